@@ -1,0 +1,43 @@
+namespace Tovira.Engine;
+
+/// <summary>
+/// What a host supplies to the engine: drawing, devices and the window. The headless platform
+/// supplies none of them; the window platform draws with Raylib.
+/// </summary>
+public interface IPlatform : IDisposable
+{
+    /// <summary>True when nothing is drawn and no device is read.</summary>
+    bool IsHeadless { get; }
+
+    /// <summary>The drawable size in pixels.</summary>
+    (int Width, int Height) ScreenSize { get; }
+
+    /// <summary>Registers the platform's frame hooks (input, rendering) on a new runtime.</summary>
+    void Attach(Runtime runtime);
+
+    /// <summary>Saves this frame, as drawn, to a PNG file once drawing is done; false when it cannot.</summary>
+    bool CaptureScreenshot(string path);
+
+    /// <summary>Opens a web address in the user's browser.</summary>
+    void OpenUrl(Uri url);
+}
+
+/// <summary>The headless platform: no window, no drawing, no devices; a capture gives a blank picture of the nominal size.</summary>
+public sealed class NullPlatform(int width = 1280, int height = 720) : IPlatform
+{
+    public bool IsHeadless => true;
+    public (int Width, int Height) ScreenSize { get; set; } = (width, height);
+
+    public void Attach(Runtime runtime) { }
+
+    public bool CaptureScreenshot(string path)
+    {
+        var (w, h) = ScreenSize;
+        var pixels = new byte[w * h * 3];
+        return SafeFile.WriteAllBytes(path, PngEncoder.EncodeRgb(w, h, pixels), out _);
+    }
+
+    public void OpenUrl(Uri url) => Log.Info($"Open URL (headless): {url}");
+
+    public void Dispose() { }
+}

@@ -1,0 +1,72 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+
+namespace Tovira.Engine;
+
+/// <summary>A minimal PNG writer for 8-bit RGB and RGBA pictures (screen captures, generated pictures).</summary>
+public static class PngEncoder
+{
+    public static byte[] EncodeRgb(int width, int height, ReadOnlySpan<byte> rgbTopDown) => Encode(width, height, rgbTopDown, 3);
+
+    public static byte[] EncodeRgba(int width, int height, ReadOnlySpan<byte> rgbaTopDown) => Encode(width, height, rgbaTopDown, 4);
+
+    private static byte[] Encode(int width, int height, ReadOnlySpan<byte> pixels, int channels)
+    {
+        if (pixels.Length < width * height * channels) throw new ArgumentException("too few pixels", nameof(pixels));
+        using var png = new MemoryStream();
+        png.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+        Span<byte> ihdr = stackalloc byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
+        BinaryPrimitives.WriteInt32BigEndian(ihdr[4..], height);
+        ihdr[8] = 8;
+        ihdr[9] = (byte)(channels == 4 ? 6 : 2);
+        Chunk(png, "IHDR", ihdr);
+
+        using var raw = new MemoryStream();
+        using (var z = new ZLibStream(raw, CompressionLevel.Fastest, leaveOpen: true))
+        {
+            int stride = width * channels;
+            for (int y = 0; y < height; y++)
+            {
+                z.WriteByte(0);
+                z.Write(pixels.Slice(y * stride, stride));
+            }
+        }
+        Chunk(png, "IDAT", raw.ToArray());
+        Chunk(png, "IEND", []);
+        return png.ToArray();
+    }
+
+    private static void Chunk(Stream s, string type, ReadOnlySpan<byte> data)
+    {
+        Span<byte> head = stackalloc byte[8];
+        BinaryPrimitives.WriteInt32BigEndian(head, data.Length);
+        for (int i = 0; i < 4; i++) head[4 + i] = (byte)type[i];
+        s.Write(head);
+        s.Write(data);
+        uint crc = Crc(Crc(0xFFFFFFFFu, head[4..]), data) ^ 0xFFFFFFFFu;
+        Span<byte> c = stackalloc byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(c, crc);
+        s.Write(c);
+    }
+
+    private static readonly uint[] CrcTable = MakeTable();
+
+    private static uint[] MakeTable()
+    {
+        var t = new uint[256];
+        for (uint n = 0; n < 256; n++)
+        {
+            uint c = n;
+            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+            t[n] = c;
+        }
+        return t;
+    }
+
+    private static uint Crc(uint crc, ReadOnlySpan<byte> data)
+    {
+        foreach (var b in data) crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        return crc;
+    }
+}

@@ -1,0 +1,151 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Tovira.Engine;
+
+/// <summary>
+/// The persistent key-value preference store. Values are 32-bit integers, 32-bit floats or texts;
+/// a read with another type gives the default. Writes are visible at once; <see cref="Flush"/> writes
+/// the whole store atomically. A damaged file gives an empty store, one log line, and is kept aside.
+/// </summary>
+public sealed class PreferenceStore
+{
+    private enum Kind { Int, Float, Text }
+
+    private readonly record struct Value(Kind Kind, int I, float F, string? S);
+
+    private readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
+    private readonly string? path;
+    private bool dirty;
+
+    /// <summary>Opens the store kept in <paramref name="file"/>; null keeps it in memory only.</summary>
+    public PreferenceStore(string? file)
+    {
+        path = file;
+        if (file != null) Read(file);
+    }
+
+    public string? FilePath => path;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var v) && v.Kind == Kind.Int ? v.I : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        values.TryGetValue(key, out var v) && v.Kind == Kind.Float ? v.F : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(key, out var v) && v.Kind == Kind.Text ? v.S! : defaultValue;
+
+    public void SetInt(string key, int value) => Put(key, new Value(Kind.Int, value, 0, null));
+    public void SetFloat(string key, float value) => Put(key, new Value(Kind.Float, 0, value, null));
+    public void SetString(string key, string value) => Put(key, new Value(Kind.Text, 0, 0, value ?? ""));
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key)) dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        values.Clear();
+        dirty = true;
+    }
+
+    public IEnumerable<string> Keys => values.Keys;
+
+    private void Put(string key, Value v)
+    {
+        values[key] = v;
+        dirty = true;
+    }
+
+    /// <summary>Writes the whole store: a temporary file beside it, flushed to disk, then swapped in.</summary>
+    public bool Flush()
+    {
+        if (path == null || !dirty) return true;
+        var root = new JsonObject();
+        foreach (var (key, v) in values.OrderBy(k => k.Key, StringComparer.Ordinal))
+        {
+            root[key] = v.Kind switch
+            {
+                Kind.Int => new JsonObject { ["int"] = v.I },
+                Kind.Float => new JsonObject { ["float"] = v.F },
+                _ => new JsonObject { ["text"] = v.S },
+            };
+        }
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(new JsonObject { ["version"] = 1, ["values"] = root },
+            new JsonSerializerOptions { WriteIndented = true });
+        if (!SafeFile.WriteAllBytes(path, bytes, out var error))
+        {
+            Log.Error($"Preferences could not be saved to '{path}': {error}");
+            return false;
+        }
+        dirty = false;
+        return true;
+    }
+
+    private void Read(string file)
+    {
+        if (!File.Exists(file)) return;
+        try
+        {
+            var node = JsonNode.Parse(File.ReadAllBytes(file)) as JsonObject;
+            if (node?["values"] is not JsonObject entries) throw new FormatException("no \"values\" object");
+            foreach (var (key, val) in entries)
+            {
+                if (val is not JsonObject o || o.Count != 1) throw new FormatException($"bad entry '{key}'");
+                var (kind, item) = o.First();
+                values[key] = kind switch
+                {
+                    "int" => new Value(Kind.Int, item!.GetValue<int>(), 0, null),
+                    "float" => new Value(Kind.Float, 0, item!.GetValue<float>(), null),
+                    "text" => new Value(Kind.Text, 0, 0, item!.GetValue<string>()),
+                    _ => throw new FormatException($"bad entry '{key}'"),
+                };
+            }
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or NullReferenceException)
+        {
+            values.Clear();
+            string aside = file + ".damaged";
+            try { File.Move(file, aside, overwrite: true); } catch (IOException) { }
+            Log.Warning($"Preferences file '{file}' is damaged ({e.Message}); starting with defaults, the old file is kept as '{aside}'");
+        }
+    }
+}
+
+/// <summary>The current runtime's preference store, in the engine's usual spelling.</summary>
+public static class PlayerPrefs
+{
+    private static PreferenceStore? fallback;
+
+    /// <summary>The store in use; a runtime sets it when it starts.</summary>
+    public static PreferenceStore? Store { get; set; }
+
+    private static PreferenceStore S
+    {
+        get
+        {
+            if (Store != null) return Store;
+            if (fallback == null)
+            {
+                Log.Warning("No runtime is running: preferences are kept in memory only");
+                fallback = new PreferenceStore(null);
+            }
+            return fallback;
+        }
+    }
+
+    public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => S.GetFloat(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => S.GetString(key, defaultValue);
+    public static void SetInt(string key, int value) => S.SetInt(key, value);
+    public static void SetFloat(string key, float value) => S.SetFloat(key, value);
+    public static void SetString(string key, string value) => S.SetString(key, value);
+    public static bool HasKey(string key) => S.HasKey(key);
+    public static void DeleteKey(string key) => S.DeleteKey(key);
+    public static void DeleteAll() => S.DeleteAll();
+    public static void Save() => S.Flush();
+}

@@ -1,0 +1,165 @@
+using System.Collections.Concurrent;
+
+namespace Tovira.Engine;
+
+/// <summary>
+/// Resources by path under one root: "/"-separated, case-sensitive, without extension; the kind
+/// asked for chooses the extensions tried. Paths that could leave the root are refused.
+/// The same path and kind give the same instance.
+/// </summary>
+public sealed class ResourceSystem
+{
+    private sealed record Loader(string[] Extensions, Func<ResourceFile, object?> Load);
+
+    private static readonly ConcurrentDictionary<Type, Loader> Loaders = new();
+    private readonly Dictionary<(string, Type), object?> cache = [];
+
+    static ResourceSystem()
+    {
+        RegisterLoader([".xml", ".json", ".txt"], f => new TextAsset(f.Name, File.ReadAllBytes(f.FullPath)) { Path = f.Path });
+        RegisterLoader([".material.json"], Material.Read);
+        RegisterLoader([".ttf", ".otf"], f => new Font(f.Name, f.FullPath));
+        RegisterLoader([".prefab.json"], f => SceneReader.ReadTemplate(File.ReadAllText(f.FullPath), f.Path + ".prefab.json", f.Resources, f.Resources.Layers));
+    }
+
+    internal ResourceSystem(string root) => Root = root.Length == 0 ? "" : System.IO.Path.GetFullPath(root);
+
+    /// <summary>The absolute path of the resource root.</summary>
+    public string Root { get; }
+
+    internal LayerSettings Layers { get; set; } = LayerSettings.Default;
+
+    /// <summary>Teaches the resource layer a kind: the extensions it has on disk and how to read it.</summary>
+    public static void RegisterLoader<T>(string[] extensions, Func<ResourceFile, T?> load) where T : class =>
+        Loaders[typeof(T)] = new Loader(extensions, f => load(f));
+
+    /// <summary>Whether a kind is known (so that data can name it).</summary>
+    public static bool IsLoadable(Type type) => FindLoader(type) != null;
+
+    public T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
+
+    public object? Load(string path, Type type)
+    {
+        if (cache.TryGetValue((path, type), out var hit)) return hit;
+        var (loaderType, loader) = FindLoader(type) ?? default;
+        if (loader == null)
+        {
+            Log.Warning($"No resource kind for {type.Name} ('{path}')");
+            return null;
+        }
+        object? result = null;
+        var full = Resolve(path, loader.Extensions, out var ext);
+        if (full != null)
+        {
+            try { result = loader.Load(new ResourceFile(path, full, ext!, this)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or FormatException)
+            {
+                Log.Error($"Resource '{path}' could not be read: {e.Message}");
+            }
+            if (result is EngineObject eo && eo.Name.Length == 0) eo.Name = LastSegment(path);
+        }
+        if (result != null && !type.IsInstanceOfType(result)) result = null;
+        cache[(path, type)] = result;
+        if (loaderType != type) cache[(path, loaderType)] = result;
+        return result;
+    }
+
+    /// <summary>Every resource of a kind directly in a folder, each named after its file.</summary>
+    public T[] LoadAll<T>(string folder) where T : class
+    {
+        var loader = FindLoader(typeof(T))?.Loader;
+        if (loader == null || !IsSafe(folder)) return [];
+        var dir = System.IO.Path.Combine(Root, folder.Replace('/', System.IO.Path.DirectorySeparatorChar));
+        if (!Directory.Exists(dir)) return [];
+        var list = new List<T>();
+        foreach (var file in Directory.GetFiles(dir).Order(StringComparer.Ordinal))
+        {
+            var fname = System.IO.Path.GetFileName(file);
+            foreach (var ext in loader.Extensions)
+            {
+                if (!fname.EndsWith(ext, StringComparison.Ordinal)) continue;
+                var item = Load<T>((folder.Length > 0 ? folder.TrimEnd('/') + "/" : "") + fname[..^ext.Length]);
+                if (item != null) list.Add(item);
+                break;
+            }
+        }
+        return [.. list];
+    }
+
+    /// <summary>The text of a resource file with the given extension, or null.</summary>
+    public string? ReadText(string path, string extension)
+    {
+        var full = Resolve(path, [extension], out _);
+        if (full == null) return null;
+        try { return File.ReadAllText(full); }
+        catch (IOException e) { Log.Error($"Resource '{path}' could not be read: {e.Message}"); return null; }
+    }
+
+    public bool Exists(string path, string extension) => Resolve(path, [extension], out _, quiet: true) != null;
+
+    private static (Type, Loader Loader)? FindLoader(Type type)
+    {
+        if (Loaders.TryGetValue(type, out var l)) return (type, l);
+        foreach (var kv in Loaders)
+            if (type.IsAssignableFrom(kv.Key)) return (kv.Key, kv.Value);
+        return null;
+    }
+
+    private string? Resolve(string path, string[] extensions, out string? extension, bool quiet = false)
+    {
+        extension = null;
+        if (!IsSafe(path))
+        {
+            if (!quiet) Log.Warning($"Resource path '{path}' refused: it must stay under the resource root");
+            return null;
+        }
+        if (Root.Length == 0) return null;
+        var basePath = System.IO.Path.Combine(Root, path.Replace('/', System.IO.Path.DirectorySeparatorChar));
+        foreach (var ext in extensions)
+        {
+            var full = basePath + ext;
+            if (File.Exists(full)) { extension = ext; return full; }
+        }
+        return null;
+    }
+
+    /// <summary>A relative "/"-separated path with no "..", no root, no backslash and no drive.</summary>
+    public static bool IsSafe(string path)
+    {
+        if (string.IsNullOrEmpty(path)) return false;
+        if (path.Contains('\\') || path.Contains(':') || path.Contains('\0')) return false;
+        if (path.StartsWith('/') || System.IO.Path.IsPathRooted(path)) return false;
+        foreach (var seg in path.Split('/'))
+            if (seg == ".." || seg == ".") return false;
+        return true;
+    }
+
+    private static string LastSegment(string path)
+    {
+        int i = path.LastIndexOf('/');
+        return i < 0 ? path : path[(i + 1)..];
+    }
+
+    internal void ClearCache() => cache.Clear();
+}
+
+/// <summary>A resource file found on disk, handed to a loader.</summary>
+public sealed record ResourceFile(string Path, string FullPath, string Extension, ResourceSystem Resources)
+{
+    /// <summary>The file name without its extension.</summary>
+    public string Name
+    {
+        get
+        {
+            int i = Path.LastIndexOf('/');
+            return i < 0 ? Path : Path[(i + 1)..];
+        }
+    }
+}
+
+/// <summary>Resources by path for game code.</summary>
+public static class Resources
+{
+    public static T? Load<T>(string path) where T : class => Runtime.RequireCurrent().Resources.Load<T>(path);
+    public static T[] LoadAll<T>(string folder) where T : class => Runtime.RequireCurrent().Resources.LoadAll<T>(folder);
+}

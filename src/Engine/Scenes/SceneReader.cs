@@ -1,0 +1,259 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Tovira.Engine;
+
+/// <summary>
+/// Reads scene files ("Scenes/NAME.scene.json": <c>{"objects": [...]}</c>) and template files
+/// ("NAME.prefab.json": one object) into object trees that belong to no scene yet.
+/// </summary>
+/// <remarks>
+/// An object: <c>name</c>, <c>tag</c>, <c>layer</c> (number or name), <c>active</c>, <c>position</c>,
+/// <c>rotation</c> (Euler degrees), <c>scale</c>, <c>rect</c> (a UI rectangle's values), <c>prefab</c>
+/// (a template to copy, whose values the entry then overrides), <c>components</c> and <c>children</c>.
+/// A component: <c>type</c>, optional <c>enabled</c>, and its field values by name. Object references
+/// are paths from the scene's roots ("Managers/Canvas"), or from the holder ("./Child", "../Sibling");
+/// in a template, paths start below its root ("" is the root itself).
+/// A bad component type, field or value logs one line naming the file, the object and the field; the rest loads.
+/// </remarks>
+internal sealed class SceneReader
+{
+    private static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    private readonly string file;
+    private readonly ResourceSystem resources;
+    private readonly LayerSettings layers;
+    private readonly List<GameObject> roots = [];
+    private readonly List<(Component Target, JsonElement Data, string ObjectPath)> pendingFields = [];
+    private readonly bool template;
+
+    private SceneReader(string file, ResourceSystem resources, LayerSettings layers, bool template)
+    {
+        this.file = file;
+        this.resources = resources;
+        this.layers = layers;
+        this.template = template;
+    }
+
+    public static List<GameObject>? ReadScene(string json, string file, ResourceSystem resources, LayerSettings layers)
+    {
+        var reader = new SceneReader(file, resources, layers, template: false);
+        using var doc = Parse(json, file);
+        if (doc == null) return null;
+        if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("objects", out var objects) ||
+            objects.ValueKind != JsonValueKind.Array)
+        {
+            Log.Error($"{file}: a scene file holds an object with an \"objects\" list");
+            return null;
+        }
+        foreach (var o in objects.EnumerateArray())
+        {
+            var go = reader.BuildObject(o, null, "");
+            if (go != null) reader.roots.Add(go);
+        }
+        reader.ApplyFields();
+        return reader.roots;
+    }
+
+    public static GameObject? ReadTemplate(string json, string file, ResourceSystem resources, LayerSettings layers)
+    {
+        var reader = new SceneReader(file, resources, layers, template: true);
+        using var doc = Parse(json, file);
+        if (doc == null) return null;
+        var root = reader.BuildObject(doc.RootElement, null, "");
+        if (root == null) return null;
+        reader.roots.Add(root);
+        reader.ApplyFields();
+        return root;
+    }
+
+    private static JsonDocument? Parse(string json, string file)
+    {
+        try { return JsonDocument.Parse(json, JsonOptions); }
+        catch (JsonException e)
+        {
+            Log.Error($"{file}:{(e.LineNumber ?? 0) + 1}: {e.Message}");
+            return null;
+        }
+    }
+
+    private GameObject? BuildObject(JsonElement e, Transform? parent, string parentPath)
+    {
+        if (e.ValueKind != JsonValueKind.Object)
+        {
+            Log.Error($"{file}: an object entry under '{parentPath}' is not a JSON object");
+            return null;
+        }
+        string name = e.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "GameObject";
+        string path = parentPath.Length == 0 ? name : parentPath + "/" + name;
+
+        GameObject go;
+        if (e.TryGetProperty("prefab", out var pf) && pf.ValueKind == JsonValueKind.String)
+        {
+            var proto = resources.Load<GameObject>(pf.GetString()!);
+            if (proto == null)
+            {
+                Log.Error($"{file}: object '{path}': template '{pf.GetString()}' not found");
+                go = new GameObject(name);
+            }
+            else
+            {
+                go = ObjectCloner.Clone(proto).Copy;
+                go.Name = name;
+            }
+        }
+        else go = new GameObject(name);
+
+        if (e.TryGetProperty("rect", out var rect)) ApplyRect(go, rect, path);
+        if (parent != null)
+        {
+            go.Transform.parent = parent;
+            parent.children.Add(go.Transform);
+        }
+
+        foreach (var p in e.EnumerateObject())
+        {
+            switch (p.Name)
+            {
+                case "name" or "prefab" or "rect" or "components" or "children":
+                    break;
+                case "tag":
+                    go.Tag = p.Value.GetString() ?? "Untagged";
+                    break;
+                case "layer":
+                    int layer = p.Value.ValueKind == JsonValueKind.Number ? p.Value.GetInt32() : layers.NameToLayer(p.Value.GetString() ?? "");
+                    if (layer < 0 || layer > 31) Log.Error($"{file}: object '{path}': unknown layer {p.Value.GetRawText()}");
+                    else go.Layer = layer;
+                    break;
+                case "active":
+                    go.SetActiveSilently(p.Value.ValueKind != JsonValueKind.False);
+                    break;
+                case "position" or "rotation" or "scale":
+                    ApplyPlacement(go, p, path);
+                    break;
+                default:
+                    Log.Error($"{file}: object '{path}': unknown property '{p.Name}'");
+                    break;
+            }
+        }
+
+        if (e.TryGetProperty("components", out var comps) && comps.ValueKind == JsonValueKind.Array)
+            foreach (var c in comps.EnumerateArray()) AddComponent(go, c, path);
+
+        if (e.TryGetProperty("children", out var kids) && kids.ValueKind == JsonValueKind.Array)
+            foreach (var k in kids.EnumerateArray()) BuildObject(k, go.Transform, path);
+        return go;
+    }
+
+    private void ApplyPlacement(GameObject go, JsonProperty p, string path)
+    {
+        var reader = new DataReader(resources, (_, _) => null);
+        try
+        {
+            switch (p.Name)
+            {
+                case "position": go.Transform.LocalPosition = (Vector3)reader.Convert(p.Value, typeof(Vector3), go)!; break;
+                case "rotation": go.Transform.LocalRotation = (Quaternion)reader.Convert(p.Value, typeof(Quaternion), go)!; break;
+                case "scale": go.Transform.LocalScale = (Vector3)reader.Convert(p.Value, typeof(Vector3), go)!; break;
+            }
+        }
+        catch (DataException ex) { Log.Error($"{file}: object '{path}': {p.Name}: {ex.Message}"); }
+    }
+
+    private void ApplyRect(GameObject go, JsonElement rect, string path)
+    {
+        var type = ComponentTypes.Find("RectTransform");
+        if (type == null) { Log.Error($"{file}: object '{path}': UI rectangles are not available"); return; }
+        if (go.Transform.GetType() != type) go.ReplaceTransform((Transform)Activator.CreateInstance(type, nonPublic: true)!);
+        if (rect.ValueKind == JsonValueKind.Object) pendingFields.Add((go.Transform, rect, path));
+    }
+
+    private void AddComponent(GameObject go, JsonElement c, string path)
+    {
+        if (c.ValueKind != JsonValueKind.Object || !c.TryGetProperty("type", out var t) || t.ValueKind != JsonValueKind.String)
+        {
+            Log.Error($"{file}: object '{path}': a component entry has no \"type\"");
+            return;
+        }
+        var typeName = t.GetString()!;
+        var type = ComponentTypes.Find(typeName);
+        if (type == null)
+        {
+            Log.Error($"{file}: object '{path}': unknown component type '{typeName}'");
+            return;
+        }
+        Component comp;
+        // A template's entry may override the values of a component the template already has.
+        var existing = go.GetComponent(type);
+        if (existing != null && existing.GetType() == type && (existing is Transform || IsOverride(c))) comp = existing;
+        else
+        {
+            try { comp = (Component)Activator.CreateInstance(type, nonPublic: true)!; }
+            catch (Exception ex)
+            {
+                Log.Error($"{file}: object '{path}': component '{typeName}' cannot be made: {ex.InnerException?.Message ?? ex.Message}");
+                return;
+            }
+            comp.Attach(go);
+            go.components.Add(comp);
+        }
+        if (c.TryGetProperty("enabled", out var en)) comp.SetEnabledSilently(en.ValueKind != JsonValueKind.False);
+        pendingFields.Add((comp, c, path));
+    }
+
+    private static bool IsOverride(JsonElement c) => c.TryGetProperty("override", out var o) && o.ValueKind == JsonValueKind.True;
+
+    private void ApplyFields()
+    {
+        var reader = new DataReader(resources, ResolvePath);
+        foreach (var (target, data, path) in pendingFields)
+        {
+            var type = target.GetType();
+            foreach (var p in data.EnumerateObject())
+            {
+                if (p.Name is "type" or "enabled" or "override") continue;
+                var m = SerializedMembers.Find(type, p.Name);
+                if (m == null)
+                {
+                    Log.Error($"{file}: object '{path}': {type.Name} has no field '{p.Name}'");
+                    continue;
+                }
+                try { m.Set(target, reader.Convert(p.Value, m.Type, target.GameObject)); }
+                catch (DataException ex) { Log.Error($"{file}: object '{path}': {type.Name}.{p.Name}: {ex.Message}"); }
+                catch (Exception ex) when (ex is ArgumentException or InvalidCastException or FormatException or OverflowException or InvalidOperationException)
+                {
+                    Log.Error($"{file}: object '{path}': {type.Name}.{p.Name}: {ex.Message}");
+                }
+            }
+        }
+    }
+
+    private GameObject? ResolvePath(GameObject holder, string path)
+    {
+        if (path.StartsWith("./", StringComparison.Ordinal) || path == ".")
+            return Descend(holder, path.Length > 2 ? path[2..] : "");
+        if (path.StartsWith("../", StringComparison.Ordinal))
+        {
+            var t = holder.Transform;
+            while (path.StartsWith("../", StringComparison.Ordinal))
+            {
+                t = t.parent;
+                if (t == null) return null;
+                path = path[3..];
+            }
+            return Descend(t.GameObject, path);
+        }
+        if (template) return Descend(roots[0], path);
+        var parts = path.Split('/', 2);
+        foreach (var r in roots)
+            if (r.Name == parts[0]) return parts.Length == 1 ? r : Descend(r, parts[1]);
+        return null;
+    }
+
+    private static GameObject? Descend(GameObject from, string path)
+    {
+        if (path.Length == 0) return from;
+        var t = from.Transform.Find(path);
+        return t == null ? null : t.GameObject;
+    }
+}

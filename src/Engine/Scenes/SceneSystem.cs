@@ -1,0 +1,272 @@
+namespace Tovira.Engine;
+
+/// <summary>
+/// The loaded scenes: the active one and the persistent objects' scene; the build list; loading
+/// by index or name, synchronously (at the end of the frame) or asynchronously.
+/// </summary>
+public sealed class SceneSystem
+{
+    /// <summary>The resource path of the build list: scene names in index order, one per line.</summary>
+    public const string BuildListPath = "Scenes/build";
+
+    private readonly Runtime rt;
+    private readonly List<string> buildList = [];
+    private readonly Scene persistent = new("DontDestroyOnLoad", -1, null);
+    private (string Name, int Index, List<GameObject> Roots, AsyncOperation? Op)? pending;
+    private readonly List<(string Name, int Index, List<GameObject> Roots, AsyncOperation Op)> asyncLoads = [];
+
+    internal SceneSystem(Runtime rt)
+    {
+        this.rt = rt;
+        ActiveScene = new Scene("Untitled", -1, null);
+        var list = rt.Resources.Load<TextAsset>(BuildListPath);
+        if (list != null)
+            foreach (var line in list.Text.Split('\n'))
+            {
+                var name = line.Trim();
+                if (name.Length > 0 && !name.StartsWith('#')) buildList.Add(name);
+            }
+    }
+
+    public Scene ActiveScene { get; private set; }
+
+    public IReadOnlyList<string> BuildList => buildList;
+
+    public int SceneCountInBuildSettings => buildList.Count;
+
+    /// <summary>Raised after a new scene's objects have been created and enabled (before they start).</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    internal Scene PersistentScene => persistent;
+
+    public void LoadScene(int buildIndex)
+    {
+        if (!TryName(buildIndex, out var name)) return;
+        Request(name, buildIndex, null);
+    }
+
+    public void LoadScene(string name)
+    {
+        if (!TryIndex(name, out int index)) return;
+        Request(name, index, null);
+    }
+
+    public AsyncOperation? LoadSceneAsync(int buildIndex) =>
+        TryName(buildIndex, out var name) ? RequestAsync(name, buildIndex) : null;
+
+    public AsyncOperation? LoadSceneAsync(string name) =>
+        TryIndex(name, out int index) ? RequestAsync(name, index) : null;
+
+    /// <summary>Loads a scene at once, outside any frame (hosts and tests at start-up).</summary>
+    public bool LoadImmediately(string name)
+    {
+        if (!TryIndex(name, out int index)) return false;
+        var roots = Read(name);
+        if (roots == null) return false;
+        Switch(name, index, roots);
+        return true;
+    }
+
+    private bool TryName(int index, out string name)
+    {
+        if (index >= 0 && index < buildList.Count) { name = buildList[index]; return true; }
+        Log.Error($"Scene with build index {index} is not in the build list; the current scene stays");
+        name = "";
+        return false;
+    }
+
+    private bool TryIndex(string name, out int index)
+    {
+        index = buildList.IndexOf(name);
+        if (index >= 0 || rt.Resources.Exists(ScenePath(name), ".scene.json")) return true;
+        Log.Error($"Scene '{name}' not found; the current scene stays");
+        return false;
+    }
+
+    private static string ScenePath(string name) => "Scenes/" + name;
+
+    private List<GameObject>? Read(string name)
+    {
+        var text = rt.Resources.ReadText(ScenePath(name), ".scene.json");
+        if (text == null)
+        {
+            Log.Error($"Scene file for '{name}' is missing; the current scene stays");
+            return null;
+        }
+        return SceneReader.ReadScene(text, ScenePath(name) + ".scene.json", rt.Resources, rt.Layers);
+    }
+
+    private void Request(string name, int index, AsyncOperation? op)
+    {
+        var roots = Read(name);
+        if (roots == null) return;
+        pending = (name, index, roots, op);
+    }
+
+    private AsyncOperation? RequestAsync(string name, int index)
+    {
+        var roots = Read(name);
+        if (roots == null) return null;
+        var op = new AsyncOperation(rt.Clock.FrameCount);
+        asyncLoads.Add((name, index, roots, op));
+        return op;
+    }
+
+    /// <summary>Moves pending asynchronous loads on (start of each frame).</summary>
+    internal void AdvanceAsyncLoads()
+    {
+        for (int i = 0; i < asyncLoads.Count; i++)
+        {
+            var load = asyncLoads[i];
+            if (load.Op.RequestFrame >= rt.Clock.FrameCount) continue;
+            load.Op.Progress = MathF.Min(0.9f, load.Op.Progress + 0.3f);
+            if (load.Op.Progress >= 0.9f && load.Op.AllowSceneActivation && pending == null)
+            {
+                pending = (load.Name, load.Index, load.Roots, load.Op);
+                asyncLoads.RemoveAt(i);
+                return;
+            }
+        }
+    }
+
+    /// <summary>End of frame: the requested scene replaces the current one.</summary>
+    internal void ApplyPendingSwitch()
+    {
+        if (pending is not { } p) return;
+        pending = null;
+        Switch(p.Name, p.Index, p.Roots);
+        p.Op?.Complete();
+    }
+
+    private void Switch(string name, int index, List<GameObject> roots)
+    {
+        var old = ActiveScene;
+        foreach (var go in old.roots.ToArray()) rt.DestroyObjectNow(go);
+        old.IsLoaded = false;
+        rt.ProcessDestroys();
+
+        var scene = new Scene(name, index, ScenePath(name));
+        ActiveScene = scene;
+        foreach (var go in roots)
+        {
+            scene.roots.Add(go);
+            Scene.Reassign(go, scene);
+        }
+        foreach (var go in roots)
+            if (!go.destroyed && go.ActiveInHierarchy) rt.ActivateTree(go);
+        SceneLoaded?.Invoke(scene);
+    }
+
+    internal void MakePersistent(GameObject go)
+    {
+        if (go.scene == null) { Log.Warning($"'{go.Name}' is a template and cannot persist"); return; }
+        if (go.Transform.parent != null) go.Transform.SetParent(null, true);
+        if (ReferenceEquals(go.scene, persistent)) return;
+        go.scene.roots.Remove(go);
+        persistent.roots.Add(go);
+        Scene.Reassign(go, persistent);
+    }
+
+    /// <summary>Unloads everything (application quit).</summary>
+    internal void UnloadAll()
+    {
+        foreach (var go in ActiveScene.roots.ToArray()) rt.DestroyObjectNow(go);
+        foreach (var go in persistent.roots.ToArray()) rt.DestroyObjectNow(go);
+    }
+
+    private IEnumerable<Scene> Loaded()
+    {
+        yield return ActiveScene;
+        yield return persistent;
+    }
+
+    internal GameObject? FindByName(string name)
+    {
+        GameObject? found = null;
+        foreach (var s in Loaded())
+        {
+            s.Walk(go =>
+            {
+                if (go.Name != name) return true;
+                found = go;
+                return false;
+            }, includeInactive: false);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    internal GameObject? FindByTag(string tag)
+    {
+        GameObject? found = null;
+        foreach (var s in Loaded())
+        {
+            s.Walk(go =>
+            {
+                if (go.Tag != tag) return true;
+                found = go;
+                return false;
+            }, includeInactive: false);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    internal GameObject[] FindAllByTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var s in Loaded())
+            s.Walk(go => { if (go.Tag == tag) list.Add(go); return true; }, includeInactive: false);
+        return [.. list];
+    }
+
+    internal T? FindObjectOfType<T>(bool includeInactive) where T : class
+    {
+        T? found = null;
+        foreach (var s in Loaded())
+        {
+            s.Walk(go =>
+            {
+                foreach (var c in go.components)
+                    if (!c.destroyed && c is T t && (includeInactive || c.EnabledSelf)) { found = t; return false; }
+                return true;
+            }, includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    internal T[] FindObjectsOfType<T>(bool includeInactive) where T : class
+    {
+        var list = new List<T>();
+        foreach (var s in Loaded())
+            s.Walk(go =>
+            {
+                foreach (var c in go.components)
+                    if (!c.destroyed && c is T t && (includeInactive || c.EnabledSelf)) list.Add(t);
+                return true;
+            }, includeInactive);
+        return [.. list];
+    }
+
+    internal IEnumerable<Component> AllLiveComponents()
+    {
+        var list = new List<Component>();
+        foreach (var s in Loaded())
+            s.Walk(go => { foreach (var c in go.components) if (c.live) list.Add(c); return true; }, includeInactive: false);
+        return list;
+    }
+}
+
+/// <summary>Scene loading for game code.</summary>
+public static class SceneManager
+{
+    private static SceneSystem Scenes => Runtime.RequireCurrent().Scenes;
+
+    public static void LoadScene(int buildIndex) => Scenes.LoadScene(buildIndex);
+    public static void LoadScene(string name) => Scenes.LoadScene(name);
+    public static AsyncOperation? LoadSceneAsync(int buildIndex) => Scenes.LoadSceneAsync(buildIndex);
+    public static AsyncOperation? LoadSceneAsync(string name) => Scenes.LoadSceneAsync(name);
+    public static Scene GetActiveScene() => Scenes.ActiveScene;
+    public static int SceneCountInBuildSettings => Scenes.SceneCountInBuildSettings;
+}

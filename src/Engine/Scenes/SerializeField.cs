@@ -1,0 +1,9 @@
+namespace Tovira.Engine;
+
+/// <summary>Marks a non-public field as set from scene and template data and copied with its object.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class SerializeFieldAttribute : Attribute;
+
+/// <summary>Hides a public field from scene data and from copies.</summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
+public sealed class NotSerializedAttribute : Attribute;

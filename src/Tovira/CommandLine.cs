@@ -1,0 +1,70 @@
+using System.Globalization;
+
+namespace Tovira;
+
+/// <summary>The game's command-line options.</summary>
+public sealed class CommandLine
+{
+    public bool Headless { get; private set; }
+    public int Frames { get; private set; }
+    public string? Scene { get; private set; }
+    public string? Screenshot { get; private set; }
+    public string? DataDir { get; private set; }
+    public bool Help { get; private set; }
+
+    public const string Usage = """
+        Usage: Tovira [options]
+          --headless          run without a window, sound or input devices
+          --frames N          quit after N frames
+          --scene NAME        start in the named scene instead of the first of the build list
+          --screenshot FILE   save a PNG of the last frame
+          --data-dir DIR      keep preferences, saves and the log in DIR instead of the user's folder
+          --help              show this text
+        """;
+
+    /// <summary>Reads the options; on a mistake returns null and the message.</summary>
+    public static CommandLine? Parse(string[] args, out string? error)
+    {
+        var cl = new CommandLine();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Length) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--headless": cl.Headless = true; break;
+                case "--help" or "-h": cl.Help = true; break;
+                case "--frames":
+                    var n = Next();
+                    if (n == null || !int.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) || f <= 0)
+                    {
+                        error = "--frames needs a whole number above 0";
+                        return null;
+                    }
+                    cl.Frames = f;
+                    break;
+                case "--scene":
+                    cl.Scene = Next();
+                    if (cl.Scene == null) { error = "--scene needs a scene name"; return null; }
+                    break;
+                case "--screenshot":
+                    cl.Screenshot = Next();
+                    if (cl.Screenshot == null) { error = "--screenshot needs a file name"; return null; }
+                    break;
+                case "--data-dir":
+                    cl.DataDir = Next();
+                    if (cl.DataDir == null) { error = "--data-dir needs a folder"; return null; }
+                    break;
+                default:
+                    error = $"unknown option '{a}'";
+                    return null;
+            }
+        }
+        return cl;
+    }
+}

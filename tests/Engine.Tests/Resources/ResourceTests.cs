@@ -1,0 +1,64 @@
+namespace Tovira.Engine.Tests.Resources;
+
+public class ResourceTests : IDisposable
+{
+    private readonly EngineFixture fx = new();
+
+    public void Dispose() => fx.Dispose();
+
+    [Theory]
+    [InlineData("../secret")]
+    [InlineData("XML/../../secret")]
+    [InlineData("/etc/passwd")]
+    [InlineData("XML\\items")]
+    [InlineData("C:/x")]
+    [InlineData("./XML/items")]
+    public void A_path_that_could_leave_the_root_is_refused(string path)
+    {
+        File.WriteAllText(Path.Combine(fx.Root, "secret.txt"), "no");
+        Assert.Null(fx.Runtime.Resources.Load<TextAsset>(path));
+        Assert.Contains(fx.Logged, l => l.Level == LogLevel.Warning && l.Message.Contains("refused"));
+    }
+
+    [Fact]
+    public void Texts_load_by_path_without_extension_and_the_same_instance_comes_back()
+    {
+        fx.Write("XML/Translations/items.xml", "\uFEFF<items/>");
+        var a = fx.Runtime.Resources.Load<TextAsset>("XML/Translations/items");
+        Assert.NotNull(a);
+        Assert.Equal("<items/>", a!.Text);
+        Assert.Same(a, fx.Runtime.Resources.Load<TextAsset>("XML/Translations/items"));
+        Assert.Null(fx.Runtime.Resources.Load<TextAsset>("XML/Translations/Items"));
+        Assert.Null(fx.Runtime.Resources.Load<TextAsset>("XML/none"));
+    }
+
+    [Fact]
+    public void Templates_copy_deeply_with_inner_references_pointing_into_the_copy()
+    {
+        fx.Write("Prefabs/Fire.prefab.json", """
+            { "name": "Fire", "components": [ { "type": "Linker", "target": "Flame", "outside": null, "list": ["Flame", "."], "values": [1, 2] } ],
+              "children": [ { "name": "Flame", "position": [0, 1, 0] } ] }
+            """);
+        fx.LoadScene("S", """{ "objects": [] }""");
+        var template = fx.Runtime.Resources.Load<GameObject>("Prefabs/Fire")!;
+        var copy = EngineObject.Instantiate(template, new System.Numerics.Vector3(5, 0, 0), System.Numerics.Quaternion.Identity);
+        var link = copy.GetComponent<Linker>()!;
+        Assert.Same(copy.Transform.Find("Flame")!.GameObject, link.target);
+        Assert.Same(copy, link.list[1]);
+        Assert.NotSame(template.GetComponent<Linker>()!.values, link.values);
+        Assert.Equal(new System.Numerics.Vector3(5, 1, 0), copy.Transform.Find("Flame")!.Position);
+        Assert.True(link.wasCreated);
+        Assert.False(template.GetComponent<Linker>()!.wasCreated);
+    }
+}
+
+public class Linker : Component
+{
+    public GameObject? target;
+    public GameObject? outside;
+    public List<GameObject> list = [];
+    public int[] values = [];
+    public bool wasCreated;
+
+    protected override void Awake() => wasCreated = true;
+}

@@ -1,0 +1,96 @@
+namespace Tovira.Engine.Tests.Scenes;
+
+public class SceneLoadingTests : IDisposable
+{
+    private readonly EngineFixture fx = new();
+
+    public void Dispose() => fx.Dispose();
+
+    [Fact]
+    public void Bad_types_fields_and_values_log_one_line_each_and_the_rest_loads()
+    {
+        fx.LoadScene("S", """
+            { "objects": [
+              { "name": "Obj", "components": [
+                { "type": "NoSuchComponent" },
+                { "type": "Setter", "number": "many", "flag": true, "missing": 1, "color": "#ff8000", "kind": "Second" }
+              ] },
+              { "name": "After", "components": [ { "type": "Setter", "number": 7 } ] }
+            ] }
+            """);
+        var errors = fx.Errors.ToList();
+        Assert.Contains(errors, e => e.Contains("Scenes/S.scene.json") && e.Contains("'Obj'") && e.Contains("unknown component type 'NoSuchComponent'"));
+        Assert.Contains(errors, e => e.Contains("'Obj'") && e.Contains("Setter.number") && e.Contains("expected a number"));
+        Assert.Contains(errors, e => e.Contains("'Obj'") && e.Contains("no field 'missing'"));
+        Assert.Equal(3, errors.Count);
+        var s = GameObject.Find("Obj")!.GetComponent<Setter>()!;
+        Assert.True(s.flag);
+        Assert.Equal(SetterKind.Second, s.kind);
+        Assert.Equal(1f, s.color.r);
+        Assert.Equal(7, GameObject.Find("After")!.GetComponent<Setter>()!.number);
+    }
+
+    [Fact]
+    public void An_unknown_scene_logs_and_the_current_scene_stays()
+    {
+        fx.Write("Scenes/build.txt", "Only\n");
+        fx.LoadScene("Only", """{ "objects": [ { "name": "Here" } ] }""");
+        SceneManager.LoadScene("Nowhere");
+        SceneManager.LoadScene(5);
+        Assert.Null(SceneManager.LoadSceneAsync("Nowhere"));
+        fx.Step(2);
+        Assert.Equal("Only", SceneManager.GetActiveScene().Name);
+        Assert.NotNull(GameObject.Find("Here"));
+        Assert.Equal(3, fx.Errors.Count(e => e.Contains("current scene stays")));
+    }
+
+    [Fact]
+    public void A_load_switches_at_the_end_of_the_frame_and_persistent_objects_survive()
+    {
+        fx.Write("Scenes/build.txt", "One\nTwo\n");
+        fx.Write("Scenes/Two.scene.json", """{ "objects": [ { "name": "InTwo", "components": [ { "type": "Recorder", "label": "two" } ] } ] }""");
+        fx.LoadScene("One", """{ "objects": [ { "name": "InOne" }, { "name": "Keeper" } ] }""");
+        var keeper = GameObject.Find("Keeper")!;
+        EngineObject.DontDestroyOnLoad(keeper);
+        var one = GameObject.Find("InOne")!;
+        SceneManager.LoadScene(1);
+        Assert.NotNull(GameObject.Find("InOne"));
+        Assert.Null(GameObject.Find("InTwo"));
+        fx.Step();
+        Assert.True(one == null);
+        Assert.Equal("Two", SceneManager.GetActiveScene().Name);
+        Assert.Equal(1, SceneManager.GetActiveScene().BuildIndex);
+        Assert.NotNull(GameObject.Find("InTwo"));
+        Assert.Same(keeper, GameObject.Find("Keeper"));
+    }
+
+    [Fact]
+    public void An_asynchronous_load_shows_progress_stops_at_most_at_0_9_and_then_switches()
+    {
+        fx.Write("Scenes/build.txt", "One\nTwo\n");
+        fx.Write("Scenes/Two.scene.json", """{ "objects": [ { "name": "InTwo" } ] }""");
+        fx.LoadScene("One", """{ "objects": [] }""");
+        var op = SceneManager.LoadSceneAsync(1)!;
+        var seen = new List<float>();
+        for (int i = 0; i < 10 && !op.IsDone; i++)
+        {
+            seen.Add(op.Progress);
+            fx.Step();
+        }
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Contains(seen, p => p < 0.9f);
+        Assert.All(seen, p => Assert.True(p <= 0.9f));
+        Assert.NotNull(GameObject.Find("InTwo"));
+    }
+}
+
+public enum SetterKind { First, Second }
+
+public class Setter : Component
+{
+    public int number;
+    public bool flag;
+    public Color color;
+    public SetterKind kind;
+}

@@ -1,0 +1,21 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Tovira.Engine.Tests;
+
+internal static class TestSetup
+{
+    /// <summary>The whole suite runs under a comma-decimal culture, so that culture leaks show.</summary>
+    [ModuleInitializer]
+    internal static void Init()
+    {
+        var de = CultureInfo.GetCultureInfo("de-DE");
+        CultureInfo.DefaultThreadCurrentCulture = de;
+        CultureInfo.DefaultThreadCurrentUICulture = de;
+        CultureInfo.CurrentCulture = de;
+        CultureInfo.CurrentUICulture = de;
+        Log.WriteToConsole = false;
+    }
+}

@@ -1,0 +1,36 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Tovira.Game.Tests;
+
+internal static class TestSetup
+{
+    /// <summary>The whole suite runs under a comma-decimal culture, so that culture leaks show.</summary>
+    [ModuleInitializer]
+    internal static void Init()
+    {
+        var de = CultureInfo.GetCultureInfo("de-DE");
+        CultureInfo.DefaultThreadCurrentCulture = de;
+        CultureInfo.DefaultThreadCurrentUICulture = de;
+        CultureInfo.CurrentCulture = de;
+        CultureInfo.CurrentUICulture = de;
+        Tovira.Engine.Log.WriteToConsole = false;
+    }
+}
+
+/// <summary>Folders of the repository, found from the test's build output.</summary>
+internal static class Repo
+{
+    public static string Root { get; } = Find();
+
+    public static string Resources => Path.Combine(Root, "Resources");
+
+    private static string Find()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Tovira.slnx"))) return d.FullName;
+        throw new InvalidOperationException("repository root not found");
+    }
+}
