@@ -11,4 +11,21 @@ public sealed class Font : EngineObject
 
     /// <summary>The font file on disk.</summary>
     public string FilePath { get; }
+
+    private FontMetrics? metrics;
+    private bool metricsRead;
+
+    /// <summary>The font's character map and advances, read on first use (null when unreadable).</summary>
+    public FontMetrics? Metrics
+    {
+        get
+        {
+            if (!metricsRead)
+            {
+                metrics = FontMetrics.Read(FilePath);
+                metricsRead = true;
+            }
+            return metrics;
+        }
+    }
 }
