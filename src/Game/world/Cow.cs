@@ -1,0 +1,4 @@
+namespace Tovira.Game.World;
+
+/// <summary>An interactable that gives milk.</summary>
+public partial class Cow : InteractableITEM;

@@ -1,0 +1,59 @@
+namespace Tovira.Game.Tests;
+
+/// <summary>
+/// A headless engine over the shipped resources (or extra test files in a temporary overlay), with
+/// a temporary data folder, the game's components registered and the log captured.
+/// </summary>
+public sealed class GameFixture : IDisposable
+{
+    private readonly IDisposable logSubscription;
+    private HeadlessHost? host;
+
+    public GameFixture(string? resourceRoot = null)
+    {
+        Root = Directory.CreateTempSubdirectory("tovira-game-").FullName;
+        DataPath = Path.Combine(Root, "Data");
+        ResourceRoot = resourceRoot ?? Path.Combine(Root, "Resources");
+        Directory.CreateDirectory(ResourceRoot);
+        logSubscription = Log.Subscribe(Logged.Add);
+        GameSetup.RegisterComponents();
+    }
+
+    public string Root { get; }
+    public string DataPath { get; }
+    public string ResourceRoot { get; }
+    public List<LogEntry> Logged { get; } = [];
+
+    public HeadlessHost Host => host ??= new HeadlessHost(new RuntimeOptions
+    {
+        ResourceRoot = ResourceRoot,
+        DataPath = DataPath,
+        LogToFile = false,
+        RandomSeed = 1,
+    });
+
+    public Runtime Runtime => Host.Runtime;
+
+    public void Write(string relativePath, string text)
+    {
+        var full = Path.Combine(ResourceRoot, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, text);
+    }
+
+    /// <summary>Writes a scene file into the resource root and loads it at once.</summary>
+    public void LoadScene(string json, string name = "Test")
+    {
+        Write($"Scenes/{name}.scene.json", json);
+        Assert.True(Runtime.Scenes.LoadImmediately(name), $"scene {name} did not load");
+    }
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public void Dispose()
+    {
+        host?.Dispose();
+        logSubscription.Dispose();
+        try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,10 @@
+global using System.Numerics;
+global using Tovira.Engine;
+global using Tovira.Game.Content;
+global using Tovira.Game.Core;
+global using Tovira.Game.Economy;
+global using Tovira.Game.Player;
+global using Tovira.Game.Presentation;
+global using Tovira.Game.UI;
+global using Tovira.Game.World;
+global using Color = Tovira.Engine.Color;
