@@ -74,6 +74,8 @@ public sealed partial class Runtime : IDisposable
         Resources.Layers = Layers;
         Display = new DisplayState(Platform);
         Render = new RenderWorld();
+        Physics = new PhysicsWorld(this);
+        Navigation = new NavigationWorld(this);
         // Engine systems register their frame hooks here, in frame order within each phase.
         Platform.Attach(this);
     }
@@ -93,6 +95,8 @@ public sealed partial class Runtime : IDisposable
     public LayerSettings Layers { get; }
     public DisplayState Display { get; }
     public RenderWorld Render { get; }
+    public PhysicsWorld Physics { get; }
+    public NavigationWorld Navigation { get; }
     internal RoutineScheduler Routines { get; }
     internal InvokeScheduler Invokes { get; }
 
