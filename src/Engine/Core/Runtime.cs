@@ -74,6 +74,7 @@ public sealed partial class Runtime : IDisposable
         Resources.Layers = Layers;
         Display = new DisplayState(Platform);
         Render = new RenderWorld();
+        Input = new InputSystem(this, Platform.Devices);
         // Engine systems register their frame hooks here, in frame order within each phase.
         Platform.Attach(this);
     }
@@ -93,6 +94,7 @@ public sealed partial class Runtime : IDisposable
     public LayerSettings Layers { get; }
     public DisplayState Display { get; }
     public RenderWorld Render { get; }
+    public InputSystem Input { get; }
     internal RoutineScheduler Routines { get; }
     internal InvokeScheduler Invokes { get; }
 
