@@ -75,6 +75,7 @@ public sealed partial class Runtime : IDisposable
         Display = new DisplayState(Platform);
         Render = new RenderWorld();
         Input = new InputSystem(this, Platform.Devices);
+        Tweens = new TweenSystem(this);
         // Engine systems register their frame hooks here, in frame order within each phase.
         Platform.Attach(this);
     }
@@ -95,6 +96,7 @@ public sealed partial class Runtime : IDisposable
     public DisplayState Display { get; }
     public RenderWorld Render { get; }
     public InputSystem Input { get; }
+    public TweenSystem Tweens { get; }
     internal RoutineScheduler Routines { get; }
     internal InvokeScheduler Invokes { get; }
 
