@@ -74,6 +74,8 @@ public sealed partial class Runtime : IDisposable
         Resources.Layers = Layers;
         Display = new DisplayState(Platform);
         Render = new RenderWorld();
+        Input = new InputSystem(this, Platform.Devices);
+        Tweens = new TweenSystem(this);
         // Engine systems register their frame hooks here, in frame order within each phase.
         Platform.Attach(this);
     }
@@ -93,6 +95,8 @@ public sealed partial class Runtime : IDisposable
     public LayerSettings Layers { get; }
     public DisplayState Display { get; }
     public RenderWorld Render { get; }
+    public InputSystem Input { get; }
+    public TweenSystem Tweens { get; }
     internal RoutineScheduler Routines { get; }
     internal InvokeScheduler Invokes { get; }
 
