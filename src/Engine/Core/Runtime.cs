@@ -74,6 +74,8 @@ public sealed partial class Runtime : IDisposable
         Resources.Layers = Layers;
         Display = new DisplayState(Platform);
         Render = new RenderWorld();
+        Input = new InputSystem(this, Platform.Devices);
+        Tweens = new TweenSystem(this);
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationWorld(this);
         // Engine systems register their frame hooks here, in frame order within each phase.
@@ -95,6 +97,8 @@ public sealed partial class Runtime : IDisposable
     public LayerSettings Layers { get; }
     public DisplayState Display { get; }
     public RenderWorld Render { get; }
+    public InputSystem Input { get; }
+    public TweenSystem Tweens { get; }
     public PhysicsWorld Physics { get; }
     public NavigationWorld Navigation { get; }
     internal RoutineScheduler Routines { get; }

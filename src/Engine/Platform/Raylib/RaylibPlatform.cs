@@ -11,6 +11,7 @@ public sealed partial class RaylibPlatform : IPlatform
     private string? capturePath;
     private readonly SceneDrawer drawer;
     private readonly UiDrawer ui;
+    private readonly RaylibDevices devices = new();
 
     public RaylibPlatform(int width, int height, string title)
     {
@@ -24,6 +25,8 @@ public sealed partial class RaylibPlatform : IPlatform
     }
 
     public bool IsHeadless => false;
+
+    public IInputDevices Devices => devices;
 
     public (int Width, int Height) ScreenSize => (RL.GetScreenWidth(), RL.GetScreenHeight());
 
