@@ -3,7 +3,7 @@ using Tovira.Tools.VillageBuilder;
 using Tovira.Tools.VillageBuilder.Kit;
 
 // Writes the village's scene and templates under a resource root:
-//   dotnet run --project tools/VillageBuilder -- [--out Resources] [--seed N] [--colliders] [--place-triggers] [--view overview|eye]
+//   dotnet run --project tools/VillageBuilder -- [--out Resources] [--seed N] [--no-colliders] [--place-triggers] [--view overview|eye]
 string outDir = "Resources";
 var options = new BuildOptions();
 for (int i = 0; i < args.Length; i++)
@@ -13,11 +13,11 @@ for (int i = 0; i < args.Length; i++)
     {
         case "--out": outDir = Next(); break;
         case "--seed": options = options with { Seed = ulong.Parse(Next(), CultureInfo.InvariantCulture) }; break;
-        case "--colliders": options = options with { Colliders = true }; break;
+        case "--no-colliders": options = options with { Colliders = false }; break;
         case "--place-triggers": options = options with { PlaceTriggers = true }; break;
         case "--view": options = options with { View = Next() }; break;
         case "--help" or "-h":
-            Console.WriteLine("VillageBuilder [--out DIR] [--seed N] [--colliders] [--place-triggers] [--view overview|eye]");
+            Console.WriteLine("VillageBuilder [--out DIR] [--seed N] [--no-colliders] [--place-triggers] [--view overview|eye]");
             return 0;
         default:
             Console.Error.WriteLine($"VillageBuilder: unknown option {args[i]}");

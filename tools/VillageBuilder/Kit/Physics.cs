@@ -5,8 +5,8 @@ namespace Tovira.Tools.VillageBuilder.Kit;
 
 /// <summary>
 /// Colliders and story components of the village, written only when the build asks for them, so that
-/// the scene loads cleanly before the classes exist. Once they do, their names and field names
-/// below are the one place to line up with the engine and the game.
+/// the scene loads cleanly without classes that do not exist yet. The names and field names below are
+/// the one place to line up with the engine and the game.
 /// </summary>
 public sealed class Physics(BuildOptions options)
 {
@@ -63,9 +63,9 @@ public sealed record BuildOptions
     public ulong Seed { get; init; } = 1907;
 
     /// <summary>Write colliders (terrain, buildings, fences, rocks, trees, volumes).</summary>
-    public bool Colliders { get; init; }
+    public bool Colliders { get; init; } = true;
 
-    /// <summary>Write the place components on the place volumes.</summary>
+    /// <summary>Write the place components on the place volumes (once the game has them).</summary>
     public bool PlaceTriggers { get; init; }
 
     /// <summary>Where the scene's camera stands: "overview" (the shipped view) or "eye" (the heroine's height in the village).</summary>
