@@ -79,6 +79,8 @@ public sealed partial class Runtime : IDisposable
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationWorld(this);
         Animation = new AnimationSystem(this);
+        Particles = new ParticleWorld(this);
+        Audio = new AudioSystem(this);
         // Engine systems register their frame hooks here, in frame order within each phase.
         Platform.Attach(this);
     }
@@ -103,6 +105,8 @@ public sealed partial class Runtime : IDisposable
     public PhysicsWorld Physics { get; }
     public NavigationWorld Navigation { get; }
     public AnimationSystem Animation { get; }
+    public ParticleWorld Particles { get; }
+    public AudioSystem Audio { get; }
     internal RoutineScheduler Routines { get; }
     internal InvokeScheduler Invokes { get; }
 
