@@ -78,6 +78,7 @@ public sealed partial class Runtime : IDisposable
         Tweens = new TweenSystem(this);
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationWorld(this);
+        UI = new UiSystem(this);
         // Engine systems register their frame hooks here, in frame order within each phase.
         Platform.Attach(this);
     }
@@ -101,6 +102,7 @@ public sealed partial class Runtime : IDisposable
     public TweenSystem Tweens { get; }
     public PhysicsWorld Physics { get; }
     public NavigationWorld Navigation { get; }
+    public UiSystem UI { get; }
     internal RoutineScheduler Routines { get; }
     internal InvokeScheduler Invokes { get; }
 
