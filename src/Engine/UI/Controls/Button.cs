@@ -72,6 +72,8 @@ public class Toggle : Selectable, IPointerClickHandler
         if (group != null) group.Unregister(this);
     }
 
+    protected override void Start() => ShowMark();
+
     public virtual void OnPointerClick(PointerEventData data)
     {
         if (data.Button != PointerButton.Left || !IsActiveAndEnabled || !IsInteractable()) return;

@@ -131,9 +131,9 @@ public class Dropdown : Selectable, IPointerClickHandler
             rect.anchoredPosition = itemRect.anchoredPosition - new Vector2(0f, i * itemHeight);
             var toggle = go.GetComponent<Toggle>()!;
             toggle.SetIsOnWithoutNotify(i == value);
-            var label = Counterpart(itemText, item.GameObject, go);
+            var label = Counterpart(itemText, itemTemplate.GameObject, go);
             if (label != null) label.text = options[i].text;
-            var pic = Counterpart(itemImage, item.GameObject, go);
+            var pic = Counterpart(itemImage, itemTemplate.GameObject, go);
             if (pic != null) { pic.sprite = options[i].image; pic.Enabled = options[i].image != null; }
             int index = i;
             toggle.onValueChanged.AddListener(_ => Choose(index));

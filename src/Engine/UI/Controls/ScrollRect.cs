@@ -31,10 +31,21 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         UiLayout.EnsureRect(GameObject);
     }
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Listen();
+
+    private void Listen()
     {
-        horizontalScrollbar?.onValueChanged.AddListener(OnHorizontalBar);
-        verticalScrollbar?.onValueChanged.AddListener(OnVerticalBar);
+        // Once per bar, also when the bars were given after the view was enabled.
+        if (horizontalScrollbar != null)
+        {
+            horizontalScrollbar.onValueChanged.RemoveListener(OnHorizontalBar);
+            horizontalScrollbar.onValueChanged.AddListener(OnHorizontalBar);
+        }
+        if (verticalScrollbar != null)
+        {
+            verticalScrollbar.onValueChanged.RemoveListener(OnVerticalBar);
+            verticalScrollbar.onValueChanged.AddListener(OnVerticalBar);
+        }
     }
 
     protected override void OnDisable()
@@ -159,6 +170,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
 
     protected override void Start()
     {
+        Listen();
         if (content == null) return;
         Clamp();
         Sync();
