@@ -81,6 +81,7 @@ public sealed partial class Runtime : IDisposable
         Animation = new AnimationSystem(this);
         Particles = new ParticleWorld(this);
         Audio = new AudioSystem(this);
+        UI = new UiSystem(this);
         // Engine systems register their frame hooks here, in frame order within each phase.
         Platform.Attach(this);
     }
@@ -107,6 +108,7 @@ public sealed partial class Runtime : IDisposable
     public AnimationSystem Animation { get; }
     public ParticleWorld Particles { get; }
     public AudioSystem Audio { get; }
+    public UiSystem UI { get; }
     internal RoutineScheduler Routines { get; }
     internal InvokeScheduler Invokes { get; }
 

@@ -62,7 +62,7 @@ public sealed partial class RaylibPlatform : IPlatform
         RL.BeginDrawing();
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         drawer.Draw(rt.Render);
-        ui.Draw(rt.Render, rt.Display);
+        ui.Draw(rt);
         if (capturePath != null)
         {
             // Raylib batches 2D drawing; flush it so that the capture holds the whole frame.
