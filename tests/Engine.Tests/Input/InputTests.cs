@@ -208,6 +208,7 @@ public class InputTests : IDisposable
     [InlineData("[A]\n[B]\npositive = Q\n", "input.txt:2: the binding of 'A' before this line has no control")]
     public void Configuration_mistakes_are_reported_with_file_and_line(string text, string expected)
     {
+        _ = fx.Runtime;
         InputConfig.Parse(text, "input.txt");
         Assert.Contains(fx.Errors, e => e == expected);
     }
