@@ -24,7 +24,7 @@ public abstract class Component : EngineObject
     internal bool started;
     internal bool live;
     internal bool queuedForStart;
-    internal readonly int[] phaseSlots = [-1, -1, -1];
+    internal readonly int[] phaseSlots = [-1, -1, -1, -1];
     internal CallbackMask callbacks;
     internal List<Coroutine>? routines;
     internal int pendingInvokes;

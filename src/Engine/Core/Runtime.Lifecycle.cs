@@ -5,6 +5,7 @@ public sealed partial class Runtime
     private readonly PhaseList fixedList = new(0);
     private readonly PhaseList updateList = new(1);
     private readonly PhaseList lateList = new(2);
+    private readonly PhaseList guiList = new(3);
     private readonly List<Component> startQueue = [];
     private readonly List<EngineObject> pendingDestroys = [];
     private readonly List<(EngineObject Target, double Due)> delayedDestroys = [];
@@ -94,6 +95,7 @@ public sealed partial class Runtime
         if ((m & CallbackMask.FixedUpdate) != 0) fixedList.Add(c);
         if ((m & CallbackMask.Update) != 0) updateList.Add(c);
         if ((m & CallbackMask.LateUpdate) != 0) lateList.Add(c);
+        if ((m & CallbackMask.OnGUI) != 0) guiList.Add(c);
     }
 
     private void Unregister(Component c)
@@ -101,6 +103,7 @@ public sealed partial class Runtime
         fixedList.Remove(c);
         updateList.Remove(c);
         lateList.Remove(c);
+        guiList.Remove(c);
     }
 
     /// <summary>Stops a live component: its steps, routines and delayed calls end, then disabled runs.</summary>
@@ -271,6 +274,9 @@ public sealed partial class Runtime
         if (original is GameObject) return (T)(EngineObject)copy;
         return (T)map[original];
     }
+
+    /// <summary>Calls <paramref name="call"/> for every live component with an immediate-mode GUI callback, in registration order.</summary>
+    internal void ForEachGuiComponent(Action<Component> call) => guiList.Run(call, this, "OnGUI");
 
     internal int PendingStartCount => startQueue.Count;
     internal int UpdateCount => updateList.Count;

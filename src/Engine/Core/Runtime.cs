@@ -74,6 +74,14 @@ public sealed partial class Runtime : IDisposable
         Resources.Layers = Layers;
         Display = new DisplayState(Platform);
         Render = new RenderWorld();
+        Input = new InputSystem(this, Platform.Devices);
+        Tweens = new TweenSystem(this);
+        Physics = new PhysicsWorld(this);
+        Navigation = new NavigationWorld(this);
+        Animation = new AnimationSystem(this);
+        Particles = new ParticleWorld(this);
+        Audio = new AudioSystem(this);
+        UI = new UiSystem(this);
         // Engine systems register their frame hooks here, in frame order within each phase.
         Platform.Attach(this);
     }
@@ -93,6 +101,14 @@ public sealed partial class Runtime : IDisposable
     public LayerSettings Layers { get; }
     public DisplayState Display { get; }
     public RenderWorld Render { get; }
+    public InputSystem Input { get; }
+    public TweenSystem Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public NavigationWorld Navigation { get; }
+    public AnimationSystem Animation { get; }
+    public ParticleWorld Particles { get; }
+    public AudioSystem Audio { get; }
+    public UiSystem UI { get; }
     internal RoutineScheduler Routines { get; }
     internal InvokeScheduler Invokes { get; }
 

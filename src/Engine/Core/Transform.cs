@@ -246,6 +246,7 @@ public class Transform : Component
             return;
         }
         var go = GameObject;
+        ParentChanging(worldPositionStays);
         bool wasLive = go.scene != null && go.ActiveInHierarchy;
         Vector3 wp = default;
         Quaternion wr = default;
@@ -280,10 +281,13 @@ public class Transform : Component
             if (wasLive && !isLive) rt.DeactivateTree(go);
             else if (!wasLive && isLive) rt.ActivateTree(go);
         }
-        ParentChanged();
+        ParentChanged(worldPositionStays);
     }
 
-    private protected virtual void ParentChanged() { }
+    /// <summary>Hooks for layout code that keeps its own placement across a change of parent.</summary>
+    private protected virtual void ParentChanging(bool worldPositionStays) { }
+
+    private protected virtual void ParentChanged(bool worldPositionStays) { }
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;
 

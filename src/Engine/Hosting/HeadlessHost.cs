@@ -15,6 +15,9 @@ public sealed class HeadlessHost : IDisposable
     public Runtime Runtime { get; }
     public NullPlatform Platform { get; }
 
+    /// <summary>The keyboard, mouse, pads and touches that tests drive.</summary>
+    public VirtualDevices Devices => Platform.Devices;
+
     /// <summary>The frame time each <see cref="Step(int)"/> passes (1/60 s unless set).</summary>
     public double FrameTime { get; set; } = 1.0 / 60.0;
 

@@ -12,6 +12,9 @@ public interface IPlatform : IDisposable
     /// <summary>The drawable size in pixels.</summary>
     (int Width, int Height) ScreenSize { get; }
 
+    /// <summary>The keyboard, mouse, pads and touches.</summary>
+    IInputDevices Devices { get; }
+
     /// <summary>Registers the platform's frame hooks (input, rendering) on a new runtime.</summary>
     void Attach(Runtime runtime);
 
@@ -27,6 +30,11 @@ public sealed class NullPlatform(int width = 1280, int height = 720) : IPlatform
 {
     public bool IsHeadless => true;
     public (int Width, int Height) ScreenSize { get; set; } = (width, height);
+
+    /// <summary>The devices tests drive.</summary>
+    public VirtualDevices Devices { get; } = new();
+
+    IInputDevices IPlatform.Devices => Devices;
 
     public void Attach(Runtime runtime) { }
 

@@ -6,6 +6,10 @@ namespace Tovira.Engine;
 /// A screen-space canvas drawn over the cameras. Its units follow a reference resolution: the
 /// scale factor fits the reference height to the window, so 720 units always span the screen height.
 /// </summary>
+/// <remarks>
+/// Root canvases are drawn in ascending <see cref="sortingOrder"/> (later over earlier) and, inside,
+/// depth-first in hierarchy order. A canvas under another canvas is drawn as part of it.
+/// </remarks>
 public sealed class Canvas : Component
 {
     public Vector2 referenceResolution = new(1280, 720);
@@ -32,13 +36,27 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>True when no canvas is above this one.</summary>
+    public bool IsRootCanvas
+    {
+        get
+        {
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+                if (t.GameObject.GetComponent<Canvas>() != null) return false;
+            return true;
+        }
+    }
+
+    public RectTransform RectTransform => (RectTransform)Transform;
+
     protected override void Awake()
     {
-        if (Transform is not RectTransform) GameObject.ReplaceTransform(new RectTransform());
+        UiLayout.EnsureRect(GameObject);
     }
 
     protected override void OnEnable()
     {
+        if (!IsRootCanvas) return;
         var list = Runtime.RequireCurrent().Render.Canvases;
         int i = 0;
         while (i < list.Count && list[i].sortingOrder <= sortingOrder) i++;
@@ -46,4 +64,32 @@ public sealed class Canvas : Component
     }
 
     protected override void OnDisable() => Runtime.Current?.Render.Canvases.Remove(this);
+
+    /// <summary>Brings every canvas's rectangles and texts up to date now (they also update by themselves when read).</summary>
+    public static void ForceUpdateCanvases() => Runtime.Current?.UI.RefreshLayout();
+}
+
+/// <summary>
+/// Fades and gates everything below it: its alpha multiplies the alpha of the graphics below (nested
+/// groups multiply), interactable off stops every control below, blocks-raycasts off lets the pointer
+/// through. An alpha of 0 still catches the pointer.
+/// </summary>
+public sealed class CanvasGroup : Component
+{
+    [SerializeField] private float alpha = 1f;
+    public bool interactable = true;
+    public bool blocksRaycasts = true;
+
+    /// <summary>Ignore the groups above this one.</summary>
+    public bool ignoreParentGroups;
+
+    /// <summary>Clamped to 0..1.</summary>
+    public float Alpha
+    {
+        get => alpha;
+        set => alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    public bool Interactable { get => interactable; set => interactable = value; }
+    public bool BlocksRaycasts { get => blocksRaycasts; set => blocksRaycasts = value; }
 }

@@ -1,8 +1,13 @@
+using System.Collections.Concurrent;
+
 namespace Tovira.Engine;
 
 /// <summary>A TrueType font file; the drawing backend rasterises the glyphs that texts use.</summary>
 public sealed class Font : EngineObject
 {
+    private static readonly ConcurrentDictionary<string, FontMetrics?> MetricsByFile = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Font?> BoldByFile = new(StringComparer.Ordinal);
+
     public Font(string name, string filePath)
     {
         Name = name;
@@ -12,20 +17,64 @@ public sealed class Font : EngineObject
     /// <summary>The font file on disk.</summary>
     public string FilePath { get; }
 
-    private FontMetrics? metrics;
-    private bool metricsRead;
+    /// <summary>The font's character map and advances, read on first use (null when unreadable); shared by every font object of that file.</summary>
+    public FontMetrics? Metrics => MetricsByFile.GetOrAdd(FilePath, static p => FontMetrics.Read(p));
 
-    /// <summary>The font's character map and advances, read on first use (null when unreadable).</summary>
-    public FontMetrics? Metrics
+    /// <summary>
+    /// The bold face of this font: the file beside it named with "-Bold" ("DejaVuSans-Bold.ttf" for
+    /// "DejaVuSans.ttf"); null when there is none, and bold is then drawn by thickening.
+    /// </summary>
+    public Font? Bold => BoldByFile.GetOrAdd(FilePath, static p =>
     {
-        get
+        var name = System.IO.Path.GetFileNameWithoutExtension(p);
+        if (name.EndsWith("-Bold", StringComparison.Ordinal)) return null;
+        var bold = System.IO.Path.Combine(System.IO.Path.GetDirectoryName(p) ?? "", name + "-Bold" + System.IO.Path.GetExtension(p));
+        return File.Exists(bold) ? new Font(name + "-Bold", bold) : null;
+    });
+
+    /// <summary>Whether this font itself has a glyph for the character.</summary>
+    public bool HasCharacter(int codepoint) => Metrics?.HasGlyph(codepoint) ?? false;
+}
+
+/// <summary>
+/// The fonts a text falls back to, in order, for characters its own font lacks (read from
+/// "Settings/fonts.txt": one font resource path per line). The first one is also the font of a text
+/// that names none. A character no font has is drawn as a box and logged once.
+/// </summary>
+public sealed class FontFallbacks
+{
+    private readonly HashSet<int> reportedMissing = [];
+
+    internal FontFallbacks(IReadOnlyList<Font> fonts) => Fonts = fonts;
+
+    public IReadOnlyList<Font> Fonts { get; }
+
+    public Font? Default => Fonts.Count > 0 ? Fonts[0] : null;
+
+    internal static FontFallbacks Load(ResourceSystem resources)
+    {
+        var list = new List<Font>();
+        var text = resources.Load<TextAsset>("Settings/fonts");
+        if (text != null)
         {
-            if (!metricsRead)
+            int lineNo = 0;
+            foreach (var raw in text.Text.Split('\n'))
             {
-                metrics = FontMetrics.Read(FilePath);
-                metricsRead = true;
+                lineNo++;
+                var line = raw.Trim();
+                if (line.Length == 0 || line.StartsWith('#')) continue;
+                var font = resources.Load<Font>(line);
+                if (font == null) Log.Error($"Settings/fonts.txt:{lineNo}: font '{line}' not found");
+                else list.Add(font);
             }
-            return metrics;
         }
+        return new FontFallbacks(list);
+    }
+
+    /// <summary>Logs a character no font has, once per character.</summary>
+    internal void ReportMissing(Font? font, int codepoint)
+    {
+        if (!reportedMissing.Add(codepoint)) return;
+        Log.Warning($"No font has a glyph for U+{codepoint:X4} ('{char.ConvertFromUtf32(codepoint)}'); text font '{font?.Name ?? "none"}'");
     }
 }

@@ -9,24 +9,23 @@ public abstract class Graphic : Component
     public Color color = Color.White;
     public bool raycastTarget = true;
 
+    /// <summary>A control's state tint (hover, press, disabled), multiplied with the colour when drawn.</summary>
+    internal Color tint = Color.White;
+
     public Color Color { get => color; set => color = value; }
 
     public RectTransform? RectTransform => Transform as RectTransform;
-}
 
-/// <summary>A filled rectangle, or a picture.</summary>
-public class Image : Graphic
-{
-    public Texture2D? texture;
-}
+    public Canvas? Canvas => RectTransform?.RootCanvas;
 
-/// <summary>A line or block of text in one font.</summary>
-public class Text : Graphic
-{
-    public string text = "";
-    public Font? font;
-    public int fontSize = 24;
-    public TextAnchor alignment = TextAnchor.UpperLeft;
-    public float lineSpacing = 1f;
+    /// <summary>The alpha it is drawn with: its colour's alpha times the tint's and every canvas group's above it.</summary>
+    public float EffectiveAlpha => color.a * tint.a * UiSystem.GroupAlpha(GameObject);
 
+    protected override void Awake()
+    {
+        UiLayout.EnsureRect(GameObject);
+    }
+
+    /// <summary>Adds this graphic's drawing to the frame (local space of its rectangle).</summary>
+    internal abstract void Build(UiDrawContext context);
 }

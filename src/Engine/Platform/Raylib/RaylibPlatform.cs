@@ -11,6 +11,8 @@ public sealed partial class RaylibPlatform : IPlatform
     private string? capturePath;
     private readonly SceneDrawer drawer;
     private readonly UiDrawer ui;
+    private readonly RaylibDevices devices = new();
+    private readonly RaylibAudio audio;
 
     public RaylibPlatform(int width, int height, string title)
     {
@@ -21,9 +23,12 @@ public sealed partial class RaylibPlatform : IPlatform
         RL.SetExitKey(KeyboardKey.Null);
         drawer = new SceneDrawer();
         ui = new UiDrawer();
+        audio = new RaylibAudio();
     }
 
     public bool IsHeadless => false;
+
+    public IInputDevices Devices => devices;
 
     public (int Width, int Height) ScreenSize => (RL.GetScreenWidth(), RL.GetScreenHeight());
 
@@ -36,7 +41,9 @@ public sealed partial class RaylibPlatform : IPlatform
     public void Attach(Runtime rt)
     {
         runtime = rt;
+        rt.Audio.HasOutput = audio.Ready;
         rt.AddHook(FramePhase.Render, DrawFrame);
+        rt.AddHook(FramePhase.Render, () => audio.Pump(rt.Audio));
     }
 
     public bool CaptureScreenshot(string path)
@@ -55,7 +62,7 @@ public sealed partial class RaylibPlatform : IPlatform
         RL.BeginDrawing();
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         drawer.Draw(rt.Render);
-        ui.Draw(rt.Render, rt.Display);
+        ui.Draw(rt);
         if (capturePath != null)
         {
             // Raylib batches 2D drawing; flush it so that the capture holds the whole frame.
@@ -77,6 +84,7 @@ public sealed partial class RaylibPlatform : IPlatform
         disposed = true;
         drawer.Dispose();
         ui.Dispose();
+        audio.Dispose();
         RL.CloseWindow();
     }
 

@@ -4,106 +4,167 @@ using RL = Raylib_cs.Raylib;
 
 namespace Tovira.Engine.Platform.Raylib;
 
-/// <summary>Draws the canvases over the 3D picture, in canvas order and sibling order.</summary>
-internal sealed class UiDrawer : IDisposable
+/// <summary>
+/// Draws the engine's UI draw list: quads in colours and textures, glyphs from rasterised font atlases,
+/// boxes for missing characters, clip rectangles, and the cursor picture. The layout is the engine's;
+/// this only places what it is told.
+/// </summary>
+internal sealed unsafe class UiDrawer : IDisposable
 {
-    private readonly FontCache fonts = new();
+    private readonly GlyphCache glyphs = new();
+    private readonly Dictionary<Texture2D, (int Version, Raylib_cs.Texture2D Texture)> textures = new(ReferenceEqualityComparer.Instance);
+    private bool systemCursorHidden;
 
-    public void Draw(RenderWorld world, DisplayState display)
+    public void Draw(Runtime rt)
     {
-        foreach (var canvas in world.Canvases)
+        var list = rt.UI.DrawList;
+        Rlgl.DisableBackfaceCulling();
+        int clip = -1;
+        foreach (ref readonly var c in list.Commands)
         {
-            float scale = canvas.ScaleFactor;
-            DrawTree(canvas.GameObject, scale, display.Height);
-        }
-    }
-
-    private void DrawTree(GameObject go, float scale, int screenHeight)
-    {
-        if (!go.ActiveInHierarchy) return;
-        foreach (var c in go.Components)
-        {
-            if (c is not Graphic g || !g.IsActiveAndEnabled || g.Transform is not RectTransform rt) continue;
-            var r = rt.CanvasRect;
-            // Canvas units have y up from the bottom; Raylib draws from the top.
-            float x = r.X * scale, y = screenHeight - r.YMax * scale, w = r.Width * scale, h = r.Height * scale;
-            switch (g)
+            if (c.Clip != clip)
             {
-                case Text t:
-                    DrawText(t, x, y, w, h, scale);
-                    break;
-                case Image:
-                    if (g.color.a > 0f) RL.DrawRectangleRec(new Rectangle(x, y, w, h), RaylibPlatform.ToRl(g.color));
-                    break;
+                if (clip >= 0) RL.EndScissorMode();
+                clip = c.Clip;
+                if (clip >= 0)
+                {
+                    var r = list.Clips[clip];
+                    RL.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+                }
+            }
+            switch (c.Kind)
+            {
+                case UiDrawKind.Quad: DrawQuad(c); break;
+                case UiDrawKind.Glyph: DrawGlyph(c); break;
+                case UiDrawKind.MissingGlyph: DrawMissing(c); break;
             }
         }
-        foreach (var child in go.Transform.Children) DrawTree(child.GameObject, scale, screenHeight);
+        if (clip >= 0) RL.EndScissorMode();
+        DrawCursor(rt);
+        Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawText(Text t, float x, float y, float w, float h, float scale)
+    private void DrawQuad(in UiDrawCommand c)
     {
-        if (t.text.Length == 0 || t.color.a <= 0f) return;
-        var font = fonts.Get(t.font, t.text);
-        float size = t.fontSize * scale;
-        var lines = t.text.Split('\n');
-        float lineHeight = size * 1.2f * t.lineSpacing;
-        float total = lineHeight * lines.Length;
-        int col = (int)t.alignment % 3, row = (int)t.alignment / 3;
-        float top = row switch { 0 => y, 1 => y + (h - total) / 2f, _ => y + h - total };
-        var color = RaylibPlatform.ToRl(t.color);
-        for (int i = 0; i < lines.Length; i++)
-        {
-            var size2 = RL.MeasureTextEx(font, lines[i], size, 0f);
-            float left = col switch { 0 => x, 1 => x + (w - size2.X) / 2f, _ => x + w - size2.X };
-            RL.DrawTextEx(font, lines[i], new Vector2(MathF.Round(left), MathF.Round(top + i * lineHeight)), size, 0f, color);
-        }
+        uint id = Rlgl.GetTextureIdDefault();
+        var uv = c.Uv;
+        if (c.Texture != null) id = Upload(c.Texture).Id;
+        else uv = new Vector4(0, 0, 1, 1);
+        // Our pictures count v from the bottom; the uploaded rows run from the top.
+        Quad(id, c.Origin, c.AxisX, c.AxisY, new Vector4(uv.X, 1f - uv.W, uv.Z, 1f - uv.Y), c.Color);
     }
 
-    public void Dispose() => fonts.Dispose();
-}
-
-/// <summary>
-/// Raylib fonts rasterised from our font files with exactly the glyphs that texts have used so far;
-/// a text with new characters rebuilds its font's atlas once.
-/// </summary>
-internal sealed class FontCache : IDisposable
-{
-    private const int BaseSize = 48;
-
-    private sealed class Entry
+    private static void Quad(uint texture, Vector2 o, Vector2 ax, Vector2 ay, Vector4 st, Color color)
     {
-        public Raylib_cs.Font Font;
-        public readonly HashSet<int> Codepoints = [];
+        var col = RaylibPlatform.ToRl(color);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.TexCoord2f(st.X, st.Y); Rlgl.Vertex2f(o.X, o.Y);
+        Rlgl.TexCoord2f(st.X, st.W); Rlgl.Vertex2f(o.X + ay.X, o.Y + ay.Y);
+        Rlgl.TexCoord2f(st.Z, st.W); Rlgl.Vertex2f(o.X + ax.X + ay.X, o.Y + ax.Y + ay.Y);
+        Rlgl.TexCoord2f(st.Z, st.Y); Rlgl.Vertex2f(o.X + ax.X, o.Y + ax.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
-    private readonly Dictionary<string, Entry> entries = [];
-
-    public Raylib_cs.Font Get(Font? font, string text)
+    private void DrawGlyph(in UiDrawCommand c)
     {
-        if (font == null) return RL.GetFontDefault();
-        if (!entries.TryGetValue(font.FilePath, out var e))
+        if (c.Font == null || c.Font.Metrics is not { } m) return;
+        var g = glyphs.Get(c.Font, m, c.Codepoint, c.PixelSize);
+        if (g.Width == 0) return;
+        // Raster pixels to layout units: the raster size is the font's ascent-to-descent height.
+        float k = c.Size * (m.Ascent - m.Descent) / m.UnitsPerEm / g.RasterSize;
+        float x = g.OffsetX * k, yDown = g.Top * k, w = g.Width * k, h = g.Height * k;
+        var ax = c.AxisX;
+        var ay = c.AxisY;
+        var o = c.Origin + ax * x + ay * yDown;
+        var axisY = ay * h;
+        if (c.Italic)
         {
-            e = new Entry();
-            for (int c = 32; c < 127; c++) e.Codepoints.Add(c);
-            entries[font.FilePath] = e;
+            // Lean the top to the right by a fifth of its height.
+            o += ax * (-yDown * 0.2f);
+            axisY += ax * (-h * 0.2f);
         }
-        bool grew = e.Font.Texture.Id == 0;
-        foreach (var rune in text.EnumerateRunes())
-            if (rune.Value >= 32 && e.Codepoints.Add(rune.Value)) grew = true;
-        if (grew)
+        var st = new Vector4(g.U0, g.V0, g.U1, g.V1);
+        Quad(g.Texture, o, ax * w, axisY, st, c.Color);
+        if (c.FakeBold) Quad(g.Texture, o + ax * (c.Size / 28f), ax * w, axisY, st, c.Color);
+    }
+
+    private static void DrawMissing(in UiDrawCommand c)
+    {
+        // A hollow box where the character would stand.
+        float s = c.Size;
+        var o = c.Origin + c.AxisX * (s * 0.08f) + c.AxisY * (-s * 0.7f);
+        var w = c.AxisX * (s * 0.44f);
+        var h = c.AxisY * (s * 0.7f);
+        var t = Math.Max(1f, s / 14f);
+        uint id = Rlgl.GetTextureIdDefault();
+        var st = new Vector4(0, 0, 1, 1);
+        var ax = Vector2.Normalize(c.AxisX) * t;
+        var ay = Vector2.Normalize(c.AxisY) * t;
+        Quad(id, o, w, ay, st, c.Color);
+        Quad(id, o + h - ay, w, ay, st, c.Color);
+        Quad(id, o, ax, h, st, c.Color);
+        Quad(id, o + w - ax, ax, h, st, c.Color);
+    }
+
+    private Raylib_cs.Texture2D Upload(Texture2D tex)
+    {
+        if (textures.TryGetValue(tex, out var e) && e.Version == tex.Version) return e.Texture;
+        var bytes = new byte[tex.Width * tex.Height * 4];
+        for (int y = 0; y < tex.Height; y++)
+            for (int x = 0; x < tex.Width; x++)
+            {
+                var p = tex.Pixels[(tex.Height - 1 - y) * tex.Width + x];
+                int i = (y * tex.Width + x) * 4;
+                bytes[i] = To8(p.r); bytes[i + 1] = To8(p.g); bytes[i + 2] = To8(p.b); bytes[i + 3] = To8(p.a);
+            }
+        Raylib_cs.Texture2D t;
+        if (e.Texture.Id != 0 && e.Texture.Width == tex.Width && e.Texture.Height == tex.Height)
         {
-            if (e.Font.Texture.Id != 0) RL.UnloadFont(e.Font);
-            var cps = e.Codepoints.ToArray();
-            e.Font = RL.LoadFontEx(font.FilePath, BaseSize, cps, cps.Length);
-            RL.SetTextureFilter(e.Font.Texture, TextureFilter.Bilinear);
+            t = e.Texture;
+            RL.UpdateTexture(t, bytes);
         }
-        return e.Font;
+        else
+        {
+            if (e.Texture.Id != 0) RL.UnloadTexture(e.Texture);
+            fixed (byte* p = bytes)
+            {
+                var img = new Raylib_cs.Image { Data = p, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                t = RL.LoadTextureFromImage(img);
+            }
+            RL.SetTextureFilter(t, TextureFilter.Bilinear);
+        }
+        textures[tex] = (tex.Version, t);
+        return t;
+    }
+
+    private static byte To8(float f) => (byte)(Math.Clamp(f, 0f, 1f) * 255f + 0.5f);
+
+    private void DrawCursor(Runtime rt)
+    {
+        var input = rt.Input;
+        bool custom = input.CursorTexture != null && input.CursorVisible && input.CursorLock != CursorLockMode.Locked;
+        if (custom != systemCursorHidden && input.CursorLock != CursorLockMode.Locked)
+        {
+            if (custom) RL.HideCursor();
+            else if (input.CursorVisible) RL.ShowCursor();
+            systemCursorHidden = custom;
+        }
+        if (!custom) return;
+        var tex = input.CursorTexture!;
+        var m = input.MousePosition;
+        var o = new Vector2(m.X, rt.Display.Height - m.Y) - input.CursorHotspot;
+        Quad(Upload(tex).Id, o, new Vector2(tex.Width, 0), new Vector2(0, tex.Height), new Vector4(0, 0, 1, 1), Color.White);
     }
 
     public void Dispose()
     {
-        foreach (var e in entries.Values)
-            if (e.Font.Texture.Id != 0) RL.UnloadFont(e.Font);
-        entries.Clear();
+        glyphs.Dispose();
+        foreach (var e in textures.Values)
+            if (e.Texture.Id != 0) RL.UnloadTexture(e.Texture);
+        textures.Clear();
     }
 }

@@ -1,0 +1,130 @@
+namespace Tovira.Engine;
+
+/// <summary>A control that runs its actions when clicked with the left button (released over it after going down on it).</summary>
+public class Button : Selectable, IPointerClickHandler
+{
+    public UiEvent onClick = new();
+
+    public virtual void OnPointerClick(PointerEventData data)
+    {
+        if (data.Button != PointerButton.Left || !IsActiveAndEnabled || !IsInteractable()) return;
+        onClick.Invoke();
+    }
+}
+
+/// <summary>A control with an on and off state; a click flips it (in a group, clicking the one that is on keeps it on).</summary>
+/// <remarks>The value-changed event runs only when the value really changes, also when code sets it; <see cref="SetIsOnWithoutNotify"/> tells nobody.</remarks>
+public class Toggle : Selectable, IPointerClickHandler
+{
+    [SerializeField] private bool isOn;
+
+    /// <summary>The mark shown while the toggle is on.</summary>
+    public Graphic? graphic;
+
+    [SerializeField] private ToggleGroup? group;
+
+    public UiEvent<bool> onValueChanged = new();
+
+    public bool IsOn
+    {
+        get => isOn;
+        set => Set(value, notify: true);
+    }
+
+    public ToggleGroup? Group
+    {
+        get => group;
+        set
+        {
+            if (group == value) return;
+            if (group != null) group.Unregister(this);
+            group = value;
+            if (group != null && IsActiveAndEnabled) group.Register(this);
+        }
+    }
+
+    public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
+
+    internal void Set(bool value, bool notify)
+    {
+        if (isOn == value) return;
+        isOn = value;
+        ShowMark();
+        if (value && group != null) group.TurnOthersOff(this);
+        if (notify) onValueChanged.Invoke(value);
+    }
+
+    private void ShowMark()
+    {
+        if (graphic != null) graphic.Enabled = isOn;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        ShowMark();
+        if (group != null) group.Register(this);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (group != null) group.Unregister(this);
+    }
+
+    protected override void Start() => ShowMark();
+
+    public virtual void OnPointerClick(PointerEventData data)
+    {
+        if (data.Button != PointerButton.Left || !IsActiveAndEnabled || !IsInteractable()) return;
+        if (isOn && group != null && !group.allowSwitchOff) return;
+        IsOn = !isOn;
+    }
+}
+
+/// <summary>Toggles of which at most one is on (exactly one unless switching off is allowed).</summary>
+public sealed class ToggleGroup : Component
+{
+    public bool allowSwitchOff;
+
+    private readonly List<Toggle> toggles = [];
+
+    public IReadOnlyList<Toggle> Toggles => toggles;
+
+    internal void Register(Toggle t)
+    {
+        if (!toggles.Contains(t)) toggles.Add(t);
+    }
+
+    internal void Unregister(Toggle t) => toggles.Remove(t);
+
+    internal void TurnOthersOff(Toggle on)
+    {
+        foreach (var t in toggles.ToArray())
+            if (t != on) t.Set(false, notify: true);
+    }
+
+    public bool AnyTogglesOn()
+    {
+        foreach (var t in toggles)
+            if (t.IsOn) return true;
+        return false;
+    }
+
+    public Toggle? ActiveToggle()
+    {
+        foreach (var t in toggles)
+            if (t.IsOn) return t;
+        return null;
+    }
+
+    public void SetAllTogglesOff()
+    {
+        foreach (var t in toggles.ToArray()) t.Set(false, notify: true);
+    }
+
+    protected override void Start()
+    {
+        if (!allowSwitchOff && !AnyTogglesOn() && toggles.Count > 0) toggles[0].IsOn = true;
+    }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+
+namespace Tovira.Engine;
+
+/// <summary>What one draw command draws.</summary>
+internal enum UiDrawKind : byte
+{
+    /// <summary>A quad in a colour, or a textured quad.</summary>
+    Quad,
+    /// <summary>One character of a font.</summary>
+    Glyph,
+    /// <summary>The box drawn for a character no font has.</summary>
+    MissingGlyph,
+}
+
+/// <summary>
+/// One thing to draw, in screen pixels from the top-left, y down. A quad spans
+/// <c>Origin + u·AxisX + v·AxisY</c> for u and v in 0..1 (Origin is its top-left corner). A glyph's
+/// Origin is the pen on the baseline, AxisX and AxisY the screen vectors of one layout unit to the
+/// right and one down (so turned and scaled texts draw turned and scaled).
+/// </summary>
+internal struct UiDrawCommand
+{
+    public UiDrawKind Kind;
+    public Vector2 Origin, AxisX, AxisY;
+    public Color Color;
+    public Texture2D? Texture;
+
+    /// <summary>The texture region (u0, v0, u1, v1), v from the bottom of the picture.</summary>
+    public Vector4 Uv;
+
+    public Font? Font;
+    public int Codepoint;
+
+    /// <summary>The glyph's size in layout units, and roughly in screen pixels.</summary>
+    public float Size, PixelSize;
+
+    public bool FakeBold, Italic;
+
+    /// <summary>Index of the clip rectangle, or -1.</summary>
+    public int Clip;
+}
+
+/// <summary>The frame's UI drawing, in order: every canvas, then the immediate-mode pass. Rebuilt each frame into kept buffers.</summary>
+internal sealed class UiDrawList
+{
+    private UiDrawCommand[] commands = new UiDrawCommand[256];
+    private readonly List<Rect> clips = [];
+
+    public int Count { get; private set; }
+
+    public ReadOnlySpan<UiDrawCommand> Commands => commands.AsSpan(0, Count);
+
+    /// <summary>Clip rectangles in screen pixels from the top-left.</summary>
+    public IReadOnlyList<Rect> Clips => clips;
+
+    public void Clear()
+    {
+        Array.Clear(commands, 0, Count);
+        Count = 0;
+        clips.Clear();
+    }
+
+    public ref UiDrawCommand Add()
+    {
+        if (Count == commands.Length) Array.Resize(ref commands, commands.Length * 2);
+        return ref commands[Count++];
+    }
+
+    private UiDrawCommand[] scratch = [];
+
+    /// <summary>Puts the given ranges (which end the list) in order of falling depth, keeping the order of equal depths.</summary>
+    public void ReorderTail(List<(int Depth, int Start, int End)> ranges)
+    {
+        if (ranges.Count == 0) return;
+        int start = ranges[0].Start, n = Count - start;
+        if (scratch.Length < n) scratch = new UiDrawCommand[n];
+        Array.Copy(commands, start, scratch, 0, n);
+        var order = ranges.Select((r, i) => (r, i)).OrderByDescending(x => x.r.Depth).ThenBy(x => x.i);
+        int w = start;
+        foreach (var (r, _) in order)
+        {
+            Array.Copy(scratch, r.Start - start, commands, w, r.End - r.Start);
+            w += r.End - r.Start;
+        }
+    }
+
+    public int AddClip(Rect r)
+    {
+        clips.Add(r);
+        return clips.Count - 1;
+    }
+}
+
+/// <summary>Where graphics add their drawing: the current local-to-screen mapping, group alpha and clip.</summary>
+internal sealed class UiDrawContext(UiDrawList list)
+{
+    public UiDrawList List { get; } = list;
+    public Matrix3x2 ToScreen = Matrix3x2.Identity;
+    public float Alpha = 1f;
+    public int Clip = -1;
+
+    public void AddRect(Rect r, Color color, Texture2D? texture, Vector4 uv)
+    {
+        float a = color.a * Alpha;
+        if (a <= 0f || r.Width == 0f || r.Height == 0f) return;
+        var tl = Vector2.Transform(new Vector2(r.X, r.YMax), ToScreen);
+        var tr = Vector2.Transform(new Vector2(r.XMax, r.YMax), ToScreen);
+        var bl = Vector2.Transform(new Vector2(r.X, r.Y), ToScreen);
+        ref var c = ref List.Add();
+        c.Kind = UiDrawKind.Quad;
+        c.Origin = tl;
+        c.AxisX = tr - tl;
+        c.AxisY = bl - tl;
+        c.Color = color with { a = a };
+        c.Texture = texture;
+        c.Uv = uv;
+        c.Clip = Clip;
+    }
+
+    public void AddGlyph(Vector2 localPen, in LaidGlyph g, Color color)
+    {
+        float a = color.a * Alpha;
+        if (a <= 0f) return;
+        ref var c = ref List.Add();
+        c.Kind = g.Missing ? UiDrawKind.MissingGlyph : UiDrawKind.Glyph;
+        c.Origin = Vector2.Transform(localPen, ToScreen);
+        c.AxisX = Vector2.TransformNormal(Vector2.UnitX, ToScreen);
+        c.AxisY = Vector2.TransformNormal(-Vector2.UnitY, ToScreen);
+        c.Color = color with { a = a };
+        c.Font = g.Font;
+        c.Codepoint = g.Codepoint;
+        c.Size = g.Size;
+        c.PixelSize = g.Size * c.AxisX.Length();
+        c.FakeBold = g.FakeBold;
+        c.Italic = g.Italic;
+        c.Clip = Clip;
+    }
+}

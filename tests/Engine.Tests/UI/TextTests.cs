@@ -1,0 +1,148 @@
+using System.Numerics;
+
+namespace Tovira.Engine.Tests.UI;
+
+public class TextTests : IDisposable
+{
+    private readonly EngineFixture fx = new();
+    private readonly UiKit kit;
+
+    public TextTests() => kit = new UiKit(fx, fonts: true);
+
+    public void Dispose() => fx.Dispose();
+
+    private Text NewText(string s, string font = "DejaVuSans", float width = 400, int size = 20)
+    {
+        var t = kit.Add<Text>("T", Vector2.Zero, new Vector2(width, 200));
+        t.font = kit.Font(font);
+        t.fontSize = size;
+        t.text = s;
+        return t;
+    }
+
+    private static float Advances(Font f, string s, float size) => s.Sum(ch => f.Metrics!.Advance(ch)) * size;
+
+    [Theory]
+    [InlineData("Hello", "Hello", false)]
+    [InlineData("<b>Hello</b>", "Hello", true)]
+    [InlineData("He<color=#ff0000>ll</color>o", "Hello", false)]
+    [InlineData("<i>Hello</i></>", "Hello", false)]
+    public void Preferred_width_leaves_tags_out_and_bold_uses_the_bold_face(string text, string visible, bool bold)
+    {
+        var t = NewText(text);
+        var face = bold ? kit.Font("DejaVuSans-Bold") : kit.Font("DejaVuSans");
+        Assert.Equal(Advances(face, visible, 20), t.PreferredWidth, 2);
+    }
+
+    [Theory]
+    [InlineData("<x>Hi", "<x>Hi")]
+    [InlineData("a < b > c", "a < b > c")]
+    [InlineData("<size=abc>Hi", "<size=abc>Hi")]
+    public void Unknown_or_broken_tags_are_drawn_as_text(string text, string drawn)
+    {
+        var t = NewText(text);
+        Assert.Equal(Advances(kit.Font("DejaVuSans"), drawn, 20), t.PreferredWidth, 2);
+    }
+
+    [Fact]
+    public void An_unclosed_tag_styles_to_the_end_and_size_tags_scale_their_stretch()
+    {
+        var t = NewText("<b>Hel");
+        Assert.Equal(Advances(kit.Font("DejaVuSans-Bold"), "Hel", 20), t.PreferredWidth, 2);
+        t.text = "A<size=40>B</size>C";
+        var f = kit.Font("DejaVuSans");
+        Assert.Equal((f.Metrics!.Advance('A') + f.Metrics.Advance('C')) * 20 + f.Metrics.Advance('B') * 40, t.PreferredWidth, 2);
+    }
+
+    [Fact]
+    public void Text_wraps_at_spaces_and_every_character_has_its_box()
+    {
+        var f = kit.Font("DejaVuSans");
+        float word = Advances(f, "aaaa ", 20);
+        var t = NewText("aaaa bbbb cccc", width: word * 2 + 1);
+        Assert.Equal(2, t.LineCount);
+        Assert.True(t.TryGetCharacterRect(10, out var c10));
+        Assert.True(t.TryGetCharacterRect(0, out var c0));
+        Assert.Equal(c0.X, c10.X, 3);
+        Assert.True(c10.Y < c0.Y, "the second line lies below the first");
+        Assert.Equal(2 * 20 * f.Metrics!.LineHeight, t.PreferredHeight, 2);
+        Assert.True(t.PreferredWidth > t.RectTransform!.Rect.Width);
+        Assert.False(t.TryGetCharacterRect(14, out _));
+    }
+
+    [Fact]
+    public void Tag_characters_have_empty_boxes_where_the_tag_stands()
+    {
+        var t = NewText("a<b>b</b>");
+        Assert.True(t.TryGetCharacterRect(1, out var tag));
+        Assert.True(t.TryGetCharacterRect(4, out var b));
+        Assert.Equal(0f, tag.Width);
+        Assert.Equal(tag.X, b.X, 3);
+        Assert.True(b.Width > 0f);
+    }
+
+    [Fact]
+    public void Chinese_text_takes_latin_letters_digits_and_punctuation_from_the_fallback()
+    {
+        var t = NewText("村庄 Tovira 2024, 下雨了。", font: "DroidSansFallbackFull");
+        var glyphs = t.Layout().Glyphs.ToArray();
+        Assert.All(glyphs, g => Assert.False(g.Missing));
+        string FontOf(char ch) => glyphs.First(g => g.Codepoint == ch).Font!.Name;
+        Assert.Equal("DroidSansFallbackFull", FontOf('村'));
+        Assert.Equal("DroidSansFallbackFull", FontOf('。'));
+        Assert.Equal("DejaVuSans", FontOf('T'));
+        Assert.Equal("DejaVuSans", FontOf('2'));
+        Assert.Equal("DejaVuSans", FontOf(','));
+        Assert.Empty(fx.Errors);
+    }
+
+    [Fact]
+    public void Chinese_wraps_between_characters_but_not_before_closing_punctuation()
+    {
+        var f = kit.Font("DroidSansFallbackFull");
+        var t = NewText("下雨了下雨了。", font: "DroidSansFallbackFull", width: f.Metrics!.Advance('下') * 20 * 6 + 1);
+        Assert.Equal(2, t.LineCount);
+        Assert.True(t.TryGetCharacterRect(5, out var r5));
+        Assert.True(t.TryGetCharacterRect(0, out var r0));
+        Assert.Equal(r0.X, r5.X, 3);
+    }
+
+    [Fact]
+    public void A_character_no_font_has_is_drawn_as_a_box_and_logged_once()
+    {
+        var t = NewText("a\uE123b\uE123");
+        Assert.Equal(2, t.Layout().Glyphs.ToArray().Count(g => g.Missing));
+        fx.Step(2);
+        Assert.Single(fx.Errors, e => e.Contains("U+E123"));
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 0f)]
+    [InlineData(TextAnchor.MiddleCenter, 0.5f)]
+    [InlineData(TextAnchor.LowerRight, 1f)]
+    public void Alignment_places_the_lines_in_the_rectangle(TextAnchor anchor, float where)
+    {
+        var t = NewText("Hi");
+        t.alignment = anchor;
+        var r = t.RectTransform!.Rect;
+        Assert.True(t.TryGetCharacterRect(0, out var c));
+        float free = r.Width - t.PreferredWidth;
+        Assert.Equal(r.X + free * where, c.X, 2);
+    }
+
+    [Fact]
+    public void A_still_text_is_laid_out_once()
+    {
+        var t = NewText("Steady");
+        fx.Step();
+        int before = Text.LayoutCount;
+        fx.Step(10);
+        Assert.Equal(before, Text.LayoutCount);
+        t.text = "Moved";
+        fx.Step();
+        Assert.Equal(before + 1, Text.LayoutCount);
+        t.color = Color.Red;
+        fx.Step();
+        Assert.Equal(before + 1, Text.LayoutCount);
+    }
+}
