@@ -82,6 +82,10 @@ public sealed partial class Runtime : IDisposable
         Particles = new ParticleWorld(this);
         Audio = new AudioSystem(this);
         UI = new UiSystem(this);
+        Video = new VideoSystem(this);
+        Render.ParticleSystems = Particles.Systems;
+        AddHook(FramePhase.Visibility, () => Render.UpdateVisibility(this));
+        AddHook(FramePhase.Render, Display.ServeHeadless);
         // Engine systems register their frame hooks here, in frame order within each phase.
         Platform.Attach(this);
     }
@@ -109,6 +113,7 @@ public sealed partial class Runtime : IDisposable
     public ParticleWorld Particles { get; }
     public AudioSystem Audio { get; }
     public UiSystem UI { get; }
+    public VideoSystem Video { get; }
     internal RoutineScheduler Routines { get; }
     internal InvokeScheduler Invokes { get; }
 

@@ -75,4 +75,29 @@ public sealed class Camera : Component
         var d = Runtime.RequireCurrent().Display;
         return new Vector3(v.X * d.Width, v.Y * d.Height, v.Z);
     }
+
+    public Vector3 ScreenToViewportPoint(Vector3 screen)
+    {
+        var d = Runtime.RequireCurrent().Display;
+        return new Vector3(screen.X / Math.Max(1, d.Width), screen.Y / Math.Max(1, d.Height), screen.Z);
+    }
+
+    public Vector3 ViewportToScreenPoint(Vector3 viewport)
+    {
+        var d = Runtime.RequireCurrent().Display;
+        return new Vector3(viewport.X * d.Width, viewport.Y * d.Height, viewport.Z);
+    }
+
+    public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
+
+    /// <summary>The ray from the camera through a viewport point ((0, 0) bottom-left, (1, 1) top-right).</summary>
+    public Ray ViewportPointToRay(Vector3 viewport)
+    {
+        var far = ViewportToWorldPoint(new Vector3(viewport.X, viewport.Y, 1f));
+        var origin = ViewportToWorldPoint(new Vector3(viewport.X, viewport.Y, nearClipPlane));
+        return new Ray(origin, far - Transform.Position);
+    }
+
+    /// <summary>The ray from the camera through a screen point in pixels from the bottom-left.</summary>
+    public Ray ScreenPointToRay(Vector3 screen) => ViewportPointToRay(ScreenToViewportPoint(screen));
 }

@@ -1,9 +1,22 @@
 namespace Tovira.Engine;
 
-/// <summary>The window's size, full-screen flag, vertical sync and frame-rate target.</summary>
+/// <summary>A screen mode: size in pixels and refresh rate.</summary>
+public readonly record struct Resolution(int Width, int Height, int RefreshRate)
+{
+    public override string ToString() => $"{Width} x {Height} @ {RefreshRate}Hz";
+}
+
+/// <summary>The window's size, full-screen flag, vertical sync, frame-rate target and screen captures.</summary>
 public sealed class DisplayState
 {
+    private static readonly (int W, int H)[] CommonModes =
+    [
+        (800, 600), (1024, 768), (1152, 648), (1280, 720), (1280, 800), (1280, 1024), (1366, 768), (1440, 900),
+        (1600, 900), (1680, 1050), (1920, 1080), (1920, 1200), (2560, 1080), (2560, 1440), (3440, 1440), (3840, 2160),
+    ];
+
     private readonly IPlatform platform;
+    private readonly List<(Action<Texture2D> Done, bool WithUi)> captures = [];
 
     internal DisplayState(IPlatform platform)
     {
@@ -17,8 +30,35 @@ public sealed class DisplayState
     public int VSyncCount { get; set; } = 1;
     public int TargetFrameRate { get; set; } = -1;
 
+    /// <summary>The monitor's size and refresh rate; the window platform sets it.</summary>
+    public Resolution Monitor { get; internal set; } = new(1920, 1080, 60);
+
     /// <summary>True in a frame whose size differs from the previous frame's.</summary>
     public bool SizeChanged { get; private set; }
+
+    /// <summary>A size asked for this frame; the platform applies it at the end of the frame.</summary>
+    internal (int W, int H, bool FullScreen)? PendingResolution { get; set; }
+
+    /// <summary>The full-screen modes, ascending, the largest last: the usual modes that fit the monitor, and the monitor's own.</summary>
+    public Resolution[] Resolutions
+    {
+        get
+        {
+            var m = Monitor;
+            var list = new List<Resolution>();
+            foreach (var (w, h) in CommonModes)
+                if (w <= m.Width && h <= m.Height) list.Add(new Resolution(w, h, m.RefreshRate));
+            if (!list.Exists(r => r.Width == m.Width && r.Height == m.Height)) list.Add(m);
+            list.Sort((a, b) => a.Width != b.Width ? a.Width.CompareTo(b.Width) : a.Height.CompareTo(b.Height));
+            return [.. list];
+        }
+    }
+
+    public void SetResolution(int width, int height, bool fullScreen)
+    {
+        PendingResolution = (Math.Max(320, width), Math.Max(240, height), fullScreen);
+        FullScreen = fullScreen;
+    }
 
     internal void BeginFrame()
     {
@@ -26,6 +66,35 @@ public sealed class DisplayState
         SizeChanged = w != Width || h != Height;
         Width = w;
         Height = h;
+    }
+
+    /// <summary>Asks for a picture of this frame as drawn, with or without the UI; the callback runs at the end of the frame's drawing.</summary>
+    public void RequestCapture(Action<Texture2D> done, bool withUi) => captures.Add((done, withUi));
+
+    internal List<(Action<Texture2D> Done, bool WithUi)> TakeCaptures()
+    {
+        var list = new List<(Action<Texture2D>, bool)>(captures);
+        captures.Clear();
+        return list;
+    }
+
+    /// <summary>Headless: captures are blank pictures of the window's size; a size asked for is simply taken.</summary>
+    internal void ServeHeadless()
+    {
+        if (!platform.IsHeadless) return;
+        if (PendingResolution is { } r && platform is NullPlatform np)
+        {
+            np.ScreenSize = (r.W, r.H);
+            PendingResolution = null;
+        }
+        foreach (var (done, _) in TakeCaptures())
+        {
+            var tex = new Texture2D(Width, Height);
+            Array.Fill(tex.Pixels, Color.Black);
+            tex.Apply();
+            try { done(tex); }
+            catch (Exception e) { Log.Error($"Screen capture callback failed: {e}"); }
+        }
     }
 }
 
@@ -40,6 +109,28 @@ public static class Screen
     public static bool FullScreen
     {
         get => D.FullScreen;
-        set => D.FullScreen = value;
+        set
+        {
+            if (D.FullScreen == value) return;
+            D.SetResolution(value ? D.Monitor.Width : D.Width, value ? D.Monitor.Height : D.Height, value);
+        }
     }
+
+    public static Resolution[] Resolutions => D.Resolutions;
+
+    public static Resolution CurrentResolution => new(D.Width, D.Height, D.Monitor.RefreshRate);
+
+    /// <summary>Changes the window size and mode at the end of the frame; the new size reads from the next frame.</summary>
+    public static void SetResolution(int width, int height, bool fullScreen) => D.SetResolution(width, height, fullScreen);
+}
+
+/// <summary>Pictures of the screen.</summary>
+public static class ScreenCapture
+{
+    /// <summary>Saves this frame with the UI to a PNG file once it is drawn.</summary>
+    public static void CaptureScreenshot(string path) => Runtime.RequireCurrent().Platform.CaptureScreenshot(path);
+
+    /// <summary>This frame as a picture (24-bit colour, row 0 at the bottom), handed over once it is drawn.</summary>
+    public static void CaptureScreenshotAsTexture(Action<Texture2D> done, bool withUi = true) =>
+        Runtime.RequireCurrent().Display.RequestCapture(done, withUi);
 }

@@ -22,11 +22,17 @@ public sealed class Material : EngineObject
         foreach (var kv in source.floats) floats[kv.Key] = kv.Value;
     }
 
-    public Color Color { get; set; } = Color.White;
-    public Texture2D? MainTexture { get; set; }
+    private Color color = Color.White;
+    private Texture2D? mainTexture;
 
-    public void SetColor(string property, Color value) => colors[property] = value;
-    public void SetFloat(string property, float value) => floats[property] = value;
+    /// <summary>Increases on every change, so that merged meshes drawn with the material rebuild.</summary>
+    public int Version { get; private set; }
+
+    public Color Color { get => color; set { color = value; Version++; } }
+    public Texture2D? MainTexture { get => mainTexture; set { mainTexture = value; Version++; } }
+
+    public void SetColor(string property, Color value) { colors[property] = value; Version++; }
+    public void SetFloat(string property, float value) { floats[property] = value; Version++; }
     public Color GetColor(string property) => colors.TryGetValue(property, out var c) ? c : default;
     public float GetFloat(string property) => floats.TryGetValue(property, out var f) ? f : 0f;
     public bool HasProperty(string property) => colors.ContainsKey(property) || floats.ContainsKey(property);

@@ -6,8 +6,10 @@ namespace Tovira.Engine;
 public enum PrimitiveShape { Box, Sphere, Cylinder, Capsule, Plane, Cone, None }
 
 /// <summary>
-/// Draws a shape (or a height field of a <see cref="Terrain"/> on the same object) with a material
-/// of the standard lit shader, tinted by its colour.
+/// Draws a shape (or the height field of a <see cref="Terrain"/> on the same object) with a material
+/// of the standard lit shader, tinted by its colour. Static renderers (props that never move) are
+/// merged into a few large meshes by the drawer; a static renderer that does move, changes colour
+/// or gets property overrides is simply merged again.
 /// </summary>
 public sealed class MeshRenderer : Component
 {
@@ -15,17 +17,30 @@ public sealed class MeshRenderer : Component
     [SerializeField] private Material? material;
     [SerializeField] private Color color = Color.White;
     [SerializeField] private bool castShadows = true;
+    [SerializeField] private bool isStatic;
     private Material? instance;
+    private MaterialPropertyBlock? overrides;
+    private int boundsVersion = -1;
+    private Bounds bounds;
 
-    public PrimitiveShape Shape { get => shape; set => shape = value; }
-    public Color Color { get => color; set => color = value; }
+    /// <summary>Increases whenever what the renderer draws changes (shape, colour, material, overrides), so caches rebuild.</summary>
+    public int LookVersion { get; private set; }
+
+    public PrimitiveShape Shape { get => shape; set { shape = value; Changed(); } }
+    public Color Color { get => color; set { if (color != value) { color = value; Changed(); } } }
     public bool CastShadows { get => castShadows; set => castShadows = value; }
+
+    /// <summary>A prop that never moves: drawn in a merged batch.</summary>
+    public bool IsStatic { get => isStatic; set { isStatic = value; Changed(); } }
+
+    /// <summary>Whether an enabled camera that draws this layer saw the renderer's bounds in the last visibility pass.</summary>
+    public bool IsVisible { get; internal set; }
 
     /// <summary>The shared material (null draws with the colour alone).</summary>
     public Material? SharedMaterial
     {
         get => material;
-        set { material = value; instance = null; }
+        set { material = value; instance = null; Changed(); }
     }
 
     /// <summary>This renderer's own copy of its material, made on first access and named "NAME (Instance)".</summary>
@@ -36,6 +51,7 @@ public sealed class MeshRenderer : Component
             if (instance != null) return instance;
             instance = material == null ? new Material("Default (Instance)") : new Material(material) { Name = material.Name + " (Instance)" };
             material = instance;
+            Changed();
             return instance;
         }
     }
@@ -43,83 +59,78 @@ public sealed class MeshRenderer : Component
     /// <summary>The colour the shader draws with: the material's colour times the renderer's.</summary>
     public Color FinalColor => material == null ? color : material.Color * color;
 
+    /// <summary>Copies this renderer's property overrides into <paramref name="block"/> (emptied first).</summary>
+    public void GetPropertyBlock(MaterialPropertyBlock block)
+    {
+        block.Clear();
+        if (overrides != null) block.CopyFrom(overrides);
+    }
+
+    /// <summary>Replaces all of this renderer's property overrides by a copy of <paramref name="block"/>; an empty block clears them.</summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? block)
+    {
+        if (block == null || block.IsEmpty) overrides = null;
+        else
+        {
+            overrides ??= new MaterialPropertyBlock();
+            overrides.Clear();
+            overrides.CopyFrom(block);
+        }
+        Changed();
+    }
+
+    public bool HasPropertyBlock() => overrides != null;
+
+    /// <summary>A colour property as drawn: the override, else the material's, else <paramref name="fallback"/>.</summary>
+    public Color ResolveColor(string property, Color fallback)
+    {
+        if (overrides != null && overrides.TryGetColor(property, out var c)) return c;
+        return material != null && material.HasProperty(property) ? material.GetColor(property) : fallback;
+    }
+
+    /// <summary>A float property as drawn: the override, else the material's, else <paramref name="fallback"/>.</summary>
+    public float ResolveFloat(string property, float fallback)
+    {
+        if (overrides != null && overrides.TryGetFloat(property, out var f)) return f;
+        return material != null && material.HasProperty(property) ? material.GetFloat(property) : fallback;
+    }
+
+    /// <summary>Whether the renderer draws see-through ("_Transparency" below 1).</summary>
+    public bool IsTransparent => ResolveFloat("_Transparency", 1f) < 0.999f || FinalColor.a < 0.999f;
+
+    private void Changed() => LookVersion++;
+
     /// <summary>World-space bounds of the shape.</summary>
-    public (Vector3 Min, Vector3 Max) Bounds
+    public Bounds Bounds
     {
         get
         {
-            var m = Transform.LocalToWorldMatrix;
-            var terrain = shape == PrimitiveShape.None ? null : GetComponent<Terrain>();
-            Vector3 lo, hi;
-            if (terrain != null) { lo = Vector3.Zero; hi = terrain.size; }
-            else if (shape == PrimitiveShape.Plane) { lo = new Vector3(-5, 0, -5); hi = new Vector3(5, 0, 5); }
-            else { lo = new Vector3(-0.5f); hi = new Vector3(0.5f); }
-            if (shape == PrimitiveShape.Capsule) { lo.Y = -1f; hi.Y = 1f; }
-            if (shape == PrimitiveShape.Cylinder) { lo.Y = -1f; hi.Y = 1f; }
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            for (int i = 0; i < 8; i++)
+            int v = Transform.Version;
+            if (v == boundsVersion) return bounds;
+            boundsVersion = v;
+            var terrain = shape == PrimitiveShape.None ? GetComponent<Terrain>() : null;
+            if (terrain != null)
             {
-                var c = new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
-                var w = Vector3.Transform(c, m);
-                min = Vector3.Min(min, w);
-                max = Vector3.Max(max, w);
+                var p = Transform.Position;
+                return bounds = Bounds.FromMinMax(p, p + terrain.size);
             }
-            return (min, max);
+            var (lo, hi) = LocalBounds(shape);
+            return bounds = Bounds.Transformed(lo, hi, Transform.LocalToWorldMatrix);
         }
     }
 
-    protected override void OnEnable() => Runtime.RequireCurrent().Render.Renderers.Add(this);
-    protected override void OnDisable() => Runtime.Current?.Render.Renderers.Remove(this);
-}
-
-/// <summary>
-/// A height-field ground: a square grid of heights (0..1 times <c>size.Y</c>) spanning <c>size.X</c> by
-/// <c>size.Z</c> metres from its object's position.
-/// </summary>
-public sealed class Terrain : Component
-{
-    /// <summary>Points per side of the grid (at least 2).</summary>
-    public int resolution = 2;
-
-    /// <summary>Width, height range and depth in metres.</summary>
-    public Vector3 size = new(100, 10, 100);
-
-    /// <summary>resolution x resolution values in 0..1, row by row along +Z; empty is flat.</summary>
-    public float[] heights = [];
-
-    /// <summary>Increases whenever the heights change, so meshes and colliders rebuild.</summary>
-    public int Version { get; private set; }
-
-    public void SetHeights(int res, float[] values)
+    internal static (Vector3 Min, Vector3 Max) LocalBounds(PrimitiveShape s) => s switch
     {
-        resolution = res;
-        heights = values;
-        Version++;
-    }
+        PrimitiveShape.Plane => (new Vector3(-5, 0, -5), new Vector3(5, 0, 5)),
+        PrimitiveShape.Capsule or PrimitiveShape.Cylinder => (new Vector3(-0.5f, -1f, -0.5f), new Vector3(0.5f, 1f, 0.5f)),
+        _ => (new Vector3(-0.5f), new Vector3(0.5f)),
+    };
 
-    /// <summary>The height of a grid point in metres (clamped to the grid).</summary>
-    public float GridHeight(int x, int z)
-    {
-        int res = Math.Max(2, resolution);
-        if (heights.Length < res * res) return 0f;
-        x = Math.Clamp(x, 0, res - 1);
-        z = Math.Clamp(z, 0, res - 1);
-        return heights[z * res + x] * size.Y;
-    }
+    protected override void OnEnable() => Runtime.RequireCurrent().Render.AddRenderer(this);
 
-    /// <summary>The ground height at a world point, interpolated over the grid's triangles.</summary>
-    public float SampleHeight(Vector3 worldPoint)
+    protected override void OnDisable()
     {
-        var local = worldPoint - Transform.Position;
-        int res = Math.Max(2, resolution);
-        float fx = Mathf.Clamp(local.X / size.X, 0f, 1f) * (res - 1);
-        float fz = Mathf.Clamp(local.Z / size.Z, 0f, 1f) * (res - 1);
-        int x0 = Math.Min((int)fx, res - 2), z0 = Math.Min((int)fz, res - 2);
-        float tx = fx - x0, tz = fz - z0;
-        float h00 = GridHeight(x0, z0), h10 = GridHeight(x0 + 1, z0), h01 = GridHeight(x0, z0 + 1), h11 = GridHeight(x0 + 1, z0 + 1);
-        // Two triangles per cell, split along the diagonal from (0,0) to (1,1).
-        float h = tx >= tz ? h00 + (h10 - h00) * tx + (h11 - h10) * tz : h00 + (h11 - h01) * tx + (h01 - h00) * tz;
-        return Transform.Position.Y + h;
+        Runtime.Current?.Render.RemoveRenderer(this);
+        IsVisible = false;
     }
 }

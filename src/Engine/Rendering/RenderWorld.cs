@@ -3,11 +3,38 @@ namespace Tovira.Engine;
 /// <summary>What a frame draws: the enabled cameras, lights, renderers and canvases, and the render settings.</summary>
 public sealed class RenderWorld
 {
+    private readonly List<MeshRenderer> renderers = [];
+    private readonly List<Component> visibilityListeners = [];
+
     public List<Camera> Cameras { get; } = [];
     public List<Light> Lights { get; } = [];
-    public List<MeshRenderer> Renderers { get; } = [];
+    public IReadOnlyList<MeshRenderer> Renderers => renderers;
     public List<Canvas> Canvases { get; } = [];
     public RenderSettingsState Settings { get; } = new();
+    public QualityState Quality { get; } = new();
+
+    /// <summary>Increases when a renderer is added or removed, so that merged batches rebuild.</summary>
+    public int RendererSetVersion { get; private set; }
+
+    /// <summary>Figures of the last drawn frame.</summary>
+    public RenderStats Stats { get; } = new();
+
+    /// <summary>The particle systems to draw (the particle world's list).</summary>
+    public IReadOnlyList<ParticleSystem> ParticleSystems { get; internal set; } = [];
+
+    /// <summary>A picture being shown over the scene by a video player, or none.</summary>
+    public VideoPlayer? OverlayVideo { get; internal set; }
+
+    internal void AddRenderer(MeshRenderer r)
+    {
+        renderers.Add(r);
+        RendererSetVersion++;
+    }
+
+    internal void RemoveRenderer(MeshRenderer r)
+    {
+        if (renderers.Remove(r)) RendererSetVersion++;
+    }
 
     /// <summary>The first enabled camera tagged "MainCamera".</summary>
     public Camera? MainCamera
@@ -37,6 +64,69 @@ public sealed class RenderWorld
         while (i < Cameras.Count && Cameras[i].Depth <= cam.Depth) i++;
         Cameras.Insert(i, cam);
     }
+
+    private System.Numerics.Plane[][] cameraPlanes = [];
+
+    /// <summary>
+    /// After the late callbacks: a renderer is visible while its bounds meet the view of an enabled
+    /// camera that draws its layer. Became-visible and became-invisible go to every component of its
+    /// object, enabled or not.
+    /// </summary>
+    internal void UpdateVisibility(Runtime rt)
+    {
+        if (cameraPlanes.Length < Cameras.Count) cameraPlanes = new System.Numerics.Plane[Cameras.Count][];
+        for (int c = 0; c < Cameras.Count; c++)
+        {
+            cameraPlanes[c] ??= new System.Numerics.Plane[6];
+            GeometryUtility.CalculateFrustumPlanes(Cameras[c], cameraPlanes[c]);
+        }
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            bool visible = false;
+            int bit = 1 << r.GameObject.Layer;
+            var b = r.Bounds;
+            for (int c = 0; c < Cameras.Count && !visible; c++)
+                if ((Cameras[c].CullingMask & bit) != 0 && GeometryUtility.TestPlanesAABB(cameraPlanes[c], b)) visible = true;
+            if (visible == r.IsVisible) continue;
+            r.IsVisible = visible;
+            Notify(rt, r.GameObject, visible);
+        }
+    }
+
+    private void Notify(Runtime rt, GameObject go, bool visible)
+    {
+        int start = visibilityListeners.Count;
+        foreach (var c in go.components)
+            if ((c.callbacks & CallbackMask.Visibility) != 0 && !c.destroyed) visibilityListeners.Add(c);
+        int end = visibilityListeners.Count;
+        try
+        {
+            for (int i = start; i < end; i++)
+            {
+                var c = visibilityListeners[i];
+                try
+                {
+                    if (visible) c.CallOnBecameVisible();
+                    else c.CallOnBecameInvisible();
+                }
+                catch (Exception e) { rt.ReportCallbackException(c, visible ? "OnBecameVisible" : "OnBecameInvisible", e); }
+            }
+        }
+        finally
+        {
+            visibilityListeners.RemoveRange(start, end - start);
+        }
+    }
+}
+
+/// <summary>How much the last frame drew.</summary>
+public sealed class RenderStats
+{
+    public int DrawCalls { get; internal set; }
+    public int Batches { get; internal set; }
+    public int BatchedRenderers { get; internal set; }
+    public int Particles { get; internal set; }
 }
 
 /// <summary>Ambient light, fog and sky of the scene being drawn.</summary>
@@ -50,6 +140,9 @@ public sealed class RenderSettingsState
     public float FogEndDistance { get; set; } = 300f;
     public Color SkyColor { get; set; } = new(0.55f, 0.7f, 0.85f, 1f);
     public Color SkyHorizonColor { get; set; } = new(0.9f, 0.82f, 0.65f, 1f);
+
+    /// <summary>The sky material: its "_Tint" colour tints the sky and its "_Rotation" (degrees) turns the clouds about the vertical.</summary>
+    public Material? Skybox { get; set; }
 }
 
 /// <summary>The current scene's render settings for game code.</summary>
@@ -63,6 +156,9 @@ public static class RenderSettings
     public static Color FogColor { get => S.FogColor; set => S.FogColor = value; }
     public static float FogStartDistance { get => S.FogStartDistance; set => S.FogStartDistance = value; }
     public static float FogEndDistance { get => S.FogEndDistance; set => S.FogEndDistance = value; }
+    public static Material? Skybox { get => S.Skybox; set => S.Skybox = value; }
+    public static Color SkyColor { get => S.SkyColor; set => S.SkyColor = value; }
+    public static Color SkyHorizonColor { get => S.SkyHorizonColor; set => S.SkyHorizonColor = value; }
 }
 
 /// <summary>Sets a scene's ambient light, fog and sky when the scene comes alive (scene data).</summary>
@@ -76,6 +172,7 @@ public sealed class SceneRenderSettings : Component
     public float fogEndDistance = 300f;
     public Color skyColor = new(0.55f, 0.7f, 0.85f, 1f);
     public Color skyHorizonColor = new(0.9f, 0.82f, 0.65f, 1f);
+    public Material? skybox;
 
     protected override void Awake()
     {
@@ -88,5 +185,6 @@ public sealed class SceneRenderSettings : Component
         s.FogEndDistance = fogEndDistance;
         s.SkyColor = skyColor;
         s.SkyHorizonColor = skyHorizonColor;
+        s.Skybox = skybox;
     }
 }

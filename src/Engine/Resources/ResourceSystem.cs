@@ -22,6 +22,7 @@ public sealed class ResourceSystem
         RegisterLoader([".clip.json"], AnimationClip.Read);
         RegisterLoader([".animator.json"], AnimatorController.Read);
         RegisterLoader([".wav"], AudioClip.Read);
+        RegisterLoader([".video.json"], VideoClip.Read);
         RegisterLoader([".ttf", ".otf"], f => new Font(f.Name, f.FullPath));
         RegisterLoader([".prefab.json"], f => SceneReader.ReadTemplate(File.ReadAllText(f.FullPath), f.Path + ".prefab.json", f.Resources, f.Resources.Layers));
     }

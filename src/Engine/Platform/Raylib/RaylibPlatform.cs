@@ -13,6 +13,7 @@ public sealed partial class RaylibPlatform : IPlatform
     private readonly UiDrawer ui;
     private readonly RaylibDevices devices = new();
     private readonly RaylibAudio audio;
+    private readonly OverlayDrawer overlay = new();
 
     public RaylibPlatform(int width, int height, string title)
     {
@@ -57,12 +58,20 @@ public sealed partial class RaylibPlatform : IPlatform
     private void DrawFrame()
     {
         var rt = runtime!;
-        int fps = rt.Display.TargetFrameRate;
-        RL.SetTargetFPS(rt.Display.VSyncCount > 0 ? 0 : fps > 0 ? fps : 0);
+        var display = rt.Display;
+        ApplyVSync(display);
+        int fps = display.TargetFrameRate;
+        RL.SetTargetFPS(display.VSyncCount > 0 ? 0 : fps > 0 ? fps : 0);
+        var captures = display.TakeCaptures();
         RL.BeginDrawing();
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        drawer.Draw(rt.Render);
+        drawer.Draw(rt.Render, rt);
+        overlay.Draw(rt);
+        foreach (var (done, withUi) in captures)
+            if (!withUi) done(Capture());
         ui.Draw(rt);
+        foreach (var (done, withUi) in captures)
+            if (withUi) done(Capture());
         if (capturePath != null)
         {
             // Raylib batches 2D drawing; flush it so that the capture holds the whole frame.
@@ -74,6 +83,53 @@ public sealed partial class RaylibPlatform : IPlatform
             capturePath = null;
         }
         RL.EndDrawing();
+        ApplyResolution(display);
+    }
+
+    /// <summary>The picture drawn so far as an engine texture (24-bit colour, row 0 at the bottom).</summary>
+    private static unsafe Texture2D Capture()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var tex = new Texture2D(image.Width, image.Height);
+        var data = (byte*)image.Data;
+        for (int y = 0; y < image.Height; y++)
+        for (int x = 0; x < image.Width; x++)
+        {
+            int o = (y * image.Width + x) * 4;
+            tex.Pixels[(image.Height - 1 - y) * image.Width + x] = new Color(data[o] / 255f, data[o + 1] / 255f, data[o + 2] / 255f, 1f);
+        }
+        RL.UnloadImage(image);
+        tex.Apply();
+        return tex;
+    }
+
+    private int appliedVSync = -1;
+
+    private void ApplyVSync(DisplayState display)
+    {
+        if (display.VSyncCount == appliedVSync) return;
+        appliedVSync = display.VSyncCount;
+        if (appliedVSync > 0) RL.SetWindowState(ConfigFlags.VSyncHint);
+        else RL.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
+    /// <summary>A size or mode asked for during the frame takes effect now, at its end.</summary>
+    private static void ApplyResolution(DisplayState display)
+    {
+        int monitor = RL.GetCurrentMonitor();
+        display.Monitor = new Resolution(Math.Max(640, RL.GetMonitorWidth(monitor)), Math.Max(480, RL.GetMonitorHeight(monitor)),
+            Math.Max(30, RL.GetMonitorRefreshRate(monitor)));
+        if (display.PendingResolution is not { } r) return;
+        display.PendingResolution = null;
+        if (r.FullScreen != RL.IsWindowFullscreen())
+        {
+            if (r.FullScreen) RL.SetWindowSize(r.W, r.H);
+            RL.ToggleFullscreen();
+            if (!r.FullScreen) RL.SetWindowSize(r.W, r.H);
+        }
+        else RL.SetWindowSize(r.W, r.H);
     }
 
     private bool disposed;
@@ -84,6 +140,7 @@ public sealed partial class RaylibPlatform : IPlatform
         disposed = true;
         drawer.Dispose();
         ui.Dispose();
+        overlay.Dispose();
         audio.Dispose();
         RL.CloseWindow();
     }
@@ -99,4 +156,7 @@ public sealed partial class RaylibPlatform : IPlatform
 
     /// <summary>A world matrix (row-vector form) as the mirrored, column-major matrix Raylib draws with.</summary>
     internal static Matrix4x4 ToRlMatrix(Matrix4x4 world) => Matrix4x4.Transpose(MirrorZ * world * MirrorZ);
+
+    /// <summary>A world matrix (row-vector form) carried into Raylib's mirrored space, still in row-vector form.</summary>
+    internal static Matrix4x4 ToRlRowMatrix(Matrix4x4 world) => MirrorZ * world * MirrorZ;
 }

@@ -4,15 +4,28 @@ using RL = Raylib_cs.Raylib;
 
 namespace Tovira.Engine.Platform.Raylib;
 
-/// <summary>Draws each enabled camera's view: the sky, then every renderer on the camera's layers with the lit shader.</summary>
-internal sealed unsafe class SceneDrawer : IDisposable
+/// <summary>
+/// Draws each enabled camera's view in depth order: the sky, the static batches and the other
+/// renderers on the camera's layers that lie in its view (opaque first, then the see-through ones
+/// from far to near), then the particles. A camera with post effects, or one that clears only
+/// depth over the cameras before it, draws into its own picture, which its post pass then lays
+/// over the screen; the rest draw straight to the screen.
+/// </summary>
+internal sealed unsafe partial class SceneDrawer : IDisposable
 {
     private readonly Shader shader;
     private readonly Raylib_cs.Material material;
-    private readonly Dictionary<PrimitiveShape, Mesh[]> shapes = [];
+    private readonly ShapeLibrary shapes = new();
+    private readonly StaticBatcher batcher;
+    private readonly PostProcessor post = new();
+    private readonly ParticleDrawer particles = new();
     private readonly Dictionary<Terrain, (int Version, Mesh Mesh)> terrains = new(ReferenceEqualityComparer.Instance);
+    private readonly Plane[] planes = new Plane[6];
+    private readonly List<(MeshRenderer R, float Distance)> transparent = [];
     private readonly int locLightDir, locLightColor, locAmbient, locViewPos, locFogOn, locFogColor, locFogStart, locFogEnd,
-        locRimColor, locRimPower, locTransparency;
+        locRimColor, locRimPower, locTransparency, locMainTexOpacity, locPointCount, locPointPos, locPointColor, locPointRange, locUseVertexColor;
+    private RenderStats? stats;
+    private readonly Raylib_cs.Texture2D whiteTexture;
 
     public SceneDrawer()
     {
@@ -30,47 +43,115 @@ internal sealed unsafe class SceneDrawer : IDisposable
         locRimColor = RL.GetShaderLocation(shader, "rimColor");
         locRimPower = RL.GetShaderLocation(shader, "rimPower");
         locTransparency = RL.GetShaderLocation(shader, "transparency");
+        locMainTexOpacity = RL.GetShaderLocation(shader, "mainTexOpacity");
+        locPointCount = RL.GetShaderLocation(shader, "pointCount");
+        locPointPos = RL.GetShaderLocation(shader, "pointPos");
+        locPointColor = RL.GetShaderLocation(shader, "pointColor");
+        locPointRange = RL.GetShaderLocation(shader, "pointRange");
+        locUseVertexColor = RL.GetShaderLocation(shader, "useVertexColor");
         material = RL.LoadMaterialDefault();
         material.Shader = shader;
+        whiteTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        batcher = new StaticBatcher(shapes);
+        InitSky();
     }
 
-    public void Draw(RenderWorld world)
+    public void Draw(RenderWorld world, Runtime rt)
     {
-        foreach (var cam in world.Cameras) DrawCamera(cam, world);
+        stats = world.Stats;
+        stats.DrawCalls = 0;
+        stats.Particles = 0;
+        batcher.Update(world);
+        stats.Batches = 0;
+        stats.BatchedRenderers = batcher.BatchedCount;
+        var quality = world.Quality.Current;
+        bool first = true;
+        foreach (var cam in world.Cameras)
+        {
+            var effects = post.Collect(cam, world, quality);
+            bool own = effects.Active || (!first && cam.ClearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing);
+            if (own)
+            {
+                post.Begin(cam);
+                DrawCamera(cam, world, rt, quality, transparentClear: true);
+                post.End(cam, effects);
+                stats.DrawCalls += 1;
+            }
+            else DrawCamera(cam, world, rt, quality, transparentClear: false);
+            first = false;
+        }
     }
 
-    private void DrawCamera(Camera cam, RenderWorld world)
+    private void DrawCamera(Camera cam, RenderWorld world, Runtime rt, QualityLevel quality, bool transparentClear)
     {
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         var settings = world.Settings;
         switch (cam.ClearFlags)
         {
             case CameraClearFlags.Skybox:
-                RL.DrawRectangleGradientV(0, 0, w, h, RaylibPlatform.ToRl(settings.SkyColor), RaylibPlatform.ToRl(settings.SkyHorizonColor));
                 break;
             case CameraClearFlags.SolidColor:
-                RL.DrawRectangle(0, 0, w, h, RaylibPlatform.ToRl(cam.BackgroundColor));
+                RL.ClearBackground(RaylibPlatform.ToRl(cam.BackgroundColor));
+                break;
+            default:
+                if (transparentClear) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
                 break;
         }
 
         var t = cam.Transform;
         var pos = t.Position;
+        float far = cam.FarClipPlane * quality.DrawDistance;
         var cam3 = new Camera3D(RaylibPlatform.Mirror(pos), RaylibPlatform.Mirror(pos + t.Forward), RaylibPlatform.Mirror(t.Up),
             cam.FieldOfView, CameraProjection.Perspective);
-        Rlgl.SetClipPlanes(cam.NearClipPlane, cam.FarClipPlane);
+        Rlgl.SetClipPlanes(cam.NearClipPlane, far);
         RL.BeginMode3D(cam3);
         Rlgl.DisableBackfaceCulling();
-        SetLighting(world, pos);
+        if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(world, pos, far);
+        SetLighting(world, pos, cam);
+        RL.SetShaderValue(shader, locUseVertexColor, 0, ShaderUniformDataType.Int);
+        GeometryUtility.CalculateFrustumPlanes(cam, planes);
+        int mask = cam.CullingMask;
+
+        foreach (var chunk in batcher.Chunks)
+        {
+            if (!chunk.HasMesh || (mask & (1 << chunk.Layer)) == 0 || !GeometryUtility.TestPlanesAABB(planes, chunk.Bounds)) continue;
+            SetOverrides(new Color(1, 1, 1, 0), -1f, 1f, 1f);
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(255, 255, 255, 255);
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = whiteTexture;
+            RL.SetShaderValue(shader, locUseVertexColor, 1, ShaderUniformDataType.Int);
+            RL.DrawMesh(chunk.Mesh, material, Matrix4x4.Identity);
+            RL.SetShaderValue(shader, locUseVertexColor, 0, ShaderUniformDataType.Int);
+            stats!.DrawCalls++;
+            stats.Batches++;
+        }
+
+        transparent.Clear();
         foreach (var r in world.Renderers)
         {
-            if ((cam.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
+            if ((mask & (1 << r.GameObject.Layer)) == 0 || batcher.IsBatched(r)) continue;
+            if (r.Shape != PrimitiveShape.None && !GeometryUtility.TestPlanesAABB(planes, r.Bounds)) continue;
+            if (r.IsTransparent)
+            {
+                transparent.Add((r, Vector3.DistanceSquared(r.Bounds.Center, pos)));
+                continue;
+            }
             DrawRenderer(r);
         }
+        if (transparent.Count > 0)
+        {
+            transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach (var (r, _) in transparent) DrawRenderer(r);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+        stats!.Particles += particles.Draw(world.ParticleSystems, cam3, mask, planes, quality.ParticleBudget);
         Rlgl.EnableBackfaceCulling();
         RL.EndMode3D();
     }
 
-    private void SetLighting(RenderWorld world, Vector3 eye)
+    private void SetLighting(RenderWorld world, Vector3 eye, Camera cam)
     {
         var sun = world.Sun;
         var dir = sun != null ? sun.Transform.Forward : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
@@ -85,115 +166,57 @@ internal sealed unsafe class SceneDrawer : IDisposable
         SetVec3(locFogColor, new Vector3(s.FogColor.r, s.FogColor.g, s.FogColor.b));
         RL.SetShaderValue(shader, locFogStart, s.FogStartDistance, ShaderUniformDataType.Float);
         RL.SetShaderValue(shader, locFogEnd, s.FogEndDistance, ShaderUniformDataType.Float);
+
+        // The point lights nearest the camera.
+        Span<Vector3> pp = stackalloc Vector3[LitShader.MaxPointLights];
+        Span<Vector3> pc = stackalloc Vector3[LitShader.MaxPointLights];
+        Span<float> pr = stackalloc float[LitShader.MaxPointLights];
+        Span<float> pd = stackalloc float[LitShader.MaxPointLights];
+        int n = 0;
+        foreach (var l in world.Lights)
+        {
+            if (l.LightType != LightType.Point || (cam.CullingMask & (1 << l.GameObject.Layer)) == 0) continue;
+            float d = Vector3.DistanceSquared(l.Transform.Position, eye);
+            int slot = n < LitShader.MaxPointLights ? n++ : -1;
+            if (slot < 0)
+            {
+                int worst = 0;
+                for (int i = 1; i < n; i++) if (pd[i] > pd[worst]) worst = i;
+                if (pd[worst] <= d) continue;
+                slot = worst;
+            }
+            var c = l.Color * l.Intensity;
+            pp[slot] = RaylibPlatform.Mirror(l.Transform.Position);
+            pc[slot] = new Vector3(c.r, c.g, c.b);
+            pr[slot] = l.Range;
+            pd[slot] = d;
+        }
+        RL.SetShaderValue(shader, locPointCount, n, ShaderUniformDataType.Int);
+        if (n > 0)
+        {
+            RL.SetShaderValueV(shader, locPointPos, pp[..n], ShaderUniformDataType.Vec3, n);
+            RL.SetShaderValueV(shader, locPointColor, pc[..n], ShaderUniformDataType.Vec3, n);
+            RL.SetShaderValueV(shader, locPointRange, pr[..n], ShaderUniformDataType.Float, n);
+        }
     }
 
     private void SetVec3(int loc, Vector3 v) => RL.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);
 
-    private void DrawRenderer(MeshRenderer r)
+    private void SetOverrides(Color rim, float rimPower, float transparency, float mainTexOpacity)
     {
-        var c = r.FinalColor;
-        var m = r.SharedMaterial;
-        var rim = m != null && m.HasProperty("_RimColor") ? m.GetColor("_RimColor") : new Color(1, 1, 1, 0);
-        float rimPower = m != null && m.HasProperty("_RimPower") ? m.GetFloat("_RimPower") : -1f;
-        float transparency = m != null && m.HasProperty("_Transparency") ? m.GetFloat("_Transparency") : 1f;
         RL.SetShaderValue(shader, locRimColor, new Vector4(rim.r, rim.g, rim.b, rim.a), ShaderUniformDataType.Vec4);
         RL.SetShaderValue(shader, locRimPower, rimPower, ShaderUniformDataType.Float);
         RL.SetShaderValue(shader, locTransparency, transparency, ShaderUniformDataType.Float);
-        var mat = material;
-        mat.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibPlatform.ToRl(c);
-
-        var world = r.Transform.LocalToWorldMatrix;
-        var terrain = r.GetComponent<Terrain>();
-        if (terrain != null)
-        {
-            RL.DrawMesh(TerrainMesh(terrain), mat, RaylibPlatform.ToRlMatrix(Matrix4x4.CreateTranslation(r.Transform.Position)));
-            return;
-        }
-        if (!shapes.TryGetValue(r.Shape, out var meshes))
-        {
-            meshes = MakeShape(r.Shape);
-            shapes[r.Shape] = meshes;
-        }
-        if (r.Shape == PrimitiveShape.Capsule)
-        {
-            RL.DrawMesh(meshes[0], mat, RaylibPlatform.ToRlMatrix(world));
-            RL.DrawMesh(meshes[1], mat, RaylibPlatform.ToRlMatrix(Matrix4x4.CreateTranslation(0, 0.5f, 0) * world));
-            RL.DrawMesh(meshes[1], mat, RaylibPlatform.ToRlMatrix(Matrix4x4.CreateTranslation(0, -0.5f, 0) * world));
-            return;
-        }
-        foreach (var mesh in meshes) RL.DrawMesh(mesh, mat, RaylibPlatform.ToRlMatrix(world));
-    }
-
-    private static Mesh[] MakeShape(PrimitiveShape shape)
-    {
-        switch (shape)
-        {
-            case PrimitiveShape.Box: return [RL.GenMeshCube(1, 1, 1)];
-            case PrimitiveShape.Sphere: return [RL.GenMeshSphere(0.5f, 16, 24)];
-            case PrimitiveShape.Plane: return [RL.GenMeshPlane(10, 10, 1, 1)];
-            case PrimitiveShape.Cylinder: return [Centered(RL.GenMeshCylinder(0.5f, 2f, 24), -1f)];
-            case PrimitiveShape.Cone: return [Centered(RL.GenMeshCone(0.5f, 1f, 24), -0.5f)];
-            case PrimitiveShape.Capsule: return [Centered(RL.GenMeshCylinder(0.5f, 1f, 24), -0.5f), RL.GenMeshSphere(0.5f, 16, 24)];
-            default: return [];
-        }
-    }
-
-    /// <summary>Moves a mesh built on y = 0 so that it is centred, and uploads it again.</summary>
-    private static Mesh Centered(Mesh mesh, float dy)
-    {
-        for (int i = 0; i < mesh.VertexCount; i++) mesh.Vertices[i * 3 + 1] += dy;
-        RL.UpdateMeshBuffer(mesh, 0, mesh.Vertices, mesh.VertexCount * 3 * sizeof(float), 0);
-        return mesh;
-    }
-
-    private Mesh TerrainMesh(Terrain t)
-    {
-        if (terrains.TryGetValue(t, out var cached) && cached.Version == t.Version) return cached.Mesh;
-        if (cached.Mesh.VertexCount > 0) RL.UnloadMesh(cached.Mesh);
-        var mesh = BuildTerrain(t);
-        terrains[t] = (t.Version, mesh);
-        return mesh;
-    }
-
-    private static Mesh BuildTerrain(Terrain t)
-    {
-        int res = Math.Clamp(t.resolution, 2, 255);
-        int cells = res - 1;
-        var mesh = new Mesh(cells * cells * 6, cells * cells * 2);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        var verts = mesh.VerticesAs<Vector3>();
-        var normals = mesh.NormalsAs<Vector3>();
-        var uvs = mesh.TexCoordsAs<Vector2>();
-        float sx = t.size.X / cells, sz = t.size.Z / cells;
-        Vector3 P(int x, int z) => new(x * sx, t.GridHeight(x, z), -(z * sz));
-        int k = 0;
-        for (int z = 0; z < cells; z++)
-        for (int x = 0; x < cells; x++)
-        {
-            var a = P(x, z); var b = P(x + 1, z); var c = P(x + 1, z + 1); var d = P(x, z + 1);
-            foreach (var (p, q, r) in new[] { (a, c, b), (a, d, c) })
-            {
-                var n = Vector3.Normalize(Vector3.Cross(q - p, r - p));
-                if (n.Y < 0) n = -n;
-                foreach (var v in new[] { p, q, r })
-                {
-                    verts[k] = v;
-                    normals[k] = n;
-                    uvs[k] = new Vector2(v.X / t.size.X, -v.Z / t.size.Z);
-                    k++;
-                }
-            }
-        }
-        RL.UploadMesh(ref mesh, false);
-        return mesh;
+        RL.SetShaderValue(shader, locMainTexOpacity, mainTexOpacity, ShaderUniformDataType.Float);
     }
 
     public void Dispose()
     {
-        foreach (var set in shapes.Values)
-            foreach (var m in set) RL.UnloadMesh(m);
+        batcher.Dispose();
+        shapes.Dispose();
+        post.Dispose();
+        particles.Dispose();
+        DisposeSky();
         foreach (var (_, mesh) in terrains.Values) RL.UnloadMesh(mesh);
         RL.UnloadShader(shader);
     }

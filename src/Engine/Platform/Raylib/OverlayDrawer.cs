@@ -1,0 +1,67 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Tovira.Engine.Platform.Raylib;
+
+/// <summary>Draws the title card of a playing video stand-in over the scene: its background, title, scrolling lines and a thin progress bar.</summary>
+internal sealed class OverlayDrawer : IDisposable
+{
+    private readonly Dictionary<VideoClip, Raylib_cs.Font> fonts = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>A font with exactly the clip's characters, made once per clip.</summary>
+    private Raylib_cs.Font FontFor(Runtime rt, VideoClip clip)
+    {
+        if (fonts.TryGetValue(clip, out var f)) return f;
+        var file = rt.Resources.Load<Font>("Fonts/DejaVuSans");
+        if (file == null) return fonts[clip] = RL.GetFontDefault();
+        var cps = (clip.Title + string.Concat(clip.Lines) + "0123456789").EnumerateRunes().Select(r => r.Value).Where(c => c >= 32).Distinct().ToArray();
+        f = RL.LoadFontEx(file.FilePath, 64, cps, cps.Length);
+        RL.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        return fonts[clip] = f;
+    }
+
+    public void Draw(Runtime rt)
+    {
+        var player = rt.Render.OverlayVideo;
+        if (player == null || player.Shown is not { } clip) return;
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        RL.DrawRectangle(0, 0, w, h, RaylibPlatform.ToRl(clip.Background));
+        var font = FontFor(rt, clip);
+        var color = RaylibPlatform.ToRl(clip.TextColor);
+        float progress = clip.Length > 0 ? (float)(player.Time / clip.Length) : 0f;
+        float size = h / 14f;
+        if (clip.Lines.Count == 0)
+        {
+            var m = RL.MeasureTextEx(font, clip.Title, size, 0f);
+            RL.DrawTextEx(font, clip.Title, new Vector2((w - m.X) / 2f, (h - m.Y) / 2f), size, 0f, color);
+        }
+        else
+        {
+            // Credits roll: the title and the lines move up through the screen over the clip's length.
+            float line = size * 0.6f * 1.5f;
+            float total = h + line * (clip.Lines.Count + 3);
+            float y = h - progress * total;
+            var m = RL.MeasureTextEx(font, clip.Title, size, 0f);
+            RL.DrawTextEx(font, clip.Title, new Vector2((w - m.X) / 2f, y), size, 0f, color);
+            y += size * 2f;
+            foreach (var text in clip.Lines)
+            {
+                if (y > -line && y < h)
+                {
+                    var lm = RL.MeasureTextEx(font, text, size * 0.6f, 0f);
+                    RL.DrawTextEx(font, text, new Vector2((w - lm.X) / 2f, y), size * 0.6f, 0f, color);
+                }
+                y += line;
+            }
+        }
+        RL.DrawRectangle(0, h - 4, (int)(w * Math.Clamp(progress, 0f, 1f)), 4, new Raylib_cs.Color(color.R, color.G, color.B, (byte)120));
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in fonts.Values)
+            if (f.Texture.Id != RL.GetFontDefault().Texture.Id) RL.UnloadFont(f);
+        fonts.Clear();
+    }
+}

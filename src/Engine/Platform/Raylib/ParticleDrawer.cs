@@ -1,0 +1,63 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Tovira.Engine.Platform.Raylib;
+
+/// <summary>Draws particles as soft round billboards facing the camera, after the scene's solid shapes, without writing depth.</summary>
+internal sealed class ParticleDrawer : IDisposable
+{
+    private Raylib_cs.Texture2D dot;
+
+    private Raylib_cs.Texture2D Dot
+    {
+        get
+        {
+            if (dot.Id != 0) return dot;
+            var img = RL.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
+            dot = RL.LoadTextureFromImage(img);
+            RL.UnloadImage(img);
+            RL.SetTextureFilter(dot, TextureFilter.Bilinear);
+            return dot;
+        }
+    }
+
+    /// <summary>Draws the systems on the mask's layers whose particles may be in view; returns how many particles it drew.</summary>
+    public int Draw(IReadOnlyList<ParticleSystem> systems, Camera3D cam, int mask, Plane[] planes, float budget)
+    {
+        int drawn = 0;
+        bool begun = false;
+        foreach (var ps in systems)
+        {
+            if (ps.ParticleCount == 0 || !ps.RendererEnabled || (mask & (1 << ps.GameObject.Layer)) == 0) continue;
+            if (!begun)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+                begun = true;
+            }
+            RL.BeginBlendMode(ps.BlendMode == ParticleBlendMode.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            int step = budget >= 1f ? 1 : Math.Max(1, (int)MathF.Round(1f / MathF.Max(budget, 0.05f)));
+            for (int i = 0; i < ps.ParticleCount; i += step)
+            {
+                var p = ps.WorldPosition(i);
+                var (c, size) = ps.Look(i);
+                if (c.a <= 0.003f || size <= 0f) continue;
+                RL.DrawBillboard(cam, Dot, RaylibPlatform.Mirror(p), size, RaylibPlatform.ToRl(c));
+                drawn++;
+            }
+            RL.EndBlendMode();
+        }
+        if (begun)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+        return drawn;
+    }
+
+    public void Dispose()
+    {
+        if (dot.Id != 0) RL.UnloadTexture(dot);
+    }
+}

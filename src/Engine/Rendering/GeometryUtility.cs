@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Tovira.Engine;
+
+/// <summary>Camera view volumes and box tests.</summary>
+public static class GeometryUtility
+{
+    /// <summary>The six planes of a camera's view (left, right, bottom, top, near, far), normals pointing inwards.</summary>
+    public static Plane[] CalculateFrustumPlanes(Camera cam)
+    {
+        var planes = new Plane[6];
+        CalculateFrustumPlanes(cam, planes);
+        return planes;
+    }
+
+    public static void CalculateFrustumPlanes(Camera cam, Plane[] planes)
+    {
+        float t = MathF.Tan(cam.FieldOfView * 0.5f * Mathf.Deg2Rad);
+        float a = cam.Aspect;
+        var rot = cam.Transform.Rotation;
+        var pos = cam.Transform.Position;
+        Set(planes, 0, new Vector3(1, 0, t * a), 0f, rot, pos);
+        Set(planes, 1, new Vector3(-1, 0, t * a), 0f, rot, pos);
+        Set(planes, 2, new Vector3(0, 1, t), 0f, rot, pos);
+        Set(planes, 3, new Vector3(0, -1, t), 0f, rot, pos);
+        Set(planes, 4, new Vector3(0, 0, 1), -cam.NearClipPlane, rot, pos);
+        Set(planes, 5, new Vector3(0, 0, -1), cam.FarClipPlane, rot, pos);
+    }
+
+    private static void Set(Plane[] planes, int i, Vector3 n, float d, Quaternion rot, Vector3 pos)
+    {
+        float len = n.Length();
+        var wn = Vector3.Transform(n / len, rot);
+        planes[i] = new Plane(wn, d / len - Vector3.Dot(wn, pos));
+    }
+
+    /// <summary>True when the box meets the volume of the planes or lies inside it.</summary>
+    public static bool TestPlanesAABB(Plane[] planes, Bounds b)
+    {
+        var c = b.Center;
+        var e = b.Extents;
+        foreach (var p in planes)
+        {
+            var n = p.Normal;
+            float r = e.X * MathF.Abs(n.X) + e.Y * MathF.Abs(n.Y) + e.Z * MathF.Abs(n.Z);
+            if (Vector3.Dot(n, c) + p.D + r < 0f) return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,54 @@
+namespace Tovira.Engine;
+
+/// <summary>One quality level: what it switches.</summary>
+public sealed record QualityLevel(string Name, int VSyncCount, bool Shadows, bool PostEffects, bool DepthOfField, float DrawDistance, float ParticleBudget);
+
+/// <summary>The quality levels, lowest first, and the current one.</summary>
+public sealed class QualityState
+{
+    public IReadOnlyList<QualityLevel> Levels { get; } =
+    [
+        new("Low", 1, false, false, false, 0.5f, 0.25f),
+        new("Medium", 1, false, true, false, 0.75f, 0.5f),
+        new("High", 1, true, true, true, 1f, 1f),
+        new("Ultra", 1, true, true, true, 1.5f, 1f),
+    ];
+
+    public int Level { get; private set; } = 2;
+    public QualityLevel Current => Levels[Level];
+    public bool Shadows { get; set; } = true;
+
+    /// <summary>Sets the level; it also sets the vertical sync count and the shadow setting of that level, which callers may set again.</summary>
+    public void SetLevel(int level, DisplayState display)
+    {
+        Level = Math.Clamp(level, 0, Levels.Count - 1);
+        display.VSyncCount = Current.VSyncCount;
+        Shadows = Current.Shadows;
+    }
+}
+
+/// <summary>Quality settings for game code.</summary>
+public static class QualitySettings
+{
+    private static Runtime R => Runtime.RequireCurrent();
+
+    public static string[] Names => [.. R.Render.Quality.Levels.Select(l => l.Name)];
+
+    public static int GetQualityLevel() => R.Render.Quality.Level;
+
+    public static void SetQualityLevel(int level, bool applyExpensiveChanges = true) => R.Render.Quality.SetLevel(level, R.Display);
+
+    /// <summary>0 or 1; above 0 the frame-rate target is ignored.</summary>
+    public static int VSyncCount
+    {
+        get => R.Display.VSyncCount;
+        set => R.Display.VSyncCount = Math.Clamp(value, 0, 1);
+    }
+
+    /// <summary>Shadows on or off for every renderer that casts them.</summary>
+    public static bool Shadows
+    {
+        get => R.Render.Quality.Shadows;
+        set => R.Render.Quality.Shadows = value;
+    }
+}
