@@ -1,0 +1,126 @@
+using System.Numerics;
+
+namespace Tovira.Engine.Tests.Rendering;
+
+/// <summary>Notes when its object comes into and goes out of view.</summary>
+public class SeenLog : Component
+{
+    public static List<string> Lines { get; } = [];
+
+    protected override void OnBecameVisible() => Lines.Add($"{Name}:visible");
+    protected override void OnBecameInvisible() => Lines.Add($"{Name}:invisible");
+}
+
+public class RenderingTests : IDisposable
+{
+    private readonly EngineFixture fx = new();
+
+    public RenderingTests() => SeenLog.Lines.Clear();
+
+    public void Dispose() => fx.Dispose();
+
+    private Camera LoadCamera(string more = "")
+    {
+        fx.LoadScene("R", $$"""
+            { "objects": [ { "name": "Cam", "tag": "MainCamera", "components": [ { "type": "Camera", "fieldOfView": 60, "farClipPlane": 100 } ] } {{more}} ] }
+            """);
+        return Camera.Main!;
+    }
+
+    [Theory]
+    [InlineData(0, 0, 10, true)]     // straight ahead
+    [InlineData(0, 0, -10, false)]   // behind
+    [InlineData(0, 0, 150, false)]   // beyond the far plane
+    [InlineData(30, 0, 10, false)]   // far off to the right
+    [InlineData(6, 0, 10, true)]     // at the right edge: the box still reaches in
+    [InlineData(0, 0, 0.1, true)]    // the box around the camera
+    public void A_box_test_against_the_view(float x, float y, float z, bool inside)
+    {
+        var cam = LoadCamera();
+        var planes = GeometryUtility.CalculateFrustumPlanes(cam);
+        Assert.Equal(inside, GeometryUtility.TestPlanesAABB(planes, new Bounds(new Vector3(x, y, z), Vector3.One)));
+    }
+
+    [Fact]
+    public void Viewport_conversion_round_trips_and_the_centre_ray_looks_forward()
+    {
+        var cam = LoadCamera();
+        cam.Transform.Position = new Vector3(1, 2, 3);
+        cam.Transform.Rotation = Quaternions.Euler(10, 30, 0);
+        var p = new Vector3(4, 1, 20);
+        var v = cam.WorldToViewportPoint(p);
+        var back = cam.ViewportToWorldPoint(v);
+        Assert.True(Vector3.Distance(p, back) < 1E-3f);
+        var ray = cam.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0));
+        Assert.True(Vector3.Dot(ray.Direction, cam.Transform.Forward) > 0.9999f);
+        var screen = cam.WorldToScreenPoint(cam.Transform.Position + cam.Transform.Forward * 5);
+        Assert.Equal(640f, screen.X, 2);
+        Assert.Equal(360f, screen.Y, 2);
+    }
+
+    [Fact]
+    public void Property_overrides_read_back_exactly_fall_back_to_the_material_and_an_empty_block_clears_them()
+    {
+        LoadCamera(""", { "name": "Pot", "components": [ { "type": "MeshRenderer", "shape": "Sphere" } ] }""");
+        var r = GameObject.Find("Pot")!.GetComponent<MeshRenderer>()!;
+        r.Material.SetFloat("_RimPower", 2f);
+        var block = new MaterialPropertyBlock();
+        r.GetPropertyBlock(block);
+        Assert.True(block.IsEmpty);
+        block.SetColor("_RimColor", new Color(1, 1, 1, 0.25f));
+        block.SetFloat("_Transparency", 0.5f);
+        r.SetPropertyBlock(block);
+        var read = new MaterialPropertyBlock();
+        r.GetPropertyBlock(read);
+        Assert.Equal(new Color(1, 1, 1, 0.25f), read.GetColor("_RimColor"));
+        Assert.Equal(0.5f, r.ResolveFloat("_Transparency", 1f));
+        Assert.Equal(2f, r.ResolveFloat("_RimPower", -1f));
+        Assert.True(r.IsTransparent);
+        r.SetPropertyBlock(new MaterialPropertyBlock());
+        Assert.False(r.HasPropertyBlock());
+        Assert.Equal(1f, r.ResolveFloat("_Transparency", 1f));
+        Assert.Equal("Default (Instance)", r.Material.Name);
+    }
+
+    [Fact]
+    public void Renderers_report_coming_into_and_out_of_view_to_every_component_enabled_or_not()
+    {
+        LoadCamera(""", { "name": "Bird", "position": [0, 0, 10], "components": [ { "type": "MeshRenderer" }, { "type": "SeenLog", "enabled": false } ] }""");
+        fx.Step(2);
+        Assert.Equal(["Bird:visible"], SeenLog.Lines);
+        var bird = GameObject.Find("Bird")!;
+        Assert.True(bird.GetComponent<MeshRenderer>()!.IsVisible);
+        bird.Transform.Position = new Vector3(0, 0, -10);
+        fx.Step(1);
+        Assert.Equal(["Bird:visible", "Bird:invisible"], SeenLog.Lines);
+        Camera.Main!.CullingMask = 0;
+        bird.Transform.Position = new Vector3(0, 0, 10);
+        fx.Step(1);
+        Assert.Equal(2, SeenLog.Lines.Count);
+    }
+
+    [Fact]
+    public void Quality_levels_set_vsync_and_shadows_a_resolution_applies_at_the_end_of_the_frame_and_a_capture_has_the_window_size()
+    {
+        LoadCamera();
+        Assert.True(QualitySettings.Names.Length >= 4);
+        QualitySettings.VSyncCount = 0;
+        QualitySettings.Shadows = false;
+        QualitySettings.SetQualityLevel(3);
+        Assert.Equal(3, QualitySettings.GetQualityLevel());
+        Assert.Equal(1, QualitySettings.VSyncCount);
+        Assert.True(QualitySettings.Shadows);
+
+        var modes = Screen.Resolutions;
+        Assert.Equal(modes.OrderBy(m => m.Width).ThenBy(m => m.Height), modes);
+        Screen.SetResolution(1024, 768, false);
+        Assert.Equal(1280, Screen.Width);
+        Texture2D? shot = null;
+        ScreenCapture.CaptureScreenshotAsTexture(t => shot = t);
+        fx.Step(1);
+        Assert.NotNull(shot);
+        fx.Step(1);
+        Assert.Equal((1024, 768), (Screen.Width, Screen.Height));
+        Assert.Equal((1280, 720), (shot!.Width, shot.Height));
+    }
+}
