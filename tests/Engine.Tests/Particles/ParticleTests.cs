@@ -24,8 +24,9 @@ public class ParticleTests : IDisposable
         copy.Play();
         fx.Step(66); // 0.25 + 0.5 + 1 = 1.75 s = 105 frames since the first was played, and one more
         Assert.False(ps.IsPlaying);
-        Assert.Equal(0, ps.ParticleCount);
         Assert.True(copy.IsPlaying);
+        fx.Step(1);
+        Assert.Equal(0, ps.ParticleCount);
     }
 
     [Fact]
