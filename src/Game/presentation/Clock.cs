@@ -1,9 +1,23 @@
 namespace Tovira.Game.Presentation;
 
-/// <summary>The game clock.</summary>
+/// <summary>
+/// The game clock: the in-game date and time, advanced every frame by the frame time times the
+/// time speed, rounded to whole milliseconds. Raises the minute event on every frame whose second
+/// reads 59, the hour event on every frame whose minute reads 59, and the time-passed event on
+/// every frame. The clock runs in every game state and is not saved: every game starts at the start hour.
+/// </summary>
 public class Clock : Component
 {
     public static Clock? instance;
+
+    /// <summary>The in-game time; day 1 is 1 January of year 1.</summary>
+    public DateTime dateTime = new(1, 1, 1);
+
+    /// <summary>In-game seconds per real second.</summary>
+    public float timeSpeed = 1f;
+
+    public int startHour = 12;
+    public int startMinutes;
 
     protected override void Awake()
     {
@@ -16,9 +30,64 @@ public class Clock : Component
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
+    protected override void Start()
+    {
+        dateTime = new DateTime(1, 1, 1).AddHours(startHour).AddMinutes(startMinutes);
+    }
+
+    protected override void Update()
+    {
+        dateTime = dateTime.AddTicks(StepTicks(Time.DeltaTime, timeSpeed));
+        if (dateTime.Second == 59) GameEvents.PassMinute();
+        if (dateTime.Minute == 59) GameEvents.PassHour();
+        GameEvents.UpdateStat();
+    }
+
+    /// <summary>
+    /// The step of one frame in ticks: frame time × speed in milliseconds, rounded to the nearest
+    /// whole millisecond with halves away from zero (a 1/60 s frame adds 17 ms; under 0.5 ms adds nothing).
+    /// </summary>
+    public static long StepTicks(float frameTime, float speed)
+    {
+        double ms = Math.Round((double)(frameTime * speed) * 1000.0, MidpointRounding.AwayFromZero);
+        // A step past the calendar's end would throw; the clock stops short of it instead.
+        return (long)Math.Clamp(ms, 0.0, 1E12) * TimeSpan.TicksPerMillisecond;
+    }
+
+    /// <summary>hour × 3600 + minute × 60 + second, in whole seconds.</summary>
+    public int TotalSeconds => dateTime.Hour * 3600 + dateTime.Minute * 60 + dateTime.Second;
+
+    /// <summary>The part of the day passed, 0 at midnight to just under 1; it changes once per in-game second.</summary>
+    public float DayProgress => TotalSeconds / 86400f;
+
+    /// <summary>The hours 0 to 4 and 18 to 23; hour 5 is day. False without a clock.</summary>
+    public static bool IsNight
+    {
+        get
+        {
+            var c = instance;
+            if (c == null) return false;
+            int h = c.dateTime.Hour;
+            return h <= 4 || h >= 18;
+        }
+    }
+
+    public int GetHour() => dateTime.Hour;
+    public int GetMinutes() => dateTime.Minute;
+    public int GetSeconds() => dateTime.Second;
+
+    /// <summary>The calendar day of the month: the 32nd in-game day reads 1 again.</summary>
+    public int GetDays() => dateTime.Day;
+
     /// <summary>Called by the game state holder when a pausing state is set; the clock keeps running.</summary>
     public void Pause() { }
 
     /// <summary>Called by the game state holder for every other state; the clock keeps running.</summary>
     public void UnPause() { }
+
+    // The older per-player save restores a game through these; the clock keeps its own time.
+    public void SetDays(int days) { }
+    public void SetHours(int hours) { }
+    public void SetMinutes(int minutes) { }
+    public void SetSeconds(int seconds) { }
 }

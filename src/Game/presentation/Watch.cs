@@ -1,0 +1,73 @@
+namespace Tovira.Game.Presentation;
+
+/// <summary>
+/// The HUD watch face: a pointer that circles the dial once in 12 hours and day or night art.
+/// Nothing drives it by itself; <see cref="SetHourAngle"/> places the pointer for the clock's time.
+/// </summary>
+public class Watch : Component
+{
+    public GameObject? pointer;
+    public Vector2 originPos;
+    public Sprite? dayBG;
+    public Sprite? nightBG;
+    public Image? fill;
+    public ClockPointer? clockPointer;
+    public float clockRadius = 10f;
+
+    protected override void Start()
+    {
+        if (pointer == null) return;
+        var p = pointer.Transform.Position;
+        originPos = new Vector2(p.X, p.Y);
+        clockPointer = pointer.GetComponent<ClockPointer>();
+    }
+
+    /// <summary>The pointer's angle in degrees for a time: 360 − 30·h − 0.5·m − 0.00832·s − 90.</summary>
+    public static float Angle(int h, int m, int s) => 360f - 30f * h - 0.5f * m - 0.00832f * s - 90f;
+
+    /// <summary>Places the pointer for the clock's current time and picks the art; the argument is not used.</summary>
+    public void SetHourAngle(float hourAngle)
+    {
+        var clock = Clock.instance;
+        if (clock == null || pointer == null) return;
+        int h = clock.GetHour(), m = clock.GetMinutes(), s = clock.GetSeconds();
+        float a = Angle(h, m, s) * Mathf.Deg2Rad;
+        var t = pointer.Transform;
+        t.Position = new Vector3(originPos.X + clockRadius * MathF.Cos(a), originPos.Y + clockRadius * MathF.Sin(a), t.Position.Z);
+        // The face counts hour 5 as night, unlike the clock's IsNight.
+        if (h >= 18 || h <= 5) TriggerNight();
+        else TriggerDay();
+    }
+
+    public void TriggerNight()
+    {
+        if (fill != null) fill.Sprite = nightBG;
+        if (clockPointer != null) clockPointer.TriggerNight();
+    }
+
+    public void TriggerDay()
+    {
+        if (fill != null) fill.Sprite = dayBG;
+        if (clockPointer != null) clockPointer.TriggerDay();
+    }
+}
+
+/// <summary>The watch's pointer: a sun by day, a moon by night.</summary>
+public class ClockPointer : Component
+{
+    public Sprite? sun;
+    public Sprite? moon;
+    public Image? bg;
+
+    protected override void Start() => bg = GetComponent<Image>();
+
+    public void TriggerNight()
+    {
+        if (bg != null) bg.Sprite = moon;
+    }
+
+    public void TriggerDay()
+    {
+        if (bg != null) bg.Sprite = sun;
+    }
+}
