@@ -2,6 +2,7 @@ global using System.Numerics;
 global using Tovira.Engine;
 global using Tovira.Game.Content;
 global using Tovira.Game.Core;
+global using Tovira.Game.DevTools;
 global using Tovira.Game.Economy;
 global using Tovira.Game.Player;
 global using Tovira.Game.Presentation;
