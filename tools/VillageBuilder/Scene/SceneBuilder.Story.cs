@@ -11,7 +11,7 @@ public sealed partial class SceneBuilder
     /// <summary>The places of the place table by id, with the box each covers on the ground (min x, min z, max x, max z).</summary>
     public static readonly (int Id, string Name, Vector4 Box)[] Places =
     [
-        (0, "Place_HomeYard", new(26, 28, 64, 62)),
+        (0, "Place_HomeYard", new(27, 29, 63, 62)),
         (1, "Place_Village", new(57, 63, 133, 137)),
         (2, "Place_Fields", new(134, 18, 199, 132)),
         (3, "Place_Mountain", new(28, 138, 68, 192)),

@@ -49,8 +49,7 @@ public sealed class Props(Physics physics)
         var root = new SceneNode("FenceSegment") { Layer = "Walls" };
         var wood = Palette.OldWood;
         root.Add(Cylinder("Post", V(0, 0.55f, 0), 0.14f, 1.35f, wood.Shade(0.85f)));
-        root.Add(Box("Rail_Low", V(0, 0.42f, FenceLength / 2), V(0.06f, 0.08f, FenceLength + 0.1f), wood, V(0, 0, 4)));
-        root.Add(Box("Rail_Mid", V(0, 0.78f, FenceLength / 2), V(0.06f, 0.08f, FenceLength + 0.12f), wood.Shade(1.08f), V(0, 0, -3)));
+        root.Add(Box("Rail_Low", V(0, 0.55f, FenceLength / 2), V(0.06f, 0.08f, FenceLength + 0.12f), wood.Shade(1.08f), V(0, 0, -3)));
         root.Add(Box("Rail_Top", V(0, 1.1f, FenceLength / 2), V(0.07f, 0.09f, FenceLength + 0.15f), wood.Shade(0.95f)));
         physics.Box(root, V(0, 0.6f, FenceLength / 2), V(0.2f, 1.3f, FenceLength));
         return root;
