@@ -38,10 +38,10 @@ public sealed partial class SceneBuilder
     {
         "overview" => (new Vector3(70, 21, 58), new Vector3(101, 9, 112)),
         "eye" => (At(new Vector2(84, 76), 1.6f), At(new Vector2(98, 112), 2.5f)),
-        "yard" => (At(new Vector2(70, 30), 14f), At(new Vector2(45, 47))),
+        "yard" => (At(new Vector2(74, 30), 14f), At(new Vector2(47, 47))),
         "fields" => (At(new Vector2(128, 40), 18f), At(new Vector2(165, 85))),
         "mountain" => (At(new Vector2(90, 130), 20f), At(new Vector2(100, 175), 10f)),
-        "gate" => (At(new Vector2(70, 47), 1.7f), At(new Vector2(60, 52), 0.8f)),
+        "gate" => (At(new Vector2(75, 47), 1.7f), At(new Vector2(65, 52), 0.8f)),
         "river" => (At(new Vector2(120, 58), 6f), At(new Vector2(139, 74))),
         _ => throw new ArgumentException($"unknown view '{view}' (overview, eye, yard, gate, fields, mountain, river)"),
     };

@@ -49,7 +49,7 @@ public sealed partial class SceneBuilder
     /// <summary>Places nothing grows on its own: level pads near the houses, the yard, the fields, the square.</summary>
     private static bool Blocked(Vector2 p)
     {
-        if (p.X > 28 && p.X < 62 && p.Y > 30 && p.Y < 61) return true; // the yard
+        if (p.X > 27 && p.X < 67 && p.Y > 30 && p.Y < 61) return true; // the yard
         if (p.X > 153 && p.X < 196 && p.Y > 38 && p.Y < 120) return true; // the fields
         return Vector2.Distance(p, Plan.SquareCentre) < Plan.SquareRadius + 3;
     }

@@ -45,6 +45,9 @@ public sealed partial class SceneBuilder
         line.Add(Kit.Shapes.Box("Cloth_1", new Vector3(0, 1.35f, -0.9f), new Vector3(0.03f, 0.65f, 0.8f), Kit.Palette.Indigo));
         line.Add(Kit.Shapes.Box("Cloth_2", new Vector3(0, 1.4f, 0.5f), new Vector3(0.03f, 0.55f, 0.6f), Kit.Palette.Cloth));
         taken.Add((new Vector2(34, 55), 2.5f));
+        Put(yard, "Arvore_Casa", "Tree_Dry_B", new Vector2(59, 37), 200, 1.1f, clearance: 2f);
+        Put(yard, "Pedras_Casa", "Rock_Boulder", new Vector2(38, 35.5f), 40, 0.6f, clearance: 1f);
+        Put(yard, "Pote_Casa_2", "Jar", new Vector2(35.2f, 38.2f), clearance: 0.5f);
     }
 
     private void AddVillage()
