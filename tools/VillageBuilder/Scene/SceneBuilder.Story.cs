@@ -133,8 +133,7 @@ public sealed partial class SceneBuilder
             float a = i * MathF.Tau / spots + r.Range(-0.3f, 0.3f), d = radius * r.Range(0.35f, 1f);
             var p = centre + new Vector2(MathF.Sin(a), MathF.Cos(a)) * d;
             // Spots are children of their area, so their positions are relative to it.
-            area.Add(Shapes.Empty($"SpawnArea_{id}_Spot{i}", At(p) - At(centre)));
-            Unique($"SpawnArea_{id}_Spot{i}");
+            area.Add(Shapes.Empty(Unique($"SpawnArea_{id}_Spot{i}"), At(p) - At(centre)));
         }
     }
 }
