@@ -6,6 +6,7 @@ global using Tovira.Game.Economy;
 global using Tovira.Game.Narrative;
 global using Tovira.Game.Player;
 global using Tovira.Game.Presentation;
+global using Tovira.Game.Services;
 global using Tovira.Game.UI;
 global using Tovira.Game.World;
 global using Color = Tovira.Engine.Color;
