@@ -55,35 +55,47 @@ public partial class LoadCollectablesXML : Component
     /// <summary>Reads the file; the found-status table is set up only when the whole file was read.</summary>
     public bool Load(ContentReport report)
     {
-        collectablesData = [];
-        collectMessages = [];
-        menuTitles = [];
-        menuLockeds = [];
-        menuProgresses = [];
+        var tables = new Tables();
+        collectablesData = tables.collectablesData;
+        collectMessages = tables.collectMessages;
+        menuTitles = tables.menuTitles;
+        menuLockeds = tables.menuLockeds;
+        menuProgresses = tables.menuProgresses;
         var doc = ContentDocument.Load(Resources.Load<TextAsset>(collectablesXMLPath), ContentDocument.FileName(collectablesXMLPath), report);
-        if (doc == null || !Read(doc, report)) return false;
+        if (doc == null || !tables.Read(doc, report)) return false;
         SetUpStatus();
         return true;
     }
 
-    public bool Read(ContentDocument doc, ContentReport report)
+    /// <summary>The tables the collectables file fills.</summary>
+    public sealed class Tables
     {
-        bool ok = ReadCaption(doc, "collectMessage", collectMessages, report)
-                  & ReadCaption(doc, "menuTitles", menuTitles, report)
-                  & ReadCaption(doc, "menuLockeds", menuLockeds, report)
-                  & ReadCaption(doc, "menuProgresses", menuProgresses, report);
-        if (!ok && !report.ContinueAfterErrors) return false;
-        var list = doc.FirstElement("collectables");
-        if (list == null)
+        public readonly Dictionary<int, Collectable> collectablesData = [];
+        public readonly Dictionary<string, string> collectMessages = [];
+        public readonly Dictionary<string, string> menuTitles = [];
+        public readonly Dictionary<string, string> menuProgresses = [];
+        public readonly Dictionary<string, string> menuLockeds = [];
+
+        /// <summary>Fills the captions (collectMessage, menuTitles, menuLockeds, menuProgresses) and the collectables.</summary>
+        public bool Read(ContentDocument doc, ContentReport report)
         {
-            report.Error(doc.File, 0, "the file has no <collectables> element");
-            return false;
+            bool ok = ReadCaption(doc, "collectMessage", collectMessages, report)
+                      & ReadCaption(doc, "menuTitles", menuTitles, report)
+                      & ReadCaption(doc, "menuLockeds", menuLockeds, report)
+                      & ReadCaption(doc, "menuProgresses", menuProgresses, report);
+            if (!ok && !report.ContinueAfterErrors) return false;
+            var list = doc.FirstElement("collectables");
+            if (list == null)
+            {
+                report.Error(doc.File, 0, "the file has no <collectables> element");
+                return false;
+            }
+            return ContentValues.ReadEntries(list, report, e =>
+            {
+                var c = ReadCollectable(e);
+                if (!collectablesData.TryAdd(c.id, c)) throw new ContentException(e, $"collectable id {c.id} is given twice");
+            }) && ok;
         }
-        return ContentValues.ReadEntries(list, report, e =>
-        {
-            var c = ReadCollectable(e);
-            if (!collectablesData.TryAdd(c.id, c)) throw new ContentException(e, $"collectable id {c.id} is given twice");
-        }) && ok;
     }
 
     private static bool ReadCaption(ContentDocument doc, string name, Dictionary<string, string> into, ContentReport report)

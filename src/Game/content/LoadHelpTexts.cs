@@ -14,6 +14,9 @@ public class LoadHelpTexts : Component
         public List<string>? titles;
         public List<string>? answers;
         public List<Vector2>? buttonOffsets;
+
+        /// <summary>The picture name the file gives, under <see cref="PATH_IMAGES"/>.</summary>
+        public string? imageName;
     }
 
     public const string PATH_IMAGES = "HelpImages/";
@@ -62,19 +65,28 @@ public class LoadHelpTexts : Component
     public bool LoadHelp(ContentNode data, ContentReport report)
     {
         helpQuestions = [];
-        var layout = new Dictionary<int, List<ButtonsXMLData.ButtonData>>();
+        bool ok = ReadHelp(data, helpQuestions, out var layout, report);
+        if (buttonsData != null) buttonsData.SetButtons(layout);
+        return ok;
+    }
+
+    /// <summary>Reads the questions (numbered from 0) and the button layout of a help file's "data" element.</summary>
+    public static bool ReadHelp(ContentNode data, Dictionary<int, HelpData> questions,
+        out Dictionary<int, List<ButtonsXMLData.ButtonData>> layout, ContentReport report)
+    {
+        var buttons = new Dictionary<int, List<ButtonsXMLData.ButtonData>>();
         bool sawButtons = false;
         bool ok = ContentValues.ReadEach(data.Elements(), report, child =>
         {
-            if (child.Name == "question") helpQuestions.Add(helpQuestions.Count, ReadQuestion(child));
+            if (child.Name == "question") questions.Add(questions.Count, ReadQuestion(child));
             else if (child.Name == "buttons")
             {
                 if (sawButtons) throw new ContentException(child, "the help file gives a second <buttons> section");
                 sawButtons = true;
-                layout = ButtonsXMLData.ReadSection(child);
+                buttons = ButtonsXMLData.ReadSection(child);
             }
         });
-        if (buttonsData != null) buttonsData.SetButtons(layout);
+        layout = buttons;
         return ok;
     }
 
@@ -98,7 +110,8 @@ public class LoadHelpTexts : Component
                     }
                     break;
                 case "image":
-                    help.image = ContentPictures.Load(PATH_IMAGES + c.TextContent.Trim());
+                    help.imageName = c.TextContent.Trim();
+                    help.image = ContentPictures.Load(PATH_IMAGES + help.imageName);
                     break;
             }
         }

@@ -43,9 +43,9 @@ public class LoadInteractionsXML : Component
         if (doc != null) LoadObservations(doc.Elements("observation"), report);
     }
 
-    public bool LoadFeedbacks(IEnumerable<ContentNode> lines, ContentReport report) => LoadLines(lines, feedbacks, report);
+    public bool LoadFeedbacks(IEnumerable<ContentNode> lines, ContentReport report) => ReadLines(lines, feedbacks, report);
 
-    public bool LoadObservations(IEnumerable<ContentNode> lines, ContentReport report) => LoadLines(lines, observations, report);
+    public bool LoadObservations(IEnumerable<ContentNode> lines, ContentReport report) => ReadLines(lines, observations, report);
 
     /// <summary>One random alternative of feedback line <paramref name="id"/> in the current language.</summary>
     public string GetTranslatedFeedback(int id) => Lookup(feedbacks, id, "feedback");
@@ -72,7 +72,7 @@ public class LoadInteractionsXML : Component
         return "";
     }
 
-    private static bool LoadLines(IEnumerable<ContentNode> lines, Dictionary<int, Dictionary<int, string[]>> into, ContentReport report) =>
+    public static bool ReadLines(IEnumerable<ContentNode> lines, Dictionary<int, Dictionary<int, string[]>> into, ContentReport report) =>
         ContentValues.ReadEach(lines, report, line =>
         {
             int id = ContentValues.RequireInt(line, "id");

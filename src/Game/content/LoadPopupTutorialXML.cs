@@ -37,18 +37,20 @@ public class LoadPopupTutorialXML : Component
         if (doc != null) LoadPopups(doc.Elements("popup"), report);
     }
 
-    public bool LoadPopups(IEnumerable<ContentNode> elements, ContentReport report) =>
+    public bool LoadPopups(IEnumerable<ContentNode> elements, ContentReport report) => ReadPopups(elements, popups, report);
+
+    public static bool ReadPopups(IEnumerable<ContentNode> elements, Dictionary<int, PopupTexts> into, ContentReport report) =>
         ContentValues.ReadEach(elements, report, p =>
         {
             int id = ContentValues.RequireInt(p, "id");
-            if (popups.ContainsKey(id)) throw new ContentException(p, $"popup id {id} is given twice");
+            if (into.ContainsKey(id)) throw new ContentException(p, $"popup id {id} is given twice");
             Dictionary<int, string>? gamepad = null, keyboard = null;
             foreach (var c in p.Elements())
             {
                 if (c.Name == "texts") gamepad = Texts(c);
                 else if (c.Name == "texts_keyboard" && c.Elements().Any()) keyboard = Texts(c);
             }
-            popups.Add(id, new PopupTexts(gamepad, keyboard));
+            into.Add(id, new PopupTexts(gamepad, keyboard));
         });
 
     private static Dictionary<int, string> Texts(ContentNode list)

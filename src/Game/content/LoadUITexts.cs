@@ -57,11 +57,13 @@ public class LoadUITexts : Component
     }
 
     /// <summary>Fills the table from "text" elements; a repeated text id or language stops the reading there.</summary>
-    public bool LoadTexts(IEnumerable<ContentNode> texts, ContentReport report) =>
+    public bool LoadTexts(IEnumerable<ContentNode> texts, ContentReport report) => ReadTexts(texts, uiTexts, report);
+
+    public static bool ReadTexts(IEnumerable<ContentNode> texts, Dictionary<int, Dictionary<int, string>> into, ContentReport report) =>
         ContentValues.ReadEach(texts, report, t =>
         {
             int id = ContentValues.RequireInt(t, "id");
-            if (uiTexts.ContainsKey(id)) throw new ContentException(t, $"text id {id} is given twice");
+            if (into.ContainsKey(id)) throw new ContentException(t, $"text id {id} is given twice");
             var langs = new Dictionary<int, string>();
             foreach (var c in t.Children)
             {
@@ -70,7 +72,7 @@ public class LoadUITexts : Component
                 int lang = ContentValues.RequireInt(c, "id");
                 if (!langs.TryAdd(lang, c.TextContent)) throw new ContentException(c, $"text {id} gives language {lang} twice");
             }
-            uiTexts.Add(id, langs);
+            into.Add(id, langs);
         });
 
     /// <summary>Text <paramref name="id"/> in the current language, or in English when it has none; "" for an unknown id.</summary>
