@@ -19,11 +19,13 @@ public sealed partial class ContentCheck
     private readonly Dictionary<string, FontMetrics?> fontCache = [];
 
     /// <summary>
-    /// Every character of every translated text must have a glyph in its language's font or in the fallback
-    /// font, as every scene's language state gives them; scene labels with fixed text are checked against their own font.
+    /// Every character of every translated text must have a glyph in its language's font (as every scene's
+    /// language state gives them) or in one of the drawing fallbacks of "Settings/fonts.txt"; scene labels
+    /// with fixed text are checked against their own font and the fallbacks.
     /// </summary>
     private void CheckGlyphs()
     {
+        fallbacks = Fallbacks();
         var scenes = SceneFonts();
         if (scenes.Count == 0)
         {
@@ -45,17 +47,44 @@ public sealed partial class ContentCheck
         }
     }
 
-    /// <summary>The fonts a text of a language is drawn with: its language's font, then the fallback.</summary>
+    private List<FontMetrics> fallbacks = [];
+
+    /// <summary>
+    /// The fonts a text of a language is drawn with: the language's font (the first list element when the
+    /// scene gives none for it), then the drawing fallbacks.
+    /// </summary>
     private List<FontMetrics> Chain(IReadOnlyList<string?> fonts, int lang)
     {
+        var own = lang < fonts.Count && fonts[lang] != null ? fonts[lang] : fonts.Count > 0 ? fonts[0] : null;
+        return WithFallbacks(own);
+    }
+
+    private List<FontMetrics> WithFallbacks(string? fontPath)
+    {
         var chain = new List<FontMetrics>();
-        foreach (var path in new[] { lang < fonts.Count ? fonts[lang] : null, fonts.Count > 0 ? fonts[0] : null })
-        {
-            if (path == null) continue;
-            var metrics = Font(path);
-            if (metrics != null && !chain.Contains(metrics)) chain.Add(metrics);
-        }
+        var own = fontPath != null ? Font(fontPath) : null;
+        if (own != null) chain.Add(own);
+        foreach (var f in fallbacks)
+            if (!chain.Contains(f)) chain.Add(f);
         return chain;
+    }
+
+    /// <summary>The drawing fallbacks, one font resource path per line of "Settings/fonts.txt".</summary>
+    private List<FontMetrics> Fallbacks()
+    {
+        var list = new List<FontMetrics>();
+        var file = FullPath("Settings/fonts.txt");
+        if (!File.Exists(file)) return list;
+        int lineNo = 0;
+        foreach (var raw in File.ReadAllLines(file))
+        {
+            lineNo++;
+            var line = raw.Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var metrics = Font(line);
+            if (metrics != null) list.Add(metrics);
+        }
+        return list;
     }
 
     private FontMetrics? Font(string path)
@@ -115,18 +144,17 @@ public sealed partial class ContentCheck
                         fonts = [.. list.EnumerateArray().Select(f => f.ValueKind == JsonValueKind.String ? f.GetString() : null)];
                 if (fonts != null) result.Add((label, fonts));
                 foreach (var (name, c) in components)
-                    if (Type(c) == nameof(Text)) CheckLabel(label, name, c, fonts);
+                    if (Type(c) == nameof(Text)) CheckLabel(label, name, c);
             }
         }
         return result;
     }
 
-    private void CheckLabel(string scene, string objectName, JsonElement c, List<string?>? fonts)
+    private void CheckLabel(string scene, string objectName, JsonElement c)
     {
         if (!c.TryGetProperty("text", out var t) || t.ValueKind != JsonValueKind.String || !c.TryGetProperty("font", out var f) || f.ValueKind != JsonValueKind.String)
             return;
-        var chain = new[] { f.GetString(), fonts is { Count: > 0 } ? fonts[0] : null }
-            .Where(p => p != null).Select(p => Font(p!)).OfType<FontMetrics>().ToList();
+        var chain = WithFallbacks(f.GetString());
         foreach (var rune in Drawn(t.GetString()!).EnumerateRunes())
             if (chain.Count > 0 && !chain.Any(m => m.HasGlyph(rune.Value)))
                 report.Error(scene, 0, $"the label '{objectName}' shows '{char.ConvertFromUtf32(rune.Value)}' (U+{rune.Value:X4}), which its font lacks");

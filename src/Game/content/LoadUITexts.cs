@@ -57,7 +57,11 @@ public class LoadUITexts : Component
     }
 
     /// <summary>Fills the table from "text" elements; a repeated text id or language stops the reading there.</summary>
-    public bool LoadTexts(IEnumerable<ContentNode> texts, ContentReport report) => ReadTexts(texts, uiTexts, report);
+    public bool LoadTexts(IEnumerable<ContentNode> texts, ContentReport report)
+    {
+        read = true;
+        return ReadTexts(texts, uiTexts, report);
+    }
 
     public static bool ReadTexts(IEnumerable<ContentNode> texts, Dictionary<int, Dictionary<int, string>> into, ContentReport report) =>
         ContentValues.ReadEach(texts, report, t =>

@@ -78,10 +78,7 @@ public class TranslateText : Component
         var container = m_containers[index];
         var label = m_texts[index];
         if (container == null || label == null) return;
-        float width = TextMeasure.PreferredWidth(label) + ContainerMargin;
-        var parent = container.ParentRect;
-        float anchored = parent.Width * (container.anchorMax.X - container.anchorMin.X);
-        container.sizeDelta = new Vector2(width - anchored, container.sizeDelta.Y);
+        container.SetSizeWithCurrentAnchors(RectAxis.Horizontal, label.PreferredWidth + ContainerMargin);
     }
 
     private int Count()
