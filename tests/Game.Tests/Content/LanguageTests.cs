@@ -84,4 +84,31 @@ public class LanguageTests : IDisposable
         Assert.Equal((1, 3, 3), (announced, TranslationManager.language, PlayerPrefs.GetInt("Language")));
         Assert.Contains("\"Language\"", File.ReadAllText(Path.Combine(fx.DataPath, "prefs.json")));
     }
+
+    [Fact]
+    public void The_toggle_group_shows_the_current_language_and_stores_a_switch_without_announcing_it()
+    {
+        TranslationManager.language = 3;
+        fx.LoadScene("""
+            { "objects": [
+              { "name": "Canvas", "components": [ { "type": "Canvas" } ], "children": [
+                { "name": "T1", "components": [ { "type": "Toggle", "isOn": true } ] },
+                { "name": "T2", "components": [ { "type": "Toggle" } ] },
+                { "name": "T3", "components": [ { "type": "Toggle" } ] } ] },
+              { "name": "Languages", "components": [ { "type": "ToggleLanguage", "toggles": [ "Canvas/T1", "Canvas/T2", "Canvas/T3" ] } ] }
+            ] }
+            """);
+        var picker = GameObject.Find("Languages")!.GetComponent<ToggleLanguage>()!;
+        Assert.Equal([false, false, true], picker.toggles.Select(t => t.IsOn));
+        int announced = 0;
+        void Count() => announced++;
+        GameEvents.OnChangeLanguage += Count;
+        try
+        {
+            picker.SwitchLanguage(1);
+            picker.SwitchLanguage(0);
+        }
+        finally { GameEvents.OnChangeLanguage -= Count; }
+        Assert.Equal((1, 1, 0), (TranslationManager.language, PlayerPrefs.GetInt("Language"), announced));
+    }
 }
