@@ -5,7 +5,6 @@ global using Tovira.Game.Core;
 global using Tovira.Game.Economy;
 global using Tovira.Game.Narrative;
 global using Tovira.Game.Player;
-global using Tovira.Game.Narrative;
 global using Tovira.Game.Presentation;
 global using Tovira.Game.Services;
 global using Tovira.Game.UI;

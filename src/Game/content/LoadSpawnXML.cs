@@ -6,15 +6,8 @@ namespace Tovira.Game.Content;
 /// For every spawning area: how many gatherables of each kind it holds, how long a gathered one takes
 /// to come back and how far from the area's centre new ones may appear. Read when its object starts.
 /// </summary>
-public class LoadSpawnXML : Component
+public partial class LoadSpawnXML : Component
 {
-    /// <summary>What an area holds: kind → count. Also the record of an area's remaining gatherables in the save.</summary>
-    [Serializable]
-    public struct SpawnList
-    {
-        public Dictionary<AreasManager.PossibleAssets, int>? spawnList;
-    }
-
     /// <summary>One area of the spawn file.</summary>
     public readonly record struct Area(int Id, int SpawnTimeInSeconds, float SpawnRange, Dictionary<AreasManager.PossibleAssets, int> Kinds);
 

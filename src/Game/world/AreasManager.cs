@@ -3,23 +3,6 @@ namespace Tovira.Game.World;
 /// <summary>The pools of gatherable objects that the spawning areas draw from.</summary>
 public partial class AreasManager : Component
 {
-    /// <summary>The kinds of gatherables; the spawn file names them by these names.</summary>
-    public enum PossibleAssets
-    {
-        NONE = 0,
-        STONE = 1,
-        STICK = 2,
-        MANDACARU = 3,
-        MANIOC = 4,
-        CORN = 5,
-        COROA_DE_FRADE = 6,
-        JERIMUM = 7,
-        VAGEM = 8,
-        FEIJAO = 9,
-        PALHA = 10,
-        TREE = 11,
-    }
-
     public static AreasManager? instance;
 
     /// <summary>kind → total count over all spawning areas.</summary>
