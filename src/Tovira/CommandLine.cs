@@ -10,7 +10,9 @@ public sealed class CommandLine
     public string? Scene { get; private set; }
     public string? Screenshot { get; private set; }
     public string? DataDir { get; private set; }
+    public string? DumpSave { get; private set; }
     public bool Help { get; private set; }
+    public bool CheckContent { get; private set; }
 
     public const string Usage = """
         Usage: Tovira [options]
@@ -19,6 +21,8 @@ public sealed class CommandLine
           --scene NAME        start in the named scene instead of the first of the build list
           --screenshot FILE   save a PNG of the last frame
           --data-dir DIR      keep preferences, saves and the log in DIR instead of the user's folder
+          --dump-save FILE    print what a save slot file holds, then quit
+          --check-content     check every content file and its references, print each problem, then quit
           --help              show this text
         """;
 
@@ -39,6 +43,7 @@ public sealed class CommandLine
             {
                 case "--headless": cl.Headless = true; break;
                 case "--help" or "-h": cl.Help = true; break;
+                case "--check-content": cl.CheckContent = true; break;
                 case "--frames":
                     var n = Next();
                     if (n == null || !int.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) || f <= 0)
@@ -59,6 +64,10 @@ public sealed class CommandLine
                 case "--data-dir":
                     cl.DataDir = Next();
                     if (cl.DataDir == null) { error = "--data-dir needs a folder"; return null; }
+                    break;
+                case "--dump-save":
+                    cl.DumpSave = Next();
+                    if (cl.DumpSave == null) { error = "--dump-save needs a save file"; return null; }
                     break;
                 default:
                     error = $"unknown option '{a}'";

@@ -15,6 +15,7 @@ if (cl.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (cl.DumpSave != null) return SaveInspector.Run(cl.DumpSave, Console.Out, Console.Error);
 
 var resources = GamePaths.FindResources();
 if (resources == null)
@@ -22,6 +23,8 @@ if (resources == null)
     Console.Error.WriteLine("Tovira: the Resources folder was not found beside the program or above it");
     return 1;
 }
+if (cl.CheckContent) return ContentCheckCommand.Run(resources);
+
 var options = new RuntimeOptions
 {
     ResourceRoot = resources,

@@ -78,6 +78,9 @@ public sealed partial class Runtime : IDisposable
         Tweens = new TweenSystem(this);
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationWorld(this);
+        Animation = new AnimationSystem(this);
+        Particles = new ParticleWorld(this);
+        Audio = new AudioSystem(this);
         UI = new UiSystem(this);
         // Engine systems register their frame hooks here, in frame order within each phase.
         Platform.Attach(this);
@@ -102,6 +105,9 @@ public sealed partial class Runtime : IDisposable
     public TweenSystem Tweens { get; }
     public PhysicsWorld Physics { get; }
     public NavigationWorld Navigation { get; }
+    public AnimationSystem Animation { get; }
+    public ParticleWorld Particles { get; }
+    public AudioSystem Audio { get; }
     public UiSystem UI { get; }
     internal RoutineScheduler Routines { get; }
     internal InvokeScheduler Invokes { get; }

@@ -19,6 +19,9 @@ public sealed class ResourceSystem
         RegisterLoader([".xml", ".json", ".txt"], f => new TextAsset(f.Name, File.ReadAllBytes(f.FullPath)) { Path = f.Path });
         RegisterLoader([".material.json"], Material.Read);
         RegisterLoader([".physicMaterial.json"], PhysicMaterial.Read);
+        RegisterLoader([".clip.json"], AnimationClip.Read);
+        RegisterLoader([".animator.json"], AnimatorController.Read);
+        RegisterLoader([".wav"], AudioClip.Read);
         RegisterLoader([".ttf", ".otf"], f => new Font(f.Name, f.FullPath));
         RegisterLoader([".prefab.json"], f => SceneReader.ReadTemplate(File.ReadAllText(f.FullPath), f.Path + ".prefab.json", f.Resources, f.Resources.Layers));
     }

@@ -12,6 +12,7 @@ public sealed partial class RaylibPlatform : IPlatform
     private readonly SceneDrawer drawer;
     private readonly UiDrawer ui;
     private readonly RaylibDevices devices = new();
+    private readonly RaylibAudio audio;
 
     public RaylibPlatform(int width, int height, string title)
     {
@@ -22,6 +23,7 @@ public sealed partial class RaylibPlatform : IPlatform
         RL.SetExitKey(KeyboardKey.Null);
         drawer = new SceneDrawer();
         ui = new UiDrawer();
+        audio = new RaylibAudio();
     }
 
     public bool IsHeadless => false;
@@ -39,7 +41,9 @@ public sealed partial class RaylibPlatform : IPlatform
     public void Attach(Runtime rt)
     {
         runtime = rt;
+        rt.Audio.HasOutput = audio.Ready;
         rt.AddHook(FramePhase.Render, DrawFrame);
+        rt.AddHook(FramePhase.Render, () => audio.Pump(rt.Audio));
     }
 
     public bool CaptureScreenshot(string path)
@@ -80,6 +84,7 @@ public sealed partial class RaylibPlatform : IPlatform
         disposed = true;
         drawer.Dispose();
         ui.Dispose();
+        audio.Dispose();
         RL.CloseWindow();
     }
 

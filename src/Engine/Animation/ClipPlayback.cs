@@ -1,0 +1,139 @@
+using System.Reflection;
+
+namespace Tovira.Engine;
+
+/// <summary>The play position of one clip and the events and curves it passes as it advances.</summary>
+internal struct ClipPlayback
+{
+    public AnimationClip? Clip;
+    /// <summary>Seconds played; keeps growing through the cycles of a looping clip.</summary>
+    public float Time;
+    /// <summary>Events exactly at the start time have not fired yet.</summary>
+    public bool Fresh;
+
+    public ClipPlayback(AnimationClip? clip, float time)
+    {
+        Clip = clip;
+        Time = time;
+        Fresh = true;
+    }
+
+    public readonly float Length => Clip?.Length ?? 1f;
+    public readonly bool Loop => Clip?.IsLooping ?? false;
+
+    /// <summary>Time over the length: runs past 1 for a looping clip (2.25 is a quarter into the third cycle), stops at 1 otherwise.</summary>
+    public readonly float NormalizedTime => Time / Length;
+
+    /// <summary>The time within the current cycle.</summary>
+    public readonly float LocalTime
+    {
+        get
+        {
+            float len = Length;
+            if (!Loop) return MathF.Min(Time, len);
+            float t = Time % len;
+            return t < 0f ? t + len : t;
+        }
+    }
+
+    /// <summary>Moves the play position and fires every event passed, in order, once per cycle.</summary>
+    public void Advance(float delta, GameObject target, Component owner, HashSet<string>? warned)
+    {
+        float t0 = Time;
+        float len = Length;
+        float t1 = t0 + MathF.Max(delta, 0f);
+        if (!Loop) t1 = MathF.Min(t1, len);
+        bool inclusive = Fresh;
+        Fresh = false;
+        Time = Loop ? t1 : MathF.Max(t1, t0);
+        var clip = Clip;
+        if (clip == null || clip.Events.Count == 0) return;
+        if (t1 < t0 || (t1 == t0 && !inclusive)) return;
+        int firstCycle = Loop ? (int)MathF.Floor(t0 / len) : 0;
+        int lastCycle = Loop ? (int)MathF.Floor(t1 / len) : 0;
+        for (int cycle = firstCycle; cycle <= lastCycle; cycle++)
+        {
+            float baseTime = cycle * len;
+            foreach (var e in clip.Events)
+            {
+                float at = baseTime + e.Time;
+                bool passed = inclusive ? at >= t0 && at <= t1 : at > t0 && at <= t1;
+                if (passed) AnimationEvents.Fire(target, e, owner, warned);
+            }
+        }
+    }
+}
+
+/// <summary>Calls an event's method on the live components of an object, by name.</summary>
+internal static class AnimationEvents
+{
+    private static readonly Dictionary<(Type, string, AnimationEventArgument), MethodInfo?> Cache = [];
+    private static readonly object Gate = new();
+
+    public static void Fire(GameObject target, AnimationEvent e, Component owner, HashSet<string>? warned)
+    {
+        if (target.destroyed) return;
+        bool received = false;
+        var comps = target.components;
+        // Copy first: a receiver may add or remove components.
+        var list = comps.ToArray();
+        foreach (var c in list)
+        {
+            if (!c.live || c is Transform) continue;
+            var m = Find(c.GetType(), e.Function, e.Kind);
+            if (m == null) continue;
+            received = true;
+            try
+            {
+                var ps = m.GetParameters();
+                object?[]? args = ps.Length == 0 ? null : [Convert(e.Argument, ps[0].ParameterType)];
+                m.Invoke(c, args);
+            }
+            catch (TargetInvocationException ex) when (ex.InnerException != null)
+            {
+                Runtime.Current?.ReportCallbackException(c, "animation event " + e.Function, ex.InnerException);
+            }
+        }
+        if (!received && warned != null && warned.Add(e.Function))
+            Log.Warning($"Animation event '{e.Function}' on '{target.Name}' has no receiver");
+    }
+
+    private static object? Convert(object? value, Type t)
+    {
+        if (value == null) return t.IsValueType ? Activator.CreateInstance(t) : null;
+        if (t.IsEnum && value is int i) return Enum.ToObject(t, i);
+        return value;
+    }
+
+    /// <summary>The method of that name taking the event's argument type, or else one taking nothing.</summary>
+    public static MethodInfo? Find(Type type, string name, AnimationEventArgument kind)
+    {
+        lock (Gate)
+        {
+            if (Cache.TryGetValue((type, name, kind), out var hit)) return hit;
+            MethodInfo? withArg = null, without = null;
+            for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+            {
+                foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (m.Name != name || m.IsGenericMethod) continue;
+                    var ps = m.GetParameters();
+                    if (ps.Length == 0) without ??= m;
+                    else if (ps.Length == 1 && withArg == null && Accepts(ps[0].ParameterType, kind)) withArg = m;
+                }
+            }
+            var found = withArg ?? without;
+            Cache[(type, name, kind)] = found;
+            return found;
+        }
+    }
+
+    private static bool Accepts(Type p, AnimationEventArgument kind) => kind switch
+    {
+        AnimationEventArgument.Int => p == typeof(int) || p.IsEnum,
+        AnimationEventArgument.Float => p == typeof(float),
+        AnimationEventArgument.String => p == typeof(string),
+        AnimationEventArgument.Object => typeof(EngineObject).IsAssignableFrom(p) || p == typeof(object),
+        _ => false,
+    };
+}

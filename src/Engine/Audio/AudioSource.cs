@@ -1,0 +1,211 @@
+using System.Numerics;
+
+namespace Tovira.Engine;
+
+/// <summary>
+/// Plays clips at its object's position: one main clip (play, stop, pause, seek, loop) and any
+/// number of overlapping one-shots. The source's volume multiplies everything it plays, also when
+/// it changes later. Playback runs in real time: the time scale changes neither speed nor pitch.
+/// Disabling the source or its object stops it; enabling it plays the clip again when it plays on awake.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    [SerializeField] private AudioClip? clip;
+    [SerializeField] private float volume = 1f;
+    [SerializeField] private float pitch = 1f;
+    [SerializeField] private bool loop;
+    [SerializeField] private bool mute;
+    [SerializeField] private bool playOnAwake = true;
+    [SerializeField] private float spatialBlend;
+    [SerializeField] private float minDistance = 1f;
+    [SerializeField] private float maxDistance = 500f;
+
+    internal AudioVoice? main;
+    internal readonly List<AudioVoice> oneShots = [];
+    private float pendingTime;
+
+    public AudioClip? Clip
+    {
+        get => clip;
+        set
+        {
+            if (ReferenceEquals(clip, value)) return;
+            clip = value;
+            StopMain();
+        }
+    }
+
+    /// <summary>0 to 1.</summary>
+    public float Volume { get => volume; set => volume = Mathf.Clamp01(value); }
+    public float Pitch { get => pitch; set => pitch = Math.Clamp(value, 0.05f, 3f); }
+    public bool Loop { get => loop; set => loop = value; }
+    public bool Mute { get => mute; set => mute = value; }
+    public bool PlayOnAwake { get => playOnAwake; set => playOnAwake = value; }
+
+    /// <summary>0 plays flat (2D), 1 plays at the object's position (3D), attenuated by distance and panned.</summary>
+    public float SpatialBlend { get => spatialBlend; set => spatialBlend = Mathf.Clamp01(value); }
+    public float MinDistance { get => minDistance; set => minDistance = MathF.Max(0.01f, value); }
+    public float MaxDistance { get => maxDistance; set => maxDistance = MathF.Max(minDistance, value); }
+
+    /// <summary>The main clip or a one-shot is playing (not paused, not ended).</summary>
+    public bool IsPlaying => (main != null && !main.Paused && !main.Ended) || oneShots.Count > 0;
+
+    /// <summary>Seconds into the main clip; setting it seeks (also before playing).</summary>
+    public float Time
+    {
+        get => main != null ? (float)main.Time : pendingTime;
+        set
+        {
+            float t = clip == null ? 0f : Math.Clamp(value, 0f, clip.Length);
+            if (main != null) main.Seek(t);
+            else pendingTime = t;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        var audio = Runtime.RequireCurrent().Audio;
+        audio.AddSource(this);
+        if (playOnAwake && clip != null) Play();
+    }
+
+    protected override void OnDisable()
+    {
+        Stop();
+        oneShots.Clear();
+        Runtime.Current?.Audio.RemoveSource(this);
+    }
+
+    /// <summary>Plays the clip from the time set (0 unless set), restarting it when it plays.</summary>
+    public void Play()
+    {
+        if (clip == null) return;
+        if (!IsActiveAndEnabled)
+        {
+            Log.Warning($"Can not play a disabled audio source ('{Name}')");
+            return;
+        }
+        var audio = Runtime.RequireCurrent().Audio;
+        main = new AudioVoice(clip, this, 1f, oneShot: false);
+        main.Seek(pendingTime);
+        pendingTime = 0f;
+        audio.Started(this, clip, volume, false);
+    }
+
+    /// <summary>Stops the main clip; its time goes back to 0. One-shots play on.</summary>
+    public void Stop()
+    {
+        StopMain();
+        pendingTime = 0f;
+    }
+
+    private void StopMain() => main = null;
+
+    public void Pause()
+    {
+        if (main != null) main.Paused = true;
+    }
+
+    public void UnPause()
+    {
+        if (main != null) main.Paused = false;
+    }
+
+    /// <summary>Plays a clip over whatever plays, at the source's volume times <paramref name="volumeScale"/>, without changing its clip.</summary>
+    public void PlayOneShot(AudioClip? shot, float volumeScale = 1f)
+    {
+        if (shot == null) return;
+        if (!IsActiveAndEnabled)
+        {
+            Log.Warning($"Can not play a disabled audio source ('{Name}')");
+            return;
+        }
+        oneShots.Add(new AudioVoice(shot, this, MathF.Max(0f, volumeScale), oneShot: true));
+        Runtime.RequireCurrent().Audio.Started(this, shot, volume * volumeScale, true);
+    }
+
+    /// <summary>Plays a clip once at a world point on a temporary 3D source, removed when the clip ends.</summary>
+    public static void PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
+    {
+        if (clip == null) return;
+        var go = GameObject.Create("One shot audio");
+        go.Transform.Position = position;
+        var src = go.AddComponent<AudioSource>();
+        src.playOnAwake = false;
+        src.spatialBlend = 1f;
+        src.clip = clip;
+        src.Volume = 1f;
+        src.PlayOneShot(clip, volume);
+        Runtime.RequireCurrent().Audio.AddTemporary(src);
+    }
+
+    /// <summary>Advances every voice by real seconds; ended one-shots drop out and a finished clip stops.</summary>
+    internal void Advance(double dt)
+    {
+        if (main != null && !main.Paused)
+        {
+            main.Advance(dt * pitch, loop);
+            if (main.Ended) main = null;
+        }
+        for (int i = oneShots.Count - 1; i >= 0; i--)
+        {
+            var v = oneShots[i];
+            v.Advance(dt * pitch, false);
+            if (v.Ended) oneShots.RemoveAt(i);
+        }
+    }
+}
+
+/// <summary>One playing instance of a clip: its real-time position for the game, and its mixing position for the output.</summary>
+internal sealed class AudioVoice(AudioClip clip, AudioSource source, float scale, bool oneShot)
+{
+    public readonly AudioClip Clip = clip;
+    public readonly AudioSource Source = source;
+    public readonly float Scale = scale;
+    public readonly bool OneShot = oneShot;
+    public double Time;
+    public double RenderFrame;
+    public bool Paused;
+    public bool Ended;
+
+    public void Seek(double seconds)
+    {
+        Time = seconds;
+        RenderFrame = seconds * Clip.Frequency;
+    }
+
+    public void Advance(double dt, bool loop)
+    {
+        Time += dt;
+        double len = Clip.Length;
+        if (Time < len) return;
+        if (loop && len > 0)
+        {
+            Time %= len;
+            return;
+        }
+        Time = 0;
+        Ended = true;
+    }
+}
+
+/// <summary>The ears of the scene: the first enabled listener; its object's position and facing place 3D sounds.</summary>
+public sealed class AudioListener : Component
+{
+    protected override void OnEnable() => Runtime.RequireCurrent().Audio.AddListener(this);
+    protected override void OnDisable() => Runtime.Current?.Audio.RemoveListener(this);
+
+    /// <summary>A factor on all sound, apart from the game's own volume settings (default 1).</summary>
+    public static float Volume
+    {
+        get => Runtime.RequireCurrent().Audio.ListenerVolume;
+        set => Runtime.RequireCurrent().Audio.ListenerVolume = Mathf.Clamp01(value);
+    }
+
+    /// <summary>Pauses all sound while set.</summary>
+    public static bool Pause
+    {
+        get => Runtime.RequireCurrent().Audio.Paused;
+        set => Runtime.RequireCurrent().Audio.Paused = value;
+    }
+}

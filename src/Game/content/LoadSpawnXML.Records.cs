@@ -1,0 +1,12 @@
+namespace Tovira.Game.Content;
+
+/// <summary>The spawn table of the gatherable spawning areas.</summary>
+public partial class LoadSpawnXML : Component
+{
+    /// <summary>The assets still available in one spawn area. Part of the save format.</summary>
+    [Serializable]
+    public struct SpawnList
+    {
+        public Dictionary<AreasManager.PossibleAssets, int> spawnList;
+    }
+}

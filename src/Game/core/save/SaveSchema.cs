@@ -1,0 +1,128 @@
+using System.Globalization;
+
+namespace Tovira.Game.Core;
+
+/// <summary>
+/// The save format: the library and type names recorded in slot files, and the shape of every type
+/// a save holds. These names are fixed; they never follow renames in the code.
+/// </summary>
+internal static class SaveSchema
+{
+    /// <summary>The library recorded for the game's own types.</summary>
+    public const string Library = "Tovira.Game, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null";
+
+    /// <summary>The library recorded for the .NET types.</summary>
+    public const string CoreLibrary = "mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089";
+
+    public const int LibraryId = 2;
+
+    public static readonly PrimitiveShape<bool> Bool = new("System.Boolean", Nrbf.Boolean,
+        (o, v) => o.Boolean(v), v => v ? "true" : "false");
+
+    public static readonly PrimitiveShape<int> Int = new("System.Int32", Nrbf.Int32,
+        (o, v) => o.Int32(v), v => v.ToString(CultureInfo.InvariantCulture));
+
+    public static readonly PrimitiveShape<float> Float = new("System.Single", Nrbf.Single,
+        (o, v) => o.Single(v), v => v.ToString("R", CultureInfo.InvariantCulture));
+
+    public static readonly StringShape Str = new();
+
+    /// <summary>The same shape, for collections whose texts the game never leaves none.</summary>
+    public static readonly SaveShape<string> Strings = Str!;
+
+    public static readonly PrimitiveArrayShape<bool> BoolArray = new(Bool, (o, v) => o.Booleans(v));
+    public static readonly PrimitiveArrayShape<int> IntArray = new(Int, (o, v) => o.Int32s(v));
+    public static readonly PrimitiveArrayShape<float> FloatArray = new(Float, (o, v) => o.Singles(v));
+    public static readonly StringArrayShape StrArray = new();
+
+    public static readonly ListShape<int> IntList = new(Int, IntArray);
+    public static readonly ListShape<string> StrList = new(Strings, StrArray);
+
+    public static readonly EnumShape<PlayerData.EnviromentModifiers> EnviromentModifiers =
+        new("Tovira.Game.Economy.PlayerData+EnviromentModifiers");
+
+    public static readonly EnumShape<Lighting.Cicle> Cicle = new("Tovira.Game.Presentation.Lighting+Cicle");
+
+    public static readonly EnumShape<AreasManager.PossibleAssets> PossibleAssets =
+        new("Tovira.Game.World.AreasManager+PossibleAssets");
+
+    public static readonly EnumShape<QuestGoatBehavior.GoatState> GoatState =
+        new("Tovira.Game.Narrative.QuestGoatBehavior+GoatState");
+
+    public static readonly EnumShape<QuestManager.QuestStates> QuestStates =
+        new("Tovira.Game.Narrative.QuestManager+QuestStates");
+
+    public static readonly EnumShape<QuestManager.Categories> Categories =
+        new("Tovira.Game.Narrative.QuestManager+Categories");
+
+    public static readonly RecordArrayShape<QuestManager.QuestStates> QuestStatesArray = new(QuestStates);
+
+    /// <summary>The shape of a reference type, for a collection or member whose declared type is not nullable.</summary>
+    public static SaveShape<T> NotNull<T>(SaveShape<T?> shape) where T : class => shape!;
+
+    public static DictionaryShape<string, TValue> ByText<TValue>(SaveShape<TValue> value) => new(Strings, value, false);
+
+    public static DictionaryShape<int, TValue> ByInt<TValue>(SaveShape<TValue> value) => new(Int, value, false);
+
+    public static readonly DictionaryShape<int, int> IntToInt = ByInt(Int);
+
+    public static readonly DictionaryShape<string, string> StrToStr = ByText(Strings);
+
+    public static readonly StructShape<Lighting.LightingData> LightingData = new("Tovira.Game.Presentation.Lighting+LightingData",
+        () => default,
+        [
+            new Member<Lighting.LightingData, Lighting.Cicle>("cicle", Cicle, x => x.cicle, (ref x, v) => x.cicle = v),
+            new Member<Lighting.LightingData, float>("hoursPerMinute", Float, x => x.hoursPerMinute, (ref x, v) => x.hoursPerMinute = v),
+            new Member<Lighting.LightingData, float>("currentHourCounter", Float, x => x.currentHourCounter, (ref x, v) => x.currentHourCounter = v),
+            new Member<Lighting.LightingData, int>("currentDayHour", Int, x => x.currentDayHour, (ref x, v) => x.currentDayHour = v),
+            new Member<Lighting.LightingData, int>("currentNightHour", Int, x => x.currentNightHour, (ref x, v) => x.currentNightHour = v),
+        ]);
+
+    public static readonly StructShape<PlacementEventManager.FirecampData> FirecampData = new(
+        "Tovira.Game.World.PlacementEventManager+FirecampData", () => default,
+        [
+            new Member<PlacementEventManager.FirecampData, string?>("placementId", Str, x => x.placementId, (ref x, v) => x.placementId = v!),
+            new Member<PlacementEventManager.FirecampData, float[]?>("position", FloatArray, x => x.position, (ref x, v) => x.position = v!),
+            new Member<PlacementEventManager.FirecampData, float>("lifeTime", Float, x => x.lifeTime, (ref x, v) => x.lifeTime = v),
+        ]);
+
+    public static readonly StructShape<PlacementEventManager.TrapData> TrapData = new(
+        "Tovira.Game.World.PlacementEventManager+TrapData", () => default,
+        [
+            new Member<PlacementEventManager.TrapData, string?>("placementId", Str, x => x.placementId, (ref x, v) => x.placementId = v!),
+            new Member<PlacementEventManager.TrapData, float[]?>("position", FloatArray, x => x.position, (ref x, v) => x.position = v!),
+            new Member<PlacementEventManager.TrapData, bool>("chatchPrey", Bool, x => x.chatchPrey, (ref x, v) => x.chatchPrey = v),
+            new Member<PlacementEventManager.TrapData, int>("preyId", Int, x => x.preyId, (ref x, v) => x.preyId = v),
+            new Member<PlacementEventManager.TrapData, float>("fill", Float, x => x.fill, (ref x, v) => x.fill = v),
+        ]);
+
+    public static readonly ClassShape<Canastra.CanastraInfo> CanastraInfo = new("Tovira.Game.World.Canastra+CanastraInfo",
+        () => new Canastra.CanastraInfo(),
+        [
+            new Member<Canastra.CanastraInfo, bool>("isOpen", Bool, x => x.isOpen, (ref x, v) => x.isOpen = v),
+            new Member<Canastra.CanastraInfo, bool>("isCollected", Bool, x => x.isCollected, (ref x, v) => x.isCollected = v),
+            new Member<Canastra.CanastraInfo, int>("amountInteractions", Int, x => x.amountInteractions, (ref x, v) => x.amountInteractions = v),
+        ]);
+
+    public static readonly ClassShape<ChestInteractable.DropInfo> DropInfo = new("Tovira.Game.World.ChestInteractable+DropInfo",
+        () => new ChestInteractable.DropInfo(),
+        [
+            new Member<ChestInteractable.DropInfo, int>("id", Int, x => x.id, (ref x, v) => x.id = v),
+            new Member<ChestInteractable.DropInfo, int>("quant", Int, x => x.quant, (ref x, v) => x.quant = v),
+            new Member<ChestInteractable.DropInfo, bool>("isRecipe", Bool, x => x.isRecipe, (ref x, v) => x.isRecipe = v),
+        ]);
+
+    public static readonly ListShape<ChestInteractable.DropInfo> DropInfoList =
+        new(NotNull(DropInfo), new RecordArrayShape<ChestInteractable.DropInfo>(NotNull(DropInfo)));
+
+    public static readonly DictionaryShape<AreasManager.PossibleAssets, int> AssetCounts = new(PossibleAssets, Int, true);
+
+    public static readonly DictionaryShape<AreasManager.PossibleAssets, List<string>> AssetNames = new(PossibleAssets, NotNull(StrList), true);
+
+    public static readonly StructShape<LoadSpawnXML.SpawnList> SpawnList = new("Tovira.Game.Content.LoadSpawnXML+SpawnList",
+        () => default,
+        [
+            new Member<LoadSpawnXML.SpawnList, Dictionary<AreasManager.PossibleAssets, int>?>("spawnList", AssetCounts,
+                x => x.spawnList, (ref x, v) => x.spawnList = v!),
+        ]);
+}

@@ -1,0 +1,51 @@
+namespace Tovira.Game.Tests.Core.Save;
+
+public class SaveCodecTests
+{
+    [Fact]
+    public void A_fully_populated_record_reads_back_equal()
+    {
+        var original = SampleSaves.Full();
+        var read = SaveCodec.Deserialize(SaveCodec.Serialize(original), out var problem);
+        Assert.Null(problem);
+        Assert.NotNull(read);
+        Assert.Equal(SaveDump.Text(original), SaveDump.Text(read));
+    }
+
+    [Fact]
+    public void A_fresh_record_reads_back_fresh()
+    {
+        var read = SaveCodec.Deserialize(SaveCodec.Serialize(new GameData()), out _)!;
+        Assert.Equal(-1, read.currentTracked);
+        Assert.Equal("", read.activeSaveSpotID);
+        Assert.Equal(3, read.playerPosition.Length);
+        Assert.Equal(3, read.enables.Length);
+        Assert.Equal(3, read.availabilityMenus.Length);
+        Assert.Empty(read.bools);
+        Assert.Empty(read.questsData);
+        Assert.Equal(SaveDump.Text(new GameData()), SaveDump.Text(read));
+    }
+
+    [Fact]
+    public void Objects_shared_in_the_record_stay_shared_and_texts_are_written_once()
+    {
+        var original = SampleSaves.Full();
+        var bytes = SaveCodec.Serialize(original);
+        var read = SaveCodec.Deserialize(bytes, out _)!;
+        Assert.Same(read.cacuasData["cacua1"][0], read.cacuasData["cacua2"][0]);
+        int count = CountOccurrences(bytes, System.Text.Encoding.UTF8.GetBytes("guide_start"));
+        Assert.Equal(1, count);
+    }
+
+    private static int CountOccurrences(byte[] haystack, byte[] needle)
+    {
+        int count = 0;
+        for (int i = haystack.AsSpan().IndexOf(needle); i >= 0;)
+        {
+            count++;
+            int next = haystack.AsSpan(i + 1).IndexOf(needle);
+            i = next < 0 ? -1 : i + 1 + next;
+        }
+        return count;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace Tovira.Tools.VillageBuilder.Model;
+
+/// <summary>One object of a scene or template file, as the engine's scene reader takes it.</summary>
+public sealed class SceneNode(string name)
+{
+    public string Name { get; set; } = name;
+    public string? Tag { get; set; }
+    public string? Layer { get; set; }
+    public bool? Active { get; set; }
+    public string? Prefab { get; set; }
+    public Vector3? Position { get; set; }
+    /// <summary>Euler degrees (x pitch down, y yaw right, z roll).</summary>
+    public Vector3? Rotation { get; set; }
+    public Vector3? Scale { get; set; }
+    public List<ComponentData> Components { get; } = [];
+    public List<SceneNode> Children { get; } = [];
+
+    public SceneNode Add(SceneNode child)
+    {
+        Children.Add(child);
+        return child;
+    }
+
+    public SceneNode With(ComponentData component)
+    {
+        Components.Add(component);
+        return this;
+    }
+
+    /// <summary>This node and every node below it, depth first.</summary>
+    public IEnumerable<SceneNode> SelfAndDescendants()
+    {
+        yield return this;
+        foreach (var c in Children)
+            foreach (var d in c.SelfAndDescendants()) yield return d;
+    }
+}
+
+/// <summary>A component entry: its class name and field values in writing order.</summary>
+public sealed class ComponentData(string type)
+{
+    public string Type { get; } = type;
+    public List<KeyValuePair<string, object>> Fields { get; } = [];
+
+    public ComponentData Set(string field, object value)
+    {
+        Fields.Add(new(field, value));
+        return this;
+    }
+}
+
+/// <summary>A grid of floats written one row per line (height fields).</summary>
+public sealed record FloatGrid(float[] Values, int RowLength, int Decimals);
+
+/// <summary>A colour written as "#rrggbb".</summary>
+public readonly record struct Rgb(byte R, byte G, byte B)
+{
+    public static Rgb Hex(string html)
+    {
+        var s = html.TrimStart('#');
+        var v = Convert.ToUInt32(s, 16);
+        return new Rgb((byte)(v >> 16), (byte)(v >> 8), (byte)v);
+    }
+
+    /// <summary>This colour scaled towards black (f &lt; 1) or white (f &gt; 1).</summary>
+    public Rgb Shade(float f)
+    {
+        static byte S(byte c, float f) => (byte)Math.Clamp(MathF.Round(f <= 1 ? c * f : c + (255 - c) * (f - 1)), 0, 255);
+        return new Rgb(S(R, f), S(G, f), S(B, f));
+    }
+
+    public static Rgb Mix(Rgb a, Rgb b, float t) => new(
+        (byte)MathF.Round(a.R + (b.R - a.R) * t), (byte)MathF.Round(a.G + (b.G - a.G) * t), (byte)MathF.Round(a.B + (b.B - a.B) * t));
+
+    public override string ToString() => $"#{R:x2}{G:x2}{B:x2}";
+}

@@ -1,0 +1,207 @@
+using System.Numerics;
+using Tovira.Tools.VillageBuilder.Ground;
+using Tovira.Tools.VillageBuilder.Layout;
+using Tovira.Tools.VillageBuilder.Model;
+
+namespace Tovira.Tools.VillageBuilder.Scene;
+
+public sealed partial class SceneBuilder
+{
+    private SceneNode PutBuilding(SceneNode parent, Building b)
+    {
+        var n = Put(parent, b.Name, b.Template, b.At, b.Yaw);
+        var size = Plan.Footprints[b.Template];
+        // Two circles along the width cover a house's footprint well enough for keeping plants off it.
+        foreach (float x in new[] { -size.X / 4, size.X / 4 })
+            taken.Add((Local(b, x, 0), MathF.Max(size.X / 4, size.Y / 2) + 1.2f));
+        // Keep the doorstep clear.
+        taken.Add((Local(b, 0.8f, size.Y / 2 + 1.6f), 1.6f));
+        return n;
+    }
+
+    private void AddHomeYard()
+    {
+        var yard = Root("HomeYard");
+        PutBuilding(yard, Find("Casa_Ruvodo"));
+        var fence = Plan.YardFence;
+        FenceLine(yard, "YardFence_South", [fence[0], fence[1], fence[2]]);
+        FenceLine(yard, "YardFence_North", [fence[3], fence[4], fence[5], fence[0]], endPost: false);
+        Put(yard, "Oratorio_Casa", "Shrine", Plan.ShrineHome, 40, clearance: 1.5f);
+        Put(yard, "Bau_Casa", "Chest", new Vector2(36.5f, 51.5f), 100, clearance: 1f);
+        Put(yard, "Pote_Casa", "Jar", new Vector2(43.6f, 49.6f), clearance: 0.6f);
+        Put(yard, "Lenha_Casa", "Woodpile", new Vector2(35.5f, 40f), 10, clearance: 1.2f);
+        Put(yard, "Juazeiro_Casa", "Tree_Juazeiro", new Vector2(52, 38), 30, clearance: 2.5f);
+        Put(yard, "Banco_Casa", "Bench", new Vector2(51, 41.2f), 15, clearance: 1f);
+
+        // The kitchen garden, dried out, and the washing line.
+        var garden = Put(yard, "Horta_Casa", "SoilPatch", new Vector2(49, 55.5f), 90);
+        garden.Scale = new Vector3(3.2f, 0.1f, 6f);
+        for (int i = 0; i < 6; i++)
+            Put(yard, $"Horta_Casa_{i}", "Tuft_Bean", new Vector2(46.8f + (i % 3) * 2.2f, 54.6f + (i / 3) * 1.8f), rng.Range(0f, 360f), rng.Range(0.6f, 0.9f));
+        var line = yard.Add(new SceneNode(Unique("Varal_Casa")) { Position = At(new Vector2(34, 55)), Rotation = new Vector3(0, 80, 0) });
+        line.Add(Kit.Shapes.Cylinder("Post_A", new Vector3(0, 0.8f, -2f), 0.08f, 1.9f, Kit.Palette.BarkPale));
+        line.Add(Kit.Shapes.Cylinder("Post_B", new Vector3(0, 0.8f, 2f), 0.08f, 1.9f, Kit.Palette.BarkPale));
+        line.Add(Kit.Shapes.Pole("Line", new Vector3(0, 1.68f, -2f), new Vector3(0, 1.66f, 2f), 0.02f, Kit.Palette.Straw));
+        line.Add(Kit.Shapes.Box("Cloth_1", new Vector3(0, 1.35f, -0.9f), new Vector3(0.03f, 0.65f, 0.8f), Kit.Palette.Indigo));
+        line.Add(Kit.Shapes.Box("Cloth_2", new Vector3(0, 1.4f, 0.5f), new Vector3(0.03f, 0.55f, 0.6f), Kit.Palette.Cloth));
+        taken.Add((new Vector2(34, 55), 2.5f));
+        Put(yard, "Arvore_Casa", "Tree_Dry_B", new Vector2(59, 37), 200, 1.1f, clearance: 2f);
+        Put(yard, "Pedras_Casa", "Rock_Boulder", new Vector2(38, 35.5f), 40, 0.6f, clearance: 1f);
+        Put(yard, "Pote_Casa_2", "Jar", new Vector2(35.2f, 38.2f), clearance: 0.5f);
+    }
+
+    private void AddVillage()
+    {
+        var village = Root("Village");
+        // The trodden square: one wide patch of pale dust.
+        var square = Put(village, "Praca", "PathPatch", Plan.SquareCentre, 8);
+        square.Scale = new Vector3(Plan.SquareRadius * 2, 0.12f, Plan.SquareRadius * 2 - 3);
+
+        foreach (var b in Plan.Buildings.Where(b => b.Name != "Casa_Ruvodo")) PutBuilding(village, b);
+        Put(village, "Poco", "Well", Plan.WellAt, 15, clearance: 2.2f);
+        Put(village, "Banco_1", "Bench", new Vector2(88.5f, 99), 120, clearance: 1f);
+        Put(village, "Banco_2", "Bench", new Vector2(101.5f, 99.5f), 240, clearance: 1f);
+        Put(village, "Juazeiro_Praca", "Tree_Juazeiro", new Vector2(104, 87), 200, clearance: 2.5f);
+
+        // Tiao's grave in the little walled cemetery behind the chapel.
+        var c = Plan.Cemetery;
+        FenceLine(village, "Cemiterio_Muro", [c + new Vector2(-5, -4), c + new Vector2(-5, 4), c + new Vector2(5, 4), c + new Vector2(5, -4), c + new Vector2(1.5f, -4)],
+            "WallSegment", endPost: false);
+        Put(village, "Tiao", "Grave", c + new Vector2(-1.5f, 0.5f), 0);
+        for (int i = 0; i < 4; i++)
+            Put(village, $"Cova_{i + 1:00}", "Grave", c + new Vector2(1.2f + (i % 2) * 2f, -1.6f + (i / 2) * 3.2f), rng.Range(-6f, 6f));
+        taken.Add((c, 6.5f));
+
+        var rezidav = Find("Casa_Rezidav");
+        var almira = Find("Casa_Almira");
+        var zeca = Find("Casa_Zeca");
+        Put(village, "Fogueira_Almira", "Campfire", Local(almira, 4.5f, 3.2f), clearance: 1.2f);
+        Put(village, "Pote_Almira", "Jar", Local(almira, -3.6f, 1.6f), clearance: 0.6f);
+        Put(village, "Canastra_1", "Basket", Local(almira, -3.5f, 0.4f), 20, clearance: 0.6f);
+        Put(village, "Amolador", "Grindstone", Local(zeca, -4f, 2.2f), zeca.Yaw, clearance: 1f);
+        Put(village, "Lenha_Zeca", "Woodpile", Local(zeca, 3.8f, -0.8f), zeca.Yaw, clearance: 1.2f);
+        Put(village, "Pote_Tiao", "Jar", Local(Find("Casa_Tiao"), -3.3f, 1.4f), clearance: 0.6f);
+        Put(village, "Pote_01", "Jar", Local(Find("Casa_Sul_1"), -3.3f, 1.6f), clearance: 0.6f);
+        Put(village, "Canastra_2", "Basket", Local(Find("Ruina_01"), 1f, 0.4f), 70);
+        Put(village, "Caixa_Rezidav", "Chest", Local(rezidav, -3.2f, 4.4f), rezidav.Yaw + 10, clearance: 0.8f);
+
+        // The tax paper nailed to the trader's porch post.
+        var paper = village.Add(new SceneNode(Unique("PapelImposto")) { Layer = "Interactable" });
+        var post = Local(rezidav, 4f, 4.75f);
+        paper.Position = At(post, 1.5f);
+        paper.Rotation = new Vector3(0, rezidav.Yaw, 0);
+        paper.Add(Kit.Shapes.Box("Paper", Vector3.Zero, new Vector3(0.24f, 0.32f, 0.02f), Kit.Palette.Cloth.Shade(1.12f)));
+
+        // Goat pen of Zeca's.
+        var pen = Plan.GoatPen;
+        FenceLine(village, "Curral_Cabras", [pen + new Vector2(4, -5), pen + new Vector2(-6, -5), pen + new Vector2(-6, 5), pen + new Vector2(6, 5), pen + new Vector2(6, -2)]);
+        Put(village, "Cocho_Cabras", "Trough", pen + new Vector2(-3, 3), 0, clearance: 1.2f);
+        taken.Add((pen, 7.5f));
+    }
+
+    private void AddRiverbed()
+    {
+        var bed = Root("Riverbed");
+        var river = field.River;
+        int k = 0;
+        for (float s = 3; s < river.Length - 2; s += 3.4f)
+        {
+            if (rng.Value() < 0.4f) continue;
+            var p = river.PointAt(s) + new Vector2(rng.Range(-1.6f, 1.6f), rng.Range(-1.6f, 1.6f));
+            if (!InArea(p, 3)) continue;
+            var a = river.PointAt(s - 2f);
+            var b = river.PointAt(s + 2f);
+            bool mud = rng.Value() < 0.3f;
+            var n = Put(bed, $"Leito_{k++:000}", mud ? "MudPatch" : "SandPatch", p);
+            float d = rng.Range(2.2f, 4.2f);
+            n.Scale = new Vector3(d, 0.03f, d * rng.Range(1.2f, 2f));
+            n.Rotation = new Vector3(-MathX.Deg(MathF.Atan2(G(b) - G(a), 4f)), MathX.Wrap(MathX.Yaw(b.X - a.X, b.Y - a.Y) + rng.Range(-20f, 20f)), 0);
+        }
+        // Pebbles washed down in the last rains.
+        var pebbles = rng.Fork("pebbles");
+        for (int i = 0; i < 60; i++)
+        {
+            var p = river.PointAt(pebbles.Range(0f, river.Length)) + new Vector2(pebbles.Range(-3.5f, 3.5f), pebbles.Range(-3.5f, 3.5f));
+            if (!InArea(p, 3)) continue;
+            Put(bed, $"Seixo_{i:000}", pebbles.Value() < 0.5f ? "Rock_Round" : "Rock_Flat", p, pebbles.Range(0f, 360f), pebbles.Range(0.2f, 0.45f));
+        }
+        var hole = river.PointAt(river.Nearest(Plan.WaterHole).Along);
+        var cacimba = bed.Add(new SceneNode(Unique("Cacimba")) { Layer = "Interactable", Position = At(hole) });
+        cacimba.Add(Kit.Shapes.Cylinder("Water", new Vector3(0, 0.03f, 0), 2.3f, 0.05f, Kit.Palette.Water));
+        cacimba.Add(Kit.Shapes.Cylinder("Mud", new Vector3(0, 0.015f, 0), 3.4f, 0.04f, Kit.Palette.DarkEarth));
+        for (int i = 0; i < 7; i++)
+        {
+            float a = i * MathF.Tau / 7 + 0.3f;
+            cacimba.Add(Kit.Shapes.Sphere($"Stone{i}", new Vector3(MathF.Sin(a) * 1.55f, 0.06f, MathF.Cos(a) * 1.55f),
+                new Vector3(0.5f, 0.3f, 0.42f), Kit.Palette.Stone.Shade(0.9f + (i % 3) * 0.08f)));
+        }
+        cacimba.Add(Kit.Shapes.Box("Tamp", new Vector3(2.3f, 0.12f, 0.6f), new Vector3(1.5f, 0.08f, 1.1f), Kit.Palette.OldWood, new Vector3(0, 25, 6)));
+        taken.Add((hole, 3f));
+    }
+
+    private void AddFields()
+    {
+        var fields = Root("Fields");
+        FenceLine(fields, "CercaRoca_Norte", Plan.FieldsFence);
+        FenceLine(fields, "CercaRoca_Sul", Plan.FieldsFenceSouth);
+        Put(fields, "PortaoLateral", "Gate", Plan.SideGateAt, 270);
+        foreach (var (name, centre, size, crop) in Plan.Plots)
+        {
+            var plot = Group(fields, name);
+            var soil = Put(plot, name + "_Terra", "EarthRow", centre);
+            soil.Scale = new Vector3(size.X + 2.5f, 0.1f, size.Y + 2.5f);
+            soil.Prefab = templates.Ref("SoilPatch");
+            int rows = (int)(size.X / 2.2f);
+            for (int r = 0; r < rows; r++)
+            {
+                float x = centre.X - size.X / 2 + (r + 0.5f) * size.X / rows;
+                var row = Put(plot, $"{name}_Leira{r:00}", "EarthRow", new Vector2(x, centre.Y));
+                row.Scale = new Vector3(0.9f, 0.22f, size.Y);
+                int plants = (int)(size.Y / (crop == "palma" ? 3.2f : 2.4f));
+                for (int j = 0; j < plants; j++)
+                {
+                    if (rng.Value() < (crop == "palma" ? 0.1f : 0.3f)) continue; // gaps where the crop died
+                    var at = new Vector2(x + rng.Range(-0.15f, 0.15f), centre.Y - size.Y / 2 + (j + 0.5f) * size.Y / plants);
+                    string t = crop switch { "corn" => "Stalk_Corn", "manioc" => "Stalk_Manioc", "palma" => "Palma", _ => "Tuft_Bean" };
+                    float scale = rng.Range(0.8f, 1.15f);
+                    Put(plot, $"{name}_{r:00}_{j:00}", t, at, rng.Range(0f, 360f), scale);
+                }
+            }
+            taken.Add((centre, MathF.Min(size.X, size.Y) / 2));
+            taken.Add((centre + new Vector2(0, size.Y / 4), MathF.Min(size.X, size.Y) / 2));
+            taken.Add((centre - new Vector2(0, size.Y / 4), MathF.Min(size.X, size.Y) / 2));
+        }
+        Put(fields, "Espantalho", "Scarecrow", new Vector2(186, 104), 250);
+
+        // The cow and her trough in a small corral at the head of the fields.
+        var cp = Plan.CowPen;
+        FenceLine(fields, "Curral_Vaca", [cp + new Vector2(-4, -4), cp + new Vector2(-6, 5), cp + new Vector2(6, 5), cp + new Vector2(6, -4), cp + new Vector2(1, -4)]);
+        Put(fields, "Vaca", "Cow", cp + new Vector2(-1, 1), 110);
+        Put(fields, "Cocho", "Trough", cp + new Vector2(2.5f, 2.8f), 0);
+        taken.Add((cp, 6.5f));
+    }
+
+    private void AddMountainAndRoad()
+    {
+        var mountain = Root("Mountain");
+        Put(mountain, "Oratorio_Serra", "Shrine", Plan.ShrineMountain, 150, clearance: 2f);
+        Put(mountain, "Pedras_Oratorio", "Rock_Round", Plan.ShrineMountain + new Vector2(1.6f, 1.4f), 30, 0.7f);
+        var road = Root("StandardsRoad");
+        for (int i = 0; i < Plan.Standards.Length; i++) PutStandard(road, $"Estandarte_{i + 1}", Plan.Standards[i], i);
+        PutStandard(road, "LastStandard", Plan.LastStandard, 4);
+    }
+
+    private void PutStandard(SceneNode parent, string name, Vector2 at, int colour)
+    {
+        var road = field.Paths.First(p => p.Name == "Road_Standards");
+        var (_, s) = road.Nearest(at);
+        var dir = road.PointAt(s + 1) - road.PointAt(s - 1);
+        var n = Put(parent, name, "Standard", at, MathX.Yaw(dir.X, dir.Y) + 90, colour == 4 ? 1.25f : 1f, clearance: 1.2f);
+        Rgb[] banners = [Rgb.Hex("#a8372c"), Rgb.Hex("#3e5f8a"), Rgb.Hex("#c49a2c"), Rgb.Hex("#4f7a4a"), Rgb.Hex("#efe6d2")];
+        n.Add(Kit.Shapes.Box("Banner", new Vector3(0, 2.25f, 0.08f), new Vector3(0.95f, 1.3f, 0.03f), banners[colour]));
+        n.Add(Kit.Shapes.Box("Fringe", new Vector3(0, 1.55f, 0.08f), new Vector3(0.95f, 0.12f, 0.035f), Kit.Palette.Mustard));
+    }
+
+    private static bool InArea(Vector2 p, float margin) =>
+        p.X >= margin && p.Y >= margin && p.X <= Plan.Size - margin && p.Y <= Plan.Size - margin;
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Tovira.Tools.VillageBuilder.Kit;
+using Tovira.Tools.VillageBuilder.Model;
+using static Tovira.Tools.VillageBuilder.Kit.Shapes;
+
+namespace Tovira.Tools.VillageBuilder.Templates;
+
+/// <summary>Stand-in figures for the villagers and the animals, standing on their base and facing +z.</summary>
+public sealed class Figures(Physics physics)
+{
+    /// <summary>A backlands man in a leather hat.</summary>
+    public SceneNode Man()
+    {
+        var root = new SceneNode("Villager") { Layer = "Interactable" };
+        physics.Capsule(root, V(0, 0.9f, 0), 0.3f, 1.8f);
+        var trousers = Palette.Indigo.Shade(1.1f);
+        root.Add(Capsule("Leg_L", V(-0.1f, 0.46f, 0), 0.16f, 0.92f, trousers));
+        root.Add(Capsule("Leg_R", V(0.1f, 0.46f, 0), 0.16f, 0.92f, trousers));
+        root.Add(Box("Torso", V(0, 1.15f, 0), V(0.44f, 0.6f, 0.25f), Palette.Cloth));
+        root.Add(Box("Belt", V(0, 0.88f, 0), V(0.45f, 0.07f, 0.26f), Palette.Leather));
+        root.Add(Capsule("Arm_L", V(-0.29f, 1.1f, 0), 0.12f, 0.64f, Palette.Cloth.Shade(0.95f), V(0, 0, -6)));
+        root.Add(Capsule("Arm_R", V(0.29f, 1.1f, 0), 0.12f, 0.64f, Palette.Cloth.Shade(0.95f), V(0, 0, 6)));
+        root.Add(Sphere("Head", V(0, 1.59f, 0), V(0.24f, 0.27f, 0.25f), Palette.Skin));
+        root.Add(Cylinder("HatBrim", V(0, 1.7f, 0), 0.5f, 0.04f, Palette.Leather, V(-8, 0, 0)));
+        root.Add(Sphere("HatCrown", V(0, 1.75f, 0), V(0.27f, 0.18f, 0.27f), Palette.Leather.Shade(0.85f)));
+        return root;
+    }
+
+    /// <summary>A woman in a long skirt and a head scarf.</summary>
+    public SceneNode Woman()
+    {
+        var root = new SceneNode("VillagerWoman") { Layer = "Interactable" };
+        physics.Capsule(root, V(0, 0.85f, 0), 0.3f, 1.7f);
+        root.Add(Cone("Skirt", V(0, 0.62f, 0), 0.7f, 1.24f, Palette.Rust));
+        root.Add(Box("Torso", V(0, 1.12f, 0), V(0.38f, 0.52f, 0.23f), Palette.Cloth.Shade(0.92f)));
+        root.Add(Capsule("Arm_L", V(-0.25f, 1.06f, 0), 0.11f, 0.6f, Palette.Cloth.Shade(0.9f), V(0, 0, -8)));
+        root.Add(Capsule("Arm_R", V(0.25f, 1.06f, 0), 0.11f, 0.6f, Palette.Cloth.Shade(0.9f), V(0, 0, 8)));
+        root.Add(Sphere("Head", V(0, 1.52f, 0), V(0.23f, 0.26f, 0.24f), Palette.Skin.Shade(1.05f)));
+        root.Add(Sphere("Scarf", V(0, 1.58f, -0.02f), V(0.27f, 0.22f, 0.28f), Palette.Mustard));
+        return root;
+    }
+
+    public SceneNode Goat()
+    {
+        var root = new SceneNode("Goat") { Layer = "Interactable" };
+        physics.Box(root, V(0, 0.55f, 0.1f), V(0.4f, 1f, 1.1f));
+        var c = Palette.GoatBrown;
+        root.Add(Capsule("Body", V(0, 0.62f, 0), 0.36f, 0.95f, c, V(90, 0, 0)));
+        foreach (var (n, x, z) in new[] { ("FL", -0.11f, 0.28f), ("FR", 0.11f, 0.28f), ("BL", -0.11f, -0.28f), ("BR", 0.11f, -0.28f) })
+            root.Add(Cylinder("Leg_" + n, V(x, 0.24f, z), 0.07f, 0.52f, c.Shade(0.8f)));
+        root.Add(Pole("Neck", V(0, 0.72f, 0.35f), V(0, 0.95f, 0.5f), 0.14f, c));
+        root.Add(Box("Head", V(0, 0.98f, 0.6f), V(0.16f, 0.17f, 0.3f), c.Shade(1.1f), V(25, 0, 0)));
+        root.Add(Cone("Horn_L", V(-0.05f, 1.12f, 0.52f), 0.05f, 0.2f, Palette.BarkDark, V(-40, 0, -12)));
+        root.Add(Cone("Horn_R", V(0.05f, 1.12f, 0.52f), 0.05f, 0.2f, Palette.BarkDark, V(-40, 0, 12)));
+        root.Add(Sphere("Patch", V(0, 0.7f, -0.15f), V(0.3f, 0.2f, 0.4f), Palette.Cloth));
+        return root;
+    }
+
+    /// <summary>A lean humped cow of the backlands.</summary>
+    public SceneNode Cow()
+    {
+        var root = new SceneNode("Cow") { Layer = "Interactable" };
+        physics.Box(root, V(0, 0.9f, 0.1f), V(0.8f, 1.8f, 2.3f));
+        var c = Palette.CowWhite;
+        root.Add(Capsule("Body", V(0, 1.15f, 0), 0.72f, 1.95f, c, V(90, 0, 0)));
+        root.Add(Sphere("Hump", V(0, 1.5f, 0.5f), V(0.4f, 0.35f, 0.45f), c.Shade(0.95f)));
+        foreach (var (n, x, z) in new[] { ("FL", -0.22f, 0.6f), ("FR", 0.22f, 0.6f), ("BL", -0.22f, -0.6f), ("BR", 0.22f, -0.6f) })
+            root.Add(Cylinder("Leg_" + n, V(x, 0.42f, z), 0.13f, 0.9f, c.Shade(0.85f)));
+        root.Add(Pole("Neck", V(0, 1.2f, 0.8f), V(0, 1.3f, 1.15f), 0.4f, c));
+        root.Add(Box("Head", V(0, 1.22f, 1.35f), V(0.3f, 0.34f, 0.55f), c.Shade(1.04f), V(30, 0, 0)));
+        root.Add(Cone("Horn_L", V(-0.16f, 1.5f, 1.22f), 0.07f, 0.3f, Palette.BarkDark, V(0, 0, 35)));
+        root.Add(Cone("Horn_R", V(0.16f, 1.5f, 1.22f), 0.07f, 0.3f, Palette.BarkDark, V(0, 0, -35)));
+        root.Add(Pole("Tail", V(0, 1.3f, -0.95f), V(0, 0.6f, -1.05f), 0.05f, c.Shade(0.8f)));
+        return root;
+    }
+
+    public SceneNode Chicken()
+    {
+        var root = new SceneNode("Chicken");
+        root.Add(Sphere("Body", V(0, 0.25f, 0), V(0.25f, 0.22f, 0.32f), Palette.Rust.Shade(1.2f)));
+        root.Add(Sphere("Head", V(0, 0.42f, 0.13f), V(0.12f, 0.13f, 0.12f), Palette.Rust.Shade(1.3f)));
+        root.Add(Box("Comb", V(0, 0.5f, 0.13f), V(0.03f, 0.06f, 0.08f), Palette.CactusFlower));
+        root.Add(Cone("Beak", V(0, 0.42f, 0.21f), 0.04f, 0.07f, Palette.Mustard, V(90, 0, 0)));
+        root.Add(Cylinder("Legs", V(0, 0.08f, 0), 0.04f, 0.16f, Palette.Mustard));
+        root.Add(Sphere("Tail", V(0, 0.33f, -0.16f), V(0.1f, 0.18f, 0.12f), Palette.Dark.Shade(1.6f), V(-20, 0, 0)));
+        return root;
+    }
+}
