@@ -12,6 +12,7 @@ public sealed class CommandLine
     public string? DataDir { get; private set; }
     public string? DumpSave { get; private set; }
     public bool Help { get; private set; }
+    public bool CheckContent { get; private set; }
 
     public const string Usage = """
         Usage: Tovira [options]
@@ -21,6 +22,7 @@ public sealed class CommandLine
           --screenshot FILE   save a PNG of the last frame
           --data-dir DIR      keep preferences, saves and the log in DIR instead of the user's folder
           --dump-save FILE    print what a save slot file holds, then quit
+          --check-content     check every content file and its references, print each problem, then quit
           --help              show this text
         """;
 
@@ -41,6 +43,7 @@ public sealed class CommandLine
             {
                 case "--headless": cl.Headless = true; break;
                 case "--help" or "-h": cl.Help = true; break;
+                case "--check-content": cl.CheckContent = true; break;
                 case "--frames":
                     var n = Next();
                     if (n == null || !int.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) || f <= 0)

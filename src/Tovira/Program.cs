@@ -23,6 +23,8 @@ if (resources == null)
     Console.Error.WriteLine("Tovira: the Resources folder was not found beside the program or above it");
     return 1;
 }
+if (cl.CheckContent) return ContentCheckCommand.Run(resources);
+
 var options = new RuntimeOptions
 {
     ResourceRoot = resources,

@@ -42,7 +42,7 @@ internal sealed class InputBinding
 /// <c>mouse.X</c>, <c>mouse.Y</c>, <c>mouse.Wheel</c>), <c>invert</c>, <c>dead</c>, <c>sensitivity</c>,
 /// <c>gravity</c>, <c>snap</c> and <c>profile</c>. Numbers use the invariant culture. Key bindings ramp
 /// towards ±1 at <c>sensitivity</c> per second and fall back at <c>gravity</c> per second; pad axes read
-/// their dead-zoned value; mouse axes read the frame's movement times <c>sensitivity</c>.
+/// their deflection, exactly 0 inside the dead zone; mouse axes read the frame's movement times <c>sensitivity</c>.
 /// </remarks>
 internal sealed class InputConfig
 {

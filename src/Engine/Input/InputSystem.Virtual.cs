@@ -61,9 +61,9 @@ public sealed partial class InputSystem
                     float a = pad.Axes[(int)b.Axis];
                     if (MathF.Abs(a) > MathF.Abs(v)) v = a;
                 }
-                // Inside the dead zone a stick reads exactly 0, so that a resting pad lets other bindings speak.
-                float m = MathF.Abs(v);
-                v = m <= b.Dead ? 0f : MathF.Sign(v) * MathF.Min(1f, (m - b.Dead) / (1f - b.Dead)) * b.Sensitivity;
+                // Inside the dead zone a stick reads exactly 0, so that a resting pad lets other bindings speak;
+                // outside it reads its deflection, which the menus compare with their thresholds.
+                v = MathF.Abs(v) <= b.Dead ? 0f : v * b.Sensitivity;
                 break;
             case InputSourceKind.MouseX: v = lastMouseDelta.X * b.Sensitivity; break;
             case InputSourceKind.MouseY: v = lastMouseDelta.Y * b.Sensitivity; break;

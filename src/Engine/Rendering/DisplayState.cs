@@ -27,6 +27,9 @@ public sealed class DisplayState
     public int Width { get; private set; }
     public int Height { get; private set; }
     public bool FullScreen { get; set; }
+
+    /// <summary>Keep the screen awake (phones; desktops have nothing to change).</summary>
+    public bool NeverSleep { get; set; }
     public int VSyncCount { get; set; } = 1;
     public int TargetFrameRate { get; set; } = -1;
 
@@ -105,6 +108,12 @@ public static class Screen
 
     public static int Width => D.Width;
     public static int Height => D.Height;
+
+    public static bool NeverSleep
+    {
+        get => D.NeverSleep;
+        set => D.NeverSleep = value;
+    }
 
     public static bool FullScreen
     {

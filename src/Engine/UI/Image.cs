@@ -48,7 +48,8 @@ public class Image : Graphic
 {
     public Texture2D? texture;
     public Sprite? sprite;
-    public ImageType type;
+    /// <summary>How the picture fills the rectangle (named so because scene data's "type" names the component).</summary>
+    public ImageType imageType;
     public FillMethod fillMethod;
 
     /// <summary>0 fills from the left (horizontal) or the bottom (vertical); 1 from the right or the top.</summary>
@@ -74,8 +75,8 @@ public class Image : Graphic
         var tex = sprite != null ? sprite.Texture : texture;
         var uv = sprite != null ? sprite.Uv : new Vector4(0, 0, 1, 1);
         var c = color * tint;
-        if (tex != null && preserveAspect && type == ImageType.Simple) r = Fit(r, tex, sprite);
-        switch (type)
+        if (tex != null && preserveAspect && imageType == ImageType.Simple) r = Fit(r, tex, sprite);
+        switch (imageType)
         {
             case ImageType.Filled:
                 float f = Math.Clamp(float.IsNaN(fillAmount) ? 0f : fillAmount, 0f, 1f);

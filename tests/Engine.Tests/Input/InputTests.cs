@@ -107,7 +107,7 @@ public class InputTests : IDisposable
     [Theory]
     [InlineData(0.15f, 0f)]
     [InlineData(0.2f, 0f)]
-    [InlineData(0.6f, 0.5f)]
+    [InlineData(0.6f, 0.6f)]
     [InlineData(-1f, -1f)]
     public void Pad_axes_read_exactly_zero_inside_the_dead_zone(float stick, float expected)
     {
@@ -128,7 +128,7 @@ public class InputTests : IDisposable
         Dev.Press(KeyCode.W);
         fx.Step();
         Assert.Equal(1f, In.GetAxisRaw("Stick"));
-        Assert.Equal(-0.5f, In.GetAxis("Stick"), 5);
+        Assert.Equal(-0.6f, In.GetAxis("Stick"), 5);
 
         Dev.PadButton(pad, PadButton.FaceDown, true);
         fx.Step();

@@ -140,6 +140,10 @@ public class VillageSceneTests(VillageScene scene) : IClassFixture<VillageScene>
         Assert.True(Physics.Raycast(spawn + new Vector3(0, 50, 0), -Vector3.UnitY, out var hit, 100, 1 << 8));
         Assert.Equal(spawn.Y, hit.Point.Y, 0.05f);
         Assert.Equal(8, hit.Collider.GameObject.Layer);
+        // The heroine starts with 20 m of open yard ahead (a first walk needs no turning).
+        var ahead = Find("Player").Transform.Forward;
+        Assert.False(Physics.Raycast(spawn + new Vector3(0, 1, 0), ahead, out var blocked, 20.5f, (1 << 9) | (1 << 10)),
+            $"blocked by {(blocked.Collider == null ? "" : blocked.Collider.GameObject.Name)}");
 
         var chapel = Find("Capela").Transform.Position;
         var well = Find("Poco").Transform.Position;

@@ -68,6 +68,6 @@ public sealed record BuildOptions
     /// <summary>Write the place components on the place volumes (once the game has them).</summary>
     public bool PlaceTriggers { get; init; }
 
-    /// <summary>Where the scene's camera stands: "overview" (the shipped view) or "eye" (the heroine's height in the village).</summary>
+    /// <summary>Where the scene's camera stands: "overview" (the shipped view), "eye" (the heroine's height in the village), or a close view: "yard", "fields", "mountain", "river".</summary>
     public string View { get; init; } = "overview";
 }

@@ -39,7 +39,7 @@ public static class Plan
         [new(176, 230), new(166, 196), new(154, 164), new(143, 132), new(137, 104), new(138, 78), new(134, 56), new(124, 32), new(118, 8), new(114, -24)];
 
     public static readonly Vector2[] PathYardToVillage =
-        [new(42, 45.5f), new(52, 48), new(62, 51.8f), new(71, 57), new(79, 67), new(86, 79), new(91, 87)];
+        [new(42.5f, 46.2f), new(53, 49.5f), new(65, 51.8f), new(72, 57), new(79, 67), new(86, 79), new(91, 87)];
     public static readonly Vector2[] PathVillageToFields =
         [new(105, 89), new(114, 86.5f), new(124, 87), new(132, 89), new(140, 90.5f), new(149, 91.5f), new(155, 92)];
     public static readonly Vector2[] PathFieldsLane =
@@ -53,8 +53,8 @@ public static class Plan
     public const float SquareRadius = 12.5f;
 
     // The home yard's fence (a closed loop; the main gate fills the gap on the east side).
-    public static readonly Vector2[] YardFence = [new(28, 30), new(62, 30), new(62, 50), new(62, 53.6f), new(62, 60), new(28, 60)];
-    public static readonly Vector2 MainGateAt = new(62, 50);
+    public static readonly Vector2[] YardFence = [new(29, 32), new(65, 32), new(65, 50f), new(65, 53.6f), new(65, 59), new(29, 59)];
+    public static readonly Vector2 MainGateAt = new(65, 50f);
     public const float MainGateWidth = 3.6f;
 
     /// <summary>Footprints of the house templates: width along their front (x) and depth (z).</summary>
@@ -106,8 +106,8 @@ public static class Plan
 
     private static Building[] Build(Building[] single, params Building[][] rows) => [.. single, .. rows.SelectMany(r => r)];
 
-    // Story spots.
-    public static readonly Vector2 PlayerSpawn = new(47, 46);
+    // Story spots. The heroine starts at her door with 20 m of open yard ahead of her.
+    public static readonly Vector2 PlayerSpawn = new(43.6f, 45.2f);
     public const float PlayerYaw = 90;
     public static readonly Vector2 WellAt = new(95, 93);
     public static readonly Vector2 ShrineHome = new(33, 37);

@@ -20,9 +20,7 @@ public sealed partial class SceneBuilder
         sun.Rotation = new Vector3(21, 66, 0);
         sun.With(new ComponentData("Light").Set("color", Rgb.Hex("#ffc488")).Set("intensity", 1.25f));
 
-        var (eye, target) = options.View == "eye"
-            ? (At(new Vector2(84, 76), 1.6f), At(new Vector2(98, 112), 2.5f))
-            : (new Vector3(70, 21, 58), new Vector3(101, 9, 112));
+        var (eye, target) = View(options.View);
         var cam = Root("Main Camera");
         cam.Tag = "MainCamera";
         cam.Position = eye;
@@ -34,6 +32,19 @@ public sealed partial class SceneBuilder
         Root("bottomCoords").Position = Vector3.Zero;
         Root("topCoords").Position = new Vector3(Plan.Size, 0, Plan.Size);
     }
+
+    /// <summary>Camera poses to look the village over with: the shipped overview, and close views for checking the work.</summary>
+    private (Vector3 Eye, Vector3 Target) View(string view) => view switch
+    {
+        "overview" => (new Vector3(70, 21, 58), new Vector3(101, 9, 112)),
+        "eye" => (At(new Vector2(84, 76), 1.6f), At(new Vector2(98, 112), 2.5f)),
+        "yard" => (At(new Vector2(74, 30), 14f), At(new Vector2(47, 47))),
+        "fields" => (At(new Vector2(128, 40), 18f), At(new Vector2(165, 85))),
+        "mountain" => (At(new Vector2(90, 130), 20f), At(new Vector2(100, 175), 10f)),
+        "gate" => (At(new Vector2(75, 47), 1.7f), At(new Vector2(65, 52), 0.8f)),
+        "river" => (At(new Vector2(120, 58), 6f), At(new Vector2(139, 74))),
+        _ => throw new ArgumentException($"unknown view '{view}' (overview, eye, yard, gate, fields, mountain, river)"),
+    };
 
     private static Vector3 LookEuler(Vector3 dir)
     {

@@ -19,11 +19,11 @@ public sealed partial class SceneBuilder
         Kind[] kinds =
         [
             new("Outcrop", ["Rock_Outcrop"], 30, 3.2f, 0.7f, 1.5f, p => Crags(p)),
-            new("Mandacaru", ["Mandacaru_A", "Mandacaru_B", "Mandacaru_C"], 60, 1.4f, 0.8f, 1.3f, p => 0.25f + 0.6f * Hills(p) + 0.4f * Mountain(p) - 0.2f * Settled(p)),
+            new("Mandacaru", ["Mandacaru_A", "Mandacaru_B", "Mandacaru_C"], 52, 1.4f, 0.8f, 1.3f, p => 0.25f + 0.6f * Hills(p) + 0.4f * Mountain(p) - 0.2f * Settled(p)),
             new("Arvore", ["Tree_Dry_A", "Tree_Dry_B", "Tree_Dry_C", "Tree_Dry_A"], 62, 2.2f, 0.75f, 1.25f, p => 0.3f + 0.5f * RiverBank(p) + 0.3f * Hills(p) - 0.15f * Mountain(p), RiverOk: true),
             new("Xiquexique", ["Xiquexique_A", "Xiquexique_B"], 55, 1.0f, 0.8f, 1.4f, p => 0.2f + 0.5f * Hills(p) + 0.5f * Mountain(p)),
             new("Coroa", ["CoroaDeFrade"], 40, 0.4f, 0.8f, 1.3f, p => 0.1f + 0.6f * Mountain(p) + 0.4f * Hills(p)),
-            new("Arbusto", ["Shrub_Dry", "Shrub_Grey", "ThornBush", "Shrub_Dry"], 130, 0.9f, 0.7f, 1.4f, p => 0.45f + 0.3f * Hills(p) - 0.2f * Settled(p)),
+            new("Arbusto", ["Shrub_Dry", "Shrub_Grey", "ThornBush", "Shrub_Dry"], 110, 0.9f, 0.7f, 1.4f, p => 0.45f + 0.3f * Hills(p) - 0.2f * Settled(p)),
             new("Mato", ["Scrub_Grey", "Scrub_Brown", "Scrub_Grey"], 190, 1.1f, 0.6f, 1.5f, p => 0.05f + 0.8f * Mountain(p) + 0.6f * Hills(p) - 0.3f * Settled(p)),
             new("Pedra", ["Rock_Boulder", "Rock_Round", "Rock_Flat"], 110, 0.9f, 0.45f, 1.6f, p => 0.25f + 0.5f * Mountain(p) + 0.3f * Hills(p) + 0.3f * RiverBank(p), RiverOk: true),
         ];
@@ -49,7 +49,7 @@ public sealed partial class SceneBuilder
     /// <summary>Places nothing grows on its own: level pads near the houses, the yard, the fields, the square.</summary>
     private static bool Blocked(Vector2 p)
     {
-        if (p.X > 26 && p.X < 64 && p.Y > 28 && p.Y < 62) return true; // the yard
+        if (p.X > 27 && p.X < 67 && p.Y > 30 && p.Y < 61) return true; // the yard
         if (p.X > 153 && p.X < 196 && p.Y > 38 && p.Y < 120) return true; // the fields
         return Vector2.Distance(p, Plan.SquareCentre) < Plan.SquareRadius + 3;
     }

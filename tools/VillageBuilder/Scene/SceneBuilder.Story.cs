@@ -11,8 +11,8 @@ public sealed partial class SceneBuilder
     /// <summary>The places of the place table by id, with the box each covers on the ground (min x, min z, max x, max z).</summary>
     public static readonly (int Id, string Name, Vector4 Box)[] Places =
     [
-        (0, "Place_HomeYard", new(26, 28, 64, 62)),
-        (1, "Place_Village", new(57, 63, 133, 137)),
+        (0, "Place_HomeYard", new(26, 29, 68, 62)),
+        (1, "Place_Village", new(59, 63, 133, 137)),
         (2, "Place_Fields", new(134, 18, 199, 132)),
         (3, "Place_Mountain", new(28, 138, 68, 192)),
         (4, "Place_StandardsRoad", new(68, 164, 200, 200)),
@@ -88,7 +88,7 @@ public sealed partial class SceneBuilder
         SpawnArea(spawning, 2, new Vector2(30, 100), 9f, 6);
 
         var walk = Root("ZecaPath");
-        Vector2[] points = [new(57.5f, 49.5f), new(54, 56), new(46, 56.5f), new(50, 44)];
+        Vector2[] points = [new(61.5f, 49.5f), new(56, 56), new(46, 56.5f), new(55, 43)];
         for (int i = 0; i < points.Length; i++) walk.Add(Shapes.Empty(Unique($"ZecaPath_{i}"), At(points[i])));
 
         var transients = Root("Transients");
@@ -133,8 +133,7 @@ public sealed partial class SceneBuilder
             float a = i * MathF.Tau / spots + r.Range(-0.3f, 0.3f), d = radius * r.Range(0.35f, 1f);
             var p = centre + new Vector2(MathF.Sin(a), MathF.Cos(a)) * d;
             // Spots are children of their area, so their positions are relative to it.
-            area.Add(Shapes.Empty($"SpawnArea_{id}_Spot{i}", At(p) - At(centre)));
-            Unique($"SpawnArea_{id}_Spot{i}");
+            area.Add(Shapes.Empty(Unique($"SpawnArea_{id}_Spot{i}"), At(p) - At(centre)));
         }
     }
 }

@@ -32,6 +32,22 @@ public sealed partial class SceneBuilder
         Put(yard, "Lenha_Casa", "Woodpile", new Vector2(35.5f, 40f), 10, clearance: 1.2f);
         Put(yard, "Juazeiro_Casa", "Tree_Juazeiro", new Vector2(52, 38), 30, clearance: 2.5f);
         Put(yard, "Banco_Casa", "Bench", new Vector2(51, 41.2f), 15, clearance: 1f);
+
+        // The kitchen garden, dried out, and the washing line.
+        var garden = Put(yard, "Horta_Casa", "SoilPatch", new Vector2(49, 55.5f), 90);
+        garden.Scale = new Vector3(3.2f, 0.1f, 6f);
+        for (int i = 0; i < 6; i++)
+            Put(yard, $"Horta_Casa_{i}", "Tuft_Bean", new Vector2(46.8f + (i % 3) * 2.2f, 54.6f + (i / 3) * 1.8f), rng.Range(0f, 360f), rng.Range(0.6f, 0.9f));
+        var line = yard.Add(new SceneNode(Unique("Varal_Casa")) { Position = At(new Vector2(34, 55)), Rotation = new Vector3(0, 80, 0) });
+        line.Add(Kit.Shapes.Cylinder("Post_A", new Vector3(0, 0.8f, -2f), 0.08f, 1.9f, Kit.Palette.BarkPale));
+        line.Add(Kit.Shapes.Cylinder("Post_B", new Vector3(0, 0.8f, 2f), 0.08f, 1.9f, Kit.Palette.BarkPale));
+        line.Add(Kit.Shapes.Pole("Line", new Vector3(0, 1.68f, -2f), new Vector3(0, 1.66f, 2f), 0.02f, Kit.Palette.Straw));
+        line.Add(Kit.Shapes.Box("Cloth_1", new Vector3(0, 1.35f, -0.9f), new Vector3(0.03f, 0.65f, 0.8f), Kit.Palette.Indigo));
+        line.Add(Kit.Shapes.Box("Cloth_2", new Vector3(0, 1.4f, 0.5f), new Vector3(0.03f, 0.55f, 0.6f), Kit.Palette.Cloth));
+        taken.Add((new Vector2(34, 55), 2.5f));
+        Put(yard, "Arvore_Casa", "Tree_Dry_B", new Vector2(59, 37), 200, 1.1f, clearance: 2f);
+        Put(yard, "Pedras_Casa", "Rock_Boulder", new Vector2(38, 35.5f), 40, 0.6f, clearance: 1f);
+        Put(yard, "Pote_Casa_2", "Jar", new Vector2(35.2f, 38.2f), clearance: 0.5f);
     }
 
     private void AddVillage()
@@ -146,8 +162,8 @@ public sealed partial class SceneBuilder
                 {
                     if (rng.Value() < (crop == "palma" ? 0.1f : 0.3f)) continue; // gaps where the crop died
                     var at = new Vector2(x + rng.Range(-0.15f, 0.15f), centre.Y - size.Y / 2 + (j + 0.5f) * size.Y / plants);
-                    string t = crop switch { "corn" => "Stalk_Corn", "manioc" => "Stalk_Manioc", "palma" => "Palma", _ => "Shrub_Dry" };
-                    float scale = crop == "beans" ? rng.Range(0.3f, 0.45f) : rng.Range(0.8f, 1.15f);
+                    string t = crop switch { "corn" => "Stalk_Corn", "manioc" => "Stalk_Manioc", "palma" => "Palma", _ => "Tuft_Bean" };
+                    float scale = rng.Range(0.8f, 1.15f);
                     Put(plot, $"{name}_{r:00}_{j:00}", t, at, rng.Range(0f, 360f), scale);
                 }
             }

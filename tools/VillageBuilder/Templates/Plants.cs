@@ -14,15 +14,18 @@ public sealed class Plants(Physics physics)
     {
         var root = new SceneNode(name) { Layer = "Walls" };
         var c = Palette.Cactus;
-        physics.Capsule(root.Add(Pole("Trunk", V(0, -0.3f, 0), V(0, height, 0), girth, c, "Capsule")), Vector3.Zero, 0.5f, 2f);
+        // Cylinders with round tips: they read as the capsule shape at a third of the draws.
+        physics.Capsule(root.Add(Pole("Trunk", V(0, -0.3f, 0), V(0, height, 0), girth, c)), Vector3.Zero, 0.5f, 2f);
+        root.Add(Sphere("Tip", V(0, height, 0), V(girth, girth * 0.8f, girth), c));
         for (int i = 0; i < arms.Length; i++)
         {
             var (yaw, from, to) = arms[i];
             float rad = yaw * MathF.PI / 180f;
             var outDir = V(MathF.Sin(rad), 0, MathF.Cos(rad));
             var elbow = V(0, from, 0) + outDir * (0.5f + girth * 0.6f) + V(0, 0.18f, 0);
-            root.Add(Pole($"Arm{i}_Out", V(0, from, 0), elbow, girth * 0.68f, c.Shade(0.97f), "Capsule"));
-            root.Add(Pole($"Arm{i}_Up", elbow, elbow + V(0, to - from, 0), girth * 0.72f, c.Shade(1.03f), "Capsule"));
+            root.Add(Pole($"Arm{i}_Out", V(0, from, 0), elbow, girth * 0.68f, c.Shade(0.97f)));
+            root.Add(Pole($"Arm{i}_Up", elbow, elbow + V(0, to - from, 0), girth * 0.72f, c.Shade(1.03f)));
+            root.Add(Sphere($"Arm{i}_Tip", elbow + V(0, to - from, 0), V(girth * 0.72f, girth * 0.6f, girth * 0.72f), c.Shade(1.03f)));
         }
         return root;
     }
@@ -38,7 +41,7 @@ public sealed class Plants(Physics physics)
             float lean = rng.Range(25f, 60f), len = rng.Range(0.6f, 1.3f);
             float rad = yaw * MathF.PI / 180f, lr = lean * MathF.PI / 180f;
             var dir = V(MathF.Sin(rad) * MathF.Sin(lr), MathF.Cos(lr), MathF.Cos(rad) * MathF.Sin(lr));
-            root.Add(Pole($"Stem{i}", V(0, -0.05f, 0), dir * len, 0.17f, Palette.CactusGrey.Shade(rng.Range(0.92f, 1.06f)), "Capsule"));
+            root.Add(Pole($"Stem{i}", V(0, -0.05f, 0), dir * len, 0.17f, Palette.CactusGrey.Shade(rng.Range(0.92f, 1.06f))));
         }
         return root;
     }
@@ -60,7 +63,6 @@ public sealed class Plants(Physics physics)
         root.Add(Sphere("Pad0", V(0, 0.32f, 0), V(0.42f, 0.7f, 0.12f), c));
         root.Add(Sphere("Pad1", V(-0.2f, 0.78f, 0), V(0.36f, 0.55f, 0.11f), c.Shade(1.06f), V(0, 0, 28)));
         root.Add(Sphere("Pad2", V(0.22f, 0.74f, 0.03f), V(0.36f, 0.52f, 0.11f), c.Shade(0.94f), V(0, 20, -30)));
-        root.Add(Sphere("Pad3", V(0.02f, 0.34f, 0.12f), V(0.34f, 0.5f, 0.1f), c.Shade(1.1f), V(0, 80, 10)));
         return root;
     }
 
@@ -79,9 +81,9 @@ public sealed class Plants(Physics physics)
             float spread = rng.Range(0.35f, 0.6f) * height;
             var end = top + V(MathF.Sin(rad) * spread * 0.7f, rng.Range(0.3f, 0.5f) * height, MathF.Cos(rad) * spread * 0.7f);
             root.Add(Pole($"Branch{i}", top, end, 0.1f * height / 4, bark.Shade(1.04f)));
-            for (int j = 0; j < 2; j++)
+            for (int j = 0; j < 1; j++)
             {
-                float twigYaw = rad + (j == 0 ? -0.7f : 0.6f) + rng.Range(-0.3f, 0.3f);
+                float twigYaw = rad + (i % 2 == 0 ? -0.7f : 0.6f) + rng.Range(-0.3f, 0.3f);
                 var tip = end + V(MathF.Sin(twigYaw) * 0.45f, rng.Range(0.25f, 0.55f), MathF.Cos(twigYaw) * 0.45f) * (height * 0.3f);
                 root.Add(Pole($"Twig{i}{j}", end, tip, 0.045f * height / 4, bark.Shade(1.1f)));
                 if (leaves && j == 0)
@@ -125,7 +127,6 @@ public sealed class Plants(Physics physics)
         var root = new SceneNode(name);
         root.Add(Sphere("Clump0", V(0, 0.3f, 0), V(1.6f, 0.8f, 1.4f), color));
         root.Add(Sphere("Clump1", V(rng.Range(0.6f, 0.9f), 0.15f, rng.Range(-0.5f, 0.5f)), V(1.1f, 0.55f, 1f), color.Shade(rng.Range(0.85f, 1.1f))));
-        root.Add(Pole("Twig", V(-0.2f, 0.3f, 0.1f), V(-0.5f, 1.3f, 0.25f), 0.05f, Palette.BarkDark));
         return root;
     }
 
@@ -134,14 +135,22 @@ public sealed class Plants(Physics physics)
     {
         var rng = new Rng(seed);
         var root = new SceneNode(name);
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < 4; i++)
         {
-            float yaw = i * 60f + rng.Range(-15f, 15f), rad = yaw * MathF.PI / 180f;
+            float yaw = i * 90f + rng.Range(-20f, 20f), rad = yaw * MathF.PI / 180f;
             float lean = rng.Range(0.3f, 0.8f);
             var tip = V(MathF.Sin(rad) * lean, rng.Range(0.7f, 1.2f), MathF.Cos(rad) * lean);
             root.Add(Pole($"Twig{i}", V(0, -0.05f, 0), tip, 0.05f, Palette.BarkDark.Shade(rng.Range(1f, 1.3f))));
         }
         root.Add(Sphere("Core", V(0, 0.15f, 0), V(0.6f, 0.35f, 0.6f), Palette.DryLeaves.Shade(0.8f)));
+        return root;
+    }
+
+    /// <summary>A low dried-up tuft (the bean rows).</summary>
+    public SceneNode Tuft(string name, Rgb color)
+    {
+        var root = new SceneNode(name);
+        root.Add(Sphere("Tuft", V(0, 0.12f, 0), V(0.7f, 0.45f, 0.6f), color));
         return root;
     }
 
@@ -151,7 +160,6 @@ public sealed class Plants(Physics physics)
         var root = new SceneNode(name);
         root.Add(Cylinder("Stem", V(0, height / 2 - 0.05f, 0), 0.05f, height + 0.1f, color));
         root.Add(Box("Leaf_0", V(0.15f, height * 0.6f, 0), V(0.35f, 0.03f, 0.08f), color.Shade(1.08f), V(0, 0, -35)));
-        root.Add(Box("Leaf_1", V(-0.12f, height * 0.4f, 0.05f), V(0.3f, 0.03f, 0.07f), color.Shade(0.95f), V(0, 30, 40)));
         return root;
     }
 }

@@ -49,8 +49,7 @@ public sealed class Props(Physics physics)
         var root = new SceneNode("FenceSegment") { Layer = "Walls" };
         var wood = Palette.OldWood;
         root.Add(Cylinder("Post", V(0, 0.55f, 0), 0.14f, 1.35f, wood.Shade(0.85f)));
-        root.Add(Box("Rail_Low", V(0, 0.42f, FenceLength / 2), V(0.06f, 0.08f, FenceLength + 0.1f), wood, V(0, 0, 4)));
-        root.Add(Box("Rail_Mid", V(0, 0.78f, FenceLength / 2), V(0.06f, 0.08f, FenceLength + 0.12f), wood.Shade(1.08f), V(0, 0, -3)));
+        root.Add(Box("Rail_Low", V(0, 0.55f, FenceLength / 2), V(0.06f, 0.08f, FenceLength + 0.12f), wood.Shade(1.08f), V(0, 0, -3)));
         root.Add(Box("Rail_Top", V(0, 1.1f, FenceLength / 2), V(0.07f, 0.09f, FenceLength + 0.15f), wood.Shade(0.95f)));
         physics.Box(root, V(0, 0.6f, FenceLength / 2), V(0.2f, 1.3f, FenceLength));
         return root;
@@ -83,11 +82,12 @@ public sealed class Props(Physics physics)
         float span = width - 0.3f, mid = width / 2;
         for (int i = 0; i < 3; i++)
             closed.Add(Box($"Bar{i}", V(0, 0.4f + i * 0.42f, mid), V(0.07f, 0.14f, span), Palette.OldWood.Shade(1.05f)));
-        closed.Add(Box("Brace", V(0, 0.82f, mid), V(0.06f, 0.12f, MathF.Sqrt(span * span + 0.7f)), Palette.OldWood, V(MathX(span), 0, 0)));
+        closed.Add(Box("Brace", V(0, 0.82f, mid), V(0.06f, 0.12f, MathF.Sqrt(span * span + 0.7f)), Palette.OldWood, V(BraceAngle(span), 0, 0)));
         physics.Box(closed, V(0, 0.8f, mid), V(0.2f, 1.6f, width));
         return root;
 
-        static float MathX(float span) => -MathF.Atan2(0.84f, span) * 180f / MathF.PI;
+        // The brace climbs from one post to the other across the bars.
+        static float BraceAngle(float span) => -MathF.Atan2(0.84f, span) * 180f / MathF.PI;
     }
 
     public SceneNode Chest()

@@ -33,7 +33,7 @@ public sealed class TemplateSet
         Add("Palma", p.Palma("Palma"));
         Add("Tree_Dry_A", p.DryTree("Tree_Dry_A", 5, 4.2f, Palette.Bark, leaves: false));
         Add("Tree_Dry_B", p.DryTree("Tree_Dry_B", 17, 5.2f, Palette.BarkPale, leaves: false));
-        Add("Tree_Dry_C", p.DryTree("Tree_Dry_C", 29, 3.6f, Palette.Bark.Shade(0.9f), leaves: true));
+        Add("Tree_Dry_C", p.DryTree("Tree_Dry_C", 29, 3.6f, Palette.BarkDark.Shade(1.2f), leaves: false));
         Add("Tree_Juazeiro", p.CrownTree("Tree_Juazeiro", 4.6f, 4.4f, Palette.DustyGreen));
         Add("Tree_Umbuzeiro", p.CrownTree("Tree_Umbuzeiro", 3.4f, 5.2f, Palette.DustyGreen.Shade(1.12f)));
         Add("Shrub_Dry", p.Shrub("Shrub_Dry", Palette.DryLeaves, 3));
@@ -43,6 +43,7 @@ public sealed class TemplateSet
         Add("Scrub_Brown", p.Scrub("Scrub_Brown", Rgb.Hex("#6a5644"), 6));
         Add("Stalk_Corn", p.Stalk("Stalk_Corn", 1.5f, Palette.Straw));
         Add("Stalk_Manioc", p.Stalk("Stalk_Manioc", 1.1f, Palette.DeadStalk));
+        Add("Tuft_Bean", p.Tuft("Tuft_Bean", Palette.DryLeaves.Shade(0.9f)));
 
         var r = new Props(physics);
         Add("Rock_Boulder", r.Boulder("Rock_Boulder"));

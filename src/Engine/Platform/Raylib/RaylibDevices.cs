@@ -24,6 +24,8 @@ internal sealed class RaylibDevices : IInputDevices
         (PadButton.DPadLeft, GamepadButton.LeftFaceLeft), (PadButton.DPadRight, GamepadButton.LeftFaceRight),
     ];
 
+    private static readonly KeyCode[] FromRaylib = BuildReverseMap();
+
     private readonly string[] names = ["", "", "", ""];
     private readonly bool[,] triggerAwake = new bool[DeviceFrame.MaxPads, 2];
     private int slotsSeen;
@@ -56,6 +58,14 @@ internal sealed class RaylibDevices : IInputDevices
         return [.. list];
     }
 
+    private static KeyCode[] BuildReverseMap()
+    {
+        var map = new KeyCode[512];
+        foreach (var (key, rl) in KeyMap)
+            if ((int)rl < map.Length) map[(int)rl] = key;
+        return map;
+    }
+
     public void Poll(DeviceFrame frame)
     {
         foreach (var (key, rl) in KeyMap)
@@ -63,6 +73,9 @@ internal sealed class RaylibDevices : IInputDevices
             frame.Keys[(int)key] = RL.IsKeyDown(rl);
             if (RL.IsKeyPressed(rl)) frame.KeysPressed[(int)key] = true;
         }
+        // The press queue keeps a tap that went down and up between two frames.
+        for (int k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
+            if (k > 0 && k < FromRaylib.Length && FromRaylib[k] != KeyCode.None) frame.KeysPressed[(int)FromRaylib[k]] = true;
         for (int b = 0; b < DeviceFrame.MouseButtonCount; b++)
         {
             // Raylib numbers the middle button 2 and the right one 1, as we do.

@@ -1,0 +1,178 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
+namespace Tovira.Game.Content;
+
+public sealed partial class ContentCheck
+{
+    /// <summary>
+    /// The fonts of the languages when no scene names them: element 0 is the fallback, element n the font
+    /// of language n. The Chinese font has no Latin letters, digits or ASCII punctuation; those come from the fallback.
+    /// </summary>
+    public static readonly string[] DefaultFonts =
+    [
+        "Fonts/DejaVuSans", "Fonts/DejaVuSans", "Fonts/DejaVuSans", "Fonts/DejaVuSans", "Fonts/DejaVuSans",
+        "Fonts/DroidSansFallbackFull", "Fonts/DejaVuSans",
+    ];
+
+    private readonly Dictionary<string, FontMetrics?> fontCache = [];
+
+    /// <summary>
+    /// Every character of every translated text must have a glyph in its language's font (as every scene's
+    /// language state gives them) or in one of the drawing fallbacks of "Settings/fonts.txt"; scene labels
+    /// with fixed text are checked against their own font and the fallbacks.
+    /// </summary>
+    private void CheckGlyphs()
+    {
+        fallbacks = Fallbacks();
+        var scenes = SceneFonts();
+        if (scenes.Count == 0)
+        {
+            report.Warning(prefix + "Scenes", 0, "no scene has a language state with fonts; the default fonts are checked");
+            scenes.Add(("the default fonts", DefaultFonts));
+        }
+        foreach (var (scene, fonts) in scenes)
+        {
+            var missing = new Dictionary<(int Language, int Rune), ContentNode>();
+            foreach (var (lang, text, at) in texts)
+            {
+                var chain = Chain(fonts, lang);
+                if (chain.Count == 0) continue;
+                foreach (var rune in Drawn(text).EnumerateRunes())
+                    if (!chain.Any(f => f.HasGlyph(rune.Value))) missing.TryAdd((lang, rune.Value), at);
+            }
+            foreach (var ((lang, rune), at) in missing.OrderBy(m => m.Key.Language).ThenBy(m => m.Key.Rune))
+                report.Error(at, $"the font of language {lang} ({LanguageNames[lang]}) in {scene} has no glyph for '{char.ConvertFromUtf32(rune)}' (U+{rune:X4})");
+        }
+    }
+
+    private List<FontMetrics> fallbacks = [];
+
+    /// <summary>
+    /// The fonts a text of a language is drawn with: the language's font (the first list element when the
+    /// scene gives none for it), then the drawing fallbacks.
+    /// </summary>
+    private List<FontMetrics> Chain(IReadOnlyList<string?> fonts, int lang)
+    {
+        var own = lang < fonts.Count && fonts[lang] != null ? fonts[lang] : fonts.Count > 0 ? fonts[0] : null;
+        return WithFallbacks(own);
+    }
+
+    private List<FontMetrics> WithFallbacks(string? fontPath)
+    {
+        var chain = new List<FontMetrics>();
+        var own = fontPath != null ? Font(fontPath) : null;
+        if (own != null) chain.Add(own);
+        foreach (var f in fallbacks)
+            if (!chain.Contains(f)) chain.Add(f);
+        return chain;
+    }
+
+    /// <summary>The drawing fallbacks, one font resource path per line of "Settings/fonts.txt".</summary>
+    private List<FontMetrics> Fallbacks()
+    {
+        var list = new List<FontMetrics>();
+        var file = FullPath("Settings/fonts.txt");
+        if (!File.Exists(file)) return list;
+        int lineNo = 0;
+        foreach (var raw in File.ReadAllLines(file))
+        {
+            lineNo++;
+            var line = raw.Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var metrics = Font(line);
+            if (metrics != null) list.Add(metrics);
+        }
+        return list;
+    }
+
+    private FontMetrics? Font(string path)
+    {
+        if (fontCache.TryGetValue(path, out var cached)) return cached;
+        FontMetrics? metrics = null;
+        var file = new[] { ".ttf", ".otf" }.Select(ext => FullPath(path + ext)).FirstOrDefault(File.Exists);
+        if (file == null) report.Error(prefix + path, 0, "the font file is missing");
+        else
+        {
+            try { metrics = FontMetrics.Parse(File.ReadAllBytes(file)); }
+            catch (Exception e) when (e is InvalidDataException or ArgumentOutOfRangeException or IOException)
+            {
+                report.Error(prefix + path, 0, $"the font cannot be read: {e.Message}");
+            }
+        }
+        fontCache[path] = metrics;
+        return metrics;
+    }
+
+    /// <summary>The characters a text puts on screen: line breaks, "\n" pairs and tags in angle brackets are not drawn.</summary>
+    private static string Drawn(string text)
+    {
+        var s = Tags().Replace(text.Replace("\\n", "\n"), "");
+        var sb = new StringBuilder(s.Length);
+        foreach (char c in s)
+            if (c >= ' ') sb.Append(c);
+        return sb.ToString();
+    }
+
+    [GeneratedRegex("<[^<>]*>")]
+    private static partial Regex Tags();
+
+    /// <summary>The font list of every scene's language state, and the fixed-text labels of each scene checked against their fonts.</summary>
+    private List<(string Scene, IReadOnlyList<string?> Fonts)> SceneFonts()
+    {
+        var result = new List<(string, IReadOnlyList<string?>)>();
+        var folder = FullPath("Scenes");
+        if (!Directory.Exists(folder)) return result;
+        foreach (var file in Directory.GetFiles(folder, "*.scene.json").Order(StringComparer.Ordinal))
+        {
+            var label = prefix + "Scenes/" + Path.GetFileName(file);
+            JsonDocument doc;
+            try { doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+            catch (JsonException e)
+            {
+                report.Error(label, (int)(e.LineNumber ?? 0) + 1, e.Message);
+                continue;
+            }
+            using (doc)
+            {
+                var components = new List<(string Object, JsonElement Component)>();
+                if (doc.RootElement.TryGetProperty("objects", out var objects)) Collect(objects, components);
+                List<string?>? fonts = null;
+                foreach (var (_, c) in components)
+                    if (Type(c) == nameof(TranslationManager) && c.TryGetProperty("fonts", out var list) && list.ValueKind == JsonValueKind.Array)
+                        fonts = [.. list.EnumerateArray().Select(f => f.ValueKind == JsonValueKind.String ? f.GetString() : null)];
+                if (fonts != null) result.Add((label, fonts));
+                foreach (var (name, c) in components)
+                    if (Type(c) == nameof(Text)) CheckLabel(label, name, c);
+            }
+        }
+        return result;
+    }
+
+    private void CheckLabel(string scene, string objectName, JsonElement c)
+    {
+        if (!c.TryGetProperty("text", out var t) || t.ValueKind != JsonValueKind.String || !c.TryGetProperty("font", out var f) || f.ValueKind != JsonValueKind.String)
+            return;
+        var chain = WithFallbacks(f.GetString());
+        foreach (var rune in Drawn(t.GetString()!).EnumerateRunes())
+            if (chain.Count > 0 && !chain.Any(m => m.HasGlyph(rune.Value)))
+                report.Error(scene, 0, $"the label '{objectName}' shows '{char.ConvertFromUtf32(rune.Value)}' (U+{rune.Value:X4}), which its font lacks");
+    }
+
+    private static string? Type(JsonElement c) => c.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString() : null;
+
+    private static void Collect(JsonElement objects, List<(string, JsonElement)> into)
+    {
+        if (objects.ValueKind != JsonValueKind.Array) return;
+        foreach (var o in objects.EnumerateArray())
+        {
+            if (o.ValueKind != JsonValueKind.Object) continue;
+            var name = o.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "";
+            if (o.TryGetProperty("components", out var comps) && comps.ValueKind == JsonValueKind.Array)
+                foreach (var c in comps.EnumerateArray())
+                    if (c.ValueKind == JsonValueKind.Object) into.Add((name, c));
+            if (o.TryGetProperty("children", out var kids)) Collect(kids, into);
+        }
+    }
+}

@@ -1,0 +1,202 @@
+namespace Tovira.Game.Content;
+
+/// <summary>
+/// The treasures of the collectables album: each one's pictures, name and description per language,
+/// the captions of the album and the found popup, and the table of which treasures have been found
+/// (shared with the album, which marks them and saves it).
+/// </summary>
+public partial class LoadCollectablesXML : Component
+{
+    public struct Collectable
+    {
+        public int id;
+        public Texture2D? imgSmall;
+        public Texture2D? imgBig;
+
+        /// <summary>language code → description.</summary>
+        public Dictionary<string, string> descs;
+
+        /// <summary>language code → name.</summary>
+        public Dictionary<string, string> names;
+
+        /// <summary>The picture names the file gives, under <see cref="imagesPath"/>.</summary>
+        public string imgSmallName, imgBigName;
+    }
+
+    public const string collectablesXMLPath = "XML/Translations/collectables";
+    public const string imagesPath = "CollectablesSprites/";
+
+    /// <summary>The language codes the file may use.</summary>
+    public static readonly string[] Codes = ["pt", "en", "de", "ru", "zh", "es"];
+
+    public static LoadCollectablesXML? instance;
+
+    public Dictionary<int, bool> collectablesStatus = [];
+    public Dictionary<int, Collectable> collectablesData = [];
+    public Dictionary<string, string> collectMessages = [];
+    public Dictionary<string, string> menuTitles = [];
+    public Dictionary<string, string> menuProgresses = [];
+    public Dictionary<string, string> menuLockeds = [];
+
+    public Texture2D? lockedSprite, lockedSpriteMouseOver, lockedSpriteSelected, lockedSpriteSelectedMouseOver;
+    public Texture2D? unlockedSprite, unlockedSpriteMouseOver, unlockedSpriteSelected, unlockedSpriteSelectedMouseOver;
+
+    protected override void Awake()
+    {
+        instance = this;
+        Load(ContentReport.ForGame());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    /// <summary>Reads the file; the found-status table is set up only when the whole file was read.</summary>
+    public bool Load(ContentReport report)
+    {
+        var tables = new Tables();
+        collectablesData = tables.collectablesData;
+        collectMessages = tables.collectMessages;
+        menuTitles = tables.menuTitles;
+        menuLockeds = tables.menuLockeds;
+        menuProgresses = tables.menuProgresses;
+        var doc = ContentDocument.Load(Resources.Load<TextAsset>(collectablesXMLPath), ContentDocument.FileName(collectablesXMLPath), report);
+        if (doc == null || !tables.Read(doc, report)) return false;
+        SetUpStatus();
+        return true;
+    }
+
+    /// <summary>The tables the collectables file fills.</summary>
+    public sealed class Tables
+    {
+        public readonly Dictionary<int, Collectable> collectablesData = [];
+        public readonly Dictionary<string, string> collectMessages = [];
+        public readonly Dictionary<string, string> menuTitles = [];
+        public readonly Dictionary<string, string> menuProgresses = [];
+        public readonly Dictionary<string, string> menuLockeds = [];
+
+        /// <summary>Fills the captions (collectMessage, menuTitles, menuLockeds, menuProgresses) and the collectables.</summary>
+        public bool Read(ContentDocument doc, ContentReport report)
+        {
+            bool ok = ReadCaption(doc, "collectMessage", collectMessages, report)
+                      & ReadCaption(doc, "menuTitles", menuTitles, report)
+                      & ReadCaption(doc, "menuLockeds", menuLockeds, report)
+                      & ReadCaption(doc, "menuProgresses", menuProgresses, report);
+            if (!ok && !report.ContinueAfterErrors) return false;
+            var list = doc.FirstElement("collectables");
+            if (list == null)
+            {
+                report.Error(doc.File, 0, "the file has no <collectables> element");
+                return false;
+            }
+            return ContentValues.ReadEntries(list, report, e =>
+            {
+                var c = ReadCollectable(e);
+                if (!collectablesData.TryAdd(c.id, c)) throw new ContentException(e, $"collectable id {c.id} is given twice");
+            }) && ok;
+        }
+    }
+
+    private static bool ReadCaption(ContentDocument doc, string name, Dictionary<string, string> into, ContentReport report)
+    {
+        var list = doc.FirstElement(name);
+        if (list == null)
+        {
+            report.Error(doc.File, 0, $"the file has no <{name}> caption");
+            return false;
+        }
+        return ContentValues.ReadEntries(list, report, e => AddCoded(e, into));
+    }
+
+    private static Collectable ReadCollectable(ContentNode e)
+    {
+        if (!e.IsElement) throw new ContentException(e, "text inside <collectables> is not allowed; each collectable is an element");
+        var c = new Collectable
+        {
+            id = ContentValues.RequireInt(e, "id"),
+            imgSmallName = ContentValues.RequireAttribute(e, "imgSmall"),
+            imgBigName = ContentValues.RequireAttribute(e, "imgBig"),
+            names = [],
+            descs = [],
+        };
+        c.imgSmall = ContentPictures.Load(imagesPath + c.imgSmallName);
+        c.imgBig = ContentPictures.Load(imagesPath + c.imgBigName);
+        foreach (var child in e.Children)
+        {
+            if (child.IsComment) continue;
+            if (!child.IsElement) throw new ContentException(child, $"collectable {c.id} holds loose text");
+            var into = child.Name switch { "names" => c.names, "descs" => c.descs, _ => null };
+            if (into == null) continue;
+            ContentValues.RequireOnlyElements(child);
+            foreach (var t in child.Children) AddCoded(t, into);
+        }
+        return c;
+    }
+
+    private static void AddCoded(ContentNode e, Dictionary<string, string> into)
+    {
+        if (!e.IsElement) throw new ContentException(e, "loose text is not allowed here; each text is an element with a 'lang' code");
+        var code = ContentValues.RequireAttribute(e, "lang");
+        if (Array.IndexOf(Codes, code) < 0) throw new ContentException(e, $"'{code}' is not a language code (pt, en, de, ru, zh, es)");
+        if (!into.TryAdd(code, e.TextContent)) throw new ContentException(e, $"the language '{code}' is given twice");
+    }
+
+    /// <summary>In a new game every treasure starts not found; a loaded game takes the record's table (see the store's part).</summary>
+    private void SetUpStatus()
+    {
+        collectablesStatus = [];
+        foreach (var id in collectablesData.Keys) collectablesStatus[id] = false;
+    }
+
+    /// <summary>
+    /// Takes a saved found-status table as the status table, the same object, so that the album and the
+    /// record stay one. A treasure the saved table lacks counts as not found and gets its entry.
+    /// </summary>
+    public void TakeSavedStatus(Dictionary<int, bool> saved)
+    {
+        foreach (var id in collectablesData.Keys) saved.TryAdd(id, false);
+        collectablesStatus = saved;
+    }
+
+    public Dictionary<int, bool> GetCollectableStatus() => collectablesStatus;
+
+    public string GetLangKey() => TranslationManager.Code(TranslationManager.language);
+
+    public string GetTitleNameTranslated() => Translated(menuTitles, "album title");
+    public string GetProgressNameTranslated() => Translated(menuProgresses, "progress caption");
+    public string GetLockedNameTranslated() => Translated(menuLockeds, "locked name");
+    public string GetNotifierTitleNameTranslated() => Translated(collectMessages, "found popup title");
+
+    public string GetUnlockedNameTranslated(int id) =>
+        collectablesData.TryGetValue(id, out var c) ? Translated(c.names, $"name of collectable {id}") : Unknown(id);
+
+    public string GetDetailedDescriptionTranslated(int id) =>
+        collectablesData.TryGetValue(id, out var c) ? Translated(c.descs, $"description of collectable {id}") : Unknown(id);
+
+    public Texture2D? GetUnlockedSprite(int id) => collectablesData.TryGetValue(id, out var c) ? c.imgSmall : null;
+    public Texture2D? GetDetailedImage(int id) => collectablesData.TryGetValue(id, out var c) ? c.imgBig : null;
+
+    public Texture2D? GetLockedSprite() => lockedSprite;
+    public Texture2D? GetLockedSpriteMouseOver() => lockedSpriteMouseOver;
+    public Texture2D? GetLockedSpriteSelected() => lockedSpriteSelected;
+    public Texture2D? GetLockedSpriteSelectedMouseOver() => lockedSpriteSelectedMouseOver;
+    public Texture2D? GetUnlockedSpriteBG() => unlockedSprite;
+    public Texture2D? GetUnlockedSpriteMouseOver() => unlockedSpriteMouseOver;
+    public Texture2D? GetUnlockedSpriteSelected() => unlockedSpriteSelected;
+    public Texture2D? GetUnlockedSpriteSelectedMouseOver() => unlockedSpriteSelectedMouseOver;
+
+    /// <summary>The text in the current code, else English, else "" with a log line.</summary>
+    private string Translated(Dictionary<string, string> texts, string what)
+    {
+        if (texts.TryGetValue(GetLangKey(), out var text) || texts.TryGetValue("en", out text)) return text;
+        Debug.LogWarning($"[LoadCollectablesXML]: The {what} has no text in '{GetLangKey()}' nor in English.");
+        return "";
+    }
+
+    private static string Unknown(int id)
+    {
+        Debug.LogWarning($"[LoadCollectablesXML]: There is no collectable {id}.");
+        return "";
+    }
+}

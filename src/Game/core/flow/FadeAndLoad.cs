@@ -1,0 +1,86 @@
+namespace Tovira.Game.Core;
+
+/// <summary>
+/// The title scene's way into the game: when a record is ready the screen fades to black, the
+/// loading picture fades in, and the loading scene loads.
+/// </summary>
+public class FadeAndLoad : Component
+{
+    /// <summary>The canvas group of the loading picture.</summary>
+    public CanvasGroup? bgLoad;
+
+    /// <summary>The menu hidden when loading starts.</summary>
+    public GameObject? previousMenu;
+
+    public int sceneToLoad = 1;
+    public Image? fadeImage;
+    public float fadeBGSpeed = 1f;
+    public Toggle[] toggles = [];
+
+    protected override void OnEnable()
+    {
+        GameEvents.OnFadeEnded += ShowBgLoading;
+        GameEvents.OnLoadSave += Begin;
+    }
+
+    protected override void OnDisable()
+    {
+        GameEvents.OnFadeEnded -= ShowBgLoading;
+        GameEvents.OnLoadSave -= Begin;
+    }
+
+    /// <summary>A record is in place: fade to black over one second.</summary>
+    public void Begin() => FadeScreen(1f, 1f);
+
+    public void FadeScreen(float alpha, float duration)
+    {
+        if (fadeImage == null) return;
+        fadeImage.Enabled = true;
+        fadeImage.GameObject.SetActive(true);
+        fadeImage.TweenFade(alpha, duration).OnComplete(CompleteFade);
+    }
+
+    public void CompleteFade()
+    {
+        if (fadeImage == null) return;
+        float alpha = fadeImage.color.a;
+        if (alpha == 0f) fadeImage.Enabled = false;
+        GameEvents.EndFade((int)alpha);
+    }
+
+    /// <summary>Shows the loading picture and, once it is fully shown, loads the loading scene.</summary>
+    public void ShowBgLoading(int alpha)
+    {
+        if (previousMenu != null) previousMenu.SetActive(false);
+        if (bgLoad != null)
+        {
+            var parent = bgLoad.Transform.Parent;
+            if (parent != null) parent.GameObject.SetActive(true);
+        }
+        if (fadeImage != null) fadeImage.Enabled = false;
+        SaveLoadManager.MarkSceneAsLoaded();
+        if (bgLoad == null)
+        {
+            Load();
+            return;
+        }
+        bgLoad.TweenFade(1f, fadeBGSpeed).OnComplete(Load);
+    }
+
+    /// <summary>Loads the loading scene (build index 1) at the end of the frame.</summary>
+    public void Load() => SceneManager.LoadScene(1);
+
+    public void SetCurrentSceneToLoad(int id)
+    {
+        sceneToLoad = id;
+        ToggleAndSave(false, true);
+    }
+
+    public void ToggleAndSave(bool toggle, bool save)
+    {
+        if (toggle && sceneToLoad - 1 >= 0 && sceneToLoad - 1 < toggles.Length) toggles[sceneToLoad - 1].IsOn = true;
+        if (!save) return;
+        PlayerPrefs.SetInt("SceneId", sceneToLoad);
+        PlayerPrefs.Save();
+    }
+}

@@ -1,0 +1,101 @@
+namespace Tovira.Game.Player;
+
+/// <summary>The logical buttons of <see cref="InputController2.GetButtonDown"/>.</summary>
+public enum ToviraButtons { Action = 0, Cancel = 1, Inventory = 2, Torch = 3 }
+
+/// <summary>
+/// The named buttons the menus, dialogues and popups ask for (action, cancel, menu…), made of the
+/// input layer's slots and direct keyboard and mouse reads, and one-frame pulses of the sticks pushed
+/// left or right. The flags are class-wide; a component in the scene keeps them up to date.
+/// </summary>
+/// <remarks>
+/// Properties are evaluated when read, left to right, the first true operand ending the evaluation;
+/// pad operands use the slots' shared press latch, so reading one consumes that press for other readers.
+/// </remarks>
+public class InputController2 : Component
+{
+    public static bool leftJoystick_leftTouch, leftJoystick_rightTouch, rightJoystick_leftTouch, rightJoystick_rightTouch;
+    public static bool waitingLeftStick_leftRelease, waitingLeftStick_rightRelease, waitingRightStick_leftRelease, waitingRightStick_rightRelease;
+    public static bool tabPressed;
+
+    /// <summary>The class-wide flags back to false (scene loader and tests).</summary>
+    public static void ResetFlags()
+    {
+        leftJoystick_leftTouch = leftJoystick_rightTouch = rightJoystick_leftTouch = rightJoystick_rightTouch = false;
+        waitingLeftStick_leftRelease = waitingLeftStick_rightRelease = waitingRightStick_leftRelease = waitingRightStick_rightRelease = false;
+        tabPressed = false;
+    }
+
+    private static bool Down(KeyCode k) => Input.GetKeyDown(k);
+
+    public static bool JoystickConnected => InputController.HasJoystick();
+    public static bool Joystick_A_ButtonDown => InputController.HasJoystick() && InputController.GetKeyDown(InputController.A_BUTTON);
+    public static bool Joystick_B_ButtonDown => InputController.HasJoystick() && InputController.GetKeyDown(InputController.B_BUTTON);
+    public static bool Joystick_X_ButtonDown => InputController.HasJoystick() && InputController.GetKeyDown(InputController.X_BUTTON);
+    public static bool Joystick_Y_ButtonDown => InputController.HasJoystick() && InputController.GetKeyDown(InputController.Y_BUTTON);
+    public static bool Joystick_Back_ButtonDown => InputController.HasJoystick() && InputController.GetKeyDown(InputController.BACK_BUTTON);
+    public static bool Joystick_A_Pressed => InputController.HasJoystick() && InputController.GetKey(InputController.A_BUTTON);
+
+    public static bool Old_A_E_Only_ButtonDown => Joystick_A_ButtonDown || Down(KeyCode.E);
+    public static bool Old_A_E_Only_Pressed => Joystick_A_Pressed || Input.GetKey(KeyCode.E);
+    public static bool Old_A_E_ButtonDown => Joystick_A_ButtonDown || Down(KeyCode.E) || Input.GetMouseButtonDown(0);
+    public static bool Old_Escape_B_ButtonDown => Joystick_B_ButtonDown || Down(KeyCode.Escape) || Input.GetMouseButtonDown(1);
+    public static bool Old_Space_B_ButtonDown => Joystick_B_ButtonDown || Down(KeyCode.Space) || Input.GetMouseButtonDown(1);
+    public static bool Old_Space_ButtonDown => Down(KeyCode.Space) || Input.GetMouseButtonDown(1);
+    public static bool Old_Space_Escape_ButtonDown => Down(KeyCode.Space) || Down(KeyCode.Escape) || Input.GetMouseButtonDown(1);
+    public static bool ActionButtonDown => Joystick_A_ButtonDown || Down(KeyCode.E) || Input.GetMouseButtonDown(0);
+    public static bool CancelButtonDown => Joystick_B_ButtonDown || Down(KeyCode.Escape);
+    public static bool MenuButtonDown => Joystick_Y_ButtonDown || Down(KeyCode.Tab) || tabPressed;
+    public static bool CollectablesButtonDown => Joystick_Back_ButtonDown || Down(KeyCode.C);
+    public static bool MobileTouchingOne => Application.IsMobilePlatform && Input.TouchCount == 1;
+    public static bool ZoomInButton => Down(KeyCode.KeypadPlus) || Down(KeyCode.Equals);
+    public static bool ZoomOutButton => Down(KeyCode.KeypadMinus) || Down(KeyCode.Minus);
+    public static bool LeftPressDown => Down(KeyCode.A) || Down(KeyCode.LeftArrow) || leftJoystick_leftTouch;
+    public static bool RightPressDown => Down(KeyCode.D) || Down(KeyCode.RightArrow) || leftJoystick_rightTouch;
+    public static bool LeftOrbitPressDown => rightJoystick_leftTouch;
+    public static bool RightOrbitPressDown => rightJoystick_rightTouch;
+
+    public static Vector2 LeftStick =>
+        new(InputController.GetAxis(InputController.HORIZONTAL_AXIS), InputController.GetAxis(InputController.VERTICAL_AXIS));
+
+    public static Vector2 RightStick =>
+        new(InputController.GetAxis(InputController.SECOND_HORIZONTAL_AXIS), InputController.GetAxis(InputController.SECOND_VERTICAL_AXIS));
+
+    /// <summary>Makes a touch on the scene's menu button read as the menu button for the rest of the frame.</summary>
+    public void PressTab() => tabPressed = true;
+
+    /// <summary>E for <see cref="ToviraButtons.Action"/>, T for <see cref="ToviraButtons.Torch"/>; the others are always false.</summary>
+    public static bool GetButtonDown(ToviraButtons button) => button switch
+    {
+        ToviraButtons.Action => Down(KeyCode.E),
+        ToviraButtons.Torch => Down(KeyCode.T),
+        _ => false,
+    };
+
+    protected override void Awake() => InputController.Initialize();
+
+    protected override void Update()
+    {
+        // Release first, then pulses, each side reading the stick anew.
+        if (LeftStick.X > -0.5f) waitingLeftStick_leftRelease = false;
+        if (LeftStick.X < 0.5f) waitingLeftStick_rightRelease = false;
+        if (RightStick.X > -0.5f) waitingRightStick_leftRelease = false;
+        if (RightStick.X < 0.5f) waitingRightStick_rightRelease = false;
+        leftJoystick_leftTouch = Pulse(LeftStick.X < -0.5f, leftJoystick_leftTouch, ref waitingLeftStick_leftRelease);
+        leftJoystick_rightTouch = Pulse(LeftStick.X > 0.5f, leftJoystick_rightTouch, ref waitingLeftStick_rightRelease);
+        rightJoystick_leftTouch = Pulse(RightStick.X < -0.5f, rightJoystick_leftTouch, ref waitingRightStick_leftRelease);
+        rightJoystick_rightTouch = Pulse(RightStick.X > 0.5f, rightJoystick_rightTouch, ref waitingRightStick_rightRelease);
+    }
+
+    private static bool Pulse(bool beyond, bool wasOn, ref bool waitingRelease)
+    {
+        if (beyond && !wasOn && !waitingRelease)
+        {
+            waitingRelease = true;
+            return true;
+        }
+        return false;
+    }
+
+    protected override void LateUpdate() => tabPressed = false;
+}

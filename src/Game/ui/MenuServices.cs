@@ -1,0 +1,55 @@
+namespace Tovira.Game.UI;
+
+/// <summary>
+/// What the menus and HUD texts use of other subsystems: numbered interface texts, the current
+/// language's font and the interface sounds. One place, so that each is reached one way.
+/// </summary>
+public static class MenuServices
+{
+    /// <summary>Interface sound numbers used here (the scene sound manager's effect indices).</summary>
+    public const int CLICK = 0, MOUSE_OVER = 1, NONE = 38;
+
+    /// <summary>Supplies the numbered interface texts in the current language (set by the text table when it loads).</summary>
+    public static Func<int, string>? TextSource { get; set; }
+
+    /// <summary>Supplies the current language's font (set by the language state).</summary>
+    public static Func<Font?>? FontSource { get; set; }
+
+    /// <summary>Plays an interface sound by its effect index (set by the scene sound manager).</summary>
+    public static Action<int>? SoundPlayer { get; set; }
+
+    public static string TranslatedText(int id) => TextSource?.Invoke(id) ?? "";
+
+    public static Font? LanguageFont() => FontSource?.Invoke();
+
+    /// <summary>Plays an interface sound; <see cref="NONE"/> plays nothing.</summary>
+    public static void PlaySfx(int index)
+    {
+        if (index != NONE) SoundPlayer?.Invoke(index);
+    }
+}
+
+/// <summary>The hold-to-repeat rule of every keyboard and pad list and grid.</summary>
+/// <remarks>
+/// One step when the input starts, then a timer grows by frame time × gain; each time it passes the
+/// threshold one more step is taken and the timer is multiplied by 0.75; releasing resets it (to 0).
+/// With gain 10 and threshold 2 at 60 frames per second: steps in frames 1, 13, 16, then every third.
+/// </remarks>
+public static class HoldToRepeat
+{
+    // Frame times are floats: twelve 1/60 s frames sum to a hair above 0.2 s, which must not count as past 2.
+    private const float Slack = 1e-4f;
+
+    /// <summary>Advances the timer of a held input; returns how many steps to take now (0, 1 or 2).</summary>
+    public static int Advance(ref float timer, float gain, float threshold, float deltaTime)
+    {
+        int steps = timer == 0f ? 1 : 0;
+        timer += deltaTime * gain;
+        if (timer > threshold + Slack)
+        {
+            timer *= 0.75f;
+            steps++;
+        }
+        return steps;
+    }
+}

@@ -1,0 +1,249 @@
+using System.Collections;
+
+namespace Tovira.Game.UI;
+
+/// <summary>
+/// A vertical list of text options walked with the keyboard, a pad or the mouse and confirmed with one
+/// key: hold-to-repeat with wrap-around, the focus colours, the marker arrow, an optional sideways push
+/// of the focused option, pointer relays and a short select effect after which the subclass's action runs.
+/// </summary>
+/// <remarks>
+/// Subclasses call <see cref="VerifyInputs"/> from their own per-frame step while their screen is idle.
+/// A selection made while the select effect of another runs is ignored, so one double press runs one action.
+/// </remarks>
+public class OptionsScreen : Component
+{
+    public Text[] options = [];
+    public OptionScreenButton[]? mouseListeners;
+    public Text? arrow;
+    public Color notSelectedColor = new(0.8f, 0.8f, 0.8f, 1f);
+    public Color selectedColor = Color.White;
+    public Color notSelectedColorWishilist = new(0.8f, 0.8f, 0.8f, 1f);
+    public Color selectedColorWishilist = Color.White;
+    public float changeSlotAceleration = 10f;
+    public float minTimeHolding = 2f;
+    public float verticalAxis;
+    public float timeHoldingYAxis;
+    public int currentOptionIndex;
+    public int previousOptionIndex;
+    public Text? selectedOption;
+    public int amountOptions = 5;
+    public float diffHeightArrow = 5f;
+    public bool pushSelected;
+    public float minX = 12.5f;
+    public float maxX = 28.5f;
+    public float pushSpeed = 0.25f;
+
+    /// <summary>The option at this index has its own pair of colours (the title screen's wish-list link).</summary>
+    public const int WishlistIndex = 5;
+
+    /// <summary>True from a selection until its action has run.</summary>
+    public bool IsSelecting { get; private set; }
+
+    protected override void Awake() => InitTexts();
+
+    /// <summary>Fills the labels from the interface texts; the base does nothing.</summary>
+    public virtual void InitTexts() { }
+
+    /// <summary>Runs the focused option; the base only colours it.</summary>
+    public virtual void DoOptionAction()
+    {
+        var c = currentOptionIndex == WishlistIndex ? selectedColorWishilist : selectedColor;
+        if (selectedOption != null) selectedOption.color = c;
+        if (arrow != null) arrow.color = c;
+    }
+
+    /// <summary>One frame of navigation and selection.</summary>
+    public void VerifyInputs()
+    {
+        if (InputController.HasJoystick()) verticalAxis = Input.GetAxisRaw(InputController.GetInput(InputController.VERTICAL_AXIS));
+        if (verticalAxis > 0.5f || verticalAxis < -0.5f) CalculateYAxis(true, 1);
+        else if (Input.GetKey(KeyCode.UpArrow) || Input.GetKey(KeyCode.W)) CalculateYAxis(false, 1);
+        else if (Input.GetKey(KeyCode.DownArrow) || Input.GetKey(KeyCode.S)) CalculateYAxis(false, -1);
+        else timeHoldingYAxis = 0f;
+
+        if (currentOptionIndex != previousOptionIndex) ChangeFocusOption();
+        previousOptionIndex = currentOptionIndex;
+
+        if ((InputController.HasJoystick() && InputController.GetKeyDown(InputController.A_BUTTON)) ||
+            Input.GetKeyDown(KeyCode.E) || Input.GetKeyDown(KeyCode.Return))
+            SelectOption(currentOptionIndex);
+    }
+
+    /// <summary>One hold-to-repeat step of the vertical input.</summary>
+    public void CalculateYAxis(bool joystick, int direction)
+    {
+        int steps = HoldToRepeat.Advance(ref timeHoldingYAxis, changeSlotAceleration, minTimeHolding, Time.DeltaTime);
+        for (int i = 0; i < steps; i++) IncreaseSlotIndex(joystick, direction);
+    }
+
+    /// <summary>One index step: up is the index before; the list wraps over the first <see cref="amountOptions"/> options.</summary>
+    public void IncreaseSlotIndex(bool joystick, int direction)
+    {
+        bool up = joystick ? verticalAxis > 0f : direction > 0;
+        currentOptionIndex += up ? -1 : 1;
+        if (currentOptionIndex >= amountOptions) currentOptionIndex = 0;
+        else if (currentOptionIndex < 0) currentOptionIndex = amountOptions - 1;
+    }
+
+    /// <summary>Repaints the list for the current focus.</summary>
+    public void ChangeFocusOption()
+    {
+        for (int i = 0; i < options.Length; i++)
+            if (options[i] != null) options[i].color = i == WishlistIndex ? notSelectedColorWishilist : notSelectedColor;
+        if ((uint)currentOptionIndex >= (uint)options.Length || options[currentOptionIndex] == null) return;
+        selectedOption = options[currentOptionIndex];
+        MenuServices.PlaySfx(MenuServices.MOUSE_OVER);
+        var c = currentOptionIndex == WishlistIndex ? selectedColorWishilist : selectedColor;
+        selectedOption.color = c;
+        if (arrow != null)
+        {
+            arrow.color = c;
+            var ar = arrow.RectTransform!;
+            ar.anchoredPosition = new Vector2(ar.anchoredPosition.X, selectedOption.RectTransform!.anchoredPosition.Y + diffHeightArrow);
+        }
+        if (pushSelected)
+        {
+            if ((uint)previousOptionIndex < (uint)options.Length && options[previousOptionIndex] != null)
+                options[previousOptionIndex].RectTransform!.TweenAnchorPosX(minX, pushSpeed);
+            selectedOption.RectTransform!.TweenAnchorPosX(maxX, pushSpeed);
+        }
+    }
+
+    /// <summary>Focuses an option and runs it after the select effect.</summary>
+    public void SelectOption(int index)
+    {
+        if (IsSelecting) return;
+        if (index != currentOptionIndex)
+        {
+            previousOptionIndex = currentOptionIndex;
+            currentOptionIndex = index;
+            ChangeFocusOption();
+            previousOptionIndex = currentOptionIndex;
+        }
+        DisableMouseListeners(true);
+        IsSelecting = true;
+        StartCoroutine(SelectEffect());
+    }
+
+    /// <summary>Focuses an option as a pointer relay does, without the relay's checks.</summary>
+    public void MouseOverOption(int opt)
+    {
+        if (opt == currentOptionIndex) return;
+        previousOptionIndex = currentOptionIndex;
+        currentOptionIndex = opt;
+        ChangeFocusOption();
+        previousOptionIndex = currentOptionIndex;
+    }
+
+    public void DisableMouseListeners(bool disable)
+    {
+        if (mouseListeners == null) return;
+        foreach (var m in mouseListeners)
+            if (m != null) m.Disable(disable);
+    }
+
+    public IEnumerator SelectEffect()
+    {
+        MenuServices.PlaySfx(MenuServices.CLICK);
+        yield return new WaitForSeconds(0.2f);
+        try { DoOptionAction(); }
+        finally
+        {
+            IsSelecting = false;
+            DisableMouseListeners(false);
+        }
+    }
+
+    protected override void OnDisable() => IsSelecting = false;
+}
+
+/// <summary>The pointer relay of one option label: hovering focuses it (while the cursor shows), a left click selects it.</summary>
+public class OptionScreenButton : Component, IPointerEnterHandler, IPointerClickHandler
+{
+    public int index;
+    public OptionsScreen? optScreen;
+    public bool disabled;
+
+    public void Disable(bool disable) => disabled = disable;
+
+    public void OnPointerEnter(PointerEventData data)
+    {
+        if (disabled || !Cursor.Visible || optScreen == null) return;
+        optScreen.MouseOverOption(index);
+    }
+
+    public void OnPointerClick(PointerEventData data)
+    {
+        if (data.Button != PointerButton.Left || disabled || optScreen == null) return;
+        optScreen.SelectOption(index);
+    }
+}
+
+/// <summary>A value picker that cycles through a short list of translated labels.</summary>
+public class LoopSelector : Component
+{
+    public Text? label;
+    public int value;
+    public int[] optionsTranslations = [115, 116, 117];
+
+    public void Next()
+    {
+        if (optionsTranslations.Length == 0) return;
+        value = (value + 1) % optionsTranslations.Length;
+        UpdateLabel();
+    }
+
+    public void Previous()
+    {
+        if (optionsTranslations.Length == 0) return;
+        value = (value + optionsTranslations.Length - 1) % optionsTranslations.Length;
+        UpdateLabel();
+    }
+
+    public void SetSelectedOption(int choice)
+    {
+        value = choice;
+        UpdateLabel();
+    }
+
+    public void UpdateLabel()
+    {
+        if (label == null) return;
+        if ((uint)value >= (uint)optionsTranslations.Length)
+        {
+            Debug.LogWarning($"[LoopSelector] Choice {value} of '{Name}' is outside its {optionsTranslations.Length} labels.");
+            return;
+        }
+        label.text = MenuServices.TranslatedText(optionsTranslations[value]);
+        if (MenuServices.LanguageFont() is { } f) label.font = f;
+    }
+}
+
+/// <summary>The press feedback of a button: bigger while the left button holds it.</summary>
+public class ButtonScale : Component, IPointerDownHandler, IPointerUpHandler
+{
+    public RectTransform? buttonRect;
+    public float timeScaling = 0.5f;
+    public float amount = 1.2f;
+
+    protected override void Start() => buttonRect = Transform as RectTransform;
+
+    public void OnPointerDown(PointerEventData data)
+    {
+        if (data.Button == PointerButton.Left) ChangeScale(amount);
+    }
+
+    public void OnPointerUp(PointerEventData data)
+    {
+        if (data.Button == PointerButton.Left) ChangeScale(1f);
+    }
+
+    public void ClickButton() => ChangeScale(amount);
+
+    public void ChangeScale(float scale)
+    {
+        var t = buttonRect != null ? (Transform)buttonRect : Transform;
+        t.LocalScale = new Vector3(scale, scale, scale);
+    }
+}

@@ -1,0 +1,47 @@
+namespace Tovira.Game.World;
+
+/// <summary>The pools of gatherable objects that the spawning areas draw from.</summary>
+public partial class AreasManager : Component
+{
+    public static AreasManager? instance;
+
+    /// <summary>kind → total count over all spawning areas.</summary>
+    public Dictionary<PossibleAssets, int> totalAssets = [];
+
+    protected override void Awake()
+    {
+        if (instance == null || !instance.IsAlive) instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    /// <summary>Every kind's total back to 0 and the pools emptied.</summary>
+    public void Init()
+    {
+        totalAssets = [];
+        foreach (var kind in Enum.GetValues<PossibleAssets>()) totalAssets[kind] = 0;
+        ResetPools();
+    }
+
+    public void AddToTotalAssets(PossibleAssets assetType, int quantity)
+    {
+        totalAssets.TryGetValue(assetType, out int total);
+        totalAssets[assetType] = total + quantity;
+    }
+
+    /// <summary>Builds the pools for the totals, then tells the spawning areas to read their entries.</summary>
+    public void StartCreation()
+    {
+        CreatePools();
+        GameEvents.EndCreateAssets();
+    }
+
+    /// <summary>Empties the per-kind pools and takes the scene's templates (the gatherables' part of this class).</summary>
+    partial void ResetPools();
+
+    /// <summary>Creates the inactive pooled gatherables for every kind but TREE (the gatherables' part of this class).</summary>
+    partial void CreatePools();
+}

@@ -1,0 +1,97 @@
+namespace Tovira.Game.Tests.Content;
+
+public class ContentCheckTests : IDisposable
+{
+    private readonly string root = Directory.CreateTempSubdirectory("tovira-check-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+    }
+
+    private void Write(string path, string text)
+    {
+        var full = Path.Combine(root, path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, text);
+    }
+
+    private static string Six(string tag, string attr, string text) =>
+        string.Concat(Enumerable.Range(1, 6).Select(l => $"<{tag} {attr}=\"{l}\">{text}</{tag}>"));
+
+    [Fact]
+    public void The_shipped_content_has_no_errors()
+    {
+        var check = new ContentCheck(Repo.Resources, "Resources/");
+        var report = check.Run();
+        Assert.True(!report.HasErrors, string.Join("\n", report.Problems.Where(p => p.Severity == ContentSeverity.Error)));
+        Assert.Equal(ContentCheck.Files.Length, check.FilesRead);
+    }
+
+    [Fact]
+    public void The_command_prints_every_problem_and_fails_on_errors()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, ContentCheckCommand.Run(Repo.Resources, output));
+        Assert.Contains("0 errors", output.ToString());
+
+        output = new StringWriter();
+        Write("XML/craft.xml", "<craft_system>\n<recipe item_id=\"1\"/>\n</craft_system>");
+        Assert.Equal(1, ContentCheckCommand.Run(root, output));
+        Assert.Contains("XML/craft.xml:2: <recipe> lacks the attribute 'enabled'", output.ToString());
+    }
+
+    [Fact]
+    public void A_broken_fixture_fails_with_each_problem_at_its_file_and_line()
+    {
+        Write("XML/Translations/items.xml", $"""
+            <items>
+              <item id="1001" dropAfterDeath="false" prefabName="P/A"><names>{Six("n", "lang", "Water")}</names>
+                <descriptions><d lang="1">Água</d></descriptions></item>
+              <item id="1002" dropAfterDeath="false" prefabName="P/A"><names>{Six("n", "lang", "Cactus")}</names><descriptions>{Six("d", "lang", "d")}</descriptions>
+                <actions><a type="change_stat" name="Thirst">1,5</a><a type="create_item" name="4444"/></actions></item>
+              <item id="1003" dropAfterDeath="false" prefabName="P/C"><names>{Six("n", "lang", "Сухой 中")}</names><descriptions>{Six("d", "lang", "d")}</descriptions></item>
+            </items>
+            """);
+        Write("XML/craft.xml", """
+            <craft_system>
+              <recipe item_id="1002" enabled="true" needsFire="false" type="inventory"><items><i id="7777" consume="true">2</i></items></recipe>
+              <recipe item_id="2005" enabled="false" needsFire="false" type="inventory"/>
+            </craft_system>
+            """);
+        Write("XML/quests.xml", $"""
+            <quests>
+              <quest id="1"><titles><t>a|b</t></titles>
+                <atts><completeRecipeAdd>3333</completeRecipeAdd></atts>
+                <goals><goal><tasks>{Six("t", "x", "t")}</tasks><guides><g type="whenever" id="g1"/></guides><atts><trigger>Zeca,1</trigger></atts></goal></goals></quest>
+            </quests>
+            """);
+        Write("XML/Translations/feedbacks.xml", "<feedbacks>\n<feedback id=\"49\"><l lang=\"2\">no pieces</l></feedback>\n</feedbacks>");
+        Write("Scenes/T.scene.json", """{ "objects": [ { "name": "M", "components": [ { "type": "TranslationManager", "fonts": [ "Fonts/DejaVuSans" ] } ] } ] }""");
+        Directory.CreateDirectory(Path.Combine(root, "Fonts"));
+        File.Copy(Path.Combine(Repo.Resources, "Fonts", "DejaVuSans.ttf"), Path.Combine(root, "Fonts", "DejaVuSans.ttf"));
+
+        var problems = new ContentCheck(root, "R/").Run().Problems.Select(p => p.ToString()).ToList();
+        string[] expected =
+        [
+            "R/XML/Translations/items.xml:2: the description of item 1001 has no text in language 2 (English)",
+            "R/XML/Translations/items.xml:4: item 1002 has the template 'P/A' of item 1001; it is also a quest trigger and must be unique",
+            "R/XML/Translations/items.xml:5: item 1002 changes the stat 'Thirst'; the stats are \"Sede\" (thirst) and \"Fome\" (hunger)",
+            "R/XML/Translations/items.xml:5: item 1002: the amount '1,5' is not a number",
+            "R/XML/Translations/items.xml:5: item 1002 gives back item '4444', which does not exist",
+            "R/XML/Translations/items.xml: item 5015, which the game asks for, is missing",
+            "R/XML/craft.xml:2: recipe 1002 needs item 7777, which does not exist",
+            "R/XML/craft.xml:3: recipe 2005 makes item 2005, which does not exist",
+            "R/XML/craft.xml:3: recipe 2005 is placed in the world, so its type is neither \"inventory\" nor \"grind\"",
+            "R/XML/quests.xml:2: the title of quest 1 holds 1 texts; it needs one per language, six in language order",
+            "R/XML/quests.xml:2: the title of quest 1 holds '|' or ';', which separate the titles in a slot header",
+            "R/XML/quests.xml:2: quest 1 grants recipe 3333, which does not exist",
+            "R/XML/quests.xml:4: goal 0 of quest 1 has a guide for the moment 'whenever'; its moments are start, complete, goalAchieved, goalNotAchieved, onTrack, onUnTrack",
+            "R/XML/Translations/feedbacks.xml:2: feedback line 49 has no text in language 1 (Portuguese)",
+            "R/XML/Translations/feedbacks.xml:2: feedback line 49 is one text per language whose pieces are separated by \"|\"",
+            "R/XML/Translations/uiTexts.xml: the file is missing",
+            "R/XML/Translations/items.xml:6: the font of language 1 (Portuguese) in R/Scenes/T.scene.json has no glyph for '中' (U+4E2D)",
+        ];
+        foreach (var line in expected) Assert.Contains(line, problems);
+    }
+}

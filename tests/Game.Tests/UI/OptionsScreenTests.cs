@@ -1,0 +1,162 @@
+namespace Tovira.Game.Tests.UI;
+
+public class OptionsScreenTests : IDisposable
+{
+    private readonly GameFixture fx = new(Repo.Resources);
+    private readonly UiScene ui;
+    private readonly TestList list;
+
+    /// <summary>A list that walks itself every frame and records its actions.</summary>
+    public sealed class TestList : OptionsScreen
+    {
+        public readonly List<int> Actions = [];
+
+        protected override void Update() => VerifyInputs();
+
+        public override void DoOptionAction()
+        {
+            base.DoOptionAction();
+            Actions.Add(currentOptionIndex);
+        }
+    }
+
+    public OptionsScreenTests()
+    {
+        ui = new UiScene(fx);
+        var holder = GameObject.Create("List", ui.Canvas.Transform);
+        var labels = Enumerable.Range(0, 6).Select(i => ui.Label("Option" + i, new Vector2(0, 150 - i * 50), "Option " + i)).ToArray();
+        var arrow = ui.Label("Arrow", new Vector2(-200, 150), ">");
+        holder.SetActive(false);
+        list = holder.AddComponent<TestList>();
+        list.options = labels;
+        list.arrow = arrow;
+        list.notSelectedColor = Color.Gray;
+        list.selectedColor = Color.Yellow;
+        list.mouseListeners = labels.Select((l, i) =>
+        {
+            var relay = l.GameObject.AddComponent<OptionScreenButton>();
+            relay.index = i;
+            relay.optScreen = list;
+            return relay;
+        }).ToArray();
+        holder.SetActive(true);
+        fx.Step();
+    }
+
+    public void Dispose()
+    {
+        MenuServices.SoundPlayer = null;
+        MenuServices.TextSource = null;
+        fx.Dispose();
+    }
+
+    [Fact]
+    public void Holding_down_steps_at_once_then_after_a_fifth_of_a_second_then_every_third_frame_and_wraps()
+    {
+        ui.Dev.Press(KeyCode.DownArrow);
+        var seen = new List<(int Frame, int Index)>();
+        int last = list.currentOptionIndex;
+        for (int f = 1; f <= 22; f++)
+        {
+            fx.Step();
+            if (list.currentOptionIndex != last) seen.Add((f, last = list.currentOptionIndex));
+        }
+        Assert.Equal([(1, 1), (13, 2), (16, 3), (19, 4), (22, 0)], seen);
+        Assert.Equal(Color.Yellow, list.options[0].color);
+        Assert.Equal(Color.Gray, list.options[4].color);
+        Assert.Equal(list.options[0].RectTransform!.anchoredPosition.Y + list.diffHeightArrow, list.arrow!.RectTransform!.anchoredPosition.Y);
+
+        ui.Dev.Release(KeyCode.DownArrow);
+        fx.Step();
+        ui.Dev.Press(KeyCode.UpArrow);
+        fx.Step();
+        Assert.Equal(4, list.currentOptionIndex);
+    }
+
+    [Theory]
+    [InlineData(0.5f, true, 1)]
+    [InlineData(-0.5f, false, 0)]
+    [InlineData(0.6f, false, 4)]
+    [InlineData(0.6f, true, 4)]
+    [InlineData(-0.6f, false, 1)]
+    public void The_stick_counts_beyond_a_half_and_wins_over_keys(float stick, bool downKey, int expected)
+    {
+        int pad = ui.Dev.ConnectPad("Xbox Controller");
+        fx.Step();
+        InputController.Initialize();
+        InputController.UpdateControllerConnection();
+        ui.Dev.PadAxis(pad, PadAxis.LeftY, stick);
+        if (downKey) ui.Dev.Press(KeyCode.S);
+        fx.Step();
+        Assert.Equal(expected, list.currentOptionIndex);
+    }
+
+    [Fact]
+    public void Hovering_focuses_while_the_cursor_shows_and_a_click_selects_after_the_effect()
+    {
+        ui.Hover(list.options[0].RectTransform!);
+        Assert.Empty(ui.Sounds);
+        Cursor.Visible = false;
+        ui.Hover(list.options[2].RectTransform!);
+        Assert.Equal(0, list.currentOptionIndex);
+        Cursor.Visible = true;
+        ui.Hover(list.options[2].RectTransform!);
+        Assert.Equal(2, list.currentOptionIndex);
+        Assert.Equal([MenuServices.MOUSE_OVER], ui.Sounds);
+
+        ui.Click(list.options[5].RectTransform!);
+        Assert.Equal(5, list.currentOptionIndex);
+        Assert.Equal([MenuServices.MOUSE_OVER, MenuServices.MOUSE_OVER, MenuServices.CLICK], ui.Sounds);
+        Assert.True(list.mouseListeners!.All(m => m.disabled));
+        fx.Step(10);
+        Assert.Empty(list.Actions);
+        fx.Step(3);
+        Assert.Equal([5], list.Actions);
+        Assert.True(list.mouseListeners!.All(m => !m.disabled));
+    }
+
+    [Fact]
+    public void A_second_selection_during_the_effect_runs_no_second_action()
+    {
+        ui.Dev.Tap(KeyCode.Return);
+        fx.Step();
+        ui.Dev.Tap(KeyCode.E);
+        fx.Step(2);
+        fx.Step(20);
+        Assert.Equal([0], list.Actions);
+        ui.Dev.Tap(KeyCode.Return);
+        fx.Step(20);
+        Assert.Equal([0, 0], list.Actions);
+    }
+
+    [Fact]
+    public void A_loop_selector_cycles_its_labels_both_ways()
+    {
+        MenuServices.TextSource = id => "text " + id;
+        var label = ui.Label("Quality", Vector2.Zero);
+        var sel = label.GameObject.AddComponent<LoopSelector>();
+        sel.label = label;
+        sel.SetSelectedOption(2);
+        sel.Next();
+        Assert.Equal("text 115", label.text);
+        sel.Previous();
+        Assert.Equal("text 117", label.text);
+    }
+
+    [Fact]
+    public void A_button_grows_while_the_left_button_holds_it()
+    {
+        var b = ui.Label("Btn", new Vector2(0, -250), "B");
+        var scale = b.GameObject.AddComponent<ButtonScale>();
+        fx.Step();
+        ui.Hover(b.RectTransform!);
+        ui.Dev.MouseButton(0, true);
+        fx.Step();
+        Assert.Equal(new Vector3(1.2f), b.Transform.LocalScale);
+        ui.Dev.MouseButton(0, false);
+        fx.Step();
+        Assert.Equal(Vector3.One, b.Transform.LocalScale);
+        ui.Click(b.RectTransform!, button: 1);
+        Assert.Equal(Vector3.One, b.Transform.LocalScale);
+    }
+}
