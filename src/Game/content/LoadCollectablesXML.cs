@@ -142,11 +142,23 @@ public partial class LoadCollectablesXML : Component
         if (!into.TryAdd(code, e.TextContent)) throw new ContentException(e, $"the language '{code}' is given twice");
     }
 
-    /// <summary>In a new game every treasure starts not found; a loaded game takes the record's table (see the store's part).</summary>
+    /// <summary>In a new game every treasure starts not found; a loaded game takes the save record's table.</summary>
     private void SetUpStatus()
     {
+        if (LoadCollectableSave()) return;
         collectablesStatus = [];
         foreach (var id in collectablesData.Keys) collectablesStatus[id] = false;
+    }
+
+    /// <summary>In a loaded game takes the save record's found-status table and returns true; in a new game returns false.</summary>
+    public bool LoadCollectableSave()
+    {
+        if (SaveLoadManager.currentGameIsNew) return false;
+        var saved = SaveLoadManager.GetCollectablesStatus();
+        if (SaveLoadManager.currentData != null && !ReferenceEquals(SaveLoadManager.currentData.collectablesStatus, saved))
+            SaveLoadManager.SetCollectablesStatus(saved);
+        TakeSavedStatus(saved);
+        return true;
     }
 
     /// <summary>
