@@ -34,19 +34,20 @@ public sealed class GameFixture : IDisposable
 
     public Runtime Runtime => Host.Runtime;
 
+    /// <summary>True when the fixture reads the shipped resources, which tests never write to.</summary>
+    public bool Shipped => Path.GetFullPath(ResourceRoot).TrimEnd('/') == Path.GetFullPath(Repo.Resources).TrimEnd('/');
+
     public void Write(string relativePath, string text)
     {
+        if (Shipped) throw new InvalidOperationException("tests do not write into the shipped resources");
         var full = Path.Combine(ResourceRoot, relativePath);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         File.WriteAllText(full, text);
     }
 
-    /// <summary>Writes a scene file into the resource root and loads it at once.</summary>
-    public void LoadScene(string json, string name = "Test")
-    {
-        Write($"Scenes/{name}.scene.json", json);
-        Assert.True(Runtime.Scenes.LoadImmediately(name), $"scene {name} did not load");
-    }
+    /// <summary>Loads a scene given as data at once (nothing is written to disk).</summary>
+    public void LoadScene(string json, string name = "Test") =>
+        Assert.True(Runtime.Scenes.LoadDataImmediately(name, json), $"scene {name} did not load");
 
     public void Step(int frames = 1) => Host.Step(frames);
 

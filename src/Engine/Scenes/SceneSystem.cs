@@ -67,6 +67,15 @@ public sealed class SceneSystem
         return true;
     }
 
+    /// <summary>Loads a scene from its data text at once, outside any frame (tests that build scenes in code).</summary>
+    public bool LoadDataImmediately(string name, string json)
+    {
+        var roots = SceneReader.ReadScene(json, name + " (data)", rt.Resources, rt.Layers);
+        if (roots == null) return false;
+        Switch(name, buildList.IndexOf(name), roots);
+        return true;
+    }
+
     private bool TryName(int index, out string name)
     {
         if (index >= 0 && index < buildList.Count) { name = buildList[index]; return true; }

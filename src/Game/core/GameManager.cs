@@ -82,6 +82,23 @@ public partial class GameManager : Component
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
+    protected override void OnEnable() => GameEvents.OnSetSaveData += SetSaveData;
+
+    protected override void OnDisable() => GameEvents.OnSetSaveData -= SetSaveData;
+
+    protected override void Start()
+    {
+        InteractionsTranslations.Initialize();
+        InputController.Initialize();
+        if (!SaveLoadManager.IsCurrentGameNew()) SetTransientStates();
+    }
+
+    /// <summary>Copies the transient objects' own flags into the record (a save is under way).</summary>
+    public void SetSaveData() => SaveLoadManager.SetTransientsStates(CollectTransientStates());
+
+    /// <summary>Gives the transient objects the flags the loaded record holds.</summary>
+    public void SetTransientStates() => ApplyTransientStates(SaveLoadManager.GetTransientsStates());
+
     /// <summary>
     /// Stores the state, calls the clock's pause or unpause hook, then raises the state-changed event
     /// and the controls event (true exactly for Playing). Setting the current state again does all of it again.

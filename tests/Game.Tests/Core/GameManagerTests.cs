@@ -8,6 +8,7 @@ public class GameManagerTests : IDisposable
 
     public GameManagerTests()
     {
+        SaveLoadManager.Reset();
         fx.LoadScene("""
             { "objects": [
               { "name": "Managers", "components": [ { "type": "GameManager", "transientObjects": "Transients" }, { "type": "Clock" } ] },
@@ -24,6 +25,7 @@ public class GameManagerTests : IDisposable
     {
         GameEvents.OnStateChanged -= OnState;
         GameEvents.OnControlsOffOn -= OnControls;
+        SaveLoadManager.Reset();
         fx.Dispose();
     }
 
@@ -87,6 +89,20 @@ public class GameManagerTests : IDisposable
         Assert.True(transients.Transform.GetChild(1).GameObject.ActiveSelf);
         Assert.True(transients.Transform.GetChild(3).GameObject.ActiveSelf); // missing: keeps its scene flag
         Assert.Contains(fx.Logged, l => l.Message == "Key Chest not found in dictionary!");
+    }
+
+    [Fact]
+    public void A_save_writes_the_transient_flags_into_the_record_and_a_loaded_game_applies_them()
+    {
+        SaveLoadManager.NewGame("0");
+        GameEvents.SetSaveData(false);
+        Assert.Equal(3, SaveLoadManager.GetTransientsStates().Count);
+        Assert.False(SaveLoadManager.GetTransientsStates()["Door"]);
+
+        SaveLoadManager.SetTransientsStates(new Dictionary<string, bool> { ["Gate"] = false, ["Door"] = true, ["Chest"] = false });
+        gm.SetTransientStates();
+        var transients = GameObject.Find("Transients")!.Transform;
+        Assert.Equal([false, true, false, false], transients.Children.Select(c => c.GameObject.ActiveSelf));
     }
 
     [Fact]
