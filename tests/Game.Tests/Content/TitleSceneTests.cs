@@ -11,7 +11,7 @@ public class TitleSceneTests : IDisposable
     }
 
     private static string[] Lines() =>
-        new[] { "Tagline", "Play", "Settings", "Help", "Credits", "Exit" }.Select(n => GameObject.Find(n)!.GetComponent<Text>()!.text).ToArray();
+        new[] { "Tagline", "NewGame", "Continue", "Exit" }.Select(n => GameObject.Find(n)!.GetComponent<Text>()!.text).ToArray();
 
     [Fact]
     public void The_title_shows_its_lines_in_the_stored_language_and_again_in_a_new_one()
@@ -20,7 +20,7 @@ public class TitleSceneTests : IDisposable
         PlayerPrefs.SetInt("Language", 3);
         Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
         Assert.True(fx.Host.StepUntil(() => Lines()[1] == "Spielen", maxFrames: 3));
-        Assert.Equal(["Ein Dorf im Hinterland wartet auf den Regen", "Spielen", "Einstellungen", "Hilfe", "Mitwirkende", "Beenden"], Lines());
+        Assert.Equal(["Ein Dorf im Hinterland wartet auf den Regen", "Spielen", "Weiter", "Beenden"], Lines());
 
         Assert.True(TranslationManager.SwitchTo(5));
         Assert.True(fx.Host.StepUntil(() => Lines()[1] == "开始游戏", maxFrames: 3));
