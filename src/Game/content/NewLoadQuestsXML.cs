@@ -92,7 +92,10 @@ public partial class NewLoadQuestsXML : Component
         guides = [],
     };
 
-    /// <summary>Reads the quests of the first "quests" element, in document order, handing each finished one to <paramref name="add"/>.</summary>
+    /// <summary>
+    /// Reads the quests of the first "quests" element, in document order, handing each finished one to
+    /// <paramref name="add"/>. A repeated quest id is handed over as it stands; the content check reports it.
+    /// </summary>
     public static bool ReadQuests(ContentDocument doc, ContentReport report, Action<QuestData> add)
     {
         var list = doc.FirstElement("quests");
@@ -101,13 +104,10 @@ public partial class NewLoadQuestsXML : Component
             report.Error(doc.File, 0, "the file has no <quests> element");
             return false;
         }
-        var ids = new HashSet<int>();
         return ContentValues.ReadEntries(list, report, e =>
         {
             if (!e.IsElement) throw new ContentException(e, "text inside <quests> is not allowed; each quest is an element");
-            var quest = ReadQuest(e);
-            if (!ids.Add(quest.ID)) throw new ContentException(e, $"quest id {quest.ID} is given twice");
-            add(quest);
+            add(ReadQuest(e));
         });
     }
 
