@@ -75,18 +75,19 @@ internal sealed class GraphReader
         return rec;
     }
 
-    /// <summary>The record's members must be exactly these.</summary>
+    /// <summary>The record's members must be exactly these (checked once per class of the stream).</summary>
     public void ExpectMembers(ClassRecord record, string[] names)
     {
         var members = record.MemberNames;
         if (checkedMembers.TryGetValue(members, out var known) && ReferenceEquals(known, names)) return;
-        int count = 0;
-        foreach (var name in members)
+        int count = members is ICollection<string> collection ? collection.Count : members.Count();
+        foreach (var name in names)
+            if (!record.HasMember(name)) throw Damage($"{record.TypeName.FullName} lacks the member '{name}'");
+        if (count != names.Length)
         {
-            if (Array.IndexOf(names, name) < 0) throw Damage($"{record.TypeName.FullName} has an unknown member '{name}'");
-            count++;
+            var unknown = members.FirstOrDefault(m => Array.IndexOf(names, m) < 0);
+            throw Damage($"{record.TypeName.FullName} has an unknown member '{unknown}'");
         }
-        if (count != names.Length) throw Damage($"{record.TypeName.FullName} lacks members: {count} of {names.Length}");
         checkedMembers[members] = names;
     }
 
