@@ -6,10 +6,11 @@ namespace Tovira.Game.Core;
 /// </summary>
 public partial class SaveLoadManager
 {
-    private static int DefaultQualityLevel() => 0;
+    /// <summary>Stores the current language (1 to 6) under "Language" and flushes the store.</summary>
+    public static void SaveLanguage() => TranslationManager.SaveLanguage();
 
-    /// <summary>The engine's current quality level, the default of "GraphicQuality"; the quality levels set it.</summary>
-    public static Func<int> QualityLevelSource { get; set; } = DefaultQualityLevel;
+    /// <summary>Chooses the language at start-up: the stored one, else the device's on phones and the Steam client's elsewhere.</summary>
+    public static void LoadLanguage() => TranslationManager.LoadLanguage();
 
     public static void SaveInvertedYAxis(int value)
     {
@@ -45,7 +46,8 @@ public partial class SaveLoadManager
     public static float LoadCameraXSensitivity() => LoadFloat("CameraXSensitivity", 0.75f);
 
     public static void SaveGraphicQuality(int value) => PlayerPrefs.SetInt("GraphicQuality", value);
-    public static int LoadGraphicQuality() => LoadInt("GraphicQuality", QualityLevelSource());
+    /// <summary>The stored quality level; the engine's current level when none is stored.</summary>
+    public static int LoadGraphicQuality() => LoadInt("GraphicQuality", Runtime.Current != null ? QualitySettings.GetQualityLevel() : 0);
 
     public static void SaveEnvironmentDensity(int value) => PlayerPrefs.SetInt("EnvironmentDensity", value);
     public static int LoadEnvironmentDensity() => LoadInt("EnvironmentDensity", 1);

@@ -20,7 +20,7 @@ public class SettingsKeysTests : IDisposable
     public static TheoryData<string, object> Defaults => new()
     {
         { "InvAxisY", 1 }, { "InvAxisX", 1 }, { "MasterVolume", 0.7f }, { "MusicVolume", 0.6f }, { "FXVolume", 0.6f },
-        { "CameraYSensitivity", 0.75f }, { "CameraXSensitivity", 0.75f }, { "GraphicQuality", 4 }, { "EnvironmentDensity", 1 },
+        { "CameraYSensitivity", 0.75f }, { "CameraXSensitivity", 0.75f }, { "GraphicQuality", 3 }, { "EnvironmentDensity", 1 },
         { "VSync", 1 }, { "LimitFPS", 1 }, { "DisableShadows", 0 }, { "Fullscreen", 1 },
     };
 
@@ -46,13 +46,13 @@ public class SettingsKeysTests : IDisposable
     [MemberData(nameof(Defaults))]
     public void A_first_read_gives_the_default_and_leaves_it_in_the_store(string key, object expected)
     {
-        SaveLoadManager.QualityLevelSource = () => 4;
+        QualitySettings.SetQualityLevel(3);
         Assert.False(PlayerPrefs.HasKey(key));
         Assert.Equal(expected, Load(key));
         Assert.True(PlayerPrefs.HasKey(key));
         object stored = expected is float ? PlayerPrefs.GetFloat(key, -1) : (object)PlayerPrefs.GetInt(key, -1);
         Assert.Equal(expected, stored);
-        SaveLoadManager.QualityLevelSource = () => 0;
+        QualitySettings.SetQualityLevel(0);
         Assert.Equal(expected, Load(key));
     }
 
@@ -95,5 +95,29 @@ public class SettingsKeysTests : IDisposable
         SaveLoadManager.ClearControllerPreference();
         Assert.Equal(-1, SaveLoadManager.LoadController());
         Assert.False(PlayerPrefs.HasKey("ControllerType"));
+    }
+
+    [Fact]
+    public void The_language_is_chosen_once_and_stored()
+    {
+        int before = TranslationManager.language;
+        try
+        {
+            Application.IsMobilePlatform = false;
+            SaveLoadManager.LoadLanguage();
+            Assert.Equal(TranslationManager.LANG_ENG, TranslationManager.language);
+            Assert.Equal(TranslationManager.LANG_ENG, PlayerPrefs.GetInt("Language", 0));
+            TranslationManager.language = TranslationManager.LANG_RUS;
+            SaveLoadManager.SaveLanguage();
+            Assert.Equal(4, new PreferenceStore(fx.Runtime.Prefs.FilePath).GetInt("Language", 0));
+            TranslationManager.language = 1;
+            SaveLoadManager.LoadLanguage();
+            Assert.Equal(TranslationManager.LANG_RUS, TranslationManager.language);
+        }
+        finally
+        {
+            TranslationManager.language = before;
+            Application.ResetOverrides();
+        }
     }
 }
