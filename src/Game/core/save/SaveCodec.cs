@@ -100,10 +100,16 @@ internal static class GameDataCheck
         d.cacimbaSpotStates ??= [];
         d.gateStates ??= [];
         d.canastraData ??= [];
+        foreach (var (k, v) in d.canastraData)
+            if (v is null) throw new SaveDamage($"canastraData[{k}] is none");
         d.cacuasData ??= [];
+        foreach (var (k, v) in d.cacuasData)
+            if (v is null || v.Contains(null!)) throw new SaveDamage($"cacuasData[{k}] is none or holds none");
         d.availabilityMenus = Fixed(d.availabilityMenus, 3, nameof(d.availabilityMenus));
         d.tutorialsStates ??= [];
         d.areasCurrentIDs ??= [];
+        foreach (var (k, v) in d.areasCurrentIDs)
+            if (v is null || v.ContainsValue(null!)) throw new SaveDamage($"areasCurrentIDs[{k}] is none or holds none");
         d.areasAvailableAssets ??= [];
         d.areasRespawnTimers ??= [];
         d.areasQuantities ??= [];
