@@ -36,7 +36,7 @@ public class GalleryController : Component
     private string lastDevice = "";
 
     /// <summary>True while the text field has the focus: keys then type, they do not walk the list or the grid.</summary>
-    public bool Typing => field != null && field.IsFocused;
+    public bool Typing => this.field != null && this.field.IsFocused;
 
     public FocusArea Focus
     {
