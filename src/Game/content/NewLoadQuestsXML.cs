@@ -19,9 +19,44 @@ public partial class NewLoadQuestsXML : Component
 
     private static readonly string[] QuestLists = ["startItemAdd", "startItemRemoval", "completeItemAdd", "completeItemRemoval", "startRecipeAdd", "completeRecipeAdd"];
 
+    protected override void Awake()
+    {
+        if (instance != null && instance.IsAlive && !ReferenceEquals(instance, this))
+        {
+            Destroy(GameObject);
+            return;
+        }
+        if (Load(ContentReport.ForGame())) instance = this;
+    }
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    /// <summary>
+    /// Hands every definition to the quest manager: in a game whose record holds quests, the stored list
+    /// becomes the manager's and each definition replaces its stored one (progress stays); otherwise each
+    /// is added as a new, sleeping quest. Returns whether the whole file was read.
+    /// </summary>
+    public bool Load(ContentReport report)
+    {
+        var manager = QuestManager.instance;
+        if (manager == null || !manager.IsAlive)
+        {
+            Debug.LogError("[NewLoadQuestsXML] There is no quest manager in the scene: no quest is loaded.");
+            return false;
+        }
+        bool fromSave = SaveLoadManager.GetQuestsData().Count > 0;
+        if (fromSave) manager.LoadFromSave();
+        var name = questsFile?.Path != null ? ContentDocument.FileName(questsFile.Path) : "quests file";
+        var doc = ContentDocument.Load(questsFile, name, report);
+        if (doc == null) return false;
+        return ReadQuests(doc, report, data =>
+        {
+            if (fromSave) manager.SetQuestData(data);
+            else manager.AddQuest(data);
+        });
     }
 
     /// <summary>A quest with every list and table new and empty, the flags false and the pictures none.</summary>

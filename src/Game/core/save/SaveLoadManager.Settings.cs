@@ -6,12 +6,6 @@ namespace Tovira.Game.Core;
 /// </summary>
 public partial class SaveLoadManager
 {
-    /// <summary>Stores the current language (1 to 6) under "Language" and flushes the store.</summary>
-    public static void SaveLanguage() => TranslationManager.SaveLanguage();
-
-    /// <summary>Chooses the language at start-up: the stored one, else the device's on phones and the Steam client's elsewhere.</summary>
-    public static void LoadLanguage() => TranslationManager.LoadLanguage();
-
     public static void SaveInvertedYAxis(int value)
     {
         Debug.Log("Saving toggle Y axis with value " + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
