@@ -104,6 +104,15 @@ public class InputControllerTests : IDisposable
         InputController.UpdateControllerConnection();
         Assert.Equal([true, false], plugs);
         Assert.Equal(InputController.XONE_CONTROLLER, InputController.inputController);
+
+        // Detecting again (as the settings window does) switches the type and its table.
+        Dev.ConnectPad("Wireless Controller");
+        fx.Step();
+        InputController.UpdateControllerConnection();
+        InputController.DetectControllerType();
+        InputController.GetPlatformInputs();
+        Assert.Equal(InputController.PS4_CONTROLLER, InputController.inputController);
+        Assert.Equal(MacInputs.GetInputs(InputController.PS4_CONTROLLER), InputController.inputs);
     }
 
     [Fact]
