@@ -27,6 +27,8 @@ public sealed class UiBenchmarks : IBenchmarkSet
             var (texts, panel) = BuildHud(host.Runtime);
             host.Step(10);
 
+            // Let the frame's code reach its optimised form before the first figure.
+            Bench.Measure("warm-up", () => host.Step(), "", runs: 5000);
             int layouts = Text.LayoutCount;
             var steady = Bench.Measure("steady frame, 200 widgets and 20 texts", () => host.Step(), "0 B; no layout");
             if (Text.LayoutCount != layouts) throw new InvalidOperationException("a still frame laid texts out");
