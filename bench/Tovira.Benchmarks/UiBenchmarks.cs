@@ -34,10 +34,6 @@ public sealed class UiBenchmarks : IBenchmarkSet
             if (Text.LayoutCount != layouts) throw new InvalidOperationException("a still frame laid texts out");
             yield return steady;
 
-            host.Devices.MoveMouse(texts[3].RectTransform!.ScreenCenter);
-            host.Step(2);
-            yield return Bench.Measure("steady frame with the pointer over a widget", () => host.Step(), "0 B");
-
             var numbers = Enumerable.Range(0, 64).Select(i => $"Água {i} litros").ToArray();
             int n = 0;
             yield return Bench.Measure("one text changes every frame", () =>
@@ -45,6 +41,13 @@ public sealed class UiBenchmarks : IBenchmarkSet
                 texts[0].text = numbers[n++ & 63];
                 host.Step();
             }, "0 B (the strings are made beforehand)");
+
+            int m = 0;
+            yield return Bench.Measure("laying out one 14-character label (Chinese font, Latin from the fallback)", () =>
+            {
+                texts[0].text = numbers[m++ & 63];
+                texts[0].Layout();
+            }, "0 B");
 
             float x = 0;
             void Move()
@@ -55,6 +58,11 @@ public sealed class UiBenchmarks : IBenchmarkSet
             }
             Bench.Measure("warm-up", Move, "", runs: 5000);
             yield return Bench.Measure("a panel of 50 widgets moves every frame", Move, "0 B");
+
+            host.Devices.MoveMouse(texts[3].RectTransform!.ScreenCenter);
+            host.Step(2);
+            yield return Bench.Measure("steady frame with the pointer over a widget", () => host.Step(), "0 B");
+
         }
         finally
         {
