@@ -65,7 +65,7 @@ public class GalleryController : Component
     private void OnPad(bool plugged)
     {
         // As the settings window does with no stored type: take the kind from the pad's name.
-        if (plugged && PlayerPrefs.GetInt(InputController.ControllerTypeKey, -1) < 0)
+        if (plugged && SaveLoadManager.LoadController() < 0)
         {
             InputController.DetectControllerType();
             InputController.GetPlatformInputs();

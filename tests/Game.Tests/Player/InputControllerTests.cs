@@ -124,7 +124,7 @@ public class InputControllerTests : IDisposable
         Assert.Equal(InputController.PS4_CONTROLLER, InputController.inputController);
 
         InputController.Reset();
-        PlayerPrefs.SetInt(InputController.ControllerTypeKey, InputController.KEYBOARD_CONTROLLER);
+        SaveLoadManager.SaveController(InputController.KEYBOARD_CONTROLLER);
         InputController.Initialize();
         Assert.True(InputController.HasJoystick());
         Assert.Equal("Horizontal", InputController.GetInput(InputController.HORIZONTAL_AXIS));
