@@ -3,14 +3,20 @@ using System.IO.Compression;
 
 namespace Tovira.Engine;
 
-/// <summary>A minimal PNG writer for 8-bit RGB and RGBA pictures (screen captures, generated pictures).</summary>
-public static class PngEncoder
+/// <summary>
+/// A minimal PNG writer for 8-bit pictures: fast RGB and RGBA for screen captures, and a compact form
+/// for shipped pictures (palette or no alpha where the picture allows, filtered rows, best compression).
+/// </summary>
+public static partial class PngEncoder
 {
-    public static byte[] EncodeRgb(int width, int height, ReadOnlySpan<byte> rgbTopDown) => Encode(width, height, rgbTopDown, 3);
+    public static byte[] EncodeRgb(int width, int height, ReadOnlySpan<byte> rgbTopDown) =>
+        Encode(width, height, rgbTopDown, 3, 2, null, null, CompressionLevel.Fastest, filtered: false);
 
-    public static byte[] EncodeRgba(int width, int height, ReadOnlySpan<byte> rgbaTopDown) => Encode(width, height, rgbaTopDown, 4);
+    public static byte[] EncodeRgba(int width, int height, ReadOnlySpan<byte> rgbaTopDown) =>
+        Encode(width, height, rgbaTopDown, 4, 6, null, null, CompressionLevel.Fastest, filtered: false);
 
-    private static byte[] Encode(int width, int height, ReadOnlySpan<byte> pixels, int channels)
+    private static byte[] Encode(int width, int height, ReadOnlySpan<byte> pixels, int channels, byte colorType,
+        byte[]? palette, byte[]? alphas, CompressionLevel level, bool filtered)
     {
         if (pixels.Length < width * height * channels) throw new ArgumentException("too few pixels", nameof(pixels));
         using var png = new MemoryStream();
@@ -19,17 +25,28 @@ public static class PngEncoder
         BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
         BinaryPrimitives.WriteInt32BigEndian(ihdr[4..], height);
         ihdr[8] = 8;
-        ihdr[9] = (byte)(channels == 4 ? 6 : 2);
+        ihdr[9] = colorType;
         Chunk(png, "IHDR", ihdr);
+        if (palette != null) Chunk(png, "PLTE", palette);
+        if (alphas != null) Chunk(png, "tRNS", alphas);
 
         using var raw = new MemoryStream();
-        using (var z = new ZLibStream(raw, CompressionLevel.Fastest, leaveOpen: true))
+        using (var z = new ZLibStream(raw, level, leaveOpen: true))
         {
             int stride = width * channels;
+            var line = new byte[stride];
             for (int y = 0; y < height; y++)
             {
-                z.WriteByte(0);
-                z.Write(pixels.Slice(y * stride, stride));
+                var row = pixels.Slice(y * stride, stride);
+                if (!filtered)
+                {
+                    z.WriteByte(0);
+                    z.Write(row);
+                    continue;
+                }
+                var prev = y > 0 ? pixels.Slice((y - 1) * stride, stride) : ReadOnlySpan<byte>.Empty;
+                z.WriteByte(BestFilter(row, prev, channels, line));
+                z.Write(line);
             }
         }
         Chunk(png, "IDAT", raw.ToArray());

@@ -1,0 +1,13 @@
+using Tovira.Tools.PictureBuilder.Art;
+
+namespace Tovira.Tools.PictureBuilder;
+
+/// <summary>Every picture the tool draws, in contact-sheet order.</summary>
+public static class Catalog
+{
+    public static List<Picture> All() =>
+    [
+        .. Hud.All(),
+        .. Prompts.All(),
+    ];
+}
