@@ -9,5 +9,7 @@ public static class Catalog
     [
         .. Hud.All(),
         .. Prompts.All(),
+        .. HudPlaces.All(),
+        .. Glyphs.All(),
     ];
 }
