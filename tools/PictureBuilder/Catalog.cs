@@ -7,6 +7,7 @@ public static class Catalog
 {
     public static List<Picture> All() =>
     [
+        .. Items.All(),
         .. Hud.All(),
         .. Prompts.All(),
         .. HudPlaces.All(),
