@@ -8,6 +8,8 @@ public static class Catalog
     public static List<Picture> All() =>
     [
         .. Items.All(),
+        .. Treasures.All(),
+        .. Faces.All(),
         .. Hud.All(),
         .. Prompts.All(),
         .. HudPlaces.All(),
