@@ -10,6 +10,7 @@ public static class Catalog
         .. Items.All(),
         .. Treasures.All(),
         .. Faces.All(),
+        .. Scenes.QuestPictures(),
         .. Hud.All(),
         .. Prompts.All(),
         .. HudPlaces.All(),

@@ -5,10 +5,12 @@ namespace Tovira.Tools.PictureBuilder;
 /// <summary>Many pictures side by side on one sheet, each fitted into a cell over a checked ground, with its name.</summary>
 public static class ContactSheet
 {
-    private const int Cell = 136, Label = 14, Pad = 4, Columns = 12;
+    private const int Label = 14, Pad = 4;
 
-    public static (int Width, int Height, byte[] Rgba) Build(IReadOnlyList<Picture> pictures, IReadOnlyDictionary<string, byte[]> drawn)
+    /// <param name="cell">The side of a cell in pixels; a sheet is about 1700 pixels wide.</param>
+    public static (int Width, int Height, byte[] Rgba) Build(IReadOnlyList<Picture> pictures, IReadOnlyDictionary<string, byte[]> drawn, int cell = 136)
     {
+        int Cell = cell, Columns = Math.Max(1, 1700 / (cell + Pad));
         int rows = (pictures.Count + Columns - 1) / Columns;
         int w = Columns * (Cell + Pad) + Pad, h = Math.Max(1, rows) * (Cell + Label + Pad) + Pad;
         var c = new Canvas(w, h, w);
@@ -17,7 +19,7 @@ public static class ContactSheet
         {
             var p = pictures[i];
             int x = Pad + i % Columns * (Cell + Pad), y = Pad + i / Columns * (Cell + Label + Pad);
-            Checks(c, x, y);
+            Checks(c, x, y, Cell);
             float fit = MathF.Min(1, MathF.Min((float)Cell / p.Width, (float)Cell / p.Height));
             if (p.Width * fit < Cell / 2f && p.Height * fit < Cell / 2f) fit = MathF.Min((float)Cell / p.Width, (float)Cell / p.Height);
             int dw = Math.Max(1, (int)(p.Width * fit)), dh = Math.Max(1, (int)(p.Height * fit));
@@ -30,10 +32,10 @@ public static class ContactSheet
         return (w, h, c.Rgba());
     }
 
-    private static void Checks(Canvas c, int x, int y)
+    private static void Checks(Canvas c, int x, int y, int cell)
     {
-        for (int j = 0; j < Cell / 8; j++)
-            for (int i = 0; i < Cell / 8; i++)
+        for (int j = 0; j < cell / 8; j++)
+            for (int i = 0; i < cell / 8; i++)
                 c.Fill(Shape.Rect(x + i * 8, y + j * 8, 8, 8), (i + j) % 2 == 0 ? "#8f8f8f" : "#a9a9a9");
     }
 }

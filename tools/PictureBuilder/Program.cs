@@ -3,9 +3,10 @@ using Tovira.Engine;
 using Tovira.Tools.PictureBuilder;
 
 // Draws the game's pictures and writes them under the resource root.
-//   dotnet run --project tools/PictureBuilder -- [--out DIR] [--only PREFIX] [--sheet FILE] [--list]
+//   dotnet run --project tools/PictureBuilder -- [--out DIR] [--only PREFIX] [--sheet FILE [--cell PIXELS]] [--list]
 // --only draws the pictures whose path starts with PREFIX; --sheet also writes a contact sheet of them.
 string? outDir = null, only = null, sheet = null;
+int cell = 136;
 bool list = false;
 for (int i = 0; i < args.Length; i++)
 {
@@ -14,6 +15,7 @@ for (int i = 0; i < args.Length; i++)
         case "--out" when i + 1 < args.Length: outDir = args[++i]; break;
         case "--only" when i + 1 < args.Length: only = args[++i]; break;
         case "--sheet" when i + 1 < args.Length: sheet = args[++i]; break;
+        case "--cell" when i + 1 < args.Length: cell = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture); break;
         case "--list": list = true; break;
         default:
             Console.Error.WriteLine($"PictureBuilder: unknown argument '{args[i]}'");
@@ -55,7 +57,7 @@ Console.WriteLine($"PictureBuilder: {chosen.Count} pictures ({total / 1024.0:0.0
 
 if (sheet != null)
 {
-    var (w, h, rgba) = ContactSheet.Build(chosen, drawn);
+    var (w, h, rgba) = ContactSheet.Build(chosen, drawn, cell);
     File.WriteAllBytes(sheet, PngEncoder.EncodeCompact(w, h, rgba));
     Console.WriteLine($"PictureBuilder: contact sheet {sheet} ({w} x {h})");
 }

@@ -52,4 +52,14 @@ public static partial class Things
         c.Draw(Circle(50, 68, 5), Pal.Sun);
         for (int i = 0; i < 5; i++) c.Fill(Circle(26 + i * 12, 82, 1.8f), Pal.Cream);
     }
+
+    /// <summary>An official paper with a seal: the tax paper.</summary>
+    public static void TaxPaper(Canvas c)
+    {
+        var sheet = Rect(18, 8, 64, 84, 2).Rotate(8, 50, 50);
+        c.Draw(sheet, Pal.Milk);
+        for (int i = 0; i < 6; i++) c.Fill(Line(28, 24 + i * 9, i % 3 == 2 ? 54 : 72, 24 + i * 9, 2.5f).Rotate(8, 50, 50), Pal.InkSoft);
+        c.Draw(Circle(62, 78, 8).Rotate(8, 50, 50), Pal.Red);
+        c.Fill(Star(62, 78, 4.5f, 2, 5).Rotate(8, 50, 50), Pal.RedDark);
+    }
 }
