@@ -11,6 +11,7 @@ public static class Catalog
         .. Treasures.All(),
         .. Faces.All(),
         .. Scenes.QuestPictures(),
+        .. Scenes.HelpAndTips(),
         .. Hud.All(),
         .. Prompts.All(),
         .. HudPlaces.All(),
