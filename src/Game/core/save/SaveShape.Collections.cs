@@ -42,7 +42,12 @@ internal abstract class ArrayShape<T>(string typeName, bool inLibrary) : SaveSha
 
     protected override void DumpBlock(SaveDumpWriter d, string label, T[]? value)
     {
-        d.Open($"{label} ({value!.Length})");
+        if (value!.Length == 0)
+        {
+            d.Line(label, "[]");
+            return;
+        }
+        d.Open($"{label} ({value.Length})");
         DumpItems(d, value);
         d.Close();
     }
@@ -226,7 +231,12 @@ internal sealed class ListShape<T> : SaveShape<List<T>?>, IBody
 
     protected override void DumpBlock(SaveDumpWriter d, string label, List<T>? value)
     {
-        d.Open($"{label} ({value!.Count})");
+        if (value!.Count == 0)
+        {
+            d.Line(label, "[]");
+            return;
+        }
+        d.Open($"{label} ({value.Count})");
         items.DumpItems(d, CollectionsMarshal.AsSpan(value));
         d.Close();
     }
