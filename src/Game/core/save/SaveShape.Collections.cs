@@ -181,6 +181,9 @@ internal sealed class ListShape<T> : SaveShape<List<T>?>, IBody
     private readonly RecordHeader header;
     private readonly ItemsBody itemsBody;
 
+    /// <summary>Stands for the one empty element array that every empty list of the stream shares, as lists do.</summary>
+    private readonly List<T> noItems = [];
+
     public ListShape(SaveShape<T> element, ArrayShape<T> items)
         : base($"System.Collections.Generic.List`1[[{element.QualifiedName}]]", false)
     {
@@ -206,7 +209,7 @@ internal sealed class ListShape<T> : SaveShape<List<T>?>, IBody
     {
         var list = (List<T>)value;
         w.BeginRecord(header, id);
-        w.Reference(w.ScheduleUnshared(list, itemsBody));
+        w.Reference(list.Count == 0 ? w.Schedule(noItems, itemsBody) : w.ScheduleUnshared(list, itemsBody));
         w.Out.Int32(list.Count);
         w.Out.Int32(0);
     }
