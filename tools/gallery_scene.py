@@ -57,6 +57,9 @@ W = "Canvas/Widgets"
 objects = []
 objects.append({"name": "Main Camera", "tag": "MainCamera", "components": [{"type": "Camera", "clearFlags": "SolidColor", "backgroundColor": [0.42, 0.27, 0.16, 1]}]})
 objects.append({"name": "Managers", "components": [
+    {"type": "TranslationManager", "fonts": [FONT, FONT, FONT, FONT, FONT, CJK, FONT]},
+    {"type": "LoadUITexts", "file": "XML/Translations/uiTexts"},
+    {"type": "TranslateText", "m_texts": [f"Canvas/ListFrame/List/Option{i}" for i in range(6)], "m_IDs": [41, 34, 35, 42, 43, 1000]},
     {"type": "InputController2"},
     {"type": "MatrixNavigation"},
     {"type": "GalleryOverlay", "gallery": "Managers"},
@@ -74,6 +77,7 @@ objects.append({"name": "Managers", "components": [
      "toggles": [W + "/Day", W + "/Dusk", W + "/Night", W + "/Grid"],
      "pulseButton": W + "/Pulse", "fadeButton": W + "/FadeButton", "fadePanel": W + "/FadePanel",
      "field": W + "/Field", "dropdown": W + "/Dropdown",
+     "languageButton": "Canvas/Language", "languageLabel": "Canvas/Language/Label",
      "dropdownOptions": ["Água (water)", "Milho (corn)", "Feijão (beans)", "Abóbora (pumpkin)", "Mandacaru (cactus)"]},
 ]})
 
@@ -178,6 +182,8 @@ def typed(name, lang, y, font):
 kids.append(panel("Typed", 906, 58, 356, 430, "Typewriter", [
     typed("PT", "Português", 40, FONT), typed("ZH", "中文 (Latin from the fallback font)", 166, CJK), typed("RU", "Русский", 292, FONT),
 ]))
+kids.append(button("Language", "Language", 906, 500, w=356, h=40))
+kids[-1]["rect"] = R(906, 500, 356, 40)
 kids.append(o("Status", R(0, 0, 1280, 74, anchor=(0, 0), pivot=(0, 0)), [img([0.1, 0.06, 0.04, 0.95])], [
     o("Line", R(16, 6, 980, 30, anchor=(0, 1)), [text("Hover, click, type or walk the list and the grid.", 17, color=INK)]),
     o("Device", R(16, 38, 980, 28, anchor=(0, 1)), [text("", 14, color=DIM)]),

@@ -41,5 +41,22 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    /// <summary>Moves the simulated mouse over the centre of a UI element and runs a frame (pointer events go through hit testing).</summary>
+    public void Hover(RectTransform element)
+    {
+        Devices.MoveMouse(element.ScreenCenter);
+        Step();
+    }
+
+    /// <summary>Clicks a UI element's centre with a mouse button: move, press, release, one frame each.</summary>
+    public void Click(RectTransform element, int button = 0)
+    {
+        Hover(element);
+        Devices.MouseButton(button, true);
+        Step();
+        Devices.MouseButton(button, false);
+        Step();
+    }
+
     public void Dispose() => Runtime.Dispose();
 }

@@ -90,6 +90,8 @@ public sealed class DisplayState
             np.ScreenSize = (r.W, r.H);
             PendingResolution = null;
         }
+        // Most frames ask for no capture: take the list only when there is one, so that a frame allocates nothing.
+        if (captures.Count == 0) return;
         foreach (var (done, _) in TakeCaptures())
         {
             var tex = new Texture2D(Width, Height);

@@ -17,14 +17,43 @@ public sealed class Font : EngineObject
     /// <summary>The font file on disk.</summary>
     public string FilePath { get; }
 
+    private FontMetrics? metrics;
+    private bool metricsKnown;
+    private Font? bold;
+    private bool boldKnown;
+
     /// <summary>The font's character map and advances, read on first use (null when unreadable); shared by every font object of that file.</summary>
-    public FontMetrics? Metrics => MetricsByFile.GetOrAdd(FilePath, static p => FontMetrics.Read(p));
+    public FontMetrics? Metrics
+    {
+        get
+        {
+            if (!metricsKnown)
+            {
+                metrics = MetricsByFile.GetOrAdd(FilePath, static p => FontMetrics.Read(p));
+                metricsKnown = true;
+            }
+            return metrics;
+        }
+    }
 
     /// <summary>
     /// The bold face of this font: the file beside it named with "-Bold" ("DejaVuSans-Bold.ttf" for
     /// "DejaVuSans.ttf"); null when there is none, and bold is then drawn by thickening.
     /// </summary>
-    public Font? Bold => BoldByFile.GetOrAdd(FilePath, static p =>
+    public Font? Bold
+    {
+        get
+        {
+            if (!boldKnown)
+            {
+                bold = BoldFace(FilePath);
+                boldKnown = true;
+            }
+            return bold;
+        }
+    }
+
+    private static Font? BoldFace(string file) => BoldByFile.GetOrAdd(file, static p =>
     {
         var name = System.IO.Path.GetFileNameWithoutExtension(p);
         if (name.EndsWith("-Bold", StringComparison.Ordinal)) return null;

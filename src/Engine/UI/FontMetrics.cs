@@ -9,7 +9,11 @@ namespace Tovira.Engine;
 /// </summary>
 public sealed class FontMetrics
 {
+    /// <summary>Characters below this are looked up in an array (Latin, Greek, Cyrillic, punctuation); the rest in a map.</summary>
+    private const int DirectRange = 0x3000;
+
     private readonly Dictionary<int, ushort> glyphs = [];
+    private readonly ushort[] direct = new ushort[DirectRange];
     private ushort[] advances = [];
 
     private FontMetrics() { }
@@ -64,6 +68,8 @@ public sealed class FontMetrics
             m.advances[g] = last;
         }
         m.ReadCmap(data, cmap);
+        foreach (var (cp, g) in m.glyphs)
+            if ((uint)cp < DirectRange) m.direct[cp] = g;
         return m;
     }
 
@@ -126,13 +132,19 @@ public sealed class FontMetrics
         }
     }
 
+    private int GlyphOf(int codepoint)
+    {
+        if ((uint)codepoint < DirectRange) return direct[codepoint];
+        return glyphs.TryGetValue(codepoint, out var id) ? id : 0;
+    }
+
     /// <summary>Whether the font has a glyph for the character.</summary>
-    public bool HasGlyph(int codepoint) => glyphs.ContainsKey(codepoint);
+    public bool HasGlyph(int codepoint) => GlyphOf(codepoint) != 0;
 
     /// <summary>The advance of a character in em units (the missing glyph's advance when absent).</summary>
     public float Advance(int codepoint)
     {
-        int g = glyphs.TryGetValue(codepoint, out var id) ? id : 0;
+        int g = GlyphOf(codepoint);
         return g < advances.Length ? advances[g] / (float)UnitsPerEm : 0.5f;
     }
 

@@ -71,7 +71,7 @@ public class Image : Graphic
 
     internal override void Build(UiDrawContext context)
     {
-        var r = RectTransform!.Rect;
+        var r = RectTransform!.CachedRect;
         var tex = sprite != null ? sprite.Texture : texture;
         var uv = sprite != null ? sprite.Uv : new Vector4(0, 0, 1, 1);
         var c = color * tint;
@@ -143,7 +143,7 @@ public class RawImage : Graphic
     public Rect uvRect = new(0, 0, 1, 1);
 
     internal override void Build(UiDrawContext context) =>
-        context.AddRect(RectTransform!.Rect, color * tint, texture, new Vector4(uvRect.X, uvRect.Y, uvRect.XMax, uvRect.YMax));
+        context.AddRect(RectTransform!.CachedRect, color * tint, texture, new Vector4(uvRect.X, uvRect.Y, uvRect.XMax, uvRect.YMax));
 }
 
 /// <summary>Clips the drawing (and the pointer) of everything below it to its rectangle.</summary>

@@ -16,6 +16,13 @@ public partial class RectTransform
     private Matrix3x2 toCanvas = Matrix3x2.Identity;
     private Matrix3x2 fromCanvas = Matrix3x2.Identity;
 
+    /// <summary>The rectangle as last computed (the draw walk has just brought it up to date).</summary>
+    internal Rect CachedRect => localRect;
+
+    internal Matrix3x2 CachedToCanvas => toCanvas;
+
+    internal Matrix3x2 CachedFromCanvas => fromCanvas;
+
     /// <summary>Changes whenever this element's layout changes (its rectangle or its placement on the canvas).</summary>
     internal int LayoutStamp
     {

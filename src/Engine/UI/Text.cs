@@ -98,9 +98,10 @@ public class Text : Graphic
 
     private static FontFallbacks? Fallbacks => Runtime.Current?.UI.Fallbacks;
 
-    private Key MakeKey()
+    private Key MakeKey(bool refreshed = false)
     {
-        var size = RectTransform?.Rect.Size ?? default;
+        var rect = RectTransform;
+        var size = rect == null ? default : refreshed ? rect.CachedRect.Size : rect.Rect.Size;
         return new Key(text ?? "", font, Fallbacks, fontSize, alignment, lineSpacing, richText, fontStyle, horizontalOverflow, verticalOverflow, size);
     }
 
@@ -112,9 +113,9 @@ public class Text : Graphic
     };
 
     /// <summary>The layout, made again only when an input changed.</summary>
-    internal TextLayout Layout()
+    internal TextLayout Layout(bool refreshed = false)
     {
-        var key = MakeKey();
+        var key = MakeKey(refreshed);
         if (hasLayout && key == laidOut) return layout;
         laidOut = key;
         hasLayout = true;
@@ -129,8 +130,8 @@ public class Text : Graphic
     internal override void Build(UiDrawContext context)
     {
         if (text.Length == 0) return;
-        var l = Layout();
-        var r = RectTransform!.Rect;
+        var l = Layout(refreshed: true);
+        var r = RectTransform!.CachedRect;
         foreach (ref readonly var g in l.Glyphs)
         {
             // A colour tag keeps the text's own transparency.

@@ -26,8 +26,8 @@ public sealed partial class UiSystem
         if (go == SelectedGameObject && (go == null || go.IsAlive)) return;
         var old = SelectedGameObject;
         SelectedGameObject = go;
-        if (old != null) Execute<IDeselectHandler>(old, static h => h.OnDeselect());
-        if (go != null && go == SelectedGameObject) Execute<ISelectHandler>(go, static h => h.OnSelect());
+        if (old != null) Execute<IDeselectHandler>(old, hover, static (h, _) => h.OnDeselect());
+        if (go != null && go == SelectedGameObject) Execute<ISelectHandler>(go, hover, static (h, _) => h.OnSelect());
     }
 
     private void Dispatch()
@@ -84,7 +84,7 @@ public sealed partial class UiSystem
             hover.ScrollDelta = wheel;
             hover.Position = pos;
             var h = FindHandler<IScrollHandler>(target);
-            if (h != null) Execute<IScrollHandler>(h, d => d.OnScroll(hover));
+            if (h != null) Execute<IScrollHandler>(h, hover, static (h, e) => h.OnScroll(e));
         }
     }
 
@@ -113,10 +113,10 @@ public sealed partial class UiSystem
         for (int i = 0; i < hovered.Count; i++)
         {
             var old = hovered[i];
-            if (old != null && !chain.Contains(old)) Execute<IPointerExitHandler>(old, h => h.OnPointerExit(hover));
+            if (old != null && !chain.Contains(old)) Execute<IPointerExitHandler>(old, hover, static (h, e) => h.OnPointerExit(e));
         }
         for (int i = 0; i < chain.Count; i++)
-            if (!hovered.Contains(chain[i])) Execute<IPointerEnterHandler>(chain[i], h => h.OnPointerEnter(hover));
+            if (!hovered.Contains(chain[i])) Execute<IPointerEnterHandler>(chain[i], hover, static (h, e) => h.OnPointerEnter(e));
         hovered.Clear();
         hovered.AddRange(chain);
     }
@@ -136,7 +136,7 @@ public sealed partial class UiSystem
             SetSelectedGameObject(selectable?.GameObject);
         }
         var press = FindHandler<IPointerDownHandler>(target);
-        if (press != null) Execute<IPointerDownHandler>(press, h => h.OnPointerDown(data));
+        if (press != null) Execute<IPointerDownHandler>(press, data, static (h, e) => h.OnPointerDown(e));
         var click = FindHandler<IPointerClickHandler>(target);
         data.PointerPress = press ?? click;
         data.clickTarget = click;
@@ -152,16 +152,16 @@ public sealed partial class UiSystem
         {
             if (Vector2.Distance(data.Position, data.PressPosition) < DragThreshold || !Held(data.Button)) return;
             data.Dragging = true;
-            Execute<IBeginDragHandler>(drag, h => h.OnBeginDrag(data));
+            Execute<IBeginDragHandler>(drag, data, static (h, e) => h.OnBeginDrag(e));
             if (data.PointerPress != null && data.PointerPress != drag)
             {
                 // Dragging something else than what took the press ends that press without a click.
-                Execute<IPointerUpHandler>(data.PointerPress, h => h.OnPointerUp(data));
+                Execute<IPointerUpHandler>(data.PointerPress, data, static (h, e) => h.OnPointerUp(e));
                 data.PointerPress = null;
                 data.eligibleForClick = false;
             }
         }
-        if (data.Delta != Vector2.Zero && data.PointerDrag != null) Execute<IDragHandler>(data.PointerDrag, h => h.OnDrag(data));
+        if (data.Delta != Vector2.Zero && data.PointerDrag != null) Execute<IDragHandler>(data.PointerDrag, data, static (h, e) => h.OnDrag(e));
     }
 
     private bool Held(PointerButton b) => Application.IsMobilePlatform ? touching : runtime.Input.GetMouseButton((int)b);
@@ -169,7 +169,7 @@ public sealed partial class UiSystem
     private void Release(PointerEventData data, GameObject? target, bool click)
     {
         var press = data.PointerPress;
-        if (press != null) Execute<IPointerUpHandler>(press, h => h.OnPointerUp(data));
+        if (press != null) Execute<IPointerUpHandler>(press, data, static (h, e) => h.OnPointerUp(e));
         if (click && data.eligibleForClick && data.clickTarget != null && target != null)
         {
             var here = FindHandler<IPointerClickHandler>(target);
@@ -178,10 +178,10 @@ public sealed partial class UiSystem
                 double now = runtime.Clock.UnscaledTime;
                 data.ClickCount = now - data.lastClickTime < 0.3 ? data.ClickCount + 1 : 1;
                 data.lastClickTime = now;
-                Execute<IPointerClickHandler>(here, h => h.OnPointerClick(data));
+                Execute<IPointerClickHandler>(here, data, static (h, e) => h.OnPointerClick(e));
             }
         }
-        if (data.Dragging && data.PointerDrag != null) Execute<IEndDragHandler>(data.PointerDrag, h => h.OnEndDrag(data));
+        if (data.Dragging && data.PointerDrag != null) Execute<IEndDragHandler>(data.PointerDrag, data, static (h, e) => h.OnEndDrag(e));
         data.ResetPress();
     }
 
@@ -205,14 +205,14 @@ public sealed partial class UiSystem
     }
 
     /// <summary>Calls every live handler of <typeparamref name="T"/> on the object; a failing handler is logged and the rest still run.</summary>
-    private static void Execute<T>(GameObject go, Action<T> call) where T : class
+    private static void Execute<T>(GameObject go, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
         if (go == null) return;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not T handler || !comps[i].live) continue;
-            try { call(handler); }
+            try { call(handler, data); }
             catch (Exception e) { Log.Error($"{typeof(T).Name} of {comps[i].GetType().Name} on '{go.Name}' failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
         }
     }

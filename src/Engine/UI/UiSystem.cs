@@ -111,7 +111,7 @@ public sealed partial class UiSystem
             if (comps[k] is not Graphic graphic || !graphic.live || rect == null) continue;
             if (draw)
             {
-                context.ToScreen = rect.LocalToCanvas * state.CanvasToScreen;
+                context.ToScreen = rect.CachedToCanvas * state.CanvasToScreen;
                 context.Alpha = state.Alpha * graphic.tint.a;
                 context.Clip = state.Clip;
                 try { graphic.Build(context); }
@@ -156,7 +156,8 @@ public sealed partial class UiSystem
             if (hit.Graphic == null || !hit.Graphic.live) continue;
             if (hit.Clip >= 0 && !drawList.Clips[hit.Clip].Contains(new Vector2(screenPoint.X, h - screenPoint.Y))) continue;
             var rect = hit.Graphic.RectTransform;
-            if (rect != null && rect.Rect.Contains(rect.CanvasToLocal(screenPoint / hit.Scale))) return hit.Graphic;
+            // The walk that made the list has brought every rectangle up to date.
+            if (rect != null && rect.CachedRect.Contains(Vector2.Transform(screenPoint / hit.Scale, rect.CachedFromCanvas))) return hit.Graphic;
         }
         return null;
     }

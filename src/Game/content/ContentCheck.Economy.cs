@@ -58,7 +58,8 @@ public sealed partial class ContentCheck
         if (doc == null) return;
         LoadCraftXML.ReadRecipes(doc, recipes, report);
         var nodes = ById(doc.FirstElement("craft_system")?.Elements() ?? [], "item_id");
-        foreach (var r in recipes)
+        RequireUnique(doc.FirstElement("craft_system")?.Elements() ?? [], "item_id", "recipe");
+        foreach (var r in recipes.DistinctBy(r => r.id))
         {
             var at = nodes[r.id];
             if (!items.ContainsKey(r.id)) report.Error(at, $"recipe {r.id} makes item {r.id}, which does not exist");

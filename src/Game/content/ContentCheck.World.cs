@@ -9,8 +9,9 @@ public sealed partial class ContentCheck
         var quests = new List<NewLoadQuestsXML.QuestData>();
         NewLoadQuestsXML.ReadQuests(doc, report, quests.Add);
         var nodes = ById(doc.FirstElement("quests")?.Elements() ?? []);
+        RequireUnique(doc.FirstElement("quests")?.Elements() ?? [], "id", "quest id");
         var recipeIds = recipes.Select(r => r.id).ToHashSet();
-        foreach (var q in quests)
+        foreach (var q in quests.DistinctBy(q => q.ID))
         {
             var at = nodes[q.ID];
             string what = $"quest {q.ID}";

@@ -150,6 +150,17 @@ public sealed partial class ContentCheck
         return index;
     }
 
+    /// <summary>An id that stands a second time in a list is an error at the repeat's line.</summary>
+    private void RequireUnique(IEnumerable<ContentNode> elements, string attribute, string what)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var e in elements)
+        {
+            var id = e.Attribute(attribute);
+            if (id != null && !seen.Add(id.Trim())) report.Error(e, $"{what} {id} is given twice");
+        }
+    }
+
     private void RequireIds(string resourcePath, string what, IEnumerable<int> wanted, ICollection<int> present)
     {
         foreach (int id in wanted)

@@ -3,11 +3,10 @@ namespace Tovira.Game.Content;
 /// <summary>Pictures named by content: loaded when the file exists, none otherwise (quietly, as the readers expect).</summary>
 internal static class ContentPictures
 {
-    public static Texture2D? Load(string path)
+    public static Sprite? Load(string path)
     {
         var rt = Runtime.Current;
-        if (rt == null || !ResourceSystem.IsLoadable(typeof(Texture2D)) || !ResourceSystem.IsSafe(path)) return null;
-        if (!rt.Resources.Exists(path, ".png")) return null;
-        return rt.Resources.Load<Texture2D>(path);
+        if (rt == null || !ResourceSystem.IsSafe(path) || !rt.Resources.Exists(path, ".png")) return null;
+        return rt.Resources.Load<Sprite>(path);
     }
 }

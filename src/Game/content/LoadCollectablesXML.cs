@@ -10,8 +10,8 @@ public partial class LoadCollectablesXML : Component
     public struct Collectable
     {
         public int id;
-        public Texture2D? imgSmall;
-        public Texture2D? imgBig;
+        public Sprite? imgSmall;
+        public Sprite? imgBig;
 
         /// <summary>language code → description.</summary>
         public Dictionary<string, string> descs;
@@ -38,8 +38,8 @@ public partial class LoadCollectablesXML : Component
     public Dictionary<string, string> menuProgresses = [];
     public Dictionary<string, string> menuLockeds = [];
 
-    public Texture2D? lockedSprite, lockedSpriteMouseOver, lockedSpriteSelected, lockedSpriteSelectedMouseOver;
-    public Texture2D? unlockedSprite, unlockedSpriteMouseOver, unlockedSpriteSelected, unlockedSpriteSelectedMouseOver;
+    public Sprite? lockedSprite, lockedSpriteMouseOver, lockedSpriteSelected, lockedSpriteSelectedMouseOver;
+    public Sprite? unlockedSprite, unlockedSpriteMouseOver, unlockedSpriteSelected, unlockedSpriteSelectedMouseOver;
 
     protected override void Awake()
     {
@@ -142,11 +142,23 @@ public partial class LoadCollectablesXML : Component
         if (!into.TryAdd(code, e.TextContent)) throw new ContentException(e, $"the language '{code}' is given twice");
     }
 
-    /// <summary>In a new game every treasure starts not found; a loaded game takes the record's table (see the store's part).</summary>
+    /// <summary>In a new game every treasure starts not found; a loaded game takes the save record's table.</summary>
     private void SetUpStatus()
     {
+        if (LoadCollectableSave()) return;
         collectablesStatus = [];
         foreach (var id in collectablesData.Keys) collectablesStatus[id] = false;
+    }
+
+    /// <summary>In a loaded game takes the save record's found-status table and returns true; in a new game returns false.</summary>
+    public bool LoadCollectableSave()
+    {
+        if (SaveLoadManager.currentGameIsNew) return false;
+        var saved = SaveLoadManager.GetCollectablesStatus();
+        if (SaveLoadManager.currentData != null && !ReferenceEquals(SaveLoadManager.currentData.collectablesStatus, saved))
+            SaveLoadManager.SetCollectablesStatus(saved);
+        TakeSavedStatus(saved);
+        return true;
     }
 
     /// <summary>
@@ -174,17 +186,17 @@ public partial class LoadCollectablesXML : Component
     public string GetDetailedDescriptionTranslated(int id) =>
         collectablesData.TryGetValue(id, out var c) ? Translated(c.descs, $"description of collectable {id}") : Unknown(id);
 
-    public Texture2D? GetUnlockedSprite(int id) => collectablesData.TryGetValue(id, out var c) ? c.imgSmall : null;
-    public Texture2D? GetDetailedImage(int id) => collectablesData.TryGetValue(id, out var c) ? c.imgBig : null;
+    public Sprite? GetUnlockedSprite(int id) => collectablesData.TryGetValue(id, out var c) ? c.imgSmall : null;
+    public Sprite? GetDetailedImage(int id) => collectablesData.TryGetValue(id, out var c) ? c.imgBig : null;
 
-    public Texture2D? GetLockedSprite() => lockedSprite;
-    public Texture2D? GetLockedSpriteMouseOver() => lockedSpriteMouseOver;
-    public Texture2D? GetLockedSpriteSelected() => lockedSpriteSelected;
-    public Texture2D? GetLockedSpriteSelectedMouseOver() => lockedSpriteSelectedMouseOver;
-    public Texture2D? GetUnlockedSpriteBG() => unlockedSprite;
-    public Texture2D? GetUnlockedSpriteMouseOver() => unlockedSpriteMouseOver;
-    public Texture2D? GetUnlockedSpriteSelected() => unlockedSpriteSelected;
-    public Texture2D? GetUnlockedSpriteSelectedMouseOver() => unlockedSpriteSelectedMouseOver;
+    public Sprite? GetLockedSprite() => lockedSprite;
+    public Sprite? GetLockedSpriteMouseOver() => lockedSpriteMouseOver;
+    public Sprite? GetLockedSpriteSelected() => lockedSpriteSelected;
+    public Sprite? GetLockedSpriteSelectedMouseOver() => lockedSpriteSelectedMouseOver;
+    public Sprite? GetUnlockedSpriteBG() => unlockedSprite;
+    public Sprite? GetUnlockedSpriteMouseOver() => unlockedSpriteMouseOver;
+    public Sprite? GetUnlockedSpriteSelected() => unlockedSpriteSelected;
+    public Sprite? GetUnlockedSpriteSelectedMouseOver() => unlockedSpriteSelectedMouseOver;
 
     /// <summary>The text in the current code, else English, else "" with a log line.</summary>
     private string Translated(Dictionary<string, string> texts, string what)

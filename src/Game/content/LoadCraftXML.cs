@@ -53,7 +53,8 @@ public partial class LoadCraftXML : Component
 
     /// <summary>
     /// Reads the recipes of the first "craft_system"; each recipe comes with the file's start
-    /// availability (its "enabled") in <see cref="CraftItem.craftEnabled"/>.
+    /// availability (its "enabled") in <see cref="CraftItem.craftEnabled"/>. A repeated recipe id is
+    /// read as it stands (the two share one availability flag); the content check reports it.
     /// </summary>
     public static bool ReadRecipes(ContentDocument doc, List<CraftItem> into, ContentReport report)
     {
@@ -63,13 +64,7 @@ public partial class LoadCraftXML : Component
             report.Error(doc.File, 0, "the file has no <craft_system> element");
             return false;
         }
-        var ids = new HashSet<int>(into.Select(r => r.id));
-        return ContentValues.ReadEntries(list, report, e =>
-        {
-            var recipe = ReadRecipe(e);
-            if (!ids.Add(recipe.id)) throw new ContentException(e, $"recipe {recipe.id} is given twice; both would share one availability flag");
-            into.Add(recipe);
-        });
+        return ContentValues.ReadEntries(list, report, e => into.Add(ReadRecipe(e)));
     }
 
     private static CraftItem ReadRecipe(ContentNode e)

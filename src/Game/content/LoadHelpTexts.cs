@@ -10,7 +10,7 @@ public class LoadHelpTexts : Component
     /// <summary>One help question; every field is none for a question that does not exist.</summary>
     public struct HelpData
     {
-        public Texture2D? image;
+        public Sprite? image;
         public List<string>? titles;
         public List<string>? answers;
         public List<Vector2>? buttonOffsets;

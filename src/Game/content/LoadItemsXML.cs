@@ -17,7 +17,7 @@ public class LoadItemsXML : Component
     public Dictionary<int, Item> items = [];
 
     /// <summary>The icon of every item; none when its picture does not exist.</summary>
-    public Dictionary<int, Texture2D?> itemsSprites = [];
+    public Dictionary<int, Sprite?> itemsSprites = [];
 
     protected override void Awake()
     {
@@ -52,7 +52,7 @@ public class LoadItemsXML : Component
 
     public Item? GetItem(int id) => items.TryGetValue(id, out var item) ? item : null;
 
-    public Texture2D? GetItemSprite(int id) => itemsSprites.TryGetValue(id, out var sprite) ? sprite : null;
+    public Sprite? GetItemSprite(int id) => itemsSprites.TryGetValue(id, out var sprite) ? sprite : null;
 
     /// <summary>Reads the item elements of the first "items" list; stops at a bad entry unless the report asks to go on.</summary>
     public static bool ReadItems(ContentDocument doc, Dictionary<int, Item> into, ContentReport report)

@@ -60,8 +60,8 @@ public class LoadPopupTutorialXML : Component
         return texts;
     }
 
-    /// <summary>The popup's text in <paramref name="language"/>, in the variant of the current input (keyboard while no pad is known).</summary>
-    public string GetTranslatedPopup(int popupId, int language) => GetTranslatedPopup(popupId, language, gamepadConnected: false);
+    /// <summary>The popup's text in <paramref name="language"/>, in the variant of the current input.</summary>
+    public string GetTranslatedPopup(int popupId, int language) => GetTranslatedPopup(popupId, language, InputController.HasJoystick());
 
     /// <summary>The popup's text in <paramref name="language"/>: the gamepad variant with a pad, the keyboard one without.</summary>
     public string GetTranslatedPopup(int popupId, int language, bool gamepadConnected)

@@ -99,6 +99,9 @@ public partial class LoadSpawnXML : Component
         throw new ContentException(at, $"'{text}' is not a kind of gatherable");
     }
 
+    /// <summary>Saves the game at once, keeping the record's prayed flag; for a control or an animation event set up in the scene.</summary>
+    public void ForcedSave() => SaveLoadManager.Save(SaveLoadManager.GetHasPrayed());
+
     public int GetAreSpawnTimeInSeconds(int areaId) => areasSpawnTimes.TryGetValue(areaId, out int t) ? t : 0;
 
     public float GetAreSpawnRageInUnities(int areaId) => areasSpawnRanges.TryGetValue(areaId, out float r) ? r : 0f;

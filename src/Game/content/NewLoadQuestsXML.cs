@@ -19,9 +19,44 @@ public partial class NewLoadQuestsXML : Component
 
     private static readonly string[] QuestLists = ["startItemAdd", "startItemRemoval", "completeItemAdd", "completeItemRemoval", "startRecipeAdd", "completeRecipeAdd"];
 
+    protected override void Awake()
+    {
+        if (instance != null && instance.IsAlive && !ReferenceEquals(instance, this))
+        {
+            Destroy(GameObject);
+            return;
+        }
+        if (Load(ContentReport.ForGame())) instance = this;
+    }
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    /// <summary>
+    /// Hands every definition to the quest manager: in a game whose record holds quests, the stored list
+    /// becomes the manager's and each definition replaces its stored one (progress stays); otherwise each
+    /// is added as a new, sleeping quest. Returns whether the whole file was read.
+    /// </summary>
+    public bool Load(ContentReport report)
+    {
+        var manager = QuestManager.instance;
+        if (manager == null || !manager.IsAlive)
+        {
+            Debug.LogError("[NewLoadQuestsXML] There is no quest manager in the scene: no quest is loaded.");
+            return false;
+        }
+        bool fromSave = SaveLoadManager.GetQuestsData().Count > 0;
+        if (fromSave) manager.LoadFromSave();
+        var name = questsFile?.Path != null ? ContentDocument.FileName(questsFile.Path) : "quests file";
+        var doc = ContentDocument.Load(questsFile, name, report);
+        if (doc == null) return false;
+        return ReadQuests(doc, report, data =>
+        {
+            if (fromSave) manager.SetQuestData(data);
+            else manager.AddQuest(data);
+        });
     }
 
     /// <summary>A quest with every list and table new and empty, the flags false and the pictures none.</summary>
@@ -57,7 +92,10 @@ public partial class NewLoadQuestsXML : Component
         guides = [],
     };
 
-    /// <summary>Reads the quests of the first "quests" element, in document order, handing each finished one to <paramref name="add"/>.</summary>
+    /// <summary>
+    /// Reads the quests of the first "quests" element, in document order, handing each finished one to
+    /// <paramref name="add"/>. A repeated quest id is handed over as it stands; the content check reports it.
+    /// </summary>
     public static bool ReadQuests(ContentDocument doc, ContentReport report, Action<QuestData> add)
     {
         var list = doc.FirstElement("quests");
@@ -66,13 +104,10 @@ public partial class NewLoadQuestsXML : Component
             report.Error(doc.File, 0, "the file has no <quests> element");
             return false;
         }
-        var ids = new HashSet<int>();
         return ContentValues.ReadEntries(list, report, e =>
         {
             if (!e.IsElement) throw new ContentException(e, "text inside <quests> is not allowed; each quest is an element");
-            var quest = ReadQuest(e);
-            if (!ids.Add(quest.ID)) throw new ContentException(e, $"quest id {quest.ID} is given twice");
-            add(quest);
+            add(ReadQuest(e));
         });
     }
 

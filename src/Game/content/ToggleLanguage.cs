@@ -23,6 +23,6 @@ public class ToggleLanguage : Component
             return;
         }
         TranslationManager.language = language;
-        TranslationManager.SaveLanguage();
+        SaveLoadManager.SaveLanguage();
     }
 }

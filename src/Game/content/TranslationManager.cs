@@ -19,9 +19,6 @@ public class TranslationManager : Component
 {
     public const int LANG_PT = 1, LANG_ENG = 2, LANG_DE = 3, LANG_RUS = 4, LANG_CHI = 5, LANG_ES = 6;
 
-    /// <summary>The preference key of the chosen language.</summary>
-    public const string LanguageKey = "Language";
-
     /// <summary>The current language; Spanish until the stored language has been loaded at start-up.</summary>
     public static int language = LANG_ES;
 
@@ -48,7 +45,7 @@ public class TranslationManager : Component
 
     protected override void Awake() => instance = this;
 
-    protected override void Start() => LoadLanguage();
+    protected override void Start() => SaveLoadManager.LoadLanguage();
 
     protected override void OnDestroy()
     {
@@ -98,32 +95,6 @@ public class TranslationManager : Component
     }
 
     /// <summary>
-    /// Chooses the language at start-up: the stored "Language" when it is one of the six, otherwise the
-    /// device's language on a phone and the Steam client's elsewhere; the result is written back without a flush.
-    /// The preference file can be edited by hand, so a stored number outside 1 to 6 is not trusted.
-    /// </summary>
-    public static void LoadLanguage()
-    {
-        bool stored = PlayerPrefs.HasKey(LanguageKey);
-        int value = stored ? PlayerPrefs.GetInt(LanguageKey, 0) : 0;
-        if (stored && IsLanguage(value)) language = value;
-        else
-        {
-            if (stored) Debug.LogWarning($"[TranslationManager]: The stored language {value} is not one of 1 to 6; it is chosen again.");
-            if (Application.IsMobilePlatform) ChangeToSystemLanguage();
-            else SetLanguageFromSteam();
-        }
-        PlayerPrefs.SetInt(LanguageKey, language);
-    }
-
-    /// <summary>Stores the current language under "Language" and flushes the store.</summary>
-    public static void SaveLanguage()
-    {
-        PlayerPrefs.SetInt(LanguageKey, language);
-        PlayerPrefs.Save();
-    }
-
-    /// <summary>
     /// What the settings window's language tab does with a choice: a language other than the current one
     /// is set, stored and announced, so that every translated label re-translates. Returns whether it changed.
     /// </summary>
@@ -136,7 +107,7 @@ public class TranslationManager : Component
         }
         if (number == language) return false;
         language = number;
-        SaveLanguage();
+        SaveLoadManager.SaveLanguage();
         GameEvents.ChangeLanguage();
         return true;
     }

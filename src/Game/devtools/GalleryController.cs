@@ -26,10 +26,17 @@ public class GalleryController : Component
     public InputField? field;
     public Dropdown? dropdown;
     public string[] dropdownOptions = [];
+    public Button? languageButton;
+    public Text? languageLabel;
+
+    private static readonly string[] LanguageNames = ["", "Português", "English", "Deutsch", "Русский", "中文", "Español"];
 
     private float[] waits = [];
     private FocusArea focus = FocusArea.List;
     private string lastDevice = "";
+
+    /// <summary>True while the text field has the focus: keys then type, they do not walk the list or the grid.</summary>
+    public bool Typing => this.field != null && this.field.IsFocused;
 
     public FocusArea Focus
     {
@@ -58,7 +65,7 @@ public class GalleryController : Component
     private void OnPad(bool plugged)
     {
         // As the settings window does with no stored type: take the kind from the pad's name.
-        if (plugged && PlayerPrefs.GetInt(InputController.ControllerTypeKey, -1) < 0)
+        if (plugged && SaveLoadManager.LoadController() < 0)
         {
             InputController.DetectControllerType();
             InputController.GetPlatformInputs();
@@ -101,6 +108,14 @@ public class GalleryController : Component
                 fadePanel.KillTweens();
                 fadePanel.TweenFade(to, 0.5f).OnComplete(() => Report($"Canvas group faded to exactly {fadePanel.Alpha}"));
             });
+        if (languageButton != null)
+            languageButton.onClick.AddListener(() =>
+            {
+                TranslationManager.SwitchTo(TranslationManager.language % TranslationManager.LANG_ES + 1);
+                ShowLanguage();
+                Report($"Language: {LanguageNames[TranslationManager.language]}");
+            });
+        ShowLanguage();
         if (field != null) field.onEndEdit.AddListener(s => Report($"Input field: \"{s}\""));
         if (dropdown != null)
         {
@@ -110,6 +125,13 @@ public class GalleryController : Component
         }
     }
 
+    private void ShowLanguage()
+    {
+        if (languageLabel == null) return;
+        int l = TranslationManager.language;
+        languageLabel.text = $"Language: {(l >= 1 && l < LanguageNames.Length ? LanguageNames[l] : "?")} (click for the next)";
+    }
+
     private void Type(int i)
     {
         if (i < phrases.Length && typewriters[i] != null) typewriters[i].ShowMessage(phrases[i]);
@@ -117,7 +139,7 @@ public class GalleryController : Component
 
     protected override void Update()
     {
-        if (InputController2.MenuButtonDown) Focus = focus == FocusArea.List ? FocusArea.Grid : FocusArea.List;
+        if (!Typing && InputController2.MenuButtonDown) Focus = focus == FocusArea.List ? FocusArea.Grid : FocusArea.List;
         for (int i = 0; i < typewriters.Length; i++)
         {
             var t = typewriters[i];

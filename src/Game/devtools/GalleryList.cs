@@ -14,7 +14,7 @@ public class GalleryList : OptionsScreen
 
     protected override void Update()
     {
-        if (gallery != null && gallery.Focus == GalleryController.FocusArea.List) VerifyInputs();
+        if (gallery != null && gallery.Focus == GalleryController.FocusArea.List && !gallery.Typing) VerifyInputs();
     }
 
     public override void DoOptionAction()
@@ -42,7 +42,7 @@ public class GalleryGrid : Component
     protected override void Update()
     {
         if (navigation == null) return;
-        bool active = gallery == null || gallery.Focus == GalleryController.FocusArea.Grid;
+        bool active = gallery == null || (gallery.Focus == GalleryController.FocusArea.Grid && !gallery.Typing);
         var p = active ? navigation.GetPosition(10f, 2f, rows, columns, true)
             : new MatrixNavigation.MatrixPosition(navigation.currentRowIndex, navigation.currentColumnIndex);
         int index = p.row * columns + p.column;

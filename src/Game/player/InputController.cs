@@ -16,9 +16,6 @@ public static partial class InputController
     public const int XONE_CONTROLLER = 0, PS4_CONTROLLER = 1, KEYBOARD_CONTROLLER = 2;
     public const int MAC_PLATFORM = 0, WINDOWS_PLATFORM = 1;
 
-    /// <summary>The preference that holds the chosen controller type (-1 or absent: detect it).</summary>
-    public const string ControllerTypeKey = "ControllerType";
-
     /// <summary>The input layer's binding profile that makes the Windows PS4 table read the buttons its slots mean.</summary>
     public const string WindowsPs4Profile = "windows-ps4";
 
@@ -48,7 +45,7 @@ public static partial class InputController
         platform = Application.Platform == RuntimePlatform.WindowsPlayer ? WINDOWS_PLATFORM : MAC_PLATFORM;
         var names = Input.GetJoystickNames();
         if (names.Count > 0) isControllerConnected = true;
-        int stored = PlayerPrefs.GetInt(ControllerTypeKey, -1);
+        int stored = SaveLoadManager.LoadController();
         if (stored < 0) DetectControllerType();
         else inputController = stored;
         UpdateControllerConnection();

@@ -9,18 +9,17 @@ public static class MenuServices
     /// <summary>Interface sound numbers used here (the scene sound manager's effect indices).</summary>
     public const int CLICK = 0, MOUSE_OVER = 1, NONE = 38;
 
-    /// <summary>Supplies the numbered interface texts in the current language (set by the text table when it loads).</summary>
-    public static Func<int, string>? TextSource { get; set; }
-
-    /// <summary>Supplies the current language's font (set by the language state).</summary>
-    public static Func<Font?>? FontSource { get; set; }
-
     /// <summary>Plays an interface sound by its effect index (set by the scene sound manager).</summary>
     public static Action<int>? SoundPlayer { get; set; }
 
-    public static string TranslatedText(int id) => TextSource?.Invoke(id) ?? "";
+    /// <summary>Interface text <paramref name="id"/> in the current language ("" without a text table in the scene).</summary>
+    public static string TranslatedText(int id) => LoadUITexts.Current?.GetTranslatedText(id) ?? "";
 
-    public static Font? LanguageFont() => FontSource?.Invoke();
+    /// <summary>As <see cref="TranslatedText(int)"/>, giving the label the current language's font.</summary>
+    public static string TranslatedText(int id, Text? label) => LoadUITexts.Current?.GetTranslatedText(id, label) ?? "";
+
+    /// <summary>The current language's font (null without a language state in the scene).</summary>
+    public static Font? LanguageFont() => TranslationManager.GetFont();
 
     /// <summary>Plays an interface sound; <see cref="NONE"/> plays nothing.</summary>
     public static void PlaySfx(int index)

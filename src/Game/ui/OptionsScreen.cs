@@ -215,8 +215,7 @@ public class LoopSelector : Component
             Debug.LogWarning($"[LoopSelector] Choice {value} of '{Name}' is outside its {optionsTranslations.Length} labels.");
             return;
         }
-        label.text = MenuServices.TranslatedText(optionsTranslations[value]);
-        if (MenuServices.LanguageFont() is { } f) label.font = f;
+        label.text = MenuServices.TranslatedText(optionsTranslations[value], label);
     }
 }
 

@@ -6,7 +6,12 @@ public class PreferenceStoreTests : IDisposable
     private readonly List<LogEntry> log = [];
     private readonly IDisposable sub;
 
-    public PreferenceStoreTests() => sub = Log.Subscribe(log.Add);
+    public PreferenceStoreTests()
+    {
+        // No runtime here: the log must take this test's thread as the main one, or lines are queued.
+        Log.BindMainThread();
+        sub = Log.Subscribe(log.Add);
+    }
 
     public void Dispose()
     {

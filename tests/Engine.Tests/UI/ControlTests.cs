@@ -257,3 +257,40 @@ public class ControlTests : IDisposable
         Assert.Equal(1, overlay.Clicks);
     }
 }
+
+public class OnScreenJoystickTests : IDisposable
+{
+    private readonly EngineFixture fx = new();
+
+    public void Dispose()
+    {
+        Application.IsMobilePlatform = false;
+        fx.Dispose();
+    }
+
+    [Fact]
+    public void A_touch_drag_gives_a_clamped_vector_and_the_release_brings_it_back()
+    {
+        var kit = new UiKit(fx);
+        var r = kit.Rect("Stick", Vector2.Zero, new Vector2(200, 200));
+        r.GameObject.AddComponent<Image>();
+        var stick = r.GameObject.AddComponent<OnScreenJoystick>();
+        int released = 0;
+        stick.onRelease.AddListener(() => released++);
+        Application.IsMobilePlatform = true;
+        fx.Step();
+        var c = r.ScreenCenter;
+        kit.Dev.SetTouches(c);
+        fx.Step();
+        kit.Dev.SetTouches(c + new Vector2(30, 0));
+        fx.Step();
+        Assert.Equal(new Vector2(0.5f, 0f), stick.Value);
+        kit.Dev.SetTouches(c + new Vector2(0, 300));
+        fx.Step();
+        Assert.Equal(new Vector2(0f, 1f), stick.Value);
+        kit.Dev.SetTouches();
+        fx.Step();
+        Assert.Equal(Vector2.Zero, stick.Value);
+        Assert.Equal(1, released);
+    }
+}

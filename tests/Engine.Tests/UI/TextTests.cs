@@ -71,6 +71,21 @@ public class TextTests : IDisposable
     }
 
     [Fact]
+    public void A_run_of_spaces_in_place_of_a_glyph_tag_has_boxes_to_centre_the_glyph_on()
+    {
+        // As the button-glyph placer does: the tag became four spaces at characters 6 to 9.
+        var t = NewText("Press     to jump");
+        Assert.True(t.TryGetCharacterRect(6, out var first));
+        Assert.True(t.TryGetCharacterRect(9, out var last));
+        Assert.True(t.TryGetCharacterRect(5, out var before));
+        float space = kit.Font("DejaVuSans").Metrics!.Advance(' ') * 20;
+        Assert.Equal(before.XMax, first.X, 3);
+        Assert.Equal(first.X + 3 * space, last.X, 3);
+        var centre = new Vector2((first.X + last.XMax) / 2f, first.Center.Y);
+        Assert.True(t.RectTransform!.Rect.Contains(centre));
+    }
+
+    [Fact]
     public void Tag_characters_have_empty_boxes_where_the_tag_stands()
     {
         var t = NewText("a<b>b</b>");

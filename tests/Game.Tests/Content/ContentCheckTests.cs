@@ -57,6 +57,7 @@ public class ContentCheckTests : IDisposable
             <craft_system>
               <recipe item_id="1002" enabled="true" needsFire="false" type="inventory"><items><i id="7777" consume="true">2</i></items></recipe>
               <recipe item_id="2005" enabled="false" needsFire="false" type="inventory"/>
+              <recipe item_id="1002" enabled="false" needsFire="false" type="inventory"/>
             </craft_system>
             """);
         Write("XML/quests.xml", $"""
@@ -83,6 +84,7 @@ public class ContentCheckTests : IDisposable
             "R/XML/craft.xml:2: recipe 1002 needs item 7777, which does not exist",
             "R/XML/craft.xml:3: recipe 2005 makes item 2005, which does not exist",
             "R/XML/craft.xml:3: recipe 2005 is placed in the world, so its type is neither \"inventory\" nor \"grind\"",
+            "R/XML/craft.xml:4: recipe 1002 is given twice",
             "R/XML/quests.xml:2: the title of quest 1 holds 1 texts; it needs one per language, six in language order",
             "R/XML/quests.xml:2: the title of quest 1 holds '|' or ';', which separate the titles in a slot header",
             "R/XML/quests.xml:2: quest 1 grants recipe 3333, which does not exist",

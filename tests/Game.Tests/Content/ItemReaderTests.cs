@@ -98,4 +98,30 @@ public class ItemReaderTests : IDisposable
         Assert.Equal(3, p.Line);
         Assert.Contains(message, p.Message);
     }
+
+    [Fact]
+    public void The_database_loads_the_icons_that_exist_and_announces_a_complete_file()
+    {
+        using var fx = new GameFixture();
+        fx.Write("XML/Translations/items.xml", """
+            <items>
+              <item id="1" dropAfterDeath="false" prefabName="P/A"/>
+              <item id="2" dropAfterDeath="false" prefabName="P/B"/>
+            </items>
+            """);
+        var icon = Path.Combine(fx.ResourceRoot, "Items", "ItemsIcons", "1.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(icon)!);
+        File.WriteAllBytes(icon, PngEncoder.EncodeRgb(2, 2, new byte[12]));
+        int loaded = 0;
+        void Count() => loaded++;
+        GameEvents.OnLoadXMLItems += Count;
+        try { fx.LoadScene("""{ "objects": [ { "name": "Items", "components": [ { "type": "LoadItemsXML" } ] } ] }"""); }
+        finally { GameEvents.OnLoadXMLItems -= Count; }
+        var db = LoadItemsXML.instance!;
+        Assert.Equal(1, loaded);
+        Assert.Equal(2, db.GetItemSprite(1)!.Texture.Width);
+        Assert.Null(db.GetItemSprite(2));
+        Assert.NotNull(db.GetItem(2));
+        Assert.Null(db.GetItem(3));
+    }
 }

@@ -32,7 +32,7 @@ public class LanguageTests : IDisposable
         Application.IsMobilePlatform = phone;
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(device);
         SteamTovira.Language = steam;
-        TranslationManager.LoadLanguage();
+        SaveLoadManager.LoadLanguage();
         Assert.Equal(expected, TranslationManager.CurrentLanguage);
         Assert.Equal(expected, PlayerPrefs.GetInt("Language"));
         Assert.DoesNotContain(fx.Logged, l => l.Level != LogLevel.Info);
@@ -47,7 +47,7 @@ public class LanguageTests : IDisposable
         _ = fx.Runtime;
         PlayerPrefs.SetInt("Language", stored);
         SteamTovira.Language = "russian";
-        TranslationManager.LoadLanguage();
+        SaveLoadManager.LoadLanguage();
         Assert.Equal(4, TranslationManager.language);
         Assert.Equal(4, PlayerPrefs.GetInt("Language"));
         var warning = Assert.Single(fx.Logged, l => l.Level == LogLevel.Warning);

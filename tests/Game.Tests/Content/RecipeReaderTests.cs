@@ -39,7 +39,6 @@ public class RecipeReaderTests
     [InlineData("""<recipe enabled="true" needsFire="false" type="x"/>""", "'item_id'")]
     [InlineData("""<recipe item_id="1" enabled="true" needsFire="false" type="x"><items><i id="2" consume="true">two</i></items></recipe>""", "'two' is not a whole number")]
     [InlineData("""<recipe item_id="1" enabled="true" needsFire="false" type="x"><items>loose</items></recipe>""", "each ingredient is an element")]
-    [InlineData("""<recipe item_id="5" enabled="true" needsFire="false" type="x"/>""", "recipe 5 is given twice")]
     public void A_broken_recipe_stops_the_reading_at_its_line(string entry, string message)
     {
         var list = new List<LoadCraftXML.CraftItem>();

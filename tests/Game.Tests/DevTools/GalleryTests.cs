@@ -45,7 +45,8 @@ public class GalleryTests : IDisposable
         Assert.Equal(1, list.currentOptionIndex);
         Dev.Tap(KeyCode.Return);
         fx.Step(20);
-        Assert.Equal("Option list: chose \"Continuar\"", Status.text);
+        Assert.Equal($"Option list: chose \"{list.options[1].text}\"", Status.text);
+        Assert.False(string.IsNullOrEmpty(list.options[1].text));
 
         Dev.Tap(KeyCode.Tab);
         fx.Step();

@@ -104,6 +104,15 @@ public class InputControllerTests : IDisposable
         InputController.UpdateControllerConnection();
         Assert.Equal([true, false], plugs);
         Assert.Equal(InputController.XONE_CONTROLLER, InputController.inputController);
+
+        // Detecting again (as the settings window does) switches the type and its table.
+        Dev.ConnectPad("Wireless Controller");
+        fx.Step();
+        InputController.UpdateControllerConnection();
+        InputController.DetectControllerType();
+        InputController.GetPlatformInputs();
+        Assert.Equal(InputController.PS4_CONTROLLER, InputController.inputController);
+        Assert.Equal(MacInputs.GetInputs(InputController.PS4_CONTROLLER), InputController.inputs);
     }
 
     [Fact]
@@ -115,7 +124,7 @@ public class InputControllerTests : IDisposable
         Assert.Equal(InputController.PS4_CONTROLLER, InputController.inputController);
 
         InputController.Reset();
-        PlayerPrefs.SetInt(InputController.ControllerTypeKey, InputController.KEYBOARD_CONTROLLER);
+        SaveLoadManager.SaveController(InputController.KEYBOARD_CONTROLLER);
         InputController.Initialize();
         Assert.True(InputController.HasJoystick());
         Assert.Equal("Horizontal", InputController.GetInput(InputController.HORIZONTAL_AXIS));

@@ -43,10 +43,20 @@ public class OptionsScreenTests : IDisposable
         fx.Step();
     }
 
+    /// <summary>The shipped interface texts, in English.</summary>
+    private int languageBefore = -1;
+
+    private void Texts()
+    {
+        languageBefore = TranslationManager.language;
+        TranslationManager.language = TranslationManager.LANG_ENG;
+        GameObject.Create("Texts").AddComponent<LoadUITexts>().file = fx.Runtime.Resources.Load<TextAsset>("XML/Translations/uiTexts");
+    }
+
     public void Dispose()
     {
+        if (languageBefore >= 0) TranslationManager.language = languageBefore;
         MenuServices.SoundPlayer = null;
-        MenuServices.TextSource = null;
         fx.Dispose();
     }
 
@@ -132,15 +142,15 @@ public class OptionsScreenTests : IDisposable
     [Fact]
     public void A_loop_selector_cycles_its_labels_both_ways()
     {
-        MenuServices.TextSource = id => "text " + id;
+        Texts();
         var label = ui.Label("Quality", Vector2.Zero);
         var sel = label.GameObject.AddComponent<LoopSelector>();
         sel.label = label;
         sel.SetSelectedOption(2);
         sel.Next();
-        Assert.Equal("text 115", label.text);
+        Assert.Equal("Low", label.text);
         sel.Previous();
-        Assert.Equal("text 117", label.text);
+        Assert.Equal("High", label.text);
     }
 
     [Fact]

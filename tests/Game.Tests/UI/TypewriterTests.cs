@@ -20,8 +20,19 @@ public class TypewriterTests : IDisposable
         GameEvents.OnPhraseEnded += ends.Add;
     }
 
+    /// <summary>The shipped interface texts, in English.</summary>
+    private int languageBefore = -1;
+
+    private void Texts()
+    {
+        languageBefore = TranslationManager.language;
+        TranslationManager.language = TranslationManager.LANG_ENG;
+        GameObject.Create("Texts").AddComponent<LoadUITexts>().file = fx.Runtime.Resources.Load<TextAsset>("XML/Translations/uiTexts");
+    }
+
     public void Dispose()
     {
+        if (languageBefore >= 0) TranslationManager.language = languageBefore;
         GameEvents.OnPhraseEnded -= ends.Add;
         fx.Dispose();
     }
@@ -112,8 +123,7 @@ public class TypewriterTests : IDisposable
     [Fact]
     public void The_waiting_label_adds_a_dot_every_half_second_and_starts_again_after_three()
     {
-        MenuServices.TextSource = id => id == 29 ? "Loading" : "";
-        try
+        Texts();
         {
             fx.Host.FrameTime = 1.0 / 60.0;
             var label = ui.Label("Wait", new Vector2(0, 100));
@@ -126,7 +136,6 @@ public class TypewriterTests : IDisposable
             fx.Step(30);
             Assert.Equal("Loading", label.text);
         }
-        finally { MenuServices.TextSource = null; }
     }
 
     [Fact]

@@ -39,9 +39,11 @@ internal sealed class GraphReader
     /// <summary>The most array elements and collection entries of one save, all together.</summary>
     public const long MaxElements = 1 << 23;
 
+    private static readonly object Building = new();
+
     private readonly Dictionary<SerializationRecordId, object> built = [];
-    private readonly HashSet<SerializationRecordId> building = [];
     private readonly Dictionary<SystemTypeName, string> canonical = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, string[]> checkedMembers = new(ReferenceEqualityComparer.Instance);
     private long elements;
 
     public SaveDamage Damage(string message) => new(message);
@@ -55,7 +57,7 @@ internal sealed class GraphReader
 
     public string Canonical(SystemTypeName name)
     {
-        if (!canonical.TryGetValue(name, out var text)) canonical[name] = text = TypeNames.Canonical(name);
+        if (!canonical.TryGetValue(name, out var text)) canonical[name] = text = TypeNames.Known(TypeNames.Canonical(name));
         return text;
     }
 
@@ -73,16 +75,20 @@ internal sealed class GraphReader
         return rec;
     }
 
-    /// <summary>The record's members must be exactly these.</summary>
+    /// <summary>The record's members must be exactly these (checked once per class of the stream).</summary>
     public void ExpectMembers(ClassRecord record, string[] names)
     {
-        int count = 0;
-        foreach (var name in record.MemberNames)
+        var members = record.MemberNames;
+        if (checkedMembers.TryGetValue(members, out var known) && ReferenceEquals(known, names)) return;
+        int count = members is ICollection<string> collection ? collection.Count : members.Count();
+        foreach (var name in names)
+            if (!record.HasMember(name)) throw Damage($"{record.TypeName.FullName} lacks the member '{name}'");
+        if (count != names.Length)
         {
-            if (Array.IndexOf(names, name) < 0) throw Damage($"{record.TypeName.FullName} has an unknown member '{name}'");
-            count++;
+            var unknown = members.FirstOrDefault(m => Array.IndexOf(names, m) < 0);
+            throw Damage($"{record.TypeName.FullName} has an unknown member '{unknown}'");
         }
-        if (count != names.Length) throw Damage($"{record.TypeName.FullName} lacks members: {count} of {names.Length}");
+        checkedMembers[members] = names;
     }
 
     public void CheckLength(int length)
@@ -96,11 +102,14 @@ internal sealed class GraphReader
     public T Shared<T>(SerializationRecord record, Func<T> build) where T : class
     {
         var id = record.Id;
-        if (built.TryGetValue(id, out var done))
-            return done as T ?? throw Damage($"one record stands for both {done.GetType().Name} and {typeof(T).Name}");
-        if (!building.Add(id)) throw Damage("a record contains itself");
+        ref var slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(built, id, out bool seen);
+        if (seen)
+        {
+            if (ReferenceEquals(slot, Building)) throw Damage("a record contains itself");
+            return slot as T ?? throw Damage($"one record stands for both {slot!.GetType().Name} and {typeof(T).Name}");
+        }
+        slot = Building;
         var value = build();
-        building.Remove(id);
         built[id] = value;
         return value;
     }
@@ -109,6 +118,14 @@ internal sealed class GraphReader
 /// <summary>Type names in a form free of versions, so that files from other builds compare alike.</summary>
 internal static class TypeNames
 {
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> Pool = new(StringComparer.Ordinal);
+
+    /// <summary>The shapes' own instance of a canonical name, so that matching names compare by reference.</summary>
+    public static string Own(string canonical) => Pool.GetOrAdd(canonical, canonical);
+
+    /// <summary>The shapes' instance when the name is one of theirs; other names are not kept.</summary>
+    public static string Known(string canonical) => Pool.TryGetValue(canonical, out var own) ? own : canonical;
+
     public static string Canonical(SystemTypeName name)
     {
         if (name.IsSZArray) return Canonical(name.GetElementType()) + "[]";

@@ -84,9 +84,9 @@ internal static class GameDataCheck
         d.questsData ??= [];
         d.blockStatus ??= [];
         d.firecampData ??= [];
-        foreach (var (k, v) in d.firecampData) Fixed(v.position, 3, $"firecampData[{k}].position");
+        foreach (var (k, v) in d.firecampData) Require(v.position, 3, "firecampData", k);
         d.trapData ??= [];
-        foreach (var (k, v) in d.trapData) Fixed(v.position, 3, $"trapData[{k}].position");
+        foreach (var (k, v) in d.trapData) Require(v.position, 3, "trapData", k);
         d.NPCAnimatorStates ??= [];
         d.NPCPositionStates ??= [];
         foreach (var (k, v) in d.NPCPositionStates)
@@ -100,10 +100,16 @@ internal static class GameDataCheck
         d.cacimbaSpotStates ??= [];
         d.gateStates ??= [];
         d.canastraData ??= [];
+        foreach (var (k, v) in d.canastraData)
+            if (v is null) throw new SaveDamage($"canastraData[{k}] is none");
         d.cacuasData ??= [];
+        foreach (var (k, v) in d.cacuasData)
+            if (v is null || v.Contains(null!)) throw new SaveDamage($"cacuasData[{k}] is none or holds none");
         d.availabilityMenus = Fixed(d.availabilityMenus, 3, nameof(d.availabilityMenus));
         d.tutorialsStates ??= [];
         d.areasCurrentIDs ??= [];
+        foreach (var (k, v) in d.areasCurrentIDs)
+            if (v is null || v.ContainsValue(null!)) throw new SaveDamage($"areasCurrentIDs[{k}] is none or holds none");
         d.areasAvailableAssets ??= [];
         d.areasRespawnTimers ??= [];
         d.areasQuantities ??= [];
@@ -113,13 +119,13 @@ internal static class GameDataCheck
         d.feedbacksSpoken ??= [];
         d.transientsStates ??= [];
         d.interactableProperties ??= [];
-        foreach (var (k, v) in d.interactableProperties) Fixed(v, 2, $"interactableProperties[{k}]");
+        foreach (var (k, v) in d.interactableProperties) Require(v, 2, "interactableProperties", k);
         d.cameraEffectVignette ??= [];
         d.placesFound ??= [];
         d.walkersTargets ??= [];
         d.goatsState ??= [];
         d.goatsPositions ??= [];
-        foreach (var (k, v) in d.goatsPositions) Fixed(v, 3, $"goatsPositions[{k}]");
+        foreach (var (k, v) in d.goatsPositions) Require(v, 3, "goatsPositions", k);
         d.benchsLightActivated ??= [];
         d.AreasTimers ??= [];
         d.Respawnables ??= [];
@@ -131,4 +137,9 @@ internal static class GameDataCheck
 
     private static T[] Fixed<T>(T[]? array, int length, string what) =>
         array is not null && array.Length == length ? array : throw new SaveDamage($"{what} does not hold {length} values");
+
+    private static void Require<T>(T[]? array, int length, string member, string key)
+    {
+        if (array is null || array.Length != length) throw new SaveDamage($"{member}[{key}] does not hold {length} values");
+    }
 }

@@ -38,18 +38,19 @@ public static class SaveFiles
         byte[] bytes;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
+            if (!File.Exists(path))
             {
                 problem = "there is no such file";
                 return false;
             }
-            if (info.Length > SaveCodec.MaxFileBytes)
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > SaveCodec.MaxFileBytes)
             {
                 problem = $"the file is larger than {SaveCodec.MaxFileBytes} bytes";
                 return false;
             }
-            bytes = File.ReadAllBytes(path);
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException or NotSupportedException)
         {

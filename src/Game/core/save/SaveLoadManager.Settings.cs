@@ -6,11 +6,6 @@ namespace Tovira.Game.Core;
 /// </summary>
 public partial class SaveLoadManager
 {
-    private static int DefaultQualityLevel() => 0;
-
-    /// <summary>The engine's current quality level, the default of "GraphicQuality"; the quality levels set it.</summary>
-    public static Func<int> QualityLevelSource { get; set; } = DefaultQualityLevel;
-
     public static void SaveInvertedYAxis(int value)
     {
         Debug.Log("Saving toggle Y axis with value " + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -45,7 +40,8 @@ public partial class SaveLoadManager
     public static float LoadCameraXSensitivity() => LoadFloat("CameraXSensitivity", 0.75f);
 
     public static void SaveGraphicQuality(int value) => PlayerPrefs.SetInt("GraphicQuality", value);
-    public static int LoadGraphicQuality() => LoadInt("GraphicQuality", QualityLevelSource());
+    /// <summary>The stored quality level; the engine's current level when none is stored.</summary>
+    public static int LoadGraphicQuality() => LoadInt("GraphicQuality", Runtime.Current != null ? QualitySettings.GetQualityLevel() : 0);
 
     public static void SaveEnvironmentDensity(int value) => PlayerPrefs.SetInt("EnvironmentDensity", value);
     public static int LoadEnvironmentDensity() => LoadInt("EnvironmentDensity", 1);

@@ -73,7 +73,6 @@ public partial class SaveLoadManager : Component
         currentQuestTitles = [];
         TimeSource = TimeProvider.System;
         SavingIconShown = null;
-        QualityLevelSource = DefaultQualityLevel;
     }
 
     protected override void Awake()

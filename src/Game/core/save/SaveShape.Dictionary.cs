@@ -78,7 +78,7 @@ internal sealed class DictionaryShape<TKey, TValue> : SaveShape<Dictionary<TKey,
         if (rec.GetRawValue("HashSize") is not int hashSize || hashSize < 0) throw r.Damage("Dictionary.HashSize is not a size");
         if (rec.GetRawValue("Comparer") is { } cmp)
         {
-            if (cmp is not ClassRecord c || !acceptedComparers.Contains(r.Canonical(c.TypeName)))
+            if (cmp is not ClassRecord c || !IsAcceptedComparer(r.Canonical(c.TypeName)))
                 throw r.Damage($"unexpected key comparer {GraphReader.Describe(cmp)}");
             r.ExpectMembers(c, []);
         }
@@ -109,6 +109,9 @@ internal sealed class DictionaryShape<TKey, TValue> : SaveShape<Dictionary<TKey,
         }
         return dict;
     }
+
+    private bool IsAcceptedComparer(string canonical) =>
+        ReferenceEquals(canonical, comparer.Canonical) || acceptedComparers.Contains(canonical);
 
     public override bool IsScalar => false;
 

@@ -31,20 +31,25 @@ internal readonly record struct MemberKind(byte BinaryType, byte Primitive = 0, 
 /// written, read back from the decoded records, and shown as text. The set of shapes is the allow-list
 /// of the reader: nothing outside it is ever built.
 /// </summary>
-internal abstract class SaveShape(string typeName, bool inLibrary)
+internal abstract class SaveShape
 {
-    private string? canonical;
+    protected SaveShape(string typeName, bool inLibrary)
+    {
+        TypeName = typeName;
+        InLibrary = inLibrary;
+        Canonical = TypeNames.Own(TypeNames.Canonical(SystemTypeName.Parse(QualifiedName)));
+    }
 
     /// <summary>The type name recorded in the stream, without its library.</summary>
-    public string TypeName { get; } = typeName;
+    public string TypeName { get; }
 
     /// <summary>True for the game's own types, false for the core library's.</summary>
-    public bool InLibrary { get; } = inLibrary;
+    public bool InLibrary { get; }
 
     public string QualifiedName => TypeName + ", " + (InLibrary ? SaveSchema.Library : SaveSchema.CoreLibrary);
 
     /// <summary>The name that a decoded record must carry, in the reader's version-free form.</summary>
-    public string Canonical => canonical ??= TypeNames.Canonical(SystemTypeName.Parse(QualifiedName));
+    public string Canonical { get; }
 
     public virtual MemberKind Kind => new(InLibrary ? Nrbf.TypeClass : Nrbf.TypeSystemClass, 0, TypeName);
 

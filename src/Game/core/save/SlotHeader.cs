@@ -23,7 +23,7 @@ public readonly record struct SlotHeader(string Name, string? Picture, string? D
         return new SlotHeader(parts[0], parts.Length > 1 ? parts[1] : null, parts.Length > 2 ? parts[2] : null, titles);
     }
 
-    /// <summary>The name to show: the title in the given language (1 to 6) when the header has it, else part 0.</summary>
+    /// <summary>The name to show: the title in the given language (1 to 6) when the header has it, else the first field.</summary>
     public string NameIn(int language) =>
         language >= 1 && language <= Titles.Count ? Titles[language - 1] : Name;
 }

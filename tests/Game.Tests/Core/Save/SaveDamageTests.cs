@@ -143,12 +143,19 @@ public class SaveDamageTests : IDisposable
     [Theory]
     [InlineData("playerPosition")]
     [InlineData("goatsPositions")]
-    public void Arrays_of_fixed_length_must_have_it(string member)
+    [InlineData("cacuasData")]
+    [InlineData("canastraData")]
+    public void Fixed_lengths_and_the_shared_objects_components_use_must_be_there(string member)
     {
         var bytes = Sample(d =>
         {
-            if (member == "playerPosition") d.playerPosition = [1, 2];
-            else d.goatsPositions["cabra"] = [1];
+            switch (member)
+            {
+                case "playerPosition": d.playerPosition = [1, 2]; break;
+                case "goatsPositions": d.goatsPositions["cabra"] = [1]; break;
+                case "cacuasData": d.cacuasData["cacua1"].Add(null!); break;
+                default: d.canastraData["canastra"] = null!; break;
+            }
         });
         Assert.Null(SaveCodec.Deserialize(bytes, out var problem));
         Assert.Contains(member, problem);

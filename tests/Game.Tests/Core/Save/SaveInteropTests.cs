@@ -37,4 +37,22 @@ public class SaveInteropTests
         new BinaryFormatter().Serialize(theirs, fresh);
         Assert.Equal(SaveDump.Text(fresh), SaveDump.Text(SaveCodec.Deserialize(theirs.ToArray(), out _)!));
     }
+
+    [Fact]
+    public void A_record_with_absent_collections_reads_with_them_empty_but_not_without_its_fixed_arrays()
+    {
+        var old = new GameData { bools = null!, questsData = null!, cacuasData = null!, activeSaveSpotID = null! };
+        using var stream = new MemoryStream();
+        new BinaryFormatter().Serialize(stream, old);
+        var read = SaveCodec.Deserialize(stream.ToArray(), out var problem)!;
+        Assert.Null(problem);
+        Assert.Empty(read.bools);
+        Assert.Empty(read.questsData);
+        Assert.Equal("", read.activeSaveSpotID);
+        old.playerPosition = null!;
+        using var broken = new MemoryStream();
+        new BinaryFormatter().Serialize(broken, old);
+        Assert.Null(SaveCodec.Deserialize(broken.ToArray(), out problem));
+        Assert.Contains("playerPosition", problem);
+    }
 }

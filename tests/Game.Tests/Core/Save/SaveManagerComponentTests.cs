@@ -106,4 +106,13 @@ public class SaveManagerComponentTests : IDisposable
         Assert.False(SaveLoadManager.instance.IsInvoking());
         Assert.Contains(fx.Logged, l => l.Message.StartsWith("auto save is stopped", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_shipped_title_scene_holds_the_store()
+    {
+        using var shipped = new GameFixture(Repo.Resources);
+        Assert.True(shipped.Runtime.Scenes.LoadImmediately("00 - Title"));
+        Assert.NotNull(SaveLoadManager.instance);
+        Assert.Equal(["", "", "", ""], SaveLoadManager.GetSlotsInfo()!);
+    }
 }

@@ -1,0 +1,83 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Narrative;
+using Tovira.Game.World;
+
+namespace Tovira.Benchmarks;
+
+/// <summary>Writing and reading a late-game slot file.</summary>
+public sealed class SaveBenchmarks : IBenchmarkSet
+{
+    public string Title => "Save slot file";
+
+    public IEnumerable<Figure> Run()
+    {
+        var data = LateGame();
+        var folder = Directory.CreateTempSubdirectory("tovira-bench-").FullName;
+        var path = Path.Combine(folder, "data0.sav");
+        var raw = Path.Combine(folder, "raw.sav");
+        try
+        {
+            byte[] bytes = SaveCodec.Serialize(data);
+            yield return Bench.Measure($"encode a late-game record ({bytes.Length / 1024} KiB)",
+                () => SaveCodec.Encode(data), "part of the write");
+            yield return Bench.Measure("write it to disk: encode, temporary file, flush to disk, replace",
+                () => SaveFiles.Write(path, data, out _), "≤ 2 ms and ≤ 3 × the raw write", warmup: 20, runs: 300);
+            yield return Bench.Measure("raw write of the same bytes: create, write, flush to disk",
+                () =>
+                {
+                    using var f = new FileStream(raw, FileMode.Create, FileAccess.Write, FileShare.None);
+                    f.Write(bytes);
+                    f.Flush(flushToDisk: true);
+                }, "the reference of the write", warmup: 20, runs: 300);
+            yield return Bench.Measure("decode it from bytes", () => SaveCodec.Deserialize(bytes, out _), "part of the read");
+            yield return Bench.Measure("read it back from disk: read the file, decode, check",
+                () => SaveFiles.TryRead(path, out _, out _), "≤ 2 ms", warmup: 50, runs: 500);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>About 300 flags, 100 integers, 100 object records, 20 quests with goals and 30 placed objects.</summary>
+    internal static GameData LateGame()
+    {
+        Tovira.Engine.Log.WriteToConsole = false;
+        var d = new GameData();
+        for (int i = 0; i < 300; i++) d.bools[$"flag_{i:000}_story"] = i % 3 == 0;
+        for (int i = 0; i < 100; i++) d.ints[$"counter_{i:000}"] = i * 7;
+        for (int i = 0; i < 40; i++) d.cacuasData[$"Cacua_{i:00}"] = [new() { id = i, quant = 2 }, new() { id = i + 100, quant = 1, isRecipe = true }];
+        for (int i = 0; i < 30; i++) d.canastraData[$"Canastra_{i:00}"] = new() { isOpen = i % 2 == 0, amountInteractions = i % 4 };
+        for (int i = 0; i < 30; i++) d.interactableProperties[$"Interactable_{i:00}"] = [true, i % 2 == 0];
+        for (int i = 0; i < 15; i++)
+        {
+            d.firecampData[$"fire{i}"] = new() { placementId = $"fire{i}", position = [i, 1, -i], lifeTime = 30 + i };
+            d.trapData[$"trap{i}"] = new() { placementId = $"trap{i}", position = [-i, 1, i], preyId = i, fill = 0.5f };
+        }
+        for (int i = 0; i < 20; i++) d.questsData.Add(Quest(i));
+        for (int i = 0; i < 12; i++) d.items[i + 1] = i % 5 + 1;
+        return d;
+    }
+
+    private static QuestManager.QuestStruct Quest(int id)
+    {
+        var q = new NewLoadQuestsXML.QuestData
+        {
+            ID = id, type = id == 0 ? "main" : "", startItemAdd = new() { [1] = 2 }, startItemRemoval = [], completeItemAdd = new() { [5] = 1 },
+            completeItemRemoval = [], startRecipeAdd = [id], completeRecipeAdd = [], image = $"quest{id}", miniImage = $"mini{id}",
+            slotSaveImage = $"slot{id}", show = true,
+            titles = [$"Missão {id}", $"Quest {id}", $"Aufgabe {id}", $"Задание {id}", $"任务 {id}", $"Misión {id}"],
+            descriptions = [.. Enumerable.Range(1, 6).Select(l => $"Description of quest {id} in language {l}, a sentence or two long.")],
+            lores = [], guides = new() { ["start"] = $"q{id}_start", ["complete"] = $"q{id}_complete" }, goals = [],
+        };
+        for (int g = 0; g < 2; g++)
+            q.goals.Add(new()
+            {
+                category = QuestManager.Categories.interact, startItemAdd = [], startItemRemoval = [], completeItemAdd = [], completeItemRemoval = [],
+                startRecipeAdd = [], completeRecipeAdd = [], necessaryItems = new() { [3] = 1 }, trigger = $"trigger_{id}_{g}", necessaryTriggers = 1,
+                tasks = [.. Enumerable.Range(1, 6).Select(l => $"Task {g} of quest {id} ({l})")], guides = new() { ["goalAchieved"] = $"q{id}_g{g}" },
+            });
+        return new() { state = QuestManager.QuestStates.awake, triggerCounts = new int[2], goalsStates = new QuestManager.QuestStates[2], data = q };
+    }
+}
