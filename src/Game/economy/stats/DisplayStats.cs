@@ -132,8 +132,8 @@ public partial class DisplayStats : Component
     {
         GameObject? element;
         Image? glow;
-        if (stat == Stats.Hunger) (element, glow) = (hungerObject, hungerGlow);
-        else if (stat == Stats.Thirst) (element, glow) = (thirstObject, thirstGlow);
+        if (stat == Item.Hunger) (element, glow) = (hungerObject, hungerGlow);
+        else if (stat == Item.Thirst) (element, glow) = (thirstObject, thirstGlow);
         else return;
         if (glow != null)
         {

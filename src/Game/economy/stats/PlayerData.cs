@@ -114,7 +114,7 @@ public partial class PlayerData : Component
         dead = true;
         lastDie = cause;
         // No shrine has been prayed at yet: the heroine comes back in the village.
-        SaveLoadManager.SetCurrentPlaceFound(1);
+        SaveLoadManager.SetCurrentPlaceFound(ContentIds.FallbackPlace);
     }
 
     /// <summary>The reset after a death: both stats to their value after death, both tools worn, and a save as after a prayer.</summary>

@@ -9,6 +9,7 @@ namespace Tovira.Game.Economy;
 /// Both stats run from 0 to 100. The decrease rates are points per game minute at multiplier 1, so
 /// one step of <c>g</c> game seconds loses rate × multiplier × g / 60 points.
 /// </remarks>
+[Serializable]
 public sealed class SurvivalStats
 {
     /// <summary>Stat code of thirst in every stat event.</summary>

@@ -4,6 +4,7 @@ namespace Tovira.Game.Economy;
 /// One tool's state without the engine: unlocked or not, and its edge ("lifetime", 0..100) that every
 /// use wears down; at 0 it is blunt until sharpened.
 /// </summary>
+[Serializable]
 public sealed class ToolEdge
 {
     public const int FullEdge = 100;
