@@ -138,8 +138,9 @@ public partial class PlayerData : Component
         GameEvents.SaveGame(false);
     }
 
-    /// <summary>Copies the stats into the current save record.</summary>
-    public void SaveStats() => SaveLoadManager.SaveStats(stats.hunger, stats.hydration, stats.statEnabled, stats.currentEnviroment);
+    /// <summary>Copies the stats into the current save record; an aridity number outside the four levels is stored as the nearest level, which the slot file can hold.</summary>
+    public void SaveStats() => SaveLoadManager.SaveStats(stats.hunger, stats.hydration, stats.statEnabled,
+        SurvivalStats.ClampEnviroment((int)stats.currentEnviroment));
 
     /// <summary>Reads the stats of a loaded game; a stat at or under the alert marker shows its HUD alert at once.</summary>
     public void LoadStats()

@@ -38,7 +38,8 @@ public partial class EquipsManager
     {
         enables = [IsEquipEnabled(0), IsEquipEnabled(1)];
         SaveLoadManager.SetEquipsEnabled(isEnabled);
-        SaveLoadManager.SetEquipsEnables(enables);
+        // The record keeps one flag per tool index, NONE's included: a shorter array would make the slot unreadable.
+        SaveLoadManager.SetEquipsEnables([enables[0], enables[1], false]);
         SaveLoadManager.SetHoeFill(Edge(0));
         SaveLoadManager.SetKnifeFill(Edge(1));
     }
