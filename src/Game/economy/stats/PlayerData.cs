@@ -33,6 +33,9 @@ public partial class PlayerData : Component
     /// <summary>The cause of the last death: 0 hunger, 1 thirst.</summary>
     public int lastDie;
 
+    /// <summary>Receives the screen's colour saturation; found when the object is created.</summary>
+    public PostProcessingController? postProcessingController;
+
     /// <summary>Alerts of a loaded game's first reading that found no stat HUD yet; shown when the scene starts.</summary>
     private int pendingLoadedAlerts;
 
@@ -50,6 +53,7 @@ public partial class PlayerData : Component
             stats.hydration = stats.initialStatsValue;
         }
         else LoadStats();
+        if (postProcessingController == null) postProcessingController = FindObjectOfType<PostProcessingController>();
     }
 
     protected override void OnEnable()
@@ -66,6 +70,8 @@ public partial class PlayerData : Component
 
     protected override void Start()
     {
+        // The grading may belong to an object made after this one.
+        if (postProcessingController == null) postProcessingController = FindObjectOfType<PostProcessingController>();
         if (pendingLoadedAlerts != 0 && DisplayStatsHUD.instance != null)
         {
             if ((pendingLoadedAlerts & (1 << SurvivalStats.HungerCode)) != 0) DisplayStatsHUD.instance.DisplayNegativeAlert(SurvivalStats.HungerCode);
@@ -88,6 +94,7 @@ public partial class PlayerData : Component
         var clock = Clock.instance;
         float speed = clock != null ? clock.timeSpeed : 1f;
         int cause = stats.Decay(speed * Time.DeltaTime);
+        if (postProcessingController != null) postProcessingController.SetSaturationPercentage(stats.Saturation);
         if (cause != SurvivalStats.NoDeath)
         {
             Dying(cause);
@@ -112,6 +119,8 @@ public partial class PlayerData : Component
     private void Dying(int cause)
     {
         dead = true;
+        var effects = EffectsManager.instance;
+        if (effects != null) effects.FadeUI(false);
         lastDie = cause;
         // No shrine has been prayed at yet: the heroine comes back in the village.
         SaveLoadManager.SetCurrentPlaceFound(ContentIds.FallbackPlace);
