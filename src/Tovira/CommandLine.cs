@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tovira.Game.Core;
 
 namespace Tovira;
 
@@ -11,6 +12,7 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
     public string? DataDir { get; private set; }
     public string? DumpSave { get; private set; }
+    public int? Slot { get; private set; }
     public bool Help { get; private set; }
     public bool CheckContent { get; private set; }
 
@@ -21,6 +23,8 @@ public sealed class CommandLine
           --scene NAME        start in the named scene instead of the first of the build list
           --screenshot FILE   save a PNG of the last frame
           --data-dir DIR      keep preferences, saves and the log in DIR instead of the user's folder
+          --slot N            play save slot N (0 to 3): continue it when it has a save, else start it anew
+                              (for starting in a game scene with --scene; the title scene chooses the slot itself)
           --dump-save FILE    print what a save slot file holds, then quit
           --check-content     check every content file and its references, print each problem, then quit
           --help              show this text
@@ -64,6 +68,15 @@ public sealed class CommandLine
                 case "--data-dir":
                     cl.DataDir = Next();
                     if (cl.DataDir == null) { error = "--data-dir needs a folder"; return null; }
+                    break;
+                case "--slot":
+                    var slotText = Next();
+                    if (!SaveLoadManager.TryParseSlot(slotText, out int slot))
+                    {
+                        error = "--slot needs a save slot from 0 to 3";
+                        return null;
+                    }
+                    cl.Slot = slot;
                     break;
                 case "--dump-save":
                     cl.DumpSave = Next();

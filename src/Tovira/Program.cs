@@ -38,6 +38,7 @@ GameSetup.RegisterComponents();
 bool sceneFailed = false;
 void LoadFirstScene(Runtime rt)
 {
+    if (cl.Slot is { } slot) SlotStart.Prepare(slot);
     var first = cl.Scene ?? (rt.Scenes.BuildList.Count > 0 ? rt.Scenes.BuildList[0] : null);
     if (first == null || !rt.Scenes.LoadImmediately(first))
     {

@@ -30,8 +30,10 @@ public sealed class MeshRenderer : Component
     public Color Color { get => color; set { if (color != value) { color = value; Changed(); } } }
     public bool CastShadows { get => castShadows; set => castShadows = value; }
 
-    /// <summary>A prop that never moves: drawn in a merged batch.</summary>
-    public bool IsStatic { get => isStatic; set { isStatic = value; Changed(); } }
+    /// <summary>A prop that never moves: drawn in a merged batch. Renderers under a <see cref="StaticGroup"/> are static too.</summary>
+    public bool IsStatic { get => isStatic || inStaticGroup; set { isStatic = value; Changed(); } }
+
+    private bool inStaticGroup;
 
     /// <summary>Whether an enabled camera that draws this layer saw the renderer's bounds in the last visibility pass.</summary>
     public bool IsVisible { get; internal set; }
@@ -126,7 +128,11 @@ public sealed class MeshRenderer : Component
         _ => (new Vector3(-0.5f), new Vector3(0.5f)),
     };
 
-    protected override void OnEnable() => Runtime.RequireCurrent().Render.AddRenderer(this);
+    protected override void OnEnable()
+    {
+        inStaticGroup = GetComponentInParent<StaticGroup>() != null;
+        Runtime.RequireCurrent().Render.AddRenderer(this);
+    }
 
     protected override void OnDisable()
     {
@@ -134,3 +140,6 @@ public sealed class MeshRenderer : Component
         IsVisible = false;
     }
 }
+
+/// <summary>Marks every renderer below its object as a static prop (merged into batches by the drawer).</summary>
+public sealed class StaticGroup : Component;

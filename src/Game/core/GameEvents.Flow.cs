@@ -58,7 +58,7 @@ public static partial class GameEvents
 
     public static void FillSlots() => OnLoadSaveInfos?.Invoke();
 
-    /// <summary>A save is under way: every handler copies its state into the current world-state record (Part 1.104).</summary>
+    /// <summary>A save is under way: every handler copies its state into the current world-state record.</summary>
     public delegate void OnSetSaveDataEvent();
 
     public static event OnSetSaveDataEvent? OnSetSaveData;

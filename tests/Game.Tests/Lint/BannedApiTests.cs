@@ -12,6 +12,7 @@ public class BannedApiTests
         { "src", @"\bThread\.Sleep\b", "a blocking sleep" },
         { "src", @"\.GetAwaiter\(\)\.GetResult\(\)|\.Result\b(?!s)", "a blocking wait on a task" },
         { "tests", @"\bThread\.Sleep\b|\bTask\.Delay\b", "a real-time sleep in a test" },
+        { "src", @"\bBinaryFormatter\b|System\.Runtime\.Serialization\.Formatters", "the unsafe binary formatter (save files are read through System.Formats.Nrbf)" },
     };
 
     [Theory]
@@ -28,6 +29,14 @@ public class BannedApiTests
         var platform = Path.Combine("src", "Engine", "Platform") + Path.DirectorySeparatorChar;
         var offenders = Sources("src").Where(f => !f.Contains(platform) && Regex.IsMatch(Code(f), @"\bRaylib_cs\b|\bRaylib\.")).ToList();
         Assert.True(offenders.Count == 0, "Raylib outside src/Engine/Platform: " + string.Join(", ", offenders));
+    }
+
+    [Fact]
+    public void Only_the_tests_reference_the_binary_formatter_package()
+    {
+        var offenders = Directory.EnumerateFiles(Path.Combine(Repo.Root, "src"), "*.csproj", SearchOption.AllDirectories)
+            .Where(f => File.ReadAllText(f).Contains("System.Runtime.Serialization.Formatters", StringComparison.Ordinal)).ToList();
+        Assert.True(offenders.Count == 0, "the binary formatter in: " + string.Join(", ", offenders));
     }
 
     private static IEnumerable<string> Sources(string folder) =>

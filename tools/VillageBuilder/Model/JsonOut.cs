@@ -87,6 +87,18 @@ public static class JsonOut
             case float f: sb.Append(Num(f, 4)); break;
             case Vector3 v: sb.Append(Vec(v, 3)); break;
             case Rgb c: sb.Append(Str(c.ToString())); break;
+            case string[] list: sb.Append('[').Append(string.Join(", ", list.Select(Str))).Append(']'); break;
+            case ComponentData record:
+                // A plain record inside a component: its fields by name.
+                sb.Append('{');
+                for (int k = 0; k < record.Fields.Count; k++)
+                {
+                    if (k > 0) sb.Append(", ");
+                    sb.Append(Str(record.Fields[k].Key)).Append(": ");
+                    WriteValue(sb, record.Fields[k].Value, indent);
+                }
+                sb.Append('}');
+                break;
             case FloatGrid g:
                 var pad = new string(' ', indent + 1);
                 sb.Append("[\n");

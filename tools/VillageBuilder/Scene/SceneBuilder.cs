@@ -50,6 +50,7 @@ public sealed partial class SceneBuilder
         AddScatter();
         AddVolumes();
         AddSpotsAndTransients();
+        AddSurvival();
         return roots;
     }
 

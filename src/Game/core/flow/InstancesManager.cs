@@ -10,5 +10,10 @@ public static class InstancesManager
         Clock.instance = null;
         LoadCraftXML.instance = null;
         AreasManager.instance = null;
+        EquipsManager.instance = null;
+        PlayerData.instance = null;
+        StatsMasks.instance = null;
+        InventoryManager.instance = null;
+        DisplayStatsHUD.instance = null;
     }
 }

@@ -4,12 +4,6 @@ namespace Tovira.Game.Core;
 
 public partial class SaveLoadManager
 {
-    /// <summary>
-    /// Shows the saving icon at each save. The screen effects manager is not part of this code yet;
-    /// whoever shows the icon sets this.
-    /// </summary>
-    public static Action? SavingIconShown { get; set; }
-
     /// <summary>The preference key of a slot's header.</summary>
     public static string HeaderKey(int slotIndex) => "Slot" + slotIndex.ToString(CultureInfo.InvariantCulture);
 
@@ -40,7 +34,8 @@ public partial class SaveLoadManager
     {
         if (!CurrentSlot("Saving", out int index)) return false;
         currentData ??= new GameData();
-        SavingIconShown?.Invoke();
+        var effects = EffectsManager.instance;
+        if (effects != null) effects.ShowSavingIcon();
         currentData.hasPrayed = prayed;
         justSaved = true;
         GameEvents.SetSaveData(false);

@@ -72,7 +72,6 @@ public partial class SaveLoadManager : Component
         questSlotImage = null;
         currentQuestTitles = [];
         TimeSource = TimeProvider.System;
-        SavingIconShown = null;
     }
 
     protected override void Awake()

@@ -42,7 +42,12 @@ internal abstract class ArrayShape<T>(string typeName, bool inLibrary) : SaveSha
 
     protected override void DumpBlock(SaveDumpWriter d, string label, T[]? value)
     {
-        d.Open($"{label} ({value!.Length})");
+        if (value!.Length == 0)
+        {
+            d.Line(label, "[]");
+            return;
+        }
+        d.Open($"{label} ({value.Length})");
         DumpItems(d, value);
         d.Close();
     }
@@ -176,6 +181,9 @@ internal sealed class ListShape<T> : SaveShape<List<T>?>, IBody
     private readonly RecordHeader header;
     private readonly ItemsBody itemsBody;
 
+    /// <summary>Stands for the one empty element array that every empty list of the stream shares, as lists do.</summary>
+    private readonly List<T> noItems = [];
+
     public ListShape(SaveShape<T> element, ArrayShape<T> items)
         : base($"System.Collections.Generic.List`1[[{element.QualifiedName}]]", false)
     {
@@ -201,7 +209,7 @@ internal sealed class ListShape<T> : SaveShape<List<T>?>, IBody
     {
         var list = (List<T>)value;
         w.BeginRecord(header, id);
-        w.Reference(w.ScheduleUnshared(list, itemsBody));
+        w.Reference(list.Count == 0 ? w.Schedule(noItems, itemsBody) : w.ScheduleUnshared(list, itemsBody));
         w.Out.Int32(list.Count);
         w.Out.Int32(0);
     }
@@ -226,7 +234,12 @@ internal sealed class ListShape<T> : SaveShape<List<T>?>, IBody
 
     protected override void DumpBlock(SaveDumpWriter d, string label, List<T>? value)
     {
-        d.Open($"{label} ({value!.Count})");
+        if (value!.Count == 0)
+        {
+            d.Line(label, "[]");
+            return;
+        }
+        d.Open($"{label} ({value.Count})");
         items.DumpItems(d, CollectionsMarshal.AsSpan(value));
         d.Close();
     }

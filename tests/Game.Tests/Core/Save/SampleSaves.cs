@@ -75,7 +75,7 @@ internal static class SampleSaves
             AreasTimers = new() { ["area"] = 4.5f },
             Respawnables = new() { ["7"] = 1 },
             hoe_interactions = ["pe1", "pe2"],
-            knife_interactions = [],
+            knife_interactions = ["faca"],
             benches_before = ["banco"],
             benches_after = ["banco", "outro"],
         };

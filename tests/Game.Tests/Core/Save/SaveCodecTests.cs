@@ -13,6 +13,23 @@ public class SaveCodecTests
     }
 
     [Fact]
+    public void The_full_sample_sets_every_field_of_the_record()
+    {
+        var full = SampleSaves.Full();
+        var fresh = new GameData();
+        foreach (var f in typeof(GameData).GetFields())
+        {
+            object? a = f.GetValue(full), b = f.GetValue(fresh);
+            bool differs = a switch
+            {
+                System.Collections.ICollection c => c.Count > 0 && (b is not System.Collections.ICollection d || d.Count == 0 || !c.Cast<object>().SequenceEqual(d.Cast<object>())),
+                _ => !Equals(a, b),
+            };
+            Assert.True(differs, $"the sample leaves {f.Name} as in a fresh record");
+        }
+    }
+
+    [Fact]
     public void A_fresh_record_reads_back_fresh()
     {
         var read = SaveCodec.Deserialize(SaveCodec.Serialize(new GameData()), out _)!;

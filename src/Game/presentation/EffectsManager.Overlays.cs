@@ -1,0 +1,69 @@
+namespace Tovira.Game.Presentation;
+
+public partial class EffectsManager
+{
+    /// <summary>Brings the bars in; the vignette-ended event (true) comes when the top bar arrives.</summary>
+    public void ShowVignette()
+    {
+        m_isShowingVignette = true;
+        MoveBars(0f, 0f, vignetteSpeed, true);
+    }
+
+    /// <summary>Takes the bars out; the vignette-ended event (false) comes when the top bar arrives.</summary>
+    public void HideVignette()
+    {
+        m_isShowingVignette = false;
+        MoveBars(VignetteOut, -VignetteOut, vignetteSpeed + 0.2f, false);
+    }
+
+    public bool IsShowingVignette() => m_isShowingVignette;
+
+    private void MoveBars(float top, float bottom, float duration, bool shown)
+    {
+        // A move that is replaced by the opposite one ends silently, so its event cannot arrive late.
+        if (bottomVignette != null)
+        {
+            bottomVignette.KillTweens();
+            bottomVignette.TweenAnchorPosY(bottom, duration);
+        }
+        if (topVignette != null)
+        {
+            topVignette.KillTweens();
+            topVignette.TweenAnchorPosY(top, duration).OnComplete(() => GameEvents.EndVignetteEffect(shown));
+        }
+    }
+
+    /// <summary>The saving icon fades in over 0.5 s, stays 3 s and fades out over 0.5 s; another save restarts it.</summary>
+    public void ShowSavingIcon()
+    {
+        var icon = savingIcon;
+        if (icon == null) return;
+        icon.KillTweens();
+        Tweens.Sequence()
+            .Append(icon.TweenFade(1f, 0.5f))
+            .AppendInterval(3f)
+            .Append(icon.TweenFade(0f, 0.5f))
+            .SetTarget(icon);
+    }
+
+    /// <summary>The place-found banner: the name, and the aridity line when the level is above 0 and aridity is enabled.</summary>
+    public void ShowPlaceFoundUI(string placeName, int aridity)
+    {
+        if (placeFoundName != null) placeFoundName.text = placeName;
+        if (placeFoundAridity != null)
+        {
+            bool show = aridity > 0 && SaveLoadManager.GetBool("EnableAridity");
+            var texts = LoadUITexts.Current;
+            placeFoundAridity.text = show ? (texts != null ? texts.GetTranslatedText(101) : "") + aridity.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+            placeFoundAridity.GameObject.SetActive(show);
+        }
+        var banner = placeFound;
+        if (banner == null) return;
+        banner.KillTweens();
+        Tweens.Sequence()
+            .Append(banner.TweenFade(1f, pFoundFadeDuration))
+            .AppendInterval(pFoundWaitToFadeOut)
+            .Append(banner.TweenFade(0f, pFoundFadeDuration))
+            .SetTarget(banner);
+    }
+}

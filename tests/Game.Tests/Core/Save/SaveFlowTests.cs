@@ -1,0 +1,48 @@
+namespace Tovira.Game.Tests.Core.Save;
+
+/// <summary>A slot through the shipped scenes: a new game saved in the game scene, continued from the title.</summary>
+public class SaveFlowTests : IDisposable
+{
+    private readonly GameFixture fx = new(Repo.Resources);
+
+    public SaveFlowTests()
+    {
+        SaveLoadManager.Reset();
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
+        fx.Step(5);
+    }
+
+    public void Dispose()
+    {
+        SaveLoadManager.Reset();
+        fx.Dispose();
+    }
+
+    private string Active => SceneManager.GetActiveScene().Name;
+
+    [Fact]
+    public void A_game_saved_in_the_game_scene_continues_from_the_title_with_its_record()
+    {
+        fx.Host.Devices.Tap(KeyCode.Return);
+        Assert.True(fx.Host.StepUntil(() => Active == "01 - Game", 600), $"still in {Active}");
+        SaveLoadManager.SetBool("poco_aberto", true);
+        SaveLoadManager.SetPlayerPosition(new Vector3(12.5f, 0, 40));
+        GameEvents.SaveGame(false);
+        Assert.True(PlayerPrefs.HasKey("Slot0"));
+        var onDisk = SaveFiles.Read(SaveFiles.SlotPath(0))!;
+        Assert.True(onDisk.bools["poco_aberto"]);
+
+        SaveLoadManager.currentData = null;
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
+        fx.Step(5);
+        Assert.NotEmpty(SaveLoadManager.GetSlotsInfo()![0]);
+        Assert.True(GameObject.FindObjectOfType<QuickStartMenu>()!.HasSave);
+        fx.Host.Devices.Tap(KeyCode.Return);
+        Assert.True(fx.Host.StepUntil(() => Active == "01 - Game", 600), $"still in {Active}");
+        Assert.False(SaveLoadManager.IsCurrentGameNew());
+        Assert.True(SaveLoadManager.GetBool("poco_aberto"));
+        Assert.Equal(new Vector3(12.5f, 0, 40), SaveLoadManager.GetPlayerPosition());
+        Assert.Single(GameObject.FindObjectsOfType<SaveLoadManager>());
+        Assert.DoesNotContain(fx.Logged, l => l.Level == LogLevel.Error);
+    }
+}

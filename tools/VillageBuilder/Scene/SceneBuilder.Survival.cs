@@ -1,0 +1,39 @@
+using Tovira.Tools.VillageBuilder.Model;
+
+namespace Tovira.Tools.VillageBuilder.Scene;
+
+public sealed partial class SceneBuilder
+{
+    /// <summary>The template of the HUD: the stat gauges, the low-stat masks and the tool gauges.</summary>
+    public const string HudTemplate = "Prefabs/HUD";
+
+    /// <summary>
+    /// Thirst and hunger, the tools and the inventory: their components on "Managers" (after the ones
+    /// already there), and the HUD they draw on as the last root.
+    /// </summary>
+    private void AddSurvival()
+    {
+        var managers = roots.First(r => r.Name == "Managers");
+        // The inventory looks its items up in the item database, which must exist before it starts.
+        if (!managers.Components.Any(c => c.Type == "LoadItemsXML")) managers.With(new ComponentData("LoadItemsXML"));
+        managers.With(new ComponentData("PlayerData")
+            .Set("stats", new ComponentData("SurvivalStats").Set("hungerDecrease", 1f).Set("hydrationDecrease", 1.5f)));
+        const string stats = "HUD/Stats/", hunger = stats + "HungerControl", thirst = stats + "ThirstControl";
+        managers.With(new ComponentData("DisplayStatsHUD")
+            .Set("hungerBar", hunger + "/Fill").Set("hydrationBar", thirst + "/Fill")
+            .Set("hungerTexture", hunger + "/Texture").Set("hydrationTexture", thirst + "/Texture")
+            .Set("hungerObject", hunger).Set("thirstObject", thirst)
+            .Set("hungerLine", hunger + "/Line").Set("hydrationLine", thirst + "/Line")
+            .Set("hungerGlow", hunger + "/Glow").Set("thirstGlow", thirst + "/Glow"));
+        managers.With(new ComponentData("StatsMasks")
+            .Set("hunger1", "HUD/Masks/HungerMask").Set("thirst1", "HUD/Masks/ThirstMask")
+            .Set("hungerAlphaController1", "HUD/Masks/HungerMask").Set("thirstAlphaController1", "HUD/Masks/ThirstMask")
+            .Set("group", "HUD/Masks"));
+        managers.With(new ComponentData("EquipsManager")
+            .Set("group", "HUD/Tools")
+            .Set("lockedEquips", new[] { "HUD/Tools/HoeControl/Locked", "HUD/Tools/KnifeControl/Locked" })
+            .Set("equips", new[] { "HUD/Tools/HoeControl", "HUD/Tools/KnifeControl" }));
+        managers.With(new ComponentData("InventoryManager"));
+        Root("HUD").Prefab = HudTemplate;
+    }
+}
