@@ -26,7 +26,7 @@ public sealed class AnimationSystem
     internal void Add(PrimitiveRig r) { if (!rigs.Contains(r)) rigs.Add(r); }
     internal void Remove(PrimitiveRig r) => rigs.Remove(r);
 
-    private void Run()
+    internal void Run()
     {
         float scaled = rt.Clock.DeltaTime, real = rt.Clock.UnscaledDeltaTime;
         // Events may enable or disable animators: walk a snapshot by index and skip the ones gone.

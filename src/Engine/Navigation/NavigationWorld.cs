@@ -96,7 +96,7 @@ public sealed class NavigationWorld
 
     internal float GroundHeight(Vector3 p, float fallback) => Grid?.GroundHeight(p, fallback) ?? fallback;
 
-    private void MoveAgents()
+    internal void MoveAgents()
     {
         float dt = rt.Clock.DeltaTime;
         for (int i = 0; i < agents.Count; i++)

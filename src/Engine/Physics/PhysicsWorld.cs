@@ -84,7 +84,7 @@ public sealed partial class PhysicsWorld
         structureChanged = true;
     }
 
-    private void Step()
+    internal void Step()
     {
         Sync();
         SolveBodies(TimeState.FixedStep);

@@ -9,6 +9,8 @@ internal static class LitShader
 {
     public const int MaxPointLights = 4;
 
+    // Lighting and fog are worked out per vertex: our shapes are low in detail and smoothly shaded,
+    // and the picture costs little to fill, also on a software renderer.
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -19,74 +21,94 @@ internal static class LitShader
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform int useVertexColor;
-        out vec3 fragPosition;
+        uniform int worldSpace;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform int fogOn;
+        uniform float fogStart;
+        uniform float fogEnd;
+        uniform vec4 rimColor;
+        uniform float rimPower;
+        uniform int pointCount;
+        uniform vec3 pointPos[4];
+        uniform vec3 pointColor[4];
+        uniform float pointRange[4];
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragLight;
+        out vec3 fragRim;
+        out float fragFog;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            // Merged batches are built in world space already.
+            vec3 p = worldSpace == 1 ? vertexPosition : vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = worldSpace == 1 ? vertexNormal : normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 toEye = viewPos - p;
+            // Surfaces are drawn from both sides: light the side that faces the eye.
+            if (dot(n, toEye) < 0.0) n = -n;
+            vec3 light = ambient + lightColor * max(dot(n, -lightDir), 0.0);
+            if (pointCount > 0)
+            {
+                for (int i = 0; i < 4; i++)
+                {
+                    if (i >= pointCount) break;
+                    vec3 d = pointPos[i] - p;
+                    float dist = length(d);
+                    float att = clamp(1.0 - dist / max(pointRange[i], 0.001), 0.0, 1.0);
+                    light += pointColor[i] * att * att * max(dot(n, d / max(dist, 0.001)), 0.0);
+                }
+            }
+            fragLight = light;
+            fragRim = vec3(0.0);
+            if (rimColor.a > 0.0 && rimPower > 0.0)
+                fragRim = pow(1.0 - clamp(dot(n, normalize(toEye)), 0.0, 1.0), rimPower) * rimColor.rgb * rimColor.a;
+            fragFog = fogOn == 1 ? clamp((fogEnd - length(toEye)) / max(fogEnd - fogStart, 0.001), 0.0, 1.0) : 1.0;
             fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             // Meshes without colours read an undefined value here: only merged batches and the ground use it.
             fragColor = useVertexColor == 1 ? vertexColor : vec4(1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    /// <summary>
+    /// The flat program for merged batches and the ground: the same lighting, with the colour (vertex
+    /// colour, tint, fog) finished per vertex, so each pixel only takes its colour.
+    /// </summary>
+    public static string FlatVertex => Vertex
+        .Replace("uniform int useVertexColor;", "uniform int useVertexColor;\n        uniform vec4 colDiffuse;\n        uniform vec3 fogColor;")
+        .Replace("gl_Position = mvp * vec4(vertexPosition, 1.0);",
+            "fragColor = vec4(mix(fogColor, colDiffuse.rgb * fragColor.rgb * fragLight + fragRim, fragFog), colDiffuse.a * fragColor.a);\n            gl_Position = mvp * vec4(vertexPosition, 1.0);");
+
+    public const string FlatFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     public const string Fragment = """
         #version 330
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragLight;
+        in vec3 fragRim;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec3 viewPos;
-        uniform int fogOn;
         uniform vec3 fogColor;
-        uniform float fogStart;
-        uniform float fogEnd;
-        uniform vec4 rimColor;
-        uniform float rimPower;
         uniform float transparency;
         uniform float mainTexOpacity;
-        uniform int pointCount;
-        uniform vec3 pointPos[4];
-        uniform vec3 pointColor[4];
-        uniform float pointRange[4];
         out vec4 finalColor;
         void main()
         {
             vec4 tex = mix(vec4(1.0), texture(texture0, fragTexCoord), clamp(mainTexOpacity, 0.0, 1.0));
-            vec3 n = normalize(fragNormal);
-            vec3 toEye = viewPos - fragPosition;
-            vec3 v = normalize(toEye);
-            // Surfaces are drawn from both sides: light the side that faces the eye.
-            if (dot(n, v) < 0.0) n = -n;
-            float diffuse = max(dot(n, -lightDir), 0.0);
-            vec3 light = ambient + lightColor * diffuse;
-            for (int i = 0; i < 4; i++)
-            {
-                if (i >= pointCount) break;
-                vec3 d = pointPos[i] - fragPosition;
-                float dist = length(d);
-                float att = clamp(1.0 - dist / max(pointRange[i], 0.001), 0.0, 1.0);
-                light += pointColor[i] * att * att * max(dot(n, d / max(dist, 0.001)), 0.0);
-            }
-            vec3 base = tex.rgb * colDiffuse.rgb * fragColor.rgb;
-            vec3 color = base * light;
-            if (rimColor.a > 0.0 && rimPower > 0.0)
-                color += pow(1.0 - clamp(dot(n, v), 0.0, 1.0), rimPower) * rimColor.rgb * rimColor.a;
-            if (fogOn == 1)
-            {
-                float f = clamp((fogEnd - length(toEye)) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
-                color = mix(fogColor, color, f);
-            }
-            finalColor = vec4(color, tex.a * colDiffuse.a * fragColor.a * transparency);
+            vec3 color = tex.rgb * colDiffuse.rgb * fragColor.rgb * fragLight + fragRim;
+            finalColor = vec4(mix(fogColor, color, fragFog), tex.a * colDiffuse.a * fragColor.a * transparency);
         }
         """;
 }
@@ -98,9 +120,23 @@ internal static class SkyShader
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
+        uniform vec3 top;
+        uniform vec3 horizon;
+        uniform vec3 tint;
+        uniform float rotation;
         out vec3 dir;
+        out vec3 skyColor;
         void main()
         {
+            vec3 d = normalize(vertexPosition);
+            float e = d.y;
+            vec3 col = mix(horizon, top, smoothstep(0.0, 0.6, e));
+            if (e < 0.0) col = mix(horizon, horizon * 0.7, smoothstep(0.0, -0.35, e));
+            float c = cos(rotation), sn = sin(rotation);
+            vec2 p = vec2(c * d.x - sn * d.z, sn * d.x + c * d.z) / (max(e, 0.0) + 0.3) * 1.6;
+            float n = sin(p.x * 1.7) * sin(p.y * 1.3) + 0.5 * sin(p.x * 3.3 + 1.3) * sin(p.y * 2.9 + 0.7);
+            float cloud = smoothstep(0.35, 0.95, n) * smoothstep(0.03, 0.25, e);
+            skyColor = mix(col, mix(horizon, vec3(1.0), 0.55), cloud * 0.45) * tint;
             dir = vertexPosition;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -109,27 +145,18 @@ internal static class SkyShader
     public const string Fragment = """
         #version 330
         in vec3 dir;
-        uniform vec3 top;
-        uniform vec3 horizon;
+        in vec3 skyColor;
         uniform vec3 tint;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
-        uniform float rotation;
         out vec4 finalColor;
         void main()
         {
-            vec3 d = normalize(dir);
-            float e = d.y;
-            vec3 col = mix(horizon, top, smoothstep(0.0, 0.6, e));
-            if (e < 0.0) col = mix(horizon, horizon * 0.7, smoothstep(0.0, -0.35, e));
-            float s = max(dot(d, -sunDir), 0.0);
-            col += sunColor * (pow(s, 900.0) * 3.0 + pow(s, 10.0) * 0.22);
-            float c = cos(rotation), sn = sin(rotation);
-            vec2 p = vec2(c * d.x - sn * d.z, sn * d.x + c * d.z) / (max(e, 0.0) + 0.3) * 1.6;
-            float n = sin(p.x * 1.7) * sin(p.y * 1.3) + 0.5 * sin(p.x * 3.3 + 1.3) * sin(p.y * 2.9 + 0.7);
-            float cloud = smoothstep(0.35, 0.95, n) * smoothstep(0.03, 0.25, e);
-            col = mix(col, mix(horizon, vec3(1.0), 0.55), cloud * 0.45);
-            finalColor = vec4(col * tint, 1.0);
+            float s = max(dot(normalize(dir), -sunDir), 0.0);
+            float s2 = s * s, s8 = s2 * s2 * s2 * s2;
+            // A tight disc and a wide glow, by repeated squaring.
+            float disc = smoothstep(0.9985, 0.9993, s);
+            finalColor = vec4(skyColor + sunColor * tint * (disc * 2.5 + s8 * s2 * 0.22), 1.0);
         }
         """;
 }

@@ -14,17 +14,25 @@ internal sealed unsafe partial class SceneDrawer
         float rimPower = r.ResolveFloat("_RimPower", -1f);
         float transparency = r.ResolveFloat("_Transparency", 1f);
         float texOpacity = r.ResolveFloat("_MainTexOpacity", 1f);
-        SetOverrides(rim, rimPower, transparency, texOpacity);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibPlatform.ToRl(r.FinalColor);
         var tex = r.SharedMaterial?.MainTexture;
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex != null ? Upload(tex) : whiteTexture;
-
         var terrain = r.Shape == PrimitiveShape.None ? r.GetComponent<Terrain>() : null;
+        if (terrain != null && tex == null && !r.HasPropertyBlock())
+        {
+            // The plain ground takes the flat program: its colour is finished per vertex.
+            flat.Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibPlatform.ToRl(r.FinalColor);
+            RL.DrawMesh(TerrainMesh(terrain), flat.Material, RaylibPlatform.ToRlMatrix(Matrix4x4.CreateTranslation(r.Transform.Position)));
+            stats!.DrawCalls++;
+            return;
+        }
+        lit.Overrides(rim, rimPower, transparency, texOpacity);
+        var material = lit.Material;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibPlatform.ToRl(r.FinalColor);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex != null ? Upload(tex) : whiteTexture;
         if (terrain != null)
         {
-            RL.SetShaderValue(shader, locUseVertexColor, 1, ShaderUniformDataType.Int);
+            lit.Set(lit.UseVertexColor, 1);
             RL.DrawMesh(TerrainMesh(terrain), material, RaylibPlatform.ToRlMatrix(Matrix4x4.CreateTranslation(r.Transform.Position)));
-            RL.SetShaderValue(shader, locUseVertexColor, 0, ShaderUniformDataType.Int);
+            lit.Set(lit.UseVertexColor, 0);
             stats!.DrawCalls++;
             return;
         }

@@ -13,8 +13,8 @@ namespace Tovira.Engine.Platform.Raylib;
 /// </summary>
 internal sealed unsafe partial class SceneDrawer : IDisposable
 {
-    private readonly Shader shader;
-    private readonly Raylib_cs.Material material;
+    private readonly LitProgram lit = new(LitShader.Vertex, LitShader.Fragment);
+    private readonly LitProgram flat = new(LitShader.FlatVertex, LitShader.FlatFragment);
     private readonly ShapeLibrary shapes = new();
     private readonly StaticBatcher batcher;
     private readonly PostProcessor post = new();
@@ -22,36 +22,12 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
     private readonly Dictionary<Terrain, (int Version, Mesh Mesh)> terrains = new(ReferenceEqualityComparer.Instance);
     private readonly Plane[] planes = new Plane[6];
     private readonly List<(MeshRenderer R, float Distance)> transparent = [];
-    private readonly int locLightDir, locLightColor, locAmbient, locViewPos, locFogOn, locFogColor, locFogStart, locFogEnd,
-        locRimColor, locRimPower, locTransparency, locMainTexOpacity, locPointCount, locPointPos, locPointColor, locPointRange, locUseVertexColor;
     private RenderStats? stats;
     private readonly Raylib_cs.Texture2D whiteTexture;
 
     public SceneDrawer()
     {
-        shader = RL.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocation(shader, "matModel");
-        shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = RL.GetShaderLocation(shader, "matNormal");
-        locLightDir = RL.GetShaderLocation(shader, "lightDir");
-        locLightColor = RL.GetShaderLocation(shader, "lightColor");
-        locAmbient = RL.GetShaderLocation(shader, "ambient");
-        locViewPos = RL.GetShaderLocation(shader, "viewPos");
-        locFogOn = RL.GetShaderLocation(shader, "fogOn");
-        locFogColor = RL.GetShaderLocation(shader, "fogColor");
-        locFogStart = RL.GetShaderLocation(shader, "fogStart");
-        locFogEnd = RL.GetShaderLocation(shader, "fogEnd");
-        locRimColor = RL.GetShaderLocation(shader, "rimColor");
-        locRimPower = RL.GetShaderLocation(shader, "rimPower");
-        locTransparency = RL.GetShaderLocation(shader, "transparency");
-        locMainTexOpacity = RL.GetShaderLocation(shader, "mainTexOpacity");
-        locPointCount = RL.GetShaderLocation(shader, "pointCount");
-        locPointPos = RL.GetShaderLocation(shader, "pointPos");
-        locPointColor = RL.GetShaderLocation(shader, "pointColor");
-        locPointRange = RL.GetShaderLocation(shader, "pointRange");
-        locUseVertexColor = RL.GetShaderLocation(shader, "useVertexColor");
-        material = RL.LoadMaterialDefault();
-        material.Shader = shader;
-        whiteTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        whiteTexture = lit.Material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         batcher = new StaticBatcher(shapes);
         InitSky();
     }
@@ -107,23 +83,29 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         RL.BeginMode3D(cam3);
         Rlgl.DisableBackfaceCulling();
         if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(world, pos, far);
-        SetLighting(world, pos, cam);
-        RL.SetShaderValue(shader, locUseVertexColor, 0, ShaderUniformDataType.Int);
+        SetLighting(lit, world, pos, cam);
+        SetLighting(flat, world, pos, cam);
+        lit.Set(lit.UseVertexColor, 0);
+        lit.Set(lit.WorldSpace, 0);
+        lit.Overrides(new Color(1, 1, 1, 0), -1f, 1f, 1f);
+        flat.Overrides(new Color(1, 1, 1, 0), -1f, 1f, 1f);
+        flat.Set(flat.UseVertexColor, 1);
         GeometryUtility.CalculateFrustumPlanes(cam, planes);
         int mask = cam.CullingMask;
 
+        flat.Set(flat.WorldSpace, 1);
+        flat.Material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(255, 255, 255, 255);
         foreach (var chunk in batcher.Chunks)
         {
             if (!chunk.HasMesh || (mask & (1 << chunk.Layer)) == 0 || !GeometryUtility.TestPlanesAABB(planes, chunk.Bounds)) continue;
-            SetOverrides(new Color(1, 1, 1, 0), -1f, 1f, 1f);
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(255, 255, 255, 255);
-            material.Maps[(int)MaterialMapIndex.Albedo].Texture = whiteTexture;
-            RL.SetShaderValue(shader, locUseVertexColor, 1, ShaderUniformDataType.Int);
-            RL.DrawMesh(chunk.Mesh, material, Matrix4x4.Identity);
-            RL.SetShaderValue(shader, locUseVertexColor, 0, ShaderUniformDataType.Int);
-            stats!.DrawCalls++;
-            stats.Batches++;
+            foreach (var mesh in chunk.Meshes)
+            {
+                RL.DrawMesh(mesh, flat.Material, Matrix4x4.Identity);
+                stats!.DrawCalls++;
+            }
+            stats!.Batches++;
         }
+        flat.Set(flat.WorldSpace, 0);
 
         transparent.Clear();
         foreach (var r in world.Renderers)
@@ -151,21 +133,21 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         RL.EndMode3D();
     }
 
-    private void SetLighting(RenderWorld world, Vector3 eye, Camera cam)
+    private static void SetLighting(LitProgram p, RenderWorld world, Vector3 eye, Camera cam)
     {
         var sun = world.Sun;
         var dir = sun != null ? sun.Transform.Forward : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var lc = sun != null ? sun.Color * sun.Intensity : Color.Black;
         var s = world.Settings;
         var amb = s.AmbientLight * s.AmbientIntensity;
-        SetVec3(locLightDir, RaylibPlatform.Mirror(dir));
-        SetVec3(locLightColor, new Vector3(lc.r, lc.g, lc.b));
-        SetVec3(locAmbient, new Vector3(amb.r, amb.g, amb.b));
-        SetVec3(locViewPos, RaylibPlatform.Mirror(eye));
-        RL.SetShaderValue(shader, locFogOn, s.Fog ? 1 : 0, ShaderUniformDataType.Int);
-        SetVec3(locFogColor, new Vector3(s.FogColor.r, s.FogColor.g, s.FogColor.b));
-        RL.SetShaderValue(shader, locFogStart, s.FogStartDistance, ShaderUniformDataType.Float);
-        RL.SetShaderValue(shader, locFogEnd, s.FogEndDistance, ShaderUniformDataType.Float);
+        p.Set(p.LightDir, RaylibPlatform.Mirror(dir));
+        p.Set(p.LightColor, new Vector3(lc.r, lc.g, lc.b));
+        p.Set(p.Ambient, new Vector3(amb.r, amb.g, amb.b));
+        p.Set(p.ViewPos, RaylibPlatform.Mirror(eye));
+        p.Set(p.FogOn, s.Fog ? 1 : 0);
+        p.Set(p.FogColor, new Vector3(s.FogColor.r, s.FogColor.g, s.FogColor.b));
+        p.Set(p.FogStart, s.FogStartDistance);
+        p.Set(p.FogEnd, s.FogEndDistance);
 
         // The point lights nearest the camera.
         Span<Vector3> pp = stackalloc Vector3[LitShader.MaxPointLights];
@@ -191,23 +173,13 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
             pr[slot] = l.Range;
             pd[slot] = d;
         }
-        RL.SetShaderValue(shader, locPointCount, n, ShaderUniformDataType.Int);
+        p.Set(p.PointCount, n);
         if (n > 0)
         {
-            RL.SetShaderValueV(shader, locPointPos, pp[..n], ShaderUniformDataType.Vec3, n);
-            RL.SetShaderValueV(shader, locPointColor, pc[..n], ShaderUniformDataType.Vec3, n);
-            RL.SetShaderValueV(shader, locPointRange, pr[..n], ShaderUniformDataType.Float, n);
+            p.SetV(p.PointPos, pp[..n], ShaderUniformDataType.Vec3);
+            p.SetV(p.PointColor, pc[..n], ShaderUniformDataType.Vec3);
+            p.SetV(p.PointRange, pr[..n], ShaderUniformDataType.Float);
         }
-    }
-
-    private void SetVec3(int loc, Vector3 v) => RL.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);
-
-    private void SetOverrides(Color rim, float rimPower, float transparency, float mainTexOpacity)
-    {
-        RL.SetShaderValue(shader, locRimColor, new Vector4(rim.r, rim.g, rim.b, rim.a), ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(shader, locRimPower, rimPower, ShaderUniformDataType.Float);
-        RL.SetShaderValue(shader, locTransparency, transparency, ShaderUniformDataType.Float);
-        RL.SetShaderValue(shader, locMainTexOpacity, mainTexOpacity, ShaderUniformDataType.Float);
     }
 
     public void Dispose()
@@ -218,6 +190,7 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         particles.Dispose();
         DisposeSky();
         foreach (var (_, mesh) in terrains.Values) RL.UnloadMesh(mesh);
-        RL.UnloadShader(shader);
+        lit.Dispose();
+        flat.Dispose();
     }
 }

@@ -17,6 +17,35 @@ internal sealed unsafe class ShapeLibrary : IDisposable
         public required Matrix4x4[] Offsets;
         public required Vector3[] Positions;
         public required Vector3[] Normals;
+
+        /// <summary>The same triangles with shared corners welded: unique vertices and indices into them.</summary>
+        public Vector3[] WeldedPositions = [];
+        public Vector3[] WeldedNormals = [];
+        public int[] Indices = [];
+
+        public Shape Weld()
+        {
+            var map = new Dictionary<(Vector3, Vector3), int>();
+            var pos = new List<Vector3>();
+            var nor = new List<Vector3>();
+            var idx = new int[Positions.Length];
+            for (int i = 0; i < Positions.Length; i++)
+            {
+                var key = (Positions[i], Normals[i]);
+                if (!map.TryGetValue(key, out int k))
+                {
+                    k = pos.Count;
+                    map[key] = k;
+                    pos.Add(Positions[i]);
+                    nor.Add(Normals[i]);
+                }
+                idx[i] = k;
+            }
+            WeldedPositions = [.. pos];
+            WeldedNormals = [.. nor];
+            Indices = idx;
+            return this;
+        }
     }
 
     private readonly Dictionary<PrimitiveShape, Shape> shapes = [];
@@ -25,7 +54,7 @@ internal sealed unsafe class ShapeLibrary : IDisposable
     {
         if (s == PrimitiveShape.None) return null;
         if (shapes.TryGetValue(s, out var shape)) return shape;
-        shape = Make(s);
+        shape = Make(s).Weld();
         shapes[s] = shape;
         return shape;
     }

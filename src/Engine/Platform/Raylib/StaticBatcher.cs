@@ -18,8 +18,9 @@ internal sealed unsafe class StaticBatcher(ShapeLibrary shapes) : IDisposable
     {
         public readonly List<MeshRenderer> Members = [];
         public readonly List<int> Signatures = [];
-        public Mesh Mesh;
-        public bool HasMesh;
+        /// <summary>Indexed meshes of at most 65,535 vertices each (Raylib's index size).</summary>
+        public readonly List<Mesh> Meshes = [];
+        public bool HasMesh => Meshes.Count > 0;
         public bool Dirty = true;
         public Bounds Bounds;
         public int Layer;
@@ -93,45 +94,67 @@ internal sealed unsafe class StaticBatcher(ShapeLibrary shapes) : IDisposable
         Unload(c);
         c.Dirty = false;
         c.Signatures.Clear();
-        int total = 0;
-        foreach (var r in c.Members) total += shapes.Get(r.Shape)!.Positions.Length;
-        if (total == 0) return;
-        var mesh = new Mesh(total, total / 3);
+        if (c.Members.Count == 0) return;
+        var bounds = c.Members[0].Bounds;
+        int start = 0;
+        while (start < c.Members.Count)
+        {
+            // Members go into one mesh until it would pass the index limit.
+            int end = start, verts = 0;
+            while (end < c.Members.Count)
+            {
+                int n = shapes.Get(c.Members[end].Shape)!.WeldedPositions.Length;
+                if (verts + n > 65535 && end > start) break;
+                verts += n;
+                end++;
+            }
+            c.Meshes.Add(BuildMesh(c, start, end, verts, ref bounds));
+            start = end;
+        }
+        c.Bounds = bounds;
+    }
+
+    private Mesh BuildMesh(Chunk c, int from, int to, int vertexCount, ref Bounds bounds)
+    {
+        int indexCount = 0;
+        for (int i = from; i < to; i++) indexCount += shapes.Get(c.Members[i].Shape)!.Indices.Length;
+        var mesh = new Mesh(vertexCount, indexCount / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocColors();
+        mesh.AllocIndices();
         var verts = mesh.VerticesAs<Vector3>();
         var normals = mesh.NormalsAs<Vector3>();
         var colors = mesh.ColorsAs<Raylib_cs.Color>();
-        int k = 0;
-        var bounds = c.Members[0].Bounds;
-        foreach (var r in c.Members)
+        var indices = mesh.IndicesAs<ushort>();
+        int v = 0, k = 0;
+        for (int m = from; m < to; m++)
         {
+            var r = c.Members[m];
             c.Signatures.Add(Signature(r));
             bounds.Encapsulate(r.Bounds);
             var shape = shapes.Get(r.Shape)!;
-            var m = RaylibPlatform.ToRlRowMatrix(r.Transform.LocalToWorldMatrix);
-            Matrix4x4.Invert(m, out var inv);
+            var world = RaylibPlatform.ToRlRowMatrix(r.Transform.LocalToWorldMatrix);
+            Matrix4x4.Invert(world, out var inv);
             var nm = Matrix4x4.Transpose(inv);
             var col = RaylibPlatform.ToRl(r.FinalColor);
-            for (int i = 0; i < shape.Positions.Length; i++, k++)
+            int baseVertex = v;
+            for (int i = 0; i < shape.WeldedPositions.Length; i++, v++)
             {
-                verts[k] = Vector3.Transform(shape.Positions[i], m);
-                normals[k] = Vector3.Normalize(Vector3.TransformNormal(shape.Normals[i], nm));
-                colors[k] = col;
+                verts[v] = Vector3.Transform(shape.WeldedPositions[i], world);
+                normals[v] = Vector3.Normalize(Vector3.TransformNormal(shape.WeldedNormals[i], nm));
+                colors[v] = col;
             }
+            foreach (int i in shape.Indices) indices[k++] = (ushort)(baseVertex + i);
         }
         RL.UploadMesh(ref mesh, false);
-        c.Mesh = mesh;
-        c.HasMesh = true;
-        c.Bounds = bounds;
+        return mesh;
     }
 
     private static void Unload(Chunk c)
     {
-        if (!c.HasMesh) return;
-        RL.UnloadMesh(c.Mesh);
-        c.HasMesh = false;
+        foreach (var m in c.Meshes) RL.UnloadMesh(m);
+        c.Meshes.Clear();
     }
 
     public void Dispose()
