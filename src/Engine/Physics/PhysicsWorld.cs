@@ -36,6 +36,7 @@ public sealed partial class PhysicsWorld
     {
         rt = runtime;
         runtime.AddHook(FramePhase.PhysicsSimulation, Step);
+        runtime.AddHook(FramePhase.Pointer, TrackMouse);
     }
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);

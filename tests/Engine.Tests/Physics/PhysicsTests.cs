@@ -228,3 +228,40 @@ public class PhysicsTests : IDisposable
         Assert.Contains(TriggerLog.Lines, l => l.EndsWith(":Zone:enter:Sensor"));
     }
 }
+
+/// <summary>Counts mouse-up callbacks.</summary>
+public class Clickable : Component
+{
+    public static int Ups;
+    protected override void OnMouseUp() => Ups++;
+}
+
+public class MouseOverColliderTests : IDisposable
+{
+    private readonly EngineFixture fx = new();
+
+    public void Dispose() => fx.Dispose();
+
+    [Fact]
+    public void The_object_under_the_pointer_at_the_press_hears_the_release()
+    {
+        Clickable.Ups = 0;
+        fx.LoadScene("M", """
+            { "objects": [ { "name": "Cam", "tag": "MainCamera", "position": [0, 0, -10], "components": [ { "type": "Camera" } ] },
+              { "name": "Picture", "components": [ { "type": "BoxCollider", "size": [2, 2, 0.2] }, { "type": "Clickable" } ] } ] }
+            """);
+        var mouse = fx.Host.Platform.Devices;
+        mouse.MoveMouse(new System.Numerics.Vector2(640, 360));
+        mouse.MouseButton(0, true);
+        fx.Step(1);
+        mouse.MoveMouse(new System.Numerics.Vector2(10, 10));
+        mouse.MouseButton(0, false);
+        fx.Step(1);
+        Assert.Equal(1, Clickable.Ups);
+        mouse.MouseButton(0, true);
+        fx.Step(1);
+        mouse.MouseButton(0, false);
+        fx.Step(1);
+        Assert.Equal(1, Clickable.Ups);
+    }
+}

@@ -113,6 +113,9 @@ internal sealed unsafe class PostProcessor : IDisposable
             Depth = new Raylib_cs.Texture2D { Id = depth, Width = w, Height = h, Mipmaps = 1, Format = (PixelFormat)19 },
         };
         RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        // Effects that sample beside a pixel must not wrap round to the far edge.
+        RL.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        RL.SetTextureWrap(target.Depth, TextureWrap.Clamp);
     }
 
     public void Begin(Camera cam)
