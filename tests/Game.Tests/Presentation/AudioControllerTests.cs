@@ -132,4 +132,20 @@ public class AudioControllerTests : IDisposable
         Assert.Empty(fx.Runtime.Audio.StartedSounds);
         Assert.Null(voice.Clip);
     }
+
+    [Fact]
+    public void A_temporary_piece_over_silence_remembers_nothing_and_the_intro_theme_of_a_new_game_ends_after_its_delay()
+    {
+        AudioController.PlayTemporaryMusic("banquinho", 1f);
+        Assert.Null(AudioController.instance!.previousAudio);
+        SaveLoadManager.currentGameIsNew = true;
+        var intro = GameObject.Create("Intro");
+        intro.AddComponent<PlayIntroTheme>().delayBeforeFadeout = 2f;
+        fx.Step(60 * 2 + 5);
+        Assert.True(AudioController.isFading);
+        fx.Step(60 * 3 + 5);
+        Assert.False(AudioController.isFading);
+        Assert.Null(Global.Clip);
+        Assert.False(Global.IsPlaying);
+    }
 }

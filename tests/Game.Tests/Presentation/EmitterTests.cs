@@ -89,6 +89,46 @@ public class EmitterTests : IDisposable
     }
 }
 
+public class VisibleEmitterTests : IDisposable
+{
+    private readonly GameFixture fx = new();
+
+    public void Dispose()
+    {
+        SoundManager.instance = null;
+        fx.Dispose();
+    }
+
+    [Fact]
+    public void A_seen_emitter_sounds_after_its_wait_one_out_of_view_stays_silent_and_one_without_a_place_never_sounds()
+    {
+        Tones.Write(fx, "Audio/bird", 0.5f);
+        fx.Write("Prefabs/Source.prefab.json", """{ "name": "Source", "components": [ { "type": "AudioSource", "playOnAwake": false }, { "type": "AudioClipData" } ] }""");
+        fx.LoadScene("""
+            { "objects": [
+              { "name": "Cam", "tag": "MainCamera", "components": [ { "type": "Camera" } ] },
+              { "name": "Managers", "components": [ { "type": "SoundManager", "birdsASFX": ["Audio/bird"], "emittersASources": "Managers/Emitters",
+                  "audioSourcePrefab": { "res": "Prefabs/Source" } } ], "children": [ { "name": "Emitters" } ] },
+              { "name": "Seen", "position": [0, 0, 10], "components": [ { "type": "MeshRenderer", "shape": "None" },
+                  { "type": "SoundEmitter", "minRandomValue": 1, "maxRandomValue": 2, "positionSound": "Seen" } ] },
+              { "name": "Behind", "position": [0, 0, -10], "components": [ { "type": "MeshRenderer", "shape": "None" },
+                  { "type": "SoundEmitter", "minRandomValue": 1, "maxRandomValue": 2, "positionSound": "Behind" } ] },
+              { "name": "Nowhere", "position": [2, 0, 10], "components": [ { "type": "MeshRenderer", "shape": "None" },
+                  { "type": "SoundEmitter", "minRandomValue": 1, "maxRandomValue": 2 } ] } ] }
+            """);
+        fx.Step(60 * 5);
+        var starts = fx.Runtime.Audio.StartedSounds.ToList();
+        Assert.True(starts.Count >= 2, $"{starts.Count} sounds");
+        Assert.All(starts, s => Assert.Equal(new Vector3(0, 0, 10), s.Position));
+
+        // Out of view during its wait: the pending sound is dropped.
+        fx.Runtime.Audio.ClearStartedSounds();
+        GameObject.Find("Seen")!.Transform.Position = new Vector3(0, 0, -20);
+        fx.Step(60 * 4);
+        Assert.Empty(fx.Runtime.Audio.StartedSounds);
+    }
+}
+
 public class ParticlePlayerTests : IDisposable
 {
     private readonly GameFixture fx = new();
