@@ -12,6 +12,7 @@ public static class Catalog
         .. Faces.All(),
         .. Scenes.QuestPictures(),
         .. Scenes.HelpAndTips(),
+        .. Menus.All(),
         .. Hud.All(),
         .. Prompts.All(),
         .. HudPlaces.All(),

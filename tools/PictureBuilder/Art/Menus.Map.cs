@@ -1,0 +1,57 @@
+using Tovira.Tools.PictureBuilder.Drawing;
+using static Tovira.Tools.PictureBuilder.Drawing.Shape;
+
+namespace Tovira.Tools.PictureBuilder.Art;
+
+public static partial class Menus
+{
+    /// <summary>The nine map icons, "Map/Icons/&lt;name&gt;", 64²: a round badge with a sign; the heroine's arrow points up.</summary>
+    public static readonly (string Name, Action<Canvas> Draw)[] MapIcons =
+    [
+        ("icontrap", c => Badge(c, Pal.Sand, Things.Trap)),
+        ("iconfogueira", c => Badge(c, "#5a4a78", cc => Things.CampFire(cc, stones: false))),
+        ("iconvaca", c => Badge(c, Pal.GreenLight, CowHead)),
+        ("iconitem", c => Badge(c, Pal.SunLight, cc => Things.Sparkle(cc, 50, 50, 34, Pal.Cream))),
+        ("iconnpc", c => Badge(c, Pal.Sky, cc => Head(cc, Pal.Skin, Pal.Hair, hat: false))),
+        ("iconcicera", c => Badge(c, Pal.Terracotta, cc => Head(cc, Pal.SkinLight, Pal.Hair, hat: false, braids: true))),
+        ("icontiao", c => Badge(c, Pal.Stone, Things.Cross)),
+        ("iconzeca", c => Badge(c, Pal.Ochre, cc => Head(cc, Pal.SkinDark, Pal.Hair, hat: true))),
+        ("iconarrow", Pointer),
+    ];
+
+    private static void Badge(Canvas c, Col ground, Action<Canvas> sign)
+    {
+        c.Draw(Circle(32, 32, 27), Paints.Vertical(5, ground.Light(0.2f), 59, ground.Dark(0.1f)));
+        using (c.Place(32, 32, 40)) sign(c);
+    }
+
+    private static void Head(Canvas c, Col skin, Col hair, bool hat, bool braids = false)
+    {
+        if (braids) c.Draw(Rect(18, 40, 14, 46, 7) | Rect(68, 40, 14, 46, 7), hair);
+        c.Draw(Circle(50, 52, 30), skin);
+        if (hat)
+        {
+            c.Draw(Ellipse(50, 30, 46, 12), Pal.Leather);
+            c.Draw(Ellipse(50, 24, 26, 20) & Rect(0, 0, 100, 30), Pal.Leather.Light(0.15f));
+        }
+        else c.Draw(Ellipse(50, 36, 31, 18) & Rect(0, 0, 100, 40), hair);
+        c.Fill(Circle(40, 54, 4) | Circle(60, 54, 4), Pal.Ink);
+    }
+
+    private static void CowHead(Canvas c)
+    {
+        c.Draw(Bend(7, 26, 30, 12, 20, 8, 6) | Bend(7, 74, 30, 88, 20, 92, 6), Pal.Cream);
+        c.Draw(Ellipse(50, 50, 28, 32), Pal.Milk);
+        c.Fill(Ellipse(40, 34, 10, 8), Pal.WoodDark);
+        c.Draw(Ellipse(50, 72, 20, 13), Pal.Pink);
+        c.Fill(Circle(42, 72, 3) | Circle(58, 72, 3) | Circle(38, 48, 4) | Circle(62, 48, 4), Pal.Ink);
+    }
+
+    /// <summary>The heroine's mark: an arrowhead pointing up (the map turns it to her heading).</summary>
+    private static void Pointer(Canvas c)
+    {
+        var arrow = Poly(32, 4, 56, 56, 32, 44, 8, 56);
+        c.Draw(arrow, Paints.Vertical(4, Pal.SunLight, 56, Pal.Terracotta));
+        c.Fill(Poly(32, 12, 32, 42, 14, 50), Pal.White.Alpha(0.35f));
+    }
+}
