@@ -13,6 +13,7 @@ public static class Catalog
         .. Scenes.QuestPictures(),
         .. Scenes.HelpAndTips(),
         .. Menus.All(),
+        .. Boxes.All(),
         .. Hud.All(),
         .. Prompts.All(),
         .. HudPlaces.All(),
