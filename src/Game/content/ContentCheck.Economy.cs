@@ -25,7 +25,7 @@ public sealed partial class ContentCheck
                 if (Array.IndexOf(ItemOptions, option) < 0) report.Error(at, $"item {item.id} offers option {option}; the options are 1 drop, 2 eat, 3 drink");
             foreach (var action in item.actions ?? [])
                 CheckItemAction(item, action);
-            PictureExists(at, LoadItemsXML.IconsPath, item.id.ToString(CultureInfo.InvariantCulture), "the icon");
+            PictureExists(at, LoadItemsXML.IconsPath, item.id.ToString(CultureInfo.InvariantCulture), "the icon", 128, 128);
         }
         RequireIds(path, "item", ContentIds.StartItems.Concat(ContentIds.NoticeItems).Append(ContentIds.CampFire).Append(ContentIds.Trap), items.Keys);
     }
@@ -106,8 +106,8 @@ public sealed partial class ContentCheck
                 report.Error(at, $"collectable {c.id} has no cell in the album, whose cells are 1 to 16");
             RequireCodes(at, $"the name of collectable {c.id}", c.names);
             RequireCodes(at, $"the description of collectable {c.id}", c.descs);
-            PictureExists(at, LoadCollectablesXML.imagesPath, c.imgSmallName, "the picture");
-            PictureExists(at, LoadCollectablesXML.imagesPath, c.imgBigName, "the picture");
+            PictureExists(at, LoadCollectablesXML.imagesPath, c.imgSmallName, "the small picture", 96, 96);
+            PictureExists(at, LoadCollectablesXML.imagesPath, c.imgBigName, "the big picture", 512, 512);
         }
         RequireIds(LoadCollectablesXML.collectablesXMLPath, "collectable",
             Enumerable.Range(ContentIds.FirstCollectable, ContentIds.LastCollectable), tables.collectablesData.Keys);

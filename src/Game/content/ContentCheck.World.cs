@@ -24,9 +24,9 @@ public sealed partial class ContentCheck
             CheckGrants(at, what, q.startItemAdd, q.startItemRemoval, q.completeItemAdd, q.completeItemRemoval, q.startRecipeAdd, q.completeRecipeAdd, recipeIds);
             CheckMoments(at, what, q.guides, NewLoadQuestsXML.QuestMoments);
             if (q.goals.Count == 0) report.Error(at, $"{what} has no goals");
-            PictureExists(at, "QuestImages/BigImages/", q.image, "the quest picture");
-            PictureExists(at, "QuestImages/MiniImages/", q.miniImage, "the tracker picture");
-            if (q.type == "main") PictureExists(at, "QuestImages/SlotsSave/", q.slotSaveImage, "the slot picture");
+            PictureExists(at, "QuestImages/BigImages/", q.image, "the quest picture", 512, 288);
+            PictureExists(at, "QuestImages/MiniImages/", q.miniImage, "the tracker picture", 128, 72);
+            if (q.type == "main") PictureExists(at, "QuestImages/SlotsSave/", q.slotSaveImage, "the slot picture", 256, 144);
             var goalNodes = at.Element("goals")?.Children.Where(c => c.IsElement).ToList() ?? [];
             for (int i = 0; i < q.goals.Count; i++)
             {

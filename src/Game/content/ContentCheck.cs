@@ -35,6 +35,7 @@ public sealed partial class ContentCheck
     private readonly Dictionary<int, Item> items = [];
     private readonly List<LoadCraftXML.CraftItem> recipes = [];
     private readonly Dictionary<string, List<(int Line, string Path)>> missingPictures = [];
+    private readonly List<NamedPicture> pictures = [];
 
     /// <param name="resourceRoot">The folder that holds "XML/", "Scenes/" and "Fonts/".</param>
     /// <param name="displayPrefix">Put before every file name in messages (for example "Resources/").</param>
@@ -45,6 +46,9 @@ public sealed partial class ContentCheck
     }
 
     public int FilesRead { get; private set; }
+
+    /// <summary>Every picture the content names (after <see cref="Run"/>), with where it is named and its stated size.</summary>
+    public IReadOnlyList<NamedPicture> Pictures => pictures;
 
     /// <summary>Runs every check and returns what was found.</summary>
     public ContentReport Run()
@@ -90,12 +94,19 @@ public sealed partial class ContentCheck
         }
     }
 
-    private void PictureExists(ContentNode at, string folder, string? name, string what)
+    /// <param name="width">The picture's stated width in pixels (0: any size).</param>
+    /// <param name="height">The picture's stated height in pixels (0: any size).</param>
+    private void PictureExists(ContentNode at, string folder, string? name, string what, int width = 0, int height = 0)
     {
         if (string.IsNullOrEmpty(name)) return;
         var path = folder + name;
-        if (!ResourceSystem.IsSafe(path)) report.Error(at, $"{what} '{name}' is not a resource path under the resource root");
-        else if (!File.Exists(FullPath(path + ".png")))
+        if (!ResourceSystem.IsSafe(path))
+        {
+            report.Error(at, $"{what} '{name}' is not a resource path under the resource root");
+            return;
+        }
+        pictures.Add(new NamedPicture(at.File, at.Line, path, width, height));
+        if (!File.Exists(FullPath(path + ".png")))
         {
             if (!missingPictures.TryGetValue(at.File, out var list)) missingPictures[at.File] = list = [];
             list.Add((at.Line, path + ".png"));
@@ -167,3 +178,6 @@ public sealed partial class ContentCheck
             if (!present.Contains(id)) report.Error(Label(resourcePath), 0, $"{what} {id}, which the game asks for, is missing");
     }
 }
+
+/// <summary>A picture named by content: the file and line that name it, its resource path, its stated size (0 when free).</summary>
+public sealed record NamedPicture(string File, int Line, string Path, int Width, int Height);
