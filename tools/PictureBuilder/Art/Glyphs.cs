@@ -26,7 +26,8 @@ public static class Glyphs
             int width = k == "WASD" ? 96 : k == "mouse" ? 80 : 64;
             yield return new Picture($"UI/Glyphs/Keyboard/{i}", width, 64, width, c => Keyboard(c, k), 2.5f);
         }
-        // The cursor: its click point is at (0.187, 0) of the picture, the tip of the arrow.
+        // The cursor: its click point, (0.187, 0) of the picture, is the tip of the arrow (kept off the top row, which a
+        // stretched picture would blend into its bottom row).
         yield return Picture.Square("UI/Cursor/cursor", 48, Cursor, 2.5f);
     }
 
@@ -76,9 +77,14 @@ public static class Glyphs
             case "L1" or "R1": Bumper(c, what); break;
             case "L" or "R": Stick(c, what); break;
             case "dpad": DPad(c); break;
-            case "options" or "share":
+            case "options":
                 c.Draw(Rect(18, 10, 28, 44, 12), Pad);
                 for (int i = 0; i < 3; i++) c.Fill(Line(26, 22 + i * 10, 38, 22 + i * 10, 3.5f), Cap);
+                break;
+            case "share":
+                c.Draw(Rect(18, 10, 28, 44, 12), Pad);
+                c.Fill(Line(32, 20, 32, 38, 3.5f) | Stroke(3.5f, 26, 26, 32, 20, 38, 26), Cap);
+                c.Fill(Stroke(3, 25, 36, 25, 44, 39, 44, 39, 36), Cap);
                 break;
         }
     }
@@ -154,7 +160,7 @@ public static class Glyphs
 
     private static void Cursor(Canvas c)
     {
-        var arrow = Poly(9.5f, 2.5f, 9.5f, 37, 17.5f, 29.5f, 24, 44, 31, 41, 24.5f, 27, 35, 27);
+        var arrow = Poly(9.5f, 3.5f, 9.5f, 37, 17.5f, 29.5f, 24, 44, 31, 41, 24.5f, 27, 35, 27);
         c.Draw(arrow, Paints.Linear(9, 2, Pal.Cream, 30, 40, Pal.OchreLight));
         c.Fill(Line(12, 8, 12, 26, 2), Pal.White);
     }
