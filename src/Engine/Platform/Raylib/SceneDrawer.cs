@@ -22,6 +22,7 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
     private readonly Dictionary<Terrain, (int Version, Mesh Mesh)> terrains = new(ReferenceEqualityComparer.Instance);
     private readonly Plane[] planes = new Plane[6];
     private readonly List<(MeshRenderer R, float Distance)> transparent = [];
+    private readonly List<(StaticBatcher.Chunk Chunk, float Distance)> visibleChunks = [];
     private RenderStats? stats;
     private readonly Raylib_cs.Texture2D whiteTexture;
 
@@ -95,9 +96,14 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
 
         flat.Set(flat.WorldSpace, 1);
         flat.Material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(255, 255, 255, 255);
+        // Near chunks first: what they hide is rejected by the depth test before it is shaded.
+        visibleChunks.Clear();
         foreach (var chunk in batcher.Chunks)
+            if (chunk.HasMesh && (mask & (1 << chunk.Layer)) != 0 && GeometryUtility.TestPlanesAABB(planes, chunk.Bounds))
+                visibleChunks.Add((chunk, chunk.Bounds.SqrDistance(pos)));
+        visibleChunks.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (chunk, _) in visibleChunks)
         {
-            if (!chunk.HasMesh || (mask & (1 << chunk.Layer)) == 0 || !GeometryUtility.TestPlanesAABB(planes, chunk.Bounds)) continue;
             foreach (var mesh in chunk.Meshes)
             {
                 RL.DrawMesh(mesh, flat.Material, Matrix4x4.Identity);
