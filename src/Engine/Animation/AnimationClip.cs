@@ -73,7 +73,7 @@ public sealed class ClipBinding
 /// "events": [{"time": 0.7, "function": "EndCollect"}, {"time": 1.2, "function": "EndAction", "int": 3}],
 /// "curves": [{"path": "Arm", "property": "localEulerAngles.x", "keys": [[0, 0], [0.6, -80]]},
 /// {"component": "CanvasGroup", "property": "alpha", "keys": [[0, 0], [0.5, 1]]}]}</c>.
-/// An event argument is one of "int", "float", "string" or "object" (a resource path).
+/// An event argument is one of "int" (also read by an enumeration or a bool parameter, 0 being false), "float", "string" or "object" (a resource path).
 /// </remarks>
 public sealed class AnimationClip : EngineObject
 {

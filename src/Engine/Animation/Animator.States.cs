@@ -58,7 +58,7 @@ public sealed partial class Animator
         foreach (var l in layers)
         {
             var cur = StateOf(l, l.Current);
-            l.Cur.Advance(dt * StateSpeed(cur), go, this, warnedEvents);
+            l.Cur.Advance(dt * StateSpeed(cur), l.Next >= 0 && !fadingStatesFireEvents ? null : go, this, warnedEvents);
             if (l.Next >= 0)
             {
                 l.Nxt.Advance(dt * StateSpeed(StateOf(l, l.Next)), go, this, warnedEvents);

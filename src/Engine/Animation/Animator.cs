@@ -37,7 +37,9 @@ public readonly struct AnimatorStateInfo
 /// each frame, after the routines and before the late callbacks.
 /// </summary>
 /// <remarks>
-/// Events of a state that is fading out still fire until its fade ends. A trigger stays set until
+/// Events of a state that is fading out still fire until its fade ends, unless
+/// <see cref="FadingStatesFireEvents"/> is off (for graphs whose clips' events must not outlive the
+/// state that was left, such as an action cancelled halfway). A trigger stays set until
 /// a transition uses it or it is reset. Setting a parameter the graph does not declare logs one
 /// warning per name and does nothing.
 /// </remarks>
@@ -46,6 +48,7 @@ public sealed partial class Animator : Component
     [SerializeField] private AnimatorController? controller;
     [SerializeField] private float speed = 1f;
     [SerializeField] private AnimatorUpdateMode updateMode;
+    [SerializeField] private bool fadingStatesFireEvents = true;
 
     private AnimatorController? bound;
     private readonly Dictionary<string, int> parameterIndex = new(StringComparer.Ordinal);
@@ -72,6 +75,9 @@ public sealed partial class Animator : Component
 
     public float Speed { get => speed; set => speed = value; }
     public AnimatorUpdateMode UpdateMode { get => updateMode; set => updateMode = value; }
+
+    /// <summary>Whether the events of a state still fire while it fades out (on by default).</summary>
+    public bool FadingStatesFireEvents { get => fadingStatesFireEvents; set => fadingStatesFireEvents = value; }
     public int LayerCount => layers.Length;
 
     public static int StringToHash(string name)

@@ -37,7 +37,8 @@ internal struct ClipPlayback
     }
 
     /// <summary>Moves the play position and fires every event passed, in order, once per cycle.</summary>
-    public void Advance(float delta, GameObject target, Component owner, HashSet<string>? warned)
+    /// <param name="target">The object whose components receive the events; none advances without firing them.</param>
+    public void Advance(float delta, GameObject? target, Component owner, HashSet<string>? warned)
     {
         float t0 = Time;
         float len = Length;
@@ -47,7 +48,7 @@ internal struct ClipPlayback
         Fresh = false;
         Time = Loop ? t1 : MathF.Max(t1, t0);
         var clip = Clip;
-        if (clip == null || clip.Events.Count == 0) return;
+        if (clip == null || clip.Events.Count == 0 || target == null) return;
         if (t1 < t0 || (t1 == t0 && !inclusive)) return;
         int firstCycle = Loop ? (int)MathF.Floor(t0 / len) : 0;
         int lastCycle = Loop ? (int)MathF.Floor(t1 / len) : 0;
@@ -102,6 +103,7 @@ internal static class AnimationEvents
     {
         if (value == null) return t.IsValueType ? Activator.CreateInstance(t) : null;
         if (t.IsEnum && value is int i) return Enum.ToObject(t, i);
+        if (t == typeof(bool) && value is int b) return b != 0;
         return value;
     }
 
@@ -130,7 +132,7 @@ internal static class AnimationEvents
 
     private static bool Accepts(Type p, AnimationEventArgument kind) => kind switch
     {
-        AnimationEventArgument.Int => p == typeof(int) || p.IsEnum,
+        AnimationEventArgument.Int => p == typeof(int) || p.IsEnum || p == typeof(bool),
         AnimationEventArgument.Float => p == typeof(float),
         AnimationEventArgument.String => p == typeof(string),
         AnimationEventArgument.Object => typeof(EngineObject).IsAssignableFrom(p) || p == typeof(object),

@@ -53,7 +53,7 @@ internal static class PrimitiveMotions
             case "drink": Drink(ref pose, p); break;
             case "eat": Eat(ref pose, p); break;
             case "consume": Eat(ref pose, p); break;
-            case "placement" or "craft": Place(ref pose, p); break;
+            case "placement" or "craft": Place(ref pose, p, Ramp(p, 0f, 0.12f)); break;
             case "grind": Grind(ref pose, p, 1f); break;
             case "grindend": Grind(ref pose, 1f, 1f - Ramp(p, 0f, 1f)); break;
             case "hoein": ReachBack(ref pose, p, drawing: true); break;
@@ -71,7 +71,7 @@ internal static class PrimitiveMotions
                 pose.ArmR = new Vector3(-35f - 15f * Wave(p * 2f), 0, 0);
                 pose.ElbowR = 40f;
                 break;
-            case "work": Place(ref pose, p); break;
+            case "work": Place(ref pose, p, 1f); break;
             case "sit":
                 pose.LegL = pose.LegR = new Vector3(-90f, 0, 0);
                 pose.KneeL = pose.KneeR = 90f;
@@ -306,10 +306,10 @@ internal static class PrimitiveMotions
         pose.Head = new Vector3(10f * hold - 10f * bite, 0, 0);
     }
 
-    private static void Place(ref PrimitiveRig.PoseData pose, float p)
+    /// <summary>Down on the right knee (by <paramref name="k"/>), working with both hands at the ground; held until the state ends.</summary>
+    private static void Place(ref PrimitiveRig.PoseData pose, float p, float k)
     {
-        float k = Hold(p, 0f, 0.12f, 0.9f, 1f), w = Wave(p * 3f);
-        // Down on the right knee, working with both hands at the ground.
+        float w = Wave(p * 3f);
         pose.LegL = new Vector3(-80f * k, 0, 0);
         pose.KneeL = 85f * k;
         pose.LegR = new Vector3(5f * k, 0, 0);

@@ -3,12 +3,12 @@ namespace Tovira.Game.Core;
 /// <summary>Events of the heroine's actions, the survival economy and the world.</summary>
 public static partial class GameEvents
 {
-    /// <summary>The heroine is to perform an action.</summary>
-    public delegate void OnActionEvent(PlayerControls.ActionType act, Transform transform, GameManager.States state);
+    /// <summary>The heroine is to perform an action, turning to face <paramref name="transform"/> when one is given.</summary>
+    public delegate void OnActionEvent(PlayerControls.ActionType act, Transform? transform, GameManager.States state);
 
     public static event OnActionEvent? OnAction;
 
-    public static void DoAction(PlayerControls.ActionType act, Transform transform, GameManager.States state) => OnAction?.Invoke(act, transform, state);
+    public static void DoAction(PlayerControls.ActionType act, Transform? transform, GameManager.States state) => OnAction?.Invoke(act, transform, state);
 
     /// <summary>The heroine's action has ended.</summary>
     public delegate void OnEndActionEvent(PlayerControls.ActionType act);
@@ -85,12 +85,12 @@ public static partial class GameEvents
 
     public static void UpdateFadigueStat(float distWalked, bool running) => OnDistWalked?.Invoke(distWalked, running);
 
-    /// <summary>The gathering animation has reached the moment of taking.</summary>
-    public delegate void OnCollectItemEvent(InteractableITEM item);
+    /// <summary>The gathering animation has reached the moment of taking; <paramref name="item"/> is the heroine's current target, or none.</summary>
+    public delegate void OnCollectItemEvent(InteractableITEM? item);
 
     public static event OnCollectItemEvent? OnCollectedItem;
 
-    public static void CollectItem(InteractableITEM item) => OnCollectedItem?.Invoke(item);
+    public static void CollectItem(InteractableITEM? item) => OnCollectedItem?.Invoke(item);
 
     /// <summary>The searching animation has reached the moment the chest opens.</summary>
     public delegate void OnOpenChestEvent();

@@ -1,37 +1,201 @@
 namespace Tovira.Game.Player;
 
-/// <summary>The heroine's controller.</summary>
+/// <summary>
+/// The heroine's controller: reads the left stick (or the keyboard, or the phone's left on-screen
+/// stick) every frame, and in each physics step of the Playing state turns her toward the input,
+/// probes for a wall, accelerates her and sets her body's velocity. It owns the controls switch and
+/// the stop the rest of the game uses to freeze her, runs her actions (each an animation whose clip
+/// calls back at its moments) and keeps the tools' look on her body.
+/// </summary>
+/// <remarks>
+/// The class-wide flags outlive scene loads, as the rest of the game expects; <see cref="ResetStatics"/>
+/// puts them back for a new process (tests).
+/// </remarks>
 public partial class PlayerControls : Component
 {
-    /// <summary>The heroine's actions; also the animator's integer "action".</summary>
-    public enum ActionType
+    /// <summary>The ground under her feet, for the footstep sounds.</summary>
+    public enum StepType { Ground = 0, Sand = 1, Bush = 2, Clay = 3, Mud = 4, Grass = 5, Stone = 6, Gravel = 7, None = 8, Nada = 9, Nie = 10 }
+
+    public static PlayerControls? instance;
+    /// <summary>Input is read and the body moved only while true.</summary>
+    public static bool controlsOn;
+    /// <summary>The current movement speed; 0 standing. Also the animator's "moveSpeed".</summary>
+    public static float tempSpeed;
+    /// <summary>An action animation runs.</summary>
+    public static bool doingAction;
+    /// <summary>She walks forward on her own, in any game state.</summary>
+    public static bool autoMoving;
+    /// <summary>The distance counted by the walking animations.</summary>
+    public static float distWalked;
+    /// <summary>Dead zone of each stick axis.</summary>
+    public const float AXIS_MIN_SENSITIVITY = 0.1f;
+
+    // Tuning set in the scene.
+    public OnScreenJoystick? leftMobileJoystick;
+    public PlayerBalance? playerBalance;
+    /// <summary>The pivot of the follow camera's orbit.</summary>
+    public Transform? horizontalOrbit;
+    public float maximumRunSpeed = 3.1f;
+    public float tiredRunSpeed = 1.2f;
+    public float igniteSpeed = 3f;
+    public float accelerationSpeed = 1f;
+    public float decelarationRate = 5f;
+    /// <summary>Radians per second.</summary>
+    public float rotateTorwardSpeed = 3f;
+    /// <summary>Copied from the tuning record for the tuning panel; the movement does not use it.</summary>
+    public float directionLerpSpeed = 1f;
+    public float minDistanceToStop = 0.5f;
+    public int wallsLayer = 1 << 9;
+    /// <summary>Degrees: a wall met at less than this angle stops her.</summary>
+    public float minAngleToStop = 30f;
+    public UtilsGroundPlacer? utilsGroundPlacer;
+    public float animSpeed = 1f;
+
+    // Run-time state.
+    public float horizontalAxis, verticalAxis;
+    public Vector3 direction, tempDir;
+    public float ignite, acceleration;
+    public bool running;
+    public int armsInstance;
+    public bool isMoving;
+    public float trueAngle;
+    public bool left;
+    public bool tired;
+    public float initialMaximumRunSpeed;
+    public Vector3 previousPosition;
+    /// <summary>Where the scene puts her, the fallback spawn point before any shrine is active.</summary>
+    public Vector3 sceneStartPosition;
+    public Quaternion sceneStartRotation = Quaternion.Identity;
+    /// <summary>Mirrors <see cref="tempSpeed"/>.</summary>
+    public float velocity;
+
+    // Kept by other parts of the game.
+    public bool isHoldingTorch;
+    public bool isNearLight;
+    public Transform? lastLightSource;
+    public StepType stepType;
+
+    private Collider? bodyCollider;
+    private Rigidbody? body;
+    private Animator? animator;
+    private Camera? mainCamera;
+
+    private GameEvents.OnActionEvent? onAction;
+    private GameEvents.OnStateChangedEvent? onStateChanged;
+    private GameEvents.OnStopPlayerEvent? onStopPlayer;
+    private GameEvents.OnSetPlayerPosEvent? onSetPlayerPos;
+    private GameEvents.OnControlsOffOnEvent? onControlsOffOn;
+    private GameEvents.OnSetSaveDataEvent? onSetSaveData;
+
+    /// <summary>The class-wide state of a new process (tests).</summary>
+    public static void ResetStatics()
     {
-        NONE = 0,
-        ACTION_EAT = 1,
-        ACTION_DRINK = 2,
-        ACTION_SEARCH = 3,
-        ACTION_DIG = 4,
-        ACTION_CUT = 5,
-        ACTION_COLLECTGROUND = 6,
-        ACTION_PLACEMENT = 7,
-        ACTION_DIE = 8,
-        ACTION_SEARCH_LOOP = 9,
-        ACTION_SEARCH_END = 10,
-        ACTION_DIG_END = 11,
-        ACTION_CUT_END = 12,
-        ACTION_DEATH = 13,
-        ACTION_GRIND = 14,
-        ACTION_GRIND_END = 15,
-        ACTION_PRAY = 16,
-        ACTION_BEFORE_PRAY = 17,
-        ACTION_HOEIN = 18,
-        ACTION_HOEOUT = 19,
-        ACTION_KNIFEIN = 20,
-        ACTION_KNIFEOUT = 21,
-        ACTION_PRAY_LOAD = 22,
-        ACTION_COLLECT_CANASTRA = 23,
-        ACTION_CUT_CONTINUOUS = 24,
-        ACTION_OPEN_GATE = 25,
-        COLLECT_ABOVE = 26,
+        instance = null;
+        controlsOn = doingAction = autoMoving = false;
+        tempSpeed = distWalked = 0f;
     }
+
+    protected override void Awake()
+    {
+        sceneStartPosition = Transform.Position;
+        sceneStartRotation = Transform.Rotation;
+        if (instance == null)
+        {
+            instance = this;
+            if (!SaveLoadManager.currentGameIsNew) PlaceAtStoredPosition();
+        }
+        else if (instance != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        bodyCollider = GetComponent<Collider>();
+        body = GetComponent<Rigidbody>();
+        animator = GetComponent<Animator>();
+        mainCamera = Camera.Main;
+        SetControlOnOff(true);
+        previousPosition = Transform.LocalPosition;
+        if (Application.IsMobilePlatform) Cursor.LockState = CursorLockMode.None;
+        else Cursor.LockState = CursorLockMode.Locked;
+        SetControlOnOff(false);
+    }
+
+    /// <summary>A loaded game puts her where she was saved; a record that holds no position keeps the scene's start.</summary>
+    private void PlaceAtStoredPosition()
+    {
+        var stored = SaveLoadManager.GetPlayerPosition();
+        if (stored == Vector3.Zero)
+        {
+            Debug.LogWarning("[PlayerControls] The loaded game holds no position for the heroine; she starts where the scene puts her.");
+            return;
+        }
+        Transform.Position = stored;
+        var placer = GetComponent<UtilsGroundPlacer>();
+        if (placer == null) return;
+        placer.Enabled = true;
+        placer.Place();
+    }
+
+    protected override void Start()
+    {
+        initialMaximumRunSpeed = maximumRunSpeed;
+        if (playerBalance == null) return;
+        var s = playerBalance.Current;
+        accelerationSpeed = s.accelerationSpeed;
+        decelarationRate = s.decelerationRate;
+        directionLerpSpeed = s.directionLerpSpeed;
+        igniteSpeed = s.igniteSpeed;
+        rotateTorwardSpeed = s.rotateTorwardSpeed;
+    }
+
+    protected override void OnEnable()
+    {
+        GameEvents.OnAction += onAction ??= DoAction;
+        GameEvents.OnStateChanged += onStateChanged ??= StateChanged;
+        GameEvents.OnStopPlayer += onStopPlayer ??= Stop;
+        GameEvents.OnSetPlayerPos += onSetPlayerPos ??= SetPosAndRotation;
+        GameEvents.OnControlsOffOn += onControlsOffOn ??= SetControlOnOff;
+        GameEvents.OnSetSaveData += onSetSaveData ??= SetThisForSave;
+    }
+
+    protected override void OnDisable()
+    {
+        GameEvents.OnAction -= onAction;
+        GameEvents.OnStateChanged -= onStateChanged;
+        GameEvents.OnStopPlayer -= onStopPlayer;
+        GameEvents.OnSetPlayerPos -= onSetPlayerPos;
+        GameEvents.OnControlsOffOn -= onControlsOffOn;
+        GameEvents.OnSetSaveData -= onSetSaveData;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    private void StateChanged(GameManager.States state) { }
+
+    /// <summary>The game state, or Playing when the scene has no game-state holder (a development scene).</summary>
+    private static GameManager.States CurrentState
+    {
+        get
+        {
+            var gm = GameManager.instance;
+            return gm == null ? GameManager.States.Playing : gm.state;
+        }
+    }
+
+    private static void SetGameState(GameManager.States state)
+    {
+        var gm = GameManager.instance;
+        if (gm != null) gm.SetState(state);
+    }
+
+    public Animator? GetAnimator() => animator;
+
+    public float GetRelativeSpeed() => acceleration;
+
+    public float GetTempSpeed() => velocity = tempSpeed;
+
+    public bool IsMoving() => isMoving;
 }

@@ -1,0 +1,204 @@
+namespace Tovira.Game.Player;
+
+/// <summary>
+/// The main camera's controller. In the follow mode it orbits a pivot on the heroine, turned by the
+/// mouse, a pad's right stick or the phone's right on-screen stick, and a ray from the pivot keeps it
+/// in front of walls and the ground. In the cinematic mode it does nothing and camera sequences,
+/// scripts and the death sequence move the camera. It reads the camera preferences and stores its
+/// position and yaw in the save.
+/// </summary>
+public partial class CameraController : Component
+{
+    public enum Modes { FOLLOW_TARGET = 0, CINEMATIC = 1, DIALOGUE = 2 }
+
+    public static CameraController? instance;
+    public const float DEFAULT_CAMERA_X_SENSITIVITY = 0.75f;
+    public const float DEFAULT_CAMERA_Y_SENSITIVITY = 0.75f;
+    public const float MINIMUM_AXIS_TO_ACCELERATE = 0.9f;
+
+    public Modes mode = Modes.FOLLOW_TARGET;
+    public Camera? cameraRef;
+    /// <summary>The follow target: "CameraTarget", else "Player".</summary>
+    public Transform? target;
+    /// <summary>The orbit pivot; the heroine's own pivot unless set.</summary>
+    public Transform? horizontalOrbit;
+    public PlayerBalance? playerBalance;
+    public OnScreenJoystick? rightMobileJoystick;
+    public bool canControl = true;
+    public bool isColliding;
+    /// <summary>x: yaw, y: pitch, in degrees; what the player turns.</summary>
+    public Vector2 inputRotation;
+    public Vector2 previousInputRotation;
+    public Quaternion cameraRotation = Quaternion.Identity;
+    public Vector2 mouseInput;
+    public float hAxis, vAxis;
+    public float counterToAccelerate;
+    public int invertedXAxis = 1, invertedYAxis = 1;
+    public float hInputSensibility = 1f, vInputSensibility = 1.15f;
+    public float mouseHSensivity = 1f, mouseVSensivity = 1.1f;
+    public float m_axisAcceleration = 0.8f;
+    public float m_maximumAxisValue = 1.2f;
+    public float m_minimumTimeToAccelerate = 0.5f;
+    /// <summary>Distance of the camera behind the pivot.</summary>
+    public float zoom = 1f;
+    /// <summary>Added to the distance of a wall the ray hits (negative keeps the camera in front of it).</summary>
+    public float collisionOffset;
+    public int collisionMask = (1 << 8) | (1 << 9);
+    public float minY = -20f, maxY = 40f;
+    public float rotationSmoothness = 15f;
+
+    // Tuning values of the development camera panel; the motion does not use them.
+    public bool smoothMove = true;
+    public float smoothMaxSpeed = 1f;
+    public float angleToStartRotate = 85f;
+    public float baseDistance = 1f;
+    public float targetZThreshold = 0.1f;
+    public Vector3 targetOffset;
+    public float groundWallDistance = 0.25f;
+    public float rayDist = 0.5f;
+    public float hOrbitSmoothRotating = 150f, vOrbitSmoothRotating = 150f, vAproximationSmooth = 10f;
+    public float sqrtHOrbitSmoothRotating, sqrtVOrbitSmoothRotating, sqrtVAproximationSmooth;
+    public float verticalVariationSpeed = 0.1f;
+    public float xSmooth = 180f, ySmooth = 180f;
+    public float horizontalSpeed = 0.9f, verticalSpeed = 0.9f;
+
+    /// <summary>The pitch the dialogue mode holds (the dialogue mode holds the camera still).</summary>
+    public float dialoguePitch;
+
+    private GameEvents.OnStartCinematicEvent? onStartCinematic;
+    private GameEvents.OnEndCinematicEvent? onEndCinematic;
+    private GameEvents.OnControlsOffOnEvent? onControls;
+    private GameEvents.OnSetSaveDataEvent? onSetSaveData;
+    private GameEvents.OnChangeCameraSettingsEvent? onSettings;
+    private Action? onJoystickUp;
+
+    protected override void Awake()
+    {
+        instance = this;
+        cameraRef = GetComponent<Camera>();
+        if (target == null)
+        {
+            var t = GameObject.Find("CameraTarget");
+            if (t == null)
+            {
+                Debug.Log("[CameraController]: Target not found. Looking for player.");
+                t = GameObject.Find("Player");
+            }
+            if (t != null) target = t.Transform;
+        }
+        if (horizontalOrbit == null && target != null)
+        {
+            var hero = target.GetComponent<PlayerControls>();
+            if (hero != null) horizontalOrbit = hero.horizontalOrbit;
+        }
+        LoadCameraSettings();
+    }
+
+    protected override void Start()
+    {
+        sqrtHOrbitSmoothRotating = MathF.Sqrt(hOrbitSmoothRotating);
+        sqrtVOrbitSmoothRotating = MathF.Sqrt(vOrbitSmoothRotating);
+        sqrtVAproximationSmooth = MathF.Sqrt(vAproximationSmooth);
+        if (!SaveLoadManager.currentGameIsNew) LoadPosition();
+        if (playerBalance != null) Invoke(nameof(DelayedCameraSetup), 0.1f);
+        cameraRotation = Quaternions.Euler(inputRotation.Y, inputRotation.X, 0f);
+        previousInputRotation = inputRotation;
+    }
+
+    protected override void OnEnable()
+    {
+        GameEvents.OnStartCinematic += onStartCinematic ??= StartCinematicMode;
+        GameEvents.OnEndCinematic += onEndCinematic ??= StartFollowTargetMode;
+        GameEvents.OnControlsOffOn += onControls ??= SetControlsOnOff;
+        GameEvents.OnSetSaveData += onSetSaveData ??= SetSaveData;
+        GameEvents.OnChangeCameraSettings += onSettings ??= LoadCameraSettings;
+        if (rightMobileJoystick != null) rightMobileJoystick.Released += onJoystickUp ??= MobileJoystickUp;
+    }
+
+    protected override void OnDisable()
+    {
+        GameEvents.OnStartCinematic -= onStartCinematic;
+        GameEvents.OnEndCinematic -= onEndCinematic;
+        GameEvents.OnControlsOffOn -= onControls;
+        GameEvents.OnSetSaveData -= onSetSaveData;
+        GameEvents.OnChangeCameraSettings -= onSettings;
+        if (rightMobileJoystick != null) rightMobileJoystick.Released -= onJoystickUp;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    /// <summary>Inversion and sensitivity from the settings. Also the handler of the camera-settings event.</summary>
+    public void LoadCameraSettings()
+    {
+        invertedYAxis = SaveLoadManager.LoadInvertedYAxis();
+        invertedXAxis = SaveLoadManager.LoadInvertedXAxis();
+        hInputSensibility = SaveLoadManager.LoadCameraXSensitivity();
+        vInputSensibility = SaveLoadManager.LoadCameraYSensitivity();
+    }
+
+    /// <summary>
+    /// The stored position and yaw. The orbit takes the stored yaw as well, so that a continued game
+    /// looks the way it did when it was saved instead of swinging back to the scene's first view.
+    /// </summary>
+    public void LoadPosition()
+    {
+        Transform.Position = SaveLoadManager.GetCameraPosition();
+        float yaw = SaveLoadManager.GetCameraYRotation();
+        var e = Transform.EulerAngles;
+        Transform.Rotation = Quaternions.Euler(e.X, yaw, e.Z);
+        inputRotation.X = yaw;
+    }
+
+    public void DelayedCameraSetup()
+    {
+        if (playerBalance == null) return;
+        var s = playerBalance.Current;
+        smoothMaxSpeed = s.cameraSmoothMaxSpeed;
+        if (cameraRef != null) cameraRef.FieldOfView = s.fieldOfView;
+    }
+
+    /// <summary>Whether the player may turn the camera; always in the placement state. Handler of the controls event.</summary>
+    public void SetControlsOnOff(bool value)
+    {
+        var gm = GameManager.instance;
+        canControl = value || (gm != null && gm.state == GameManager.States.Placement);
+    }
+
+    public void ChangeState(Modes state)
+    {
+        mode = state;
+        if (state == Modes.DIALOGUE) dialoguePitch = 0f;
+    }
+
+    /// <summary>A camera sequence takes the camera: the orbit stops and the near plane moves to 0.2.</summary>
+    public void StartCinematicMode(string cinematicName)
+    {
+        mode = Modes.CINEMATIC;
+        var fov = FindObjectOfType<FovOverrider>();
+        if (fov != null) fov.nearClip = 0.2f;
+    }
+
+    /// <summary>The camera back to the orbit, with the scene's near plane.</summary>
+    public void StartFollowTargetMode()
+    {
+        mode = Modes.FOLLOW_TARGET;
+        var fov = FindObjectOfType<FovOverrider>();
+        if (fov != null) fov.ResetNearClip();
+    }
+
+    public void SetPosition(Vector3 p) => Transform.Position = p;
+
+    public void LookAt(Vector3 p) => Transform.LookAt(p);
+
+    public void MobileJoystickUp() => previousInputRotation = inputRotation;
+
+    /// <summary>Its position and yaw into the record. Handler of the set-save-data event.</summary>
+    public void SetSaveData()
+    {
+        SaveLoadManager.SetCameraPosition(Transform.Position);
+        SaveLoadManager.SetCameraYRotation(Transform.EulerAngles.Y);
+    }
+}

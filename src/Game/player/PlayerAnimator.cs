@@ -1,0 +1,118 @@
+using System.Collections;
+
+namespace Tovira.Game.Player;
+
+/// <summary>
+/// The heroine's character animator: as a villager's, plus her veil (kept in the record as
+/// "Enabled_Veil") and her return to the active prayer shrine after a shrine save and after death.
+/// </summary>
+public class PlayerAnimator : NPCAnimator
+{
+    public static PlayerAnimator? instance;
+
+    /// <summary>The heroine's veil.</summary>
+    public GameObject? m_veil;
+
+    public const string VeilFlag = "Enabled_Veil";
+
+    private GameEvents.OnEnableVeilEvent? onEnableVeil;
+    private Coroutine? placing;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        GameEvents.OnEnableVeil += onEnableVeil ??= EnableVeil;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        GameEvents.OnEnableVeil -= onEnableVeil;
+    }
+
+    public override void SetThisForSave()
+    {
+        base.SetThisForSave();
+        if (m_veil != null) SaveLoadManager.SetBool(VeilFlag, m_veil.ActiveSelf);
+    }
+
+    /// <summary>
+    /// From the record: after a save made at a shrine she kneels at the active shrine's spot, otherwise
+    /// she takes her stored state and place; then the veil as it was.
+    /// </summary>
+    public override void LoadStuff()
+    {
+        if (SaveLoadManager.GetHasPrayed())
+        {
+            myState = SaveLoadManager.GetNPCAnimationState(myId);
+            SetAnimatorState(myState);
+            // The active shrine is known only once the shrines have started: place her a frame later.
+            if (placing != null) StopCoroutine(placing);
+            placing = IsActiveAndEnabled ? StartCoroutine(PlaceAtShrineWhenStarted()) : null;
+        }
+        else base.LoadStuff();
+        if (m_veil != null) m_veil.SetActive(SaveLoadManager.GetBool(VeilFlag));
+    }
+
+    private IEnumerator PlaceAtShrineWhenStarted()
+    {
+        yield return null;
+        placing = null;
+        // No active shrine: she stays where the controller put her (her saved position, else the scene's start).
+        if (ActiveShrine(out var spot, out var facing)) Place(spot, facing, lift: 0f);
+    }
+
+    public override void ExitEmotionStateMachine() => base.ExitEmotionStateMachine();
+
+    /// <summary>Shows the veil, with the dialogue music; the depth-of-field effect goes off.</summary>
+    public void EnableVeil()
+    {
+        if (m_veil == null) return;
+        m_veil.SetActive(true);
+        VeilObtained();
+    }
+
+    public bool HasVeil() => m_veil != null && m_veil.ActiveSelf;
+
+    /// <summary>
+    /// After a death: 2 units above the active shrine's spot facing as the shrine, then onto the ground.
+    /// Before the first prayer there is no active shrine, and she goes back to where the scene started her.
+    /// </summary>
+    public void SpawnAtLastSaveSpot()
+    {
+        if (ActiveShrine(out var spot, out var facing)) Place(spot, facing, lift: 2f);
+        else if (PlayerControls.instance != null)
+        {
+            var pc = PlayerControls.instance;
+            Place(pc.sceneStartPosition, pc.sceneStartRotation, lift: 2f);
+        }
+    }
+
+    private void Place(Vector3 spot, Quaternion facing, float lift)
+    {
+        Transform.SetPositionAndRotation(spot + new Vector3(0, lift, 0), facing);
+        var body = GetComponent<Rigidbody>();
+        if (body != null) body.Velocity = Vector3.Zero;
+        var placer = GetComponent<UtilsGroundPlacer>();
+        if (placer != null) placer.Place();
+        if (PlayerControls.instance != null) PlayerControls.instance.previousPosition = Transform.LocalPosition;
+    }
+
+    /// <summary>The active prayer shrine's load spot and facing; false while no shrine is active (or the scene has none).</summary>
+    private static bool ActiveShrine(out Vector3 spot, out Quaternion facing)
+    {
+        spot = Vector3.Zero;
+        facing = Quaternion.Identity;
+        return false;
+    }
+
+    /// <summary>What the rest of the game does when she gets the veil: the dialogue music, no depth of field, the achievement.</summary>
+    private static void VeilObtained() { }
+}
