@@ -75,7 +75,9 @@ public partial class CameraController : Component
     protected override void Awake()
     {
         instance = this;
+        // The rig's own camera, or the one it carries (the view that the shake moves).
         cameraRef = GetComponent<Camera>();
+        if (cameraRef == null) cameraRef = GetComponentInChildren<Camera>();
         if (target == null)
         {
             var t = GameObject.Find("CameraTarget");

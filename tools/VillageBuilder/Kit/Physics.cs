@@ -68,6 +68,9 @@ public sealed record BuildOptions
     /// <summary>Write the place components on the place volumes (once the game has them).</summary>
     public bool PlaceTriggers { get; init; }
 
-    /// <summary>Where the scene's camera stands: "overview" (the shipped view), "eye" (the heroine's height in the village), or a close view: "yard", "fields", "mountain", "river".</summary>
-    public string View { get; init; } = "overview";
+    /// <summary>The shipped camera: the follow camera behind the heroine.</summary>
+    public const string PlayView = "play";
+
+    /// <summary>Where the scene's camera stands: "play" (the follow camera, shipped), or a still camera: "overview", "eye" (the heroine's height in the village), or a close view: "yard", "gate", "fields", "mountain", "river".</summary>
+    public string View { get; init; } = PlayView;
 }

@@ -20,20 +20,24 @@ public sealed partial class SceneBuilder
         sun.Rotation = new Vector3(21, 66, 0);
         sun.With(new ComponentData("Light").Set("color", Rgb.Hex("#ffc488")).Set("intensity", 1.25f));
 
-        var (eye, target) = View(options.View);
-        var cam = Root("Main Camera");
-        cam.Tag = "MainCamera";
-        cam.Position = eye;
-        cam.Rotation = LookEuler(target - eye);
-        cam.With(new ComponentData("Camera").Set("fieldOfView", options.View == "eye" ? 60f : 50f)
-            .Set("nearClipPlane", options.View == "eye" ? 0.2f : 0.5f).Set("farClipPlane", 900f));
+        if (options.View == BuildOptions.PlayView) AddFollowCamera();
+        else
+        {
+            var (eye, target) = View(options.View);
+            var cam = Root("Main Camera");
+            cam.Tag = "MainCamera";
+            cam.Position = eye;
+            cam.Rotation = LookEuler(target - eye);
+            cam.With(new ComponentData("Camera").Set("fieldOfView", options.View == "eye" ? 60f : 50f)
+                .Set("nearClipPlane", options.View == "eye" ? 0.2f : 0.5f).Set("farClipPlane", 900f));
+        }
 
         // The playing area's corners, for the map.
         Root("bottomCoords").Position = Vector3.Zero;
         Root("topCoords").Position = new Vector3(Plan.Size, 0, Plan.Size);
     }
 
-    /// <summary>Camera poses to look the village over with: the shipped overview, and close views for checking the work.</summary>
+    /// <summary>Camera poses to look the village over with (a still camera instead of the follow camera): an overview, and close views for checking the work.</summary>
     private (Vector3 Eye, Vector3 Target) View(string view) => view switch
     {
         "overview" => (new Vector3(70, 21, 58), new Vector3(101, 9, 112)),
@@ -43,7 +47,7 @@ public sealed partial class SceneBuilder
         "mountain" => (At(new Vector2(90, 130), 20f), At(new Vector2(100, 175), 10f)),
         "gate" => (At(new Vector2(75, 47), 1.7f), At(new Vector2(65, 52), 0.8f)),
         "river" => (At(new Vector2(120, 58), 6f), At(new Vector2(139, 74))),
-        _ => throw new ArgumentException($"unknown view '{view}' (overview, eye, yard, gate, fields, mountain, river)"),
+        _ => throw new ArgumentException($"unknown view '{view}' (play, overview, eye, yard, gate, fields, mountain, river)"),
     };
 
     private static Vector3 LookEuler(Vector3 dir)

@@ -79,9 +79,11 @@ public sealed partial class SceneBuilder
     {
         var player = Root("Player", "Player");
         player.Tag = "Player";
+        player.Prefab = templates.Ref("Heroine");
         player.Position = At(Plan.PlayerSpawn);
         player.Rotation = new Vector3(0, Plan.PlayerYaw, 0);
-        Root("CameraTarget").Position = At(Plan.PlayerSpawn, 1.5f);
+        Root("CameraTarget").With(new ComponentData("CameraTarget").Set("player", "Player").Set("offset", new Vector3(0, 1.5f, 0))
+            .Set("shiftDisplacement", 0f)).Position = At(Plan.PlayerSpawn, 1.5f);
 
         var spawning = Root("SpawnAreas");
         SpawnArea(spawning, 1, new Vector2(160, 88), 7f, 6);

@@ -78,6 +78,8 @@ public sealed class TemplateSet
         Add("Goat", f.Goat());
         Add("Cow", f.Cow());
         Add("Chicken", f.Chicken());
+
+        Add("Heroine", new Heroine(physics).Build());
     }
 
     public IReadOnlyDictionary<string, SceneNode> All => all;
