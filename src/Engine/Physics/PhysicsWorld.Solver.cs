@@ -93,7 +93,8 @@ public sealed partial class PhysicsWorld
                 // Speculative: the gap may close within this step, but not beyond it.
                 float target = c.Distance > 0f ? -c.Distance / dt : 0f;
                 if (iter == 0 && c.Bounce > 0f && vn < -1f) c.BounceTarget = -c.Bounce * vn;
-                target = MathF.Max(target, c.BounceTarget);
+                // Only a bounce raises the target: a contact still open may close at its full speed.
+                if (c.BounceTarget > 0f) target = MathF.Max(target, c.BounceTarget);
                 float impulse = (target - vn) / w;
                 float acc = MathF.Max(c.NormalImpulse + impulse, 0f);
                 impulse = acc - c.NormalImpulse;

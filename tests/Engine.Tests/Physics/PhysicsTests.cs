@@ -91,6 +91,22 @@ public class PhysicsTests : IDisposable
         Assert.InRange(p.Y, 0.95f, 1.05f);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(3f)]
+    [InlineData(6f)]
+    public void A_body_running_off_a_ledge_falls_to_the_ground_below_instead_of_gliding_on_its_own_speed(float speed)
+    {
+        fx.Write("Physics/Ice.physicMaterial.json", """{ "dynamicFriction": 0, "staticFriction": 0, "frictionCombine": "Minimum" }""");
+        Load("""{ "name": "Floor", "position": [0, -0.5, 0], "components": [ { "type": "BoxCollider", "size": [400, 1, 400] } ] }""",
+            $$"""{ "name": "Body", "position": [0, 0.3, 0], "components": [ { "type": "CapsuleCollider", "radius": 0.3, "height": 1.8, "center": [0, 0.9, 0], "sharedMaterial": "Physics/Ice" }, { "type": "Rigidbody" }, { "type": "Pusher", "velocity": [0, 0, {{speed.ToString(System.Globalization.CultureInfo.InvariantCulture)}}] } ] }""");
+        var body = GameObject.Find("Body")!.Transform;
+        // 30 cm up: a gap a fast body covers within one step's reach must still close under gravity.
+        fx.Step(50);
+        Assert.InRange(body.Position.Y, -0.01f, 0.01f);
+        Assert.Equal(speed, GameObject.Find("Body")!.GetComponent<Rigidbody>()!.Velocity.Z, 0.01f);
+    }
+
     [Fact]
     public void A_kinematic_body_holds_still_until_switched_to_dynamic_and_a_frozen_axis_stays()
     {

@@ -6,8 +6,11 @@ namespace Tovira.Tools.VillageBuilder.Scene;
 
 public sealed partial class SceneBuilder
 {
-    /// <summary>Orbit distance behind the heroine's pivot, and the pitch the camera starts at.</summary>
-    private const float Zoom = 4.2f, StartPitch = 12f, PivotHeight = 1.45f;
+    /// <summary>
+    /// Orbit distance behind the heroine's pivot, and the view the camera starts with: she stands with
+    /// her back to her house, so the camera starts beside her, three-quarters from behind, clear of the wall.
+    /// </summary>
+    private const float Zoom = 4.2f, StartPitch = 14f, StartYaw = 10f, PivotHeight = 1.45f;
 
     /// <summary>
     /// The follow camera: the rig "Main Camera" orbits the heroine; its child "Cameras" draws the view
@@ -18,13 +21,13 @@ public sealed partial class SceneBuilder
     {
         var rig = Root("Main Camera");
         var pivot = At(Plan.PlayerSpawn, PivotHeight);
-        var rot = new Vector3(StartPitch, Plan.PlayerYaw, 0);
+        var rot = new Vector3(StartPitch, StartYaw, 0);
         var back = -Forward(rot);
         rig.Position = pivot + back * Zoom;
         rig.Rotation = rot;
         rig.With(new ComponentData("CameraController").Set("zoom", Zoom).Set("collisionOffset", -0.3f)
-            .Set("collisionMask", (1 << 8) | (1 << 9)).Set("inputRotation", new Vector2(Plan.PlayerYaw, StartPitch))
-            .Set("playerBalance", "Player"));
+            .Set("collisionMask", (1 << 8) | (1 << 9)).Set("inputRotation", new Vector2(StartYaw, StartPitch))
+            .Set("horizontalOrbit", "Player/CameraPivot").Set("playerBalance", "Player"));
 
         var view = rig.Add(new SceneNode(Unique("Cameras")) { Tag = "MainCamera" });
         view.With(new ComponentData("Camera").Set("fieldOfView", 50f).Set("nearClipPlane", 0.1f).Set("farClipPlane", 900f))

@@ -30,9 +30,11 @@ public sealed class Heroine(Physics physics)
         var root = new SceneNode("Heroine") { Layer = "Player", Tag = "Player" };
         var model = root.Add(new SceneNode(Model));
         var hips = model.Add(Empty("Hips", V(0, 0.92f, 0)));
-        hips.Add(Cone("Skirt", V(0, -0.24f, 0), 0.64f, 0.8f, Skirt));
-        hips.Add(Cylinder("Hem", V(0, -0.6f, 0), 0.6f, 0.05f, Skirt.Shade(0.8f)));
-        hips.Add(Cylinder("Waistband", V(0, 0.07f, 0), 0.33f, 0.07f, Sash));
+        // Rounded hips over a skirt that flares to a hem at mid-calf, roomy enough for her stride.
+        hips.Add(Sphere("HipsRound", V(0, -0.02f, 0), V(0.36f, 0.3f, 0.28f), Skirt));
+        hips.Add(Cone("Skirt", V(0, -0.17f, 0), 0.68f, 0.94f, Skirt));
+        hips.Add(Cylinder("Hem", V(0, -0.615f, 0), 0.64f, 0.05f, Skirt.Shade(0.8f)));
+        hips.Add(Cylinder("Waistband", V(0, 0.07f, 0), 0.34f, 0.07f, Sash));
         hips.Add(Leg("LegL", -0.09f));
         hips.Add(Leg("LegR", 0.09f));
         hips.Add(KnifeOnBelt());
@@ -41,7 +43,6 @@ public sealed class Heroine(Physics physics)
         var body = hips.Add(Empty("Body", V(0, 0.1f, 0)));
         body.Add(Box("Bodice", V(0, 0.2f, 0), V(0.32f, 0.42f, 0.2f), Blouse));
         body.Add(Capsule("Shoulders", V(0, 0.4f, -0.005f), 0.17f, 0.44f, Blouse, V(0, 0, 90)));
-        body.Add(Box("Shawl", V(0, 0.36f, 0.0f), V(0.36f, 0.12f, 0.23f), Sash.Shade(0.9f)));
         body.Add(Cylinder("Neck", V(0, 0.5f, 0), 0.085f, 0.1f, Skin));
         body.Add(Head());
         body.Add(Arm("ArmL", -0.215f, tools: false));
@@ -91,16 +92,16 @@ public sealed class Heroine(Physics physics)
 
     private static SceneNode Head()
     {
-        var head = Empty("Head", V(0, 0.54f, 0));
-        head.Add(Sphere("Face", V(0, 0.13f, 0.01f), V(0.2f, 0.25f, 0.22f), Skin));
-        head.Add(Sphere("Hair", V(0, 0.18f, -0.018f), V(0.215f, 0.22f, 0.225f), Hair));
-        head.Add(Sphere("Bun", V(0, 0.17f, -0.13f), V(0.11f, 0.1f, 0.1f), Hair));
-        head.Add(Box("Nose", V(0, 0.12f, 0.115f), V(0.025f, 0.04f, 0.03f), Skin.Shade(0.95f)));
-        head.Add(Sphere("EyeL", V(-0.045f, 0.15f, 0.105f), V(0.025f, 0.02f, 0.015f), Hair));
-        head.Add(Sphere("EyeR", V(0.045f, 0.15f, 0.105f), V(0.025f, 0.02f, 0.015f), Hair));
+        var head = Empty("Head", V(0, 0.52f, 0));
+        head.Add(Sphere("Face", V(0, 0.135f, 0.01f), V(0.215f, 0.265f, 0.235f), Skin));
+        head.Add(Sphere("Hair", V(0, 0.185f, -0.02f), V(0.23f, 0.23f, 0.24f), Hair));
+        head.Add(Sphere("Bun", V(0, 0.18f, -0.14f), V(0.12f, 0.11f, 0.11f), Hair));
+        head.Add(Box("Nose", V(0, 0.125f, 0.125f), V(0.025f, 0.045f, 0.03f), Skin.Shade(0.95f)));
+        head.Add(Sphere("EyeL", V(-0.048f, 0.155f, 0.112f), V(0.028f, 0.022f, 0.015f), Hair));
+        head.Add(Sphere("EyeR", V(0.048f, 0.155f, 0.112f), V(0.028f, 0.022f, 0.015f), Hair));
         var veil = head.Add(Empty("Veil").With(Hidden()));
-        veil.Add(Sphere("Hood", V(0, 0.17f, -0.025f), V(0.255f, 0.27f, 0.27f), Veil));
-        veil.Add(Cone("Drape", V(0, -0.05f, -0.07f), 0.46f, 0.42f, Veil.Shade(0.9f)));
+        veil.Add(Sphere("Hood", V(0, 0.175f, -0.025f), V(0.27f, 0.285f, 0.28f), Veil));
+        veil.Add(Cone("Drape", V(0, -0.05f, -0.075f), 0.5f, 0.44f, Veil.Shade(0.9f)));
         return head;
     }
 
