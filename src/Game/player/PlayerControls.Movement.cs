@@ -150,8 +150,10 @@ public partial class PlayerControls
         if (body != null) body.Velocity = new Vector3(0f, body.Velocity.Y, 0f);
         if (animator != null && animator.RuntimeAnimatorController != null)
         {
-            // Already standing idle: fading into the same state again would only hold the next animation back.
-            bool idle = animator.GetCurrentAnimatorStateInfo(0).IsName("Idle") && !animator.IsInTransition(0);
+            // Standing idle already, or on the way to it: fading into it again would only hold the next animation back.
+            bool idle = animator.IsInTransition(0)
+                ? animator.GetNextAnimatorStateInfo(0).IsName("Idle")
+                : animator.GetCurrentAnimatorStateInfo(0).IsName("Idle");
             if (!idle) animator.CrossFade("Idle", 0.25f);
         }
         PushLocomotion();

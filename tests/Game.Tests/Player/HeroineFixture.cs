@@ -6,7 +6,8 @@ namespace Tovira.Game.Tests.Player;
 /// </summary>
 public sealed class HeroineFixture : IDisposable
 {
-    public HeroineFixture(string extraObjects = "", bool gameManager = true)
+    /// <param name="prepare">Runs after the shipped files are copied and before the scene loads (to replace a file).</param>
+    public HeroineFixture(string extraObjects = "", bool gameManager = true, Action<GameFixture>? prepare = null)
     {
         PlayerControls.ResetStatics();
         SaveLoadManager.Reset();
@@ -15,6 +16,7 @@ public sealed class HeroineFixture : IDisposable
         foreach (var dir in new[] { "Settings", "Animations/Heroine", "Physics" }) Copy(dir);
         Directory.CreateDirectory(Path.Combine(Fx.ResourceRoot, "Prefabs"));
         File.Copy(Path.Combine(Repo.Resources, "Prefabs/Heroine.prefab.json"), Path.Combine(Fx.ResourceRoot, "Prefabs/Heroine.prefab.json"));
+        prepare?.Invoke(Fx);
         string managers = gameManager ? """{ "name": "Managers", "components": [ { "type": "GameManager" } ] },""" : "";
         Fx.LoadScene($$"""
             { "objects": [
