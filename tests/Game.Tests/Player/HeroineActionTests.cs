@@ -106,7 +106,8 @@ public sealed class HeroineActionTests : IDisposable
         Assert.Equal(collects, Count("Collect"));
         Assert.True(h.Animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
         // Every moment of the clip found its receiver.
-        Assert.DoesNotContain(h.Fx.Logged, l => l.Level != LogLevel.Info);
+        var bad = h.Fx.Logged.Where(l => l.Level != LogLevel.Info).Select(l => l.Message).ToList();
+        Assert.True(bad.Count == 0, string.Join("\n", bad));
     }
 
     [Fact]

@@ -13,11 +13,14 @@ public sealed class HeroineFixture : IDisposable
         SaveLoadManager.Reset();
         InputController.Reset();
         Fx = new GameFixture();
-        foreach (var dir in new[] { "Settings", "Animations/Heroine", "Physics" }) Copy(dir);
-        Directory.CreateDirectory(Path.Combine(Fx.ResourceRoot, "Prefabs"));
-        File.Copy(Path.Combine(Repo.Resources, "Prefabs/Heroine.prefab.json"), Path.Combine(Fx.ResourceRoot, "Prefabs/Heroine.prefab.json"));
+        foreach (var dir in new[] { "Animations/Heroine", "Physics" }) Copy(dir);
+        foreach (var file in new[] { "Settings/layers.txt", "Settings/input.txt", "Prefabs/Heroine.prefab.json" })
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(Fx.ResourceRoot, file))!);
+            File.Copy(Path.Combine(Repo.Resources, file), Path.Combine(Fx.ResourceRoot, file));
+        }
         prepare?.Invoke(Fx);
-        string managers = gameManager ? """{ "name": "Managers", "components": [ { "type": "GameManager" } ] },""" : "";
+        string managers = gameManager ? """{ "name": "Managers", "components": [ { "type": "GameManager" }, { "type": "Clock" } ] },""" : "";
         Fx.LoadScene($$"""
             { "objects": [
               {{managers}}
