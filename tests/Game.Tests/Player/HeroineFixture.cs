@@ -25,7 +25,7 @@ public sealed class HeroineFixture : IDisposable
             { "objects": [
               {{managers}}
               { "name": "Ground", "layer": "Ground", "position": [0, -0.5, 0], "scale": [400, 1, 400], "components": [ { "type": "BoxCollider" } ] },
-              { "name": "Main Camera", "position": [0, 1.45, -4.2], "components": [ { "type": "CameraController", "zoom": 4.2, "collisionOffset": -0.3,
+              { "name": "Main Camera", "position": [0, 1.55, -4.2], "components": [ { "type": "CameraController", "zoom": 4.2, "collisionOffset": -0.3,
                   "collisionMask": 768, "inputRotation": [0, 10], "horizontalOrbit": "Player/CameraPivot", "playerBalance": "Player" } ],
                 "children": [ { "name": "Cameras", "tag": "MainCamera", "components": [ { "type": "Camera" }, { "type": "FovOverrider", "nearClip": 0.1 },
                   { "type": "VignetteAndChromaticAberration", "intensity": 0.15 }, { "type": "ColorCorrectionCurves", "enabled": false },

@@ -10,7 +10,7 @@ public sealed partial class SceneBuilder
     /// Orbit distance behind the heroine's pivot, and the view the camera starts with: she stands with
     /// her back to her house, so the camera starts beside her, three-quarters from behind, clear of the wall.
     /// </summary>
-    private const float Zoom = 4.2f, StartPitch = 14f, StartYaw = 10f, PivotHeight = 1.45f;
+    private const float Zoom = 4.2f, StartPitch = 14f, StartYaw = 10f, PivotHeight = 1.55f;
 
     /// <summary>
     /// The follow camera: the rig "Main Camera" orbits the heroine; its child "Cameras" draws the view

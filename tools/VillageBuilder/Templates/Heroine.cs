@@ -51,7 +51,7 @@ public sealed class Heroine(Physics physics)
         body.Add(Rope());
         body.Add(Smoke());
 
-        root.Add(Empty("CameraPivot", V(0, 1.45f, 0)));
+        root.Add(Empty("CameraPivot", V(0, 1.55f, 0)));
         var reach = root.Add(Empty("InteractionVolume", V(0, 0.9f, 0.45f)));
         physics.Sphere(reach, Vector3.Zero, 1.2f, trigger: true);
         root.Add(StepDust());

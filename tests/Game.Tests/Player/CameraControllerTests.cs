@@ -1,0 +1,150 @@
+namespace Tovira.Game.Tests.Player;
+
+/// <summary>The follow camera under the mouse and a pad, against a wall, across game states and camera sequences.</summary>
+public sealed class CameraControllerTests : IDisposable
+{
+    private readonly HeroineFixture h = new("""
+        { "name": "Wall", "layer": "Walls", "position": [0, 2, -12], "scale": [40, 4, 1], "components": [ { "type": "BoxCollider" } ] }
+        """);
+
+    public void Dispose() => h.Dispose();
+
+    private Vector3 Pivot => h.Hero.horizontalOrbit!.Position;
+    private Transform Cam => h.Camera.Transform;
+
+    private void Settle(int frames = 90) => h.Step(frames);
+
+    [Fact]
+    public void It_orbits_behind_the_pivot_at_the_zoom_and_follows_her()
+    {
+        Settle();
+        Assert.Equal(4.2f, Vector3.Distance(Pivot, Cam.Position), 0.01f);
+        var toHer = Vector3.Normalize(Pivot - Cam.Position);
+        Assert.True(Vector3.Dot(toHer, Cam.Forward) > 0.999f);
+        h.Devices.Press(KeyCode.W);
+        h.Step(120);
+        Assert.Equal(4.2f, Vector3.Distance(Pivot, Cam.Position), 0.2f);
+    }
+
+    [Theory]
+    [InlineData(1, 600f, -20f)]
+    [InlineData(1, -600f, 40f)]
+    [InlineData(-1, 600f, 40f)]
+    public void The_mouse_pitches_the_view_within_its_limits_as_the_inversion_says(int invertY, float mouseUp, float pitch)
+    {
+        SaveLoadManager.SaveInvertedYAxis(invertY);
+        GameEvents.UpdateCameraSettings();
+        h.Devices.MoveMouseBy(new Vector2(0, mouseUp));
+        h.Step();
+        Assert.Equal(pitch, h.Camera.inputRotation.Y);
+    }
+
+    [Fact]
+    public void Inverting_x_turns_the_mouse_and_the_pad_the_other_way()
+    {
+        h.Devices.MoveMouseBy(new Vector2(100, 0));
+        h.Step();
+        float normal = h.Camera.inputRotation.X;
+        Assert.True(normal > 0f);
+        SaveLoadManager.SaveInvertedXAxis(-1);
+        GameEvents.UpdateCameraSettings();
+        h.Devices.MoveMouseBy(new Vector2(100, 0));
+        h.Step();
+        Assert.Equal(0f, h.Camera.inputRotation.X, 0.001f);
+
+        int pad = h.Devices.ConnectPad("Xbox Wireless Controller");
+        h.Step();
+        InputController.Initialize();
+        h.Devices.PadAxis(pad, PadAxis.RightX, 1f);
+        h.Step(6);
+        Assert.True(h.Camera.inputRotation.X < 0f, $"yaw {h.Camera.inputRotation.X}");
+    }
+
+    [Fact]
+    public void A_wall_between_the_pivot_and_the_camera_pulls_it_in_front_of_the_wall()
+    {
+        h.Camera.inputRotation = new Vector2(0, 0);
+        // Her back to the wall: 11.5 m away the camera is clear, 2 m away it is pulled in.
+        Settle();
+        Assert.False(h.Camera.isColliding);
+        h.Body.Position = new Vector3(0, 0, -9.5f);
+        Settle(3);
+        Assert.True(h.Camera.isColliding);
+        Assert.True(Physics.Raycast(Pivot, -Cam.Forward, out var hit, 10f, 1 << 9));
+        Assert.Equal(hit.Distance - 0.3f, Vector3.Distance(Pivot, Cam.Position), 0.05f);
+        Assert.False(Physics.Linecast(Pivot, Cam.Position, out _, 1 << 9));
+    }
+
+    [Fact]
+    public void Outside_play_the_pointer_no_longer_turns_it_but_in_placement_it_does()
+    {
+        h.Game.SetState(GameManager.States.INVENTORY_MENU);
+        Assert.False(h.Camera.canControl);
+        h.Devices.MoveMouseBy(new Vector2(100, 0));
+        h.Step();
+        Assert.Equal(0f, h.Camera.inputRotation.X);
+        h.Game.SetState(GameManager.States.Placement);
+        Assert.True(h.Camera.canControl);
+        h.Devices.MoveMouseBy(new Vector2(100, 0));
+        h.Step();
+        Assert.True(h.Camera.inputRotation.X > 0f);
+    }
+
+    [Fact]
+    public void The_right_stick_held_up_stops_at_the_pitch_limit_and_a_turn_held_while_she_stands_speeds_up()
+    {
+        int pad = h.Devices.ConnectPad("Xbox Wireless Controller");
+        h.Step();
+        InputController.Initialize();
+        h.Devices.PadAxis(pad, PadAxis.RightY, 1f);
+        h.Step(180);
+        Assert.Equal(-20f, h.Camera.inputRotation.Y);
+        h.Devices.PadAxis(pad, PadAxis.RightY, 0f);
+
+        h.Devices.PadAxis(pad, PadAxis.RightX, 1f);
+        h.Step(2);
+        Assert.Equal(0.75f, h.Camera.hAxis, 0.001f);
+        h.Step(90); // past half a second of holding, the turn grows to its limit
+        Assert.Equal(1.2f, h.Camera.hAxis, 0.001f);
+        float yaw = h.Camera.inputRotation.X;
+        h.Fx.Host.FrameTime = 0.02; // one physics step per frame
+        h.Step(1);
+        Assert.Equal(1.2f, h.Camera.inputRotation.X - yaw, 0.001f);
+    }
+
+    [Fact]
+    public void A_camera_sequence_freezes_the_orbit_and_the_near_plane_and_its_end_gives_both_back()
+    {
+        Settle(); // the near-plane overrider takes its camera after 0.1 s
+        var camera = h.Camera.GetComponentInChildren<Camera>()!;
+        Assert.Equal(0.1f, camera.NearClipPlane, 0.0001f);
+        GameEvents.StartCinematic("test");
+        h.Step();
+        Assert.Equal(0.2f, camera.NearClipPlane, 0.0001f);
+        var held = Cam.Position;
+        h.Devices.Press(KeyCode.W);
+        h.Step(120);
+        Assert.Equal(held, Cam.Position);
+        GameEvents.EndCinematic();
+        h.Step(60);
+        Assert.Equal(0.1f, camera.NearClipPlane, 0.0001f);
+        Assert.Equal(4.2f, Vector3.Distance(Pivot, Cam.Position), 0.3f);
+    }
+
+    [Fact]
+    public void The_save_keeps_its_position_and_yaw_and_a_continued_game_looks_the_same_way()
+    {
+        h.Camera.inputRotation = new Vector2(130, 10);
+        Settle();
+        SaveLoadManager.currentData = new GameData();
+        GameEvents.SetSaveData(false);
+        Assert.Equal(Cam.Position, SaveLoadManager.GetCameraPosition());
+        Assert.Equal(130f, SaveLoadManager.GetCameraYRotation(), 0.01f);
+
+        h.Camera.inputRotation = new Vector2(0, 10);
+        h.Camera.LoadPosition();
+        Settle(30);
+        Assert.Equal(130f, h.Camera.inputRotation.X, 0.01f);
+        Assert.Equal(130f, Cam.EulerAngles.Y, 0.5f);
+    }
+}
