@@ -113,7 +113,7 @@ internal static class PrimitiveMotions
 
     private static void Run(ref PrimitiveRig.PoseData pose, float p, float stride)
     {
-        Walk(ref pose, p, stride, 1.6f, 12f, 75f, 0.08f);
+        Walk(ref pose, p, stride, 1.35f, 12f, 70f, 0.07f);
         float w = Wave(p);
         pose.ElbowL = pose.ElbowR = 80f;
         pose.ArmL = new Vector3(-stride * 1.2f * w - 10f, 0, -8f);
