@@ -170,7 +170,10 @@ public partial class PlayerControls : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        if (!ReferenceEquals(instance, this)) return;
+        instance = null;
+        // The pointer was held at the window's centre for her; the next scene (the title's menus) gets it back.
+        if (Cursor.LockState == CursorLockMode.Locked) Cursor.LockState = CursorLockMode.None;
     }
 
     private void StateChanged(GameManager.States state) { }

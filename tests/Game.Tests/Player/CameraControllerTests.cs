@@ -54,7 +54,7 @@ public sealed class CameraControllerTests : IDisposable
 
         int pad = h.Devices.ConnectPad("Xbox Wireless Controller");
         h.Step();
-        InputController.Initialize();
+        InputController.UpdateControllerConnection();
         h.Devices.PadAxis(pad, PadAxis.RightX, 1f);
         h.Step(6);
         Assert.True(h.Camera.inputRotation.X < 0f, $"yaw {h.Camera.inputRotation.X}");
@@ -95,7 +95,7 @@ public sealed class CameraControllerTests : IDisposable
     {
         int pad = h.Devices.ConnectPad("Xbox Wireless Controller");
         h.Step();
-        InputController.Initialize();
+        InputController.UpdateControllerConnection();
         h.Devices.PadAxis(pad, PadAxis.RightY, 1f);
         h.Step(180);
         Assert.Equal(-20f, h.Camera.inputRotation.Y);

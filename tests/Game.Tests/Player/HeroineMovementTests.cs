@@ -116,7 +116,7 @@ public sealed class HeroineMovementTests : IDisposable
     {
         int pad = h.Devices.ConnectPad("Xbox Wireless Controller");
         h.Step();
-        InputController.Initialize();
+        InputController.UpdateControllerConnection();
         Assert.True(InputController.HasJoystick());
         h.Devices.PadAxis(pad, PadAxis.LeftX, 0.05f);
         h.Devices.PadAxis(pad, PadAxis.LeftY, 0.5f);

@@ -87,27 +87,6 @@ public static class JsonOut
             case float f: sb.Append(Num(f, 4)); break;
             case Vector3 v: sb.Append(Vec(v, 3)); break;
             case Vector2 v2: sb.Append('[').Append(Num(v2.X, 3)).Append(", ").Append(Num(v2.Y, 3)).Append(']'); break;
-            case FieldSet r:
-                sb.Append('{');
-                for (int k = 0; k < r.Fields.Count; k++)
-                {
-                    if (k > 0) sb.Append(", ");
-                    sb.Append(Str(r.Fields[k].Key)).Append(": ");
-                    WriteValue(sb, r.Fields[k].Value, indent);
-                }
-                sb.Append('}');
-                break;
-            case System.Collections.IEnumerable list:
-                sb.Append('[');
-                bool first = true;
-                foreach (var item in list)
-                {
-                    if (!first) sb.Append(", ");
-                    first = false;
-                    WriteValue(sb, item!, indent);
-                }
-                sb.Append(']');
-                break;
             case Rgb c: sb.Append(Str(c.ToString())); break;
             case string[] list: sb.Append('[').Append(string.Join(", ", list.Select(Str))).Append(']'); break;
             case ComponentData record:
@@ -120,6 +99,18 @@ public static class JsonOut
                     WriteValue(sb, record.Fields[k].Value, indent);
                 }
                 sb.Append('}');
+                break;
+            // Any other list: records, paths.
+            case System.Collections.IEnumerable items:
+                sb.Append('[');
+                bool first = true;
+                foreach (var item in items)
+                {
+                    if (!first) sb.Append(", ");
+                    first = false;
+                    WriteValue(sb, item!, indent);
+                }
+                sb.Append(']');
                 break;
             case FloatGrid g:
                 var pad = new string(' ', indent + 1);

@@ -51,18 +51,6 @@ public sealed class ComponentData(string type)
     }
 }
 
-/// <summary>A record written as a JSON object: its field values in writing order (a field of a component that is itself a record).</summary>
-public sealed class FieldSet
-{
-    public List<KeyValuePair<string, object>> Fields { get; } = [];
-
-    public FieldSet Set(string field, object value)
-    {
-        Fields.Add(new(field, value));
-        return this;
-    }
-}
-
 /// <summary>A grid of floats written one row per line (height fields).</summary>
 public sealed record FloatGrid(float[] Values, int RowLength, int Decimals);
 

@@ -140,11 +140,11 @@ public sealed class Heroine(Physics physics)
         Empty("StepDust", V(0, 0.03f, 0.05f)).With(new ComponentData("ParticleSystem")
             .Set("duration", 0.3f).Set("looping", false).Set("playOnAwake", false).Set("startLifetime", 0.7f).Set("startSpeed", 0.3f)
             .Set("startSize", 0.1f).Set("startColor", Rgb.Hex("#d9bf94")).Set("emissionRate", 0f)
-            .Set("bursts", new[] { new FieldSet().Set("time", 0f).Set("count", 3) })
+            .Set("bursts", new[] { new ComponentData("").Set("time", 0f).Set("count", 3) })
             .Set("shape", "Hemisphere").Set("shapeRadius", 0.12f).Set("simulationSpace", "World").Set("colorOverLifetime", true)
             .Set("endSize", 0.4f).Set("maxParticles", 24));
 
-    private static FieldSet Tuning(float accel, float igniteSpeed, float turn, float fov) => new FieldSet()
+    private static ComponentData Tuning(float accel, float igniteSpeed, float turn, float fov) => new ComponentData("")
         .Set("accelerationSpeed", accel).Set("decelerationRate", 5f).Set("directionLerpSpeed", 1f).Set("igniteSpeed", igniteSpeed)
         .Set("rotateTorwardSpeed", turn).Set("cameraSmoothMaxSpeed", 1f).Set("fieldOfView", fov);
 
@@ -171,9 +171,9 @@ public sealed class Heroine(Physics physics)
         root.With(new ComponentData("HeadLookController").Set("rootNode", "")
             .Set("segments", new[]
             {
-                new FieldSet().Set("firstTransform", Body).Set("lastTransform", Body).Set("bendingMultiplier", 0.3f)
+                new ComponentData("").Set("firstTransform", Body).Set("lastTransform", Body).Set("bendingMultiplier", 0.3f)
                     .Set("maxAngleDifference", 60f).Set("maxBendingAngle", 25f).Set("responsiveness", 3f),
-                new FieldSet().Set("firstTransform", Body + "/Head").Set("lastTransform", Body + "/Head").Set("bendingMultiplier", 0.7f)
+                new ComponentData("").Set("firstTransform", Body + "/Head").Set("lastTransform", Body + "/Head").Set("bendingMultiplier", 0.7f)
                     .Set("maxAngleDifference", 30f).Set("maxBendingAngle", 70f).Set("responsiveness", 5f),
             }));
         // The tool objects start hidden: she has neither tool at the start.

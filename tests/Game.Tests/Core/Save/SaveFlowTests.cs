@@ -26,7 +26,9 @@ public class SaveFlowTests : IDisposable
         fx.Host.Devices.Tap(KeyCode.Return);
         Assert.True(fx.Host.StepUntil(() => Active == "01 - Game", 600), $"still in {Active}");
         SaveLoadManager.SetBool("poco_aberto", true);
-        SaveLoadManager.SetPlayerPosition(new Vector3(12.5f, 0, 40));
+        // The heroine puts her own position into the record at every save.
+        PlayerControls.instance!.SetPosAndRotation(new Vector3(60, 50, 50), 0f);
+        var saved = PlayerControls.instance.Transform.Position + new Vector3(0, 0.01f, 0);
         GameEvents.SaveGame(false);
         Assert.True(PlayerPrefs.HasKey("Slot0"));
         var onDisk = SaveFiles.Read(SaveFiles.SlotPath(0))!;
@@ -41,7 +43,8 @@ public class SaveFlowTests : IDisposable
         Assert.True(fx.Host.StepUntil(() => Active == "01 - Game", 600), $"still in {Active}");
         Assert.False(SaveLoadManager.IsCurrentGameNew());
         Assert.True(SaveLoadManager.GetBool("poco_aberto"));
-        Assert.Equal(new Vector3(12.5f, 0, 40), SaveLoadManager.GetPlayerPosition());
+        Assert.Equal(saved, SaveLoadManager.GetPlayerPosition());
+        Assert.Equal(new Vector2(60, 50), new Vector2(PlayerControls.instance!.Transform.Position.X, PlayerControls.instance.Transform.Position.Z));
         Assert.Single(GameObject.FindObjectsOfType<SaveLoadManager>());
         Assert.DoesNotContain(fx.Logged, l => l.Level == LogLevel.Error);
     }
