@@ -22,6 +22,20 @@ public sealed class AnimationEvent
         AnimationEventArgument.Object => ObjectParameter,
         _ => null,
     };
+
+    private Type? convertedFor;
+    private object? converted;
+
+    /// <summary>The argument as the receiving parameter's type takes it, boxed once and kept (the event's values never change).</summary>
+    internal object? ArgumentFor(Type parameter)
+    {
+        if (convertedFor != parameter)
+        {
+            converted = AnimationEvents.Convert(Argument, parameter);
+            convertedFor = parameter;
+        }
+        return converted;
+    }
 }
 
 public enum AnimationEventArgument { None, Int, Float, String, Object }

@@ -66,10 +66,18 @@ internal struct ClipPlayback
 }
 
 /// <summary>Calls an event's method on the live components of an object, by name.</summary>
+/// <remarks>
+/// Allocation-free once warm: the receivers are found once per class, name and argument kind, the
+/// components are walked from a pooled copy, and each event keeps its argument boxed for the
+/// parameter type it was last converted to.
+/// </remarks>
 internal static class AnimationEvents
 {
-    private static readonly Dictionary<(Type, string, AnimationEventArgument), MethodInfo?> Cache = [];
+    private sealed record Receiver(MethodInfo Method, Type? Parameter);
+
+    private static readonly Dictionary<(Type, string, AnimationEventArgument), Receiver?> Cache = [];
     private static readonly object Gate = new();
+    [ThreadStatic] private static object?[]? oneArgument;
 
     public static void Fire(GameObject target, AnimationEvent e, Component owner, HashSet<string>? warned)
     {
@@ -77,29 +85,44 @@ internal static class AnimationEvents
         bool received = false;
         var comps = target.components;
         // Copy first: a receiver may add or remove components.
-        var list = comps.ToArray();
-        foreach (var c in list)
+        int count = comps.Count;
+        var list = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        comps.CopyTo(list);
+        try
         {
-            if (!c.live || c is Transform) continue;
-            var m = Find(c.GetType(), e.Function, e.Kind);
-            if (m == null) continue;
-            received = true;
-            try
+            for (int i = 0; i < count; i++)
             {
-                var ps = m.GetParameters();
-                object?[]? args = ps.Length == 0 ? null : [Convert(e.Argument, ps[0].ParameterType)];
-                m.Invoke(c, args);
+                var c = list[i];
+                if (!c.live || c is Transform) continue;
+                var r = FindReceiver(c.GetType(), e.Function, e.Kind);
+                if (r == null) continue;
+                received = true;
+                try
+                {
+                    object?[]? args = null;
+                    if (r.Parameter != null)
+                    {
+                        args = oneArgument ??= new object?[1];
+                        args[0] = e.ArgumentFor(r.Parameter);
+                    }
+                    r.Method.Invoke(c, args);
+                }
+                catch (TargetInvocationException ex) when (ex.InnerException != null)
+                {
+                    Runtime.Current?.ReportCallbackException(c, "animation event " + e.Function, ex.InnerException);
+                }
             }
-            catch (TargetInvocationException ex) when (ex.InnerException != null)
-            {
-                Runtime.Current?.ReportCallbackException(c, "animation event " + e.Function, ex.InnerException);
-            }
+        }
+        finally
+        {
+            Array.Clear(list, 0, count);
+            System.Buffers.ArrayPool<Component>.Shared.Return(list);
         }
         if (!received && warned != null && warned.Add(e.Function))
             Log.Warning($"Animation event '{e.Function}' on '{target.Name}' has no receiver");
     }
 
-    private static object? Convert(object? value, Type t)
+    internal static object? Convert(object? value, Type t)
     {
         if (value == null) return t.IsValueType ? Activator.CreateInstance(t) : null;
         if (t.IsEnum && value is int i) return Enum.ToObject(t, i);
@@ -108,26 +131,39 @@ internal static class AnimationEvents
     }
 
     /// <summary>The method of that name taking the event's argument type, or else one taking nothing.</summary>
-    public static MethodInfo? Find(Type type, string name, AnimationEventArgument kind)
+    public static MethodInfo? Find(Type type, string name, AnimationEventArgument kind) => FindReceiver(type, name, kind)?.Method;
+
+    private static Receiver? FindReceiver(Type type, string name, AnimationEventArgument kind)
     {
         lock (Gate)
         {
             if (Cache.TryGetValue((type, name, kind), out var hit)) return hit;
-            MethodInfo? withArg = null, without = null;
-            for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+            var m = Scan(type, name, kind);
+            Receiver? found = null;
+            if (m != null)
             {
-                foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    if (m.Name != name || m.IsGenericMethod) continue;
-                    var ps = m.GetParameters();
-                    if (ps.Length == 0) without ??= m;
-                    else if (ps.Length == 1 && withArg == null && Accepts(ps[0].ParameterType, kind)) withArg = m;
-                }
+                var ps = m.GetParameters();
+                found = new Receiver(m, ps.Length == 0 ? null : ps[0].ParameterType);
             }
-            var found = withArg ?? without;
             Cache[(type, name, kind)] = found;
             return found;
         }
+    }
+
+    private static MethodInfo? Scan(Type type, string name, AnimationEventArgument kind)
+    {
+        MethodInfo? withArg = null, without = null;
+        for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name != name || m.IsGenericMethod) continue;
+                var ps = m.GetParameters();
+                if (ps.Length == 0) without ??= m;
+                else if (ps.Length == 1 && withArg == null && Accepts(ps[0].ParameterType, kind)) withArg = m;
+            }
+        }
+        return withArg ?? without;
     }
 
     private static bool Accepts(Type p, AnimationEventArgument kind) => kind switch

@@ -164,9 +164,12 @@ public sealed partial class ParticleSystem : Component
         for (int i = 0; i < n; i++) Spawn(rng);
     }
 
-    private IEnumerable<ParticleSystem> Family(bool withChildren)
+    private ParticleSystem[]? self;
+
+    /// <summary>This system and, when asked, those below it; this one alone allocates nothing.</summary>
+    private ParticleSystem[] Family(bool withChildren)
     {
-        if (!withChildren) return [this];
-        return GameObject.IsInScene ? GetComponentsInChildren<ParticleSystem>(includeInactive: true) : [this];
+        if (!withChildren || !GameObject.IsInScene) return self ??= [this];
+        return GetComponentsInChildren<ParticleSystem>(includeInactive: true);
     }
 }

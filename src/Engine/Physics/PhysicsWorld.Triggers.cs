@@ -4,9 +4,12 @@ public sealed partial class PhysicsWorld
 {
     private sealed class TriggerPair
     {
-        public required Collider A, B;
-        public required GameObject? BodyA, BodyB;
+        public Collider A = null!, B = null!;
+        public GameObject? BodyA, BodyB;
     }
+
+    /// <summary>Pairs that have ended, kept for the next ones (a body walking through triggers allocates nothing).</summary>
+    private readonly Stack<TriggerPair> freePairs = new();
 
     private Dictionary<(int, int), TriggerPair> pairs = [];
     private Dictionary<(int, int), TriggerPair> nextPairs = [];
@@ -42,7 +45,13 @@ public sealed partial class PhysicsWorld
 
         // Exits first (in the order the pairs began), then enters, then stays.
         foreach (var p in pairOrder)
-            if (!nextPairs.ContainsKey(KeyOf(p.A, p.B))) Dispatch(p, 2);
+        {
+            if (nextPairs.ContainsKey(KeyOf(p.A, p.B))) continue;
+            Dispatch(p, 2);
+            p.A = p.B = null!;
+            p.BodyA = p.BodyB = null;
+            freePairs.Push(p);
+        }
         foreach (var p in nextOrder)
             if (!pairs.ContainsKey(KeyOf(p.A, p.B))) Dispatch(p, 0);
         foreach (var p in nextOrder)
@@ -65,7 +74,15 @@ public sealed partial class PhysicsWorld
         // A touching pair holds until the gap opens a little, so resting contacts do not flicker.
         float limit = was ? 1E-3f : 0f;
         if (ContactGenerator.MinDistance(a.Shape, b.Shape, limit, scratchContacts) >= limit) return;
-        var p = old ?? new TriggerPair { A = a, B = b, BodyA = BodyObject(a), BodyB = BodyObject(b) };
+        var p = old;
+        if (p == null)
+        {
+            p = freePairs.Count > 0 ? freePairs.Pop() : new TriggerPair();
+            p.A = a;
+            p.B = b;
+            p.BodyA = BodyObject(a);
+            p.BodyB = BodyObject(b);
+        }
         nextPairs[key] = p;
         nextOrder.Add(p);
     }

@@ -105,7 +105,7 @@ public class PlayerAnimator : NPCAnimator
         if (PlayerControls.instance != null) PlayerControls.instance.previousPosition = Transform.LocalPosition;
     }
 
-    /// <summary>The active prayer shrine's load spot and facing; false while no shrine is active (or the scene has none).</summary>
+    /// <summary>The active prayer shrine's load spot and facing; false while no shrine is active (the shrines are not in this build yet).</summary>
     private static bool ActiveShrine(out Vector3 spot, out Quaternion facing)
     {
         spot = Vector3.Zero;
@@ -113,6 +113,11 @@ public class PlayerAnimator : NPCAnimator
         return false;
     }
 
-    /// <summary>What the rest of the game does when she gets the veil: the dialogue music, no depth of field, the achievement.</summary>
-    private static void VeilObtained() { }
+    /// <summary>What the rest of the game does when she gets the veil: the dialogue music, no depth of field (the achievement tracker is not in this build yet).</summary>
+    private static void VeilObtained()
+    {
+        AudioController.PlayMusic("dialogo", true, 1f);
+        var dof = FindObjectOfType<DepthOfField>();
+        if (dof != null) dof.Enabled = false;
+    }
 }

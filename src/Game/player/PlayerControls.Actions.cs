@@ -143,8 +143,8 @@ public partial class PlayerControls
     /// <summary>The dig or cut sound, then the collect moment.</summary>
     public void PlayActionSound()
     {
-        if (currentAction == ActionType.ACTION_DIG) PlayRandomFx(RandomFxDig);
-        else if (currentAction == ActionType.ACTION_CUT) PlayRandomFx(RandomFxCut);
+        if (currentAction == ActionType.ACTION_DIG) PlayRandomFx(SoundManager.RandomFxIndexes.DIG);
+        else if (currentAction == ActionType.ACTION_CUT) PlayRandomFx(SoundManager.RandomFxIndexes.CUT);
         Collect();
     }
 

@@ -125,10 +125,10 @@ public partial class PlayerControls
     }
 
     /// <summary>A sound effect at her position.</summary>
-    public void PlayFxOnAction(int fx) => PlayFx(fx);
+    public void PlayFxOnAction(SoundManager.FxIndexes fx) => PlayFx(fx);
 
     /// <summary>A random clip of a sound family at her position.</summary>
-    public void PlayRandomFxOnAction(int rfx) => PlayRandomFx(rfx);
+    public void PlayRandomFxOnAction(SoundManager.RandomFxIndexes rfx) => PlayRandomFx(rfx);
 
     /// <summary>Her effort with a tool: "enxada" (hoe) or "facao" (knife), in any letter case.</summary>
     public void PlayActionSfx(string? sfxName)
@@ -144,6 +144,9 @@ public partial class PlayerControls
     public void PlayFootStep()
     {
         if (!PlaySurfaceFootstep()) PlayRandomSoundGroup("passos", 6f);
-        if (stepSmoke != null) stepSmoke.Play();
+        if (stepSmoke == null) return;
+        // Each step plays the puff afresh; the dust of the last step stays until it has settled.
+        stepSmoke.Stop(false);
+        stepSmoke.Play(false);
     }
 }

@@ -101,10 +101,18 @@ public partial class PlayerData : Component
             // The death action stands for the heroine's death animation; the death sequence follows when it ends.
             GameEvents.DoAction(PlayerControls.ActionType.ACTION_DEATH, null, GameManager.States.DEATH_EVENT);
             DropItemsAndResetStats();
+            SetHeroineTired(false);
             return;
         }
+        SetHeroineTired(stats.IsTired);
         globalSpeed = 1f;
         GameEvents.DisplayStats(true);
+    }
+
+    private static void SetHeroineTired(bool tired)
+    {
+        var hero = PlayerControls.instance;
+        if (hero != null) hero.SetTired(tired);
     }
 
     /// <summary>Kills the heroine at once (developer tools): the stat falls to 0 and the death reset follows, without the death action.</summary>

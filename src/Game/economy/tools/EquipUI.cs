@@ -35,6 +35,11 @@ public class EquipUI : Component
         }
         var parent = Transform.Parent;
         if (parent != null) parent.GameObject.SetActive(true);
+        // The heroine carries the tool from now on.
+        var hero = PlayerControls.instance;
+        if (hero == null) return;
+        if (index == 0) hero.EnableHoe();
+        else hero.EnableKnife();
     }
 
     /// <summary>Wears the tool by one default use and redraws.</summary>
