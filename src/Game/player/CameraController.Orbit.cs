@@ -20,8 +20,8 @@ public partial class CameraController
             float h, v;
             if (phone)
             {
-                h = rightMobileJoystick != null ? rightMobileJoystick.Horizontal : 0f;
-                v = rightMobileJoystick != null ? rightMobileJoystick.Vertical : 0f;
+                h = rightMobileJoystick != null ? rightMobileJoystick.Value.X : 0f;
+                v = rightMobileJoystick != null ? rightMobileJoystick.Value.Y : 0f;
             }
             else
             {

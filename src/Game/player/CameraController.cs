@@ -70,7 +70,6 @@ public partial class CameraController : Component
     private GameEvents.OnControlsOffOnEvent? onControls;
     private GameEvents.OnSetSaveDataEvent? onSetSaveData;
     private GameEvents.OnChangeCameraSettingsEvent? onSettings;
-    private Action? onJoystickUp;
 
     protected override void Awake()
     {
@@ -114,7 +113,6 @@ public partial class CameraController : Component
         GameEvents.OnControlsOffOn += onControls ??= SetControlsOnOff;
         GameEvents.OnSetSaveData += onSetSaveData ??= SetSaveData;
         GameEvents.OnChangeCameraSettings += onSettings ??= LoadCameraSettings;
-        if (rightMobileJoystick != null) rightMobileJoystick.Released += onJoystickUp ??= MobileJoystickUp;
     }
 
     protected override void OnDisable()
@@ -124,7 +122,6 @@ public partial class CameraController : Component
         GameEvents.OnControlsOffOn -= onControls;
         GameEvents.OnSetSaveData -= onSetSaveData;
         GameEvents.OnChangeCameraSettings -= onSettings;
-        if (rightMobileJoystick != null) rightMobileJoystick.Released -= onJoystickUp;
     }
 
     protected override void OnDestroy()
@@ -195,6 +192,7 @@ public partial class CameraController : Component
 
     public void LookAt(Vector3 p) => Transform.LookAt(p);
 
+    /// <summary>Bound in the scene to the release of the right on-screen stick.</summary>
     public void MobileJoystickUp() => previousInputRotation = inputRotation;
 
     /// <summary>Its position and yaw into the record. Handler of the set-save-data event.</summary>

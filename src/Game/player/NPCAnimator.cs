@@ -121,13 +121,25 @@ public class NPCAnimator : Component
     /// <summary>The state, the position and the yaw from the record.</summary>
     public virtual void LoadStuff()
     {
+        LoadState();
+        LoadPlace(SaveLoadManager.GetNPCPositionState(myId));
+    }
+
+    /// <summary>The stored animation state (0 when absent), out of the emotion states.</summary>
+    protected void LoadState()
+    {
         myState = SaveLoadManager.GetNPCAnimationState(myId);
         if (myAnim != null)
         {
             myAnim.SetBool(EmotionId, false);
             myAnim.SetInteger(StateId, myState);
         }
-        Transform.Position = SaveLoadManager.GetNPCPositionState(myId);
+    }
+
+    /// <summary>The given position and the stored yaw (0 when absent).</summary>
+    protected void LoadPlace(Vector3 position)
+    {
+        Transform.Position = position;
         SetYaw(SaveLoadManager.GetNPCRotationState(myId));
     }
 

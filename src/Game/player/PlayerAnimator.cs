@@ -57,7 +57,13 @@ public class PlayerAnimator : NPCAnimator
             if (placing != null) StopCoroutine(placing);
             placing = IsActiveAndEnabled ? StartCoroutine(PlaceAtShrineWhenStarted()) : null;
         }
-        else base.LoadStuff();
+        else
+        {
+            LoadState();
+            // A record without her place (the store reads an absent one as the origin) leaves her where the controller put her.
+            var stored = SaveLoadManager.GetNPCPositionState(myId);
+            if (stored != Vector3.Zero) LoadPlace(stored);
+        }
         if (m_veil != null) m_veil.SetActive(SaveLoadManager.GetBool(VeilFlag));
     }
 

@@ -23,8 +23,8 @@ public partial class PlayerControls
         {
             if (leftMobileJoystick != null)
             {
-                verticalAxis = leftMobileJoystick.Vertical;
-                horizontalAxis = leftMobileJoystick.Horizontal;
+                verticalAxis = leftMobileJoystick.Value.Y;
+                horizontalAxis = leftMobileJoystick.Value.X;
             }
             else
             {

@@ -170,3 +170,32 @@ public sealed class HeadLookTests : IDisposable
         }
     }
 }
+
+/// <summary>A continued game: the heroine, her veil and the camera as the record holds them.</summary>
+public sealed class ContinuedGameTests
+{
+    private static HeroineFixture Continue(bool prayed) => new(prepare: _ =>
+    {
+        SaveLoadManager.currentData = new GameData { hasPrayed = prayed };
+        SaveLoadManager.SetPlayerPosition(new Vector3(10, 5, 12));
+        SaveLoadManager.SetBool(PlayerAnimator.VeilFlag, true);
+        SaveLoadManager.SetCameraPosition(new Vector3(6, 3, 12));
+        SaveLoadManager.SetCameraYRotation(90f);
+        SaveLoadManager.currentGameIsNew = false;
+    });
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void She_stands_where_she_was_saved_with_her_veil_and_the_view_also_without_a_shrine_or_her_character_entries(bool prayed)
+    {
+        using var h = Continue(prayed);
+        h.Step(5);
+        Assert.Equal(new Vector3(10, 0, 12), h.Body.Position);
+        Assert.True(PlayerAnimator.instance!.HasVeil());
+        Assert.Equal(90f, h.Camera.inputRotation.X, 0.01f);
+        h.Step(60);
+        Assert.Equal(90f, h.Camera.Transform.EulerAngles.Y, 0.5f);
+        Assert.True(Vector3.Distance(h.Hero.horizontalOrbit!.Position, h.Camera.Transform.Position) < 4.3f);
+    }
+}
