@@ -41,9 +41,23 @@ public class HeroinePoseBoard : Component
             var animator = figure.AddComponent<Animator>();
             animator.RuntimeAnimatorController = graph;
             figure.AddComponent<PrimitiveRig>().stride = 28f;
-            animator.Play(state, 0, phase);
+            HoldIn(animator, state);
+            // Held a hair past the moment asked for, so that the clip's events at that moment do not fire for the figure.
+            animator.Play(state, 0, Math.Clamp(phase, 0f, 0.998f) + 0.001f);
             animator.Speed = 0f;
         }
+    }
+
+    /// <summary>Parameters under which the graph stays in the state shown (no way out to the idle).</summary>
+    private static void HoldIn(Animator animator, string state)
+    {
+        bool locomotion = state is "Walk" or "Run" or "TiredWalk";
+        bool idle = state is "Idle" or "Idle-heat" or "Distraction";
+        animator.SetInteger("action", idle || locomotion ? 0 : 99);
+        animator.SetFloat("moveSpeed", locomotion ? 1f : 0f);
+        animator.SetBool("running", state == "Run");
+        animator.SetBool("tired", state == "TiredWalk");
+        animator.SetInteger("AridityLevel", state == "Idle-heat" ? 2 : 0);
     }
 
     private static (string State, float Phase) Parse(string pose)
