@@ -24,19 +24,13 @@ public sealed class HeroineBenchmarks : IBenchmarkSet
             PlayerControls.ResetStatics();
             using var host = new HeadlessHost(new RuntimeOptions { ResourceRoot = FindResources(), DataPath = data, LogToFile = false, RandomSeed = 1 });
             host.Runtime.Scenes.LoadImmediately("01 - Game");
-            host.Step(30);
+            // The runtime optimises the game's code over its first seconds of play; steady play is measured after that.
+            host.Step(2000);
             var hero = PlayerControls.instance!;
             var rig = CameraController.instance!;
             var start = hero.Transform.Position;
+            var view = rig.inputRotation;
 
-            hero.GameObject.SetActive(false);
-            rig.Enabled = false;
-            host.Step(30);
-            yield return Bench.Measure("frame of \"01 - Game\" without the heroine and the follow camera", () => host.Step(), "baseline",
-                warmup: 100, runs: 2000);
-
-            hero.GameObject.SetActive(true);
-            rig.Enabled = true;
             host.Step(60);
             yield return Bench.Measure("frame, the heroine standing (idle animation, the camera orbiting her)", () => host.Step(), "≤ 1 ms, 0 B",
                 warmup: 200, runs: 2000);
@@ -51,6 +45,15 @@ public sealed class HeroineBenchmarks : IBenchmarkSet
                 if (Vector3.DistanceSquared(hero.Transform.Position, start) > 18f * 18f) hero.SetPosAndRotation(start, 90f);
             }, "≤ 1 ms, 0 B", warmup: 200, runs: 2000);
             host.Devices.Release(KeyCode.W);
+            // The baseline looks at the same view as the standing figure.
+            hero.SetPosAndRotation(start, 90f);
+            rig.inputRotation = view;
+            host.Step(120);
+            hero.GameObject.SetActive(false);
+            rig.Enabled = false;
+            host.Step(30);
+            yield return Bench.Measure("frame of \"01 - Game\" without the heroine and the follow camera", () => host.Step(), "baseline",
+                warmup: 100, runs: 2000);
         }
         finally
         {

@@ -21,7 +21,8 @@ public sealed class VillageBenchmarks : IBenchmarkSet
                 host.Step();
             }, "from choosing the slot to playing ≤ 1.5 s", warmup: 2, runs: 10);
             host.Step(10);
-            yield return Bench.Measure("frame of \"01 - Game\", nothing moving", () => host.Step(), "≤ 1 ms, 0 B", warmup: 50, runs: 500);
+            // The runtime optimises the game's code over its first seconds of play; steady play is measured after that.
+            yield return Bench.Measure("frame of \"01 - Game\", nothing moving", () => host.Step(), "≤ 1 ms, 0 B", warmup: 2000, runs: 1000);
         }
         finally
         {
