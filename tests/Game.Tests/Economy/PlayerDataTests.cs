@@ -29,8 +29,9 @@ public class PlayerDataTests : IDisposable
         // At time speed 60 a minute of play is a game hour.
         scene.Load(timeSpeed: 60f, decay: true);
         scene.Fx.Step(60 * 60);
-        Assert.Equal(95f - 30.9f, scene.Stats.GetHunger(), 0.1f);
-        Assert.Equal(95f - 53.19f, scene.Stats.GetHydration(), 0.1f);
+        var rates = scene.Stats.stats;
+        Assert.Equal(95f - 0.515f * rates.hungerDecrease * 60f, scene.Stats.GetHunger(), 0.1f);
+        Assert.Equal(95f - 0.591f * rates.hydrationDecrease * 60f, scene.Stats.GetHydration(), 0.1f);
         Assert.Equal(0, scene.Count("under:"));
     }
 
@@ -53,7 +54,7 @@ public class PlayerDataTests : IDisposable
         scene.Load(timeSpeed: 60f, decay: true);
         scene.Tools.DecreaseLifetime(0, 90);
         scene.Tools.DecreaseLifetime(1, 70);
-        scene.Stats.SetHydration(0.01f);
+        scene.Stats.SetHydration(0.0001f);
         scene.Events.Clear();
         scene.Fx.Step();
 
@@ -120,7 +121,7 @@ public class PlayerDataTests : IDisposable
         // A script's or a place file's number goes straight into the field.
         scene.Stats.stats.currentEnviroment = (PlayerData.EnviromentModifiers)7;
         scene.Fx.Step(60);
-        Assert.Equal(95f - 1.529f * 1.5f, scene.Stats.GetHydration(), 0.05f);
+        Assert.Equal(95f - 1.529f * scene.Stats.stats.hydrationDecrease, scene.Stats.GetHydration(), 0.05f);
         SaveLoadManager.Save(false);
         scene.Load(newGame: false);
         Assert.Equal(PlayerData.EnviromentModifiers.ARIDITY_LEVEL_4, scene.Stats.GetCurrentEnviroment());

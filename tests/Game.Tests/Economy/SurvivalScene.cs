@@ -42,12 +42,17 @@ internal sealed class SurvivalScene : IDisposable
 
     private void Copy(string path) => Fx.Write(path, File.ReadAllText(Path.Combine(Repo.Resources, path)));
 
-    /// <summary>The survival components of the shipped village scene's "Managers", as JSON text.</summary>
+    /// <summary>The survival components of the shipped village scene's "Managers", as JSON text (the scene's other singletons left out).</summary>
     public static string ShippedSurvivalComponents()
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(Repo.Resources, "Scenes", "01 - Game.scene.json")));
         var managers = doc.RootElement.GetProperty("objects").EnumerateArray().First(o => o.GetProperty("name").GetString() == "Managers");
-        return string.Join(", ", managers.GetProperty("components").EnumerateArray().Select(c => c.GetRawText()));
+        string[] survival = ["LoadItemsXML", "PlayerData", "DisplayStatsHUD", "StatsMasks", "EquipsManager", "InventoryManager"];
+        return string.Join(", ", managers.GetProperty("components").EnumerateArray()
+            .Where(c => survival.Contains(c.GetProperty("type").GetString()))
+            .Select(c => c.GetRawText()))
+            // The village switches decay on from the start; these tests start from the component's own default.
+            .Replace(", \"statEnabled\": true", "");
     }
 
     /// <summary>Starts a new game in slot 0 (or loads it) and loads the scene; the clock runs at <paramref name="timeSpeed"/>.</summary>

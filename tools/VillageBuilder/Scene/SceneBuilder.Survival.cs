@@ -17,7 +17,7 @@ public sealed partial class SceneBuilder
         // The inventory looks its items up in the item database, which must exist before it starts.
         if (!managers.Components.Any(c => c.Type == "LoadItemsXML")) managers.With(new ComponentData("LoadItemsXML"));
         managers.With(new ComponentData("PlayerData")
-            .Set("stats", new ComponentData("SurvivalStats").Set("hungerDecrease", 1f).Set("hydrationDecrease", 1.5f)));
+            .Set("stats", new ComponentData("SurvivalStats").Set("hungerDecrease", 0.08f).Set("hydrationDecrease", 0.11f)));
         const string stats = "HUD/Stats/", hunger = stats + "HungerControl", thirst = stats + "ThirstControl";
         managers.With(new ComponentData("DisplayStatsHUD")
             .Set("hungerBar", hunger + "/Fill").Set("hydrationBar", thirst + "/Fill")

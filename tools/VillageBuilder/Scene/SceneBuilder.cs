@@ -51,6 +51,7 @@ public sealed partial class SceneBuilder
         AddVolumes();
         AddSpotsAndTransients();
         AddSurvival();
+        AddCore();
         return roots;
     }
 
