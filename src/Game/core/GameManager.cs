@@ -61,6 +61,9 @@ public partial class GameManager : Component
     public Camera? cameraUI;
     public RectTransform? canvasRect;
 
+    /// <summary>The grid navigator the inventory page and the album share; the holder only hands it out.</summary>
+    public MatrixNavigation? matrixNavigation;
+
     private bool warnedNoClock;
 
     public bool IsPlayingState => state == States.Playing;
@@ -131,6 +134,24 @@ public partial class GameManager : Component
     {
         var clock = Clock.instance;
         if (clock != null) clock.Pause();
+    }
+
+    /// <summary>Enters a short scripted sequence: the state MachinimaAction, the HUD faded out (or hidden at once).</summary>
+    public void StartMachinima(bool fade)
+    {
+        SetState(States.MachinimaAction);
+        var effects = EffectsManager.instance;
+        if (effects == null) return;
+        if (fade) effects.FadeUI(false);
+        else effects.HideUI();
+    }
+
+    /// <summary>Ends a scripted sequence: back to Playing, the HUD faded back in.</summary>
+    public void EndMachinima()
+    {
+        SetState(States.Playing);
+        var effects = EffectsManager.instance;
+        if (effects != null) effects.FadeUI(true);
     }
 
     /// <summary>The first direct child of the transient container with exactly this name, or none.</summary>

@@ -106,6 +106,15 @@ public class GameManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_scripted_sequence_takes_the_state_and_gives_play_back()
+    {
+        gm.StartMachinima(fade: true);
+        Assert.Equal(GameManager.States.MachinimaAction, gm.state);
+        gm.EndMachinima();
+        Assert.Equal(["state:MachinimaAction", "controls:False", "state:Playing", "controls:True"], seen);
+    }
+
+    [Fact]
     public void A_second_holder_destroys_its_own_object_and_the_first_stays()
     {
         var second = GameObject.Create("Second");
