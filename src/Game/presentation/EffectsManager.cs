@@ -85,13 +85,15 @@ public partial class EffectsManager : Component
         {
             fadeDir = 1;
             SceneSingletons.Call("InteractName", "ShowAgain");
-            SceneSingletons.Call("StatsMasks", "ShowStatsEffects");
+            var masks = StatsMasks.instance;
+            if (masks != null) masks.ShowStatsEffects();
         }
         else
         {
             fadeDir = -1;
             SceneSingletons.Call("InteractName", "TemporaryHide");
-            SceneSingletons.Call("StatsMasks", "HideStatsEffects");
+            var masks = StatsMasks.instance;
+            if (masks != null) masks.HideStatsEffects();
         }
         fadingUI = true;
     }
