@@ -16,6 +16,7 @@ public abstract class Tween
     internal TweenSystem? system;
     internal Sequence? parent;
     internal int bornFrame;
+    internal bool listed;
     internal double elapsed;
     private bool begun;
     private int loopsDone;
@@ -134,6 +135,26 @@ public abstract class Tween
         IsComplete = true;
         onStepComplete?.Invoke();
         onComplete?.Invoke();
+    }
+
+    /// <summary>
+    /// Makes an ended or running tween run again from its next step: it reads its start value anew and
+    /// plays its whole length, with its callbacks kept. Reusing a tween so allocates nothing.
+    /// </summary>
+    protected void Reset()
+    {
+        if (parent != null)
+        {
+            Log.Warning("A tween inside a sequence restarts with its sequence only");
+            return;
+        }
+        begun = false;
+        elapsed = 0;
+        loopsDone = 0;
+        IsActive = true;
+        IsComplete = false;
+        Paused = false;
+        system?.Relist(this);
     }
 
     /// <summary>Back to the start (for a sequence that restarts): the next step reads the start value again.</summary>

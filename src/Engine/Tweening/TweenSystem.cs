@@ -32,7 +32,18 @@ public sealed class TweenSystem
         tween.bornFrame = runtime.Clock.FrameCount;
         if (count == active.Length) Array.Resize(ref active, count * 2);
         active[count++] = tween;
+        tween.listed = true;
         return tween;
+    }
+
+    /// <summary>A restarted tween runs from the next frame; one that had ended joins the running ones again.</summary>
+    internal void Relist(Tween tween)
+    {
+        tween.bornFrame = runtime.Clock.FrameCount;
+        if (tween.listed) return;
+        if (count == active.Length) Array.Resize(ref active, count * 2);
+        active[count++] = tween;
+        tween.listed = true;
     }
 
     private void Update()
@@ -69,7 +80,11 @@ public sealed class TweenSystem
         for (int r = 0; r < count; r++)
         {
             var t = active[r];
-            if (t.parent != null || !t.IsActive) continue;
+            if (t.parent != null || !t.IsActive)
+            {
+                t.listed = false;
+                continue;
+            }
             active[w++] = t;
         }
         Array.Clear(active, w, count - w);

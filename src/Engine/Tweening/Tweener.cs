@@ -22,6 +22,21 @@ public sealed class Tweener<T> : Tween where T : struct
         Duration = duration;
     }
 
+    /// <summary>
+    /// Runs this tween again towards a new end value over a new duration, from the value of the moment
+    /// (its easing, target and callbacks kept); a display that keeps one tween per value and restarts it
+    /// for every new goal allocates nothing.
+    /// </summary>
+    public Tweener<T> Restart(T to, float duration)
+    {
+        end = to;
+        Duration = duration;
+        relative = false;
+        from = null;
+        Reset();
+        return this;
+    }
+
     /// <summary>The end value counts from the start value (start + end).</summary>
     public Tweener<T> SetRelative()
     {

@@ -14,6 +14,28 @@ public class TweenTests : IDisposable
         return GameObject.Create("T").Transform;
     }
 
+    [Fact]
+    public void A_restarted_tween_runs_again_from_the_value_of_the_moment_keeping_its_callbacks()
+    {
+        _ = fx.Runtime;
+        float value = 0f;
+        int completions = 0;
+        var t = Tweens.To(() => value, v => value = v, 1f, 0.5f).SetEase(Ease.Linear).OnComplete(() => completions++);
+        fx.Step(30);
+        Assert.Equal((1f, 1), (value, completions));
+        Assert.False(t.IsActive);
+
+        t.Restart(0.5f, 0.5f); // an ended tween
+        fx.Step(15);
+        Assert.Equal(0.75f, value, 3);
+        t.Restart(0f, 0.5f); // a running one, from where it stands
+        fx.Step(15);
+        Assert.Equal(0.375f, value, 3);
+        fx.Step(15);
+        Assert.Equal((0f, 2), (value, completions));
+        Assert.Equal(0, fx.Runtime.Tweens.Count);
+    }
+
     [Theory]
     [InlineData(0f, 1)]
     [InlineData(0.1f, 6)]

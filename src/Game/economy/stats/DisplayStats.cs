@@ -65,6 +65,8 @@ public partial class DisplayStats : Component
         GameEvents.OnConsumeItem -= ListenConsumeEvent;
     }
 
+    private StatGauge.Animation? hungerAnimation, thirstAnimation;
+
     /// <summary>Redraws both gauges and their percentages; an animated redraw first finishes the one running.</summary>
     public void UpdateStats(bool smooth)
     {
@@ -74,9 +76,9 @@ public partial class DisplayStats : Component
         if (smooth)
         {
             StatGauge.Kill(hydrationBar, hydrationTexture, hydrationLine, complete: true);
-            StatGauge.TweenTo(hydrationBar, hydrationTexture, hydrationLine, t, speedTween, null);
+            (thirstAnimation ??= new StatGauge.Animation(hydrationBar, hydrationTexture, hydrationLine, null)).To(t, speedTween);
             StatGauge.Kill(hungerBar, hungerTexture, hungerLine, complete: true);
-            StatGauge.TweenTo(hungerBar, hungerTexture, hungerLine, h, speedTween, null);
+            (hungerAnimation ??= new StatGauge.Animation(hungerBar, hungerTexture, hungerLine, null)).To(h, speedTween);
         }
         else
         {

@@ -44,7 +44,7 @@ public partial class DisplayStatsHUD : Component
     /// <summary>A stat that moved by this fraction or less starts no new animation.</summary>
     public const float DeadBand = 0.01f;
 
-    private Action? hungerArrived, thirstArrived;
+    private StatGauge.Animation? hungerAnimation, thirstAnimation;
     private Tween? glowPulse;
     private float glowAlpha;
 
@@ -111,16 +111,16 @@ public partial class DisplayStatsHUD : Component
     private void RedrawHunger(float p)
     {
         if (hungerBar == null || MathF.Abs(hungerBar.FillAmount - p) <= DeadBand) return;
-        hungerArrived ??= () => smoothingHunger = false;
-        StatGauge.TweenTo(hungerBar, hungerTexture, hungerLine, p, speedTween, hungerArrived);
+        hungerAnimation ??= new StatGauge.Animation(hungerBar, hungerTexture, hungerLine, () => smoothingHunger = false);
+        hungerAnimation.To(p, speedTween);
         smoothingHunger = true;
     }
 
     private void RedrawThirst(float p)
     {
         if (hydrationBar == null || MathF.Abs(hydrationBar.FillAmount - p) <= DeadBand) return;
-        thirstArrived ??= () => smoothingThirst = false;
-        StatGauge.TweenTo(hydrationBar, hydrationTexture, hydrationLine, p, speedTween, thirstArrived);
+        thirstAnimation ??= new StatGauge.Animation(hydrationBar, hydrationTexture, hydrationLine, () => smoothingThirst = false);
+        thirstAnimation.To(p, speedTween);
         smoothingThirst = true;
     }
 

@@ -25,19 +25,39 @@ public static class StatGauge
         line.anchoredPosition.Y = chord.Y;
     }
 
-    /// <summary>Animates the gauge to fraction <paramref name="p"/> over <paramref name="duration"/>; <paramref name="done"/> runs when the fill arrives.</summary>
-    public static void TweenTo(Image? fill, Image? texture, RectTransform? line, float p, float duration, Action? done)
+    /// <summary>
+    /// The animation of one gauge that the HUD redraws many times a game: its four tweens are made on
+    /// the first move and restarted for every later one, so a moving stat allocates nothing.
+    /// </summary>
+    public sealed class Animation(Image? fill, Image? texture, RectTransform? line, Action? done)
     {
-        if (fill != null)
+        private Tweener<float>? fillTween, textureTween, lineHeight;
+        private Tweener<Vector2>? lineWidth;
+
+        public void To(float p, float duration)
         {
-            var t = fill.TweenFillAmount(p, duration);
-            if (done != null) t.OnComplete(done);
+            if (fill != null)
+            {
+                if (fillTween == null)
+                {
+                    fillTween = fill.TweenFillAmount(p, duration);
+                    if (done != null) fillTween.OnComplete(done);
+                }
+                else fillTween.Restart(p, duration);
+            }
+            if (texture != null)
+            {
+                if (textureTween == null) textureTween = texture.TweenFillAmount(p, duration);
+                else textureTween.Restart(p, duration);
+            }
+            if (line == null) return;
+            var chord = Chord(p);
+            var width = new Vector2(chord.X, line.sizeDelta.Y);
+            if (lineWidth == null) lineWidth = line.TweenSizeDelta(width, duration);
+            else lineWidth.Restart(width, duration);
+            if (lineHeight == null) lineHeight = line.TweenAnchorPosY(chord.Y, duration);
+            else lineHeight.Restart(chord.Y, duration);
         }
-        if (texture != null) texture.TweenFillAmount(p, duration);
-        if (line == null) return;
-        var chord = Chord(p);
-        line.TweenSizeDelta(new Vector2(chord.X, line.sizeDelta.Y), duration);
-        line.TweenAnchorPosY(chord.Y, duration);
     }
 
     /// <summary>Stops the gauge's animation where it is, or at its end when <paramref name="complete"/>.</summary>
