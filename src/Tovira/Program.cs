@@ -15,7 +15,7 @@ if (cl.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
-if (cl.DumpSave != null) return SaveInspector.Run(cl.DumpSave, Console.Out, Console.Error);
+if (cl.DumpSave != null) return DumpSaveCommand.Run(cl.DumpSave, Console.Out, Console.Error);
 
 var resources = GamePaths.FindResources();
 if (resources == null)

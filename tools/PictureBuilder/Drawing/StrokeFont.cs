@@ -70,17 +70,17 @@ public static class StrokeFont
         var parts = new List<Shape>();
         foreach (var ch in text)
         {
-            if (Glyphs.TryGetValue(char.ToUpperInvariant(ch), out var spec))
-                foreach (var stroke in Strokes(spec))
+            if (Glyphs.TryGetValue(char.ToUpperInvariant(ch), out var outline))
+                foreach (var stroke in Strokes(outline))
                     parts.Add(Shape.Stroke(weight, stroke.Select(p => new Vector2(x + p.X * k, y + p.Y * k)).ToList()));
             x += Advance * k;
         }
         return parts.Count == 0 ? Shape.Circle(cx, cy, 0) : Shape.Union(parts);
     }
 
-    private static IEnumerable<List<Vector2>> Strokes(string spec)
+    private static IEnumerable<List<Vector2>> Strokes(string outline)
     {
-        foreach (var part in spec.Split('|', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        foreach (var part in outline.Split('|', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var pts = new List<Vector2>();
             foreach (var token in part.Split(' ', StringSplitOptions.RemoveEmptyEntries))

@@ -3,7 +3,7 @@ using Tovira.Game.Core;
 namespace Tovira;
 
 /// <summary>The save inspector of the command line: prints what a slot file holds.</summary>
-public static class SaveInspector
+public static class DumpSaveCommand
 {
     /// <summary>Prints the record of <paramref name="path"/>; 0 when it holds one, 1 otherwise.</summary>
     public static int Run(string path, TextWriter output, TextWriter errors)

@@ -3,7 +3,7 @@ using Tovira.Game.Tests.Core.Save;
 namespace Tovira.Game.Tests.Hosting;
 
 /// <summary>The save inspector of the command line.</summary>
-public class SaveInspectorTests : IDisposable
+public class DumpSaveCommandTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("tovira-dump-").FullName;
 
@@ -24,7 +24,7 @@ public class SaveInspectorTests : IDisposable
         var path = Path.Combine(folder, "data1.sav");
         Assert.True(SaveFiles.Write(path, SampleSaves.Full(), out _));
         var output = new StringWriter();
-        Assert.Equal(0, SaveInspector.Run(path, output, new StringWriter()));
+        Assert.Equal(0, DumpSaveCommand.Run(path, output, new StringWriter()));
         var text = output.ToString();
         Assert.StartsWith("GameData\n  bools (3)\n    \"MountainsUnlocked\": true\n", text);
         Assert.Contains("  activeSaveSpotID: \"SaveSpot_Vila\"\n", text);
@@ -38,8 +38,8 @@ public class SaveInspectorTests : IDisposable
         var path = Path.Combine(folder, "data2.sav");
         File.WriteAllText(path, "not a save");
         var errors = new StringWriter();
-        Assert.Equal(1, SaveInspector.Run(path, new StringWriter(), errors));
+        Assert.Equal(1, DumpSaveCommand.Run(path, new StringWriter(), errors));
         Assert.Contains("holds no saved game", errors.ToString());
-        Assert.Equal(1, SaveInspector.Run(Path.Combine(folder, "none.sav"), new StringWriter(), errors));
+        Assert.Equal(1, DumpSaveCommand.Run(Path.Combine(folder, "none.sav"), new StringWriter(), errors));
     }
 }
