@@ -1,44 +1,61 @@
+using BenchmarkDotNet.Attributes;
 using Tovira.Game.Content;
 
 namespace Tovira.Benchmarks;
 
 /// <summary>Reading the shipped content, and looking texts up by id.</summary>
-public sealed class ContentBenchmarks : IBenchmarkSet
+[FrameJob]
+public class ContentBenchmarks : BenchSet
 {
-    public string Title => "Content";
+    private Dictionary<string, string> texts = null!;
+    private LoadUITexts ui = null!;
+    private LoadInteractionsXML lines = null!;
+    private int length;
 
-    public IEnumerable<Figure> Run()
+    [GlobalSetup]
+    public void Setup()
     {
+        Begin();
         Tovira.Engine.Log.BindMainThread();
-        var resources = FindResources();
-        var texts = ContentCheck.Files.ToDictionary(p => p, p => File.ReadAllText(Path.Combine(resources, p + ".xml")));
-
-        yield return Bench.Measure("parse all shipped content (13 files) into the game's tables", () => ReadAll(texts),
-            "≤ 30 ms", warmup: 30, runs: 60);
-        yield return Bench.Measure("read from disk and parse all shipped content", () =>
-            ReadAll(ContentCheck.Files.ToDictionary(p => p, p => File.ReadAllText(Path.Combine(resources, p + ".xml")))),
-            "≤ 30 ms", warmup: 30, runs: 60);
-
-        var ui = new LoadUITexts();
+        texts = Read();
+        ui = new LoadUITexts();
         ui.LoadTexts(ContentDocument.Parse(texts[ContentCheck.UiTextsPath], "uiTexts.xml").Elements("text"), new ContentReport());
-        var lines = new LoadInteractionsXML();
+        lines = new LoadInteractionsXML();
         lines.LoadFeedbacks(ContentDocument.Parse(texts[ContentCheck.FeedbacksPath], "feedbacks.xml").Elements("feedback"), new ContentReport());
+    }
+
+    private static Dictionary<string, string> Read() =>
+        ContentCheck.Files.ToDictionary(p => p, p => File.ReadAllText(Path.Combine(RepoResources, p + ".xml")));
+
+    [Benchmark(Description = "parse all shipped content into the game's tables")]
+    [Goal("≤ 30 ms", MaxMicroseconds = 30_000)]
+    public void Parse() => ReadAll(texts);
+
+    [Benchmark(Description = "read from disk and parse all shipped content")]
+    [Goal("≤ 30 ms", MaxMicroseconds = 30_000)]
+    public void ReadAndParse() => ReadAll(Read());
+
+    [Benchmark(Description = "interface text by id", OperationsPerInvoke = 1000)]
+    [Goal("0 B", MaxBytes = 0)]
+    public void InterfaceText()
+    {
         TranslationManager.language = TranslationManager.LANG_CHI;
-        int length = 0;
-        yield return Bench.Measure("interface text by id (x1000)", () =>
-        {
-            for (int i = 0; i < 1000; i++) length += ui.GetTranslatedText(41).Length;
-        }, "0 B");
+        for (int i = 0; i < 1000; i++) length += ui.GetTranslatedText(41).Length;
+    }
+
+    [Benchmark(Description = "interface text by id, falling back to English", OperationsPerInvoke = 1000)]
+    [Goal("0 B", MaxBytes = 0)]
+    public void InterfaceTextFallingBack()
+    {
         TranslationManager.language = TranslationManager.LANG_RUS;
-        yield return Bench.Measure("interface text by id, falling back to English (x1000)", () =>
-        {
-            for (int i = 0; i < 1000; i++) length += ui.GetTranslatedText(600).Length;
-        }, "0 B");
-        yield return Bench.Measure("feedback line by id, one alternative drawn (x1000)", () =>
-        {
-            for (int i = 0; i < 1000; i++) length += lines.GetTranslatedFeedback(10).Length;
-        }, "0 B");
-        GC.KeepAlive(length);
+        for (int i = 0; i < 1000; i++) length += ui.GetTranslatedText(600).Length;
+    }
+
+    [Benchmark(Description = "feedback line by id, one alternative drawn", OperationsPerInvoke = 1000)]
+    [Goal("0 B", MaxBytes = 0)]
+    public void FeedbackLine()
+    {
+        for (int i = 0; i < 1000; i++) length += lines.GetTranslatedFeedback(10).Length;
     }
 
     /// <summary>Every reader over its file, as the scenes read them.</summary>
@@ -62,10 +79,6 @@ public sealed class ContentBenchmarks : IBenchmarkSet
         if (report.HasErrors) throw new InvalidOperationException(string.Join("\n", report.Problems));
     }
 
-    private static string FindResources()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Tovira.slnx"))) return Path.Combine(d.FullName, "Resources");
-        throw new InvalidOperationException("repository root not found");
-    }
+    [GlobalCleanup]
+    public void Cleanup() => End();
 }

@@ -1,26 +1,32 @@
+using BenchmarkDotNet.Attributes;
 using Tovira.Engine;
 
 namespace Tovira.Benchmarks;
 
 /// <summary>The engine's frame cost.</summary>
-public sealed class EngineBenchmarks : IBenchmarkSet
+[FrameJob]
+public class EngineBenchmarks : BenchSet
 {
-    public string Title => "Engine frame";
+    private HeadlessHost host = null!;
 
-    public IEnumerable<Figure> Run()
+    [GlobalSetup]
+    public void Setup()
     {
-        var dir = Directory.CreateTempSubdirectory("tovira-bench-").FullName;
-        try
-        {
-            using var host = new HeadlessHost(new RuntimeOptions { ResourceRoot = dir, DataPath = dir, LogToFile = false });
-            for (int i = 0; i < 1000; i++) GameObject.Create("O" + i).AddComponent<EmptyUpdate>();
-            host.Step(10);
-            yield return Bench.Measure("frame, 1,000 components with an empty per-frame callback", () => host.Step(), "≤ 200 µs, 0 B");
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
+        Begin();
+        host = new HeadlessHost(new RuntimeOptions { ResourceRoot = Temp, DataPath = Temp, LogToFile = false });
+        for (int i = 0; i < 1000; i++) GameObject.Create("O" + i).AddComponent<EmptyUpdate>();
+        host.Step(10);
+    }
+
+    [Benchmark(Description = "engine frame, 1,000 components with an empty per-frame callback")]
+    [Goal("≤ 200 µs, 0 B", MaxMicroseconds = 200, MaxBytes = 0)]
+    public void Frame() => host.Step();
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        host.Dispose();
+        End();
     }
 
     private sealed class EmptyUpdate : Component

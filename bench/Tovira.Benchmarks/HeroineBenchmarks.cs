@@ -1,4 +1,5 @@
 using System.Numerics;
+using BenchmarkDotNet.Attributes;
 using Tovira.Engine;
 using Tovira.Game.Core;
 using Tovira.Game.Player;
@@ -11,61 +12,66 @@ namespace Tovira.Benchmarks;
 /// circle (the forward key held, the mouse turning the camera) with her walk animation, footsteps and
 /// the camera's wall ray.
 /// </summary>
-public sealed class HeroineBenchmarks : IBenchmarkSet
+[FrameJob]
+public class HeroineBenchmarks : BenchSet
 {
-    public string Title => "Heroine and cameras";
+    private HeadlessHost host = null!;
+    private PlayerControls hero = null!;
+    private Vector3 start;
 
-    public IEnumerable<Figure> Run()
+    private void Load()
     {
-        var data = Directory.CreateTempSubdirectory("tovira-bench-hero-").FullName;
-        try
-        {
-            GameSetup.RegisterComponents();
-            PlayerControls.ResetStatics();
-            using var host = new HeadlessHost(new RuntimeOptions { ResourceRoot = FindResources(), DataPath = data, LogToFile = false, RandomSeed = 1 });
-            host.Runtime.Scenes.LoadImmediately("01 - Game");
-            // The runtime optimises the game's code over its first seconds of play; steady play is measured after that.
-            host.Step(2000);
-            var hero = PlayerControls.instance!;
-            var rig = CameraController.instance!;
-            var start = hero.Transform.Position;
-            var view = rig.inputRotation;
-
-            host.Step(60);
-            yield return Bench.Measure("frame, the heroine standing (idle animation, the camera orbiting her)", () => host.Step(), "≤ 1 ms, 0 B",
-                warmup: 200, runs: 2000);
-
-            host.Devices.Press(KeyCode.W);
-            host.Step(120);
-            yield return Bench.Measure("frame, the heroine running a circle (the mouse turning the camera)", () =>
-            {
-                host.Devices.MoveMouseBy(new Vector2(4, 0));
-                host.Step();
-                // Back to the yard before she leaves it (rare; outside the median).
-                if (Vector3.DistanceSquared(hero.Transform.Position, start) > 18f * 18f) hero.SetPosAndRotation(start, 90f);
-            }, "≤ 1 ms, 0 B", warmup: 200, runs: 2000);
-            host.Devices.Release(KeyCode.W);
-            // The baseline looks at the same view as the standing figure.
-            hero.SetPosAndRotation(start, 90f);
-            rig.inputRotation = view;
-            host.Step(120);
-            hero.GameObject.SetActive(false);
-            rig.Enabled = false;
-            host.Step(30);
-            yield return Bench.Measure("frame of \"01 - Game\" without the heroine and the follow camera", () => host.Step(), "baseline",
-                warmup: 100, runs: 2000);
-        }
-        finally
-        {
-            PlayerControls.ResetStatics();
-            Directory.Delete(data, true);
-        }
+        Begin();
+        GameSetup.RegisterComponents();
+        host = new HeadlessHost(new RuntimeOptions { ResourceRoot = RepoResources, DataPath = Temp, LogToFile = false, RandomSeed = 1 });
+        host.Runtime.Scenes.LoadImmediately("01 - Game");
+        host.Step(60);
+        hero = PlayerControls.instance!;
+        start = hero.Transform.Position;
     }
 
-    private static string FindResources()
+    [GlobalSetup(Target = nameof(WithoutHeroine))]
+    public void SetupWithout()
     {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Tovira.slnx"))) return Path.Combine(d.FullName, "Resources");
-        throw new InvalidOperationException("repository root not found");
+        Load();
+        hero.GameObject.SetActive(false);
+        CameraController.instance!.Enabled = false;
+        host.Step(30);
+    }
+
+    [GlobalSetup(Target = nameof(Standing))]
+    public void SetupStanding() => Load();
+
+    [GlobalSetup(Target = nameof(Running))]
+    public void SetupRunning()
+    {
+        Load();
+        host.Devices.Press(KeyCode.W);
+        host.Step(120);
+    }
+
+    [Benchmark(Baseline = true, Description = "frame of \"01 - Game\" without the heroine and the follow camera")]
+    [Goal("baseline")]
+    public void WithoutHeroine() => host.Step();
+
+    [Benchmark(Description = "frame, the heroine standing (idle animation, the camera orbiting her)")]
+    [Goal("≤ 1 ms, 0 B", MaxMicroseconds = 1_000, MaxBytes = 0)]
+    public void Standing() => host.Step();
+
+    [Benchmark(Description = "frame, the heroine running a circle (the mouse turning the camera)")]
+    [Goal("≤ 1 ms, 0 B", MaxMicroseconds = 1_000, MaxBytes = 0)]
+    public void Running()
+    {
+        host.Devices.MoveMouseBy(new Vector2(4, 0));
+        host.Step();
+        // Back to the yard before she leaves it (rare; outside the median).
+        if (Vector3.DistanceSquared(hero.Transform.Position, start) > 18f * 18f) hero.SetPosAndRotation(start, 90f);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        host.Dispose();
+        End();
     }
 }

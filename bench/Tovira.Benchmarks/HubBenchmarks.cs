@@ -1,35 +1,39 @@
+using BenchmarkDotNet.Attributes;
 using Tovira.Game.Core;
 
 namespace Tovira.Benchmarks;
 
-/// <summary>The event hub's raise cost.</summary>
-public sealed class HubBenchmarks : IBenchmarkSet
+/// <summary>The event hub's raise cost, per raise.</summary>
+[FrameJob]
+public class HubBenchmarks : BenchSet
 {
-    public string Title => "Event hub";
+    private int sum;
 
-    public IEnumerable<Figure> Run()
+    [GlobalSetup(Target = nameof(RaiseWithNoHandler))]
+    public void SetupEmpty() => Begin();
+
+    [GlobalSetup(Target = nameof(RaiseWithTwoHandlers))]
+    public void SetupTwo()
     {
-        yield return Bench.Measure("raise with no handler (x1000)", () =>
-        {
-            for (int i = 0; i < 1000; i++) GameEvents.UpdateStat();
-        }, "one read and one test; 0 B");
-
-        int sum = 0;
-        GameEvents.OnGetItemEvent a = (id, q, n) => sum += id;
-        GameEvents.OnGetItemEvent b = (id, q, n) => sum += q;
-        GameEvents.OnGetItem += a;
-        GameEvents.OnGetItem += b;
-        try
-        {
-            yield return Bench.Measure("raise with two handlers and three arguments (x1000)", () =>
-            {
-                for (int i = 0; i < 1000; i++) GameEvents.GetItem(i, 1, false);
-            }, "0 B");
-        }
-        finally
-        {
-            GameEvents.OnGetItem -= a;
-            GameEvents.OnGetItem -= b;
-        }
+        Begin();
+        GameEvents.OnGetItem.Add((id, q, n) => sum += id);
+        GameEvents.OnGetItem.Add((id, q, n) => sum += q);
     }
+
+    [Benchmark(Description = "event raise with no handler", OperationsPerInvoke = 1000)]
+    [Goal("one read and one test; 0 B", MaxBytes = 0)]
+    public void RaiseWithNoHandler()
+    {
+        for (int i = 0; i < 1000; i++) GameEvents.UpdateStat();
+    }
+
+    [Benchmark(Description = "event raise with two handlers and three arguments", OperationsPerInvoke = 1000)]
+    [Goal("0 B", MaxBytes = 0)]
+    public void RaiseWithTwoHandlers()
+    {
+        for (int i = 0; i < 1000; i++) GameEvents.GetItem(i, 1, false);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => End();
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using BenchmarkDotNet.Attributes;
 using Tovira.Engine;
 using Tovira.Game.Core;
 using Tovira.Game.Economy;
@@ -9,50 +10,78 @@ namespace Tovira.Benchmarks;
 /// The survival HUD's share of a steady game frame, headless: the stats model on the clock, the stat
 /// gauges, the masks and the tool gauges over the shipped HUD template, against the same scene without them.
 /// </summary>
-public sealed class HudBenchmarks : IBenchmarkSet
+[FrameJob]
+public class HudBenchmarks : BenchSet
 {
-    public string Title => "Survival HUD";
+    private HeadlessHost host = null!;
+    private string resources = null!;
 
-    public IEnumerable<Figure> Run()
+    private void Start()
     {
-        var root = Directory.CreateTempSubdirectory("tovira-bench-hud-").FullName;
-        try
-        {
-            var resources = Path.Combine(root, "Resources");
-            CopyHud(resources);
-            GameSetup.RegisterComponents();
-            SaveLoadManager.NewGame("0");
-            using var host = new HeadlessHost(new RuntimeOptions
-            {
-                ResourceRoot = resources, DataPath = Path.Combine(root, "Data"), LogToFile = false, RandomSeed = 1,
-            });
+        Begin();
+        resources = Path.Combine(Temp, "Resources");
+        CopyHud(resources);
+        GameSetup.RegisterComponents();
+        SaveLoadManager.NewGame("0");
+        host = new HeadlessHost(new RuntimeOptions { ResourceRoot = resources, DataPath = Path.Combine(Temp, "Data"), LogToFile = false, RandomSeed = 1 });
+    }
 
-            Load(host, resources, "Bare", survival: false, speed: 1f);
-            yield return Bench.Measure("frame without the survival HUD", () => host.Step(), "baseline", warmup: 100, runs: 2000);
+    [GlobalSetup(Target = nameof(Bare))]
+    public void SetupBare()
+    {
+        Start();
+        Load(host, resources, "Bare", survival: false, speed: 1f);
+    }
 
-            Load(host, resources, "Holding", survival: true, speed: 1f);
-            yield return Bench.Measure("frame with the HUD, new game (stats hold)", () => host.Step(), "0 B", warmup: 100, runs: 2000);
+    [GlobalSetup(Target = nameof(Holding))]
+    public void SetupHolding()
+    {
+        Start();
+        Load(host, resources, "Holding", survival: true, speed: 1f);
+    }
 
-            Load(host, resources, "Low", survival: true, speed: 1f);
-            var stats = PlayerData.instance!;
-            stats.stats.statEnabled = true;
-            stats.AddHunger(-75f, true);
-            stats.AddHydration(-80f, true);
-            host.Step(300);
-            yield return Bench.Measure("frame with the HUD, decaying at speed 1, both stats low (glows and masks beating)", () => host.Step(),
-                "0 B", warmup: 100, runs: 2000);
+    [GlobalSetup(Target = nameof(Low))]
+    public void SetupLow()
+    {
+        Start();
+        Load(host, resources, "Low", survival: true, speed: 1f);
+        var stats = PlayerData.instance!;
+        stats.stats.statEnabled = true;
+        stats.AddHunger(-75f, true);
+        stats.AddHydration(-80f, true);
+        host.Step(300);
+    }
 
-            Load(host, resources, "Fast", survival: true, speed: 60f);
-            PlayerData.instance!.stats.statEnabled = true;
-            host.Step(60);
-            yield return Bench.Measure("frame with the HUD, decaying at speed 60 (a gauge step about once a second)", () => host.Step(),
-                "for reference", warmup: 60, runs: 1200);
-        }
-        finally
-        {
-            SaveLoadManager.Reset();
-            Directory.Delete(root, true);
-        }
+    [GlobalSetup(Target = nameof(Fast))]
+    public void SetupFast()
+    {
+        Start();
+        Load(host, resources, "Fast", survival: true, speed: 60f);
+        PlayerData.instance!.stats.statEnabled = true;
+        host.Step(60);
+    }
+
+    [Benchmark(Baseline = true, Description = "frame without the survival HUD")]
+    [Goal("baseline")]
+    public void Bare() => host.Step();
+
+    [Benchmark(Description = "frame with the HUD, new game (stats hold)")]
+    [Goal("0 B", MaxBytes = 0)]
+    public void Holding() => host.Step();
+
+    [Benchmark(Description = "frame with the HUD, decaying at speed 1, both stats low (glows and masks beating)")]
+    [Goal("0 B", MaxBytes = 0)]
+    public void Low() => host.Step();
+
+    [Benchmark(Description = "frame with the HUD, decaying at speed 60 (a gauge step about once a second)")]
+    [Goal("for reference")]
+    public void Fast() => host.Step();
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        host.Dispose();
+        End();
     }
 
     private static void Load(HeadlessHost host, string resources, string name, bool survival, float speed)
@@ -71,17 +100,22 @@ public sealed class HudBenchmarks : IBenchmarkSet
         host.Step(10);
     }
 
-    /// <summary>The survival components of the shipped village scene's "Managers".</summary>
+    /// <summary>
+    /// The components of the shipped village scene's "Managers" but the two the bare scene has already
+    /// (a second game-state holder or clock would destroy the object as a duplicate singleton).
+    /// </summary>
     private static string ShippedSurvivalComponents()
     {
-        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(RepoResources(), "Scenes", "01 - Game.scene.json")));
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(RepoResources, "Scenes", "01 - Game.scene.json")));
         var managers = doc.RootElement.GetProperty("objects").EnumerateArray().First(o => o.GetProperty("name").GetString() == "Managers");
-        return string.Join(", ", managers.GetProperty("components").EnumerateArray().Select(c => c.GetRawText()));
+        return string.Join(", ", managers.GetProperty("components").EnumerateArray()
+            .Where(c => c.GetProperty("type").GetString() is not ("GameManager" or "Clock"))
+            .Select(c => c.GetRawText()));
     }
 
     private static void CopyHud(string resources)
     {
-        var from = RepoResources();
+        var from = RepoResources;
         foreach (var path in new[] { "Prefabs/HUD.prefab.json", "XML/Translations/items.xml" })
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(resources, path))!);
@@ -92,10 +126,4 @@ public sealed class HudBenchmarks : IBenchmarkSet
             File.Copy(png, Path.Combine(resources, "UI", "Hud", Path.GetFileName(png)));
     }
 
-    private static string RepoResources()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Tovira.slnx"))) return Path.Combine(d.FullName, "Resources");
-        throw new InvalidOperationException("repository root not found");
-    }
 }

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Numerics;
+using BenchmarkDotNet.Attributes;
 using Raylib_cs;
 using Tovira.Engine;
 using Tovira.Engine.Platform.Raylib;
@@ -8,67 +8,50 @@ using RL = Raylib_cs.Raylib;
 namespace Tovira.Benchmarks;
 
 /// <summary>
-/// A window frame of 3,000 static shapes drawn by the engine, against a bare Raylib loop that draws
-/// the same meshes one by one in the same window, measured in turns. Needs a display: run it under
-/// <c>xvfb-run -a -s "-screen 0 1280x720x24"</c> where there is none.
+/// A window frame of 3,000 static shapes drawn by the engine, against a bare Raylib loop that draws the
+/// same meshes one by one in the same window: both in one run, the bare loop the baseline of the ratio.
+/// Needs a display: run it under <c>xvfb-run -a -s "-screen 0 1280x720x24"</c> where there is none.
 /// </summary>
-public sealed class RenderBenchmarks : IBenchmarkSet
+[FrameJob]
+[NeedsDisplay]
+public class RenderBenchmarks : BenchSet
 {
     private const int Shapes = 3000;
 
-    public string Title => "Window frame";
+    private RaylibPlatform platform = null!;
+    private Runtime rt = null!;
+    private BareLoop loop = null!;
 
-    public IEnumerable<Figure> Run()
+    [GlobalSetup]
+    public void Setup()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            Console.WriteLine("(skipped: no display; run under xvfb-run)");
-            yield break;
-        }
-        var dir = Directory.CreateTempSubdirectory("tovira-bench-").FullName;
-        try
-        {
-            foreach (var f in Measure(dir)) yield return f;
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
-    }
-
-    private static IEnumerable<Figure> Measure(string dir)
-    {
-        using var platform = new RaylibPlatform(1280, 720, "Tovira benchmark");
-        using var rt = new Runtime(new RuntimeOptions { ResourceRoot = dir, DataPath = dir, LogToFile = false, RandomSeed = 3 }, platform);
+        Begin();
+        platform = new RaylibPlatform(1280, 720, "Tovira benchmark");
+        rt = new Runtime(new RuntimeOptions { ResourceRoot = Temp, DataPath = Temp, LogToFile = false, RandomSeed = 3 }, platform);
         rt.Display.VSyncCount = 0;
         rt.Display.TargetFrameRate = -1;
         var placements = Build(rt);
         rt.Step(1.0 / 60);
-
         var cam = Camera.Main!;
-        var loop = new BareLoop(placements, new Camera3D(Mirror(cam.Transform.Position), Mirror(cam.Transform.Position + cam.Transform.Forward),
+        loop = new BareLoop(placements, new Camera3D(Mirror(cam.Transform.Position), Mirror(cam.Transform.Position + cam.Transform.Forward),
             Vector3.UnitY, cam.FieldOfView, CameraProjection.Perspective));
-        void Bare() => loop.Draw();
+    }
 
-        void Engine() => rt.Step(1.0 / 60);
+    [Benchmark(Baseline = true, Description = "bare Raylib loop, 3,000 DrawMesh calls")]
+    [Goal("reference")]
+    public void Bare() => loop.Draw();
 
-        // Turn by turn, so that both see the same machine state.
-        var bare = new List<double>();
-        var engine = new List<double>();
-        for (int i = 0; i < 20; i++) { Bare(); Engine(); }
-        for (int round = 0; round < 10; round++)
-        {
-            for (int i = 0; i < 20; i++) bare.Add(Time(Bare));
-            for (int i = 0; i < 20; i++) engine.Add(Time(Engine));
-        }
-        bare.Sort();
-        engine.Sort();
-        double b = bare[bare.Count / 2], e = engine[engine.Count / 2];
-        var stats = rt.Render.Stats;
-        yield return new Figure($"bare Raylib loop, {Shapes} DrawMesh calls", b, 0, "reference");
-        yield return new Figure($"engine frame, {Shapes} static shapes ({stats.DrawCalls} draw calls, {stats.Batches} batches)", e, 0,
-            $"≤ 1.25 × bare; measured {e / b:F2} ×");
+    [Benchmark(Description = "engine frame, 3,000 static shapes (batched)")]
+    [Goal("≤ 1.25 × bare", MaxRatio = 1.25)]
+    public void Engine() => rt.Step(1.0 / 60);
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
         loop.Dispose();
+        rt.Dispose();
+        platform.Dispose();
+        End();
     }
 
     /// <summary>The reference: the same meshes drawn one call each with Raylib's default material.</summary>
@@ -97,13 +80,6 @@ public sealed class RenderBenchmarks : IBenchmarkSet
         {
             foreach (var m in meshes) RL.UnloadMesh(m);
         }
-    }
-
-    private static double Time(Action a)
-    {
-        long t0 = Stopwatch.GetTimestamp();
-        a();
-        return Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
     }
 
     private sealed record Placement(PrimitiveShape Shape, Matrix4x4 World, Tovira.Engine.Color Color);

@@ -1,3 +1,4 @@
+using BenchmarkDotNet.Attributes;
 using Tovira.Game.Content;
 using Tovira.Game.Core;
 using Tovira.Game.Narrative;
@@ -5,40 +6,49 @@ using Tovira.Game.World;
 
 namespace Tovira.Benchmarks;
 
-/// <summary>Writing and reading a late-game slot file.</summary>
-public sealed class SaveBenchmarks : IBenchmarkSet
+/// <summary>Writing and reading a late-game slot file (about 134 KiB), against a raw write of the same bytes.</summary>
+[FrameJob]
+public class SaveBenchmarks : BenchSet
 {
-    public string Title => "Save slot file";
+    private GameData data = null!;
+    private byte[] bytes = null!;
+    private string path = null!, raw = null!;
 
-    public IEnumerable<Figure> Run()
+    [GlobalSetup]
+    public void Setup()
     {
-        var data = LateGame();
-        var folder = Directory.CreateTempSubdirectory("tovira-bench-").FullName;
-        var path = Path.Combine(folder, "data0.sav");
-        var raw = Path.Combine(folder, "raw.sav");
-        try
-        {
-            byte[] bytes = SaveCodec.Serialize(data);
-            yield return Bench.Measure($"encode a late-game record ({bytes.Length / 1024} KiB)",
-                () => SaveCodec.Encode(data), "part of the write");
-            yield return Bench.Measure("write it to disk: encode, temporary file, flush to disk, replace",
-                () => SaveFiles.Write(path, data, out _), "≤ 2 ms and ≤ 3 × the raw write", warmup: 20, runs: 300);
-            yield return Bench.Measure("raw write of the same bytes: create, write, flush to disk",
-                () =>
-                {
-                    using var f = new FileStream(raw, FileMode.Create, FileAccess.Write, FileShare.None);
-                    f.Write(bytes);
-                    f.Flush(flushToDisk: true);
-                }, "the reference of the write", warmup: 20, runs: 300);
-            yield return Bench.Measure("decode it from bytes", () => SaveCodec.Deserialize(bytes, out _), "part of the read");
-            yield return Bench.Measure("read it back from disk: read the file, decode, check",
-                () => SaveFiles.TryRead(path, out _, out _), "≤ 2 ms", warmup: 50, runs: 500);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        Begin();
+        data = LateGame();
+        bytes = SaveCodec.Serialize(data);
+        path = Path.Combine(Temp, "data0.sav");
+        raw = Path.Combine(Temp, "raw.sav");
+        SaveFiles.Write(path, data, out _);
     }
+
+    [Benchmark(Description = "encode a late-game record")]
+    [Goal("part of the write")]
+    public int Encode() => SaveCodec.Encode(data).Length;
+
+    [Benchmark(Baseline = true, Description = "raw write of the same bytes: create, write, flush to disk")]
+    [Goal("the reference of the write")]
+    public void RawWrite()
+    {
+        using var f = new FileStream(raw, FileMode.Create, FileAccess.Write, FileShare.None);
+        f.Write(bytes);
+        f.Flush(flushToDisk: true);
+    }
+
+    [Benchmark(Description = "write it to disk: encode, temporary file, flush to disk, replace")]
+    [Goal("≤ 2 ms and ≤ 3 × the raw write", MaxMicroseconds = 2_000, MaxRatio = 3)]
+    public bool Write() => SaveFiles.Write(path, data, out _);
+
+    [Benchmark(Description = "decode it from bytes")]
+    [Goal("part of the read")]
+    public object? Decode() => SaveCodec.Deserialize(bytes, out _);
+
+    [Benchmark(Description = "read it back from disk: read the file, decode, check")]
+    [Goal("≤ 2 ms", MaxMicroseconds = 2_000)]
+    public bool Read() => SaveFiles.TryRead(path, out _, out _);
 
     /// <summary>About 300 flags, 100 integers, 100 object records, 20 quests with goals and 30 placed objects.</summary>
     internal static GameData LateGame()
@@ -80,4 +90,7 @@ public sealed class SaveBenchmarks : IBenchmarkSet
             });
         return new() { state = QuestManager.QuestStates.awake, triggerCounts = new int[2], goalsStates = new QuestManager.QuestStates[2], data = q };
     }
+
+    [GlobalCleanup]
+    public void Cleanup() => End();
 }

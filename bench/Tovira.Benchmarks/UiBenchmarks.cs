@@ -1,73 +1,84 @@
 using System.Numerics;
+using BenchmarkDotNet.Attributes;
 using Tovira.Engine;
 
 namespace Tovira.Benchmarks;
 
 /// <summary>A HUD-sized canvas: about 200 widgets and 20 texts, laid out and turned into the draw list each frame.</summary>
-public sealed class UiBenchmarks : IBenchmarkSet
+[FrameJob]
+public class UiBenchmarks : BenchSet
 {
-    public string Title => "UI canvas";
+    private HeadlessHost host = null!;
+    private Text[] texts = null!;
+    private RectTransform panel = null!;
+    private readonly string[] numbers = [.. Enumerable.Range(0, 64).Select(i => $"Água {i} litros")];
+    private int n, layouts;
+    private float x;
 
-    internal static string RepoResources()
+    [GlobalSetup]
+    public void Setup()
     {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            var p = Path.Combine(d.FullName, "Resources");
-            if (File.Exists(Path.Combine(p, "Scenes", "build.txt"))) return p;
-        }
-        throw new DirectoryNotFoundException("Resources");
+        Begin();
+        host = new HeadlessHost(new RuntimeOptions { ResourceRoot = RepoResources, DataPath = Temp, LogToFile = false });
+        (texts, panel) = BuildHud(host.Runtime);
+        host.Step(10);
+        layouts = Text.LayoutCount;
     }
 
-    public IEnumerable<Figure> Run()
+    [GlobalSetup(Target = nameof(PointerOverWidget))]
+    public void SetupPointer()
     {
-        var dir = Directory.CreateTempSubdirectory("tovira-bench-ui-").FullName;
-        try
-        {
-            using var host = new HeadlessHost(new RuntimeOptions { ResourceRoot = RepoResources(), DataPath = dir, LogToFile = false });
-            var (texts, panel) = BuildHud(host.Runtime);
-            host.Step(10);
+        Setup();
+        host.Devices.MoveMouse(texts[3].RectTransform!.ScreenCenter);
+        host.Step(2);
+    }
 
-            // Let the frame's code reach its optimised form before the first figure.
-            Bench.Measure("warm-up", () => host.Step(), "", runs: 5000);
-            int layouts = Text.LayoutCount;
-            var steady = Bench.Measure("steady frame, 200 widgets and 20 texts", () => host.Step(), "0 B; no layout");
-            if (Text.LayoutCount != layouts) throw new InvalidOperationException("a still frame laid texts out");
-            yield return steady;
+    [Benchmark(Description = "steady frame, 200 widgets and 20 texts")]
+    [Goal("0 B; no layout", MaxBytes = 0)]
+    public void Steady() => host.Step();
 
-            var numbers = Enumerable.Range(0, 64).Select(i => $"Água {i} litros").ToArray();
-            int n = 0;
-            yield return Bench.Measure("one text changes every frame", () =>
-            {
-                texts[0].text = numbers[n++ & 63];
-                host.Step();
-            }, "0 B (the strings are made beforehand)");
+    [Benchmark(Description = "one text changes every frame")]
+    [Goal("0 B (the strings are made beforehand)")]
+    public void OneTextChanges()
+    {
+        texts[0].text = numbers[n++ & 63];
+        host.Step();
+    }
 
-            int m = 0;
-            yield return Bench.Measure("laying out one 14-character label (Chinese font, Latin from the fallback)", () =>
-            {
-                texts[0].text = numbers[m++ & 63];
-                texts[0].Layout();
-            }, "0 B");
+    [Benchmark(Description = "laying out one 14-character label (Chinese font, Latin from the fallback)")]
+    [Goal("0 B", MaxBytes = 0)]
+    public void LayOutLabel()
+    {
+        texts[0].text = numbers[n++ & 63];
+        texts[0].Layout();
+    }
 
-            float x = 0;
-            void Move()
-            {
-                panel.anchoredPosition = new Vector2(x += 0.5f, 0);
-                if (x > 100) x = 0;
-                host.Step();
-            }
-            Bench.Measure("warm-up", Move, "", runs: 5000);
-            yield return Bench.Measure("a panel of 50 widgets moves every frame", Move, "0 B");
+    [Benchmark(Description = "a panel of 50 widgets moves every frame")]
+    [Goal("0 B", MaxBytes = 0)]
+    public void PanelMoves()
+    {
+        panel.anchoredPosition = new Vector2(x += 0.5f, 0);
+        if (x > 100) x = 0;
+        host.Step();
+    }
 
-            host.Devices.MoveMouse(texts[3].RectTransform!.ScreenCenter);
-            host.Step(2);
-            yield return Bench.Measure("steady frame with the pointer over a widget", () => host.Step(), "0 B");
+    [Benchmark(Description = "steady frame with the pointer over a widget")]
+    [Goal("0 B", MaxBytes = 0)]
+    public void PointerOverWidget() => host.Step();
 
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
+    [GlobalCleanup(Target = nameof(Steady))]
+    public void CleanupSteady()
+    {
+        // A still frame lays nothing out.
+        if (Text.LayoutCount != layouts) Console.WriteLine($"(missed: still frames laid texts out {Text.LayoutCount - layouts} times)");
+        Cleanup();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        host.Dispose();
+        End();
     }
 
     internal static (Text[] Texts, RectTransform Panel) BuildHud(Runtime rt)

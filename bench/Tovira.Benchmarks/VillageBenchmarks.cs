@@ -1,39 +1,63 @@
+using BenchmarkDotNet.Attributes;
 using Tovira.Engine;
 using Tovira.Game.Core;
 
 namespace Tovira.Benchmarks;
 
-/// <summary>The shipped game scene, headless: loading it and a frame of it standing still.</summary>
-public sealed class VillageBenchmarks : IBenchmarkSet
+/// <summary>The shipped game scene, headless: loading it (its templates cached after the first load).</summary>
+[LongJob]
+public class VillageLoadBenchmarks : BenchSet
 {
-    public string Title => "Village scene";
+    private HeadlessHost host = null!;
 
-    public IEnumerable<Figure> Run()
+    [GlobalSetup]
+    public void Setup()
     {
-        var data = Directory.CreateTempSubdirectory("tovira-bench-").FullName;
-        try
-        {
-            GameSetup.RegisterComponents();
-            using var host = new HeadlessHost(new RuntimeOptions { ResourceRoot = FindResources(), DataPath = data, LogToFile = false });
-            yield return Bench.Measure("load \"01 - Game\" (templates cached after the first)", () =>
-            {
-                host.Runtime.Scenes.LoadImmediately("01 - Game");
-                host.Step();
-            }, "from choosing the slot to playing ≤ 1.5 s", warmup: 2, runs: 10);
-            host.Step(10);
-            // The runtime optimises the game's code over its first seconds of play; steady play is measured after that.
-            yield return Bench.Measure("frame of \"01 - Game\", nothing moving", () => host.Step(), "≤ 1 ms, 0 B", warmup: 2000, runs: 1000);
-        }
-        finally
-        {
-            Directory.Delete(data, true);
-        }
+        Begin();
+        GameSetup.RegisterComponents();
+        host = new HeadlessHost(new RuntimeOptions { ResourceRoot = RepoResources, DataPath = Temp, LogToFile = false });
     }
 
-    private static string FindResources()
+    [Benchmark(Description = "load \"01 - Game\", templates cached")]
+    [Goal("from choosing the slot to playing ≤ 1.5 s", MaxMicroseconds = 1_500_000)]
+    public void Load()
     {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Tovira.slnx"))) return Path.Combine(d.FullName, "Resources");
-        throw new InvalidOperationException("repository root not found");
+        host.Runtime.Scenes.LoadImmediately("01 - Game");
+        host.Step();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        host.Dispose();
+        End();
+    }
+}
+
+/// <summary>A frame of the shipped game scene standing still, headless.</summary>
+[FrameJob]
+public class VillageFrameBenchmarks : BenchSet
+{
+    private HeadlessHost host = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Begin();
+        GameSetup.RegisterComponents();
+        host = new HeadlessHost(new RuntimeOptions { ResourceRoot = RepoResources, DataPath = Temp, LogToFile = false });
+        host.Runtime.Scenes.LoadImmediately("01 - Game");
+        host.Step(10);
+    }
+
+    [Benchmark(Description = "frame of \"01 - Game\", nothing moving")]
+    [Goal("≤ 1 ms, 0 B", MaxMicroseconds = 1_000, MaxBytes = 0)]
+    public void Frame() => host.Step();
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        host.Dispose();
+        End();
     }
 }

@@ -15,6 +15,9 @@ public sealed class CommandLine
     public int? Slot { get; private set; }
     public bool Help { get; private set; }
     public bool CheckContent { get; private set; }
+    public bool UnlockTools { get; private set; }
+    public bool Development { get; private set; }
+    public bool NoSteam { get; private set; }
 
     public const string Usage = """
         Usage: Tovira [options]
@@ -27,6 +30,9 @@ public sealed class CommandLine
                               (for starting in a game scene with --scene; the title scene chooses the slot itself)
           --dump-save FILE    print what a save slot file holds, then quit
           --check-content     check every content file and its references, print each problem, then quit
+          --unlock-tools      (development) unlock the hoe and the knife once the game scene starts (with --scene)
+          --dev               a development start: the developer tools (console, overlay, log, tuning, census)
+          --no-steam          start as if the desktop achievement client were not running
           --help              show this text
         """;
 
@@ -48,6 +54,9 @@ public sealed class CommandLine
                 case "--headless": cl.Headless = true; break;
                 case "--help" or "-h": cl.Help = true; break;
                 case "--check-content": cl.CheckContent = true; break;
+                case "--unlock-tools": cl.UnlockTools = true; break;
+                case "--dev": cl.Development = true; break;
+                case "--no-steam": cl.NoSteam = true; break;
                 case "--frames":
                     var n = Next();
                     if (n == null || !int.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) || f <= 0)

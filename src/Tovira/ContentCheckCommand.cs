@@ -14,7 +14,7 @@ public static class ContentCheckCommand
         var report = check.Run();
         foreach (var problem in report.Problems) output.WriteLine(problem);
         int warnings = report.Problems.Count - report.ErrorCount;
-        output.WriteLine($"Content check: {check.FilesRead} files, {report.ErrorCount} errors, {warnings} warnings.");
+        output.WriteLine($"Content check: {check.FilesRead} content files, {check.SceneFilesRead} scenes and templates, {report.ErrorCount} errors, {warnings} warnings.");
         return report.HasErrors ? 1 : 0;
     }
 }

@@ -20,4 +20,10 @@ public static class SlotStart
         SaveLoadManager.LoadSlot(text);
         return SaveLoadManager.currentData != null;
     }
+
+    /// <summary>A start straight in a game scene without a slot: the scene plays a new game in memory and saves nothing.</summary>
+    public static void InMemory()
+    {
+        if (SaveLoadManager.currentData == null) SaveLoadManager.PlayInMemory();
+    }
 }

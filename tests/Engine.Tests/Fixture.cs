@@ -7,6 +7,7 @@ namespace Tovira.Engine.Tests;
 public sealed class EngineFixture : IDisposable
 {
     private readonly IDisposable logSubscription;
+    private readonly IDisposable check;
     private HeadlessHost? host;
 
     public EngineFixture(int? seed = 1)
@@ -16,6 +17,8 @@ public sealed class EngineFixture : IDisposable
         DataPath = Path.Combine(Root, "Data");
         Directory.CreateDirectory(ResourceRoot);
         Seed = seed;
+        Statics.Reset();
+        check = StaticsCheck.Open();
         logSubscription = Log.Subscribe(e => Logged.Add(e));
         ComponentTypes.Register(typeof(EngineFixture).Assembly);
     }
@@ -67,5 +70,6 @@ public sealed class EngineFixture : IDisposable
         host?.Dispose();
         logSubscription.Dispose();
         try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+        check.Dispose();
     }
 }

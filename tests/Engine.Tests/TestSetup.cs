@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes marked [Stateless] run in parallel; all others run in one serial collection, after them.
+[assembly: CollectionBehavior("Tovira.Tests.SerialUnlessStateless", "Tovira.Engine.Tests")]
 
 namespace Tovira.Engine.Tests;
 

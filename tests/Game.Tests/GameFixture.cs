@@ -2,11 +2,13 @@ namespace Tovira.Game.Tests;
 
 /// <summary>
 /// A headless engine over the shipped resources (or extra test files in a temporary overlay), with
-/// a temporary data folder, the game's components registered and the log captured.
+/// a temporary data folder, the game's components registered and the log captured. It starts from
+/// every static at its start value and, when disposed, fails the test that left a handler subscribed.
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
     private readonly IDisposable logSubscription;
+    private readonly IDisposable check;
     private HeadlessHost? host;
 
     public GameFixture(string? resourceRoot = null)
@@ -15,6 +17,8 @@ public sealed class GameFixture : IDisposable
         DataPath = Path.Combine(Root, "Data");
         ResourceRoot = resourceRoot ?? Path.Combine(Root, "Resources");
         Directory.CreateDirectory(ResourceRoot);
+        Statics.Reset();
+        check = StaticsCheck.Open();
         logSubscription = Log.Subscribe(Logged.Add);
         GameSetup.RegisterComponents();
     }
@@ -24,12 +28,16 @@ public sealed class GameFixture : IDisposable
     public string ResourceRoot { get; }
     public List<LogEntry> Logged { get; } = [];
 
+    /// <summary>Whether the host is a development build (set before the host is first used).</summary>
+    public bool Development { get; set; }
+
     public HeadlessHost Host => host ??= new HeadlessHost(new RuntimeOptions
     {
         ResourceRoot = ResourceRoot,
         DataPath = DataPath,
         LogToFile = false,
         RandomSeed = 1,
+        IsDevelopmentBuild = Development,
     });
 
     public Runtime Runtime => Host.Runtime;
@@ -56,5 +64,6 @@ public sealed class GameFixture : IDisposable
         host?.Dispose();
         logSubscription.Dispose();
         try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+        check.Dispose();
     }
 }

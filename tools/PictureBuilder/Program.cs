@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Tovira.Engine;
 using Tovira.Tools.PictureBuilder;
 
@@ -38,8 +37,7 @@ if (list)
     return 0;
 }
 
-var drawn = new ConcurrentDictionary<string, byte[]>();
-Parallel.ForEach(chosen, p => drawn[p.Path] = p.Render().Rgba());
+var drawn = Catalog.Draw(chosen);
 
 int written = 0;
 long total = 0;

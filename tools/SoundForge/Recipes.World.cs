@@ -70,6 +70,7 @@ internal static partial class Recipes
         for (int i = 1; i <= 4; i++) yield return ($"Footsteps/sand_{i}", Step(510 + i, "sand"));
         for (int i = 1; i <= 4; i++) yield return ($"Footsteps/gravel_{i}", Step(520 + i, "gravel"));
         for (int i = 1; i <= 4; i++) yield return ($"Footsteps/wood_{i}", Step(530 + i, "wood"));
+        for (int i = 1; i <= 4; i++) yield return ($"Footsteps/straw_{i}", Step(545 + i, "straw"));
         yield return ("Artbook/open", Thud(540, 140f, 70f, 0.06f, 0.35f).Mix(Rustle(541, 0.5f, 2500f, 0.8f), 0.05f, 0.6f).Normalize(0.75f));
         yield return ("Artbook/page_left", PageFlip(542));
         yield return ("Artbook/page_right", PageFlip(543));
@@ -194,6 +195,11 @@ internal static partial class Recipes
                 break;
             case "gravel":
                 for (int i = 0; i < 12; i++) s.Mix(Tick(R, 0.02f, 2000f + 2500f * (float)rng.NextDouble(), 4f, rng, 0.003f), 0.1f * (float)rng.NextDouble(), 0.35f);
+                break;
+            case "straw":
+                // Dry stalks: a soft rustle with a few crackles, and little thud under it.
+                s.Gain(0.5f).Mix(Rustle(seed + 1, d, 3200f, 1.4f), 0f, 0.7f);
+                for (int i = 0; i < 4; i++) s.Mix(Tick(R, 0.015f, 3500f + 1500f * (float)rng.NextDouble(), 3f, rng, 0.002f), 0.03f + 0.04f * i, 0.3f);
                 break;
             case "wood":
                 s.Mix(Tick(R, 0.1f, 500f + 100f * (float)rng.NextDouble(), 5f, rng, 0.03f), 0f, 0.7f);

@@ -3,7 +3,7 @@ using Tovira.Tools.VillageBuilder;
 using Tovira.Tools.VillageBuilder.Kit;
 
 // Writes the village's scene and templates under a resource root:
-//   dotnet run --project tools/VillageBuilder -- [--out Resources] [--seed N] [--no-colliders] [--place-triggers] [--view play|overview|eye|yard|gate|fields|mountain|river]
+//   dotnet run --project tools/VillageBuilder -- [--out Resources] [--seed N] [--no-colliders] [--no-place-triggers] [--view play|overview|valley|eye|yard|gate|fields|mountain|river]
 string outDir = "Resources";
 var options = new BuildOptions();
 for (int i = 0; i < args.Length; i++)
@@ -14,10 +14,10 @@ for (int i = 0; i < args.Length; i++)
         case "--out": outDir = Next(); break;
         case "--seed": options = options with { Seed = ulong.Parse(Next(), CultureInfo.InvariantCulture) }; break;
         case "--no-colliders": options = options with { Colliders = false }; break;
-        case "--place-triggers": options = options with { PlaceTriggers = true }; break;
+        case "--no-place-triggers": options = options with { PlaceTriggers = false }; break;
         case "--view": options = options with { View = Next() }; break;
         case "--help" or "-h":
-            Console.WriteLine("VillageBuilder [--out DIR] [--seed N] [--no-colliders] [--place-triggers] [--view play|overview|eye|yard|gate|fields|mountain|river]");
+            Console.WriteLine("VillageBuilder [--out DIR] [--seed N] [--no-colliders] [--no-place-triggers] [--view play|overview|valley|eye|yard|gate|fields|mountain|river]");
             return 0;
         default:
             Console.Error.WriteLine($"VillageBuilder: unknown option {args[i]}");

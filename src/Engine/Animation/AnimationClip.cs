@@ -83,7 +83,7 @@ public sealed class ClipBinding
 /// curves it drives, and the procedural motion our primitive characters play with it.
 /// </summary>
 /// <remarks>
-/// Format: <c>{"length": 1.2, "loop": false, "motion": "dig", "impact": 1.0,
+/// Format: <c>{"length": 1.2, "loop": false, "motion": "strike", "impact": 1.0,
 /// "events": [{"time": 0.7, "function": "EndCollect"}, {"time": 1.2, "function": "EndAction", "int": 3}],
 /// "curves": [{"path": "Arm", "property": "localEulerAngles.x", "keys": [[0, 0], [0.6, -80]]},
 /// {"component": "CanvasGroup", "property": "alpha", "keys": [[0, 0], [0.5, 1]]}]}</c>.

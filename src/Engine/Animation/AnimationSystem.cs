@@ -14,7 +14,7 @@ public sealed class AnimationSystem
     internal AnimationSystem(Runtime runtime)
     {
         rt = runtime;
-        runtime.AddHook(FramePhase.Animation, Run);
+        runtime.AddHook(FrameSystem.Animation, Run);
     }
 
     public int AnimatorCount => animators.Count;

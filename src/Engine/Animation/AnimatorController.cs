@@ -77,9 +77,9 @@ public sealed class AnimatorLayerDef
 /// </summary>
 /// <remarks>
 /// Format: <c>{"parameters": [{"name": "action", "type": "Int"}], "layers": [{"name": "Base", "default": "Idle",
-/// "states": [{"name": "Idle", "clip": "Animations/Heroine/Idle"}],
-/// "anyState": [{"to": "Dig", "conditions": [{"parameter": "action", "mode": "Equals", "threshold": 4}], "duration": 0.1}],
-/// "transitions": [{"from": "Dig", "to": "Idle", "hasExitTime": true, "exitTime": 1, "duration": 0.25}]}]}</c>.
+/// "states": [{"name": "Idle", "clip": "Animations/Figure/Idle"}],
+/// "anyState": [{"to": "Strike", "conditions": [{"parameter": "action", "mode": "Equals", "threshold": 4}], "duration": 0.1}],
+/// "transitions": [{"from": "Strike", "to": "Idle", "hasExitTime": true, "exitTime": 1, "duration": 0.25}]}]}</c>.
 /// </remarks>
 public sealed class AnimatorController : EngineObject
 {

@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Tovira.Engine;
@@ -73,11 +74,11 @@ internal struct ClipPlayback
 /// </remarks>
 internal static class AnimationEvents
 {
-    private sealed record Receiver(MethodInfo Method, Type? Parameter);
+    /// <summary>A receiving method, bound once as a delegate that takes the component and the (already converted) argument.</summary>
+    internal sealed record Receiver(MethodInfo Method, Type? Parameter, Action<Component, object?> Call);
 
     private static readonly Dictionary<(Type, string, AnimationEventArgument), Receiver?> Cache = [];
     private static readonly object Gate = new();
-    [ThreadStatic] private static object?[]? oneArgument;
 
     public static void Fire(GameObject target, AnimationEvent e, Component owner, HashSet<string>? warned)
     {
@@ -97,20 +98,8 @@ internal static class AnimationEvents
                 var r = FindReceiver(c.GetType(), e.Function, e.Kind);
                 if (r == null) continue;
                 received = true;
-                try
-                {
-                    object?[]? args = null;
-                    if (r.Parameter != null)
-                    {
-                        args = oneArgument ??= new object?[1];
-                        args[0] = e.ArgumentFor(r.Parameter);
-                    }
-                    r.Method.Invoke(c, args);
-                }
-                catch (TargetInvocationException ex) when (ex.InnerException != null)
-                {
-                    Runtime.Current?.ReportCallbackException(c, "animation event " + e.Function, ex.InnerException);
-                }
+                try { r.Call(c, r.Parameter != null ? e.ArgumentFor(r.Parameter) : null); }
+                catch (Exception ex) { Runtime.Current?.ReportCallbackException(c, "animation event " + e.Function, ex); }
             }
         }
         finally
@@ -130,10 +119,8 @@ internal static class AnimationEvents
         return value;
     }
 
-    /// <summary>The method of that name taking the event's argument type, or else one taking nothing.</summary>
-    public static MethodInfo? Find(Type type, string name, AnimationEventArgument kind) => FindReceiver(type, name, kind)?.Method;
-
-    private static Receiver? FindReceiver(Type type, string name, AnimationEventArgument kind)
+    /// <summary>The method of that name taking the event's argument type, or else one taking nothing, bound once per class, name and argument kind.</summary>
+    internal static Receiver? FindReceiver(Type type, string name, AnimationEventArgument kind)
     {
         lock (Gate)
         {
@@ -143,11 +130,21 @@ internal static class AnimationEvents
             if (m != null)
             {
                 var ps = m.GetParameters();
-                found = new Receiver(m, ps.Length == 0 ? null : ps[0].ParameterType);
+                var parameter = ps.Length == 0 ? null : ps[0].ParameterType;
+                found = new Receiver(m, parameter, Bind(type, m, parameter));
             }
             Cache[(type, name, kind)] = found;
             return found;
         }
+    }
+
+    private static Action<Component, object?> Bind(Type type, MethodInfo m, Type? parameter)
+    {
+        var c = Expression.Parameter(typeof(Component), "c");
+        var a = Expression.Parameter(typeof(object), "a");
+        var target = Expression.Convert(c, type);
+        Expression call = parameter == null ? Expression.Call(target, m) : Expression.Call(target, m, Expression.Convert(a, parameter));
+        return Expression.Lambda<Action<Component, object?>>(call, c, a).Compile();
     }
 
     private static MethodInfo? Scan(Type type, string name, AnimationEventArgument kind)

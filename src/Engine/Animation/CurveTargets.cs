@@ -38,6 +38,12 @@ internal sealed class CurveTarget(Func<float> get, Action<float> set)
     private static CurveTarget? Member(Component comp, string property)
     {
         var parts = property.Split('.');
+        // A UI graphic's colour is read and written straight, without boxing the colour every frame.
+        if (comp is Graphic g && parts.Length == 2 && parts[0].Equals("color", StringComparison.OrdinalIgnoreCase))
+        {
+            int c = parts[1] switch { "r" => 0, "g" => 1, "b" => 2, "a" => 3, _ => -1 };
+            if (c >= 0) return new CurveTarget(() => Channel(g.color, c), v => g.color = WithChannel(g.color, c, v));
+        }
         var type = comp.GetType();
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.IgnoreCase;
         var field = type.GetField(parts[0], flags);

@@ -36,7 +36,7 @@ public sealed class PrimitiveRig : Component
     private bool bound;
 
     /// <summary>Euler offsets (degrees) of each part, the bends of knees and elbows and the drop, for one motion at one phase.</summary>
-    internal struct PoseData
+    public struct PoseData
     {
         public Vector3 Hips, Body, Head, ArmL, ArmR, LegL, LegR;
         /// <summary>Knee bends (the shin swings back) and elbow bends (the forearm swings forward), in degrees.</summary>

@@ -23,6 +23,7 @@ public sealed class AudioSource : Component
     internal AudioVoice? main;
     internal readonly List<AudioVoice> oneShots = [];
     private float pendingTime;
+    private bool playWhenEnabled;
 
     public AudioClip? Clip
     {
@@ -66,7 +67,9 @@ public sealed class AudioSource : Component
     {
         var audio = Runtime.RequireCurrent().Audio;
         audio.AddSource(this);
-        if (playOnAwake && clip != null) Play();
+        bool play = (playOnAwake || playWhenEnabled) && clip != null;
+        playWhenEnabled = false;
+        if (play) Play();
     }
 
     protected override void OnDisable()
@@ -82,6 +85,13 @@ public sealed class AudioSource : Component
         if (clip == null) return;
         if (!IsActiveAndEnabled)
         {
+            // A source of an object that a scene load is enabling right now (a manager asks for it in its
+            // own creation step) starts as soon as it is enabled.
+            if (EnabledSelf && GameObject.ActiveInHierarchy)
+            {
+                playWhenEnabled = true;
+                return;
+            }
             Log.Warning($"Can not play a disabled audio source ('{Name}')");
             return;
         }
@@ -95,6 +105,7 @@ public sealed class AudioSource : Component
     /// <summary>Stops the main clip; its time goes back to 0. One-shots play on.</summary>
     public void Stop()
     {
+        playWhenEnabled = false;
         StopMain();
         pendingTime = 0f;
     }

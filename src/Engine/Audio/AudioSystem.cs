@@ -23,7 +23,7 @@ public sealed class AudioSystem
     internal AudioSystem(Runtime runtime)
     {
         rt = runtime;
-        runtime.AddHook(FramePhase.Render, Advance);
+        runtime.AddHook(FrameSystem.Audio, Advance);
     }
 
     public float ListenerVolume { get; set; } = 1f;

@@ -13,6 +13,8 @@ public static class Application
 {
     private static bool? mobileOverride;
 
+    static Application() => Statics.Register(nameof(Application), ResetOverrides);
+
     public static RuntimePlatform Platform =>
         IsMobilePlatform ? RuntimePlatform.Android :
         OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer :
@@ -43,7 +45,7 @@ public static class Application
         "en" => SystemLanguage.English,
         "de" => SystemLanguage.German,
         "ru" => SystemLanguage.Russian,
-        "zh" => CultureInfo.CurrentUICulture.Name.Contains("Hant") || CultureInfo.CurrentUICulture.Name.EndsWith("TW")
+        "zh" => CultureInfo.CurrentUICulture.Name.Contains("Hant") || CultureInfo.CurrentUICulture.Name.EndsWith("TW", StringComparison.Ordinal)
             ? SystemLanguage.ChineseTraditional : SystemLanguage.ChineseSimplified,
         "es" => SystemLanguage.Spanish,
         "fr" => SystemLanguage.French,

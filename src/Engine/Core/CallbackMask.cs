@@ -15,6 +15,7 @@ internal enum CallbackMask
     Triggers = 16,
     Visibility = 32,
     ApplicationQuit = 64,
+    ApplicationFocus = 128,
 }
 
 internal static class CallbackMasks
@@ -35,6 +36,7 @@ internal static class CallbackMasks
         if (Overrides(type, "OnBecameVisible") || Overrides(type, "OnBecameInvisible"))
             mask |= CallbackMask.Visibility;
         if (Overrides(type, "OnApplicationQuit")) mask |= CallbackMask.ApplicationQuit;
+        if (Overrides(type, "OnApplicationFocus")) mask |= CallbackMask.ApplicationFocus;
         return mask;
     }
 

@@ -14,6 +14,11 @@ namespace Tovira.Engine;
 /// destroyed); <see cref="OnDestroy"/> once, at the end of the frame in which it was destroyed.
 /// A scene's objects are all created and enabled before any of them starts.
 /// Routines and delayed calls started on a component end when it stops being live.
+/// <para>Event subscriptions made with <see cref="Listen{T}"/> are owned by the component: added at
+/// once, removed by the engine right after <see cref="OnDisable"/> (or right after
+/// <see cref="OnDestroy"/> for <see cref="Until.Destroyed"/>), so a component subscribes in
+/// <see cref="OnEnable"/> with one line per event and writes no removal. A singleton claimed with
+/// <see cref="Singleton{T}.Claim"/> is released right after <see cref="OnDestroy"/>.</para>
 /// </remarks>
 public abstract class Component : EngineObject
 {
@@ -28,6 +33,8 @@ public abstract class Component : EngineObject
     internal CallbackMask callbacks;
     internal List<Coroutine>? routines;
     internal int pendingInvokes;
+    internal List<(IEventSlot Slot, Delegate Handler, Until Until)>? subscriptions;
+    internal Action<Component>? releaseOnDestroy;
 
     protected Component() => callbacks = CallbackMasks.For(GetType());
 
@@ -124,6 +131,42 @@ public abstract class Component : EngineObject
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => owner!.GetComponentsInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => owner!.GetComponentInParent<T>();
 
+    // Owned subscriptions -------------------------------------------------------------
+
+    /// <summary>
+    /// Adds <paramref name="handler"/> to <paramref name="slot"/> now; the engine removes it when the
+    /// component is next disabled (or destroyed), or, with <see cref="Until.Destroyed"/>, only when it is destroyed.
+    /// </summary>
+    /// <remarks>Call it where the subscription starts, usually <see cref="OnEnable"/>; each call adds one more handler.</remarks>
+    protected void Listen<T>(EventSlot<T> slot, T handler, Until until = Until.Disabled) where T : Delegate
+    {
+        slot.Add(handler);
+        (subscriptions ??= []).Add((slot, handler, until));
+    }
+
+    /// <summary>Removes the owned subscriptions ending at this moment, the newest first.</summary>
+    internal void ReleaseSubscriptions(bool destroyed)
+    {
+        var list = subscriptions;
+        if (list == null) return;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var (slot, handler, until) = list[i];
+            if (!destroyed && until == Until.Destroyed) continue;
+            slot.Remove(handler);
+            list.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Everything the component owns beyond its own lifetime goes: subscriptions and a singleton claim.</summary>
+    internal void ReleaseOnDestroy()
+    {
+        ReleaseSubscriptions(destroyed: true);
+        var release = releaseOnDestroy;
+        releaseOnDestroy = null;
+        release?.Invoke(this);
+    }
+
     // Routines --------------------------------------------------------------------------
 
     /// <summary>Runs a routine synchronously up to its first wait; it belongs to this component.</summary>
@@ -155,4 +198,14 @@ public abstract class Component : EngineObject
     public void CancelInvoke(string methodName) => Runtime.Current?.Invokes.Cancel(this, methodName);
     public bool IsInvoking() => pendingInvokes > 0;
     public bool IsInvoking(string methodName) => Runtime.Current?.Invokes.IsPending(this, methodName) ?? false;
+}
+
+/// <summary>When an owned subscription (<see cref="Component.Listen{T}"/>) ends.</summary>
+public enum Until
+{
+    /// <summary>When the component is next disabled, or destroyed.</summary>
+    Disabled,
+
+    /// <summary>Only when the component is destroyed.</summary>
+    Destroyed,
 }

@@ -1,8 +1,10 @@
-using System.Reflection;
-
 namespace Tovira.Engine;
 
-/// <summary>Calls a method by name on the live components of an object (for scene data that names a receiver by its method).</summary>
+/// <summary>
+/// Calls a method by name on the live components of an object, for scene data that names a receiver
+/// by its method; the method is found and bound as a delegate once per class and name. Our own code
+/// calls its receivers directly.
+/// </summary>
 public static class Messaging
 {
     /// <summary>Calls every live component of the object that has a method of that name taking nothing (or the argument); false when none has.</summary>
@@ -21,14 +23,11 @@ public static class Messaging
         foreach (var c in go.components.ToArray())
         {
             if (!c.live) continue;
-            var m = AnimationEvents.Find(c.GetType(), method, kind);
-            if (m == null) continue;
+            var r = AnimationEvents.FindReceiver(c.GetType(), method, kind);
+            if (r == null) continue;
             any = true;
-            try { m.Invoke(c, m.GetParameters().Length == 0 ? null : [argument]); }
-            catch (TargetInvocationException e) when (e.InnerException != null)
-            {
-                Runtime.Current?.ReportCallbackException(c, method, e.InnerException);
-            }
+            try { r.Call(c, r.Parameter == null ? null : AnimationEvents.Convert(argument, r.Parameter)); }
+            catch (Exception e) { Runtime.Current?.ReportCallbackException(c, method, e); }
         }
         if (!any) Log.Warning($"No component of '{go.Name}' takes '{method}'");
         return any;

@@ -9,10 +9,19 @@ public sealed partial class Runtime
     /// <summary>Runs one frame.</summary>
     /// <param name="realDelta">Real seconds since the previous frame (the headless host passes its fixed frame time).</param>
     /// <remarks>
-    /// Frame order: 1 input snapshot; 2 start pass and work posted from other threads; 3 UI pointer
-    /// events; 4 physics steps (physics-step callbacks, simulation, contacts); 5 per-frame callbacks;
-    /// 6 routines and delayed calls; 7 tweens; 8 animation; 9 late callbacks; 10 visibility and
-    /// rendering; 11 end-of-frame routines; 12 deferred destruction and a pending scene switch.
+    /// <para>Frame order: 1 <see cref="FramePhase.Input"/> (the device snapshot); 2 the log pump, work
+    /// posted from other threads, asynchronous scene loads, then the start pass (every component that
+    /// became live since the last pass starts); 3 <see cref="FramePhase.Pointer"/> (collider mouse,
+    /// then UI pointer events); 4 zero or more physics steps of 0.02 s, each the physics-step
+    /// callbacks then <see cref="FramePhase.PhysicsSimulation"/>; 5 per-frame callbacks; 6 routines,
+    /// delayed calls and delayed destroys; 7 <see cref="FramePhase.Tweens"/>; 8
+    /// <see cref="FramePhase.Animation"/> (navigation agents, then animation); 9 late callbacks;
+    /// 10 <see cref="FramePhase.Visibility"/> (particles, then visibility callbacks); 11
+    /// <see cref="FramePhase.Render"/> (audio, UI lists, video, display, platform drawing and sound);
+    /// 12 end-of-frame routines; 13 deferred destruction (disabled, then destroyed callbacks, then
+    /// owned subscriptions and singleton claims released) and a pending scene switch.</para>
+    /// <para>Within a phase the systems run in the order of <see cref="FrameOrder.Table"/>; components
+    /// within a callback pass run in the order they became live.</para>
     /// </remarks>
     public void Step(double realDelta)
     {

@@ -115,6 +115,7 @@ public sealed partial class Runtime
         Routines.StopAll(c);
         Invokes.Cancel(c, null);
         SafeCall(c, static x => x.CallOnDisable(), "OnDisable");
+        c.ReleaseSubscriptions(destroyed: false);
     }
 
     /// <summary>The subtree under <paramref name="root"/> stopped being active: disabled runs, parents before children.</summary>
@@ -223,16 +224,20 @@ public sealed partial class Runtime
     private void CallDestroyed(GameObject go)
     {
         foreach (var c in go.components.ToArray())
+        {
             if (c.awoken) SafeCall(c, static x => x.CallOnDestroy(), "OnDestroy");
+            c.ReleaseOnDestroy();
+        }
         foreach (var child in go.Transform.children.ToArray()) CallDestroyed(child.GameObject);
     }
 
     private void DestroyComponentNow(Component c)
     {
         var go = c.GameObject;
-        if (go == null || go.destroyed) { c.destroyed = true; return; }
+        if (go == null || go.destroyed) { c.destroyed = true; c.ReleaseOnDestroy(); return; }
         DisableComponent(c);
         if (c.awoken && go.scene != null) SafeCall(c, static x => x.CallOnDestroy(), "OnDestroy");
+        c.ReleaseOnDestroy();
         go.components.Remove(c);
         c.destroyed = true;
     }

@@ -19,18 +19,6 @@ public sealed class RuntimeOptions
     public bool IsDevelopmentBuild { get; set; }
 }
 
-/// <summary>A phase of the frame at which an engine system runs.</summary>
-public enum FramePhase
-{
-    Input,
-    Pointer,
-    PhysicsSimulation,
-    Tweens,
-    Animation,
-    Visibility,
-    Render,
-}
-
 /// <summary>
 /// One engine instance: the clock, the loaded scenes, the lifecycle of their objects, routines,
 /// delayed calls, resources and preferences. A host drives it frame by frame.
@@ -40,6 +28,7 @@ public sealed partial class Runtime : IDisposable
     private static Runtime? current;
 
     private readonly List<Action>[] hooks;
+    private readonly FrameSystem[][] phaseSystems;
     private readonly System.Collections.Concurrent.ConcurrentQueue<Action> posted = new();
     private int mainThread;
 
@@ -47,8 +36,9 @@ public sealed partial class Runtime : IDisposable
     {
         Options = options;
         Platform = platform ?? new NullPlatform();
-        hooks = new List<Action>[Enum.GetValues<FramePhase>().Length];
+        hooks = new List<Action>[Enum.GetValues<FrameSystem>().Length];
         for (int i = 0; i < hooks.Length; i++) hooks[i] = [];
+        phaseSystems = [.. Enum.GetValues<FramePhase>().Select(FrameOrder.Of)];
 
         if (current != null && !current.disposed)
             Log.Warning("A second runtime replaces the current one");
@@ -84,9 +74,8 @@ public sealed partial class Runtime : IDisposable
         UI = new UiSystem(this);
         Video = new VideoSystem(this);
         Render.ParticleSystems = Particles.Systems;
-        AddHook(FramePhase.Visibility, () => Render.UpdateVisibility(this));
-        AddHook(FramePhase.Render, Display.ServeHeadless);
-        // Engine systems register their frame hooks here, in frame order within each phase.
+        AddHook(FrameSystem.Visibility, () => Render.UpdateVisibility(this));
+        AddHook(FrameSystem.HeadlessDisplay, Display.ServeHeadless);
         Platform.Attach(this);
     }
 
@@ -120,8 +109,8 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Set when the application asked to quit; the host ends the loop.</summary>
     public bool QuitRequested { get; internal set; }
 
-    /// <summary>Runs <paramref name="action"/> at every frame's <paramref name="phase"/>, after the actions added before it.</summary>
-    public void AddHook(FramePhase phase, Action action) => hooks[(int)phase].Add(action);
+    /// <summary>Runs <paramref name="action"/> every frame at the place of <paramref name="system"/> in <see cref="FrameOrder.Table"/>.</summary>
+    public void AddHook(FrameSystem system, Action action) => hooks[(int)system].Add(action);
 
     /// <summary>Runs work on the main thread at the next start pass (safe from any thread).</summary>
     public void Post(Action action) => posted.Enqueue(action);
@@ -130,11 +119,14 @@ public sealed partial class Runtime : IDisposable
 
     private void RunHooks(FramePhase phase)
     {
-        var list = hooks[(int)phase];
-        for (int i = 0; i < list.Count; i++)
+        foreach (var system in phaseSystems[(int)phase])
         {
-            try { list[i](); }
-            catch (Exception e) { Log.Error($"Engine {phase} failed: {e}"); }
+            var list = hooks[(int)system];
+            for (int i = 0; i < list.Count; i++)
+            {
+                try { list[i](); }
+                catch (Exception e) { Log.Error($"Engine {system} failed: {e}"); }
+            }
         }
     }
 
@@ -145,6 +137,18 @@ public sealed partial class Runtime : IDisposable
     }
 
     private bool disposed;
+
+    /// <summary>Whether the application has the focus (the window is the active one).</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>The application gained or lost the focus: the focus callbacks run, once per change.</summary>
+    public void SetApplicationFocus(bool hasFocus)
+    {
+        if (hasFocus == HasFocus) return;
+        HasFocus = hasFocus;
+        foreach (var c in Scenes.AllLiveComponents())
+            if ((c.callbacks & CallbackMask.ApplicationFocus) != 0) SafeCall(c, x => x.CallOnApplicationFocus(hasFocus), "OnApplicationFocus");
+    }
 
     /// <summary>Ends the application: quit callbacks, then every object goes, then preferences are flushed.</summary>
     public void Shutdown()

@@ -35,7 +35,7 @@ public sealed partial class InputSystem
         this.runtime = runtime;
         this.devices = devices;
         Config = InputConfig.Load(runtime.Resources);
-        runtime.AddHook(FramePhase.Input, Snapshot);
+        runtime.AddHook(FrameSystem.InputSnapshot, Snapshot);
     }
 
     internal InputConfig Config { get; }

@@ -20,6 +20,9 @@ public static class Log
     private static int mainThreadId = Environment.CurrentManagedThreadId;
     private static LogFileSink? file;
 
+    // Lines queued from other threads belong to the run that wrote them.
+    static Log() => Statics.Register(nameof(Log), Foreign.Clear);
+
     /// <summary>Whether lines also go to standard output.</summary>
     public static bool WriteToConsole { get; set; } = true;
 

@@ -17,7 +17,7 @@ public sealed class NavigationWorld
     internal NavigationWorld(Runtime runtime)
     {
         rt = runtime;
-        runtime.AddHook(FramePhase.Animation, MoveAgents);
+        runtime.AddHook(FrameSystem.NavigationAgents, MoveAgents);
         runtime.Scenes.SceneLoaded += _ => Invalidate();
     }
 

@@ -10,7 +10,7 @@ public sealed class ParticleWorld
     {
         rt = runtime;
         Rng = new System.Random(runtime.Options.RandomSeed is int s ? s ^ 0x5EED : Environment.TickCount);
-        runtime.AddHook(FramePhase.Visibility, Simulate);
+        runtime.AddHook(FrameSystem.Particles, Simulate);
     }
 
     /// <summary>The particles' own random source, so that effects do not shift the game's random sequence.</summary>

@@ -35,8 +35,8 @@ public sealed partial class PhysicsWorld
     internal PhysicsWorld(Runtime runtime)
     {
         rt = runtime;
-        runtime.AddHook(FramePhase.PhysicsSimulation, Step);
-        runtime.AddHook(FramePhase.Pointer, TrackMouse);
+        runtime.AddHook(FrameSystem.PhysicsStep, Step);
+        runtime.AddHook(FrameSystem.ColliderMouse, TrackMouse);
     }
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);

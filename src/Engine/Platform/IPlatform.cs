@@ -25,6 +25,9 @@ public interface IPlatform : IDisposable
     void OpenUrl(Uri url);
 }
 
+/// <summary>No window can be opened: there is no display, or the window library could not reach it.</summary>
+public sealed class WindowUnavailableException(string message) : Exception(message);
+
 /// <summary>The headless platform: no window, no drawing, no devices; a capture gives a blank picture of the nominal size.</summary>
 public sealed class NullPlatform(int width = 1280, int height = 720) : IPlatform
 {

@@ -14,6 +14,11 @@ public sealed class PreferenceStore
 
     private readonly record struct Value(Kind Kind, int I, float F, string? S);
 
+    /// <summary>The largest preferences file read; settings take a few kilobytes.</summary>
+    private const int MaxFileBytes = 4 * 1024 * 1024;
+
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     private readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
     private readonly string? path;
     private bool dirty;
@@ -75,8 +80,7 @@ public sealed class PreferenceStore
                 _ => new JsonObject { ["text"] = v.S },
             };
         }
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(new JsonObject { ["version"] = 1, ["values"] = root },
-            new JsonSerializerOptions { WriteIndented = true });
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(new JsonObject { ["version"] = 1, ["values"] = root }, Indented);
         if (!SafeFile.WriteAllBytes(path, bytes, out var error))
         {
             Log.Error($"Preferences could not be saved to '{path}': {error}");
@@ -86,11 +90,53 @@ public sealed class PreferenceStore
         return true;
     }
 
+    /// <summary>
+    /// Reads the store's file. A flush killed before its swap leaves "prefs.json.tmp": it is removed once the
+    /// real file reads whole, or takes the real file's place when only it is whole. A damaged file is kept aside.
+    /// </summary>
     private void Read(string file)
     {
-        if (!File.Exists(file)) return;
+        string tmp = file + ".tmp";
+        bool hasTmp = File.Exists(tmp);
+        if (File.Exists(file) && new FileInfo(file).Length == 0)
+        {
+            // Empty, or a device or a pipe (which show a length of 0): nothing to read and nothing to keep aside.
+            Log.Warning($"Preferences file '{file}' is empty; starting with defaults");
+        }
+        else if (File.Exists(file))
+        {
+            if (TryLoad(file, out var why))
+            {
+                if (hasTmp) Remove(tmp, $"Removed '{tmp}', left by a flush that did not finish; '{file}' is whole");
+                return;
+            }
+            string aside = file + ".damaged";
+            Move(file, aside);
+            if (hasTmp && TryLoad(tmp, out _))
+            {
+                Move(tmp, file);
+                Log.Warning($"Preferences file '{file}' is damaged ({why}), kept as '{aside}'; the finished flush left in '{tmp}' takes its place");
+                return;
+            }
+            Log.Warning($"Preferences file '{file}' is damaged ({why}); starting with defaults, the old file is kept as '{aside}'");
+        }
+        else if (hasTmp && TryLoad(tmp, out _))
+        {
+            Move(tmp, file);
+            Log.Warning($"Preferences file '{file}' is missing; the finished flush left in '{tmp}' takes its place");
+        }
+    }
+
+    /// <summary>Fills the store from a file; on any fault the store stays empty and the reason is given.</summary>
+    private bool TryLoad(string file, out string? why)
+    {
+        why = null;
         try
         {
+            long size = new FileInfo(file).Length;
+            // A device or a pipe shows a length of 0 and is never opened (a pipe would wait).
+            if (size == 0) throw new FormatException("the file is empty");
+            if (size > MaxFileBytes) throw new FormatException($"larger than {MaxFileBytes} bytes");
             var node = JsonNode.Parse(File.ReadAllBytes(file)) as JsonObject;
             if (node?["values"] is not JsonObject entries) throw new FormatException("no \"values\" object");
             foreach (var (key, val) in entries)
@@ -105,14 +151,30 @@ public sealed class PreferenceStore
                     _ => throw new FormatException($"bad entry '{key}'"),
                 };
             }
+            return true;
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or NullReferenceException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException or NullReferenceException)
         {
             values.Clear();
-            string aside = file + ".damaged";
-            try { File.Move(file, aside, overwrite: true); } catch (IOException) { }
-            Log.Warning($"Preferences file '{file}' is damaged ({e.Message}); starting with defaults, the old file is kept as '{aside}'");
+            why = e.Message;
+            return false;
         }
+    }
+
+    private static void Move(string from, string to)
+    {
+        try { File.Move(from, to, overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"'{from}' could not be moved to '{to}': {e.Message}"); }
+    }
+
+    private static void Remove(string path, string done)
+    {
+        try
+        {
+            File.Delete(path);
+            Log.Info(done);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"'{path}' could not be removed: {e.Message}"); }
     }
 }
 

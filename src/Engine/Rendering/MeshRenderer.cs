@@ -107,9 +107,15 @@ public sealed class MeshRenderer : Component
     {
         get
         {
-            int v = Transform.Version;
+            var own = Filter?.mesh;
+            int v = HashCode.Combine(Transform.Version, own?.Version ?? -1, own);
             if (v == boundsVersion) return bounds;
             boundsVersion = v;
+            if (own != null && own.VertexCount > 0)
+            {
+                var local = own.ComputeBounds();
+                return bounds = Bounds.Transformed(local.Min, local.Max, Transform.LocalToWorldMatrix);
+            }
             var terrain = shape == PrimitiveShape.None ? GetComponent<Terrain>() : null;
             if (terrain != null)
             {
@@ -128,8 +134,12 @@ public sealed class MeshRenderer : Component
         _ => (new Vector3(-0.5f), new Vector3(0.5f)),
     };
 
+    /// <summary>The mesh of its own on the same object, found when the renderer is enabled; its mesh is drawn instead of the shape.</summary>
+    public MeshFilter? Filter { get; private set; }
+
     protected override void OnEnable()
     {
+        Filter = GetComponent<MeshFilter>();
         inStaticGroup = GetComponentInParent<StaticGroup>() != null;
         Runtime.RequireCurrent().Render.AddRenderer(this);
     }
@@ -138,6 +148,12 @@ public sealed class MeshRenderer : Component
     {
         Runtime.Current?.Render.RemoveRenderer(this);
         IsVisible = false;
+    }
+
+    // The renderer's own copy of its material goes with it.
+    protected override void OnDestroy()
+    {
+        if (instance != null) Runtime.Current?.Render.Assets.Remove(instance);
     }
 }
 

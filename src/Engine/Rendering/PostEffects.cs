@@ -16,15 +16,19 @@ public sealed class PostProcessVolume : Component
 {
     public ColorGradingSettings colorGrading = new();
 
-    /// <summary>The grading of the first enabled volume, or none.</summary>
+    /// <summary>The grading of the first live volume (the first enabled, of those enabled now), or none.</summary>
     public static ColorGradingSettings? Active
     {
         get
         {
-            var v = EngineObject.FindObjectOfType<PostProcessVolume>();
-            return v != null && v.IsActiveAndEnabled ? v.colorGrading : null;
+            var live = Runtime.Current?.Render.Volumes;
+            return live is { Count: > 0 } ? live[0].colorGrading : null;
         }
     }
+
+    protected override void OnEnable() => Runtime.RequireCurrent().Render.Volumes.Add(this);
+
+    protected override void OnDisable() => Runtime.Current?.Render.Volumes.Remove(this);
 }
 
 /// <summary>Colour-correction curves on a camera: a saturation factor (1 unchanged, 0 grey) and one curve per channel (identity by default).</summary>

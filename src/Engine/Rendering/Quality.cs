@@ -1,17 +1,22 @@
 namespace Tovira.Engine;
 
-/// <summary>One quality level: what it switches.</summary>
-public sealed record QualityLevel(string Name, int VSyncCount, bool Shadows, bool PostEffects, bool DepthOfField, float DrawDistance, float ParticleBudget);
+/// <summary>
+/// One quality level: what it switches. <paramref name="DetailDistance"/> stretches the distance bands
+/// (<see cref="DetailBands"/>) the drawer thins shapes out by; <paramref name="Msaa"/> is the number of
+/// samples a pixel of the 3D picture takes (0: no multisampling).
+/// </summary>
+public sealed record QualityLevel(string Name, int VSyncCount, bool Shadows, bool PostEffects, bool DepthOfField, float DrawDistance,
+    float ParticleBudget, float DetailDistance, int Msaa);
 
 /// <summary>The quality levels, lowest first, and the current one.</summary>
 public sealed class QualityState
 {
     public IReadOnlyList<QualityLevel> Levels { get; } =
     [
-        new("Low", 1, false, false, false, 0.5f, 0.25f),
-        new("Medium", 1, false, true, false, 0.75f, 0.5f),
-        new("High", 1, true, true, true, 1f, 1f),
-        new("Ultra", 1, true, true, true, 1.5f, 1f),
+        new("Low", 1, false, false, false, 0.5f, 0.25f, 0.6f, 0),
+        new("Medium", 1, false, true, false, 0.75f, 0.5f, 0.8f, 0),
+        new("High", 1, true, true, true, 1f, 1f, 1f, 4),
+        new("Ultra", 1, true, true, true, 1.5f, 1f, 1.5f, 4),
     ];
 
     public int Level { get; private set; } = 2;

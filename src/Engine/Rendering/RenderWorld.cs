@@ -5,16 +5,29 @@ public sealed class RenderWorld
 {
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<Component> visibilityListeners = [];
+    private readonly List<CullingGroup> cullingGroups = [];
 
     public List<Camera> Cameras { get; } = [];
     public List<Light> Lights { get; } = [];
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
     public List<Canvas> Canvases { get; } = [];
+
+    /// <summary>The live colour-grading volumes, in the order they were enabled.</summary>
+    internal List<PostProcessVolume> Volumes { get; } = [];
     public RenderSettingsState Settings { get; } = new();
     public QualityState Quality { get; } = new();
 
+    /// <summary>The materials and shaders loaded in this runtime.</summary>
+    public RenderAssets Assets { get; } = new();
+
+    /// <summary>Lines and wire spheres the debug-draw calls ask for, drawn over the main camera's view while shown.</summary>
+    public DebugLines DebugLines { get; } = new();
+
     /// <summary>Increases when a renderer is added or removed, so that merged batches rebuild.</summary>
     public int RendererSetVersion { get; private set; }
+
+    /// <summary>The distance bands the drawer draws shapes by.</summary>
+    public DetailBands Detail { get; } = new();
 
     /// <summary>Figures of the last drawn frame.</summary>
     public RenderStats Stats { get; } = new();
@@ -65,14 +78,30 @@ public sealed class RenderWorld
         Cameras.Insert(i, cam);
     }
 
+    internal void AddCullingGroup(CullingGroup g) => cullingGroups.Add(g);
+
+    internal void RemoveCullingGroup(CullingGroup g) => cullingGroups.Remove(g);
+
     private System.Numerics.Plane[][] cameraPlanes = [];
 
     /// <summary>
     /// After the late callbacks: a renderer is visible while its bounds meet the view of an enabled
     /// camera that draws its layer. Became-visible and became-invisible go to every component of its
-    /// object, enabled or not.
+    /// object, enabled or not. Then the culling groups report their changes.
     /// </summary>
     internal void UpdateVisibility(Runtime rt)
+    {
+        UpdateRenderers(rt);
+        for (int i = 0; i < cullingGroups.Count; i++)
+        {
+            var g = cullingGroups[i];
+            g.Update(rt);
+            // A handler that released its own group moved the next one into this place.
+            if (i < cullingGroups.Count && !ReferenceEquals(cullingGroups[i], g)) i--;
+        }
+    }
+
+    private void UpdateRenderers(Runtime rt)
     {
         if (cameraPlanes.Length < Cameras.Count) cameraPlanes = new System.Numerics.Plane[Cameras.Count][];
         for (int c = 0; c < Cameras.Count; c++)
@@ -124,6 +153,9 @@ public sealed class RenderWorld
 public sealed class RenderStats
 {
     public int DrawCalls { get; internal set; }
+
+    /// <summary>Triangles sent to be drawn (before the graphics driver drops the back faces).</summary>
+    public int Triangles { get; internal set; }
     public int Batches { get; internal set; }
     public int BatchedRenderers { get; internal set; }
     public int Particles { get; internal set; }

@@ -17,6 +17,12 @@ public sealed class Terrain : Component
     /// <summary>resolution x resolution values in 0..1, row by row along +Z; empty is flat.</summary>
     public float[] heights = [];
 
+    /// <summary>
+    /// How many pixels the drawn ground may stray from the height field before the drawer takes a finer
+    /// grid step: small where things stand on the ground and must meet it, larger for bare far hills.
+    /// </summary>
+    public float pixelError = 5f;
+
     /// <summary>Increases whenever the heights change, so meshes and colliders rebuild.</summary>
     public int Version { get; private set; }
 

@@ -23,6 +23,8 @@ public sealed class ResourceSystem
         RegisterLoader([".animator.json"], AnimatorController.Read);
         RegisterLoader([".wav"], AudioClip.Read);
         RegisterLoader([".video.json"], VideoClip.Read);
+        RegisterLoader([".mp4", ".webm", ".mkv"], MediaFile.Read);
+        RegisterLoader([".timeline.json"], TimelineAsset.Read);
         RegisterLoader([".ttf", ".otf"], f => new Font(f.Name, f.FullPath));
         RegisterLoader([".prefab.json"], f => SceneReader.ReadTemplate(File.ReadAllText(f.FullPath), f.Path + ".prefab.json", f.Resources, f.Resources.Layers));
     }

@@ -15,6 +15,9 @@ internal sealed class DataException(string message) : Exception(message);
 /// </summary>
 internal sealed class DataReader(ResourceSystem resources, Func<GameObject, string, GameObject?> resolvePath)
 {
+    /// <summary>Record fields met since the caller last emptied the list whose names match only when case is ignored.</summary>
+    public List<string> CaseWarnings { get; } = [];
+
     public object? Convert(JsonElement e, Type type, GameObject holder)
     {
         var under = Nullable.GetUnderlyingType(type);
@@ -97,7 +100,8 @@ internal sealed class DataReader(ResourceSystem resources, Func<GameObject, stri
             object record = Activator.CreateInstance(type, nonPublic: true)!;
             foreach (var p in e.EnumerateObject())
             {
-                var m = SerializedMembers.Find(type, p.Name) ?? throw new DataException($"{type.Name} has no field '{p.Name}'");
+                var m = SerializedMembers.Find(type, p.Name, out bool exact) ?? throw new DataException($"{type.Name} has no field '{p.Name}'");
+                if (!exact) CaseWarnings.Add($"{type.Name} field '{p.Name}' matches '{m.Name}' only when case is ignored");
                 m.Set(record, Convert(p.Value, m.Type, holder));
             }
             return record;

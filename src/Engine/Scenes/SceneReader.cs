@@ -212,18 +212,21 @@ internal sealed class SceneReader
             foreach (var p in data.EnumerateObject())
             {
                 if (p.Name is "type" or "enabled" or "override") continue;
-                var m = SerializedMembers.Find(type, p.Name);
+                var m = SerializedMembers.Find(type, p.Name, out bool exact);
                 if (m == null)
                 {
                     Log.Error($"{file}: object '{path}': {type.Name} has no field '{p.Name}'");
                     continue;
                 }
+                if (!exact) Log.Warning($"{file}: object '{path}': {type.Name} field '{p.Name}' matches '{m.Name}' only when case is ignored");
                 try { m.Set(target, reader.Convert(p.Value, m.Type, target.GameObject)); }
                 catch (DataException ex) { Log.Error($"{file}: object '{path}': {type.Name}.{p.Name}: {ex.Message}"); }
                 catch (Exception ex) when (ex is ArgumentException or InvalidCastException or FormatException or OverflowException or InvalidOperationException)
                 {
                     Log.Error($"{file}: object '{path}': {type.Name}.{p.Name}: {ex.Message}");
                 }
+                foreach (var warning in reader.CaseWarnings) Log.Warning($"{file}: object '{path}': {type.Name}.{p.Name}: {warning}");
+                reader.CaseWarnings.Clear();
             }
         }
     }

@@ -76,6 +76,13 @@ public sealed class SceneSystem
         return true;
     }
 
+    /// <summary>
+    /// Reads a scene file as a load would, without loading it: its root objects, in no scene and never
+    /// enabled, for tools that look a scene over. What is wrong in the file is logged as a load logs it;
+    /// null when the file is missing or is no scene.
+    /// </summary>
+    public IReadOnlyList<GameObject>? ReadWithoutLoading(string name) => Read(name);
+
     private bool TryName(int index, out string name)
     {
         if (index >= 0 && index < buildList.Count) { name = buildList[index]; return true; }

@@ -47,9 +47,10 @@ internal static class SerializedMembers
         return [.. list];
     });
 
-    /// <summary>The members data can set, by name (exact first, then ignoring case).</summary>
-    public static DataMember? Find(Type type, string name)
+    /// <summary>The member data can set under <paramref name="name"/>: the exact name, else one differing only in case (<paramref name="exact"/> false, which the readers warn of).</summary>
+    public static DataMember? Find(Type type, string name, out bool exact)
     {
+        exact = true;
         var map = DataCache.GetOrAdd(type, static t =>
         {
             var d = new Dictionary<string, DataMember>(StringComparer.Ordinal);
@@ -63,6 +64,7 @@ internal static class SerializedMembers
             return d;
         });
         if (map.TryGetValue(name, out var m)) return m;
+        exact = false;
         foreach (var kv in map)
             if (string.Equals(kv.Key, name, StringComparison.OrdinalIgnoreCase)) return kv.Value;
         return null;

@@ -1,6 +1,6 @@
 namespace Tovira.Engine;
 
-/// <summary>The running tweens of a runtime, advanced once per frame at <see cref="FramePhase.Tweens"/>.</summary>
+/// <summary>The running tweens of a runtime, advanced once per frame at <see cref="FrameSystem.Tweens"/>.</summary>
 public sealed class TweenSystem
 {
     private readonly Runtime runtime;
@@ -11,7 +11,7 @@ public sealed class TweenSystem
     internal TweenSystem(Runtime runtime)
     {
         this.runtime = runtime;
-        runtime.AddHook(FramePhase.Tweens, Update);
+        runtime.AddHook(FrameSystem.Tweens, Update);
     }
 
     /// <summary>How many tweens are running (sequences count once).</summary>
@@ -36,10 +36,14 @@ public sealed class TweenSystem
         return tween;
     }
 
-    /// <summary>A restarted tween runs from the next frame; one that had ended joins the running ones again.</summary>
+    /// <summary>
+    /// A restarted tween moves in this frame's tween pass when it was restarted before it (a display that
+    /// restarts its tween every frame towards a new goal must still advance), and from the next frame
+    /// when restarted during or after the pass; one that had ended joins the running ones again.
+    /// </summary>
     internal void Relist(Tween tween)
     {
-        tween.bornFrame = runtime.Clock.FrameCount;
+        tween.bornFrame = updating ? runtime.Clock.FrameCount : runtime.Clock.FrameCount - 1;
         if (tween.listed) return;
         if (count == active.Length) Array.Resize(ref active, count * 2);
         active[count++] = tween;

@@ -23,8 +23,9 @@ public sealed partial class UiSystem
         guiRanges.Clear();
         var input = runtime.Input;
         var mp = input.MousePosition;
-        gui.BeginFrame(new Vector2(mp.X, runtime.Display.Height - mp.Y), input.GetMouseButtonDown(0), input.GetMouseButtonUp(0),
-            runtime.Clock.FrameCount);
+        bool pointerLive = Application.IsMobilePlatform || (input.CursorVisible && input.CursorLock != CursorLockMode.Locked);
+        gui.BeginFrame(input, new Vector2(mp.X, runtime.Display.Height - mp.Y), pointerLive, input.GetMouseButtonDown(0),
+            input.GetMouseButtonUp(0), runtime.Clock.FrameCount, runtime.Clock.UnscaledTime);
         Gui.Pass = gui;
         try { runtime.ForEachGuiComponent(CallGui); }
         finally

@@ -30,8 +30,8 @@ public sealed partial class UiSystem
         context = new UiDrawContext(drawList);
         Fallbacks = FontFallbacks.Load(runtime.Resources);
         for (int b = 0; b < pointers.Length; b++) pointers[b] = new PointerEventData { Button = (PointerButton)b };
-        runtime.AddHook(FramePhase.Pointer, Dispatch);
-        runtime.AddHook(FramePhase.Render, BuildFrame);
+        runtime.AddHook(FrameSystem.UiPointer, Dispatch);
+        runtime.AddHook(FrameSystem.UiBuild, BuildFrame);
     }
 
     /// <summary>The fonts texts fall back to for characters their own font lacks.</summary>

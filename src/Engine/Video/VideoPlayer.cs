@@ -2,57 +2,22 @@ using System.Text.Json;
 
 namespace Tovira.Engine;
 
-/// <summary>
-/// A video stand-in ("NAME.video.json"): the engine decodes no video, so a clip is a title card
-/// shown for its length, with optional lines that scroll up over it (credits), a background colour
-/// and a sound. Format: <c>{"title": "…", "length": 12, "background": "#101010", "lines": ["…"], "audio": "Sounds/…"}</c>.
-/// </summary>
-public sealed class VideoClip : EngineObject
-{
-    public VideoClip(string name = "Video") => Name = name;
-
-    public string Title { get; set; } = "";
-    public float Length { get; set; } = 5f;
-    public Color Background { get; set; } = new(0.06f, 0.05f, 0.04f, 1f);
-    public Color TextColor { get; set; } = new(0.95f, 0.9f, 0.8f, 1f);
-    public List<string> Lines { get; } = [];
-    public AudioClip? Audio { get; set; }
-
-    internal static VideoClip? Read(ResourceFile f)
-    {
-        using var doc = JsonDocument.Parse(File.ReadAllText(f.FullPath));
-        var v = new VideoClip(f.Name);
-        foreach (var p in doc.RootElement.EnumerateObject())
-        {
-            switch (p.Name)
-            {
-                case "title": v.Title = p.Value.GetString() ?? ""; break;
-                case "length": v.Length = MathF.Max(0.1f, p.Value.GetSingle()); break;
-                case "background": if (Color.TryParseHtml(p.Value.GetString() ?? "", out var bg)) v.Background = bg; break;
-                case "text": if (Color.TryParseHtml(p.Value.GetString() ?? "", out var tc)) v.TextColor = tc; break;
-                case "lines": foreach (var l in p.Value.EnumerateArray()) v.Lines.Add(l.GetString() ?? ""); break;
-                case "audio":
-                    v.Audio = f.Resources.Load<AudioClip>(p.Value.GetString() ?? "");
-                    if (v.Audio == null) Log.Error($"{f.Path}.video.json: sound '{p.Value.GetString()}' not found");
-                    break;
-                default: Log.Error($"{f.Path}.video.json: unknown field '{p.Name}'"); break;
-            }
-        }
-        return v;
-    }
-}
-
 public enum VideoSource { VideoClip, Url }
 public enum VideoRenderMode { CameraOverlay, RenderTexture, APIOnly }
 
 /// <summary>
-/// Plays a video stand-in: prepare, play, pause, stop, seek, length, and an end notice raised once
-/// when playback reaches the end (also right after the time is set to the end). A web address is
-/// looked up in the local table "Videos/urls" (address to video resource); one that is not there
-/// never becomes prepared, logs one warning, and reports an error when the preparation time-out passes.
-/// Playback runs in real time.
+/// Plays a video: prepare, play, pause, stop, seek, length, and an end notice raised once when playback
+/// reaches the end (also right after the time is set to the end). A clip with an encoded file is decoded
+/// by ffmpeg into <see cref="Texture"/> and its sound plays through the audio output (the source set, or
+/// one of the player's own); without ffmpeg, or when the file cannot be decoded, its title card plays
+/// instead. A web address is looked up in the local table "Videos/urls" (address to video resource); one
+/// that is not there never becomes prepared and logs one warning. A preparation that has not completed
+/// within <see cref="PrepareTimeout"/> reports an error once and goes on waiting. Playback runs in real time.
 /// </summary>
+// Components end with their object (OnDestroy closes the decoder), they are not disposed.
+#pragma warning disable CA1001
 public sealed class VideoPlayer : Component
+#pragma warning restore CA1001
 {
     [SerializeField] private VideoSource source;
     [SerializeField] private VideoClip? clip;
@@ -66,20 +31,30 @@ public sealed class VideoPlayer : Component
 
     private VideoClip? resolved;
     private bool preparing, prepared, playing, paused, ended, timedOut, playWhenPrepared;
-    private double time, prepareWaited;
-    private int prepareFrame;
+    private double time, prepareWaited, length;
+    private int prepareFrame, shownFrame = -1;
+    private DecodedVideo? stream;
+    private Task? opening;
+    private DecodedVideo? opened;
+    private string? openError;
+    private CancellationTokenSource? openCancel;
+    private Texture2D? frames;
+    private AudioSource? ownAudio;
+    private AudioClip? playingAudio;
 
     public event Action<VideoPlayer>? LoopPointReached;
     public event Action<VideoPlayer>? PrepareCompleted;
     public event Action<VideoPlayer, string>? ErrorReceived;
 
     public VideoSource Source { get => source; set => source = value; }
-    public VideoClip? Clip { get => clip; set { clip = value; Reset(); } }
+    public VideoClip? Clip { get => clip; set { if (!ReferenceEquals(clip, value)) { clip = value; Reset(); } } }
     public string Url { get => url; set { url = value ?? ""; Reset(); } }
     public bool PlayOnAwake { get => playOnAwake; set => playOnAwake = value; }
     public bool IsLooping { get => isLooping; set => isLooping = value; }
     public VideoRenderMode RenderMode { get => renderMode; set => renderMode = value; }
-    public Texture2D? TargetTexture { get => targetTexture; set => targetTexture = value; }
+
+    /// <summary>The picture the video is shown in: the decoded frames while a file plays, else the texture set.</summary>
+    public Texture2D? TargetTexture { get => frames ?? targetTexture; set => targetTexture = value; }
     public AudioSource? AudioOutput { get => audioSource; set => audioSource = value; }
 
     /// <summary>Seconds of real time a preparation may take before an error is reported.</summary>
@@ -92,7 +67,19 @@ public sealed class VideoPlayer : Component
     /// <summary>The clip being shown (after preparation), for the drawer.</summary>
     public VideoClip? Shown => prepared ? resolved : null;
 
-    public double Length => prepared && resolved != null ? resolved.Length : 0.0;
+    /// <summary>The decoded picture (rows from the top, RGBA bytes), or null while the title card stands in.</summary>
+    public Texture2D? Texture => frames;
+
+    /// <summary>True when the clip's file is decoded; false when its title card plays.</summary>
+    public bool Decodes => frames != null;
+
+    /// <summary>The number of the frame on show (from 0), or -1.</summary>
+    public int Frame => shownFrame;
+
+    /// <summary>Frames per second of the decoded file (0 for a title card).</summary>
+    public double FrameRate { get; private set; }
+
+    public double Length => prepared ? length : 0.0;
 
     public double Time
     {
@@ -100,16 +87,25 @@ public sealed class VideoPlayer : Component
         set
         {
             time = Math.Max(0.0, value);
-            if (audioSource != null && audioSource.IsPlaying) audioSource.Time = (float)time;
+            var audio = AudioTarget;
+            if (audio != null && audio.IsPlaying) audio.Time = (float)time;
             if (prepared && time >= Length) ReachEnd();
             else ended = false;
         }
     }
 
+    /// <summary>For tests and tools: the preparation of a decoded file, once it has started.</summary>
+    internal Task? Opening => opening;
+
+    private AudioSource? AudioTarget => audioSource ?? ownAudio;
+
     private void Reset()
     {
+        CloseStream();
         preparing = prepared = playing = paused = ended = timedOut = false;
         time = 0;
+        length = 0;
+        shownFrame = -1;
         resolved = null;
     }
 
@@ -126,6 +122,8 @@ public sealed class VideoPlayer : Component
         if (rt != null && ReferenceEquals(rt.Render.OverlayVideo, this)) rt.Render.OverlayVideo = null;
         Stop();
     }
+
+    protected override void OnDestroy() => CloseStream();
 
     /// <summary>Begins preparing; it completes at the earliest in the next frame.</summary>
     public void Prepare()
@@ -146,17 +144,30 @@ public sealed class VideoPlayer : Component
             Prepare();
             return;
         }
+        if (ended && stream == null && resolved?.Media != null && frames != null)
+        {
+            // Played to its end: start the file again from the top.
+            ended = false;
+            time = 0;
+            prepared = false;
+            playWhenPrepared = true;
+            Prepare();
+            return;
+        }
         playing = true;
         paused = false;
         ended = false;
         var rt = Runtime.RequireCurrent();
         if (renderMode == VideoRenderMode.CameraOverlay) rt.Render.OverlayVideo = this;
-        if (renderMode == VideoRenderMode.RenderTexture) PaintTarget();
-        if (resolved?.Audio != null && audioSource != null)
+        if (renderMode == VideoRenderMode.RenderTexture && frames == null) PaintTarget();
+        var sound = stream?.Audio ?? (frames == null ? resolved?.Audio : null);
+        if (sound != null)
         {
-            audioSource.Clip = resolved.Audio;
-            audioSource.Time = (float)time;
-            audioSource.Play();
+            var output = AudioTarget ?? (ownAudio = MakeOwnAudio());
+            output.Clip = sound;
+            output.Time = (float)time;
+            output.Play();
+            playingAudio = sound;
         }
     }
 
@@ -164,7 +175,7 @@ public sealed class VideoPlayer : Component
     {
         if (!playing) return;
         paused = true;
-        audioSource?.Pause();
+        AudioTarget?.Pause();
     }
 
     /// <summary>Stops and forgets the preparation; the time goes back to 0.</summary>
@@ -173,37 +184,132 @@ public sealed class VideoPlayer : Component
         bool wasPlaying = playing;
         playing = paused = preparing = prepared = playWhenPrepared = false;
         time = 0;
+        CloseStream();
         var rt = Runtime.Current;
         if (rt != null && ReferenceEquals(rt.Render.OverlayVideo, this)) rt.Render.OverlayVideo = null;
-        if (wasPlaying && audioSource != null && resolved?.Audio != null && ReferenceEquals(audioSource.Clip, resolved.Audio)) audioSource.Stop();
+        StopSound(wasPlaying);
+    }
+
+    private void StopSound(bool wasPlaying)
+    {
+        var output = AudioTarget;
+        if (wasPlaying && output != null && playingAudio != null && ReferenceEquals(output.Clip, playingAudio)) output.Stop();
+        playingAudio = null;
+    }
+
+    private AudioSource MakeOwnAudio()
+    {
+        var a = GameObject.AddComponent<AudioSource>();
+        a.PlayOnAwake = false;
+        return a;
     }
 
     internal void Advance(Runtime rt, double dt)
     {
-        if (preparing)
-        {
-            prepareWaited += dt;
-            if (rt.Clock.FrameCount > prepareFrame)
-            {
-                resolved = source == VideoSource.Url ? rt.Video.Resolve(url) : clip;
-                if (resolved != null)
-                {
-                    preparing = false;
-                    prepared = true;
-                    PrepareCompleted?.Invoke(this);
-                    if (playWhenPrepared) { playWhenPrepared = false; Play(); }
-                }
-                else if (!timedOut && prepareWaited >= prepareTimeout)
-                {
-                    timedOut = true;
-                    Log.Warning($"The video of '{Name}' could not be prepared within {prepareTimeout} s");
-                    ErrorReceived?.Invoke(this, "prepare timed out");
-                }
-            }
-        }
+        if (preparing) AdvancePreparation(rt, dt);
         if (!playing || paused || resolved == null) return;
         time += dt;
-        if (time >= resolved.Length) ReachEnd();
+        if (stream != null && frames != null && stream.TakeUpTo((int)(time * FrameRate), frames.Rgba32!, ref shownFrame)) frames.Apply();
+        if (time >= length) ReachEnd();
+    }
+
+    private void AdvancePreparation(Runtime rt, double dt)
+    {
+        prepareWaited += dt;
+        if (rt.Clock.FrameCount <= prepareFrame) return;
+        resolved ??= source == VideoSource.Url ? rt.Video.Resolve(url) : clip;
+        if (resolved?.Media is { } media && stream == null)
+        {
+            if (VideoDecoding.Available)
+            {
+                if (opening == null)
+                {
+                    openCancel = new CancellationTokenSource();
+                    opened = null;
+                    openError = null;
+                    opening = Open(media.FullPath, resolved.Name, openCancel.Token);
+                }
+                if (!opening.IsCompleted)
+                {
+                    ReportSlowPreparation();
+                    return;
+                }
+                if (opened != null) UseStream(opened);
+                else Log.Warning($"The video '{resolved.Name}' could not be decoded ({openError ?? "cancelled"}); its title card plays");
+                opened = null;
+                opening = null;
+                openCancel?.Dispose();
+                openCancel = null;
+            }
+            else
+            {
+                VideoDecoding.WarnMissingOnce();
+            }
+        }
+        if (resolved == null)
+        {
+            ReportSlowPreparation();
+            return;
+        }
+        if (stream == null) length = resolved.Length;
+        preparing = false;
+        prepared = true;
+        PrepareCompleted?.Invoke(this);
+        if (playWhenPrepared)
+        {
+            playWhenPrepared = false;
+            Play();
+        }
+    }
+
+    private void ReportSlowPreparation()
+    {
+        if (timedOut || prepareWaited < prepareTimeout) return;
+        timedOut = true;
+        Log.Warning($"The video of '{Name}' could not be prepared within {prepareTimeout} s");
+        ErrorReceived?.Invoke(this, "prepare timed out");
+    }
+
+    private void UseStream(DecodedVideo s)
+    {
+        stream = s;
+        FrameRate = s.FrameRate;
+        length = s.Duration > 0 ? s.Duration : resolved!.Length;
+        if (frames == null || frames.Width != s.Width || frames.Height != s.Height) frames = Texture2D.CreateRgba32(s.Width, s.Height);
+        frames.Name = resolved!.Name;
+        shownFrame = -1;
+        if (s.TakeUpTo(0, frames.Rgba32!, ref shownFrame)) frames.Apply();
+    }
+
+    /// <summary>Opens the decoder off the game's thread; the result waits in a field for the next frame.</summary>
+    private async Task Open(string path, string name, CancellationToken ct)
+    {
+        try
+        {
+            var s = await DecodedVideo.OpenAsync(path, name, ct).ConfigureAwait(false);
+            if (ct.IsCancellationRequested) s.Dispose();
+            else opened = s;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            openError = e.Message;
+        }
+    }
+
+    private void CloseStream()
+    {
+        openCancel?.Cancel();
+        if (opening != null)
+        {
+            // A preparation still running closes its decoder when it ends (it sees the cancel).
+            opening = null;
+            opened?.Dispose();
+            opened = null;
+        }
+        openCancel?.Dispose();
+        openCancel = null;
+        stream?.Dispose();
+        stream = null;
     }
 
     private void ReachEnd()
@@ -212,12 +318,21 @@ public sealed class VideoPlayer : Component
         if (isLooping && playing)
         {
             time %= Math.Max(0.1, Length);
+            if (stream != null)
+            {
+                // A decoded file starts again from its first frame.
+                CloseStream();
+                prepared = false;
+                playWhenPrepared = true;
+                Prepare();
+            }
             LoopPointReached?.Invoke(this);
             return;
         }
         ended = true;
         time = Length;
         playing = false;
+        CloseStream();
         var rt = Runtime.Current;
         if (rt != null && ReferenceEquals(rt.Render.OverlayVideo, this)) rt.Render.OverlayVideo = null;
         LoopPointReached?.Invoke(this);
@@ -233,7 +348,7 @@ public sealed class VideoPlayer : Component
         for (int y = 0; y < t.Height; y++)
         {
             bool inBand = Math.Abs(y - t.Height / 2) < t.Height / 10;
-            for (int x = 0; x < t.Width; x++) t.Pixels[y * t.Width + x] = inBand ? band : bg;
+            for (int x = 0; x < t.Width; x++) t.SetPixel(x, y, inBand ? band : bg);
         }
         t.Apply();
     }
@@ -250,7 +365,7 @@ public sealed class VideoSystem
     internal VideoSystem(Runtime runtime)
     {
         rt = runtime;
-        runtime.AddHook(FramePhase.Render, Advance);
+        runtime.AddHook(FrameSystem.Video, Advance);
     }
 
     internal void Add(VideoPlayer p) { if (!players.Contains(p)) players.Add(p); }

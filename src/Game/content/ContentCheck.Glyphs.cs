@@ -73,15 +73,14 @@ public sealed partial class ContentCheck
     private List<FontMetrics> Fallbacks()
     {
         var list = new List<FontMetrics>();
-        var file = FullPath("Settings/fonts.txt");
-        if (!File.Exists(file)) return list;
-        int lineNo = 0;
-        foreach (var raw in File.ReadAllLines(file))
+        var lines = SettingsLines(FontsListPath);
+        if (lines == null) return list;
+        for (int i = 0; i < lines.Length; i++)
         {
-            lineNo++;
-            var line = raw.Trim();
+            var line = lines[i].Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
-            var metrics = Font(line);
+            var path = InsideRoot(Label(FontsListPath, ""), i + 1, line, "the fallback font");
+            var metrics = path != null ? Font(path) : null;
             if (metrics != null) list.Add(metrics);
         }
         return list;
@@ -89,6 +88,7 @@ public sealed partial class ContentCheck
 
     private FontMetrics? Font(string path)
     {
+        if (!ResourceSystem.IsSafe(path)) return null;
         if (fontCache.TryGetValue(path, out var cached)) return cached;
         FontMetrics? metrics = null;
         var file = new[] { ".ttf", ".otf" }.Select(ext => FullPath(path + ext)).FirstOrDefault(File.Exists);
@@ -96,7 +96,7 @@ public sealed partial class ContentCheck
         else
         {
             try { metrics = FontMetrics.Parse(File.ReadAllBytes(file)); }
-            catch (Exception e) when (e is InvalidDataException or ArgumentOutOfRangeException or IOException)
+            catch (Exception e) when (e is InvalidDataException or ArgumentOutOfRangeException or IndexOutOfRangeException or OverflowException or IOException)
             {
                 report.Error(prefix + path, 0, $"the font cannot be read: {e.Message}");
             }
@@ -128,7 +128,8 @@ public sealed partial class ContentCheck
         {
             var label = prefix + "Scenes/" + Path.GetFileName(file);
             JsonDocument doc;
-            try { doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+            var json = File.ReadAllText(file);
+            try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
             catch (JsonException e)
             {
                 report.Error(label, (int)(e.LineNumber ?? 0) + 1, e.Message);
@@ -141,20 +142,21 @@ public sealed partial class ContentCheck
                 List<string?>? fonts = null;
                 foreach (var (_, c) in components)
                     if (Type(c) == nameof(TranslationManager) && c.TryGetProperty("fonts", out var list) && list.ValueKind == JsonValueKind.Array)
-                        fonts = [.. list.EnumerateArray().Select(f => f.ValueKind == JsonValueKind.String ? f.GetString() : null)];
+                        fonts = [.. list.EnumerateArray().Select((f, i) => f.ValueKind == JsonValueKind.String
+                            ? InsideRoot(label, LineOf(json, f.GetString()!), f.GetString()!, $"the font of language {i} of its language state") : null)];
                 if (fonts != null) result.Add((label, fonts));
                 foreach (var (name, c) in components)
-                    if (Type(c) == nameof(Text)) CheckLabel(label, name, c);
+                    if (Type(c) == nameof(Text)) CheckLabel(label, json, name, c);
             }
         }
         return result;
     }
 
-    private void CheckLabel(string scene, string objectName, JsonElement c)
+    private void CheckLabel(string scene, string json, string objectName, JsonElement c)
     {
         if (!c.TryGetProperty("text", out var t) || t.ValueKind != JsonValueKind.String || !c.TryGetProperty("font", out var f) || f.ValueKind != JsonValueKind.String)
             return;
-        var chain = WithFallbacks(f.GetString());
+        var chain = WithFallbacks(InsideRoot(scene, LineOf(json, f.GetString()!), f.GetString()!, $"the font of the label '{objectName}'"));
         foreach (var rune in Drawn(t.GetString()!).EnumerateRunes())
             if (chain.Count > 0 && !chain.Any(m => m.HasGlyph(rune.Value)))
                 report.Error(scene, 0, $"the label '{objectName}' shows '{char.ConvertFromUtf32(rune.Value)}' (U+{rune.Value:X4}), which its font lacks");

@@ -4,7 +4,8 @@ namespace Tovira.Game.Content;
 /// The content check: reads every content file of a resource root with the game's own readers (going on
 /// past bad entries), then checks what the readers cannot see alone: every text in all six languages,
 /// every cross-reference (recipes to items, quests to items and recipes), the ids the code asks for,
-/// the pictures content names, and that each language's font has a glyph for every character.
+/// the pictures content names, that each language's font has a glyph for every character, and every
+/// scene and template: what the engine's reader finds wrong in it, and what each shipped scene must hold.
 /// Every problem is reported as "file:line: message"; errors fail the check, warnings do not.
 /// </summary>
 public sealed partial class ContentCheck
@@ -14,7 +15,7 @@ public sealed partial class ContentCheck
     [
         "XML/Translations/items", "XML/craft", "XML/Translations/collectables", QuestsPath, "XML/spawnData",
         LoadPlacesNamesXML.placesXMLPath, UiTextsPath, FeedbacksPath, ObservationsPath, PopupsPath,
-        "XML/Translations/help", "XML/Translations/help_mobile", InteractNames.DefaultPath,
+        "XML/Translations/help", "XML/Translations/help_mobile", InteractNames.DefaultPath, TutorialTipsPath, ItemTipsPath,
     ];
 
     public const string QuestsPath = "XML/quests";
@@ -47,6 +48,9 @@ public sealed partial class ContentCheck
 
     public int FilesRead { get; private set; }
 
+    /// <summary>The scene and template files read (after <see cref="Run"/>).</summary>
+    public int SceneFilesRead { get; private set; }
+
     /// <summary>Every picture the content names (after <see cref="Run"/>), with where it is named and its stated size.</summary>
     public IReadOnlyList<NamedPicture> Pictures => pictures;
 
@@ -57,6 +61,7 @@ public sealed partial class ContentCheck
         CheckRecipes();
         CheckCollectables();
         CheckQuests();
+        CheckQuestScenes();
         CheckPlaces();
         CheckSpawn();
         CheckUiTexts();
@@ -66,8 +71,14 @@ public sealed partial class ContentCheck
         CheckHelp("XML/Translations/help");
         CheckHelp("XML/Translations/help_mobile");
         CheckInteractNames();
+        CheckMenus();
+        CheckServices();
+        CheckTalk();
+        CheckStory();
         CheckGlyphs();
+        CheckScenes();
         ReportMissingPictures();
+        ReportMissingTemplates();
         return report;
     }
 
@@ -86,12 +97,22 @@ public sealed partial class ContentCheck
             return null;
         }
         FilesRead++;
-        try { return ContentDocument.Parse(File.ReadAllText(full), label); }
+        try
+        {
+            long size = new FileInfo(full).Length;
+            if (size > ContentDocument.MaxFileBytes)
+                throw new ContentException(label, 0, $"the file has {size} bytes; a content file holds at most {ContentDocument.MaxFileBytes}");
+            return ContentDocument.Parse(File.ReadAllBytes(full), label);
+        }
         catch (ContentException e)
         {
             report.Add(e);
-            return null;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            report.Error(label, 0, $"the file cannot be read: {e.Message}");
+        }
+        return null;
     }
 
     /// <param name="width">The picture's stated width in pixels (0: any size).</param>

@@ -46,10 +46,15 @@ public static class ContentIds
         200, 201, 202, 203, 204, 205, 206, 207, 208, 209, 210, 211, 212, 213, 214, 215, 216, 217, 218, 219,
         300, 301, 302, 303, 304, 305, 306, 307, 308, 309,
         TitleTagline,
+        620, 621, 622, 623, 624, 625, 626,
+        SkipAllLabel, HeroineName,
     ];
 
     /// <summary>The title scene's line under the game's name.</summary>
     public const int TitleTagline = 600;
+
+    /// <summary>The conversation box's skip-all label and the heroine's name as its speaker.</summary>
+    public const int SkipAllLabel = 660, HeroineName = 661;
 
     /// <summary>The title options, in the title list's order: play, settings, help, credits, exit.</summary>
     public static readonly int[] TitleOptions = [41, 34, 35, 42, 43];

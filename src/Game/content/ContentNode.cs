@@ -50,8 +50,10 @@ public sealed class ContentNode
     /// <summary>The attribute's value (case-sensitive name), or null when the element lacks it.</summary>
     public string? Attribute(string name)
     {
-        foreach (var a in Attributes)
-            if (a.Key == name) return a.Value;
+        // Indexed, so that a lookup allocates no enumerator: scripts read attributes while they run.
+        var list = Attributes;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Key == name) return list[i].Value;
         return null;
     }
 
@@ -71,10 +73,23 @@ public sealed class ContentNode
 
     private void AppendText(System.Text.StringBuilder sb)
     {
-        foreach (var c in Children)
+        // Iterative, so that no nesting depth can exhaust the stack.
+        var pending = new Stack<(ContentNode Node, int Next)>();
+        pending.Push((this, 0));
+        while (pending.TryPop(out var at))
         {
-            if (c.Kind == ContentNodeKind.Text) sb.Append(c.Value);
-            else if (c.Kind == ContentNodeKind.Element) c.AppendText(sb);
+            var children = at.Node.Children;
+            for (int i = at.Next; i < children.Count; i++)
+            {
+                var c = children[i];
+                if (c.Kind == ContentNodeKind.Text) sb.Append(c.Value);
+                else if (c.Kind == ContentNodeKind.Element && c.Children.Count > 0)
+                {
+                    pending.Push((at.Node, i + 1));
+                    pending.Push((c, 0));
+                    break;
+                }
+            }
         }
     }
 
@@ -103,24 +118,28 @@ public sealed class ContentNode
     /// <summary>Every element of this name below this node (itself excluded), in document order.</summary>
     public IEnumerable<ContentNode> Descendants(string name)
     {
-        foreach (var c in Children)
+        var pending = new Stack<(ContentNode Node, int Next)>();
+        pending.Push((this, 0));
+        while (pending.TryPop(out var at))
         {
-            if (c.Kind != ContentNodeKind.Element) continue;
-            if (c.Name == name) yield return c;
-            foreach (var d in c.Descendants(name)) yield return d;
+            var children = at.Node.Children;
+            for (int i = at.Next; i < children.Count; i++)
+            {
+                var c = children[i];
+                if (c.Kind != ContentNodeKind.Element) continue;
+                if (c.Name == name) yield return c;
+                if (c.Children.Count == 0) continue;
+                pending.Push((at.Node, i + 1));
+                pending.Push((c, 0));
+                break;
+            }
         }
     }
 
     /// <summary>The first element of this name at any depth below this node, or null.</summary>
     public ContentNode? FirstDescendant(string name)
     {
-        foreach (var c in Children)
-        {
-            if (c.Kind != ContentNodeKind.Element) continue;
-            if (c.Name == name) return c;
-            var d = c.FirstDescendant(name);
-            if (d != null) return d;
-        }
+        foreach (var d in Descendants(name)) return d;
         return null;
     }
 

@@ -26,6 +26,8 @@ public static class InteractionsTranslations
 
     public static List<List<string>> translations = [];
 
+    static InteractionsTranslations() => Statics.Register(nameof(InteractionsTranslations), static () => translations = []);
+
     public static void Initialize() => translations = [interactions_pt, interactions_en, interactions_es];
 
     /// <summary>

@@ -29,7 +29,7 @@ public partial class LoadCollectablesXML : Component
     /// <summary>The language codes the file may use.</summary>
     public static readonly string[] Codes = ["pt", "en", "de", "ru", "zh", "es"];
 
-    public static LoadCollectablesXML? instance;
+    public static LoadCollectablesXML? instance => Singleton<LoadCollectablesXML>.Current;
 
     public Dictionary<int, bool> collectablesStatus = [];
     public Dictionary<int, Collectable> collectablesData = [];
@@ -43,13 +43,8 @@ public partial class LoadCollectablesXML : Component
 
     protected override void Awake()
     {
-        instance = this;
+        Singleton<LoadCollectablesXML>.Claim(this, Duplicate.NewestWins);
         Load(ContentReport.ForGame());
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
     }
 
     /// <summary>Reads the file; the found-status table is set up only when the whole file was read.</summary>

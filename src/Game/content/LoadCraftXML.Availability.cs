@@ -4,13 +4,8 @@ public partial class LoadCraftXML
 {
     protected override void Awake()
     {
-        if (instance == null || !instance.IsAlive) instance = this;
-        else if (!ReferenceEquals(instance, this))
-        {
-            // One database per scene: a second would rewrite the same availability and raise the loaded event again.
-            Destroy(GameObject);
-            return;
-        }
+        // One database per scene: a second would rewrite the same availability and raise the loaded event again.
+        if (!Singleton<LoadCraftXML>.Claim(this, Duplicate.DestroyObject)) return;
         Load(ContentReport.ForGame());
     }
 

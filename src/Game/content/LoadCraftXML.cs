@@ -38,18 +38,13 @@ public partial class LoadCraftXML : Component
     public const string TypeInventory = "inventory";
     public const string TypeGrind = "grind";
 
-    public static LoadCraftXML? instance;
+    public static LoadCraftXML? instance => Singleton<LoadCraftXML>.Current;
 
     public string craftPath = "XML/craft";
     public TextAsset? craftFile;
     public int amountUnlockedCookRecipes;
     public int amountUnlockedRecipes;
     public List<CraftItem> recipes = [];
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
 
     /// <summary>
     /// Reads the recipes of the first "craft_system"; each recipe comes with the file's start

@@ -21,7 +21,7 @@ public class LoadHelpTexts : Component
 
     public const string PATH_IMAGES = "HelpImages/";
 
-    public static LoadHelpTexts? instance;
+    public static LoadHelpTexts? instance => Singleton<LoadHelpTexts>.Current;
 
     public string helpXmlPath = "XML/Translations/help";
 
@@ -33,15 +33,9 @@ public class LoadHelpTexts : Component
 
     protected override void Awake()
     {
-        if (instance == null || !instance.IsAlive) instance = this;
-        else if (!ReferenceEquals(instance, this)) Destroy(GameObject);
+        Singleton<LoadHelpTexts>.Claim(this, Duplicate.DestroyObject);
         if (Application.IsMobilePlatform) helpXmlPath += "_mobile";
         ReadAllXmlData();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
     }
 
     /// <summary>Reads the help file again (the help menu does so each time it opens).</summary>

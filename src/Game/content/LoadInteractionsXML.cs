@@ -7,7 +7,7 @@ namespace Tovira.Game.Content;
 /// </summary>
 public class LoadInteractionsXML : Component
 {
-    public static LoadInteractionsXML? instance;
+    public static LoadInteractionsXML? instance => Singleton<LoadInteractionsXML>.Current;
 
     /// <summary>The feedback file ("feedback" elements), set in the scene.</summary>
     public TextAsset? interactionsFile;
@@ -21,14 +21,8 @@ public class LoadInteractionsXML : Component
 
     protected override void Start()
     {
-        if (instance == null || !instance.IsAlive) instance = this;
-        else if (!ReferenceEquals(instance, this)) Destroy(GameObject);
+        Singleton<LoadInteractionsXML>.Claim(this, Duplicate.DestroyObject);
         ReadAllXmlData();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
     }
 
     public void ReadAllXmlData() => ReadAllXmlData(ContentReport.ForGame());

@@ -8,7 +8,7 @@ public class LoadItemsXML : Component
 {
     public const string IconsPath = "Items/ItemsIcons/";
 
-    public static LoadItemsXML? instance;
+    public static LoadItemsXML? instance => Singleton<LoadItemsXML>.Current;
 
     public string itemsPath = "XML/Translations/items";
 
@@ -21,19 +21,9 @@ public class LoadItemsXML : Component
 
     protected override void Awake()
     {
-        if (instance == null || !instance.IsAlive) instance = this;
-        else if (!ReferenceEquals(instance, this))
-        {
-            // A scene has one database; a second one leaves the first in charge and reads nothing.
-            Destroy(GameObject);
-            return;
-        }
+        // A scene has one database; a second one leaves the first in charge and reads nothing.
+        if (!Singleton<LoadItemsXML>.Claim(this, Duplicate.DestroyObject)) return;
         Load(ContentReport.ForGame());
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
     }
 
     /// <summary>Reads the file and the icons; raises the items-loaded event only when the whole file was read.</summary>

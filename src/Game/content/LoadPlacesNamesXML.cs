@@ -20,19 +20,14 @@ public class LoadPlacesNamesXML : Component
 
     public const string placesXMLPath = "XML/Translations/places";
 
-    public static LoadPlacesNamesXML? instance;
+    public static LoadPlacesNamesXML? instance => Singleton<LoadPlacesNamesXML>.Current;
 
     public Dictionary<int, PlaceData> places = [];
 
     protected override void Awake()
     {
-        instance = this;
+        Singleton<LoadPlacesNamesXML>.Claim(this, Duplicate.NewestWins);
         Load(ContentReport.ForGame());
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
     }
 
     public bool Load(ContentReport report)

@@ -9,7 +9,7 @@ public class LoadPopupTutorialXML : Component
     /// <summary>A popup's two variants, each language → text; the keyboard variant is none when the popup has none.</summary>
     public readonly record struct PopupTexts(Dictionary<int, string>? Gamepad, Dictionary<int, string>? Keyboard);
 
-    public static LoadPopupTutorialXML? instance;
+    public static LoadPopupTutorialXML? instance => Singleton<LoadPopupTutorialXML>.Current;
 
     /// <summary>The popup file, set in the scene.</summary>
     public TextAsset? popupsXML;
@@ -18,14 +18,8 @@ public class LoadPopupTutorialXML : Component
 
     protected override void Start()
     {
-        if (instance == null || !instance.IsAlive) instance = this;
-        else if (!ReferenceEquals(instance, this)) Destroy(GameObject);
+        Singleton<LoadPopupTutorialXML>.Claim(this, Duplicate.DestroyObject);
         ReadAllXmlData();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
     }
 
     public void ReadAllXmlData() => ReadAllXmlData(ContentReport.ForGame());

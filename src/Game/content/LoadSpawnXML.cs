@@ -11,7 +11,7 @@ public partial class LoadSpawnXML : Component
     /// <summary>One area of the spawn file.</summary>
     public readonly record struct Area(int Id, int SpawnTimeInSeconds, float SpawnRange, Dictionary<AreasManager.PossibleAssets, int> Kinds);
 
-    public static LoadSpawnXML? instance;
+    public static LoadSpawnXML? instance => Singleton<LoadSpawnXML>.Current;
 
     public string spawnPath = "XML/spawnData";
 
@@ -23,23 +23,13 @@ public partial class LoadSpawnXML : Component
 
     protected override void Start()
     {
-        if (instance == null || !instance.IsAlive) instance = this;
-        else if (!ReferenceEquals(instance, this))
-        {
-            // One table per scene: a second one would reset the pools and build them twice.
-            Destroy(GameObject);
-            return;
-        }
+        // One table per scene: a second one would reset the pools and build them twice.
+        if (!Singleton<LoadSpawnXML>.Claim(this, Duplicate.DestroyObject)) return;
         var areas = AreasManager.instance;
         if (areas != null) areas.Init();
         bool ok = Load(ContentReport.ForGame());
         if (areas == null) Debug.LogWarning("[LoadSpawnXML] No areas manager in the scene: no gatherables are pooled.");
         else if (ok) areas.StartCreation();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
     }
 
     /// <summary>Reads the file into the three tables and adds every area's counts to the areas manager's totals.</summary>

@@ -7,7 +7,7 @@ namespace Tovira.Game.Content;
 /// </summary>
 public class LoadUITexts : Component
 {
-    public static LoadUITexts? instance;
+    public static LoadUITexts? instance => Singleton<LoadUITexts>.Current;
 
     /// <summary>The UI text file, set in the scene.</summary>
     public TextAsset? file;
@@ -19,14 +19,8 @@ public class LoadUITexts : Component
 
     protected override void Start()
     {
-        if (instance == null || !instance.IsAlive) instance = this;
-        else if (!ReferenceEquals(instance, this)) Destroy(this);
+        Singleton<LoadUITexts>.Claim(this, Duplicate.DestroyComponent);
         if (!read) ReadAllXmlData();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
     }
 
     /// <summary>The registered table of the scene, reading it first when a label asks before its start.</summary>
@@ -38,7 +32,7 @@ public class LoadUITexts : Component
             if (t != null && t.IsAlive) return t;
             t = FindObjectOfType<LoadUITexts>();
             if (t == null) return null;
-            instance = t;
+            Singleton<LoadUITexts>.Claim(t, Duplicate.KeepFirst);
             if (!t.read) t.ReadAllXmlData();
             return t;
         }

@@ -6,7 +6,7 @@ namespace Tovira.Game.Content;
 /// </summary>
 public partial class NewLoadQuestsXML : Component
 {
-    public static NewLoadQuestsXML? instance;
+    public static NewLoadQuestsXML? instance => Singleton<NewLoadQuestsXML>.Current;
 
     /// <summary>The quests file, set in the scene.</summary>
     public TextAsset? questsFile;
@@ -21,17 +21,9 @@ public partial class NewLoadQuestsXML : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance.IsAlive && !ReferenceEquals(instance, this))
-        {
-            Destroy(GameObject);
-            return;
-        }
-        if (Load(ContentReport.ForGame())) instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
+        // Registered only once the whole file was read.
+        if (!Singleton<NewLoadQuestsXML>.Claim(this, Duplicate.DestroyObject)) return;
+        if (!Load(ContentReport.ForGame())) Singleton<NewLoadQuestsXML>.Release(this);
     }
 
     /// <summary>

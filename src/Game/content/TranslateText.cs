@@ -24,7 +24,7 @@ public class TranslateText : Component
 
     protected override void OnEnable()
     {
-        GameEvents.OnChangeLanguage += UpdateText;
+        Listen(GameEvents.OnChangeLanguage, UpdateText);
         if (simpleLoad) SimpleLoad();
         else StartCoroutine(Fill());
     }
@@ -33,8 +33,6 @@ public class TranslateText : Component
     {
         if (simpleLoad) SimpleLoad();
     }
-
-    protected override void OnDisable() => GameEvents.OnChangeLanguage -= UpdateText;
 
     /// <summary>Handler of the language change: fills every label one frame later, with its font.</summary>
     public void UpdateText() => StartCoroutine(Fill());

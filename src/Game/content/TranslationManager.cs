@@ -22,10 +22,12 @@ public class TranslationManager : Component
     /// <summary>The current language; Spanish until the stored language has been loaded at start-up.</summary>
     public static int language = LANG_ES;
 
+    static TranslationManager() => Statics.Register(nameof(TranslationManager), static () => language = LANG_ES);
+
     /// <summary>The scene's fonts: element 0 is the fallback, element n the font of language n.</summary>
     public List<Font?> fonts = [];
 
-    public static TranslationManager? instance;
+    public static TranslationManager? instance => Singleton<TranslationManager>.Current;
 
     public static int CurrentLanguage => language;
 
@@ -43,22 +45,17 @@ public class TranslationManager : Component
         _ => "pt",
     };
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Singleton<TranslationManager>.Claim(this, Duplicate.NewestWins);
 
     protected override void Start() => SaveLoadManager.LoadLanguage();
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
 
     /// <summary>Takes the device's language (used on phones).</summary>
     public static void ChangeToSystemLanguage() => language = FromSystemLanguage(Application.SystemLanguage);
 
-    /// <summary>Takes the Steam client's game language (desktops).</summary>
+    /// <summary>Takes the Steam client's game language (desktops); without a client, English, without a word about it.</summary>
     public static void SetLanguageFromSteam()
     {
-        Debug.Log("[TranslationManager]: Updating language from steam...");
+        if (SteamTovira.Language != null) Debug.Log("[TranslationManager]: Updating language from steam...");
         language = FromSteamName(SteamTovira.Language);
     }
 

@@ -10,7 +10,9 @@ namespace Tovira.Game.Core;
 /// list each time, so a raise in progress goes on over the list it started with: a handler removed
 /// during a raise is still called by it, one added is first called by the next raise. Removing takes
 /// away the last equal handler. A handler that throws ends that raise and the exception reaches the
-/// raiser. Components add their handlers when enabled and remove the same ones when disabled; the
-/// lists are never reset, not even by scene loads.
+/// raiser. Each event is an <see cref="EventSlot{T}"/>; components subscribe with one
+/// <c>Listen(GameEvents.OnX, Handler)</c> line in their enable callback and the engine removes the
+/// handler when they are disabled or destroyed. The game never resets the lists, not even on scene
+/// loads; only the tests' <see cref="Statics.Reset"/> empties them.
 /// </remarks>
 public static partial class GameEvents;

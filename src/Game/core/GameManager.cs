@@ -49,7 +49,7 @@ public partial class GameManager : Component
         GOD_CONSOLE = 36,
     }
 
-    public static GameManager? instance;
+    public static GameManager? instance => Singleton<GameManager>.Current;
 
     /// <summary>The current state; read directly by other components every frame.</summary>
     public States state = States.Playing;
@@ -76,18 +76,10 @@ public partial class GameManager : Component
 
     protected override void Awake()
     {
-        if (instance == null) instance = this;
-        else if (instance != this) Destroy(GameObject);
+        Singleton<GameManager>.Claim(this, Duplicate.DestroyObject);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
-
-    protected override void OnEnable() => GameEvents.OnSetSaveData += SetSaveData;
-
-    protected override void OnDisable() => GameEvents.OnSetSaveData -= SetSaveData;
+    protected override void OnEnable() => Listen(GameEvents.OnSetSaveData, SetSaveData);
 
     protected override void Start()
     {

@@ -10,8 +10,11 @@ public static class FloatExtensions
         float.Parse(value.Replace(',', '.'), NumberStyles.Float, CultureInfo.InvariantCulture);
 
     /// <summary>As <see cref="ParseFloat"/>, without throwing.</summary>
-    public static bool TryParseFloat(string value, out float result) =>
-        float.TryParse(value.Replace(',', '.'), NumberStyles.Float, CultureInfo.InvariantCulture, out result);
+    public static bool TryParseFloat(string? value, out float result)
+    {
+        result = 0f;
+        return value != null && float.TryParse(value.Replace(',', '.'), NumberStyles.Float, CultureInfo.InvariantCulture, out result);
+    }
 }
 
 /// <summary>Geometry of the circular fill gauges.</summary>

@@ -55,9 +55,7 @@ public class GalleryController : Component
         Debug.Log("[Gallery] " + line);
     }
 
-    protected override void OnEnable() => GameEvents.OnJoystickValueChanged += OnPad;
-
-    protected override void OnDisable() => GameEvents.OnJoystickValueChanged -= OnPad;
+    protected override void OnEnable() => Listen(GameEvents.OnJoystickValueChanged, OnPad);
 
     /// <summary>Pads come and go: looked at every 2 s, as the cursor manager does in the game.</summary>
     private void CheckPads() => InputController.UpdateControllerConnection();

@@ -73,8 +73,6 @@ public class GalleryGrid : Component
 public class GallerySlot : SlotItem
 {
     public GalleryGrid? grid;
-    public int row;
-    public int column;
 
     public override void PointerEnter()
     {

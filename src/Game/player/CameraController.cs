@@ -11,7 +11,7 @@ public partial class CameraController : Component
 {
     public enum Modes { FOLLOW_TARGET = 0, CINEMATIC = 1, DIALOGUE = 2 }
 
-    public static CameraController? instance;
+    public static CameraController? instance => Singleton<CameraController>.Current;
     public const float DEFAULT_CAMERA_X_SENSITIVITY = 0.75f;
     public const float DEFAULT_CAMERA_Y_SENSITIVITY = 0.75f;
     public const float MINIMUM_AXIS_TO_ACCELERATE = 0.9f;
@@ -65,15 +65,9 @@ public partial class CameraController : Component
     /// <summary>The pitch the dialogue mode holds (the dialogue mode holds the camera still).</summary>
     public float dialoguePitch;
 
-    private GameEvents.OnStartCinematicEvent? onStartCinematic;
-    private GameEvents.OnEndCinematicEvent? onEndCinematic;
-    private GameEvents.OnControlsOffOnEvent? onControls;
-    private GameEvents.OnSetSaveDataEvent? onSetSaveData;
-    private GameEvents.OnChangeCameraSettingsEvent? onSettings;
-
     protected override void Awake()
     {
-        instance = this;
+        Singleton<CameraController>.Claim(this, Duplicate.NewestWins);
         // The rig's own camera, or the one it carries (the view that the shake moves).
         cameraRef = GetComponent<Camera>();
         if (cameraRef == null) cameraRef = GetComponentInChildren<Camera>();
@@ -108,25 +102,11 @@ public partial class CameraController : Component
 
     protected override void OnEnable()
     {
-        GameEvents.OnStartCinematic += onStartCinematic ??= StartCinematicMode;
-        GameEvents.OnEndCinematic += onEndCinematic ??= StartFollowTargetMode;
-        GameEvents.OnControlsOffOn += onControls ??= SetControlsOnOff;
-        GameEvents.OnSetSaveData += onSetSaveData ??= SetSaveData;
-        GameEvents.OnChangeCameraSettings += onSettings ??= LoadCameraSettings;
-    }
-
-    protected override void OnDisable()
-    {
-        GameEvents.OnStartCinematic -= onStartCinematic;
-        GameEvents.OnEndCinematic -= onEndCinematic;
-        GameEvents.OnControlsOffOn -= onControls;
-        GameEvents.OnSetSaveData -= onSetSaveData;
-        GameEvents.OnChangeCameraSettings -= onSettings;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
+        Listen(GameEvents.OnStartCinematic, StartCinematicMode);
+        Listen(GameEvents.OnEndCinematic, StartFollowTargetMode);
+        Listen(GameEvents.OnControlsOffOn, SetControlsOnOff);
+        Listen(GameEvents.OnSetSaveData, SetSaveData);
+        Listen(GameEvents.OnChangeCameraSettings, LoadCameraSettings);
     }
 
     /// <summary>Inversion and sensitivity from the settings. Also the handler of the camera-settings event.</summary>
@@ -144,9 +124,11 @@ public partial class CameraController : Component
     /// </summary>
     public void LoadPosition()
     {
-        Transform.Position = SaveLoadManager.GetCameraPosition();
-        float yaw = SaveLoadManager.GetCameraYRotation();
+        var position = SaveLoadManager.GetCameraPosition();
+        if (SavedValues.Position(nameof(CameraController), "camera position", position, "the scene's camera position")) Transform.Position = position;
         var e = Transform.EulerAngles;
+        float yaw = SavedValues.Number(nameof(CameraController), "camera yaw", SaveLoadManager.GetCameraYRotation(),
+            -SavedValues.YawLimit, SavedValues.YawLimit, e.Y);
         Transform.Rotation = Quaternions.Euler(e.X, yaw, e.Z);
         inputRotation.X = yaw;
     }

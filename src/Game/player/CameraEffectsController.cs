@@ -11,7 +11,7 @@ public class CameraEffectsController : Component
 {
     public enum Effects { FOCUS = 0, NONE = 1 }
 
-    public static CameraEffectsController? instance;
+    public static CameraEffectsController? instance => Singleton<CameraEffectsController>.Current;
     /// <summary>The only effect name <see cref="SetProperty"/> accepts.</summary>
     public const string vignette = "vignette";
     public const float MAX_VIGNETTE_FOCUS = 0.45f;
@@ -37,15 +37,9 @@ public class CameraEffectsController : Component
     public string currentObjFocused = "";
     public Effects m_currentEffect = Effects.NONE;
 
-    private GameEvents.OnSetCameraEffectPropertyEvent? onSetProperty;
-    private GameEvents.OnCameraFocusObjectEvent? onFocus;
-    private GameEvents.OnShakeCameraEvent? onShake;
-    private GameEvents.OnSetSaveDataEvent? onSetSaveData;
-    private GameEvents.OnLoadGameEvent? onLoadGame;
-
     protected override void Awake()
     {
-        instance = this;
+        Singleton<CameraEffectsController>.Claim(this, Duplicate.NewestWins);
         var cameras = GameObject.Find("Cameras");
         if (cameras == null) return;
         mainCamera = cameras.Transform;
@@ -54,27 +48,13 @@ public class CameraEffectsController : Component
         if (!SaveLoadManager.currentGameIsNew) LoadStuff();
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
-
     protected override void OnEnable()
     {
-        GameEvents.OnSetCameraEffectProperty += onSetProperty ??= SetProperty;
-        GameEvents.OnCameraFocusObject += onFocus ??= StartFocusingObjt;
-        GameEvents.OnShakeCamera += onShake ??= ShakeCamera;
-        GameEvents.OnSetSaveData += onSetSaveData ??= SetThisForSave;
-        GameEvents.OnLoadGame += onLoadGame ??= LoadStuff;
-    }
-
-    protected override void OnDisable()
-    {
-        GameEvents.OnSetCameraEffectProperty -= onSetProperty;
-        GameEvents.OnCameraFocusObject -= onFocus;
-        GameEvents.OnShakeCamera -= onShake;
-        GameEvents.OnSetSaveData -= onSetSaveData;
-        GameEvents.OnLoadGame -= onLoadGame;
+        Listen(GameEvents.OnSetCameraEffectProperty, SetProperty);
+        Listen(GameEvents.OnCameraFocusObject, StartFocusingObjt);
+        Listen(GameEvents.OnShakeCamera, ShakeCamera);
+        Listen(GameEvents.OnSetSaveData, SetThisForSave);
+        Listen(GameEvents.OnLoadGame, LoadStuff);
     }
 
     /// <summary>A script sets a parameter of an effect; only "vignette" is known.</summary>
@@ -100,13 +80,28 @@ public class CameraEffectsController : Component
             SaveLoadManager.SetVignettePropertyValue(name, vignetteEffect.Get(name).ToString("R", CultureInfo.InvariantCulture));
     }
 
-    /// <summary>The vignette parameters from the record; one that is absent or no number stays as it is.</summary>
+    /// <summary>
+    /// The vignette parameters from the record; one that is absent stays as it is (the store says so), and
+    /// one that is none, no number, not finite or outside its range stays as it is with a log line.
+    /// </summary>
     public void LoadStuff()
     {
         if (vignetteEffect == null) return;
-        foreach (var name in VignetteAndChromaticAberration.ParameterNames)
-            if (FloatExtensions.TryParseFloat(SaveLoadManager.GetVignettePropertyValue(name), out float v)) vignetteEffect.Set(name, v);
+        for (int i = 0; i < VignetteAndChromaticAberration.ParameterNames.Length; i++)
+        {
+            var name = VignetteAndChromaticAberration.ParameterNames[i];
+            var text = SaveLoadManager.GetVignettePropertyValue(name);
+            if (text is { Length: 0 }) continue;
+            var (min, max) = VignetteRanges[i];
+            var value = SavedValues.Parsed(nameof(CameraEffectsController), "vignette " + name, text, min, max,
+                "the scene's " + vignetteEffect.Get(name).ToString("R", CultureInfo.InvariantCulture));
+            if (value is { } v) vignetteEffect.Set(name, v);
+        }
     }
+
+    /// <summary>The range of each vignette parameter, in the order of its names, that the effect is made for.</summary>
+    private static readonly (float Min, float Max)[] VignetteRanges =
+        [(0f, 1f), (-10f, 10f), (-10f, 10f), (0f, 1f), (0f, 10f), (0f, 1f), (0f, 10f)];
 
     public void StartFocusingObjt(string objName, bool focus)
     {

@@ -48,8 +48,6 @@ public class HeadLookController : Component
     public bool lookingAtSomething;
 
     private Vector3[] formerDirections = [];
-    private GameEvents.OnLookAtTargetDuringDialogueEvent? onLook;
-    private GameEvents.OnStopLookAtTargetDuringDialogueEvent? onStop;
 
     protected override void Start()
     {
@@ -79,14 +77,8 @@ public class HeadLookController : Component
 
     protected override void OnEnable()
     {
-        GameEvents.OnLookAtTargetDuringDialogue += onLook ??= LookAtTarget;
-        GameEvents.OnStopLookAtTargetDuringDialogue += onStop ??= StopLookingkAtTarget;
-    }
-
-    protected override void OnDisable()
-    {
-        GameEvents.OnLookAtTargetDuringDialogue -= onLook;
-        GameEvents.OnStopLookAtTargetDuringDialogue -= onStop;
+        Listen(GameEvents.OnLookAtTargetDuringDialogue, LookAtTarget);
+        Listen(GameEvents.OnStopLookAtTargetDuringDialogue, StopLookingkAtTarget);
     }
 
     public void LookAtTarget(string headOwner, Transform lookTo)

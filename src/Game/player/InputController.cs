@@ -26,7 +26,9 @@ public static partial class InputController
     public static bool isControllerConnected;
     public static bool initialized;
 
-    /// <summary>Back to the state of a new process (scene loader and tests).</summary>
+    static InputController() => Statics.Register(nameof(InputController), Reset);
+
+    /// <summary>Back to the state of a new process (<see cref="Statics.Reset"/>).</summary>
     public static void Reset()
     {
         inputs = [];

@@ -18,7 +18,9 @@ public class InputController2 : Component
     public static bool waitingLeftStick_leftRelease, waitingLeftStick_rightRelease, waitingRightStick_leftRelease, waitingRightStick_rightRelease;
     public static bool tabPressed;
 
-    /// <summary>The class-wide flags back to false (scene loader and tests).</summary>
+    static InputController2() => Statics.Register(nameof(InputController2), ResetFlags);
+
+    /// <summary>The class-wide flags back to false (<see cref="Statics.Reset"/>).</summary>
     public static void ResetFlags()
     {
         leftJoystick_leftTouch = leftJoystick_rightTouch = rightJoystick_leftTouch = rightJoystick_rightTouch = false;

@@ -21,13 +21,6 @@ public class NPCAnimator : Component
     private static readonly int StateId = Animator.StringToHash("state"), StateTriggerId = Animator.StringToHash("state_trigger"),
         EmotionId = Animator.StringToHash("emotion");
 
-    private GameEvents.OnChangeNpcAnimationStateEvent? onChangeState;
-    private GameEvents.OnBeginDialogueEvent? onBeginDialogue;
-    private GameEvents.OnBeginExitingDialogueEvent? onExitingDialogue;
-    private GameEvents.OnChangeNpcPositionsEvent? onChangePosition;
-    private GameEvents.OnLoadSaveEvent? onLoadSave;
-    private GameEvents.OnSetSaveDataEvent? onSetSaveData;
-
     protected override void Start()
     {
         if (myAnim == null) myAnim = GetComponentInChildren<Animator>();
@@ -38,22 +31,12 @@ public class NPCAnimator : Component
 
     protected override void OnEnable()
     {
-        GameEvents.OnChangeNpcAnimationState += onChangeState ??= OnChangeState;
-        GameEvents.OnBeginDialogue += onBeginDialogue ??= EnterEmotionStateMachine;
-        GameEvents.OnBeginExitingDialogue += onExitingDialogue ??= ExitEmotionStateMachine;
-        GameEvents.OnChangeNpcPosition += onChangePosition ??= OnChangePosition;
-        GameEvents.OnLoadSave += onLoadSave ??= LoadStuff;
-        GameEvents.OnSetSaveData += onSetSaveData ??= SetSaveData;
-    }
-
-    protected override void OnDisable()
-    {
-        GameEvents.OnChangeNpcAnimationState -= onChangeState;
-        GameEvents.OnBeginDialogue -= onBeginDialogue;
-        GameEvents.OnBeginExitingDialogue -= onExitingDialogue;
-        GameEvents.OnChangeNpcPosition -= onChangePosition;
-        GameEvents.OnLoadSave -= onLoadSave;
-        GameEvents.OnSetSaveData -= onSetSaveData;
+        Listen(GameEvents.OnChangeNpcAnimationState, OnChangeState);
+        Listen(GameEvents.OnBeginDialogue, EnterEmotionStateMachine);
+        Listen(GameEvents.OnBeginExitingDialogue, ExitEmotionStateMachine);
+        Listen(GameEvents.OnChangeNpcPosition, OnChangePosition);
+        Listen(GameEvents.OnLoadSave, LoadStuff);
+        Listen(GameEvents.OnSetSaveData, SetSaveData);
     }
 
     /// <summary>A script or dialogue sets the animation state of the character <paramref name="id"/>.</summary>
@@ -136,11 +119,12 @@ public class NPCAnimator : Component
         }
     }
 
-    /// <summary>The given position and the stored yaw (0 when absent).</summary>
+    /// <summary>The given position and the stored yaw (0 when absent); a value that is not usable leaves the scene's.</summary>
     protected void LoadPlace(Vector3 position)
     {
-        Transform.Position = position;
-        SetYaw(SaveLoadManager.GetNPCRotationState(myId));
+        if (SavedValues.Position(GetType().Name, $"position of {myId}", position, "the scene's position")) Transform.Position = position;
+        SetYaw(SavedValues.Number(GetType().Name, $"yaw of {myId}", SaveLoadManager.GetNPCRotationState(myId),
+            -SavedValues.YawLimit, SavedValues.YawLimit, Transform.EulerAngles.Y));
     }
 
     protected void SetAnimatorState(int state)

@@ -8,33 +8,21 @@ namespace Tovira.Game.Player;
 /// </summary>
 public class PlayerAnimator : NPCAnimator
 {
-    public static PlayerAnimator? instance;
+    public static PlayerAnimator? instance => Singleton<PlayerAnimator>.Current;
 
     /// <summary>The heroine's veil.</summary>
     public GameObject? m_veil;
 
     public const string VeilFlag = "Enabled_Veil";
 
-    private GameEvents.OnEnableVeilEvent? onEnableVeil;
     private Coroutine? placing;
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
+    protected override void Awake() => Singleton<PlayerAnimator>.Claim(this, Duplicate.NewestWins);
 
     protected override void OnEnable()
     {
         base.OnEnable();
-        GameEvents.OnEnableVeil += onEnableVeil ??= EnableVeil;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        GameEvents.OnEnableVeil -= onEnableVeil;
+        Listen(GameEvents.OnEnableVeil, EnableVeil);
     }
 
     public override void SetThisForSave()

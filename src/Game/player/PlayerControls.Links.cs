@@ -16,8 +16,8 @@ public partial class PlayerControls
     /// <summary>The death sequence for cause 0 (starvation) or 1 (dehydration); the death screen is not in this build yet.</summary>
     private static void StartDeathSequence(int cause) => Debug.Log("[PlayerControls] No death sequence in this scene for cause " + cause + ".");
 
-    /// <summary>The interaction box's current target, or none; the interaction box is not in this build yet.</summary>
-    private static InteractableITEM? CurrentInteractable() => null;
+    /// <summary>What a collect takes from: the interaction box's first touching object, or none.</summary>
+    private static InteractableITEM? CurrentInteractable() => InteractBox.FirstTouching();
 
     /// <summary>The placement cursor's craft particle number <paramref name="index"/>; the cursor is not in this build yet.</summary>
     private static void PlayPlacementParticle(int index) { }
@@ -25,11 +25,11 @@ public partial class PlayerControls
     /// <summary>Whether a tool (0 hoe, 1 knife) is unlocked.</summary>
     private static bool IsToolUnlocked(int tool) => EquipsManager.instance != null && EquipsManager.instance.IsEquipEnabled(tool);
 
-    /// <summary>The tutorial tooltip of an unlocked tool; the tooltips are not in this build yet.</summary>
-    private static void NotifyToolTip(string id) { }
+    /// <summary>The tutorial tooltip of an unlocked tool ("enxada", "facao"), once per game.</summary>
+    private static void NotifyToolTip(string id) => ToolTipSystem.instance?.NotifyToolTip(id, false);
 
-    /// <summary>The achievement tracker's meat-eaten flag; the tracker does not keep it in this build yet.</summary>
-    private static bool MeatEatenFlag() => false;
+    /// <summary>The achievement tracker's meat-eaten flag (set when she eats a food that is not vegan).</summary>
+    private static bool MeatEatenFlag() => SteamTovira.meatEaten;
 
     /// <summary>A random clip of a named sound group of the music and voice controller.</summary>
     private static void PlayRandomSoundGroup(string group, float volume) => AudioController.PlayRandomSfx(group, Vector3.Zero, volume);

@@ -16,7 +16,7 @@ public partial class PlayerControls : Component
     /// <summary>The ground under her feet, for the footstep sounds.</summary>
     public enum StepType { Ground = 0, Sand = 1, Bush = 2, Clay = 3, Mud = 4, Grass = 5, Stone = 6, Gravel = 7, None = 8, Nada = 9, Nie = 10 }
 
-    public static PlayerControls? instance;
+    public static PlayerControls? instance => Singleton<PlayerControls>.Current;
     /// <summary>Input is read and the body moved only while true.</summary>
     public static bool controlsOn;
     /// <summary>The current movement speed; 0 standing. Also the animator's "moveSpeed".</summary>
@@ -80,17 +80,11 @@ public partial class PlayerControls : Component
     private Animator? animator;
     private Camera? mainCamera;
 
-    private GameEvents.OnActionEvent? onAction;
-    private GameEvents.OnStateChangedEvent? onStateChanged;
-    private GameEvents.OnStopPlayerEvent? onStopPlayer;
-    private GameEvents.OnSetPlayerPosEvent? onSetPlayerPos;
-    private GameEvents.OnControlsOffOnEvent? onControlsOffOn;
-    private GameEvents.OnSetSaveDataEvent? onSetSaveData;
+    static PlayerControls() => Statics.Register(nameof(PlayerControls), ResetStatics);
 
-    /// <summary>The class-wide state of a new process (tests).</summary>
+    /// <summary>The class-wide state of a new process (<see cref="Statics.Reset"/>).</summary>
     public static void ResetStatics()
     {
-        instance = null;
         controlsOn = doingAction = autoMoving = false;
         tempSpeed = distWalked = 0f;
     }
@@ -99,16 +93,8 @@ public partial class PlayerControls : Component
     {
         sceneStartPosition = Transform.Position;
         sceneStartRotation = Transform.Rotation;
-        if (instance == null)
-        {
-            instance = this;
-            if (!SaveLoadManager.currentGameIsNew) PlaceAtStoredPosition();
-        }
-        else if (instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
+        if (!Singleton<PlayerControls>.Claim(this, Duplicate.DestroyObject)) return;
+        if (!SaveLoadManager.currentGameIsNew) PlaceAtStoredPosition();
         bodyCollider = GetComponent<Collider>();
         body = GetComponent<Rigidbody>();
         animator = GetComponent<Animator>();
@@ -120,15 +106,11 @@ public partial class PlayerControls : Component
         SetControlOnOff(false);
     }
 
-    /// <summary>A loaded game puts her where she was saved; a record that holds no position keeps the scene's start.</summary>
+    /// <summary>A loaded game puts her where she was saved, then on the ground; a position no number could be keeps the scene's start.</summary>
     private void PlaceAtStoredPosition()
     {
         var stored = SaveLoadManager.GetPlayerPosition();
-        if (stored == Vector3.Zero)
-        {
-            Debug.LogWarning("[PlayerControls] The loaded game holds no position for the heroine; she starts where the scene puts her.");
-            return;
-        }
+        if (!SavedValues.Position(nameof(PlayerControls), "position of the heroine", stored, "the scene's start")) return;
         Transform.Position = stored;
         var placer = GetComponent<UtilsGroundPlacer>();
         if (placer == null) return;
@@ -150,28 +132,17 @@ public partial class PlayerControls : Component
 
     protected override void OnEnable()
     {
-        GameEvents.OnAction += onAction ??= DoAction;
-        GameEvents.OnStateChanged += onStateChanged ??= StateChanged;
-        GameEvents.OnStopPlayer += onStopPlayer ??= Stop;
-        GameEvents.OnSetPlayerPos += onSetPlayerPos ??= SetPosAndRotation;
-        GameEvents.OnControlsOffOn += onControlsOffOn ??= SetControlOnOff;
-        GameEvents.OnSetSaveData += onSetSaveData ??= SetThisForSave;
-    }
-
-    protected override void OnDisable()
-    {
-        GameEvents.OnAction -= onAction;
-        GameEvents.OnStateChanged -= onStateChanged;
-        GameEvents.OnStopPlayer -= onStopPlayer;
-        GameEvents.OnSetPlayerPos -= onSetPlayerPos;
-        GameEvents.OnControlsOffOn -= onControlsOffOn;
-        GameEvents.OnSetSaveData -= onSetSaveData;
+        Listen(GameEvents.OnAction, DoAction);
+        Listen(GameEvents.OnStateChanged, StateChanged);
+        Listen(GameEvents.OnStopPlayer, Stop);
+        Listen(GameEvents.OnSetPlayerPos, SetPosAndRotation);
+        Listen(GameEvents.OnControlsOffOn, SetControlOnOff);
+        Listen(GameEvents.OnSetSaveData, SetThisForSave);
     }
 
     protected override void OnDestroy()
     {
         if (!ReferenceEquals(instance, this)) return;
-        instance = null;
         // The pointer was held at the window's centre for her; the next scene (the title's menus) gets it back.
         if (Cursor.LockState == CursorLockMode.Locked) Cursor.LockState = CursorLockMode.None;
     }

@@ -8,7 +8,7 @@ namespace Tovira.Game.Presentation;
 /// </summary>
 public class Clock : Component
 {
-    public static Clock? instance;
+    public static Clock? instance => Singleton<Clock>.Current;
 
     /// <summary>The in-game time; day 1 is 1 January of year 1.</summary>
     public DateTime dateTime = new(1, 1, 1);
@@ -21,13 +21,7 @@ public class Clock : Component
 
     protected override void Awake()
     {
-        if (instance == null) instance = this;
-        else if (instance != this) Destroy(GameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
+        Singleton<Clock>.Claim(this, Duplicate.DestroyObject);
     }
 
     protected override void Start()

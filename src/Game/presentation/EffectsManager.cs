@@ -9,7 +9,7 @@ namespace Tovira.Game.Presentation;
 /// </summary>
 public partial class EffectsManager : Component
 {
-    public static EffectsManager? instance;
+    public static EffectsManager? instance => Singleton<EffectsManager>.Current;
 
     public Image? fadeImage;
     /// <summary>The HUD groups: the first holds the notifications, the last changes only with the pause screen.</summary>
@@ -35,22 +35,12 @@ public partial class EffectsManager : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
+        if (!Singleton<EffectsManager>.Claim(this, Duplicate.DestroyObject)) return;
         if (fadeImage != null)
         {
             fadeImage.color.a = 1f;
             fadeImage.Enabled = true;
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
     }
 
     protected override void Start() => StartCoroutine(FirstFrame());
@@ -84,14 +74,16 @@ public partial class EffectsManager : Component
         if (fadeIn)
         {
             fadeDir = 1;
-            SceneSingletons.Call("InteractName", "ShowAgain");
+            var plate = InteractName.instance;
+            if (plate != null) plate.ShowAgain();
             var masks = StatsMasks.instance;
             if (masks != null) masks.ShowStatsEffects();
         }
         else
         {
             fadeDir = -1;
-            SceneSingletons.Call("InteractName", "TemporaryHide");
+            var plate = InteractName.instance;
+            if (plate != null) plate.TemporaryHide();
             var masks = StatsMasks.instance;
             if (masks != null) masks.HideStatsEffects();
         }
@@ -138,10 +130,10 @@ public partial class EffectsManager : Component
     }
 
     /// <summary>The HUD fade; fading out also asks the menu background for a picture of the pause screen.</summary>
-    public void FadeWithBlur(bool fadeIn, Component? camViewTexture)
+    public void FadeWithBlur(bool fadeIn, CameraViewTexture? camViewTexture)
     {
         FadeUI(fadeIn);
-        if (!fadeIn) SceneSingletons.Call(camViewTexture, "ScreenShotPauseScreen");
+        if (!fadeIn && camViewTexture != null) camViewTexture.ScreenShotPauseScreen();
     }
 
     public void ShowNotificationGroup(bool value)

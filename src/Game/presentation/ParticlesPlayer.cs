@@ -8,13 +8,13 @@ namespace Tovira.Game.Presentation;
 /// </summary>
 public class ParticlesPlayer : Component
 {
-    public static ParticlesPlayer? instance;
+    public static ParticlesPlayer? instance => Singleton<ParticlesPlayer>.Current;
 
     public Dictionary<string, ParticleSystem> particlesReferences = new(StringComparer.Ordinal);
 
     protected override void Awake()
     {
-        instance = this;
+        Singleton<ParticlesPlayer>.Claim(this, Duplicate.NewestWins);
         particlesReferences = new Dictionary<string, ParticleSystem>(StringComparer.Ordinal);
         foreach (var child in Transform.Children)
         {
@@ -28,11 +28,6 @@ public class ParticlesPlayer : Component
             if (!particlesReferences.TryAdd(child.GameObject.Name, ps))
                 Debug.LogWarning("Two particle effects are named " + child.GameObject.Name + "; the first is used");
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
     }
 
     public void PlayParticle(string particleName, Vector3 position) => PlayParticle(particleName, position, Vector3.One);

@@ -12,6 +12,9 @@ namespace Tovira.Game.UI;
 /// <remarks>
 /// Tag characters do not count towards a step's characters; a tag that ends inside a step ends the
 /// step's typing at the next character. A new phrase starts with no tag of the old one open.
+/// When a phrase starts, what the box shows after each of its characters is worked out once (with
+/// <see cref="precompute"/>, the default), so that typing it allocates nothing; the steps and the
+/// texts shown are those of typing it character by character.
 /// </remarks>
 public partial class AutoTypeCustom : Component
 {
@@ -43,25 +46,105 @@ public partial class AutoTypeCustom : Component
     public string[] tagType = [];
     public string closedTag = "";
 
+    /// <summary>Work out a phrase's shown texts when it starts (typing then allocates nothing); off, each step builds its text.</summary>
+    public bool precompute = true;
+
     private readonly StringBuilder gathered = new();
     private readonly StringBuilder openTag = new();
 
+    /// <summary>What the box shows while the typing runs (the container's text).</summary>
+    private string display = "";
+
+    /// <summary>A prepared phrase: the text shown once its first i characters are typed (index i), the tag characters
+    /// counted after character i and the rate after it, and the whole phrase shown at once.</summary>
+    private string[] shownAfter = [];
+    private int[] tagCharsAfter = [];
+    private float[] speedAfter = [];
+    private string jumped = "";
+    private bool prepared;
+    private bool preparing;
+    private float preparedRate;
     /// <summary>Begins typing <paramref name="text"/>; a phrase still being typed is replaced without an end notice.</summary>
     public void ShowMessage(string text)
     {
-        message = text ?? "";
-        messageArray = message.ToCharArray();
+        text ??= "";
+        // The phrase prepared last, at the same rate, is shown again as it was prepared.
+        bool again = prepared && precompute && preparedRate == charPerSecond && string.Equals(text, message, StringComparison.Ordinal);
+        message = text;
+        if (!again) messageArray = message.ToCharArray();
         if (textContainer != null)
         {
             textContainer.text = "";
             if (MenuServices.LanguageFont() is { } f) textContainer.font = f;
         }
+        display = "";
         currentIndex = 0;
         ClearTagState();
         speedCounter = 0f;
         typing = true;
         speed = 1f / charPerSecond;
         jumpingPhrase = false;
+        if (again) return;
+        prepared = false;
+        if (precompute) Prepare();
+    }
+
+    /// <summary>
+    /// Types the whole phrase once, character by character, off screen: the text shown after each
+    /// character, the tag characters counted and the rate there. Typing it later only looks them up.
+    /// </summary>
+    private void Prepare()
+    {
+        int n = messageArray.Length;
+        if (shownAfter.Length < n + 1) shownAfter = new string[n + 1];
+        if (tagCharsAfter.Length < n) tagCharsAfter = new int[n];
+        if (speedAfter.Length < n) speedAfter = new float[n];
+        preparing = true;
+        shownAfter[0] = "";
+        for (int i = 0; i < n; i++)
+        {
+            ProcessCharacter(messageArray[i], i, "");
+            gathered.Append(charResult);
+            ShowGathered();
+            shownAfter[i + 1] = display;
+            tagCharsAfter[i] = tagCharacteresAmount;
+            speedAfter[i] = speed;
+        }
+        preparing = false;
+        jumped = WithoutSpeedTags(message);
+        display = "";
+        ClearTagState();
+        speed = 1f / charPerSecond;
+        preparedRate = charPerSecond;
+        prepared = true;
+    }
+
+    /// <summary>One step of a prepared phrase: as <see cref="TypeText"/>, by looking up what it shows.</summary>
+    private void TypePrepared()
+    {
+        int start = currentIndex, n = messageArray.Length;
+        for (int i = start; i < n; i++)
+        {
+            int counted = i > start ? tagCharsAfter[i - 1] : 0;
+            if (i >= start + charsAtOnce + counted)
+            {
+                currentIndex = i;
+                Display(shownAfter[i]);
+                return;
+            }
+            speed = speedAfter[i];
+        }
+        currentIndex = n;
+        Display(shownAfter[n]);
+        typing = false;
+        GameEvents.EndPhrase(true);
+    }
+
+    /// <summary>The container shows <paramref name="text"/> (not while a phrase is being prepared).</summary>
+    private void Display(string text)
+    {
+        display = text;
+        if (!preparing && textContainer != null) textContainer.text = text;
     }
 
     /// <summary>Sets the rate and finishes the phrase at the next physics step (the finish action of the dialogue box).</summary>
@@ -74,6 +157,7 @@ public partial class AutoTypeCustom : Component
     /// <summary>Clears the shown text; the typing state stays as it is.</summary>
     public void Stop()
     {
+        display = "";
         if (textContainer != null) textContainer.text = "";
     }
 
@@ -82,7 +166,7 @@ public partial class AutoTypeCustom : Component
         if (!typing) return;
         if (jumpingPhrase)
         {
-            if (textContainer != null) textContainer.text = WithoutSpeedTags(message);
+            Display(prepared ? jumped : WithoutSpeedTags(message));
             ResetValues();
             GameEvents.EndPhrase(true);
             return;
@@ -92,17 +176,23 @@ public partial class AutoTypeCustom : Component
         {
             charsAtOnce = (int)(speedCounter / speed);
             speedCounter %= speed;
-            TypeText();
+            Step();
         }
         else
         {
             charsAtOnce = 1;
             if (speedCounter >= speed)
             {
-                TypeText();
+                Step();
                 speedCounter = 0f;
             }
         }
+    }
+
+    private void Step()
+    {
+        if (prepared) TypePrepared();
+        else TypeText();
     }
 
     /// <summary>One step: the next characters (tags not counted) go to the container.</summary>
@@ -158,10 +248,10 @@ public partial class AutoTypeCustom : Component
                     currentOpenTag = openTag.ToString();
                     if (ProcessOpenTag())
                     {
-                        if (textContainer != null) textContainer.text += gathered.ToString();
+                        Display(display + gathered.ToString());
                         gathered.Clear();
                         currentCloseTag = GetCloseTag(index);
-                        textBeforeTaggedPhrase = (textContainer?.text ?? "") + currentOpenTag;
+                        textBeforeTaggedPhrase = display + currentOpenTag;
                         waitingCloseTag = true;
                     }
                     currentOpenTag = "";
@@ -239,13 +329,12 @@ public partial class AutoTypeCustom : Component
     private void ShowGathered()
     {
         result = gathered.ToString();
-        if (textContainer == null) return;
         if (waitingCloseTag)
         {
             taggedPhrase += result;
-            textContainer.text = textBeforeTaggedPhrase + taggedPhrase + currentCloseTag;
+            Display(textBeforeTaggedPhrase + taggedPhrase + currentCloseTag);
         }
-        else textContainer.text += result;
+        else Display(display + result);
         gathered.Clear();
     }
 

@@ -205,6 +205,8 @@ public class SpriteBlink : Component
 public class HUDHIder : Component
 {
     public static List<CanvasGroup> groups = [];
+
+    static HUDHIder() => Statics.Register(nameof(HUDHIder), static () => groups = []);
     public string group1name = "HGRightBottom";
     public string group2name = "HGRightTop";
     public string group3name = "HGLeftTop";

@@ -7,10 +7,8 @@ namespace Tovira.Game.UI;
 public static class MenuServices
 {
     /// <summary>Interface sound numbers used here (the scene sound manager's effect indices).</summary>
-    public const int CLICK = 0, MOUSE_OVER = 1, NONE = 38;
-
-    /// <summary>Plays an interface sound by its effect index (set by the scene sound manager).</summary>
-    public static Action<int>? SoundPlayer { get; set; }
+    public const int CLICK = (int)SoundManager.FxIndexes.CLICK, MOUSE_OVER = (int)SoundManager.FxIndexes.MOUSE_OVER,
+        NONE = (int)SoundManager.FxIndexes.NONE;
 
     /// <summary>Interface text <paramref name="id"/> in the current language ("" without a text table in the scene).</summary>
     public static string TranslatedText(int id) => LoadUITexts.Current?.GetTranslatedText(id) ?? "";
@@ -21,10 +19,12 @@ public static class MenuServices
     /// <summary>The current language's font (null without a language state in the scene).</summary>
     public static Font? LanguageFont() => TranslationManager.GetFont();
 
-    /// <summary>Plays an interface sound; <see cref="NONE"/> plays nothing.</summary>
+    /// <summary>Plays an interface sound from the scene sound manager's camera pool; <see cref="NONE"/>, or a scene without a sound manager, plays nothing.</summary>
     public static void PlaySfx(int index)
     {
-        if (index != NONE) SoundPlayer?.Invoke(index);
+        if (index == NONE) return;
+        var sounds = SoundManager.instance;
+        if (sounds != null) sounds.PlaySFX((SoundManager.FxIndexes)index, null);
     }
 }
 

@@ -25,6 +25,9 @@ public class QuickStartMenu : OptionsScreen
         HasSave = SaveLoadManager.GetSavedGameData(slot) != null;
         currentOptionIndex = previousOptionIndex = HasSave ? ContinueOption : NewGameOption;
         ChangeFocusOption();
+        // The title theme starts with the list, as it does with the full title screen.
+        var sounds = SoundManager.instance;
+        if (sounds != null) sounds.PlayDefaultTheme();
     }
 
     protected override void Update()
@@ -70,6 +73,9 @@ public class QuickStartMenu : OptionsScreen
     {
         loading = true;
         DisableMouseListeners(true);
+        // A confirmed slot fades the theme out, as the slot picker does.
+        var sounds = SoundManager.instance;
+        if (sounds != null) sounds.ChangeTheme(false, "FadeDefaultTheme");
         InstancesManager.ClearInstances();
         start();
     }

@@ -1,6 +1,16 @@
 namespace Tovira.Game.UI;
 
-/// <summary>The arbiter of blocking popups: one at a time, in turn.</summary>
+/// <summary>
+/// The arbiter of blocking popups: the tutorial tooltips, the item tooltips and the quest notices show
+/// one at a time and only in plain play. Producers queue one token of their kind; the arbiter starts the
+/// oldest token of the highest kind when nothing shows and the game is in Playing, and waits for the
+/// consumer's end report. It knows kinds, never payloads.
+/// </summary>
+/// <remarks>
+/// A kind whose consumer is missing from the scene is dropped with a log line instead of being started,
+/// and a started popup whose consumer never shows it is ended after <see cref="answerTimeout"/> seconds
+/// of play, so that one missing consumer does not hold every later popup back.
+/// </remarks>
 public partial class TooltipAndPopUpManager : Component
 {
     /// <summary>The kind of a blocking popup waiting for its turn.</summary>
@@ -19,5 +29,114 @@ public partial class TooltipAndPopUpManager : Component
         public NotificationType notificationType;
 
         public Notification(NotificationType type) => notificationType = type;
+    }
+
+    public static TooltipAndPopUpManager? Instance => Singleton<TooltipAndPopUpManager>.Current;
+
+    /// <summary>The pending popups, highest kind first and in order of arrival within a kind; one list for the whole run.</summary>
+    public static readonly List<Notification> _notifications = [];
+
+    static TooltipAndPopUpManager() => Statics.Register(nameof(TooltipAndPopUpManager), static () => _notifications.Clear());
+
+    /// <summary>The popup that is showing; none when nothing is.</summary>
+    public Notification? _currentNotification;
+
+    /// <summary>Seconds of play after a start in which the consumer must show its popup or report its end.</summary>
+    public float answerTimeout = 2f;
+
+    private float unansweredFor;
+
+    protected override void Awake()
+    {
+        if (!Singleton<TooltipAndPopUpManager>.Claim(this, Duplicate.DestroyObject)) return;
+        // Popups queued in an earlier scene are dropped.
+        _notifications.Clear();
+        _currentNotification = null;
+    }
+
+    protected override void OnEnable()
+    {
+        Listen(GameEvents.OnNotificationStarted, OnNotificationStarted);
+        Listen(GameEvents.OnSynchronousNotificationEnded, OnSynchronousNotificationEnded);
+        Listen(GameEvents.OnStateChanged, OnStateChanged);
+    }
+
+    public bool IsBusy => _currentNotification.HasValue;
+
+    /// <summary>Queues a pending popup after the others of its kind and before every lower kind, then checks.</summary>
+    public void OnNotificationStarted(Notification notification)
+    {
+        int at = 0;
+        while (at < _notifications.Count && _notifications[at].notificationType >= notification.notificationType) at++;
+        _notifications.Insert(at, notification);
+        Check();
+    }
+
+    public void OnSynchronousNotificationEnded() => EndCurrentNotification();
+
+    private void OnStateChanged(GameManager.States state) => Check();
+
+    /// <summary>The current popup has finished (as the end event); the next one may start.</summary>
+    public void EndCurrentNotification()
+    {
+        _currentNotification = null;
+        unansweredFor = 0f;
+        Check();
+    }
+
+    /// <summary>Starts the first pending popup when nothing shows and the game is in Playing.</summary>
+    public void Check()
+    {
+        while (_notifications.Count > 0 && !_currentNotification.HasValue && IsPlaying())
+        {
+            var next = _notifications[0];
+            _notifications.RemoveAt(0);
+            if (!HasConsumer(next.notificationType))
+            {
+                Debug.LogWarning($"[TooltipAndPopUpManager] No consumer of {next.notificationType} in the scene; the popup is dropped.");
+                continue;
+            }
+            _currentNotification = next;
+            unansweredFor = 0f;
+            GameEvents.StartSynchronousNotification(next.notificationType);
+        }
+    }
+
+    private static bool IsPlaying()
+    {
+        var gm = GameManager.instance;
+        return gm != null && gm.state == GameManager.States.Playing;
+    }
+
+    /// <summary>Whether the scene holds the consumer of a kind.</summary>
+    public static bool HasConsumer(NotificationType type) => type switch
+    {
+        NotificationType.TOOL_TIP => ToolTipSystem.instance != null,
+        NotificationType.ITEM_TOOLTIP => ItemToolTip.instance != null,
+        NotificationType.QUEST_STARTED or NotificationType.QUEST_COMPLETE => NotificationSystem.instance != null,
+        _ => false,
+    };
+
+    /// <summary>Whether the consumer of a kind has its popup on screen.</summary>
+    public static bool IsShown(NotificationType type) => type switch
+    {
+        NotificationType.TOOL_TIP => ToolTipSystem.instance is { } t && t.IsShowing(),
+        NotificationType.ITEM_TOOLTIP => ItemToolTip.instance is { } i && i.IsShowing(),
+        NotificationType.QUEST_STARTED or NotificationType.QUEST_COMPLETE => NotificationSystem.instance is { } n && n.IsQuestNotificationShowing(),
+        _ => false,
+    };
+
+    protected override void Update()
+    {
+        if (_currentNotification is not { } current) return;
+        if (IsShown(current.notificationType) || !IsPlaying())
+        {
+            unansweredFor = 0f;
+            return;
+        }
+        unansweredFor += Time.DeltaTime;
+        if (unansweredFor < answerTimeout) return;
+        Debug.LogWarning($"[TooltipAndPopUpManager] The consumer of {current.notificationType} did not answer; its turn is ended.");
+        EndCurrentNotification();
     }
 }

@@ -3,19 +3,14 @@ namespace Tovira.Game.World;
 /// <summary>The pools of gatherable objects that the spawning areas draw from.</summary>
 public partial class AreasManager : Component
 {
-    public static AreasManager? instance;
+    public static AreasManager? instance => Singleton<AreasManager>.Current;
 
     /// <summary>kind → total count over all spawning areas.</summary>
     public Dictionary<PossibleAssets, int> totalAssets = [];
 
     protected override void Awake()
     {
-        if (instance == null || !instance.IsAlive) instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
+        Singleton<AreasManager>.Claim(this, Duplicate.KeepFirst);
     }
 
     /// <summary>Every kind's total back to 0 and the pools emptied.</summary>

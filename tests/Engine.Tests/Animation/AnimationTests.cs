@@ -72,8 +72,8 @@ public class AnimationTests : IDisposable
         fx.Write("Anim/Loop.clip.json", """{ "length": 0.5, "loop": true, "events": [ { "time": 0.25, "function": "Mark" }, { "time": 0.5, "function": "Bare" } ] }""");
         LoadAnimated(OneState("Anim/Loop"));
         fx.Step(91); // 1.5 s
-        Assert.Equal(3, EventSink.Calls.Count(c => c.EndsWith("Mark")));
-        Assert.Equal(3, EventSink.Calls.Count(c => c.EndsWith("Bare")));
+        Assert.Equal(3, EventSink.Calls.Count(c => c.EndsWith("Mark", StringComparison.Ordinal)));
+        Assert.Equal(3, EventSink.Calls.Count(c => c.EndsWith("Bare", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public class AnimationTests : IDisposable
     private void WriteClips()
     {
         fx.Write("Anim/Idle.clip.json", """{ "length": 2, "loop": true }""");
-        fx.Write("Anim/Dig.clip.json", """{ "length": 1.6, "motion": "dig", "impact": 1.0, "events": [ { "time": 1.0, "function": "Mark" }, { "time": 1.6, "function": "EndAction", "int": 0 } ] }""");
+        fx.Write("Anim/Dig.clip.json", """{ "length": 1.6, "motion": "strike", "impact": 1.0, "events": [ { "time": 1.0, "function": "Mark" }, { "time": 1.6, "function": "EndAction", "int": 0 } ] }""");
         fx.Write("Anim/Walk.clip.json", """{ "length": 1, "loop": true, "motion": "walk" }""");
     }
 
@@ -178,12 +178,18 @@ public class AnimationTests : IDisposable
             { "objects": [ { "name": "Hero", "components": [ { "type": "Animator", "controller": "Anim/C" }, { "type": "PrimitiveRig" } ],
               "children": [ { "name": "ArmR", "position": [0.3, 1.4, 0] }, { "name": "Body" } ] } ] }
             """);
+        // A two-handed strike over the head, from the engine's curves.
+        PrimitiveMotions.Register(static (ref PrimitiveRig.PoseData pose, float p, float impact, float stride) =>
+        {
+            var (raise, strike) = PrimitiveMotions.Swing(p, impact);
+            pose.ArmL = pose.ArmR = new Vector3(-150f * raise - 45f * strike, 0, 0);
+        }, "strike");
         var a = GameObject.Find("Hero")!.GetComponent<Animator>()!;
         var rig = GameObject.Find("Hero")!.GetComponent<PrimitiveRig>()!;
         var arm = GameObject.Find("Hero")!.Transform.Find("ArmR")!;
         a.SetInteger("action", 4);
         fx.Step(2);
-        Assert.Equal("dig", rig.CurrentMotion);
+        Assert.Equal("strike", rig.CurrentMotion);
         // The arm hangs along its local -Y: where that points shows the pose.
         fx.Step(40); // 0.67 s: wound up, the hands above the head
         Assert.True(Vector3.Transform(-Vector3.UnitY, arm.LocalRotation).Y > 0.7f);

@@ -32,7 +32,7 @@ public class LifecycleTests : IDisposable
 
         fx.Step();
         Assert.Equal("A:FixedUpdate", Recorder.Journal[0]);
-        Assert.DoesNotContain(Recorder.Journal, l => l.StartsWith("C:") || l.StartsWith("B2:"));
+        Assert.DoesNotContain(Recorder.Journal, l => l.StartsWith("C:", StringComparison.Ordinal) || l.StartsWith("B2:", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -41,7 +41,7 @@ public class NavigationTests : IDisposable
         Assert.True(Vector3.Distance(new Vector3(p.X, 0, p.Z), new Vector3(5, 0, 25)) <= 0.6f, $"stopped at {p}");
         Assert.InRange(p.Y, -0.05f, 0.05f);
         fx.Step(5);
-        Assert.Contains(Tovira.Engine.Tests.Physics.TriggerLog.Lines, l => l.EndsWith(":Gate:enter:Goat"));
+        Assert.Contains(Tovira.Engine.Tests.Physics.TriggerLog.Lines, l => l.EndsWith(":Gate:enter:Goat", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -52,6 +52,6 @@ public class NavigationTests : IDisposable
         Assert.True(MathF.Abs(hit.Z - 15) >= 0.9f);
         agent.Enabled = false;
         Assert.False(agent.SetDestination(new Vector3(5, 0, 10)));
-        Assert.Contains(fx.Logged, l => l.Message.StartsWith("SetDestination on the disabled agent"));
+        Assert.Contains(fx.Logged, l => l.Message.StartsWith("SetDestination on the disabled agent", StringComparison.Ordinal));
     }
 }

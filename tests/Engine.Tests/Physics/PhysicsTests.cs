@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Tovira.Engine.Tests.Physics;
@@ -203,12 +204,12 @@ public class PhysicsTests : IDisposable
         Assert.All(a.Skip(1).SkipLast(1), x => Assert.Equal("stay", x));
 
         // Both sides hear each pair, and within one step exits come before enters.
-        int exitA = TriggerLog.Lines.FindIndex(l => l.EndsWith(":Walker:exit:A"));
-        int enterBStep = int.Parse(TriggerLog.Lines.First(l => l.EndsWith(":Walker:enter:B")).Split(':')[0]);
-        int exitAStep = int.Parse(TriggerLog.Lines[exitA].Split(':')[0]);
+        int exitA = TriggerLog.Lines.FindIndex(l => l.EndsWith(":Walker:exit:A", StringComparison.Ordinal));
+        int enterBStep = int.Parse(TriggerLog.Lines.First(l => l.EndsWith(":Walker:enter:B", StringComparison.Ordinal)).Split(':')[0], CultureInfo.InvariantCulture);
+        int exitAStep = int.Parse(TriggerLog.Lines[exitA].Split(':')[0], CultureInfo.InvariantCulture);
         Assert.True(enterBStep <= exitAStep);
-        Assert.Contains(TriggerLog.Lines, l => l.EndsWith(":A:enter:Walker"));
-        var stepLines = TriggerLog.Lines.Where(l => l.StartsWith(exitAStep + ":")).ToList();
+        Assert.Contains(TriggerLog.Lines, l => l.EndsWith(":A:enter:Walker", StringComparison.Ordinal));
+        var stepLines = TriggerLog.Lines.Where(l => l.StartsWith(exitAStep + ":", StringComparison.Ordinal)).ToList();
         Assert.True(stepLines.FindIndex(l => l.Contains(":exit:")) < Math.Max(0, stepLines.FindLastIndex(l => l.Contains(":stay:"))) ||
                     !stepLines.Any(l => l.Contains(":enter:")));
     }
@@ -239,9 +240,9 @@ public class PhysicsTests : IDisposable
         Assert.Empty(TriggerLog.Lines);
         GameObject.Find("Sensor")!.Transform.Position = new Vector3(1.2f, 0, 0);
         fx.Step();
-        Assert.Contains(TriggerLog.Lines, l => l.EndsWith(":Sensor:enter:Rock"));
-        Assert.Contains(TriggerLog.Lines, l => l.EndsWith(":Sensor:enter:Zone"));
-        Assert.Contains(TriggerLog.Lines, l => l.EndsWith(":Zone:enter:Sensor"));
+        Assert.Contains(TriggerLog.Lines, l => l.EndsWith(":Sensor:enter:Rock", StringComparison.Ordinal));
+        Assert.Contains(TriggerLog.Lines, l => l.EndsWith(":Sensor:enter:Zone", StringComparison.Ordinal));
+        Assert.Contains(TriggerLog.Lines, l => l.EndsWith(":Zone:enter:Sensor", StringComparison.Ordinal));
     }
 }
 

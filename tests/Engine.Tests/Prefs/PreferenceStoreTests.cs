@@ -90,4 +90,30 @@ public class PreferenceStoreTests : IDisposable
         Assert.Equal(1, new PreferenceStore(FilePath).GetInt("v"));
         Assert.False(File.Exists(FilePath + ".tmp"));
     }
+
+    [Theory]
+    [InlineData(true, false, 1)]
+    [InlineData(false, false, 2)]
+    [InlineData(false, true, 2)]
+    public void A_flush_killed_before_its_swap_is_cleared_at_the_next_start(bool realWhole, bool realMissing, int expected)
+    {
+        File.WriteAllText(FilePath + ".tmp", "{\"version\": 1, \"values\": {\"v\": {\"int\": 2}}}");
+        if (!realMissing) File.WriteAllText(FilePath, realWhole ? "{\"version\": 1, \"values\": {\"v\": {\"int\": 1}}}" : "{ cut");
+        Assert.Equal(expected, new PreferenceStore(FilePath).GetInt("v"));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Equal(expected, new PreferenceStore(FilePath).GetInt("v"));
+        Assert.Equal(!realWhole && !realMissing, File.Exists(FilePath + ".damaged"));
+    }
+
+    [Fact]
+    public void A_preferences_path_that_is_a_folder_or_a_pipe_reads_as_empty_without_waiting_or_moving_it()
+    {
+        Directory.CreateDirectory(FilePath);
+        Assert.Empty(new PreferenceStore(FilePath).Keys);
+        var pipe = Path.Combine(dir, "pipe.json");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", pipe)) mkfifo.WaitForExit();
+        Assert.Empty(new PreferenceStore(pipe).Keys);
+        Assert.True(File.Exists(pipe));
+        Assert.False(File.Exists(pipe + ".damaged"));
+    }
 }

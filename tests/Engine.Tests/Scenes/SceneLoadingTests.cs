@@ -31,6 +31,21 @@ public class SceneLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_field_named_in_another_case_still_sets_and_warns_with_the_file_and_the_field()
+    {
+        fx.LoadScene("S", """
+            { "objects": [ { "name": "Obj", "components": [ { "type": "Setter", "Flag": true, "number": 2, "pair": { "Low": 1, "high": 0.5 } } ] } ] }
+            """);
+        var s = GameObject.Find("Obj")!.GetComponent<Setter>()!;
+        Assert.True(s.flag);
+        Assert.Equal((1f, 0.5f), (s.pair.low, s.pair.high));
+        var warnings = fx.Errors.ToList();
+        Assert.Equal(2, warnings.Count);
+        Assert.Contains(warnings, w => w.StartsWith("Scenes/S.scene.json: object 'Obj': Setter field 'Flag' matches 'flag'", StringComparison.Ordinal));
+        Assert.Contains(warnings, w => w.StartsWith("Scenes/S.scene.json: object 'Obj': Setter.pair: SetterPair field 'Low' matches 'low'", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void An_unknown_scene_logs_and_the_current_scene_stays()
     {
         fx.Write("Scenes/build.txt", "Only\n");
@@ -93,4 +108,11 @@ public class Setter : Component
     public bool flag;
     public Color color;
     public SetterKind kind;
+    public SetterPair pair = new();
+}
+
+[Serializable]
+public class SetterPair
+{
+    public float low, high;
 }

@@ -72,7 +72,7 @@ public class RoutineTests : IDisposable
     {
         w.StartCoroutine(w.EndOfFrame());
         fx.Step();
-        Assert.Equal(["eof-before", "late", "eof-after"], w.Log.Where(l => l.StartsWith("eof") || l == "late").Take(3));
+        Assert.Equal(["eof-before", "late", "eof-after"], w.Log.Where(l => l.StartsWith("eof", StringComparison.Ordinal) || l == "late").Take(3));
     }
 }
 

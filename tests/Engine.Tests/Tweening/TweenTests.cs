@@ -36,6 +36,33 @@ public class TweenTests : IDisposable
         Assert.Equal(0, fx.Runtime.Tweens.Count);
     }
 
+    /// <summary>Restarts its tween every frame towards a goal that keeps moving, as a stat gauge does while a stat falls.</summary>
+    private sealed class Chaser : Component
+    {
+        public float Value = 1f, Goal = 0.9f;
+        private Tweener<float>? tween;
+
+        protected override void Update()
+        {
+            Goal -= 0.0005f;
+            if (tween == null) tween = Tweens.To(() => Value, v => Value = v, Goal, 1f);
+            else tween.Restart(Goal, 1f);
+        }
+    }
+
+    [Fact]
+    public void A_tween_restarted_every_frame_towards_a_new_end_still_advances()
+    {
+        _ = fx.Runtime;
+        var chaser = GameObject.Create("Gauge").AddComponent<Chaser>();
+        fx.Step(120);
+        // It lags its goal, but it has come most of the way from 1 and keeps closing in.
+        Assert.InRange(chaser.Value, chaser.Goal, chaser.Goal + 0.05f);
+        float gap = chaser.Value - chaser.Goal;
+        fx.Step(60);
+        Assert.True(chaser.Value - chaser.Goal <= gap + 1e-4f, $"the gap grew from {gap} to {chaser.Value - chaser.Goal}");
+    }
+
     [Theory]
     [InlineData(0f, 1)]
     [InlineData(0.1f, 6)]

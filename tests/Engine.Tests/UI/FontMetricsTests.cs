@@ -1,5 +1,6 @@
 namespace Tovira.Engine.Tests.UI;
 
+[Stateless]
 public class FontMetricsTests
 {
     private static string FontPath(string file)

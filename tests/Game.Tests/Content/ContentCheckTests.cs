@@ -25,7 +25,9 @@ public class ContentCheckTests : IDisposable
         var check = new ContentCheck(Repo.Resources, "Resources/");
         var report = check.Run();
         Assert.True(!report.HasErrors, string.Join("\n", report.Problems.Where(p => p.Severity == ContentSeverity.Error)));
-        Assert.Equal(ContentCheck.Files.Length, check.FilesRead);
+        // Every shared content file, the game scene's script file and every speaker's pair.
+        int speakers = Directory.GetFiles(Path.Combine(Repo.Resources, ContentCheck.SpeakersFolder), "*.xml").Length;
+        Assert.Equal(ContentCheck.Files.Length + 1 + speakers, check.FilesRead);
     }
 
     [Fact]
@@ -95,5 +97,79 @@ public class ContentCheckTests : IDisposable
             "R/XML/Translations/items.xml:6: the font of language 1 (Portuguese) in R/Scenes/T.scene.json has no glyph for '中' (U+4E2D)",
         ];
         foreach (var line in expected) Assert.Contains(line, problems);
+    }
+
+    [Fact]
+    public void The_shipped_scenes_and_templates_are_all_read()
+    {
+        var check = new ContentCheck(Repo.Resources, "Resources/");
+        Assert.False(check.Run().HasErrors);
+        int files = Directory.GetFiles(Path.Combine(Repo.Resources, "Scenes"), "*.scene.json").Length +
+            Directory.GetFiles(Path.Combine(Repo.Resources, "Prefabs"), "*.prefab.json", SearchOption.AllDirectories).Length;
+        Assert.Equal(files, check.SceneFilesRead);
+    }
+
+    [Fact]
+    public void A_broken_game_scene_fails_with_each_problem_at_its_object()
+    {
+        Write("Scenes/01 - Game.scene.json", """
+            { "objects": [
+              { "name": "Managers", "components": [
+                { "type": "GameManager", "transientObjects": "Transients" },
+                { "type": "Clock", "startHour": "noon" },
+                { "type": "NoSuchManager" } ] },
+              { "name": "HUD", "prefab": "Prefabs/Missing" },
+              { "name": "Transients", "children": [ { "name": "MainGate" }, { "name": "MainGate" } ] },
+              { "name": "Yard", "children": [
+                { "name": "Things", "children": [ { "name": "StoryChest", "components": [ { "type": "Image", "sprite": "UI/None" } ] } ] } ] }
+            ] }
+            """);
+        Write("Prefabs/Gate.prefab.json", """{ "name": "Gate", "components": [ { "type": "BoxCollider", "sise": [1, 2, 3] } ] }""");
+        var problems = new ContentCheck(root, "R/").Run().Problems.Where(p => p.Severity == ContentSeverity.Error).Select(p => p.ToString()).ToList();
+        string[] expected =
+        [
+            "R/Scenes/01 - Game.scene.json:2: object 'Managers': unknown component type 'NoSuchManager'",
+            "R/Scenes/01 - Game.scene.json:2: object 'Managers': Clock.startHour: expected a number, found \"noon\"",
+            "R/Scenes/01 - Game.scene.json:6: object 'HUD': template 'Prefabs/Missing' not found",
+            "R/Scenes/01 - Game.scene.json:9: object 'Yard/Things/StoryChest': Image.sprite: resource 'UI/None' (Sprite) not found",
+            "R/Prefabs/Gate.prefab.json:1: object 'Gate': BoxCollider has no field 'sise'",
+            "R/Scenes/01 - Game.scene.json: the scene has no SoundManager; it needs one",
+            "R/Scenes/01 - Game.scene.json: no object named 'Player', which the game looks up",
+            "R/Scenes/01 - Game.scene.json: two transient objects are named 'MainGate' under 'Transients'",
+            "R/Scenes/01 - Game.scene.json: the transient object 'Yard/Things/StoryChest' is not a direct child of 'Transients'",
+            "R/Scenes/00 - Title.scene.json: the scene is missing",
+        ];
+        foreach (var line in expected) Assert.True(problems.Contains(line), line + "\n--\n" + string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void A_game_scene_whose_interactables_name_what_does_not_exist_fails_for_each()
+    {
+        Write("XML/Translations/items.xml", $"""<items><item id="1012" dropAfterDeath="false" prefabName="P/S"><names>{Six("n", "lang", "Stone")}</names><descriptions>{Six("d", "lang", "d")}</descriptions></item></items>""");
+        Write("XML/Translations/interactNames.xml", """<root><interactNamesList><e id="29"><v lang="1" value="Pedras"/></e></interactNamesList></root>""");
+        Write("XML/Translations/feedbacks.xml", $"""<feedbacks>{string.Concat(new[] { 7, 8, 10, 22 }.Select(i => $"<feedback id=\"{i}\">{Six("l", "lang", "x")}</feedback>"))}</feedbacks>""");
+        Write("XML/Translations/observations.xml", $"""<observations><observation id="104">{Six("l", "lang", "An ox skull.")}</observation></observations>""");
+        Write("Scenes/01 - Game.scene.json", """
+            { "objects": [
+              { "name": "Managers", "components": [ { "type": "RespawnManager", "Areas": [ { "AreaID": "Village", "TimeToRespawn": 10 } ] } ] },
+              { "name": "Stones", "components": [ { "type": "CollectableITEM", "itemId": 1012, "interactNameID": 29, "respawn": true, "AreaID": "Village" } ] },
+              { "name": "Beans", "components": [ { "type": "CollectableITEM", "itemId": 4321, "interactNameID": 77, "respawn": true, "AreaID": "Nowhere" } ] },
+              { "name": "Skull", "components": [ { "type": "ObservableItem", "observationID": 555 } ] },
+              { "name": "Bush", "components": [ { "type": "ScenarioCollisionItem", "feedBackID": [88] } ] },
+              { "name": "Vaca", "components": [ { "type": "Cow", "itemId": 1012, "necessaryItemToCollect": 5017, "feedbackIDDefault": 7 } ] }
+            ] }
+            """);
+        var problems = new ContentCheck(root, "R/").Run().Problems.Where(p => p.Severity == ContentSeverity.Error).Select(p => p.ToString()).ToList();
+        string[] expected =
+        [
+            "R/Scenes/01 - Game.scene.json: 'Beans' shows the name 77, which the interaction names file does not hold",
+            "R/Scenes/01 - Game.scene.json: 'Beans' gives item 4321, which does not exist",
+            "R/Scenes/01 - Game.scene.json: 'Beans' respawns in the area 'Nowhere', which the respawn manager does not have",
+            "R/Scenes/01 - Game.scene.json: 'Skull' says observation line 555, which does not exist",
+            "R/Scenes/01 - Game.scene.json: 'Bush' says feedback line 88, which does not exist",
+            "R/Scenes/01 - Game.scene.json: 'Vaca' milks into item 5017, which does not exist",
+        ];
+        foreach (var line in expected) Assert.True(problems.Contains(line), line + "\n--\n" + string.Join("\n", problems));
+        Assert.DoesNotContain(problems, p => p.Contains("'Stones'", StringComparison.Ordinal));
     }
 }

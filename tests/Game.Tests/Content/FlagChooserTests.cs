@@ -8,14 +8,12 @@ public class FlagChooserTests : IDisposable
 
     public FlagChooserTests()
     {
-        InputController.Reset();
         fx.Write("Settings/input.txt", File.ReadAllText(Path.Combine(Repo.Resources, "Settings", "input.txt")));
         fx.Write("Scenes/Next.scene.json", """{ "objects": [ { "name": "Arrived" } ] }""");
     }
 
     public void Dispose()
     {
-        InputController.Reset();
         TranslationManager.language = TranslationManager.LANG_ES;
         fx.Dispose();
     }

@@ -114,9 +114,9 @@ public class ItemReaderTests : IDisposable
         File.WriteAllBytes(icon, PngEncoder.EncodeRgb(2, 2, new byte[12]));
         int loaded = 0;
         void Count() => loaded++;
-        GameEvents.OnLoadXMLItems += Count;
+        GameEvents.OnLoadXMLItems.Add(Count);
         try { fx.LoadScene("""{ "objects": [ { "name": "Items", "components": [ { "type": "LoadItemsXML" } ] } ] }"""); }
-        finally { GameEvents.OnLoadXMLItems -= Count; }
+        finally { GameEvents.OnLoadXMLItems.Remove(Count); }
         var db = LoadItemsXML.instance!;
         Assert.Equal(1, loaded);
         Assert.Equal(2, db.GetItemSprite(1)!.Texture.Width);

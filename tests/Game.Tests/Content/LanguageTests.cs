@@ -73,14 +73,14 @@ public class LanguageTests : IDisposable
         TranslationManager.language = 2;
         int announced = 0;
         void Count() => announced++;
-        GameEvents.OnChangeLanguage += Count;
+        GameEvents.OnChangeLanguage.Add(Count);
         try
         {
             Assert.False(TranslationManager.SwitchTo(2));
             Assert.False(TranslationManager.SwitchTo(9));
             Assert.True(TranslationManager.SwitchTo(3));
         }
-        finally { GameEvents.OnChangeLanguage -= Count; }
+        finally { GameEvents.OnChangeLanguage.Remove(Count); }
         Assert.Equal((1, 3, 3), (announced, TranslationManager.language, PlayerPrefs.GetInt("Language")));
         Assert.Contains("\"Language\"", File.ReadAllText(Path.Combine(fx.DataPath, "prefs.json")));
     }
@@ -102,13 +102,13 @@ public class LanguageTests : IDisposable
         Assert.Equal([false, false, true], picker.toggles.Select(t => t.IsOn));
         int announced = 0;
         void Count() => announced++;
-        GameEvents.OnChangeLanguage += Count;
+        GameEvents.OnChangeLanguage.Add(Count);
         try
         {
             picker.SwitchLanguage(1);
             picker.SwitchLanguage(0);
         }
-        finally { GameEvents.OnChangeLanguage -= Count; }
+        finally { GameEvents.OnChangeLanguage.Remove(Count); }
         Assert.Equal((1, 1, 0), (TranslationManager.language, PlayerPrefs.GetInt("Language"), announced));
     }
 }

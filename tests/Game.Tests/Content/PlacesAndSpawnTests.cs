@@ -40,7 +40,7 @@ public class PlacesAndSpawnTests : IDisposable
             """);
         int created = 0;
         void Count() => created++;
-        GameEvents.OnEndCreateAssets += Count;
+        GameEvents.OnEndCreateAssets.Add(Count);
         try
         {
             fx.LoadScene("""
@@ -49,7 +49,7 @@ public class PlacesAndSpawnTests : IDisposable
                 """);
             fx.Step();
         }
-        finally { GameEvents.OnEndCreateAssets -= Count; }
+        finally { GameEvents.OnEndCreateAssets.Remove(Count); }
         var table = LoadSpawnXML.instance!;
         Assert.Equal(5, AreasManager.instance!.totalAssets[AreasManager.PossibleAssets.STONE]);
         Assert.Equal(1, AreasManager.instance.totalAssets[AreasManager.PossibleAssets.STICK]);

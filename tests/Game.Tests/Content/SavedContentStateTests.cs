@@ -9,9 +9,8 @@ public class SavedContentStateTests : IDisposable
 
     public SavedContentStateTests()
     {
-        SaveLoadManager.Reset();
-        GameEvents.OnEnableRecipe += OnEnable;
-        GameEvents.OnLoadXMLCraft += OnCraftLoaded;
+        GameEvents.OnEnableRecipe.Add(OnEnable);
+        GameEvents.OnLoadXMLCraft.Add(OnCraftLoaded);
         fx.Write("XML/craft.xml", """
             <craft_system>
               <recipe item_id="10" enabled="false" needsFire="false" type="inventory"/>
@@ -23,9 +22,8 @@ public class SavedContentStateTests : IDisposable
 
     public void Dispose()
     {
-        GameEvents.OnEnableRecipe -= OnEnable;
-        GameEvents.OnLoadXMLCraft -= OnCraftLoaded;
-        SaveLoadManager.Reset();
+        GameEvents.OnEnableRecipe.Remove(OnEnable);
+        GameEvents.OnLoadXMLCraft.Remove(OnCraftLoaded);
         fx.Dispose();
     }
 
@@ -95,7 +93,7 @@ public class SavedContentStateTests : IDisposable
         var db = Recipes();
         Assert.Equal([10], db.recipes.Select(r => r.id));
         Assert.Equal(0, craftLoaded);
-        Assert.Contains(fx.Logged, l => l.Level == LogLevel.Error && l.Message.StartsWith("XML/craft.xml:1: "));
+        Assert.Contains(fx.Logged, l => l.Level == LogLevel.Error && l.Message.StartsWith("XML/craft.xml:1: ", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -149,9 +147,11 @@ public class SavedContentStateTests : IDisposable
         fx.LoadScene(QuestScene);
         var loaded = QuestManager.instance!.quests;
         Assert.Same(record.questsData, loaded);
-        Assert.Equal([(1, "main", QuestManager.QuestStates.done), (2, "side", QuestManager.QuestStates.awake)],
+        // Quest 3, new in the file, reaches the old save sleeping; quest 2 lost a goal in the file and its arrays follow.
+        Assert.Equal([(1, "main", QuestManager.QuestStates.done), (2, "side", QuestManager.QuestStates.awake), (3, "", QuestManager.QuestStates.sleeping)],
             loaded.Select(q => (q.data.ID, q.data.type, q.state)));
         Assert.Equal(7, loaded[0].triggerCounts[0]);
+        Assert.Equal([2, 1, 1], loaded.Select(q => q.goalsStates.Length));
     }
 
     private static QuestManager.QuestStruct Stored(int id, string type, QuestManager.QuestStates state)

@@ -19,12 +19,12 @@ public class FadeTests : IDisposable
             ] }
             """);
         fx.Step();
-        GameEvents.OnNextStepCall += NextStep;
+        GameEvents.OnNextStepCall.Add(NextStep);
     }
 
     public void Dispose()
     {
-        GameEvents.OnNextStepCall -= NextStep;
+        GameEvents.OnNextStepCall.Remove(NextStep);
         fx.Dispose();
     }
 
@@ -118,13 +118,13 @@ public class FadeTests : IDisposable
     {
         var triggers = new List<string>();
         GameEvents.OnSendQuestTriggerEvent h = t => triggers.Add(t);
-        GameEvents.OnQuestTrigger += h;
+        GameEvents.OnQuestTrigger.Add(h);
         try
         {
             GameObject.Create("Q5").AddComponent<FadeQ5Listener>();
             GameEvents.EndFade(alpha);
         }
-        finally { GameEvents.OnQuestTrigger -= h; }
+        finally { GameEvents.OnQuestTrigger.Remove(h); }
         Assert.Equal(expectedTriggers == 0 ? ["EndQ5"] : [], triggers);
     }
 }

@@ -5,20 +5,22 @@ public class GameEventsTests : IDisposable
 {
     private readonly List<string> calls = [];
     private readonly List<GameEvents.OnSendQuestTriggerEvent> added = [];
+    private readonly IDisposable check = StaticsCheck.Open();
 
     private GameEvents.OnSendQuestTriggerEvent Named(string name) => _ => calls.Add(name);
 
     private void Add(GameEvents.OnSendQuestTriggerEvent h)
     {
-        GameEvents.OnQuestTrigger += h;
+        GameEvents.OnQuestTrigger.Add(h);
         added.Add(h);
     }
 
-    private void Remove(GameEvents.OnSendQuestTriggerEvent h) => GameEvents.OnQuestTrigger -= h;
+    private void Remove(GameEvents.OnSendQuestTriggerEvent h) => GameEvents.OnQuestTrigger.Remove(h);
 
     public void Dispose()
     {
-        foreach (var h in added) for (int i = 0; i < 4; i++) GameEvents.OnQuestTrigger -= h;
+        foreach (var h in added) for (int i = 0; i < 4; i++) GameEvents.OnQuestTrigger.Remove(h);
+        check.Dispose();
     }
 
     private List<string> Raise()
@@ -49,7 +51,7 @@ public class GameEventsTests : IDisposable
         Remove(b); Add(b);
         Assert.Equal(["A", "C", "B"], Raise());
         Remove(a); Remove(b); Remove(c);
-        GameEvents.OnQuestTrigger += null; // adding nothing leaves the list unchanged
+        GameEvents.OnQuestTrigger.Add(null); // adding nothing leaves the list unchanged
         Assert.Empty(Raise());
     }
 
@@ -102,8 +104,8 @@ public class GameEventsTests : IDisposable
         var got = new List<string>();
         GameEvents.OnSetSaveDataEvent save = () => got.Add("save");
         GameEvents.OnVignetteEndedEvent vignette = (d, music) => got.Add($"{d}:[{music}]");
-        GameEvents.OnSetSaveData += save;
-        GameEvents.OnVignetteEnded += vignette;
+        GameEvents.OnSetSaveData.Add(save);
+        GameEvents.OnVignetteEnded.Add(vignette);
         try
         {
             GameEvents.SetSaveData(true);
@@ -113,8 +115,8 @@ public class GameEventsTests : IDisposable
         }
         finally
         {
-            GameEvents.OnSetSaveData -= save;
-            GameEvents.OnVignetteEnded -= vignette;
+            GameEvents.OnSetSaveData.Remove(save);
+            GameEvents.OnVignetteEnded.Remove(vignette);
         }
     }
 
@@ -123,21 +125,23 @@ public class GameEventsTests : IDisposable
     {
         var got = new List<string>();
         void Handler(string t) => got.Add(t);
-        GameEvents.OnTalk += Handler;
-        GameEvents.OnInteract += Handler;
-        GameEvents.OnTalk -= Handler;
+        GameEvents.OnTalk.Add(Handler);
+        GameEvents.OnInteract.Add(Handler);
+        GameEvents.OnTalk.Remove(Handler);
         GameEvents.Talk("talk");
         GameEvents.Interact("interact");
-        GameEvents.OnInteract -= Handler;
+        GameEvents.OnInteract.Remove(Handler);
         Assert.Equal(["interact"], got);
     }
 
     [Fact]
     public void The_hub_declares_97_events_each_with_its_own_handler_type()
     {
-        var events = typeof(GameEvents).GetEvents();
-        Assert.Equal(97, events.Length);
-        Assert.Equal(97, events.Select(e => e.EventHandlerType).Distinct().Count());
-        Assert.Equal(42, events.Count(e => e.EventHandlerType!.GetMethod("Invoke")!.GetParameters().Length == 0));
+        var slots = typeof(GameEvents).GetFields().Where(f => f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() == typeof(EventSlot<>)).ToList();
+        var handlerTypes = slots.Select(f => f.FieldType.GetGenericArguments()[0]).ToList();
+        Assert.Equal(97, slots.Count);
+        Assert.Equal(97, handlerTypes.Distinct().Count());
+        Assert.Equal(42, handlerTypes.Count(t => t.GetMethod("Invoke")!.GetParameters().Length == 0));
+        Assert.All(slots, f => Assert.Equal(f.Name, ((IEventSlot)f.GetValue(null)!).Name));
     }
 }

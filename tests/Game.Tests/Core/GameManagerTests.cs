@@ -8,7 +8,6 @@ public class GameManagerTests : IDisposable
 
     public GameManagerTests()
     {
-        SaveLoadManager.Reset();
         fx.LoadScene("""
             { "objects": [
               { "name": "Managers", "components": [ { "type": "GameManager", "transientObjects": "Transients" }, { "type": "Clock" } ] },
@@ -17,15 +16,14 @@ public class GameManagerTests : IDisposable
             ] }
             """);
         gm = GameManager.instance!;
-        GameEvents.OnStateChanged += OnState;
-        GameEvents.OnControlsOffOn += OnControls;
+        GameEvents.OnStateChanged.Add(OnState);
+        GameEvents.OnControlsOffOn.Add(OnControls);
     }
 
     public void Dispose()
     {
-        GameEvents.OnStateChanged -= OnState;
-        GameEvents.OnControlsOffOn -= OnControls;
-        SaveLoadManager.Reset();
+        GameEvents.OnStateChanged.Remove(OnState);
+        GameEvents.OnControlsOffOn.Remove(OnControls);
         fx.Dispose();
     }
 
@@ -52,9 +50,9 @@ public class GameManagerTests : IDisposable
         {
             if (s == GameManager.States.QUEST_COMPLETE) gm.SetState(GameManager.States.Playing);
         }
-        GameEvents.OnStateChanged += Nested;
+        GameEvents.OnStateChanged.Add(Nested);
         try { gm.SetState(GameManager.States.QUEST_COMPLETE); }
-        finally { GameEvents.OnStateChanged -= Nested; }
+        finally { GameEvents.OnStateChanged.Remove(Nested); }
         Assert.Equal(["state:QUEST_COMPLETE", "state:Playing", "controls:True", "controls:False"], seen);
         Assert.Equal(GameManager.States.Playing, gm.state);
     }

@@ -8,14 +8,12 @@ public class SceneFlowTests : IDisposable
 
     public SceneFlowTests()
     {
-        SaveLoadManager.Reset();
         Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
         fx.Step(5);
     }
 
     public void Dispose()
     {
-        SaveLoadManager.Reset();
         fx.Dispose();
     }
 
@@ -40,7 +38,7 @@ public class SceneFlowTests : IDisposable
         Assert.Equal("0", SaveLoadManager.slot);
         Assert.NotNull(GameObject.Find("New_LoadData"));
         Assert.Contains(percentages, p => p != "0,00 %");
-        Assert.DoesNotContain(percentages, p => p.StartsWith("100"));
+        Assert.DoesNotContain(percentages, p => p.StartsWith("100", StringComparison.Ordinal));
         Assert.DoesNotContain(fx.Logged, l => l.Level == LogLevel.Error);
     }
 

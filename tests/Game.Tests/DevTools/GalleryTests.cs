@@ -4,15 +4,8 @@ public class GalleryTests : IDisposable
 {
     private readonly GameFixture fx = new(Repo.Resources);
 
-    public GalleryTests()
-    {
-        InputController.Reset();
-        InputController2.ResetFlags();
-    }
-
     public void Dispose()
     {
-        InputController.Reset();
         fx.Dispose();
     }
 

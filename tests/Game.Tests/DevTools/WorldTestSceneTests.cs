@@ -12,10 +12,6 @@ public class WorldTestSceneTests : IDisposable
 
     public void Dispose()
     {
-        Clock.instance = null;
-        SoundManager.instance = null;
-        AudioController.instance = null;
-        ParticlesPlayer.instance = null;
         fx.Dispose();
     }
 
@@ -48,7 +44,7 @@ public class WorldTestSceneTests : IDisposable
         Assert.True(Vector3.Distance(new Vector3(start.X, 0, start.Z), new Vector3(moved.X, 0, moved.Z)) > 3f, $"{start} -> {moved}");
         Assert.InRange(moved.Y - ground.SampleHeight(moved), -0.05f, 0.05f);
         Assert.True(tw.Steps >= 3);
-        Assert.Contains(fx.Runtime.Audio.StartedSounds, s => s.Clip.StartsWith("passos_") || s.Clip.StartsWith("sand_"));
+        Assert.Contains(fx.Runtime.Audio.StartedSounds, s => s.Clip.StartsWith("passos_", StringComparison.Ordinal) || s.Clip.StartsWith("sand_", StringComparison.Ordinal));
         Assert.Equal("walk", walker.GetComponent<PrimitiveRig>()!.CurrentMotion);
 
         fx.Step(30);

@@ -108,10 +108,29 @@ public class StatDisplayTests : IDisposable
         Assert.Equal(alpha, mask.Alpha, 2);
         Assert.True(scene.Masks.thirst1!.Enabled);
         Assert.Equal(0f, scene.Masks.hungerAlphaController1!.Alpha);
-        // The masks' group beats between the glow alpha and full.
+    }
+
+    [Fact]
+    public void While_a_mask_fades_in_the_masks_punch_up_to_full_and_back_to_the_glow_alpha()
+    {
+        var group = scene.Masks.group!;
+        Stats(95f, 40f, smooth: false);
+        // The first check after two seconds starts the mask and the punch: up over two seconds, down over two more.
+        scene.Fx.Step(125);
+        Assert.False(scene.Masks.setAlpha);
         var seen = new List<float>();
-        for (int i = 0; i < 260; i++) { scene.Fx.Step(); seen.Add(scene.Masks.group!.Alpha); }
-        Assert.True(seen.Max() > 0.95f && seen.Min() < 0.35f);
+        for (int i = 0; i < 250; i++) { scene.Fx.Step(); seen.Add(group.Alpha); }
+        int top = seen.IndexOf(seen.Max());
+        Assert.True(seen.Max() > 0.98f, $"the punch reached {seen.Max()}");
+        Assert.InRange(top, 100, 140);
+        // Down to the glow alpha; while the stat stays under half the next fade-in punches again.
+        Assert.Equal(scene.Masks.glowAlpha, seen.Skip(top).Min(), 2);
+        // Back over half: no mask fades in any more, so no punch follows.
+        Stats(95f, 80f, smooth: false);
+        scene.Fx.Step(500);
+        Assert.True(scene.Masks.setAlpha);
+        Assert.Equal(scene.Masks.glowAlpha, group.Alpha, 2);
+        Assert.Equal(0f, scene.Masks.thirstAlphaController1!.Alpha);
     }
 
     [Fact]

@@ -16,19 +16,17 @@ internal sealed class SurvivalScene : IDisposable
 
     public SurvivalScene()
     {
-        SaveLoadManager.Reset();
-        Inventory.Reset();
         Copy("Prefabs/HUD.prefab.json");
         Copy("XML/Translations/items.xml");
         Directory.CreateDirectory(Path.Combine(Fx.ResourceRoot, "UI", "Hud"));
         foreach (var png in Directory.GetFiles(Path.Combine(Repo.Resources, "UI", "Hud"), "*.png"))
             File.Copy(png, Path.Combine(Fx.ResourceRoot, "UI", "Hud", Path.GetFileName(png)));
-        GameEvents.OnUnderStat += Under;
-        GameEvents.OnAboveStat += Above;
-        GameEvents.OnSaveGame += Saved;
-        GameEvents.OnAction += Acted;
-        GameEvents.OnGetItem += Got;
-        GameEvents.OnRemoveItem += Removed;
+        GameEvents.OnUnderStat.Add(Under);
+        GameEvents.OnAboveStat.Add(Above);
+        GameEvents.OnSaveGame.Add(Saved);
+        GameEvents.OnAction.Add(Acted);
+        GameEvents.OnGetItem.Add(Got);
+        GameEvents.OnRemoveItem.Add(Removed);
     }
 
     private void Under(int s) => Events.Add("under:" + s);
@@ -42,7 +40,7 @@ internal sealed class SurvivalScene : IDisposable
 
     private void Copy(string path) => Fx.Write(path, File.ReadAllText(Path.Combine(Repo.Resources, path)));
 
-    /// <summary>The survival components of the shipped village scene's "Managers", as JSON text (the scene's other singletons left out).</summary>
+    /// <summary>The survival components of the shipped village scene's "Managers", as JSON text (the scene's other singletons left out; the inventory page, which builds the bag, is added bare).</summary>
     public static string ShippedSurvivalComponents()
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(Repo.Resources, "Scenes", "01 - Game.scene.json")));
@@ -64,7 +62,7 @@ internal sealed class SurvivalScene : IDisposable
         Fx.LoadScene($$"""
             { "objects": [
               { "name": "Store", "components": [ { "type": "SaveLoadManager" } ] },
-              { "name": "Managers", "components": [ { "type": "GameManager" }, { "type": "Clock", "timeSpeed": {{speed}} }, {{ShippedSurvivalComponents()}} ] },
+              { "name": "Managers", "components": [ { "type": "GameManager" }, { "type": "Clock", "timeSpeed": {{speed}} }, {{ShippedSurvivalComponents()}}, { "type": "InventoryManager" } ] },
               { "name": "HUD", "prefab": "Prefabs/HUD" }
             ] }
             """, "Survival");
@@ -88,14 +86,12 @@ internal sealed class SurvivalScene : IDisposable
 
     public void Dispose()
     {
-        GameEvents.OnUnderStat -= Under;
-        GameEvents.OnAboveStat -= Above;
-        GameEvents.OnSaveGame -= Saved;
-        GameEvents.OnAction -= Acted;
-        GameEvents.OnGetItem -= Got;
-        GameEvents.OnRemoveItem -= Removed;
+        GameEvents.OnUnderStat.Remove(Under);
+        GameEvents.OnAboveStat.Remove(Above);
+        GameEvents.OnSaveGame.Remove(Saved);
+        GameEvents.OnAction.Remove(Acted);
+        GameEvents.OnGetItem.Remove(Got);
+        GameEvents.OnRemoveItem.Remove(Removed);
         Fx.Dispose();
-        SaveLoadManager.Reset();
-        Inventory.Reset();
     }
 }

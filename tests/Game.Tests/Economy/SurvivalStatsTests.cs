@@ -6,27 +6,32 @@ public class SurvivalStatsTests : IDisposable
     private readonly List<string> alerts = [];
     private readonly List<LogEntry> logged = [];
     private readonly IDisposable log;
+    private readonly IDisposable check = StaticsCheck.Open();
 
     public SurvivalStatsTests()
     {
-        GameEvents.OnUnderStat += Under;
-        GameEvents.OnAboveStat += Above;
+        GameEvents.OnUnderStat.Add(Under);
+        GameEvents.OnAboveStat.Add(Above);
         Log.BindMainThread();
         log = Log.Subscribe(logged.Add);
     }
 
     public void Dispose()
     {
-        GameEvents.OnUnderStat -= Under;
-        GameEvents.OnAboveStat -= Above;
+        GameEvents.OnUnderStat.Remove(Under);
+        GameEvents.OnAboveStat.Remove(Above);
         log.Dispose();
+        check.Dispose();
     }
 
     private void Under(int s) => alerts.Add("under:" + s);
     private void Above(int s) => alerts.Add("above:" + s);
 
-    /// <summary>The village's rates: 1 hunger and 1.5 thirst points per game minute at multiplier 1.</summary>
-    private static SurvivalStats Village(float hunger = 100, float thirst = 100, int aridity = 0) => new()
+    /// <summary>
+    /// Round rates for the rules, not the village's scene values (those are 0.08 and 0.11): 1 hunger and
+    /// 1.5 thirst points per game minute at multiplier 1, with the default multiplier tables.
+    /// </summary>
+    private static SurvivalStats Rounded(float hunger = 100, float thirst = 100, int aridity = 0) => new()
     {
         hungerDecrease = 1f, hydrationDecrease = 1.5f, hunger = hunger, hydration = thirst,
         statEnabled = true, currentEnviroment = (PlayerData.EnviromentModifiers)aridity,
@@ -38,7 +43,7 @@ public class SurvivalStatsTests : IDisposable
     }
 
     [Theory]
-    // aridity level, hunger and thirst points lost per game hour
+    // aridity level, hunger and thirst points lost per game hour at the round rates
     [InlineData(0, 30.9, 53.19)]
     [InlineData(1, 60.0, 90.0)]
     [InlineData(2, 78.48, 137.61)]
@@ -49,7 +54,7 @@ public class SurvivalStatsTests : IDisposable
     public void Thirst_and_hunger_fall_per_game_hour_by_aridity(int aridity, double hungerPerHour, double thirstPerHour)
     {
         // Ten game minutes in one-second steps, well clear of 0: a sixth of the hourly loss.
-        var s = Village(aridity: aridity);
+        var s = Rounded(aridity: aridity);
         Pass(s, 600);
         Assert.Equal(hungerPerHour, (100 - s.hunger) * 6, 1);
         Assert.Equal(thirstPerHour, (100 - s.hydration) * 6, 1);
@@ -59,7 +64,7 @@ public class SurvivalStatsTests : IDisposable
     [Fact]
     public void An_empty_table_decays_at_the_plain_rate()
     {
-        var s = Village();
+        var s = Rounded();
         s.hungerModifiers = [];
         Pass(s, 60);
         Assert.Equal(99f, s.hunger, 3);
@@ -69,7 +74,7 @@ public class SurvivalStatsTests : IDisposable
     public void Falling_through_the_alert_marker_alerts_once_and_hunger_before_thirst()
     {
         // Both cross in the same step: hunger's alert comes first.
-        var s = Village(hunger: 25.5f, thirst: 25.6f, aridity: 1);
+        var s = Rounded(hunger: 25.5f, thirst: 25.6f, aridity: 1);
         s.Decay(60f);
         Assert.Equal(["under:2", "under:1"], alerts);
         Pass(s, 1800);
@@ -81,7 +86,7 @@ public class SurvivalStatsTests : IDisposable
     [Fact]
     public void A_stat_already_at_the_marker_raises_no_further_alert()
     {
-        var s = Village(hunger: 25f, thirst: 80f);
+        var s = Rounded(hunger: 25f, thirst: 80f);
         Pass(s, 120);
         Assert.Empty(alerts);
         Assert.True(s.IsTired);
@@ -94,7 +99,7 @@ public class SurvivalStatsTests : IDisposable
     [InlineData(30f, -4f, false, null)]
     public void Additions_alert_when_they_cross_the_marker(float from, float add, bool hunger, string? expected)
     {
-        var s = Village(hunger: from, thirst: from);
+        var s = Rounded(hunger: from, thirst: from);
         if (hunger) s.AddHunger(add);
         else s.AddHydration(add);
         Assert.Equal(expected == null ? [] : [expected], alerts);
@@ -105,7 +110,7 @@ public class SurvivalStatsTests : IDisposable
     [Fact]
     public void Additions_clamp_and_never_kill()
     {
-        var s = Village(hunger: 90f, thirst: 10f);
+        var s = Rounded(hunger: 90f, thirst: 10f);
         s.AddHunger(30f);
         s.AddHydration(-30f);
         Assert.Equal(100f, s.hunger);
@@ -119,14 +124,14 @@ public class SurvivalStatsTests : IDisposable
     [InlineData(50f, 50f, SurvivalStats.NoDeath)]
     public void A_stat_reaching_zero_is_a_death_and_hunger_wins_a_tie(float hunger, float thirst, int cause)
     {
-        var s = Village(hunger, thirst);
+        var s = Rounded(hunger, thirst);
         Assert.Equal(cause, s.Decay(60f));
     }
 
     [Fact]
     public void Thresholds_scale_the_loss_by_the_stat_before_it()
     {
-        var s = Village(hunger: 60f, thirst: 30f);
+        var s = Rounded(hunger: 60f, thirst: 30f);
         s.strongStatsFactor = 2f;
         s.tiredStatsFactor = 0.5f;
         s.Decay(60f);
@@ -144,7 +149,7 @@ public class SurvivalStatsTests : IDisposable
     [Fact]
     public void Saturation_follows_the_lower_stat()
     {
-        Assert.Equal(0.5f, Village(80f, 25f).Saturation);
-        Assert.Equal(2f, Village(100f, 100f).Saturation);
+        Assert.Equal(0.5f, Rounded(80f, 25f).Saturation);
+        Assert.Equal(2f, Rounded(100f, 100f).Saturation);
     }
 }

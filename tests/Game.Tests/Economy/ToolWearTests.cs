@@ -84,6 +84,27 @@ public class ToolWearTests : IDisposable
     }
 
     [Fact]
+    public void A_slot_the_standard_formatter_wrote_with_two_tool_flags_loads_with_both_tools_unlocked()
+    {
+        scene.Load();
+        SaveLoadManager.Save(false);
+        var saved = scene.OnDisk();
+        saved.enables = [true, true];
+        saved.hoeFill = 40;
+#pragma warning disable SYSLIB0011
+        using (var file = File.Create(SaveFiles.SlotPath(SurvivalScene.Slot)))
+            new System.Runtime.Serialization.Formatters.Binary.BinaryFormatter().Serialize(file, saved);
+#pragma warning restore SYSLIB0011
+
+        scene.Load(newGame: false);
+        Assert.True(scene.Tools.IsEquipEnabled(0));
+        Assert.True(scene.Tools.IsEquipEnabled(1));
+        Assert.Equal(40, Hoe.GetLifeTime());
+        SaveLoadManager.Save(false);
+        Assert.Equal([true, true], scene.OnDisk().enables);
+    }
+
+    [Fact]
     public void The_tools_survive_a_save_and_a_load_with_the_tool_HUD_shown_from_the_first_frame()
     {
         scene.Load();
@@ -91,7 +112,7 @@ public class ToolWearTests : IDisposable
         scene.Tools.DecreaseLifetime(1, 35);
         scene.Tools.EnableEquipsUI();
         SaveLoadManager.Save(false);
-        Assert.Equal([false, true, false], scene.OnDisk().enables);
+        Assert.Equal([false, true], scene.OnDisk().enables);
 
         scene.Load(newGame: false);
         Assert.Equal(1f, scene.Tools.group!.Alpha);

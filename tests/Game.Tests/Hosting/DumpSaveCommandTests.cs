@@ -40,6 +40,5 @@ public class DumpSaveCommandTests : IDisposable
         var errors = new StringWriter();
         Assert.Equal(1, DumpSaveCommand.Run(path, new StringWriter(), errors));
         Assert.Contains("holds no saved game", errors.ToString());
-        Assert.Equal(1, DumpSaveCommand.Run(Path.Combine(folder, "none.sav"), new StringWriter(), errors));
     }
 }

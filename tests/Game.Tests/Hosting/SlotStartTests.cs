@@ -8,12 +8,10 @@ public class SlotStartTests : IDisposable
     public SlotStartTests()
     {
         _ = fx.Runtime;
-        SaveLoadManager.Reset();
     }
 
     public void Dispose()
     {
-        SaveLoadManager.Reset();
         fx.Dispose();
     }
 

@@ -8,18 +8,16 @@ public sealed class CharacterAnimatorTests : IDisposable
 
     public CharacterAnimatorTests()
     {
-        SaveLoadManager.Reset();
         SaveLoadManager.currentData = new GameData();
         foreach (var f in Directory.GetFiles(Path.Combine(Repo.Resources, "Animations/Villager")))
             fx.Write("Animations/Villager/" + Path.GetFileName(f), File.ReadAllText(f));
-        GameEvents.OnStopLookAtTargetDuringDialogue += stops.Add;
+        GameEvents.OnStopLookAtTargetDuringDialogue.Add(stops.Add);
     }
 
     public void Dispose()
     {
-        GameEvents.OnStopLookAtTargetDuringDialogue -= stops.Add;
+        GameEvents.OnStopLookAtTargetDuringDialogue.Remove(stops.Add);
         fx.Dispose();
-        SaveLoadManager.Reset();
     }
 
     private static string Villager(string name, string id, float x) => $$"""
@@ -113,7 +111,6 @@ public sealed class CharacterAnimatorTests : IDisposable
         PlayerAnimator.instance!.SpawnAtLastSaveSpot();
         Assert.Equal(new Vector3(3, 0, 4), hero.Position);
         Assert.Equal(45f, hero.EulerAngles.Y, 0.01f);
-        PlayerControls.ResetStatics();
     }
 }
 

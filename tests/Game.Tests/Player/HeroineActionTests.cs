@@ -9,30 +9,30 @@ public sealed class HeroineActionTests : IDisposable
     public HeroineActionTests()
     {
         h = new HeroineFixture("""{ "name": "Target", "position": [5, 0, 0] }""");
-        GameEvents.OnEndAction += EndAction;
-        GameEvents.OnCollectedItem += Collected;
-        GameEvents.OnStartPlayingAnim += Duration;
-        GameEvents.OnEndCut += EndCut;
-        GameEvents.OnOpenChest += OpenChest;
-        GameEvents.OnSetActiveSaveSpot += Pray;
-        GameEvents.OnEndBeginningAnim += Beginning;
-        GameEvents.OnStartCraftingPlacementAnim += Crafting;
-        GameEvents.OnPlayCurrentParticleHandler += Particle;
-        GameEvents.OnEndDigging += Digging;
+        GameEvents.OnEndAction.Add(EndAction);
+        GameEvents.OnCollectedItem.Add(Collected);
+        GameEvents.OnStartPlayingAnim.Add(Duration);
+        GameEvents.OnEndCut.Add(EndCut);
+        GameEvents.OnOpenChest.Add(OpenChest);
+        GameEvents.OnSetActiveSaveSpot.Add(Pray);
+        GameEvents.OnEndBeginningAnim.Add(Beginning);
+        GameEvents.OnStartCraftingPlacementAnim.Add(Crafting);
+        GameEvents.OnPlayCurrentParticleHandler.Add(Particle);
+        GameEvents.OnEndDigging.Add(Digging);
     }
 
     public void Dispose()
     {
-        GameEvents.OnEndAction -= EndAction;
-        GameEvents.OnCollectedItem -= Collected;
-        GameEvents.OnStartPlayingAnim -= Duration;
-        GameEvents.OnEndCut -= EndCut;
-        GameEvents.OnOpenChest -= OpenChest;
-        GameEvents.OnSetActiveSaveSpot -= Pray;
-        GameEvents.OnEndBeginningAnim -= Beginning;
-        GameEvents.OnStartCraftingPlacementAnim -= Crafting;
-        GameEvents.OnPlayCurrentParticleHandler -= Particle;
-        GameEvents.OnEndDigging -= Digging;
+        GameEvents.OnEndAction.Remove(EndAction);
+        GameEvents.OnCollectedItem.Remove(Collected);
+        GameEvents.OnStartPlayingAnim.Remove(Duration);
+        GameEvents.OnEndCut.Remove(EndCut);
+        GameEvents.OnOpenChest.Remove(OpenChest);
+        GameEvents.OnSetActiveSaveSpot.Remove(Pray);
+        GameEvents.OnEndBeginningAnim.Remove(Beginning);
+        GameEvents.OnStartCraftingPlacementAnim.Remove(Crafting);
+        GameEvents.OnPlayCurrentParticleHandler.Remove(Particle);
+        GameEvents.OnEndDigging.Remove(Digging);
         h.Dispose();
     }
 
@@ -243,14 +243,14 @@ public sealed class HeroineDoubleCollectTests : IDisposable
 
     public HeroineDoubleCollectTests()
     {
-        GameEvents.OnCollectedItem += Collected;
-        GameEvents.OnEndAction += Ended;
+        GameEvents.OnCollectedItem.Add(Collected);
+        GameEvents.OnEndAction.Add(Ended);
     }
 
     public void Dispose()
     {
-        GameEvents.OnCollectedItem -= Collected;
-        GameEvents.OnEndAction -= Ended;
+        GameEvents.OnCollectedItem.Remove(Collected);
+        GameEvents.OnEndAction.Remove(Ended);
         h.Dispose();
     }
 

@@ -9,9 +9,6 @@ public sealed class HeroineFixture : IDisposable
     /// <param name="prepare">Runs after the shipped files are copied and before the scene loads (to replace a file).</param>
     public HeroineFixture(string extraObjects = "", bool gameManager = true, Action<GameFixture>? prepare = null)
     {
-        PlayerControls.ResetStatics();
-        SaveLoadManager.Reset();
-        InputController.Reset();
         Fx = new GameFixture();
         foreach (var dir in new[] { "Animations/Heroine", "Physics" }) Copy(dir);
         foreach (var file in new[] { "Settings/layers.txt", "Settings/input.txt", "Prefabs/Heroine.prefab.json" })
@@ -68,8 +65,5 @@ public sealed class HeroineFixture : IDisposable
     public void Dispose()
     {
         Fx.Dispose();
-        PlayerControls.ResetStatics();
-        SaveLoadManager.Reset();
-        InputController.Reset();
     }
 }

@@ -7,16 +7,13 @@ public class InputControllerTests : IDisposable
 
     public InputControllerTests()
     {
-        InputController.Reset();
-        InputController2.ResetFlags();
         _ = fx.Runtime;
-        GameEvents.OnJoystickValueChanged += plugs.Add;
+        GameEvents.OnJoystickValueChanged.Add(plugs.Add);
     }
 
     public void Dispose()
     {
-        GameEvents.OnJoystickValueChanged -= plugs.Add;
-        InputController.Reset();
+        GameEvents.OnJoystickValueChanged.Remove(plugs.Add);
         fx.Dispose();
     }
 
@@ -45,7 +42,7 @@ public class InputControllerTests : IDisposable
     [MemberData(nameof(Tables))]
     public void Each_slot_reads_its_name_per_platform_and_controller_type(string table, int slot, string name)
     {
-        InputController.platform = table.StartsWith("win") ? InputController.WINDOWS_PLATFORM : InputController.MAC_PLATFORM;
+        InputController.platform = table.StartsWith("win", StringComparison.Ordinal) ? InputController.WINDOWS_PLATFORM : InputController.MAC_PLATFORM;
         InputController.SetController(table[^1] - '0');
         Assert.Equal(name, InputController.GetInput(slot));
         if (name.Length > 0) Assert.True(fx.Runtime.Input.HasInput(name), $"'{name}' is not in the input configuration");

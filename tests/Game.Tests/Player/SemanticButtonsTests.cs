@@ -28,15 +28,11 @@ public class SemanticButtonsTests : IDisposable
 
     public SemanticButtonsTests()
     {
-        InputController.Reset();
-        InputController2.ResetFlags();
         Reader.Seen.Clear();
     }
 
     public void Dispose()
     {
-        InputController.Reset();
-        InputController2.ResetFlags();
         fx.Dispose();
     }
 

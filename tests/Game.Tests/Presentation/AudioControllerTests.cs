@@ -25,7 +25,6 @@ public class AudioControllerTests : IDisposable
 
     public void Dispose()
     {
-        AudioController.instance = null;
         AudioController.isFading = false;
         AudioController.isPlayingSilent = false;
         AudioController.previousPosition = 0f;
@@ -91,7 +90,7 @@ public class AudioControllerTests : IDisposable
         Assert.Equal("dialogo", Global.Clip!.Name);
         Assert.InRange(Global.Time, 0.95f, 1.05f);
         Assert.Null(AudioController.instance!.previousAudio);
-        Assert.Contains(fx.Logged, l => l.Message.StartsWith("Returning to: dialogo at position 1"));
+        Assert.Contains(fx.Logged, l => l.Message.StartsWith("Returning to: dialogo at position 1", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -10,17 +10,16 @@ public class ClockTests : IDisposable
     {
         fx.LoadScene("""{ "objects": [ { "name": "Managers", "components": [ { "type": "Clock" } ] } ] }""");
         clock = Clock.instance!;
-        GameEvents.OnMinutePass += Minute;
-        GameEvents.OnHourPass += Hour;
-        GameEvents.OnTimePassed += Passed;
+        GameEvents.OnMinutePass.Add(Minute);
+        GameEvents.OnHourPass.Add(Hour);
+        GameEvents.OnTimePassed.Add(Passed);
     }
 
     public void Dispose()
     {
-        GameEvents.OnMinutePass -= Minute;
-        GameEvents.OnHourPass -= Hour;
-        GameEvents.OnTimePassed -= Passed;
-        Clock.instance = null;
+        GameEvents.OnMinutePass.Remove(Minute);
+        GameEvents.OnHourPass.Remove(Hour);
+        GameEvents.OnTimePassed.Remove(Passed);
         fx.Dispose();
     }
 

@@ -7,16 +7,14 @@ public class EffectsManagerTests : IDisposable
 
     public EffectsManagerTests()
     {
-        GameEvents.OnFadeEnded += Faded;
-        GameEvents.OnVignetteEnded += Vignette;
+        GameEvents.OnFadeEnded.Add(Faded);
+        GameEvents.OnVignetteEnded.Add(Vignette);
     }
 
     public void Dispose()
     {
-        GameEvents.OnFadeEnded -= Faded;
-        GameEvents.OnVignetteEnded -= Vignette;
-        EffectsManager.instance = null;
-        SaveLoadManager.Reset();
+        GameEvents.OnFadeEnded.Remove(Faded);
+        GameEvents.OnVignetteEnded.Remove(Vignette);
         fx.Dispose();
     }
 

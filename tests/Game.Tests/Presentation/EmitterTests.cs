@@ -31,7 +31,6 @@ public class EmitterTests : IDisposable
 
     public void Dispose()
     {
-        SoundManager.instance = null;
         fx.Dispose();
     }
 
@@ -95,7 +94,6 @@ public class VisibleEmitterTests : IDisposable
 
     public void Dispose()
     {
-        SoundManager.instance = null;
         fx.Dispose();
     }
 
@@ -135,7 +133,6 @@ public class ParticlePlayerTests : IDisposable
 
     public void Dispose()
     {
-        ParticlesPlayer.instance = null;
         fx.Dispose();
     }
 

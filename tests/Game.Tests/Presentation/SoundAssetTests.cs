@@ -1,6 +1,7 @@
 namespace Tovira.Game.Tests.Presentation;
 
 /// <summary>The shipped sounds: every named effect has a file, and every file is a clean, audible clip.</summary>
+[Stateless]
 public class SoundAssetTests
 {
     private static string Audio => Path.Combine(Repo.Resources, "Audio");

@@ -5,8 +5,7 @@ public class EndListener : Component
 {
     public int ended;
 
-    protected override void OnEnable() => GameEvents.OnSoundEndedPlaying += Heard;
-    protected override void OnDisable() => GameEvents.OnSoundEndedPlaying -= Heard;
+    protected override void OnEnable() => Listen(GameEvents.OnSoundEndedPlaying, Heard);
 
     private void Heard(Transform parent)
     {
@@ -50,7 +49,6 @@ public class SoundManagerTests : IDisposable
 
     public void Dispose()
     {
-        SoundManager.instance = null;
         fx.Dispose();
     }
 

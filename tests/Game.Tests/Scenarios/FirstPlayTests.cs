@@ -10,16 +10,12 @@ public class FirstPlayTests : IDisposable
 
     public FirstPlayTests()
     {
-        SaveLoadManager.Reset();
-        Inventory.Reset();
         Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
         fx.Step(5);
     }
 
     public void Dispose()
     {
-        SaveLoadManager.Reset();
-        Inventory.Reset();
         fx.Dispose();
     }
 
@@ -40,6 +36,7 @@ public class FirstPlayTests : IDisposable
     {
         EnterGame();
         Assert.True(SaveLoadManager.IsCurrentGameNew());
+        fx.SettleNewGame();
         var heroine = PlayerControls.instance!;
         var start = heroine.Transform.Position;
         Assert.Equal([5015, 5016, 5017], Inventory.items.Keys.Order());
@@ -47,9 +44,19 @@ public class FirstPlayTests : IDisposable
         // Look along the open yard (east), then walk 20 m ahead.
         CameraController.instance!.inputRotation = new Vector2(90, 12);
         fx.Step(30);
+        fx.Runtime.Audio.ClearStartedSounds();
+        var steps = new List<string>();
         fx.Host.Devices.Press(KeyCode.W);
-        Assert.True(fx.Host.StepUntil(() => Walked(start) >= 20f, 900), $"walked only {Walked(start):F1} m");
+        Assert.True(fx.Host.StepUntil(() =>
+        {
+            steps.AddRange(fx.Runtime.Audio.StartedSounds.Where(s => s.OneShot).Select(s => s.Clip));
+            fx.Runtime.Audio.ClearStartedSounds();
+            return Walked(start) >= 20f;
+        }, 900), $"walked only {Walked(start):F1} m");
         fx.Host.Devices.Release(KeyCode.W);
+        // Her steps sound of the straw spread before her door, and of the bare yard beyond it.
+        Assert.Contains(steps, s => s.StartsWith("straw_", StringComparison.Ordinal));
+        Assert.Contains(steps, s => s.StartsWith("passos_", StringComparison.Ordinal));
         fx.Step(90);
         Assert.True(Walked(start) >= 20f);
         float ground = heroine.Transform.Position.Y;
@@ -84,6 +91,9 @@ public class FirstPlayTests : IDisposable
         Assert.Equal(hunger, stats.GetHunger(), 0.05f);
         Assert.Equal(thirst, stats.GetHydration(), 0.05f);
         Assert.Equal([5015, 5016, 5017], Inventory.items.Keys.Order());
-        Assert.DoesNotContain(fx.Logged, l => l.Level == LogLevel.Error);
+        var bad = fx.Logged.Where(l => l.Level != LogLevel.Info).Select(l => $"{l.Level}: {l.Message}").ToList();
+        Assert.True(bad.Count == 0, string.Join("\n", bad));
+        // The music: the title theme on the list, the game theme in the village, both times.
+        Assert.Equal(["Theme: title", "Theme: game", "Theme: title", "Theme: game"], fx.Logged.Where(l => l.Message.StartsWith("Theme: ", StringComparison.Ordinal)).Select(l => l.Message));
     }
 }

@@ -56,7 +56,6 @@ public class OptionsScreenTests : IDisposable
     public void Dispose()
     {
         if (languageBefore >= 0) TranslationManager.language = languageBefore;
-        MenuServices.SoundPlayer = null;
         fx.Dispose();
     }
 

@@ -17,7 +17,7 @@ public class TypewriterTests : IDisposable
         // One physics step per frame.
         fx.Host.FrameTime = 0.02;
         fx.Step();
-        GameEvents.OnPhraseEnded += ends.Add;
+        GameEvents.OnPhraseEnded.Add(ends.Add);
     }
 
     /// <summary>The shipped interface texts, in English.</summary>
@@ -33,7 +33,7 @@ public class TypewriterTests : IDisposable
     public void Dispose()
     {
         if (languageBefore >= 0) TranslationManager.language = languageBefore;
-        GameEvents.OnPhraseEnded -= ends.Add;
+        GameEvents.OnPhraseEnded.Remove(ends.Add);
         fx.Dispose();
     }
 
@@ -160,5 +160,54 @@ public class TypewriterTests : IDisposable
         other.Enabled = false;
         fx.Step();
         Assert.True(other == null);
+    }
+}
+
+/// <summary>A phrase prepared when it starts is typed step by step exactly as one built step by step, at any rate.</summary>
+public class PreparedTypewriterTests : IDisposable
+{
+    private readonly GameFixture fx = new(Repo.Resources);
+
+    public void Dispose() => fx.Dispose();
+
+    [Fact]
+    public void Prepared_and_built_typing_show_the_same_text_after_every_step()
+    {
+        var ui = new UiScene(fx);
+        fx.Host.FrameTime = 0.02;
+        AutoTypeCustom Typer(string name, bool prepare)
+        {
+            var box = ui.Label(name, Vector2.Zero);
+            var typer = box.GameObject.AddComponent<AutoTypeCustom>();
+            typer.textContainer = box;
+            typer.precompute = prepare;
+            return typer;
+        }
+        var built = Typer("Built", false);
+        var prepared = Typer("Prepared", true);
+        fx.Step();
+        var rng = new System.Random(7);
+        string[] pieces = ["a", "bc", " ", "ü", "村", "<b>", "</b>", "<color=#ff0000>", "</color>", "<i>", "</i>", "<charPerSec=13>", "</charPerSec>", "<", ">"];
+        for (int round = 0; round < 60; round++)
+        {
+            // Every third phrase is the one before once more (shown again as it was prepared).
+            var phrase = round % 3 == 2 ? prepared.message
+                : string.Concat(Enumerable.Range(0, rng.Next(1, 24)).Select(_ => pieces[rng.Next(pieces.Length)]));
+            float rate = round % 3 == 2 ? prepared.charPerSecond : new[] { 7f, 45f, 80f, 140f, 400f }[rng.Next(5)];
+            built.charPerSecond = prepared.charPerSecond = rate;
+            built.ShowMessage(phrase);
+            prepared.ShowMessage(phrase);
+            for (int step = 0; step < 400 && (built.typing || prepared.typing); step++)
+            {
+                if (step == 30 && round % 5 == 0)
+                {
+                    built.SetSpeed(120);
+                    prepared.SetSpeed(120);
+                }
+                fx.Step();
+                Assert.True(built.textContainer!.text == prepared.textContainer!.text && built.typing == prepared.typing,
+                    $"'{phrase}' at {rate}/s, step {step}: built '{built.textContainer.text}', prepared '{prepared.textContainer.text}'");
+            }
+        }
     }
 }

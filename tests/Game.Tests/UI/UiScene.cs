@@ -8,16 +8,39 @@ internal sealed class UiScene
     public UiScene(GameFixture fx)
     {
         this.fx = fx;
-        InputController.Reset();
-        InputController2.ResetFlags();
         _ = fx.Runtime;
         Canvas = GameObject.Create("Canvas").AddComponent<Canvas>();
-        Sounds.Clear();
-        MenuServices.SoundPlayer = Sounds.Add;
+        Manager = SoundManagerOfTheTitle(fx);
+    }
+
+    /// <summary>A sound manager as the title scene sets it up: the 38 shipped effects on a camera pool of four sources.</summary>
+    private static SoundManager SoundManagerOfTheTitle(GameFixture fx)
+    {
+        var pool = GameObject.Create("CameraSources");
+        for (int i = 0; i < 4; i++)
+        {
+            var source = GameObject.Create("Source" + i, pool.Transform);
+            source.AddComponent<AudioSource>().PlayOnAwake = false;
+            source.AddComponent<AudioClipData>();
+        }
+        var holder = GameObject.Create("Sounds");
+        holder.SetActive(false);
+        var manager = holder.AddComponent<SoundManager>();
+        manager.cameraASources = pool;
+        foreach (var name in Enum.GetNames<SoundManager.FxIndexes>().Where(n => n != "NONE"))
+        {
+            int index = (int)Enum.Parse<SoundManager.FxIndexes>(name);
+            manager.sfxList.Add(fx.Runtime.Resources.Load<AudioClip>($"Audio/Sfx/{index:00}_{name}")!);
+        }
+        holder.SetActive(true);
+        return manager;
     }
 
     public Canvas Canvas { get; }
-    public List<int> Sounds { get; } = [];
+    public SoundManager Manager { get; }
+
+    /// <summary>The interface sounds played through the scene sound manager, as effect indices, oldest first.</summary>
+    public List<int> Sounds => [.. fx.Runtime.Audio.StartedSounds.Select(s => Manager.sfxList.FindIndex(c => c.Name == s.Clip))];
     public VirtualDevices Dev => fx.Host.Devices;
 
     public Text Label(string name, Vector2 at, string text = "")

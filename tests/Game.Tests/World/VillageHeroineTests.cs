@@ -7,17 +7,15 @@ public sealed class VillageHeroineTests : IDisposable
 
     public VillageHeroineTests()
     {
-        PlayerControls.ResetStatics();
-        SaveLoadManager.Reset();
-        InputController.Reset();
         Assert.True(game.Runtime.Scenes.LoadImmediately(VillageScene.SceneName));
+        // Without the new game's first remark, which would hold her for a moment.
+        EngineObject.Destroy(GameObject.Find("FirstRemark")!);
         game.Step(2);
     }
 
     public void Dispose()
     {
         game.Dispose();
-        PlayerControls.ResetStatics();
     }
 
     private static Transform Hero => PlayerControls.instance!.Transform;
@@ -60,7 +58,10 @@ public sealed class VillageHeroineTests : IDisposable
         foreach (float pitch in new[] { -20f, 10f, 40f })
         {
             cam.inputRotation = new Vector2(yaw, pitch);
-            game.Step(40);
+            // Until the camera has turned to within half a degree of the pose (it eases there in a dozen frames).
+            var pose = Quaternions.Euler(pitch, yaw, 0f);
+            game.Step(2);
+            Assert.True(game.Host.StepUntil(() => AngleBetween(cam.cameraRotation, pose) < 0.5f, 60), $"yaw {yaw} pitch {pitch}: the camera did not settle");
             var eye = cam.Transform.Position;
             if (Physics.Linecast(pivot.Position, eye, out var hit, (1 << 8) | (1 << 9)))
                 wrong.Add($"yaw {yaw} pitch {pitch}: {hit.Collider.GameObject.Name} between her and the camera");
@@ -68,4 +69,7 @@ public sealed class VillageHeroineTests : IDisposable
         }
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
     }
+
+    private static float AngleBetween(Quaternion a, Quaternion b) =>
+        2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(a, b)), 0f, 1f)) * 180f / MathF.PI;
 }

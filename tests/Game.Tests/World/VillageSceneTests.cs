@@ -1,5 +1,4 @@
 using Tovira.Tools.VillageBuilder;
-using BuildOptions = Tovira.Tools.VillageBuilder.Kit.BuildOptions;
 
 namespace Tovira.Game.Tests.World;
 
@@ -31,7 +30,7 @@ public class VillageSceneTests(VillageScene scene) : IClassFixture<VillageScene>
         ["HomeYard", "Village", "Riverbed", "Fields", "Mountain", "StandardsRoad", "Paths", "Villagers", "Animals", "Scatter", "Transients"];
 
     /// <summary>Props fixed to a wall rather than standing on the ground.</summary>
-    private static readonly string[] Mounted = ["PapelImposto", "TiaoHouseDoor"];
+    private static readonly string[] Mounted = ["PapelImposto", "TiaoHouseDoor", "Poco_Nivel"];
 
     /// <summary>Names that saved state, scene scripts, quests or the map look up.</summary>
     private static readonly string[] KeyNames =
@@ -41,7 +40,7 @@ public class VillageSceneTests(VillageScene scene) : IClassFixture<VillageScene>
         "Casa_Tiao", "Casa_Rezidav", "PapelImposto", "Amolador", "Fogueira_Almira", "Banco_1", "Banco_2", "Canastra_1", "Canastra_2",
         "Bau_Casa", "PortaoLateral", "Estandarte_1", "Estandarte_2", "Estandarte_3", "Estandarte_4", "LastStandard",
         "IntroSequence", "MainGate", "TiaoHouseDoor", "VillageExitBarrier", "StandardsRoadBarrier", "FadeQ5Listener", "StoryChest",
-        "EndQ5", "SpawnArea_1", "SpawnArea_2",
+        "Pote_Oratorio", "Poco_Nivel", "SceneStart", "EndQ5", "SpawnArea_1", "SpawnArea_2",
         "Place_HomeYard", "Place_Village", "Place_Fields", "Place_Mountain", "Place_StandardsRoad",
     ];
 
@@ -62,9 +61,10 @@ public class VillageSceneTests(VillageScene scene) : IClassFixture<VillageScene>
         var wanted = KeyNames.Concat(Props().Select(p => p.Name)).Concat(Children("PlaceVolumes")).Concat(Children("StoryVolumes"));
         var wrong = wanted.Distinct().Where(n => counts.GetValueOrDefault(n) != 1).Select(n => $"{n} x{counts.GetValueOrDefault(n)}").ToList();
         Assert.True(wrong.Count == 0, "not exactly once: " + string.Join(", ", wrong));
-        Assert.Equal(["IntroSequence", "MainGate", "TiaoHouseDoor", "VillageExitBarrier", "StandardsRoadBarrier", "FadeQ5Listener", "StoryChest"],
+        Assert.Equal(["IntroSequence", "MainGate", "TiaoHouseDoor", "VillageExitBarrier", "StandardsRoadBarrier", "FadeQ5Listener", "StoryChest", "Pote_Oratorio"],
             Children("Transients"));
-        Assert.False(Find("IntroSequence").ActiveSelf);
+        // Built switched off; the opening guide of a new game switches it on in the first frame.
+        Assert.True(Find("IntroSequence").ActiveSelf);
         Assert.False(Find("StoryChest").ActiveSelf);
         Assert.True(Find("MainGate").ActiveSelf);
     }
@@ -84,10 +84,46 @@ public class VillageSceneTests(VillageScene scene) : IClassFixture<VillageScene>
             {
                 if (pos.Y < ground || pos.Y > ground + 3) wrong.Add($"{p.Name} is {pos.Y - ground:0.00} m above the ground");
             }
+            else if (FlatPatch(p) is { } patch)
+            {
+                if (PatchFault(patch) is { } fault) wrong.Add($"{p.Name} {fault}");
+            }
             else if (MathF.Abs(pos.Y - ground) > 0.05f) wrong.Add($"{p.Name} stands {pos.Y - ground:0.00} m off the ground");
             else if (lowest > ground + 0.05f) wrong.Add($"{p.Name} floats {lowest - ground:0.00} m");
         }
         Assert.True(wrong.Count == 0, string.Join("\n", wrong.Take(20)));
+    }
+
+    /// <summary>A patch of dust, sand or earth: a prop drawn by one thin slab of its own.</summary>
+    private static MeshRenderer? FlatPatch(GameObject p)
+    {
+        var r = p.GetComponent<MeshRenderer>();
+        if (r == null || p.Transform.ChildCount > 0) return null;
+        var s = p.Transform.LocalScale;
+        float thickness = r.Shape == PrimitiveShape.Cylinder ? s.Y * 2 : s.Y;
+        return thickness < 0.5f * MathF.Min(s.X, s.Z) ? r : null;
+    }
+
+    /// <summary>
+    /// Now that the ground is drawn, a patch must show over it: its top clears the ground over its face
+    /// (its rim may tuck under where the ground bends), and it lies on the ground rather than over it.
+    /// </summary>
+    private static string? PatchFault(MeshRenderer r)
+    {
+        var m = r.Transform.LocalToWorldMatrix;
+        bool disc = r.Shape == PrimitiveShape.Cylinder;
+        float top = disc ? 1f : 0.5f;
+        float centreUnder = Vector3.Transform(new Vector3(0, -top, 0), m).Y - Ground(Vector3.Transform(Vector3.Zero, m));
+        if (centreUnder > 0.1f) return $"floats {centreUnder:0.00} m over the ground";
+        for (float u = -0.4f; u <= 0.401f; u += 0.1f)
+            for (float v = -0.4f; v <= 0.401f; v += 0.1f)
+            {
+                if (disc && u * u + v * v > 0.16f) continue;
+                var p = Vector3.Transform(new Vector3(u, top, v), m);
+                float clear = p.Y - Ground(p);
+                if (clear < 0.005f) return $"does not clear the ground at ({p.X:0.0}, {p.Z:0.0}): {clear:0.000} m";
+            }
+        return null;
     }
 
     [Fact]
@@ -152,14 +188,40 @@ public class VillageSceneTests(VillageScene scene) : IClassFixture<VillageScene>
         Assert.Equal(9, wall.Collider.GameObject.Layer);
     }
 
+    /// <summary>The drawer merges static props and draws each tile's height field: the figures and the gates that move stay apart.</summary>
     [Fact]
-    public void The_shipped_files_are_what_the_village_builder_writes()
+    public void The_ground_tiles_draw_their_height_fields_and_the_props_that_stay_put_are_static()
     {
-        var stale = VillageBuild.Files(new BuildOptions())
-            .Where(f => File.ReadAllText(Path.Combine(Repo.Resources, f.Key)) != f.Value)
-            .Select(f => f.Key).ToList();
-        Assert.True(stale.Count == 0, "run tools/VillageBuilder again; these differ: " + string.Join(", ", stale));
+        var tiles = All().Select(g => g.GetComponent<Terrain>()).Where(t => t != null).ToList();
+        Assert.Equal(12, tiles.Count);
+        Assert.All(tiles, t => Assert.Equal(PrimitiveShape.None, t!.GetComponent<MeshRenderer>()!.Shape));
+
+        // The placed copies of the templates that move, by name, from the scene file.
+        var movers = new HashSet<string>(StringComparer.Ordinal);
+        using (var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(System.IO.Path.Combine(Repo.Resources, VillageBuild.ScenePath))))
+        {
+            void Walk(System.Text.Json.JsonElement o)
+            {
+                if (o.TryGetProperty("prefab", out var p) && Tovira.Tools.VillageBuilder.Templates.TemplateSet.Moving.Contains(p.GetString()!["Prefabs/".Length..]))
+                    movers.Add(o.GetProperty("name").GetString()!);
+                if (o.TryGetProperty("children", out var c)) foreach (var child in c.EnumerateArray()) Walk(child);
+            }
+            foreach (var o in doc.RootElement.GetProperty("objects").EnumerateArray()) Walk(o);
+        }
+        Assert.Contains("PortaoLateral", movers);
+        bool UnderMover(Transform t) => t != null && (movers.Contains(t.GameObject.Name) || (t.Parent != null && UnderMover(t.Parent)));
+
+        string[] still = ["HomeYard", "Village", "Riverbed", "Fields", "Mountain", "StandardsRoad", "Paths", "Scatter"];
+        var props = still.SelectMany(n => Find(n).GetComponentsInChildren<MeshRenderer>(includeInactive: true)).ToList();
+        Assert.True(props.Count > 3500, $"only {props.Count} renderers");
+        var wrong = props.Where(r => r.IsStatic == UnderMover(r.Transform) && r.Name != "Paper").Select(r => PathOf(r.GameObject)).ToList();
+        Assert.True(wrong.Count == 0, "static where they move, or the other way: " + string.Join(", ", wrong.Take(10)));
+        foreach (var figures in new[] { "Villagers", "Animals" })
+            Assert.All(Find(figures).GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.False(r.IsStatic, PathOf(r.GameObject)));
+        Assert.All(Find("Player").GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.False(r.IsStatic));
     }
+
+    private static string PathOf(GameObject g) => g.Transform.Parent == null ? g.Name : PathOf(g.Transform.Parent.GameObject) + "/" + g.Name;
 
     private static List<GameObject> Roots() => [.. SceneManager.GetActiveScene().RootObjects];
 
@@ -178,8 +240,9 @@ public class VillageSceneTests(VillageScene scene) : IClassFixture<VillageScene>
     {
         static IEnumerable<GameObject> Below(GameObject g) => g.Transform.Children.SelectMany(c =>
             IsGroup(c.GameObject) ? Below(c.GameObject) : [c.GameObject]);
-        static bool IsGroup(GameObject g) => g.Transform.LocalPosition == Vector3.Zero && g.Transform.ChildCount > 0 &&
-            g.GetComponent<MeshRenderer>() == null;
+        // The open land's prop areas stand at their squares' middles, grouping what lies in them.
+        static bool IsGroup(GameObject g) => (g.Transform.LocalPosition == Vector3.Zero || g.Name.StartsWith("Area_", StringComparison.Ordinal)) &&
+            g.Transform.ChildCount > 0 && g.GetComponent<MeshRenderer>() == null;
         return WorldGroups.SelectMany(n => Below(Find(n))).Where(g => g.Transform.ChildCount > 0 || g.GetComponent<MeshRenderer>() != null);
     }
 

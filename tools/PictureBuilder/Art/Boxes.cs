@@ -42,9 +42,27 @@ public static class Boxes
     private static Shape Dashes(Shape edgeOf, float w, float h)
     {
         var line = edgeOf.Edge(2);
-        var gaps = Union(Enumerable.Range(0, (int)(w / 14)).Select(i => Rect(i * 14, 0, 8, h)));
-        var gapsV = Union(Enumerable.Range(0, (int)(h / 14)).Select(i => Rect(0, i * 14, w, 8)));
+        var gaps = Comb([.. Enumerable.Range(0, (int)(w / 14)).Select(i => Rect(i * 14, 0, 8, h))], 14, p => p.X);
+        var gapsV = Comb([.. Enumerable.Range(0, (int)(h / 14)).Select(i => Rect(0, i * 14, w, 8))], 14, p => p.Y);
         return (line & gaps & Rect(40, 0, w - 80, h)) | (line & gapsV & Rect(0, 40, w, h - 80));
+    }
+
+    /// <summary>
+    /// The union of evenly spaced bars (the first at 0, one every <paramref name="period"/> along
+    /// <paramref name="along"/>), measuring only the bars nearest the point: the same distances as the
+    /// union of them all, since the nearest bar is always the closest.
+    /// </summary>
+    private static Shape Comb(Shape[] bars, float period, Func<System.Numerics.Vector2, float> along)
+    {
+        var bounds = bars.Skip(1).Aggregate(bars[0].Bounds, (b, s) => b.Join(s.Bounds));
+        return new Shape(p =>
+        {
+            int i = Math.Clamp((int)MathF.Floor(along(p) / period), 0, bars.Length - 1);
+            float d = bars[i].Distance(p);
+            if (i > 0) d = MathF.Min(d, bars[i - 1].Distance(p));
+            if (i + 1 < bars.Length) d = MathF.Min(d, bars[i + 1].Distance(p));
+            return d;
+        }, bounds);
     }
 
     private static void Thought(Canvas c)

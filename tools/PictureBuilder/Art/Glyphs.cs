@@ -26,6 +26,8 @@ public static class Glyphs
             int width = k == "WASD" ? 96 : k == "mouse" ? 80 : 64;
             yield return new Picture($"UI/Glyphs/Keyboard/{i}", width, 64, width, c => Keyboard(c, k), 2.5f);
         }
+        // The space bar, outside the numbered list: the key of the popups' confirm and the chest's take-all.
+        yield return new Picture("UI/Glyphs/Keyboard/space", 96, 64, 96, c => Key(c, 5, 5, 86, 54, "SPACE", 13), 2.5f);
         // The cursor: its click point, (0.187, 0) of the picture, is the tip of the arrow (kept off the top row, which a
         // stretched picture would blend into its bottom row).
         yield return Picture.Square("UI/Cursor/cursor", 48, Cursor, 2.5f);

@@ -23,6 +23,8 @@ public static class Items
         [1013] = Things.Stick,
         [1014] = Things.Straw,
         [1015] = Things.Cavy,
+        [1016] = Things.Umbu,
+        [1017] = Things.SnakePlant,
         [2005] = c => Things.CampFire(c, stones: true),
         [2006] = Things.Trap,
         [2007] = Sharpen,

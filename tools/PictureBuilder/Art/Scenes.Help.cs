@@ -22,7 +22,7 @@ public static partial class Scenes
     public static IEnumerable<Picture> HelpAndTips()
     {
         foreach (var (image, draw) in Help) yield return new Picture($"HelpImages/{image}", 512, 288, W, draw, 0.9f);
-        foreach (var (path, draw) in Tips) yield return new Picture(path, 512, 288, W, draw, 0.9f);
+        foreach (var (path, draw) in Tips.Concat(MenuTips)) yield return new Picture(path, 512, 288, W, draw, 0.9f);
     }
 
     private static void HelpMove(Canvas c)

@@ -65,12 +65,12 @@ public sealed record BuildOptions
     /// <summary>Write colliders (terrain, buildings, fences, rocks, trees, volumes).</summary>
     public bool Colliders { get; init; } = true;
 
-    /// <summary>Write the place components on the place volumes (once the game has them).</summary>
-    public bool PlaceTriggers { get; init; }
+    /// <summary>Write the place components on the place volumes.</summary>
+    public bool PlaceTriggers { get; init; } = true;
 
     /// <summary>The shipped camera: the follow camera behind the heroine.</summary>
     public const string PlayView = "play";
 
-    /// <summary>Where the scene's camera stands: "play" (the follow camera, shipped), or a still camera: "overview", "eye" (the heroine's height in the village), or a close view: "yard", "gate", "fields", "mountain", "river".</summary>
+    /// <summary>Where the scene's camera stands: "play" (the follow camera, shipped), or a still camera: "overview", "valley" (the whole playing area from high over its south edge), "eye" (the heroine's height in the village), or a close view: "yard", "gate", "fields", "mountain", "river".</summary>
     public string View { get; init; } = PlayView;
 }

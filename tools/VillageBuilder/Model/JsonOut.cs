@@ -47,6 +47,10 @@ public static class JsonOut
         if (n.Position is { } p) sb.Append(", \"position\": ").Append(Vec(p, 3));
         if (n.Rotation is { } r) sb.Append(", \"rotation\": ").Append(Vec(r, 2));
         if (n.Scale is { } s) sb.Append(", \"scale\": ").Append(Vec(s, 3));
+        if (n.Rect is { } rect)
+            sb.Append(", \"rect\": {\"anchorMin\": ").Append(V2(rect.AnchorMin)).Append(", \"anchorMax\": ").Append(V2(rect.AnchorMax))
+                .Append(", \"pivot\": ").Append(V2(rect.Pivot)).Append(", \"anchoredPosition\": ").Append(V2(rect.Position))
+                .Append(", \"sizeDelta\": ").Append(V2(rect.Size)).Append('}');
         if (n.Components.Count > 0)
         {
             sb.Append(", \"components\": [");
@@ -86,7 +90,7 @@ public static class JsonOut
             case int i: sb.Append(i.ToString(CultureInfo.InvariantCulture)); break;
             case float f: sb.Append(Num(f, 4)); break;
             case Vector3 v: sb.Append(Vec(v, 3)); break;
-            case Vector2 v2: sb.Append('[').Append(Num(v2.X, 3)).Append(", ").Append(Num(v2.Y, 3)).Append(']'); break;
+            case Vector2 v2: sb.Append(V2(v2)); break;
             case Rgb c: sb.Append(Str(c.ToString())); break;
             case string[] list: sb.Append('[').Append(string.Join(", ", list.Select(Str))).Append(']'); break;
             case ComponentData record:
@@ -128,6 +132,8 @@ public static class JsonOut
     }
 
     private static string Str(string s) => JsonSerializer.Serialize(s);
+
+    private static string V2(Vector2 v) => $"[{Num(v.X, 3)}, {Num(v.Y, 3)}]";
 
     private static string Vec(Vector3 v, int decimals) => $"[{Num(v.X, decimals)}, {Num(v.Y, decimals)}, {Num(v.Z, decimals)}]";
 

@@ -14,6 +14,8 @@ public sealed class SceneNode(string name)
     /// <summary>Euler degrees (x pitch down, y yaw right, z roll).</summary>
     public Vector3? Rotation { get; set; }
     public Vector3? Scale { get; set; }
+    /// <summary>The UI rectangle of an object on a canvas; none for objects of the world.</summary>
+    public UiRect? Rect { get; set; }
     public List<ComponentData> Components { get; } = [];
     public List<SceneNode> Children { get; } = [];
 
@@ -36,6 +38,14 @@ public sealed class SceneNode(string name)
         foreach (var c in Children)
             foreach (var d in c.SelfAndDescendants()) yield return d;
     }
+}
+
+/// <summary>A UI rectangle: anchors and pivot in its parent (0..1), its offset from the anchors and its size.</summary>
+public sealed record UiRect(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position, Vector2 Size)
+{
+    /// <summary>A rectangle of <paramref name="size"/> around a point of its parent (the parent's centre by default).</summary>
+    public static UiRect At(Vector2 position, Vector2 size, Vector2? anchor = null, Vector2? pivot = null) =>
+        new(anchor ?? new Vector2(0.5f), anchor ?? new Vector2(0.5f), pivot ?? new Vector2(0.5f), position, size);
 }
 
 /// <summary>A component entry: its class name and field values in writing order.</summary>

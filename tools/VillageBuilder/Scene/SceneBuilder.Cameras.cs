@@ -36,7 +36,8 @@ public sealed partial class SceneBuilder
             .With(new ComponentData("ColorCorrectionCurves").Set("enabled", false))
             .With(new ComponentData("CameraEffectsController").Set("focusCamera", "Main Camera/Cameras/FocusCamera")
                 .Set("focusCameraObjs", "Main Camera/Cameras"))
-            .With(new ComponentData("FocusCameraObjects"));
+            .With(new ComponentData("FocusCameraObjects"))
+            .With(new ComponentData("AudioListener"));
         view.Add(new SceneNode(Unique("FocusCamera")) { Active = false }.With(new ComponentData("Camera").Set("fieldOfView", 50f)
             .Set("nearClipPlane", 0.1f).Set("farClipPlane", 900f).Set("depth", 1f).Set("cullingMask", 1 << 12).Set("clearFlags", "Depth")));
         rig.Add(new SceneNode(Unique("PlayerOnlyCamera")) { Active = false }.With(new ComponentData("Camera").Set("fieldOfView", 50f)

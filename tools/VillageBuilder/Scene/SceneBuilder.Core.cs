@@ -47,8 +47,9 @@ public sealed partial class SceneBuilder
         var stats = (ComponentData)player.Fields.First(f => f.Key == "stats").Value;
         stats.Set("statEnabled", true);
 
-        managers.Add(Pool("CameraSources", 6));
-        managers.Add(Pool("EmitterSources", 8));
+        // Interface sounds are heard wherever the camera is; world sounds come from their point.
+        managers.Add(Pool("CameraSources", 6, "Prefabs/InterfaceSource"));
+        managers.Add(Pool("EmitterSources", 8, "Prefabs/PooledSource"));
         Root("ScreenOverlay").Prefab = "Prefabs/ScreenOverlay";
     }
 
@@ -59,6 +60,7 @@ public sealed partial class SceneBuilder
             .Set("defaultTheme", "Audio/Themes/game").Set("dialogueTheme", "Audio/Themes/game_dialogue")
             .Set("sfxList", sfx)
             .Set("cameraASources", "Managers/CameraSources").Set("emittersASources", "Managers/EmitterSources")
+            .Set("audioSource", "Managers/Theme").Set("secondAudioSource", "Managers/SecondTheme")
             .Set("audioSourcePrefab", new ComponentData("res").Set("res", "Prefabs/PooledSource"));
         foreach (var (field, folder, count) in SoundFamilies)
             c.Set(field, Enumerable.Range(1, count).Select(i => $"Audio/Random/{folder}/{i}").ToArray());
@@ -76,10 +78,10 @@ public sealed partial class SceneBuilder
         "37_GOAT_POO",
     ];
 
-    private static SceneNode Pool(string name, int count)
+    private static SceneNode Pool(string name, int count, string template)
     {
         var pool = new SceneNode(name);
-        for (int i = 0; i < count; i++) pool.Add(new SceneNode($"{name}_{i}") { Prefab = "Prefabs/PooledSource" });
+        for (int i = 0; i < count; i++) pool.Add(new SceneNode($"{name}_{i}") { Prefab = template });
         return pool;
     }
 }

@@ -41,13 +41,15 @@ public sealed partial class SceneBuilder
     private (Vector3 Eye, Vector3 Target) View(string view) => view switch
     {
         "overview" => (new Vector3(70, 21, 58), new Vector3(101, 9, 112)),
+        // High over the south edge, the whole playing area in view (the benchmark's valley view).
+        "valley" => (new Vector3(100, 80, -35), new Vector3(100, 5, 105)),
         "eye" => (At(new Vector2(84, 76), 1.6f), At(new Vector2(98, 112), 2.5f)),
         "yard" => (At(new Vector2(74, 30), 14f), At(new Vector2(47, 47))),
         "fields" => (At(new Vector2(128, 40), 18f), At(new Vector2(165, 85))),
         "mountain" => (At(new Vector2(90, 130), 20f), At(new Vector2(100, 175), 10f)),
         "gate" => (At(new Vector2(75, 47), 1.7f), At(new Vector2(65, 52), 0.8f)),
         "river" => (At(new Vector2(120, 58), 6f), At(new Vector2(139, 74))),
-        _ => throw new ArgumentException($"unknown view '{view}' (play, overview, eye, yard, gate, fields, mountain, river)"),
+        _ => throw new ArgumentException($"unknown view '{view}' (play, overview, valley, eye, yard, gate, fields, mountain, river)"),
     };
 
     private static Vector3 LookEuler(Vector3 dir)
@@ -65,14 +67,20 @@ public sealed partial class SceneBuilder
         foreach (var t in tiles.Backdrop) backdrop.Add(Tile(t, null));
     }
 
+    /// <summary>How many pixels the drawn ground may stray from its height field before the drawer takes a finer grid.</summary>
+    private const float PlayPixelError = 3f, BackdropPixelError = 12f;
+
     private SceneNode Tile(TerrainTile t, string? layer)
     {
         var n = new SceneNode(Unique(t.Name)) { Layer = layer, Position = new Vector3(t.Origin.X, 0, t.Origin.Y) };
         n.With(new ComponentData("Terrain")
             .Set("resolution", t.Resolution)
             .Set("size", new Vector3(t.Size, TerrainTiles.MaxHeight, t.Size))
-            .Set("heights", new FloatGrid(t.Heights, t.Resolution, TerrainTiles.Decimals)));
-        n.With(new ComponentData("MeshRenderer").Set("color", Palette.Ground).Set("castShadows", false));
+            .Set("heights", new FloatGrid(t.Heights, t.Resolution, TerrainTiles.Decimals))
+            // Props stand on the playing tiles and must meet them; the backdrop is bare far hills.
+            .Set("pixelError", layer == null ? BackdropPixelError : PlayPixelError));
+        // The renderer draws the object's height field (a renderer's shape defaults to a box).
+        n.With(new ComponentData("MeshRenderer").Set("shape", "None").Set("color", Palette.Ground).Set("castShadows", false));
         return n;
     }
 }

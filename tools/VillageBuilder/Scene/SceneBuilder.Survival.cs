@@ -8,8 +8,8 @@ public sealed partial class SceneBuilder
     public const string HudTemplate = "Prefabs/HUD";
 
     /// <summary>
-    /// Thirst and hunger, the tools and the inventory: their components on "Managers" (after the ones
-    /// already there), and the HUD they draw on as the last root.
+    /// Thirst and hunger and the tools: their components on "Managers" (after the ones already there), and
+    /// the HUD they draw on as the last root. The inventory's page (which builds the bag) is in the menus.
     /// </summary>
     private void AddSurvival()
     {
@@ -33,7 +33,6 @@ public sealed partial class SceneBuilder
             .Set("group", "HUD/Tools")
             .Set("lockedEquips", new[] { "HUD/Tools/HoeControl/Locked", "HUD/Tools/KnifeControl/Locked" })
             .Set("equips", new[] { "HUD/Tools/HoeControl", "HUD/Tools/KnifeControl" }));
-        managers.With(new ComponentData("InventoryManager"));
         Root("HUD").Prefab = HudTemplate;
     }
 }

@@ -39,6 +39,7 @@ public sealed partial class SceneBuilder
         for (int i = 0; i < 6; i++)
             Put(yard, $"Horta_Casa_{i}", "Tuft_Bean", new Vector2(46.8f + (i % 3) * 2.2f, 54.6f + (i / 3) * 1.8f), rng.Range(0f, 360f), rng.Range(0.6f, 0.9f));
         var line = yard.Add(new SceneNode(Unique("Varal_Casa")) { Position = At(new Vector2(34, 55)), Rotation = new Vector3(0, 80, 0) });
+        line.Components.Add(new ComponentData("StaticGroup"));
         line.Add(Kit.Shapes.Cylinder("Post_A", new Vector3(0, 0.8f, -2f), 0.08f, 1.9f, Kit.Palette.BarkPale));
         line.Add(Kit.Shapes.Cylinder("Post_B", new Vector3(0, 0.8f, 2f), 0.08f, 1.9f, Kit.Palette.BarkPale));
         line.Add(Kit.Shapes.Pole("Line", new Vector3(0, 1.68f, -2f), new Vector3(0, 1.66f, 2f), 0.02f, Kit.Palette.Straw));
@@ -127,6 +128,7 @@ public sealed partial class SceneBuilder
         }
         var hole = river.PointAt(river.Nearest(Plan.WaterHole).Along);
         var cacimba = bed.Add(new SceneNode(Unique("Cacimba")) { Layer = "Interactable", Position = At(hole) });
+        cacimba.Components.Add(new ComponentData("StaticGroup"));
         cacimba.Add(Kit.Shapes.Cylinder("Water", new Vector3(0, 0.03f, 0), 2.3f, 0.05f, Kit.Palette.Water));
         cacimba.Add(Kit.Shapes.Cylinder("Mud", new Vector3(0, 0.015f, 0), 3.4f, 0.04f, Kit.Palette.DarkEarth));
         for (int i = 0; i < 7; i++)

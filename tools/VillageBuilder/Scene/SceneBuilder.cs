@@ -48,10 +48,19 @@ public sealed partial class SceneBuilder
         AddPaths();
         AddFigures();
         AddScatter();
+        LayPatchesOnGround();
         AddVolumes();
         AddSpotsAndTransients();
+        AddInteractions();
         AddSurvival();
         AddCore();
+        AddPresentation();
+        AddQuests();
+        AddMenus();
+        AddDevTools();
+        AddScripts();
+        AddTalk();
+        AddWorldLook();
         return roots;
     }
 

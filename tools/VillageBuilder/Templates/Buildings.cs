@@ -88,9 +88,18 @@ public sealed class Buildings(Physics physics)
     public SceneNode Well()
     {
         var root = new SceneNode("Well") { Layer = "Interactable" };
-        physics.Box(root.Add(Cylinder("Curb", V(0, 0.35f, 0), 2.2f, 0.9f + 0.1f, Palette.Whitewash.Shade(0.92f))), Vector3.Zero, V(1, 1, 1));
-        root.Add(Cylinder("CurbTop", V(0, 0.83f, 0), 2.3f, 0.08f, Palette.Stone.Shade(1.1f)));
-        root.Add(Cylinder("WaterPlane", V(0, 0.875f, 0), 1.7f, 0.02f, Palette.Dark));
+        // A hollow curb of stones round an open shaft, so that the water can be seen sinking inside it.
+        physics.Box(root.Add(Empty("Curb", V(0, 0.35f, 0))), Vector3.Zero, V(2.2f, 1f, 2.2f));
+        const int stones = 14;
+        for (int i = 0; i < stones; i++)
+        {
+            float a = i * 360f / stones, rad = a * MathF.PI / 180f;
+            var at = V(MathF.Sin(rad) * 0.98f, 0.4f, MathF.Cos(rad) * 0.98f);
+            root.Add(Box($"Curb_{i:00}", at, V(0.48f, 0.9f, 0.26f), Palette.Whitewash.Shade(i % 2 == 0 ? 0.92f : 0.88f), V(0, a, 0)));
+            root.Add(Box($"CurbTop_{i:00}", at + V(0, 0.47f, 0), V(0.5f, 0.07f, 0.32f), Palette.Stone.Shade(1.1f), V(0, a, 0)));
+        }
+        root.Add(Cylinder("Shaft", V(0, -0.05f, 0), 1.75f, 0.06f, Palette.Dark));
+        root.Add(Cylinder("WaterPlane", V(0, 0.78f, 0), 1.66f, 0.02f, Palette.Water.Shade(0.75f)));
         foreach (var (side, x) in new[] { ("L", -1.05f), ("R", 1.05f) })
             root.Add(Box("Post_" + side, V(x, 1.2f, 0), V(0.18f, 2.3f, 0.18f), Palette.Timber));
         root.Add(Pole("Beam", V(-1.15f, 2.2f, 0), V(1.15f, 2.2f, 0), 0.14f, Palette.Timber));

@@ -54,6 +54,9 @@ public sealed class Heroine(Physics physics)
         root.Add(Empty("CameraPivot", V(0, 1.55f, 0)));
         var reach = root.Add(Empty("InteractionVolume", V(0, 0.9f, 0.45f)));
         physics.Sphere(reach, Vector3.Zero, 1.2f, trigger: true);
+        reach.With(new ComponentData("InteractBox"));
+        // Where the action prompt stands on the screen: over her head, with the name plate above it.
+        root.Add(Empty("feedback", V(0, 2.3f, 0)));
         root.Add(StepDust());
         AddComponents(root);
         return root;
@@ -156,6 +159,7 @@ public sealed class Heroine(Physics physics)
                 .Set("material", "Physics/Heroine"));
         root.With(new ComponentData("Animator").Set("controller", "Animations/Heroine/Heroine").Set("fadingStatesFireEvents", false));
         root.With(new ComponentData("PrimitiveRig").Set("stride", 28f));
+        root.With(new ComponentData("ScenarioCollisionFeedback"));
         root.With(new ComponentData("UtilsGroundPlacer").Set("OffSetY", 0f).Set("mask", 1 << 8));
         root.With(new ComponentData("PlayerBalance")
             .Set("KeyboardSettings", Tuning(1f, 3f, 6f, 50f))

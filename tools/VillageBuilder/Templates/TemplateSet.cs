@@ -66,6 +66,7 @@ public sealed class TemplateSet
         Add("Woodpile", r.Woodpile());
         Add("Scarecrow", r.Scarecrow());
         Add("BrushBarrier", r.BrushBarrier(6f));
+        Add("LampPost", new Lamps(physics).LampPost());
         Add("PathPatch", r.GroundPatch("PathPatch", Palette.Dust, "Box"));
         Add("SandPatch", r.GroundPatch("SandPatch", Palette.RiverSand, "Cylinder"));
         Add("MudPatch", r.GroundPatch("MudPatch", Palette.CrackedMud, "Cylinder"));
@@ -80,6 +81,35 @@ public sealed class TemplateSet
         Add("Chicken", f.Chicken());
 
         Add("Heroine", new Heroine(physics).Build());
+        Add("DialogueUI", DialogueUI.Build());
+        Add("ArrivalChime", StoryProps.ArrivalChime());
+        AddGatherables(new Gatherables(physics));
+        Add(InteractionUi.Name, InteractionUi.Build());
+
+        Add(MenusTemplate.Name, MenusTemplate.Build());
+        Add(MenusTemplate.NoticeItem, MenusTemplate.ItemNotice());
+        Add(MenusTemplate.NoticeRecipe, MenusTemplate.RecipeNotice());
+    }
+
+    /// <summary>The gatherables' templates, by the names the scene places them with.</summary>
+    private void AddGatherables(Gatherables g)
+    {
+        Add("Gather_Manioc", g.Manioc());
+        Add("Gather_SnakePlant", g.SnakePlantClump());
+        Add("Gather_Corn", g.CutCrop("Gather_Corn", "Milho", Gatherables.Corn, 22, 1.6f, Palette.Straw, Palette.Straw.Shade(1.15f)));
+        Add("Gather_Beans", g.CutCrop("Gather_Beans", "PeFeijao", Gatherables.Beans, 23, 0.7f, Palette.DryLeaves, Palette.DeadStalk));
+        Add("Gather_GreenBeans", g.CutCrop("Gather_GreenBeans", "PeVagem", Gatherables.GreenBeans, 24, 0.8f, Palette.DustyGreen, Palette.DustyGreen.Shade(1.2f)));
+        Add("Gather_Mandacaru", g.Mandacaru());
+        Add("Gather_Pumpkins", g.PumpkinPatch());
+        Add("Gather_CrownCactus", g.CrownCactus());
+        Add("Gather_Nest", g.Nest());
+        Add("Gather_Stones", g.Stones());
+        Add("Gather_Sticks", g.Sticks());
+        Add("Gather_Straw", g.StrawBundle());
+        Add("Tree_Aroeira", g.FruitTree("Tree_Aroeira", Gatherables.Aroeira, 27, Palette.DustyGreen.Shade(0.85f), Palette.CactusFlower, 0.16f,
+            [0.8f, 1f, 1.25f], [50, 35, 15]));
+        Add("Tree_Umbu", g.FruitTree("Tree_Umbu", Gatherables.Umbu, 28, Palette.DustyGreen.Shade(1.12f), Rgb.Hex("#b8c25a"), 0.22f,
+            [0.85f, 1f, 1.15f], [60, 30, 10]));
     }
 
     public IReadOnlyDictionary<string, SceneNode> All => all;
@@ -89,9 +119,17 @@ public sealed class TemplateSet
 
     public SceneNode this[string name] => all[name];
 
+    /// <summary>Templates with parts that move (figures walk, gates swing, fruit trees grow and shed their fruit): all others are static props, merged by the drawer.</summary>
+    public static readonly IReadOnlySet<string> Moving = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "Gate", "Villager", "VillagerWoman", "Goat", "Cow", "Chicken", "Heroine", "Tree_Aroeira", "Tree_Umbu", "DialogueUI",
+    };
+
     private void Add(string name, SceneNode root)
     {
         root.Name = name;
+        // Canvas templates (the menus, the notices) hold no props to merge.
+        if (!Moving.Contains(name) && root.Rect == null) root.Components.Add(new ComponentData("StaticGroup"));
         // Parts share their prop's layer, so that a collider on any part hits like the whole.
         foreach (var n in root.SelfAndDescendants()) n.Layer ??= root.Layer;
         all.Add(name, root);

@@ -1,88 +1,142 @@
 namespace Tovira.Engine.Platform.Raylib;
 
+using Shader = Raylib_cs.Shader;
+
+/// <summary>What a variant of the lit shader does beyond the plain lit colour.</summary>
+[Flags]
+internal enum LitFeatures
+{
+    None = 0,
+
+    /// <summary>Positions and normals are in world space already (merged batches, the ground).</summary>
+    World = 1,
+
+    /// <summary>Colours per vertex tint the material colour.</summary>
+    VertexColor = 2,
+
+    /// <summary>The main texture is sampled per pixel.</summary>
+    Texture = 4,
+
+    /// <summary>Rim light.</summary>
+    Rim = 8,
+
+    /// <summary>Up to four point lights.</summary>
+    PointLights = 16,
+}
+
 /// <summary>
-/// The standard lit shader: main texture (its share set by _MainTexOpacity) times colour times
-/// vertex colour (merged batches carry their colours per vertex); one directional light, ambient
-/// light, up to four point lights, rim light, linear fog applied last, and _Transparency on alpha.
+/// The standard lit shader: main texture (its share set by _MainTexOpacity) times colour times vertex
+/// colour; one directional light, ambient light, up to four point lights, rim light, linear fog
+/// applied last, and _Transparency on alpha. Each variant is compiled with only the parts it uses: a
+/// software renderer pays for every line of a shader, taken or not. Light and fog are worked out
+/// per vertex (our shapes are smoothly shaded and low in detail), so that without a texture a pixel
+/// only takes its colour.
 /// </summary>
 internal static class LitShader
 {
     public const int MaxPointLights = 4;
 
-    // Lighting and fog are worked out per vertex: our shapes are low in detail and smoothly shaded,
-    // and the picture costs little to fill, also on a software renderer.
-    public const string Vertex = """
-        #version 330
+    public static (string Vertex, string Fragment) Source(LitFeatures f)
+    {
+        var defines = "#version 330\n";
+        if (f.HasFlag(LitFeatures.World)) defines += "#define WORLD\n";
+        if (f.HasFlag(LitFeatures.VertexColor)) defines += "#define VCOLOR\n";
+        if (f.HasFlag(LitFeatures.Texture)) defines += "#define TEX\n";
+        if (f.HasFlag(LitFeatures.Rim)) defines += "#define RIM\n";
+        if (f.HasFlag(LitFeatures.PointLights)) defines += "#define POINTS\n";
+        return (defines + Vertex, defines + (f.HasFlag(LitFeatures.Texture) ? TexturedFragment : FlatFragment));
+    }
+
+    private const string Vertex = """
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        #ifdef TEX
+        in vec2 vertexTexCoord;
+        #endif
+        #ifdef VCOLOR
         in vec4 vertexColor;
+        #endif
         uniform mat4 mvp;
+        #ifndef WORLD
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform int useVertexColor;
-        uniform int worldSpace;
+        #endif
+        uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 viewPos;
-        uniform int fogOn;
-        uniform float fogStart;
+        uniform vec3 fogColor;
         uniform float fogEnd;
+        uniform float fogInv;
+        uniform float transparency;
+        #ifdef TEX
+        uniform vec2 texOffset;
+        #endif
+        #ifdef RIM
         uniform vec4 rimColor;
         uniform float rimPower;
+        #endif
+        #ifdef POINTS
         uniform int pointCount;
         uniform vec3 pointPos[4];
         uniform vec3 pointColor[4];
         uniform float pointRange[4];
+        #endif
+        #ifdef TEX
         out vec2 fragTexCoord;
+        out vec3 fragMul;
+        out vec3 fragAdd;
+        out float fragAlpha;
+        #else
         out vec4 fragColor;
-        out vec3 fragLight;
-        out vec3 fragRim;
-        out float fragFog;
+        #endif
         void main()
         {
-            // Merged batches are built in world space already.
-            vec3 p = worldSpace == 1 ? vertexPosition : vec3(matModel * vec4(vertexPosition, 1.0));
-            vec3 n = worldSpace == 1 ? vertexNormal : normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+        #ifdef WORLD
+            vec3 p = vertexPosition;
+            vec3 n = vertexNormal;
+        #else
+            vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+        #endif
             vec3 toEye = viewPos - p;
-            // Surfaces are drawn from both sides: light the side that faces the eye.
-            if (dot(n, toEye) < 0.0) n = -n;
             vec3 light = ambient + lightColor * max(dot(n, -lightDir), 0.0);
-            if (pointCount > 0)
+        #ifdef POINTS
+            for (int i = 0; i < 4; i++)
             {
-                for (int i = 0; i < 4; i++)
-                {
-                    if (i >= pointCount) break;
-                    vec3 d = pointPos[i] - p;
-                    float dist = length(d);
-                    float att = clamp(1.0 - dist / max(pointRange[i], 0.001), 0.0, 1.0);
-                    light += pointColor[i] * att * att * max(dot(n, d / max(dist, 0.001)), 0.0);
-                }
+                if (i >= pointCount) break;
+                vec3 d = pointPos[i] - p;
+                float dist = length(d);
+                float att = clamp(1.0 - dist / max(pointRange[i], 0.001), 0.0, 1.0);
+                light += pointColor[i] * att * att * max(dot(n, d / max(dist, 0.001)), 0.0);
             }
-            fragLight = light;
-            fragRim = vec3(0.0);
-            if (rimColor.a > 0.0 && rimPower > 0.0)
-                fragRim = pow(1.0 - clamp(dot(n, normalize(toEye)), 0.0, 1.0), rimPower) * rimColor.rgb * rimColor.a;
-            fragFog = fogOn == 1 ? clamp((fogEnd - length(toEye)) / max(fogEnd - fogStart, 0.001), 0.0, 1.0) : 1.0;
-            fragTexCoord = vertexTexCoord;
-            // Meshes without colours read an undefined value here: only merged batches and the ground use it.
-            fragColor = useVertexColor == 1 ? vertexColor : vec4(1.0);
+        #endif
+            vec3 base = colDiffuse.rgb * light;
+            float alpha = colDiffuse.a * transparency;
+        #ifdef VCOLOR
+            base *= vertexColor.rgb;
+            alpha *= vertexColor.a;
+        #endif
+            vec3 rim = vec3(0.0);
+        #ifdef RIM
+            rim = pow(1.0 - clamp(dot(n, normalize(toEye)), 0.0, 1.0), rimPower) * rimColor.rgb * rimColor.a;
+        #endif
+            // Without fog the end lies out of reach and the factor stays 1.
+            float fog = clamp((fogEnd - length(toEye)) * fogInv, 0.0, 1.0);
+        #ifdef TEX
+            fragTexCoord = vertexTexCoord + texOffset;
+            fragMul = base * fog;
+            fragAdd = rim * fog + fogColor * (1.0 - fog);
+            fragAlpha = alpha;
+        #else
+            fragColor = vec4(mix(fogColor, base + rim, fog), alpha);
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    /// <summary>
-    /// The flat program for merged batches and the ground: the same lighting, with the colour (vertex
-    /// colour, tint, fog) finished per vertex, so each pixel only takes its colour.
-    /// </summary>
-    public static string FlatVertex => Vertex
-        .Replace("uniform int useVertexColor;", "uniform int useVertexColor;\n        uniform vec4 colDiffuse;\n        uniform vec3 fogColor;")
-        .Replace("gl_Position = mvp * vec4(vertexPosition, 1.0);",
-            "fragColor = vec4(mix(fogColor, colDiffuse.rgb * fragColor.rgb * fragLight + fragRim, fragFog), colDiffuse.a * fragColor.a);\n            gl_Position = mvp * vec4(vertexPosition, 1.0);");
-
-    public const string FlatFragment = """
-        #version 330
+    private const string FlatFragment = """
         in vec4 fragColor;
         out vec4 finalColor;
         void main()
@@ -91,33 +145,31 @@ internal static class LitShader
         }
         """;
 
-    public const string Fragment = """
-        #version 330
+    /// <summary>mix(fog, texture × lit + rim, f) = texture × (lit × f) + (rim × f + fog × (1 − f)): both terms come per vertex.</summary>
+    private const string TexturedFragment = """
         in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragLight;
-        in vec3 fragRim;
-        in float fragFog;
+        in vec3 fragMul;
+        in vec3 fragAdd;
+        in float fragAlpha;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 fogColor;
-        uniform float transparency;
         uniform float mainTexOpacity;
         out vec4 finalColor;
         void main()
         {
             vec4 tex = mix(vec4(1.0), texture(texture0, fragTexCoord), clamp(mainTexOpacity, 0.0, 1.0));
-            vec3 color = tex.rgb * colDiffuse.rgb * fragColor.rgb * fragLight + fragRim;
-            finalColor = vec4(mix(fogColor, color, fragFog), tex.a * colDiffuse.a * fragColor.a * transparency);
+            finalColor = vec4(tex.rgb * fragMul + fragAdd, tex.a * fragAlpha);
         }
         """;
 }
 
-/// <summary>The sky: a gradient from the horizon to the zenith, a sun glow, slow bands of cloud turned by the sky's rotation, all tinted.</summary>
+/// <summary>
+/// The sky: a gradient from the horizon to the zenith, slow bands of cloud turned by the sky's
+/// rotation, all tinted, worked out per vertex; per pixel only the sun's disc and glow. It is drawn
+/// after the solid shapes at the far end of the depth range, so only the pixels they left open pay for it.
+/// </summary>
 internal static class SkyShader
 {
     public const string Vertex = """
-        #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
         uniform vec3 top;
@@ -126,6 +178,9 @@ internal static class SkyShader
         uniform float rotation;
         out vec3 dir;
         out vec3 skyColor;
+        #ifdef STARS
+        out vec3 starDir;
+        #endif
         void main()
         {
             vec3 d = normalize(vertexPosition);
@@ -138,17 +193,25 @@ internal static class SkyShader
             float cloud = smoothstep(0.35, 0.95, n) * smoothstep(0.03, 0.25, e);
             skyColor = mix(col, mix(horizon, vec3(1.0), 0.55), cloud * 0.45) * tint;
             dir = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #ifdef STARS
+            starDir = vec3(c * d.x - sn * d.z, d.y, sn * d.x + c * d.z);
+        #endif
+            vec4 clip = mvp * vec4(vertexPosition, 1.0);
+            // At the far end of the depth range: drawn only where nothing else was.
+            gl_Position = clip.xyww;
         }
         """;
 
     public const string Fragment = """
-        #version 330
         in vec3 dir;
         in vec3 skyColor;
         uniform vec3 tint;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
+        #ifdef STARS
+        in vec3 starDir;
+        uniform float stars;
+        #endif
         out vec4 finalColor;
         void main()
         {
@@ -156,85 +219,14 @@ internal static class SkyShader
             float s2 = s * s, s8 = s2 * s2 * s2 * s2;
             // A tight disc and a wide glow, by repeated squaring.
             float disc = smoothstep(0.9985, 0.9993, s);
-            finalColor = vec4(skyColor + sunColor * tint * (disc * 2.5 + s8 * s2 * 0.22), 1.0);
-        }
-        """;
-}
-
-/// <summary>
-/// The post pass over a camera's picture: depth of field, chromatic aberration, exposure and colour
-/// filter, contrast, saturation (the product of the grading and curve factors), colour curves by
-/// table, and the vignette.
-/// </summary>
-internal static class PostShader
-{
-    public const string Fragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform sampler2D depthTex;
-        uniform sampler2D curves;
-        uniform float saturation;
-        uniform float contrast;
-        uniform float exposure;
-        uniform vec3 filterColor;
-        uniform int curvesOn;
-        uniform float vignette;
-        uniform float chroma;
-        uniform int dofOn;
-        uniform float focus;
-        uniform float aperture;
-        uniform float maxBlur;
-        uniform float nearPlane;
-        uniform float farPlane;
-        uniform vec2 texel;
-        out vec4 finalColor;
-        float linearDepth(float d)
-        {
-            float z = d * 2.0 - 1.0;
-            return (2.0 * nearPlane * farPlane) / (farPlane + nearPlane - z * (farPlane - nearPlane));
-        }
-        void main()
-        {
-            vec2 uv = fragTexCoord;
-            vec2 cc = uv - 0.5;
-            float r2 = dot(cc, cc);
-            vec4 src = texture(texture0, uv);
-            vec3 col = src.rgb;
-            if (dofOn == 1)
-            {
-                float depth = linearDepth(texture(depthTex, uv).r);
-                float coc = clamp(abs(depth - focus) / max(focus, 0.01) * aperture, 0.0, 1.0) * maxBlur;
-                if (coc > 0.02)
-                {
-                    vec3 acc = col;
-                    for (int i = 0; i < 12; i++)
-                    {
-                        float a = float(i) * 0.5236;
-                        vec2 o = vec2(cos(a), sin(a)) * texel * coc * (3.0 + 2.0 * float(i % 3));
-                        acc += texture(texture0, uv + o).rgb;
-                    }
-                    col = acc / 13.0;
-                }
-            }
-            if (chroma > 0.0)
-            {
-                vec2 off = cc * chroma * 0.015;
-                col.r = mix(col.r, texture(texture0, uv + off).r, 1.0);
-                col.b = mix(col.b, texture(texture0, uv - off).b, 1.0);
-            }
-            col *= exposure * filterColor;
-            col = (col - 0.5) * contrast + 0.5;
-            float l = dot(col, vec3(0.299, 0.587, 0.114));
-            col = max(mix(vec3(l), col, saturation), 0.0);
-            if (curvesOn == 1)
-            {
-                vec3 c = clamp(col, 0.0, 1.0);
-                col = vec3(texture(curves, vec2(c.r, 0.5)).r, texture(curves, vec2(c.g, 0.5)).g, texture(curves, vec2(c.b, 0.5)).b);
-            }
-            col *= clamp(1.0 - vignette * r2 * 3.0, 0.0, 1.0);
-            finalColor = vec4(col, src.a);
+            vec3 col = skyColor + sunColor * tint * (disc * 2.5 + s8 * s2 * 0.22);
+        #ifdef STARS
+            // Points of light on a grid of directions, one cell in a few hundred lit, fading towards the horizon.
+            vec3 d = normalize(starDir);
+            float h = fract(sin(dot(floor(d * 260.0), vec3(12.9898, 78.233, 37.719))) * 43758.5453);
+            col += vec3(0.85, 0.9, 1.0) * (step(0.9965, h) * (0.45 + 4.0 * (h - 0.9965) / 0.0035 * 0.14) * smoothstep(0.02, 0.3, d.y) * stars);
+        #endif
+            finalColor = vec4(col, 1.0);
         }
         """;
 }

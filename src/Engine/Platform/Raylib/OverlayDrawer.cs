@@ -4,10 +4,41 @@ using RL = Raylib_cs.Raylib;
 
 namespace Tovira.Engine.Platform.Raylib;
 
-/// <summary>Draws the title card of a playing video stand-in over the scene: its background, title, scrolling lines and a thin progress bar.</summary>
+/// <summary>
+/// Draws a playing video over the scene: its decoded picture, fitted to the screen between black bars, or,
+/// where the video plays its title card, the card's background, title, scrolling lines and a thin progress bar.
+/// </summary>
 internal sealed class OverlayDrawer : IDisposable
 {
     private readonly Dictionary<VideoClip, Raylib_cs.Font> fonts = new(ReferenceEqualityComparer.Instance);
+    private Raylib_cs.Texture2D frameTexture;
+    private Texture2D? frameSource;
+    private int frameVersion = -1;
+
+    private void DrawFrame(Texture2D frame)
+    {
+        if (!ReferenceEquals(frame, frameSource) || frameTexture.Width != frame.Width || frameTexture.Height != frame.Height)
+        {
+            if (frameTexture.Id != 0) RL.UnloadTexture(frameTexture);
+            var img = RL.GenImageColor(frame.Width, frame.Height, Raylib_cs.Color.Black);
+            RL.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            frameTexture = RL.LoadTextureFromImage(img);
+            RL.UnloadImage(img);
+            RL.SetTextureFilter(frameTexture, TextureFilter.Bilinear);
+            frameSource = frame;
+            frameVersion = -1;
+        }
+        if (frame.Version != frameVersion)
+        {
+            RL.UpdateTexture(frameTexture, frame.Rgba32!);
+            frameVersion = frame.Version;
+        }
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        RL.DrawRectangle(0, 0, w, h, Raylib_cs.Color.Black);
+        float scale = MathF.Min(w / (float)frame.Width, h / (float)frame.Height);
+        float dw = frame.Width * scale, dh = frame.Height * scale;
+        RL.DrawTexturePro(frameTexture, new Rectangle(0, 0, frame.Width, frame.Height), new Rectangle((w - dw) / 2f, (h - dh) / 2f, dw, dh), Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
 
     /// <summary>A font with exactly the clip's characters, made once per clip.</summary>
     private Raylib_cs.Font FontFor(Runtime rt, VideoClip clip)
@@ -25,6 +56,11 @@ internal sealed class OverlayDrawer : IDisposable
     {
         var player = rt.Render.OverlayVideo;
         if (player == null || player.Shown is not { } clip) return;
+        if (player.Texture is { Rgba32: not null } frame)
+        {
+            DrawFrame(frame);
+            return;
+        }
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         RL.DrawRectangle(0, 0, w, h, RaylibPlatform.ToRl(clip.Background));
         var font = FontFor(rt, clip);
@@ -60,6 +96,8 @@ internal sealed class OverlayDrawer : IDisposable
 
     public void Dispose()
     {
+        if (frameTexture.Id != 0) RL.UnloadTexture(frameTexture);
+        frameTexture = default;
         foreach (var f in fonts.Values)
             if (f.Texture.Id != RL.GetFontDefault().Texture.Id) RL.UnloadFont(f);
         fonts.Clear();

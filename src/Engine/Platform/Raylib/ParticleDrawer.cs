@@ -27,8 +27,9 @@ internal sealed class ParticleDrawer : IDisposable
     {
         int drawn = 0;
         bool begun = false;
-        foreach (var ps in systems)
+        for (int s = 0; s < systems.Count; s++)
         {
+            var ps = systems[s];
             if (ps.ParticleCount == 0 || !ps.RendererEnabled || (mask & (1 << ps.GameObject.Layer)) == 0) continue;
             if (!begun)
             {
@@ -36,7 +37,8 @@ internal sealed class ParticleDrawer : IDisposable
                 Rlgl.DisableDepthMask();
                 begun = true;
             }
-            RL.BeginBlendMode(ps.BlendMode == ParticleBlendMode.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            if (ps.BlendMode == ParticleBlendMode.Additive) Blending.BeginAdditive();
+            else Blending.BeginAlpha();
             int step = budget >= 1f ? 1 : Math.Max(1, (int)MathF.Round(1f / MathF.Max(budget, 0.05f)));
             for (int i = 0; i < ps.ParticleCount; i += step)
             {
@@ -46,7 +48,7 @@ internal sealed class ParticleDrawer : IDisposable
                 RL.DrawBillboard(cam, Dot, RaylibPlatform.Mirror(p), size, RaylibPlatform.ToRl(c));
                 drawn++;
             }
-            RL.EndBlendMode();
+            Blending.End();
         }
         if (begun)
         {

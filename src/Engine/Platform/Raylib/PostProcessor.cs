@@ -4,6 +4,8 @@ using RL = Raylib_cs.Raylib;
 
 namespace Tovira.Engine.Platform.Raylib;
 
+using Shader = Raylib_cs.Shader;
+
 /// <summary>The post-effect values of one camera for one frame.</summary>
 internal struct PostEffects
 {
@@ -13,44 +15,40 @@ internal struct PostEffects
     public ColorCorrectionCurves? Curves;
     public float Vignette, Chroma;
     public DepthOfField? Dof;
+    public PostFeatures Features;
 }
 
 /// <summary>
 /// A camera's own picture (colour and depth) and the pass that lays it over the screen through
-/// the post shader. The saturation is the product of the colour grading's factor (1 + s / 100)
-/// and the colour curves' factor.
+/// the post shader variant its effects need. The saturation is the product of the colour grading's
+/// factor (1 + s / 100) and the colour curves' factor.
 /// </summary>
 internal sealed unsafe class PostProcessor : IDisposable
 {
-    private readonly Shader shader;
-    private readonly int locSaturation, locContrast, locExposure, locFilter, locCurvesOn, locCurves, locVignette, locChroma,
-        locDofOn, locFocus, locAperture, locMaxBlur, locNear, locFar, locTexel, locDepth;
+    private sealed class Program(Shader shader)
+    {
+        public readonly Shader Shader = shader;
+        public readonly int Saturation = RL.GetShaderLocation(shader, "saturation"), Contrast = RL.GetShaderLocation(shader, "contrast"),
+            Exposure = RL.GetShaderLocation(shader, "exposure"), Filter = RL.GetShaderLocation(shader, "filterColor"),
+            Curves = RL.GetShaderLocation(shader, "curves"), Vignette = RL.GetShaderLocation(shader, "vignette"),
+            Chroma = RL.GetShaderLocation(shader, "chroma"), Focus = RL.GetShaderLocation(shader, "focus"),
+            Aperture = RL.GetShaderLocation(shader, "aperture"), MaxBlur = RL.GetShaderLocation(shader, "maxBlur"),
+            Near = RL.GetShaderLocation(shader, "nearPlane"), Far = RL.GetShaderLocation(shader, "farPlane"),
+            Texel = RL.GetShaderLocation(shader, "texel"), Depth = RL.GetShaderLocation(shader, "depthTex");
+    }
+
+    private readonly Dictionary<PostFeatures, Program> programs = [];
     private RenderTexture2D target;
     private int width, height;
     private Raylib_cs.Texture2D curveTable;
     private ColorCorrectionCurves? tableOwner;
     private int tableVersion = -1;
+    private ColorCorrectionCurves? identityChecked;
+    private int identityVersion = -1;
+    private bool identity;
 
-    public PostProcessor()
-    {
-        shader = RL.LoadShaderFromMemory(null, PostShader.Fragment);
-        locSaturation = RL.GetShaderLocation(shader, "saturation");
-        locContrast = RL.GetShaderLocation(shader, "contrast");
-        locExposure = RL.GetShaderLocation(shader, "exposure");
-        locFilter = RL.GetShaderLocation(shader, "filterColor");
-        locCurvesOn = RL.GetShaderLocation(shader, "curvesOn");
-        locCurves = RL.GetShaderLocation(shader, "curves");
-        locVignette = RL.GetShaderLocation(shader, "vignette");
-        locChroma = RL.GetShaderLocation(shader, "chroma");
-        locDofOn = RL.GetShaderLocation(shader, "dofOn");
-        locFocus = RL.GetShaderLocation(shader, "focus");
-        locAperture = RL.GetShaderLocation(shader, "aperture");
-        locMaxBlur = RL.GetShaderLocation(shader, "maxBlur");
-        locNear = RL.GetShaderLocation(shader, "nearPlane");
-        locFar = RL.GetShaderLocation(shader, "farPlane");
-        locTexel = RL.GetShaderLocation(shader, "texel");
-        locDepth = RL.GetShaderLocation(shader, "depthTex");
-    }
+    /// <summary>The framebuffer of the camera's own picture (after <see cref="EnsureTarget"/>).</summary>
+    public uint TargetId => target.Id;
 
     public PostEffects Collect(Camera cam, RenderWorld world, QualityLevel quality)
     {
@@ -78,20 +76,34 @@ internal sealed unsafe class PostProcessor : IDisposable
         }
         var dof = cam.GetComponent<DepthOfField>();
         if (dof != null && dof.IsActiveAndEnabled && quality.DepthOfField) e.Dof = dof;
-        e.Active = MathF.Abs(e.Saturation - 1f) > 1E-3f || MathF.Abs(e.Contrast - 1f) > 1E-3f || MathF.Abs(e.Exposure - 1f) > 1E-3f ||
-                   e.Filter != Color.White || e.Curves != null || e.Vignette > 1E-3f || e.Chroma > 1E-3f || e.Dof != null;
+        e.Features = (MathF.Abs(e.Saturation - 1f) > 1E-3f || MathF.Abs(e.Contrast - 1f) > 1E-3f || MathF.Abs(e.Exposure - 1f) > 1E-3f ||
+                      e.Filter != Color.White ? PostFeatures.Grade : PostFeatures.None)
+                     | (e.Curves != null ? PostFeatures.Curves : PostFeatures.None)
+                     | (e.Vignette > 1E-3f ? PostFeatures.Vignette : PostFeatures.None)
+                     | (e.Chroma > 1E-3f ? PostFeatures.Chroma : PostFeatures.None)
+                     | (e.Dof != null ? PostFeatures.DepthOfField : PostFeatures.None);
+        e.Active = e.Features != PostFeatures.None;
         return e;
     }
 
-    private static bool IsIdentity(ColorCorrectionCurves c)
+    private bool IsIdentity(ColorCorrectionCurves c)
     {
-        foreach (var curve in new[] { c.redChannel, c.greenChannel, c.blueChannel })
+        if (ReferenceEquals(identityChecked, c) && identityVersion == c.Version) return identity;
+        identityChecked = c;
+        identityVersion = c.Version;
+        identity = Identity(c.redChannel) && Identity(c.greenChannel) && Identity(c.blueChannel);
+        return identity;
+
+        static bool Identity(AnimationCurve curve)
+        {
             for (float x = 0f; x <= 1f; x += 0.25f)
                 if (MathF.Abs(curve.Evaluate(x) - x) > 1E-3f) return false;
-        return true;
+            return true;
+        }
     }
 
-    private void EnsureTarget()
+    /// <summary>Makes the camera's own picture at the screen's size.</summary>
+    public void EnsureTarget()
     {
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         if (target.Id != 0 && w == width && h == height) return;
@@ -118,39 +130,54 @@ internal sealed unsafe class PostProcessor : IDisposable
         RL.SetTextureWrap(target.Depth, TextureWrap.Clamp);
     }
 
-    public void Begin(Camera cam)
+    /// <summary>Draws from here on into the camera's own picture, cleared to transparent.</summary>
+    public void Begin()
     {
         EnsureTarget();
         RL.BeginTextureMode(target);
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
     }
 
-    public void End(Camera cam, PostEffects e)
+    /// <summary>Stops drawing into the picture begun with <see cref="Begin"/>.</summary>
+    public static void EndPicture() => RL.EndTextureMode();
+
+    /// <summary>Lays the camera's picture over the screen through its variant of the post shader.</summary>
+    public void Composite(Camera cam, PostEffects e)
     {
-        RL.EndTextureMode();
+        var p = Variant(e.Features);
+        var shader = p.Shader;
         RL.BeginShaderMode(shader);
-        RL.SetShaderValue(shader, locSaturation, e.Saturation, ShaderUniformDataType.Float);
-        RL.SetShaderValue(shader, locContrast, e.Contrast, ShaderUniformDataType.Float);
-        RL.SetShaderValue(shader, locExposure, e.Exposure, ShaderUniformDataType.Float);
-        RL.SetShaderValue(shader, locFilter, new Vector3(e.Filter.r, e.Filter.g, e.Filter.b), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(shader, locVignette, e.Vignette, ShaderUniformDataType.Float);
-        RL.SetShaderValue(shader, locChroma, e.Chroma, ShaderUniformDataType.Float);
-        RL.SetShaderValue(shader, locCurvesOn, e.Curves != null ? 1 : 0, ShaderUniformDataType.Int);
-        if (e.Curves != null) RL.SetShaderValueTexture(shader, locCurves, CurveTable(e.Curves));
-        RL.SetShaderValue(shader, locDofOn, e.Dof != null ? 1 : 0, ShaderUniformDataType.Int);
+        if (e.Features.HasFlag(PostFeatures.Grade))
+        {
+            RL.SetShaderValue(shader, p.Saturation, e.Saturation, ShaderUniformDataType.Float);
+            RL.SetShaderValue(shader, p.Contrast, e.Contrast, ShaderUniformDataType.Float);
+            RL.SetShaderValue(shader, p.Exposure, e.Exposure, ShaderUniformDataType.Float);
+            RL.SetShaderValue(shader, p.Filter, new Vector3(e.Filter.r, e.Filter.g, e.Filter.b), ShaderUniformDataType.Vec3);
+        }
+        if (e.Features.HasFlag(PostFeatures.Vignette)) RL.SetShaderValue(shader, p.Vignette, e.Vignette, ShaderUniformDataType.Float);
+        if (e.Features.HasFlag(PostFeatures.Chroma)) RL.SetShaderValue(shader, p.Chroma, e.Chroma, ShaderUniformDataType.Float);
+        if (e.Curves != null) RL.SetShaderValueTexture(shader, p.Curves, CurveTable(e.Curves));
         if (e.Dof != null)
         {
-            RL.SetShaderValue(shader, locFocus, e.Dof.focusDistance, ShaderUniformDataType.Float);
-            RL.SetShaderValue(shader, locAperture, e.Dof.aperture, ShaderUniformDataType.Float);
-            RL.SetShaderValue(shader, locMaxBlur, e.Dof.maxBlur, ShaderUniformDataType.Float);
-            RL.SetShaderValue(shader, locNear, cam.NearClipPlane, ShaderUniformDataType.Float);
-            RL.SetShaderValue(shader, locFar, cam.FarClipPlane, ShaderUniformDataType.Float);
-            RL.SetShaderValueTexture(shader, locDepth, target.Depth);
+            RL.SetShaderValue(shader, p.Focus, e.Dof.focusDistance, ShaderUniformDataType.Float);
+            RL.SetShaderValue(shader, p.Aperture, e.Dof.aperture, ShaderUniformDataType.Float);
+            RL.SetShaderValue(shader, p.MaxBlur, e.Dof.maxBlur, ShaderUniformDataType.Float);
+            RL.SetShaderValue(shader, p.Near, cam.NearClipPlane, ShaderUniformDataType.Float);
+            RL.SetShaderValue(shader, p.Far, cam.FarClipPlane, ShaderUniformDataType.Float);
+            RL.SetShaderValue(shader, p.Texel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
+            RL.SetShaderValueTexture(shader, p.Depth, target.Depth);
         }
-        RL.SetShaderValue(shader, locTexel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
         // Render textures are upside down: flip while drawing.
         RL.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, new Raylib_cs.Color(255, 255, 255, 255));
         RL.EndShaderMode();
+    }
+
+    private Program Variant(PostFeatures f)
+    {
+        if (programs.TryGetValue(f, out var p)) return p;
+        p = new Program(RL.LoadShaderFromMemory(null, PostShader.Source(f)));
+        programs[f] = p;
+        return p;
     }
 
     /// <summary>A 256 x 1 table of the three curves.</summary>
@@ -191,6 +218,7 @@ internal sealed unsafe class PostProcessor : IDisposable
     {
         Release();
         if (curveTable.Id != 0) RL.UnloadTexture(curveTable);
-        RL.UnloadShader(shader);
+        foreach (var p in programs.Values) RL.UnloadShader(p.Shader);
+        programs.Clear();
     }
 }

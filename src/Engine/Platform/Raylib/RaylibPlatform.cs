@@ -18,8 +18,9 @@ public sealed partial class RaylibPlatform : IPlatform
     public RaylibPlatform(int width, int height, string title)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(width, height, title);
+        if (!RL.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened (no display could be reached; see the lines above)");
         // Escape is pause and cancel, never quit.
         RL.SetExitKey(KeyboardKey.Null);
         drawer = new SceneDrawer();
@@ -28,6 +29,9 @@ public sealed partial class RaylibPlatform : IPlatform
     }
 
     public bool IsHeadless => false;
+
+    /// <summary>Whether the last screenshot asked for was written.</summary>
+    public bool LastScreenshotWritten { get; private set; }
 
     public IInputDevices Devices => devices;
 
@@ -43,8 +47,8 @@ public sealed partial class RaylibPlatform : IPlatform
     {
         runtime = rt;
         rt.Audio.HasOutput = audio.Ready;
-        rt.AddHook(FramePhase.Render, DrawFrame);
-        rt.AddHook(FramePhase.Render, () => audio.Pump(rt.Audio));
+        rt.AddHook(FrameSystem.PlatformDraw, DrawFrame);
+        rt.AddHook(FrameSystem.PlatformAudio, () => audio.Pump(rt.Audio));
     }
 
     public bool CaptureScreenshot(string path)
@@ -58,6 +62,7 @@ public sealed partial class RaylibPlatform : IPlatform
     private void DrawFrame()
     {
         var rt = runtime!;
+        rt.SetApplicationFocus(RL.IsWindowFocused());
         var display = rt.Display;
         ApplyVSync(display);
         int fps = display.TargetFrameRate;
@@ -77,8 +82,8 @@ public sealed partial class RaylibPlatform : IPlatform
             // Raylib batches 2D drawing; flush it so that the capture holds the whole frame.
             Rlgl.DrawRenderBatchActive();
             var image = RL.LoadImageFromScreen();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(capturePath))!);
-            if (!RL.ExportImage(image, capturePath)) Log.Error($"Screenshot could not be written to '{capturePath}'");
+            LastScreenshotWritten = RL.ExportImage(image, capturePath);
+            if (!LastScreenshotWritten) Log.Error($"Screenshot could not be written to '{capturePath}'");
             RL.UnloadImage(image);
             capturePath = null;
         }

@@ -8,51 +8,113 @@ internal sealed unsafe partial class SceneDrawer
 {
     private readonly Dictionary<Texture2D, (int Version, Raylib_cs.Texture2D Texture)> textures = new(ReferenceEqualityComparer.Instance);
 
-    private void DrawRenderer(MeshRenderer r)
+    /// <summary>The variant a renderer needs, with its material's colour, texture and overrides set.</summary>
+    private LitProgram Prepare(MeshRenderer r, LitFeatures features)
     {
         var rim = r.ResolveColor("_RimColor", new Color(1, 1, 1, 0));
         float rimPower = r.ResolveFloat("_RimPower", -1f);
-        float transparency = r.ResolveFloat("_Transparency", 1f);
-        float texOpacity = r.ResolveFloat("_MainTexOpacity", 1f);
         var tex = r.SharedMaterial?.MainTexture;
-        var terrain = r.Shape == PrimitiveShape.None ? r.GetComponent<Terrain>() : null;
-        if (terrain != null && tex == null && !r.HasPropertyBlock())
+        if (rim.a > 0f && rimPower > 0f) features |= LitFeatures.Rim;
+        if (tex != null) features |= LitFeatures.Texture;
+        var p = Program(features | pointFeature);
+        p.SetTransparency(r.ResolveFloat("_Transparency", 1f));
+        if (tex != null)
         {
-            // The plain ground takes the flat program: its colour is finished per vertex.
-            flat.Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibPlatform.ToRl(r.FinalColor);
-            RL.DrawMesh(TerrainMesh(terrain), flat.Material, RaylibPlatform.ToRlMatrix(Matrix4x4.CreateTranslation(r.Transform.Position)));
-            stats!.DrawCalls++;
-            return;
+            p.Set(p.MainTexOpacity, r.ResolveFloat("_MainTexOpacity", 1f));
+            p.Set(p.TexOffset, r.SharedMaterial!.MainTextureOffset);
         }
-        lit.Overrides(rim, rimPower, transparency, texOpacity);
-        var material = lit.Material;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibPlatform.ToRl(r.FinalColor);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex != null ? Upload(tex) : whiteTexture;
-        if (terrain != null)
+        if ((features & LitFeatures.Rim) != 0)
         {
-            lit.Set(lit.UseVertexColor, 1);
-            RL.DrawMesh(TerrainMesh(terrain), material, RaylibPlatform.ToRlMatrix(Matrix4x4.CreateTranslation(r.Transform.Position)));
-            lit.Set(lit.UseVertexColor, 0);
-            stats!.DrawCalls++;
-            return;
+            p.Set(p.RimColor, new Vector4(rim.r, rim.g, rim.b, rim.a));
+            p.Set(p.RimPower, rimPower);
         }
-        var shape = shapes.Get(r.Shape);
-        if (shape == null) return;
+        var maps = p.Material.Maps;
+        maps[(int)MaterialMapIndex.Albedo].Color = RaylibPlatform.ToRl(r.FinalColor);
+        maps[(int)MaterialMapIndex.Albedo].Texture = tex != null ? Upload(tex) : whiteTexture;
+        return p;
+    }
+
+    private void DrawGround(MeshRenderer r, Mesh mesh, int triangles)
+    {
+        var p = Prepare(r, LitFeatures.World | LitFeatures.VertexColor);
+        DrawMesh(mesh, p.Material, Matrix4x4.Identity, triangles);
+    }
+
+    private readonly Dictionary<MeshData, (int Version, Mesh Mesh)> ownMeshes = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>A renderer's own mesh on the card: uploaded once, its vertices and normals sent again after each change.</summary>
+    private bool OwnMesh(MeshData data, out Mesh mesh)
+    {
+        if (ownMeshes.TryGetValue(data, out var e) && e.Mesh.VertexCount == data.VertexCount && e.Mesh.TriangleCount == data.TriangleCount)
+        {
+            mesh = e.Mesh;
+            if (e.Version == data.Version) return true;
+            var verts = mesh.VerticesAs<Vector3>();
+            var normals = mesh.NormalsAs<Vector3>();
+            for (int i = 0; i < data.VertexCount; i++)
+            {
+                verts[i] = RaylibPlatform.Mirror(data.Positions[i]);
+                normals[i] = RaylibPlatform.Mirror(data.Normals[i]);
+            }
+            RL.UpdateMeshBuffer(mesh, 0, mesh.Vertices, data.VertexCount * 12, 0);
+            RL.UpdateMeshBuffer(mesh, 2, mesh.Normals, data.VertexCount * 12, 0);
+            ownMeshes[data] = (data.Version, mesh);
+            return true;
+        }
+        if (e.Mesh.VertexCount > 0)
+        {
+            var old = e.Mesh;
+            RaylibMeshes.Unload(ref old);
+        }
+        if (data.VertexCount == 0 || data.VertexCount > RaylibMeshes.MaxVertices)
+        {
+            mesh = default;
+            return false;
+        }
+        mesh = RaylibMeshes.Upload(data);
+        ownMeshes[data] = (data.Version, mesh);
+        return true;
+    }
+
+    private void DisposeOwnMeshes()
+    {
+        foreach (var key in ownMeshes.Keys.ToList())
+        {
+            var m = ownMeshes[key].Mesh;
+            RaylibMeshes.Unload(ref m);
+        }
+        ownMeshes.Clear();
+    }
+
+    private void DrawSingle(MeshRenderer r, int level)
+    {
+        Mesh mesh;
+        var own = r.Filter?.mesh;
+        if (own != null) { if (!OwnMesh(own, out mesh)) return; }
+        else if (!shapes.TryGet(r.Shape, level, out mesh)) return;
+        var p = Prepare(r, LitFeatures.None);
         var world = r.Transform.LocalToWorldMatrix;
-        for (int i = 0; i < shape.Meshes.Length; i++)
-        {
-            var m = i == 0 && shape.Offsets[0].IsIdentity ? world : shape.Offsets[i] * world;
-            RL.DrawMesh(shape.Meshes[i], material, RaylibPlatform.ToRlMatrix(m));
-            stats!.DrawCalls++;
-        }
+        // A mirrored placement turns the triangles over: draw its other faces.
+        bool mirrored = world.GetDeterminant() < 0f;
+        if (mirrored) Rlgl.SetCullFace(0);
+        DrawMesh(mesh, p.Material, RaylibPlatform.ToRlMatrix(world), mesh.TriangleCount);
+        if (mirrored) Rlgl.SetCullFace(1);
     }
 
     /// <summary>A picture uploaded once, and again after each <see cref="Texture2D.Apply"/>.</summary>
     private Raylib_cs.Texture2D Upload(Texture2D t)
     {
         if (textures.TryGetValue(t, out var e) && e.Version == t.Version) return e.Texture;
+        if (e.Texture.Id != 0 && t.Rgba32 != null && e.Texture.Width == t.Width && e.Texture.Height == t.Height)
+        {
+            // A picture kept in the screen's layout (a video frame) is updated in place.
+            RL.UpdateTexture(e.Texture, t.Rgba32);
+            textures[t] = (t.Version, e.Texture);
+            return e.Texture;
+        }
         if (e.Texture.Id != 0) RL.UnloadTexture(e.Texture);
-        var bytes = new byte[t.Width * t.Height * 4];
+        var bytes = t.Rgba32 ?? new byte[t.Width * t.Height * 4];
+        if (t.Rgba32 == null)
         for (int y = 0; y < t.Height; y++)
         for (int x = 0; x < t.Width; x++)
         {
@@ -71,60 +133,5 @@ internal sealed unsafe partial class SceneDrawer
         RL.SetTextureWrap(tex, TextureWrap.Repeat);
         textures[t] = (t.Version, tex);
         return tex;
-    }
-
-    private Mesh TerrainMesh(Terrain t)
-    {
-        if (terrains.TryGetValue(t, out var cached) && cached.Version == t.Version) return cached.Mesh;
-        if (cached.Mesh.VertexCount > 0) RL.UnloadMesh(cached.Mesh);
-        var mesh = BuildTerrain(t);
-        terrains[t] = (t.Version, mesh);
-        return mesh;
-    }
-
-    private static Mesh BuildTerrain(Terrain t)
-    {
-        int res = Math.Clamp(t.resolution, 2, 255);
-        int cells = res - 1;
-        var mesh = new Mesh(cells * cells * 6, cells * cells * 2);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocColors();
-        var verts = mesh.VerticesAs<Vector3>();
-        var normals = mesh.NormalsAs<Vector3>();
-        var uvs = mesh.TexCoordsAs<Vector2>();
-        var colors = mesh.ColorsAs<Raylib_cs.Color>();
-        float sx = t.size.X / cells, sz = t.size.Z / cells;
-        Vector3 P(int x, int z) => new(x * sx, t.GridHeight(x, z), -(z * sz));
-        // Smooth normals per grid point, so the ground reads as rolling land rather than facets.
-        var pointNormals = new Vector3[res * res];
-        for (int z = 0; z < res; z++)
-        for (int x = 0; x < res; x++)
-        {
-            float hl = t.GridHeight(x - 1, z), hr = t.GridHeight(x + 1, z), hd = t.GridHeight(x, z - 1), hu = t.GridHeight(x, z + 1);
-            pointNormals[z * res + x] = Vector3.Normalize(new Vector3((hl - hr) / (2 * sx), 1f, -(hd - hu) / (2 * sz)));
-        }
-        int k = 0;
-        for (int z = 0; z < cells; z++)
-        for (int x = 0; x < cells; x++)
-        {
-            (int X, int Z)[] corners = [(x, z), (x + 1, z + 1), (x + 1, z), (x, z), (x, z + 1), (x + 1, z + 1)];
-            foreach (var (cx, cz) in corners)
-            {
-                var v = P(cx, cz);
-                verts[k] = v;
-                normals[k] = pointNormals[cz * res + cx];
-                uvs[k] = new Vector2(v.X / t.size.X, -v.Z / t.size.Z);
-                // A little variation by height and a fixed pattern, so the flat colour reads as ground.
-                float h = t.size.Y > 0 ? t.GridHeight(cx, cz) / t.size.Y : 0f;
-                float grain = ((cx * 73856093) ^ (cz * 19349663)) % 17 / 17f;
-                byte shade = (byte)Math.Clamp(232 + (int)(h * 30f) + (int)(grain * 18f) - 9, 0, 255);
-                colors[k] = new Raylib_cs.Color(shade, shade, shade, (byte)255);
-                k++;
-            }
-        }
-        RL.UploadMesh(ref mesh, false);
-        return mesh;
     }
 }

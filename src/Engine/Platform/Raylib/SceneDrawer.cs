@@ -4,32 +4,65 @@ using RL = Raylib_cs.Raylib;
 
 namespace Tovira.Engine.Platform.Raylib;
 
+using Shader = Raylib_cs.Shader;
+
 /// <summary>
-/// Draws each enabled camera's view in depth order: the sky, the static batches and the other
-/// renderers on the camera's layers that lie in its view (opaque first, then the see-through ones
-/// from far to near), then the particles. A camera with post effects, or one that clears only
-/// depth over the cameras before it, draws into its own picture, which its post pass then lays
-/// over the screen; the rest draw straight to the screen.
+/// Draws each enabled camera's view in depth order. What lies on the camera's layers and in its view
+/// is drawn nearest first (so that the depth test throws away what is hidden before it is shaded):
+/// the merged static props of each square of ground, the height fields patch by patch, and the other
+/// renderers one by one, each at the level of detail of its distance band (<see cref="DetailBands"/>),
+/// leaving out what is too small to see there or lies past the end of the fog. Then the sky fills what
+/// is left, the see-through renderers follow from far to near, and the particles last. Back faces are
+/// not drawn. A camera with post effects, or one that clears only depth over the cameras before it,
+/// draws into its own picture, which its post pass then lays over the screen; the rest draw straight
+/// to the screen. At quality levels with multisampling, the 3D pass draws into a multisampled picture
+/// that is resolved when it ends.
 /// </summary>
 internal sealed unsafe partial class SceneDrawer : IDisposable
 {
-    private readonly LitProgram lit = new(LitShader.Vertex, LitShader.Fragment);
-    private readonly LitProgram flat = new(LitShader.FlatVertex, LitShader.FlatFragment);
+    private enum Kind { Batch, Ground, Single }
+
+    private struct Item
+    {
+        public Kind Kind;
+        public float Distance;
+        public Mesh Mesh;
+        public int Triangles;
+        public MeshRenderer? Renderer;
+        public int Level;
+    }
+
+    private readonly Dictionary<LitFeatures, LitProgram> programs = [];
     private readonly ShapeLibrary shapes = new();
-    private readonly StaticBatcher batcher;
+    private readonly StaticBatcher batcher = new();
     private readonly PostProcessor post = new();
+    private readonly MultisampleTarget multisample = new();
     private readonly ParticleDrawer particles = new();
-    private readonly Dictionary<Terrain, (int Version, Mesh Mesh)> terrains = new(ReferenceEqualityComparer.Instance);
     private readonly Plane[] planes = new Plane[6];
+    private readonly List<Item> opaque = [];
     private readonly List<(MeshRenderer R, float Distance)> transparent = [];
-    private readonly List<(StaticBatcher.Chunk Chunk, float Distance)> visibleChunks = [];
     private RenderStats? stats;
-    private readonly Raylib_cs.Texture2D whiteTexture;
+    private Raylib_cs.Texture2D whiteTexture;
+    private int lightStamp;
+    private LitFeatures pointFeature;
+    private CameraLighting lighting;
+
+    /// <summary>The lighting of one camera's pass, set on each program the pass uses.</summary>
+    private struct CameraLighting
+    {
+        public Vector3 LightDir, LightColor, Ambient, ViewPos, FogColor;
+        public float FogEnd, FogInv;
+        public int PointCount;
+    }
+
+    private readonly Vector3[] pointPos = new Vector3[LitShader.MaxPointLights];
+    private readonly Vector3[] pointColor = new Vector3[LitShader.MaxPointLights];
+    private readonly float[] pointRange = new float[LitShader.MaxPointLights];
+    private readonly float[] pointDistance = new float[LitShader.MaxPointLights];
 
     public SceneDrawer()
     {
-        whiteTexture = lit.Material.Maps[(int)MaterialMapIndex.Albedo].Texture;
-        batcher = new StaticBatcher(shapes);
+        whiteTexture = Program(LitFeatures.None).Material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         InitSky();
     }
 
@@ -37,31 +70,37 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
     {
         stats = world.Stats;
         stats.DrawCalls = 0;
+        stats.Triangles = 0;
         stats.Particles = 0;
-        batcher.Update(world);
         stats.Batches = 0;
+        batcher.Update(world);
+        DropUnusedTerrains();
         stats.BatchedRenderers = batcher.BatchedCount;
         var quality = world.Quality.Current;
         bool first = true;
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         foreach (var cam in world.Cameras)
         {
             var effects = post.Collect(cam, world, quality);
             bool own = effects.Active || (!first && cam.ClearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing);
+            bool msaa = multisample.Prepare(quality.Msaa, w, h);
+            if (own) post.EnsureTarget();
+            if (msaa) multisample.Begin();
+            else if (own) post.Begin();
+            DrawCamera(cam, world, quality, transparentClear: own);
+            if (msaa) multisample.End(own ? post.TargetId : 0, withDepth: own && effects.Dof != null);
+            else if (own) PostProcessor.EndPicture();
             if (own)
             {
-                post.Begin(cam);
-                DrawCamera(cam, world, rt, quality, transparentClear: true);
-                post.End(cam, effects);
-                stats.DrawCalls += 1;
+                post.Composite(cam, effects);
+                stats.DrawCalls++;
             }
-            else DrawCamera(cam, world, rt, quality, transparentClear: false);
             first = false;
         }
     }
 
-    private void DrawCamera(Camera cam, RenderWorld world, Runtime rt, QualityLevel quality, bool transparentClear)
+    private void DrawCamera(Camera cam, RenderWorld world, QualityLevel quality, bool transparentClear)
     {
-        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         var settings = world.Settings;
         switch (cam.ClearFlags)
         {
@@ -76,90 +115,173 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         }
 
         var t = cam.Transform;
-        var pos = t.Position;
+        var eye = t.Position;
         float far = cam.FarClipPlane * quality.DrawDistance;
-        var cam3 = new Camera3D(RaylibPlatform.Mirror(pos), RaylibPlatform.Mirror(pos + t.Forward), RaylibPlatform.Mirror(t.Up),
+        var cam3 = new Camera3D(RaylibPlatform.Mirror(eye), RaylibPlatform.Mirror(eye + t.Forward), RaylibPlatform.Mirror(t.Up),
             cam.FieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(cam.NearClipPlane, far);
         RL.BeginMode3D(cam3);
-        Rlgl.DisableBackfaceCulling();
-        if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(world, pos, far);
-        SetLighting(lit, world, pos, cam);
-        SetLighting(flat, world, pos, cam);
-        lit.Set(lit.UseVertexColor, 0);
-        lit.Set(lit.WorldSpace, 0);
-        lit.Overrides(new Color(1, 1, 1, 0), -1f, 1f, 1f);
-        flat.Overrides(new Color(1, 1, 1, 0), -1f, 1f, 1f);
-        flat.Set(flat.UseVertexColor, 1);
+        Rlgl.EnableBackfaceCulling();
+        PrepareLighting(world, eye, cam);
         GeometryUtility.CalculateFrustumPlanes(cam, planes);
         int mask = cam.CullingMask;
+        var bands = world.Detail;
+        float scale = quality.DetailDistance;
+        // Past the end of the fog a prop is the fog's colour, as is the ground behind it.
+        float cull = settings.Fog ? MathF.Max(settings.FogEndDistance, cam.NearClipPlane) : float.MaxValue;
+        cull = MathF.Min(cull, far);
 
-        flat.Set(flat.WorldSpace, 1);
-        flat.Material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(255, 255, 255, 255);
-        // Near chunks first: what they hide is rejected by the depth test before it is shaded.
-        visibleChunks.Clear();
-        foreach (var chunk in batcher.Chunks)
-            if (chunk.HasMesh && (mask & (1 << chunk.Layer)) != 0 && GeometryUtility.TestPlanesAABB(planes, chunk.Bounds))
-                visibleChunks.Add((chunk, chunk.Bounds.SqrDistance(pos)));
-        visibleChunks.Sort((a, b) => a.Distance.CompareTo(b.Distance));
-        foreach (var (chunk, _) in visibleChunks)
-        {
-            foreach (var mesh in chunk.Meshes)
-            {
-                RL.DrawMesh(mesh, flat.Material, Matrix4x4.Identity);
-                stats!.DrawCalls++;
-            }
-            stats!.Batches++;
-        }
-        flat.Set(flat.WorldSpace, 0);
-
+        opaque.Clear();
         transparent.Clear();
-        foreach (var r in world.Renderers)
-        {
-            if ((mask & (1 << r.GameObject.Layer)) == 0 || batcher.IsBatched(r)) continue;
-            if (r.Shape != PrimitiveShape.None && !GeometryUtility.TestPlanesAABB(planes, r.Bounds)) continue;
-            if (r.IsTransparent)
-            {
-                transparent.Add((r, Vector3.DistanceSquared(r.Bounds.Center, pos)));
-                continue;
-            }
-            DrawRenderer(r);
-        }
+        CollectBatches(mask, eye, bands, scale, cull);
+        CollectGround(cam, mask, eye, bands, scale);
+        CollectSingles(mask, eye, bands, scale, cull);
+        opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var item in opaque) Draw(item);
+
+        if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(world, eye);
         if (transparent.Count > 0)
         {
-            transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+            transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            foreach (var (r, _) in transparent) DrawRenderer(r);
+            Blending.BeginAlpha();
+            foreach (var (r, d) in transparent)
+                DrawSingle(r, bands.ShapeLevel(bands.Band(MathF.Sqrt(d), scale), DetailBands.RoundSize(r.Shape, DetailBands.PlacedSize(r))));
             Rlgl.DrawRenderBatchActive();
+            Blending.End();
             Rlgl.EnableDepthMask();
         }
+        Rlgl.DisableBackfaceCulling();
         stats!.Particles += particles.Draw(world.ParticleSystems, cam3, mask, planes, quality.ParticleBudget);
+        if (world.DebugLines.Visible && cam == world.MainCamera) DrawDebugLines(world.DebugLines);
         Rlgl.EnableBackfaceCulling();
         RL.EndMode3D();
     }
 
-    private static void SetLighting(LitProgram p, RenderWorld world, Vector3 eye, Camera cam)
+    private static void DrawDebugLines(DebugLines lines)
     {
+        Rlgl.DrawRenderBatchActive();
+        foreach (var s in lines.Current())
+        {
+            var c = RaylibPlatform.ToRl(s.Color);
+            if (s.IsSphere) RL.DrawSphereWires(RaylibPlatform.Mirror(s.From), s.Radius, 6, 8, c);
+            else RL.DrawLine3D(RaylibPlatform.Mirror(s.From), RaylibPlatform.Mirror(s.To), c);
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void CollectBatches(int mask, Vector3 eye, DetailBands bands, float scale, float cull)
+    {
+        foreach (var block in batcher.Blocks)
+        {
+            if ((mask & block.LayerMask) == 0 || !GeometryUtility.TestPlanesAABB(planes, block.Bounds)) continue;
+            float d = MathF.Sqrt(block.Bounds.SqrDistance(eye));
+            if (d >= cull) continue;
+            int band = bands.Band(d, scale);
+            if (band >= DetailBands.MergedFrom)
+            {
+                AddBatch(block, band, mask, bands, d);
+                continue;
+            }
+            foreach (var cell in block.Cells)
+            {
+                if ((mask & cell.LayerMask) == 0 || !GeometryUtility.TestPlanesAABB(planes, cell.Bounds)) continue;
+                float dc = MathF.Sqrt(cell.Bounds.SqrDistance(eye));
+                if (dc < cull) AddBatch(cell, bands.Band(dc, scale), mask, bands, dc);
+            }
+        }
+    }
+
+    private void AddBatch(StaticBatcher.Batch batch, int band, int mask, DetailBands bands, float distance)
+    {
+        var meshes = batcher.Meshes(batch, band, mask, bands, out _);
+        if (meshes.Length == 0) return;
+        stats!.Batches++;
+        foreach (var mesh in meshes)
+            opaque.Add(new Item { Kind = Kind.Batch, Distance = distance, Mesh = mesh, Triangles = mesh.TriangleCount });
+    }
+
+    private void CollectSingles(int mask, Vector3 eye, DetailBands bands, float scale, float cull)
+    {
+        foreach (var r in batcher.Singles)
+        {
+            if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
+            var b = r.Bounds;
+            if (!GeometryUtility.TestPlanesAABB(planes, b)) continue;
+            float sq = b.SqrDistance(eye);
+            float d = MathF.Sqrt(sq);
+            if (d >= cull) continue;
+            int band = bands.Band(d, scale);
+            var placed = DetailBands.PlacedSize(r);
+            if (band > 0 && !bands.Draws(band, DetailBands.VisibleSize(placed))) continue;
+            if (r.IsTransparent)
+            {
+                transparent.Add((r, Vector3.DistanceSquared(b.Center, eye)));
+                continue;
+            }
+            opaque.Add(new Item { Kind = Kind.Single, Distance = d, Renderer = r, Level = bands.ShapeLevel(band, DetailBands.RoundSize(r.Shape, placed)) });
+        }
+    }
+
+    private void Draw(in Item item)
+    {
+        switch (item.Kind)
+        {
+            case Kind.Batch:
+            {
+                var p = Program(LitFeatures.World | LitFeatures.VertexColor | pointFeature);
+                p.SetTransparency(1f);
+                p.Material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(255, 255, 255, 255);
+                DrawMesh(item.Mesh, p.Material, Matrix4x4.Identity, item.Triangles);
+                break;
+            }
+            case Kind.Ground:
+                DrawGround(item.Renderer!, item.Mesh, item.Triangles);
+                break;
+            default:
+                DrawSingle(item.Renderer!, item.Level);
+                break;
+        }
+    }
+
+    /// <summary>One draw call, counted.</summary>
+    private void DrawMesh(Mesh mesh, Raylib_cs.Material material, Matrix4x4 transform, int triangles)
+    {
+        RL.DrawMesh(mesh, material, transform);
+        stats!.DrawCalls++;
+        stats.Triangles += triangles;
+    }
+
+    /// <summary>The lit program with these features, compiled on first use and lit for the current pass.</summary>
+    private LitProgram Program(LitFeatures features)
+    {
+        if (!programs.TryGetValue(features, out var p)) programs[features] = p = new LitProgram(features);
+        if (p.LitFrame != lightStamp) ApplyLighting(p);
+        return p;
+    }
+
+    private void PrepareLighting(RenderWorld world, Vector3 eye, Camera cam)
+    {
+        lightStamp++;
         var sun = world.Sun;
         var dir = sun != null ? sun.Transform.Forward : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var lc = sun != null ? sun.Color * sun.Intensity : Color.Black;
         var s = world.Settings;
         var amb = s.AmbientLight * s.AmbientIntensity;
-        p.Set(p.LightDir, RaylibPlatform.Mirror(dir));
-        p.Set(p.LightColor, new Vector3(lc.r, lc.g, lc.b));
-        p.Set(p.Ambient, new Vector3(amb.r, amb.g, amb.b));
-        p.Set(p.ViewPos, RaylibPlatform.Mirror(eye));
-        p.Set(p.FogOn, s.Fog ? 1 : 0);
-        p.Set(p.FogColor, new Vector3(s.FogColor.r, s.FogColor.g, s.FogColor.b));
-        p.Set(p.FogStart, s.FogStartDistance);
-        p.Set(p.FogEnd, s.FogEndDistance);
+        lighting = new CameraLighting
+        {
+            LightDir = RaylibPlatform.Mirror(dir),
+            LightColor = new Vector3(lc.r, lc.g, lc.b),
+            Ambient = new Vector3(amb.r, amb.g, amb.b),
+            ViewPos = RaylibPlatform.Mirror(eye),
+            FogColor = new Vector3(s.FogColor.r, s.FogColor.g, s.FogColor.b),
+            // Without fog the end lies out of reach and the factor stays at 1.
+            FogEnd = s.Fog ? s.FogEndDistance : 1E30f,
+            FogInv = s.Fog ? 1f / MathF.Max(s.FogEndDistance - s.FogStartDistance, 1E-3f) : 1f,
+        };
 
         // The point lights nearest the camera.
-        Span<Vector3> pp = stackalloc Vector3[LitShader.MaxPointLights];
-        Span<Vector3> pc = stackalloc Vector3[LitShader.MaxPointLights];
-        Span<float> pr = stackalloc float[LitShader.MaxPointLights];
-        Span<float> pd = stackalloc float[LitShader.MaxPointLights];
         int n = 0;
         foreach (var l in world.Lights)
         {
@@ -169,23 +291,37 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
             if (slot < 0)
             {
                 int worst = 0;
-                for (int i = 1; i < n; i++) if (pd[i] > pd[worst]) worst = i;
-                if (pd[worst] <= d) continue;
+                for (int i = 1; i < n; i++) if (pointDistance[i] > pointDistance[worst]) worst = i;
+                if (pointDistance[worst] <= d) continue;
                 slot = worst;
             }
             var c = l.Color * l.Intensity;
-            pp[slot] = RaylibPlatform.Mirror(l.Transform.Position);
-            pc[slot] = new Vector3(c.r, c.g, c.b);
-            pr[slot] = l.Range;
-            pd[slot] = d;
+            pointPos[slot] = RaylibPlatform.Mirror(l.Transform.Position);
+            pointColor[slot] = new Vector3(c.r, c.g, c.b);
+            pointRange[slot] = l.Range;
+            pointDistance[slot] = d;
         }
+        lighting.PointCount = n;
+        pointFeature = n > 0 ? LitFeatures.PointLights : LitFeatures.None;
+    }
+
+    private void ApplyLighting(LitProgram p)
+    {
+        p.LitFrame = lightStamp;
+        p.Set(p.LightDir, lighting.LightDir);
+        p.Set(p.LightColor, lighting.LightColor);
+        p.Set(p.Ambient, lighting.Ambient);
+        p.Set(p.ViewPos, lighting.ViewPos);
+        p.Set(p.FogColor, lighting.FogColor);
+        p.Set(p.FogEnd, lighting.FogEnd);
+        p.Set(p.FogInv, lighting.FogInv);
+        if ((p.Features & LitFeatures.PointLights) == 0) return;
+        int n = lighting.PointCount;
         p.Set(p.PointCount, n);
-        if (n > 0)
-        {
-            p.SetV(p.PointPos, pp[..n], ShaderUniformDataType.Vec3);
-            p.SetV(p.PointColor, pc[..n], ShaderUniformDataType.Vec3);
-            p.SetV(p.PointRange, pr[..n], ShaderUniformDataType.Float);
-        }
+        if (n == 0) return;
+        p.SetV(p.PointPos, pointPos.AsSpan(0, n), ShaderUniformDataType.Vec3);
+        p.SetV(p.PointColor, pointColor.AsSpan(0, n), ShaderUniformDataType.Vec3);
+        p.SetV(p.PointRange, pointRange.AsSpan(0, n), ShaderUniformDataType.Float);
     }
 
     public void Dispose()
@@ -193,10 +329,14 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         batcher.Dispose();
         shapes.Dispose();
         post.Dispose();
+        multisample.Dispose();
         particles.Dispose();
         DisposeSky();
-        foreach (var (_, mesh) in terrains.Values) RL.UnloadMesh(mesh);
-        lit.Dispose();
-        flat.Dispose();
+        DisposeOwnMeshes();
+        foreach (var p in terrains.Values) p.Unload();
+        terrains.Clear();
+        foreach (var p in programs.Values) p.Dispose();
+        programs.Clear();
+        foreach (var (_, tex) in textures.Values) RL.UnloadTexture(tex);
     }
 }

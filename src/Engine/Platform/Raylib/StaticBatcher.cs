@@ -1,165 +1,277 @@
 using System.Numerics;
 using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 
 namespace Tovira.Engine.Platform.Raylib;
 
 /// <summary>
-/// Merges static renderers into one mesh per 32 m square of ground and layer, with their colours
-/// per vertex, so that a village of thousands of props draws in a few calls. A chunk is rebuilt
-/// when one of its renderers moves or changes its look; renderers with property overrides, a
-/// texture, or transparency are left to single draws.
+/// Sorts the frame's renderers into static props merged per square of ground, height fields, and
+/// the rest, drawn one by one. A square's props are merged into one indexed mesh per distance band
+/// (<see cref="DetailBands"/>), with their colours per vertex: the band's level of detail, less what
+/// is too small to see there; far off (<see cref="DetailBands.MergedFrom"/>), a block of four squares
+/// is merged into one. Band meshes are built when first drawn, and dropped when one of the square's
+/// renderers moves, changes its look, comes or goes; squares nobody touched keep theirs.
+/// Renderers with property overrides, a texture, rim light or transparency are drawn one by one.
 /// </summary>
-internal sealed unsafe class StaticBatcher(ShapeLibrary shapes) : IDisposable
+internal sealed class StaticBatcher : IDisposable
 {
-    private const float ChunkSize = 32f;
+    /// <summary>The side of a square of ground whose props merge, in metres.</summary>
+    public const float CellSize = 16f;
 
-    internal sealed class Chunk
+    /// <summary>What is merged and drawn as one: a square's props, or a block's.</summary>
+    internal abstract class Batch
     {
-        public readonly List<MeshRenderer> Members = [];
-        public readonly List<int> Signatures = [];
-        /// <summary>Indexed meshes of at most 65,535 vertices each (Raylib's index size).</summary>
-        public readonly List<Mesh> Meshes = [];
-        public bool HasMesh => Meshes.Count > 0;
-        public bool Dirty = true;
         public Bounds Bounds;
-        public int Layer;
+        public int LayerMask;
+        public bool Dirty = true;
+
+        /// <summary>Meshes by band and the layers they hold.</summary>
+        public readonly Dictionary<(int Band, int Mask), Mesh[]> Meshes = [];
+
+        /// <summary>Triangles by band and layers, as built.</summary>
+        public readonly Dictionary<(int Band, int Mask), int> Triangles = [];
     }
 
-    private readonly Dictionary<(int, int, int), Chunk> chunks = [];
+    /// <summary>Four squares of ground side by side, merged into one far off.</summary>
+    internal sealed class Block((int X, int Z) key) : Batch
+    {
+        public readonly (int X, int Z) Key = key;
+        public readonly List<Chunk> Cells = [];
+    }
+
+    internal sealed class Chunk((int X, int Z) cell, Block block) : Batch
+    {
+        public readonly (int X, int Z) Cell = cell;
+        public readonly Block Block = block;
+        public List<MeshRenderer> Members = [];
+        public List<MeshRenderer> Incoming = [];
+        public readonly List<int> Signatures = [];
+        public readonly List<float> Sizes = [];
+        public readonly List<float> RoundSizes = [];
+    }
+
+    private readonly Dictionary<(int, int), Chunk> chunks = [];
+    private readonly List<Chunk> chunkList = [];
+    private readonly Dictionary<(int, int), Block> blocks = [];
+    private readonly List<Block> blockList = [];
     private readonly HashSet<MeshRenderer> batched = new(ReferenceEqualityComparer.Instance);
+    private readonly MeshMerger merger = new();
+    private readonly List<Mesh> building = [];
     private int setVersion = -1;
     private bool regroup;
 
-    public IEnumerable<Chunk> Chunks => chunks.Values;
+    public List<Block> Blocks => blockList;
 
-    public bool IsBatched(MeshRenderer r) => batched.Contains(r);
+    /// <summary>Renderers drawn one by one (not merged, not a height field).</summary>
+    public List<MeshRenderer> Singles { get; } = [];
+
+    /// <summary>Renderers that draw their object's height field.</summary>
+    public List<(MeshRenderer Renderer, Terrain Terrain)> Terrains { get; } = [];
 
     public int BatchedCount => batched.Count;
 
     private static bool Batchable(MeshRenderer r) =>
-        r.IsStatic && r.Shape != PrimitiveShape.None && !r.HasPropertyBlock() && !r.IsTransparent &&
+        r.Filter?.mesh == null && r.IsStatic && r.Shape != PrimitiveShape.None && !r.HasPropertyBlock() && !r.IsTransparent &&
         (r.SharedMaterial == null || (r.SharedMaterial.MainTexture == null && !r.SharedMaterial.HasProperty("_RimColor")));
 
     private static int Signature(MeshRenderer r) =>
         HashCode.Combine(r.Transform.Version, r.LookVersion, r.SharedMaterial?.Version ?? 0, r.GameObject.Layer);
 
-    /// <summary>Brings the chunks up to date with the renderers of the frame.</summary>
+    private static (int, int) CellOf(MeshRenderer r)
+    {
+        var c = r.Bounds.Center;
+        return ((int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize));
+    }
+
+    /// <summary>Brings the squares up to date with the renderers of the frame.</summary>
     public void Update(RenderWorld world)
     {
         if (world.RendererSetVersion != setVersion || regroup) Regroup(world);
-        foreach (var c in chunks.Values)
+        foreach (var c in chunkList)
         {
             if (c.Dirty) continue;
             for (int i = 0; i < c.Members.Count; i++)
             {
                 var r = c.Members[i];
-                if (!Batchable(r)) { regroup = true; c.Dirty = true; break; }
-                if (Signature(r) != c.Signatures[i]) { c.Dirty = true; break; }
+                if (Signature(r) == c.Signatures[i] && Batchable(r)) continue;
+                c.Dirty = true;
+                if (!Batchable(r) || CellOf(r) != c.Cell) regroup = true;
+                break;
             }
         }
         if (regroup) Regroup(world);
-        foreach (var c in chunks.Values)
-            if (c.Dirty) Build(c);
+        foreach (var c in chunkList)
+            if (c.Dirty)
+            {
+                Refresh(c);
+                c.Block.Dirty = true;
+            }
+        foreach (var b in blockList)
+            if (b.Dirty) Refresh(b);
     }
 
+    /// <summary>Sorts the renderers again; a square whose members stayed the same keeps its meshes.</summary>
     private void Regroup(RenderWorld world)
     {
         regroup = false;
         setVersion = world.RendererSetVersion;
-        foreach (var c in chunks.Values)
-        {
-            c.Members.Clear();
-            c.Dirty = true;
-        }
         batched.Clear();
+        Singles.Clear();
+        Terrains.Clear();
+        foreach (var c in chunkList) c.Incoming.Clear();
         foreach (var r in world.Renderers)
         {
-            if (!Batchable(r)) continue;
-            var center = r.Bounds.Center;
-            var key = ((int)MathF.Floor(center.X / ChunkSize), (int)MathF.Floor(center.Z / ChunkSize), r.GameObject.Layer);
-            if (!chunks.TryGetValue(key, out var chunk)) chunks[key] = chunk = new Chunk { Layer = r.GameObject.Layer };
-            chunk.Members.Add(r);
+            if (r.Filter?.mesh != null)
+            {
+                Singles.Add(r);
+                continue;
+            }
+            if (r.Shape == PrimitiveShape.None)
+            {
+                var terrain = r.GetComponent<Terrain>();
+                if (terrain != null) Terrains.Add((r, terrain));
+                continue;
+            }
+            if (!Batchable(r))
+            {
+                Singles.Add(r);
+                continue;
+            }
+            var key = CellOf(r);
+            if (!chunks.TryGetValue(key, out var chunk))
+            {
+                var blockKey = (key.Item1 >> 1, key.Item2 >> 1);
+                if (!blocks.TryGetValue(blockKey, out var block))
+                {
+                    blocks[blockKey] = block = new Block(blockKey);
+                    blockList.Add(block);
+                }
+                chunks[key] = chunk = new Chunk(key, block);
+                chunkList.Add(chunk);
+                block.Cells.Add(chunk);
+            }
+            chunk.Incoming.Add(r);
             batched.Add(r);
         }
-        foreach (var key in chunks.Where(kv => kv.Value.Members.Count == 0).Select(kv => kv.Key).ToList())
+        for (int i = chunkList.Count - 1; i >= 0; i--)
         {
-            Unload(chunks[key]);
-            chunks.Remove(key);
+            var c = chunkList[i];
+            if (!c.Members.SequenceEqual(c.Incoming, ReferenceEqualityComparer.Instance))
+            {
+                (c.Members, c.Incoming) = (c.Incoming, c.Members);
+                c.Dirty = true;
+            }
+            if (c.Members.Count > 0) continue;
+            Unload(c);
+            chunks.Remove(c.Cell);
+            chunkList.RemoveAt(i);
+            c.Block.Cells.Remove(c);
+            c.Block.Dirty = true;
+        }
+        for (int i = blockList.Count - 1; i >= 0; i--)
+        {
+            var b = blockList[i];
+            if (b.Cells.Count > 0) continue;
+            Unload(b);
+            blocks.Remove(b.Key);
+            blockList.RemoveAt(i);
         }
     }
 
-    private void Build(Chunk c)
+    /// <summary>Forgets a changed square's meshes and measures its members again.</summary>
+    private static void Refresh(Chunk c)
     {
         Unload(c);
         c.Dirty = false;
         c.Signatures.Clear();
+        c.Sizes.Clear();
+        c.RoundSizes.Clear();
+        c.LayerMask = 0;
         if (c.Members.Count == 0) return;
         var bounds = c.Members[0].Bounds;
-        int start = 0;
-        while (start < c.Members.Count)
+        foreach (var r in c.Members)
         {
-            // Members go into one mesh until it would pass the index limit.
-            int end = start, verts = 0;
-            while (end < c.Members.Count)
-            {
-                int n = shapes.Get(c.Members[end].Shape)!.WeldedPositions.Length;
-                if (verts + n > 65535 && end > start) break;
-                verts += n;
-                end++;
-            }
-            c.Meshes.Add(BuildMesh(c, start, end, verts, ref bounds));
-            start = end;
+            c.Signatures.Add(Signature(r));
+            var placed = DetailBands.PlacedSize(r);
+            c.Sizes.Add(DetailBands.VisibleSize(placed));
+            c.RoundSizes.Add(DetailBands.RoundSize(r.Shape, placed));
+            c.LayerMask |= 1 << r.GameObject.Layer;
+            bounds.Encapsulate(r.Bounds);
         }
         c.Bounds = bounds;
     }
 
-    private Mesh BuildMesh(Chunk c, int from, int to, int vertexCount, ref Bounds bounds)
+    private static void Refresh(Block b)
     {
-        int indexCount = 0;
-        for (int i = from; i < to; i++) indexCount += shapes.Get(c.Members[i].Shape)!.Indices.Length;
-        var mesh = new Mesh(vertexCount, indexCount / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocColors();
-        mesh.AllocIndices();
-        var verts = mesh.VerticesAs<Vector3>();
-        var normals = mesh.NormalsAs<Vector3>();
-        var colors = mesh.ColorsAs<Raylib_cs.Color>();
-        var indices = mesh.IndicesAs<ushort>();
-        int v = 0, k = 0;
-        for (int m = from; m < to; m++)
+        Unload(b);
+        b.Dirty = false;
+        b.LayerMask = 0;
+        b.Bounds = b.Cells[0].Bounds;
+        foreach (var c in b.Cells)
         {
-            var r = c.Members[m];
-            c.Signatures.Add(Signature(r));
-            bounds.Encapsulate(r.Bounds);
-            var shape = shapes.Get(r.Shape)!;
-            var world = RaylibPlatform.ToRlRowMatrix(r.Transform.LocalToWorldMatrix);
-            Matrix4x4.Invert(world, out var inv);
-            var nm = Matrix4x4.Transpose(inv);
-            var col = RaylibPlatform.ToRl(r.FinalColor);
-            int baseVertex = v;
-            for (int i = 0; i < shape.WeldedPositions.Length; i++, v++)
-            {
-                verts[v] = Vector3.Transform(shape.WeldedPositions[i], world);
-                normals[v] = Vector3.Normalize(Vector3.TransformNormal(shape.WeldedNormals[i], nm));
-                colors[v] = col;
-            }
-            foreach (int i in shape.Indices) indices[k++] = (ushort)(baseVertex + i);
+            b.LayerMask |= c.LayerMask;
+            b.Bounds.Encapsulate(c.Bounds);
         }
-        RL.UploadMesh(ref mesh, false);
-        return mesh;
     }
 
-    private static void Unload(Chunk c)
+    /// <summary>The batch's meshes for a band and the layers a camera draws, built on first use.</summary>
+    public Mesh[] Meshes(Batch batch, int band, int mask, DetailBands bands, out int triangles)
     {
-        foreach (var m in c.Meshes) RL.UnloadMesh(m);
+        mask &= batch.LayerMask;
+        if (batch.Meshes.TryGetValue((band, mask), out var meshes))
+        {
+            triangles = batch.Triangles[(band, mask)];
+            return meshes;
+        }
+        float minSize = bands.MinSize(band);
+        building.Clear();
+        merger.Clear();
+        triangles = 0;
+        if (batch is Chunk chunk) Merge(chunk, band, bands, minSize, mask, ref triangles);
+        else
+            foreach (var c in ((Block)batch).Cells) Merge(c, band, bands, minSize, mask, ref triangles);
+        Flush(ref triangles);
+        meshes = [.. building];
+        batch.Meshes[(band, mask)] = meshes;
+        batch.Triangles[(band, mask)] = triangles;
+        return meshes;
+    }
+
+    private void Merge(Chunk c, int band, DetailBands bands, float minSize, int mask, ref int triangles)
+    {
+        for (int i = 0; i < c.Members.Count; i++)
+        {
+            var r = c.Members[i];
+            if (c.Sizes[i] < minSize || (mask & (1 << r.GameObject.Layer)) == 0) continue;
+            var shape = PrimitiveMeshes.Get(r.Shape, bands.ShapeLevel(band, c.RoundSizes[i]))!;
+            if (merger.VertexCount + shape.VertexCount > RaylibMeshes.MaxVertices) Flush(ref triangles);
+            merger.Add(shape, r.Transform.LocalToWorldMatrix, Color32.From(r.FinalColor));
+        }
+    }
+
+    private void Flush(ref int triangles)
+    {
+        if (merger.VertexCount == 0) return;
+        var data = merger.ToMesh();
+        triangles += data.TriangleCount;
+        building.Add(RaylibMeshes.Upload(data));
+        merger.Clear();
+    }
+
+    private static void Unload(Batch c)
+    {
+        foreach (var meshes in c.Meshes.Values)
+            for (int i = 0; i < meshes.Length; i++) RaylibMeshes.Unload(ref meshes[i]);
         c.Meshes.Clear();
+        c.Triangles.Clear();
     }
 
     public void Dispose()
     {
-        foreach (var c in chunks.Values) Unload(c);
+        foreach (var c in chunkList) Unload(c);
+        foreach (var b in blockList) Unload(b);
         chunks.Clear();
+        chunkList.Clear();
+        blocks.Clear();
+        blockList.Clear();
     }
 }

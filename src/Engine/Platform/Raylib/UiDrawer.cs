@@ -113,7 +113,9 @@ internal sealed unsafe class UiDrawer : IDisposable
     private Raylib_cs.Texture2D Upload(Texture2D tex)
     {
         if (textures.TryGetValue(tex, out var e) && e.Version == tex.Version) return e.Texture;
-        var bytes = new byte[tex.Width * tex.Height * 4];
+        // Bytes in the screen's layout (video frames) go up as they are, without a copy.
+        var bytes = tex.Rgba32 ?? new byte[tex.Width * tex.Height * 4];
+        if (tex.Rgba32 == null)
         for (int y = 0; y < tex.Height; y++)
             for (int x = 0; x < tex.Width; x++)
             {

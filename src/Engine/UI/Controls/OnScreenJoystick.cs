@@ -16,7 +16,18 @@ public class OnScreenJoystick : Component, IPointerDownHandler, IDragHandler, IP
 
     public UiEvent onRelease = new();
 
+    /// <summary>Whether the horizontal or the vertical reading is snapped to -1, 0 or 1.</summary>
+    public bool snapX, snapY;
+
     public Vector2 Value { get; private set; }
+
+    /// <summary>The horizontal reading, snapped when <see cref="snapX"/> is set.</summary>
+    public float Horizontal => snapX ? Snap(Value.X) : Value.X;
+
+    /// <summary>The vertical reading, snapped when <see cref="snapY"/> is set.</summary>
+    public float Vertical => snapY ? Snap(Value.Y) : Value.Y;
+
+    private static float Snap(float v) => v > 0f ? 1f : v < 0f ? -1f : 0f;
 
     public bool IsHeld { get; private set; }
 

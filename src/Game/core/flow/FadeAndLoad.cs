@@ -17,16 +17,14 @@ public class FadeAndLoad : Component
     public float fadeBGSpeed = 1f;
     public Toggle[] toggles = [];
 
+    // The per-scene achievement counts (wells, baskets) start again for the scene about to load; only here,
+    // so a tracker starting late never wipes what the new scene's baskets have counted.
+    protected override void Awake() => SteamTovira.ResetAchievementsVariables();
+
     protected override void OnEnable()
     {
-        GameEvents.OnFadeEnded += ShowBgLoading;
-        GameEvents.OnLoadSave += Begin;
-    }
-
-    protected override void OnDisable()
-    {
-        GameEvents.OnFadeEnded -= ShowBgLoading;
-        GameEvents.OnLoadSave -= Begin;
+        Listen(GameEvents.OnFadeEnded, ShowBgLoading);
+        Listen(GameEvents.OnLoadSave, Begin);
     }
 
     /// <summary>A record is in place: fade to black over one second.</summary>

@@ -9,10 +9,12 @@ namespace Tovira.Game.Core;
 /// </summary>
 public class FadeController : Component
 {
-    public static FadeController? instance;
+    public static FadeController? instance => Singleton<FadeController>.Current;
 
     /// <summary>True while a fade runs.</summary>
     public static bool isFading;
+
+    static FadeController() => Statics.Register(nameof(FadeController), static () => isFading = false);
 
     /// <summary>The full-screen image; only its opacity changes.</summary>
     public Image? fade;
@@ -22,17 +24,13 @@ public class FadeController : Component
 
     protected override void Start()
     {
-        instance = this;
+        Singleton<FadeController>.Claim(this, Duplicate.NewestWins);
         if (fade != null) fadeColor = fade.color;
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-            isFading = false;
-        }
+        if (ReferenceEquals(instance, this)) isFading = false;
     }
 
     /// <summary>Fades the shared image from clear to opaque; with <paramref name="keepFade"/> the screen stays covered.</summary>

@@ -5,13 +5,13 @@ public class FadeQ5Listener : Component
 {
     public int idFeedback = 30;
 
-    protected override void OnEnable() => GameEvents.OnFadeEnded += AfterFadeOut;
-    protected override void OnDisable() => GameEvents.OnFadeEnded -= AfterFadeOut;
+    protected override void OnEnable() => Listen(GameEvents.OnFadeEnded, AfterFadeOut);
 
     public void AfterFadeOut(int alpha)
     {
         if (alpha != 0) return;
         Debug.Log("Fade has ended.");
+        DebugConsole.Log("Fade has ended.");
         GameEvents.SendQuestTrigger("EndQ5");
     }
 }

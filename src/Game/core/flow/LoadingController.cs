@@ -20,6 +20,7 @@ public class LoadingController : Component
         if (backgroundImage != null && backgroundSprites.Length > 0)
             backgroundImage.sprite = backgroundSprites[Random.Range(0, backgroundSprites.Length)];
         yield return null;
+        DebugMode.StartLoading();
         operation = SceneManager.LoadSceneAsync(sceneId);
         if (operation == null) yield break;
         while (!operation.IsDone)

@@ -196,7 +196,9 @@ public static class DataManager
 
     public static void Clean() => variablesList = [];
 
-    /// <summary>Back to the values at program start (tests).</summary>
+    static DataManager() => Statics.Register(nameof(DataManager), Reset);
+
+    /// <summary>Back to the values at program start (<see cref="Statics.Reset"/>).</summary>
     public static void Reset()
     {
         items = [];

@@ -12,6 +12,8 @@ public static class UserManager
 
     public static int currentPlayer;
 
+    static UserManager() => Statics.Register(nameof(UserManager), static () => currentPlayer = 0);
+
     private static string Key(string key) => key + currentPlayer.ToString(CultureInfo.InvariantCulture);
 
     public static void SetString(string key, string value) => PlayerPrefs.SetString(Key(key), value);

@@ -34,10 +34,10 @@ internal sealed class SaveDamage(string message) : Exception(message)
 internal sealed class GraphReader
 {
     /// <summary>The largest array or collection a save may hold.</summary>
-    public const int MaxLength = 1 << 20;
+    public const int MaxLength = SaveLimits.MaxLength;
 
     /// <summary>The most array elements and collection entries of one save, all together.</summary>
-    public const long MaxElements = 1 << 23;
+    public const long MaxElements = SaveLimits.MaxElements;
 
     private static readonly object Building = new();
 
@@ -93,9 +93,8 @@ internal sealed class GraphReader
 
     public void CheckLength(int length)
     {
-        if (length < 0 || length > MaxLength) throw Damage($"a length of {length} is beyond what a save holds");
-        elements += length;
-        if (elements > MaxElements) throw Damage("the save holds more entries than a save may");
+        if (length >= 0) elements += length;
+        if (SaveLimits.Refusal(length, elements) is { } why) throw Damage(why);
     }
 
     /// <summary>The object built from a record, built once however often the stream refers to it.</summary>

@@ -15,8 +15,16 @@ internal sealed class GraphWriter
     private readonly Queue<(object Value, IBody Body, int Id)> pending = new();
     private int[] metadataIds = new int[RecordHeader.Count];
     private int nextId;
+    private long elements;
 
-    public NrbfBuffer Out { get; } = new();
+    public NrbfBuffer Out { get; } = new() { Limit = SaveLimits.MaxFileBytes };
+
+    /// <summary>Counts a collection about to be written; one beyond the reader's limits throws <see cref="SaveTooLarge"/>.</summary>
+    public void CountLength(int length)
+    {
+        elements += length;
+        if (SaveLimits.Refusal(length, elements) is { } why) throw new SaveTooLarge(why);
+    }
 
     public void WriteGraph<T>(T root, ClassShape<T> shape) where T : class
     {
@@ -42,6 +50,7 @@ internal sealed class GraphWriter
         objectIds.Clear();
         stringIds.Clear();
         pending.Clear();
+        elements = 0;
         if (metadataIds.Length < RecordHeader.Count) metadataIds = new int[RecordHeader.Count];
         else Array.Clear(metadataIds);
     }

@@ -43,6 +43,9 @@ internal sealed class NrbfBuffer
 
     public int Length => length;
 
+    /// <summary>The most bytes the buffer takes; a write beyond it throws <see cref="SaveTooLarge"/>.</summary>
+    public int Limit { get; init; } = int.MaxValue;
+
     public ReadOnlySpan<byte> Written => bytes.AsSpan(0, length);
 
     public void Clear() => length = 0;
@@ -117,7 +120,9 @@ internal sealed class NrbfBuffer
 
     private void Grow(int count)
     {
-        int size = Math.Max(bytes.Length * 2, length + count);
+        long needed = (long)length + count;
+        if (needed > Limit) throw new SaveTooLarge($"the record takes more than the {Limit} bytes a save file may hold");
+        int size = (int)Math.Max(Math.Min((long)bytes.Length * 2, Limit), needed);
         Array.Resize(ref bytes, size);
     }
 }

@@ -9,15 +9,19 @@ namespace Tovira.Game.Core;
 /// </summary>
 public static class SaveCodec
 {
-    /// <summary>The largest slot file the reader accepts.</summary>
-    public const int MaxFileBytes = 16 * 1024 * 1024;
+    /// <summary>The largest slot file the reader accepts, and so the largest the writer writes.</summary>
+    public const int MaxFileBytes = SaveLimits.MaxFileBytes;
 
     [ThreadStatic]
     private static GraphWriter? writer;
 
-    /// <summary>The record as slot-file bytes, in a buffer of the calling thread that the next call reuses.</summary>
+    /// <summary>
+    /// The record as slot-file bytes, in a buffer of the calling thread that the next call reuses. A record
+    /// beyond the reader's limits throws <see cref="SaveTooLarge"/>, so no file is written that would not read back.
+    /// </summary>
     internal static ReadOnlySpan<byte> Encode(GameData data)
     {
+        GameDataCheck.RefuseUnreadable(data);
         var w = writer ??= new GraphWriter();
         w.WriteGraph(data, GameDataSchema.Root);
         return w.Out.Written;
@@ -68,10 +72,44 @@ public static class SaveCodec
     }
 }
 
+/// <summary>
+/// The limits a save keeps, shared by the reader (which refuses a file beyond them) and the writer (which
+/// refuses to write one), so that every file the game writes reads back.
+/// </summary>
+public static class SaveLimits
+{
+    /// <summary>The largest slot file.</summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
+
+    /// <summary>The largest array or collection a save may hold.</summary>
+    public const int MaxLength = 1 << 20;
+
+    /// <summary>The most array elements and collection entries of one save, all together.</summary>
+    public const long MaxElements = 1 << 23;
+
+    /// <summary>Why a collection of <paramref name="length"/> entries, bringing the total to <paramref name="total"/>, is beyond a save; null when it is not.</summary>
+    public static string? Refusal(int length, long total)
+    {
+        if (length < 0 || length > MaxLength) return $"a collection of {length} entries is beyond the {MaxLength} a save may hold";
+        if (total > MaxElements) return $"the save holds more than the {MaxElements} entries a save may hold";
+        return null;
+    }
+}
+
+/// <summary>A record that is beyond what a save may hold; nothing of it is written.</summary>
+public sealed class SaveTooLarge(string message) : Exception(message);
+
 /// <summary>What a record read from a file must hold beyond its types, so that the game can use it.</summary>
 internal static class GameDataCheck
 {
-    /// <summary>Absent collections become empty ones; fixed-length arrays must have their length.</summary>
+    /// <summary>The most flags a flag array of the record holds (one per tool, one per menu page; far fewer in practice).</summary>
+    public const int MaxFlags = 64;
+
+    /// <summary>
+    /// Absent collections become empty ones; positions must hold their three values. Flag arrays are
+    /// read at any length up to <see cref="MaxFlags"/>: the tool manager stores two flags where a fresh
+    /// record holds three, so a missing flag reads as false and an extra one is kept but never read.
+    /// </summary>
     public static void Complete(GameData d)
     {
         d.bools ??= [];
@@ -94,7 +132,7 @@ internal static class GameDataCheck
         d.NPCRotationStates ??= [];
         d.toolTipsData ??= [];
         d.itemToolTipsData ??= [];
-        d.enables = Fixed(d.enables, 3, nameof(d.enables));
+        d.enables = Flags(d.enables, 2, nameof(d.enables));
         d.collectablesQuantities ??= [];
         d.collectablesSpawnIDs ??= [];
         d.cacimbaSpotStates ??= [];
@@ -105,7 +143,7 @@ internal static class GameDataCheck
         d.cacuasData ??= [];
         foreach (var (k, v) in d.cacuasData)
             if (v is null || v.Contains(null!)) throw new SaveDamage($"cacuasData[{k}] is none or holds none");
-        d.availabilityMenus = Fixed(d.availabilityMenus, 3, nameof(d.availabilityMenus));
+        d.availabilityMenus = Flags(d.availabilityMenus, 3, nameof(d.availabilityMenus));
         d.tutorialsStates ??= [];
         d.areasCurrentIDs ??= [];
         foreach (var (k, v) in d.areasCurrentIDs)
@@ -137,6 +175,25 @@ internal static class GameDataCheck
 
     private static T[] Fixed<T>(T[]? array, int length, string what) =>
         array is not null && array.Length == length ? array : throw new SaveDamage($"{what} does not hold {length} values");
+
+    /// <summary>What <see cref="Complete"/> would refuse of a record about to be written, beyond the shared limits.</summary>
+    public static void RefuseUnreadable(GameData d)
+    {
+        if (d.enables?.Length > MaxFlags) throw new SaveTooLarge($"enables holds {d.enables.Length} flags, more than the {MaxFlags} a save holds");
+        if (d.availabilityMenus?.Length > MaxFlags)
+            throw new SaveTooLarge($"availabilityMenus holds {d.availabilityMenus.Length} flags, more than the {MaxFlags} a save holds");
+    }
+
+    /// <summary>A flag array padded with false up to the <paramref name="read"/> flags its readers index; too long a one is damage.</summary>
+    private static bool[] Flags(bool[]? flags, int read, string what)
+    {
+        flags ??= [];
+        if (flags.Length > MaxFlags) throw new SaveDamage($"{what} holds {flags.Length} flags, more than a save holds");
+        if (flags.Length >= read) return flags;
+        var padded = new bool[read];
+        flags.CopyTo(padded, 0);
+        return padded;
+    }
 
     private static void Require<T>(T[]? array, int length, string member, string key)
     {

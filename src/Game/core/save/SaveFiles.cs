@@ -23,6 +23,11 @@ public static class SaveFiles
         {
             bytes = SaveCodec.Encode(data);
         }
+        catch (SaveTooLarge e)
+        {
+            error = "the record is beyond what a save may hold: " + e.Message;
+            return false;
+        }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             error = $"the record could not be encoded ({e.GetType().Name}: {e.Message})";
@@ -38,9 +43,20 @@ public static class SaveFiles
         byte[] bytes;
         try
         {
+            if (Directory.Exists(path))
+            {
+                problem = "it is a folder, not a file";
+                return false;
+            }
             if (!File.Exists(path))
             {
                 problem = "there is no such file";
+                return false;
+            }
+            // Devices and pipes show a length of 0 without being opened, so they are never read (a pipe would wait).
+            if (new FileInfo(path).Length == 0)
+            {
+                problem = "the file is empty (or is a device or a pipe)";
                 return false;
             }
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
@@ -71,6 +87,63 @@ public static class SaveFiles
     }
 
     public static bool Exists(string path) => File.Exists(path);
+
+    /// <summary>Where the bytes of a slot that holds no readable save are kept before the slot is written anew.</summary>
+    public static string DamagedPath(string path) => path + ".damaged";
+
+    /// <summary>
+    /// Before a file that holds no readable save is replaced, its bytes are copied beside it (one generation:
+    /// an older copy gives way), so that a player or a later version can still recover them. Returns false
+    /// when such a file could not be kept, and then it must not be replaced.
+    /// </summary>
+    public static bool KeepDamagedAside(string path, out string? problem)
+    {
+        problem = null;
+        // An empty file has no bytes to keep (and a device or a pipe, which show a length of 0, must never be copied).
+        if (!File.Exists(path) || new FileInfo(path).Length == 0 || TryRead(path, out _, out var why)) return true;
+        var aside = DamagedPath(path);
+        try
+        {
+            File.Copy(path, aside, overwrite: true);
+            Log.Warning($"Save file {path} holds no readable save ({why}); its bytes are kept as {aside}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"it holds no readable save ({why}) and its bytes could not be kept aside as {aside}: {e.Message}";
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// A save killed while it was written leaves its temporary file beside the real one. At start the
+    /// temporary file is removed once the real file is known to be whole. When the real file is not whole
+    /// but the temporary one is (the kill came after its flush), the temporary one takes its place and the
+    /// real one is kept aside first; a temporary file that is not whole either is left as it is.
+    /// </summary>
+    public static void RemoveLeftover(string path)
+    {
+        var tmp = path + ".tmp";
+        if (!File.Exists(tmp)) return;
+        try
+        {
+            if (TryRead(path, out _, out var why))
+            {
+                File.Delete(tmp);
+                Log.Info($"Removed {tmp}, left by a save that did not finish; {path} is whole");
+            }
+            else if (TryRead(tmp, out _, out _) && KeepDamagedAside(path, out _))
+            {
+                File.Move(tmp, path, overwrite: true);
+                Log.Warning($"Save file {path} was not whole ({why}); the finished save left in {tmp} takes its place");
+            }
+            else Log.Warning($"Neither {path} ({why}) nor {tmp}, left by a save that did not finish, is whole; both are left as they are");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{tmp}, left by a save that did not finish, could not be cleared away: {e.Message}");
+        }
+    }
 
     /// <summary>Deletes a file when there is one; a failure is logged and reported.</summary>
     public static bool Delete(string path)

@@ -10,7 +10,7 @@ public partial class SaveLoadManager
     {
         currentData ??= new GameData();
         GameEvents.SetSaveData(false);
-        if (!SaveFiles.Write(SaveFiles.CopyPath, currentData, out var error))
+        if (!WriteCopy(currentData, out var error))
         {
             Debug.LogError($"Copying the current game failed ({error}); the copy buffer is kept");
             return false;
@@ -37,7 +37,7 @@ public partial class SaveLoadManager
         }
         var data = SaveFiles.Read(path);
         if (data == null) return false;
-        if (!SaveFiles.Write(SaveFiles.CopyPath, data, out var error))
+        if (!WriteCopy(data, out var error))
         {
             Debug.LogError($"Copying slot {slotIndex} failed ({error}); the copy buffer is kept");
             return false;
@@ -64,9 +64,9 @@ public partial class SaveLoadManager
         }
         var data = SaveFiles.Read(SaveFiles.CopyPath);
         if (data == null) return false;
-        if (!SaveFiles.Write(SaveFiles.SlotPath(slotIndex), data, out var error))
+        if (!WriteSlot(slotIndex, data, out var error, out bool hadFile))
         {
-            Debug.LogError($"Pasting into slot {slotIndex} failed ({error}); the slot is kept");
+            Debug.LogError($"Pasting into slot {slotIndex} failed ({error}); {KeptText(hadFile)}");
             return false;
         }
         var header = PlayerPrefs.GetString(CopyHeaderKey, "");
@@ -76,6 +76,10 @@ public partial class SaveLoadManager
         saves[slotIndex] = header;
         return true;
     }
+
+    /// <summary>The copy buffer is written as a slot is: a buffer that holds no readable save is kept aside first.</summary>
+    private static bool WriteCopy(GameData data, out string? error) =>
+        SaveFiles.KeepDamagedAside(SaveFiles.CopyPath, out error) && SaveFiles.Write(SaveFiles.CopyPath, data, out error);
 
     /// <summary>Starts the 30 s auto-save on the surviving component; it runs in the scene that started it.</summary>
     public static void EnableAutoSaving()

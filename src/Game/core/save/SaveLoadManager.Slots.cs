@@ -21,9 +21,43 @@ public partial class SaveLoadManager
     private static bool CurrentSlot(string action, out int slotIndex)
     {
         if (TryParseSlot(slot, out slotIndex)) return true;
-        Debug.LogWarning($"{action} refused: no save slot is chosen");
+        if (!playingInMemory) Debug.LogWarning($"{action} refused: no save slot is chosen");
+        else if (!saidInMemory)
+        {
+            saidInMemory = true;
+            Debug.Log("The game is played in memory, without a save slot: nothing is saved");
+        }
         return false;
     }
+
+    /// <summary>
+    /// A game started straight in a game scene without a slot: a fresh record in memory, so that the scene
+    /// plays as a new game; saving and loading are refused (said once), and no slot file is touched.
+    /// </summary>
+    public static void PlayInMemory()
+    {
+        slot = null;
+        currentGameIsNew = true;
+        currentData = new GameData();
+        playingInMemory = true;
+        saidInMemory = false;
+    }
+
+    /// <summary>
+    /// Writes a record into a slot's file. The first write of a slot in a session keeps a file that holds
+    /// no readable save aside ("data0.sav.damaged"); a slot whose bytes cannot be kept is not written.
+    /// </summary>
+    private static bool WriteSlot(int index, GameData data, out string? error, out bool hadFile)
+    {
+        var path = SaveFiles.SlotPath(index);
+        hadFile = SaveFiles.Exists(path);
+        if (!soundSlots.Contains(index) && !SaveFiles.KeepDamagedAside(path, out error)) return false;
+        if (!SaveFiles.Write(path, data, out error)) return false;
+        soundSlots.Add(index);
+        return true;
+    }
+
+    private static string KeptText(bool hadFile) => hadFile ? "the slot keeps its previous save" : "nothing is saved in it";
 
     /// <summary>
     /// Writes the current game into the current slot: the saving icon, the flags, the set-save-data event
@@ -39,9 +73,9 @@ public partial class SaveLoadManager
         currentData.hasPrayed = prayed;
         justSaved = true;
         GameEvents.SetSaveData(false);
-        if (!SaveFiles.Write(SaveFiles.SlotPath(index), currentData, out var error))
+        if (!WriteSlot(index, currentData, out var error, out bool hadFile))
         {
-            Debug.LogError($"Saving slot {index} failed ({error}); its previous save is kept");
+            Debug.LogError($"Saving slot {index} failed ({error}); {KeptText(hadFile)}");
             return false;
         }
         PlayerPrefs.SetString(HeaderKey(index), BuildHeader());
@@ -66,6 +100,7 @@ public partial class SaveLoadManager
             return;
         }
         slot = index.ToString(CultureInfo.InvariantCulture);
+        playingInMemory = false;
         currentGameIsNew = true;
         currentData = new GameData();
         SetHeaderValues(null, null, []);
@@ -81,6 +116,7 @@ public partial class SaveLoadManager
             return;
         }
         currentGameIsNew = false;
+        playingInMemory = false;
         slot = index.ToString(CultureInfo.InvariantCulture);
         var header = SlotHeader.Parse(PlayerPrefs.GetString(HeaderKey(index), ""));
         SetHeaderValues(header.Name, header.Picture, header.Titles);
@@ -92,7 +128,11 @@ public partial class SaveLoadManager
     {
         if (!CurrentSlot("Loading", out int index)) return;
         currentData = GetSavedGameData(index);
-        if (currentData != null) GameEvents.EndedLoadingSave();
+        if (currentData != null)
+        {
+            soundSlots.Add(index);
+            GameEvents.EndedLoadingSave();
+        }
         else Debug.Log("Save not found from slot " + slot);
     }
 
@@ -135,6 +175,7 @@ public partial class SaveLoadManager
 
     private static void DeleteSlot(int index)
     {
+        DebugConsole.Log("Salvando no slot " + index.ToString(CultureInfo.InvariantCulture));
         SaveFiles.Delete(SaveFiles.SlotPath(index));
         PlayerPrefs.DeleteKey(HeaderKey(index));
         PlayerPrefs.Save();

@@ -244,6 +244,12 @@ public partial class SaveLoadManager
 
     public static void RemoveTrapOfSaveList(string placementId) => currentData?.trapData.Remove(placementId);
 
+    /// <summary>The record's placed fires by placement id (the record's own map); an empty one without a record.</summary>
+    public static Dictionary<string, PlacementEventManager.FirecampData> GetFirecampsData() => currentData?.firecampData ?? [];
+
+    /// <summary>The record's placed traps by placement id (the record's own map); an empty one without a record.</summary>
+    public static Dictionary<string, PlacementEventManager.TrapData> GetTrapsData() => currentData?.trapData ?? [];
+
     public static void SetPlaceFoundStatus(int placeId)
     {
         var places = currentData?.placesFound;

@@ -14,7 +14,7 @@ public partial class SaveLoadManager : Component
     public const string CopyHeaderKey = "CurrentSlotCopy";
 
     /// <summary>The surviving component.</summary>
-    public static SaveLoadManager? instance;
+    public static SaveLoadManager? instance => Singleton<SaveLoadManager>.Current;
 
     /// <summary>The current slot number as decimal text, "0" to "3"; none until a slot is chosen.</summary>
     public static string? slot;
@@ -43,6 +43,13 @@ public partial class SaveLoadManager : Component
     /// <summary>Header field 3: that quest's titles in language order.</summary>
     public static List<string> currentQuestTitles = [];
 
+    /// <summary>Slots whose file is known, this session, to hold a readable save (read or written by the game).</summary>
+    private static readonly HashSet<int> soundSlots = [];
+
+    /// <summary>Set by <see cref="PlayInMemory"/>: no slot is chosen on purpose, so refused saves are said once.</summary>
+    private static bool playingInMemory;
+    private static bool saidInMemory;
+
     /// <summary>Where the local date and time of a save come from; tests set a fixed one.</summary>
     public static TimeProvider TimeSource { get; set; } = TimeProvider.System;
 
@@ -58,10 +65,14 @@ public partial class SaveLoadManager : Component
 
     private Scene? autoSaveScene;
 
-    /// <summary>Everything back to the state at program start (scene loader and tests).</summary>
+    static SaveLoadManager() => Statics.Register(nameof(SaveLoadManager), Reset);
+
+    /// <summary>
+    /// The store's statics back to their values at program start, through <see cref="Statics.Reset"/> (tests).
+    /// No scene load calls it: the record, the slot and the headers outlive every scene.
+    /// </summary>
     public static void Reset()
     {
-        instance = null;
         slot = null;
         currentData = null;
         saves = null;
@@ -72,39 +83,35 @@ public partial class SaveLoadManager : Component
         questSlotImage = null;
         currentQuestTitles = [];
         TimeSource = TimeProvider.System;
+        soundSlots.Clear();
+        playingInMemory = false;
+        saidInMemory = false;
     }
 
     protected override void Awake()
     {
-        if (instance == null)
+        if (Singleton<SaveLoadManager>.Claim(this, Duplicate.DestroyComponent))
         {
-            instance = this;
             GameObject.Name = "New_LoadData";
             DontDestroyOnLoad(GameObject);
+            RemoveLeftovers();
         }
-        else
-        {
-            clearEvents = false;
-            Destroy(this);
-        }
+        else clearEvents = false;
         currentQuestTitles = [];
         LoadSaves();
     }
 
     protected override void OnEnable()
     {
-        if (clearEvents) GameEvents.OnSaveGame += OnSaveGame;
-    }
-
-    protected override void OnDisable()
-    {
-        if (clearEvents) GameEvents.OnSaveGame -= OnSaveGame;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
+        if (clearEvents) Listen(GameEvents.OnSaveGame, OnSaveGame);
     }
 
     private void OnSaveGame(bool prayed) => Save(prayed);
+
+    /// <summary>Temporary files of saves that did not finish, cleared away once their real files are whole.</summary>
+    private static void RemoveLeftovers()
+    {
+        for (int i = 0; i < NUM_SLOTS; i++) SaveFiles.RemoveLeftover(SaveFiles.SlotPath(i));
+        SaveFiles.RemoveLeftover(SaveFiles.CopyPath);
+    }
 }

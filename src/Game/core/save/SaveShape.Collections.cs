@@ -64,6 +64,7 @@ internal sealed class PrimitiveArrayShape<T>(PrimitiveShape<T> element, SpanWrit
     public override void WriteArray(GraphWriter w, ReadOnlySpan<T> items, int id)
     {
         var o = w.Out;
+        w.CountLength(items.Length);
         o.Byte(Nrbf.ArraySinglePrimitive);
         o.Int32(id);
         o.Int32(items.Length);
@@ -98,6 +99,7 @@ internal sealed class StringArrayShape() : ArrayShape<string>("System.String[]",
     public override void WriteArray(GraphWriter w, ReadOnlySpan<string> items, int id)
     {
         var o = w.Out;
+        w.CountLength(items.Length);
         o.Byte(Nrbf.ArraySingleString);
         o.Int32(id);
         o.Int32(items.Length);
@@ -129,6 +131,7 @@ internal sealed class RecordArrayShape<T>(SaveShape<T> element) : ArrayShape<T>(
     public override void WriteArray(GraphWriter w, ReadOnlySpan<T> items, int id)
     {
         var o = w.Out;
+        w.CountLength(items.Length);
         o.Byte(Nrbf.BinaryArray);
         o.Int32(id);
         o.Byte(Nrbf.SingleArray);

@@ -133,6 +133,7 @@ internal sealed class DictionaryShape<TKey, TValue> : SaveShape<Dictionary<TKey,
         {
             var dict = (Dictionary<TKey, TValue>)obj;
             var o = w.Out;
+            w.CountLength(dict.Count);
             o.Byte(Nrbf.BinaryArray);
             o.Int32(id);
             o.Byte(Nrbf.SingleArray);

@@ -43,7 +43,9 @@ public static partial class Inventory
         return g;
     }
 
-    /// <summary>An empty inventory (scene loader and tests).</summary>
+    static Inventory() => Statics.Register(nameof(Inventory), Reset);
+
+    /// <summary>An empty inventory (each game scene's build starts from it; <see cref="Statics.Reset"/>).</summary>
     public static void Reset()
     {
         items = [];
@@ -77,7 +79,12 @@ public static partial class Inventory
     /// <summary>Adds the stacks of the current record, in the order it keeps them, without saving or announcing.</summary>
     public static void LoadSavedItems()
     {
-        foreach (var (id, quantity) in SaveLoadManager.GetItems().ToArray()) AddItem(id, quantity, false, false, false);
+        foreach (var (id, quantity) in SaveLoadManager.GetItems().ToArray())
+        {
+            // A stack holds at least one; a saved quantity below that (an edited file) is left out.
+            if (quantity < 1) Debug.LogWarning($"[Inventory] The saved quantity {quantity} of item {id} is not usable (at least 1); the item is left out.");
+            else AddItem(id, quantity, false, false, false);
+        }
     }
 
     private static Item? Lookup(int id)

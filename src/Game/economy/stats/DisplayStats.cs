@@ -52,17 +52,10 @@ public partial class DisplayStats : Component
             if (hungerObject != null && hud.hungerObject != null) hungerObject.SetActive(hud.hungerObject.ActiveSelf);
             if (thirstObject != null && hud.thirstObject != null) thirstObject.SetActive(hud.thirstObject.ActiveSelf);
         }
-        GameEvents.OnStatUpdate += UpdateStats;
-        GameEvents.OnStatFull += StatFullAnim;
-        GameEvents.OnConsumeItem += ListenConsumeEvent;
+        Listen(GameEvents.OnStatUpdate, UpdateStats);
+        Listen(GameEvents.OnStatFull, StatFullAnim);
+        Listen(GameEvents.OnConsumeItem, ListenConsumeEvent);
         UpdateStats(false);
-    }
-
-    protected override void OnDisable()
-    {
-        GameEvents.OnStatUpdate -= UpdateStats;
-        GameEvents.OnStatFull -= StatFullAnim;
-        GameEvents.OnConsumeItem -= ListenConsumeEvent;
     }
 
     private StatGauge.Animation? hungerAnimation, thirstAnimation;

@@ -6,7 +6,7 @@ namespace Tovira.Game.Economy;
 /// </summary>
 public partial class DisplayStatsHUD : Component
 {
-    public static DisplayStatsHUD? instance;
+    public static DisplayStatsHUD? instance => Singleton<DisplayStatsHUD>.Current;
 
     public Image? hungerBar;
     public Image? hydrationBar;
@@ -50,34 +50,16 @@ public partial class DisplayStatsHUD : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance.IsAlive && !ReferenceEquals(instance, this))
-        {
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
+        if (!Singleton<DisplayStatsHUD>.Claim(this, Duplicate.DestroyObject)) return;
     }
 
     protected override void OnEnable()
     {
-        GameEvents.OnStatUpdate += UpdateStats;
-        GameEvents.OnAboveStat += DisplayPositiveAlert;
-        GameEvents.OnUnderStat += DisplayNegativeAlert;
-        GameEvents.OnSetSaveData += SaveStatsVisibility;
+        Listen(GameEvents.OnStatUpdate, UpdateStats);
+        Listen(GameEvents.OnAboveStat, DisplayPositiveAlert);
+        Listen(GameEvents.OnUnderStat, DisplayNegativeAlert);
+        Listen(GameEvents.OnSetSaveData, SaveStatsVisibility);
         if (PlayerData.instance != null) UpdateStats(false);
-    }
-
-    protected override void OnDisable()
-    {
-        GameEvents.OnStatUpdate -= UpdateStats;
-        GameEvents.OnAboveStat -= DisplayPositiveAlert;
-        GameEvents.OnUnderStat -= DisplayNegativeAlert;
-        GameEvents.OnSetSaveData -= SaveStatsVisibility;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
     }
 
     /// <summary>Redraws both gauges from the stats model: animated, or at once (a running animation then restarts from where it is).</summary>

@@ -25,11 +25,9 @@ public class MenuStatsHud : Component
             if (hungerObject != null) hungerObject.SetActive(hungerEnabled && hud.hungerObject != null && hud.hungerObject.ActiveSelf);
             if (thirstObject != null) thirstObject.SetActive(thirstEnabled && hud.thirstObject != null && hud.thirstObject.ActiveSelf);
         }
-        GameEvents.OnStatUpdate += UpdateStats;
+        Listen(GameEvents.OnStatUpdate, UpdateStats);
         UpdateStats(true);
     }
-
-    protected override void OnDisable() => GameEvents.OnStatUpdate -= UpdateStats;
 
     /// <summary>Tweens both bars to the stats and writes the rounded values (the same whatever <paramref name="smooth"/> says).</summary>
     public void UpdateStats(bool smooth)

@@ -16,7 +16,7 @@ public partial class PlayerData : Component
         ARIDITY_LEVEL_4 = 3,
     }
 
-    public static PlayerData? instance;
+    public static PlayerData? instance => Singleton<PlayerData>.Current;
 
     /// <summary>The stats, their tables, thresholds and rates (scene values).</summary>
     public SurvivalStats stats = new();
@@ -41,12 +41,7 @@ public partial class PlayerData : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance.IsAlive && !ReferenceEquals(instance, this))
-        {
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
+        if (!Singleton<PlayerData>.Claim(this, Duplicate.DestroyObject)) return;
         if (SaveLoadManager.currentGameIsNew)
         {
             stats.hunger = stats.initialStatsValue;
@@ -58,14 +53,8 @@ public partial class PlayerData : Component
 
     protected override void OnEnable()
     {
-        GameEvents.OnTimePassed += ComputeStats;
-        GameEvents.OnSetSaveData += SaveStats;
-    }
-
-    protected override void OnDisable()
-    {
-        GameEvents.OnTimePassed -= ComputeStats;
-        GameEvents.OnSetSaveData -= SaveStats;
+        Listen(GameEvents.OnTimePassed, ComputeStats);
+        Listen(GameEvents.OnSetSaveData, SaveStats);
     }
 
     protected override void Start()
@@ -79,11 +68,6 @@ public partial class PlayerData : Component
         }
         pendingLoadedAlerts = 0;
         GameEvents.DisplayStats(true);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
     }
 
     /// <summary>The decay step of one frame; nothing unless decay is on and the game is in play.</summary>
@@ -162,9 +146,9 @@ public partial class PlayerData : Component
     /// <summary>Reads the stats of a loaded game; a stat at or under the alert marker shows its HUD alert at once.</summary>
     public void LoadStats()
     {
-        stats.hunger = SaveLoadManager.GetHungerAmount();
+        stats.hunger = SavedValues.Number(nameof(PlayerData), "hunger", SaveLoadManager.GetHungerAmount(), 0f, 100f, stats.initialStatsValue);
         if (IsLoadedValueUnderAlertMarker(stats.hunger)) ShowLoadedAlert(SurvivalStats.HungerCode);
-        stats.hydration = SaveLoadManager.GetThirstAmount();
+        stats.hydration = SavedValues.Number(nameof(PlayerData), "thirst", SaveLoadManager.GetThirstAmount(), 0f, 100f, stats.initialStatsValue);
         if (IsLoadedValueUnderAlertMarker(stats.hydration)) ShowLoadedAlert(SurvivalStats.ThirstCode);
         // A level outside the four (an older or edited file) is brought back into range.
         stats.currentEnviroment = SurvivalStats.ClampEnviroment((int)SaveLoadManager.GetCurrentEnviromentModifier());

@@ -2,30 +2,30 @@ namespace Tovira.Game.Economy;
 
 /// <summary>
 /// Two full-screen masks that darken the view while hunger or thirst is under half: tested every two
-/// seconds, each mask the darker the lower its stat, and both beating together while either shows.
+/// seconds, each mask the darker the lower its stat, and their common group punching while a mask fades in.
 /// </summary>
 public class StatsMasks : Component
 {
     /// <summary>The first one created.</summary>
-    public static StatsMasks? instance;
+    public static StatsMasks? instance => Singleton<StatsMasks>.Current;
 
     public Image? hunger1;
     public Image? thirst1;
     public CanvasGroup? hungerAlphaController1;
     public CanvasGroup? thirstAlphaController1;
 
-    /// <summary>The masks' common group: it beats between 1 and <see cref="glowAlpha"/> while a mask shows.</summary>
+    /// <summary>The masks' common group: it punches up to 1 and back to <see cref="glowAlpha"/> while a mask fades in.</summary>
     public CanvasGroup? group;
 
     /// <summary>A stat below this value shows its mask.</summary>
     public float level1Start = 50f;
 
-    /// <summary>No fade of that mask is running.</summary>
+    /// <summary>No fade-in of that mask is running (a fade-out keeps it set).</summary>
     public bool setHunger = true;
 
     public bool setThirst = true;
 
-    /// <summary>No beat is running.</summary>
+    /// <summary>No punch is running.</summary>
     public bool setAlpha = true;
 
     public float minAlpha = 0.1f;
@@ -39,21 +39,13 @@ public class StatsMasks : Component
     /// <summary>Seconds between two checks.</summary>
     public const float TIME_INTERVAL = 2f;
 
-    /// <summary>A mask whose alpha is to move by no more than this is set at once: the step cannot be seen fading.</summary>
-    public const float UnseenStep = 0.02f;
-
     private float counter;
-    private Tween? beat;
-    private Action? hungerFaded, thirstFaded;
+    private Tweener<float>? hungerFade, thirstFade, punch;
+    private bool punchRising;
 
     protected override void Awake()
     {
-        if (instance == null || !instance.IsAlive) instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
+        Singleton<StatsMasks>.Claim(this, Duplicate.KeepFirst);
     }
 
     protected override void Update()
@@ -69,84 +61,88 @@ public class StatsMasks : Component
     /// <summary>The alpha a mask takes for a stat below the start level: the lower the stat, the darker, up to 1.</summary>
     public float MaskAlpha(float stat) => Math.Clamp(minAlpha + 1f - stat / level1Start, 0f, 1f);
 
-    /// <summary>One check: the hunger mask, the thirst mask, then the beat.</summary>
+    /// <summary>One check: the hunger mask, the thirst mask, then the punch.</summary>
     public void Check()
     {
         if (hidingStats) return;
         var stats = PlayerData.instance;
         if (stats == null) return;
-        float hunger = stats.GetHunger(), thirst = stats.GetHydration();
-        hungerFaded ??= () => setHunger = true;
-        thirstFaded ??= () => setThirst = true;
-        if (setHunger) Mask(hunger, hunger1, hungerAlphaController1, ref setHunger, hungerFaded);
-        if (setThirst) Mask(thirst, thirst1, thirstAlphaController1, ref setThirst, thirstFaded);
-        Beat(hunger < level1Start || thirst < level1Start);
+        ApplyMasks(stats);
+        Punch();
     }
 
-    private void Mask(float stat, Image? image, CanvasGroup? alpha, ref bool idle, Action faded)
+    private void ApplyMasks(PlayerData stats)
+    {
+        if (setHunger) Mask(stats.GetHunger(), hunger1, hungerAlphaController1, ref setHunger, ref hungerFade, hunger: true);
+        if (setThirst) Mask(stats.GetHydration(), thirst1, thirstAlphaController1, ref setThirst, ref thirstFade, hunger: false);
+    }
+
+    /// <summary>
+    /// A stat under the start level fades its mask in towards its darkness (its flag cleared until the
+    /// fade ends); one at or over it fades a mask that still shows out, its flag kept.
+    /// </summary>
+    private void Mask(float stat, Image? image, CanvasGroup? alpha, ref bool flag, ref Tweener<float>? fade, bool hunger)
     {
         if (alpha == null) return;
         if (stat < level1Start)
         {
+            flag = false;
             if (image != null) image.Enabled = true;
-            FadeTo(alpha, MaskAlpha(stat), ref idle, faded);
+            Fade(alpha, MaskAlpha(stat), ref fade, hunger);
         }
-        else if (alpha.Alpha > 0f) FadeTo(alpha, 0f, ref idle, faded);
+        else if (alpha.Alpha > 0f) Fade(alpha, 0f, ref fade, hunger);
     }
 
-    private void FadeTo(CanvasGroup alpha, float to, ref bool idle, Action faded)
+    /// <summary>One tween per mask, made once and restarted for every later fade; its end sets the mask's flag again.</summary>
+    private void Fade(CanvasGroup alpha, float to, ref Tweener<float>? fade, bool hunger)
     {
-        alpha.KillTweens();
-        if (MathF.Abs(alpha.Alpha - to) <= UnseenStep)
+        if (fade == null)
         {
-            alpha.Alpha = to;
-            return;
+            fade = alpha.TweenFade(to, alphaSpeed);
+            if (hunger) fade.OnComplete(() => setHunger = true);
+            else fade.OnComplete(() => setThirst = true);
         }
-        idle = false;
-        alpha.TweenFade(to, alphaSpeed).OnComplete(faded);
+        else fade.Restart(to, alphaSpeed);
     }
 
-    /// <summary>While a mask shows, the common group beats: up to 1 and back to the glow alpha, each way over the fade time.</summary>
-    private void Beat(bool masking)
+    /// <summary>While a mask fades in, the masks' common group punches once: up to full over the fade time, then back to the glow alpha.</summary>
+    private void Punch()
     {
-        if (group == null) return;
-        if (!masking)
-        {
-            StopBeat();
-            return;
-        }
-        if (!setAlpha) return;
+        if (group == null || !setAlpha || (setHunger && setThirst)) return;
         setAlpha = false;
-        group.KillTweens();
-        group.Alpha = glowAlpha;
-        beat = group.TweenFade(1f, alphaSpeed).SetLoops(-1, LoopType.Yoyo);
+        punchRising = true;
+        if (punch == null)
+        {
+            punch = group.TweenFade(1f, alphaSpeed);
+            punch.OnComplete(PunchStep);
+        }
+        else punch.Restart(1f, alphaSpeed);
     }
 
-    private void StopBeat()
+    private void PunchStep()
     {
-        if (beat == null) return;
-        beat.Kill();
-        beat = null;
-        setAlpha = true;
+        if (!punchRising || punch == null)
+        {
+            setAlpha = true;
+            return;
+        }
+        punchRising = false;
+        punch.Restart(glowAlpha, alphaSpeed);
     }
 
-    /// <summary>Hides both masks (a menu opens, the HUD fades out).</summary>
+    /// <summary>Hides both masks (a menu opens, the HUD fades out): they fade to nothing and the checks wait.</summary>
     public void HideStatsEffects()
     {
         hidingStats = true;
-        StopBeat();
-        hungerFaded ??= () => setHunger = true;
-        thirstFaded ??= () => setThirst = true;
-        if (hungerAlphaController1 != null) FadeTo(hungerAlphaController1, 0f, ref setHunger, hungerFaded);
-        if (thirstAlphaController1 != null) FadeTo(thirstAlphaController1, 0f, ref setThirst, thirstFaded);
+        if (hungerAlphaController1 != null) Fade(hungerAlphaController1, 0f, ref hungerFade, hunger: true);
+        if (thirstAlphaController1 != null) Fade(thirstAlphaController1, 0f, ref thirstFade, hunger: false);
     }
 
-    /// <summary>Shows the masks again at once.</summary>
+    /// <summary>Shows the masks again at once: both are applied without waiting for the next check.</summary>
     public void ShowStatsEffects()
     {
         hidingStats = false;
-        setHunger = true;
-        setThirst = true;
-        Check();
+        var stats = PlayerData.instance;
+        if (stats != null) ApplyMasks(stats);
     }
 }

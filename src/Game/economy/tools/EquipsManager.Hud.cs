@@ -38,8 +38,8 @@ public partial class EquipsManager
     {
         enables = [IsEquipEnabled(0), IsEquipEnabled(1)];
         SaveLoadManager.SetEquipsEnabled(isEnabled);
-        // The record keeps one flag per tool index, NONE's included: a shorter array would make the slot unreadable.
-        SaveLoadManager.SetEquipsEnables([enables[0], enables[1], false]);
+        // A new two-flag array (hoe, knife) each time, handed to the record; its reader takes any length.
+        SaveLoadManager.SetEquipsEnables(enables);
         SaveLoadManager.SetHoeFill(Edge(0));
         SaveLoadManager.SetKnifeFill(Edge(1));
     }
@@ -52,8 +52,8 @@ public partial class EquipsManager
         if (isEnabled && group != null) group.Alpha = 1f;
         var saved = SaveLoadManager.GetEquipsEnables();
         enables = [saved.Length > 0 && saved[0], saved.Length > 1 && saved[1]];
-        Tool(0)?.SetLifeTime(SaveLoadManager.GetHoeFill());
-        Tool(1)?.SetLifeTime(SaveLoadManager.GetKnifeFill());
+        Tool(0)?.SetLifeTime(SavedValues.Whole(nameof(EquipsManager), "edge of the hoe", SaveLoadManager.GetHoeFill(), 0, ToolEdge.FullEdge, ToolEdge.FullEdge));
+        Tool(1)?.SetLifeTime(SavedValues.Whole(nameof(EquipsManager), "edge of the knife", SaveLoadManager.GetKnifeFill(), 0, ToolEdge.FullEdge, ToolEdge.FullEdge));
         for (int i = 0; i < 2; i++)
         {
             if (!enables[i]) continue;

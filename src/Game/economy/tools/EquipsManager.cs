@@ -20,7 +20,7 @@ public partial class EquipsManager : Component
 
     public const float SQUARE_RADIUS = RADIUS * RADIUS;
 
-    public static EquipsManager? instance;
+    public static EquipsManager? instance => Singleton<EquipsManager>.Current;
 
     /// <summary>The whole tool HUD; its alpha shows or hides it.</summary>
     public CanvasGroup? group;
@@ -39,22 +39,10 @@ public partial class EquipsManager : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance.IsAlive && !ReferenceEquals(instance, this))
-        {
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
+        if (!Singleton<EquipsManager>.Claim(this, Duplicate.DestroyObject)) return;
     }
 
-    protected override void OnEnable() => GameEvents.OnSetSaveData += SetThisForSave;
-
-    protected override void OnDisable() => GameEvents.OnSetSaveData -= SetThisForSave;
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
+    protected override void OnEnable() => Listen(GameEvents.OnSetSaveData, SetThisForSave);
 
     protected override void Start()
     {
@@ -74,8 +62,8 @@ public partial class EquipsManager : Component
         return null;
     }
 
-    /// <summary>Wears tool <paramref name="pID"/> by one use of the default wear.</summary>
-    public void DecreaseLifetime(int pID) => DecreaseLifetime(pID, null);
+    /// <summary>Wears tool <paramref name="pID"/> by one use on the interaction box's first touching object.</summary>
+    public void DecreaseLifetime(int pID) => DecreaseLifetime(pID, InteractBox.FirstTouching());
 
     /// <summary>
     /// Wears tool <paramref name="pID"/> by one use on <paramref name="target"/>: its wear descriptor's

@@ -20,7 +20,7 @@ public partial class AudioController : Component
         public List<AudioClip> clips = [];
     }
 
-    public static AudioController? instance;
+    public static AudioController? instance => Singleton<AudioController>.Current;
 
     public AudioSource? globalAudioSource;
     public AudioSource? dialogueAudioSource;
@@ -34,10 +34,16 @@ public partial class AudioController : Component
     public static bool isFading;
     public static bool isPlayingSilent;
 
+    static AudioController() => Statics.Register(nameof(AudioController), static () =>
+    {
+        previousPosition = 0f;
+        isFading = isPlayingSilent = false;
+    });
+
     protected override void Awake()
     {
         // The newest controller is the current one; earlier ones stay where they are.
-        instance = this;
+        Singleton<AudioController>.Claim(this, Duplicate.NewestWins);
         DontDestroyOnLoad(GameObject);
     }
 
@@ -45,11 +51,6 @@ public partial class AudioController : Component
     {
         if (globalAudioSource != null) globalAudioSource.Loop = true;
         if (dialogueAudioSource != null) dialogueAudioSource.Loop = false;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
     }
 
     private static float Master => SaveLoadManager.LoadMasterVolume();
@@ -82,6 +83,7 @@ public partial class AudioController : Component
         float v = Master * Music * volume;
         src.Volume = v;
         src.Play();
+        Debug.Log("Music: " + clip.Name);
         FadeIn(src, v);
     }
 

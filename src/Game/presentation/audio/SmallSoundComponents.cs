@@ -85,11 +85,11 @@ public class ArtbookAudioController : Component
 /// <summary>Silences the village bell when any collider enters its trigger volume.</summary>
 public class StopBellSoundTrigger : Component
 {
-    /// <summary>The bell's object; its bell component takes the request by name.</summary>
-    public GameObject? m_bell;
+    /// <summary>The village bell.</summary>
+    public Sino? m_bell;
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (m_bell != null) m_bell.SendMessage("StopPlayingBellSound");
+        if (m_bell != null) m_bell.StopPlayingBellSound();
     }
 }

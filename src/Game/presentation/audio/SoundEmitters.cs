@@ -13,8 +13,7 @@ public class SoundEmitter : Component
     public Transform? positionSound;
     public bool isVisible;
 
-    protected override void OnEnable() => GameEvents.OnSoundEndedPlaying += Stop;
-    protected override void OnDisable() => GameEvents.OnSoundEndedPlaying -= Stop;
+    protected override void OnEnable() => Listen(GameEvents.OnSoundEndedPlaying, Stop);
 
     protected override void OnBecameVisible()
     {
@@ -112,8 +111,7 @@ public class SoundEmittersManager : Component
     public int i;
     public float m_currentTime;
 
-    protected override void OnEnable() => GameEvents.OnSoundEmitterAwake += AddSEmitterToList;
-    protected override void OnDisable() => GameEvents.OnSoundEmitterAwake -= AddSEmitterToList;
+    protected override void OnEnable() => Listen(GameEvents.OnSoundEmitterAwake, AddSEmitterToList);
 
     public void AddSEmitterToList(SoundEmitterImproved emitter) => m_SoundEmitters.Add(emitter);
 
@@ -170,14 +168,8 @@ public class CustomAudioSource : Component
 
     protected override void OnEnable()
     {
-        GameEvents.OnMuteEmitters += MuteVolume;
-        GameEvents.OnCloseSoundSettingsMenu += UpdateVolume;
-    }
-
-    protected override void OnDisable()
-    {
-        GameEvents.OnMuteEmitters -= MuteVolume;
-        GameEvents.OnCloseSoundSettingsMenu -= UpdateVolume;
+        Listen(GameEvents.OnMuteEmitters, MuteVolume);
+        Listen(GameEvents.OnCloseSoundSettingsMenu, UpdateVolume);
     }
 
     public void MuteVolume(bool mute)

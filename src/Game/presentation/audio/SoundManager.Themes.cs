@@ -13,6 +13,7 @@ public partial class SoundManager
         audioSource.Volume = 0f;
         audioSource.Stop();
         audioSource.Play();
+        if (audioSource.Clip != null) Debug.Log("Theme: " + audioSource.Clip.Name);
         if (secondAudioSource != null) secondAudioSource.Loop = loopBG;
         ChangeTheme(currentFadingASource == null, currentFadingASource == null ? nameof(FadeDefaultTheme) : nameof(FadeToOtherTheme));
     }
@@ -25,6 +26,7 @@ public partial class SoundManager
         secondAudioSource.Clip = clip;
         secondAudioSource.Volume = 0f;
         secondAudioSource.Play();
+        Debug.Log("Theme: " + clip.Name);
         ChangeTheme(true, nameof(FadeToOtherTheme));
     }
 

@@ -31,7 +31,7 @@ public partial class SoundManager : Component
         CRAFTING_PLACEMENT = 15, CHICKEN = 16, NONE = 17, BIRDS_B = 18, BIRDS_C = 19,
     }
 
-    public static SoundManager? instance;
+    public static SoundManager? instance => Singleton<SoundManager>.Current;
 
     public AudioClip? defaultTheme;
     public AudioClip? dialogueTheme;
@@ -73,12 +73,7 @@ public partial class SoundManager : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
+        if (!Singleton<SoundManager>.Claim(this, Duplicate.DestroyObject)) return;
         availableCameraASources = new Queue<AudioSource>();
         if (cameraASources != null) FillPool(cameraASources, availableCameraASources);
         else Debug.Log("Camera audio sources is null.");
@@ -95,11 +90,6 @@ public partial class SoundManager : Component
         LoadVolumes();
         var gm = GameManager.instance;
         if (gm != null && gm.state == GameManager.States.Playing) PlayDefaultTheme();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
     }
 
     private static void FillPool(GameObject container, Queue<AudioSource> pool)

@@ -9,13 +9,11 @@ public class OlderSaveTests : IDisposable
     {
         _ = fx.Runtime;
         UserManager.currentPlayer = 0;
-        DataManager.Reset();
     }
 
     public void Dispose()
     {
         UserManager.currentPlayer = 0;
-        DataManager.Reset();
         fx.Dispose();
     }
 

@@ -9,14 +9,12 @@ public class SaveCopyTests : IDisposable
     public SaveCopyTests()
     {
         _ = fx.Runtime;
-        SaveLoadManager.Reset();
         SaveLoadManager.TimeSource = time;
     }
 
     public void Dispose()
     {
         SafeFile.FaultInjection = null;
-        SaveLoadManager.Reset();
         fx.Dispose();
     }
 

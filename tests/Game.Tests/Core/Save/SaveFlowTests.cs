@@ -7,14 +7,12 @@ public class SaveFlowTests : IDisposable
 
     public SaveFlowTests()
     {
-        SaveLoadManager.Reset();
         Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
         fx.Step(5);
     }
 
     public void Dispose()
     {
-        SaveLoadManager.Reset();
         fx.Dispose();
     }
 

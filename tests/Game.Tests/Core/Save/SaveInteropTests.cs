@@ -55,4 +55,49 @@ public class SaveInteropTests
         Assert.Null(SaveCodec.Deserialize(broken.ToArray(), out problem));
         Assert.Contains("playerPosition", problem);
     }
+
+    private static byte[] ByTheStandardFormatter(GameData data)
+    {
+        using var stream = new MemoryStream();
+        new BinaryFormatter().Serialize(stream, data);
+        return stream.ToArray();
+    }
+
+    [Fact]
+    public void Two_tool_flags_as_the_tool_manager_stores_them_read_and_keep_both_flags()
+    {
+        var saved = SampleSaves.Full();
+        saved.enables = [true, true];
+        var read = SaveCodec.Deserialize(ByTheStandardFormatter(saved), out var problem);
+        Assert.Null(problem);
+        Assert.Equal([true, true], read!.enables);
+        // Written again by us, the two flags stay two.
+        Assert.Equal([true, true], SaveCodec.Deserialize(SaveCodec.Serialize(read), out _)!.enables);
+    }
+
+    [Theory]
+    [InlineData(new bool[0], new[] { false, false })]
+    [InlineData(new[] { true }, new[] { true, false })]
+    [InlineData(new[] { false, true, false, true }, new[] { false, true, false, true })]
+    public void Flag_arrays_of_any_length_read_with_missing_flags_false(bool[] stored, bool[] read)
+    {
+        var saved = SampleSaves.Full();
+        saved.enables = stored;
+        saved.availabilityMenus = stored;
+        var data = SaveCodec.Deserialize(ByTheStandardFormatter(saved), out var problem);
+        Assert.Null(problem);
+        Assert.Equal(read, data!.enables);
+        Assert.Equal(read.Concat(new bool[3]).Take(Math.Max(3, read.Length)), data.availabilityMenus);
+    }
+
+    [Fact]
+    public void An_absurdly_long_flag_array_reads_as_no_record()
+    {
+        var saved = SampleSaves.Full();
+        saved.enables = new bool[GameDataCheck.MaxFlags + 1];
+        Assert.Null(SaveCodec.Deserialize(ByTheStandardFormatter(saved), out var problem));
+        Assert.Contains("enables", problem);
+        // And our writer refuses to write what would not read back.
+        Assert.Throws<SaveTooLarge>(() => SaveCodec.Serialize(saved));
+    }
 }

@@ -17,14 +17,12 @@ public class SaveManagerComponentTests : IDisposable
 
     public SaveManagerComponentTests()
     {
-        SaveLoadManager.Reset();
-        GameEvents.OnSetSaveData += Counted;
+        GameEvents.OnSetSaveData.Add(Counted);
     }
 
     public void Dispose()
     {
-        GameEvents.OnSetSaveData -= Counted;
-        SaveLoadManager.Reset();
+        GameEvents.OnSetSaveData.Remove(Counted);
         fx.Dispose();
     }
 

@@ -20,20 +20,18 @@ public class SaveSlotTests : IDisposable
     public SaveSlotTests()
     {
         _ = fx.Runtime;
-        SaveLoadManager.Reset();
         SaveLoadManager.TimeSource = time;
-        GameEvents.OnLoadSave += Loaded;
-        GameEvents.OnSetSaveData += Filling;
-        GameEvents.OnLoadSaveInfos += Headers;
+        GameEvents.OnLoadSave.Add(Loaded);
+        GameEvents.OnSetSaveData.Add(Filling);
+        GameEvents.OnLoadSaveInfos.Add(Headers);
     }
 
     public void Dispose()
     {
-        GameEvents.OnLoadSave -= Loaded;
-        GameEvents.OnSetSaveData -= Filling;
-        GameEvents.OnLoadSaveInfos -= Headers;
+        GameEvents.OnLoadSave.Remove(Loaded);
+        GameEvents.OnSetSaveData.Remove(Filling);
+        GameEvents.OnLoadSaveInfos.Remove(Headers);
         SafeFile.FaultInjection = null;
-        SaveLoadManager.Reset();
         fx.Dispose();
     }
 
@@ -56,9 +54,9 @@ public class SaveSlotTests : IDisposable
     {
         StartSlot("2");
         GameEvents.OnSetSaveDataEvent fill = () => SaveLoadManager.SetBool("filled", true);
-        GameEvents.OnSetSaveData += fill;
+        GameEvents.OnSetSaveData.Add(fill);
         try { Assert.True(SaveLoadManager.Save(prayed: true)); }
-        finally { GameEvents.OnSetSaveData -= fill; }
+        finally { GameEvents.OnSetSaveData.Remove(fill); }
         var saved = File(2)!;
         Assert.True(saved.bools["filled"]);
         Assert.True(saved.hasPrayed);

@@ -9,7 +9,6 @@ public class SaveStoreTests : IDisposable
     public SaveStoreTests()
     {
         _ = fx.Runtime;
-        SaveLoadManager.Reset();
         data = new GameData();
         SaveLoadManager.currentData = data;
         fx.Logged.Clear();
@@ -17,7 +16,6 @@ public class SaveStoreTests : IDisposable
 
     public void Dispose()
     {
-        SaveLoadManager.Reset();
         fx.Dispose();
     }
 
@@ -184,7 +182,7 @@ public class SaveStoreTests : IDisposable
     {
         var prayedFlags = new List<bool>();
         GameEvents.OnSaveGameEvent handler = prayedFlags.Add;
-        GameEvents.OnSaveGame += handler;
+        GameEvents.OnSaveGame.Add(handler);
         try
         {
             SaveLoadManager.SaveInventory(new Dictionary<int, (int Count, string View)> { [9] = (2, "a"), [3] = (5, "b") }, s => s.Count);
@@ -196,7 +194,7 @@ public class SaveStoreTests : IDisposable
         }
         finally
         {
-            GameEvents.OnSaveGame -= handler;
+            GameEvents.OnSaveGame.Remove(handler);
         }
     }
 

@@ -8,12 +8,10 @@ public class SettingsKeysTests : IDisposable
     public SettingsKeysTests()
     {
         _ = fx.Runtime;
-        SaveLoadManager.Reset();
     }
 
     public void Dispose()
     {
-        SaveLoadManager.Reset();
         fx.Dispose();
     }
 

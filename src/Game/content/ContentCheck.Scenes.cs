@@ -1,0 +1,239 @@
+using System.Text.RegularExpressions;
+
+namespace Tovira.Game.Content;
+
+/// <summary>What a shipped scene must hold for the parts placed in it so far.</summary>
+/// <param name="Scene">The scene's name in the build list.</param>
+/// <param name="Once">Component types (as scene data names them) that the scene holds exactly once, a subclass counting as its type.</param>
+/// <param name="Names">Objects that code or content finds by name, each present exactly once; "A/B" is B directly under A.</param>
+/// <param name="Transients">The objects that scripts switch, each a direct child of the game-state holder's container.</param>
+/// <param name="FirstRoot">The object that must come first, so that its components exist before any other starts.</param>
+internal sealed record SceneRule(string Scene, string[] Once, string[] Names, string[]? Transients = null, string? FirstRoot = null);
+
+public sealed partial class ContentCheck
+{
+    /// <summary>
+    /// The scenes' singletons and the names looked up in them. Each part placed in a scene adds its
+    /// components and names here, so that a scene that loses one fails the check.
+    /// </summary>
+    internal static readonly SceneRule[] SceneRules =
+    [
+        new("00 - Title",
+            Once: ["SaveLoadManager", "AudioController", "SoundManager", "TranslationManager", "LoadUITexts", "InputController2",
+                "MainMenuController", "FadeController", "FadeAndLoad", "QuickStartMenu", "AudioListener", "SteamTovira", "FirebaseAnalyticsController",
+                "SteamManager", "GooglePlayController", "MobileNotificationController", "InAppPurchaseController", "DebugMode"],
+            Names: ["New_LoadData", "SteamManager"]),
+        new("00 - Loading",
+            Once: ["LoadingController", "AnimatedText", "TranslationManager", "LoadUITexts", "InputController2"],
+            Names: []),
+        new("01 - Game",
+            Once:
+            [
+                "GameManager", "TranslationManager", "LoadUITexts", "InputController2", "Clock", "EffectsManager", "OpeningFade",
+                "ParticlesPlayer", "PostProcessingController", "PostProcessVolume", "SoundManager", "SoundEmittersManager",
+                "PlayIntroTheme", "AutoSaveStarter", "LoadItemsXML", "PlayerData", "DisplayStatsHUD", "StatsMasks", "EquipsManager",
+                "InventoryManager", "PlayerControls", "PlayerAnimator", "CameraController", "CameraEffectsController", "CameraTarget",
+                "AudioListener", "QuestManager", "NewLoadQuestsXML", "LoadCraftXML", "QuestMenu", "QuestTracker", "NotificationSystem",
+                "SteamTovira", "FirebaseAnalyticsController", "ToviraAnalyticsController",
+                "InteractBox", "NewInteractionUI", "InteractName", "RespawnManager", "LoadInteractionsXML",
+                "MenusManagerUI", "CraftingManager", "TooltipAndPopUpManager", "ToolTipSystem", "ItemToolTip", "FeedbackUI", "NewChestUI",
+                "CollectablesMenu", "CollectableNotifier", "CursorManager", "InputManagerUI", "MatrixNavigation", "LoadCollectablesXML",
+                "DPadButtons",
+                "SteamManager", "MobileNotificationController", "DebugMode", "GodConsole", "DebugConsole", "DeathTest", "FindTypes",
+                "JoystickTestController", "DebugDrawOverlay", "PlayerControlsToolUIManager", "CameraToolUIManager", "CameraToolUI",
+                "PlayerControlsToolUI",
+                "DialogueSystem", "DialogueLookTargets", "ThoughtsBox", "RuvodoThoughts", "CallDialogue", "CinematicCamera",
+                "LoadScriptXML", "LoadDialoguesXML", "SetBoolProperty", "OpeningStandIn",
+                .. WorldLookOnce,
+            ],
+            Names:
+            [
+                "Managers", "Player", "Player/Ruvodo", "CameraTarget", "Cameras", "PlayerOnlyCamera", "bottomCoords", "topCoords",
+                "HoeControl", "KnifeControl", "Tiao", "Zeca", "Rezidav", "Almira", "Bode", "Oratorio_Casa", "Oratorio_Serra",
+                "QuestPage", "QuestNotices", "HUD/QuestTracker",
+                "Poco", "Poco_Casa", "Cacimba", "Vaca", "Player/feedback", "InteractionUI", "Menus",
+                "SteamManager", "EndgameSpot", "DevTools/TuningPanels", "TuningPanels/CameraPanel", "TuningPanels/MovementPanel",
+                "DialogueUI/Conversation", "DialogueUI/Remark", "DialogueUI/Thought", "DialogueUI/VignetteTop", "DialogueUI/VignetteBottom",
+                "Notifications", "FirstRemark", "CinematicPoints", "DialogueLookTargets", "TriggerDialogue_Almira", "TalkSpots/AlmiraPortao_Spot",
+                "Poco_Nivel", "SceneStart", "StoryVolumes/Poeira_Leito",
+                .. WorldLookNames,
+            ],
+            Transients: ["IntroSequence", "MainGate", "TiaoHouseDoor", "VillageExitBarrier", "StandardsRoadBarrier", "FadeQ5Listener", "StoryChest", "Pote_Oratorio"],
+            FirstRoot: "Managers"),
+    ];
+
+    /// <summary>The effects other parts of the game ask the particle player for by a fixed name.</summary>
+    internal static readonly string[] FixedParticles = ["smoke_drop_gigante"];
+
+    /// <summary>Components whose saved state is keyed by their object's name, which must then be unique in the scene.</summary>
+    internal static readonly string[] SavedByName = ["InteractableITEM"];
+
+    /// <summary>A resource path a reader's line quotes.</summary>
+    private static readonly Regex QuotedPath = new(@"(?:resource|template|Resource path) '(?<path>[^']*)'");
+
+    /// <summary>"FILE: object 'PATH': MESSAGE", as the scene reader logs a problem.</summary>
+    private static readonly Regex ReaderLine = new(@"^(?<file>[^:]+\.json): object '(?<path>[^']*)': (?<message>.*)$", RegexOptions.Singleline);
+
+    /// <summary>
+    /// Reads every scene and every template with the engine's own reader, as a load does, and reports
+    /// each problem it logs (a type, a field, a value, a template or an asset that does not exist); then
+    /// checks each shipped scene against its rule.
+    /// </summary>
+    private void CheckScenes()
+    {
+        var scenes = FullPath("Scenes");
+        if (!Directory.Exists(scenes)) return;
+        GameSetup.RegisterComponents();
+        var logged = new List<LogEntry>();
+        bool console = Log.WriteToConsole;
+        var data = Directory.CreateTempSubdirectory("tovira-check-").FullName;
+        Log.WriteToConsole = false;
+        try
+        {
+            using var listen = Log.Subscribe(e => { if (e.Level != LogLevel.Info) logged.Add(e); });
+            using var host = new HeadlessHost(new RuntimeOptions { ResourceRoot = root, DataPath = data, LogToFile = false });
+            // What the engine logs of its own settings as it starts (the fallback fonts) the other checks report.
+            logged.Clear();
+            var lines = new JsonLines(root);
+            foreach (var template in FilesUnder("Prefabs", ".prefab.json"))
+            {
+                SceneFilesRead++;
+                host.Runtime.Resources.Load<GameObject>(template);
+                Report(logged, lines);
+            }
+            foreach (var name in FilesUnder("Scenes", ".scene.json"))
+            {
+                var scene = name["Scenes/".Length..];
+                SceneFilesRead++;
+                var roots = host.Runtime.Scenes.ReadWithoutLoading(scene);
+                Report(logged, lines);
+                var rule = SceneRules.FirstOrDefault(r => r.Scene == scene);
+                if (roots != null && rule != null) CheckScene(prefix + name + ".scene.json", roots, rule);
+            }
+            foreach (var rule in SceneRules)
+                if (!File.Exists(FullPath("Scenes/" + rule.Scene + ".scene.json")))
+                    report.Error(prefix + "Scenes/" + rule.Scene + ".scene.json", 0, "the scene is missing");
+        }
+        finally
+        {
+            Log.WriteToConsole = console;
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>The resource paths (without extension) of the files of a kind under a folder, in a stable order.</summary>
+    private IEnumerable<string> FilesUnder(string folder, string extension) =>
+        (Directory.Exists(FullPath(folder)) ? Directory.GetFiles(FullPath(folder), "*" + extension, SearchOption.AllDirectories) : [])
+            .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
+            .Select(f => f[..^extension.Length])
+            .Order(StringComparer.Ordinal);
+
+    /// <summary>Every problem logged since the last call, at the line of the object it names when it names one.</summary>
+    private void Report(List<LogEntry> logged, JsonLines lines)
+    {
+        foreach (var e in logged)
+        {
+            // A path that leaves the resource root is the path check's to report, at its own line.
+            var quoted = QuotedPath.Match(e.Message);
+            if (quoted.Success && !ResourceSystem.IsSafe(quoted.Groups["path"].Value)) continue;
+            var m = ReaderLine.Match(e.Message);
+            if (m.Success)
+            {
+                string file = m.Groups["file"].Value, path = m.Groups["path"].Value;
+                report.Error(prefix + file, lines.Line(file, path), $"object '{path}': {m.Groups["message"].Value}");
+            }
+            else
+            {
+                int colon = e.Message.IndexOf(": ", StringComparison.Ordinal);
+                bool hasFile = colon > 0 && e.Message[..colon].EndsWith(".json", StringComparison.Ordinal);
+                if (hasFile) report.Error(prefix + e.Message[..colon], 0, e.Message[(colon + 2)..]);
+                else report.Error(prefix + "Scenes", 0, e.Message);
+            }
+        }
+        logged.Clear();
+    }
+
+    private void CheckScene(string file, IReadOnlyList<GameObject> roots, SceneRule rule)
+    {
+        var all = roots.SelectMany(SelfAndBelow).ToList();
+        if (rule.FirstRoot != null && (roots.Count == 0 || roots[0].Name != rule.FirstRoot))
+            report.Error(file, 0, $"the first object is not '{rule.FirstRoot}', whose components must exist before any other starts");
+
+        foreach (var typeName in rule.Once)
+        {
+            var type = ComponentTypes.Find(typeName);
+            if (type == null)
+            {
+                report.Error(file, 0, $"the scene rule names '{typeName}', which is no component type");
+                continue;
+            }
+            var holders = all.Where(g => g.GetComponents<Component>().Any(type.IsInstanceOfType)).Select(PathOf).ToList();
+            if (holders.Count == 0) report.Error(file, 0, $"the scene has no {typeName}; it needs one");
+            else if (holders.Count > 1) report.Error(file, 0, $"the scene has {holders.Count} of {typeName} ({string.Join(", ", holders.Take(4))}); it needs one");
+        }
+
+        foreach (var name in rule.Names)
+        {
+            var parts = name.Split('/', 2);
+            var found = all.Where(g => g.Name == parts[^1] && (parts.Length == 1 || g.Transform.Parent?.GameObject.Name == parts[0])).ToList();
+            if (found.Count != 1)
+                report.Error(file, 0, found.Count == 0 ? $"no object named '{name}', which the game looks up" : $"{found.Count} objects are named '{name}'; the game looks up one");
+        }
+
+        if (rule.Transients != null) CheckTransients(file, all, rule.Transients);
+        CheckParticles(file, all);
+        CheckSavedNames(file, all);
+        CheckInteractables(file, all);
+    }
+
+    private void CheckTransients(string file, List<GameObject> all, string[] wanted)
+    {
+        var holder = all.Select(g => g.GetComponent<GameManager>()).FirstOrDefault(c => c != null);
+        var container = holder?.transientObjects;
+        if (container == null)
+        {
+            report.Error(file, 0, "the game-state holder has no container of transient objects");
+            return;
+        }
+        var children = container.Transform.Children.Select(c => c.GameObject.Name).ToList();
+        foreach (var repeated in children.GroupBy(n => n).Where(g => g.Count() > 1))
+            report.Error(file, 0, $"two transient objects are named '{repeated.Key}' under '{PathOf(container)}'");
+        foreach (var name in wanted)
+        {
+            if (children.Contains(name)) continue;
+            var elsewhere = all.FirstOrDefault(g => g.Name == name);
+            report.Error(file, 0, elsewhere == null
+                ? $"no transient object '{name}' under '{PathOf(container)}'"
+                : $"the transient object '{PathOf(elsewhere)}' is not a direct child of '{PathOf(container)}'");
+        }
+    }
+
+    private void CheckParticles(string file, List<GameObject> all)
+    {
+        foreach (var player in all.Where(g => g.GetComponent<ParticlesPlayer>() != null))
+        {
+            var names = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var child in player.Transform.Children.Select(c => c.GameObject))
+            {
+                if (child.GetComponent<ParticleSystem>() == null) report.Error(file, 0, $"'{PathOf(child)}' under the particle player has no particle system");
+                if (!names.Add(child.Name)) report.Error(file, 0, $"two particle effects are named '{child.Name}' under '{PathOf(player)}'");
+            }
+            foreach (var wanted in FixedParticles)
+                if (!names.Contains(wanted)) report.Error(file, 0, $"the particle player '{PathOf(player)}' has no effect '{wanted}'");
+        }
+    }
+
+    private void CheckSavedNames(string file, List<GameObject> all)
+    {
+        var types = SavedByName.Select(ComponentTypes.Find).Where(t => t != null).ToList();
+        var saved = all.Where(g => g.GetComponents<Component>().Any(c => types.Any(t => t!.IsInstanceOfType(c)))).ToList();
+        var counts = all.GroupBy(g => g.Name).ToDictionary(g => g.Key, g => g.Count());
+        foreach (var g in saved.Where(g => counts[g.Name] > 1).DistinctBy(g => g.Name))
+            report.Error(file, 0, $"'{PathOf(g)}' saves its state under its name, which {counts[g.Name]} objects share");
+    }
+
+    private static IEnumerable<GameObject> SelfAndBelow(GameObject g) =>
+        new[] { g }.Concat(g.Transform.Children.SelectMany(c => SelfAndBelow(c.GameObject)));
+
+    private static string PathOf(GameObject g) => g.Transform.Parent == null ? g.Name : PathOf(g.Transform.Parent.GameObject) + "/" + g.Name;
+}

@@ -1,0 +1,130 @@
+namespace Tovira.Game.DevTools;
+
+/// <summary>Arrows and camera view volumes drawn as debug lines, for looking at directions and cameras while developing.</summary>
+public static class DebugDraw
+{
+    public static void ArrowGizmo(Vector3 pos, Vector3 direction, float arrowHeadLength = 0.25f, float arrowHeadAngle = 20f)
+    {
+        Gizmos.DrawRay(pos, direction);
+        if (!Heads(direction, arrowHeadAngle, out var right, out var left)) return;
+        Gizmos.DrawRay(pos + direction, right * arrowHeadLength);
+        Gizmos.DrawRay(pos + direction, left * arrowHeadLength);
+    }
+
+    public static void ArrowGizmo(Vector3 pos, Vector3 direction, Color color, float arrowHeadLength = 0.25f, float arrowHeadAngle = 20f)
+    {
+        Gizmos.Color = color;
+        ArrowGizmo(pos, direction, arrowHeadLength, arrowHeadAngle);
+    }
+
+    public static void ArrowDebug(Vector3 pos, Vector3 direction, float length = 1f, float arrowHeadLength = 0.25f, float arrowHeadAngle = 20f) =>
+        ArrowDebug(pos, direction, Color.White, length, arrowHeadLength, arrowHeadAngle);
+
+    public static void ArrowDebug(Vector3 pos, Vector3 direction, Color color, float length = 1f, float arrowHeadLength = 0.25f, float arrowHeadAngle = 20f)
+    {
+        Debug.DrawRay(pos, direction * length, color);
+        if (!Heads(direction, arrowHeadAngle, out var right, out var left)) return;
+        Debug.DrawRay(pos + direction * length, right * (arrowHeadLength * length), color);
+        Debug.DrawRay(pos + direction * length, left * (arrowHeadLength * length), color);
+    }
+
+    // The two head rays: the direction's look rotation turned about the vertical by 180 ± the angle, on the forward axis.
+    private static bool Heads(Vector3 direction, float angle, out Vector3 right, out Vector3 left)
+    {
+        right = left = Vector3.Zero;
+        if (direction.LengthSquared() < 1e-12f) return false;
+        var look = Quaternions.LookRotation(direction);
+        right = Vector3.Transform(Vectors.Forward, look * Quaternions.Euler(0f, 180f + angle, 0f));
+        left = Vector3.Transform(Vectors.Forward, look * Quaternions.Euler(0f, 180f - angle, 0f));
+        return true;
+    }
+
+    /// <summary>
+    /// The camera's near-plane corners (bottom-left, top-left, top-right, bottom-right) and the directions of the
+    /// view volume's edges through them (left × bottom, top × left, right × top, bottom × right of the planes' normals);
+    /// <paramref name="dimensions"/> gets the near plane's width, height and the distance from its bottom-left corner to its centre.
+    /// </summary>
+    public static Vector3[] CalculateViewFrustum(Camera camera, out Vector3 dimensions)
+    {
+        float near = camera.NearClipPlane;
+        var v = new Vector3[8];
+        v[0] = camera.ViewportToWorldPoint(new Vector3(0, 0, near));
+        v[1] = camera.ViewportToWorldPoint(new Vector3(0, 1, near));
+        v[2] = camera.ViewportToWorldPoint(new Vector3(1, 1, near));
+        v[3] = camera.ViewportToWorldPoint(new Vector3(1, 0, near));
+        var p = GeometryUtility.CalculateFrustumPlanes(camera);
+        Vector3 left = p[0].Normal, right = p[1].Normal, bottom = p[2].Normal, top = p[3].Normal;
+        v[4] = Vector3.Cross(left, bottom);
+        v[5] = Vector3.Cross(top, left);
+        v[6] = Vector3.Cross(right, top);
+        v[7] = Vector3.Cross(bottom, right);
+        var centre = camera.ViewportToWorldPoint(new Vector3(0.5f, 0.5f, near));
+        dimensions = new Vector3(Vector3.Distance(v[0], v[3]), Vector3.Distance(v[0], v[1]), Vector3.Distance(v[0], centre));
+        return v;
+    }
+
+    private static readonly Color[] EdgeColors = [new(1, 0, 0, 1), new(0, 1, 0, 1), new(0, 0, 1, 1), Color.White];
+    private static readonly Color[] RayColors = [new(0, 1, 1, 1), new(1, 0, 1, 1), new(1, 0.92f, 0.016f, 1), new(0, 0, 0, 1)];
+
+    /// <summary>Draws a view volume from <see cref="CalculateViewFrustum"/>: the near plane's edges, its corners and the edge directions.</summary>
+    public static void DrawDebugFrustum(Vector3[] vectors)
+    {
+        if (vectors.Length < 8) return;
+        for (int i = 0; i < 4; i++)
+        {
+            Debug.DrawLine(vectors[i], vectors[(i + 1) % 4], EdgeColors[i]);
+            Gizmos.DrawWireSphere(vectors[i], 0.05f);
+            Debug.DrawRay(vectors[i], vectors[4 + i], RayColors[i]);
+        }
+    }
+}
+
+/// <summary>
+/// The debug-draw overlay of the game scene (development builds only; F12 or the census panel): while it is
+/// on, the window draws the debug lines, and the overlay draws the heroine's and the camera's directions and
+/// the view volume of the camera as it stood when the overlay was switched on (so it can be walked round).
+/// </summary>
+public class DebugDrawOverlay : Component
+{
+    public static DebugDrawOverlay? instance => Singleton<DebugDrawOverlay>.Current;
+
+    /// <summary>The view volume held from the moment the overlay was switched on.</summary>
+    public Vector3[] frozenFrustum = [];
+
+    protected override void Awake()
+    {
+        if (DevelopmentBuild.Removes(this)) return;
+        Singleton<DebugDrawOverlay>.Claim(this, Duplicate.DestroyComponent);
+    }
+
+    /// <summary>Whether the debug lines are drawn.</summary>
+    public static bool Shown => Runtime.Current?.Render.DebugLines.Visible ?? false;
+
+    /// <summary>Switches the debug lines on or off; switching on holds the main camera's view volume.</summary>
+    public static void Toggle()
+    {
+        var lines = Runtime.Current?.Render.DebugLines;
+        if (lines == null) return;
+        lines.Visible = !lines.Visible;
+        var overlay = instance;
+        var cam = Camera.Main;
+        if (lines.Visible && overlay != null && cam != null) overlay.frozenFrustum = DebugDraw.CalculateViewFrustum(cam, out _);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!Shown) return;
+        var hero = PlayerControls.instance;
+        if (hero != null) DebugDraw.ArrowDebug(hero.Transform.Position + Vector3.UnitY * 0.1f, hero.Transform.Forward, new Color(0.2f, 1f, 0.3f, 1f), 1.5f);
+        var cam = Camera.Main;
+        if (cam != null && hero != null)
+            DebugDraw.ArrowDebug(hero.Transform.Position + Vector3.UnitY * 2f, cam.Transform.Forward, new Color(1f, 0.6f, 0.1f, 1f), 1f);
+        DebugDraw.DrawDebugFrustum(frozenFrustum);
+    }
+
+    protected override void OnDisable()
+    {
+        var lines = Runtime.Current?.Render.DebugLines;
+        if (lines != null) lines.Visible = false;
+    }
+}

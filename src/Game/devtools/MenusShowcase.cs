@@ -1,0 +1,99 @@
+namespace Tovira.Game.DevTools;
+
+/// <summary>
+/// Development builds only: in play, Left Control with a digit brings up what the world cannot offer
+/// yet, to look the menus over: 1 cooking as at a camp fire, 2 a chest with a few drops, 3 a treasure
+/// found, 4 the menus' tutorial tip (again), 5 two corn cobs and three stones. A release build removes it.
+/// </summary>
+public class MenusShowcase : Component
+{
+    private ShowcaseChest? chest;
+
+    protected override void Awake()
+    {
+        if (!Application.IsDevelopmentBuild) Destroy(this);
+    }
+
+    protected override void Update()
+    {
+        var gm = GameManager.instance;
+        if (gm == null || gm.state != GameManager.States.Playing || !Input.GetKey(KeyCode.LeftControl)) return;
+        if (Input.GetKeyDown(KeyCode.Alpha1)) Cook();
+        else if (Input.GetKeyDown(KeyCode.Alpha2)) OpenChest();
+        else if (Input.GetKeyDown(KeyCode.Alpha3)) GameEvents.EnableCollectableTreasure(1 + Random.Range(0, 16), true);
+        else if (Input.GetKeyDown(KeyCode.Alpha4)) ToolTipSystem.instance?.NotifyToolTip("menus", true);
+        else if (Input.GetKeyDown(KeyCode.Alpha5))
+        {
+            Inventory.AddItem(1005, 2, true, true, true);
+            Inventory.AddItem(1012, 3, true, true, true);
+        }
+    }
+
+    /// <summary>Opens the menus as a camp fire's cook action does.</summary>
+    public static void Cook()
+    {
+        var menus = MenusManagerUI.instance;
+        if (menus == null) return;
+        menus.EnableCooking(true);
+        menus.ShowCurrentInterface();
+    }
+
+    private void OpenChest()
+    {
+        var menu = NewChestUI.instance;
+        if (menu == null) return;
+        if (chest == null) chest = GameObject.AddComponent<ShowcaseChest>();
+        chest.Fill();
+        menu.SetChest(chest);
+        menu.OpenChest(true);
+    }
+}
+
+/// <summary>The showcase's chest: a few drops, taken as a chest gives them (recipes with a notice, items while the bag has room).</summary>
+public class ShowcaseChest : ChestInteractable
+{
+    public void Fill() => drops =
+    [
+        new DropInfo { id = 5020, quant = 1 },
+        new DropInfo { id = 3004, quant = 1, isRecipe = true },
+        new DropInfo { id = 1008, quant = 3 },
+        new DropInfo { id = 1012, quant = 2 },
+    ];
+
+    public override void CollectSingle(int index)
+    {
+        bool took = Take(index);
+        AfterTaking(took);
+    }
+
+    public override void CollectAll()
+    {
+        bool took = false;
+        int n = drops.Count;
+        for (int i = 0; i < n && drops.Count > 0; i++)
+        {
+            if (!Take(0)) break;
+            took = true;
+        }
+        AfterTaking(took);
+    }
+
+    private bool Take(int index)
+    {
+        if ((uint)index >= (uint)drops.Count) return false;
+        var d = drops[index];
+        if (d.isRecipe) LoadCraftXML.instance?.EnableRecipe(d.id, true, true);
+        else if (!Inventory.IsFull()) Inventory.AddItem(d.id, d.quant, true, true, true);
+        else return false;
+        drops.RemoveAt(index);
+        return true;
+    }
+
+    private void AfterTaking(bool took)
+    {
+        var menu = NewChestUI.instance;
+        if (menu == null) return;
+        if (drops.Count == 0) menu.Close(false);
+        else if (took) menu.Refresh();
+    }
+}

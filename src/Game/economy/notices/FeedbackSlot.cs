@@ -1,0 +1,105 @@
+using System.Collections;
+using System.Globalization;
+
+namespace Tovira.Game.Economy;
+
+/// <summary>One notice of the notice area: it slides in, waits a moment, fades out and goes.</summary>
+public class FeedbackSlot : Component
+{
+    public Text? description;
+    public float fadeSpeed = 0.4f;
+    public float waitTime = 1f;
+    public bool waitToStart = true;
+    public CanvasGroup? canvasGroup;
+    public bool isFading;
+    public bool wasInit;
+    public bool wasInitVars;
+    public RectTransform? rct;
+    public FeedbackUI? parentUI;
+
+    public virtual void Init(string pDescription) { }
+
+    public virtual void Init(string pDescription, int pQuantity, Sprite? pIcon) { }
+
+    protected override void Start()
+    {
+        InitVars();
+        if (!wasInit && parentUI != null)
+        {
+            wasInit = true;
+            parentUI.FeedbackReady(this);
+        }
+    }
+
+    private void InitVars()
+    {
+        if (wasInitVars) return;
+        wasInitVars = true;
+        if (parentUI == null) parentUI = GetComponentInParent<FeedbackUI>();
+        rct = Transform as RectTransform;
+        if (canvasGroup == null) canvasGroup = GetComponent<CanvasGroup>();
+    }
+
+    /// <summary>Starts the notice's fade once: after its wait, it fades out and is destroyed.</summary>
+    public void StartFading()
+    {
+        if (isFading) return;
+        isFading = true;
+        StartCoroutine(Fade());
+    }
+
+    private IEnumerator Fade()
+    {
+        if (waitToStart) yield return new WaitForSeconds(waitTime);
+        if (canvasGroup != null)
+        {
+            bool done = false;
+            canvasGroup.TweenFade(0f, fadeSpeed).OnComplete(() => done = true);
+            yield return new WaitUntil(() => done || canvasGroup == null);
+        }
+        CancelInvoke();
+        if (parentUI != null) parentUI.RemoveShiftingSlot(this);
+        Destroy(GameObject);
+    }
+
+    protected override void OnDisable()
+    {
+        if (parentUI != null) parentUI.Remove(this);
+    }
+}
+
+/// <summary>An item notice: the item's name, "x" and the count, and its icon.</summary>
+public class FeedbackItemSlot : FeedbackSlot
+{
+    public Text? quantity;
+    public Image? itemIcon;
+
+    public override void Init(string pDescription, int pQuantity, Sprite? pIcon)
+    {
+        if (description != null)
+        {
+            description.text = pDescription;
+            var font = TranslationManager.GetFont();
+            if (font != null) description.font = font;
+        }
+        if (quantity != null) quantity.text = "x " + pQuantity.ToString(CultureInfo.InvariantCulture);
+        if (itemIcon != null) itemIcon.sprite = pIcon;
+    }
+}
+
+/// <summary>A recipe notice: "New recipe" and the name of the item it makes.</summary>
+public class FeedbackRecipeSlot : FeedbackSlot
+{
+    public Text? title;
+
+    public override void Init(string pDescription)
+    {
+        if (description != null)
+        {
+            description.text = pDescription;
+            var font = TranslationManager.GetFont();
+            if (font != null) description.font = font;
+        }
+        if (title != null) title.text = MenuServices.TranslatedText(28, title);
+    }
+}

@@ -1,0 +1,142 @@
+namespace Tovira.Game.Narrative;
+
+public partial class DialogueSystem
+{
+    /// <summary>
+    /// The keys of a dialogue, read only in the Dialogue state: skip-all (Escape, or a pad's B) once a
+    /// phrase has typed out; the action button finishes a conversation's phrase at once, then asks for
+    /// the next one, or closes a remark that has typed out.
+    /// </summary>
+    protected override void Update()
+    {
+        if (State != GameManager.States.Dialogue) return;
+        if (!sayingFeedback && showSkipButton && (Input.GetKeyDown(KeyCode.Escape) || InputController2.Joystick_B_ButtonDown))
+        {
+            if (!nextMessageEnabled || !dialoguing) return;
+            PlayClick();
+            currentDialogueIndex = conversation.Count;
+            nextMessageEnabled = false;
+            NextPhrase();
+            return;
+        }
+        bool action = InputController2.ActionButtonDown;
+        if (!action) return;
+        if (!nextMessageEnabled)
+        {
+            // A remark is not hurried: it types to its end.
+            if (dialoguing && !sayingFeedback && boxScript != null) boxScript.SetMessageSpeed();
+            return;
+        }
+        if (dialoguing)
+        {
+            PlayClick();
+            nextMessageEnabled = false;
+            NextPhrase();
+        }
+        else if (sayingFeedback)
+        {
+            PlayClick();
+            // The press that closes the remark is not also a press for the prompt or a villager.
+            Input.ResetInputAxes();
+            InputController.SetKey(InputController.A_BUTTON);
+            ExitDialogue(false);
+        }
+    }
+
+    /// <summary>
+    /// Closes the conversation or the remark on screen. A remark ends at once; a conversation's box
+    /// closes, the HUD comes back and play resumes when the vignette has gone.
+    /// </summary>
+    public void ExitDialogue(bool stopMusic)
+    {
+        GameEvents.StartExitDialogue();
+        dialoguing = false;
+        opening = false;
+        if (waitForFade)
+        {
+            // Closed while it opened through black: the screen clears again and nothing more of the opening runs.
+            waitForFade = setPlayerPos = setCamera = false;
+            onBeginDialogueScripts.Clear();
+            FadeScreen(0);
+        }
+        bool remark = sayingFeedback;
+        bool ended;
+        if (remark)
+        {
+            feedbackBoxScript?.ExitDialogue();
+            bool keep = keepVignetAndHideUiAfterFirstDialogue;
+            EndExitingDialogue(stopMusic);
+            // A remark that keeps the vignette ends only when the vignette has gone.
+            ended = !keep;
+        }
+        else
+        {
+            GameEvents.MuteEmitters(false);
+            boxScript?.ExitDialogue();
+            ended = false;
+        }
+        if (!keepVignetAndHideUiAfterFirstDialogue)
+        {
+            FadeHud(true);
+            if (IsVignetteShowing())
+            {
+                closingThroughVignette = !ended;
+                HideVignette();
+            }
+            else if (!ended)
+            {
+                // No vignette to wait for: play resumes now.
+                EndExitingDialogue(true);
+            }
+        }
+        sayingFeedback = false;
+        nextMessageEnabled = false;
+    }
+
+    /// <summary>
+    /// The end of a close: the tools shown, the music stopped when asked; a remark's script runs instead
+    /// of resuming play; otherwise (unless a cutscene or the end of the game holds the state) Playing,
+    /// the controls and the prompt come back, then the exit event and a save.
+    /// </summary>
+    public void EndExitingDialogue(bool stopMusic)
+    {
+        ShowTools(true);
+        if (stopMusic) StopDialogueMusic();
+        if (calledScriptAfterFeedback.Length > 0)
+        {
+            var script = calledScriptAfterFeedback;
+            calledScriptAfterFeedback = "";
+            RunScript(script);
+            return;
+        }
+        if (keepVignetAndHideUiAfterFirstDialogue)
+        {
+            keepVignetAndHideUiAfterFirstDialogue = false;
+            return;
+        }
+        GiveBackCameraAndHeads();
+        var state = State;
+        if (state != GameManager.States.Cutscene && state != GameManager.States.END_GAME)
+        {
+            SetState(GameManager.States.Playing);
+            PlayerControls.instance?.SetControlOnOff(true);
+            CameraController.instance?.SetControlsOnOff(true);
+            ShowPrompt();
+        }
+        GameEvents.ExitDialogue();
+        SaveLoadManager.Save(false);
+    }
+
+    /// <summary>A camera a phrase moved follows the heroine again (unless a sequence holds it), and the heads the cues turned look ahead.</summary>
+    private void GiveBackCameraAndHeads()
+    {
+        if (tookCameraShot)
+        {
+            tookCameraShot = false;
+            var sequences = CinematicCamera.instance;
+            if (sequences == null || !sequences.isPerformingCinematic) GameEvents.EndCinematic();
+        }
+        foreach (var owner in turnedHeads) GameEvents.StopLookAtTargetOnDialogue(owner);
+        turnedHeads.Clear();
+    }
+}

@@ -1,0 +1,110 @@
+using System.Globalization;
+
+namespace Tovira.Game.Narrative;
+
+/// <summary>One goal line of the quest page and of the tracker: a done or not-done icon and the task with its progress.</summary>
+public class GoalSlot : Component
+{
+    public Image? state;
+    public Text? description;
+
+    /// <summary>The row's container (the parent of the row's own object), found on first use.</summary>
+    public GameObject? parentObject;
+
+    /// <summary>The goal the row shows.</summary>
+    public NewLoadQuestsXML.GoalData goalData;
+
+    // What the text was last written from, so an unchanged line builds no new text.
+    private (int Goal, QuestManager.QuestStates State, int Count, int Held, int Language, string? Task) drawn = (-1, 0, 0, 0, 0, null);
+
+    public GameObject GetParentObject() => parentObject ??= Transform.Parent?.GameObject ?? GameObject;
+
+    /// <summary>
+    /// Writes a goal with its state and trigger count: an interact goal counting more than one trigger reads
+    /// "task n/N", a collect goal "task held/needed" for the last of its items; a done goal shows its full
+    /// count. A sleeping goal leaves the row as it was.
+    /// </summary>
+    public void Write(int goalIndex, NewLoadQuestsXML.GoalData goal, QuestManager.QuestStates goalState, int count, Sprite? done, Sprite? notDone)
+    {
+        goalData = goal;
+        if (goalState == QuestManager.QuestStates.sleeping) return;
+        bool isDone = goalState == QuestManager.QuestStates.done;
+        int language = TranslationManager.CurrentLanguage;
+        string task = QuestManager.InLanguage(goal.tasks, language);
+        int shown = 0, needed = 0;
+        bool withCount = false;
+        switch (goal.category)
+        {
+            case QuestManager.Categories.interact:
+                withCount = goal.necessaryTriggers > 1;
+                needed = goal.necessaryTriggers;
+                shown = isDone ? needed : count;
+                break;
+            case QuestManager.Categories.collect:
+                if (goal.necessaryItems == null) break;
+                foreach (var (id, quantity) in goal.necessaryItems)
+                {
+                    withCount = true;
+                    needed = quantity;
+                    shown = isDone ? quantity : Inventory.GetItemQuantity(id);
+                }
+                break;
+            default:
+                return;
+        }
+        if (state != null) state.Sprite = isDone ? done : notDone;
+        if (description == null) return;
+        var key = (goalIndex, goalState, shown, withCount ? needed : -1, language, task);
+        if (key == drawn) return;
+        drawn = key;
+        description.text = withCount
+            ? string.Format(CultureInfo.InvariantCulture, "{0} {1}/{2}", task, shown, needed)
+            : task;
+        var font = TranslationManager.GetFont();
+        if (font != null) description.font = font;
+    }
+
+    /// <summary>Forgets what was drawn, so the next write redraws.</summary>
+    public void Invalidate() => drawn = (-1, 0, 0, 0, 0, null);
+}
+
+/// <summary>One quest row of the quest page.</summary>
+public class QuestSlot : Component, IPointerEnterHandler, IPointerClickHandler
+{
+    public Image? status;
+    public Text? title;
+
+    /// <summary>Its position among the page's rows (set at set-up).</summary>
+    public int index;
+
+    /// <summary>The quest it shows.</summary>
+    public int id;
+
+    /// <summary>Lit for side quests that are tracked or unread.</summary>
+    public GameObject? m_glow;
+    public RectTransform? m_rect;
+
+    protected override void Awake() => m_rect ??= Transform as RectTransform;
+
+    public void OnPointerEnter(PointerEventData e)
+    {
+        if (Application.IsMobilePlatform) return;
+        QuestMenu.instance?.MoveCursor(index);
+    }
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (e.Button != PointerButton.Left) return;
+        var page = QuestMenu.instance;
+        if (page == null || index >= page.totalShowing) return;
+        page.MoveCursor(index);
+        page.TrackQuest(page.currentShowing, true);
+    }
+}
+
+/// <summary>One reward row of the quest page: the item's picture and name.</summary>
+public class RewardSlot : Component
+{
+    public Image? itemIcon;
+    public Text? itemName;
+}

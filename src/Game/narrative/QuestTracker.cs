@@ -1,0 +1,257 @@
+namespace Tovira.Game.Narrative;
+
+/// <summary>
+/// The HUD panel that follows the tracked quest: title, main or side icon, small picture and one line per
+/// goal in reach. It slides in and out, toggles with a key, cross-fades when the tracked quest changes and
+/// redraws whenever the quest model evaluates. It keeps its own copy of the tracked quest; the goal states
+/// and counts it shows are the model's own arrays.
+/// </summary>
+public class QuestTracker : Component
+{
+    public static QuestTracker? instance => Singleton<QuestTracker>.Current;
+
+    public CanvasGroup? group;
+    public CanvasGroup? cloackGroup;
+    public GoalSlot[] goalSlots = [];
+    public Text? title;
+    public Image? status;
+    public Image? miniImage;
+    public Text? toggleLabel;
+    public Sprite? goalDone, goalNotDone;
+    public Sprite? main, side;
+    public float minYSize = 250f;
+    public float eachSize = 50f;
+
+    /// <summary>Copy of the tracked quest; state done means nothing to show.</summary>
+    public QuestManager.QuestStruct questStruct = new() { state = QuestManager.QuestStates.done };
+
+    public int currentGoals;
+    public GameObject? objectToShowHide;
+    public RectTransform? bg;
+    public float appearTime = 1.5f;
+    public bool isShowing;
+    public float startXtoTween;
+    public float endXToTween;
+    public RectTransform? rct;
+    public CanvasGroup? questInfoCGroup;
+    public float timeTransitionQuests = 0.5f;
+    public bool willChangeBetweenQuests;
+    public bool doingQuestsTransition;
+
+    protected override void Awake()
+    {
+        if (!Singleton<QuestTracker>.Claim(this, Duplicate.DestroyObject)) return;
+        rct ??= Transform as RectTransform;
+    }
+
+    protected override void OnEnable()
+    {
+        Listen(GameEvents.OnStateChanged, StateChanged);
+        Listen(GameEvents.OnChangeLanguage, InitTexts);
+    }
+
+    protected override void Update()
+    {
+        var gm = GameManager.instance;
+        if (gm == null || gm.state != GameManager.States.Playing) return;
+        if ((InputController.HasJoystick() && InputController.GetKeyDown(InputController.RB_BUTTON)) || Input.GetKeyDown(KeyCode.Q))
+        {
+            var page = QuestMenu.instance;
+            if (page != null && page.tracked == -1) page.TrackQuest(page.currentShowing, true);
+            else Toggle();
+        }
+        if (willChangeBetweenQuests) DisplayNewQuest(questStruct);
+        if (ItemTooltipShowing()) SetOpacity(0.7f);
+    }
+
+    // The item tooltips come with the menus; until then none shows.
+    private static bool ItemTooltipShowing() => false;
+
+    /// <summary>Shows an awake quest: slides the panel in when it is out, or cross-fades to it when the quest changed.</summary>
+    public void Show(QuestManager.QuestStruct questToBeDisplayed, bool changedQuest, bool playSound)
+    {
+        if (questToBeDisplayed.state != QuestManager.QuestStates.awake) return;
+        questStruct = questToBeDisplayed;
+        objectToShowHide?.SetActive(true);
+        if (!isShowing)
+        {
+            SlideIn();
+            if (playSound) SoundManager.instance?.PlaySFX(SoundManager.FxIndexes.QUEST_TRACKER, null);
+        }
+        else if (changedQuest) willChangeBetweenQuests = true;
+        DisplayNewQuest(questStruct);
+        isShowing = true;
+    }
+
+    public void SimpleShow()
+    {
+        if (questStruct.state == QuestManager.QuestStates.done) return;
+        objectToShowHide?.SetActive(true);
+        if (!isShowing)
+        {
+            SlideIn();
+            SoundManager.instance?.PlaySFX(SoundManager.FxIndexes.QUEST_TRACKER, null);
+        }
+        isShowing = true;
+        if (toggleLabel != null) toggleLabel.text = ">";
+    }
+
+    private void SlideIn()
+    {
+        if (rct == null) return;
+        KillPanelTweens();
+        rct.AnchoredX = endXToTween;
+        rct.TweenAnchorPosX(startXtoTween, appearTime).SetEase(Ease.Linear);
+    }
+
+    public void StartHide()
+    {
+        isShowing = false;
+        if (rct == null) return;
+        KillPanelTweens();
+        rct.TweenAnchorPosX(endXToTween, appearTime + 0.1f).SetEase(Ease.Linear).OnComplete(Hide);
+    }
+
+    private void KillPanelTweens()
+    {
+        if (group != null) group.KillTweens();
+        rct?.KillTweens();
+    }
+
+    public void Hide()
+    {
+        isShowing = false;
+        if (toggleLabel != null) toggleLabel.text = "<";
+    }
+
+    public void Toggle()
+    {
+        if (isShowing) StartHide();
+        else SimpleShow();
+    }
+
+    public void Reopen()
+    {
+        isShowing = false;
+        KillPanelTweens();
+        if (rct != null) rct.AnchoredX = endXToTween;
+        SimpleShow();
+    }
+
+    public void SetInitialPosition()
+    {
+        if (rct != null) rct.AnchoredX = startXtoTween;
+    }
+
+    /// <summary>The panel's alpha while it is shown; 1 while it is hidden.</summary>
+    public void SetOpacity(float value)
+    {
+        if (group != null) group.Alpha = isShowing ? value : 1f;
+    }
+
+    /// <summary>Redraws a quest, cross-fading first when the tracked quest changed.</summary>
+    public void DisplayNewQuest(QuestManager.QuestStruct quest)
+    {
+        if (willChangeBetweenQuests)
+        {
+            willChangeBetweenQuests = false;
+            if (doingQuestsTransition) return;
+            doingQuestsTransition = true;
+            CrossFadeTo(quest);
+            return;
+        }
+        Draw(quest);
+    }
+
+    // Apart from the redraw, so that the closure is made only for a cross-fade.
+    private void CrossFadeTo(QuestManager.QuestStruct quest)
+    {
+        if (questInfoCGroup == null) Draw(quest);
+        else questInfoCGroup.TweenFade(0f, timeTransitionQuests).OnComplete(() => Draw(quest));
+    }
+
+    private void Draw(QuestManager.QuestStruct quest)
+    {
+        if (status != null) status.Sprite = quest.data.type == "main" ? main : side;
+        if (title != null)
+        {
+            var text = QuestManager.Title(quest.data, TranslationManager.CurrentLanguage);
+            if (!ReferenceEquals(title.text, text)) title.text = text;
+            if (MenuServices.LanguageFont() is { } font) title.font = font;
+        }
+        if (miniImage != null) miniImage.Sprite = QuestManager.instance?.GetLoadedSprite(quest.data.miniImage);
+        UpdateGoals(quest);
+        if (doingQuestsTransition && questInfoCGroup != null)
+            questInfoCGroup.TweenFade(1f, timeTransitionQuests).OnComplete(EndTransition);
+    }
+
+    private void EndTransition()
+    {
+        willChangeBetweenQuests = false;
+        doingQuestsTransition = false;
+    }
+
+    /// <summary>Goal 0, then each following goal while the model would let it progress; the background fits the rows.</summary>
+    public void UpdateGoals(in QuestManager.QuestStruct quest)
+    {
+        currentGoals = 0;
+        var goals = quest.data.goals;
+        if (goals != null && quest.goalsStates != null)
+            for (int i = 0; i < goals.Count && i < goalSlots.Length && i < quest.goalsStates.Length; i++)
+            {
+                if (i > 0 && !QuestManager.IsReachable(quest, i)) break;
+                currentGoals++;
+                // Rows already shown stay as they are: a redraw on every evaluation switches nothing on or off.
+                if (!goalSlots[i].GameObject.ActiveSelf) goalSlots[i].GameObject.SetActive(true);
+                goalSlots[i].Write(i, goals[i], quest.goalsStates[i], quest.triggerCounts[i], goalDone, goalNotDone);
+            }
+        for (int i = currentGoals; i < goalSlots.Length; i++)
+            if (goalSlots[i].GameObject.ActiveSelf) goalSlots[i].GameObject.SetActive(false);
+        ResizeBG(currentGoals);
+    }
+
+    public void Clear()
+    {
+        foreach (var g in goalSlots) g.GameObject.SetActive(false);
+        currentGoals = 0;
+    }
+
+    public void ResizeBG(int amount)
+    {
+        if (bg != null) bg.sizeDelta = new Vector2(bg.sizeDelta.X, minYSize + eachSize * currentGoals);
+    }
+
+    public void Refresh() => InitTexts();
+
+    public void InitTexts()
+    {
+        if (questStruct.state != QuestManager.QuestStates.awake) return;
+        foreach (var g in goalSlots) g.Invalidate();
+        DisplayNewQuest(questStruct);
+    }
+
+    public void UpdateImage(Sprite? picture)
+    {
+        if (miniImage != null) miniImage.Sprite = picture;
+    }
+
+    public void Cloack(bool cloack)
+    {
+        if (cloackGroup != null) cloackGroup.Alpha = cloack ? 0f : 1f;
+    }
+
+    public void TrackNextAvailableQuest()
+    {
+        Debug.Log("calling track next available quest");
+        var model = QuestManager.instance;
+        if (questStruct.state == QuestManager.QuestStates.awake || model == null || !model.HasActiveQuest()) return;
+        Debug.Log("has an active quest");
+        var next = model.GetNextAvailableQuest();
+        Show(next, QuestMenu.instance?.IsQuestDifferentFromTracked(next.data.ID) ?? true, true);
+    }
+
+    private void StateChanged(GameManager.States state)
+    {
+        if (cloackGroup != null) cloackGroup.Alpha = state is GameManager.States.Playing or GameManager.States.DoingAction ? 1f : 0f;
+    }
+}

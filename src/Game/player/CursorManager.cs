@@ -1,0 +1,143 @@
+namespace Tovira.Game.Player;
+
+/// <summary>
+/// The mouse cursor: its picture, hidden while a pad is in use and the mouse rests, shown and hidden
+/// on the requests of menus and popups; it also runs the input layer's periodic pad connection check.
+/// </summary>
+public class CursorManager : Component
+{
+    /// <summary>Set by the developer console: hide requests then only hide for the moment.</summary>
+    public static bool EDITOR_MODE;
+
+    static CursorManager() => Statics.Register(nameof(CursorManager), static () => EDITOR_MODE = false);
+
+    public Texture2D? cursorTexture;
+
+    /// <summary>The click point within the picture, as fractions of its size from its top-left.</summary>
+    public Vector2 hotSpot = new(0.187f, 0f);
+
+    public float waitTimeToHide = 2f;
+    public float countTimeToHide;
+    public bool hasMouseMoved;
+    public bool disabled;
+    public float timeToVerifyControl = 2f;
+    public float countTimeToVerifyControl;
+    public float mouseX;
+    public float mouseY;
+
+    protected override void OnEnable() => Listen(GameEvents.OnChangeStateCursor, ChangeState);
+
+    protected override void Start()
+    {
+        if (cursorTexture != null) Cursor.SetCursor(cursorTexture, new Vector2(hotSpot.X * cursorTexture.Width, hotSpot.Y * cursorTexture.Height));
+        Cursor.Visible = false;
+    }
+
+    public void ChangeState(bool hide)
+    {
+        if (hide) Hide();
+        else Show();
+    }
+
+    /// <summary>Shows the cursor unless a pad is in use; the hide request ends either way.</summary>
+    public void Show()
+    {
+        if (!InputController.HasJoystick()) Cursor.Visible = true;
+        disabled = false;
+    }
+
+    public void Hide()
+    {
+        if (!EDITOR_MODE) disabled = true;
+        Cursor.Visible = false;
+    }
+
+    protected override void Update()
+    {
+        if (!disabled)
+        {
+            if (InputController.HasJoystick()) PadFrame();
+            else Cursor.Visible = true;
+        }
+        countTimeToVerifyControl += Time.DeltaTime;
+        if (countTimeToVerifyControl >= timeToVerifyControl)
+        {
+            countTimeToVerifyControl = 0f;
+            InputController.UpdateControllerConnection();
+        }
+    }
+
+    private void PadFrame()
+    {
+        mouseX = Input.GetAxis("Mouse X");
+        mouseY = Input.GetAxis("Mouse Y");
+        bool moved = mouseX != 0f || mouseY != 0f || Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1);
+        if (moved)
+        {
+            Cursor.Visible = true;
+            hasMouseMoved = true;
+            countTimeToHide = 0f;
+        }
+        else if (!hasMouseMoved) return;
+        countTimeToHide += Time.DeltaTime;
+        if (countTimeToHide >= waitTimeToHide)
+        {
+            Cursor.Visible = false;
+            hasMouseMoved = false;
+        }
+    }
+}
+
+/// <summary>Shows the glyph of the device in use beside a prompt: [0] Xbox, [1] PS4, [2] keyboard.</summary>
+public class InputImage : Component
+{
+    public GameObject?[] buttons = new GameObject?[3];
+
+    private int shown = -1;
+
+    protected override void OnEnable()
+    {
+        UpdateInputImage(InputDevice.PadInUse);
+        Listen(GameEvents.OnJoystickValueChanged, UpdateInputImage);
+    }
+
+    /// <summary>With a pad: the Xbox glyph for the Xbox type and the PS4 glyph for any other; without: the keyboard glyph.</summary>
+    public void UpdateInputImage(bool plugged) =>
+        EnableButton(!plugged ? 2 : InputController.inputController == InputController.XONE_CONTROLLER ? 0 : 1);
+
+    public void EnableButton(int index)
+    {
+        shown = index;
+        for (int i = 0; i < buttons.Length; i++)
+            if (buttons[i] != null) buttons[i]!.SetActive(i == index);
+    }
+
+    // The glyph follows the device the player last used, not only pads being plugged in.
+    protected override void Update()
+    {
+        int want = !InputDevice.PadInUse ? 2 : InputController.inputController == InputController.XONE_CONTROLLER ? 0 : 1;
+        if (want != shown) EnableButton(want);
+    }
+}
+
+/// <summary>Shows one of two objects by the device in use when it is enabled (it does not follow later changes).</summary>
+public class InputImageThroughObj : Component
+{
+    public GameObject? joystickImage;
+    public GameObject? keyboardImage;
+
+    protected override void OnEnable()
+    {
+        bool pad = InputDevice.PadInUse;
+        if (joystickImage != null) joystickImage.SetActive(pad);
+        if (keyboardImage != null) keyboardImage.SetActive(!pad);
+    }
+}
+
+/// <summary>Asks for the cursor to be shown or hidden when its object starts.</summary>
+public class ChangeCursorState : Component
+{
+    public bool hide;
+
+    protected override void Start() => GameEvents.HideCursor(hide);
+}

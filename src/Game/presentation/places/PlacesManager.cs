@@ -1,0 +1,62 @@
+namespace Tovira.Game.Presentation;
+
+/// <summary>
+/// Announces the place the heroine walks into: its name on the place banner with its aridity, the
+/// place sound and the new aridity level; it records the place as the current one and, for a place
+/// marked to be saved, as found. A found saved place is never announced again, nor the place she is in.
+/// </summary>
+public class PlacesManager : Component
+{
+    public static PlacesManager? instance => Singleton<PlacesManager>.Current;
+
+    /// <summary>The place she was last announced in.</summary>
+    public int currentPlace;
+
+    public const string PlaceSound = "nova_zona";
+
+    protected override void Awake()
+    {
+        if (!Singleton<PlacesManager>.Claim(this, Duplicate.DestroyComponent)) return;
+        currentPlace = SaveLoadManager.currentGameIsNew ? 0 : SaveLoadManager.GetCurrentPlaceFound();
+    }
+
+    protected override void OnEnable() => Listen(GameEvents.OnTriggerPlace, TriggerPlace);
+
+    public void TriggerPlace(int placeId, bool triggerWithoutCheck)
+    {
+        var table = LoadPlacesNamesXML.instance;
+        // An id the table lacks is skipped: no banner, no sound, no made-up aridity.
+        if (table == null || !table.places.TryGetValue(placeId, out var place))
+        {
+            Debug.LogWarning($"[PlacesManager] No place {placeId} in the place table; nothing announced.");
+            return;
+        }
+        if (triggerWithoutCheck || ShouldShowPlace(place, placeId)) ShowPlace(place, placeId);
+    }
+
+    public bool ShouldShowPlace(LoadPlacesNamesXML.PlaceData place, int placeId)
+    {
+        if (placeId == currentPlace) return false;
+        return !place.save || !SaveLoadManager.GetPlaceFoundStatus(placeId);
+    }
+
+    public void ShowPlace(LoadPlacesNamesXML.PlaceData place, int placeId)
+    {
+        var effects = EffectsManager.instance;
+        if (effects != null) effects.ShowPlaceFoundUI(NameOf(place), place.aridityLevel + 1);
+        GameEvents.ChangeAridityLevel(SurvivalStats.ClampEnviroment(place.aridityLevel));
+        AudioController.PlaySfx(PlaceSound, System.Numerics.Vector3.Zero, 1f);
+        currentPlace = placeId;
+        SaveLoadManager.SetCurrentPlaceFound(placeId);
+        if (place.save) SaveLoadManager.SetPlaceFoundStatus(placeId);
+    }
+
+    /// <summary>The place's name in the current language, else in English, else empty.</summary>
+    public static string NameOf(LoadPlacesNamesXML.PlaceData place)
+    {
+        var names = place.names;
+        if (names == null) return "";
+        if (names.TryGetValue(TranslationManager.CurrentLanguage, out var name)) return name;
+        return names.TryGetValue(TranslationManager.LANG_ENG, out var en) ? en : "";
+    }
+}

@@ -1,0 +1,242 @@
+using System.Collections;
+
+namespace Tovira.Game.Services;
+
+/// <summary>
+/// The end-game path: the end video plays (the game's sound silenced meanwhile), then the form where the
+/// player may leave an e-mail address. A video that cannot be prepared in time does not keep the form away.
+/// </summary>
+public class EndGameVideoController : Component
+{
+    public OnlineVideoPlayer? videoPlayer;
+    public string videoUrl = "";
+    public bool fromGoogleDrive;
+    public SendGridController? sendGrid;
+    public GameObject? subscribeForm;
+    public GameObject? confirmationBackground;
+    public GameObject? confirmationPopup;
+    public bool unlockMouse;
+
+    /// <summary>The line under the form that says how a send went.</summary>
+    public Text? statusText;
+    public Button? sendButton;
+
+    // UI text ids of the form's outcomes.
+    public const int TextSending = 824, TextSent = 825, TextInvalid = 826, TextNotSetUp = 827, TextFailed = 828, TextBusy = 829;
+
+    private Coroutine? sending;
+
+    protected override void Start()
+    {
+        if (unlockMouse) FreeCursor();
+    }
+
+    private static void FreeCursor()
+    {
+        Cursor.LockState = CursorLockMode.None;
+        Cursor.Visible = true;
+    }
+
+    public void CallFinalVideo()
+    {
+        GameObject.SetActive(true);
+        StartCoroutine(FinalVideo());
+    }
+
+    private IEnumerator FinalVideo()
+    {
+        AudioListener.Volume = 0f;
+        subscribeForm?.SetActive(false);
+        confirmationBackground?.SetActive(false);
+        confirmationPopup?.SetActive(false);
+        if (videoPlayer != null)
+        {
+            videoPlayer.GameObject.SetActive(true);
+            yield return fromGoogleDrive ? videoPlayer.PlayFromGoogleDrive(videoUrl) : videoPlayer.PlayFromURL(videoUrl);
+        }
+        subscribeForm?.SetActive(true);
+        ShowStatus(-1);
+        FreeCursor();
+        AudioListener.Volume = 1f;
+    }
+
+    /// <summary>The form's send button: one send at a time, the address taken once, the outcome shown as it is.</summary>
+    public void SendEndGameMail(InputField? field)
+    {
+        if (sending != null || sendGrid == null)
+        {
+            if (sending != null) ShowStatus(TextBusy);
+            return;
+        }
+        var text = field?.Text ?? "";
+        if (EndGameForm.ParseAddress(text) == null)
+        {
+            Debug.Log("MailChimp — Invalid email");
+            ShowStatus(TextInvalid);
+            return;
+        }
+        sending = StartCoroutine(Send(text));
+    }
+
+    private IEnumerator Send(string text)
+    {
+        if (sendButton != null) sendButton.Interactable = false;
+        ShowStatus(TextSending);
+        var send = sendGrid!.Send(text);
+        while (!send.Done)
+        {
+            sendGrid.Form.FlushLog();
+            yield return null;
+        }
+        sendGrid.Form.FlushLog();
+        var outcome = send.Outcome;
+        ShowStatus(outcome switch
+        {
+            FormOutcome.Sent => TextSent,
+            FormOutcome.InvalidAddress => TextInvalid,
+            FormOutcome.NotConfigured => TextNotSetUp,
+            FormOutcome.Busy => TextBusy,
+            _ => TextFailed,
+        });
+        if (outcome == FormOutcome.Sent) confirmationPopup?.SetActive(true);
+        if (sendButton != null) sendButton.Interactable = true;
+        sending = null;
+    }
+
+    private void ShowStatus(int id)
+    {
+        if (statusText == null) return;
+        statusText.text = id < 0 ? "" : LoadUITexts.Current?.GetTranslatedText(id, statusText) ?? "";
+    }
+
+    /// <summary>The form's return button: the same way out as the back key of the end screen (it asks first).</summary>
+    public void ReturnToMenu()
+    {
+        if (EndGame.instance is { } end) end.AskToLeave();
+        else SceneManager.LoadScene(0);
+    }
+
+    public static bool IsValidEmail(string? email) => EndGameForm.ParseAddress(email) != null;
+}
+
+/// <summary>One send of the form under way: done, and how it went.</summary>
+public sealed class FormSend
+{
+    private volatile bool done;
+    public bool Done => done;
+    public FormOutcome Outcome { get; private set; } = FormOutcome.Failed;
+
+    internal void Finish(FormOutcome outcome)
+    {
+        Outcome = outcome;
+        done = true;
+    }
+}
+
+/// <summary>Plays a video from an address with a loading indicator; gives up on one that is not prepared in time.</summary>
+public class OnlineVideoPlayer : Component
+{
+    public GameObject? loading;
+    public GameObject? videoRenderer;
+    public VideoPlayer? videoPlayer;
+    public string url = "";
+
+    /// <summary>Seconds a video may take to be prepared before the form is shown without it.</summary>
+    public float prepareTimeout = 15f;
+
+    /// <summary>The file-sharing service's direct-download address, "…/uc?export=download&amp;id=" followed by the id.</summary>
+    public string fileShareHost = "https://drive.google.com";
+
+    protected override void Awake()
+    {
+        videoPlayer ??= GetComponent<VideoPlayer>();
+        if (videoPlayer != null) videoPlayer.LoopPointReached += static _ => { };
+    }
+
+    protected override void Start()
+    {
+        if (url.Length > 0) PlayFromURL(url);
+    }
+
+    public bool IsPlaying => videoPlayer != null && videoPlayer.IsPlaying;
+
+    public Coroutine? PlayFromURL(string videoURL)
+    {
+        GameObject.SetActive(true);
+        return StartCoroutine(Play(videoURL));
+    }
+
+    public Coroutine? PlayFromGoogleDrive(string videoId) => PlayFromURL(fileShareHost + "/uc?export=download&id=" + Uri.EscapeDataString(videoId));
+
+    private IEnumerator Play(string address)
+    {
+        var player = videoPlayer;
+        if (player == null) yield break;
+        player.Source = VideoSource.Url;
+        player.Url = address;
+        player.Play();
+        loading?.SetActive(true);
+        videoRenderer?.SetActive(false);
+        float waited = 0f;
+        while (!player.IsPrepared)
+        {
+            waited += Time.UnscaledDeltaTime;
+            if (waited >= prepareTimeout)
+            {
+                Debug.LogWarning("[OnlineVideoPlayer] The video was not prepared within " + prepareTimeout + " s; going on without it.");
+                Stop();
+                yield break;
+            }
+            yield return null;
+        }
+        loading?.SetActive(false);
+        videoRenderer?.SetActive(true);
+        while (player.IsPlaying) yield return null;
+        Stop();
+    }
+
+    public void Stop()
+    {
+        videoPlayer?.Stop();
+        loading?.SetActive(false);
+        videoRenderer?.SetActive(false);
+    }
+}
+
+/// <summary>Sends the end-game form, one send at a time, through the settings found on this machine.</summary>
+public class SendGridController : Component
+{
+    public bool sendCompleted;
+    private EndGameForm? form;
+
+    /// <summary>The sender; made from the machine's settings on first use (tests give their own).</summary>
+    public EndGameForm Form
+    {
+        get => form ??= new EndGameForm(EndGameFormSettings.FromMachine());
+        set => form = value;
+    }
+
+    public FormSend Send(string address)
+    {
+        sendCompleted = false;
+        var send = new FormSend();
+        _ = Run(send, address);
+        return send;
+    }
+
+    private async Task Run(FormSend send, string address)
+    {
+        var outcome = FormOutcome.Failed;
+        try
+        {
+            outcome = await Form.SendAsync(address).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            outcome = FormOutcome.Failed;
+            _ = e;
+        }
+        send.Finish(outcome);
+        sendCompleted = true;
+    }
+}

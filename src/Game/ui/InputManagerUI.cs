@@ -1,0 +1,50 @@
+namespace Tovira.Game.UI;
+
+/// <summary>
+/// The game scene's dispatcher of the global keys: the album opens with C or the pad's back button in
+/// play and closes with them (or B, Escape); Escape goes to the menus overlay while it is open; Escape
+/// or the pad's Start in play open the pause screen once the scene has one.
+/// </summary>
+public class InputManagerUI : Component
+{
+    public CanvasGroup? menu;
+    public bool statePlayOnStart = true;
+    public bool hasJoystick;
+
+    protected override void OnEnable() => Listen(GameEvents.OnCallCollectablesMenu, QuickShowCollectables);
+
+    protected override void Start()
+    {
+        if (statePlayOnStart) GameManager.instance?.SetState(GameManager.States.Playing);
+    }
+
+    protected override void Update()
+    {
+        hasJoystick = InputController.HasJoystick();
+        if (CinematicCamera.instance is { } cam && cam.isPerformingCinematic) return;
+        var gm = GameManager.instance;
+        if (gm == null) return;
+        switch (gm.state)
+        {
+            case GameManager.States.COLLECTABLES_MENU:
+                if (PadDown(InputController.B_BUTTON) || InputController2.Joystick_Back_ButtonDown || Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.C))
+                    CollectablesMenu.instance?.Hide(false);
+                break;
+            case GameManager.States.Playing:
+                if (PadDown(InputController.START_BUTTON) || InputController.GetKeyDown(KeyCode.Escape, InputController.B_BUTTON)) ShowPauseScreen();
+                else if (InputController2.Joystick_Back_ButtonDown || Input.GetKeyDown(KeyCode.C)) CollectablesMenu.instance?.Show(GameManager.States.Playing);
+                break;
+            default:
+                if (MenusManagerUI.instance is { } menus && menus.IsShowing() && Input.GetKeyDown(KeyCode.Escape)) menus.CheckHideOptions();
+                break;
+        }
+    }
+
+    private bool PadDown(int slot) => hasJoystick && InputController.GetKeyDown(slot);
+
+    /// <summary>The pause screen: not in this scene yet, so the key does nothing.</summary>
+    public void ShowPauseScreen() { }
+
+    /// <summary>Opens the album from the found popup's details option.</summary>
+    public void QuickShowCollectables() => CollectablesMenu.instance?.Show(GameManager.States.Playing);
+}

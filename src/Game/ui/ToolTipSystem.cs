@@ -1,0 +1,316 @@
+namespace Tovira.Game.UI;
+
+/// <summary>
+/// The tutorial tooltips: a blocking popup that explains one thing the first time it matters, with a
+/// title, a picture and a text with button glyphs, page by page. While it shows the game is in the
+/// TOOLTIP state. Each tip is shown once per game; the ids shown are part of the save.
+/// </summary>
+public class ToolTipSystem : Component
+{
+    /// <summary>One page of a tip: a title and a text per language (in language order), a picture, a glyph offset per language.</summary>
+    public sealed class Page
+    {
+        public List<string> pageNames = [];
+        public string image = "";
+        public List<string> descriptions = [];
+        public List<Vector2> buttonOffsets = [];
+    }
+
+    /// <summary>A tip: its pages, and the recipe it unlocks (item tips only; 0 or -1 for none).</summary>
+    public sealed class ToolTip
+    {
+        public List<Page> pages = [];
+        public int recipeToUnlock;
+    }
+
+    public static ToolTipSystem? instance => Singleton<ToolTipSystem>.Current;
+
+    public string toolTipPath = "XML/Translations/newTooltip";
+    public const string imagesPath = "NewTooltipImages/";
+
+    /// <summary>The caption on the last page reached by paging.</summary>
+    public int optionContinueTextIndex = 92;
+
+    /// <summary>The caption otherwise.</summary>
+    public int optionCloseTextIndex = 5;
+
+    public Image? BG;
+    public GameObject? toolTipBox;
+    public RectTransform? bgRect;
+    public CanvasGroup? group;
+    public Text? tooltipName;
+    public Image? image;
+    public Text? description;
+    public Text? buttonText;
+    public float hideTimer = 0.5f;
+    public bool isShowing;
+    public string currentTip = "";
+    public bool allowInteraction;
+    public Queue<string> calls = new();
+    public int totalPages;
+    public int currentPage;
+    public Dictionary<string, Sprite?> images = [];
+    public Dictionary<string, ToolTip> tipsData = [];
+    public Dictionary<string, bool> tipsCalled = [];
+    public RectTransform? highlightedBtnTransform;
+    public RectTransform? notHighlightedBtnTransform;
+    public Image? notHighlightedBtn;
+    public SoundManager.FxIndexes clickSound = SoundManager.FxIndexes.NONE;
+    public SoundManager.FxIndexes mouseOverSound = SoundManager.FxIndexes.NONE;
+    public float scaleDuration = 0.2f;
+    public float btnScale = 0.1f;
+    public Animator? m_animator;
+    public ButtonsXMLData? buttonsData;
+    public InsertImageInText? insertImageScript;
+
+    protected override void Awake()
+    {
+        if (!Singleton<ToolTipSystem>.Claim(this, Duplicate.KeepFirst)) return;
+        if (Application.IsMobilePlatform) toolTipPath += "_mobile";
+    }
+
+    protected override void OnEnable() => Listen(GameEvents.OnSynchronousNotificationStarted, OnSynchronousNotificationStartedListener);
+
+    protected override void Start()
+    {
+        LoadFile();
+        if (!isShowing)
+        {
+            if (toolTipBox != null) toolTipBox.SetActive(false);
+            if (BG != null) BG.GameObject.SetActive(false);
+        }
+    }
+
+    private bool loaded;
+
+    /// <summary>The first-frame set-up (also run when a tip's turn comes before it): the saved shown ids and the file.</summary>
+    private void LoadFile()
+    {
+        if (loaded) return;
+        loaded = true;
+        images = [];
+        tipsData = [];
+        var saved = SaveLoadManager.GetToolTipData();
+        if (saved.Count > 0) tipsCalled = saved;
+        LoadXMLToolTip();
+    }
+
+    /// <summary>Reads the tip file: the tips, their pictures and the glyph table; then shares the shown ids with the record.</summary>
+    public void LoadXMLToolTip()
+    {
+        var contents = TipFile.Load(toolTipPath);
+        if (contents != null)
+        {
+            LoadToolTipData(contents.tips);
+            if (contents.buttons != null) LoadButtonsData(contents.buttons);
+        }
+        SetThisForSave();
+    }
+
+    public void LoadToolTipData(Dictionary<string, ToolTip> tips)
+    {
+        foreach (var (id, tip) in tips)
+        {
+            tipsData[id] = tip;
+            foreach (var page in tip.pages)
+                if (!images.ContainsKey(page.image)) images[page.image] = ContentPictures.Load(imagesPath + page.image);
+        }
+    }
+
+    /// <summary>The file's glyph table replaces the whole table of the linked glyph data.</summary>
+    public void LoadButtonsData(Dictionary<int, List<ButtonsXMLData.ButtonData>> table)
+    {
+        if (buttonsData != null) buttonsData.SetButtons(table);
+    }
+
+    public void SetThisForSave() => SaveLoadManager.SetToolTipData(tipsCalled);
+
+    public bool IsShowing() => isShowing;
+
+    /// <summary>Asks for a tip; one already shown is dropped unless <paramref name="ignoreCalls"/>.</summary>
+    public void NotifyToolTip(string id, bool ignoreCalls)
+    {
+        if (!ignoreCalls && tipsCalled.ContainsKey(id)) return;
+        calls.Enqueue(id);
+        GameEvents.NotifySynchronousNotification(new TooltipAndPopUpManager.Notification(TooltipAndPopUpManager.NotificationType.TOOL_TIP));
+    }
+
+    public void OnSynchronousNotificationStartedListener(TooltipAndPopUpManager.NotificationType notificationType)
+    {
+        if (notificationType != TooltipAndPopUpManager.NotificationType.TOOL_TIP) return;
+        if (calls.Count == 0 || currentTip.Length > 0) return;
+        LoadFile();
+        isShowing = true;
+        currentTip = calls.Dequeue();
+        currentPage = 0;
+        if (!tipsData.TryGetValue(currentTip, out var tip) || tip.pages.Count == 0)
+        {
+            isShowing = false;
+            currentTip = "";
+            GameEvents.NotifySynchronousNotificationEnd();
+            return;
+        }
+        GameManager.instance?.SetState(GameManager.States.TOOLTIP);
+        PlayerControls.instance?.SetControlOnOff(false);
+        if (toolTipBox != null) toolTipBox.SetActive(true);
+        if (BG != null) BG.GameObject.SetActive(true);
+        if (group != null)
+        {
+            group.KillTweens();
+            group.Alpha = 0f;
+        }
+        allowInteraction = false;
+        totalPages = tip.pages.Count;
+        ConfigurePage(tip.pages[0]);
+        PlaySfx(SoundManager.FxIndexes.TOOL_TIP);
+        if (m_animator != null)
+        {
+            m_animator.Enabled = true;
+            m_animator.ResetTrigger("idle");
+            m_animator.Rebind();
+            m_animator.SetTrigger("animate");
+        }
+        else AllowInteraction();
+    }
+
+    /// <summary>The appear animation's moment from which the button works.</summary>
+    public void AllowInteraction()
+    {
+        if (!isShowing) return;
+        allowInteraction = true;
+        GameEvents.HideCursor(false);
+    }
+
+    private void ConfigurePage(Page page)
+    {
+        if (insertImageScript != null) insertImageScript.HideAllButtons();
+        int lang = TranslationManager.language;
+        if (tooltipName != null) tooltipName.text = TipFile.ForLanguage(page.pageNames, lang);
+        if (image != null) image.sprite = images.GetValueOrDefault(page.image);
+        if (description != null)
+        {
+            description.text = TipFile.ForLanguage(page.descriptions, lang);
+            var font = TranslationManager.GetFont();
+            if (font != null)
+            {
+                description.font = font;
+                if (tooltipName != null) tooltipName.font = font;
+            }
+        }
+        var offset = lang >= 1 && lang <= page.buttonOffsets.Count ? page.buttonOffsets[lang - 1] : Vector2.Zero;
+        if (insertImageScript != null) insertImageScript.Insert(offset);
+        SetCaption(optionCloseTextIndex);
+    }
+
+    private void SetCaption(int textId)
+    {
+        if (buttonText != null) buttonText.text = MenuServices.TranslatedText(textId, buttonText);
+    }
+
+    protected override void Update()
+    {
+        if (isShowing && allowInteraction && InputController2.Old_Space_B_ButtonDown) ClickButton(false);
+    }
+
+    /// <summary>Punches the button (the highlighted form for the mouse), then turns the page.</summary>
+    public void ClickButton(bool usingMouse)
+    {
+        var target = usingMouse ? highlightedBtnTransform : notHighlightedBtnTransform;
+        PlaySfx(clickSound);
+        if (target == null)
+        {
+            PassPage();
+            return;
+        }
+        // A punch still running is dropped without turning its page.
+        Tweens.Kill(target);
+        target.PunchScale(new Vector3(btnScale), scaleDuration, 10, 1f).OnComplete(PassPage);
+    }
+
+    /// <summary>Turns to the next page, or hides the tip after the last one; only while input is allowed.</summary>
+    public void PassPage()
+    {
+        if (!allowInteraction) return;
+        currentPage++;
+        if (currentPage >= totalPages || !tipsData.TryGetValue(currentTip, out var tip))
+        {
+            Hide();
+            return;
+        }
+        ConfigurePage(tip.pages[currentPage]);
+        if (currentPage == totalPages - 1) SetCaption(optionContinueTextIndex);
+    }
+
+    public void ClickButtonConfirmation() => PassPage();
+
+    public void HighlightButton()
+    {
+        if (notHighlightedBtn == null || !notHighlightedBtn.Enabled) return;
+        notHighlightedBtn.Enabled = false;
+        PlaySfx(mouseOverSound);
+    }
+
+    public void MouseExitButton()
+    {
+        if (notHighlightedBtn != null) notHighlightedBtn.Enabled = true;
+    }
+
+    private void Hide()
+    {
+        allowInteraction = false;
+        GameEvents.HideCursor(true);
+        tipsCalled[currentTip] = true;
+        currentTip = "";
+        SetThisForSave();
+        if (m_animator != null)
+        {
+            m_animator.SetTrigger("idle");
+            m_animator.Enabled = false;
+        }
+        if (group == null)
+        {
+            EndHide();
+            return;
+        }
+        group.KillTweens();
+        group.TweenFade(0f, hideTimer).OnComplete(EndHide);
+    }
+
+    private void EndHide()
+    {
+        isShowing = false;
+        PlayerControls.instance?.SetControlOnOff(true);
+        EffectsManager.instance?.FadeUI(true);
+        if (toolTipBox != null) toolTipBox.SetActive(false);
+        if (BG != null) BG.GameObject.SetActive(false);
+        if (notHighlightedBtn != null) notHighlightedBtn.Enabled = true;
+        GameEvents.NotifySynchronousNotificationEnd();
+        GameManager.instance?.SetState(GameManager.States.Playing);
+    }
+
+    private static void PlaySfx(SoundManager.FxIndexes fx)
+    {
+        if (fx != SoundManager.FxIndexes.NONE) MenuServices.PlaySfx((int)fx);
+    }
+}
+
+/// <summary>The pointer relay of the tutorial tooltip's button: hover, leave and a left click, while the cursor shows.</summary>
+public class TooltipOption : Component, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler
+{
+    public ToolTipSystem? parentClass;
+
+    public void OnPointerEnter(PointerEventData data)
+    {
+        if (Cursor.Visible && parentClass != null) parentClass.HighlightButton();
+    }
+
+    public void OnPointerExit(PointerEventData data)
+    {
+        if (Cursor.Visible && parentClass != null) parentClass.MouseExitButton();
+    }
+
+    public void OnPointerClick(PointerEventData data)
+    {
+        if (data.Button == PointerButton.Left && Cursor.Visible && parentClass != null) parentClass.ClickButton(true);
+    }
+}

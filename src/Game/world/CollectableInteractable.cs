@@ -1,0 +1,33 @@
+namespace Tovira.Game.World;
+
+/// <summary>A treasure lying in a basket: picking it up unlocks its album entry and empties the basket.</summary>
+public class CollectableInteractable : CollectableITEM
+{
+    public int treasureID = 1;
+    public bool saveAfterCollect = true;
+    public Canastra? canastraParent;
+
+    /// <summary>Picks the treasure up from the ground, whatever the action and without an availability test.</summary>
+    public override void Interact(int action)
+    {
+        PlayInteractionParticle();
+        GameEvents.DoAction(PlayerControls.ActionType.ACTION_COLLECTGROUND, Transform, GameManager.States.DoingAction);
+    }
+
+    public override void CollectMe(int index)
+    {
+        GameEvents.EnableCollectableTreasure(treasureID, saveAfterCollect);
+        if (canastraParent != null) canastraParent.Empty();
+        Destroy(GameObject);
+    }
+}
+
+/// <summary>A plain holder of a gatherable reference; nothing in the game reads it.</summary>
+public class CollectableData
+{
+    public CollectableITEM? myRef;
+
+    public void SetMyRef(CollectableITEM item) => myRef = item;
+
+    public CollectableITEM? GetMyRef() => myRef;
+}

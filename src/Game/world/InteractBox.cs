@@ -1,0 +1,270 @@
+namespace Tovira.Game.World;
+
+/// <summary>
+/// The trigger volume the heroine carries. It keeps the interactables that touch it, in the order they
+/// were touched, and makes the earliest one that still touches her the target: highlighted, with the
+/// prompt and the name plate. Outside Playing it only records contacts, and replays them when Playing
+/// returns. The prompt's action goes through it to the target.
+/// </summary>
+public class InteractBox : Component
+{
+    public static InteractBox? instance => Singleton<InteractBox>.Current;
+
+    public InteractableITEM? selectedItem;
+
+    /// <summary>Candidates in contact order; an object touching with two colliders is here twice.</summary>
+    public List<InteractableITEM> interactableObjects = [];
+
+    /// <summary>Contacts recorded outside Playing, in the order first recorded: true entered, false left.</summary>
+    public readonly List<KeyValuePair<InteractableITEM, bool>> collisionsList = [];
+
+    public bool canInteract = true;
+    public bool alreadyHidden;
+    public Color defaultRimColorShader = new(1, 1, 1, 0);
+    public Color highlightedRimColorShader = new(1, 1, 1, 0.25f);
+
+    private InteractionParticleSetter? _internalCurrentInteractionParticleSetter;
+
+    /// <summary>The current target's particle setter; at most one setter is enabled, the one set last.</summary>
+    public InteractionParticleSetter? currentInteractionParticleSetter
+    {
+        get => _internalCurrentInteractionParticleSetter;
+        set
+        {
+            var old = _internalCurrentInteractionParticleSetter;
+            if (old != null) old.Enabled = false;
+            _internalCurrentInteractionParticleSetter = value;
+            if (value != null) value.Enabled = true;
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (!Singleton<InteractBox>.Claim(this, Duplicate.DestroyObject)) return;
+    }
+
+    protected override void OnEnable()
+    {
+        Listen(GameEvents.OnGetItem, RefreshInteractionUI);
+        Listen(GameEvents.OnRemoveItem, Refresh);
+        Listen(GameEvents.OnStateChanged, ProcessCollisions);
+    }
+
+    /// <summary>The first touching object of the scene's box (what a collect takes from, what a tool wears on), or none.</summary>
+    public static InteractableITEM? FirstTouching()
+    {
+        var box = instance;
+        return box != null ? box.GetCurrentInteractable() : null;
+    }
+
+    private static bool InPlaying() => GameManager.instance is { } gm && gm != null && gm.state == GameManager.States.Playing;
+
+    protected override void OnTriggerEnter(Collider other) => Contact(other, true);
+
+    protected override void OnTriggerExit(Collider other) => Contact(other, false);
+
+    private void Contact(Collider other, bool entered)
+    {
+        var item = other.GameObject.GetComponent<InteractableITEM>();
+        if (item != null) Touch(item, entered);
+    }
+
+    /// <summary>An interactable starts or stops touching the box: chosen from in Playing, recorded otherwise.</summary>
+    public void Touch(InteractableITEM item, bool entered)
+    {
+        item.SetCollisionWithPlayer(entered);
+        if (InPlaying()) SelectItem(entered, item);
+        else Record(item, entered);
+    }
+
+    private void Record(InteractableITEM item, bool entered)
+    {
+        for (int i = 0; i < collisionsList.Count; i++)
+        {
+            if (!ReferenceEquals(collisionsList[i].Key, item)) continue;
+            collisionsList[i] = new(item, entered);
+            return;
+        }
+        collisionsList.Add(new(item, entered));
+    }
+
+    private void Unrecord(InteractableITEM item)
+    {
+        for (int i = 0; i < collisionsList.Count; i++)
+        {
+            if (!ReferenceEquals(collisionsList[i].Key, item)) continue;
+            collisionsList.RemoveAt(i);
+            return;
+        }
+    }
+
+    /// <summary>
+    /// The target choice: un-trigger the target, add or drop the object, then take the first entry
+    /// that still touches her, dropping every one in front of it.
+    /// </summary>
+    public void SelectItem(bool add, InteractableITEM interactable)
+    {
+        Trigger(false);
+        if (add && interactable.IsInteractable()) interactableObjects.Add(interactable);
+        else RemoveFirst(interactable);
+        while (interactableObjects.Count > 0)
+        {
+            var first = interactableObjects[0];
+            if (first != null && first.IsCollidingWithPlayer())
+            {
+                selectedItem = first;
+                Trigger(true);
+                alreadyHidden = false;
+                return;
+            }
+            interactableObjects.RemoveAt(0);
+        }
+        selectedItem = null;
+    }
+
+    /// <summary>
+    /// Chooses again among the candidates: the first that touches her and is selectable; the others in
+    /// front go. A previous target that is not chosen again is un-triggered, so it keeps no highlight;
+    /// one chosen again gets its prompt back.
+    /// </summary>
+    public void SelectNextInteractable()
+    {
+        var previous = selectedItem;
+        while (interactableObjects.Count > 0)
+        {
+            var first = interactableObjects[0];
+            if (first != null && first.IsCollidingWithPlayer() && first.IsInteractable())
+            {
+                bool same = ReferenceEquals(previous, first);
+                if (previous != null && !same) Trigger(false);
+                selectedItem = first;
+                Trigger(true);
+                // Chosen again when play resumes: its prompt, hidden by the action, comes back with the action evaluated anew.
+                var ui = NewInteractionUI.instance;
+                if (same && first.triggerred && ui != null && !ui.IsShowing()) first.SetInteractionAction();
+                return;
+            }
+            interactableObjects.RemoveAt(0);
+        }
+        if (previous != null) Trigger(false);
+        selectedItem = null;
+    }
+
+    /// <summary>On every state change: back in Playing, the contacts recorded meanwhile are replayed and the target chosen again.</summary>
+    public void ProcessCollisions(GameManager.States state)
+    {
+        if (state != GameManager.States.Playing) return;
+        for (int i = 0; i < collisionsList.Count; i++)
+        {
+            var (item, entered) = collisionsList[i];
+            if (item == null) continue;
+            if (entered) interactableObjects.Add(item);
+            else
+            {
+                item.Trigger(false);
+                RemoveFirst(item);
+            }
+        }
+        if (interactableObjects.Count == 0) selectedItem = null;
+        collisionsList.Clear();
+        SelectNextInteractable();
+    }
+
+    private void RemoveFirst(InteractableITEM item)
+    {
+        for (int i = 0; i < interactableObjects.Count; i++)
+        {
+            if (!ReferenceEquals(interactableObjects[i], item)) continue;
+            interactableObjects.RemoveAt(i);
+            return;
+        }
+    }
+
+    /// <summary>Triggers or un-triggers the target: its highlight and prompt, the cooking flag, the name plate, the particle setter.</summary>
+    private void Trigger(bool value)
+    {
+        var target = selectedItem;
+        if (target == null) return;
+        target.Trigger(value);
+        if (target.id == ContentIds.CampFire) WorldLinks.EnableCooking(value);
+        if (value)
+        {
+            if (InteractName.instance is { } plate && plate != null) plate.ShowName(target.interactNameID);
+        }
+        else target.Leave();
+        currentInteractionParticleSetter = target.GetComponent<InteractionParticleSetter>();
+    }
+
+    /// <summary>The prompt's action, passed to the target while actions are allowed.</summary>
+    public void ActionCall(int action)
+    {
+        var target = selectedItem;
+        if (target != null && canInteract) target.Interact(action);
+    }
+
+    public InteractableITEM? GetCurrentInteractable() => interactableObjects.Count > 0 ? interactableObjects[0] : null;
+
+    /// <summary>Evaluates the target's action, icon and availability again while its prompt shows.</summary>
+    public void Refresh()
+    {
+        var target = selectedItem;
+        if (target == null) return;
+        var ui = NewInteractionUI.instance;
+        if (ui != null && ui.IsShowing()) target.SetInteractionAction();
+    }
+
+    public void RefreshInteractionUI(int id, int quantity, bool notify) => Refresh();
+
+    /// <summary>An object that is used up or switched off stops being a candidate.</summary>
+    public void Clear(InteractableITEM interactable)
+    {
+        Unrecord(interactable);
+        SelectItem(false, interactable);
+    }
+
+    /// <summary>Drops the target without removing it from the candidates (a menu or a placement takes over).</summary>
+    public void DeselectCurrent()
+    {
+        if (interactableObjects.Count == 0) return;
+        var target = selectedItem;
+        if (target != null) Unrecord(target);
+        Trigger(false);
+        selectedItem = null;
+    }
+
+    /// <summary>Un-triggers and drops the first candidate; the target field is left as it is.</summary>
+    public void RemoveZero()
+    {
+        if (interactableObjects.Count == 0) return;
+        var first = interactableObjects[0];
+        if (first != null)
+        {
+            first.Trigger(false);
+            Unrecord(first);
+        }
+        interactableObjects.RemoveAt(0);
+    }
+
+    protected override void Update()
+    {
+        if (selectedItem != null || alreadyHidden) return;
+        var ui = NewInteractionUI.instance;
+        if (ui == null) return;
+        alreadyHidden = true;
+        ui.HideActions();
+        if (InteractName.instance is { } plate && plate != null) plate.Hide();
+        for (int i = interactableObjects.Count - 1; i >= 0; i--)
+            if (interactableObjects[i] == null) interactableObjects.RemoveAt(i);
+    }
+
+    public string GetCurrentInteractableParticle()
+    {
+        var setter = currentInteractionParticleSetter;
+        return setter != null ? setter.Particle : "";
+    }
+
+    public void SetInteract(bool value) => canInteract = value;
+    public bool HasInteractable() => interactableObjects.Count > 0;
+    public Color GetDefaultRimColorShader() => defaultRimColorShader;
+    public Color GetHighlightRimColorShader() => highlightedRimColorShader;
+}

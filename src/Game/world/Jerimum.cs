@@ -1,0 +1,66 @@
+namespace Tovira.Game.World;
+
+/// <summary>
+/// A pumpkin patch: one pumpkin per collect, taken from the end of its list, so the patch thins as
+/// it is picked. Its count is saved; a patch loaded with none left is gone.
+/// </summary>
+public class Jerimum : CollectableITEM
+{
+    public List<Transform> pieces = [];
+
+    protected override bool ConsumedWhenEmpty => false;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Listen(GameEvents.OnEndAction, ShowInteractionUI);
+    }
+
+    /// <summary>A new game counts the pumpkins on the patch; a loaded one takes its saved count.</summary>
+    protected override void Start()
+    {
+        Setup();
+        Init();
+        feedbackIDNoItem = 1;
+        feedbackIDDefault = 39;
+        total = maxTotal = pieces.Count;
+        if (HasCreateData()) Load();
+        else SetThisForSave();
+        InitMaterialPropertyBlock();
+    }
+
+    public override void Load()
+    {
+        total = SaveLoadManager.GetCollectableQuantity(Name);
+        for (int i = pieces.Count - 1; i >= 0 && pieces.Count > total; i--)
+        {
+            if (pieces[i] != null) pieces[i].GameObject.SetActive(false);
+            pieces.RemoveAt(i);
+        }
+        if (total <= 0) Destroy(GameObject);
+    }
+
+    /// <summary>One pumpkin: the last one on the patch goes, and the patch holds one fewer.</summary>
+    public override void CollectMe(int index)
+    {
+        if (total <= 0) return;
+        int last = total - 1;
+        if (last < pieces.Count)
+        {
+            if (pieces[last] != null) pieces[last].GameObject.SetActive(false);
+            pieces.RemoveAt(last);
+        }
+        Collect(1, index);
+        if (isInfinity) total = last;
+    }
+
+    public void ShowInteractionUI(PlayerControls.ActionType act)
+    {
+        if (!currentInteracting) return;
+        RefreshBox();
+        var ui = NewInteractionUI.instance;
+        if (ui != null) ui.ShowActions();
+    }
+
+    public override void SetInteractionAction() => NewInteractionUI.SetActionIfPresent(GetEnabledInteraction(), NewInteractionUI.INTERACTION_CUT);
+}

@@ -1,0 +1,142 @@
+namespace Tovira.Game.World;
+
+public partial class NewInteractionUI
+{
+    /// <summary>
+    /// While the prompt is up and the box has a target: in DoingAction only a timed, available action
+    /// goes on; in Playing a timed, available action is held, anything else is pressed, and the prompt
+    /// follows its anchor on the screen.
+    /// </summary>
+    protected override void Update()
+    {
+        if (!canAct) return;
+        var target = Target();
+        if (target == null) return;
+        var gm = GameManager.instance;
+        var state = gm != null ? gm.state : GameManager.States.Playing;
+        bool timed = target.needWaitToInteract && target.available;
+        if (state == GameManager.States.DoingAction)
+        {
+            if (timed) TimeInteraction();
+        }
+        else if (state == GameManager.States.Playing)
+        {
+            if (timed) TimeInteraction();
+            else TimelessInteraction();
+            CalculatePosition();
+        }
+    }
+
+    private bool Held() => InputController2.Old_A_E_Only_Pressed || actionButtonPressed;
+
+    /// <summary>A held action: starts on the first held frame, fills the bar with its length, is cancelled on release.</summary>
+    private void TimeInteraction()
+    {
+        if (!Held() || !resetInteraction)
+        {
+            if (waiting) CancelWaiting();
+            else resetInteraction = true;
+            ShowHoldHint(true);
+            return;
+        }
+        if (!waiting)
+        {
+            waiting = true;
+            ShowHoldHint(false);
+            if (currentInteraction != null) currentInteraction.ActionPass();
+            return;
+        }
+        if (animDuration < 0f) return;
+        waitingTime += Time.DeltaTime;
+        SmoothWaitingFill();
+        if (waitingTime < animDuration) return;
+        resetInteraction = false;
+        waitingTime = 0f;
+        InputController.SetKey(InputController.A_BUTTON);
+        HideActions();
+    }
+
+    /// <summary>A single press: one action per press of E or the pad's A (or the on-screen button).</summary>
+    private void TimelessInteraction()
+    {
+        if (InputController2.Old_A_E_Only_ButtonDown || actionButtonPressed)
+        {
+            InputController.SetKey(InputController.A_BUTTON);
+            if (currentInteraction != null) currentInteraction.ActionPass();
+            actionButtonPressed = false;
+        }
+        else ShowHoldHint(false);
+    }
+
+    private void ShowHoldHint(bool show)
+    {
+        if (holdNotification != null && holdNotification.ActiveSelf != show) holdNotification.SetActive(show);
+    }
+
+    /// <summary>Both bars at the share held so far; the chord line across the ring from 16 % on.</summary>
+    private void SmoothWaitingFill()
+    {
+        float p = Mathf.Clamp01(waitingTime / animDuration);
+        SetFill(fillBar, p);
+        SetFill(fillBarBG, p);
+        PlaceChord(line, p, MIN_FILL_APPEAR_LINE);
+    }
+
+    /// <summary>The chord of the ring at fill <paramref name="p"/>: width twice the half chord, raised or lowered by its distance from the middle.</summary>
+    public static void PlaceChord(RectTransform? line, float p, float threshold)
+    {
+        if (line == null) return;
+        if (p < threshold)
+        {
+            line.sizeDelta = new Vector2(0f, 2f);
+            return;
+        }
+        var chord = CustomMathFunctions.CalculateChordLength(p, RADIUS, SQUARE_RADIUS);
+        line.sizeDelta = new Vector2(chord.X, line.sizeDelta.Y);
+        line.anchoredPosition = new Vector2(line.anchoredPosition.X, chord.Y);
+    }
+
+    /// <summary>Places the prompt where its anchor stands on the screen.</summary>
+    private void CalculatePosition()
+    {
+        if (rct == null || interactPos == null) return;
+        var gm = GameManager.instance;
+        var cam = gm != null && gm.cameraUI != null ? gm.cameraUI : Camera.Main;
+        if (cam == null) return;
+        var size = CanvasSize(gm);
+        var v = cam.WorldToViewportPoint(interactPos.Transform.Position);
+        rct.anchoredPosition = new Vector2(v.X * size.X - size.X / 2f, v.Y * size.Y);
+    }
+
+    private Vector2 CanvasSize(GameManager? gm)
+    {
+        if (gm != null && gm.canvasRect != null) return gm.canvasRect.Rect.Size;
+        var canvas = rct != null ? rct.RootCanvas : null;
+        return canvas != null ? canvas.CanvasSize : new Vector2(1280f, 720f);
+    }
+
+    /// <summary>Pointer down on the on-screen action button: on phones the action at once, elsewhere a held key.</summary>
+    public void ActionButtonDown()
+    {
+        if (!Application.IsMobilePlatform)
+        {
+            actionButtonPressed = true;
+            return;
+        }
+        InputController.SetKey(InputController.A_BUTTON);
+        if (currentInteraction != null) currentInteraction.ActionPass();
+        var plate = interactName != null ? interactName : InteractName.instance;
+        if (plate == null || plate.group == null) return;
+        plate.group.Transform.KillTweens();
+        plate.group.Transform.ShakeScale(0.5f, 0.1f, 10, 90f);
+        var target = Target();
+        if (target != null && target.available && icon != null) icon.TweenColor(new Color(1f, 0.92f, 0.016f, 1f), 0.5f);
+        var animator = plate.GetComponent<Animator>();
+        if (animator != null) animator.SetTrigger("down");
+    }
+
+    public void ActionButtonUp()
+    {
+        if (!Application.IsMobilePlatform) actionButtonPressed = false;
+    }
+}

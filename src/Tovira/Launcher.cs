@@ -1,0 +1,136 @@
+using Tovira.Engine;
+using Tovira.Engine.Platform.Raylib;
+using Tovira.Game.Core;
+
+namespace Tovira;
+
+/// <summary>
+/// The program: reads the command line, checks every path it names, and runs the chosen command or the
+/// game. Every refusal is one line on the error output; exit codes: 0 done, 1 the work failed (a content
+/// error, no sound save, a scene that did not load, a screenshot not written), 2 the command line or the
+/// machine cannot serve (a bad option or path, no display).
+/// </summary>
+public static class Launcher
+{
+    public const int Done = 0;
+    public const int Failed = 1;
+    public const int Refused = 2;
+
+    /// <param name="resources">The resource folder; found beside the program when null.</param>
+    public static int Run(string[] args, TextWriter output, TextWriter errors, string? resources = null)
+    {
+        var cl = CommandLine.Parse(args, out var error);
+        if (cl == null)
+        {
+            errors.WriteLine($"Tovira: {error}");
+            errors.WriteLine(CommandLine.Usage);
+            return Refused;
+        }
+        if (cl.Help)
+        {
+            output.WriteLine(CommandLine.Usage);
+            return Done;
+        }
+        if (cl.DumpSave != null) return DumpSaveCommand.Run(cl.DumpSave, output, errors);
+
+        resources ??= GamePaths.FindResources();
+        if (resources == null)
+        {
+            errors.WriteLine("Tovira: the Resources folder was not found beside the program or above it");
+            return Failed;
+        }
+        if (cl.CheckContent) return ContentCheckCommand.Run(resources, output);
+
+        var data = cl.DataDir ?? GamePaths.DefaultDataFolder();
+        if (CommandPaths.DataFolderProblem(data) is { } dataProblem)
+        {
+            errors.WriteLine(cl.DataDir != null
+                ? $"Tovira: --data-dir '{data}': {dataProblem}"
+                : $"Tovira: the data folder '{data}': {dataProblem}; choose another with --data-dir");
+            return Refused;
+        }
+        if (cl.Screenshot != null && CommandPaths.OutputFileProblem(cl.Screenshot) is { } shotProblem)
+        {
+            errors.WriteLine($"Tovira: --screenshot '{cl.Screenshot}': {shotProblem}");
+            return Refused;
+        }
+        var scenes = GamePaths.BuildList(resources);
+        if (cl.Scene != null && !GamePaths.SceneExists(resources, cl.Scene))
+        {
+            errors.WriteLine($"Tovira: --scene '{cl.Scene}': there is no such scene (the build list holds: {string.Join(", ", scenes)})");
+            return Refused;
+        }
+        if (!cl.Headless && WindowHost.DisplayProblem() is { } displayProblem)
+        {
+            errors.WriteLine(NoWindow(displayProblem));
+            return Refused;
+        }
+        return Play(cl, resources, Path.GetFullPath(data), scenes, errors);
+    }
+
+    private static string NoWindow(string problem) =>
+        $"Tovira: {problem}; run the game in a desktop session, on a virtual screen (xvfb-run -a Tovira), or with --headless";
+
+    private static int Play(CommandLine cl, string resources, string data, IReadOnlyList<string> scenes, TextWriter errors)
+    {
+        var options = new RuntimeOptions
+        {
+            ResourceRoot = resources,
+            DataPath = data,
+            // A Debug build is a development build; "--dev" makes any build one.
+#if DEBUG
+            IsDevelopmentBuild = true,
+#else
+            IsDevelopmentBuild = cl.Development,
+#endif
+        };
+        GameSetup.RegisterComponents();
+        Tovira.Game.Services.LocalSteam.Running = !cl.NoSteam;
+
+        var first = cl.Scene ?? (scenes.Count > 0 ? scenes[0] : null);
+        bool sceneLoaded = false;
+        void LoadFirstScene(Runtime rt)
+        {
+            if (cl.Slot is { } slot) SlotStart.Prepare(slot);
+            else if (cl.Scene != null && (scenes.Count == 0 || cl.Scene != scenes[0])) SlotStart.InMemory();
+            sceneLoaded = first != null && rt.Scenes.LoadImmediately(first);
+            if (!sceneLoaded) Application.Quit();
+            else if (cl.UnlockTools) GameObject.Create("UnlockTools").AddComponent<Tovira.Game.DevTools.UnlockToolsHook>();
+        }
+
+        bool shotWritten = true;
+        if (cl.Headless)
+        {
+            using var host = new HeadlessHost(options);
+            LoadFirstScene(host.Runtime);
+            int frames = cl.Frames > 0 ? cl.Frames : int.MaxValue;
+            for (int i = 1; i <= frames && !host.Runtime.QuitRequested; i++)
+            {
+                if (cl.Screenshot != null && i == frames) shotWritten = host.Platform.CaptureScreenshot(cl.Screenshot);
+                host.Step();
+            }
+        }
+        else
+        {
+            try { shotWritten = WindowHost.Run(options, LoadFirstScene, cl.Frames, cl.Screenshot); }
+            catch (WindowUnavailableException e)
+            {
+                errors.WriteLine(NoWindow(e.Message));
+                return Refused;
+            }
+        }
+        if (!sceneLoaded)
+        {
+            errors.WriteLine(first == null
+                ? "Tovira: the build list names no scene to start with"
+                : $"Tovira: the scene '{first}' could not be loaded (see the log lines above)");
+            return Failed;
+        }
+        if (!shotWritten)
+        {
+            errors.WriteLine($"Tovira: the screenshot could not be written to '{cl.Screenshot}'");
+            return Failed;
+        }
+        return Done;
+    }
+}

@@ -1,0 +1,156 @@
+using System.Text;
+
+namespace Tovira.Game.Tests.Content;
+
+/// <summary>
+/// Content files made to hurt: nesting deep enough to exhaust a stack, bytes that are not UTF-8, values and
+/// files far beyond any real size, and paths that leave the resource root. Each costs its own file (or
+/// entry) with one "file:line" problem; the check and the game go on with the rest.
+/// </summary>
+public sealed class HostileContentTests : IDisposable
+{
+    /// <summary>The shipped resources, with the folders these tests change copied and the others linked.</summary>
+    private readonly string root = Directory.CreateTempSubdirectory("tovira-hostile-").FullName;
+
+    private static readonly string[] Copied = ["XML", "Settings", "Scenes"];
+
+    public HostileContentTests()
+    {
+        foreach (var entry in Directory.GetFileSystemEntries(Repo.Resources))
+        {
+            var name = Path.GetFileName(entry);
+            var target = Path.Combine(root, name);
+            if (Array.IndexOf(Copied, name) >= 0) CopyFolder(entry, target);
+            else if (Directory.Exists(entry)) Directory.CreateSymbolicLink(target, entry);
+            else File.Copy(entry, target);
+        }
+    }
+
+    public void Dispose()
+    {
+        // Links go first, so that nothing under the shipped folders is ever touched.
+        foreach (var entry in Directory.GetFileSystemEntries(root))
+            if (new DirectoryInfo(entry).LinkTarget != null) Directory.Delete(entry);
+        Directory.Delete(root, recursive: true);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.GetDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+
+    private string Full(string path) => Path.Combine(root, path);
+
+    private static string Deep(int levels) => string.Concat(Enumerable.Repeat("<x>", levels)) + string.Concat(Enumerable.Repeat("</x>", levels));
+
+    /// <summary>Changes a copied file: <paramref name="change"/> gets and gives its bytes.</summary>
+    private void Change(string path, Func<byte[], byte[]> change) => File.WriteAllBytes(Full(path), change(File.ReadAllBytes(Full(path))));
+
+    private void Replace(string path, string text, string by) => Change(path, b =>
+    {
+        var s = Encoding.UTF8.GetString(b);
+        Assert.Contains(text, s);
+        return Encoding.UTF8.GetBytes(s.Replace(text, by));
+    });
+
+    public static TheoryData<string, string> Cases => new()
+    {
+        { "deep nesting", "R/XML/Translations/observations.xml:4: <x> is nested deeper than 64 elements" },
+        { "not UTF-8", "R/XML/Translations/uiTexts.xml:3: the file is not valid UTF-8 (byte 0xFF at offset" },
+        { "huge attribute", "R/XML/Translations/places.xml:5: the attribute 'note' of <place> holds 70000 characters" },
+        { "huge text", "R/XML/Translations/feedbacks.xml:5: the text holds more than 65536 characters" },
+        { "huge file", "R/XML/Translations/help_mobile.xml: the file has 16777217 bytes" },
+        { "escaping template", "R/XML/Translations/items.xml:7: the template of item 1001 '../../../outside' is not a resource path under the resource root" },
+        { "escaping picture", "R/XML/Translations/help.xml:8: the help picture '../../../etc/passwd' is not a resource path under the resource root" },
+        { "escaping fallback font", "R/Settings/fonts.txt:4: the fallback font '/usr/share/fonts/x' is not a resource path under the resource root" },
+        { "escaping scene font", "R/Scenes/Hostile.scene.json:3: the font of language 1 of its language state '../../x' is not a resource path under the resource root" },
+    };
+
+    private void Make(string kind)
+    {
+        switch (kind)
+        {
+            case "deep nesting":
+                Replace("XML/Translations/observations.xml", "<observations>\n", "<observations>\n" + Deep(100_000) + "\n");
+                break;
+            case "not UTF-8":
+                Change("XML/Translations/uiTexts.xml", b =>
+                {
+                    int third = b.Select((c, i) => (c, i)).Where(p => p.c == '\n').Skip(1).First().i + 1;
+                    return [.. b[..third], 0xFF, .. b[third..]];
+                });
+                break;
+            case "huge attribute":
+                Replace("XML/Translations/places.xml", "<place id=\"0\"", $"<place note=\"{new string('a', 70_000)}\" id=\"0\"");
+                break;
+            case "huge text":
+                Replace("XML/Translations/feedbacks.xml", "<feedback id=\"1\">", "<feedback id=\"1\">" + new string('b', 70_000));
+                break;
+            case "huge file":
+                Change("XML/Translations/help_mobile.xml", b => [.. b, .. new byte[ContentDocument.MaxFileBytes + 1 - b.Length]]);
+                break;
+            case "escaping template":
+                Replace("XML/Translations/items.xml", "prefabName=\"Items/Prefabs/WaterGourd\"", "prefabName=\"../../../outside\"");
+                break;
+            case "escaping picture":
+                Replace("XML/Translations/help.xml", "<image>move</image>", "<image>../../../etc/passwd</image>");
+                break;
+            case "escaping fallback font":
+                File.AppendAllText(Full("Settings/fonts.txt"), "/usr/share/fonts/x\n");
+                break;
+            case "escaping scene font":
+                File.WriteAllText(Full("Scenes/Hostile.scene.json"),
+                    "{ \"objects\": [ { \"name\": \"M\", \"components\": [\n  { \"type\": \"TranslationManager\", \"fonts\": [ \"Fonts/DejaVuSans\",\n    \"../../x\" ] } ] } ] }");
+                break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_hostile_file_gives_one_problem_at_its_line_and_the_rest_of_the_content_is_checked(string kind, string problem)
+    {
+        Make(kind);
+        var check = new ContentCheck(root, "R/");
+        var errors = check.Run().Problems.Where(p => p.Severity == ContentSeverity.Error).Select(p => p.ToString()).ToList();
+        var only = Assert.Single(errors);
+        Assert.StartsWith(problem, only);
+        Assert.Equal(ContentCheck.Files.Length + 1 + Directory.GetFiles(Full(ContentCheck.SpeakersFolder), "*.xml").Length, check.FilesRead);
+    }
+
+    [Theory]
+    [InlineData("deep nesting")]
+    [InlineData("not UTF-8")]
+    [InlineData("huge text")]
+    public void The_game_scene_goes_on_without_a_hostile_item_file(string kind)
+    {
+        const string items = "XML/Translations/items.xml";
+        switch (kind)
+        {
+            case "deep nesting": Replace(items, "<items>", "<items>\n" + Deep(100_000)); break;
+            case "not UTF-8": Change(items, b => [.. b[..^20], 0xC3, 0x28, .. b[^20..]]); break;
+            default: Replace(items, "<items>", "<items>\n" + new string('c', 200_000)); break;
+        }
+        using var fx = new GameFixture(root);
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("01 - Game"));
+        fx.Step(5);
+
+        var errors = fx.Logged.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
+        var only = Assert.Single(errors);
+        Assert.Matches(@"^XML/Translations/items\.xml:\d+: ", only);
+        Assert.Empty(LoadItemsXML.instance!.items);
+        Assert.NotEqual("", LoadUITexts.instance!.GetTranslatedText(1));
+        Assert.NotNull(PlayerControls.instance);
+    }
+
+    [Fact]
+    public void Nodes_are_walked_without_recursion_at_any_depth_the_reader_allows()
+    {
+        var doc = ContentDocument.Parse("<r>" + Deep(ContentDocument.MaxDepth - 2).Replace("<x></x>", "<x>t<y/></x>") + "</r>", "d.xml");
+        var r = doc.FirstElement("r")!;
+        Assert.Equal("t", r.TextContent);
+        Assert.Equal(ContentDocument.MaxDepth - 2, doc.Elements("x").Count());
+        Assert.NotNull(doc.FirstElement("y"));
+    }
+}

@@ -1,0 +1,213 @@
+using static Tovira.Game.Tests.Narrative.QuestXml;
+
+namespace Tovira.Game.Tests.Narrative;
+
+/// <summary>The quest page, the HUD tracker and the quest notices on the shipped templates.</summary>
+public class QuestDisplayTests
+{
+    private static readonly string Three =
+        Quest(1, "", Goal("interact A,1"), Goal("interact B,1")) +
+        Full(2, "side", "<completeItemAdd>1013,2</completeItemAdd>", "", Goal("interact C,1")) +
+        Full(3, "main", "", "", Goal("interact D,1"), Goal("async collect 1004,3"), Goal("interact E,4"));
+
+    private static string Rows(QuestMenu page) =>
+        string.Join(",", page.questSlots.Take(page.totalShowing).Select(r => r.id)) + (page.divisor!.GameObject.ActiveSelf ? " |" + DividerRow(page) : "");
+
+    private static int DividerRow(QuestMenu page) =>
+        page.questSlots.FindIndex(r => r.m_rect!.anchoredPosition.Y - 40f == page.m_divisorRect!.anchoredPosition.Y);
+
+    [Fact]
+    public void The_page_lists_awake_quests_first_and_finished_ones_after_the_divider()
+    {
+        using var s = new QuestScene(Three);
+        s.Load();
+        var page = QuestMenu.instance!;
+        Assert.Equal(0, page.totalShowing);
+        Assert.Equal(MenuServices.TranslatedText(38), page.title!.text);
+        s.Model.StartQuest(2);
+        s.Model.StartQuest(3);
+        s.Model.StartQuest(1);
+        Assert.Equal("1,2,3", Rows(page));
+        GameEvents.SendQuestTrigger("C");
+        // Quest 2 is done: rows 0 and 1 hold the awake quests in the model's order, the divider sits under row 1.
+        Assert.Equal("1,3,2 |1", Rows(page));
+        // Rows past the listing show nothing.
+        Assert.All(page.questSlots.Skip(page.totalShowing), r => Assert.False(r.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void Goal_lines_read_their_progress_and_show_only_goals_in_reach()
+    {
+        using var s = new QuestScene(Three);
+        s.Load();
+        TranslationManager.language = 2;
+        var page = QuestMenu.instance!;
+        s.Model.StartQuest(3);
+        page.MoveCursor(0);
+        string[] Lines() => page.goalSlots.Where(g => g.GetParentObject().ActiveSelf).Select(g => g.description!.text).ToArray();
+        // [sync D, async collect, sync E]: with D open, the asynchronous goal can progress and shows; E waits.
+        Assert.Equal(["Task interact D,1 2", "Task async collect 1004,3 2 0/3"], Lines());
+        Inventory.AddItem(1004, 1, true, true, true);
+        page.MoveCursor(0);
+        Assert.Equal("Task async collect 1004,3 2 1/3", Lines()[1]);
+        GameEvents.SendQuestTrigger("D");
+        Inventory.AddItem(1004, 2, true, true, true);
+        GameEvents.SendQuestTrigger("E");
+        page.MoveCursor(0);
+        Assert.Equal(["Task interact D,1 2", "Task async collect 1004,3 2 3/3", "Task interact E,4 2 1/4"], Lines());
+
+        // The tracker follows the same rule and the same counts.
+        var tracker = QuestTracker.instance!;
+        page.TrackQuest(0, false);
+        Assert.Equal(3, tracker.currentGoals);
+        Assert.Equal("Task interact E,4 2 1/4", tracker.goalSlots[2].description!.text);
+        GameEvents.SendQuestTrigger("E");
+        Assert.Equal("Task interact E,4 2 2/4", tracker.goalSlots[2].description!.text);
+    }
+
+    [Fact]
+    public void The_tracked_quest_survives_a_reload_and_tracking_toggles()
+    {
+        using var s = new QuestScene(Three);
+        s.Load();
+        var page = QuestMenu.instance!;
+        s.Model.StartQuest(1);
+        s.Model.StartQuest(3);
+        page.TrackQuest(1, false);
+        Assert.Equal(1, page.tracked);
+        Assert.True(QuestTracker.instance!.isShowing);
+        Assert.Equal(3, QuestTracker.instance.questStruct.data.ID);
+        Assert.Equal(1, SaveLoadManager.GetCurrentTracked());
+        Assert.True(SaveLoadManager.Save(false));
+
+        s.Load(newGame: false);
+        page = QuestMenu.instance!;
+        Assert.Equal(1, page.tracked);
+        Assert.Equal(3, QuestTracker.instance!.questStruct.data.ID);
+        Assert.True(QuestTracker.instance.isShowing);
+
+        // Selecting the tracked row again untracks it; a second quest replaces the first with a cross-fade.
+        page.TrackQuest(1, false);
+        Assert.Equal(-1, page.tracked);
+        Assert.False(QuestTracker.instance.isShowing);
+        page.TrackQuest(0, false);
+        page.TrackQuest(1, false);
+        Assert.Equal(1, page.tracked);
+        Assert.True(QuestTracker.instance.willChangeBetweenQuests || QuestTracker.instance.doingQuestsTransition);
+        s.Fx.Step(80);
+        Assert.False(QuestTracker.instance.doingQuestsTransition);
+        Assert.Equal(3, QuestTracker.instance.questStruct.data.ID);
+
+        // Completing the tracked quest tracks the first awake quest of the model.
+        GameEvents.SendQuestTrigger("D");
+        Inventory.AddItem(1004, 3, true, true, true);
+        for (int i = 0; i < 4; i++) GameEvents.SendQuestTrigger("E");
+        Assert.Equal(QuestManager.QuestStates.done, s.Quest(3).state);
+        Assert.Equal(1, QuestTracker.instance.questStruct.data.ID);
+    }
+
+    [Fact]
+    public void The_tracker_key_tracks_toggles_and_the_panel_hides_outside_play()
+    {
+        using var s = new QuestScene(Three);
+        s.Load();
+        var tracker = QuestTracker.instance!;
+        s.Model.StartQuest(3);
+        Assert.False(tracker.isShowing);
+        // Q in play with nothing tracked tracks the quest under the page's cursor.
+        s.Fx.Host.Devices.Tap(KeyCode.Q);
+        s.Fx.Step(2);
+        Assert.Equal(0, QuestMenu.instance!.tracked);
+        Assert.True(tracker.isShowing);
+        s.Fx.Step(100);
+        Assert.Equal(tracker.startXtoTween, tracker.rct!.AnchoredX, 0.01f);
+        // With a quest tracked, Q slides the panel out, and in again.
+        s.Fx.Host.Devices.Tap(KeyCode.Q);
+        s.Fx.Step(110);
+        Assert.False(tracker.isShowing);
+        Assert.Equal(tracker.endXToTween, tracker.rct.AnchoredX, 0.01f);
+        Assert.Equal("<", tracker.toggleLabel!.text);
+        s.Fx.Host.Devices.Tap(KeyCode.Q);
+        s.Fx.Step(2);
+        Assert.True(tracker.isShowing);
+        Assert.Equal(">", tracker.toggleLabel.text);
+        // Menus, dialogues and popups hide it at once; play shows it again.
+        GameManager.instance!.SetState(GameManager.States.Dialogue);
+        Assert.Equal(0f, tracker.cloackGroup!.Alpha);
+        GameManager.instance.SetState(GameManager.States.Playing);
+        Assert.Equal(1f, tracker.cloackGroup.Alpha);
+    }
+
+    /// <summary>The arbiter's contract for its consumers, as the test drives it: one popup at a time, only in play.</summary>
+    private sealed class Arbiter : IDisposable
+    {
+        private readonly List<TooltipAndPopUpManager.NotificationType> pending = [];
+        private readonly List<IDisposable> subs = [];
+        public TooltipAndPopUpManager.NotificationType? Current;
+        public int Ends;
+
+        public Arbiter()
+        {
+            subs.Add(GameEvents.OnNotificationStarted.Subscribe(n => { pending.Add(n.notificationType); Check(); }));
+            subs.Add(GameEvents.OnSynchronousNotificationEnded.Subscribe(() => { Ends++; Current = null; Check(); }));
+            subs.Add(GameEvents.OnStateChanged.Subscribe(_ => Check()));
+        }
+
+        public void Check()
+        {
+            if (Current != null || pending.Count == 0 || GameManager.instance?.state != GameManager.States.Playing) return;
+            var next = pending.OrderByDescending(p => (int)p).First();
+            pending.Remove(next);
+            Current = next;
+            GameEvents.StartSynchronousNotification(next);
+        }
+
+        public void Dispose() => subs.ForEach(d => d.Dispose());
+    }
+
+    [Fact]
+    public void Notices_wait_for_a_tooltip_show_one_at_a_time_and_end_once_each()
+    {
+        using var s = new QuestScene(Three);
+        using var arbiter = new Arbiter();
+        s.Load();
+        var notices = NotificationSystem.instance!;
+        // A tooltip is showing when two quests start.
+        GameEvents.NotifySynchronousNotification(new TooltipAndPopUpManager.Notification(TooltipAndPopUpManager.NotificationType.TOOL_TIP));
+        Assert.Equal(TooltipAndPopUpManager.NotificationType.TOOL_TIP, arbiter.Current);
+        s.Model.StartQuest(1);
+        s.Model.StartQuest(2);
+        Assert.False(notices.IsQuestNotificationShowing());
+        GameEvents.NotifySynchronousNotificationEnd();
+
+        // The first start notice: blink 1 s, reveal 1 s, 3 s shown, 1 s fading out.
+        Assert.True(notices.IsQuestNotificationShowing());
+        Assert.Equal(1, notices.currentQuestID);
+        s.Fx.Step(150);
+        Assert.Equal(1, QuestTracker.instance!.questStruct.data.ID);
+        Assert.True(notices.IsQuestNotificationShowing());
+        s.Fx.Step(250);
+        // The second followed the first, never alongside it.
+        Assert.Equal(2, notices.currentQuestID);
+        s.Fx.Step(400);
+        Assert.False(notices.IsQuestNotificationShowing());
+        Assert.Equal(3, arbiter.Ends);
+
+        // Quest 2 gives an item: its completion panel waits for the confirm and holds the QUEST_COMPLETE state.
+        GameEvents.SendQuestTrigger("C");
+        Assert.Equal(GameManager.States.QUEST_COMPLETE, GameManager.instance!.state);
+        Assert.True(notices.questNotificationSystem.complete);
+        notices.ClickButton(true);
+        notices.ClickButton(true);
+        s.Fx.Step(120);
+        Assert.Equal(GameManager.States.Playing, GameManager.instance.state);
+        Assert.Equal(4, arbiter.Ends);
+
+        // A quest that gives nothing ends its completion notice at once.
+        GameEvents.SendQuestTrigger("A");
+        GameEvents.SendQuestTrigger("B");
+        Assert.Equal(QuestManager.QuestStates.done, s.Quest(1).state);
+        Assert.Equal(5, arbiter.Ends);
+        Assert.False(notices.IsQuestNotificationShowing());
+    }
+}

@@ -1,0 +1,31 @@
+namespace Tovira.Game.Tests.Scenarios;
+
+/// <summary>A new game from the title: a moment in, the heroine's first remark types out, the action button closes it, and the game is saved.</summary>
+public sealed class FirstRemarkTests : IDisposable
+{
+    private readonly GameFixture fx = new(Repo.Resources);
+
+    public void Dispose() => fx.Dispose();
+
+    [Fact]
+    public void A_new_games_first_remark_types_out_closes_on_the_action_button_and_the_game_is_saved()
+    {
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
+        fx.Step(5);
+        fx.Host.Devices.Tap(KeyCode.Return);
+        Assert.True(fx.Host.StepUntil(() => SceneManager.GetActiveScene().Name == "01 - Game" && PlayerControls.instance != null, 900));
+        var slot = Path.Combine(fx.DataPath, "data0.sav");
+        var dialogues = DialogueSystem.instance!;
+        Assert.True(fx.Host.StepUntil(() => dialogues.sayingFeedback, 300), "no first remark");
+        var text = dialogues.feedbackBoxScript!.autoType!.textContainer!;
+        Assert.True(fx.Host.StepUntil(() => dialogues.nextMessageEnabled, 600), "the remark never typed out");
+        Assert.Equal(LoadInteractionsXML.instance!.feedbacks[50][TranslationManager.language][0], text.text);
+
+        fx.Host.Devices.Tap(KeyCode.E);
+        Assert.True(fx.Host.StepUntil(() => GameManager.instance!.state == GameManager.States.Playing, 120), "play did not resume");
+        Assert.False(dialogues.feedbackBoxScript.GameObject.ActiveSelf);
+        // The slot holds the remark as said: it was saved after the close.
+        Assert.True(File.Exists(slot));
+        Assert.False(SaveLoadManager.GetSavedGameData(0)!.bools["FirstRemark"]);
+    }
+}

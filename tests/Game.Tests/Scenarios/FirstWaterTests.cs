@@ -1,0 +1,73 @@
+namespace Tovira.Game.Tests.Scenarios;
+
+/// <summary>
+/// A new game's first water, played through the keys: from the title into the yard, a walk to the
+/// yard's well, the action key held while she draws, then the game continued from the title with the
+/// gourd still full.
+/// </summary>
+public class FirstWaterTests : IDisposable
+{
+    private readonly GameFixture fx = new(Repo.Resources);
+
+    public FirstWaterTests()
+    {
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
+        fx.Step(5);
+    }
+
+    public void Dispose() => fx.Dispose();
+
+    private string Active => SceneManager.GetActiveScene().Name;
+
+    private void EnterGame()
+    {
+        fx.Host.Devices.Tap(KeyCode.Return);
+        Assert.True(fx.Host.StepUntil(() => Active == "01 - Game" && PlayerControls.instance != null, 900), $"still in {Active}");
+        fx.Step(30);
+    }
+
+    [Fact]
+    public void A_new_game_walks_to_the_yard_well_draws_water_and_the_gourd_is_full_after_continuing()
+    {
+        EnterGame();
+        fx.SettleNewGame();
+        var well = GameObject.Find("Poco_Casa")!.GetComponent<Whell>()!;
+        var box = InteractBox.instance!;
+        Assert.Equal(1, Inventory.GetItemQuantity(5015));
+        Assert.Equal(0, Inventory.GetItemQuantity(1001));
+
+        // Look east along the yard, where the well stands, and walk until it is her target.
+        CameraController.instance!.inputRotation = new Vector2(90, 12);
+        fx.Step(30);
+        fx.Host.Devices.Press(KeyCode.W);
+        Assert.True(fx.Host.StepUntil(() => ReferenceEquals(box.selectedItem, well), 900),
+            $"she walked to {PlayerControls.instance!.Transform.Position} without reaching the well");
+        fx.Host.Devices.Release(KeyCode.W);
+        fx.Step(40);
+
+        var prompt = NewInteractionUI.instance!;
+        Assert.True(prompt.IsShowing());
+        Assert.Same(prompt.iconSprites[NewInteractionUI.INTERACTION_FILL], prompt.icon!.sprite);
+        Assert.True(well.available);
+        Assert.True(InteractName.instance!.isShowing);
+
+        fx.Host.Devices.Press(KeyCode.E);
+        Assert.True(fx.Host.StepUntil(() => Inventory.GetItemQuantity(1001) == 1, 300), "no water in the gourd");
+        Assert.True(fx.Host.StepUntil(() => !PlayerControls.IsDoingAction() && GameManager.instance!.state == GameManager.States.Playing, 300));
+        fx.Host.Devices.Release(KeyCode.E);
+        fx.Step(30);
+        Assert.Equal(0, Inventory.GetItemQuantity(5015));
+        Assert.Equal(well.originalTotal - 1, well.total);
+
+        // The inventory saved the slot at the draw; come back through the title.
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
+        fx.Step(5);
+        EnterGame();
+        Assert.False(SaveLoadManager.IsCurrentGameNew());
+        Assert.Equal(1, Inventory.GetItemQuantity(1001));
+        Assert.Equal(0, Inventory.GetItemQuantity(5015));
+        well = GameObject.Find("Poco_Casa")!.GetComponent<Whell>()!;
+        Assert.Equal(well.originalTotal - 1, well.total);
+        Assert.DoesNotContain(fx.Logged, l => l.Level == LogLevel.Error);
+    }
+}

@@ -1,0 +1,23 @@
+namespace Tovira.Game.Tests.Scenarios;
+
+/// <summary>Steps a scenario takes in a new game.</summary>
+internal static class NewGameSteps
+{
+    /// <summary>
+    /// A new game opens with the heroine's first remark and the tips of her start items: steps until
+    /// both are over (the remark closed with the action key once it has typed out) and she plays.
+    /// </summary>
+    public static void SettleNewGame(this GameFixture fx)
+    {
+        var call = GameObject.Find("FirstRemark")?.GetComponent<CallDialogue>();
+        Assert.True(fx.Host.StepUntil(() =>
+        {
+            var dialogues = DialogueSystem.instance!;
+            if (dialogues.sayingFeedback && dialogues.nextMessageEnabled) fx.Host.Devices.Tap(KeyCode.E);
+            bool remarkDone = call == null || (!call.waitingToSay && !dialogues.sayingFeedback);
+            var popups = TooltipAndPopUpManager.Instance;
+            bool popupsDone = popups == null || (!popups.IsBusy && TooltipAndPopUpManager._notifications.Count == 0);
+            return remarkDone && popupsDone && GameManager.instance!.IsPlayingState;
+        }, 2400), "the first remark and the start items' tips did not end in play");
+    }
+}

@@ -1,0 +1,140 @@
+namespace Tovira.Game.Tests.UI;
+
+/// <summary>The menus overlay in the shipped wiring: opening and closing by keyboard, pad and mouse, page switching, the pause interplay and the cooking layout.</summary>
+public class MenusOverlayTests : IDisposable
+{
+    private readonly MenusScene scene = new();
+
+    public MenusOverlayTests() => scene.Load();
+
+    public void Dispose() => scene.Dispose();
+
+    private VirtualDevices Dev => scene.Dev;
+
+    [Fact]
+    public void The_keyboard_opens_with_Tab_switches_with_the_number_keys_and_closes_with_Escape()
+    {
+        Assert.Equal(GameManager.States.Playing, scene.State);
+        Assert.False(Cursor.Visible && Cursor.LockState == CursorLockMode.Locked);
+        scene.Tap(KeyCode.Tab);
+        Assert.True(scene.Menus.IsShowing());
+        Assert.Equal(GameManager.States.INVENTORY_MENU, scene.State);
+        Assert.True(GameObject.Find("Menus")!.Transform.Find("Overlay")!.GameObject.ActiveInHierarchy);
+        Assert.True(Cursor.Visible);
+
+        scene.Tap(KeyCode.Alpha2);
+        Assert.Equal(GameManager.States.CRAFT_MENU, scene.State);
+        scene.Tap(KeyCode.Alpha3);
+        Assert.Equal(GameManager.States.QUEST_MENU, scene.State);
+        // Tab closes only with a pad; on the keyboard the page stays.
+        scene.Tap(KeyCode.Tab);
+        Assert.Equal(GameManager.States.QUEST_MENU, scene.State);
+
+        scene.Tap(KeyCode.Escape);
+        scene.WaitClosed();
+        Assert.False(scene.Menus.IsShowing());
+        Assert.False(Cursor.Visible);
+        // The quest page lies outside the overlay's canvas: it goes with the overlay all the same.
+        Assert.False(scene.Menus.interfaces[2]!.ActiveSelf);
+        Assert.Empty(scene.Errors);
+    }
+
+    [Fact]
+    public void A_pad_opens_with_Y_walks_the_pages_with_the_shoulders_without_wrapping_and_closes_with_B()
+    {
+        int pad = Dev.ConnectPad("Xbox Controller");
+        scene.Fx.Step(150);
+        Assert.True(InputController.HasJoystick());
+        Press(pad, PadButton.FaceUp);
+        Assert.Equal(GameManager.States.INVENTORY_MENU, scene.State);
+        Press(pad, PadButton.RightBumper);
+        Assert.Equal(GameManager.States.CRAFT_MENU, scene.State);
+        Press(pad, PadButton.RightBumper);
+        Assert.Equal(GameManager.States.QUEST_MENU, scene.State);
+        Press(pad, PadButton.RightBumper);
+        Assert.Equal(GameManager.States.QUEST_MENU, scene.State);
+        Press(pad, PadButton.LeftBumper);
+        Assert.Equal(GameManager.States.CRAFT_MENU, scene.State);
+        Press(pad, PadButton.FaceRight);
+        scene.WaitClosed();
+        Assert.False(scene.Menus.IsShowing());
+    }
+
+    private void Press(int pad, PadButton button)
+    {
+        Dev.PadButton(pad, button, true);
+        scene.Fx.Step();
+        Dev.PadButton(pad, button, false);
+        scene.Fx.Step(2);
+    }
+
+    [Fact]
+    public void The_mouse_opens_a_page_from_its_HUD_shortcut_and_changes_pages_by_their_tabs()
+    {
+        Cursor.LockState = CursorLockMode.None;
+        scene.Fx.Host.Click(MenusScene.Find<RectTransform>("Menus/Shortcuts/Crafting"));
+        Assert.Equal(GameManager.States.CRAFT_MENU, scene.State);
+        scene.Fx.Host.Click(MenusScene.Find<RectTransform>("Menus/Overlay/Tabs/InventoryTab"));
+        Assert.Equal(GameManager.States.INVENTORY_MENU, scene.State);
+    }
+
+    [Theory]
+    [InlineData(GameManager.States.StartMenu)]
+    [InlineData(GameManager.States.Dialogue)]
+    [InlineData(GameManager.States.TOOLTIP)]
+    public void The_menu_key_does_nothing_outside_plain_play(GameManager.States state)
+    {
+        GameManager.instance!.SetState(state);
+        scene.Tap(KeyCode.Tab);
+        Assert.False(scene.Menus.IsShowing());
+        Assert.Equal(state, scene.State);
+    }
+
+    [Fact]
+    public void While_the_overlay_is_open_the_clock_is_paused_and_thirst_and_hunger_hold_still()
+    {
+        var stats = scene.Stats;
+        stats.stats.statEnabled = true;
+        Clock.instance!.timeSpeed = 1200f;
+        scene.Tap(KeyCode.Tab);
+        float hunger = stats.GetHunger(), thirst = stats.GetHydration();
+        scene.Fx.Step(300);
+        Assert.Equal(hunger, stats.GetHunger());
+        Assert.Equal(thirst, stats.GetHydration());
+        scene.Tap(KeyCode.Escape);
+        scene.WaitClosed();
+        scene.Fx.Step(300);
+        Assert.True(stats.GetHunger() < hunger);
+    }
+
+    [Fact]
+    public void A_locked_page_is_skipped_by_its_key_and_its_lock_goes_into_the_save()
+    {
+        scene.Menus.EnableMenu(MenusManagerUI.MenuStates.CRAFT, false);
+        scene.Tap(KeyCode.Tab);
+        scene.Tap(KeyCode.Alpha2);
+        Assert.Equal(GameManager.States.INVENTORY_MENU, scene.State);
+        Assert.Equal([true, false, true], SaveLoadManager.currentData!.availabilityMenus);
+    }
+
+    [Fact]
+    public void At_a_fire_the_overlay_shows_only_the_cooking_page_and_the_next_opening_has_its_tabs_again()
+    {
+        MenusShowcase.Cook();
+        scene.Fx.Step(2);
+        Assert.Equal(GameManager.States.CRAFT_MENU, scene.State);
+        Assert.False(MenusScene.Find<RectTransform>("Menus/Overlay/Tabs").GameObject.ActiveSelf);
+        Assert.True(MenusScene.Find<RectTransform>("Menus/Overlay/CookTab").GameObject.ActiveSelf);
+        Assert.Equal(MenuServices.TranslatedText(100), MenusScene.Find<Text>("Menus/Overlay/Footer/MainButton/Label").text);
+        scene.Tap(KeyCode.Alpha1);
+        Assert.Equal(GameManager.States.CRAFT_MENU, scene.State);
+        scene.Tap(KeyCode.Escape);
+        scene.WaitClosed();
+        Assert.False(scene.Menus.isOnFireCamp);
+
+        scene.Tap(KeyCode.Tab);
+        Assert.Equal(GameManager.States.CRAFT_MENU, scene.State);
+        Assert.True(MenusScene.Find<RectTransform>("Menus/Overlay/Tabs").GameObject.ActiveSelf);
+        Assert.False(MenusScene.Find<RectTransform>("Menus/Overlay/CookTab").GameObject.ActiveSelf);
+    }
+}

@@ -1,0 +1,129 @@
+namespace Tovira.Game.Tests.UI;
+
+/// <summary>The popup arbiter with the shipped tooltips: the order of kinds, the state gate, missing and silent consumers.</summary>
+public class PopupArbiterTests : IDisposable
+{
+    private readonly MenusScene scene = new();
+    private readonly List<TooltipAndPopUpManager.NotificationType> started = [];
+
+    public PopupArbiterTests()
+    {
+        // First on the event, so that starts are seen in the order they are raised, also when one is raised inside another.
+        GameEvents.OnSynchronousNotificationStarted.Add(Started);
+        scene.Load();
+    }
+
+    public void Dispose()
+    {
+        GameEvents.OnSynchronousNotificationStarted.Remove(Started);
+        scene.Dispose();
+    }
+
+    private void Started(TooltipAndPopUpManager.NotificationType type) => started.Add(type);
+
+    private static TooltipAndPopUpManager Arbiter => TooltipAndPopUpManager.Instance!;
+
+    private static void Quest() => GameEvents.NotifySynchronousNotification(new TooltipAndPopUpManager.Notification(TooltipAndPopUpManager.NotificationType.QUEST_STARTED));
+
+    /// <summary>Lets every popup in turn run its course: the item tip pages itself, the tutorial tip takes confirm presses.</summary>
+    private void RunDown(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            if (ToolTipSystem.instance!.allowInteraction && i % 30 == 0) scene.Dev.Tap(KeyCode.Space);
+            scene.Fx.Step();
+        }
+    }
+
+    [Fact]
+    public void Popups_queued_during_a_dialogue_start_after_it_item_tips_first_then_quest_notices_then_tutorial_tips()
+    {
+        RunDown(900);
+        started.Clear();
+        GameManager.instance!.SetState(GameManager.States.Dialogue);
+        ToolTipSystem.instance!.NotifyToolTip("portao", false);
+        Quest();
+        ItemToolTip.instance!.NotifyItemTooltip("1001", false);
+        Assert.Empty(started);
+        Assert.Equal(3, TooltipAndPopUpManager._notifications.Count);
+
+        GameManager.instance.SetState(GameManager.States.Playing);
+        Assert.Equal([TooltipAndPopUpManager.NotificationType.ITEM_TOOLTIP], started);
+        RunDown(1500);
+        Assert.Equal([TooltipAndPopUpManager.NotificationType.ITEM_TOOLTIP, TooltipAndPopUpManager.NotificationType.QUEST_STARTED, TooltipAndPopUpManager.NotificationType.TOOL_TIP], started);
+        Assert.False(Arbiter.IsBusy);
+        Assert.Equal(GameManager.States.Playing, scene.State);
+    }
+
+    [Fact]
+    public void A_consumer_that_never_answers_has_its_turn_ended_and_said_so()
+    {
+        RunDown(900);
+        started.Clear();
+        // The quest notices are in the scene but deaf: their turn starts and nothing shows.
+        NotificationSystem.instance!.Enabled = false;
+        Quest();
+        ToolTipSystem.instance!.NotifyToolTip("portao", false);
+        Assert.Equal([TooltipAndPopUpManager.NotificationType.QUEST_STARTED], started);
+        scene.Fx.Step(60);
+        Assert.True(Arbiter.IsBusy);
+        scene.Fx.Step(100);
+        Assert.Contains(scene.Fx.Logged, l => l.Message.Contains("did not answer"));
+        Assert.Equal([TooltipAndPopUpManager.NotificationType.QUEST_STARTED, TooltipAndPopUpManager.NotificationType.TOOL_TIP], started);
+    }
+
+    [Fact]
+    public void A_kind_without_its_consumer_in_the_scene_is_dropped_and_the_next_starts_at_once()
+    {
+        RunDown(900);
+        EngineObject.Destroy(NotificationSystem.instance!.GameObject);
+        scene.Fx.Step();
+        started.Clear();
+        GameManager.instance!.SetState(GameManager.States.Dialogue);
+        Quest();
+        ToolTipSystem.instance!.NotifyToolTip("portao", false);
+        GameManager.instance.SetState(GameManager.States.Playing);
+        Assert.Equal([TooltipAndPopUpManager.NotificationType.TOOL_TIP], started);
+        Assert.Contains(scene.Fx.Logged, l => l.Message.Contains("No consumer of QUEST_STARTED"));
+        Assert.Equal(GameManager.States.TOOLTIP, scene.State);
+    }
+
+    [Fact]
+    public void An_item_without_a_tip_ends_its_turn_at_once_and_the_next_popup_starts_in_the_same_call()
+    {
+        RunDown(900);
+        started.Clear();
+        GameManager.instance!.SetState(GameManager.States.Dialogue);
+        ItemToolTip.instance!.NotifyItemTooltip("1012", false);
+        ToolTipSystem.instance!.NotifyToolTip("enxada", false);
+        GameManager.instance.SetState(GameManager.States.Playing);
+        Assert.Equal([TooltipAndPopUpManager.NotificationType.ITEM_TOOLTIP, TooltipAndPopUpManager.NotificationType.TOOL_TIP], started);
+        Assert.False(ItemToolTip.instance.IsShowing());
+        Assert.True(ToolTipSystem.instance.IsShowing());
+    }
+
+    [Fact]
+    public void While_the_found_treasure_popup_holds_its_state_popups_wait()
+    {
+        RunDown(900);
+        started.Clear();
+        GameEvents.EnableCollectableTreasure(3, true);
+        Assert.Equal(GameManager.States.COLLECTABLE_NOTIFICATION, scene.State);
+        ToolTipSystem.instance!.NotifyToolTip("facao", false);
+        scene.Fx.Step(60);
+        Assert.Empty(started);
+        scene.Tap(KeyCode.Escape);
+        Assert.True(scene.Fx.Host.StepUntil(() => started.Count > 0, 120));
+        Assert.Equal([TooltipAndPopUpManager.NotificationType.TOOL_TIP], started);
+    }
+
+    [Fact]
+    public void A_new_game_scene_drops_what_was_pending()
+    {
+        GameManager.instance!.SetState(GameManager.States.Dialogue);
+        ToolTipSystem.instance!.NotifyToolTip("portao", false);
+        Assert.NotEmpty(TooltipAndPopUpManager._notifications);
+        scene.Load();
+        Assert.DoesNotContain(TooltipAndPopUpManager._notifications, n => n.notificationType == TooltipAndPopUpManager.NotificationType.TOOL_TIP);
+    }
+}

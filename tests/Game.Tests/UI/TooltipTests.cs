@@ -1,0 +1,166 @@
+namespace Tovira.Game.Tests.UI;
+
+/// <summary>The shipped tutorial and item tooltips: pages and captions, once per game and saved, the recipe a tip unlocks, the glyphs in their texts.</summary>
+public class TooltipTests : IDisposable
+{
+    private readonly MenusScene scene = new();
+
+    public TooltipTests()
+    {
+        scene.Load();
+        // The new game's item tips (its start items) run their course first.
+        Assert.True(scene.Fx.Host.StepUntil(() => !TooltipAndPopUpManager.Instance!.IsBusy && TooltipAndPopUpManager._notifications.Count == 0, 1200));
+    }
+
+    public void Dispose() => scene.Dispose();
+
+    private static ToolTipSystem Tips => ToolTipSystem.instance!;
+    private static ItemToolTip ItemTips => ItemToolTip.instance!;
+    private static string Caption => MenusScene.Find<Text>("Menus/Tooltip/Box/Button/Label").text;
+
+    private void WaitForInput() => Assert.True(scene.Fx.Host.StepUntil(() => Tips.allowInteraction, 60));
+
+    private void Confirm()
+    {
+        scene.Tap(KeyCode.Space);
+        scene.Fx.Step(20);
+    }
+
+    [Fact]
+    public void A_tip_of_three_pages_leads_through_them_and_is_shown_once_per_game_and_saved()
+    {
+        Tips.NotifyToolTip("menus", false);
+        Assert.Equal(GameManager.States.TOOLTIP, scene.State);
+        // A press during the appear animation does nothing.
+        scene.Tap(KeyCode.Space);
+        Assert.Equal(0, Tips.currentPage);
+        WaitForInput();
+        var captions = new List<string> { Caption };
+        Confirm();
+        captions.Add(Caption);
+        Confirm();
+        captions.Add(Caption);
+        Assert.Equal([MenuServices.TranslatedText(5), MenuServices.TranslatedText(5), MenuServices.TranslatedText(92)], captions);
+        Confirm();
+        Assert.True(scene.Fx.Host.StepUntil(() => scene.State == GameManager.States.Playing, 60));
+        Assert.False(Tips.IsShowing());
+
+        Tips.NotifyToolTip("menus", false);
+        Assert.False(Tips.IsShowing());
+        Assert.Equal(GameManager.States.Playing, scene.State);
+        Assert.True(SaveLoadManager.Save(false));
+        Assert.True(scene.OnDisk().toolTipsData.ContainsKey("menus"));
+
+        scene.Load(newGame: false);
+        ToolTipSystem.instance!.NotifyToolTip("menus", false);
+        Assert.False(ToolTipSystem.instance.IsShowing());
+        ToolTipSystem.instance.NotifyToolTip("menus", true);
+        Assert.True(ToolTipSystem.instance.IsShowing());
+    }
+
+    [Fact]
+    public void Item_tips_are_asked_for_once_whether_or_not_the_file_has_one_and_the_ids_are_saved()
+    {
+        Inventory.AddItem(1012, 1, true, true, true);
+        Assert.False(ItemTips.IsShowing());
+        Assert.True(ItemTips.tipsCalled.ContainsKey("1012"));
+        Inventory.AddItem(1001, 1, true, true, true);
+        Assert.True(ItemTips.IsShowing());
+        Assert.Equal(GameManager.States.Playing, scene.State);
+        Assert.True(scene.Fx.Host.StepUntil(() => !ItemTips.IsShowing(), 600));
+        Inventory.AddItem(1001, 1, true, true, true);
+        Assert.False(ItemTips.IsShowing());
+        var saved = scene.OnDisk().itemToolTipsData;
+        Assert.True(saved.ContainsKey("1001") && saved.ContainsKey("1012") && saved.ContainsKey("5016"));
+    }
+
+    [Fact]
+    public void A_tip_closed_before_its_second_is_up_still_unlocks_its_own_recipe()
+    {
+        Assert.False(LoadCraftXML.instance!.GetCraftItem(3004).craftEnabled);
+        ItemTips.NotifyItemTooltip("3002", true);
+        ItemTips.NotifyItemTooltip("1001", true);
+        Assert.Equal("3002", ItemTips.currentTip);
+        Assert.True(scene.Fx.Host.StepUntil(() => ItemTips.allowInteraction, 60));
+        scene.Tap(KeyCode.Space);
+        scene.Tap(KeyCode.Space);
+        Assert.True(scene.Fx.Host.StepUntil(() => ItemTips.currentTip == "1001", 60));
+        scene.Fx.Step(60);
+        Assert.True(LoadCraftXML.instance.GetCraftItem(3004).craftEnabled);
+    }
+
+    [Theory]
+    [InlineData(TranslationManager.LANG_ENG)]
+    [InlineData(TranslationManager.LANG_RUS)]
+    [InlineData(TranslationManager.LANG_CHI)]
+    public void The_glyphs_sit_on_their_spaces_inside_the_wrapped_text(int language)
+    {
+        TranslationManager.language = language;
+        Tips.NotifyToolTip("menus", true);
+        WaitForInput();
+        Confirm();
+        var text = MenusScene.Find<Text>("Menus/Tooltip/Box/Text");
+        var placer = MenusScene.Find<InsertImageInText>("Menus/Tooltip");
+        Assert.Equal(2, placer.imagesTags.Count);
+        Assert.True(text.LineCount >= 2, $"{text.LineCount} lines");
+        var box = text.RectTransform!.Rect;
+        foreach (var tag in placer.imagesTags)
+        {
+            int start = tag.characterIndex - 2;
+            Assert.True(text.TryGetCharacterRect(start, out var first));
+            Assert.True(text.TryGetCharacterRect(start + tag.spaces - 1, out var last));
+            Assert.Equal(first.Y, last.Y);
+            Assert.All(Enumerable.Range(start, tag.spaces), i => Assert.Equal(' ', text.text[i]));
+            var glyph = placer.keyboardButtons[tag.imageIndex]!;
+            Assert.True(glyph.GameObject.ActiveInHierarchy);
+            Assert.Same(text.Transform, glyph.Parent);
+            var at = glyph.anchoredPosition;
+            Assert.InRange(at.X, first.X, last.XMax);
+            Assert.InRange(at.Y, first.Y, first.YMax);
+            Assert.InRange(last.XMax, box.X, box.XMax + 0.5f);
+        }
+        Assert.DoesNotContain('<', text.text);
+    }
+
+    [Fact]
+    public void A_long_text_wraps_and_its_glyph_runs_never_hang_past_the_edge()
+    {
+        var text = MenusScene.Find<Text>("Menus/Tooltip/Box/Text");
+        var placer = MenusScene.Find<InsertImageInText>("Menus/Tooltip");
+        text.text = string.Concat(Enumerable.Repeat("Press <action=0> and then <menu=2> ", 8));
+        placer.Insert(Vector2.Zero);
+        Assert.True(text.LineCount > 3);
+        var box = text.RectTransform!.Rect;
+        Assert.Equal(16, placer.imagesTags.Count);
+        foreach (var tag in placer.imagesTags)
+        {
+            int start = tag.characterIndex - 2;
+            Assert.True(text.TryGetCharacterRect(start, out var first));
+            Assert.True(text.TryGetCharacterRect(start + tag.spaces - 1, out var last));
+            Assert.Equal(first.Y, last.Y);
+            Assert.True(last.XMax <= box.XMax + 0.5f, $"a run ends at {last.XMax}, past {box.XMax}");
+        }
+        // The same button twice in one text: the second gets a copy of the picture.
+        Assert.Equal(16, text.Transform.Children.Count(c => c.GameObject.ActiveSelf && c.GameObject.GetComponent<Image>() != null));
+    }
+
+    [Fact]
+    public void The_glyphs_follow_the_device_the_player_last_used()
+    {
+        Tips.NotifyToolTip("portao", true);
+        WaitForInput();
+        var placer = MenusScene.Find<InsertImageInText>("Menus/Tooltip");
+        int move = placer.imagesTags[0].imageIndex;
+        Assert.True(placer.keyboardButtons[move]!.GameObject.ActiveSelf);
+        int pad = scene.Dev.ConnectPad("Xbox Controller");
+        scene.Fx.Step(150);
+        Assert.True(placer.xBoxButtons[move]!.GameObject.ActiveSelf);
+        Assert.False(placer.keyboardButtons[move]!.GameObject.ActiveSelf);
+        scene.Dev.MoveMouseBy(new Vector2(30, 0));
+        scene.Fx.Step(2);
+        Assert.True(placer.keyboardButtons[move]!.GameObject.ActiveSelf);
+        scene.Dev.PadButton(pad, PadButton.DPadUp, true);
+        scene.Fx.Step(2);
+        Assert.True(placer.xBoxButtons[move]!.GameObject.ActiveSelf);
+    }
+}

@@ -1,0 +1,125 @@
+namespace Tovira.Game.Tests.World;
+
+/// <summary>The action prompt reading the action key: presses, holds with their bar, releases that cancel.</summary>
+public class ActionPromptTests : IDisposable
+{
+    private readonly WorldFixture w = new();
+
+    public void Dispose() => w.Dispose();
+
+    /// <summary>A spring of stones that never runs out, acted on by a press or (held) by a hold.</summary>
+    private static string Spring(string name, bool held, float x = 0) => $$"""
+        { "name": "{{name}}", "layer": "Interactable", "position": [{{x}}, 0, 3], "components": [
+          { "type": "BoxCollider", "isTrigger": true, "center": [0, 0.4, 0], "size": [0.8, 0.8, 0.8] },
+          { "type": "CollectableITEM", "itemId": 1012, "isInfinity": true, "amountCollected": 1, "interactNameID": 29,
+            "defaultAnimation": "ACTION_COLLECTGROUND", "needWaitToInteract": {{(held ? "true" : "false")}} } ] }
+        """;
+
+    private int Actions => w.Events.Count(e => e.StartsWith("action:ACTION", StringComparison.Ordinal));
+
+    [Fact]
+    public void One_press_is_one_action_and_a_key_kept_down_starts_no_second_one()
+    {
+        w.Load(Spring("Spring", held: false));
+        w.StandAt(WorldFixture.Get<CollectableITEM>("Spring"));
+        w.Devices.Press(KeyCode.E);
+        w.Step();
+        Assert.Equal(1, Actions);
+        Assert.Equal(GameManager.States.DoingAction, w.Game.state);
+        w.StepUntil(() => w.Game.state == GameManager.States.Playing, 200, "the end of the action");
+        w.Step(60);
+        Assert.Equal(1, Actions);
+        Assert.Equal(1, w.Held(1012));
+        w.Devices.Release(KeyCode.E);
+        w.Step();
+        w.Devices.Tap(KeyCode.E);
+        w.Step(2);
+        Assert.Equal(2, Actions);
+    }
+
+    [Fact]
+    public void A_held_action_fills_the_bar_for_its_animation_and_a_release_midway_cancels_it()
+    {
+        w.Load(Spring("Spring", held: true));
+        w.StandAt(WorldFixture.Get<CollectableITEM>("Spring"));
+        var hint = w.Prompt.holdNotification!;
+        Assert.True(hint.ActiveSelf, "the hold hint shows while the action waits to be held");
+
+        w.Devices.Press(KeyCode.E);
+        w.Step();
+        Assert.Equal(1, Actions);
+        Assert.True(w.Prompt.waiting);
+        Assert.False(hint.ActiveSelf);
+        w.Step(20);
+        Assert.Equal(1.2f, w.Prompt.animDuration, 3);
+        float fill = w.Prompt.fillBar!.fillAmount;
+        Assert.InRange(fill, 0.2f, 0.4f);
+
+        w.Devices.Release(KeyCode.E);
+        w.Step(2);
+        Assert.False(w.Prompt.waiting);
+        Assert.Equal(0f, w.Prompt.fillBar.fillAmount);
+        Assert.Equal(-1f, w.Prompt.animDuration);
+        Assert.Equal(GameManager.States.Playing, w.Game.state);
+        Assert.Equal(PlayerControls.ActionType.NONE, w.Hero.currentAction);
+        w.Step(90);
+        Assert.Equal(0, w.Held(1012));
+        Assert.True(w.Prompt.IsShowing(), "a cancelled hold leaves the prompt up");
+
+        // Held to the end: one collect, and the prompt goes.
+        w.Devices.Press(KeyCode.E);
+        w.StepUntil(() => !w.Prompt.IsShowing(), 200, "the prompt hidden at the end of the hold");
+        w.Devices.Release(KeyCode.E);
+        w.Step(30);
+        Assert.Equal(1, w.Held(1012));
+        Assert.Equal(2, Actions);
+    }
+
+    [Fact]
+    public void An_unavailable_held_action_is_a_press_that_starts_nothing_and_the_icon_greys()
+    {
+        w.Load(Spring("Spring", held: true).Replace("\"itemId\": 1012", "\"itemId\": 1012, \"requiredTool\": \"Knife\""));
+        var spring = WorldFixture.Get<CollectableITEM>("Spring");
+        w.StandAt(spring);
+        Assert.False(spring.available);
+        Assert.Equal(InteractableITEM.TYPE_UNAVAILABILITY_NOTEQUIPED, spring.typeUnavailability);
+        Assert.Equal(w.Prompt.disableInteraction, w.Prompt.icon!.color);
+        Assert.Same(w.Prompt.iconSprites[NewInteractionUI.INTERACTION_CUT], w.Prompt.icon.sprite);
+        w.Devices.Press(KeyCode.E);
+        w.Step(30);
+        Assert.Equal(0, Actions);
+        Assert.False(w.Prompt.waiting);
+        w.Devices.Release(KeyCode.E);
+
+        w.Give(EquipsManager.Equipments.Knife);
+        w.Box.Refresh();
+        Assert.True(spring.available);
+        Assert.Equal(Color.White, w.Prompt.icon.color);
+    }
+
+    [Theory]
+    [InlineData(0.1f, 0f)]
+    [InlineData(0.159f, 0f)]
+    [InlineData(0.5f, 126f)]
+    [InlineData(0.25f, 109.12f)]
+    public void The_bar_line_is_the_rings_chord_from_sixteen_percent_on(float fill, float width)
+    {
+        w.Load(heroine: false);
+        var line = w.Prompt.line!;
+        NewInteractionUI.PlaceChord(line, fill, NewInteractionUI.MIN_FILL_APPEAR_LINE);
+        Assert.Equal(width, line.sizeDelta.X, 1);
+    }
+
+    [Fact]
+    public void In_an_action_only_a_timed_available_target_reads_the_key()
+    {
+        w.Load(Spring("Spring", held: false));
+        w.StandAt(WorldFixture.Get<CollectableITEM>("Spring"));
+        w.Devices.Tap(KeyCode.E);
+        w.Step(3);
+        Assert.Equal(GameManager.States.DoingAction, w.Game.state);
+        w.Devices.Tap(KeyCode.E);
+        w.Step(3);
+        Assert.Equal(1, Actions);
+    }
+}

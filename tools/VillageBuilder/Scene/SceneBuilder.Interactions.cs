@@ -1,0 +1,267 @@
+using System.Numerics;
+using Tovira.Tools.VillageBuilder.Ground;
+using Tovira.Tools.VillageBuilder.Kit;
+using Tovira.Tools.VillageBuilder.Layout;
+using Tovira.Tools.VillageBuilder.Model;
+using Tovira.Tools.VillageBuilder.Templates;
+
+namespace Tovira.Tools.VillageBuilder.Scene;
+
+public sealed partial class SceneBuilder
+{
+    /// <summary>Seconds a used-up gatherable of each respawn area waits before it may come back.</summary>
+    public static readonly (string Id, float Seconds)[] RespawnAreas =
+    [
+        (Gatherables.VillageArea, 240f), (Gatherables.FieldsArea, 480f), (Gatherables.HillsArea, 600f),
+    ];
+
+    /// <summary>
+    /// What the heroine acts on: the line readers and the respawn areas on "Managers", the crops of the
+    /// fields made gatherable where they stand, loose stones, sticks and straw, cacti, nests, pumpkins
+    /// and fruit trees, the well, the cow, the water hole, the villagers she talks to, the observables,
+    /// a thorny bush that pricks, and the canvas of the action prompt and the name plate.
+    /// </summary>
+    private void AddInteractions()
+    {
+        var managers = roots.First(r => r.Name == "Managers");
+        if (!managers.Components.Any(c => c.Type == "LoadInteractionsXML"))
+            managers.With(new ComponentData("LoadInteractionsXML")
+                .Set("interactionsFile", "XML/Translations/feedbacks").Set("observationsFile", "XML/Translations/observations"));
+        managers.With(new ComponentData("RespawnManager").Set("PlayerTransform", "Player")
+            .Set("Areas", RespawnAreas.Select(a => new ComponentData("Area").Set("AreaID", a.Id).Set("TimeToRespawn", a.Seconds)).ToArray()));
+
+        AddCrops();
+        AddLooseThings();
+        AddWell();
+        AddCow();
+        AddWaterHole();
+        AddTalkers();
+        AddObservables();
+        AddThornyBush();
+        Root(InteractionUi.Name).Prefab = templates.Ref(InteractionUi.Name);
+    }
+
+    private SceneNode Node(string name) =>
+        roots.SelectMany(r => r.SelfAndDescendants()).First(n => n.Name == name);
+
+    /// <summary>A trigger box on the object's own root, for the heroine's interaction volume to touch.</summary>
+    private void Reach(SceneNode n, Vector3 centre, Vector3 size) => physics.Box(n, centre, size, trigger: true);
+
+    /// <summary>
+    /// The crops the fields still bear: every few plants of a plot's rows become gatherable where they
+    /// stand (the rest are dead stalks); pumpkin patches and snake plants at the plots' ends.
+    /// </summary>
+    private void AddCrops()
+    {
+        Convert("Roca_Mandioca", "Gather_Manioc", 3);
+        Convert("Roca_Milho", "Gather_Corn", 3);
+        Convert("Roca_Feijao", "Gather_Beans", 4, 0);
+        Convert("Roca_Feijao", "Gather_GreenBeans", 4, 2);
+        // The yard's kitchen garden still gives a little.
+        Node("Horta_Casa_1").Prefab = templates.Ref("Gather_Manioc");
+        Node("Horta_Casa_4").Prefab = templates.Ref("Gather_Manioc");
+        Node("Horta_Casa_2").Prefab = templates.Ref("Gather_Beans");
+        foreach (var n in new[] { "Horta_Casa_1", "Horta_Casa_4", "Horta_Casa_2" }) Node(n).Scale = null;
+        var fields = Node("Fields");
+        var r = rng.Fork("crops");
+        PutFree(fields, "Jerimum", "Gather_Pumpkins", [new(160, 62.5f), new(170, 61.5f), new(178, 84)], 1.4f, r);
+        PutFree(fields, "Espada_Roca", "Gather_SnakePlant", [new(157.5f, 99), new(174, 94.5f)], 0.6f, r);
+        PutFree(Node("HomeYard"), "Espada_Casa", "Gather_SnakePlant", [new(42.8f, 49.2f), new(37.6f, 49.4f)], 0.5f, r);
+        PutFree(fields, "Mandacaru_Roca", "Gather_Mandacaru", [new(150, 80), new(151, 104), new(197, 70)], 1.2f, r);
+        var hills = Node("Scatter");
+        PutFree(hills, "Coroa_Colheita", "Gather_CrownCactus", [new(145, 118), new(147, 122), new(132, 60), new(128, 57), new(122, 136)], 0.5f, r);
+        PutFree(fields, "JoaoBarro_Roca", "Gather_Nest", [new(153.4f, 110), new(196, 50)], 0.5f, r);
+    }
+
+    /// <summary>Turns every <paramref name="every"/>-th plant of a plot's rows (from <paramref name="offset"/>) into the given gatherable.</summary>
+    private void Convert(string plot, string template, int every, int offset = 0)
+    {
+        var plants = Node(plot).Children.Where(c => c.Prefab != null && c.Name.Count(ch => ch == '_') == 3 && !c.Name.Contains("Leira"))
+            .ToList();
+        for (int i = offset; i < plants.Count; i += every)
+        {
+            if (plants[i].Prefab!.Contains("Gather_")) continue;
+            plants[i].Prefab = templates.Ref(template);
+            plants[i].Scale = null;
+        }
+    }
+
+    /// <summary>Puts a template at the first free spot near each wish, naming them prefix_1, prefix_2 …</summary>
+    private void PutFree(SceneNode parent, string prefix, string template, Vector2[] wishes, float radius, Rng r)
+    {
+        for (int i = 0; i < wishes.Length; i++)
+            Put(parent, $"{prefix}_{i + 1}", template, FreeNear(wishes[i], radius, r), r.Range(0f, 360f), clearance: radius);
+    }
+
+    /// <summary>The wish when it is free, else the first free spot found within 3 m of it.</summary>
+    private Vector2 FreeNear(Vector2 wish, float radius, Rng r)
+    {
+        var at = wish;
+        for (int k = 0; k < 40 && !Free(at, radius, riverOk: true); k++) at = wish + new Vector2(r.Range(-3f, 3f), r.Range(-3f, 3f));
+        return at;
+    }
+
+    /// <summary>Stones, sticks and straw about the yard and the village, and the two fruit trees.</summary>
+    private void AddLooseThings()
+    {
+        var r = rng.Fork("loose");
+        var yard = Node("HomeYard");
+        var village = Node("Village");
+        PutFree(yard, "Pedras_Soltas_Casa", "Gather_Stones", [new(39, 40), new(60, 40)], 0.5f, r);
+        PutFree(yard, "Gravetos_Casa", "Gather_Sticks", [new(37, 42), new(55, 36)], 0.6f, r);
+        PutFree(yard, "Palha_Casa", "Gather_Straw", [new(47, 51.5f)], 0.6f, r);
+        PutFree(village, "Pedras_Soltas", "Gather_Stones", [new(76, 70), new(108, 84), new(86, 124), new(132, 96)], 0.5f, r);
+        PutFree(village, "Gravetos", "Gather_Sticks", [new(70, 60), new(110, 125), new(125, 80)], 0.6f, r);
+        PutFree(village, "Palha", "Gather_Straw", [new(114, 90), new(79, 96)], 0.6f, r);
+        PutFree(Node("Riverbed"), "Aroeira", "Tree_Aroeira", [new(129, 84)], 2.6f, r);
+        PutFree(yard, "Umbuzeiro", "Tree_Umbu", [new(58, 55.5f)], 2.6f, r);
+    }
+
+    /// <summary>
+    /// The wells: the village well in the square, twelve draws to a dry well, and the yard's own small
+    /// well, six draws, the one a new game draws its first water from before the gate opens. Each is
+    /// drawn from with the empty gourd (held); the water sinks with each draw.
+    /// </summary>
+    private void AddWell()
+    {
+        Well(Node("Poco"), 12);
+        var home = Put(Node("HomeYard"), "Poco_Casa", "Well", FreeNear(new Vector2(55.5f, 44.5f), 1.6f, rng.Fork("wells")), 60, 0.8f, clearance: 1.6f);
+        Well(home, 6);
+    }
+
+    private void Well(SceneNode well, int draws)
+    {
+        Reach(well, new Vector3(0, 0.6f, 0), new Vector3(2.8f, 1.2f, 2.8f));
+        well.With(new ComponentData("AudioSource").Set("clip", "Audio/Ambient/well").Set("loop", true).Set("volume", 0.5f)
+            .Set("spatialBlend", 1f).Set("minDistance", 2f).Set("maxDistance", 18f));
+        well.With(new ComponentData("Whell").Set("requiredItem", 5015).Set("itemId", Gatherables.Water).Set("originalTotal", draws)
+            .Set("descendAmount", 0.06f).Set("interactNameID", 2).Set("defaultAnimation", "ACTION_COLLECTGROUND").Set("needWaitToInteract", true)
+            .Set("waterPlane", "./WaterPlane").Set("parentName", "."));
+    }
+
+    /// <summary>The cow in her corral by the fields; the trough beside her feeds her.</summary>
+    private void AddCow()
+    {
+        Node("Vaca").With(new ComponentData("Cow").Set("actionType", "MILK").Set("itemId", 1007).Set("necessaryItemToCollect", 5017)
+            .Set("myRationId", 1002).Set("originalTotal", 0).Set("interactNameID", 3));
+    }
+
+    /// <summary>
+    /// The water hole in the riverbed: covered with planks until dug open with the hoe; then its spring
+    /// (a well that never runs dry) is drawn from like the village well.
+    /// </summary>
+    private void AddWaterHole()
+    {
+        var hole = Node("Cacimba");
+        Reach(hole, new Vector3(0, 0.4f, 0), new Vector3(3.6f, 0.8f, 3.6f));
+        var water = hole.Children.First(c => c.Name == "Water");
+        hole.Children.Remove(water);
+        var spring = hole.Add(new SceneNode(Unique("Cacimba_Fonte")) { Layer = "Interactable" });
+        water.Name = "WaterPlane";
+        spring.Add(water);
+        Reach(spring, new Vector3(0, 0.4f, 0), new Vector3(3.2f, 0.8f, 3.2f));
+        spring.With(new ComponentData("Whell").Set("requiredItem", 5015).Set("itemId", Gatherables.Water).Set("isInfinity", true)
+            .Set("interactNameID", 1).Set("defaultAnimation", "ACTION_COLLECTGROUND").Set("needWaitToInteract", true)
+            .Set("waterPlane", "./WaterPlane").Set("parentName", "."));
+        var cover = hole.Add(Gatherables.HoleCover());
+        cover.Name = Unique("Cacimba_Tampa");
+        hole.Add(Shapes.Box(Unique("Cacimba_Marca"), new Vector3(0, 0.02f, 0), new Vector3(3.9f, 0.01f, 3.9f), Palette.DarkEarth.Shade(0.8f)));
+        // Where she stands after digging, facing the spring, and where the camera then looks from.
+        var spots = new[] { new Vector3(-2.6f, 0, -1.2f), new Vector3(2.4f, 0, -1.6f) };
+        var cams = new[] { new Vector3(-5.4f, 2.6f, -3.4f), new Vector3(5.2f, 2.6f, -3.8f) };
+        for (int i = 0; i < spots.Length; i++)
+        {
+            hole.Add(Shapes.Empty(Unique($"Cacimba_Lugar{i}"), spots[i]));
+            hole.Add(Shapes.Empty(Unique($"Cacimba_Camera{i}"), cams[i]));
+        }
+        hole.With(new ComponentData("CacimbaSpot").Set("actionType", "DIG").Set("requiredTool", "Hoe").Set("interactNameID", 1)
+            .Set("defaultAnimation", "ACTION_DIG").Set("feedbackIDNotEquiped", 28).Set("feedbackIDBluntTool", 23)
+            .Set("whell", "./Cacimba_Fonte").Set("tamp", "./Cacimba_Tampa").Set("parentObject", ".").Set("m_highlight_object", "./Cacimba_Marca")
+            .Set("m_playerSpots", new[] { "./Cacimba_Lugar0", "./Cacimba_Lugar1" }).Set("m_cameraSpots", new[] { "./Cacimba_Camera0", "./Cacimba_Camera1" }));
+    }
+
+    /// <summary>The three villagers: talking to one hands the name to the villagers' interaction files.</summary>
+    private void AddTalkers()
+    {
+        foreach (var (name, plate) in new[] { ("Zeca", 40), ("Rezidav", 41), ("Almira", 42) })
+            Node(name).With(new ComponentData("InteractableNPC").Set("actionType", "TALK").Set("npcName", name).Set("interactNameID", plate));
+    }
+
+    /// <summary>Things the heroine stops to look at, each with its line and its name.</summary>
+    private void AddObservables()
+    {
+        var r = rng.Fork("observe");
+        var skull = PutFree(Node("Riverbed"), "Caveira_Boi", new Vector2(126, 64), 0.8f, r, OxSkull());
+        Observe(skull, 104, 64, new Vector3(1.4f, 0.8f, 1.4f));
+        var cart = PutFree(Node("Village"), "Carro_Boi", new Vector2(70, 89), 1.8f, r, OxCart());
+        Observe(cart, 105, 63, new Vector3(3.6f, 1.6f, 2.4f));
+        var cistern = PutFree(Node("Village"), "Cisterna", new Vector2(108, 106), 1.5f, r, Cistern());
+        Observe(cistern, 112, 69, new Vector3(2.8f, 1.6f, 2.8f));
+        Observe(Node("Arvore_Casa"), 102, 65, new Vector3(1.6f, 2f, 1.6f));
+        Observe(Node("Varal_Casa"), 114, 70, new Vector3(1f, 1.6f, 4.6f));
+        var chapelDoor = Node("Capela").Add(new SceneNode(Unique("Capela_Porta")) { Layer = "Interactable", Position = new Vector3(0, 0, 4.6f) });
+        Observe(chapelDoor, 103, 66, new Vector3(2.4f, 2.4f, 1.4f));
+        var view = Put(Node("Mountain"), "Vista_Serra", "Rock_Flat", new Vector2(82, 133), 20, 0.9f, clearance: 1f);
+        Observe(view, 111, 67, new Vector3(1.8f, 1.2f, 1.8f));
+    }
+
+    private void Observe(SceneNode n, int line, int plate, Vector3 reach)
+    {
+        Reach(n, new Vector3(0, reach.Y / 2, 0), reach);
+        n.With(new ComponentData("ObservableItem").Set("actionType", "OBSERVE").Set("observationID", line).Set("interactNameID", plate));
+    }
+
+    /// <summary>Places a hand-built object (not a template) at the first free spot near the wish.</summary>
+    private SceneNode PutFree(SceneNode parent, string name, Vector2 wish, float radius, Rng r, SceneNode thing)
+    {
+        var at = FreeNear(wish, radius, r);
+        thing.Name = Unique(name);
+        thing.Position = At(at);
+        thing.Rotation = new Vector3(0, MathX.Wrap(r.Range(0f, 360f)), 0);
+        taken.Add((at, radius));
+        return parent.Add(thing);
+    }
+
+    private static SceneNode OxSkull()
+    {
+        var n = new SceneNode("OxSkull") { Layer = "Interactable" }.With(new ComponentData("StaticGroup"));
+        var bone = Palette.Whitewash.Shade(0.95f);
+        n.Add(Shapes.Box("Skull", new Vector3(0, 0.14f, 0), new Vector3(0.3f, 0.22f, 0.46f), bone, new Vector3(-12, 0, 0)));
+        n.Add(Shapes.Sphere("Brow", new Vector3(0, 0.22f, -0.12f), new Vector3(0.36f, 0.2f, 0.24f), bone));
+        n.Add(Shapes.Cone("Horn_L", new Vector3(-0.3f, 0.3f, -0.12f), 0.08f, 0.42f, bone.Shade(0.9f), new Vector3(0, 0, 70)));
+        n.Add(Shapes.Cone("Horn_R", new Vector3(0.3f, 0.3f, -0.12f), 0.08f, 0.42f, bone.Shade(0.9f), new Vector3(0, 0, -70)));
+        n.Add(Shapes.Box("Eyes", new Vector3(0, 0.22f, 0.0f), new Vector3(0.31f, 0.06f, 0.08f), Palette.Dark));
+        return n;
+    }
+
+    private SceneNode OxCart()
+    {
+        var n = new SceneNode("OxCart") { Layer = "Interactable" }.With(new ComponentData("StaticGroup"));
+        var body = n.Add(Shapes.Box("Bed", new Vector3(0, 0.75f, 0), new Vector3(1.4f, 0.12f, 2.4f), Palette.OldWood, new Vector3(8, 0, 4)));
+        physics.Box(body, Vector3.Zero, Vector3.One);
+        n.Add(Shapes.Box("Side_L", new Vector3(-0.68f, 0.95f, 0), new Vector3(0.08f, 0.35f, 2.3f), Palette.OldWood.Shade(0.9f), new Vector3(8, 0, 4)));
+        n.Add(Shapes.Cylinder("Wheel_L", new Vector3(-0.85f, 0.6f, 0.1f), 1.2f, 0.12f, Palette.Timber, new Vector3(0, 0, 90)));
+        n.Add(Shapes.Cylinder("Wheel_R", new Vector3(0.9f, 0.35f, 0.4f), 1.2f, 0.12f, Palette.Timber.Shade(0.9f), new Vector3(70, 0, 90)));
+        n.Add(Shapes.Pole("Shaft", new Vector3(0, 0.7f, 1.2f), new Vector3(0.1f, 0.05f, 2.9f), 0.1f, Palette.Timber));
+        return n;
+    }
+
+    private SceneNode Cistern()
+    {
+        var n = new SceneNode("Cistern") { Layer = "Interactable" }.With(new ComponentData("StaticGroup"));
+        var tank = n.Add(Shapes.Cylinder("Tank", new Vector3(0, 0.7f, 0), 2.4f, 1.4f, Palette.Whitewash.Shade(0.9f)));
+        physics.Box(tank, Vector3.Zero, Vector3.One);
+        n.Add(Shapes.Cylinder("Lid", new Vector3(0, 1.44f, 0), 2.5f, 0.08f, Palette.Plinth));
+        n.Add(Shapes.Box("Hatch", new Vector3(0.3f, 1.5f, 0.2f), new Vector3(0.6f, 0.05f, 0.6f), Palette.Iron));
+        n.Add(Shapes.Box("Crack", new Vector3(0, 0.8f, 1.19f), new Vector3(0.05f, 0.9f, 0.02f), Palette.Dark));
+        return n;
+    }
+
+    /// <summary>A thorny cactus clump beside the path from the yard: brushing against it pricks.</summary>
+    private void AddThornyBush()
+    {
+        var bush = Put(Node("Paths"), "Xique_Trilha", "Xiquexique_B", new Vector2(69.5f, 56.2f), 40, 0.9f, clearance: 0.9f);
+        bush.With(new ComponentData("ScenarioCollisionItem").Set("feedBackID", new[] { 52 }).Set("sfxGroupToPlay", "fadiga").Set("sfxProbability", 40f));
+        bush.Add(physics.Box(new SceneNode(Unique("Xique_Trilha_Espinhos")), new Vector3(0, 0.4f, 0), new Vector3(1.2f, 0.8f, 1.2f), trigger: true));
+    }
+}

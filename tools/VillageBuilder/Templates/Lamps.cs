@@ -1,0 +1,19 @@
+using Tovira.Tools.VillageBuilder.Kit;
+using Tovira.Tools.VillageBuilder.Model;
+using static Tovira.Tools.VillageBuilder.Kit.Shapes;
+
+namespace Tovira.Tools.VillageBuilder.Templates;
+
+/// <summary>The lamps by the doors: an iron lantern on a timber post (its light and glow are placed beside it, lit by the hour).</summary>
+public sealed class Lamps(Physics physics)
+{
+    public SceneNode LampPost()
+    {
+        var root = new SceneNode("LampPost") { Layer = "Walls" };
+        physics.Capsule(root.Add(Pole("Post", V(0, -0.1f, 0), V(0, 2.3f, 0), 0.12f, Palette.Timber)), Shapes.V(0, 0, 0), 0.5f, 2f);
+        root.Add(Box("Arm", V(0, 2.2f, 0.18f), V(0.05f, 0.05f, 0.42f), Palette.Iron));
+        root.Add(Box("Cap", V(0, 2.18f, 0.38f), V(0.24f, 0.05f, 0.24f), Palette.Iron));
+        root.Add(Box("Base", V(0, 1.92f, 0.38f), V(0.2f, 0.04f, 0.2f), Palette.Iron));
+        return root;
+    }
+}
