@@ -17,6 +17,7 @@ public sealed class CommandLine
     public bool CheckContent { get; private set; }
     public bool UnlockTools { get; private set; }
     public bool Development { get; private set; }
+    public bool NoDevelopment { get; private set; }
     public bool NoSteam { get; private set; }
 
     public const string Usage = """
@@ -32,6 +33,7 @@ public sealed class CommandLine
           --check-content     check every content file and its references, print each problem, then quit
           --unlock-tools      (development) unlock the hoe and the knife once the game scene starts (with --scene)
           --dev               a development start: the developer tools (console, overlay, log, tuning, census)
+          --no-dev            a player's start, without the developer tools, even from a Debug build
           --no-steam          start as if the desktop achievement client were not running
           --help              show this text
         """;
@@ -56,6 +58,7 @@ public sealed class CommandLine
                 case "--check-content": cl.CheckContent = true; break;
                 case "--unlock-tools": cl.UnlockTools = true; break;
                 case "--dev": cl.Development = true; break;
+                case "--no-dev": cl.NoDevelopment = true; break;
                 case "--no-steam": cl.NoSteam = true; break;
                 case "--frames":
                     var n = Next();
@@ -95,6 +98,11 @@ public sealed class CommandLine
                     error = $"unknown option '{a}'";
                     return null;
             }
+        }
+        if (cl.Development && cl.NoDevelopment)
+        {
+            error = "--dev and --no-dev cannot be given together";
+            return null;
         }
         return cl;
     }

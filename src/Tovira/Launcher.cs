@@ -77,9 +77,9 @@ public static class Launcher
         {
             ResourceRoot = resources,
             DataPath = data,
-            // A Debug build is a development build; "--dev" makes any build one.
+            // A Debug build is a development build unless "--no-dev"; "--dev" makes any build one.
 #if DEBUG
-            IsDevelopmentBuild = true,
+            IsDevelopmentBuild = !cl.NoDevelopment,
 #else
             IsDevelopmentBuild = cl.Development,
 #endif

@@ -74,6 +74,19 @@ public sealed class CommandLinePathTests : IDisposable
         Assert.Contains("Tovira: the screenshot could not be written to '{dir}/shot.png'", errors);
     }
 
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("--no-dev ", false)]
+    public void A_debug_build_is_a_development_start_unless_told_no_dev(string option, bool tools)
+    {
+        var log = new List<LogEntry>();
+        int code;
+        using (Log.Subscribe(log.Add)) (code, _, _) = Run(option + "--headless --frames 3 --data-dir {dir}/d --scene 01~-~Game");
+        Assert.Equal(Launcher.Done, code);
+        Assert.Equal(tools, log.Any(l => l.Message == "Dev Build"));
+        Assert.Equal(Launcher.Refused, Run("--dev --no-dev --headless").Code);
+    }
+
     [Fact]
     public void A_game_scene_started_without_a_slot_plays_in_memory_without_a_line_per_write()
     {

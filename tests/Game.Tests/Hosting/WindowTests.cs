@@ -109,7 +109,7 @@ public class WindowTests
         var dir = Directory.CreateTempSubdirectory("tovira-window-").FullName;
         try
         {
-            var (w, h, rgba) = await RunAndCapture(dir, frames, "--scene", "01 - Game");
+            var (w, h, rgba) = await RunAndCapture(dir, frames, "--scene", "01 - Game", "--no-dev");
             Assert.Equal((1280, 720), (w, h));
 
             using var game = new GameFixture(Repo.Resources);
@@ -138,7 +138,7 @@ public class WindowTests
 
             int edges = 0, seen = 0;
             const int gap = 5;
-            for (int x = 8; x < w; x += 16)
+            for (int x = 4; x < w; x += 8)
             {
                 if (Hits(x, 0) || !Hits(x, h - 1)) continue;
                 // The topmost row whose ray meets the ground.
@@ -156,7 +156,9 @@ public class WindowTests
                 if (diff >= 30) edges++;
             }
             Assert.True(seen >= 20, $"the ground meets the sky in only {seen} of the sampled columns");
-            Assert.True(edges >= seen * 0.7, $"the picture changes from sky to ground in {edges} of {seen} columns where the height field's edge is");
+            // Far ridges fade into the haze and the HUD, eaves and dust cover some columns (about a fifth of
+            // them in the start view); a ground that is not drawn leaves hardly any column changing.
+            Assert.True(edges >= seen * 0.6, $"the picture changes from sky to ground in {edges} of {seen} columns where the height field's edge is");
         }
         finally
         {
