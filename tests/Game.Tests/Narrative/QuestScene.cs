@@ -115,15 +115,15 @@ internal static class QuestXml
         """;
 
     /// <summary>A goal from a short form: "[async] interact NAME,N" or "[async] collect ID,Q [NAME,N]", then raw attribute XML.</summary>
-    public static string Goal(string spec, string atts = "", string guides = "")
+    public static string Goal(string shortForm, string atts = "", string guides = "")
     {
-        var words = spec.Split(' ');
+        var words = shortForm.Split(' ');
         bool async = words[0] == "async";
         if (async) words = words[1..];
         string inner = words[0] == "interact"
             ? $"<trigger>{words[1]}</trigger>"
             : $"<necessaryItems>{words[1]}</necessaryItems>" + (words.Length > 2 ? $"<trigger>{words[2]}</trigger>" : "");
         return $"<goal><category>{words[0]}</category>{(async ? "<asynchronous>yes</asynchronous>" : "")}<atts>{inner}{atts}</atts>" +
-               $"<guides>{guides}</guides><tasks>{Six("Task " + spec)}</tasks></goal>";
+               $"<guides>{guides}</guides><tasks>{Six("Task " + shortForm)}</tasks></goal>";
     }
 }
