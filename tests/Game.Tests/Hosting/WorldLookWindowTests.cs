@@ -102,7 +102,7 @@ public class WorldLookWindowTests
             // Downwind of the dunes, with the whirlwind on its round between her and the storm.
             await Continue(dir, SaveAt(Lighting.Cicle.DAY, 8, 0f, new Vector2(152, 24), 95f), 200);
             Keep(dir, "village-storm.png");
-            // Walking into the village square with aridity on: the place's banner and the aridity widget over the gauges.
+            // A game continued in the village square with aridity on: the aridity widget over the gauges.
             var square = SaveAt(Lighting.Cicle.DAY, 4, 0f, new Vector2(93, 86), 20f);
             square.bools[AridityUI.EnableAridityFlag] = true;
             await Continue(dir, square, 160);
