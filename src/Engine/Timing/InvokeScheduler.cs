@@ -14,19 +14,45 @@ internal sealed class InvokeScheduler(Runtime rt)
 
     private sealed class Entry
     {
-        public required Component Owner;
-        public required string Name;
-        public required Action<Component> Call;
+        public Component Owner = null!;
+        public string Name = "";
+        public Action<Component> Call = null!;
         public double Due;
         public double Period;
         public long Seq;
         public long ScheduledFrame;
         public bool Cancelled;
+        /// <summary>Back in the free list (or on its way there at the end of the pass).</summary>
+        public bool Free;
     }
 
     private readonly List<Entry> queue = [];
     private readonly List<Entry> due = [];
+    // Entries are reused, so a steady rhythm of delayed calls allocates nothing. An entry let go during
+    // a pass waits for the pass's end: the pass may still hold it in its due list.
+    private readonly Stack<Entry> free = new();
+    private readonly List<Entry> freedInPass = [];
+    private bool running;
     private long seq;
+
+    private Entry Take()
+    {
+        if (!free.TryPop(out var e)) return new Entry();
+        e.Free = false;
+        e.Cancelled = false;
+        return e;
+    }
+
+    private void Release(Entry e)
+    {
+        if (e.Free) return;
+        e.Free = true;
+        e.Owner = null!;
+        e.Call = null!;
+        e.Name = "";
+        if (running) freedInPass.Add(e);
+        else free.Push(e);
+    }
 
     public int Count => queue.Count;
 
@@ -66,16 +92,14 @@ internal sealed class InvokeScheduler(Runtime rt)
             Log.Error($"InvokeRepeating '{name}' on '{owner.Name}' needs a period above 0");
             return;
         }
-        var e = new Entry
-        {
-            Owner = owner,
-            Name = name,
-            Call = call,
-            Due = rt.Clock.Time + Math.Max(0f, delay),
-            Period = period,
-            Seq = ++seq,
-            ScheduledFrame = rt.Clock.FrameCount,
-        };
+        var e = Take();
+        e.Owner = owner;
+        e.Name = name;
+        e.Call = call;
+        e.Due = rt.Clock.Time + Math.Max(0f, delay);
+        e.Period = period;
+        e.Seq = ++seq;
+        e.ScheduledFrame = rt.Clock.FrameCount;
         Insert(e);
         owner.pendingInvokes++;
     }
@@ -103,6 +127,7 @@ internal sealed class InvokeScheduler(Runtime rt)
             e.Cancelled = true;
             queue.RemoveAt(i);
             owner.pendingInvokes--;
+            Release(e);
         }
         foreach (var e in due)
         {
@@ -138,6 +163,7 @@ internal sealed class InvokeScheduler(Runtime rt)
             due.Add(e);
         }
         foreach (var e in due) queue.Remove(e);
+        running = true;
         try
         {
             foreach (var e in due)
@@ -161,7 +187,13 @@ internal sealed class InvokeScheduler(Runtime rt)
         }
         finally
         {
+            // A call that ran once, or was cancelled while due, is done with its entry.
+            foreach (var e in due)
+                if (e.Cancelled) Release(e);
             due.Clear();
+            running = false;
+            foreach (var e in freedInPass) free.Push(e);
+            freedInPass.Clear();
         }
     }
 }

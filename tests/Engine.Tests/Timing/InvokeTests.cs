@@ -67,6 +67,25 @@ public class InvokeTests : IDisposable
     }
 
     [Fact]
+    public void A_call_that_cancels_a_repeating_one_and_schedules_anew_in_the_same_pass_runs_each_as_asked()
+    {
+        // Entries are reused: one let go inside a pass must not come back as the call scheduled after it.
+        c.InvokeRepeating("Ping", 0.1f, 0.1f);
+        c.Invoke("Swap", 0.1f);
+        fx.Step(7);
+        fx.Step(30);
+        Assert.Equal(["Ping", "Swap", "Pong"], c.Names);
+        Assert.False(c.IsInvoking());
+
+        c.Names.Clear();
+        for (int i = 0; i < 5; i++) c.Invoke("Pong", 0f);
+        c.CancelInvoke("Pong");
+        c.Invoke("Ping", 0f);
+        fx.Step(2);
+        Assert.Equal(["Ping"], c.Names);
+    }
+
+    [Fact]
     public void An_unknown_name_logs_once_and_schedules_nothing()
     {
         c.Invoke("NoSuchMethod", 0f);
@@ -87,4 +106,11 @@ public class Caller : Component
     }
 
     private void Pong() => Names.Add("Pong");
+
+    private void Swap()
+    {
+        Names.Add("Swap");
+        CancelInvoke("Ping");
+        Invoke("Pong", 0.2f);
+    }
 }

@@ -169,7 +169,7 @@ public partial class SoundManager : Component
         }
         var src = availableCameraASources.Dequeue();
         StoreParentTransform(src, parent);
-        StartCoroutine(PlayPooled(src, clip, Transform.Position, availableCameraASources));
+        PlayPooled(src, clip, Transform.Position, availableCameraASources);
     }
 
     private void PlayFromEmitterPool(AudioClip? clip, Vector3 position, Transform? parent)
@@ -187,29 +187,57 @@ public partial class SoundManager : Component
         }
         var src = availableEmittersASources.Dequeue();
         StoreParentTransform(src, parent);
-        StartCoroutine(PlayPooled(src, clip, position, availableEmittersASources));
+        PlayPooled(src, clip, position, availableEmittersASources);
     }
 
-    private IEnumerator PlayPooled(AudioSource src, AudioClip clip, Vector3 position, Queue<AudioSource> pool)
+    /// <summary>A pooled source playing; it goes back to its pool one clip length later, in real time.</summary>
+    private struct PooledPlay
+    {
+        public AudioSource Source;
+        public Queue<AudioSource> Pool;
+        public float Ends;
+    }
+
+    private readonly List<PooledPlay> pooledPlaying = [];
+
+    private void PlayPooled(AudioSource src, AudioClip clip, Vector3 position, Queue<AudioSource> pool)
     {
         src.Volume = masterVolume * sfxVolume;
         src.GameObject.SetActive(true);
         src.Transform.Position = position;
         src.Clip = clip;
         src.Play();
-        try
+        // Sound plays in real time, so the source is free again one clip length later.
+        pooledPlaying.Add(new PooledPlay { Source = src, Pool = pool, Ends = Time.RealtimeSinceStartup + clip.Length });
+    }
+
+    protected override void Update()
+    {
+        if (pooledPlaying.Count == 0) return;
+        float now = Time.RealtimeSinceStartup;
+        int kept = 0;
+        for (int i = 0; i < pooledPlaying.Count; i++)
         {
-            // Sound plays in real time, so the source is free again one clip length later.
-            yield return new WaitForSecondsRealtime(clip.Length);
+            var play = pooledPlaying[i];
+            if (now >= play.Ends) Release(play);
+            else pooledPlaying[kept++] = play;
         }
-        finally
-        {
-            if (src != null)
-            {
-                src.Stop();
-                src.GameObject.SetActive(false);
-                pool.Enqueue(src);
-            }
-        }
+        pooledPlaying.RemoveRange(kept, pooledPlaying.Count - kept);
+    }
+
+    /// <summary>A manager switched off gives every playing source back to its pool at once.</summary>
+    protected override void OnDisable()
+    {
+        foreach (var play in pooledPlaying) Release(play);
+        pooledPlaying.Clear();
+    }
+
+    private static void Release(PooledPlay play)
+    {
+        var src = play.Source;
+        if (src == null) return;
+        src.Stop();
+        src.GameObject.SetActive(false);
+        play.Pool.Enqueue(src);
     }
 }
