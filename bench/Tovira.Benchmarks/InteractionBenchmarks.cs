@@ -28,6 +28,8 @@ public class InteractionBenchmarks : BenchSet
         host = new HeadlessHost(new RuntimeOptions { ResourceRoot = RepoResources, DataPath = Temp, LogToFile = false, RandomSeed = 1 });
         SaveLoadManager.NewGame("0");
         host.Runtime.Scenes.LoadImmediately("01 - Game");
+        // The first remark would hold the game in conversation until a key closes it.
+        EngineObject.Destroy(GameObject.Find("FirstRemark")!);
         // Every fruit tree has grown its second set.
         host.Step(12000);
         var well = GameObject.Find("Poco_Casa")!.GetComponent<Whell>()!;

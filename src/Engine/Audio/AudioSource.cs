@@ -96,7 +96,8 @@ public sealed class AudioSource : Component
             return;
         }
         var audio = Runtime.RequireCurrent().Audio;
-        main = new AudioVoice(clip, this, 1f, oneShot: false);
+        if (main != null) audio.ReturnVoice(main);
+        main = audio.RentVoice(clip, this, 1f, oneShot: false);
         main.Seek(pendingTime);
         pendingTime = 0f;
         audio.Started(this, clip, volume, false);
@@ -110,7 +111,12 @@ public sealed class AudioSource : Component
         pendingTime = 0f;
     }
 
-    private void StopMain() => main = null;
+    private void StopMain()
+    {
+        if (main == null) return;
+        Runtime.Current?.Audio.ReturnVoice(main);
+        main = null;
+    }
 
     public void Pause()
     {
@@ -131,8 +137,9 @@ public sealed class AudioSource : Component
             Log.Warning($"Can not play a disabled audio source ('{Name}')");
             return;
         }
-        oneShots.Add(new AudioVoice(shot, this, MathF.Max(0f, volumeScale), oneShot: true));
-        Runtime.RequireCurrent().Audio.Started(this, shot, volume * volumeScale, true);
+        var audio = Runtime.RequireCurrent().Audio;
+        oneShots.Add(audio.RentVoice(shot, this, MathF.Max(0f, volumeScale), oneShot: true));
+        audio.Started(this, shot, volume * volumeScale, true);
     }
 
     /// <summary>Plays a clip once at a world point on a temporary 3D source, removed when the clip ends.</summary>
@@ -151,33 +158,52 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>Advances every voice by real seconds; ended one-shots drop out and a finished clip stops.</summary>
-    internal void Advance(double dt)
+    internal void Advance(AudioSystem audio, double dt)
     {
         if (main != null && !main.Paused)
         {
             main.Advance(dt * pitch, loop);
-            if (main.Ended) main = null;
+            if (main.Ended)
+            {
+                audio.ReturnVoice(main);
+                main = null;
+            }
         }
         for (int i = oneShots.Count - 1; i >= 0; i--)
         {
             var v = oneShots[i];
             v.Advance(dt * pitch, false);
-            if (v.Ended) oneShots.RemoveAt(i);
+            if (!v.Ended) continue;
+            oneShots.RemoveAt(i);
+            audio.ReturnVoice(v);
         }
     }
 }
 
 /// <summary>One playing instance of a clip: its real-time position for the game, and its mixing position for the output.</summary>
-internal sealed class AudioVoice(AudioClip clip, AudioSource source, float scale, bool oneShot)
+/// <remarks>Voices are reused through <see cref="AudioSystem"/>, so starting a sound allocates nothing.</remarks>
+internal sealed class AudioVoice
 {
-    public readonly AudioClip Clip = clip;
-    public readonly AudioSource Source = source;
-    public readonly float Scale = scale;
-    public readonly bool OneShot = oneShot;
+    public AudioClip Clip = null!;
+    public AudioSource Source = null!;
+    public float Scale;
+    public bool OneShot;
     public double Time;
     public double RenderFrame;
     public bool Paused;
     public bool Ended;
+
+    public void Reset(AudioClip clip, AudioSource source, float scale, bool oneShot)
+    {
+        Clip = clip;
+        Source = source;
+        Scale = scale;
+        OneShot = oneShot;
+        Time = 0;
+        RenderFrame = 0;
+        Paused = false;
+        Ended = false;
+    }
 
     public void Seek(double seconds)
     {

@@ -19,6 +19,8 @@ public sealed class AudioSystem
     private readonly List<AudioListener> listeners = [];
     private readonly List<AudioSource> temporaries = [];
     private readonly Queue<AudioStart> started = new();
+    private readonly Stack<AudioVoice> spareVoices = new();
+    private const int SpareVoiceLimit = 256;
 
     internal AudioSystem(Runtime runtime)
     {
@@ -48,6 +50,20 @@ public sealed class AudioSystem
     internal void RemoveListener(AudioListener l) => listeners.Remove(l);
     internal void AddTemporary(AudioSource s) => temporaries.Add(s);
 
+    internal AudioVoice RentVoice(AudioClip clip, AudioSource source, float scale, bool oneShot)
+    {
+        var v = spareVoices.TryPop(out var spare) ? spare : new AudioVoice();
+        v.Reset(clip, source, scale, oneShot);
+        return v;
+    }
+
+    /// <summary>Takes back a voice that no source holds any more.</summary>
+    internal void ReturnVoice(AudioVoice v)
+    {
+        v.Source = null!;
+        if (spareVoices.Count < SpareVoiceLimit) spareVoices.Push(v);
+    }
+
     internal void Started(AudioSource s, AudioClip clip, float volume, bool oneShot)
     {
         if (started.Count >= StartLogSize) started.Dequeue();
@@ -58,7 +74,7 @@ public sealed class AudioSystem
     {
         if (Paused) return;
         double dt = rt.Clock.UnscaledDeltaTime;
-        for (int i = 0; i < sources.Count; i++) sources[i].Advance(dt);
+        for (int i = 0; i < sources.Count; i++) sources[i].Advance(this, dt);
         for (int i = temporaries.Count - 1; i >= 0; i--)
         {
             var s = temporaries[i];
