@@ -1,0 +1,171 @@
+using System.Numerics;
+using Tovira.Tools.VillageBuilder.Kit;
+using Tovira.Tools.VillageBuilder.Layout;
+using Tovira.Tools.VillageBuilder.Model;
+using Tovira.Tools.VillageBuilder.Templates;
+
+namespace Tovira.Tools.VillageBuilder.Scene;
+
+public sealed partial class SceneBuilder
+{
+    /// <summary>The album treasures the baskets hold; 11 is given by a guide of the story.</summary>
+    public static readonly int[] BasketTreasures = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 12, 13, 14, 15, 16];
+
+    /// <summary>Feedback lines of the world objects (the heroine's remarks).</summary>
+    public const int LineTroughNeedsRation = 2000, LineTroughFull = 2001, LineGateLocked = 2002, LineNothingToSharpen = 2003,
+        LineTrapEmpty = 2004, LineBlockedByEarth = 2005, LineBlockedByBrush = 2006;
+
+    /// <summary>Name plates of the world objects that have none among the shared ones.</summary>
+    public const int NameEarthHeap = 2010, NameFence = 2011;
+
+    /// <summary>
+    /// The world objects: the two prayer shrines, the chests and the caçuá, the treasure baskets, the
+    /// cow's trough, the gates, the talking fence and the two blockers.
+    /// </summary>
+    private void AddWorldObjects()
+    {
+        AddShrines();
+        AddChests();
+        AddBaskets();
+        AddTrough();
+        AddGates();
+        AddBlockers();
+    }
+
+    /// <summary>A shrine's id is its object's name; she stands before its niche (+z) when she wakes there.</summary>
+    private void AddShrines()
+    {
+        foreach (var (name, place) in new[] { ("Oratorio_Casa", 0), ("Oratorio_Serra", 3) })
+        {
+            var shrine = Node(name);
+            shrine.Add(Shapes.Empty(Unique(name + "_Lugar"), new Vector3(0, 0, 1.6f), new Vector3(0, 180, 0)));
+            shrine.Add(Shapes.Empty(Unique(name + "_Camera"), new Vector3(0.8f, 2.4f, 5.5f)));
+            Reach(shrine, new Vector3(0, 1f, 0.6f), new Vector3(1.8f, 2f, 2.2f));
+            shrine.With(new ComponentData("SaveSpot").Set("interactNameID", 10).Set("defaultAnimation", "ACTION_PRAY")
+                .Set("loadSpot", "./" + name + "_Lugar").Set("cameraSpot", "./" + name + "_Camera").Set("associatedPlaceIndex", place));
+        }
+    }
+
+    private static object[] Drops(params (int Id, int Quant, bool Recipe)[] drops) =>
+        drops.Select(d => (object)new ComponentData("DropInfo").Set("id", d.Id).Set("quant", d.Quant).Set("isRecipe", d.Recipe)).ToArray();
+
+    /// <summary>
+    /// The yard's caçuá under its cloth, the trader's box, and the story chest (switched on by the
+    /// story) with the side gate's key and the trap's recipe.
+    /// </summary>
+    private void AddChests()
+    {
+        var cacua = Node("Bau_Casa");
+        cacua.Add(Shapes.Box(Unique("Bau_Casa_Pano"), new Vector3(0, 0.64f, 0), new Vector3(1.02f, 0.05f, 0.7f), Palette.Indigo, new Vector3(0, 0, 3)));
+        Chest(cacua, "Cacua", Drops((1013, 3, false), (1012, 2, false), (5016, 1, false)))
+            .Set("towel", "./Bau_Casa_Pano");
+        cacua.With(new ComponentData("CacuaCounter"));
+        Chest(Node("Caixa_Rezidav"), "ChestInteractable", Drops((1014, 3, false), (1004, 2, false)));
+        Chest(Node("StoryChest"), "ChestInteractable", Drops((5020, 1, false), (2006, 0, true)));
+    }
+
+    private ComponentData Chest(SceneNode n, string type, object[] drops)
+    {
+        Reach(n, new Vector3(0, 0.4f, 0), new Vector3(1.6f, 0.8f, 1.4f));
+        var c = new ComponentData(type).Set("actionType", "OPEN_CHEST").Set("interactNameID", type == "Cacua" ? 15 : 5).Set("drops", drops);
+        n.With(c);
+        return c;
+    }
+
+    /// <summary>Treasure baskets about the whole valley, each cut open with the knife in three shakes.</summary>
+    private void AddBaskets()
+    {
+        Vector2[] wishes =
+        [
+            new(40, 45), new(80, 80), new(95, 116), new(121, 101), new(72, 106), new(166, 75), new(186, 60), new(191, 96),
+            new(128, 70), new(141, 126), new(110, 141), new(70, 150), new(62, 161),
+        ];
+        var r = rng.Fork("baskets");
+        var parents = new[] { "HomeYard", "Village", "Village", "Village", "Village", "Fields", "Fields", "Fields", "Riverbed", "Scatter", "Scatter", "Mountain", "Mountain" };
+        int w = 0;
+        foreach (int treasure in BasketTreasures)
+        {
+            string name = $"Canastra_{treasure}";
+            var basket = roots.SelectMany(x => x.SelfAndDescendants()).FirstOrDefault(n => n.Name == name);
+            if (basket == null)
+            {
+                basket = Put(Node(parents[w]), name, "Basket", FreeNear(wishes[w], 0.7f, r), r.Range(0f, 360f), clearance: 0.7f);
+                w++;
+            }
+            Reach(basket, new Vector3(0, 0.35f, 0), new Vector3(1.3f, 0.7f, 1.3f));
+            basket.With(new ComponentData("Canastra").Set("actionType", "CUT").Set("requiredTool", "Knife").Set("interactNameID", 6)
+                .Set("defaultAnimation", "ACTION_CUT").Set("interactionsToOpen", 3).Set("treasureID", treasure)
+                .Set("feedbackIDNotEquiped", 27).Set("feedbackIDBluntTool", 22));
+        }
+    }
+
+    /// <summary>The cow's trough, in its own holder whose name keys the filled flag, with the ration shown while filled.</summary>
+    private void AddTrough()
+    {
+        var trough = Node("Cocho");
+        var fields = Node("Fields");
+        fields.Children.Remove(trough);
+        var holder = fields.Add(new SceneNode(Unique("Cocho_Vaca")) { Position = trough.Position });
+        trough.Position = Vector3.Zero;
+        holder.Add(trough);
+        trough.Add(Shapes.Box(Unique("Cocho_Racao"), new Vector3(0, 0.47f, 0), new Vector3(1.8f, 0.06f, 0.38f), Palette.DustyGreen));
+        Reach(trough, new Vector3(0, 0.4f, 0), new Vector3(2.8f, 0.8f, 1.6f));
+        trough.With(new ComponentData("Cocho").Set("actionType", "FILL_COCHO").Set("interactNameID", 4).Set("targetCow", "Fields/Vaca")
+            .Set("tamp", "./Cocho_Racao").Set("feedbackIDNoItem", LineTroughNeedsRation).Set("feedbackIDDefault", LineTroughFull));
+    }
+
+    /// <summary>
+    /// The main gate (waits for the story; opening it starts thirst and hunger), the fields' side gate
+    /// that the story chest's key opens, and the fields' wire fence that she talks about.
+    /// </summary>
+    private void AddGates()
+    {
+        var main = Node("MainGate");
+        main.With(new ComponentData("Gate").Set("actionType", "ENTER_PLACE").Set("interactNameID", 11).Set("mainGate", true)
+            .Set("waitToBeEnabled", true).Set("defaultAnimation", "ACTION_OPEN_GATE"));
+        OpenGate(main, Plan.MainGateWidth);
+        var side = Node("PortaoLateral");
+        side.With(new ComponentData("Gate").Set("actionType", "ENTER_PLACE").Set("interactNameID", 11).Set("requiredItem", 5020)
+            .Set("feedbackIDNoItem", LineGateLocked).Set("defaultAnimation", "ACTION_OPEN_GATE"));
+        OpenGate(side, Plan.MainGateWidth);
+
+        var fenceGroup = roots.SelectMany(x => x.SelfAndDescendants()).First(n => n.Name == "CercaRoca_Norte_02");
+        var fence = Node("Fields").Add(new SceneNode(Unique("Cerca_Roca")) { Layer = "Interactable", Position = fenceGroup.Position, Rotation = fenceGroup.Rotation });
+        Reach(fence, new Vector3(0, 0.7f, Props.FenceLength / 2), new Vector3(1.4f, 1.4f, Props.FenceLength));
+        fence.With(new ComponentData("Fence").Set("actionType", "COLLECT").Set("fenceName", "Cerca_Roca").Set("state", 0).Set("interactNameID", NameFence));
+    }
+
+    /// <summary>The swung-open leaf of a gate (hidden until it opens), its closed mesh and collider, and its reach.</summary>
+    private void OpenGate(SceneNode gate, float width)
+    {
+        var open = gate.Add(new SceneNode(Unique(gate.Name + "_Aberto")) { Active = false, Position = Vector3.Zero, Rotation = new Vector3(0, -80, 0) });
+        float span = width - 0.3f, mid = width / 2;
+        for (int i = 0; i < 3; i++)
+            open.Add(Shapes.Box($"Bar{i}", new Vector3(0, 0.4f + i * 0.42f, mid), new Vector3(0.07f, 0.14f, span), Palette.OldWood.Shade(1.05f)));
+        Reach(gate, new Vector3(0, 0.9f, width / 2), new Vector3(2.6f, 1.8f, width));
+        var c = gate.Components.First(x => x.Type == "Gate");
+        c.Set("meshObject", "./Closed").Set("physicsCollider", "./Closed").Set("m_openedPorteira", "./" + open.Name);
+    }
+
+    /// <summary>An earth heap dug away with the hoe before a basket at the ruin, and a thorn brush cut with the knife before a basket in the fields.</summary>
+    private void AddBlockers()
+    {
+        var ruinBasket = Node("Canastra_2");
+        var heap = Node("Village").Add(new SceneNode(Unique("Entulho_Ruina")) { Layer = "Interactable" });
+        heap.Position = ruinBasket.Position + new Vector3(1.2f, 0, 0);
+        var earth = heap.Add(Shapes.Sphere(Unique("Entulho_Ruina_Terra"), new Vector3(0, 0.2f, 0), new Vector3(1.5f, 0.7f, 1.3f), Palette.DarkEarth.Shade(1.1f)));
+        physics.Box(earth, Vector3.Zero, Vector3.One);
+        Reach(heap, new Vector3(0, 0.4f, 0), new Vector3(2.2f, 0.8f, 2f));
+        heap.With(new ComponentData("Block").Set("ActionType", "Dig").Set("actionType", "DIG").Set("requiredTool", "Hoe").Set("interactNameID", NameEarthHeap)
+            .Set("cutPiece", "./" + earth.Name).Set("feedbackWithoutHoe", LineBlockedByEarth));
+
+        var fieldBasket = Node("Canastra_7");
+        var brush = Node("Fields").Add(new SceneNode(Unique("Catingueira_Roca")) { Layer = "Interactable" });
+        brush.Position = fieldBasket.Position + new Vector3(0, 0, 1.3f);
+        var thorns = brush.Add(new SceneNode(Unique("Catingueira_Roca_Galhos")) { Prefab = templates.Ref("ThornBush"), Scale = new Vector3(0.9f) });
+        physics.Box(thorns, new Vector3(0, 0.5f, 0), new Vector3(1.6f, 1f, 1.2f));
+        Reach(brush, new Vector3(0, 0.5f, 0), new Vector3(2.2f, 1f, 2f));
+        brush.With(new ComponentData("Block").Set("ActionType", "Cut").Set("actionType", "CUT").Set("requiredTool", "Knife").Set("interactNameID", 65)
+            .Set("cutPiece", "./" + thorns.Name).Set("feedbackWithoutKnife", LineBlockedByBrush));
+    }
+}
