@@ -30,6 +30,50 @@ public sealed partial class SceneBuilder
         AddTrough();
         AddGates();
         AddBlockers();
+        AddPlacement();
+        AddStations();
+    }
+
+    /// <summary>
+    /// The placement of crafted objects: the manager and the cursor (the held object goes 1.6 m before
+    /// the heroine and turns 60° a second), and the hint panel with the hold bar near the object.
+    /// </summary>
+    private void AddPlacement()
+    {
+        var placement = Root("Placement");
+        placement.With(new ComponentData("PlacementEventManager").Set("cursor", "Placement").Set("playerPos", "Player"));
+        placement.With(new ComponentData("PlacementCursor").Set("range", 1.6f).Set("rotateSpeed", 60f).Set("playerPos", "Player").Set("target", "Placement"));
+
+        var ui = Root("PlacementUI");
+        ui.Rect = UiRect.At(Vector2.Zero, new Vector2(1920, 1080));
+        ui.With(new ComponentData("Canvas").Set("sortingOrder", 22));
+        ui.With(new ComponentData("CanvasGroup").Set("alpha", 0f).Set("blocksRaycasts", false).Set("interactable", false));
+        var hints = ui.Add(Ui.Box("Hints", 0, 60, 760, 64, Ui.Bottom).Image(null, Ui.Ink, 0.72f));
+        hints.Add(Ui.Box("Move", -250, 0, 220, 48).Label("", 26, Ui.Cream, "MiddleCenter", wrap: false));
+        hints.Add(Ui.Box("Place", 0, 0, 260, 48).Label("", 26, Ui.Cream, "MiddleCenter", wrap: false));
+        hints.Add(Ui.Box("Cancel", 250, 0, 220, 48).Label("", 26, Ui.Cream, "MiddleCenter", wrap: false));
+        var near = ui.Add(Ui.Box("Objeto", 0, 0, 140, 140));
+        near.With(new ComponentData("CanvasGroup").Set("alpha", 0f).Set("blocksRaycasts", false));
+        near.Add(Ui.Box("Fundo", 0, 0, 96, 96).Image("UI/Prompts/ring_back"));
+        near.Add(Ui.Box("Barra", 0, 0, 96, 96).Filled("UI/Prompts/ring_fill", Ui.Cream, 0f, "Vertical"));
+        near.Add(Ui.Box("Acao", 0, -70, 220, 36).Label("", 22, Ui.Cream, "MiddleCenter", wrap: false));
+        ui.With(new ComponentData("PlacementUI").Set("group", "PlacementUI").Set("objectUIGroup", "PlacementUI/Objeto").Set("objectUI", "PlacementUI/Objeto")
+            .Set("container", "PlacementUI/Objeto").Set("fillImage", "PlacementUI/Objeto/Barra").Set("m_placementInfoRct", "PlacementUI/Hints")
+            .Set("moveText", "PlacementUI/Hints/Move").Set("placeText", "PlacementUI/Hints/Place").Set("cancelText", "PlacementUI/Hints/Cancel")
+            .Set("actionText", "PlacementUI/Objeto/Acao").Set("m_CanvasRect", "PlacementUI").Set("extraSize", new Vector2(40, 0)).Set("m_paddingX", 40f)
+            .Set("yOffset", 60f).Set("xOffset", 0f).Set("fadeInTime", 0.6f));
+    }
+
+    /// <summary>Almira's cooking fire (cooking only, never out) and Zeca's grindstone.</summary>
+    private void AddStations()
+    {
+        var fire = Node("Fogueira_Almira");
+        Reach(fire, new Vector3(0, 0.5f, 0), new Vector3(2f, 1f, 2f));
+        fire.With(new ComponentData("CenarioFirecamp").Set("id", 2005).Set("actionType", "COOK").Set("interactNameID", 7));
+        var grind = Node("Amolador");
+        Reach(grind, new Vector3(0, 0.5f, 0), new Vector3(1.6f, 1f, 1.6f));
+        grind.With(new ComponentData("Amolador").Set("actionType", "GRIND").Set("interactNameID", 9).Set("defaultAnimation", "ACTION_GRIND")
+            .Set("feedbackIDDefault", LineNothingToSharpen));
     }
 
     /// <summary>A shrine's id is its object's name; she stands before its niche (+z) when she wakes there.</summary>
@@ -152,7 +196,8 @@ public sealed partial class SceneBuilder
     {
         var ruinBasket = Node("Canastra_2");
         var heap = Node("Village").Add(new SceneNode(Unique("Entulho_Ruina")) { Layer = "Interactable" });
-        heap.Position = ruinBasket.Position + new Vector3(1.2f, 0, 0);
+        heap.Position = At(new Vector2(ruinBasket.Position!.Value.X + 1.2f, ruinBasket.Position.Value.Z));
+        heap.With(new ComponentData("StaticGroup"));
         var earth = heap.Add(Shapes.Sphere(Unique("Entulho_Ruina_Terra"), new Vector3(0, 0.2f, 0), new Vector3(1.5f, 0.7f, 1.3f), Palette.DarkEarth.Shade(1.1f)));
         physics.Box(earth, Vector3.Zero, Vector3.One);
         Reach(heap, new Vector3(0, 0.4f, 0), new Vector3(2.2f, 0.8f, 2f));
@@ -161,7 +206,7 @@ public sealed partial class SceneBuilder
 
         var fieldBasket = Node("Canastra_7");
         var brush = Node("Fields").Add(new SceneNode(Unique("Catingueira_Roca")) { Layer = "Interactable" });
-        brush.Position = fieldBasket.Position + new Vector3(0, 0, 1.3f);
+        brush.Position = At(new Vector2(fieldBasket.Position!.Value.X, fieldBasket.Position.Value.Z + 1.3f));
         var thorns = brush.Add(new SceneNode(Unique("Catingueira_Roca_Galhos")) { Prefab = templates.Ref("ThornBush"), Scale = new Vector3(0.9f) });
         physics.Box(thorns, new Vector3(0, 0.5f, 0), new Vector3(1.6f, 1f, 1.2f));
         Reach(brush, new Vector3(0, 0.5f, 0), new Vector3(2.2f, 1f, 2f));

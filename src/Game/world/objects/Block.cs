@@ -124,10 +124,10 @@ public class Block : InteractableITEM
         isOpen = true;
         SetThisForSave();
         GameEvents.SaveGame(false);
-        var piece = cutPiece != null ? cutPiece.GetComponent<CollectPieceAnimationData>() : null;
-        if (piece == null) return;
         if (myCollider != null) myCollider.Enabled = false;
-        piece.Execute();
+        var piece = cutPiece != null ? cutPiece.GetComponent<CollectPieceAnimationData>() : null;
+        if (piece != null) piece.Execute();
+        // Without a piece animation the piece fades out all the same, so the way is seen to be clear at once.
         startToDelay = true;
     }
 
@@ -161,6 +161,8 @@ public class Block : InteractableITEM
         fadingOut = false;
         WriteOpacity();
         if (cutPiece != null) cutPiece.SetActive(false);
+        foreach (var c in GetComponentsInChildren<Collider>())
+            if (!c.IsTrigger) c.Enabled = false;
     }
 
     private void WriteOpacity()

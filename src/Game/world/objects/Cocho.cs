@@ -48,7 +48,8 @@ public class Cocho : InteractableITEM
         ShowRation(isFilled);
         if (!isFilled || targetCow == null) return;
         targetCow.PlayEatingAnim();
-        targetCow.StartFeeding();
+        // The ration was paid for at the filling: a load resumes the milk without taking another.
+        targetCow.ResumeProduction();
     }
 
     public override void SetInteractionAction() => NewInteractionUI.SetActionIfPresent(GetEnabledInteraction(), NewInteractionUI.INTERACTION_TROUGH);

@@ -55,7 +55,8 @@ public class Gate : InteractableITEM
     {
         index = action;
         if (action != ENTER_PLACE) return;
-        if (mainGate || waitToBeEnabled)
+        // A locked gate (one with a key) is tested like the main gate: it does not open without its key.
+        if (mainGate || waitToBeEnabled || requiredItem > 0)
         {
             if (!available)
             {
