@@ -13,7 +13,7 @@ public sealed partial class SceneBuilder
 
     /// <summary>Feedback lines of the world objects (the heroine's remarks).</summary>
     public const int LineTroughNeedsRation = 2000, LineTroughFull = 2001, LineGateLocked = 2002, LineNothingToSharpen = 2003,
-        LineTrapEmpty = 2004, LineBlockedByEarth = 2005, LineBlockedByBrush = 2006;
+        LineTrapEmpty = 2004, LineBlockedByEarth = 2005, LineBlockedByBrush = 2006, LineDroppings = 2007;
 
     /// <summary>Name plates of the world objects that have none among the shared ones.</summary>
     public const int NameEarthHeap = 2010, NameFence = 2011;
@@ -32,6 +32,91 @@ public sealed partial class SceneBuilder
         AddBlockers();
         AddPlacement();
         AddStations();
+        AddBenches();
+        AddStandards();
+        AddStoryProps();
+    }
+
+    /// <summary>The two benches of the square and the group that lights them (the variable "bancos" becomes "acesos").</summary>
+    private void AddBenches()
+    {
+        var square = Node("Village");
+        var group = square.Add(new SceneNode(Unique("Bancos")) { Position = At(Plan.SquareCentre) });
+        var benches = new List<string>();
+        foreach (var name in new[] { "Banco_1", "Banco_2" })
+        {
+            var bench = Node(name);
+            var light = bench.Add(new SceneNode(Unique(name + "_Luz")) { Active = false, Position = new Vector3(0, 0.9f, 0) });
+            light.Add(Shapes.Sphere(Unique(name + "_Brilho"), Vector3.Zero, new Vector3(0.25f), Palette.Candle));
+            light.With(new ComponentData("Light").Set("lightType", "Point").Set("color", Rgb.Hex("#ffd890")).Set("intensity", 1.2f).Set("range", 3f));
+            Reach(bench, new Vector3(0, 0.5f, 0), new Vector3(2.2f, 1f, 1.4f));
+            bench.With(new ComponentData("Bench").Set("interactNameID", 12).Set("m_benchName", name).Set("m_light", "./" + light.Name)
+                .Set("m_benchsActivator", "Village/Bancos").Set("m_collider", "./Seat").Set("m_playerPositionScript", name.ToLowerInvariant() + "_levantar"));
+            benches.Add("Village/" + name);
+        }
+        group.With(new ComponentData("BenchsActivator").Set("m_benchs", benches.ToArray()).Set("m_dialogueVariable", "bancos")
+            .Set("m_dialogueValue", new[] { "acesos" }));
+    }
+
+    /// <summary>The four standards of the last road: numbers 1 to 4, phrases 0 to 3, each with its sound "estandarte_" + number.</summary>
+    private void AddStandards()
+    {
+        for (int i = 1; i <= 4; i++)
+        {
+            var standard = Node($"Estandarte_{i}");
+            Reach(standard, new Vector3(0, 1f, 0), new Vector3(2f, 2f, 2f));
+            standard.With(new ComponentData("StandardInteractable").Set("interactNameID", 13).Set("standardID", i).Set("phraseID", i - 1)
+                .Set("defaultAnimation", "ACTION_PRAY").Set("particlesOnInteracting", "smoke_drop_gigante"));
+        }
+    }
+
+    /// <summary>
+    /// Tiao's door (lit once the story enables it) and Rezidav's house that follows it, the tax paper,
+    /// the chapel's bell with its stop volume at the chapel door, and goat droppings by the pen.
+    /// </summary>
+    private void AddStoryProps()
+    {
+        var door = Node("TiaoHouseDoor");
+        var lamp = door.Add(new SceneNode(Unique("TiaoHouseDoor_Luz")) { Active = false, Position = new Vector3(0, 1.3f, 0.3f) });
+        lamp.Add(Shapes.Sphere(Unique("TiaoHouseDoor_Brilho"), Vector3.Zero, new Vector3(0.18f), Palette.Candle));
+        lamp.With(new ComponentData("Light").Set("lightType", "Point").Set("color", Rgb.Hex("#ffd890")).Set("intensity", 1.4f).Set("range", 4f));
+        var bar = door.Add(Shapes.Box(Unique("TiaoHouseDoor_Tranca"), new Vector3(0, 0.1f, 0.07f), new Vector3(1.1f, 0.12f, 0.06f), Palette.Timber));
+        Reach(door, new Vector3(0, 0, 0.6f), new Vector3(1.6f, 2.2f, 1.4f));
+        var rezidav = Node("Casa_Rezidav");
+        var rezLight = rezidav.Add(new SceneNode(Unique("Casa_Rezidav_Luz")) { Active = false, Position = new Vector3(0.8f, 2.2f, 2.6f) });
+        rezLight.With(new ComponentData("Light").Set("lightType", "Point").Set("color", Rgb.Hex("#ffd890")).Set("intensity", 1.2f).Set("range", 4f));
+        rezidav.With(new ComponentData("RezidavHouse").Set("feedbackLight", "./" + rezLight.Name));
+        door.With(new ComponentData("TiaoHouse").Set("interactNameID", 14).Set("interactable", false).Set("cutsceneScript", "tiao_house_cutscene")
+            .Set("nextQuestScript", "tiao_house_after").Set("doorFeedback", "./" + bar.Name).Set("lightFeedback", "./" + lamp.Name)
+            .Set("rezidavHouseActive", "Village/Casa_Rezidav"));
+
+        var paper = Node("PapelImposto");
+        Reach(paper, Vector3.Zero, new Vector3(1f, 1f, 1f));
+        paper.With(new ComponentData("PapelImposto").Set("interactNameID", 60).Set("scaleAmount", 0f).Set("particlesOnInteracting", "smoke_drop_gigante"));
+
+        var chapel = Find("Capela");
+        var bell = Node("Village").Add(new SceneNode(Unique("Sino")) { Layer = "Triggers", Position = At(Local(chapel, 0, 6f), 0) });
+        physics.Sphere(bell, new Vector3(0, 1f, 0), 7f, trigger: true);
+        bell.With(new ComponentData("AudioSource").Set("clip", "Audio/Ambient/sino").Set("volume", 0.9f).Set("playOnAwake", false)
+            .Set("spatialBlend", 0.6f).Set("minDistance", 6f).Set("maxDistance", 80f));
+        bell.With(new ComponentData("CustomAudioSource").Set("m_audioSource", "."));
+        bell.With(new ComponentData("Sino").Set("customAudioSource", "."));
+        var stop = Node("Village").Add(new SceneNode(Unique("Sino_Parar")) { Layer = "Triggers", Position = At(Local(chapel, 0, 2.6f), 0) });
+        physics.Box(stop, new Vector3(0, 1f, 0), new Vector3(2.4f, 2f, 1.6f), trigger: true);
+        stop.With(new ComponentData("StopBellSoundTrigger").Set("m_bell", "Village/Sino"));
+
+        var pen = Plan.GoatPen;
+        var r = rng.Fork("droppings");
+        for (int i = 0; i < 3; i++)
+        {
+            var at = FreeNear(pen + new Vector2(8 + i * 1.6f, -3 + i * 2.2f), 0.3f, r);
+            var poo = Node("Village").Add(new SceneNode(Unique($"CocoBode_{i + 1}")) { Layer = "Triggers", Position = At(at) });
+            poo.With(new ComponentData("StaticGroup"));
+            for (int k = 0; k < 4; k++)
+                poo.Add(Shapes.Sphere($"Bolinha{k}", new Vector3(k * 0.07f - 0.1f, 0.03f, (k % 2) * 0.06f), new Vector3(0.06f), Palette.DarkEarth.Shade(0.7f)));
+            physics.Box(poo, new Vector3(0, 0.2f, 0), new Vector3(0.6f, 0.4f, 0.6f), trigger: true);
+            poo.With(new ComponentData("GoatPoo").Set("Particle", "poo_splat").Set("feedbackId", LineDroppings).Set("volume", 0.7f));
+        }
     }
 
     /// <summary>
