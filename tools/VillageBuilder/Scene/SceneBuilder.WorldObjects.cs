@@ -47,7 +47,6 @@ public sealed partial class SceneBuilder
         {
             var bench = Node(name);
             var light = bench.Add(new SceneNode(Unique(name + "_Luz")) { Active = false, Position = new Vector3(0, 0.9f, 0) });
-            light.Add(Shapes.Sphere(Unique(name + "_Brilho"), Vector3.Zero, new Vector3(0.25f), Palette.Candle));
             light.With(new ComponentData("Light").Set("lightType", "Point").Set("color", Rgb.Hex("#ffd890")).Set("intensity", 1.2f).Set("range", 3f));
             Reach(bench, new Vector3(0, 0.5f, 0), new Vector3(2.2f, 1f, 1.4f));
             bench.With(new ComponentData("Bench").Set("interactNameID", 12).Set("m_benchName", name).Set("m_light", "./" + light.Name)

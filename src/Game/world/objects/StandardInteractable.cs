@@ -22,6 +22,9 @@ public class StandardInteractable : InteractableITEM
     public Transform? directionToLook;
     public GameObject? AnimatorTriggerHandOnFace;
 
+    /// <summary>This standard's opening animation is playing (it stops being the target as soon as it cannot be used).</summary>
+    private bool opening;
+
     protected override void OnEnable()
     {
         base.OnEnable();
@@ -53,15 +56,18 @@ public class StandardInteractable : InteractableITEM
             ParticlesPlayer.instance?.PlayParticle(particlesOnInteracting, (positionParticleBlock != null ? positionParticleBlock : Transform).Position);
         AudioController.PlaySfx("estandarte_" + standardID.ToString(CultureInfo.InvariantCulture), Vector3.Zero, 1f);
         status = true;
+        opening = true;
         SetInteractable(false);
-        SetThisForSave();
+        SaveLoadManager.SetStandardStatus(standardID, status);
         GameEvents.SaveGame(false);
         GameEvents.DoAction(defaultAnimation, directionToLook != null ? directionToLook : Transform, GameManager.States.DoingAction);
     }
 
     public void OnEndActionListener(PlayerControls.ActionType action)
     {
-        if (currentInteracting && status) OpenText(true);
+        if (!opening) return;
+        opening = false;
+        OpenText(true);
     }
 
     public void OpenText(bool animate)

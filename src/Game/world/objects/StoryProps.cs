@@ -132,9 +132,13 @@ public class GoatPoo : Component
     public int feedbackId;
     public float volume = 0.7f;
 
+    /// <summary>Stepped on: her other colliders entering in the same step count nothing more.</summary>
+    private bool stepped;
+
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Player") && !other.Transform.Root.GameObject.CompareTag("Player")) return;
+        if (stepped || (!other.CompareTag("Player") && !other.Transform.Root.GameObject.CompareTag("Player"))) return;
+        stepped = true;
         ParticlesPlayer.instance?.PlayParticle(Particle, Transform.Position);
         AudioController.PlayRandomSfx("pisando_coco", Transform.Position, volume);
         if (Random.Range(0, 2) == 1)
