@@ -31,13 +31,14 @@ public sealed class WorldObjects(Physics physics)
             .Set("startSize", 0.5f).Set("startColor", "#ffa030ff").Set("emissionRate", 18f).Set("maxParticles", 40).Set("shape", "Hemisphere")
             .Set("shapeRadius", 0.15f).Set("gravityModifier", -0.05f).Set("colorOverLifetime", true).Set("endColor", "#60301000").Set("endSize", 0.1f));
         root.Add(Empty("UiPoint", V(0, 1.2f, 0)));
-        physics.Box(root.Add(Empty("Alcance")), V(0, 0.5f, 0), V(1.6f, 1f, 1.6f), trigger: true);
+        // Her interaction volume touches the object's own collider, on the object that holds the fire.
+        physics.Box(root, V(0, 0.5f, 0), V(1.6f, 1f, 1.6f), trigger: true);
         physics.Box(root.Add(Empty("Corpo")), V(0, 0.15f, 0), V(0.9f, 0.3f, 0.9f));
         root.With(new ComponentData("AudioSource").Set("clip", "Audio/Ambient/fire").Set("loop", true).Set("volume", 0.6f).Set("playOnAwake", false)
             .Set("spatialBlend", 1f).Set("minDistance", 1.5f).Set("maxDistance", 14f));
         root.With(new ComponentData("Firecamp").Set("id", 2005).Set("actionType", "COOK").Set("interactNameID", 7).Set("requiredEmptySlots", 0)
             .Set("life", 5).Set("timeToConsume", FireMinutesPerLife).Set("fire", "./Chamas").Set("fireParticle", "./Chamas").Set("myASource", ".")
-            .Set("interactCol", "./Alcance").Set("m_physicalCollider", "./Corpo").Set("placementUIPosition", "./UiPoint").Set("footprintRadius", 0.55f)
+            .Set("interactCol", ".").Set("m_physicalCollider", "./Corpo").Set("placementUIPosition", "./UiPoint").Set("footprintRadius", 0.55f)
             .Set("particlesOnInteracting", "smoke_drop_gigante"));
         return root;
     }
@@ -52,12 +53,12 @@ public sealed class WorldObjects(Physics physics)
         root.Add(Pole("Prop", V(0, 0, 0.24f), V(0, 0.28f, 0.24f), 0.03f, Palette.Timber));
         root.Add(Sphere("Bait", V(0, 0.06f, 0), V(0.1f, 0.08f, 0.1f), Palette.CactusFlower));
         root.Add(Empty("UiPoint", V(0, 0.9f, 0)));
-        physics.Box(root.Add(Empty("Alcance")), V(0, 0.4f, 0), V(1.2f, 0.8f, 1.2f), trigger: true);
+        physics.Box(root, V(0, 0.4f, 0), V(1.2f, 0.8f, 1.2f), trigger: true);
         physics.Box(root.Add(Empty("Corpo")), V(0, 0.15f, 0), V(0.6f, 0.3f, 0.5f));
         root.With(new ComponentData("Trap").Set("id", 2006).Set("actionType", "COLLECT").Set("interactNameID", 8).Set("requiredEmptySlots", 1)
             .Set("items", new[] { 1015 }).Set("fillMod", 0.25f).Set("fillPerHour", 0.1f).Set("lifeSpam", 120).Set("isInfinity", true)
             .Set("amountCollected", 1).Set("defaultAnimation", "ACTION_COLLECTGROUND").Set("feedbackIDDefault", 2004)
-            .Set("interactCol", "./Alcance").Set("m_physicalCollider", "./Corpo").Set("placementUIPosition", "./UiPoint").Set("footprintRadius", 0.4f)
+            .Set("interactCol", ".").Set("m_physicalCollider", "./Corpo").Set("placementUIPosition", "./UiPoint").Set("footprintRadius", 0.4f)
             .Set("particlesOnInteracting", "smoke_drop_gigante"));
         return root;
     }
