@@ -21,6 +21,9 @@ public class Firecamp : PlacementObject
 
     private bool cleared;
 
+    /// <summary>The record's position, one array for the fire's life (it does not move once set down).</summary>
+    private readonly float[] savedPosition = new float[3];
+
     protected override void Awake()
     {
         base.Awake();
@@ -103,9 +106,18 @@ public class Firecamp : PlacementObject
         SaveLoadManager.AddFirecampToSaveList(new PlacementEventManager.FirecampData
         {
             placementId = placementID,
-            position = [Transform.Position.X, Transform.Position.Y, Transform.Position.Z],
+            position = SavedPosition(),
             lifeTime = life,
         });
+    }
+
+    private float[] SavedPosition()
+    {
+        var p = Transform.Position;
+        savedPosition[0] = p.X;
+        savedPosition[1] = p.Y;
+        savedPosition[2] = p.Z;
+        return savedPosition;
     }
 
     /// <summary>One game minute: counted while she plays; every <see cref="timeToConsume"/> of them burn a life point.</summary>

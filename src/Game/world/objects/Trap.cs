@@ -26,6 +26,9 @@ public class Trap : PlacementObject
     /// <summary>Where it was set down (its shake moves it about this point).</summary>
     private Vector3 restPosition;
 
+    /// <summary>The record's position, one array for the trap's life (it does not move once set down).</summary>
+    private readonly float[] savedPosition = new float[3];
+
     /// <summary>Collected or fallen apart: it keeps no record from now on.</summary>
     private bool gone;
 
@@ -133,11 +136,19 @@ public class Trap : PlacementObject
         SaveLoadManager.AddTrapToSaveList(new PlacementEventManager.TrapData
         {
             placementId = placementID,
-            position = [restPosition.X, restPosition.Y, restPosition.Z],
+            position = Saved(savedPosition, restPosition),
             chatchPrey = caught,
             preyId = caught ? drop : 0,
             fill = fill,
         });
+    }
+
+    private static float[] Saved(float[] into, Vector3 p)
+    {
+        into[0] = p.X;
+        into[1] = p.Y;
+        into[2] = p.Z;
+        return into;
     }
 
     /// <summary>Collectable only with a prey in it and a free cell in the bag (the prey is never lost to a full bag).</summary>
