@@ -107,4 +107,30 @@ public class CampFireScenarioTests : IDisposable
         Assert.True(Vector3.Distance(at, again.Transform.Position) < 0.05f);
         Assert.Equal(1, Inventory.GetItemQuantity(CookedManioc));
     }
+
+    [Fact]
+    public void Searching_the_yards_cacua_opens_the_chest_menu_and_taking_all_empties_it()
+    {
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
+        fx.Step(5);
+        Tap(KeyCode.Return);
+        Assert.True(fx.Host.StepUntil(() => SceneManager.GetActiveScene().Name == "01 - Game" && MenusManagerUI.instance != null, 900));
+        fx.Step(30);
+        fx.SettleNewGame();
+        var cacua = GameObject.Find("Bau_Casa")!.GetComponent<Cacua>()!;
+        var hero = PlayerControls.instance!;
+        var front = cacua.Transform.Position + cacua.Transform.Forward * 1.2f;
+        var look = cacua.Transform.Position - front;
+        hero.SetPosAndRotation(front, MathF.Atan2(look.X, look.Z) * 180f / MathF.PI);
+        Assert.True(fx.Host.StepUntil(() => InteractBox.instance!.selectedItem == cacua, 120), "the caçuá is not her target");
+        Tap(KeyCode.E);
+        var menu = NewChestUI.instance!;
+        Assert.True(fx.Host.StepUntil(() => State == GameManager.States.Chest && menu.menu!.ActiveSelf && menu.canInteract, 300), "the chest menu did not open");
+        Assert.Same(cacua, menu.currentChest);
+        Tap(KeyCode.Space, 60);
+        Assert.Empty(cacua.drops);
+        Assert.Equal(3, Inventory.GetItemQuantity(Stick));
+        Assert.False(cacua.towel!.ActiveSelf);
+        Assert.True(fx.Host.StepUntil(() => State == GameManager.States.Playing, 300), "the search did not end in play");
+    }
 }
