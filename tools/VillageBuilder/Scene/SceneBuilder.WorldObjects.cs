@@ -169,7 +169,14 @@ public sealed partial class SceneBuilder
             shrine.Add(Shapes.Empty(Unique(name + "_Lugar"), new Vector3(0, 0, 1.6f), new Vector3(0, 180, 0)));
             shrine.Add(Shapes.Empty(Unique(name + "_Camera"), new Vector3(0.8f, 2.4f, 5.5f)));
             Reach(shrine, new Vector3(0, 1f, 0.6f), new Vector3(1.8f, 2f, 2.2f));
-            shrine.With(new ComponentData("SaveSpot").Set("interactNameID", 10).Set("defaultAnimation", "ACTION_PRAY")
+            // Motes of light rise from the niche as she prays.
+            shrine.Add(new SceneNode(Unique(name + "_Efeito")) { Position = new Vector3(0, 2.1f, 0.4f) }.With(new ComponentData("ParticleSystem")
+                .Set("playOnAwake", false).Set("looping", false).Set("duration", 1.5f).Set("startLifetime", 1.6f).Set("startSpeed", 0.5f)
+                .Set("startSize", 0.08f).Set("startColor", "#ffe6a0ff").Set("emissionRate", 0f)
+                .Set("bursts", new[] { new ComponentData("").Set("time", 0f).Set("count", 24) })
+                .Set("shape", "Hemisphere").Set("shapeRadius", 0.35f).Set("gravityModifier", -0.08f).Set("colorOverLifetime", true)
+                .Set("endColor", "#ffffff00").Set("endSize", 0.02f)));
+            shrine.With(new ComponentData("SaveSpot").Set("interactNameID", 10).Set("defaultAnimation", "ACTION_PRAY").Set("effect", "./" + name + "_Efeito")
                 .Set("loadSpot", "./" + name + "_Lugar").Set("cameraSpot", "./" + name + "_Camera").Set("associatedPlaceIndex", place));
         }
     }

@@ -69,7 +69,10 @@ public partial class Canastra : InteractableITEM
             return;
         }
         PlayInteractionParticle();
-        if (info.amountInteractions < interactionsToOpen) GameEvents.DoAction(defaultAnimation, Transform, GameManager.States.DoingAction);
+        if (info.amountInteractions >= interactionsToOpen) return;
+        // This shake's collect moment is the basket's, even when a shake before it has ended.
+        currentInteracting = true;
+        GameEvents.DoAction(defaultAnimation, Transform, GameManager.States.DoingAction);
     }
 
     /// <summary>The collect moment of a shake: counted, or on the last one the basket opens.</summary>
@@ -88,10 +91,14 @@ public partial class Canastra : InteractableITEM
         Transform.ShakePosition(0.25f, 0.05f, 10, 90f, false, true).SetEase(Ease.InOutQuad).OnComplete(EndShake);
     }
 
+    /// <summary>
+    /// The end of a shake: the basket stops being worked on. The game stays in the state the heroine's
+    /// controller restored (Playing), so she can shake again or walk away; holding it in DoingAction
+    /// would leave her unable to move between shakes.
+    /// </summary>
     public void DisableInteraction(PlayerControls.ActionType act)
     {
         if (!currentInteracting) return;
-        GameManager.instance?.SetState(GameManager.States.DoingAction);
         currentInteracting = false;
     }
 
