@@ -184,6 +184,7 @@ public sealed partial class ContentCheck
         CheckParticles(file, all);
         CheckSavedNames(file, all);
         CheckInteractables(file, all);
+        CheckWorldObjects(file, all, rule);
     }
 
     private void CheckTransients(string file, List<GameObject> all, string[] wanted)

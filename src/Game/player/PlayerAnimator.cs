@@ -99,12 +99,19 @@ public class PlayerAnimator : NPCAnimator
         if (PlayerControls.instance != null) PlayerControls.instance.previousPosition = Transform.LocalPosition;
     }
 
-    /// <summary>The active prayer shrine's load spot and facing; false while no shrine is active (the shrines are not in this build yet).</summary>
+    /// <summary>The active prayer shrine's load spot with the shrine's facing; false while no shrine is active.</summary>
     private static bool ActiveShrine(out Vector3 spot, out Quaternion facing)
     {
-        spot = Vector3.Zero;
-        facing = Quaternion.Identity;
-        return false;
+        var shrine = SaveSpot.currentSaveSpot;
+        if (shrine == null)
+        {
+            spot = Vector3.Zero;
+            facing = Quaternion.Identity;
+            return false;
+        }
+        spot = shrine.WakePlace.Position;
+        facing = shrine.Transform.Rotation;
+        return true;
     }
 
     /// <summary>What the rest of the game does when she gets the veil: the dialogue music, no depth of field (the achievement tracker is not in this build yet).</summary>

@@ -20,7 +20,7 @@ public partial class PlayerControls
     private static InteractableITEM? CurrentInteractable() => InteractBox.FirstTouching();
 
     /// <summary>The placement cursor's craft particle number <paramref name="index"/>; the cursor is not in this build yet.</summary>
-    private static void PlayPlacementParticle(int index) { }
+    private static void PlayPlacementParticle(int index) => PlacementCursor.instance?.PlayCraftParticle(index);
 
     /// <summary>Whether a tool (0 hoe, 1 knife) is unlocked.</summary>
     private static bool IsToolUnlocked(int tool) => EquipsManager.instance != null && EquipsManager.instance.IsEquipEnabled(tool);

@@ -2,8 +2,8 @@ namespace Tovira.Game.Presentation;
 
 /// <summary>
 /// The game clock: the in-game date and time, advanced every frame by the frame time times the
-/// time speed, rounded to whole milliseconds. Raises the minute event on every frame whose second
-/// reads 59, the hour event on every frame whose minute reads 59, and the time-passed event on
+/// time speed, rounded to whole milliseconds. Raises the minute event once per in-game minute, as the
+/// minute reaches its second 59 (a long frame raises it for each minute it steps over), the hour event on every frame whose minute reads 59, and the time-passed event on
 /// every frame. The clock runs in every game state and is not saved: every game starts at the start hour.
 /// </summary>
 public class Clock : Component
@@ -31,10 +31,26 @@ public class Clock : Component
 
     protected override void Update()
     {
+        var before = dateTime;
         dateTime = dateTime.AddTicks(StepTicks(Time.DeltaTime, timeSpeed));
-        if (dateTime.Second == 59) GameEvents.PassMinute();
+        for (int i = MinutesEntered(before, dateTime); i > 0; i--) GameEvents.PassMinute();
         if (dateTime.Minute == 59) GameEvents.PassHour();
         GameEvents.UpdateStat();
+    }
+
+    /// <summary>The most minute events one frame raises (a day's worth), so a huge step cannot stall the frame.</summary>
+    public const int MaxMinutesPerFrame = 24 * 60;
+
+    /// <summary>
+    /// How many in-game minutes reached their second 59 between two times: the minute event comes once
+    /// per minute, whatever the frame rate, and once for each minute a long frame steps over.
+    /// </summary>
+    public static int MinutesEntered(DateTime before, DateTime after)
+    {
+        if (after <= before) return 0;
+        // Minute boundaries counted at second 59: the count of ":59" moments in (before, after].
+        long Mark(DateTime t) => (t.Ticks + TimeSpan.TicksPerSecond) / TimeSpan.TicksPerMinute;
+        return (int)Math.Min(Mark(after) - Mark(before), MaxMinutesPerFrame);
     }
 
     /// <summary>

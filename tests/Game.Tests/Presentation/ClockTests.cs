@@ -52,15 +52,14 @@ public class ClockTests : IDisposable
     }
 
     [Fact]
-    public void The_minute_event_comes_on_every_frame_of_second_59_and_not_on_the_frame_that_reaches_second_0()
+    public void The_minute_event_comes_once_as_the_minute_reaches_second_59_whatever_the_frame_rate()
     {
         fx.Step(1);
         clock.dateTime = new DateTime(1, 1, 1, 12, 0, 58, 990);
         events.Clear();
-        fx.Step(61); // 58.990 + 61 × 0.017 = 60.027: frames 2 to 60 stand in second 59
+        fx.Step(61); // 58.990 + 61 × 0.017 = 60.027: frames 2 to 60 stand in second 59, the first of them raises it
         var minuteFrames = events.Where(e => e.Event == "minute").Select(e => e.Frame).ToList();
-        Assert.Equal(59, minuteFrames.Count);
-        Assert.Equal(Enumerable.Range(minuteFrames[0], 59), minuteFrames);
+        Assert.Single(minuteFrames);
         Assert.Equal(0, clock.GetSeconds());
         Assert.Equal(61, Count("passed"));
         Assert.Equal(0, Count("hour"));
@@ -70,29 +69,48 @@ public class ClockTests : IDisposable
     public void The_hour_event_comes_on_every_frame_of_minute_59_and_events_come_in_order_minute_hour_passed()
     {
         fx.Step(1);
-        clock.dateTime = new DateTime(1, 1, 1, 12, 59, 59, 0);
+        clock.dateTime = new DateTime(1, 1, 1, 12, 59, 58, 990);
         events.Clear();
         fx.Step(1);
         Assert.Equal(["minute", "hour", "passed"], events.Select(e => e.Event));
     }
 
-    [Fact]
-    public void A_long_step_over_second_59_raises_no_minute_event_and_at_speed_zero_the_clock_stands_but_still_ticks()
+    [Theory]
+    [InlineData(58_500, 90f, 1)]      // 1.5 s in one frame steps over second 59: one minute
+    [InlineData(30_000, 36_000f, 10)] // a spike of 10 game minutes in one frame: ten
+    public void A_long_frame_raises_one_minute_event_for_each_minute_it_steps_over(int startMs, float speed, int minutes)
     {
         fx.Step(1);
-        clock.dateTime = new DateTime(1, 1, 1, 12, 0, 58, 500);
-        clock.timeSpeed = 90f; // 1.5 s per frame
+        clock.dateTime = new DateTime(1, 1, 1, 12, 0, 0).AddMilliseconds(startMs);
+        clock.timeSpeed = speed;
         events.Clear();
         fx.Step(1);
-        Assert.Equal(0, Count("minute"));
+        Assert.Equal(minutes, Count("minute"));
+    }
 
+    [Fact]
+    public void At_speed_zero_the_clock_stands_raises_no_minute_and_still_ticks()
+    {
+        fx.Step(1);
         clock.timeSpeed = 0f;
         clock.dateTime = new DateTime(1, 1, 1, 12, 0, 59, 0);
         events.Clear();
         fx.Step(5);
         Assert.Equal(new DateTime(1, 1, 1, 12, 0, 59, 0), clock.dateTime);
-        Assert.Equal(5, Count("minute"));
+        Assert.Equal(0, Count("minute"));
         Assert.Equal(5, Count("passed"));
+    }
+
+    [Theory]
+    [InlineData(0, 58_999, 0)]
+    [InlineData(0, 59_000, 1)]
+    [InlineData(59_000, 60_000, 0)]
+    [InlineData(58_000, 3 * 60_000 + 59_000, 4)]
+    [InlineData(59_500, 59_400, 0)]
+    public void Minutes_entered_count_the_second_59_moments_between_two_times(int fromMs, int toMs, int minutes)
+    {
+        var t0 = new DateTime(1, 1, 1, 12, 0, 0);
+        Assert.Equal(minutes, Clock.MinutesEntered(t0.AddMilliseconds(fromMs), t0.AddMilliseconds(toMs)));
     }
 
     [Theory]

@@ -62,6 +62,10 @@ public sealed class TemplateSet
         Add("Grave", r.Grave());
         Add("Campfire", r.Firecamp());
         Add("Grindstone", r.Grindstone());
+        var placed = new WorldObjects(physics);
+        Add("Firecamp", placed.Firecamp());
+        Add("Trap", placed.Trap());
+        Add("PlacementCursor", WorldObjects.PlacementCursor());
         Add("Jar", r.Jar());
         Add("Woodpile", r.Woodpile());
         Add("Scarecrow", r.Scarecrow());
@@ -123,6 +127,7 @@ public sealed class TemplateSet
     public static readonly IReadOnlySet<string> Moving = new HashSet<string>(StringComparer.Ordinal)
     {
         "Gate", "Villager", "VillagerWoman", "Goat", "Cow", "Chicken", "Heroine", "Tree_Aroeira", "Tree_Umbu", "DialogueUI",
+        "Firecamp", "Trap", "PlacementCursor",
     };
 
     private void Add(string name, SceneNode root)

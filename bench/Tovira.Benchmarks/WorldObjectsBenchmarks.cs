@@ -1,0 +1,71 @@
+using System.Globalization;
+using BenchmarkDotNet.Attributes;
+using Tovira.Engine;
+using Tovira.Game.Core;
+using Tovira.Game.World;
+
+namespace Tovira.Benchmarks;
+
+/// <summary>
+/// Placed objects ageing, headless: twenty placed objects (nineteen traps and the one camp fire a game
+/// allows) restored from a save, a game hour of minute events (every trap's own ticks, the fire's
+/// count), and a steady frame of that scene with the clock running.
+/// </summary>
+[FrameJob]
+public class WorldObjectsBenchmarks : BenchSet
+{
+    private HeadlessHost host = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Begin();
+        GameSetup.RegisterComponents();
+        host = new HeadlessHost(new RuntimeOptions { ResourceRoot = RepoResources, DataPath = Temp, LogToFile = false, RandomSeed = 1 });
+        SaveLoadManager.NewGame("0");
+        var data = SaveLoadManager.currentData!;
+        data.firecampData["placement_0"] = new PlacementEventManager.FirecampData { placementId = "placement_0", position = [0, 0, 0], lifeTime = 5 };
+        for (int i = 1; i < 20; i++)
+        {
+            string id = "placement_" + i.ToString(CultureInfo.InvariantCulture);
+            data.trapData[id] = new PlacementEventManager.TrapData { placementId = id, position = [i * 2f, 0, 3], fill = 0f };
+        }
+        SaveLoadManager.currentGameIsNew = false;
+        host.Runtime.Scenes.LoadDataImmediately("Placed", """
+            { "objects": [
+              { "name": "Managers", "components": [ { "type": "GameManager" }, { "type": "LoadItemsXML" }, { "type": "Clock", "timeSpeed": 60 } ] },
+              { "name": "Placement", "components": [ { "type": "PlacementEventManager", "cursor": "Placement" }, { "type": "PlacementCursor" } ] }
+            ] }
+            """);
+        host.Step(120);
+        // They age for ever: no catch (a caught trap shakes), no wearing out, no burning out.
+        foreach (var t in EngineObject.FindObjectsOfType<Trap>())
+        {
+            t.fillMod = 0f;
+            t.lifeSpam = int.MaxValue;
+        }
+        var fire = EngineObject.FindObjectsOfType<Firecamp>().Single();
+        fire.life = 1_000_000;
+        fire.maxLife = fire.life;
+        if (EngineObject.FindObjectsOfType<Trap>().Length != 19) throw new InvalidOperationException("the traps were not restored");
+        host.Step(120);
+    }
+
+    [Benchmark(Description = "a game hour of minute events, 19 traps and a fire placed")]
+    [Goal("≤ 100 µs", MaxMicroseconds = 100)]
+    public void HourTick()
+    {
+        for (int i = 0; i < 60; i++) GameEvents.PassMinute();
+    }
+
+    [Benchmark(Description = "steady frame of 20 placed objects, clock running")]
+    [Goal("0 B", MaxBytes = 0)]
+    public void Frame() => host.Step();
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        host.Dispose();
+        End();
+    }
+}

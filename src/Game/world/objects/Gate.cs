@@ -1,0 +1,159 @@
+using System.Collections;
+
+namespace Tovira.Game.World;
+
+/// <summary>
+/// A gate the heroine opens with her gate animation: the closed gate and its blocking collider go, the
+/// open gate shows and a required key is taken. The main gate also starts thirst and hunger, the
+/// aridity display and the gate tip. The open state is saved under the gate's name.
+/// </summary>
+/// <remarks>Opening: at once the record and the animation; 0.6 s the swing and sound; 1.6 s open, Playing; 2.6 s Playing again (side gates).</remarks>
+public class Gate : InteractableITEM
+{
+    public const string AridityFlag = "EnableAridity";
+    public const string GateTip = "portao";
+
+    public GameObject? meshObject;
+    public GameObject? physicsCollider;
+    public bool mainGate;
+    public GameObject? m_openedPorteira;
+    public Animator? myAnimator;
+    public bool isOpen;
+
+    private static readonly int StateId = Animator.StringToHash("state");
+
+    protected override void Start()
+    {
+        Setup();
+        myAnimator = GetComponent<Animator>();
+        if (HasCreateData()) Load();
+        else SetThisForSave();
+        InitMaterialPropertyBlock();
+    }
+
+    public override bool HasCreateData() => SaveLoadManager.CheckGateDataWasCreated(Name);
+
+    public override void SetThisForSave()
+    {
+        base.SetThisForSave();
+        SaveLoadManager.SetGateData(Name, isOpen);
+    }
+
+    public override void Load()
+    {
+        base.Load();
+        isOpen = SaveLoadManager.GetGateData(Name);
+        if (!isOpen) return;
+        interactable = false;
+        SetAnimState(2);
+        ShowOpen();
+    }
+
+    public override void SetInteractionAction() => NewInteractionUI.SetActionIfPresent(base.GetEnabledInteraction(), NewInteractionUI.INTERACTION_COLLECT);
+
+    public override void Interact(int action)
+    {
+        index = action;
+        if (action != ENTER_PLACE) return;
+        // A locked gate (one with a key) is tested like the main gate: it does not open without its key.
+        if (mainGate || waitToBeEnabled || requiredItem > 0)
+        {
+            if (!available)
+            {
+                SayUnavailable();
+                return;
+            }
+            PlayInteractionParticle();
+        }
+        StartCoroutine(OpenGateRoutine());
+    }
+
+    /// <summary>Starts the opening without any check.</summary>
+    public void OpenGate() => StartCoroutine(OpenGateRoutine());
+
+    public IEnumerator OpenGateRoutine()
+    {
+        InteractBox.instance?.Clear(this);
+        SetInteractable(false);
+        GameEvents.DoAction(defaultAnimation, Transform, GameManager.States.DoingAction);
+        isOpen = true;
+        SetThisForSave();
+        if (mainGate)
+        {
+            GameManager.instance?.SetState(GameManager.States.MachinimaAction);
+            SaveLoadManager.SetBool(AridityFlag, true);
+            var analytics = FindObjectOfType<ToviraAnalyticsController>();
+            if (analytics != null) analytics.LogEvent(ToviraAnalyticsController.Metric.completeTutorial);
+        }
+        yield return new WaitForSeconds(0.6f);
+        DoOpeningActions();
+        yield return new WaitForSeconds(1f);
+        SetOpenState();
+        yield return new WaitForSeconds(1f);
+        if (!mainGate) GameManager.instance?.SetState(GameManager.States.Playing);
+    }
+
+    public void DoOpeningActions()
+    {
+        SetAnimState(1);
+        AudioController.PlaySfx("portao_madeira", Transform.Position, 1f);
+        if (meshObject != null) meshObject.SetActive(false);
+        if (physicsCollider != null) physicsCollider.SetActive(false);
+        if (requiredItem > 0) Inventory.RemoveItem(requiredItem, 1);
+    }
+
+    public void SetOpenState()
+    {
+        if (m_openedPorteira != null) m_openedPorteira.SetActive(true);
+        GameManager.instance?.SetState(GameManager.States.Playing);
+        if (!mainGate) return;
+        PlayerData.instance?.EnableDecayingStats();
+        ToolTipSystem.instance?.NotifyToolTip(GateTip, false);
+    }
+
+    private void ShowOpen()
+    {
+        if (m_openedPorteira != null) m_openedPorteira.SetActive(true);
+        if (physicsCollider != null) physicsCollider.SetActive(false);
+        if (meshObject != null) meshObject.SetActive(false);
+    }
+
+    private void SetAnimState(int state)
+    {
+        if (myAnimator != null) myAnimator.SetInteger(StateId, state);
+    }
+}
+
+/// <summary>A fence: it swings open, or it runs the villagers' interaction named after it (a remark about it).</summary>
+public class Fence : InteractableITEM
+{
+    public string fenceName = "";
+
+    /// <summary>0 runs the villagers' entry <see cref="fenceName"/>; any other value opens the fence.</summary>
+    public int state = 1;
+
+    public Animator? anim;
+
+    protected override void Start()
+    {
+        if (Transform.Parent != null) anim = Transform.Parent.GetComponent<Animator>();
+    }
+
+    public override void Interact(int index)
+    {
+        this.index = index;
+        if (actionIndex != COLLECT_INDEX) return;
+        if (state != 0)
+        {
+            OpenFence();
+            return;
+        }
+        LoadDialoguesXML.instance?.DoAction(fenceName, "");
+        PlayInteractionParticle();
+    }
+
+    public void OpenFence()
+    {
+        if (anim != null) anim.SetTrigger("open");
+    }
+}
