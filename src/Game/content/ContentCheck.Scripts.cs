@@ -63,6 +63,7 @@ public sealed partial class ContentCheck
         CheckNamedGuides(story);
         CheckRecursion(story);
         CheckStoryChain(story);
+        CheckSceneTextIds();
         if (story.MissingFiles.Count > 0)
             report.Warning(Label(ScriptPath), 0, "not written yet, so not checked against: " + string.Join(", ", story.MissingFiles.Distinct()));
     }

@@ -80,6 +80,15 @@ public class StoryChainCheckTests : IDisposable
     }
 
     [Fact]
+    public void A_UI_text_a_template_names_by_id_must_exist()
+    {
+        Replace("Prefabs/DialogueUI.prefab.json", "\"m_IDs\": [660]", "\"m_IDs\": [3999]");
+        var problems = new ContentCheck(root, "R/").Run().Problems.Select(p => p.ToString()).ToList();
+        Assert.Contains(problems, p => p.StartsWith("R/Prefabs/DialogueUI.prefab.json: object '", StringComparison.Ordinal)
+                                       && p.EndsWith("TranslateText.m_IDs names UI text 3999, which XML/Translations/uiTexts.xml does not hold", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Quest_99_must_be_a_main_quest_and_the_road_needs_its_barrier()
     {
         Replace("XML/quests.xml", "<quest id=\"99\">\n    <type>main</type>", "<quest id=\"99\">\n    <type>side</type>");
