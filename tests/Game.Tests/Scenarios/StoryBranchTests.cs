@@ -108,6 +108,30 @@ public sealed class StoryBranchTests : IDisposable
     }
 
     [Fact]
+    public void The_water_hole_counts_when_dug_first_and_the_standards_in_any_order()
+    {
+        Assert.True(Quests.StartQuest(2));
+        Settle();
+        // The hole is dug before anything is harvested: it sends its trigger twice, and both count.
+        GameEvents.SendQuestTrigger("Cacimba");
+        GameEvents.SendQuestTrigger("Cacimba");
+        Give(1004, 2);
+        Assert.Equal(QuestManager.QuestStates.awake, Quests.GetQuestById(2).state);
+        Give(1005);
+        Assert.Equal(QuestManager.QuestStates.done, Quests.GetQuestById(2).state);
+        Settle();
+
+        Assert.True(Quests.StartQuest(99));
+        Settle();
+        Assert.False(GameManager.instance!.GetTransientObject("StandardsRoadBarrier")!.ActiveSelf);
+        GameEvents.SendQuestTrigger("LastStandard");
+        foreach (var n in new[] { 3, 1, 4, 2 }) GameEvents.SendQuestTrigger("standard" + n);
+        Assert.Equal(QuestManager.QuestStates.awake, Quests.GetQuestById(99).state);
+        GameEvents.SendQuestTrigger("LastStandard");
+        Assert.Equal(QuestManager.QuestStates.done, Quests.GetQuestById(99).state);
+    }
+
+    [Fact]
     public void The_grave_takes_the_flower_on_a_first_visit_and_only_the_flower_ends_quest_14()
     {
         Assert.True(Quests.StartQuest(14));
