@@ -64,6 +64,7 @@ public sealed partial class ContentCheck
         CheckRecursion(story);
         CheckStoryChain(story);
         CheckSceneTextIds();
+        CheckUiCounts(story);
         if (story.MissingFiles.Count > 0)
             report.Warning(Label(ScriptPath), 0, "not written yet, so not checked against: " + string.Join(", ", story.MissingFiles.Distinct()));
     }

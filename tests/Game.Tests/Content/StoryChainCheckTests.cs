@@ -89,6 +89,15 @@ public class StoryChainCheckTests : IDisposable
     }
 
     [Fact]
+    public void A_recipe_with_more_ingredients_than_the_crafting_page_has_rows_is_an_error()
+    {
+        Replace("XML/craft.xml", "<items><i id=\"1012\" consume=\"true\">3</i><i id=\"1013\" consume=\"true\">2</i></items>",
+            "<items><i id=\"1012\" consume=\"true\">3</i><i id=\"1013\" consume=\"true\">2</i><i id=\"1014\" consume=\"true\">1</i><i id=\"1003\" consume=\"true\">1</i></items>");
+        var problems = new ContentCheck(root, "R/").Run().Problems.Select(p => p.ToString()).ToList();
+        Assert.Contains("R/XML/craft.xml: recipe 2005 needs 4 ingredients; the crafting page has 3 ingredient rows", problems);
+    }
+
+    [Fact]
     public void Quest_99_must_be_a_main_quest_and_the_road_needs_its_barrier()
     {
         Replace("XML/quests.xml", "<quest id=\"99\">\n    <type>main</type>", "<quest id=\"99\">\n    <type>side</type>");
