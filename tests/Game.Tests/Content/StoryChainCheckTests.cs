@@ -79,6 +79,39 @@ public class StoryChainCheckTests : IDisposable
         Assert.Contains(errors, e => e.Contains(expected, StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// Map marks are not saved: every goal mark a guide sets is noted in its variable, set again by its
+    /// own guide through an interaction of "Marcas", which the scene asks for on every load.
+    /// </summary>
+    [Fact]
+    public void Every_goal_mark_is_set_again_when_a_game_is_continued()
+    {
+        var script = ContentDocument.Parse(File.ReadAllText(Path.Combine(root, "XML", "Scripts", "Game.xml")), "Game.xml");
+        var marcas = ContentDocument.Parse(File.ReadAllText(Path.Combine(root, "XML", "Dialogues", "Marcas.xml")), "Marcas.xml");
+        var guides = script.Elements("guide").ToDictionary(g => g.Attribute("id")!);
+        var marks = guides.Values.SelectMany(g => g.Elements()).Where(a => a.Attribute("type") == "set_mark_find" && a.Attribute("id") != "poco")
+            .Select(a => a.Attribute("id")!).Distinct().ToList();
+        Assert.True(marks.Count >= 6, string.Join(", ", marks));
+        foreach (var id in marks)
+        {
+            // Each guide that sets the mark (but its own restoring guide) notes it; each that hides it says so.
+            foreach (var g in guides.Values.Where(g => g.Attribute("id") != "marca_" + id))
+            {
+                var actions = g.Elements().ToList();
+                if (actions.Any(a => a.Attribute("type") == "set_mark_find" && a.Attribute("id") == id))
+                    Assert.Contains(actions, a => a.Attribute("type") == "variable" && a.Attribute("name") == "marca_" + id && a.Attribute("value") == "sim");
+                if (actions.Any(a => a.Attribute("type") == "hide_mark" && a.Attribute("id") == id))
+                    Assert.Contains(actions, a => a.Attribute("type") == "variable" && a.Attribute("name") == "marca_" + id && a.Attribute("value") == "nao");
+            }
+            Assert.Contains(guides["marca_" + id].Elements(), a => a.Attribute("type") == "set_mark_find" && a.Attribute("id") == id);
+            Assert.Contains(marcas.Elements("interaction"), i =>
+                i.Descendants("c").Any(c => c.Attribute("name") == "marca_" + id && c.Attribute("value") == "sim")
+                && i.Descendants("a").Any(a => a.Attribute("type") == "script" && a.Attribute("id") == "marca_" + id));
+        }
+        Assert.Contains(guides["marcas"].Elements(), a => a.Attribute("type") == "start_dialogue" && a.Attribute("npcName") == "Marcas");
+        Assert.Contains("\"type\": \"CallScriptOnAwake\", \"m_scriptNames\": [\"marcas\"]", File.ReadAllText(Path.Combine(root, "Scenes", "01 - Game.scene.json")));
+    }
+
     [Fact]
     public void A_UI_text_a_template_names_by_id_must_exist()
     {

@@ -2,7 +2,7 @@ namespace Tovira.Game.Tests.Scenarios;
 
 /// <summary>
 /// A game saved in the middle of the story, continued: the quest under way is tracked again, the tools she
-/// was given come back unlocked, and the tips she has read are not shown again.
+/// was given come back unlocked, the tips she has read are not shown again, and the map's goal marks are set again.
 /// </summary>
 public sealed class ContinueMidStoryTests : IDisposable
 {
@@ -32,6 +32,8 @@ public sealed class ContinueMidStoryTests : IDisposable
             };
         })];
         foreach (var tip in new[] { "portao", "enxada", "facao", "menus", "cozinhar" }) save.toolTipsData[tip] = true;
+        // The cow's mark was on the map when the game was saved.
+        save.variablesList["marca_vaca"] = "sim";
         Directory.CreateDirectory(fx.DataPath);
         File.WriteAllBytes(Path.Combine(fx.DataPath, "data0.sav"), SaveCodec.Serialize(save));
 
@@ -43,6 +45,8 @@ public sealed class ContinueMidStoryTests : IDisposable
         Assert.True(EquipsManager.instance!.enables.All(e => e), "the tools came back locked");
         Assert.False(ToolTipSystem.instance!.IsShowing(), $"the tip '{ToolTipSystem.instance.currentTip}' was shown again");
         Assert.Equal(quests.First(q => q.ID == 4).titles[TranslationManager.CurrentLanguage - 1], QuestTracker.instance!.title!.text);
+        // A moment after the start the map's goal marks are set again, through the speaker that holds them.
+        Assert.Equal("Marcas", LoadDialoguesXML.instance!.GetCurrentNpc());
         Assert.DoesNotContain(fx.Logged, l => l.Level == LogLevel.Error);
     }
 }
