@@ -3,7 +3,7 @@ namespace Tovira.Game.Tests.Scenarios;
 /// <summary>
 /// The shipped story's talks where a quest waits on them, in the game scene with the real guides and
 /// villagers' files: the world's events are sent as the world sends them, each talk is read through with
-/// the action key. Zeca lends the hoe once she brings water; Almira takes the milk only when it is in the
+/// the action key. Zeca sends her to the yard's well once she has prayed and lends the hoe once she brings water; Almira takes the milk only when it is in the
 /// bag; the grave takes the flower even on a first visit, and that alone ends quest 14.
 /// </summary>
 public sealed class StoryBranchTests : IDisposable
@@ -65,11 +65,14 @@ public sealed class StoryBranchTests : IDisposable
     private static void Give(int id, int quantity = 1) => Inventory.AddItem(id, quantity, triggerEvent: true, notify: true, save: true);
 
     [Fact]
-    public void Zeca_lends_the_hoe_when_she_brings_water_and_that_talk_ends_quest_1()
+    public void Zeca_sends_her_to_the_well_once_she_has_prayed_and_lends_the_hoe_when_she_brings_water()
     {
         Assert.Equal(QuestManager.QuestStates.awake, Quests.GetQuestById(1).state);
         Assert.Equal("zeca_ola", Talk("Zeca"));
         GameEvents.SendQuestTrigger("Oratorio_Casa");
+        Assert.Equal("rezou", SaveLoadManager.GetVariable("zeca_state"));
+        Assert.Equal("zeca_rezou", Talk("Zeca"));
+        Assert.Equal(QuestManager.QuestStates.awake, Quests.GetQuestById(1).state);
         Give(1001);
         Assert.Equal("agua", SaveLoadManager.GetVariable("zeca_state"));
 
