@@ -62,6 +62,9 @@ public sealed partial class ContentCheck
         foreach (var record in story.Speakers.Values) CheckSpeaker(record, story);
         CheckNamedGuides(story);
         CheckRecursion(story);
+        CheckStoryChain(story);
+        CheckSceneTextIds();
+        CheckUiCounts(story);
         if (story.MissingFiles.Count > 0)
             report.Warning(Label(ScriptPath), 0, "not written yet, so not checked against: " + string.Join(", ", story.MissingFiles.Distinct()));
     }

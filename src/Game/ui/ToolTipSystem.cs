@@ -130,6 +130,8 @@ public class ToolTipSystem : Component
     /// <summary>Asks for a tip; one already shown is dropped unless <paramref name="ignoreCalls"/>.</summary>
     public void NotifyToolTip(string id, bool ignoreCalls)
     {
+        // A call before the first frame (a continued game unlocking its tools) must see the saved shown ids.
+        LoadFile();
         if (!ignoreCalls && tipsCalled.ContainsKey(id)) return;
         calls.Enqueue(id);
         GameEvents.NotifySynchronousNotification(new TooltipAndPopUpManager.Notification(TooltipAndPopUpManager.NotificationType.TOOL_TIP));

@@ -91,6 +91,22 @@ public class SceneHelpersTests : IDisposable
     }
 
     [Fact]
+    public void The_opening_stand_in_steps_aside_once_the_cutscene_layer_holds_cutscenes()
+    {
+        SaveLoadManager.NewGame("0");
+        fx.LoadScene("""
+            { "objects": [
+              { "name": "Managers", "components": [ { "type": "GameManager" }, { "type": "LoadScriptXML", "sceneScript": "XML/Scripts/Game" },
+                { "type": "NewCutscenesManager", "m_cutscenesParent": "Cutscenes" } ] },
+              { "name": "Cutscenes", "children": [ { "name": "PT_Opening", "active": false } ] },
+              { "name": "SceneStart", "components": [ { "type": "OpeningStandIn", "m_guide": "rezidav_conheceu" } ] }
+            ] }
+            """);
+        fx.Step();
+        Assert.Equal("", SaveLoadManager.GetVariable("rezidav_state"));
+    }
+
+    [Fact]
     public void An_animator_volume_sets_entering_values_on_what_enters_and_leaving_values_on_the_heroine_whoever_leaves()
     {
         SaveLoadManager.NewGame("0");

@@ -13,8 +13,11 @@ public sealed partial class SceneBuilder
     /// <summary>Every speaker with a pair of interaction and texts files under "XML/Dialogues/", in the order the reader keeps them.</summary>
     public static readonly string[] Speakers =
     [
-        "Abertura", "Zeca", "Rezidav", "Almira", "CovaTiao", "Bode", "Banco_1", "Banco_2", "Cerca_Roca", "TriggerVillageExit",
+        "Abertura", "Zeca", "Rezidav", "Almira", "CovaTiao", "Bode", "Banco_1", "Banco_2", "Cerca_Roca", "TriggerVillageExit", "Marcas",
     ];
+
+    /// <summary>The guide every load of the scene runs: it sets again the goal marks a continued game had on its map.</summary>
+    public const string MarksGuide = "marcas";
 
     /// <summary>The guide the scene runs when it starts.</summary>
     public const string StartGuide = "scene_start";
@@ -70,5 +73,7 @@ public sealed partial class SceneBuilder
 
         // The opening cutscene is not placed yet: its stand-in runs the start guide on a new game only.
         Root("SceneStart").With(new ComponentData("OpeningStandIn").Set("m_guide", StartGuide));
+        // Map marks are not saved: each load sets the goal marks again from the story's variables.
+        Root("MapMarks").With(new ComponentData("CallScriptOnAwake").Set("m_scriptNames", new[] { MarksGuide }).Set("m_index", 0));
     }
 }

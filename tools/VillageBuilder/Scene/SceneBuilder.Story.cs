@@ -105,7 +105,8 @@ public sealed partial class SceneBuilder
 
         transients.Add(Barrier("VillageExitBarrier", Plan.VillageExit, field.Paths.First(p => p.Name == "Path_VillageToMountain")));
         transients.Add(Barrier("StandardsRoadBarrier", new Vector2(64, 168.4f), field.Paths.First(p => p.Name == "Road_Standards")));
-        transients.Add(new SceneNode(Unique("FadeQ5Listener")) { Active = false });
+        // Switched on by the goat pen's guide: the fade back to clear that follows sends "EndQ5".
+        transients.Add(new SceneNode(Unique("FadeQ5Listener")) { Active = false }.With(new ComponentData("FadeQ5Listener")));
         var rezidav = Find("Casa_Rezidav");
         transients.Add(new SceneNode(Unique("StoryChest"))
         {

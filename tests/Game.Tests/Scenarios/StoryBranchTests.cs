@@ -1,0 +1,163 @@
+namespace Tovira.Game.Tests.Scenarios;
+
+/// <summary>
+/// The shipped story's talks where a quest waits on them, in the game scene with the real guides and
+/// villagers' files: the world's events are sent as the world sends them, each talk is read through with
+/// the action key. Zeca sends her to the yard's well once she has prayed and lends the hoe once she brings water; Almira takes the milk only when it is in the
+/// bag; the grave takes the flower even on a first visit, and that alone ends quest 14.
+/// </summary>
+public sealed class StoryBranchTests : IDisposable
+{
+    private readonly GameFixture fx = new(Repo.Resources);
+
+    public StoryBranchTests()
+    {
+        _ = fx.Runtime;
+        SaveLoadManager.NewGame("0");
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("01 - Game"));
+        fx.Step(5);
+        fx.SettleNewGame();
+    }
+
+    public void Dispose() => fx.Dispose();
+
+    private static QuestManager Quests => QuestManager.instance!;
+
+    /// <summary>Every popup and notice waiting has had its turn (each read through with its own key), and play goes on.</summary>
+    private void Settle()
+    {
+        Assert.True(fx.Host.StepUntil(() =>
+        {
+            ReadPopups();
+            var popups = TooltipAndPopUpManager.Instance;
+            return (popups == null || (!popups.IsBusy && TooltipAndPopUpManager._notifications.Count == 0)) && GameManager.instance!.IsPlayingState;
+        }, 3000), $"the popups did not end in play (state {GameManager.instance!.state}, tip '{ToolTipSystem.instance!.currentTip}')");
+    }
+
+    /// <summary>One step of reading: a tip page turned with its key, a quest-complete panel confirmed.</summary>
+    private void ReadPopups()
+    {
+        bool tip = ToolTipSystem.instance!.IsShowing() && ToolTipSystem.instance.allowInteraction;
+        bool itemTip = ItemToolTip.instance is { } items && items.IsShowing() && items.allowInteraction;
+        if ((tip || itemTip) && Time.FrameCount % 30 == 0) fx.Host.Devices.Tap(KeyCode.Space);
+        if (GameManager.instance!.state == GameManager.States.QUEST_COMPLETE)
+            NotificationSystem.instance!.ClickButton(true);
+    }
+
+    /// <summary>Talks to a speaker and reads the conversation through; the dialogue it played.</summary>
+    private string Talk(string speaker)
+    {
+        Settle();
+        LoadDialoguesXML.instance!.DoAction(speaker, "");
+        var engine = DialogueSystem.instance!;
+        Assert.True(fx.Host.StepUntil(() => engine.dialoguing, 300), $"talking to {speaker} opened no conversation");
+        string name = engine.currentDialogue!.Attribute("name")!;
+        Assert.True(fx.Host.StepUntil(() =>
+        {
+            if (engine.dialoguing && engine.nextMessageEnabled) fx.Host.Devices.Tap(KeyCode.E);
+            ReadPopups();
+            return !engine.dialoguing && GameManager.instance!.IsPlayingState;
+        }, 3000), $"the conversation with {speaker} did not close");
+        fx.Step(5);
+        return name;
+    }
+
+    private static void Give(int id, int quantity = 1) => Inventory.AddItem(id, quantity, triggerEvent: true, notify: true, save: true);
+
+    [Fact]
+    public void Zeca_sends_her_to_the_well_once_she_has_prayed_and_lends_the_hoe_when_she_brings_water()
+    {
+        Assert.Equal(QuestManager.QuestStates.awake, Quests.GetQuestById(1).state);
+        Assert.Equal("zeca_ola", Talk("Zeca"));
+        GameEvents.SendQuestTrigger("Oratorio_Casa");
+        Assert.Equal("rezou", SaveLoadManager.GetVariable("zeca_state"));
+        Assert.Equal("zeca_rezou", Talk("Zeca"));
+        Assert.Equal(QuestManager.QuestStates.awake, Quests.GetQuestById(1).state);
+        Give(1001);
+        Assert.Equal("agua", SaveLoadManager.GetVariable("zeca_state"));
+
+        Assert.Equal("zeca_enxada", Talk("Zeca"));
+        Assert.True(EquipsManager.instance!.enables[0], "the hoe is still locked");
+        Assert.Equal(QuestManager.QuestStates.done, Quests.GetQuestById(1).state);
+        Settle();
+        Assert.True(fx.Host.StepUntil(() => Quests.GetQuestById(2).state == QuestManager.QuestStates.awake, 600), "quest 2 did not start");
+        // The end of quest 1 no longer hands the hoe over a second time.
+        Assert.Equal("roca", SaveLoadManager.GetVariable("zeca_state"));
+        Assert.Equal("zeca_roca", Talk("Zeca"));
+        Assert.DoesNotContain(fx.Logged, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Almira_asks_for_the_milk_until_it_is_in_the_bag_then_takes_it_and_quest_4_ends()
+    {
+        Assert.Equal("almira_ola", Talk("Almira"));
+        Assert.True(Quests.StartQuest(4));
+        Settle();
+        Assert.Equal("leite", SaveLoadManager.GetVariable("almira_state"));
+        Give(1002);
+        GameEvents.SendQuestTrigger("Cocho");
+
+        Assert.Equal("almira_pede", Talk("Almira"));
+        Assert.Equal(QuestManager.QuestStates.awake, Quests.GetQuestById(4).state);
+        Assert.Equal("leite", SaveLoadManager.GetVariable("almira_state"));
+
+        Give(1007);
+        Assert.Equal("almira_leite", Talk("Almira"));
+        Assert.Equal(QuestManager.QuestStates.done, Quests.GetQuestById(4).state);
+        Assert.Equal(0, Inventory.GetItemQuantity(1007));
+        Assert.Equal("festa", SaveLoadManager.GetVariable("almira_state"));
+        Assert.Equal("sim", SaveLoadManager.GetVariable("q4_done"));
+        Assert.DoesNotContain(fx.Logged, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_water_hole_counts_when_dug_first_and_the_standards_in_any_order()
+    {
+        Assert.True(Quests.StartQuest(2));
+        Settle();
+        // The hole is dug before anything is harvested: it sends its trigger twice, and both count.
+        GameEvents.SendQuestTrigger("Cacimba");
+        GameEvents.SendQuestTrigger("Cacimba");
+        Give(1004, 2);
+        Assert.Equal(QuestManager.QuestStates.awake, Quests.GetQuestById(2).state);
+        Give(1005);
+        Assert.Equal(QuestManager.QuestStates.done, Quests.GetQuestById(2).state);
+        Settle();
+
+        Assert.True(Quests.StartQuest(99));
+        Settle();
+        Assert.False(GameManager.instance!.GetTransientObject("StandardsRoadBarrier")!.ActiveSelf);
+        GameEvents.SendQuestTrigger("LastStandard");
+        foreach (var n in new[] { 3, 1, 4, 2 }) GameEvents.SendQuestTrigger("standard" + n);
+        Assert.Equal(QuestManager.QuestStates.awake, Quests.GetQuestById(99).state);
+        GameEvents.SendQuestTrigger("LastStandard");
+        Assert.Equal(QuestManager.QuestStates.done, Quests.GetQuestById(99).state);
+    }
+
+    [Fact]
+    public void The_grave_takes_the_flower_on_a_first_visit_and_only_the_flower_ends_quest_14()
+    {
+        Assert.True(Quests.StartQuest(14));
+        Settle();
+        // A visit without the fruit tells the quest nothing.
+        Assert.Equal("cova_visita", Talk("CovaTiao"));
+        Assert.Equal(QuestManager.QuestStates.awake, Quests.GetQuestById(14).state);
+        Give(1011);
+        Assert.Equal("cova_flor", Talk("CovaTiao"));
+        Assert.Equal(QuestManager.QuestStates.done, Quests.GetQuestById(14).state);
+        Assert.Equal(0, Inventory.GetItemQuantity(1011));
+        Assert.Equal("cova_paz", Talk("CovaTiao"));
+        Assert.DoesNotContain(fx.Logged, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void On_a_first_visit_with_the_fruit_the_grave_takes_it_at_once()
+    {
+        Assert.True(Quests.StartQuest(14));
+        Settle();
+        Give(1011);
+        Assert.Equal("cova_flor", Talk("CovaTiao"));
+        Assert.Equal(QuestManager.QuestStates.done, Quests.GetQuestById(14).state);
+        Assert.Equal("flor", SaveLoadManager.GetVariable("cova_state"));
+    }
+}
