@@ -1,11 +1,18 @@
+using System.Text.Json;
+
 namespace Tovira.Game.Content;
 
 public sealed partial class ContentCheck
 {
     /// <summary>Components of life and danger the game scene must hold, with the object fields each must name.</summary>
-    private static readonly (string Type, string[] Fields)[] LifeComponents =
+    private static readonly (string Type, int Least, string[] Fields)[] LifeComponents =
     [
-        ("DeathMenu", ["deathScreenAlphaController", "playerOnlyCamera", "title", "deathCauseText"]),
+        ("DeathMenu", 1, ["deathScreenAlphaController", "playerOnlyCamera", "title", "deathCauseText"]),
+        ("InteractableNPCWalker", 1, ["pathPositions"]),
+        ("Chicken", 2, ["_positions"]),
+        ("Calango", 1, ["pathPositions", "player"]),
+        ("Titela", 1, ["target"]),
+        ("Walker", 1, ["pathPositions"]),
     ];
 
     /// <summary>
@@ -19,18 +26,37 @@ public sealed partial class ContentCheck
         var scene = TalkScene.Read(FullPath(GameScene), FullPath("Prefabs"));
         if (scene == null) return;
         string at = prefix + GameScene;
-        foreach (var (type, fields) in LifeComponents)
+        foreach (var (type, least, fields) in LifeComponents)
         {
             var found = scene.Components.Where(c => c.Type == type).ToList();
-            if (found.Count == 0) report.Error(at, 0, $"the game scene has no {type}");
+            if (found.Count < least) report.Error(at, 0, $"the game scene has {found.Count} {type}, fewer than {least}");
             foreach (var c in found)
                 foreach (var f in fields)
-                    if (!scene.Paths.Contains(c.String(f)))
-                        report.Error(at, 0, $"{type} on '{c.Path}': {f} names '{c.String(f)}', which is not an object of the scene");
+                {
+                    var names = ObjectNames(c, f);
+                    if (names.Count == 0) report.Error(at, 0, $"{type} on '{c.Path}' names no {f}");
+                    foreach (var name in names)
+                        if (!scene.Paths.Contains(name))
+                            report.Error(at, 0, $"{type} on '{c.Path}': {f} names '{name}', which is not an object of the scene");
+                }
+            // A walker needs the agent it walks with.
+            if (type != "DeathMenu")
+                foreach (var c in found)
+                    if (!scene.Components.Any(o => o.Type == "NavMeshAgent" && o.Path == c.Path))
+                        report.Error(at, 0, $"{type} on '{c.Path}' has no NavMeshAgent to walk with");
         }
         if (!scene.Paths.Contains("Main Camera/" + DeathMenu.PlayerOnlyCameraName))
             report.Error(at, 0, $"the game scene has no {DeathMenu.PlayerOnlyCameraName} for the death screen");
         CheckLifeTexts(at);
+    }
+
+    /// <summary>The object paths a field names: one, or each of a list.</summary>
+    private static List<string> ObjectNames(SceneComponent c, string field)
+    {
+        if (!c.Data.TryGetProperty(field, out var v)) return [];
+        if (v.ValueKind == JsonValueKind.String) return [v.GetString() ?? ""];
+        if (v.ValueKind != JsonValueKind.Array) return [];
+        return [.. v.EnumerateArray().Where(e => e.ValueKind == JsonValueKind.String).Select(e => e.GetString() ?? "")];
     }
 
     private void CheckLifeTexts(string at)

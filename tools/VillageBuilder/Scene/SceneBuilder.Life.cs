@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovira.Tools.VillageBuilder.Kit;
+using Tovira.Tools.VillageBuilder.Layout;
 using Tovira.Tools.VillageBuilder.Model;
 
 namespace Tovira.Tools.VillageBuilder.Scene;
@@ -16,6 +17,110 @@ public sealed partial class SceneBuilder
     private void AddLife()
     {
         AddDeathScreen();
+        AddWalkers();
+    }
+
+    /// <summary>The walkable grid is built from the ground and the walls only (not the props the heroine acts on).</summary>
+    public const int NavigationLayers = (1 << 8) | (1 << 9);
+
+    /// <summary>
+    /// Zeca walks his path through the yard; the chickens peck about Almira's door and run from her; the
+    /// pen's goats wander; a lizard darts off among the scrub; a small dog trails her.
+    /// </summary>
+    private void AddWalkers()
+    {
+        var managers = roots.First(r => r.Name == "Managers");
+        managers.With(new ComponentData("NavigationSettings").Set("cellSize", 1f).Set("agentRadius", 0.3f).Set("maxSlope", 40f)
+            .Set("stepHeight", 0.45f).Set("layers", NavigationLayers));
+
+        // Zeca talks as before, and walks.
+        var zeca = Node("Zeca");
+        int at = zeca.Components.FindIndex(c => c.Type == "InteractableNPC");
+        var walker = new ComponentData("InteractableNPCWalker");
+        foreach (var f in zeca.Components[at].Fields) walker.Set(f.Key, f.Value);
+        walker.Set("movementType", "PATH").Set("pathPositions", Enumerable.Range(0, 4).Select(i => $"ZecaPath/ZecaPath_{i}").ToArray())
+            .Set("waitToReachDestination", true);
+        zeca.Components[at] = walker;
+        zeca.With(Agent(0.9f, 0.3f));
+
+        var animals = roots.First(r => r.Name == "Animals");
+        var almira = Find("Casa_Almira");
+        var yard = new[] { Local(almira, 3.2f, 5.6f), Local(almira, 1.2f, 6.4f), Local(almira, 4.5f, 7.5f), Local(almira, 0.5f, 8.5f), Local(almira, 2.6f, 9.4f) };
+        foreach (var (name, i) in new[] { ("Galinha_1", 0), ("Galinha_2", 1) })
+            ChickenOn(animals, name, yard, i);
+        var lane = new[] { new Vector2(46, 53), new Vector2(49, 55), new Vector2(44, 57.5f), new Vector2(50.5f, 51.5f) };
+        ChickenOn(animals, "Galinha_3", lane, 0);
+
+        var pen = new[] { Plan.GoatPen + new Vector2(-3, -2), Plan.GoatPen + new Vector2(3, -2.5f), Plan.GoatPen + new Vector2(2.5f, 2.5f), Plan.GoatPen + new Vector2(-2.5f, 2) };
+        var penPoints = Root("PenPoints");
+        for (int i = 0; i < pen.Length; i++) penPoints.Add(Shapes.Empty(Unique($"PenPoints_{i}"), At(pen[i])));
+        foreach (var name in new[] { "Cabra_1", "Cabra_2" })
+            Node(name).With(Agent(0.6f, 0.2f)).With(Clips("Goat", "walk", "run", "idle_eat", "idle_look"))
+                .With(new ComponentData("Walker").Set("movementType", "RANDOM").Set("canRepeatPosition", false)
+                    .Set("pathPositions", Enumerable.Range(0, pen.Length).Select(i => $"PenPoints/PenPoints_{i}").ToArray())
+                    .Set("minimumTimeToMove", 5f).Set("maximumTimeTorMove", 12f).Set("walkDecisionDelay", 0.5f));
+
+        var scrub = new[] { new Vector2(37, 95), new Vector2(41, 99), new Vector2(35, 103), new Vector2(31, 97), new Vector2(40, 92) };
+        var lizardPoints = Root("CalangoPoints");
+        for (int i = 0; i < scrub.Length; i++) lizardPoints.Add(Shapes.Empty(Unique($"CalangoPoints_{i}"), At(scrub[i])));
+        var lizard = animals.Add(Lizard("Calango", At(scrub[0])));
+        lizard.With(Agent(2.6f, 0.1f, acceleration: 20f)).With(Clips("Lizard", "walk", "run", "idle_eat"))
+            .With(new ComponentData("Calango").Set("player", "Player").Set("distanceToStartFleeing", 3f).Set("runThreshold", 2f)
+                .Set("pathPositions", Enumerable.Range(0, scrub.Length).Select(i => $"CalangoPoints/CalangoPoints_{i}").ToArray())
+                .Set("minimumTimeToMove", 6f).Set("maximumTimeTorMove", 14f).Set("walkDecisionDelay", 0.25f));
+
+        var dog = animals.Add(Dog("Titela", At(Plan.PlayerSpawn + new Vector2(2.5f, -1.5f))));
+        dog.With(Agent(3.6f, 1.8f, acceleration: 10f)).With(Clips("Dog", "walk", "run", "idle_eat"))
+            .With(new ComponentData("Titela").Set("target", "Player").Set("runTrheshold", 2.5f));
+    }
+
+    private static ComponentData Agent(float speed, float stopping, float acceleration = 6f) =>
+        new ComponentData("NavMeshAgent").Set("speed", speed).Set("stoppingDistance", stopping).Set("acceleration", acceleration)
+            .Set("angularSpeed", 300f).Set("radius", 0.3f);
+
+    private static ComponentData Clips(string animal, params string[] clips) =>
+        new ComponentData("Animation").Set("clip", $"Animations/Animals/{animal}/{clips[^1]}")
+            .Set("clips", clips.Select(c => $"Animations/Animals/{animal}/{c}").ToArray());
+
+    /// <summary>A chicken walking among its own points (kept in a group of their own beside it).</summary>
+    private void ChickenOn(SceneNode animals, string name, Vector2[] spots, int first)
+    {
+        var points = Root(name + "_Points");
+        for (int i = 0; i < spots.Length; i++) points.Add(Shapes.Empty(Unique($"{name}_Points_{i}"), At(spots[i])));
+        Node(name).With(Agent(0.7f, 0.1f, acceleration: 12f)).With(Clips("Chicken", "walk", "run", "idle_eat"))
+            .With(new ComponentData("Chicken").Set("_currentPosition", first)
+                .Set("_positions", Enumerable.Range(0, spots.Length).Select(i => $"{name}_Points/{name}_Points_{i}").ToArray())
+                .Set("_fleeBehaviourData", new ComponentData("FleeBehaviourData").Set("objectToAvoid", "Player")
+                    .Set("distanceToStartFleeing", 2.5f).Set("fleeSpeedMultiplier", 3f)));
+    }
+
+    /// <summary>A small grey lizard, low on the ground, with a long tail.</summary>
+    private SceneNode Lizard(string name, Vector3 at)
+    {
+        var n = new SceneNode(Unique(name)) { Position = at };
+        var c = Palette.Dark.Shade(2.2f);
+        n.Add(Shapes.Capsule("Body", new Vector3(0, 0.06f, 0), 0.09f, 0.32f, c, new Vector3(90, 0, 0)));
+        n.Add(Shapes.Sphere("Head", new Vector3(0, 0.05f, 0.2f), new Vector3(0.07f, 0.05f, 0.1f), c.Shade(1.1f)));
+        n.Add(Shapes.Cone("Tail", new Vector3(0, 0.05f, -0.28f), 0.06f, 0.3f, c, new Vector3(-90, 0, 0)));
+        foreach (var (leg, x, z) in new[] { ("FL", -0.06f, 0.09f), ("FR", 0.06f, 0.09f), ("BL", -0.06f, -0.09f), ("BR", 0.06f, -0.09f) })
+            n.Add(Shapes.Box("Leg_" + leg, new Vector3(x, 0.025f, z), new Vector3(0.05f, 0.05f, 0.02f), c.Shade(0.8f)));
+        return n;
+    }
+
+    /// <summary>A small sandy dog.</summary>
+    private SceneNode Dog(string name, Vector3 at)
+    {
+        var n = new SceneNode(Unique(name)) { Position = at };
+        var c = Palette.Mustard.Shade(0.85f);
+        n.Add(Shapes.Capsule("Body", new Vector3(0, 0.34f, 0), 0.22f, 0.55f, c, new Vector3(90, 0, 0)));
+        n.Add(Shapes.Sphere("Head", new Vector3(0, 0.42f, 0.3f), new Vector3(0.17f, 0.16f, 0.2f), c.Shade(1.08f)));
+        n.Add(Shapes.Box("Snout", new Vector3(0, 0.39f, 0.41f), new Vector3(0.07f, 0.06f, 0.1f), c.Shade(0.7f)));
+        n.Add(Shapes.Cone("Ear_L", new Vector3(-0.06f, 0.52f, 0.28f), 0.05f, 0.08f, c.Shade(0.7f)));
+        n.Add(Shapes.Cone("Ear_R", new Vector3(0.06f, 0.52f, 0.28f), 0.05f, 0.08f, c.Shade(0.7f)));
+        n.Add(Shapes.Cylinder("Tail", new Vector3(0, 0.44f, -0.3f), 0.04f, 0.2f, c, new Vector3(-40, 0, 0)));
+        foreach (var (leg, x, z) in new[] { ("FL", -0.07f, 0.16f), ("FR", 0.07f, 0.16f), ("BL", -0.07f, -0.16f), ("BR", 0.07f, -0.16f) })
+            n.Add(Shapes.Cylinder("Leg_" + leg, new Vector3(x, 0.13f, z), 0.05f, 0.26f, c.Shade(0.85f)));
+        return n;
     }
 
     /// <summary>The death screen: the title and the cause over the player-only camera's black, hidden until a death.</summary>

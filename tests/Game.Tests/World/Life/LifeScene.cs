@@ -7,7 +7,21 @@ internal sealed class LifeScene : IDisposable
     public List<string> Events { get; } = [];
     private readonly List<IDisposable> subscriptions = [];
 
-    public LifeScene(bool newGame = true)
+    public LifeScene()
+    {
+        // The save store, which the title leaves to the game scene.
+        Fx.LoadScene("""{ "objects": [ { "name": "Store", "components": [ { "type": "SaveLoadManager" } ] } ] }""", "Store");
+        Open(newGame: true);
+        subscriptions.Add(GameEvents.RespawnOnDeathOfPlayer.Subscribe(() => Events.Add("respawn")));
+        subscriptions.Add(GameEvents.OnAboveStat.Subscribe(s => Events.Add("above:" + s)));
+        subscriptions.Add(GameEvents.OnTriggerPlace.Subscribe((p, _) => Events.Add("place:" + p)));
+        subscriptions.Add(GameEvents.OnSaveGame.Subscribe(p => Events.Add("save")));
+    }
+
+    /// <summary>Loads slot 0 into the game scene again, as continuing from the title does.</summary>
+    public void Reload() => Open(newGame: false);
+
+    private void Open(bool newGame)
     {
         TranslationManager.language = TranslationManager.LANG_ENG;
         if (newGame) SaveLoadManager.NewGame("0");
@@ -17,10 +31,6 @@ internal sealed class LifeScene : IDisposable
         if (remark != null) EngineObject.Destroy(remark);
         Fx.Step(2);
         TranslationManager.language = TranslationManager.LANG_ENG;
-        subscriptions.Add(GameEvents.RespawnOnDeathOfPlayer.Subscribe(() => Events.Add("respawn")));
-        subscriptions.Add(GameEvents.OnAboveStat.Subscribe(s => Events.Add("above:" + s)));
-        subscriptions.Add(GameEvents.OnTriggerPlace.Subscribe((p, _) => Events.Add("place:" + p)));
-        subscriptions.Add(GameEvents.OnSaveGame.Subscribe(p => Events.Add("save")));
         GameManager.instance!.SetState(GameManager.States.Playing);
         EffectsManager.instance!.FadeScreen(0f, 0.1f);
         Fx.Step(10);
