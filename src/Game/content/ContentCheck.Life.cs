@@ -5,14 +5,17 @@ namespace Tovira.Game.Content;
 public sealed partial class ContentCheck
 {
     /// <summary>Components of life and danger the game scene must hold, with the object fields each must name.</summary>
-    private static readonly (string Type, int Least, string[] Fields)[] LifeComponents =
+    private static readonly (string Type, int Least, bool Walks, string[] Fields)[] LifeComponents =
     [
-        ("DeathMenu", 1, ["deathScreenAlphaController", "playerOnlyCamera", "title", "deathCauseText"]),
-        ("InteractableNPCWalker", 1, ["pathPositions"]),
-        ("Chicken", 2, ["_positions"]),
-        ("Calango", 1, ["pathPositions", "player"]),
-        ("Titela", 1, ["target"]),
-        ("Walker", 1, ["pathPositions"]),
+        ("DeathMenu", 1, false, ["deathScreenAlphaController", "playerOnlyCamera", "title", "deathCauseText"]),
+        ("InteractableNPCWalker", 1, true, ["pathPositions"]),
+        ("Chicken", 2, true, ["_positions"]),
+        ("Calango", 1, true, ["pathPositions", "player"]),
+        ("Titela", 1, true, ["target"]),
+        ("Walker", 1, true, ["pathPositions"]),
+        ("TorchController", 1, false, ["torch"]),
+        ("Torch", 1, false, ["lightSource", "particle"]),
+        ("NightThreat", 3, false, ["target", "torch", "body"]),
     ];
 
     /// <summary>
@@ -26,7 +29,7 @@ public sealed partial class ContentCheck
         var scene = TalkScene.Read(FullPath(GameScene), FullPath("Prefabs"));
         if (scene == null) return;
         string at = prefix + GameScene;
-        foreach (var (type, least, fields) in LifeComponents)
+        foreach (var (type, least, walks, fields) in LifeComponents)
         {
             var found = scene.Components.Where(c => c.Type == type).ToList();
             if (found.Count < least) report.Error(at, 0, $"the game scene has {found.Count} {type}, fewer than {least}");
@@ -40,7 +43,7 @@ public sealed partial class ContentCheck
                             report.Error(at, 0, $"{type} on '{c.Path}': {f} names '{name}', which is not an object of the scene");
                 }
             // A walker needs the agent it walks with.
-            if (type != "DeathMenu")
+            if (walks)
                 foreach (var c in found)
                     if (!scene.Components.Any(o => o.Type == "NavMeshAgent" && o.Path == c.Path))
                         report.Error(at, 0, $"{type} on '{c.Path}' has no NavMeshAgent to walk with");

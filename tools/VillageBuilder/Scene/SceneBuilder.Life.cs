@@ -18,6 +18,41 @@ public sealed partial class SceneBuilder
     {
         AddDeathScreen();
         AddWalkers();
+        AddTorchAndNight();
+    }
+
+    /// <summary>The torch's light at lighting, and what it loses per second: it burns 120 s, two hours of the clock.</summary>
+    public const float TorchRange = 9f, TorchBurnRate = 0.075f;
+
+    /// <summary>The torch in her hand with its light and flame, the torch button on "Managers", and three creatures of the night round her.</summary>
+    private void AddTorchAndNight()
+    {
+        var player = roots.First(r => r.Name == "Player");
+        var hand = player.Add(new SceneNode(Unique("TorchHand")) { Layer = "Player", Position = new Vector3(0.32f, 1.25f, 0.3f) });
+        hand.Add(Shapes.Cylinder("Stick", new Vector3(0, -0.25f, 0), 0.05f, 0.55f, Palette.Timber));
+        hand.Add(Shapes.Sphere("Head", new Vector3(0, 0.05f, 0), new Vector3(0.1f, 0.12f, 0.1f), Palette.Dark));
+        foreach (var n in hand.Children) n.Layer = "Player";
+        hand.Add(new SceneNode(Unique("TorchLight")) { Position = new Vector3(0, 0.3f, 0) }
+            .With(new ComponentData("Light").Set("lightType", "Point").Set("color", Rgb.Hex("#ffae5c")).Set("intensity", 2.2f).Set("range", TorchRange)));
+        hand.Add(new SceneNode(Unique("TorchFlame")) { Position = new Vector3(0, 0.12f, 0) }.With(new ComponentData("ParticleSystem")
+            .Set("looping", true).Set("duration", 1f).Set("startLifetime", 0.45f).Set("startSpeed", 0.6f).Set("startSize", 0.09f)
+            .Set("startColor", "#ffb347").Set("emissionRate", 40f).Set("shape", "Sphere").Set("shapeRadius", 0.04f)
+            .Set("gravityModifier", -0.15f).Set("colorOverLifetime", true).Set("endSize", 0.02f).Set("simulationSpace", "World")));
+        hand.With(new ComponentData("Torch").Set("decreaseRate", TorchBurnRate).Set("lightSource", "Player/TorchHand/TorchLight")
+            .Set("particle", "Player/TorchHand/TorchFlame"));
+        roots.First(r => r.Name == "Managers").With(new ComponentData("TorchController").Set("torch", "Player/TorchHand"));
+
+        var night = Root("NightThreats");
+        for (int i = 0; i < 3; i++)
+        {
+            var creature = night.Add(new SceneNode(Unique($"NightThreat_{i + 1}")) { Position = At(Plan.PlayerSpawn + new Vector2(TorchRange, 0), 1f) });
+            var body = creature.Add(new SceneNode(Unique($"NightThreat_{i + 1}_Body")) { Active = false });
+            body.Add(Shapes.Sphere("Shade", Vector3.Zero, new Vector3(0.7f, 1.1f, 0.7f), Palette.Dark.Shade(0.4f)));
+            body.Add(Shapes.Sphere("Eye_L", new Vector3(-0.12f, 0.25f, 0.3f), new Vector3(0.08f, 0.05f, 0.04f), Rgb.Hex("#ffd23a")));
+            body.Add(Shapes.Sphere("Eye_R", new Vector3(0.12f, 0.25f, 0.3f), new Vector3(0.08f, 0.05f, 0.04f), Rgb.Hex("#ffd23a")));
+            creature.With(new ComponentData("NightThreat").Set("target", "Player").Set("angle", 0.6f + i * MathF.Tau / 3f)
+                .Set("torch", "Player/TorchHand").Set("body", $"NightThreats/NightThreat_{i + 1}/NightThreat_{i + 1}_Body"));
+        }
     }
 
     /// <summary>The walkable grid is built from the ground and the walls only (not the props the heroine acts on).</summary>
