@@ -16,7 +16,13 @@ public sealed partial class ContentCheck
         ("TorchController", 1, false, ["torch"]),
         ("Torch", 1, false, ["lightSource", "particle"]),
         ("NightThreat", 3, false, ["target", "torch", "body"]),
+        ("AreasManager", 1, false, []),
+        ("LoadSpawnXML", 1, false, []),
+        ("SpawnArea", 2, false, []),
     ];
+
+    /// <summary>Spots each spawn area holds at least.</summary>
+    private const int LeastSpawnSpots = 5;
 
     /// <summary>
     /// The death screen and its texts, the walkers and animals with their points, the torch and the night
@@ -50,6 +56,11 @@ public sealed partial class ContentCheck
         }
         if (!scene.Paths.Contains("Main Camera/" + DeathMenu.PlayerOnlyCameraName))
             report.Error(at, 0, $"the game scene has no {DeathMenu.PlayerOnlyCameraName} for the death screen");
+        foreach (var area in scene.Components.Where(c => c.Type == "SpawnArea"))
+        {
+            int spots = scene.Components.Count(c => c.Type == "SpawnSpot" && c.Path.StartsWith(area.Path + "/", StringComparison.Ordinal));
+            if (spots < LeastSpawnSpots) report.Error(at, 0, $"the spawn area '{area.Path}' has {spots} spots, fewer than {LeastSpawnSpots}");
+        }
         CheckLifeTexts(at);
     }
 

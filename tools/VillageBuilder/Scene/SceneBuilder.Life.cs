@@ -19,6 +19,29 @@ public sealed partial class SceneBuilder
         AddDeathScreen();
         AddWalkers();
         AddTorchAndNight();
+        AddSpawning();
+    }
+
+    /// <summary>The pooled kinds and their gatherable templates, in the order of the pool's variant lists.</summary>
+    private static readonly (string Field, string Template)[] PooledKinds =
+    [
+        ("stoneTypes", "Gather_Stones"), ("stickTypes", "Gather_Sticks"), ("mandacarusTypes", "Gather_Mandacaru"),
+        ("maniocTypes", "Gather_Manioc"), ("cornTypes", "Gather_Corn"), ("coroaDeFradeTypes", "Gather_CrownCactus"),
+        ("jerimumTypes", "Gather_Pumpkins"), ("vagemTypes", "Gather_GreenBeans"), ("feijaoTypes", "Gather_Beans"), ("plahasTypes", "Gather_Straw"),
+    ];
+
+    /// <summary>The pools and the spawn table on "Managers", and the areas' spots made spawn spots.</summary>
+    private void AddSpawning()
+    {
+        var managers = roots.First(r => r.Name == "Managers");
+        var pools = new ComponentData("AreasManager").Set("playerPos", "Player");
+        foreach (var (field, template) in PooledKinds) pools.Set(field, new[] { new ComponentData("res").Set("res", templates.Ref(template)) });
+        managers.With(pools).With(new ComponentData("LoadSpawnXML"));
+        foreach (var area in roots.First(r => r.Name == "SpawnAreas").Children)
+        {
+            area.With(new ComponentData("SpawnArea").Set("areaID", int.Parse(area.Name["SpawnArea_".Length..], System.Globalization.CultureInfo.InvariantCulture)));
+            foreach (var spot in area.Children) spot.With(new ComponentData("SpawnSpot"));
+        }
     }
 
     /// <summary>The torch's light at lighting, and what it loses per second: it burns 120 s, two hours of the clock.</summary>
