@@ -19,6 +19,13 @@ public sealed partial class ContentCheck
         ("AreasManager", 1, false, []),
         ("LoadSpawnXML", 1, false, []),
         ("SpawnArea", 2, false, []),
+        ("QuestGoatBehavior", 1, true, ["pathPositions", "m_position_before_following"]),
+        ("TriggerEndFollowing", 1, false, ["goats"]),
+        ("TriggerVillageExit", 1, false, ["smokeParticles"]),
+        ("TriggerEnterMountain", 1, false, ["smokeParticles"]),
+        ("ExploreTrigger", 1, false, []),
+        ("TriggerPlayerAnimation", 1, false, []),
+        ("FadeQ5Listener", 1, false, []),
     ];
 
     /// <summary>Spots each spawn area holds at least.</summary>

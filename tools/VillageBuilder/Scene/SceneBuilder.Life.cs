@@ -20,7 +20,60 @@ public sealed partial class SceneBuilder
         AddWalkers();
         AddTorchAndNight();
         AddSpawning();
+        AddGoat();
+        AddStoryTriggers();
     }
+
+    /// <summary>Bode, Zeca's runaway goat: he waits loose by the western scrub, follows her once Zeca asks her, and walks into the pen.</summary>
+    private void AddGoat()
+    {
+        var points = Root("BodePoints");
+        points.Add(Shapes.Empty(Unique("Bode_Before"), At(Plan.GoatBode)));
+        points.Add(Shapes.Empty(Unique("Bode_Pen"), At(Plan.GoatPen + new Vector2(0.5f, 0.5f))));
+        Node("Bode").With(Agent(3.2f, 1.8f, acceleration: 4f)).With(Clips("Goat", "walk", "run", "idle_look", "idle_eat"))
+            .With(new ComponentData("QuestGoatBehavior").Set("actionType", "TALK").Set("npcName", "Bode").Set("interactNameID", 44)
+                .Set("movementType", "FOLLOW").Set("pathPositions", new[] { "BodePoints/Bode_Before", "Player", "BodePoints/Bode_Pen" })
+                .Set("m_position_before_following", "BodePoints/Bode_Before").Set("defaultAnim", "idle_eat")
+                .Set("idleAnims", new[] { "idle_eat", "idle_look" }).Set("runThreshold", 2.5f).Set("maxMoveSpeed", 3.2f));
+    }
+
+    /// <summary>
+    /// The story's volumes: the pen ends the goat's following, the village exit's smoke turns her back
+    /// until the mountains are open, the mountain's smoke clears for her veil, two explored areas, and a
+    /// camera sweep the first time she comes up to the fields.
+    /// </summary>
+    private void AddStoryTriggers()
+    {
+        var story = roots.First(r => r.Name == "StoryVolumes");
+        Node("EndQ5").With(new ComponentData("TriggerEndFollowing").Set("goats", new[] { "Animals/Bode" })
+            .Set("disableScriptName", "disable_goats_trigger"));
+        // The pen's script switches this on; the fade back to clear then tells the quest the goat is home.
+        var listener = Node("FadeQ5Listener");
+        if (!listener.Components.Any(c => c.Type == "FadeQ5Listener")) listener.With(new ComponentData("FadeQ5Listener"));
+        foreach (var (name, component) in new[] { ("TriggerVillageExit", "TriggerVillageExit"), ("TriggerEnterMountain", "TriggerEnterMountain") })
+        {
+            var volume = Node(name);
+            volume.Add(Smoke(name + "_Smoke"));
+            volume.With(new ComponentData(component).Set("smokeParticles", $"StoryVolumes/{name}/{name}_Smoke"));
+        }
+        var cemetery = story.Add(physics.Sphere(new SceneNode(Unique("Explore_Cemiterio")) { Layer = "Triggers", Position = At(Plan.Cemetery, 1f) },
+            Vector3.Zero, 7f, trigger: true));
+        cemetery.With(new ComponentData("ExploreTrigger").Set("areaName", "Cemiterio").Set("isByTrigger", true));
+        story.Add(new SceneNode(Unique("Explore_Curral")) { Position = At(Plan.GoatPen) }
+            .With(new ComponentData("ExploreTrigger").Set("areaName", "Curral").Set("isByDistance", true).Set("distance", 9f)
+                .Set("isByTrigger", false).Set("player", "Player")));
+        StoryVolume(story, "TriggerPlayerAnimation_Fields", new Vector2(134, 70), 4, 10);
+        Node("TriggerPlayerAnimation_Fields").With(new ComponentData("TriggerPlayerAnimation").Set("animationIndex", "NONE")
+            .Set("cinematicId", "fields_sweep").Set("triggerAnimation", false));
+    }
+
+    /// <summary>A low drifting smoke filling a unit volume scaled by its parent.</summary>
+    private SceneNode Smoke(string name) =>
+        new SceneNode(Unique(name)) { Position = new Vector3(0, -0.3f, 0) }.With(new ComponentData("ParticleSystem")
+            .Set("looping", true).Set("duration", 4f).Set("startLifetime", 5f).Set("startSpeed", 0.15f).Set("startSize", 2.4f)
+            .Set("startColor", "#c9c2b8a0").Set("emissionRate", 14f).Set("shape", "Box")
+            .Set("shapeRadius", 0.5f)
+            .Set("gravityModifier", -0.01f).Set("colorOverLifetime", true).Set("endSize", 3.5f).Set("simulationSpace", "World"));
 
     /// <summary>The pooled kinds and their gatherable templates, in the order of the pool's variant lists.</summary>
     private static readonly (string Field, string Template)[] PooledKinds =

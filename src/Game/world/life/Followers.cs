@@ -7,6 +7,7 @@ public class Titela : Component
     public float runTrheshold = 1f;
     public NavMeshAgent? _navMeshAgent;
     public Animation? _animation;
+    private float retryAt;
 
     protected override void Awake()
     {
@@ -23,13 +24,13 @@ public class Titela : Component
         if (_navMeshAgent == null) return;
         _navMeshAgent.Enabled = true;
         _navMeshAgent.IsStopped = false;
-        Follow.Towards(_navMeshAgent, target);
+        Follow.Towards(_navMeshAgent, target, ref retryAt);
     }
 
     protected override void Update()
     {
         if (_navMeshAgent == null || !_navMeshAgent.IsActiveAndEnabled) return;
-        Follow.Towards(_navMeshAgent, target);
+        Follow.Towards(_navMeshAgent, target, ref retryAt);
         float speed = _navMeshAgent.Velocity.LengthSquared();
         Follow.Play(_animation, speed > runTrheshold ? "run" : speed > 0f ? "walk" : "idle_eat");
     }
@@ -42,13 +43,14 @@ public class NavAgentFollow : Component
     public Transform? target;
     public Animation? animationRef;
     public string[] animations = [];
+    private float retryAt;
 
     protected override void Start() => agent ??= GetComponent<NavMeshAgent>();
 
     protected override void Update()
     {
         if (agent == null || !agent.IsActiveAndEnabled) return;
-        Follow.Towards(agent, target);
+        Follow.Towards(agent, target, ref retryAt);
         if (animationRef != null) Follow.Play(animationRef, agent.Velocity == Vector3.Zero ? "idle_eat" : "run");
     }
 }
@@ -56,14 +58,10 @@ public class NavAgentFollow : Component
 internal static class Follow
 {
     /// <summary>Sets the destination to the target, searching a new path only once the target has moved half a unit from the last one.</summary>
-    public static void Towards(NavMeshAgent agent, Transform? target)
+    public static void Towards(NavMeshAgent agent, Transform? target, ref float retryAt)
     {
         if (target == null) return;
-        var to = target.Position;
-        if ((agent.HasPath || agent.PathPending) && Vector3.DistanceSquared(agent.Destination, to) < 0.25f) return;
-        float dx = agent.Transform.Position.X - to.X, dz = agent.Transform.Position.Z - to.Z;
-        if (!agent.HasPath && dx * dx + dz * dz <= MathF.Max(agent.StoppingDistance, 0.5f) * MathF.Max(agent.StoppingDistance, 0.5f)) return;
-        agent.SetDestination(to);
+        WalkRules.Steer(agent, target.Position, ref retryAt);
     }
 
     public static void Play(Animation? animation, string clip)

@@ -116,11 +116,12 @@ public class InteractableNPCWalker : InteractableNPC
 
     public int GetFollowPosition() => currentFollowing;
 
+    private float retryAt;
+
     protected void GoTo(int point)
     {
         var t = WalkRules.Point(pathPositions, point);
         if (t == null || myNavMeshAgent == null) return;
-        if (myNavMeshAgent.HasPath && Vector3.DistanceSquared(myNavMeshAgent.Destination, t.Position) < 0.25f) return;
-        myNavMeshAgent.SetDestination(t.Position);
+        WalkRules.Steer(myNavMeshAgent, t.Position, ref retryAt);
     }
 }

@@ -43,6 +43,24 @@ public static class WalkRules
         return Math.Clamp(i, 0, count - 1);
     }
 
+    /// <summary>
+    /// Sends an agent towards a point unless it is already on its way there or standing at it (within its
+    /// stopping distance), so that a destination given every frame searches a path only when it changes.
+    /// A point it found no way to is asked for again at most once a second (<paramref name="retryAt"/>).
+    /// </summary>
+    public static void Steer(NavMeshAgent agent, Vector3 to, ref float retryAt)
+    {
+        bool same = Vector3.DistanceSquared(agent.Destination, to) < 0.25f;
+        if ((agent.HasPath || agent.PathPending) && same) return;
+        float dx = agent.Transform.Position.X - to.X, dz = agent.Transform.Position.Z - to.Z;
+        float near = MathF.Max(agent.StoppingDistance, 0.15f) + 0.1f;
+        if (!agent.HasPath && !agent.PathPending && dx * dx + dz * dz <= near * near) return;
+        float now = Time.TimeSinceStart;
+        if (same && now < retryAt) return;
+        retryAt = now + 1f;
+        agent.SetDestination(to);
+    }
+
     /// <summary>A point of a list; null for an empty list or an index outside it.</summary>
     public static Transform? Point(IReadOnlyList<Transform?> points, int index) =>
         index >= 0 && index < points.Count ? points[index] : null;

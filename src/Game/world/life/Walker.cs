@@ -128,13 +128,13 @@ public class Walker : Component
 
     public void ResetTimerLimit() => timerLimit = Random.Range(minimumTimeToMove, maximumTimeTorMove);
 
+    private float retryAt;
+
     protected void GoTo(int point)
     {
         var t = WalkRules.Point(pathPositions, point);
         if (t == null || myNavMeshAgent == null) return;
-        // A follow target that has not moved keeps its path (no new search every decision).
-        if (myNavMeshAgent.HasPath && Vector3.DistanceSquared(myNavMeshAgent.Destination, t.Position) < 0.25f) return;
-        myNavMeshAgent.SetDestination(t.Position);
+        WalkRules.Steer(myNavMeshAgent, t.Position, ref retryAt);
     }
 
     private bool HasPoints()
