@@ -240,8 +240,8 @@ public sealed partial class SceneBuilder
         var screen = Root("DeathScreen");
         screen.With(new ComponentData("Canvas").Set("sortingOrder", DeathScreenOrder)).Group(0f, blocks: false);
         screen.AddAll(
-            Ui.Box("Title", 0, -300, 1400, 90, Ui.Center).Label("", 64, Ui.Cream, "MiddleCenter", bold: true),
-            Ui.Box("Cause", 0, -375, 1400, 60, Ui.Center).Label("", 34, Ui.Cream, "MiddleCenter"));
+            Ui.Box("Title", 0, 250, 1400, 90, Ui.Center).Label("", 64, Ui.Cream, "MiddleCenter", bold: true),
+            Ui.Box("Cause", 0, 180, 1400, 60, Ui.Center).Label("", 34, Ui.Cream, "MiddleCenter"));
         screen.With(new ComponentData("DeathMenu")
             .Set("deathScreenAlphaController", "DeathScreen").Set("playerOnlyCamera", "Main Camera/PlayerOnlyCamera")
             .Set("title", "DeathScreen/Title").Set("deathCauseText", "DeathScreen/Cause").Set("postDeathId", 49));

@@ -5,13 +5,13 @@ public class Tocha : Component
 {
     public static Transform? who;
     public static ParticleSystem? fire;
-    public static GameObject? instance;
+    /// <summary>The prop (the first one made).</summary>
+    public static GameObject? instance => Singleton<Tocha>.Current?.GameObject;
 
     static Tocha() => Statics.Register(nameof(Tocha), static () =>
     {
         who = null;
         fire = null;
-        instance = null;
     });
 
     protected override void Awake()
@@ -19,7 +19,7 @@ public class Tocha : Component
         who = Transform.Parent;
         fire = GetComponentInChildren<ParticleSystem>();
         Transform.SetParent(null, true);
-        instance ??= GameObject;
+        Singleton<Tocha>.Claim(this, Duplicate.KeepFirst);
     }
 
     protected override void Update()
