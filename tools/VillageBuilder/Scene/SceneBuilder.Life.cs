@@ -180,9 +180,21 @@ public sealed partial class SceneBuilder
                 .Set("pathPositions", Enumerable.Range(0, scrub.Length).Select(i => $"CalangoPoints/CalangoPoints_{i}").ToArray())
                 .Set("minimumTimeToMove", 6f).Set("maximumTimeTorMove", 14f).Set("walkDecisionDelay", 0.25f));
 
+        foreach (var (name, family) in new[] { ("Bode", "GOAT"), ("Cabra_1", "GOAT"), ("Cabra_2", "GOAT"), ("Galinha_1", "CHICKEN"), ("Galinha_2", "CHICKEN"), ("Galinha_3", "CHICKEN") })
+            Voice(Node(name), family);
+
         var dog = animals.Add(Dog("Titela", At(Plan.PlayerSpawn + new Vector2(2.5f, -1.5f))));
         dog.With(Agent(3.6f, 1.8f, acceleration: 10f)).With(Clips("Dog", "walk", "run", "idle_eat"))
             .With(new ComponentData("Titela").Set("target", "Player").Set("runTrheshold", 2.5f));
+    }
+
+    /// <summary>An animal's call now and then while it is in view, from the sound manager's family.</summary>
+    private void Voice(SceneNode animal, string family)
+    {
+        string path = animal.Name + "_Voice";
+        animal.Add(new SceneNode(Unique(path)) { Position = new Vector3(0, 0.5f, 0) }
+            .With(new ComponentData("MeshRenderer").Set("shape", "None"))
+            .With(new ComponentData("SoundEmitter").Set("minRandomValue", 8f).Set("maxRandomValue", 25f).Set("sfxIndex", family).Set("positionSound", ".")));
     }
 
     private static ComponentData Agent(float speed, float stopping, float acceleration = 6f) =>

@@ -2,7 +2,8 @@ namespace Tovira.Game.World;
 
 /// <summary>
 /// A creature of the night: it keeps to the edge of the heroine's torchlight at its bearing, so it closes
-/// in as the light shrinks; it shows only at night.
+/// in as the light shrinks; it shows only at night, while her torch burns (without it, or once it is out,
+/// the dark keeps it from sight).
 /// </summary>
 public class NightThreat : Component
 {
@@ -31,7 +32,8 @@ public class NightThreat : Component
 
     protected override void Update()
     {
-        if (body != null && body.ActiveSelf != Clock.IsNight) body.SetActive(Clock.IsNight);
+        bool show = Clock.IsNight && torch != null && torch.IsActiveAndEnabled && torch.Range > 0f;
+        if (body != null && body.ActiveSelf != show) body.SetActive(show);
     }
 
     protected override void FixedUpdate()

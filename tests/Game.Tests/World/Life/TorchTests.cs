@@ -99,5 +99,10 @@ public sealed class TorchTests : IDisposable
         SetHour(12);
         scene.Fx.Step(2);
         Assert.False(creature.body.ActiveSelf);
+        // At night with the torch put away it keeps out of sight.
+        SetHour(23);
+        FindObjectOfType<TorchController>().Toggle();
+        scene.Fx.Step(2);
+        Assert.False(creature.body.ActiveSelf);
     }
 }
