@@ -73,6 +73,7 @@ public sealed class DeathTests : IDisposable
     [InlineData("action")]
     [InlineData("remark")]
     [InlineData("menu")]
+    [InlineData("talk")]
     [InlineData("no fader")]
     [InlineData("twice")]
     public void A_night_death_at_any_moment_ends_in_play(string moment)
@@ -86,6 +87,9 @@ public sealed class DeathTests : IDisposable
             case "remark":
                 DialogueSystem.instance!.SayFeedback("A thought.", "", false);
                 GameManager.instance!.SetState(GameManager.States.Dialogue);
+                break;
+            case "talk":
+                GameObject.Find("Zeca")!.GetComponent<InteractableNPC>()!.DoAction();
                 break;
             case "menu":
                 MenusManagerUI.instance!.OpenMenu(MenusManagerUI.MenuStates.INVENTORY);
