@@ -66,10 +66,12 @@ public partial class DeathMenu : Component
     protected override void OnDisable()
     {
         if (!onDeathAction) return;
+        onDeathAction = false;
+        // The scene is going away: nothing to give back.
+        if (GameManager.instance is not { IsActiveAndEnabled: true }) return;
         // Its steps die with it: give play back at once rather than leave her in the death state.
         Debug.LogWarning("[DeathMenu] Disabled during a death: play resumes at once.");
         CancelInvoke();
-        onDeathAction = false;
         remarkPending = false;
         ClearListeners();
         if (deathScreenAlphaController != null) deathScreenAlphaController.Alpha = 0f;

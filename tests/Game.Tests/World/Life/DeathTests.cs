@@ -76,6 +76,7 @@ public sealed class DeathTests : IDisposable
     [InlineData("talk")]
     [InlineData("no fader")]
     [InlineData("twice")]
+    [InlineData("disabled")]
     public void A_night_death_at_any_moment_ends_in_play(string moment)
     {
         var death = DeathMenu.instance!;
@@ -105,10 +106,15 @@ public sealed class DeathTests : IDisposable
             scene.Fx.Step(200);
             death.InitDeathSequence(DeathMenu.DeathType.STARVATION);
         }
+        if (moment == "disabled")
+        {
+            scene.Fx.Step(150);
+            death.Enabled = false;
+        }
         scene.UntilPlaying();
         Assert.False(PlayerControls.IsDoingAction());
         Assert.False(MenusManagerUI.instance!.isShowingUI);
-        Assert.Equal(1, scene.Events.Count(e => e == "respawn"));
+        Assert.Equal(moment == "disabled" ? 0 : 1, scene.Events.Count(e => e == "respawn"));
         // She can move again.
         var from = LifeScene.Hero.Transform.Position;
         scene.Fx.Host.Devices.Press(KeyCode.W);

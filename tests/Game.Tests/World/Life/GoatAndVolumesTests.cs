@@ -115,3 +115,26 @@ public sealed class GoatAndVolumesTests : IDisposable
         Assert.Equal(!veil, scene.Fx.Logged.Any(l => l.Message.Contains("cruzar_fumaca")) || GameManager.instance!.state == GameManager.States.Dialogue);
     }
 }
+
+/// <summary>A save made before the goat was ever recorded (an older save) leaves him where the scene placed him.</summary>
+public sealed class GoatWithoutRecordTests : IDisposable
+{
+    private readonly LifeScene scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    [Fact]
+    public void A_loaded_game_without_the_goat_keeps_his_scene_place_not_the_origin()
+    {
+        var placed = GameObject.Find("Bode")!.Transform.Position;
+        // A record written with no goat in it (he is not there to write his own).
+        GameObject.Find("Bode")!.SetActive(false);
+        SaveLoadManager.NewGame("0");
+        Assert.True(SaveLoadManager.Save(false));
+        scene.Reload();
+        var goat = GameObject.Find("Bode")!.GetComponent<QuestGoatBehavior>()!;
+        Assert.True(Vector3.Distance(goat.Transform.Position, placed) < 0.5f, $"the goat is at {goat.Transform.Position}");
+        Assert.Equal(QuestGoatBehavior.GoatState.before_quest, goat.currentState);
+        Assert.Equal([0f, 0f, 0f], SaveLoadManager.GetGoatPosition("Nobody"));
+    }
+}
