@@ -154,6 +154,17 @@ public sealed partial class SceneBuilder
         zeca.Components[at] = walker;
         zeca.With(Agent(0.9f, 0.3f));
 
+        // The three turn their heads to her as she passes.
+        foreach (var name in new[] { "Zeca", "Rezidav", "Almira" })
+        {
+            var villager = Node(name);
+            if (!villager.Components.Any(c => c.Type == "HeadLookController"))
+                villager.With(new ComponentData("HeadLookController").Set("rootNode", $"Villagers/{name}")
+                    .Set("segments", new[] { new ComponentData("").Set("firstTransform", $"Villagers/{name}/Head").Set("lastTransform", $"Villagers/{name}/Head")
+                        .Set("bendingMultiplier", 0.8f).Set("maxAngleDifference", 40f).Set("maxBendingAngle", 70f).Set("responsiveness", 4f) }));
+            villager.With(new ComponentData("WatchHeroine").Set("target", "Player/Ruvodo/Hips/Body/Head").Set("range", 7f));
+        }
+
         var animals = roots.First(r => r.Name == "Animals");
         var almira = Find("Casa_Almira");
         var yard = new[] { Local(almira, 3.2f, 5.6f), Local(almira, 1.2f, 6.4f), Local(almira, 4.5f, 7.5f), Local(almira, 0.5f, 8.5f), Local(almira, 2.6f, 9.4f) };

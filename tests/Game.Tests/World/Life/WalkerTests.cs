@@ -89,3 +89,27 @@ public sealed class VillageWalkersTests : IDisposable
 
     private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 }
+
+/// <summary>The villagers turn their heads to her as she passes.</summary>
+public sealed class VillagersWatchTests : IDisposable
+{
+    private readonly LifeScene scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    [Fact]
+    public void Rezidav_looks_at_her_while_she_is_near_and_stops_when_she_goes()
+    {
+        var rezidav = GameObject.Find("Rezidav")!;
+        var look = rezidav.GetComponent<HeadLookController>()!;
+        var side = rezidav.Transform.Position + Vector3.Transform(Vector3.UnitX, rezidav.Transform.Rotation) * 4f;
+        LifeScene.Hero.Transform.Position = side + new Vector3(0, 0.5f, 0);
+        scene.Fx.Step(60);
+        Assert.True(look.lookingAtSomething);
+        // She stands 90 degrees to his side: his head bends towards her, up to its limit.
+        Assert.True(MathF.Abs(look.segments[0].AngleH) > 45f, $"his head bends {look.segments[0].AngleH} degrees");
+        LifeScene.Hero.Transform.Position = rezidav.Transform.Position + new Vector3(30, 10, 30);
+        scene.Fx.Step(30);
+        Assert.False(look.lookingAtSomething);
+    }
+}
