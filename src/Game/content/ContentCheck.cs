@@ -75,6 +75,7 @@ public sealed partial class ContentCheck
         CheckServices();
         CheckTalk();
         CheckStory();
+        CheckLife();
         CheckGlyphs();
         CheckScenes();
         ReportMissingPictures();

@@ -81,12 +81,8 @@ public class PlayerAnimator : NPCAnimator
     /// </summary>
     public void SpawnAtLastSaveSpot()
     {
-        if (ActiveShrine(out var spot, out var facing)) Place(spot, facing, lift: 2f);
-        else if (PlayerControls.instance != null)
-        {
-            var pc = PlayerControls.instance;
-            Place(pc.sceneStartPosition, pc.sceneStartRotation, lift: 2f);
-        }
+        var spot = ShrineSpot.Current();
+        Place(spot.Load, spot.Facing, lift: 2f);
     }
 
     private void Place(Vector3 spot, Quaternion facing, float lift)
@@ -99,19 +95,16 @@ public class PlayerAnimator : NPCAnimator
         if (PlayerControls.instance != null) PlayerControls.instance.previousPosition = Transform.LocalPosition;
     }
 
-    /// <summary>The active prayer shrine's load spot with the shrine's facing; false while no shrine is active.</summary>
+    /// <summary>The active prayer shrine's load spot and facing; false while no shrine is active.</summary>
     private static bool ActiveShrine(out Vector3 spot, out Quaternion facing)
     {
-        var shrine = SaveSpot.currentSaveSpot;
-        if (shrine == null)
-        {
-            spot = Vector3.Zero;
-            facing = Quaternion.Identity;
-            return false;
-        }
-        spot = shrine.WakePlace.Position;
-        facing = shrine.Transform.Rotation;
-        return true;
+        spot = Vector3.Zero;
+        facing = Quaternion.Identity;
+        if (SaveSpot.currentSaveSpot == null && SaveLoadManager.GetActiveSaveSpotID().Length == 0) return false;
+        var s = ShrineSpot.Current();
+        spot = s.Load;
+        facing = s.Facing;
+        return s.IsShrine;
     }
 
     /// <summary>What the rest of the game does when she gets the veil: the dialogue music, no depth of field (the achievement tracker is not in this build yet).</summary>

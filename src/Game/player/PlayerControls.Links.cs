@@ -13,8 +13,13 @@ public partial class PlayerControls
     /// <summary>The stats model's last cause of death: 0 hunger, 1 thirst; none without a stats model.</summary>
     private static int LastDeathCause() => PlayerData.instance != null ? PlayerData.instance.lastDie : -1;
 
-    /// <summary>The death sequence for cause 0 (starvation) or 1 (dehydration); the death screen is not in this build yet.</summary>
-    private static void StartDeathSequence(int cause) => Debug.Log("[PlayerControls] No death sequence in this scene for cause " + cause + ".");
+    /// <summary>The death sequence for cause 0 (starvation) or 1 (dehydration).</summary>
+    private static void StartDeathSequence(int cause)
+    {
+        var death = DeathMenu.instance;
+        if (death != null) death.InitDeathSequence((DeathMenu.DeathType)cause);
+        else Debug.Log("[PlayerControls] No death sequence in this scene for cause " + cause + ".");
+    }
 
     /// <summary>What a collect takes from: the interaction box's first touching object, or none.</summary>
     private static InteractableITEM? CurrentInteractable() => InteractBox.FirstTouching();

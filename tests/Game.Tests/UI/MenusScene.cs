@@ -36,7 +36,8 @@ internal sealed class MenusScene : IDisposable
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(Repo.Resources, "Scenes", "01 - Game.scene.json")));
         string[] keep = ["Managers", "HUD", "ScreenOverlay", "Transients", "Menus", "QuestPage", "QuestNotices", "DialogueUI", "Notifications", "SunPath", "PlaceBanner", "AridityHUD"];
         // The managers that work on the world (its tiles and prop areas) are left out with it.
-        string[] world = ["GenealPropsManager", "ChangeTerrainMaterial", "TerrainCollidersManagement", "QualityGroupsController"];
+        string[] world = ["GenealPropsManager", "ChangeTerrainMaterial", "TerrainCollidersManagement", "QualityGroupsController",
+            "TorchController", "AreasManager", "LoadSpawnXML", "NavigationSettings"];
         static string Managers(JsonElement o, string[] world)
         {
             var node = System.Text.Json.Nodes.JsonNode.Parse(o.GetRawText())!;

@@ -62,6 +62,7 @@ public sealed partial class SceneBuilder
         AddTalk();
         AddWorldLook();
         AddWorldObjects();
+        AddLife();
         return roots;
     }
 

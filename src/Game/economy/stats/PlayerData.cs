@@ -114,8 +114,9 @@ public partial class PlayerData : Component
         var effects = EffectsManager.instance;
         if (effects != null) effects.FadeUI(false);
         lastDie = cause;
-        // No shrine has been prayed at yet: the heroine comes back in the village.
-        SaveLoadManager.SetCurrentPlaceFound(ContentIds.FallbackPlace);
+        // She comes back at the active shrine's place; before the first prayer, in the village.
+        var shrine = SaveSpot.currentSaveSpot;
+        SaveLoadManager.SetCurrentPlaceFound(shrine != null ? shrine.associatedPlaceIndex : ContentIds.FallbackPlace);
     }
 
     /// <summary>The reset after a death: both stats to their value after death, both tools worn, and a save as after a prayer.</summary>

@@ -1,0 +1,94 @@
+using System.Text.Json;
+
+namespace Tovira.Game.Content;
+
+public sealed partial class ContentCheck
+{
+    /// <summary>Components of life and danger the game scene must hold, with the object fields each must name.</summary>
+    private static readonly (string Type, int Least, bool Walks, string[] Fields)[] LifeComponents =
+    [
+        ("DeathMenu", 1, false, ["deathScreenAlphaController", "playerOnlyCamera", "title", "deathCauseText"]),
+        ("InteractableNPCWalker", 1, true, ["pathPositions"]),
+        ("Chicken", 2, true, ["_positions"]),
+        ("Calango", 1, true, ["pathPositions", "player"]),
+        ("Titela", 1, true, ["target"]),
+        ("Walker", 1, true, ["pathPositions"]),
+        ("TorchController", 1, false, ["torch"]),
+        ("Torch", 1, false, ["lightSource", "particle"]),
+        ("NightThreat", 3, false, ["target", "torch", "body"]),
+        ("AreasManager", 1, false, []),
+        ("LoadSpawnXML", 1, false, []),
+        ("SpawnArea", 2, false, []),
+        ("QuestGoatBehavior", 1, true, ["pathPositions", "m_position_before_following"]),
+        ("TriggerEndFollowing", 1, false, ["goats"]),
+        ("TriggerVillageExit", 1, false, ["smokeParticles"]),
+        ("TriggerEnterMountain", 1, false, ["smokeParticles"]),
+        ("ExploreTrigger", 1, false, []),
+        ("TriggerPlayerAnimation", 1, false, []),
+        ("FadeQ5Listener", 1, false, []),
+    ];
+
+    /// <summary>Spots each spawn area holds at least.</summary>
+    private const int LeastSpawnSpots = 5;
+
+    /// <summary>
+    /// The death screen and its texts, the walkers and animals with their points, the torch and the night
+    /// creatures, the spawn spots, the quest goat and the story volumes: present in the game scene, their
+    /// references naming objects of the scene.
+    /// </summary>
+    private void CheckLife()
+    {
+        if (!File.Exists(FullPath(GameScene))) return;
+        var scene = TalkScene.Read(FullPath(GameScene), FullPath("Prefabs"));
+        if (scene == null) return;
+        string at = prefix + GameScene;
+        foreach (var (type, least, walks, fields) in LifeComponents)
+        {
+            var found = scene.Components.Where(c => c.Type == type).ToList();
+            if (found.Count < least) report.Error(at, 0, $"the game scene has {found.Count} {type}, fewer than {least}");
+            foreach (var c in found)
+                foreach (var f in fields)
+                {
+                    var names = ObjectNames(c, f);
+                    if (names.Count == 0) report.Error(at, 0, $"{type} on '{c.Path}' names no {f}");
+                    foreach (var name in names)
+                        if (!scene.Paths.Contains(name))
+                            report.Error(at, 0, $"{type} on '{c.Path}': {f} names '{name}', which is not an object of the scene");
+                }
+            // A walker needs the agent it walks with.
+            if (walks)
+                foreach (var c in found)
+                    if (!scene.Components.Any(o => o.Type == "NavMeshAgent" && o.Path == c.Path))
+                        report.Error(at, 0, $"{type} on '{c.Path}' has no NavMeshAgent to walk with");
+        }
+        if (!scene.Paths.Contains("Main Camera/" + DeathMenu.PlayerOnlyCameraName))
+            report.Error(at, 0, $"the game scene has no {DeathMenu.PlayerOnlyCameraName} for the death screen");
+        foreach (var area in scene.Components.Where(c => c.Type == "SpawnArea"))
+        {
+            int spots = scene.Components.Count(c => c.Type == "SpawnSpot" && c.Path.StartsWith(area.Path + "/", StringComparison.Ordinal));
+            if (spots < LeastSpawnSpots) report.Error(at, 0, $"the spawn area '{area.Path}' has {spots} spots, fewer than {LeastSpawnSpots}");
+        }
+        CheckLifeTexts(at);
+    }
+
+    /// <summary>The object paths a field names: one, or each of a list.</summary>
+    private static List<string> ObjectNames(SceneComponent c, string field)
+    {
+        if (!c.Data.TryGetProperty(field, out var v)) return [];
+        if (v.ValueKind == JsonValueKind.String) return [v.GetString() ?? ""];
+        if (v.ValueKind != JsonValueKind.Array) return [];
+        return [.. v.EnumerateArray().Where(e => e.ValueKind == JsonValueKind.String).Select(e => e.GetString() ?? "")];
+    }
+
+    private void CheckLifeTexts(string at)
+    {
+        if (Parse(UiTextsPath, quiet: true) is { } texts)
+        {
+            var ids = ById(texts.Elements("text")).Keys.ToHashSet();
+            foreach (int id in new[] { DeathMenu.TitleTextId, DeathMenu.HungerTextId, DeathMenu.ThirstTextId, DeathMenu.NightTextId })
+                if (!ids.Contains(id)) report.Error(at, 0, $"the death screen shows UI text {id}, which does not exist");
+        }
+        if (Parse(FeedbacksPath, quiet: true) is { } lines && !ById(lines.Elements("feedback")).ContainsKey(49))
+            report.Error(at, 0, "the post-death remarks (feedback 49) do not exist");
+    }
+}

@@ -1,0 +1,93 @@
+namespace Tovira.Game.World;
+
+/// <summary>The torch prop: detached from the object it was placed under, it follows that object while it is active.</summary>
+public class Tocha : Component
+{
+    public static Transform? who;
+    public static ParticleSystem? fire;
+    /// <summary>The prop (the first one made).</summary>
+    public static GameObject? instance => Singleton<Tocha>.Current?.GameObject;
+
+    static Tocha() => Statics.Register(nameof(Tocha), static () =>
+    {
+        who = null;
+        fire = null;
+    });
+
+    protected override void Awake()
+    {
+        who = Transform.Parent;
+        fire = GetComponentInChildren<ParticleSystem>();
+        Transform.SetParent(null, true);
+        Singleton<Tocha>.Claim(this, Duplicate.KeepFirst);
+    }
+
+    protected override void Update()
+    {
+        if (who != null && who.GameObject.ActiveInHierarchy) Transform.Position = who.Position;
+    }
+
+    /// <summary>Shows the prop (with the hint) or hides it.</summary>
+    public static void EquipUnequip(bool e)
+    {
+        if (e)
+        {
+            if (instance != null) instance.SetActive(true);
+            TorchFeedBack.FadeIn();
+        }
+        else if (instance != null) instance.SetActive(false);
+    }
+}
+
+/// <summary>The torch hint: a picture with its text that fades in, then out, at most once at a time.</summary>
+public class TorchFeedBack : Component
+{
+    public static Image? myImage;
+    public static Text? myText;
+    public static bool isShowing;
+    public static float fadeTime = 1.5f;
+
+    static TorchFeedBack() => Statics.Register(nameof(TorchFeedBack), static () =>
+    {
+        myImage = null;
+        myText = null;
+        isShowing = false;
+        fadeTime = 1.5f;
+    });
+
+    protected override void Start()
+    {
+        myImage = GetComponent<Image>();
+        myText = GetComponentInChildren<Text>();
+        if (myImage != null) { myImage.color = Transparent(myImage.color); myImage.Enabled = false; }
+        if (myText != null) { myText.color = Transparent(myText.color); myText.Enabled = false; }
+    }
+
+    public static void FadeIn()
+    {
+        if (isShowing) return;
+        isShowing = true;
+        if (myImage != null) { myImage.Enabled = true; myImage.KillTweens(); myImage.TweenFade(1f, fadeTime); }
+        if (myText == null) { FadeOut(); return; }
+        myText.Enabled = true;
+        myText.KillTweens();
+        myText.TweenFade(1f, fadeTime).OnComplete(FadeOut);
+    }
+
+    public static void FadeOut()
+    {
+        if (myImage != null) { myImage.KillTweens(); myImage.TweenFade(0f, fadeTime); }
+        if (myText == null) { Hide(); return; }
+        myText.KillTweens();
+        myText.TweenFade(0f, fadeTime).OnComplete(Hide);
+    }
+
+    public static void Hide()
+    {
+        isShowing = false;
+        if (myImage != null) myImage.Enabled = false;
+        if (myText != null) myText.Enabled = false;
+    }
+
+    private static Color Transparent(Color c) => new(c.r, c.g, c.b, 0f);
+}

@@ -1,0 +1,95 @@
+namespace Tovira.Game.World;
+
+/// <summary>
+/// The heroine's torch: its light shrinks while it burns; relighting restores it. When the light runs
+/// out at night the night takes her (the death sequence, cause night); by day it only goes dark.
+/// </summary>
+public class Torch : Component
+{
+    /// <summary>Light range lost per second of burning.</summary>
+    public float decreaseRate = 0.1f;
+    public Light? lightSource;
+    public ParticleSystem? particle;
+    /// <summary>The light's range at the torch's first frame: a relit torch starts with it.</summary>
+    public float initialRange;
+
+    private bool started;
+
+    protected override void Awake() => TakeRange();
+
+    protected override void Start() => TakeRange();
+
+    private void TakeRange()
+    {
+        if (started) return;
+        lightSource ??= GetComponentInChildren<Light>();
+        particle ??= GetComponentInChildren<ParticleSystem>();
+        if (lightSource == null) return;
+        initialRange = lightSource.Range;
+        started = true;
+    }
+
+    /// <summary>The light's current range (0 without a light).</summary>
+    public float Range => lightSource != null ? lightSource.Range : 0f;
+
+    protected override void Update()
+    {
+        if (lightSource == null) return;
+        float r = lightSource.Range - Time.DeltaTime * decreaseRate;
+        if (r > 0f)
+        {
+            lightSource.Range = r;
+            return;
+        }
+        lightSource.Range = 0f;
+        Enabled = false;
+        if (particle != null) particle.Stop();
+        if (!Clock.IsNight) return;
+        var death = DeathMenu.instance;
+        if (death != null) death.InitDeathSequence(DeathMenu.DeathType.NIGHT);
+        else Debug.LogWarning("[Torch] The torch went out at night, and there is no death sequence in this scene.");
+    }
+
+    /// <summary>Full light again, burning, with its flame.</summary>
+    public void Refresh()
+    {
+        TakeRange();
+        if (lightSource != null) lightSource.Range = initialRange;
+        Enabled = true;
+        if (particle != null) particle.Play();
+    }
+}
+
+/// <summary>The torch button: lights the heroine's torch (with its full light) or puts it away.</summary>
+public class TorchController : Component
+{
+    public Torch? torch;
+    public bool torchActive;
+
+    protected override void Start()
+    {
+        if (torch != null) torch.GameObject.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (!InputController2.GetButtonDown(ToviraButtons.Torch)) return;
+        // Not while a menu, a dialogue or the death screen has the keys.
+        var gm = GameManager.instance;
+        if (gm != null && !gm.IsPlayingState) return;
+        Toggle();
+    }
+
+    /// <summary>Flips the torch: shown and relit, or hidden.</summary>
+    public void Toggle()
+    {
+        torchActive = !torchActive;
+        if (torch != null)
+        {
+            torch.GameObject.SetActive(torchActive);
+            if (torchActive) torch.Refresh();
+        }
+        var hero = PlayerControls.instance;
+        if (hero != null) hero.isHoldingTorch = torch != null && torch.GameObject.ActiveSelf;
+    }
+}

@@ -1,0 +1,30 @@
+namespace Tovira.Game.World;
+
+/// <summary>A villager turns his head to the heroine while she is near him in play (a dialogue's look cues take over in a dialogue).</summary>
+public class WatchHeroine : Component
+{
+    public HeadLookController? look;
+    /// <summary>What is looked at (her head).</summary>
+    public Transform? target;
+    public float range = 7f;
+
+    private bool watching;
+
+    protected override void Start()
+    {
+        look ??= GetComponent<HeadLookController>();
+        if (target == null && PlayerControls.instance != null) target = PlayerControls.instance.Transform;
+    }
+
+    protected override void Update()
+    {
+        var gm = GameManager.instance;
+        if (look == null || target == null || gm == null || gm.state != GameManager.States.Playing) return;
+        var d = target.Position - Transform.Position;
+        bool near = d.X * d.X + d.Z * d.Z < range * range;
+        if (near == watching) return;
+        watching = near;
+        look.target = near ? target : look.target;
+        look.lookingAtSomething = near;
+    }
+}

@@ -1,0 +1,140 @@
+namespace Tovira.Game.Tests.World.Life;
+
+/// <summary>Bode follows her to the pen; the story's volumes in the village.</summary>
+public sealed class GoatAndVolumesTests : IDisposable
+{
+    private readonly LifeScene scene = new();
+    private readonly List<string> triggers = [];
+    private readonly IDisposable listening;
+
+    public GoatAndVolumesTests() => listening = GameEvents.OnQuestTrigger.Subscribe(t => triggers.Add(t));
+
+    public void Dispose()
+    {
+        listening.Dispose();
+        scene.Dispose();
+    }
+
+    private static QuestGoatBehavior Goat => GameObject.Find("Bode")!.GetComponent<QuestGoatBehavior>()!;
+
+    private static void Put(Vector3 at) => LifeScene.Hero.Transform.Position = at + new Vector3(0, 0.3f, 0);
+
+    private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+
+    [Fact]
+    public void Bode_follows_her_only_when_asked_to_the_pen_then_stands_there_talkable_and_stays_after_a_load()
+    {
+        var goat = Goat;
+        var start = goat.Transform.Position;
+        var pen = GameObject.Find("Bode_Pen")!.Transform.Position;
+        // The pen before the quest: nothing.
+        Put(pen);
+        scene.Fx.Step(30);
+        Assert.Equal(QuestGoatBehavior.GoatState.before_quest, goat.currentState);
+        Put(start + new Vector3(6, 0, 6));
+        scene.Fx.Step(10);
+        GameEvents.StartFollowingPlayer("Zeca", false);
+        scene.Fx.Step(60);
+        Assert.Equal(QuestGoatBehavior.GoatState.before_quest, goat.currentState);
+        Assert.True(Flat(goat.Transform.Position - start) < 0.5f);
+
+        GameEvents.StartFollowingPlayer("Bode", false);
+        Assert.Equal(QuestGoatBehavior.GoatState.following_player, goat.currentState);
+        Assert.False(goat.interactable);
+        // She walks off towards the pen in steps; the goat keeps up.
+        var from = start + new Vector3(6, 0, 6);
+        for (int i = 1; i <= 6; i++)
+        {
+            var at = Vector3.Lerp(from, pen - new Vector3(0, 0, 8), i / 6f);
+            at.Y = LifeScene.Hero.Transform.Position.Y + 15;
+            Put(at);
+            Assert.True(scene.Fx.Host.StepUntil(() => Flat(goat.Transform.Position - LifeScene.Hero.Transform.Position) < 3f, 60 * 40),
+                $"the goat at {goat.Transform.Position} did not reach her at {LifeScene.Hero.Transform.Position}");
+        }
+        // Into the pen: the goat enters after her; the following ends and the pen's script runs.
+        Put(pen + new Vector3(0, 15, 0));
+        Assert.True(scene.Fx.Host.StepUntil(() => goat.currentState == QuestGoatBehavior.GoatState.after_quest, 60 * 20), "the pen did not end the following");
+        Assert.True(scene.Fx.Host.StepUntil(() => goat.interactable && !goat.IsMoving(), 60 * 20), "the goat did not settle in the pen");
+        Assert.True(Flat(goat.Transform.Position - pen) < 0.6f);
+        Assert.True(scene.Fx.Host.StepUntil(() => triggers.Contains("EndQ5"), 60 * 10), "the pen's script sent no EndQ5");
+
+        GameEvents.SaveGame(false);
+        scene.Fx.Step(2);
+        var saved = goat.Transform.Position;
+        scene.Reload();
+        Assert.Equal(QuestGoatBehavior.GoatState.after_quest, Goat.currentState);
+        Assert.True(Flat(Goat.Transform.Position - saved) < 0.5f);
+        scene.Fx.Step(30);
+        Assert.True(Goat.interactable);
+        Assert.DoesNotContain(scene.Fx.Logged, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_distance_area_speaks_once_per_visit_and_a_volume_area_once_per_entry()
+    {
+        var curral = GameObject.Find("Explore_Curral")!.Transform.Position;
+        var cemetery = GameObject.Find("Explore_Cemiterio")!.Transform.Position;
+        for (int visit = 0; visit < 2; visit++)
+        {
+            Put(curral + new Vector3(2, 15, 0));
+            scene.Fx.Step(90);
+            Put(curral + new Vector3(40, 15, 0));
+            scene.Fx.Step(30);
+            Put(cemetery + new Vector3(0, 15, 0));
+            scene.Fx.Step(90);
+            Put(cemetery + new Vector3(40, 15, 0));
+            scene.Fx.Step(30);
+        }
+        Assert.Equal(2, triggers.Count(t => t == "Curral"));
+        Assert.Equal(2, triggers.Count(t => t == "Cemiterio"));
+        Assert.Equal(2, scene.Fx.Logged.Count(l => l.Message.StartsWith("is in area: Curral", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_mountain_smoke_clears_only_for_her_veil_and_the_exit_smoke_stops_her_until_the_mountains_open(bool veil)
+    {
+        var mountain = GameObject.Find("TriggerEnterMountain")!;
+        SaveLoadManager.SetBool(PlayerAnimator.VeilFlag, veil);
+        float speed = LifeScene.Hero.maximumRunSpeed;
+        Put(mountain.Transform.Position + new Vector3(0, 2, 0));
+        scene.Fx.Step(30);
+        Assert.Equal(veil, mountain.GetComponent<TriggerEnterMountain>()!.activated);
+        Assert.Equal(veil ? 1f : speed, LifeScene.Hero.maximumRunSpeed);
+        scene.Fx.Step(60 * 4);
+        Assert.Equal(speed, LifeScene.Hero.maximumRunSpeed);
+        scene.Fx.Step(60 * 7);
+        Assert.Equal(veil, GameObject.Find("TriggerEnterMountain") == null);
+
+        var exit = GameObject.Find("TriggerVillageExit")!;
+        if (veil) SaveLoadManager.SetBool(TriggerVillageExit.MountainsFlag, true);
+        var talking = new List<string>();
+        Put(exit.Transform.Position + new Vector3(0, 2, 0));
+        scene.Fx.Step(30);
+        Assert.Equal(!veil, scene.Fx.Logged.Any(l => l.Message.Contains("cruzar_fumaca")) || GameManager.instance!.state == GameManager.States.Dialogue);
+    }
+}
+
+/// <summary>A save made before the goat was ever recorded (an older save) leaves him where the scene placed him.</summary>
+public sealed class GoatWithoutRecordTests : IDisposable
+{
+    private readonly LifeScene scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    [Fact]
+    public void A_loaded_game_without_the_goat_keeps_his_scene_place_not_the_origin()
+    {
+        var placed = GameObject.Find("Bode")!.Transform.Position;
+        // A record written with no goat in it (he is not there to write his own).
+        GameObject.Find("Bode")!.SetActive(false);
+        SaveLoadManager.NewGame("0");
+        Assert.True(SaveLoadManager.Save(false));
+        scene.Reload();
+        var goat = GameObject.Find("Bode")!.GetComponent<QuestGoatBehavior>()!;
+        Assert.True(Vector3.Distance(goat.Transform.Position, placed) < 0.5f, $"the goat is at {goat.Transform.Position}");
+        Assert.Equal(QuestGoatBehavior.GoatState.before_quest, goat.currentState);
+        Assert.Equal([0f, 0f, 0f], SaveLoadManager.GetGoatPosition("Nobody"));
+    }
+}

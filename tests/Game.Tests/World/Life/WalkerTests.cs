@@ -1,0 +1,115 @@
+namespace Tovira.Game.Tests.World.Life;
+
+/// <summary>The walking villager and the animals on the village's grid, and the rules their walks follow.</summary>
+public sealed class WalkerTests
+{
+    [Fact]
+    public void Random_picks_reach_every_point_and_without_repeats_never_the_same_twice()
+    {
+        Tovira.Engine.Random.InitState(3);
+        int last = -1;
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 300; i++) seen.Add(WalkRules.RandomPoint(3, true, ref last));
+        Assert.Equal([0, 1, 2], seen.Order());
+        last = -1;
+        int previous = WalkRules.RandomPoint(3, false, ref last);
+        for (int i = 0; i < 300; i++)
+        {
+            int pick = WalkRules.RandomPoint(3, false, ref last);
+            Assert.NotEqual(previous, pick);
+            previous = pick;
+        }
+        last = -1;
+        Assert.Equal(0, WalkRules.RandomPoint(1, false, ref last));
+    }
+
+    [Theory]
+    [InlineData(false, new int[0], new[] { 0, 1, 2, 0, 1, 2 })]
+    [InlineData(true, new[] { 2, 0 }, new[] { 2, 0, 2, 0, 2, 0 })]
+    [InlineData(true, new int[0], new[] { 0, 1, 2, 0, 1, 2 })]
+    public void A_path_goes_round_its_points_or_its_custom_order(bool custom, int[] order, int[] expected)
+    {
+        int step = 0;
+        var got = Enumerable.Range(0, expected.Length).Select(_ => WalkRules.NextPoint(3, custom, order, ref step)).ToArray();
+        Assert.Equal(expected, got);
+    }
+}
+
+/// <summary>The village's walkers in a new game, then after a save and a load.</summary>
+public sealed class VillageWalkersTests : IDisposable
+{
+    private readonly LifeScene scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    [Fact]
+    public void Zeca_walks_his_points_stops_for_her_and_walks_on_after_a_reload_with_the_animals_moving()
+    {
+        var zeca = GameObject.Find("Zeca")!.GetComponent<InteractableNPCWalker>()!;
+        var points = zeca.pathPositions.Select(p => p!.Position).ToArray();
+        var chicken = GameObject.Find("Galinha_1")!.Transform;
+        var dog = GameObject.Find("Titela")!.Transform;
+        var chickenFrom = chicken.Position;
+        // Far from the yard, so that nobody stops for her.
+        LifeScene.Hero.Transform.Position = new Vector3(120, LifeScene.Hero.Transform.Position.Y + 30, 40);
+        var dogFrom = dog.Position;
+        var reached = new HashSet<int>();
+        Assert.True(scene.Fx.Host.StepUntil(() =>
+        {
+            for (int i = 0; i < points.Length; i++)
+                if (Flat(zeca.Transform.Position - points[i]) < 0.6f) reached.Add(i);
+            return reached.Count == points.Length;
+        }, 60 * 120), $"Zeca reached only {string.Join(",", reached)}; he is at {zeca.Transform.Position}");
+        Assert.True(Flat(dog.Position - dogFrom) > 5f, "the dog did not follow her");
+
+        // Her target: he stands still; she leaves: he walks on.
+        zeca.Trigger(true);
+        var held = zeca.Transform.Position;
+        scene.Fx.Step(120);
+        Assert.True(Flat(zeca.Transform.Position - held) < 0.05f);
+        zeca.Trigger(false);
+        zeca.Leave();
+        Assert.True(scene.Fx.Host.StepUntil(() => Flat(zeca.Transform.Position - held) > 1f, 60 * 30), "he did not walk on");
+
+        // A target set on an untouched villager is saved too; after a load he is where he was and walks on.
+        zeca.SetFollowTarget(2);
+        GameEvents.SaveGame(false);
+        scene.Fx.Step(5);
+        var saved = zeca.Transform.Position;
+        Assert.Equal(2, SaveLoadManager.GetWalkerTarget("Zeca"));
+        Assert.True(File.Exists(scene.SlotFile));
+        scene.Reload();
+        zeca = GameObject.Find("Zeca")!.GetComponent<InteractableNPCWalker>()!;
+        Assert.Equal(2, zeca.currentFollowing);
+        Assert.True(Flat(zeca.Transform.Position - saved) < 1.5f, $"he came back at {zeca.Transform.Position}, saved at {saved}");
+        var from = zeca.Transform.Position;
+        Assert.True(scene.Fx.Host.StepUntil(() => Flat(zeca.Transform.Position - from) > 1f, 60 * 30), "he does not walk after the load");
+        Assert.DoesNotContain(scene.Fx.Logged, l => l.Level == LogLevel.Error);
+    }
+
+    private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+}
+
+/// <summary>The villagers turn their heads to her as she passes.</summary>
+public sealed class VillagersWatchTests : IDisposable
+{
+    private readonly LifeScene scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    [Fact]
+    public void Rezidav_looks_at_her_while_she_is_near_and_stops_when_she_goes()
+    {
+        var rezidav = GameObject.Find("Rezidav")!;
+        var look = rezidav.GetComponent<HeadLookController>()!;
+        var side = rezidav.Transform.Position + Vector3.Transform(Vector3.UnitX, rezidav.Transform.Rotation) * 4f;
+        LifeScene.Hero.Transform.Position = side + new Vector3(0, 0.5f, 0);
+        scene.Fx.Step(60);
+        Assert.True(look.lookingAtSomething);
+        // She stands 90 degrees to his side: his head bends towards her, up to its limit.
+        Assert.True(MathF.Abs(look.segments[0].AngleH) > 45f, $"his head bends {look.segments[0].AngleH} degrees");
+        LifeScene.Hero.Transform.Position = rezidav.Transform.Position + new Vector3(30, 10, 30);
+        scene.Fx.Step(30);
+        Assert.False(look.lookingAtSomething);
+    }
+}
