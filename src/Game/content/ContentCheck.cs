@@ -77,6 +77,7 @@ public sealed partial class ContentCheck
         CheckStory();
         CheckGlyphs();
         CheckScenes();
+        CheckCinema();
         ReportMissingPictures();
         ReportMissingTemplates();
         return report;

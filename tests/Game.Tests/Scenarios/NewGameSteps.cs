@@ -12,6 +12,7 @@ internal static class NewGameSteps
         var call = GameObject.Find("FirstRemark")?.GetComponent<CallDialogue>();
         Assert.True(fx.Host.StepUntil(() =>
         {
+            fx.WatchCutscene();
             var dialogues = DialogueSystem.instance!;
             if (dialogues.sayingFeedback && dialogues.nextMessageEnabled) fx.Host.Devices.Tap(KeyCode.E);
             bool remarkDone = call == null || (!call.waitingToSay && !dialogues.sayingFeedback);
@@ -19,5 +20,11 @@ internal static class NewGameSteps
             bool popupsDone = popups == null || (!popups.IsBusy && TooltipAndPopUpManager._notifications.Count == 0);
             return remarkDone && popupsDone && GameManager.instance!.IsPlayingState;
         }, 2400), "the first remark and the start items' tips did not end in play");
+    }
+
+    /// <summary>One step of watching a cutscene as a player does: the action button once a picture has faded in.</summary>
+    public static void WatchCutscene(this GameFixture fx)
+    {
+        if (NewCutscenesManager.instance is { m_showingCutscene: true, m_enableNext: true }) fx.Host.Devices.Tap(KeyCode.E);
     }
 }
