@@ -145,7 +145,8 @@ public static class CinemaSceneFiles
 
     private static SceneNode Page(string name, float x, float y, bool collider = true)
     {
-        var page = Shapes.Box(name, new Vector3(x, y, 0), new Vector3(1.46f, 0.02f, 1.96f), Rgb.Hex("#ffffff"));
+        // Turned a quarter so that the picture on its top face reads upright from the camera.
+        var page = Shapes.Box(name, new Vector3(x, y, 0), new Vector3(1.96f, 0.02f, 1.46f), Rgb.Hex("#ffffff"), new Vector3(0, 90, 0));
         if (collider)
         {
             page.With(new ComponentData("BoxCollider").Set("center", Vector3.Zero).Set("size", Vector3.One));

@@ -72,9 +72,10 @@ public sealed partial class SceneBuilder
         for (int l = 0; l < CinemaLanguages.Length; l++)
             for (int k = 0; k < CutsceneKinds.Length; k++)
                 list.Add(Cutscene(l, k));
-        var next = cutscenes.Add(Ui.Box("Next", -40, 0, 220, 44, Ui.Right, Ui.Right).Off());
-        next.Add(Ui.Glyph("Glyph", 0, -190, 0, 36, Ui.Right));
-        next.Add(Ui.Box("Label", 0, 0, 160, 40, Ui.Right, Ui.Right).Label("Next", 24, Ui.Cream, "MiddleRight")
+        // The prompt stands at the right, 323 above the bottom once it is put under a picture.
+        var next = cutscenes.Add(Ui.Box("Next", -40, 323, 200, 44, Ui.BottomRight, Ui.BottomRight).Off());
+        next.Add(Ui.Glyph("Glyph", 0, 22, 0, 36, Ui.Left));
+        next.Add(Ui.Box("Label", 50, 0, 150, 40, Ui.Left, Ui.Left).Label("Next", 24, Ui.Cream, "MiddleLeft")
             .With(new ComponentData("TranslateText").Set("m_texts", new[] { "." }).Set("m_IDs", new[] { NextText })));
         // The shared fade of story sequences, over the pictures: the final fog leaves it black and the
         // final cutscene clears it (it is the cutscene manager's final fade image).
@@ -98,7 +99,8 @@ public sealed partial class SceneBuilder
         {
             var picture = node.Add(Ui.Fill($"Picture_{i}").Off().Group(0f));
             picture.Add(Ui.Fill("Image").Image($"Cutscenes/{name}_{i}"));
-            var caption = picture.Add(Ui.Box("Caption", 0, 28, 1100, 70, Ui.Bottom, Ui.Bottom).Image(null, Rgb.Hex("#000000"), alpha: 0.45f));
+            // The caption at the top: the heroine's first remark is said at the bottom, over the opening.
+            var caption = picture.Add(Ui.Box("Caption", 0, -26, 1000, 64, Ui.Top, Ui.Top).Image(null, Rgb.Hex("#000000"), alpha: 0.45f));
             var text = caption.Add(Ui.Fill("Text", 8).Label(captions[i][language], 26, Ui.Cream, "MiddleCenter"));
             // A static text in its copy's language: the Chinese copies need the font with its glyphs.
             if (code == "zh")
@@ -131,11 +133,11 @@ public sealed partial class SceneBuilder
         const string panelPath = "Poem/Panel";
         poem.With(new ComponentData("LastQuestPoemUI").Set("poemXML", PoemFile)
             .Set("phrases", Enumerable.Range(0, 4).Select(i => $"{panelPath}/Phrase{i}").ToArray()).Set("panel", panelPath));
-        var panel = poem.Add(Ui.Box("Panel", -24, -110, 400, 250, Ui.TopRight, Ui.TopRight).Image("UI/Boxes/poem", alpha: 0.95f).Group(0f, blocks: false));
-        panel.Add(Ui.Box("Title", 0, -14, 360, 34, Ui.Top, Ui.Top).Label("", 20, Ui.InkSoft, "MiddleCenter", bold: true)
+        var panel = poem.Add(Ui.Box("Panel", -20, -96, 480, 300, Ui.TopRight, Ui.TopRight).Image("UI/Boxes/poem", alpha: 0.95f).Group(0f, blocks: false));
+        panel.Add(Ui.Box("Title", 0, -16, 400, 34, Ui.Top, Ui.Top).Label("", 19, Ui.InkSoft, "MiddleCenter", bold: true)
             .With(new ComponentData("TranslateText").Set("m_texts", new[] { "." }).Set("m_IDs", new[] { PoemTitleText })));
         for (int i = 0; i < 4; i++)
-            panel.Add(Ui.Box($"Phrase{i}", 0, -56 - i * 46, 360, 44, Ui.Top, Ui.Top).Label("", 19, Ui.Ink, "MiddleCenter").Off());
+            panel.Add(Ui.Box($"Phrase{i}", 0, -58 - i * 54, 410, 50, Ui.Top, Ui.Top).Label("", 16, Ui.Ink, "MiddleCenter").Off());
         // On phones the poem takes the quest tracker's place along the road.
         var volumes = roots.First(r => r.Name == "StoryVolumes");
         StoryVolume(volumes, "PoemTrigger", Plan.Standards[0] + new Vector2(-6, -2), 8, 8);
