@@ -75,7 +75,7 @@ public sealed partial class SceneBuilder
         // The prompt stands at the right, 323 above the bottom once it is put under a picture.
         var next = cutscenes.Add(Ui.Box("Next", -40, 323, 200, 44, Ui.BottomRight, Ui.BottomRight).Off());
         next.Add(Ui.Glyph("Glyph", 0, 22, 0, 36, Ui.Left));
-        next.Add(Ui.Box("Label", 50, 0, 150, 40, Ui.Left, Ui.Left).Label("Next", 24, Ui.Cream, "MiddleLeft")
+        next.Add(Ui.Box("Label", 68, 0, 130, 40, Ui.Left, Ui.Left).Label("Next", 24, Ui.Cream, "MiddleLeft")
             .With(new ComponentData("TranslateText").Set("m_texts", new[] { "." }).Set("m_IDs", new[] { NextText })));
         // The shared fade of story sequences, over the pictures: the final fog leaves it black and the
         // final cutscene clears it (it is the cutscene manager's final fade image).
