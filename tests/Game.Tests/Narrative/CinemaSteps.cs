@@ -21,4 +21,10 @@ internal static class CinemaSteps
         fx.Step();
         Assert.Equal(GameManager.States.Playing, GameManager.instance.state);
     }
+
+    /// <summary>One step of watching a cutscene as a player does: the action button once a picture has faded in.</summary>
+    public static void WatchCutscene(this GameFixture fx)
+    {
+        if (NewCutscenesManager.instance is { m_showingCutscene: true, m_enableNext: true }) fx.Host.Devices.Tap(KeyCode.E);
+    }
 }

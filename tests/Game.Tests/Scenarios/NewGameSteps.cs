@@ -21,10 +21,4 @@ internal static class NewGameSteps
             return remarkDone && popupsDone && GameManager.instance!.IsPlayingState;
         }, 2400), "the first remark and the start items' tips did not end in play");
     }
-
-    /// <summary>One step of watching a cutscene as a player does: the action button once a picture has faded in.</summary>
-    public static void WatchCutscene(this GameFixture fx)
-    {
-        if (NewCutscenesManager.instance is { m_showingCutscene: true, m_enableNext: true }) fx.Host.Devices.Tap(KeyCode.E);
-    }
 }
