@@ -78,6 +78,9 @@ public sealed class CinemaPlayTests : IDisposable
         Assert.True(fx.Host.StepUntil(() => screen.ActiveSelf, 300), "the end screen did not show");
         Assert.Equal(GameManager.States.END_GAME, GameManager.instance!.state);
         var form = screen.Transform.Find("Form")!.GameObject;
+        var video = screen.Transform.Find("Video")!.GetComponent<VideoPlayer>()!;
+        Assert.True(fx.Host.StepUntil(() => video.IsPlaying, 600), "the end-game video did not play");
+        Assert.False(form.ActiveSelf);
         Assert.True(fx.Host.StepUntil(() => form.ActiveSelf, 60 * 40), "the form did not follow the video");
         Assert.True(EndGame.instance!.escToSceneEnabled);
         fx.Host.Devices.Tap(KeyCode.Escape);

@@ -184,11 +184,9 @@ public sealed partial class SceneBuilder
         screen.With(new ComponentData("EndGameVideoController").Set("videoPlayer", "EndScreen/Video").Set("videoUrl", EndGameVideoUrl)
             .Set("fromGoogleDrive", false).Set("sendGrid", "EndScreen").Set("subscribeForm", "EndScreen/Form")
             .Set("confirmationBackground", "EndScreen/ConfirmationBackground").Set("confirmationPopup", "EndScreen/Confirmation")
-            .Set("unlockMouse", true).Set("statusText", "EndScreen/Form/Status").Set("sendButton", "EndScreen/Form/Send")
-            .Set("inputField", "EndScreen/Form/Address"));
+            .Set("unlockMouse", true).Set("statusText", "EndScreen/Form/Panel/Status").Set("sendButton", "EndScreen/Form/Panel/Send")
+            .Set("inputField", "EndScreen/Form/Panel/Address"));
         screen.With(new ComponentData("SendGridController"));
-        screen.Add(Ui.Fill("Backdrop").Image(null, Rgb.Hex("#120c10"), hits: true));
-
         var video = screen.Add(Ui.Fill("Video").Off());
         video.With(new ComponentData("VideoPlayer").Set("playOnAwake", false).Set("renderMode", "CameraOverlay").Set("prepareTimeout", 10f));
         video.With(new ComponentData("OnlineVideoPlayer").Set("loading", "EndScreen/Video/Loading").Set("videoRenderer", "EndScreen/Video/Screen")
@@ -197,7 +195,8 @@ public sealed partial class SceneBuilder
             .With(new ComponentData("TranslateText").Set("m_texts", new[] { "." }).Set("m_IDs", new[] { LoadingText })));
         video.Add(Ui.Fill("Screen").Off());
 
-        var form = screen.Add(Ui.Box("Form", 0, 0, 640, 360).Image("UI/Boxes/form", hits: true).Off());
+        // The video is drawn over the whole screen beneath the canvases: the form brings its own dark backdrop.
+        var form = screen.Add(Ui.Fill("Form").Image(null, Rgb.Hex("#120c10"), hits: true).Off()).Add(Ui.Box("Panel", 0, 0, 640, 360).Image("UI/Boxes/form", hits: true));
         form.Add(Ui.Box("Invite", 0, -30, 560, 90, Ui.Top, Ui.Top).Label("", 24, Ui.Ink, "MiddleCenter")
             .With(new ComponentData("TranslateText").Set("m_texts", new[] { "." }).Set("m_IDs", new[] { EndInviteText })));
         var field = form.Add(Ui.Box("Address", 0, 10, 500, 52).Image(null, Ui.Cream, hits: true));
