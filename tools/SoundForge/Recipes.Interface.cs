@@ -15,6 +15,7 @@ internal static partial class Recipes
         foreach (var x in Ambient()) yield return x;
         foreach (var x in Music.Themes()) yield return x;
         foreach (var x in Voices()) yield return x;
+        foreach (var x in Cinema()) yield return x;
     }
 
     private static System.Random Rng(int seed) => new(seed);

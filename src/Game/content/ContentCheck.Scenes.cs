@@ -29,7 +29,7 @@ public sealed partial class ContentCheck
         new("01 - Game",
             Once:
             [
-                "GameManager", "TranslationManager", "LoadUITexts", "InputController2", "Clock", "EffectsManager", "OpeningFade",
+                "GameManager", "TranslationManager", "LoadUITexts", "InputController2", "Clock", "EffectsManager",
                 "ParticlesPlayer", "PostProcessingController", "PostProcessVolume", "SoundManager", "SoundEmittersManager",
                 "PlayIntroTheme", "AutoSaveStarter", "LoadItemsXML", "PlayerData", "DisplayStatsHUD", "StatsMasks", "EquipsManager",
                 "InventoryManager", "PlayerControls", "PlayerAnimator", "CameraController", "CameraEffectsController", "CameraTarget",
@@ -43,7 +43,7 @@ public sealed partial class ContentCheck
                 "JoystickTestController", "DebugDrawOverlay", "PlayerControlsToolUIManager", "CameraToolUIManager", "CameraToolUI",
                 "PlayerControlsToolUI",
                 "DialogueSystem", "DialogueLookTargets", "ThoughtsBox", "RuvodoThoughts", "CallDialogue", "CinematicCamera",
-                "LoadScriptXML", "LoadDialoguesXML", "SetBoolProperty", "OpeningStandIn",
+                "LoadScriptXML", "LoadDialoguesXML", "SetBoolProperty",
                 .. WorldLookOnce,
             ],
             Names:
@@ -55,7 +55,7 @@ public sealed partial class ContentCheck
                 "SteamManager", "EndgameSpot", "DevTools/TuningPanels", "TuningPanels/CameraPanel", "TuningPanels/MovementPanel",
                 "DialogueUI/Conversation", "DialogueUI/Remark", "DialogueUI/Thought", "DialogueUI/VignetteTop", "DialogueUI/VignetteBottom",
                 "Notifications", "FirstRemark", "CinematicPoints", "DialogueLookTargets", "TriggerDialogue_Almira", "TalkSpots/AlmiraPortao_Spot",
-                "Poco_Nivel", "SceneStart", "StoryVolumes/Poeira_Leito",
+                "Poco_Nivel", "StoryVolumes/Poeira_Leito",
                 .. WorldLookNames,
             ],
             Transients: ["IntroSequence", "MainGate", "TiaoHouseDoor", "VillageExitBarrier", "StandardsRoadBarrier", "FadeQ5Listener", "StoryChest", "Pote_Oratorio"],

@@ -21,7 +21,7 @@ public sealed partial class ContentCheck
     /// <summary>Scene component fields that name guides: the type, the field, and the value the code gives it when the scene sets none.</summary>
     internal static readonly (string Type, string Field, string? Default)[] GuideFields =
     [
-        ("CallScriptOnAwake", "m_scriptNames", null), ("OpeningStandIn", "m_guide", null), ("Bench", "m_playerPositionScript", null), ("TiaoHouse", "cutsceneScript", null),
+        ("CallScriptOnAwake", "m_scriptNames", null), ("Bench", "m_playerPositionScript", null), ("TiaoHouse", "cutsceneScript", null),
         ("TiaoHouse", "nextQuestScript", null), ("Cutscene", "m_scriptBeforeFadeOut", null), ("CutscenesManager", "endScriptBeforeHide", null),
         ("CutscenesManager", "endScriptAfterHide", null), ("TriggerEndFollowing", "disableScriptName", "disable_goats_trigger"),
         ("QuestFinalCinematicTrigger", "CinematicScriptID", "triggerCutsceneEntrandoVuveviz"),

@@ -78,6 +78,7 @@ public sealed partial class ContentCheck
         CheckLife();
         CheckGlyphs();
         CheckScenes();
+        CheckCinema();
         ReportMissingPictures();
         ReportMissingTemplates();
         return report;

@@ -55,6 +55,9 @@ public class NewCutscenesManager : Component
         if (m_buttons != null) m_buttons.GameObject.SetActive(false);
         if (SaveLoadManager.currentGameIsNew)
         {
+            // The screen effects keep a new game black; the layer covers the world from now on, so the
+            // world is uncovered behind it for when the opening fades away.
+            if (EffectsManager.instance is { } effects) effects.FadeScreen(0f, 0.5f);
             StartCutscene(0, false);
             return;
         }

@@ -101,3 +101,36 @@ public class PictureBuilderFilesTests
         Assert.True(orphans.Count == 0, "no tool draws these (add them to a tool, or remove them): " + string.Join(", ", orphans));
     }
 }
+
+[Stateless]
+public class CinemaScenesFilesTests
+{
+    [Fact]
+    public void The_credits_and_artbook_scenes_and_the_veil_timeline_are_what_the_cinema_scene_tool_writes() =>
+        Generated.AssertSame("tools/CinemaScenes", Tovira.Tools.CinemaScenes.CinemaSceneFiles.All()
+            .Where(f => !Generated.SameText(f.Path, f.Text)).Select(f => f.Path));
+}
+
+/// <summary>
+/// The videos' descriptions are compared as text; their media files are encoded by ffmpeg, whose bytes
+/// differ between its builds, so they are checked to be there, small, and of the clip's length.
+/// </summary>
+[Stateless]
+public class VideoForgeFilesTests
+{
+    [Fact]
+    public void The_video_files_are_what_the_video_tool_writes_and_every_media_file_it_renders_ships_small()
+    {
+        Generated.AssertSame("tools/VideoForge", Tovira.Tools.VideoForge.VideoFiles.Descriptions()
+            .Where(f => !Generated.SameText(f.Path, f.Text)).Select(f => f.Path));
+        var media = Tovira.Tools.VideoForge.VideoFiles.Media(Repo.Resources).Select(m => m.Path).ToList();
+        Assert.Equal(12, media.Count);
+        foreach (var path in media)
+        {
+            var file = new FileInfo(Generated.Shipped(path));
+            Assert.True(file.Exists, $"run tools/VideoForge again: {path} is missing");
+            Assert.InRange(file.Length, 50_000, 800_000);
+        }
+        Assert.Equal(media.Order(StringComparer.Ordinal), Generated.ShippedFiles("*.mp4"));
+    }
+}

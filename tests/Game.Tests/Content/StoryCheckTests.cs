@@ -97,11 +97,11 @@ public class StoryCheckTests : IDisposable
     [Fact]
     public void A_speaker_the_scene_names_without_files_and_a_guide_a_scene_value_names_without_a_guide_are_errors()
     {
-        Replace("Scenes/01 - Game.scene.json", "\"m_guide\": \"scene_start\"", "\"m_guide\": \"scene_begin\"");
+        Replace("Scenes/01 - Game.scene.json", "\"m_scriptBeforeFadeOut\": \"scene_start\"", "\"m_scriptBeforeFadeOut\": \"scene_begin\"");
         Replace("Scenes/01 - Game.scene.json", "{\"type\": \"NPCAnimator\", \"myId\": \"Zeca\"}",
             "{\"type\": \"NPCAnimator\", \"myId\": \"Zeca\"}, {\"type\": \"InteractableNPC\", \"npcName\": \"Zezinho\"}");
         var problems = StoryProblems();
-        Assert.Contains(problems, p => p.Contains("object 'SceneStart': OpeningStandIn.m_guide names the guide 'scene_begin', which the scene script does not have"));
+        Assert.Contains(problems, p => p.Contains("object 'Cinema/Cutscenes/List/PT_opening': Cutscene.m_scriptBeforeFadeOut names the guide 'scene_begin', which the scene script does not have"));
         Assert.Contains(problems, p => p.Contains("object 'Villagers/Zeca': InteractableNPC speaks as 'Zezinho', which has no pair of interaction and texts files"));
     }
 }

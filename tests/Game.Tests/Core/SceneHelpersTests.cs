@@ -73,39 +73,6 @@ public class SceneHelpersTests : IDisposable
         Assert.Equal(index == 2, fx.Logged.Any(l => l.Message == "Index out of range!"));
     }
 
-    [Theory]
-    [InlineData(true, "conhecido")]
-    [InlineData(false, "")]
-    public void The_opening_stand_in_runs_its_guide_on_a_new_game_and_nothing_on_a_continued_one(bool newGame, string variable)
-    {
-        SaveLoadManager.NewGame("0");
-        SaveLoadManager.currentGameIsNew = newGame;
-        fx.LoadScene("""
-            { "objects": [
-              { "name": "Managers", "components": [ { "type": "GameManager" }, { "type": "LoadScriptXML", "sceneScript": "XML/Scripts/Game" } ] },
-              { "name": "SceneStart", "components": [ { "type": "OpeningStandIn", "m_guide": "rezidav_conheceu" } ] }
-            ] }
-            """);
-        fx.Step();
-        Assert.Equal(variable, SaveLoadManager.GetVariable("rezidav_state"));
-    }
-
-    [Fact]
-    public void The_opening_stand_in_steps_aside_once_the_cutscene_layer_holds_cutscenes()
-    {
-        SaveLoadManager.NewGame("0");
-        fx.LoadScene("""
-            { "objects": [
-              { "name": "Managers", "components": [ { "type": "GameManager" }, { "type": "LoadScriptXML", "sceneScript": "XML/Scripts/Game" },
-                { "type": "NewCutscenesManager", "m_cutscenesParent": "Cutscenes" } ] },
-              { "name": "Cutscenes", "children": [ { "name": "PT_Opening", "active": false } ] },
-              { "name": "SceneStart", "components": [ { "type": "OpeningStandIn", "m_guide": "rezidav_conheceu" } ] }
-            ] }
-            """);
-        fx.Step();
-        Assert.Equal("", SaveLoadManager.GetVariable("rezidav_state"));
-    }
-
     [Fact]
     public void An_animator_volume_sets_entering_values_on_what_enters_and_leaving_values_on_the_heroine_whoever_leaves()
     {

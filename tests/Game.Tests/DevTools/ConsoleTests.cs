@@ -15,6 +15,7 @@ public sealed class ConsoleTests : IDisposable
         Assert.False(Tovira.SlotStart.Prepare(0));
         Assert.True(fx.Runtime.Scenes.LoadImmediately("01 - Game"));
         fx.Step(10);
+        fx.SkipOpening();
     }
 
     public void Dispose()

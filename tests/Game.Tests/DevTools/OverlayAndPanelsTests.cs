@@ -27,6 +27,7 @@ public sealed class OverlayAndPanelsTests : IDisposable
         Assert.False(Tovira.SlotStart.Prepare(0));
         Assert.True(fx.Runtime.Scenes.LoadImmediately("01 - Game"));
         fx.Step(5);
+        fx.SkipOpening();
     }
 
     private static readonly Type[] Tools =

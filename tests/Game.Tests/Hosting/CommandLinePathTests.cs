@@ -42,7 +42,7 @@ public sealed class CommandLinePathTests : IDisposable
     [InlineData("--dump-save {dir}/folder", "--dump-save '{dir}/folder': it is a folder, not a file")]
     [InlineData("--dump-save /dev/zero", "--dump-save '/dev/zero': the file is empty (or is a device or a pipe)")]
     [InlineData("--dump-save {dir}/none.sav", "--dump-save '{dir}/none.sav': there is no such file")]
-    [InlineData("--headless --data-dir {dir}/d --scene Nope", "--scene 'Nope': there is no such scene (the build list holds: 00 - Title, 00 - Loading, 01 - Game)")]
+    [InlineData("--headless --data-dir {dir}/d --scene Nope", "--scene 'Nope': there is no such scene (the build list holds: 00 - Title, 00 - Loading, 01 - Game, 02 - Credits, 03 - Artbook)")]
     [InlineData("--headless --data-dir {dir}/d --scene ../Scenes/00~-~Title", "--scene '../Scenes/00 - Title': there is no such scene")]
     public void A_path_that_cannot_serve_is_refused_in_one_line_with_exit_code_2(string command, string line)
     {

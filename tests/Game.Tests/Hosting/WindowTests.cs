@@ -105,11 +105,15 @@ public class WindowTests
     [WindowFact]
     public async Task The_game_scene_draws_its_ground_where_the_height_field_is()
     {
-        const int frames = 30;
+        // A continued game, which opens on the world (a new one opens on its opening cutscene), once its fade from black is over.
+        const int frames = 90;
         var dir = Directory.CreateTempSubdirectory("tovira-window-").FullName;
         try
         {
-            var (w, h, rgba) = await RunAndCapture(dir, frames, "--scene", "01 - Game", "--no-dev");
+            var data = Path.Combine(dir, "data");
+            Directory.CreateDirectory(data);
+            File.WriteAllBytes(Path.Combine(data, "data0.sav"), SaveCodec.Serialize(WorldLookWindowTests.SaveAt(Lighting.Cicle.DAY, 4, 0f)));
+            var (w, h, rgba) = await RunAndCapture(dir, frames, "--scene", "01 - Game", "--slot", "0", "--no-dev");
             Assert.Equal((1280, 720), (w, h));
 
             using var game = new GameFixture(Repo.Resources);

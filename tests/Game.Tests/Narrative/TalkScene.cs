@@ -15,6 +15,7 @@ internal sealed class TalkScene : IDisposable
         Fx.Step(2);
         TranslationManager.language = language;
         if (!firstRemark) EngineObject.Destroy(GameObject.Find("FirstRemark")!);
+        Fx.SkipOpening();
         // As after the opening fade of a new game: the screen is clear.
         var fade = EffectsManager.instance!.fadeImage!;
         fade.KillTweens();

@@ -12,6 +12,7 @@ internal static class NewGameSteps
         var call = GameObject.Find("FirstRemark")?.GetComponent<CallDialogue>();
         Assert.True(fx.Host.StepUntil(() =>
         {
+            fx.WatchCutscene();
             var dialogues = DialogueSystem.instance!;
             if (dialogues.sayingFeedback && dialogues.nextMessageEnabled) fx.Host.Devices.Tap(KeyCode.E);
             bool remarkDone = call == null || (!call.waitingToSay && !dialogues.sayingFeedback);

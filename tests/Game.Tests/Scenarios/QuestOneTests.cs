@@ -49,12 +49,13 @@ public class QuestOneTests : IDisposable
     [Fact]
     public void A_new_player_starts_follows_and_completes_Water_at_home()
     {
-        // The scene's opening guide starts quest 1 (once per game): its notice takes its turn after the first
+        // The opening cutscene's guide starts quest 1 (once per game): its notice takes its turn after the first
         // remark and the start items' tips. English from the start, so that the quest fills the page and the tracker in it.
         PlayerPrefs.SetInt(SaveLoadManager.LanguageKey, TranslationManager.LANG_ENG);
         var titles = new List<string>();
         EnterGame(() => Assert.True(fx.Host.StepUntil(() =>
         {
+            fx.WatchCutscene();
             var dialogues = DialogueSystem.instance!;
             if (dialogues.sayingFeedback && dialogues.nextMessageEnabled) fx.Host.Devices.Tap(KeyCode.E);
             var shown = NotificationSystem.instance!.IsQuestNotificationShowing() ? NotificationSystem.instance.questNotificationSystem : null;

@@ -36,8 +36,10 @@ internal sealed class MenusScene : IDisposable
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(Repo.Resources, "Scenes", "01 - Game.scene.json")));
         string[] keep = ["Managers", "HUD", "ScreenOverlay", "Transients", "Menus", "QuestPage", "QuestNotices", "DialogueUI", "Notifications", "SunPath", "PlaceBanner", "AridityHUD"];
         // The managers that work on the world (its tiles and prop areas) are left out with it.
+        // So are the cinema's, whose layer, poem and end screen are left out too.
         string[] world = ["GenealPropsManager", "ChangeTerrainMaterial", "TerrainCollidersManagement", "QualityGroupsController",
-            "TorchController", "AreasManager", "LoadSpawnXML", "NavigationSettings"];
+            "TorchController", "AreasManager", "LoadSpawnXML", "NavigationSettings",
+            "FadeController", "NewCutscenesManager", "VirtualCameraController", "QuestFinalCinematicTrigger", "EndGame"];
         static string Managers(JsonElement o, string[] world)
         {
             var node = System.Text.Json.Nodes.JsonNode.Parse(o.GetRawText())!;

@@ -11,6 +11,7 @@ public sealed class VillageHeroineTests : IDisposable
         // Without the new game's first remark, which would hold her for a moment.
         EngineObject.Destroy(GameObject.Find("FirstRemark")!);
         game.Step(2);
+        game.SkipOpening();
     }
 
     public void Dispose()

@@ -17,6 +17,7 @@ public sealed class VillageHudTests : IDisposable
         // Without the new game's first remark, which holds play (and decay) for a moment.
         EngineObject.Destroy(GameObject.Find("FirstRemark")!);
         game.Step(2);
+        game.SkipOpening();
     }
 
     public void Dispose()

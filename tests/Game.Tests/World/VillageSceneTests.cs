@@ -40,7 +40,7 @@ public class VillageSceneTests(VillageScene scene) : IClassFixture<VillageScene>
         "Casa_Tiao", "Casa_Rezidav", "PapelImposto", "Amolador", "Fogueira_Almira", "Banco_1", "Banco_2", "Canastra_1", "Canastra_2",
         "Bau_Casa", "PortaoLateral", "Estandarte_1", "Estandarte_2", "Estandarte_3", "Estandarte_4", "LastStandard",
         "IntroSequence", "MainGate", "TiaoHouseDoor", "VillageExitBarrier", "StandardsRoadBarrier", "FadeQ5Listener", "StoryChest",
-        "Pote_Oratorio", "Poco_Nivel", "SceneStart", "EndQ5", "SpawnArea_1", "SpawnArea_2",
+        "Pote_Oratorio", "Poco_Nivel", "EndQ5", "SpawnArea_1", "SpawnArea_2",
         "Place_HomeYard", "Place_Village", "Place_Fields", "Place_Mountain", "Place_StandardsRoad",
     ];
 
@@ -63,8 +63,8 @@ public class VillageSceneTests(VillageScene scene) : IClassFixture<VillageScene>
         Assert.True(wrong.Count == 0, "not exactly once: " + string.Join(", ", wrong));
         Assert.Equal(["IntroSequence", "MainGate", "TiaoHouseDoor", "VillageExitBarrier", "StandardsRoadBarrier", "FadeQ5Listener", "StoryChest", "Pote_Oratorio"],
             Children("Transients"));
-        // Built switched off; the opening guide of a new game switches it on in the first frame.
-        Assert.True(Find("IntroSequence").ActiveSelf);
+        // Built switched off; the opening cutscene's guide switches it on when the opening ends.
+        Assert.False(Find("IntroSequence").ActiveSelf);
         Assert.False(Find("StoryChest").ActiveSelf);
         Assert.True(Find("MainGate").ActiveSelf);
     }

@@ -34,7 +34,6 @@ public sealed partial class SceneBuilder
             // The grading starts at the saturation of full stats; the stats model lowers it from there.
             new ComponentData("PostProcessVolume").Set("colorGrading", new ComponentData("").Set("saturation", -10f)),
             new ComponentData("PostProcessingController"),
-            new ComponentData("OpeningFade"),
         ]);
         int sounds = managers.Components.FindIndex(c => c.Type == "SoundManager");
         managers.Components.InsertRange(sounds + 1, [new ComponentData("SoundEmittersManager"), new ComponentData("PlayIntroTheme")]);

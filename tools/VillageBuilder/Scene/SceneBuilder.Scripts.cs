@@ -26,7 +26,7 @@ public sealed partial class SceneBuilder
     /// The story's script runner and the villagers' files on "Managers", the flags seeded once per game,
     /// the well's water level that the story switches, the offering pot at the home shrine, a volume
     /// where the dust makes her shield her face, the object the camera focuses on when Tião's door
-    /// opens, the villagers' saved place and state, and last of all the guide that starts the scene.
+    /// opens, the villagers' saved place and state.
     /// </summary>
     private void AddScripts()
     {
@@ -71,8 +71,6 @@ public sealed partial class SceneBuilder
         foreach (var name in new[] { "Zeca", "Rezidav", "Almira" })
             villagers.Children.First(c => c.Name == name).With(new ComponentData("NPCAnimator").Set("myId", name));
 
-        // The opening cutscene is not placed yet: its stand-in runs the start guide on a new game only.
-        Root("SceneStart").With(new ComponentData("OpeningStandIn").Set("m_guide", StartGuide));
         // Map marks are not saved: each load sets the goal marks again from the story's variables.
         Root("MapMarks").With(new ComponentData("CallScriptOnAwake").Set("m_scriptNames", new[] { MarksGuide }).Set("m_index", 0));
     }

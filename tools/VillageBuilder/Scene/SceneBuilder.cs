@@ -63,6 +63,7 @@ public sealed partial class SceneBuilder
         AddWorldLook();
         AddWorldObjects();
         AddLife();
+        AddCinema();
         return roots;
     }
 

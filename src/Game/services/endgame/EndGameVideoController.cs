@@ -21,6 +21,9 @@ public class EndGameVideoController : Component
     public Text? statusText;
     public Button? sendButton;
 
+    /// <summary>The form's address field, read by the send button.</summary>
+    public InputField? inputField;
+
     // UI text ids of the form's outcomes.
     public const int TextSending = 824, TextSent = 825, TextInvalid = 826, TextNotSetUp = 827, TextFailed = 828, TextBusy = 829;
 
@@ -58,9 +61,14 @@ public class EndGameVideoController : Component
         ShowStatus(-1);
         FreeCursor();
         AudioListener.Volume = 1f;
+        // The form is up: the back key may leave for the title now.
+        if (EndGame.instance is { } end) end.ShowThanks();
     }
 
-    /// <summary>The form's send button: one send at a time, the address taken once, the outcome shown as it is.</summary>
+    /// <summary>The form's send button: sends what its address field holds.</summary>
+    public void SendFromForm() => SendEndGameMail(inputField);
+
+    /// <summary>One send at a time, the address taken once, the outcome shown as it is.</summary>
     public void SendEndGameMail(InputField? field)
     {
         if (sending != null || sendGrid == null)

@@ -1,0 +1,60 @@
+namespace Tovira.Game.Tests.Narrative;
+
+/// <summary>The content check over the cinema: a copy of the shipped scenes, videos and poem with one thing broken at a time.</summary>
+public sealed class CinemaContentCheckTests : IDisposable
+{
+    private readonly string root = Directory.CreateTempSubdirectory("tovira-cinema-").FullName;
+
+    public CinemaContentCheckTests()
+    {
+        foreach (var folder in new[] { "XML", "Prefabs", "Scenes", "Videos", "Artbook", "UI" })
+            foreach (var file in Directory.GetFiles(Path.Combine(Repo.Resources, folder), "*", SearchOption.AllDirectories))
+            {
+                var to = Path.Combine(root, Path.GetRelativePath(Repo.Resources, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+                File.Copy(file, to);
+            }
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+    }
+
+    private List<string> CinemaProblems() =>
+        [.. new ContentCheck(root, "R/").Run().Problems
+            .Where(p => p.File.Contains("poem") || p.Message.Contains("cutscene") || p.Message.Contains("poem") || p.Message.Contains("video") || p.Message.Contains("media")
+                || p.Message.Contains("build list") || p.Message.Contains("artbook") || p.Message.Contains("ending"))
+            .Select(p => p.ToString())];
+
+    [Fact]
+    public void The_shipped_cinema_has_no_problem() => Assert.Empty(CinemaProblems());
+
+    [Theory]
+    [InlineData("final picture", "Scenes/01 - Game.scene.json", "\"name\": \"Picture_6\"", "{\"type\": \"CanvasGroup\", \"alpha\": 0}",
+        "the final cutscene 'Cinema/Cutscenes/List/PT_final' has 6 pictures; it needs at least 7")]
+    [InlineData("fog", "Scenes/01 - Game.scene.json", "{\"type\": \"TriggerFogFinal\"}", "{\"type\": \"TriggerPlaceFound\"}",
+        "the game scene has no TriggerFogFinal: the ending cannot be reached")]
+    [InlineData("poem", "XML/Translations/poem.xml", "<en>And where the fog begins, I will find you.</en>", "",
+        "phrase 3 has no 'en' text")]
+    [InlineData("build list", "Scenes/build.txt", "02 - Credits\n", "", "the scene \"02 - Credits\" must be number 3 of the build list")]
+    [InlineData("video", "Videos/credits_de.video.json", "Videos/Media/credits_de", "Videos/Media/credits_xx",
+        "its media file 'Videos/Media/credits_xx' is missing")]
+    public void A_broken_part_of_the_cinema_is_reported(string what, string file, string from, string to, string problem)
+    {
+        var full = Path.Combine(root, file);
+        var text = File.ReadAllText(full);
+        Assert.Contains(from, text);
+        if (what == "final picture")
+        {
+            // The Portuguese final copy: its seventh picture loses its canvas group, so it is no picture any more.
+            int i = text.IndexOf(from, text.IndexOf("\"PT_final\"", StringComparison.Ordinal), StringComparison.Ordinal);
+            int group = text.IndexOf(to, i, StringComparison.Ordinal);
+            text = text[..group] + "{\"type\": \"Image\"}" + text[(group + to.Length)..];
+        }
+        else text = text.Replace(from, to);
+        File.WriteAllText(full, text);
+        var problems = CinemaProblems();
+        Assert.True(problems.Any(p => p.Contains(problem)), $"{what}: missing '{problem}' in\n{string.Join("\n", problems)}");
+    }
+}
