@@ -20,11 +20,11 @@ public sealed partial class ContentCheck
     [
         new("00 - Title",
             Once: ["SaveLoadManager", "AudioController", "SoundManager", "TranslationManager", "LoadUITexts", "InputController2",
-                "MainMenuController", "FadeController", "FadeAndLoad", "QuickStartMenu", "AudioListener", "SteamTovira", "FirebaseAnalyticsController",
+                "MainMenuController", "FadeController", "FadeAndLoad", "MenusController", "NewGameScreen", "PickSlot", "AudioListener", "SteamTovira", "FirebaseAnalyticsController",
                 "SteamManager", "GooglePlayController", "MobileNotificationController", "InAppPurchaseController", "DebugMode"],
             Names: ["New_LoadData", "SteamManager"]),
         new("00 - Loading",
-            Once: ["LoadingController", "AnimatedText", "TranslationManager", "LoadUITexts", "InputController2"],
+            Once: ["LoadingController", "LoadChosenImage", "AnimatedText", "TranslationManager", "LoadUITexts", "InputController2"],
             Names: []),
         new("01 - Game",
             Once:

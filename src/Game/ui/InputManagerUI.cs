@@ -3,12 +3,13 @@ namespace Tovira.Game.UI;
 /// <summary>
 /// The game scene's dispatcher of the global keys: the album opens with C or the pad's back button in
 /// play and closes with them (or B, Escape); Escape goes to the menus overlay while it is open; Escape
-/// or the pad's Start in play open the pause screen once the scene has one.
+/// or the pad's Start in play open the pause screen. Closing the window saves the game first.
 /// </summary>
 public class InputManagerUI : Component
 {
     public CanvasGroup? menu;
     public bool statePlayOnStart = true;
+    public PauseScreenUI? pauseScreen;
     public bool hasJoystick;
 
     protected override void OnEnable() => Listen(GameEvents.OnCallCollectablesMenu, QuickShowCollectables);
@@ -26,6 +27,13 @@ public class InputManagerUI : Component
         if (gm == null) return;
         switch (gm.state)
         {
+            case GameManager.States.StartMenu:
+                if (PadDown(InputController.START_BUTTON) || PadDown(InputController.B_BUTTON) || Input.GetKeyDown(KeyCode.Escape))
+                {
+                    if (pauseScreen != null && !pauseScreen.IsSelecting) pauseScreen.Hide();
+                }
+                else if (PadDown(InputController.Y_BUTTON) || Input.GetKeyDown(KeyCode.Y)) SaveLoadManager.CopyCurrentSave();
+                break;
             case GameManager.States.COLLECTABLES_MENU:
                 if (PadDown(InputController.B_BUTTON) || InputController2.Joystick_Back_ButtonDown || Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.C))
                     CollectablesMenu.instance?.Hide(false);
@@ -42,8 +50,19 @@ public class InputManagerUI : Component
 
     private bool PadDown(int slot) => hasJoystick && InputController.GetKeyDown(slot);
 
-    /// <summary>The pause screen: not in this scene yet, so the key does nothing.</summary>
-    public void ShowPauseScreen() { }
+    /// <summary>Pauses the music and opens the pause menu (nothing without one).</summary>
+    public void ShowPauseScreen()
+    {
+        if (pauseScreen == null) return;
+        SoundManager.instance?.PauseTheme();
+        pauseScreen.Show();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (pauseScreen != null) pauseScreen.SaveOnClose();
+        else if (GameManager.instance is { } gm && PauseScreenUI.CanSaveIn(gm.state)) PauseScreenUI.SaveBeforeLeaving();
+    }
 
     /// <summary>Opens the album from the found popup's details option.</summary>
     public void QuickShowCollectables() => CollectablesMenu.instance?.Show(GameManager.States.Playing);
