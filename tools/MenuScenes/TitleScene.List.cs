@@ -1,4 +1,5 @@
 using Tovira.Tools.VillageBuilder.Model;
+using Tovira.Tools.VillageBuilder.Templates;
 using static Tovira.Tools.MenuScenes.Common;
 using static Tovira.Tools.VillageBuilder.Kit.Ui;
 
@@ -69,19 +70,9 @@ public static partial class TitleScene
         return list;
     }
 
-    /// <summary>A panel over the list, hidden and faded out until its option opens it, with the back hint at its foot.</summary>
-    private static SceneNode Panel(string name, string parent, float w = 1040, float h = 520)
-    {
-        var panel = Box(name, 0, -40, w, h).Group(0f).Off();
-        panel.AddAll(Fill("Box").Image("UI/Boxes/album"));
-        var back = Box("Back", w / 2 - 130, -h / 2 - 26, 220, 44).AddAll(Glyph("Glyph", 1, -70, 0, 30), Box("Label", 30, 0, 130, 40).Label("", 20, ListInk));
-        panel.AddAll(T(back, parent + "/" + name + "/Back/Label", 73));
-        return panel;
-    }
-
     private static SceneNode CreditsPanel(string parent)
     {
-        var panel = Panel("CreditsPanel", parent);
+        var panel = MenuPanels.Panel("CreditsPanel", parent + "/CreditsPanel", 42, Translated);
         var video = Box("Video", 0, 0, 960, 440).Group(0f)
             .With(new ComponentData("RawImage").Set("raycastTarget", false))
             .With(new ComponentData("VideoPlayer").Set("playOnAwake", false))

@@ -1,4 +1,5 @@
 using Tovira.Tools.VillageBuilder.Model;
+using Tovira.Tools.VillageBuilder.Templates;
 using static Tovira.Tools.MenuScenes.Common;
 using static Tovira.Tools.VillageBuilder.Kit.Ui;
 
@@ -41,7 +42,7 @@ public static partial class TitleScene
             Box("Erase", 80, 0, 220, 44).Group(0.5f).AddAll(Glyph("Glyph", 2, -80, 0, 32), Box("Label", 30, 0, 150, 40).Label("", 20, Cream)),
             Box("Back", -170, 0, 220, 44).AddAll(Glyph("Glyph", 1, -80, 0, 32), Box("Label", 30, 0, 150, 40).Label("", 20, Cream)));
         picker.AddAll(hints);
-        picker.AddAll(YesNo("Confirm", true));
+        picker.AddAll(MenuPanels.YesNo("Confirm", true));
         return picker;
     }
 
@@ -62,37 +63,15 @@ public static partial class TitleScene
         return slot;
     }
 
-    /// <summary>A yes/no popup: two text lines and the two answers, each with its highlighted look under a cover drawn when it is not.</summary>
-    public static SceneNode YesNo(string name, bool twoLines)
-    {
-        var popup = Fill(name).Group(0f).Off();
-        popup.With(new ComponentData("ConfirmationPopup")
-            .Set("yesNotHighlighted", "./Yes/Cover").Set("noNotHighlighted", "./No/Cover")
-            .Set("yesHighlightedTransform", "./Yes").Set("noHighlightedTransform", "./No")
-            .Set("yesNotHighlightedTransform", "./Yes").Set("noNotHighlightedTransform", "./No")
-            .Set("clickSound", 0).Set("mouseOverSound", 1));
-        popup.AddAll(Fill("Dim").Image(null, Dark, 0.6f, hits: true), Box("Box", 0, 0, 640, 300).Image("UI/Boxes/notice"));
-        popup.AddAll(Box("Line1", 0, twoLines ? 70 : 50, 560, 50).Label("", 28, Ink, "MiddleCenter", bold: true));
-        if (twoLines) popup.AddAll(Box("Line2", 0, 20, 560, 40).Label("", 20, InkSoft, "MiddleCenter"));
-        foreach (var (answer, x, index) in new[] { ("Yes", -130f, 0), ("No", 130f, 1) })
-        {
-            var b = Box(answer, x, -70, 200, 60).Image("UI/Inventory/option_focused", hits: true)
-                .With(new ComponentData("ConfirmationButton").Set("parentClass", "../").Set("index", index));
-            b.AddAll(Fill("Cover").Image("UI/Inventory/option"), Fill("Label").Label("", 24, Ink, "MiddleCenter", bold: true));
-            popup.AddAll(b);
-        }
-        return popup;
-    }
-
     private static SceneNode SettingsPanel(string parent)
     {
-        var panel = Panel("SettingsPanel", parent);
+        var panel = MenuPanels.Panel("SettingsPanel", parent + "/SettingsPanel", 34, Translated);
         return panel;
     }
 
     private static SceneNode HelpPanel(string parent)
     {
-        var panel = Panel("HelpPanel", parent);
+        var panel = MenuPanels.Panel("HelpPanel", parent + "/HelpPanel", 35, Translated);
         return panel;
     }
 }

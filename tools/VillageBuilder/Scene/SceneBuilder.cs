@@ -61,6 +61,7 @@ public sealed partial class SceneBuilder
         AddScripts();
         AddTalk();
         AddWorldLook();
+        AddPauseAndMap();
         return roots;
     }
 
