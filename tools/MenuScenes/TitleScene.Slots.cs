@@ -66,6 +66,7 @@ public static partial class TitleScene
     private static SceneNode SettingsPanel(string parent)
     {
         var panel = MenuPanels.Panel("SettingsPanel", parent + "/SettingsPanel", 34, Translated);
+        panel.AddAll(SettingsWindow.Build(parent + "/SettingsPanel", parent, Translated));
         return panel;
     }
 

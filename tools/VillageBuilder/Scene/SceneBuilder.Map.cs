@@ -50,7 +50,9 @@ public sealed partial class SceneBuilder
         }
         options.AddAll(Box("Arrow", -190, 104, 40, 48).Label("\u25b6", 28, MenuPanels.ListInk, "MiddleCenter"));
         pause.AddAll(options);
-        pause.AddAll(MenuPanels.Panel("SettingsPanel", path + "/SettingsPanel", 34, translated), MenuPanels.Panel("HelpPanel", path + "/HelpPanel", 35, translated));
+        var settings = MenuPanels.Panel("SettingsPanel", path + "/SettingsPanel", 34, translated);
+        settings.AddAll(SettingsWindow.Build(path + "/SettingsPanel", null, translated));
+        pause.AddAll(settings, MenuPanels.Panel("HelpPanel", path + "/HelpPanel", 35, translated));
         pause.AddAll(MenuPanels.YesNo("ExitPopup", false));
         return pause;
     }

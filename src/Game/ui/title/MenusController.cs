@@ -39,6 +39,7 @@ public class MenusController : Component
 
     protected override void Start()
     {
+        GraphicsTab.ApplyStored();
         if (m_pickSlot != null) m_pickSlot.SetPreviousStep(newGameIndex - 1);
         // A return to the title (from a game, the artbook or the credits) lands on the title list at the latest.
         currentStep = Math.Clamp(currentStep, -1, Application.IsMobilePlatform ? 4 : 5);
