@@ -73,6 +73,7 @@ public static partial class TitleScene
     private static SceneNode HelpPanel(string parent)
     {
         var panel = MenuPanels.Panel("HelpPanel", parent + "/HelpPanel", 35, Translated);
+        panel.AddAll(HelpPage.Build(parent + "/HelpPanel"));
         return panel;
     }
 }

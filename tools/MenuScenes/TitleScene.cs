@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovira.Tools.VillageBuilder.Model;
+using Tovira.Tools.VillageBuilder.Templates;
 using static Tovira.Tools.MenuScenes.Common;
 using static Tovira.Tools.VillageBuilder.Kit.Ui;
 
@@ -75,6 +76,7 @@ public static partial class TitleScene
                 .Set("buttonGuiStyle", new ComponentData("").Set("fontSize", 15).Set("textColor", "#f2f2e6").Set("alignment", "MiddleCenter")
                     .Set("background", "#3b3024e6").Set("hoverBackground", "#6e5636f0").Set("padding", 7))
                 .Set("horizontalLayoutStyle", new ComponentData("").Set("background", "#00000066")));
+        foreach (var part in HelpPage.ManagerParts()) managers.With(part);
         managers.AddAll([.. Audio.Pools()]);
         yield return managers;
         yield return new SceneNode("SteamManager").With(new ComponentData("SteamManager"));

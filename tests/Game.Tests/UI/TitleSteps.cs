@@ -45,6 +45,14 @@ internal static class TitleSteps
         Assert.Equal(slot, picker.currentSlot);
     }
 
+    /// <summary>From the title: play, the slot chosen and confirmed; the caller waits for the game scene.</summary>
+    public static void ChooseSlot(this GameFixture fx, int slot = 0)
+    {
+        var picker = fx.OpenSlotPicker();
+        fx.SelectSlot(picker, slot);
+        fx.Host.Devices.Tap(KeyCode.Return);
+    }
+
     /// <summary>From wherever the title is, into the game scene playing in <paramref name="slot"/>.</summary>
     public static void EnterGame(this GameFixture fx, int slot = 0)
     {

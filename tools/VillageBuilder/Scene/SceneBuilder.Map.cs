@@ -8,12 +8,13 @@ public sealed partial class SceneBuilder
 {
     /// <summary>
     /// The controls around play: the pause menu (continue, treasures, settings, help, quit to the title
-    /// behind a yes/no popup) on its own canvas over the HUD and under the menus, opened by the global keys.
+    /// behind a yes/no popup) with the settings window and the help page on its own canvas over the HUD and under the menus, opened by the global keys.
     /// </summary>
     private void AddPauseAndMap()
     {
         var managers = roots.First(r => r.Name == "Managers");
         managers.Components.First(c => c.Type == "InputManagerUI").Set("pauseScreen", "PauseMenu/Pause");
+        foreach (var part in HelpPage.ManagerParts()) managers.With(part);
         var translated = new List<(string Path, int Id)>();
         var root = Root("PauseMenu");
         root.Rect = UiRect.At(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(100, 100));
@@ -33,7 +34,6 @@ public sealed partial class SceneBuilder
             .Set("mouseListeners", PauseOptions.Select(o => "./Options/" + o.Name).ToArray())
             .Set("arrow", "./Options/Arrow")
             .Set("notSelectedColor", "#e9d3aeff").Set("selectedColor", "#ffd27aff")
-            .Set("mainCamera", "Main Camera/Cameras")
             .Set("title", "./Title")
             .Set("confirmText", "./ExitPopup/Line1").Set("answerNoText", "./ExitPopup/No/Label").Set("answerYesText", "./ExitPopup/Yes/Label")
             .Set("confirmPopupGroup", "./ExitPopup").Set("confirmationClass", "./ExitPopup")
@@ -52,7 +52,9 @@ public sealed partial class SceneBuilder
         pause.AddAll(options);
         var settings = MenuPanels.Panel("SettingsPanel", path + "/SettingsPanel", 34, translated);
         settings.AddAll(SettingsWindow.Build(path + "/SettingsPanel", null, translated));
-        pause.AddAll(settings, MenuPanels.Panel("HelpPanel", path + "/HelpPanel", 35, translated));
+        var help = MenuPanels.Panel("HelpPanel", path + "/HelpPanel", 35, translated);
+        help.AddAll(HelpPage.Build(path + "/HelpPanel"));
+        pause.AddAll(settings, help);
         pause.AddAll(MenuPanels.YesNo("ExitPopup", false));
         return pause;
     }

@@ -29,7 +29,7 @@ public class ControlsTab : SettingsTab
     public int currentControllerIndex;
     public int startControllerIndex;
     public string[] controllerNames = ["Xbox", "PlayStation", "Keyboard"];
-    public Image?[] controllerArrows = [];
+    public Graphic?[] controllerArrows = [];
     public GameObject? applyOject;
 
     protected override void OnEnable()

@@ -29,8 +29,8 @@ public class GraphicsTab : SettingsTab
     public bool vSyncEnabled = true;
     public bool limitFPS = true;
     public bool disableShadows;
-    public Image?[] resolutionArrows = [];
-    public Image?[] qualityArrows = [];
+    public Graphic?[] resolutionArrows = [];
+    public Graphic?[] qualityArrows = [];
     public Text? qualityText;
     public Text? resolutionText;
     public int currentRes;
