@@ -70,6 +70,7 @@ public static partial class TitleScene
             .With(new ComponentData("FadeController").Set("fade", C + "SharedFade"))
             .With(new ComponentData("FadeAndLoad").Set("bgLoad", C + "LoadingPicture/Picture").Set("previousMenu", C + "SlotPicker")
                 .Set("fadeImage", C + "Fade").Set("fadeBGSpeed", 1))
+            .With(new ComponentData("CameraScreenShot"))
             .With(new ComponentData("SteamTovira"))
             .With(new ComponentData("FirebaseAnalyticsController"))
             .With(new ComponentData("DebugMode")

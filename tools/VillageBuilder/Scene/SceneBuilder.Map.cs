@@ -15,6 +15,9 @@ public sealed partial class SceneBuilder
         var managers = roots.First(r => r.Name == "Managers");
         managers.Components.First(c => c.Type == "InputManagerUI").Set("pauseScreen", "PauseMenu/Pause");
         foreach (var part in HelpPage.ManagerParts()) managers.With(part);
+        // Screenshots with Left Control (the view alone) or AltGr (with the interface), on the camera that draws the view.
+        var view = roots.First(r => r.Name == "Main Camera").SelfAndDescendants().First(n => n.Tag == "MainCamera");
+        view.With(new ComponentData("CameraScreenShot"));
         var translated = new List<(string Path, int Id)>();
         var root = Root("PauseMenu");
         root.Rect = UiRect.At(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(100, 100));
