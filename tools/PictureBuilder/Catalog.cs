@@ -20,6 +20,7 @@ public static class Catalog
         .. Prompts.All(),
         .. HudPlaces.All(),
         .. Glyphs.All(),
+        .. VillageMap.All(),
     ];
 
     /// <summary>

@@ -23,8 +23,42 @@ public sealed partial class SceneBuilder
         root.Rect = UiRect.At(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(100, 100));
         root.With(new ComponentData("Canvas").Set("sortingOrder", 19));
         root.AddAll(PauseMenu(translated));
+        root.AddAll(MapView(translated));
         root.With(new ComponentData("TranslateText").Set("m_texts", translated.Select(t => t.Path).ToArray()).Set("m_IDs", translated.Select(t => t.Id).ToList()));
+
+        // The map: the explored grid between the playing area's corner markers ("bottomCoords", "topCoords"), its fog picture and the marks.
+        managers.With(new ComponentData("MinimapSettings").Set("followCoords", true).Set("tileSize", 1f));
+        managers.With(new ComponentData("Fog").Set("img", "PauseMenu/Map/Picture/Fog"));
+        managers.With(new ComponentData("MinimapMarker").Set("MapObj", "PauseMenu/Map").Set("imageSize", "PauseMenu/Map/Picture")
+            .Set("Map", "PauseMenu/Map/Picture").Set("fogTransform", "PauseMenu/Map/Picture/Marks")
+            .Set("markPrefab", "PauseMenu/Map/Templates/Mark").Set("arrowPrefab", "PauseMenu/Map/Templates/Arrow"));
     }
+
+    /// <summary>The map view: the village's picture under the fog, the marks over it, the title and the key hints.</summary>
+    private static SceneNode MapView(List<(string Path, int Id)> translated)
+    {
+        var map = Fill("Map");
+        map.AddAll(Fill("Dim").Image(null, MenuPanels.Dark, 0.8f, hits: true));
+        var picture = Box("Picture", 0, -10, 600, 600).Image(VillageMapPicture);
+        picture.AddAll(Fill("Fog").Image(null, Rgb.Hex("#2a1a0f")), Fill("Marks"));
+        map.AddAll(picture);
+        map.AddAll(Box("Title", 0, 330, 600, 50).Label("", 34, MenuPanels.ListInk, "MiddleCenter", bold: true));
+        translated.Add(("PauseMenu/Map/Title", 2413));
+        var hints = Box("Hints", 0, -330, 900, 40);
+        hints.AddAll(Box("Close", 200, 0, 240, 40).AddAll(Glyph("Glyph", 4, -80, 0, 30), Box("Label", 30, 0, 150, 36).Label("", 18, MenuPanels.ListInk)),
+            Box("Zoom", -160, 0, 300, 40).Label("+ / \u2212", 22, MenuPanels.ListInk, "MiddleCenter"));
+        translated.Add(("PauseMenu/Map/Hints/Close/Label", 73));
+        map.AddAll(hints);
+        var templates = Fill("Templates").Off();
+        foreach (var (name, size) in new[] { ("Mark", 34f), ("Arrow", 22f) })
+            templates.AddAll(Box(name, 0, 0, size, size).Image(null, aspect: true)
+                .With(new ComponentData("Mark").Set("myImage", ".").Set("myTrans", ".")));
+        map.AddAll(templates);
+        return map.Off();
+    }
+
+    /// <summary>The map picture, drawn from this layout by the picture builder.</summary>
+    public const string VillageMapPicture = "Map/map";
 
     private static readonly (string Name, int Id)[] PauseOptions = [("Continue", 33), ("Treasures", 30), ("Settings", 34), ("Help", 35), ("Quit", 36)];
 
