@@ -10,6 +10,9 @@ public class InputManagerUI : Component
     public CanvasGroup? menu;
     public bool statePlayOnStart = true;
     public PauseScreenUI? pauseScreen;
+
+    /// <summary>The state of the previous frame: a key that closed something else this frame does not also pause.</summary>
+    private GameManager.States lastState = GameManager.States.Playing;
     public bool hasJoystick;
 
     protected override void OnEnable() => Listen(GameEvents.OnCallCollectablesMenu, QuickShowCollectables);
@@ -25,12 +28,13 @@ public class InputManagerUI : Component
         if (CinematicCamera.instance is { } cam && cam.isPerformingCinematic) return;
         var gm = GameManager.instance;
         if (gm == null) return;
+        var before = lastState;
         switch (gm.state)
         {
             case GameManager.States.StartMenu:
                 if (PadDown(InputController.START_BUTTON) || PadDown(InputController.B_BUTTON) || Input.GetKeyDown(KeyCode.Escape))
                 {
-                    if (pauseScreen != null && !pauseScreen.IsSelecting) pauseScreen.Hide();
+                    if (pauseScreen != null && !pauseScreen.IsSelecting && before == GameManager.States.StartMenu) pauseScreen.Hide();
                 }
                 else if (PadDown(InputController.Y_BUTTON) || Input.GetKeyDown(KeyCode.Y)) SaveLoadManager.CopyCurrentSave();
                 break;
@@ -39,13 +43,22 @@ public class InputManagerUI : Component
                     CollectablesMenu.instance?.Hide(false);
                 break;
             case GameManager.States.Playing:
-                if (PadDown(InputController.START_BUTTON) || InputController.GetKeyDown(KeyCode.Escape, InputController.B_BUTTON)) ShowPauseScreen();
+                if (PadDown(InputController.START_BUTTON) || InputController.GetKeyDown(KeyCode.Escape, InputController.B_BUTTON))
+                {
+                    if (before == GameManager.States.Playing) ShowPauseScreen();
+                }
                 else if (InputController2.Joystick_Back_ButtonDown || Input.GetKeyDown(KeyCode.C)) CollectablesMenu.instance?.Show(GameManager.States.Playing);
                 break;
             default:
                 if (MenusManagerUI.instance is { } menus && menus.IsShowing() && Input.GetKeyDown(KeyCode.Escape)) menus.CheckHideOptions();
                 break;
         }
+    }
+
+    // After the frame's tweens, so that a fade ending this frame counts as this frame's state.
+    protected override void LateUpdate()
+    {
+        if (GameManager.instance is { } gm) lastState = gm.state;
     }
 
     private bool PadDown(int slot) => hasJoystick && InputController.GetKeyDown(slot);
