@@ -171,6 +171,7 @@ public partial class NewGameScreen : OptionsScreen
         if (panel == null) return;
         panel.GameObject.SetActive(true);
         currentState = States.WaitingAction;
+        panel.KillTweens();
         if (optionsCGroup != null) optionsCGroup.TweenFade(0f, showSpeed);
         panel.TweenFade(1f, showSpeed).OnComplete(() => currentState = shown);
         FadeTab(0, 0f);
@@ -181,6 +182,7 @@ public partial class NewGameScreen : OptionsScreen
     {
         if (panel == null) return;
         currentState = States.WaitingAction;
+        panel.KillTweens();
         panel.TweenFade(0f, showSpeed).OnComplete(() =>
         {
             panel.GameObject.SetActive(false);
