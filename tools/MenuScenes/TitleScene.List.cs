@@ -27,7 +27,7 @@ public static partial class TitleScene
             .Set("optionsCGroup", "./Options")
             .Set("settingsCGroup", C + "TitleList/SettingsPanel").Set("helpCGroup", C + "TitleList/HelpPanel").Set("creditsCGroup", C + "TitleList/CreditsPanel")
             .Set("optionsBar", new[] { "./Header/Title", "./Header/Settings", "./Header/Help", "./Header/Credits" })
-            .Set("chooseText", "./Hints/Choose/Label").Set("navigateText", "./Hints/Navigate/Label")
+            .Set("chooseText", "./Options/Hints/Choose/Label").Set("navigateText", "./Options/Hints/Navigate/Label")
             .Set("versionLabel", "./Version")
             .Set("bg", C + "Background").Set("bgCanvasGroup", C + "Background").Set("pickslotBg", C + "SlotPicker/Picture")
             .Set("possibleBgs", Backgrounds)
@@ -54,11 +54,12 @@ public static partial class TitleScene
         options.AddAll(Box("Arrow", -190, 130, 40, 48).Label("\u25b6", 28, ListInk, "MiddleCenter"));
         list.AddAll(options);
 
-        var hints = Box("Hints", 0, -322, 1200, 44);
+        // The key hints fade with the list when a panel opens.
+        var hints = Box("Hints", 0, -292, 1200, 44);
         var choose = Box("Choose", 380, 0, 220, 44).AddAll(Glyph("Glyph", 0, -80, 0, 32), Box("Label", 30, 0, 150, 40).Label("", 20, ListInk));
         var navigate = Box("Navigate", 140, 0, 240, 44).AddAll(Glyph("Glyph", 6, -80, 0, 32), Box("Label", 30, 0, 150, 40).Label("", 20, ListInk));
         hints.AddAll(choose, navigate);
-        list.AddAll(hints);
+        options.AddAll(hints);
         list.AddAll(Box("Version", -16, 12, 240, 30, BottomRight, BottomRight).Label("", 16, ListInk, "MiddleRight"));
 
         var artbook = Box("Artbook", 16, 16, 200, 48, BottomLeft, BottomLeft).Image("UI/Inventory/option", hits: true)
@@ -72,7 +73,7 @@ public static partial class TitleScene
 
     private static SceneNode CreditsPanel(string parent)
     {
-        var panel = MenuPanels.Panel("CreditsPanel", parent + "/CreditsPanel", 42, Translated);
+        var panel = MenuPanels.Panel("CreditsPanel", parent + "/CreditsPanel", 0, Translated);
         var video = Box("Video", 0, 0, 960, 440).Group(0f)
             .With(new ComponentData("RawImage").Set("raycastTarget", false))
             .With(new ComponentData("VideoPlayer").Set("playOnAwake", false))

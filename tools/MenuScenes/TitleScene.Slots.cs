@@ -65,14 +65,14 @@ public static partial class TitleScene
 
     private static SceneNode SettingsPanel(string parent)
     {
-        var panel = MenuPanels.Panel("SettingsPanel", parent + "/SettingsPanel", 34, Translated);
+        var panel = MenuPanels.Panel("SettingsPanel", parent + "/SettingsPanel", 0, Translated);
         panel.AddAll(SettingsWindow.Build(parent + "/SettingsPanel", parent, Translated));
         return panel;
     }
 
     private static SceneNode HelpPanel(string parent)
     {
-        var panel = MenuPanels.Panel("HelpPanel", parent + "/HelpPanel", 35, Translated);
+        var panel = MenuPanels.Panel("HelpPanel", parent + "/HelpPanel", 0, Translated);
         panel.AddAll(HelpPage.Build(parent + "/HelpPanel"));
         return panel;
     }

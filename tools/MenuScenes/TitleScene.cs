@@ -43,6 +43,8 @@ public static partial class TitleScene
     private static SceneNode Canvas()
     {
         var canvas = new SceneNode("Canvas").With(new ComponentData("Canvas"));
+        // Black under the start-up screens, so that the camera's colour never shows between two of them.
+        canvas.AddAll(Fill("Backdrop").Image(null, Rgb.Hex("#000000")));
         canvas.AddAll(Fill("Background").Image(Backgrounds[0]).Group(0f, blocks: false).Off());
         for (int i = 0; i < StepScreens.Length; i++) canvas.AddAll(StepScreen(i));
         canvas.AddAll(TitleList(), SlotPicker(), LoadingPicture(),

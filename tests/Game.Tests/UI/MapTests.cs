@@ -98,12 +98,13 @@ public class ShippedMapTests : IDisposable
         fx.Step(5);
         var heroine = PlayerControls.instance!;
         var grid = MinimapSettings.instance!;
-        Assert.Equal((201, 201), (grid.GetTilesX(), grid.GetTilesY()));
+        // Cells of 4 m over the 200 m area.
+        Assert.Equal((51, 51), (grid.GetTilesX(), grid.GetTilesY()));
         int home = grid.ExploredCount();
         Assert.InRange(home, 1, 60);
         heroine.SetPosAndRotation(new Vector3(95, 50, 95), 0f);
         fx.Step(3);
-        Assert.True(grid.GetGridValue(95, 95));
+        Assert.True(grid.GetGridValue(24, 24));
 
         var marker = MinimapMarker.instance!;
         var zeca = marker.marks.Single(m => m.GetID() == "zeca");
@@ -124,7 +125,7 @@ public class ShippedMapTests : IDisposable
         fx.ChooseSlot(2);
         Assert.True(fx.Host.StepUntil(() => TitleSteps.ActiveScene == "01 - Game" && PlayerControls.instance != null, 1200));
         fx.Step(5);
-        Assert.True(MinimapSettings.instance!.GetGridValue(95, 95));
+        Assert.True(MinimapSettings.instance!.GetGridValue(24, 24));
         Assert.True(MinimapSettings.instance.ExploredCount() >= explored);
         Assert.DoesNotContain(fx.Logged, l => l.Level == LogLevel.Error);
     }

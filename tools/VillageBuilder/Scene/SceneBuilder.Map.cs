@@ -27,7 +27,8 @@ public sealed partial class SceneBuilder
         root.With(new ComponentData("TranslateText").Set("m_texts", translated.Select(t => t.Path).ToArray()).Set("m_IDs", translated.Select(t => t.Id).ToList()));
 
         // The map: the explored grid between the playing area's corner markers ("bottomCoords", "topCoords"), its fog picture and the marks.
-        managers.With(new ComponentData("MinimapSettings").Set("followCoords", true).Set("tileSize", 1f));
+        // Cells of 4 m: the stamp uncovers some 28 m round her, a fair share of the 200 m picture.
+        managers.With(new ComponentData("MinimapSettings").Set("followCoords", true).Set("tileSize", 4f));
         managers.With(new ComponentData("Fog").Set("img", "PauseMenu/Map/Picture/Fog"));
         managers.With(new ComponentData("MinimapMarker").Set("MapObj", "PauseMenu/Map").Set("imageSize", "PauseMenu/Map/Picture")
             .Set("Map", "PauseMenu/Map/Picture").Set("fogTransform", "PauseMenu/Map/Picture/Marks")
@@ -40,7 +41,7 @@ public sealed partial class SceneBuilder
         var map = Fill("Map");
         map.AddAll(Fill("Dim").Image(null, MenuPanels.Dark, 0.8f, hits: true));
         var picture = Box("Picture", 0, -10, 600, 600).Image(VillageMapPicture);
-        picture.AddAll(Fill("Fog").Image(null, Rgb.Hex("#2a1a0f")), Fill("Marks"));
+        picture.AddAll(Fill("Fog").Image(null), Fill("Marks"));
         map.AddAll(picture);
         map.AddAll(Box("Title", 0, 330, 600, 50).Label("", 34, MenuPanels.ListInk, "MiddleCenter", bold: true));
         translated.Add(("PauseMenu/Map/Title", 2413));

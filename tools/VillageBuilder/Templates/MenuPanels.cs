@@ -36,14 +36,18 @@ public static class MenuPanels
 
     /// <summary>
     /// A panel over a menu, hidden and faded out until opened: the book picture, a title, and the back
-    /// hint at its foot. The label paths to translate are added to <paramref name="translated"/>.
+    /// hint at its foot. The label paths to translate are added to <paramref name="translated"/>. A title id of
+    /// 0 leaves the title out (the title screen shows the panel's name in its header instead).
     /// </summary>
     public static SceneNode Panel(string name, string path, int titleId, List<(string Path, int Id)> translated, float w = 1040, float h = 560)
     {
         var panel = Box(name, 0, -20, w, h).Group(0f).Off();
         panel.AddAll(Fill("Box").Image("UI/Boxes/album"));
-        panel.AddAll(Box("Title", 0, h / 2 - 46, w - 200, 56).Label("", 34, Ink, "MiddleCenter", bold: true));
-        translated.Add((path + "/Title", titleId));
+        if (titleId != 0)
+        {
+            panel.AddAll(Box("Title", 0, h / 2 + 34, w - 200, 56).Label("", 40, ListInk, "MiddleCenter", bold: true));
+            translated.Add((path + "/Title", titleId));
+        }
         var back = Box("Back", w / 2 - 130, -h / 2 - 26, 220, 44).AddAll(Glyph("Glyph", 1, -70, 0, 30), Box("Label", 30, 0, 130, 40).Label("", 20, ListInk));
         translated.Add((path + "/Back/Label", 73));
         return panel.AddAll(back);

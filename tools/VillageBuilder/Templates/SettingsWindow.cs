@@ -127,8 +127,8 @@ public static class SettingsWindow
     {
         var row = Row(tab, i);
         row.AddAll(
-            Box("LeftArrow", -330, 0, 36, 36, Right, Right).Label("\u25c0", 24, Ink, "MiddleCenter"),
-            Box(value, -160, 0, 300, 40, Right, Right).Label("", 22, Ink, "MiddleCenter", bold: true),
+            Box("LeftArrow", -424, 0, 36, 36, Right, Right).Label("\u25c0", 24, Ink, "MiddleCenter"),
+            Box(value, -60, 0, 360, 40, Right, Right).Label("", 22, Ink, "MiddleCenter", bold: true),
             Box("RightArrow", -20, 0, 36, 36, Right, Right).Label("\u25b6", 24, Ink, "MiddleCenter"));
     }
 
