@@ -151,6 +151,7 @@ public class MinimapMarker : Component
             gm.SetState(States.MAP_MENU);
         }
         GameEvents.HideCursor(false);
+        EffectsManager.instance?.HideAllForPause();
         MapObj.SetActive(true);
         Fog.instance?.UpdateFog();
         UpdateMarks();
@@ -160,6 +161,7 @@ public class MinimapMarker : Component
     {
         if (MapObj != null) MapObj.SetActive(false);
         GameEvents.HideCursor(true);
+        EffectsManager.instance?.ShowAfterPause();
         var gm = GameManager.instance;
         if (gm != null && gm.state == States.MAP_MENU) gm.SetState(stateBefore == States.MAP_MENU ? States.Playing : stateBefore);
     }
