@@ -68,17 +68,19 @@ public sealed partial class SceneBuilder
         const string path = "PauseMenu/Pause";
         var pause = Fill("Pause").Group(0f).Off();
         pause.With(new ComponentData("PauseScreenUI")
-            .Set("options", PauseOptions.Select(o => "./Options/" + o.Name).ToArray())
-            .Set("mouseListeners", PauseOptions.Select(o => "./Options/" + o.Name).ToArray())
-            .Set("arrow", "./Options/Arrow")
+            .Set("options", PauseOptions.Select(o => "./List/Options/" + o.Name).ToArray())
+            .Set("mouseListeners", PauseOptions.Select(o => "./List/Options/" + o.Name).ToArray())
+            .Set("arrow", "./List/Options/Arrow").Set("listGroup", "./List")
             .Set("notSelectedColor", "#e9d3aeff").Set("selectedColor", "#ffd27aff")
-            .Set("title", "./Title")
+            .Set("title", "./List/Title")
             .Set("confirmText", "./ExitPopup/Line1").Set("answerNoText", "./ExitPopup/No/Label").Set("answerYesText", "./ExitPopup/Yes/Label")
             .Set("confirmPopupGroup", "./ExitPopup").Set("confirmationClass", "./ExitPopup")
             .Set("canvasGroup", ".")
             .Set("settingsCGroup", "./SettingsPanel").Set("helpCGroup", "./HelpPanel"));
         pause.AddAll(Fill("Dim").Image(null, MenuPanels.Dark, 0.72f, hits: true));
-        pause.AddAll(Box("Title", 0, 250, 700, 80).Label("", 56, MenuPanels.ListInk, "MiddleCenter", bold: true));
+        // The title and the options fade out while a panel is open over them.
+        var list = Fill("List").Group(1f);
+        list.AddAll(Box("Title", 0, 250, 700, 80).Label("", 56, MenuPanels.ListInk, "MiddleCenter", bold: true));
         var options = Box("Options", 0, -10, 480, 300);
         for (int i = 0; i < PauseOptions.Length; i++)
         {
@@ -87,7 +89,8 @@ public sealed partial class SceneBuilder
             options.AddAll(o.With(new ComponentData("OptionScreenButton").Set("index", i).Set("optScreen", path)));
         }
         options.AddAll(Box("Arrow", -190, 104, 40, 48).Label("\u25b6", 28, MenuPanels.ListInk, "MiddleCenter"));
-        pause.AddAll(options);
+        list.AddAll(options);
+        pause.AddAll(list);
         var settings = MenuPanels.Panel("SettingsPanel", path + "/SettingsPanel", 34, translated);
         settings.AddAll(SettingsWindow.Build(path + "/SettingsPanel", null, translated));
         var help = MenuPanels.Panel("HelpPanel", path + "/HelpPanel", 35, translated);

@@ -31,6 +31,9 @@ public class PauseScreenUI : OptionsScreen
     public bool waitingToFadePopup;
     public CanvasGroup? optionsSettings;
 
+    /// <summary>The menu's title and options, faded out while a panel is open over them.</summary>
+    public CanvasGroup? listGroup;
+
     public PauseScreenUI()
     {
         changeSlotAceleration = 10f;
@@ -193,6 +196,7 @@ public class PauseScreenUI : OptionsScreen
         }
         panel.GameObject.SetActive(true);
         SetState(States.WaitingAction);
+        if (listGroup != null) listGroup.TweenFade(0f, timeToShowPauseScreen);
         panel.KillTweens();
         panel.TweenFade(1f, timeToShowPauseScreen).OnComplete(() => SetState(shown));
     }
@@ -201,6 +205,7 @@ public class PauseScreenUI : OptionsScreen
     {
         if (panel == null) return;
         SetState(States.WaitingAction);
+        if (listGroup != null) listGroup.TweenFade(1f, timeToShowPauseScreen);
         if (column != null && !Application.IsMobilePlatform) column.TweenFade(0f, timeToShowPauseScreen);
         panel.KillTweens();
         panel.TweenFade(0f, timeToShowPauseScreen).OnComplete(() =>
