@@ -141,10 +141,12 @@ public class MinimapMarker : Component
         hiddenIds.Remove(id);
     }
 
+    /// <summary>Opens the map view over play (the key and the HUD's map icon); in any other state it stays shut.</summary>
     public void ShowMinimap()
     {
         if (MapObj == null) return;
         var gm = GameManager.instance;
+        if (gm != null && gm.state != States.Playing) return;
         if (gm != null)
         {
             stateBefore = gm.state;
@@ -284,5 +286,14 @@ public class Mark : Component
         isShowing = false;
         if (myImage != null) myImage.Enabled = false;
         Debug.Log("False");
+    }
+}
+
+/// <summary>The HUD's map icon: a left click opens the map view over play.</summary>
+public class HudMapShortcut : Component, IPointerClickHandler
+{
+    public void OnPointerClick(PointerEventData data)
+    {
+        if (data.Button == PointerButton.Left && Cursor.Visible) MinimapMarker.instance?.ShowMinimap();
     }
 }
