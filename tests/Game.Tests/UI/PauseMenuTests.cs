@@ -111,3 +111,29 @@ public class PauseMenuTests : IDisposable
         Assert.True(Vector2.Distance(Flat(SavedPosition()), Flat(at)) < 0.5f, $"saved at {SavedPosition()}, stood at {at}");
     }
 }
+
+/// <summary>The HUD buttons' controller of the shipped game: the pause button works in play only.</summary>
+public class HudButtonsTests : IDisposable
+{
+    private readonly GameFixture fx = new(Repo.Resources);
+
+    public void Dispose() => fx.Dispose();
+
+    [Fact]
+    public void The_pause_and_menu_buttons_open_only_from_play()
+    {
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
+        fx.Step(2);
+        fx.EnterGame(0);
+        fx.SettleNewGame();
+        var buttons = GameObject.FindObjectOfType<UIController>()!;
+        GameManager.instance!.SetState(GameManager.States.Dialogue);
+        buttons.OpenCrafting();
+        buttons.OpenPauseScreen();
+        fx.Step(2);
+        Assert.False(MenusManagerUI.instance!.IsShowing());
+        GameManager.instance.SetState(GameManager.States.Playing);
+        buttons.OpenPauseScreen();
+        Assert.True(fx.Host.StepUntil(() => GameManager.instance.state == GameManager.States.StartMenu, 60));
+    }
+}

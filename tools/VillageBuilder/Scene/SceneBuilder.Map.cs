@@ -15,6 +15,7 @@ public sealed partial class SceneBuilder
         var managers = roots.First(r => r.Name == "Managers");
         managers.Components.First(c => c.Type == "InputManagerUI").Set("pauseScreen", "PauseMenu/Pause");
         foreach (var part in HelpPage.ManagerParts()) managers.With(part);
+        managers.With(new ComponentData("UIController").Set("menuManager", "Managers").Set("inputManager", "Managers"));
         // Screenshots with Left Control (the view alone) or AltGr (with the interface), on the camera that draws the view.
         var view = roots.First(r => r.Name == "Main Camera").SelfAndDescendants().First(n => n.Tag == "MainCamera");
         view.With(new ComponentData("CameraScreenShot"));
