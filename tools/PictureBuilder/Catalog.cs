@@ -21,6 +21,7 @@ public static class Catalog
         .. HudPlaces.All(),
         .. Glyphs.All(),
         .. Cinema.All(),
+        .. VillageMap.All(),
     ];
 
     /// <summary>

@@ -144,4 +144,16 @@ public static class ScreenCapture
     /// <summary>This frame as a picture (24-bit colour, row 0 at the bottom), handed over once it is drawn.</summary>
     public static void CaptureScreenshotAsTexture(Action<Texture2D> done, bool withUi = true) =>
         Runtime.RequireCurrent().Display.RequestCapture(done, withUi);
+
+    /// <summary>
+    /// A PNG file the window library wrote on its own capture key, in a private folder: a listener moves it
+    /// where it belongs; without one the file is deleted, so that nothing is left in the working folder.
+    /// </summary>
+    public static readonly EventSlot<Action<string>> LibraryCaptures = new();
+
+    internal static void ReportLibraryCapture(string path)
+    {
+        if (LibraryCaptures.Handlers is { } h) h(path);
+        if (File.Exists(path)) File.Delete(path);
+    }
 }

@@ -20,11 +20,12 @@ public sealed partial class ContentCheck
     [
         new("00 - Title",
             Once: ["SaveLoadManager", "AudioController", "SoundManager", "TranslationManager", "LoadUITexts", "InputController2",
-                "MainMenuController", "FadeController", "FadeAndLoad", "QuickStartMenu", "AudioListener", "SteamTovira", "FirebaseAnalyticsController",
+                "MainMenuController", "FadeController", "FadeAndLoad", "MenusController", "NewGameScreen", "PickSlot", "SettingsUI", "ControlsTab", "GraphicsTab", "SoundsTab",
+                "LanguagesTab", "HelpUI", "LoadHelpTexts", "CameraScreenShot", "AudioListener", "SteamTovira", "FirebaseAnalyticsController",
                 "SteamManager", "GooglePlayController", "MobileNotificationController", "InAppPurchaseController", "DebugMode"],
             Names: ["New_LoadData", "SteamManager"]),
         new("00 - Loading",
-            Once: ["LoadingController", "AnimatedText", "TranslationManager", "LoadUITexts", "InputController2"],
+            Once: ["LoadingController", "LoadChosenImage", "AnimatedText", "TranslationManager", "LoadUITexts", "InputController2"],
             Names: []),
         new("01 - Game",
             Once:
@@ -45,6 +46,7 @@ public sealed partial class ContentCheck
                 "DialogueSystem", "DialogueLookTargets", "ThoughtsBox", "RuvodoThoughts", "CallDialogue", "CinematicCamera",
                 "LoadScriptXML", "LoadDialoguesXML", "SetBoolProperty",
                 .. WorldLookOnce,
+                .. MenusPlayOnce,
             ],
             Names:
             [
@@ -57,6 +59,7 @@ public sealed partial class ContentCheck
                 "Notifications", "FirstRemark", "CinematicPoints", "DialogueLookTargets", "TriggerDialogue_Almira", "TalkSpots/AlmiraPortao_Spot",
                 "Poco_Nivel", "StoryVolumes/Poeira_Leito",
                 .. WorldLookNames,
+                .. MenusPlayNames,
             ],
             Transients: ["IntroSequence", "MainGate", "TiaoHouseDoor", "VillageExitBarrier", "StandardsRoadBarrier", "FadeQ5Listener", "StoryChest", "Pote_Oratorio"],
             FirstRoot: "Managers"),

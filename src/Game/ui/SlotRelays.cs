@@ -8,7 +8,7 @@ public abstract class SlotsContainer : Component
 {
     public abstract int GetCurrentSlot();
 
-    public abstract void SetCurrentSlot(int index, bool fromKeys);
+    public abstract void SetCurrentSlot(int index, bool shouldScrollSlots);
 
     /// <summary>True for the help page, the one list whose rows a touch selects on phones.</summary>
     public virtual bool IsHelpPage => false;

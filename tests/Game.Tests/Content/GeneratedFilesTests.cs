@@ -1,5 +1,6 @@
 using Tovira.Tools.DevScenes;
 using Tovira.Tools.HudArt;
+using Tovira.Tools.MenuScenes;
 using Tovira.Tools.SoundForge;
 using Tovira.Tools.VillageBuilder;
 using Pictures = Tovira.Tools.PictureBuilder.Catalog;
@@ -50,6 +51,14 @@ public class DevScenesFilesTests
     [Fact]
     public void The_gallery_and_world_scenes_are_what_the_development_scene_tool_writes() =>
         Generated.AssertSame("tools/DevScenes", DevSceneFiles.All().Where(f => !Generated.SameText(f.Path, f.Text)).Select(f => f.Path));
+}
+
+[Stateless]
+public class MenuScenesFilesTests
+{
+    [Fact]
+    public void The_title_and_loading_scenes_are_what_the_menu_scene_tool_writes() =>
+        Generated.AssertSame("tools/MenuScenes", MenuSceneFiles.All().Where(f => !Generated.SameText(f.Path, f.Text)).Select(f => f.Path));
 }
 
 [Stateless]

@@ -156,10 +156,10 @@ public class ScriptActionTests(ShippedGame game) : IClassFixture<ShippedGame>
         }),
         ["call_cutscene"] = new("<a type=\"call_cutscene\" id=\"1\" setPlayingState=\"TRUE\"/><a type=\"call_cutscene\" id=\"\"/><a type=\"call_cutscene\"/>",
             c => Assert.Equal(["cutscene:1:True"], c.Events.Where(e => e.StartsWith("cutscene")))),
-        ["hide_mark"] = new("<a type=\"hide_mark\" id=\"poco\"/>", c => Assert.Contains("[LoadScriptXML] hide_mark: there is no MinimapMarker in the scene.", c.Info)),
-        ["show_mark"] = new("<a type=\"show_mark\" id=\"poco\"/>", c => Assert.Contains("[LoadScriptXML] show_mark: there is no MinimapMarker in the scene.", c.Info)),
+        ["hide_mark"] = new("<a type=\"hide_mark\" id=\"poco\"/>", c => Assert.Contains("hiding poco", c.Info)),
+        ["show_mark"] = new("<a type=\"show_mark\" id=\"poco\"/>", c => Assert.Contains("showing poco", c.Info)),
         ["set_mark_find"] = new("<a type=\"set_mark_find\" id=\"poco\" image=\"iconitem\" obj=\"Poco\" order=\"2\"/>",
-            c => Assert.Contains("[LoadScriptXML] set_mark_find: there is no MinimapMarker in the scene.", c.Info)),
+            _ => Assert.Contains(MinimapMarker.instance!.marks, m => m.GetID() == "poco")),
         // Ids without a tip: the request reaches the tooltips and the arbiter, and nothing stays on screen for the next case.
         ["toolTip"] = new("<a type=\"toolTip\" id=\"t_tip\" stop=\"true\"/>", c => Assert.Contains("notify:TOOL_TIP", c.Events)),
         ["itemToolTip"] = new("<a type=\"itemToolTip\" id=\"9999\"/>", c =>

@@ -1,3 +1,5 @@
+using Tovira.Game.Tests.UI;
+
 namespace Tovira.Game.Tests.Core;
 
 /// <summary>From the title scene through the loading scene into the game scene, driven by simulated keys.</summary>
@@ -32,6 +34,7 @@ public class SceneFlowTests : IDisposable
     [Fact]
     public void A_new_game_leads_through_the_fade_and_the_loading_scene_into_the_game()
     {
+        fx.SelectSlot(fx.OpenSlotPicker(), 0);
         fx.Host.Devices.Tap(KeyCode.Return);
         Assert.True(WatchUntilGame(), $"still in {Active}");
         Assert.True(SaveLoadManager.IsCurrentGameNew());
@@ -45,15 +48,20 @@ public class SceneFlowTests : IDisposable
     [Fact]
     public void Continue_with_a_damaged_save_keeps_the_title_usable()
     {
+        // A header that names a save whose file is damaged: the slot shows as damaged and cannot be entered.
         File.WriteAllBytes(Path.Combine(fx.DataPath, "data0.sav"), [1, 2, 3]);
-        fx.Host.Devices.Tap(KeyCode.DownArrow);
-        fx.Step(3);
+        PlayerPrefs.SetString(SaveLoadManager.HeaderKey(0), "Quest|q01|01/02/2026 10:00|");
+        var picker = fx.OpenSlotPicker();
+        fx.SelectSlot(picker, 0);
+        Assert.True(picker.slots[0]!.damaged);
         fx.Host.Devices.Tap(KeyCode.Return);
         fx.Step(60);
         Assert.Equal("00 - Title", Active);
-        fx.Host.Devices.Tap(KeyCode.UpArrow);
-        fx.Step(3);
+        Assert.False(picker.isLoading);
+        Assert.NotEqual("", picker.noticeText!.text);
+        fx.SelectSlot(picker, 1);
         fx.Host.Devices.Tap(KeyCode.Return);
         Assert.True(WatchUntilGame(), $"still in {Active}");
+        Assert.Equal("1", SaveLoadManager.slot);
     }
 }

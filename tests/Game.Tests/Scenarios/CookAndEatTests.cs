@@ -1,3 +1,5 @@
+using Tovira.Game.Tests.UI;
+
 namespace Tovira.Game.Tests.Scenarios;
 
 /// <summary>
@@ -28,7 +30,7 @@ public class CookAndEatTests : IDisposable
     {
         Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
         fx.Step(5);
-        Tap(KeyCode.Return);
+        fx.ChooseSlot(0);
         Assert.True(fx.Host.StepUntil(() => SceneManager.GetActiveScene().Name == "01 - Game" && MenusManagerUI.instance != null, 900));
         fx.Step(30);
         // The first remark and the start items' tips have their turn first.

@@ -1,3 +1,5 @@
+using Tovira.Game.Tests.UI;
+
 namespace Tovira.Game.Tests.Scenarios;
 
 /// <summary>
@@ -23,8 +25,7 @@ public class FirstPlayTests : IDisposable
 
     private void EnterGame()
     {
-        fx.Host.Devices.Tap(KeyCode.Return);
-        Assert.True(fx.Host.StepUntil(() => Active == "01 - Game" && PlayerControls.instance != null, 900), $"still in {Active}");
+        fx.EnterGame(0);
         fx.Step(30);
     }
 
@@ -78,8 +79,13 @@ public class FirstPlayTests : IDisposable
         Assert.True(SaveLoadManager.Save(false));
         Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
         fx.Step(5);
-        Assert.True(GameObject.FindObjectOfType<QuickStartMenu>()!.HasSave);
-        EnterGame();
+        var picker = fx.OpenSlotPicker();
+        Assert.False(picker.slots[0]!.IsEmpty());
+        // The marker starts on the slot played last.
+        Assert.Equal(0, picker.currentSlot);
+        fx.Host.Devices.Tap(KeyCode.Return);
+        Assert.True(fx.Host.StepUntil(() => Active == "01 - Game" && PlayerControls.instance != null, 1200), $"still in {Active}");
+        fx.Step(30);
 
         Assert.False(SaveLoadManager.IsCurrentGameNew());
         heroine = PlayerControls.instance!;

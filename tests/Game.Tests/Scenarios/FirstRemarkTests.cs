@@ -1,3 +1,5 @@
+using Tovira.Game.Tests.UI;
+
 namespace Tovira.Game.Tests.Scenarios;
 
 /// <summary>A new game from the title: a moment in, the heroine's first remark types out, the action button closes it, and the game is saved.</summary>
@@ -12,7 +14,7 @@ public sealed class FirstRemarkTests : IDisposable
     {
         Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
         fx.Step(5);
-        fx.Host.Devices.Tap(KeyCode.Return);
+        fx.ChooseSlot(0);
         Assert.True(fx.Host.StepUntil(() => SceneManager.GetActiveScene().Name == "01 - Game" && PlayerControls.instance != null, 900));
         var slot = Path.Combine(fx.DataPath, "data0.sav");
         var dialogues = DialogueSystem.instance!;

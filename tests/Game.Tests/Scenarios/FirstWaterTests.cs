@@ -1,3 +1,5 @@
+using Tovira.Game.Tests.UI;
+
 namespace Tovira.Game.Tests.Scenarios;
 
 /// <summary>
@@ -21,7 +23,7 @@ public class FirstWaterTests : IDisposable
 
     private void EnterGame()
     {
-        fx.Host.Devices.Tap(KeyCode.Return);
+        fx.ChooseSlot(0);
         Assert.True(fx.Host.StepUntil(() => Active == "01 - Game" && PlayerControls.instance != null, 900), $"still in {Active}");
         fx.Step(30);
     }

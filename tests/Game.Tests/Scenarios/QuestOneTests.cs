@@ -1,3 +1,5 @@
+using Tovira.Game.Tests.UI;
+
 using System.Text.Json;
 
 namespace Tovira.Game.Tests.Scenarios;
@@ -40,7 +42,7 @@ public class QuestOneTests : IDisposable
 
     private void EnterGame(Action? whileShowing = null)
     {
-        fx.Host.Devices.Tap(KeyCode.Return);
+        fx.ChooseSlot(0);
         Assert.True(fx.Host.StepUntil(() => SceneManager.GetActiveScene().Name == "01 - Game" && PlayerControls.instance != null, 900));
         whileShowing?.Invoke();
         fx.Step(30);

@@ -1,3 +1,5 @@
+using Tovira.Game.Tests.UI;
+
 namespace Tovira.Game.Tests.Scenarios;
 
 /// <summary>
@@ -19,7 +21,7 @@ public class TalkAndBranchTests : IDisposable
 
     private void EnterGame()
     {
-        fx.Host.Devices.Tap(KeyCode.Return);
+        fx.ChooseSlot(0);
         Assert.True(fx.Host.StepUntil(() => SceneManager.GetActiveScene().Name == "01 - Game" && PlayerControls.instance != null, 900));
         fx.Step(30);
         fx.SettleNewGame();

@@ -64,6 +64,7 @@ public sealed partial class SceneBuilder
         AddWorldObjects();
         AddLife();
         AddCinema();
+        AddPauseAndMap();
         return roots;
     }
 

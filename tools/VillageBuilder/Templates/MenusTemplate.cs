@@ -87,8 +87,9 @@ public static partial class MenusTemplate
             bar.AddAll(Box(name, 28 + i * 58, -28, 50, 50, TopLeft, Center).Image(icon, hits: true, aspect: true)
                 .With(new ComponentData("HudShortcut").Set("page", page)));
         }
-        // The map comes with its own issue: its icon is shown dimmed.
-        bar.AddAll(Box("Map", 28 + 3 * 58, -28, 50, 50, TopLeft, Center).Image("UI/Shortcuts/map", alpha: 0.35f, aspect: true));
+        // The map icon opens the map view (M does too).
+        bar.AddAll(Box("Map", 28 + 3 * 58, -28, 50, 50, TopLeft, Center).Image("UI/Shortcuts/map", hits: true, aspect: true)
+            .With(new ComponentData("HudMapShortcut")));
         bar.AddAll(Glyph("Key", 2, 262, -28, 30, TopLeft), Box("Label", 326, -28, 120, 36, TopLeft).Label("", 19, Cream, wrap: false)
             .With(new ComponentData("TranslateText").Set("m_texts", new[] { "." }).Set("m_IDs", new[] { 626 })));
         return bar;

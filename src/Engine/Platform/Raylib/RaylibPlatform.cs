@@ -19,7 +19,13 @@ public sealed partial class RaylibPlatform : IPlatform
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        RL.InitWindow(width, height, title);
+        // The library saves its own F12 captures in the working folder it finds when the window opens:
+        // a private folder, emptied into the game's captures after each press.
+        var working = Directory.GetCurrentDirectory();
+        Directory.CreateDirectory(libraryCaptures);
+        Directory.SetCurrentDirectory(libraryCaptures);
+        try { RL.InitWindow(width, height, title); }
+        finally { Directory.SetCurrentDirectory(working); }
         if (!RL.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened (no display could be reached; see the lines above)");
         // Escape is pause and cancel, never quit.
         RL.SetExitKey(KeyboardKey.Null);
@@ -27,6 +33,8 @@ public sealed partial class RaylibPlatform : IPlatform
         ui = new UiDrawer();
         audio = new RaylibAudio();
     }
+
+    private readonly string libraryCaptures = Path.Combine(Path.GetTempPath(), "engine-captures-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     public bool IsHeadless => false;
 
@@ -88,7 +96,18 @@ public sealed partial class RaylibPlatform : IPlatform
             capturePath = null;
         }
         RL.EndDrawing();
+        if (RL.IsKeyPressed(KeyboardKey.F12) || RL.IsKeyReleased(KeyboardKey.F12)) HandOverLibraryCaptures();
         ApplyResolution(display);
+    }
+
+    private void HandOverLibraryCaptures()
+    {
+        if (!Directory.Exists(libraryCaptures)) return;
+        foreach (var file in Directory.GetFiles(libraryCaptures, "*.png"))
+        {
+            try { ScreenCapture.ReportLibraryCapture(file); }
+            catch (IOException e) { Log.Warning($"A window capture could not be handed over: {e.Message}"); }
+        }
     }
 
     /// <summary>The picture drawn so far as an engine texture (24-bit colour, row 0 at the bottom).</summary>
@@ -148,6 +167,9 @@ public sealed partial class RaylibPlatform : IPlatform
         overlay.Dispose();
         audio.Dispose();
         RL.CloseWindow();
+        HandOverLibraryCaptures();
+        try { Directory.Delete(libraryCaptures, recursive: true); }
+        catch (IOException) { }
     }
 
     internal static Raylib_cs.Color ToRl(Color c) => new(

@@ -1,3 +1,5 @@
+using Tovira.Game.Tests.UI;
+
 namespace Tovira.Game.Tests.Core.Save;
 
 /// <summary>A slot through the shipped scenes: a new game saved in the game scene, continued from the title.</summary>
@@ -21,6 +23,7 @@ public class SaveFlowTests : IDisposable
     [Fact]
     public void A_game_saved_in_the_game_scene_continues_from_the_title_with_its_record()
     {
+        fx.SelectSlot(fx.OpenSlotPicker(), 0);
         fx.Host.Devices.Tap(KeyCode.Return);
         Assert.True(fx.Host.StepUntil(() => Active == "01 - Game", 600), $"still in {Active}");
         SaveLoadManager.SetBool("poco_aberto", true);
@@ -36,7 +39,9 @@ public class SaveFlowTests : IDisposable
         Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
         fx.Step(5);
         Assert.NotEmpty(SaveLoadManager.GetSlotsInfo()![0]);
-        Assert.True(GameObject.FindObjectOfType<QuickStartMenu>()!.HasSave);
+        var picker = fx.OpenSlotPicker();
+        Assert.False(picker.slots[0]!.IsEmpty());
+        fx.SelectSlot(picker, 0);
         fx.Host.Devices.Tap(KeyCode.Return);
         Assert.True(fx.Host.StepUntil(() => Active == "01 - Game", 600), $"still in {Active}");
         Assert.False(SaveLoadManager.IsCurrentGameNew());

@@ -1,0 +1,33 @@
+using States = Tovira.Game.Core.GameManager.States;
+
+namespace Tovira.Game.UI;
+
+/// <summary>What the on-screen buttons of the HUD call: each opens its menu over play, and does nothing in any other state.</summary>
+public class UIController : Component
+{
+    public MenusManagerUI? menuManager;
+    public InputManagerUI? inputManager;
+
+    private static bool Playing => GameManager.instance is { state: States.Playing };
+
+    private void Open(MenusManagerUI.MenuStates page)
+    {
+        if (Playing) (menuManager ?? MenusManagerUI.instance)?.OpenMenu(page);
+    }
+
+    public void OpenInventory() => Open(MenusManagerUI.MenuStates.INVENTORY);
+
+    public void OpenCrafting() => Open(MenusManagerUI.MenuStates.CRAFT);
+
+    public void OpenQuestLog() => Open(MenusManagerUI.MenuStates.QUESTS);
+
+    public void OpenCollectables()
+    {
+        if (Playing) CollectablesMenu.instance?.Show(States.Playing);
+    }
+
+    public void OpenPauseScreen()
+    {
+        if (Playing && inputManager != null) inputManager.ShowPauseScreen();
+    }
+}

@@ -1,0 +1,299 @@
+using States = Tovira.Game.Core.GameManager.States;
+
+namespace Tovira.Game.UI;
+
+/// <summary>
+/// The map view: the village's map picture under the explored-area fog, zoom steps, and marks that
+/// follow the heroine, the villagers and what the scene scripts name, each drawn only over explored
+/// ground. M opens and closes it in play; + and - zoom. The marks the scripts set, and the ones they
+/// hid, are kept in the save record.
+/// </summary>
+public class MinimapMarker : Component
+{
+    public const string TRAP_ICON = "icontrap", FOGUEIRA_ICON = "iconfogueira", VACA_ICON = "iconvaca", ITEM_ICON = "iconitem",
+        NPC_ICON = "iconnpc", RUVODO_ICON = "iconcicera", TIAO_ICON = "icontiao", ZECA_ICON = "iconzeca", ARROW_ICON = "iconarrow";
+
+    /// <summary>The record's variables of the marks the scripts set (one "id|image|obj|order" a line) and of the ids they hid.</summary>
+    public const string MarksKey = "map_marks", HiddenKey = "map_hidden";
+
+    public static MinimapMarker? instance => Singleton<MinimapMarker>.Current;
+
+    public GameObject? MapObj;
+    public RectTransform? imageSize;
+    public float mapDimX = 300f;
+    public float mapDimY = 300f;
+    public List<Mark> marks = [];
+    public Dictionary<string, Sprite> sprites = [];
+    public GameObject? markPrefab;
+    public GameObject? arrowPrefab;
+    public Image? Map;
+    public float[] mapScale = [1f, 1.33f, 1.66f, 2f, 2.33f];
+    public int mapScaleIndex;
+    public Transform? fogTransform;
+
+    private readonly List<string> scriptMarks = [];
+    private readonly List<string> hiddenIds = [];
+    private States stateBefore = States.Playing;
+
+    private static readonly (string Id, string Icon, string Obj, string Order, string Turns, bool Arrow)[] FixedMarks =
+    [
+        ("ruvodo", RUVODO_ICON, "Player", "top", "no", false),
+        ("ruvodo", ARROW_ICON, "Player", "bottom", "yes", true),
+        ("tiao", TIAO_ICON, "Tiao", "bottom", "no", false),
+        ("zeca", ZECA_ICON, "Zeca", "bottom", "no", false),
+        ("rezidav", NPC_ICON, "Rezidav", "bottom", "no", false),
+        ("almira", NPC_ICON, "Almira", "bottom", "no", false),
+        ("severino", NPC_ICON, "Severino", "bottom", "no", false),
+        ("jagunco", NPC_ICON, "Jagunco", "bottom", "no", false),
+        ("padre", NPC_ICON, "Padre", "bottom", "no", false),
+        ("expedicao", NPC_ICON, "Expedicao", "bottom", "no", false),
+    ];
+
+    protected override void Awake() => Singleton<MinimapMarker>.Claim(this, Duplicate.DestroyObject);
+
+    protected override void OnEnable() => Listen(GameEvents.OnSetSaveData, StoreMarks);
+
+    protected override void Start()
+    {
+        marks.Clear();
+        if (imageSize != null)
+        {
+            mapDimX = imageSize.Width;
+            mapDimY = imageSize.Height;
+        }
+        sprites.Clear();
+        foreach (var s in Resources.LoadAll<Sprite>("Map/Icons")) sprites[s.Name.Trim()] = s;
+        foreach (var m in FixedMarks)
+        {
+            var obj = GameObject.Find(m.Obj);
+            if (obj != null) AddMark(m.Id, obj.Transform, m.Icon, m.Order, m.Turns, m.Arrow);
+        }
+        RestoreMarks();
+        if (MapObj != null) MapObj.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        var gm = GameManager.instance;
+        if (gm == null) return;
+        if (gm.state == States.Playing && Input.GetKeyDown(KeyCode.M)) ShowMinimap();
+        else if (gm.state == States.MAP_MENU)
+        {
+            if (Input.GetKeyDown(KeyCode.M) || InputController2.CancelButtonDown) HideMinimap();
+            else if (InputController2.ZoomInButton) ZoomIn();
+            else if (InputController2.ZoomOutButton) ZoomOut();
+        }
+    }
+
+    public void SetMarkFind(string id, string image, string obj, string order, string rotate)
+    {
+        var o = GameObject.Find(obj);
+        if (o == null) return;
+        AddMark(id, o.Transform, image, order, rotate, arrow: false);
+        string line = string.Join('|', id, image, obj, order);
+        if (!scriptMarks.Contains(line)) scriptMarks.Add(line);
+    }
+
+    public void SetPlayerArrow(string id, string image, string obj, string order, string rotate)
+    {
+        var o = GameObject.Find(obj);
+        if (o != null) AddMark(id, o.Transform, image, order, rotate, arrow: true);
+    }
+
+    public void SetMark(string id, Transform obj, string image, string order, string rotate) => AddMark(id, obj, image, order, rotate, arrow: false);
+
+    private void AddMark(string id, Transform obj, string image, string order, string rotate, bool arrow)
+    {
+        var template = arrow ? arrowPrefab : markPrefab;
+        if (template == null || fogTransform == null) return;
+        var copy = Instantiate(template, fogTransform);
+        copy.SetActive(true);
+        var mark = copy.GetComponent<Mark>();
+        if (mark == null)
+        {
+            Destroy(copy);
+            return;
+        }
+        mark.obj = obj;
+        mark.SetID(id);
+        mark.SetRotate(rotate);
+        sprites.TryGetValue(image.Trim(), out var sprite);
+        if (sprite == null) Debug.LogWarning($"[MinimapMarker] There is no map icon '{image}'.");
+        mark.SetSprite(sprite, order);
+        mark.CalcPos();
+        marks.Add(mark);
+        UpdateMarks();
+    }
+
+    public void HideMark(string id)
+    {
+        Debug.Log("hiding " + id);
+        foreach (var m in marks)
+            if (m.GetID() == id) m.Hide();
+        if (!hiddenIds.Contains(id)) hiddenIds.Add(id);
+    }
+
+    public void ShowMark(string id)
+    {
+        Debug.Log("showing " + id);
+        foreach (var m in marks)
+            if (m.GetID() == id) m.Show();
+        hiddenIds.Remove(id);
+    }
+
+    /// <summary>Opens the map view over play (the key and the HUD's map icon); in any other state it stays shut.</summary>
+    public void ShowMinimap()
+    {
+        if (MapObj == null) return;
+        var gm = GameManager.instance;
+        if (gm != null && gm.state != States.Playing) return;
+        if (gm != null)
+        {
+            stateBefore = gm.state;
+            gm.SetState(States.MAP_MENU);
+        }
+        GameEvents.HideCursor(false);
+        EffectsManager.instance?.HideAllForPause();
+        MapObj.SetActive(true);
+        Fog.instance?.UpdateFog();
+        UpdateMarks();
+    }
+
+    public void HideMinimap()
+    {
+        if (MapObj != null) MapObj.SetActive(false);
+        GameEvents.HideCursor(true);
+        EffectsManager.instance?.ShowAfterPause();
+        var gm = GameManager.instance;
+        if (gm != null && gm.state == States.MAP_MENU) gm.SetState(stateBefore == States.MAP_MENU ? States.Playing : stateBefore);
+    }
+
+    public void ZoomIn() => Zoom(Math.Min(mapScale.Length - 1, mapScaleIndex + 1));
+
+    public void ZoomOut() => Zoom(Math.Max(0, mapScaleIndex - 1));
+
+    private void Zoom(int index)
+    {
+        mapScaleIndex = index;
+        if (Map != null) Map.Transform.LocalScale = new Vector3(GetScale(), GetScale(), 1f);
+    }
+
+    public float GetScale() => (uint)mapScaleIndex < (uint)mapScale.Length ? mapScale[mapScaleIndex] : 1f;
+
+    public void UpdateMarks()
+    {
+        foreach (var m in marks) m.UpdatePos();
+    }
+
+    public void ChangeMarker(int index) { }
+
+    private void StoreMarks()
+    {
+        if (SaveLoadManager.currentData == null) return;
+        SaveLoadManager.SetVariable(MarksKey, string.Join('\n', scriptMarks));
+        SaveLoadManager.SetVariable(HiddenKey, string.Join('\n', hiddenIds));
+    }
+
+    private void RestoreMarks()
+    {
+        if (SaveLoadManager.currentData == null) return;
+        foreach (var line in SaveLoadManager.GetVariable(MarksKey).Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var p = line.Split('|');
+            if (p.Length == 4) SetMarkFind(p[0], p[1], p[2], p[3], "no");
+        }
+        foreach (var id in SaveLoadManager.GetVariable(HiddenKey).Split('\n', StringSplitOptions.RemoveEmptyEntries)) HideMark(id);
+    }
+}
+
+/// <summary>A mark on the map view: follows a scene object, drawn only while its id is shown and the object stands on explored ground.</summary>
+public class Mark : Component
+{
+    public bool isShowing = true;
+    public bool doRotate;
+    public Sprite? mySprite;
+    public Image? myImage;
+    public RectTransform? myTrans;
+    public Transform? obj;
+    public Vector2 pos;
+    public Vector3 relativePos;
+    public Vector2 mapPos;
+    public string ID = "";
+
+    public string GetID() => ID;
+
+    public void SetID(string id) => ID = id;
+
+    public void SetObj(Transform o) => obj = o;
+
+    public void SetRotate(string rot)
+    {
+        if (rot == "yes") doRotate = true;
+    }
+
+    public void SetSprite(Sprite? s, string order)
+    {
+        mySprite = s;
+        if (myImage != null) myImage.sprite = s;
+        if (order == "bottom") Transform.SetAsLastSibling();
+        else if (order == "top") Transform.SetAsFirstSibling();
+    }
+
+    public void Init() => UpdatePos();
+
+    /// <summary>The place on the picture: the area's lower corner at the picture's bottom left.</summary>
+    public void CalcPos()
+    {
+        var settings = MinimapSettings.instance;
+        var marker = MinimapMarker.instance;
+        if (settings == null || obj == null) return;
+        var p = obj.Position;
+        pos = settings.GetPosRaw(p.X, p.Z);
+        float w = marker?.mapDimX ?? 300f, h = marker?.mapDimY ?? 300f;
+        relativePos = new Vector3(
+            MinimapSettings.Round(w * (pos.X - settings.minX) / settings.GetRawTilesX() - w * 0.5f),
+            MinimapSettings.Round(h * (pos.Y - settings.minY) / settings.GetRawTilesY() - h * 0.5f), 0f);
+        var t = myTrans ?? Transform as RectTransform;
+        if (t != null) t.anchoredPosition = new Vector2(relativePos.X, relativePos.Y);
+        if (doRotate) Transform.LocalEulerAngles = new Vector3(0f, 0f, -obj.EulerAngles.Y);
+    }
+
+    public void CheckIfAble()
+    {
+        var settings = MinimapSettings.instance;
+        if (settings == null || obj == null || myImage == null) return;
+        var p = obj.Position;
+        mapPos = new Vector2(settings.CellX(p.X), settings.CellZ(p.Z));
+        myImage.Enabled = settings.GetGridValue((int)mapPos.Y, (int)mapPos.X);
+    }
+
+    public void UpdatePos()
+    {
+        if (!isShowing) return;
+        CalcPos();
+        CheckIfAble();
+    }
+
+    public void Show()
+    {
+        isShowing = true;
+        if (myImage != null) myImage.Enabled = true;
+        Debug.Log("True");
+    }
+
+    public void Hide()
+    {
+        isShowing = false;
+        if (myImage != null) myImage.Enabled = false;
+        Debug.Log("False");
+    }
+}
+
+/// <summary>The HUD's map icon: a left click opens the map view over play.</summary>
+public class HudMapShortcut : Component, IPointerClickHandler
+{
+    public void OnPointerClick(PointerEventData data)
+    {
+        if (data.Button == PointerButton.Left && Cursor.Visible) MinimapMarker.instance?.ShowMinimap();
+    }
+}

@@ -1,0 +1,132 @@
+namespace Tovira.Game.Tests.UI;
+
+/// <summary>The explored-area grid, its fog picture and the map marks, on a small scene and in the shipped game.</summary>
+public class MapTests : IDisposable
+{
+    private readonly GameFixture fx = new();
+
+    public void Dispose() => fx.Dispose();
+
+    private MinimapSettings Grid(string fields = "")
+    {
+        fx.LoadScene($$"""{"objects": [{"name": "Map", "components": [{"type": "MinimapSettings"{{fields}}}, {"type": "Fog"}]}]}""");
+        return MinimapSettings.instance!;
+    }
+
+    private static int Explored(MinimapSettings g)
+    {
+        int n = 0;
+        for (int i = 0; i < g.GetTilesY(); i++)
+            for (int j = 0; j < g.GetTilesX(); j++)
+                if (g.GetGridValue(i, j)) n++;
+        return n;
+    }
+
+    [Fact]
+    public void The_stamp_uncovers_the_rounded_square_around_her_cell_once_per_cell()
+    {
+        var g = Grid();
+        Assert.Equal((11, 11, 11), (g.GetTilesX(), g.GetTilesY(), g.GetRawTilesX()));
+        g.Uncover(new Vector3(5, 0, 5));
+        Assert.Equal(37, Explored(g));
+        Assert.False(g.GetGridValue(2, 2));
+        Assert.True(g.GetGridValue(2, 4));
+        // Halves go to the even number: (5.5, 2.5) is column 6, row 2.
+        g.Uncover(new Vector3(5.5f, 0, 2.5f));
+        Assert.Equal((6, 2), (g.GetPlayerX(), g.GetPlayerZ()));
+        // Beyond the bounds she is in the last cell, and the stamp stays inside.
+        g.Uncover(new Vector3(50, 0, 50));
+        Assert.Equal((10, 10), (g.GetPlayerX(), g.GetPlayerZ()));
+        Assert.True(g.GetGridValue(10, 10));
+    }
+
+    [Fact]
+    public void A_lower_corner_away_from_the_origin_and_a_bigger_cell_keep_every_index_inside_the_grid()
+    {
+        fx.LoadScene("""
+            {"objects": [
+              {"name": "bottomCoords", "position": [-40, 0, 20]},
+              {"name": "topCoords", "position": [40, 0, 100]},
+              {"name": "Map", "components": [{"type": "MinimapSettings", "followCoords": true, "tileSize": 2}]}]}
+            """);
+        var g = MinimapSettings.instance!;
+        Assert.Equal((41, 41), (g.GetTilesX(), g.GetTilesY()));
+        foreach (var p in new[] { new Vector3(-40, 0, 20), new Vector3(40, 0, 100), new Vector3(0, 0, 60), new Vector3(-100, 0, 300) })
+            g.Uncover(p);
+        Assert.True(g.GetGridValue(0, 0));
+        Assert.True(g.GetGridValue(40, 40));
+        Assert.True(g.GetGridValue(20, 20));
+        Assert.DoesNotContain(fx.Logged, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_fog_picture_is_clear_over_explored_cells_and_the_grid_reads_back_from_its_text()
+    {
+        var g = Grid();
+        g.Uncover(new Vector3(0, 0, 0));
+        var fog = Fog.instance!;
+        fog.UpdateFog();
+        Assert.Equal((10, 10), (fog.tx, fog.ty));
+        var pixels = fog.sprite!.Texture.Pixels;
+        Assert.Equal(0f, pixels[0].a);
+        Assert.Equal(1f, pixels[9 * 10 + 9].a);
+
+        string text = g.Encode();
+        var copy = Grid();
+        Assert.NotSame(g, copy);
+        Assert.Equal(0, Explored(copy));
+        Assert.True(copy.Decode(text));
+        Assert.Equal(Explored(g), Explored(copy));
+        Assert.False(copy.Decode("3x3:AAAA"));
+        Assert.False(copy.Decode("11x11:not base 64!"));
+    }
+}
+
+/// <summary>The map of the shipped game: explored ground kept through a save and a continue, and the marks of the villagers.</summary>
+public class ShippedMapTests : IDisposable
+{
+    private readonly GameFixture fx = new(Repo.Resources);
+
+    public void Dispose() => fx.Dispose();
+
+    [Fact]
+    public void Walked_ground_stays_uncovered_after_a_continue_and_marks_show_only_over_it()
+    {
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
+        fx.Step(2);
+        fx.EnterGame(2);
+        fx.Step(5);
+        var heroine = PlayerControls.instance!;
+        var grid = MinimapSettings.instance!;
+        // Cells of 4 m over the 200 m area.
+        Assert.Equal((51, 51), (grid.GetTilesX(), grid.GetTilesY()));
+        int home = grid.ExploredCount();
+        Assert.InRange(home, 1, 60);
+        heroine.SetPosAndRotation(new Vector3(95, 50, 95), 0f);
+        fx.Step(3);
+        Assert.True(grid.GetGridValue(24, 24));
+
+        var marker = MinimapMarker.instance!;
+        var zeca = marker.marks.Single(m => m.GetID() == "zeca");
+        marker.ShowMinimap();
+        Assert.Equal(GameManager.States.MAP_MENU, GameManager.instance!.state);
+        Assert.False(zeca.myImage!.Enabled, "Zeca stands on ground she has not walked yet");
+        Assert.True(marker.marks.First(m => m.GetID() == "ruvodo").myImage!.Enabled);
+        marker.HideMark("ruvodo");
+        Assert.All(marker.marks.Where(m => m.GetID() == "ruvodo"), m => Assert.False(m.myImage!.Enabled));
+        marker.HideMinimap();
+        Assert.Equal(GameManager.States.Playing, GameManager.instance.state);
+        marker.ShowMark("ruvodo");
+
+        Assert.True(SaveLoadManager.Save(false));
+        int explored = grid.ExploredCount();
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
+        fx.Step(2);
+        fx.ChooseSlot(2);
+        Assert.True(fx.Host.StepUntil(() => TitleSteps.ActiveScene == "01 - Game" && PlayerControls.instance != null, 1200));
+        fx.Step(5);
+        Assert.True(MinimapSettings.instance!.GetGridValue(24, 24));
+        Assert.True(MinimapSettings.instance.ExploredCount() >= explored);
+        Assert.DoesNotContain(fx.Logged, l => l.Level == LogLevel.Error);
+    }
+}

@@ -1,0 +1,139 @@
+using Tovira.Game.Tests.Scenarios;
+
+namespace Tovira.Game.Tests.UI;
+
+/// <summary>The pause menu of the shipped game scene: opening and continuing, the quit popup, and leaving with the game saved.</summary>
+public class PauseMenuTests : IDisposable
+{
+    private readonly GameFixture fx = new(Repo.Resources);
+
+    public PauseMenuTests()
+    {
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
+        fx.Step(2);
+        fx.EnterGame(1);
+        fx.SettleNewGame();
+    }
+
+    public void Dispose() => fx.Dispose();
+
+    private static GameManager.States State => GameManager.instance!.state;
+
+    private static PauseScreenUI Pause => GameObject.Find("PauseMenu")!.Transform.Find("Pause")!.GameObject.GetComponent<PauseScreenUI>()!;
+
+    private void OpenPause()
+    {
+        fx.Step(2);
+        fx.Host.Devices.Tap(KeyCode.Escape);
+        fx.Step(1);
+        Assert.Equal(GameManager.States.WaitingAction, State);
+        Assert.True(fx.Host.StepUntil(() => State == GameManager.States.StartMenu, 60));
+    }
+
+    [Fact]
+    public void Escape_pauses_and_continue_returns_to_play_after_the_fade()
+    {
+        OpenPause();
+        Assert.NotEqual("", Pause.title!.text);
+        fx.Host.Devices.Tap(KeyCode.Return);
+        Assert.True(fx.Host.StepUntil(() => State == GameManager.States.Playing, 90));
+        Assert.False(Pause.GameObject.ActiveSelf);
+        // Escape again, then Escape closes it as well.
+        OpenPause();
+        fx.Host.Devices.Tap(KeyCode.Escape);
+        Assert.True(fx.Host.StepUntil(() => State == GameManager.States.Playing, 90));
+    }
+
+    private void ChooseQuit()
+    {
+        OpenPause();
+        for (int i = 0; i < PauseScreenUI.INDEX_QUIT; i++)
+        {
+            fx.Host.Devices.Tap(KeyCode.DownArrow);
+            fx.Step(2);
+        }
+        Assert.Equal(PauseScreenUI.INDEX_QUIT, Pause.currentOptionIndex);
+        fx.Host.Devices.Tap(KeyCode.Return);
+        Assert.True(fx.Host.StepUntil(() => State == GameManager.States.CONFIRM_EXIT_POPUP, 90));
+    }
+
+    [Fact]
+    public void Escape_in_the_quit_popup_answers_no_and_yes_saves_before_the_title()
+    {
+        ChooseQuit();
+        // Yes is highlighted without a pad, but Escape always answers no.
+        Assert.True(Pause.confirmationClass!.IsOptionSelected(ConfirmationPopup.YES));
+        fx.Host.Devices.Tap(KeyCode.Escape);
+        Assert.True(fx.Host.StepUntil(() => State == GameManager.States.StartMenu, 90));
+
+        var heroine = PlayerControls.instance!;
+        heroine.SetPosAndRotation(new Vector3(60, 50, 52), 0f);
+        var at = heroine.Transform.Position;
+        fx.Step(2);
+        fx.Host.Devices.Tap(KeyCode.Escape);
+        Assert.True(fx.Host.StepUntil(() => State == GameManager.States.Playing, 90));
+        ChooseQuit();
+        fx.Host.Devices.Tap(KeyCode.D);
+        fx.Step(1);
+        Assert.True(Pause.confirmationClass.IsOptionSelected(ConfirmationPopup.NO));
+        fx.Host.Devices.Tap(KeyCode.A);
+        fx.Step(1);
+        fx.Host.Devices.Tap(KeyCode.Return);
+        Assert.True(fx.Host.StepUntil(() => TitleSteps.ActiveScene == "00 - Title", 240), $"still in {TitleSteps.ActiveScene}");
+        // Saved on the way out: the file of slot 1 holds where she stood.
+        Assert.True(PlayerPrefs.HasKey(SaveLoadManager.HeaderKey(1)));
+        Assert.True(Vector2.Distance(Flat(SavedPosition()), Flat(at)) < 0.5f, $"saved at {SavedPosition()}, stood at {at}");
+
+        // The slot picker shows slot 1 used, with the date of the save, and its marker on it.
+        var picker = fx.OpenSlotPicker();
+        Assert.False(picker.slots[1]!.IsEmpty());
+        Assert.Matches(@"^\d\d/\d\d/\d{4} \d\d:\d\d$", picker.slots[1]!.date!.text);
+        Assert.Equal(1, picker.currentSlot);
+        Assert.DoesNotContain(fx.Logged, l => l.Level == LogLevel.Error);
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    private static Vector3 SavedPosition()
+    {
+        var p = SaveFiles.Read(SaveFiles.SlotPath(1))!.playerPosition!;
+        return new Vector3(p[0], p[1], p[2]);
+    }
+
+    [Fact]
+    public void Closing_the_window_saves_the_game_in_its_slot()
+    {
+        PlayerControls.instance!.SetPosAndRotation(new Vector3(60, 50, 52), 0f);
+        fx.Step(2);
+        var at = PlayerControls.instance.Transform.Position;
+        Assert.True(Vector2.Distance(Flat(SavedPosition()), Flat(at)) > 1f);
+        fx.Runtime.Shutdown();
+        Assert.True(Vector2.Distance(Flat(SavedPosition()), Flat(at)) < 0.5f, $"saved at {SavedPosition()}, stood at {at}");
+    }
+}
+
+/// <summary>The HUD buttons' controller of the shipped game: the pause button works in play only.</summary>
+public class HudButtonsTests : IDisposable
+{
+    private readonly GameFixture fx = new(Repo.Resources);
+
+    public void Dispose() => fx.Dispose();
+
+    [Fact]
+    public void The_pause_and_menu_buttons_open_only_from_play()
+    {
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
+        fx.Step(2);
+        fx.EnterGame(0);
+        fx.SettleNewGame();
+        var buttons = GameObject.FindObjectOfType<UIController>()!;
+        GameManager.instance!.SetState(GameManager.States.Dialogue);
+        buttons.OpenCrafting();
+        buttons.OpenPauseScreen();
+        fx.Step(2);
+        Assert.False(MenusManagerUI.instance!.IsShowing());
+        GameManager.instance.SetState(GameManager.States.Playing);
+        buttons.OpenPauseScreen();
+        Assert.True(fx.Host.StepUntil(() => GameManager.instance.state == GameManager.States.StartMenu, 60));
+    }
+}

@@ -1,0 +1,176 @@
+namespace Tovira.Game.Tests.UI;
+
+/// <summary>The settings window of the shipped title: tabs, each setting applied to the engine and stored, the resolution's 15 s revert, the reset.</summary>
+public class SettingsWindowTests : IDisposable
+{
+    private readonly GameFixture fx = new(Repo.Resources);
+
+    public SettingsWindowTests()
+    {
+        _ = fx.Runtime;
+        PlayerPrefs.SetInt("Language", 2);
+    }
+
+    public void Dispose()
+    {
+        TranslationManager.language = TranslationManager.LANG_ES;
+        fx.Dispose();
+    }
+
+    private static GameManager.States TitleState => TitleSteps.List!.currentState;
+
+    private SettingsUI OpenSettings()
+    {
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
+        fx.Step(2);
+        fx.ReachTitleList();
+        fx.Host.Devices.Tap(KeyCode.DownArrow);
+        fx.Step(2);
+        fx.Host.Devices.Tap(KeyCode.Return);
+        Assert.True(fx.Host.StepUntil(() => TitleState == GameManager.States.SETTINGS_MENU, 120));
+        return GameObject.FindObjectOfType<SettingsUI>()!;
+    }
+
+    private void Tap(KeyCode key, int frames = 2)
+    {
+        fx.Host.Devices.Tap(key);
+        fx.Step(frames);
+    }
+
+    private void Hold(KeyCode key, int frames)
+    {
+        fx.Host.Devices.Press(key);
+        fx.Step(frames);
+        fx.Host.Devices.Release(key);
+        fx.Step(1);
+    }
+
+    private static T TabOf<T>(SettingsUI w) where T : SettingsTab => w.tabContent.OfType<T>().Single();
+
+    [Fact]
+    public void Tab_walks_the_four_tabs_and_each_row_reaches_the_engine_and_the_preferences()
+    {
+        var window = OpenSettings();
+        Assert.Equal(["Controls", "Graphics", "Sound", "Languages"], window.tabText.Select(t => t!.text));
+        var controls = TabOf<ControlsTab>(window);
+        Assert.True(controls.GameObject.ActiveSelf);
+
+        // Controls: invert Y with E, stored at once.
+        Tap(KeyCode.E);
+        Assert.Equal(-1, SaveLoadManager.LoadInvertedYAxis());
+        Assert.True(controls.cameraAxisYToggle!.IsOn);
+        // Camera X sensitivity: a held Right raises the slider; stored only when the tab closes; the label is translated.
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.DownArrow);
+        Hold(KeyCode.RightArrow, 30);
+        Assert.StartsWith("Sensitivity: ", controls.sensitivityInfo!.text);
+        Assert.Equal(0.75f, SaveLoadManager.LoadCameraXSensitivity());
+
+        Tap(KeyCode.Tab);
+        Assert.False(controls.GameObject.ActiveSelf);
+        Assert.True(SaveLoadManager.LoadCameraXSensitivity() > 1f);
+        var graphics = TabOf<GraphicsTab>(window);
+        Assert.True(graphics.GameObject.ActiveSelf);
+        // Graphics: the 60 limit on by default keeps vertical sync off; shadows off with E on the last row.
+        Assert.Equal(60, Application.TargetFrameRate);
+        Assert.Equal(0, QualitySettings.VSyncCount);
+        for (int i = 0; i < GraphicsTab.ROW_SHADOWS; i++) Tap(KeyCode.DownArrow);
+        Tap(KeyCode.E);
+        Assert.False(QualitySettings.Shadows);
+        Assert.True(SaveLoadManager.LoadDisableShadows());
+        Tap(KeyCode.UpArrow);
+        Tap(KeyCode.E);
+        Assert.Equal(-1, Application.TargetFrameRate);
+        Assert.False(SaveLoadManager.LoadLimitFPS());
+        // Quality: Left steps down one of the top three levels and stores it.
+        Tap(KeyCode.UpArrow);
+        Tap(KeyCode.UpArrow);
+        int level = QualitySettings.GetQualityLevel();
+        Tap(KeyCode.LeftArrow);
+        Assert.Equal(level - 1, QualitySettings.GetQualityLevel());
+        Assert.Equal(level - 1, SaveLoadManager.LoadGraphicQuality());
+
+        Tap(KeyCode.Tab);
+        var sounds = TabOf<SoundsTab>(window);
+        Hold(KeyCode.LeftArrow, 20);
+        float master = SoundManager.instance!.GetMasterVolume();
+        Assert.True(master < 0.7f);
+        Assert.Equal(0.7f, SaveLoadManager.LoadMasterVolume());
+        Tap(KeyCode.Tab);
+        Assert.Equal(master, SaveLoadManager.LoadMasterVolume());
+
+        // Languages: the third row is German; every open text changes, Tab wraps to the first tab.
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.E, 3);
+        Assert.Equal(3, PlayerPrefs.GetInt("Language", 0));
+        Assert.Equal("Steuerung", window.tabText[0]!.text);
+        Tap(KeyCode.Tab);
+        Assert.True(controls.GameObject.ActiveSelf);
+        _ = sounds;
+
+        // Back on the title, Escape closes the window.
+        Tap(KeyCode.Escape);
+        Assert.True(fx.Host.StepUntil(() => TitleState == GameManager.States.Playing, 90));
+    }
+
+    [Fact]
+    public void An_unconfirmed_resolution_goes_back_after_fifteen_seconds_and_tab_waits_meanwhile()
+    {
+        var window = OpenSettings();
+        Tap(KeyCode.Tab);
+        var graphics = TabOf<GraphicsTab>(window);
+        int before = Screen.Width;
+        Tap(KeyCode.LeftArrow);
+        Assert.NotEqual(graphics.startResolution, graphics.currentRes);
+        Tap(KeyCode.E, 3);
+        Assert.Equal(GameManager.States.CONFIRM_RESOLUTION_POPUP, TitleState);
+        Assert.NotEqual(before, Screen.Width);
+        // The tab key does not leave the unanswered popup.
+        Tap(KeyCode.Tab);
+        Assert.True(graphics.GameObject.ActiveSelf);
+        Assert.True(fx.Host.StepUntil(() => TitleState == GameManager.States.SETTINGS_MENU, 60 * 17));
+        Assert.Equal(before, Screen.Width);
+
+        // Confirmed with Return (yes highlighted), it stays.
+        Tap(KeyCode.LeftArrow);
+        Tap(KeyCode.E, 3);
+        Assert.True(fx.Host.StepUntil(() => !graphics.waitingToFadeResPopup, 60));
+        Tap(KeyCode.Return, 30);
+        Assert.True(fx.Host.StepUntil(() => TitleState == GameManager.States.SETTINGS_MENU, 90));
+        Assert.NotEqual(before, Screen.Width);
+    }
+
+    [Fact]
+    public void The_stored_settings_are_applied_when_the_game_starts_again()
+    {
+        PlayerPrefs.SetInt("LimitFPS", 0);
+        PlayerPrefs.SetInt("VSync", 1);
+        PlayerPrefs.SetInt("DisableShadows", 1);
+        // A stored level outside the three offered is brought back within them.
+        PlayerPrefs.SetInt("GraphicQuality", 0);
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
+        fx.Step(2);
+        Assert.Equal(-1, Application.TargetFrameRate);
+        Assert.Equal(1, QualitySettings.VSyncCount);
+        Assert.False(QualitySettings.Shadows);
+        Assert.Equal(QualitySettings.Names.Length - 3, QualitySettings.GetQualityLevel());
+    }
+
+    [Theory]
+    [InlineData(6, true, 5)]
+    [InlineData(6, false, 4)]
+    [InlineData(1, false, 0)]
+    [InlineData(0, true, -1)]
+    public void The_resolution_index_stays_within_the_modes_offered(int count, bool fullScreen, int max) =>
+        Assert.Equal(max, GraphicsTab.MaxResolutionIndex(count, fullScreen));
+
+    [Theory]
+    [InlineData(3, 4, 117)]
+    [InlineData(2, 4, 116)]
+    [InlineData(1, 4, 115)]
+    [InlineData(0, 4, 115)]
+    [InlineData(9, 4, 117)]
+    public void A_quality_level_is_named_within_the_three_names(int level, int levels, int id) =>
+        Assert.Equal(id, GraphicsTab.QualityNameId(level, levels, [117, 116, 115]));
+}

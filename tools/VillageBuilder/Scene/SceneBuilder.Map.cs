@@ -1,0 +1,103 @@
+using Tovira.Tools.VillageBuilder.Model;
+using Tovira.Tools.VillageBuilder.Templates;
+using static Tovira.Tools.VillageBuilder.Kit.Ui;
+
+namespace Tovira.Tools.VillageBuilder.Scene;
+
+public sealed partial class SceneBuilder
+{
+    /// <summary>
+    /// The controls around play: the pause menu (continue, treasures, settings, help, quit to the title
+    /// behind a yes/no popup) with the settings window and the help page on its own canvas over the HUD and under the menus, opened by the global keys.
+    /// </summary>
+    private void AddPauseAndMap()
+    {
+        var managers = roots.First(r => r.Name == "Managers");
+        managers.Components.First(c => c.Type == "InputManagerUI").Set("pauseScreen", "PauseMenu/Pause");
+        foreach (var part in HelpPage.ManagerParts()) managers.With(part);
+        managers.With(new ComponentData("UIController").Set("menuManager", "Managers").Set("inputManager", "Managers"));
+        // Screenshots with Left Control (the view alone) or AltGr (with the interface), on the camera that draws the view.
+        var view = roots.First(r => r.Name == "Main Camera").SelfAndDescendants().First(n => n.Tag == "MainCamera");
+        view.With(new ComponentData("CameraScreenShot"));
+        var translated = new List<(string Path, int Id)>();
+        var root = Root("PauseMenu");
+        root.Rect = UiRect.At(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(100, 100));
+        root.With(new ComponentData("Canvas").Set("sortingOrder", 19));
+        root.AddAll(PauseMenu(translated));
+        root.AddAll(MapView(translated));
+        root.With(new ComponentData("TranslateText").Set("m_texts", translated.Select(t => t.Path).ToArray()).Set("m_IDs", translated.Select(t => t.Id).ToList()));
+
+        // The map: the explored grid between the playing area's corner markers ("bottomCoords", "topCoords"), its fog picture and the marks.
+        // Cells of 4 m: the stamp uncovers some 28 m round her, a fair share of the 200 m picture.
+        managers.With(new ComponentData("MinimapSettings").Set("followCoords", true).Set("tileSize", 4f));
+        managers.With(new ComponentData("Fog").Set("img", "PauseMenu/Map/Picture/Fog"));
+        managers.With(new ComponentData("MinimapMarker").Set("MapObj", "PauseMenu/Map").Set("imageSize", "PauseMenu/Map/Picture")
+            .Set("Map", "PauseMenu/Map/Picture").Set("fogTransform", "PauseMenu/Map/Picture/Marks")
+            .Set("markPrefab", "PauseMenu/Map/Templates/Mark").Set("arrowPrefab", "PauseMenu/Map/Templates/Arrow"));
+    }
+
+    /// <summary>The map view: the village's picture under the fog, the marks over it, the title and the key hints.</summary>
+    private static SceneNode MapView(List<(string Path, int Id)> translated)
+    {
+        var map = Fill("Map");
+        map.AddAll(Fill("Dim").Image(null, MenuPanels.Dark, 0.8f, hits: true));
+        var picture = Box("Picture", 0, -10, 600, 600).Image(VillageMapPicture);
+        picture.AddAll(Fill("Fog").Image(null), Fill("Marks"));
+        map.AddAll(picture);
+        map.AddAll(Box("Title", 0, 330, 600, 50).Label("", 34, MenuPanels.ListInk, "MiddleCenter", bold: true));
+        translated.Add(("PauseMenu/Map/Title", 2413));
+        var hints = Box("Hints", 0, -330, 900, 40);
+        hints.AddAll(Box("Close", 200, 0, 240, 40).AddAll(Glyph("Glyph", 4, -80, 0, 30), Box("Label", 30, 0, 150, 36).Label("", 18, MenuPanels.ListInk)),
+            Box("Zoom", -160, 0, 300, 40).Label("+ / \u2212", 22, MenuPanels.ListInk, "MiddleCenter"));
+        translated.Add(("PauseMenu/Map/Hints/Close/Label", 73));
+        map.AddAll(hints);
+        var templates = Fill("Templates").Off();
+        foreach (var (name, size) in new[] { ("Mark", 34f), ("Arrow", 22f) })
+            templates.AddAll(Box(name, 0, 0, size, size).Image(null, aspect: true)
+                .With(new ComponentData("Mark").Set("myImage", ".").Set("myTrans", ".")));
+        map.AddAll(templates);
+        return map.Off();
+    }
+
+    /// <summary>The map picture, drawn from this layout by the picture builder.</summary>
+    public const string VillageMapPicture = "Map/map";
+
+    private static readonly (string Name, int Id)[] PauseOptions = [("Continue", 33), ("Treasures", 30), ("Settings", 34), ("Help", 35), ("Quit", 36)];
+
+    private static SceneNode PauseMenu(List<(string Path, int Id)> translated)
+    {
+        const string path = "PauseMenu/Pause";
+        var pause = Fill("Pause").Group(0f).Off();
+        pause.With(new ComponentData("PauseScreenUI")
+            .Set("options", PauseOptions.Select(o => "./List/Options/" + o.Name).ToArray())
+            .Set("mouseListeners", PauseOptions.Select(o => "./List/Options/" + o.Name).ToArray())
+            .Set("arrow", "./List/Options/Arrow").Set("listGroup", "./List")
+            .Set("notSelectedColor", "#e9d3aeff").Set("selectedColor", "#ffd27aff")
+            .Set("title", "./List/Title")
+            .Set("confirmText", "./ExitPopup/Line1").Set("answerNoText", "./ExitPopup/No/Label").Set("answerYesText", "./ExitPopup/Yes/Label")
+            .Set("confirmPopupGroup", "./ExitPopup").Set("confirmationClass", "./ExitPopup")
+            .Set("canvasGroup", ".")
+            .Set("settingsCGroup", "./SettingsPanel").Set("helpCGroup", "./HelpPanel"));
+        pause.AddAll(Fill("Dim").Image(null, MenuPanels.Dark, 0.72f, hits: true));
+        // The title and the options fade out while a panel is open over them.
+        var list = Fill("List").Group(1f);
+        list.AddAll(Box("Title", 0, 250, 700, 80).Label("", 56, MenuPanels.ListInk, "MiddleCenter", bold: true));
+        var options = Box("Options", 0, -10, 480, 300);
+        for (int i = 0; i < PauseOptions.Length; i++)
+        {
+            var o = Box(PauseOptions[i].Name, 0, 104 - 52 * i, 420, 48).Label("", 32, MenuPanels.ListInk, "MiddleCenter");
+            o.Components[0].Set("raycastTarget", true);
+            options.AddAll(o.With(new ComponentData("OptionScreenButton").Set("index", i).Set("optScreen", path)));
+        }
+        options.AddAll(Box("Arrow", -190, 104, 40, 48).Label("\u25b6", 28, MenuPanels.ListInk, "MiddleCenter"));
+        list.AddAll(options);
+        pause.AddAll(list);
+        var settings = MenuPanels.Panel("SettingsPanel", path + "/SettingsPanel", 34, translated);
+        settings.AddAll(SettingsWindow.Build(path + "/SettingsPanel", null, translated));
+        var help = MenuPanels.Panel("HelpPanel", path + "/HelpPanel", 35, translated);
+        help.AddAll(HelpPage.Build(path + "/HelpPanel"));
+        pause.AddAll(settings, help);
+        pause.AddAll(MenuPanels.YesNo("ExitPopup", false));
+        return pause;
+    }
+}
