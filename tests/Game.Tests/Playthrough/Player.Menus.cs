@@ -1,0 +1,92 @@
+namespace Tovira.Game.Tests.Playthrough;
+
+public sealed partial class Player
+{
+    /// <summary>Under this a stat darkens the screen: the player eats or drinks.</summary>
+    public const float Low = 50f;
+
+    private static bool InMenus => State is GameManager.States.INVENTORY_MENU or GameManager.States.CRAFT_MENU or GameManager.States.QUEST_MENU;
+
+    /// <summary>Opens the menus with the menu key and goes to a page with its number key (1 bag, 2 crafting, 3 quests).</summary>
+    public void OpenMenus(KeyCode page = KeyCode.Alpha1)
+    {
+        Settle();
+        Tap(KeyCode.Tab, 20);
+        WaitUntil(() => InMenus, 120, "the menus after the menu key");
+        Tap(page, 20);
+        var wanted = page switch
+        {
+            KeyCode.Alpha2 => GameManager.States.CRAFT_MENU,
+            KeyCode.Alpha3 => GameManager.States.QUEST_MENU,
+            _ => GameManager.States.INVENTORY_MENU,
+        };
+        WaitUntil(() => State == wanted, 120, $"the {wanted} page after {page}");
+    }
+
+    public void CloseMenus()
+    {
+        for (int i = 0; i < 4 && InMenus; i++) Tap(KeyCode.Escape, 20);
+        WaitInPlay(() => InPlay, 300, "play after closing the menus");
+    }
+
+    /// <summary>In the open bag, walks the selection to an item's cell with the direction keys and uses it with the action key.</summary>
+    public void UseFromBag(int item)
+    {
+        var page = InventoryManager.instance!;
+        if (!Inventory.items.TryGetValue(item, out var stack)) Fail($"item {item} is not in the bag");
+        for (int guard = 0; guard < 16 && page.GetSelectedItemId() != item; guard++)
+        {
+            if (page.currentColumnIndex != stack!.column) Tap(page.currentColumnIndex < stack.column ? KeyCode.D : KeyCode.A, 20);
+            else Tap(page.currentRowIndex < stack.row ? KeyCode.S : KeyCode.W, 20);
+        }
+        if (page.GetSelectedItemId() != item) Fail($"the bag's selection would not reach item {item}");
+        int before = Inventory.GetItemQuantity(item);
+        // The action key opens the item's options; the first, use, is taken with the action key again.
+        Tap(KeyCode.E, 10);
+        Tap(KeyCode.E, 10);
+        WaitUntil(() => Inventory.GetItemQuantity(item) < before, 300, $"item {item} used from the bag");
+    }
+
+    /// <summary>Eats or drinks what the bag holds for a stat that has gone low; true when she did.</summary>
+    public bool LookAfterHerself()
+    {
+        var stats = PlayerData.instance;
+        if (stats == null) return false;
+        bool did = false;
+        if (stats.GetHydration() < Low && Carried(i => i.isDrinkable) is { } drink) { Consume(drink, "drinks"); did = true; }
+        if (stats.GetHunger() < Low && Carried(i => i.isEatable && !i.isDrinkable) is { } food) { Consume(food, "eats"); did = true; }
+        return did;
+    }
+
+    private static int? Carried(Func<Item, bool> kind)
+    {
+        var items = LoadItemsXML.instance;
+        if (items == null) return null;
+        foreach (var id in Inventory.items.Keys)
+            if (items.GetItem(id) is { } item && kind(item)) return id;
+        return null;
+    }
+
+    private void Consume(int item, string verb)
+    {
+        var stats = PlayerData.instance!;
+        float hunger = stats.GetHunger(), thirst = stats.GetHydration();
+        OpenMenus();
+        UseFromBag(item);
+        CloseMenus();
+        Settle();
+        Note($"{verb} item {item}: hunger {hunger:F0} -> {stats.GetHunger():F0}, thirst {thirst:F0} -> {stats.GetHydration():F0}");
+    }
+
+    /// <summary>
+    /// Stands and lets the day go by until a stat goes low (or the game hours pass), answering what
+    /// comes up; the clock runs at the player's time scale.
+    /// </summary>
+    public void WaitForLow(int maxFrames)
+    {
+        var stats = PlayerData.instance!;
+        Note($"waits, hunger {stats.GetHunger():F0}, thirst {stats.GetHydration():F0}");
+        WaitInPlay(() => stats.GetHydration() < Low || stats.GetHunger() < Low, maxFrames, "a stat to go low");
+        Note($"hunger {stats.GetHunger():F0}, thirst {stats.GetHydration():F0} at {Clock.instance?.GetHour()}h");
+    }
+}
