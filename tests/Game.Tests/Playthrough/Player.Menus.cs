@@ -47,15 +47,34 @@ public sealed partial class Player
         WaitUntil(() => Inventory.GetItemQuantity(item) < before, 300, $"item {item} used from the bag");
     }
 
-    /// <summary>Eats or drinks what the bag holds for a stat that has gone low; true when she did.</summary>
+    /// <summary>The wells she knows, nearest first when she goes to fill the gourd.</summary>
+    public List<string> Wells { get; } = ["Poco_Casa"];
+
+    private const int EmptyGourd = 5015, WaterGourd = 1001;
+
+    /// <summary>
+    /// Eats or drinks what the bag holds for a stat that has gone low; thirsty with only the empty gourd,
+    /// she fills it at the nearest well first. True when she ate or drank.
+    /// </summary>
     public bool LookAfterHerself()
     {
         var stats = PlayerData.instance;
         if (stats == null) return false;
         bool did = false;
+        if (stats.GetHydration() < Low && Carried(i => i.isDrinkable) == null && Inventory.GetItemQuantity(EmptyGourd) > 0) FillGourd();
         if (stats.GetHydration() < Low && Carried(i => i.isDrinkable) is { } drink) { Consume(drink, "drinks"); did = true; }
         if (stats.GetHunger() < Low && Carried(i => i.isEatable && !i.isDrinkable) is { } food) { Consume(food, "eats"); did = true; }
         return did;
+    }
+
+    /// <summary>Walks to the nearest well she knows and draws water into the empty gourd.</summary>
+    public void FillGourd()
+    {
+        var well = Wells.Select(w => GameObject.Find(w)).Where(w => w != null)
+            .OrderBy(w => FlatDistance(w!.Transform.Position, Position)).FirstOrDefault();
+        if (well == null) Fail("no well to fill the gourd at");
+        int before = Inventory.GetItemQuantity(WaterGourd);
+        HoldAction(well!.Name, () => Inventory.GetItemQuantity(WaterGourd) > before, "the gourd filled");
     }
 
     private static int? Carried(Func<Item, bool> kind)
@@ -79,14 +98,19 @@ public sealed partial class Player
     }
 
     /// <summary>
-    /// Stands and lets the day go by until a stat goes low (or the game hours pass), answering what
-    /// comes up; the clock runs at the player's time scale.
+    /// Lets the day go by until <paramref name="until"/> holds, answering what comes up and eating or
+    /// drinking whenever a stat goes low; the clock runs at the player's time scale.
     /// </summary>
-    public void WaitForLow(int maxFrames)
+    public void Live(Func<PlayerData, bool> until, int maxFrames, string waitingFor)
     {
         var stats = PlayerData.instance!;
-        Note($"waits, hunger {stats.GetHunger():F0}, thirst {stats.GetHydration():F0}");
-        WaitInPlay(() => stats.GetHydration() < Low || stats.GetHunger() < Low, maxFrames, "a stat to go low");
-        Note($"hunger {stats.GetHunger():F0}, thirst {stats.GetHydration():F0} at {Clock.instance?.GetHour()}h");
+        Note($"lives on until {waitingFor}: hunger {stats.GetHunger():F0}, thirst {stats.GetHydration():F0}");
+        int end = Frames + maxFrames;
+        while (!until(stats))
+        {
+            WaitInPlay(() => until(stats) || stats.GetHydration() < Low || stats.GetHunger() < Low, Math.Max(end - Frames, 1), waitingFor);
+            if (!until(stats) && !LookAfterHerself()) Fail($"a stat is low and the bag holds nothing for it, waiting for {waitingFor}");
+        }
+        Note($"{waitingFor}: hunger {stats.GetHunger():F0}, thirst {stats.GetHydration():F0} at {Clock.instance?.GetHour()}h");
     }
 }

@@ -11,6 +11,19 @@ public sealed partial class Player
     private const int StuckFrames = 45;
 
     private readonly List<Vector3> path = [];
+    private WalkMap? map;
+    private string mapScene = "";
+
+    /// <summary>The map of the scene she is in, drawn once per scene (and again when a walk is stuck: doors open, things move).</summary>
+    private WalkMap Map()
+    {
+        if (map == null || mapScene != ActiveScene)
+        {
+            map = WalkMap.Build(fx.Runtime) ?? throw new Xunit.Sdk.XunitException($"step \"{StepName}\": {ActiveScene} has no ground to walk on");
+            mapScene = ActiveScene;
+        }
+        return map;
+    }
 
     /// <summary>The way the camera turns for a right stick pushed right: +1 or -1 of yaw, found on first use.</summary>
     private int cameraTurnSign;
@@ -91,14 +104,15 @@ public sealed partial class Player
     {
         what ??= string.Create(CultureInfo.InvariantCulture, $"({target.X:F1}, {target.Z:F1})");
         WaitInPlay(() => InPlay, 1200, "play, to walk to " + what);
-        var nav = fx.Runtime.Navigation;
-        if (!nav.FindPath(Position, target, path)) Fail($"no path over the walkable grid to {what}");
+        var nav = Map();
+        if (!nav.FindPath(Position, target, path)) Fail($"no way over the walkable ground to {what}");
         Note($"walks {FlatDistance(Position, target):F0} m to {what} by {string.Join(" ", path.Select(c => $"({c.X:F1}, {c.Z:F1})"))}");
         int corner = 1, frames = 0, sinceProgress = 0, replans = 0;
         float best = float.MaxValue;
         try
         {
-            while (FlatDistance(Position, target) > within)
+            bool Arrived() => FlatDistance(Position, target) <= within || FlatDistance(Position, path[^1]) <= within;
+            while (!Arrived())
             {
                 if (++frames > maxFrames) Fail($"did not reach {what} in {maxFrames} frames ({FlatDistance(Position, target):F1} m left)");
                 if (!InPlay)
@@ -126,7 +140,8 @@ public sealed partial class Player
                     // Back off a little to the side, then look for a new path from here.
                     LeftStick(StickFor(new Vector2(-way.Y, way.X) - way));
                     Step(20);
-                    if (!nav.FindPath(Position, target, path)) Fail($"no path from here to {what}");
+                    if (replans > 1) { map = null; nav = Map(); }
+                    if (!nav.FindPath(Position, target, path)) Fail($"no way from here to {what}");
                     corner = 1;
                     sinceProgress = 0;
                     best = FlatDistance(Position, target);

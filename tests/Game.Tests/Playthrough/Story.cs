@@ -8,9 +8,11 @@ namespace Tovira.Game.Tests.Playthrough;
 /// </summary>
 public static class Story
 {
-    private const int WaterGourd = 1001, EmptyGourd = 5015;
+    private const int WaterGourd = 1001, EmptyGourd = 5015, Rapadura = 5016;
 
     private const string NoShrinePrayer = "the home shrine (Oratorio_Casa) has no prayer to take: its prefab carries no interactable yet";
+
+    private const string ClosedGate = "the yard's gate (MainGate) is a closed collider with nothing to open it yet, so the yard is fenced in";
 
     private static QuestManager.QuestStruct QuestOf(int id) => QuestManager.instance!.GetQuestById(id);
 
@@ -49,11 +51,13 @@ public static class Story
 
         new(0, 0, "Save, quit and continue from the title, the gourd still full", p => p.QuitAndContinue(),
             () => Inventory.GetItemQuantity(WaterGourd) == 1 ? null : "the gourd of water did not come back with the continued game", Alone: true),
-        new(0, 0, "Walk to the village square and meet Rezidav", p => p.Talk("Rezidav"), Alone: true),
-        new(0, 0, "Thirsty in the afternoon heat: drink the gourd from the bag", p => { p.WaitForLow(40000); p.LookAfterHerself(); },
+        new(0, 0, "Walk out of the yard to the village square and meet Rezidav", p => p.Talk("Rezidav"), NotYet: ClosedGate, Alone: true),
+        new(0, 0, "Thirsty by nightfall: drink the gourd from the bag", p => { p.Live(s => s.GetHydration() < Player.Low, 20000, "thirst"); p.LookAfterHerself(); },
             () => PlayerData.instance!.GetHydration() >= Player.Low && Inventory.GetItemQuantity(EmptyGourd) == 1 ? null : "she is still thirsty or the empty gourd is not back", Alone: true),
         new(0, 0, "Save, quit and continue from the title after drinking", p => p.QuitAndContinue(),
             () => Inventory.GetItemQuantity(EmptyGourd) == 1 && PlayerData.instance!.GetHydration() >= Player.Low ? null : "the continued game lost the drink", Alone: true),
+        new(0, 0, "Hungry at last: eat the rapadura, going back to the well whenever thirsty", p => { p.Live(s => s.GetHunger() < Player.Low, 30000, "hunger"); p.LookAfterHerself(); },
+            () => PlayerData.instance!.GetHunger() >= Player.Low && Inventory.GetItemQuantity(Rapadura) == 0 ? null : "she is still hungry or the rapadura is still in the bag", Alone: true),
 
         // Quest 2: The dry field.
         new(2, 1, "Dig up two manioc roots in the field", null, () => GoalDone(2, 1), NotYet: "digging with Zeca's hoe in the manioc field is not written as inputs yet"),
