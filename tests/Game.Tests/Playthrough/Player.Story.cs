@@ -57,6 +57,7 @@ public sealed partial class Player
     {
         WaitInPlay(() => InPlay, 1200, "play, to quit");
         var where = Position;
+        if (SaveLoadManager.GetSavedGameData(0) == null) Fail("the slot on disk cannot be read before quitting");
         Note($"quits the game at ({where.X:F1}, {where.Z:F1})");
         fx.Relaunch();
         Launch();
@@ -117,6 +118,40 @@ public sealed partial class Player
         }
     }
 
+    /// <summary>Goes on through a conversation or remark on screen with the action key until it closes.</summary>
+    public void AdvanceDialogue(int maxFrames = 6000)
+    {
+        var talk = DialogueSystem.instance;
+        if (talk == null) return;
+        WaitUntil(() =>
+        {
+            if ((talk.dialoguing || talk.sayingFeedback) && talk.nextMessageEnabled && Frames - lastAnswer >= AnswerEvery)
+            {
+                lastAnswer = Frames;
+                Dev.Tap(KeyCode.E);
+            }
+            return !talk.dialoguing && !talk.sayingFeedback;
+        }, maxFrames, "the end of the conversation on screen");
+    }
+
+    /// <summary>Goes through the pictures of a cutscene on screen with the action key until the game takes over again.</summary>
+    public void SkipCutscene(int maxFrames = 6000)
+    {
+        int pictures = 0;
+        WaitUntil(() =>
+        {
+            if (State != GameManager.States.Cutscene) return true;
+            if (Frames - lastAnswer >= AnswerEvery * 4)
+            {
+                lastAnswer = Frames;
+                pictures++;
+                Dev.Tap(KeyCode.E);
+            }
+            return false;
+        }, maxFrames, "the end of the cutscene");
+        Note($"went through a cutscene with {pictures} presses");
+    }
+
     // --- acting on the world ---
 
     /// <summary>Walks to an object and presses the action key once on its prompt.</summary>
@@ -145,18 +180,8 @@ public sealed partial class Player
         var talk = DialogueSystem.instance!;
         WaitUntil(() => talk.dialoguing, 300, $"a conversation with {villager}");
         string name = talk.currentDialogue?.Attribute("name") ?? "";
-        int lines = 0;
-        WaitUntil(() =>
-        {
-            if (talk.dialoguing && talk.nextMessageEnabled && Frames - lastAnswer >= AnswerEvery)
-            {
-                lastAnswer = Frames;
-                lines++;
-                Dev.Tap(KeyCode.E);
-            }
-            return !talk.dialoguing && InPlay;
-        }, 6000, $"the end of the conversation with {villager}");
-        Note($"read \"{name}\" with {villager}, {lines} presses");
+        AdvanceDialogue();
+        Note($"read \"{name}\" with {villager}");
         Settle();
         return name;
     }

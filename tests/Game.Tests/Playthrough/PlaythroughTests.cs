@@ -17,11 +17,14 @@ public class PlaythroughTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => fx.Dispose();
 
-    [Fact]
-    public void The_story_plays_from_the_title_through_the_devices_only()
+    /// <summary>English, and German for its long words in the same boxes.</summary>
+    [Theory]
+    [InlineData(TranslationManager.LANG_ENG)]
+    [InlineData(TranslationManager.LANG_DE)]
+    public void The_story_plays_from_the_title_through_the_devices_only(int language)
     {
         _ = fx.Runtime;
-        PlayerPrefs.SetInt(SaveLoadManager.LanguageKey, TranslationManager.LANG_ENG);
+        PlayerPrefs.SetInt(SaveLoadManager.LanguageKey, language);
         var player = new Player(fx, TimeScale);
         var outcomes = StoryRunner.Play(player, Story.Steps);
 
@@ -31,6 +34,7 @@ public class PlaythroughTests(ITestOutputHelper output) : IDisposable
         foreach (var line in player.Journal) output.WriteLine(line);
 
         Assert.Contains(outcomes, o => o.Played && o.Step.Quest == 1 && o.Step.Goal == 2);
+        Assert.Equal(language, TranslationManager.language);
         var bad = fx.Logged.Where(l => l.Level != LogLevel.Info).Select(l => $"{l.Level}: {l.Message}").ToList();
         Assert.True(bad.Count == 0, string.Join("\n", bad));
     }

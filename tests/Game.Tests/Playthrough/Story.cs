@@ -58,6 +58,8 @@ public static class Story
             () => Inventory.GetItemQuantity(EmptyGourd) == 1 && PlayerData.instance!.GetHydration() >= Player.Low ? null : "the continued game lost the drink", Alone: true),
         new(0, 0, "Hungry at last: eat the rapadura, going back to the well whenever thirsty", p => { p.Live(s => s.GetHunger() < Player.Low, 30000, "hunger"); p.LookAfterHerself(); },
             () => PlayerData.instance!.GetHunger() >= Player.Low && Inventory.GetItemQuantity(Rapadura) == 0 ? null : "she is still hungry or the rapadura is still in the bag", Alone: true),
+        new(0, 0, "Thirsty again with an empty gourd: fill it at the well and drink", p => { p.Live(s => s.GetHydration() < Player.Low, 20000, "thirst"); p.LookAfterHerself(); },
+            () => PlayerData.instance!.GetHydration() >= Player.Low && Inventory.GetItemQuantity(EmptyGourd) == 1 ? null : "she is still thirsty or the empty gourd is not back", Alone: true),
 
         // Quest 2: The dry field.
         new(2, 1, "Dig up two manioc roots in the field", null, () => GoalDone(2, 1), NotYet: "digging with Zeca's hoe in the manioc field is not written as inputs yet"),
