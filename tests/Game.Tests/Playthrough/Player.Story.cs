@@ -102,6 +102,9 @@ public sealed partial class Player
         }
         switch (state)
         {
+            case GameManager.States.DEATH_EVENT or GameManager.States.DEATH_MENU:
+                Fail("the heroine died");
+                return;
             case GameManager.States.Cutscene:
                 lastAnswer = Frames;
                 Dev.Tap(KeyCode.E);

@@ -29,7 +29,7 @@ public class PlaythroughTests(ITestOutputHelper output) : IDisposable
         var outcomes = StoryRunner.Play(player, Story.Steps);
 
         foreach (var o in outcomes)
-            output.WriteLine(o.Played ? string.Create(CultureInfo.InvariantCulture, $"played  {o.Step} ({o.Frames} frames)") : $"skipped {o.Step}: {o.Note}");
+            output.WriteLine(o.Played ? string.Create(CultureInfo.InvariantCulture, $"played  {o.Step} ({o.Frames} frames, {o.Took.TotalSeconds:F1} s)") : $"skipped {o.Step}: {o.Note}");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{player.Frames} frames at time scale {TimeScale}"));
         foreach (var line in player.Journal) output.WriteLine(line);
 

@@ -16,7 +16,7 @@ public sealed record StoryStep(int Quest, int Goal, string Name, Action<Player>?
 }
 
 /// <summary>What became of a step in one playthrough.</summary>
-public sealed record StepOutcome(StoryStep Step, bool Played, string Note, int Frames);
+public sealed record StepOutcome(StoryStep Step, bool Played, string Note, int Frames, TimeSpan Took);
 
 /// <summary>Plays story steps in order, skipping those that cannot be played yet and those that follow them.</summary>
 public static class StoryRunner
@@ -33,13 +33,14 @@ public static class StoryRunner
             if (skip != null)
             {
                 if (step.NotYet != null || step.Play == null) blocker ??= step;
-                outcomes.Add(new StepOutcome(step, false, skip, 0));
+                outcomes.Add(new StepOutcome(step, false, skip, 0, TimeSpan.Zero));
                 continue;
             }
             int start = player.Frames;
+            long began = System.Diagnostics.Stopwatch.GetTimestamp();
             step.Play!(player);
             if (step.Done?.Invoke() is { } wrong) player.Fail("played, but " + wrong);
-            outcomes.Add(new StepOutcome(step, true, "", player.Frames - start));
+            outcomes.Add(new StepOutcome(step, true, "", player.Frames - start, System.Diagnostics.Stopwatch.GetElapsedTime(began)));
         }
         return outcomes;
     }
