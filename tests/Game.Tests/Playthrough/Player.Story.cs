@@ -174,6 +174,31 @@ public sealed partial class Player
         WaitInPlay(() => InPlay && !PlayerControls.IsDoingAction(), 900, "the end of the action at " + name);
     }
 
+    /// <summary>
+    /// Walks to an object and acts on its prompt as it asks: the action key held while a timed action
+    /// fills its ring, pressed once otherwise; then waits for <paramref name="done"/> and the end of the action.
+    /// </summary>
+    public void Act(string name, Func<bool> done, string what)
+    {
+        Reach(name);
+        bool timed = InteractBox.instance?.selectedItem is { needWaitToInteract: true, available: true };
+        Note($"{(timed ? "holds" : "presses")} the action key on {name} for {what}");
+        if (timed) Hold(KeyCode.E, done, 900, what);
+        else
+        {
+            Tap(KeyCode.E, 5);
+            WaitInPlay(done, 900, what);
+        }
+        WaitInPlay(() => InPlay && !PlayerControls.IsDoingAction(), 900, "the end of the action at " + name);
+    }
+
+    /// <summary>Picks up what an object gives (sticks, stones, straw…) until the bag holds one more of the item.</summary>
+    public void Gather(string name, int item)
+    {
+        int before = Inventory.GetItemQuantity(item);
+        Act(name, () => Inventory.GetItemQuantity(item) > before, $"item {item} in the bag");
+    }
+
     /// <summary>Walks to a villager, talks, and reads the conversation through; returns the conversation's name.</summary>
     public string Talk(string villager)
     {

@@ -8,7 +8,7 @@ namespace Tovira.Game.Tests.Playthrough;
 /// </summary>
 public static class Story
 {
-    private const int WaterGourd = 1001, EmptyGourd = 5015, Rapadura = 5016;
+    private const int WaterGourd = 1001, EmptyGourd = 5015, Rapadura = 5016, Stones = 1012, Sticks = 1013, Straw = 1014;
 
     private const string NoShrinePrayer = "the home shrine (Oratorio_Casa) has no prayer to take: its prefab carries no interactable yet";
 
@@ -47,10 +47,12 @@ public static class Story
             p => p.HoldAction("Poco_Casa", () => Inventory.GetItemQuantity(WaterGourd) > 0, "the gourd filled"),
             () => Inventory.GetItemQuantity(WaterGourd) == 1 && Inventory.GetItemQuantity(EmptyGourd) == 0 ? null : "the gourd is not full", Alone: true),
         new(1, 3, "Talk to Zeca in the yard", p => p.Talk("Zeca"), Alone: true),
+        new(0, 0, "Gather sticks, stones and straw in the yard", p => { p.Gather("Gravetos_Casa_1", Sticks); p.Gather("Pedras_Soltas_Casa_2", Stones); p.Gather("Palha_Casa_1", Straw); },
+            () => Inventory.GetItemQuantity(Sticks) > 0 && Inventory.GetItemQuantity(Stones) > 0 && Inventory.GetItemQuantity(Straw) > 0 ? null : "the bag lacks sticks, stones or straw", Alone: true),
         new(1, 0, "Water at home", p => p.Settle(), () => All(QuestDone(1), RecipeOpen(2005), RecipeOpen(2006))),
 
         new(0, 0, "Save, quit and continue from the title, the gourd still full", p => p.QuitAndContinue(),
-            () => Inventory.GetItemQuantity(WaterGourd) == 1 ? null : "the gourd of water did not come back with the continued game", Alone: true),
+            () => Inventory.GetItemQuantity(WaterGourd) == 1 && Inventory.GetItemQuantity(Sticks) > 0 ? null : "the gourd of water or the sticks did not come back with the continued game", Alone: true),
         new(0, 0, "Walk out of the yard to the village square and meet Rezidav", p => p.Talk("Rezidav"), NotYet: ClosedGate, Alone: true),
         new(0, 0, "Thirsty by nightfall: drink the gourd from the bag", p => { p.Live(s => s.GetHydration() < Player.Low, 20000, "thirst"); p.LookAfterHerself(); },
             () => PlayerData.instance!.GetHydration() >= Player.Low && Inventory.GetItemQuantity(EmptyGourd) == 1 ? null : "she is still thirsty or the empty gourd is not back", Alone: true),
