@@ -157,14 +157,6 @@ public sealed partial class Player
 
     // --- acting on the world ---
 
-    /// <summary>Walks to an object and presses the action key once on its prompt.</summary>
-    public void PressAction(string name)
-    {
-        Reach(name);
-        Note($"presses the action key on {name}");
-        Tap(KeyCode.E, 10);
-    }
-
     /// <summary>Walks to an object and holds the action key until <paramref name="done"/> holds (a timed action fills its ring).</summary>
     public void HoldAction(string name, Func<bool> done, string what)
     {

@@ -153,6 +153,14 @@ public sealed partial class Player
         Step(10);
     }
 
+    /// <summary>Opens a gate or door on its prompt, and looks again at where she can walk.</summary>
+    public void OpenWay(string name)
+    {
+        Act(name, () => true, "the way opened");
+        Step(60);
+        map = null;
+    }
+
     /// <summary>The object of that name in the scene, or a failure naming it.</summary>
     public GameObject Find(string name) => GameObject.Find(name) ?? throw new Xunit.Sdk.XunitException($"step \"{StepName}\": there is no {name} in {ActiveScene}\nthe screen showed: {Screen()}");
 

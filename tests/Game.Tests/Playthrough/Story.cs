@@ -3,16 +3,13 @@ namespace Tovira.Game.Tests.Playthrough;
 /// <summary>
 /// The story as the playthrough plays it: one step per quest goal, in the order a player meets them, a
 /// check at each quest's end, and the heroine's life between them. A step that the game cannot play yet
-/// says why in <see cref="StoryStep.NotYet"/>; the steps after it wait for it unless they stand alone.
+/// says why in <see cref="StoryStep.NotYet"/>, or names in <see cref="StoryStep.Needs"/> the objects it
+/// waits for; the steps after it wait for it unless they stand alone.
 /// Adding a quest means adding its steps here.
 /// </summary>
 public static class Story
 {
     private const int WaterGourd = 1001, EmptyGourd = 5015, Rapadura = 5016, Stones = 1012, Sticks = 1013, Straw = 1014;
-
-    private const string NoShrinePrayer = "the home shrine (Oratorio_Casa) has no prayer to take: its prefab carries no interactable yet";
-
-    private const string ClosedGate = "the yard's gate (MainGate) is a closed collider with nothing to open it yet, so the yard is fenced in";
 
     private static QuestManager.QuestStruct QuestOf(int id) => QuestManager.instance!.GetQuestById(id);
 
@@ -42,7 +39,7 @@ public static class Story
             () => QuestOf(1).state == QuestManager.QuestStates.awake ? null : $"quest 1 is {QuestOf(1).state} after the opening", Alone: true),
 
         // Quest 1: Water at home.
-        new(1, 1, "Pray at the shrine at home", p => p.PressAction("Oratorio_Casa"), () => GoalDone(1, 1), NotYet: NoShrinePrayer),
+        new(1, 1, "Pray at the shrine at home", p => p.Act("Oratorio_Casa", () => GoalDone(1, 1) == null, "the prayer"), () => GoalDone(1, 1), Needs: ["Oratorio_Casa"]),
         new(1, 2, "Draw water from the yard's well",
             p => p.HoldAction("Poco_Casa", () => Inventory.GetItemQuantity(WaterGourd) > 0, "the gourd filled"),
             () => Inventory.GetItemQuantity(WaterGourd) == 1 && Inventory.GetItemQuantity(EmptyGourd) == 0 ? null : "the gourd is not full", Alone: true),
@@ -53,7 +50,7 @@ public static class Story
 
         new(0, 0, "Save, quit and continue from the title, the gourd still full", p => p.QuitAndContinue(),
             () => Inventory.GetItemQuantity(WaterGourd) == 1 && Inventory.GetItemQuantity(Sticks) > 0 ? null : "the gourd of water or the sticks did not come back with the continued game", Alone: true),
-        new(0, 0, "Walk out of the yard to the village square and meet Rezidav", p => p.Talk("Rezidav"), NotYet: ClosedGate, Alone: true),
+        new(0, 0, "Open the yard's gate, walk to the village square and meet Rezidav", p => { p.OpenWay("MainGate"); p.Talk("Rezidav"); }, Alone: true, Needs: ["MainGate"]),
         new(0, 0, "Thirsty by nightfall: drink the gourd from the bag", p => { p.Live(s => s.GetHydration() < Player.Low, 20000, "thirst"); p.LookAfterHerself(); },
             () => PlayerData.instance!.GetHydration() >= Player.Low && Inventory.GetItemQuantity(EmptyGourd) == 1 ? null : "she is still thirsty or the empty gourd is not back", Alone: true),
         new(0, 0, "Save, quit and continue from the title after drinking", p => p.QuitAndContinue(),
@@ -96,7 +93,7 @@ public static class Story
 
         // Quest 10: The trader's chest.
         new(10, 1, "Find the gate key", null, () => GoalDone(10, 1), NotYet: "the gate key is not in the game scene yet"),
-        new(10, 2, "Read the tax paper", p => p.PressAction("PapelImposto"), () => GoalDone(10, 2), NotYet: "the tax paper has no interactable yet"),
+        new(10, 2, "Read the tax paper", p => p.Act("PapelImposto", () => GoalDone(10, 2) == null, "the paper read"), () => GoalDone(10, 2), Needs: ["PapelImposto"]),
         new(10, 0, "The trader's chest", p => p.Settle(), () => QuestDone(10)),
 
         // Quest 14: A flower for the grave.
@@ -105,11 +102,11 @@ public static class Story
         new(14, 0, "A flower for the grave", p => p.Settle(), () => QuestDone(14)),
 
         // Quest 99: The road of the standards.
-        new(99, 1, "Raise the first standard", p => p.PressAction("Estandarte_1"), () => GoalDone(99, 1), NotYet: "the standards carry no interactable yet"),
-        new(99, 2, "Raise the second standard", p => p.PressAction("Estandarte_2"), () => GoalDone(99, 2), NotYet: "the standards carry no interactable yet"),
-        new(99, 3, "Raise the third standard", p => p.PressAction("Estandarte_3"), () => GoalDone(99, 3), NotYet: "the standards carry no interactable yet"),
-        new(99, 4, "Raise the fourth standard", p => p.PressAction("Estandarte_4"), () => GoalDone(99, 4), NotYet: "the standards carry no interactable yet"),
-        new(99, 5, "Look upon the last standard", p => p.PressAction("LastStandard"), () => GoalDone(99, 5), NotYet: "the last standard carries no interactable yet"),
+        new(99, 1, "Raise the first standard", p => p.Act("Estandarte_1", () => GoalDone(99, 1) == null, "the standard raised"), () => GoalDone(99, 1), Needs: ["Estandarte_1"]),
+        new(99, 2, "Raise the second standard", p => p.Act("Estandarte_2", () => GoalDone(99, 2) == null, "the standard raised"), () => GoalDone(99, 2), Needs: ["Estandarte_2"]),
+        new(99, 3, "Raise the third standard", p => p.Act("Estandarte_3", () => GoalDone(99, 3) == null, "the standard raised"), () => GoalDone(99, 3), Needs: ["Estandarte_3"]),
+        new(99, 4, "Raise the fourth standard", p => p.Act("Estandarte_4", () => GoalDone(99, 4) == null, "the standard raised"), () => GoalDone(99, 4), Needs: ["Estandarte_4"]),
+        new(99, 5, "Look upon the last standard", p => p.Act("LastStandard", () => GoalDone(99, 5) == null, "the last standard seen"), () => GoalDone(99, 5), Needs: ["LastStandard"]),
         new(99, 0, "The road of the standards", p => p.Settle(), () => QuestDone(99)),
 
         new(0, 0, "The final cutscene, the credits and the game completed", null,

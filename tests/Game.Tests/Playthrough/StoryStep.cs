@@ -10,8 +10,23 @@ namespace Tovira.Game.Tests.Playthrough;
 /// <param name="Done">What holds once it is played (checked right after).</param>
 /// <param name="NotYet">Why it cannot be played in the game as it is; null when it can.</param>
 /// <param name="Alone">Playable even when an earlier step was not (it does not need the story to have reached it).</param>
-public sealed record StoryStep(int Quest, int Goal, string Name, Action<Player>? Play, Func<string?>? Done = null, string? NotYet = null, bool Alone = false)
+/// <param name="Needs">Objects of the game scene the step acts on: until each is there with something to act on, the step waits, saying which.</param>
+public sealed record StoryStep(int Quest, int Goal, string Name, Action<Player>? Play, Func<string?>? Done = null, string? NotYet = null, bool Alone = false, string[]? Needs = null)
 {
+    /// <summary>Why the step cannot be played in the scene as it stands, or null.</summary>
+    public string? Missing()
+    {
+        if (NotYet != null) return NotYet;
+        if (Play == null) return "no inputs written for it";
+        foreach (var name in Needs ?? [])
+        {
+            var found = GameObject.Find(name);
+            if (found == null) return $"{name} is not in the game scene yet";
+            if (found.GetComponent<InteractableITEM>() == null && found.GetComponentInChildren<InteractableITEM>() == null) return $"{name} has nothing to act on yet";
+        }
+        return null;
+    }
+
     public override string ToString() => Quest == 0 ? Name : Goal == 0 ? $"quest {Quest} done: {Name}" : $"quest {Quest} goal {Goal}: {Name}";
 }
 
@@ -28,11 +43,12 @@ public static class StoryRunner
         foreach (var step in steps)
         {
             player.StepName = step.ToString();
-            string? skip = step.NotYet ?? (step.Play == null ? "no inputs written for it" : null);
+            string? missing = step.Missing();
+            string? skip = missing;
             if (skip == null && blocker != null && !step.Alone) skip = $"follows \"{blocker}\", not played";
             if (skip != null)
             {
-                if (step.NotYet != null || step.Play == null) blocker ??= step;
+                if (missing != null && !step.Alone) blocker ??= step;
                 outcomes.Add(new StepOutcome(step, false, skip, 0, TimeSpan.Zero));
                 continue;
             }
