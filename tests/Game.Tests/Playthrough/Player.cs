@@ -140,6 +140,7 @@ public sealed partial class Player
     /// <summary>A line of what a player sees now: scene, state, place, prompt, dialogue, tips, quest tracker and stats.</summary>
     public static string Screen()
     {
+        if (Runtime.Current == null) return "the game is not running";
         var s = new StringBuilder();
         s.Append(CultureInfo.InvariantCulture, $"scene \"{ActiveScene}\"");
         if (GameManager.instance is { } gm) s.Append(CultureInfo.InvariantCulture, $", state {gm.state}");

@@ -54,4 +54,29 @@ public class PlaythroughTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(quests.Select(q => q.Id), goalSteps.Select(s => s.Quest).Distinct());
         Assert.All(Story.Steps, s => Assert.True(s.Play != null || s.NotYet != null, $"{s} has neither inputs nor a reason"));
     }
+
+    [Fact]
+    public void A_step_that_cannot_be_played_holds_back_the_steps_after_it_but_not_those_that_stand_alone()
+    {
+        var played = new List<string>();
+        Action<Player> Plays(string name) => _ => played.Add(name);
+        StoryStep[] steps =
+        [
+            new(1, 1, "a", Plays("a")),
+            new(1, 2, "b", null, NotYet: "not built"),
+            new(1, 3, "c", Plays("c")),
+            new(0, 0, "d", Plays("d"), Alone: true),
+            new(0, 0, "e", null, NotYet: "not built either", Alone: true),
+            new(1, 0, "f", Plays("f"), () => "never reached"),
+        ];
+        var outcomes = StoryRunner.Play(new Player(fx, 1f), steps);
+
+        Assert.Equal(["a", "d"], played);
+        Assert.Equal([true, false, false, true, false, false], outcomes.Select(o => o.Played));
+        Assert.Equal(["", "not built", "follows \"quest 1 goal 2: b\", not played", "", "not built either", "follows \"quest 1 goal 2: b\", not played"],
+            outcomes.Select(o => o.Note));
+        var failing = new StoryStep(0, 0, "g", Plays("g"), () => "the bag is empty");
+        var failure = Assert.ThrowsAny<Exception>(() => StoryRunner.Play(new Player(fx, 1f), [failing]));
+        Assert.Contains("step \"g\": played, but the bag is empty", failure.Message);
+    }
 }
