@@ -7,20 +7,51 @@ public sealed partial class Player
 
     private static bool InMenus => State is GameManager.States.INVENTORY_MENU or GameManager.States.CRAFT_MENU or GameManager.States.QUEST_MENU;
 
-    /// <summary>Opens the menus with the menu key and goes to a page with its number key (1 bag, 2 crafting, 3 quests).</summary>
-    public void OpenMenus(KeyCode page = KeyCode.Alpha1)
+    private static GameManager.States PageState(MenusManagerUI.MenuStates page) => page switch
+    {
+        MenusManagerUI.MenuStates.CRAFT => GameManager.States.CRAFT_MENU,
+        MenusManagerUI.MenuStates.QUESTS => GameManager.States.QUEST_MENU,
+        _ => GameManager.States.INVENTORY_MENU,
+    };
+
+    /// <summary>Opens the menus with the menu key and goes to a page with the pad's shoulder buttons (the number keys answer only without a pad).</summary>
+    public void OpenMenus(MenusManagerUI.MenuStates page = MenusManagerUI.MenuStates.INVENTORY)
     {
         Settle();
         Tap(KeyCode.Tab, 20);
         WaitUntil(() => InMenus, 120, "the menus after the menu key");
-        Tap(page, 20);
-        var wanted = page switch
+        GoToPage(page);
+    }
+
+    /// <summary>In the open menus, the shoulder buttons towards a page until it shows.</summary>
+    public void GoToPage(MenusManagerUI.MenuStates page)
+    {
+        var menus = MenusManagerUI.instance!;
+        var wanted = PageState(page);
+        for (int i = 0; i < 6 && State != wanted; i++)
+            PadTap(menus.currentInterface < page ? PadButton.RightBumper : PadButton.LeftBumper, 20);
+        if (State != wanted) Fail($"the shoulder buttons would not bring the {page} page");
+    }
+
+    /// <summary>Opens the menus and goes through every page they offer; returns the pages seen.</summary>
+    public List<string> LookThroughMenus()
+    {
+        OpenMenus();
+        var seen = new List<string> { "bag" };
+        var menus = MenusManagerUI.instance!;
+        if (menus.IsAvailable(MenusManagerUI.MenuStates.CRAFT))
         {
-            KeyCode.Alpha2 => GameManager.States.CRAFT_MENU,
-            KeyCode.Alpha3 => GameManager.States.QUEST_MENU,
-            _ => GameManager.States.INVENTORY_MENU,
-        };
-        WaitUntil(() => State == wanted, 120, $"the {wanted} page after {page}");
+            GoToPage(MenusManagerUI.MenuStates.CRAFT);
+            seen.Add("crafting");
+        }
+        if (menus.IsAvailable(MenusManagerUI.MenuStates.QUESTS))
+        {
+            GoToPage(MenusManagerUI.MenuStates.QUESTS);
+            seen.Add($"quests ({QuestMenu.instance?.totalShowing} listed)");
+        }
+        Note("looks through the menus: " + string.Join(", ", seen));
+        CloseMenus();
+        return seen;
     }
 
     public void CloseMenus()

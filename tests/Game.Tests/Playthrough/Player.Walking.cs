@@ -166,18 +166,18 @@ public sealed partial class Player
 
     /// <summary>
     /// Walks up to an object until the prompt is over it: along the grid to the walkable ground nearest
-    /// it, then step by step towards it, facing it.
+    /// it, then step by step towards it, facing it. A villager who walks on is followed where he is.
     /// </summary>
     public void Reach(string name, int maxFrames = 3600)
     {
-        var goal = Find(name).Transform.Position;
+        var thing = Find(name).Transform;
         if (Target == name) return;
-        WalkTo(goal, within: 2.2f, what: name, maxFrames: maxFrames);
-        Face(goal);
+        WalkTo(thing.Position, within: 2.2f, what: name, maxFrames: maxFrames);
+        Face(thing.Position);
         for (int i = 0; i < 240 && Target != name; i++)
         {
             if (!InPlay) { ReleaseSticks(); AnswerScreen(); Step(); continue; }
-            var way = Flat(goal - Position);
+            var way = Flat(thing.Position - Position);
             // Short pushes: near the object the heroine turns to it without running past.
             LeftStick(i % 6 < 2 && way.LengthSquared() > 0.25f ? StickFor(way) * 0.6f : Vector2.Zero);
             Step();
@@ -187,11 +187,11 @@ public sealed partial class Player
         if (Target != name)
         {
             // Step back out and come in again, as the prompt picks the first object touched.
-            var back = Flat(Position - goal);
+            var back = Flat(Position - thing.Position);
             LeftStick(StickFor(back.LengthSquared() > 1e-4f ? back : Vector2.UnitX));
             Step(25);
             ReleaseSticks();
-            WaitUntil(() => { if (InPlay) LeftStick(StickFor(Flat(goal - Position)) * 0.6f); return Target == name; }, 240, $"the prompt over {name}");
+            WaitUntil(() => { if (InPlay) LeftStick(StickFor(Flat(thing.Position - Position)) * 0.6f); return Target == name; }, 240, $"the prompt over {name}");
             ReleaseSticks();
             Step(5);
         }

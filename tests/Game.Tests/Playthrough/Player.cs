@@ -104,6 +104,16 @@ public sealed partial class Player
         Step(2);
     }
 
+    /// <summary>A pad button pressed for one frame, then a few frames for the game to answer.</summary>
+    public void PadTap(PadButton button, int after = TapFrames)
+    {
+        if (pad < 0) Fail("the pad is not plugged in");
+        Dev.PadButton(pad, button, true);
+        Step();
+        Dev.PadButton(pad, button, false);
+        Step(after);
+    }
+
     private void Stick(PadAxis x, PadAxis y, Vector2 value)
     {
         if (pad < 0) Fail("the pad is not plugged in");

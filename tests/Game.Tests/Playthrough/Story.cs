@@ -38,6 +38,8 @@ public static class Story
         new(0, 0, "A new game from the title", p => { p.Launch(); p.NewGame(); },
             () => QuestOf(1).state == QuestManager.QuestStates.awake ? null : $"quest 1 is {QuestOf(1).state} after the opening", Alone: true),
 
+        new(0, 0, "Look through the menus' pages", p => p.LookThroughMenus(), Alone: true),
+
         // Quest 1: Water at home.
         new(1, 1, "Pray at the shrine at home", p => p.Act("Oratorio_Casa", () => GoalDone(1, 1) == null, "the prayer"), () => GoalDone(1, 1), Needs: ["Oratorio_Casa"]),
         new(1, 2, "Draw water from the yard's well",
