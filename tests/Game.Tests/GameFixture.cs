@@ -59,6 +59,19 @@ public sealed class GameFixture : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
+    /// <summary>
+    /// The game closed as its window closes (quit callbacks run, preferences are flushed) and started again
+    /// over the same data folder as a new process: every static back to its start value, and the next use
+    /// of <see cref="Host"/> makes a fresh host with no scene loaded.
+    /// </summary>
+    public void Relaunch()
+    {
+        host?.Dispose();
+        host = null;
+        Statics.Reset();
+        GameSetup.RegisterComponents();
+    }
+
     public void Dispose()
     {
         host?.Dispose();

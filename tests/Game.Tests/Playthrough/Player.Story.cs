@@ -1,0 +1,208 @@
+namespace Tovira.Game.Tests.Playthrough;
+
+public sealed partial class Player
+{
+    /// <summary>Frames between two answers to the same screen, so that one press is read before the next.</summary>
+    private const int AnswerEvery = 8;
+
+    private int lastAnswer = -AnswerEvery;
+
+    // --- the title ---
+
+    /// <summary>The game started as its launcher starts it: the first scene of the build list.</summary>
+    public void Launch()
+    {
+        PlugPad();
+        var first = File.ReadLines(Path.Combine(fx.ResourceRoot, "Scenes", "build.txt")).First(l => l.Trim().Length > 0).Trim();
+        if (!fx.Runtime.Scenes.LoadImmediately(first)) Fail($"the first scene \"{first}\" did not load");
+        Step(5);
+        Note($"launched into \"{ActiveScene}\"");
+    }
+
+    /// <summary>Chooses an option of the title's list with the up and down keys, and confirms it with Return.</summary>
+    private void ChooseAtTitle(int option, string what)
+    {
+        var list = GameObject.FindObjectOfType<QuickStartMenu>();
+        if (list == null) Fail("no title list on screen");
+        for (int i = 0; i < 8 && list!.currentOptionIndex != option; i++)
+            Tap(list.currentOptionIndex < option ? KeyCode.S : KeyCode.W, 6);
+        if (list!.currentOptionIndex != option) Fail($"the title list would not move to {what}");
+        Note($"chooses \"{list.options[option].text}\" at the title");
+        Tap(KeyCode.Return);
+        WaitUntil(() => ActiveScene != "00 - Title" && ActiveScene != "00 - Loading" && PlayerControls.instance != null, 1200, "the game scene after " + what);
+        Step(30);
+    }
+
+    /// <summary>A new game from the title, played until the heroine is hers to move.</summary>
+    public void NewGame()
+    {
+        ChooseAtTitle(QuickStartMenu.NewGameOption, "a new game");
+        Settle();
+    }
+
+    /// <summary>The saved game continued from the title.</summary>
+    public void Continue()
+    {
+        var list = GameObject.FindObjectOfType<QuickStartMenu>();
+        if (list is not { HasSave: true }) Fail("the title offers nothing to continue");
+        ChooseAtTitle(QuickStartMenu.ContinueOption, "continue");
+        Settle();
+    }
+
+    /// <summary>
+    /// Leaves the game and comes back: the game keeps its slot as it goes (a conversation's end, a
+    /// quest's end, the bag), so the window is closed and the game started again, to the title, continued.
+    /// </summary>
+    public void QuitAndContinue()
+    {
+        WaitInPlay(() => InPlay, 1200, "play, to quit");
+        var where = Position;
+        if (SaveLoadManager.GetSavedGameData(0) == null) Fail("the slot on disk cannot be read before quitting");
+        Note($"quits the game at ({where.X:F1}, {where.Z:F1})");
+        fx.Relaunch();
+        Launch();
+        Continue();
+        Note($"continued at ({Position.X:F1}, {Position.Z:F1})");
+    }
+
+    /// <summary>Answers whatever stands between the heroine and play (talk, remarks, tips, notices) until she plays.</summary>
+    public void Settle(int maxFrames = 3000)
+    {
+        WaitInPlay(() => InPlay && !Busy(), maxFrames, "play, with nothing on screen to answer");
+        Step(10);
+    }
+
+    /// <summary>Something on screen waits for the player, or will take play away in a moment.</summary>
+    private static bool Busy()
+    {
+        var talk = DialogueSystem.instance;
+        if (talk != null && (talk.dialoguing || talk.sayingFeedback)) return true;
+        if (ToolTipSystem.instance is { isShowing: true }) return true;
+        if (ItemToolTip.instance?.IsShowing() == true) return true;
+        if (NotificationSystem.instance?.IsQuestNotificationShowing() == true) return true;
+        var popups = TooltipAndPopUpManager.Instance;
+        return popups != null && (popups.IsBusy || TooltipAndPopUpManager._notifications.Count > 0);
+    }
+
+    /// <summary>
+    /// One answer to the screen as a player gives it: the action key to go on with talk and cutscenes,
+    /// Space to close a tip, a notice or a reward panel. Waits when nothing there is for the player.
+    /// </summary>
+    public void AnswerScreen()
+    {
+        if (Frames - lastAnswer < AnswerEvery) return;
+        var talk = DialogueSystem.instance;
+        var state = State;
+        if (talk != null && (talk.dialoguing || talk.sayingFeedback))
+        {
+            if (!talk.nextMessageEnabled) return;
+            lastAnswer = Frames;
+            Dev.Tap(KeyCode.E);
+            return;
+        }
+        switch (state)
+        {
+            case GameManager.States.DEATH_EVENT or GameManager.States.DEATH_MENU:
+                Fail("the heroine died");
+                return;
+            case GameManager.States.Cutscene:
+                lastAnswer = Frames;
+                Dev.Tap(KeyCode.E);
+                return;
+            case GameManager.States.TOOLTIP or GameManager.States.QUEST_COMPLETE or GameManager.States.COLLECTABLE_NOTIFICATION:
+                lastAnswer = Frames;
+                Dev.Tap(KeyCode.Space);
+                return;
+        }
+        if (ToolTipSystem.instance is { isShowing: true, allowInteraction: true } || ItemToolTip.instance?.IsShowing() == true)
+        {
+            lastAnswer = Frames;
+            Dev.Tap(KeyCode.Space);
+        }
+    }
+
+    /// <summary>Goes on through a conversation or remark on screen with the action key until it closes.</summary>
+    public void AdvanceDialogue(int maxFrames = 6000)
+    {
+        var talk = DialogueSystem.instance;
+        if (talk == null) return;
+        WaitUntil(() =>
+        {
+            if ((talk.dialoguing || talk.sayingFeedback) && talk.nextMessageEnabled && Frames - lastAnswer >= AnswerEvery)
+            {
+                lastAnswer = Frames;
+                Dev.Tap(KeyCode.E);
+            }
+            return !talk.dialoguing && !talk.sayingFeedback;
+        }, maxFrames, "the end of the conversation on screen");
+    }
+
+    /// <summary>Goes through the pictures of a cutscene on screen with the action key until the game takes over again.</summary>
+    public void SkipCutscene(int maxFrames = 6000)
+    {
+        int pictures = 0;
+        WaitUntil(() =>
+        {
+            if (State != GameManager.States.Cutscene) return true;
+            if (Frames - lastAnswer >= AnswerEvery * 4)
+            {
+                lastAnswer = Frames;
+                pictures++;
+                Dev.Tap(KeyCode.E);
+            }
+            return false;
+        }, maxFrames, "the end of the cutscene");
+        Note($"went through a cutscene with {pictures} presses");
+    }
+
+    // --- acting on the world ---
+
+    /// <summary>Walks to an object and holds the action key until <paramref name="done"/> holds (a timed action fills its ring).</summary>
+    public void HoldAction(string name, Func<bool> done, string what)
+    {
+        Reach(name);
+        Note($"holds the action key on {name} for {what}");
+        Hold(KeyCode.E, done, 900, what);
+        WaitInPlay(() => InPlay && !PlayerControls.IsDoingAction(), 900, "the end of the action at " + name);
+    }
+
+    /// <summary>
+    /// Walks to an object and acts on its prompt as it asks: the action key held while a timed action
+    /// fills its ring, pressed once otherwise; then waits for <paramref name="done"/> and the end of the action.
+    /// </summary>
+    public void Act(string name, Func<bool> done, string what)
+    {
+        Reach(name);
+        bool timed = InteractBox.instance?.selectedItem is { needWaitToInteract: true, available: true };
+        Note($"{(timed ? "holds" : "presses")} the action key on {name} for {what}");
+        if (timed) Hold(KeyCode.E, done, 900, what);
+        else
+        {
+            Tap(KeyCode.E, 5);
+            WaitInPlay(done, 900, what);
+        }
+        WaitInPlay(() => InPlay && !PlayerControls.IsDoingAction(), 900, "the end of the action at " + name);
+    }
+
+    /// <summary>Picks up what an object gives (sticks, stones, straw…) until the bag holds one more of the item.</summary>
+    public void Gather(string name, int item)
+    {
+        int before = Inventory.GetItemQuantity(item);
+        Act(name, () => Inventory.GetItemQuantity(item) > before, $"item {item} in the bag");
+    }
+
+    /// <summary>Walks to a villager, talks, and reads the conversation through; returns the conversation's name.</summary>
+    public string Talk(string villager)
+    {
+        Reach(villager);
+        Note($"talks to {villager}");
+        Dev.Tap(KeyCode.E);
+        var talk = DialogueSystem.instance!;
+        WaitUntil(() => talk.dialoguing, 300, $"a conversation with {villager}");
+        string name = talk.currentDialogue?.Attribute("name") ?? "";
+        AdvanceDialogue();
+        Note($"read \"{name}\" with {villager}");
+        Settle();
+        return name;
+    }
+}

@@ -1,0 +1,118 @@
+namespace Tovira.Game.Tests.Playthrough;
+
+/// <summary>
+/// The story as the playthrough plays it: one step per quest goal, in the order a player meets them, a
+/// check at each quest's end, and the heroine's life between them. A step that the game cannot play yet
+/// says why in <see cref="StoryStep.NotYet"/>, or names in <see cref="StoryStep.Needs"/> the objects it
+/// waits for; the steps after it wait for it unless they stand alone.
+/// Adding a quest means adding its steps here.
+/// </summary>
+public static class Story
+{
+    private const int WaterGourd = 1001, EmptyGourd = 5015, Rapadura = 5016, Stones = 1012, Sticks = 1013, Straw = 1014;
+
+    private static QuestManager.QuestStruct QuestOf(int id) => QuestManager.instance!.GetQuestById(id);
+
+    private static string? GoalDone(int quest, int goal)
+    {
+        var q = QuestOf(quest);
+        return q.goalsStates[goal - 1] == QuestManager.QuestStates.done ? null : $"goal {goal} of quest {quest} is {q.goalsStates[goal - 1]} (quest {q.state})";
+    }
+
+    /// <summary>The quest is done in the game and in the slot on disk.</summary>
+    private static string? QuestDone(int quest)
+    {
+        if (QuestOf(quest).state != QuestManager.QuestStates.done) return $"quest {quest} is {QuestOf(quest).state}";
+        var saved = SaveLoadManager.GetSavedGameData(0);
+        if (saved == null) return "the slot on disk cannot be read";
+        var onDisk = saved.questsData.FirstOrDefault(q => q.data.ID == quest);
+        return onDisk.state == QuestManager.QuestStates.done ? null : $"the slot on disk holds quest {quest} as {onDisk.state}";
+    }
+
+    private static string? All(params string?[] checks) => checks.FirstOrDefault(c => c != null);
+
+    private static string? RecipeOpen(int id) => LoadCraftXML.instance!.GetCraftItem(id).craftEnabled ? null : $"recipe {id} is not open";
+
+    public static IReadOnlyList<StoryStep> Steps { get; } =
+    [
+        new(0, 0, "A new game from the title", p => { p.Launch(); p.NewGame(); },
+            () => QuestOf(1).state == QuestManager.QuestStates.awake ? null : $"quest 1 is {QuestOf(1).state} after the opening", Alone: true),
+
+        new(0, 0, "Look through the menus' pages", p => p.LookThroughMenus(), Alone: true),
+
+        // Quest 1: Water at home.
+        new(1, 1, "Pray at the shrine at home", p => p.Act("Oratorio_Casa", () => GoalDone(1, 1) == null, "the prayer"), () => GoalDone(1, 1), Needs: ["Oratorio_Casa"]),
+        new(1, 2, "Draw water from the yard's well",
+            p => p.HoldAction("Poco_Casa", () => Inventory.GetItemQuantity(WaterGourd) > 0, "the gourd filled"),
+            () => Inventory.GetItemQuantity(WaterGourd) == 1 && Inventory.GetItemQuantity(EmptyGourd) == 0 ? null : "the gourd is not full", Alone: true),
+        new(1, 3, "Talk to Zeca in the yard", p => p.Talk("Zeca"), Alone: true),
+        new(0, 0, "Gather sticks, stones and straw in the yard", p => { p.Gather("Gravetos_Casa_1", Sticks); p.Gather("Pedras_Soltas_Casa_2", Stones); p.Gather("Palha_Casa_1", Straw); },
+            () => Inventory.GetItemQuantity(Sticks) > 0 && Inventory.GetItemQuantity(Stones) > 0 && Inventory.GetItemQuantity(Straw) > 0 ? null : "the bag lacks sticks, stones or straw", Alone: true),
+        new(1, 0, "Water at home", p => p.Settle(), () => All(QuestDone(1), RecipeOpen(2005), RecipeOpen(2006))),
+
+        new(0, 0, "Save, quit and continue from the title, the gourd still full", p => p.QuitAndContinue(),
+            () => Inventory.GetItemQuantity(WaterGourd) == 1 && Inventory.GetItemQuantity(Sticks) > 0 ? null : "the gourd of water or the sticks did not come back with the continued game", Alone: true),
+        new(0, 0, "Open the yard's gate, walk to the village square and meet Rezidav", p => { p.OpenWay("MainGate"); p.Talk("Rezidav"); }, Alone: true, Needs: ["MainGate"]),
+        new(0, 0, "Thirsty by nightfall: drink the gourd from the bag", p => { p.Live(s => s.GetHydration() < Player.Low, 20000, "thirst"); p.LookAfterHerself(); },
+            () => PlayerData.instance!.GetHydration() >= Player.Low && Inventory.GetItemQuantity(EmptyGourd) == 1 ? null : "she is still thirsty or the empty gourd is not back", Alone: true),
+        new(0, 0, "Save, quit and continue from the title after drinking", p => p.QuitAndContinue(),
+            () => Inventory.GetItemQuantity(EmptyGourd) == 1 && PlayerData.instance!.GetHydration() >= Player.Low ? null : "the continued game lost the drink", Alone: true),
+        new(0, 0, "Hungry at last: eat the rapadura, going back to the well whenever thirsty", p => { p.Live(s => s.GetHunger() < Player.Low, 30000, "hunger"); p.LookAfterHerself(); },
+            () => PlayerData.instance!.GetHunger() >= Player.Low && Inventory.GetItemQuantity(Rapadura) == 0 ? null : "she is still hungry or the rapadura is still in the bag", Alone: true),
+        new(0, 0, "Thirsty again with an empty gourd: fill it at the well and drink", p => { p.Live(s => s.GetHydration() < Player.Low, 20000, "thirst"); p.LookAfterHerself(); },
+            () => PlayerData.instance!.GetHydration() >= Player.Low && Inventory.GetItemQuantity(EmptyGourd) == 1 ? null : "she is still thirsty or the empty gourd is not back", Alone: true),
+
+        // Quest 2: The dry field.
+        new(2, 1, "Dig up two manioc roots in the field", null, () => GoalDone(2, 1), NotYet: "digging with Zeca's hoe in the manioc field is not written as inputs yet"),
+        new(2, 2, "Cut a corn cob with Almira's machete", null, () => GoalDone(2, 2), NotYet: "cutting corn with the machete is not written as inputs yet"),
+        new(2, 3, "Open the water hole", p => { p.HoldAction("Cacimba", () => GoalDone(2, 3) == null, "the water hole opened"); }, () => GoalDone(2, 3)),
+        new(2, 0, "The dry field", p => p.Settle(), () => All(QuestDone(2), RecipeOpen(2007))),
+
+        // Quest 3: Fire and food.
+        new(3, 1, "Build a camp fire", null, () => GoalDone(3, 1), NotYet: "placing a crafted camp fire is not written as inputs yet"),
+        new(3, 2, "Cook manioc on the fire", null, () => GoalDone(3, 2), NotYet: "cooking at a placed fire is not written as inputs yet"),
+        new(3, 3, "Set a trap", null, () => GoalDone(3, 3), NotYet: "there is no trap to set in the game scene yet"),
+        new(3, 0, "Fire and food", p => p.Settle(), () => All(QuestDone(3), RecipeOpen(3014))),
+
+        // Quest 4: Milk for Almira.
+        new(4, 1, "Prepare cactus for the cow", null, () => GoalDone(4, 1), NotYet: "preparing cactus is not written as inputs yet"),
+        new(4, 2, "Fill the trough", null, () => GoalDone(4, 2), NotYet: "there is no trough (Cocho) in the game scene yet"),
+        new(4, 3, "Milk the cow", null, () => GoalDone(4, 3), NotYet: "milking the cow is not written as inputs yet"),
+        new(4, 4, "Bring the milk to Almira", p => p.Talk("Almira"), () => GoalDone(4, 4)),
+        new(4, 0, "Milk for Almira", p => p.Settle(), () => QuestDone(4)),
+
+        // Quest 5: Zeca's goat.
+        new(5, 1, "Lead Bode back to his pen", null, () => GoalDone(5, 1), NotYet: "Bode the goat is not in the game scene yet"),
+        new(5, 2, "Tell Zeca", p => p.Talk("Zeca"), () => GoalDone(5, 2)),
+        new(5, 0, "Zeca's goat", p => p.Settle(), () => QuestDone(5)),
+
+        new(0, 0, "Save, quit and continue from the title halfway through the story", p => p.QuitAndContinue(), () => QuestDone(5)),
+
+        // Quest 6: Tião's house.
+        new(6, 1, "Go into Tião's house", null, () => GoalDone(6, 1), NotYet: "Tião's house has no way in yet (its door is a closed transient)"),
+        new(6, 2, "Talk to Rezidav", p => p.Talk("Rezidav"), () => GoalDone(6, 2)),
+        new(6, 0, "Tião's house", p => p.Settle(), () => QuestDone(6)),
+
+        // Quest 10: The trader's chest.
+        new(10, 1, "Find the gate key", null, () => GoalDone(10, 1), NotYet: "the gate key is not in the game scene yet"),
+        new(10, 2, "Read the tax paper", p => p.Act("PapelImposto", () => GoalDone(10, 2) == null, "the paper read"), () => GoalDone(10, 2), Needs: ["PapelImposto"]),
+        new(10, 0, "The trader's chest", p => p.Settle(), () => QuestDone(10)),
+
+        // Quest 14: A flower for the grave.
+        new(14, 1, "Pick a crown cactus fruit", null, () => GoalDone(14, 1), NotYet: "picking the crown cactus fruit is not written as inputs yet"),
+        new(14, 2, "Take the flower to Tião's grave", null, () => GoalDone(14, 2), NotYet: "Tião's grave (CovaTiao) is not in the game scene yet"),
+        new(14, 0, "A flower for the grave", p => p.Settle(), () => QuestDone(14)),
+
+        // Quest 99: The road of the standards.
+        new(99, 1, "Raise the first standard", p => p.Act("Estandarte_1", () => GoalDone(99, 1) == null, "the standard raised"), () => GoalDone(99, 1), Needs: ["Estandarte_1"]),
+        new(99, 2, "Raise the second standard", p => p.Act("Estandarte_2", () => GoalDone(99, 2) == null, "the standard raised"), () => GoalDone(99, 2), Needs: ["Estandarte_2"]),
+        new(99, 3, "Raise the third standard", p => p.Act("Estandarte_3", () => GoalDone(99, 3) == null, "the standard raised"), () => GoalDone(99, 3), Needs: ["Estandarte_3"]),
+        new(99, 4, "Raise the fourth standard", p => p.Act("Estandarte_4", () => GoalDone(99, 4) == null, "the standard raised"), () => GoalDone(99, 4), Needs: ["Estandarte_4"]),
+        new(99, 5, "Look upon the last standard", p => p.Act("LastStandard", () => GoalDone(99, 5) == null, "the last standard seen"), () => GoalDone(99, 5), Needs: ["LastStandard"]),
+        new(99, 0, "The road of the standards", p => p.Settle(), () => QuestDone(99)),
+
+        new(0, 0, "The final cutscene, the credits and the game completed", null,
+            () => PlayerPrefs.GetInt("GameCompleted0", 0) == 1 ? null : "GameCompleted0 is not stored",
+            NotYet: "the final cutscene and the credits are not placed in the game yet"),
+    ];
+}
