@@ -1,3 +1,5 @@
+using Tovira.Game.Tests.UI;
+
 namespace Tovira.Game.Tests.Playthrough;
 
 public sealed partial class Player
@@ -19,16 +21,11 @@ public sealed partial class Player
         Note($"launched into \"{ActiveScene}\"");
     }
 
-    /// <summary>Chooses an option of the title's list with the up and down keys, and confirms it with Return.</summary>
-    private void ChooseAtTitle(int option, string what)
+    /// <summary>From the title: past the start-up screens, play, slot 0 in the picker (an empty slot starts anew, a used one continues).</summary>
+    private void EnterSlot(string what)
     {
-        var list = GameObject.FindObjectOfType<QuickStartMenu>();
-        if (list == null) Fail("no title list on screen");
-        for (int i = 0; i < 8 && list!.currentOptionIndex != option; i++)
-            Tap(list.currentOptionIndex < option ? KeyCode.S : KeyCode.W, 6);
-        if (list!.currentOptionIndex != option) Fail($"the title list would not move to {what}");
-        Note($"chooses \"{list.options[option].text}\" at the title");
-        Tap(KeyCode.Return);
+        fx.ChooseSlot(0);
+        Note($"chooses slot 0 at the title for {what}");
         WaitUntil(() => ActiveScene != "00 - Title" && ActiveScene != "00 - Loading" && PlayerControls.instance != null, 1200, "the game scene after " + what);
         Step(30);
     }
@@ -36,16 +33,16 @@ public sealed partial class Player
     /// <summary>A new game from the title, played until the heroine is hers to move.</summary>
     public void NewGame()
     {
-        ChooseAtTitle(QuickStartMenu.NewGameOption, "a new game");
+        if (SaveLoadManager.GetSavedGameData(0) != null) Fail("slot 0 already holds a game");
+        EnterSlot("a new game");
         Settle();
     }
 
     /// <summary>The saved game continued from the title.</summary>
     public void Continue()
     {
-        var list = GameObject.FindObjectOfType<QuickStartMenu>();
-        if (list is not { HasSave: true }) Fail("the title offers nothing to continue");
-        ChooseAtTitle(QuickStartMenu.ContinueOption, "continue");
+        if (SaveLoadManager.GetSavedGameData(0) == null) Fail("the title offers nothing to continue");
+        EnterSlot("continue");
         Settle();
     }
 
