@@ -18,6 +18,7 @@ public sealed class CommandLine
     public bool UnlockTools { get; private set; }
     public bool Development { get; private set; }
     public bool NoDevelopment { get; private set; }
+    public bool Steady { get; private set; }
     public bool NoSteam { get; private set; }
 
     public const string Usage = """
@@ -34,6 +35,8 @@ public sealed class CommandLine
           --unlock-tools      (development) unlock the hoe and the knife once the game scene starts (with --scene)
           --dev               a development start: the developer tools (console, overlay, log, tuning, census)
           --no-dev            a player's start, without the developer tools, even from a Debug build
+          --steady            step the game 1/60 s a frame whatever the clock, with fixed random numbers
+                              (a window run that repeats a headless one exactly, for tests)
           --no-steam          start as if the desktop achievement client were not running
           --help              show this text
         """;
@@ -59,6 +62,7 @@ public sealed class CommandLine
                 case "--unlock-tools": cl.UnlockTools = true; break;
                 case "--dev": cl.Development = true; break;
                 case "--no-dev": cl.NoDevelopment = true; break;
+                case "--steady": cl.Steady = true; break;
                 case "--no-steam": cl.NoSteam = true; break;
                 case "--frames":
                     var n = Next();

@@ -71,6 +71,9 @@ public static class Launcher
     private static string NoWindow(string problem) =>
         $"Tovira: {problem}; run the game in a desktop session, on a virtual screen (xvfb-run -a Tovira), or with --headless";
 
+    /// <summary>The random seed of a "--steady" run, the one the headless test host uses.</summary>
+    public const int SteadySeed = 1;
+
     private static int Play(CommandLine cl, string resources, string data, IReadOnlyList<string> scenes, TextWriter errors)
     {
         var options = new RuntimeOptions
@@ -83,6 +86,7 @@ public static class Launcher
 #else
             IsDevelopmentBuild = cl.Development,
 #endif
+            RandomSeed = cl.Steady ? SteadySeed : null,
         };
         GameSetup.RegisterComponents();
         Tovira.Game.Services.LocalSteam.Running = !cl.NoSteam;
@@ -112,7 +116,7 @@ public static class Launcher
         }
         else
         {
-            try { shotWritten = WindowHost.Run(options, LoadFirstScene, cl.Frames, cl.Screenshot); }
+            try { shotWritten = WindowHost.Run(options, LoadFirstScene, cl.Frames, cl.Screenshot, fixedFrameTime: cl.Steady ? 1.0 / 60.0 : null); }
             catch (WindowUnavailableException e)
             {
                 errors.WriteLine(NoWindow(e.Message));

@@ -112,11 +112,17 @@ public class WindowTests
         {
             var data = Path.Combine(dir, "data");
             Directory.CreateDirectory(data);
-            File.WriteAllBytes(Path.Combine(data, "data0.sav"), SaveCodec.Serialize(WorldLookWindowTests.SaveAt(Lighting.Cicle.DAY, 4, 0f)));
-            var (w, h, rgba) = await RunAndCapture(dir, frames, "--scene", "01 - Game", "--slot", "0", "--no-dev");
+            var save = SaveCodec.Serialize(WorldLookWindowTests.SaveAt(Lighting.Cicle.DAY, 4, 0f));
+            File.WriteAllBytes(Path.Combine(data, "data0.sav"), save);
+            var (w, h, rgba) = await RunAndCapture(dir, frames, "--scene", "01 - Game", "--slot", "0", "--no-dev", "--steady");
             Assert.Equal((1280, 720), (w, h));
 
+            // The same continued game, headless, for the camera that drew the picture.
             using var game = new GameFixture(Repo.Resources);
+            Directory.CreateDirectory(game.DataPath);
+            File.WriteAllBytes(Path.Combine(game.DataPath, "data0.sav"), save);
+            _ = game.Runtime;
+            Assert.True(SlotStart.Prepare(0), "the save did not continue headless");
             Assert.True(game.Runtime.Scenes.LoadImmediately("01 - Game"));
             game.Step(frames);
             var cam = Camera.Main!;
@@ -154,14 +160,16 @@ public class WindowTests
                     else lo = mid;
                 }
                 if (hi < gap + 1 || hi > h / 2 || Hits(x, hi - gap) || !Hits(x, hi + gap)) continue;
+                int above = ((hi - gap) * w + x) * 4, below = ((hi + gap) * w + x) * 4, sky = (2 * w + x) * 4;
+                int Diff(int a, int b) => Math.Abs(rgba[a] - rgba[b]) + Math.Abs(rgba[a + 1] - rgba[b + 1]) + Math.Abs(rgba[a + 2] - rgba[b + 2]);
+                // Where something stands before the sky above the ridge (the HUD, the eaves, smoke), the ridge is not in view.
+                if (Diff(above, sky) > 60) continue;
                 seen++;
-                int above = ((hi - gap) * w + x) * 4, below = ((hi + gap) * w + x) * 4;
-                int diff = Math.Abs(rgba[above] - rgba[below]) + Math.Abs(rgba[above + 1] - rgba[below + 1]) + Math.Abs(rgba[above + 2] - rgba[below + 2]);
+                int diff = Diff(above, below);
                 if (diff >= 30) edges++;
             }
-            Assert.True(seen >= 20, $"the ground meets the sky in only {seen} of the sampled columns");
-            // Far ridges fade into the haze and the HUD, eaves and dust cover some columns (about a fifth of
-            // them in the start view); a ground that is not drawn leaves hardly any column changing.
+            Assert.True(seen >= 15, $"the ground meets the sky in only {seen} of the sampled columns");
+            // Far ridges fade into the haze in some columns; a ground that is not drawn leaves hardly any changing.
             Assert.True(edges >= seen * 0.6, $"the picture changes from sky to ground in {edges} of {seen} columns where the height field's edge is");
         }
         finally

@@ -24,10 +24,11 @@ public static class WindowHost
     /// <summary>Opens the window, lets <paramref name="setup"/> load the first scene, and runs the loop.</summary>
     /// <param name="frames">Quit after this many frames (0: run until closed).</param>
     /// <param name="screenshot">Save the last frame to this PNG file.</param>
+    /// <param name="fixedFrameTime">Step every frame by this many seconds instead of the clock's frame time.</param>
     /// <returns>False when a screenshot was asked for and could not be written.</returns>
     /// <exception cref="WindowUnavailableException">No window could be opened.</exception>
     public static bool Run(RuntimeOptions options, Action<Runtime> setup, int frames, string? screenshot,
-        int width = 1280, int height = 720, string title = "Tovira")
+        int width = 1280, int height = 720, string title = "Tovira", double? fixedFrameTime = null)
     {
         if (DisplayProblem() is { } problem) throw new WindowUnavailableException(problem);
         using var platform = new RaylibPlatform(width, height, title);
@@ -40,7 +41,7 @@ public static class WindowHost
             bool last = frames > 0 && frame >= frames;
             bool closing = platform.CloseRequested || runtime.QuitRequested;
             if (screenshot != null && (last || closing)) platform.CaptureScreenshot(screenshot);
-            runtime.Step(frame == 1 ? 0 : platform.FrameTime);
+            runtime.Step(frame == 1 ? 0 : fixedFrameTime ?? platform.FrameTime);
             if (last || closing) break;
         }
         runtime.Shutdown();
