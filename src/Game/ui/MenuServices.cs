@@ -52,3 +52,36 @@ public static class HoldToRepeat
         return steps;
     }
 }
+
+/// <summary>A list moved by the vertical input: the stick, the up and down keys, the mouse wheel.</summary>
+public interface IVerticalList
+{
+    /// <summary>One hold-to-repeat step of the stick (joystick) or a held key (direction 1 up, -1 down).</summary>
+    void CalculateYAxis(bool joystick, int direction);
+
+    /// <summary>One index step, read from the vertical axis (joystick) or the direction.</summary>
+    void IncreaseSlotIndex(bool joystick, int direction);
+}
+
+public static class VerticalListInput
+{
+    /// <summary>
+    /// One frame of a list's vertical input: the pad's stick, else a held up or down key (repeating while
+    /// held), else one step per wheel notch (read through the axis as a small value the list's step sees).
+    /// </summary>
+    public static void Read<T>(T list, bool pad, ref float verticalAxis, ref float timeHolding) where T : class, IVerticalList
+    {
+        if (pad) verticalAxis = Input.GetAxisRaw(InputController.GetInput(InputController.VERTICAL_AXIS));
+        float wheel = Input.MouseScrollDelta.Y;
+        if (verticalAxis > 0.5f || verticalAxis < -0.5f) list.CalculateYAxis(true, 1);
+        else if (Input.GetKey(KeyCode.UpArrow) || Input.GetKey(KeyCode.W)) list.CalculateYAxis(false, 1);
+        else if (Input.GetKey(KeyCode.DownArrow) || Input.GetKey(KeyCode.S)) list.CalculateYAxis(false, -1);
+        else if (wheel != 0f)
+        {
+            verticalAxis = wheel > 0f ? 0.1f : -0.1f;
+            list.IncreaseSlotIndex(true, 1);
+        }
+        else timeHolding = 0f;
+        if (!pad && verticalAxis is 0.1f or -0.1f) verticalAxis = 0f;
+    }
+}

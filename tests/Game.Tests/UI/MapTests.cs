@@ -1,3 +1,4 @@
+using Tovira.Game.Tests.Scenarios;
 namespace Tovira.Game.Tests.UI;
 
 /// <summary>The explored-area grid, its fog picture and the map marks, on a small scene and in the shipped game.</summary>
@@ -96,6 +97,7 @@ public class ShippedMapTests : IDisposable
         fx.Step(2);
         fx.EnterGame(2);
         fx.Step(5);
+        fx.SettleNewGame();
         var heroine = PlayerControls.instance!;
         var grid = MinimapSettings.instance!;
         // Cells of 4 m over the 200 m area.
@@ -107,10 +109,11 @@ public class ShippedMapTests : IDisposable
         Assert.True(grid.GetGridValue(24, 24));
 
         var marker = MinimapMarker.instance!;
-        var zeca = marker.marks.Single(m => m.GetID() == "zeca");
+        // Zeca walks his round of the yard; the trader keeps to the village, which she has not walked yet.
+        var rezidav = marker.marks.Single(m => m.GetID() == "rezidav");
         marker.ShowMinimap();
         Assert.Equal(GameManager.States.MAP_MENU, GameManager.instance!.state);
-        Assert.False(zeca.myImage!.Enabled, "Zeca stands on ground she has not walked yet");
+        Assert.False(rezidav.myImage!.Enabled, "Rezidav stands on ground she has not walked yet");
         Assert.True(marker.marks.First(m => m.GetID() == "ruvodo").myImage!.Enabled);
         marker.HideMark("ruvodo");
         Assert.All(marker.marks.Where(m => m.GetID() == "ruvodo"), m => Assert.False(m.myImage!.Enabled));

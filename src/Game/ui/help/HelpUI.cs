@@ -4,7 +4,7 @@ namespace Tovira.Game.UI;
 /// The help page over the title list or the pause menu: the questions on the left, the selected one's
 /// title and answer on the right with the glyphs of the device in hand, the box as tall as the answer.
 /// </summary>
-public class HelpUI : SlotsContainer
+public class HelpUI : SlotsContainer, IVerticalList
 {
     public Image?[] slotsBGs = [];
     public Text?[] slotsTitles = [];
@@ -72,24 +72,7 @@ public class HelpUI : SlotsContainer
 
     public void VerifyLeftInputs()
     {
-        bool pad = InputController.HasJoystick();
-        if (pad) verticalAxis = Input.GetAxisRaw(InputController.GetInput(InputController.VERTICAL_AXIS));
-        float wheel = Input.MouseScrollDelta.Y;
-        if (verticalAxis > 0.5f || verticalAxis < -0.5f) CalculateYAxis(true, 1);
-        else if (Input.GetKey(KeyCode.UpArrow) || Input.GetKey(KeyCode.W)) CalculateYAxis(false, 1);
-        else if (Input.GetKey(KeyCode.DownArrow) || Input.GetKey(KeyCode.S)) CalculateYAxis(false, -1);
-        else if (wheel > 0f)
-        {
-            verticalAxis = 0.1f;
-            IncreaseSlotIndex(true, 1);
-        }
-        else if (wheel < 0f)
-        {
-            verticalAxis = -0.1f;
-            IncreaseSlotIndex(true, 1);
-        }
-        else timeHoldingYAxis = 0f;
-        if (!pad && verticalAxis is 0.1f or -0.1f) verticalAxis = 0f;
+        VerticalListInput.Read(this, InputController.HasJoystick(), ref verticalAxis, ref timeHoldingYAxis);
 
         if (currentSlotIndex != previousIndex)
         {

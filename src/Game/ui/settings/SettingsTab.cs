@@ -27,7 +27,7 @@ public class SlotJuices
 /// mouse wheel or the pointer, with hold-to-repeat, the selected row's highlight and row scrolling;
 /// each tab reads its own left/right and action input on the selected row.
 /// </summary>
-public abstract class SettingsTab : SlotsContainer
+public abstract class SettingsTab : SlotsContainer, IVerticalList
 {
     public bool ignoreScrollAndPositioning;
     public int numberVisibleSlots = 5;
@@ -134,23 +134,7 @@ public abstract class SettingsTab : SlotsContainer
             RenderResolution();
             return;
         }
-        if (hasJoystick) verticalAxis = Input.GetAxisRaw(InputController.GetInput(InputController.VERTICAL_AXIS));
-        float wheel = Input.MouseScrollDelta.Y;
-        if (verticalAxis > 0.5f || verticalAxis < -0.5f) CalculateYAxis(true, 1);
-        else if (Input.GetKey(KeyCode.UpArrow) || Input.GetKey(KeyCode.W)) CalculateYAxis(false, 1);
-        else if (Input.GetKey(KeyCode.DownArrow) || Input.GetKey(KeyCode.S)) CalculateYAxis(false, -1);
-        else if (wheel > 0f)
-        {
-            verticalAxis = 0.1f;
-            IncreaseSlotIndex(true, 1);
-        }
-        else if (wheel < 0f)
-        {
-            verticalAxis = -0.1f;
-            IncreaseSlotIndex(true, 1);
-        }
-        else timeHoldingYAxis = 0f;
-        if (!hasJoystick && verticalAxis is 0.1f or -0.1f) verticalAxis = 0f;
+        VerticalListInput.Read(this, hasJoystick, ref verticalAxis, ref timeHoldingYAxis);
 
         if (currentSlotIndex != previousIndex)
         {

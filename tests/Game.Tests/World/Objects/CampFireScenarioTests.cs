@@ -1,3 +1,4 @@
+using Tovira.Game.Tests.UI;
 using Tovira.Game.Tests.Scenarios;
 
 namespace Tovira.Game.Tests.World.Objects;
@@ -40,8 +41,8 @@ public class CampFireScenarioTests : IDisposable
     {
         Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
         fx.Step(5);
-        Tap(KeyCode.Return);
-        Assert.True(fx.Host.StepUntil(() => SceneManager.GetActiveScene().Name == "01 - Game" && MenusManagerUI.instance != null, 900));
+        fx.EnterGame(0);
+        Assert.True(fx.Host.StepUntil(() => MenusManagerUI.instance != null, 900));
         fx.Step(30);
         fx.SettleNewGame();
         PlayerData.instance!.stats.statEnabled = false;
@@ -113,8 +114,8 @@ public class CampFireScenarioTests : IDisposable
     {
         Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
         fx.Step(5);
-        Tap(KeyCode.Return);
-        Assert.True(fx.Host.StepUntil(() => SceneManager.GetActiveScene().Name == "01 - Game" && MenusManagerUI.instance != null, 900));
+        fx.EnterGame(0);
+        Assert.True(fx.Host.StepUntil(() => MenusManagerUI.instance != null, 900));
         fx.Step(30);
         fx.SettleNewGame();
         var cacua = GameObject.Find("Bau_Casa")!.GetComponent<Cacua>()!;
