@@ -10,6 +10,7 @@ public partial class DialogueSystem
     /// </summary>
     public void SayFeedback(string phrase, string scriptId, bool keepVignetAndHideUi)
     {
+        remarkOverCutscene = State == GameManager.States.Cutscene || (remarkOverCutscene && sayingFeedback);
         SetDialogueState(false);
         calledScriptAfterFeedback = scriptId ?? "";
         keepVignetAndHideUiAfterFirstDialogue = keepVignetAndHideUi;
