@@ -120,7 +120,7 @@ public partial class DialogueSystem
         {
             // The pictures still show: the cutscene keeps the keys and gives play back at its own end.
             remarkOverCutscene = false;
-            if (state == GameManager.States.Dialogue)
+            if (state == GameManager.States.Dialogue && NewCutscenesManager.instance is { m_showingCutscene: true })
             {
                 SetState(GameManager.States.Cutscene);
                 state = GameManager.States.Cutscene;
