@@ -116,6 +116,18 @@ public partial class DialogueSystem
         }
         GiveBackCameraAndHeads();
         var state = State;
+        if (remarkOverCutscene)
+        {
+            // The pictures still show: the cutscene keeps the keys and gives play back at its own end.
+            remarkOverCutscene = false;
+            if (state == GameManager.States.Dialogue && NewCutscenesManager.instance is { m_showingCutscene: true })
+            {
+                SetState(GameManager.States.Cutscene);
+                state = GameManager.States.Cutscene;
+                PlayerControls.instance?.SetControlOnOff(true);
+                CameraController.instance?.SetControlsOnOff(true);
+            }
+        }
         if (state != GameManager.States.Cutscene && state != GameManager.States.END_GAME)
         {
             SetState(GameManager.States.Playing);

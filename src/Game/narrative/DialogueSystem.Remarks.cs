@@ -10,6 +10,7 @@ public partial class DialogueSystem
     /// </summary>
     public void SayFeedback(string phrase, string scriptId, bool keepVignetAndHideUi)
     {
+        remarkOverCutscene = CutscenePicturesShow() || (remarkOverCutscene && sayingFeedback);
         SetDialogueState(false);
         calledScriptAfterFeedback = scriptId ?? "";
         keepVignetAndHideUiAfterFirstDialogue = keepVignetAndHideUi;
@@ -27,6 +28,8 @@ public partial class DialogueSystem
         CameraController.instance?.SetControlsOnOff(false);
         sayingFeedback = true;
     }
+
+    private static bool CutscenePicturesShow() => State == GameManager.States.Cutscene && NewCutscenesManager.instance is { m_showingCutscene: true };
 
     /// <summary>The heroine thinks <paramref name="phrase"/> in the bubble over her head; play goes on.</summary>
     public void ThinkLoud(string phrase)

@@ -70,6 +70,8 @@ public partial class DialogueSystem : Component
     public string[] cameraLookAtPoints = [];
     public Queue<string> onBeginDialogueScripts = new();
     public string calledScriptAfterFeedback = "";
+    /// <summary>The remark on screen was said over a cutscene, which takes the state back when it closes.</summary>
+    public bool remarkOverCutscene;
     public bool keepVignetAndHideUiAfterFirstDialogue;
     public Sprite?[] ruvodoFaces = [];
     public float dialogueFadeSpeed = 1.5f;

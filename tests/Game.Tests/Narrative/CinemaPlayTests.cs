@@ -40,6 +40,12 @@ public sealed class CinemaPlayTests : IDisposable
         Assert.Equal(5, opening.PictureCount);
         int ends = 0;
         using var end = GameEvents.OnEndCutscene.Subscribe(() => ends++);
+        // The first remark is said over the pictures; closing it gives the keys back to the cutscene, not to play.
+        var talk = DialogueSystem.instance!;
+        WatchUntil(() => talk.sayingFeedback, "the first remark over the opening");
+        WatchUntil(() => !talk.sayingFeedback, "the first remark closed");
+        Assert.True(cutscenes.m_showingCutscene);
+        Assert.Equal(GameManager.States.Cutscene, GameManager.instance.state);
         WatchUntil(() => GameManager.instance!.state == GameManager.States.Playing && cutscenes.m_fadeCanvasGroup!.Alpha == 0f && ends == 1, "play after the opening");
         Assert.Equal(4, opening.m_currentIndex);
         Assert.Equal(QuestManager.QuestStates.awake, QuestManager.instance!.GetQuestById(1).state);

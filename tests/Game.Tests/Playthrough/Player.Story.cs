@@ -35,7 +35,41 @@ public sealed partial class Player
     {
         if (SaveLoadManager.GetSavedGameData(0) != null) Fail("slot 0 already holds a game");
         EnterSlot("a new game");
+        WatchOpening();
         Settle();
+    }
+
+    /// <summary>
+    /// The opening of a new game watched as a player watches it: the action key once a picture has come in,
+    /// the first remark (said over the pictures) closed with it too, until the last picture's fade gives play back.
+    /// </summary>
+    private void WatchOpening()
+    {
+        var cutscenes = NewCutscenesManager.instance;
+        if (cutscenes == null) Fail("a new game has no cutscenes");
+        WaitUntil(() => State == GameManager.States.Cutscene || cutscenes!.m_showingCutscene, 300, "the opening cutscene");
+        int pictures = 0, remarks = 0;
+        WaitUntil(() =>
+        {
+            var talk = DialogueSystem.instance;
+            if (Frames - lastAnswer >= AnswerEvery)
+            {
+                if (talk is { sayingFeedback: true, nextMessageEnabled: true })
+                {
+                    lastAnswer = Frames;
+                    remarks++;
+                    Dev.Tap(KeyCode.E);
+                }
+                else if (State == GameManager.States.Cutscene && cutscenes!.m_showingCutscene && cutscenes.m_enableNext)
+                {
+                    lastAnswer = Frames;
+                    pictures++;
+                    Dev.Tap(KeyCode.E);
+                }
+            }
+            return State == GameManager.States.Playing && !cutscenes!.m_showingCutscene;
+        }, 3000, "play after the opening cutscene");
+        Note($"watched the opening: {pictures} pictures gone on with the action key, {remarks} remark closed");
     }
 
     /// <summary>The saved game continued from the title.</summary>
@@ -47,17 +81,26 @@ public sealed partial class Player
     }
 
     /// <summary>
-    /// Leaves the game and comes back: the game keeps its slot as it goes (a conversation's end, a
-    /// quest's end, the bag), so the window is closed and the game started again, to the title, continued.
+    /// Leaves the game and comes back as a player does: Escape, quit, yes (the game saves before the
+    /// title), then the slot continued from the title's slot picker.
     /// </summary>
     public void QuitAndContinue()
     {
-        WaitInPlay(() => InPlay, 1200, "play, to quit");
+        Settle();
         var where = Position;
-        if (SaveLoadManager.GetSavedGameData(0) == null) Fail("the slot on disk cannot be read before quitting");
-        Note($"quits the game at ({where.X:F1}, {where.Z:F1})");
-        fx.Relaunch();
-        Launch();
+        Note($"quits the game through the pause menu at ({where.X:F1}, {where.Z:F1})");
+        Tap(KeyCode.Escape);
+        WaitUntil(() => State == GameManager.States.StartMenu, 120, "the pause menu after Escape");
+        var pause = GameObject.FindObjectOfType<PauseScreenUI>();
+        if (pause == null) Fail("the pause menu is not there");
+        for (int guard = 0; guard < 8 && pause!.currentOptionIndex != PauseScreenUI.INDEX_QUIT; guard++) Tap(KeyCode.DownArrow);
+        if (pause!.currentOptionIndex != PauseScreenUI.INDEX_QUIT) Fail("the arrows would not reach quit in the pause menu");
+        Tap(KeyCode.Return);
+        WaitUntil(() => State == GameManager.States.CONFIRM_EXIT_POPUP, 120, "the quit question");
+        Tap(KeyCode.E);
+        WaitUntil(() => ActiveScene == "00 - Title", 1200, "the title after quitting");
+        Step(5);
+        if (SaveLoadManager.GetSavedGameData(0) == null) Fail("the slot on disk cannot be read after quitting");
         Continue();
         Note($"continued at ({Position.X:F1}, {Position.Z:F1})");
     }

@@ -11,6 +11,9 @@ public static class Story
 {
     private const int WaterGourd = 1001, EmptyGourd = 5015, Rapadura = 5016, Stones = 1012, Sticks = 1013, Straw = 1014;
 
+    /// <summary>Rapaduras in the bag when hunger is waited for (quest rewards add to the one she starts with).</summary>
+    private static int rapaduras;
+
     private static QuestManager.QuestStruct QuestOf(int id) => QuestManager.instance!.GetQuestById(id);
 
     private static string? GoalDone(int quest, int goal)
@@ -57,8 +60,8 @@ public static class Story
             () => PlayerData.instance!.GetHydration() >= Player.Low && Inventory.GetItemQuantity(EmptyGourd) == 1 ? null : "she is still thirsty or the empty gourd is not back", Alone: true),
         new(0, 0, "Save, quit and continue from the title after drinking", p => p.QuitAndContinue(),
             () => Inventory.GetItemQuantity(EmptyGourd) == 1 && PlayerData.instance!.GetHydration() >= Player.Low ? null : "the continued game lost the drink", Alone: true),
-        new(0, 0, "Hungry at last: eat the rapadura, going back to the well whenever thirsty", p => { p.Live(s => s.GetHunger() < Player.Low, 30000, "hunger"); p.LookAfterHerself(); },
-            () => PlayerData.instance!.GetHunger() >= Player.Low && Inventory.GetItemQuantity(Rapadura) == 0 ? null : "she is still hungry or the rapadura is still in the bag", Alone: true),
+        new(0, 0, "Hungry at last: eat the rapadura, going back to the well whenever thirsty", p => { rapaduras = Inventory.GetItemQuantity(Rapadura); p.Live(s => s.GetHunger() < Player.Low, 30000, "hunger"); p.LookAfterHerself(); },
+            () => PlayerData.instance!.GetHunger() >= Player.Low && Inventory.GetItemQuantity(Rapadura) == rapaduras - 1 ? null : "she is still hungry or no rapadura was eaten", Alone: true),
         new(0, 0, "Thirsty again with an empty gourd: fill it at the well and drink", p => { p.Live(s => s.GetHydration() < Player.Low, 20000, "thirst"); p.LookAfterHerself(); },
             () => PlayerData.instance!.GetHydration() >= Player.Low && Inventory.GetItemQuantity(EmptyGourd) == 1 ? null : "she is still thirsty or the empty gourd is not back", Alone: true),
 

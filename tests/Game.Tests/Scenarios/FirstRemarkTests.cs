@@ -24,7 +24,9 @@ public sealed class FirstRemarkTests : IDisposable
         Assert.Equal(LoadInteractionsXML.instance!.feedbacks[50][TranslationManager.language][0], text.text);
 
         fx.Host.Devices.Tap(KeyCode.E);
-        Assert.True(fx.Host.StepUntil(() => GameManager.instance!.state == GameManager.States.Playing, 120), "play did not resume");
+        // Said over the opening's pictures: the close gives the keys back to the cutscene, not to play.
+        Assert.True(fx.Host.StepUntil(() => GameManager.instance!.state == GameManager.States.Cutscene, 120), "the opening did not take the keys back");
+        Assert.True(NewCutscenesManager.instance!.m_showingCutscene);
         Assert.False(dialogues.feedbackBoxScript.GameObject.ActiveSelf);
         // The slot holds the remark as said: it was saved after the close.
         Assert.True(File.Exists(slot));
