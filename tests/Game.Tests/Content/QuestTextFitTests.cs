@@ -21,21 +21,6 @@ public sealed class QuestTextFitTests : IDisposable
         return quests;
     }
 
-    /// <summary>What is wrong with a text in a box in a language: lines off the box, too many lines, missing glyphs.</summary>
-    private static string? Misfit(Text box, int language, string text)
-    {
-        TranslationManager.language = language;
-        box.font = TranslationManager.GetFont();
-        box.text = text;
-        var size = box.RectTransform!.Rect.Size;
-        var layout = box.Layout();
-        if (layout.ContentWidth > size.X + 0.5f) return $"{layout.ContentWidth:0} wide in a box of {size.X:0}";
-        if (layout.ContentHeight > size.Y + 0.5f) return $"{layout.LineCount} lines, {layout.ContentHeight:0} high in a box of {size.Y:0}";
-        foreach (ref readonly var g in layout.Glyphs)
-            if (g.Missing) return $"no glyph for U+{g.Codepoint:X4}";
-        return null;
-    }
-
     /// <summary>The task as a row shows it at its longest: with the progress of its count.</summary>
     private static string Longest(NewLoadQuestsXML.GoalData goal, string task)
     {
@@ -71,7 +56,7 @@ public sealed class QuestTextFitTests : IDisposable
                     foreach (var text in texts(q, lang))
                     {
                         count++;
-                        if (Misfit(box, lang, text) is { } problem) wrong.Add($"quest {q.ID} {name} in language {lang} ({problem}): {text}");
+                        if (TextFitTests.Misfit(box, lang, text) is { } problem) wrong.Add($"quest {q.ID} {name} in language {lang} ({problem}): {text}");
                     }
         }
         Assert.True(count >= 9 * 6 * 7, $"only {count} texts were laid out");

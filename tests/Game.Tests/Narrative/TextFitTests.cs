@@ -49,7 +49,7 @@ public sealed class TextFitTests : IDisposable
     }
 
     /// <summary>What is wrong with <paramref name="text"/> in <paramref name="box"/> in a language: lines off the box, too many lines, missing glyphs.</summary>
-    private static string? Misfit(Text box, int language, string text)
+    internal static string? Misfit(Text box, int language, string text)
     {
         TranslationManager.language = language;
         box.font = TranslationManager.GetFont();
