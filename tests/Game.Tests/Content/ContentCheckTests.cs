@@ -1,21 +1,7 @@
 namespace Tovira.Game.Tests.Content;
 
-public class ContentCheckTests : IDisposable
+public class ContentCheckTests() : ScratchContent("tovira-check-")
 {
-    private readonly string root = Directory.CreateTempSubdirectory("tovira-check-").FullName;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(root, recursive: true); } catch (IOException) { }
-    }
-
-    private void Write(string path, string text)
-    {
-        var full = Path.Combine(root, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, text);
-    }
-
     private static string Six(string tag, string attr, string text) =>
         string.Concat(Enumerable.Range(1, 6).Select(l => $"<{tag} {attr}=\"{l}\">{text}</{tag}>"));
 

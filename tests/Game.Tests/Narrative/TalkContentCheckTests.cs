@@ -1,22 +1,10 @@
+using Tovira.Game.Tests.Content;
+
 namespace Tovira.Game.Tests.Narrative;
 
 /// <summary>The content check of the dialogues and camera sequences over a small broken fixture.</summary>
-public sealed class TalkContentCheckTests : IDisposable
+public sealed class TalkContentCheckTests() : ScratchContent("tovira-talk-check-")
 {
-    private readonly string root = Directory.CreateTempSubdirectory("tovira-talk-check-").FullName;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(root, recursive: true); } catch (IOException) { }
-    }
-
-    private void Write(string path, string text)
-    {
-        var full = Path.Combine(root, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, text);
-    }
-
     [Fact]
     public void A_broken_scene_camera_file_and_dialogue_are_reported_at_their_files_and_lines()
     {
