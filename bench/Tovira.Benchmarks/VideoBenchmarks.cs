@@ -5,6 +5,7 @@ using BenchmarkDotNet.Engines;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Tovira.Engine;
+using Tovira.Engine.Platform.Raylib;
 using Tovira.Game.Content;
 using Tovira.Game.Core;
 
@@ -68,16 +69,18 @@ public class VideoDecodeBenchmarks : BenchSet
 /// <summary>
 /// Game frames of the credits scene "02 - Credits" at 30 frames a second with its video decoding: before
 /// each frame the decoder has the frame due, so every frame takes a new picture into the texture (the
-/// copy, the frame's components, the sound). Each frame waits for the decoder first, so its time is the
-/// decoder's pace: at most 33.3 ms keeps up with the clip. After the start a frame allocates nothing.
-/// Runs 30 frames an iteration, twelve iterations in all, inside the clip's 600 frames. Needs ffmpeg.
+/// copy, the frame's components, the sound; in the window also the picture's upload and its drawing).
+/// Each frame waits for the decoder first, so its time is the decoder's pace: at most 33.3 ms keeps up
+/// with the clip. After the start a frame allocates nothing: BenchmarkDotNet's figure counts every
+/// thread of the process, the note the game thread's own. Runs 30 frames an iteration, twelve
+/// iterations in all, inside the clip's 600 frames. Needs ffmpeg.
 /// </summary>
-[Config(typeof(Pace))]
-public class VideoFrameBenchmarks : BenchSet
+[Config(typeof(VideoPace))]
+public abstract class VideoFrameSet : BenchSet
 {
-    private sealed class Pace : ManualConfig
+    protected sealed class VideoPace : ManualConfig
     {
-        public Pace() => AddJob(Job.Default
+        public VideoPace() => AddJob(Job.Default
             .WithToolchain(InProcessEmitToolchain.Instance)
             .WithStrategy(RunStrategy.Monitoring)
             .WithInvocationCount(30)
@@ -87,55 +90,91 @@ public class VideoFrameBenchmarks : BenchSet
             .WithId("video"));
     }
 
-    private HeadlessHost host = null!;
+    private HeadlessHost? host;
+    private RaylibPlatform? platform;
+    private Runtime rt = null!;
     private VideoPlayer player = null!;
     private int shown, changed, frames;
     private long gameThreadBytes;
 
-    [GlobalSetup]
-    public void Setup()
+    protected void Open(bool window)
     {
         Begin();
         if (!VideoDecoding.Available) throw new InvalidOperationException("ffmpeg is not installed");
         GameSetup.RegisterComponents();
-        host = new HeadlessHost(new RuntimeOptions { ResourceRoot = RepoResources, DataPath = Temp, LogToFile = false, RandomSeed = 1 })
+        var options = new RuntimeOptions { ResourceRoot = RepoResources, DataPath = Temp, LogToFile = false, RandomSeed = 1 };
+        if (window)
         {
-            FrameTime = 1.0 / 30,
-        };
+            platform = new RaylibPlatform(1280, 720, "Tovira benchmark");
+            rt = new Runtime(options, platform);
+        }
+        else rt = (host = new HeadlessHost(options)).Runtime;
         TranslationManager.language = (int)Language.EN;
-        host.Runtime.Scenes.LoadImmediately("02 - Credits");
-        var found = GameObject.Find("Credits")?.GetComponent<VideoPlayer>() ?? throw new InvalidOperationException("the credits scene has no video player");
-        player = found;
+        rt.Scenes.LoadImmediately("02 - Credits");
+        if (window)
+        {
+            rt.Display.VSyncCount = 0;
+            rt.Display.TargetFrameRate = -1;
+        }
+        player = GameObject.Find("Credits")?.GetComponent<VideoPlayer>() ?? throw new InvalidOperationException("the credits scene has no video player");
         // Real time passes while the decoder opens; the game's frames wait for it.
         for (int i = 0; i < 2000 && !(player.IsPlaying && player.Decodes); i++)
         {
-            host.Step();
+            rt.Step(1.0 / 30);
             Thread.Sleep(5);
         }
         if (!player.Decodes) throw new InvalidOperationException("the credits video does not decode");
         shown = player.Frame;
     }
 
-    [Benchmark(Description = "frame of \"02 - Credits\" at 30 fps, the 1280 x 720 video taking a new picture each frame")]
-    [Goal("≤ 33.3 ms, 0 B", MaxMicroseconds = 33_300, MaxBytes = 0)]
-    public void VideoFrame()
+    protected void Frame()
     {
         while (player.FramesDecoded <= player.Frame + 1 && player.Stream is { OutputEnded: false }) Thread.Yield();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step();
+        rt.Step(1.0 / 30);
         gameThreadBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         frames++;
         if (player.Frame != shown) changed++;
         shown = player.Frame;
     }
 
-    [GlobalCleanup]
-    public void Cleanup()
+    protected void Close(Type set, string figure)
     {
         bool playing = player.IsPlaying && player.Decodes;
-        Observed.Note(typeof(VideoFrameBenchmarks), nameof(VideoFrame), "", playing && changed > 0,
-            string.Create(CultureInfo.InvariantCulture, $"{changed} new pictures, the clip at frame {player.Frame}, {gameThreadBytes} B on the game's thread in {frames} frames{(playing ? "" : ", the video had stopped")}"));
-        host.Dispose();
+        Observed.Note(set, figure, "", playing && changed > 0,
+            string.Create(CultureInfo.InvariantCulture, $"{changed} new pictures, {gameThreadBytes} B on the game's thread in {frames} frames{(playing ? "" : ", the video had stopped")}"));
+        if (host != null) host.Dispose();
+        else rt.Dispose();
+        platform?.Dispose();
         End();
     }
+}
+
+/// <summary>The credits scene's frames headless: the engine's share of a frame with the video on.</summary>
+public class VideoFrameBenchmarks : VideoFrameSet
+{
+    [GlobalSetup]
+    public void Setup() => Open(window: false);
+
+    [Benchmark(Description = "frame of \"02 - Credits\" at 30 fps, the 1280 x 720 video taking a new picture each frame")]
+    [Goal("≤ 33.3 ms, 0 B", MaxMicroseconds = 33_300, MaxBytes = 0)]
+    public void VideoFrame() => Frame();
+
+    [GlobalCleanup]
+    public void Cleanup() => Close(typeof(VideoFrameBenchmarks), nameof(VideoFrame));
+}
+
+/// <summary>The same frames in the game's window, the picture uploaded and drawn each frame. Needs a display.</summary>
+[NeedsDisplay]
+public class VideoWindowBenchmarks : VideoFrameSet
+{
+    [GlobalSetup]
+    public void Setup() => Open(window: true);
+
+    [Benchmark(Description = "the same frame in the 1280 x 720 window: the picture uploaded and drawn")]
+    [Goal("≤ 33.3 ms, 0 B", MaxMicroseconds = 33_300, MaxBytes = 0)]
+    public void WindowFrame() => Frame();
+
+    [GlobalCleanup]
+    public void Cleanup() => Close(typeof(VideoWindowBenchmarks), nameof(WindowFrame));
 }
