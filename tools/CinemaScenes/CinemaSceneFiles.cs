@@ -15,6 +15,7 @@ public static class CinemaSceneFiles
     public const string CreditsScene = "Scenes/02 - Credits.scene.json";
     public const string ArtbookScene = "Scenes/03 - Artbook.scene.json";
     public const string VeilTimeline = "Timelines/Veil.timeline.json";
+    public const string BookAnimator = "Animations/Artbook/Book";
 
     public static readonly string[] Languages = ["pt", "en", "de", "ru", "zh", "es"];
 
@@ -34,6 +35,8 @@ public static class CinemaSceneFiles
         yield return (CreditsScene, JsonOut.Scene(Credits()));
         yield return (ArtbookScene, JsonOut.Scene(Artbook()));
         yield return (VeilTimeline, Veil());
+        yield return (BookAnimator + ".animator.json", BookGraph());
+        foreach (var (name, clip) in BookClips()) yield return ($"Animations/Artbook/{name}.clip.json", clip);
     }
 
     private static IEnumerable<SceneNode> Common(string fade)
@@ -82,46 +85,34 @@ public static class CinemaSceneFiles
             .Set("pageFlipRight", "Audio/Artbook/page_right").Set("pageFlipLeft", "Audio/Artbook/page_left")
             .Set("open", "Audio/Artbook/open").Set("click", "Audio/Artbook/click"));
         managers.With(new ComponentData("AudioSource").Set("playOnAwake", false));
-        const string open = "Book/Open/";
         managers.With(new ComponentData("ArtbookController")
-            .Set("artbookCamera", "Main Camera").Set("audioController", "Managers").Set("initialFadeDuration", 3f)
-            .Set("body", new[] { open + "Boards", open + "Boards", open + "Boards", open + "PageLeft", open + "PageUnder" })
-            .Set("middlePage", new[] { open + "PageRight", open + "PageBack" })
+            .Set("artbookCamera", "Main Camera").Set("audioController", "Managers").Set("animator", "Book").Set("initialFadeDuration", 3f)
+            .Set("body", new[] { "Book/Back/Boards", "Book/Back/Boards", "Book/Back/Boards", LeftPage, UnderPage })
+            .Set("middlePage", new[] { TurningPage, TurningBack })
             .Set("textures", Enumerable.Range(0, ArtbookPictures).Select(i => $"Artbook/pt/page_{i:00}").ToArray())
             .Set("texturesEn", Enumerable.Range(0, ArtbookPictures).Select(i => $"Artbook/en/page_{i:00}").ToArray())
-            .Set("switchDelay", 0.35f)
-            .Set("artbookPageInteractions", new[] { open + "PageLeft", open + "PageRight" })
-            .Set("activateOnOpening", new[] { "Book/Open", "Overlay/FlipButtons", "Overlay/PageCount" })
-            .Set("disableOnOpening", new[] { "Book/Cover", "Overlay/OpenHint" })
+            .Set("switchDelay", SwitchDelay)
+            .Set("artbookPageInteractions", new[] { LeftPicture, RightPicture })
+            .Set("activateOnOpening", new[] { "Overlay/FlipButtons", "Overlay/PageCount" })
+            .Set("disableOnOpening", new[] { "Overlay/OpenHint" })
             .Set("flipButtons", "Overlay/FlipButtons").Set("pageCountLabel", "Overlay/PageCount")
             .Set("exitWindow", "Overlay/ExitWindow").Set("disableOnMobile", new[] { "Overlay/FlipButtons/Hints" })
             .Set("closeButton", "Overlay/CloseZoom"));
 
-        roots.Add(new SceneNode("Main Camera") { Tag = "MainCamera", Position = new Vector3(0, 3.1f, -1.9f), Rotation = new Vector3(58, 0, 0) }
+        roots.Add(new SceneNode("Main Camera") { Tag = "MainCamera", Position = Overview, Rotation = new Vector3(58, 0, 0) }
             .With(new ComponentData("Camera").Set("fieldOfView", 45f).Set("nearClipPlane", 0.05f).Set("farClipPlane", 50f)
                 .Set("clearFlags", "SolidColor").Set("backgroundColor", "#2a1c16"))
             .With(new ComponentData("AudioListener"))
             .With(new ComponentData("ArtbookCameraController").Set("moveSpeed", 1f).Set("rotationSpeed", 1f).Set("initialPosition", "CameraOverview")
                 .Set("minZoom", 0.3f).Set("maxZoom", 1f).Set("targetDistance", 1f)));
-        roots.Add(new SceneNode("CameraOverview") { Position = new Vector3(0, 3.1f, -1.9f), Rotation = new Vector3(58, 0, 0) });
+        roots.Add(new SceneNode("CameraOverview") { Position = Overview, Rotation = new Vector3(58, 0, 0) });
         roots.Add(new SceneNode("Sun") { Rotation = new Vector3(60, 30, 0) }.With(new ComponentData("Light").Set("color", "#ffe2b8").Set("intensity", 1.2f)));
 
         var table = new SceneNode("Table");
         table.Add(Shapes.Box("Top", new Vector3(0, -0.1f, 0), new Vector3(6, 0.2f, 4), Rgb.Hex("#6b4226")));
         roots.Add(table);
 
-        var book = new SceneNode("Book");
-        var cover = book.Add(new SceneNode("Cover"));
-        cover.Add(Shapes.Box("Boards", new Vector3(0, 0.06f, 0), new Vector3(1.5f, 0.12f, 2.0f), Rgb.Hex("#8c3b22")));
-        cover.Add(Shapes.Box("Label", new Vector3(0, 0.125f, 0.3f), new Vector3(0.9f, 0.01f, 0.3f), Rgb.Hex("#f3c241")));
-        var pages = book.Add(new SceneNode("Open") { Active = false });
-        pages.Add(Shapes.Box("Boards", new Vector3(0, 0.02f, 0), new Vector3(3.1f, 0.04f, 2.1f), Rgb.Hex("#8c3b22")));
-        pages.Add(Page("PageLeft", -0.76f, 0.06f));
-        pages.Add(Page("PageRight", 0.76f, 0.06f));
-        // The faces under the turning page: the next spread's right page and the back of the page that turns.
-        pages.Add(Page("PageUnder", 0.76f, 0.045f, collider: false));
-        pages.Add(Page("PageBack", -0.76f, 0.045f, collider: false));
-        roots.Add(book);
+        roots.Add(Book());
 
         var overlay = Overlay();
         overlay.Children.Insert(0, Ui.Box("OpenHint", 0, 60, 600, 50, Ui.Bottom, Ui.Bottom).Label("", 28, Ui.Cream, "MiddleCenter").Translated(OpenBookText));
@@ -143,17 +134,61 @@ public static class CinemaSceneFiles
         return roots;
     }
 
-    private static SceneNode Page(string name, float x, float y, bool collider = true)
+    // The book, in its own space (the spine along z at x = 0): the back board with the page block on the
+    // right, the lid (the front board with the first picture on its inside) and the leaf that turns (a
+    // picture on each face) hinged at the spine. The animator slides the whole book so that it lies in
+    // the middle of the view, shut or open.
+    // The book is modelled at 2.5 times its size and shown at 0.4, so that a page (0.78 x 0.58) fills the
+    // view at the camera's farthest zoom (1) and its detail at the nearest (0.3).
+    private const string LeftPage = "Book/Lid/Inside/PageLeft", UnderPage = "Book/Back/PageUnder";
+    private const string TurningPage = "Book/Leaf/PageRight", TurningBack = "Book/Leaf/Behind/PageBack";
+    private const string LeftPicture = "Book/Lid/Inside/LeftPicture", RightPicture = "Book/Leaf/RightPicture";
+    private const float BookScale = 0.4f, Hinge = 0.065f, PageX = 0.76f, PageThickness = 0.01f, ShutX = -0.78f * BookScale;
+
+    /// <summary>The camera's overview: the whole open book in the middle of the view.</summary>
+    private static readonly Vector3 Overview = new Vector3(0, 3.1f, -1.9f) * BookScale;
+
+    /// <summary>Seconds before the pictures change after a forward turn; the leaf has landed by then.</summary>
+    private const float SwitchDelay = 0.35f;
+
+    private static SceneNode Book()
     {
-        // Turned a quarter so that the picture on its top face reads upright from the camera.
-        var page = Shapes.Box(name, new Vector3(x, y, 0), new Vector3(1.96f, 0.02f, 1.46f), Rgb.Hex("#ffffff"), new Vector3(0, 90, 0));
-        if (collider)
-        {
-            page.With(new ComponentData("BoxCollider").Set("center", Vector3.Zero).Set("size", Vector3.One));
-            page.With(new ComponentData("ArtbookImage"));
-        }
-        return page;
+        var book = new SceneNode("Book") { Position = new Vector3(ShutX, 0, 0), Scale = new Vector3(BookScale) }
+            .With(new ComponentData("Animator").Set("controller", BookAnimator));
+        var back = book.Add(new SceneNode("Back"));
+        back.Add(Shapes.Box("Boards", new Vector3(0.78f, 0.02f, 0), new Vector3(1.56f, 0.04f, 2.1f), Rgb.Hex("#8c3b22")));
+        back.Add(Shapes.Box("Block", new Vector3(0.76f, 0.036f, 0), new Vector3(1.48f, 0.012f, 1.98f), Rgb.Hex("#efe6cf")));
+        back.Add(Page("PageUnder", new Vector3(PageX, Hinge - 0.012f - PageThickness / 2, 0)));
+
+        // The leaf: its front face up while it lies on the right; turned over, its back face lies up on the left.
+        var leaf = book.Add(new SceneNode("Leaf") { Position = new Vector3(0, Hinge, 0) });
+        leaf.Add(Page("PageRight", new Vector3(PageX, PageThickness / 2, 0)));
+        leaf.Add(Picture("RightPicture", new Vector3(PageX, PageThickness / 2, 0)));
+        var behind = leaf.Add(new SceneNode("Behind") { Position = new Vector3(PageX, -PageThickness / 2, 0), Rotation = new Vector3(0, 0, 180) });
+        behind.Add(Page("PageBack", Vector3.Zero));
+
+        // The lid lies over the leaf while the book is shut; opened, its inside page lies below the leaf's path.
+        var lid = book.Add(new SceneNode("Lid") { Position = new Vector3(0, Hinge, 0) });
+        lid.Add(Shapes.Box("Cover", new Vector3(0.78f, 0.042f, 0), new Vector3(1.56f, 0.04f, 2.1f), Rgb.Hex("#8c3b22")));
+        lid.Add(Shapes.Box("Label", new Vector3(0.78f, 0.067f, 0.3f), new Vector3(0.9f, 0.01f, 0.3f), Rgb.Hex("#f3c241")));
+        var inside = lid.Add(new SceneNode("Inside") { Position = new Vector3(PageX, 0.017f, 0), Rotation = new Vector3(0, 0, 180) });
+        inside.Add(Page("PageLeft", Vector3.Zero));
+        inside.Add(Picture("LeftPicture", Vector3.Zero));
+        return book;
     }
+
+    private static SceneNode Page(string name, Vector3 centre) =>
+        // Turned a quarter so that the picture on its top face reads upright from the camera.
+        Shapes.Box(name, centre, new Vector3(1.96f, PageThickness, 1.46f), Rgb.Hex("#ffffff"), new Vector3(0, 90, 0));
+
+    /// <summary>
+    /// What a click on a page picks and the camera zooms onto: facing down into the open page with the
+    /// picture's top ahead, so that the camera backed off along it looks straight down at the picture.
+    /// </summary>
+    private static SceneNode Picture(string name, Vector3 centre) =>
+        new SceneNode(name) { Position = centre, Rotation = new Vector3(90, 0, 0) }
+            .With(new ComponentData("BoxCollider").Set("center", Vector3.Zero).Set("size", new Vector3(1.46f, 1.96f, PageThickness)))
+            .With(new ComponentData("ArtbookImage"));
 
     private static SceneNode Button(string name, float x, float y, Vector2 anchor, string label, string method, object? arg, int text = 0)
     {
@@ -173,6 +208,105 @@ public static class CinemaSceneFiles
 
     private static SceneNode Translated(this SceneNode n, int id) =>
         n.With(new ComponentData("TranslateText").Set("m_texts", new[] { "." }).Set("m_IDs", new[] { id }));
+
+    /// <summary>
+    /// The book's animator: shut and open poses, the lid swinging open and shut, and the leaf turning
+    /// forward or back, started by the controller's triggers "Open", "Close", "Next Page" and "Previous
+    /// Page". A trigger starts its motion at once from any pose, so a turn always runs alongside the
+    /// controller's change of pictures.
+    /// </summary>
+    private static string BookGraph()
+    {
+        static string Any(string trigger, string to, bool self) =>
+            $$"""{"to": "{{to}}", "conditions": [{"parameter": "{{trigger}}", "mode": "If"}], "duration": 0, "fixedDuration": true{{(self ? ", \"canTransitionToSelf\": true" : "")}}}""";
+        static string After(string from, string to) => $$"""{"from": "{{from}}", "to": "{{to}}", "hasExitTime": true, "exitTime": 1, "duration": 0, "fixedDuration": true}""";
+        var states = new[] { "Shut", "Opening", "Open", "Closing", "TurnForward", "TurnBack" }
+            .Select(n => $$"""{"name": "{{n}}", "clip": "Animations/Artbook/{{n}}"}""");
+        return $$"""
+            {
+              "parameters": [
+                {"name": "Open", "type": "Trigger"},
+                {"name": "Close", "type": "Trigger"},
+                {"name": "Next Page", "type": "Trigger"},
+                {"name": "Previous Page", "type": "Trigger"}
+              ],
+              "layers": [{"name": "Base", "default": "Shut",
+                "states": [
+                  {{string.Join(",\n      ", states)}}
+                ],
+                "anyState": [
+                  {{Any("Open", "Opening", false)}},
+                  {{Any("Close", "Closing", false)}},
+                  {{Any("Next Page", "TurnForward", true)}},
+                  {{Any("Previous Page", "TurnBack", true)}}
+                ],
+                "transitions": [
+                  {{After("Opening", "Open")}},
+                  {{After("Closing", "Shut")}},
+                  {{After("TurnForward", "Open")}},
+                  {{After("TurnBack", "Open")}}
+                ]
+              }]
+            }
+
+            """;
+    }
+
+    /// <summary>
+    /// The book's clips: the book's slide ("localPosition.x" of the book), the lid's and the leaf's swing
+    /// about the spine ("localEulerAngles.z", 180 lying over on the left). While the leaf is over on the left the
+    /// spread seen is its back and the page under it, which are the next spread's pictures; when the
+    /// pictures change (the leaf's front now the page that lay under it) the pose is the open book again.
+    /// </summary>
+    private static IEnumerable<(string Name, string Text)> BookClips()
+    {
+        const float open = 1.1f, close = 0.9f, turn = 0.3f;
+        yield return ("Shut", Clip(0.1f, Hold(ShutX), ("Lid", [(0, 0)]), ("Leaf", [(0, 0)])));
+        yield return ("Open", Clip(0.1f, Hold(0), ("Lid", [(0, 180)]), ("Leaf", [(0, 0)])));
+        yield return ("Opening", Clip(open, ("", Eased(0.15f, open, ShutX, 0)), ("Lid", Eased(0, open * 0.85f, 0, 180)), ("Leaf", [(0, 0)])));
+        yield return ("Closing", Clip(close, ("", Eased(0.1f, close, 0, ShutX)), ("Lid", Eased(0, close * 0.8f, 180, 0)), ("Leaf", [(0, 0)])));
+        // Forward: the leaf lies over on the left when the turn ends, in the frame the pictures change.
+        yield return ("TurnForward", Clip(SwitchDelay, Hold(0), ("Lid", [(0, 180)]), ("Leaf", Eased(0, turn, 0, 180))));
+        // Back: the pictures change a frame after the trigger, so the leaf rests on the right in that first
+        // frame (the old spread) and is over on the left from the next one, carrying the old left page back.
+        yield return ("TurnBack", Clip(turn + 0.05f, Hold(0), ("Lid", [(0, 180)]), ("Leaf", [(0, 0), .. Eased(0.001f, turn, 180, 0)])));
+    }
+
+    private static (string, (float, float)[]) Hold(float x) => ("", [(0, x)]);
+
+    /// <summary>Keys from <paramref name="from"/> to <paramref name="to"/> between two times, eased in and out.</summary>
+    private static (float, float)[] Eased(float start, float end, float from, float to)
+    {
+        const int steps = 8;
+        var keys = new (float, float)[steps + 1];
+        for (int i = 0; i <= steps; i++)
+        {
+            float u = i / (float)steps;
+            keys[i] = (start + (end - start) * u, from + (to - from) * u * u * (3 - 2 * u));
+        }
+        return keys;
+    }
+
+    /// <summary>A clip: a curve on the book itself (path "") is its slide, on "Lid" or "Leaf" their swing.</summary>
+    private static string Clip(float length, params (string Path, (float T, float V)[] Keys)[] curves)
+    {
+        static string F(float v) => MathF.Round(v, 4).ToString("0.####", System.Globalization.CultureInfo.InvariantCulture);
+        var lines = curves.Select(c =>
+        {
+            string property = c.Path.Length == 0 ? "localPosition.x" : "localEulerAngles.z";
+            string keys = string.Join(", ", c.Keys.Select(k => $"[{F(k.T)}, {F(k.V)}]"));
+            return $$"""    {"path": "{{c.Path}}", "property": "{{property}}", "keys": [{{keys}}]}""";
+        });
+        return $$"""
+            {
+              "length": {{F(length)}},
+              "curves": [
+            {{string.Join(",\n", lines)}}
+              ]
+            }
+
+            """;
+    }
 
     /// <summary>Ten seconds at Tião's door: the camera comes round from the road to the step, where his veil appears at four seconds.</summary>
     private static string Veil() => """

@@ -71,14 +71,22 @@ public static partial class TitleScene
         return list;
     }
 
+    /// <summary>The credits videos the panel plays, by language number − 1 (Portuguese, English, German, Russian, Chinese, Spanish).</summary>
+    private static readonly string[] CreditsVideos = new[] { "pt", "en", "de", "ru", "zh", "es" }.Select(l => "Videos/credits_" + l).ToArray();
+
+    /// <summary>
+    /// The credits panel: the credits video of the language (16:9 on the album page), and the count that
+    /// grants the credits achievement once the panel has been watched for the video's length.
+    /// </summary>
     private static SceneNode CreditsPanel(string parent)
     {
-        var panel = MenuPanels.Panel("CreditsPanel", parent + "/CreditsPanel", 0, Translated);
-        var video = Box("Video", 0, 0, 960, 440).Group(0f)
+        var panel = MenuPanels.Panel("CreditsPanel", parent + "/CreditsPanel", 0, Translated)
+            .With(new ComponentData("CreditsAchievement").Set("streamVideoRef", parent + "/CreditsPanel/Video"));
+        var video = Box("Video", 0, 0, 800, 450).Group(0f)
             .With(new ComponentData("RawImage").Set("raycastTarget", false))
-            .With(new ComponentData("VideoPlayer").Set("playOnAwake", false))
+            .With(new ComponentData("VideoPlayer").Set("playOnAwake", false).Set("prepareTimeout", 10f))
             .With(new ComponentData("AudioSource").Set("playOnAwake", false))
-            .With(new ComponentData("StreamVideo").Set("m_fadeSpeed", 1f).Set("m_canvasGroup", "."));
+            .With(new ComponentData("StreamVideo").Set("m_fadeSpeed", 1f).Set("m_canvasGroup", ".").Set("m_videoToPlay", CreditsVideos));
         panel.AddAll(video);
         return panel;
     }

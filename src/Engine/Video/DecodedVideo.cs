@@ -48,6 +48,22 @@ internal sealed class DecodedVideo : IDisposable
     /// <summary>Frames read from ffmpeg so far.</summary>
     public int Decoded => Volatile.Read(ref decoded);
 
+    /// <summary>
+    /// The processor time the picture's ffmpeg has used so far, or null once it has exited (tools measure
+    /// the decoder's share of the machine with it).
+    /// </summary>
+    internal TimeSpan? DecoderProcessorTime
+    {
+        get
+        {
+            try { return process is { HasExited: false } p ? p.TotalProcessorTime : null; }
+            catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException) { return null; }
+        }
+    }
+
+    /// <summary>ffmpeg has ended its output (frames read may still wait to be taken).</summary>
+    internal bool OutputEnded => ended;
+
     /// <summary>ffmpeg has ended its output and every frame read has been taken.</summary>
     public bool Finished => ended && Volatile.Read(ref filled) == 0;
 

@@ -97,6 +97,12 @@ public sealed class VideoPlayer : Component
     /// <summary>For tests and tools: the preparation of a decoded file, once it has started.</summary>
     internal Task? Opening => opening;
 
+    /// <summary>For tests and tools: the frames the decoder has read so far (0 without one).</summary>
+    internal int FramesDecoded => stream?.Decoded ?? 0;
+
+    /// <summary>For tests and tools: the decoder of the file playing, or null.</summary>
+    internal DecodedVideo? Stream => stream;
+
     private AudioSource? AudioTarget => audioSource ?? ownAudio;
 
     private void Reset()

@@ -16,8 +16,8 @@ public sealed partial class ContentCheck
     /// with at least seven pictures, each picture's voice in both sets), the director of the middle
     /// cutscene, the poem with four phrases in six languages for four phrase widgets, the final fog and
     /// the end volume with the end screen; the credits and artbook scenes in the build list after the
-    /// game, with six credits and six teaser videos whose media files exist, and twenty pictures per
-    /// edition of the artbook.
+    /// game, with six credits and six teaser videos whose media files exist, twenty pictures per
+    /// edition of the artbook and its book's animator; the title's credits panel with its six videos.
     /// </summary>
     private void CheckCinema()
     {
@@ -48,6 +48,7 @@ public sealed partial class ContentCheck
         CheckBuildList();
         CheckCreditsScene();
         CheckArtbookScene();
+        CheckTitleCreditsVideos();
     }
 
     private static string Parent(string path) => path.LastIndexOf('/') is int i and > 0 ? path[..i] : "";
@@ -133,6 +134,55 @@ public sealed partial class ContentCheck
             foreach (var p in pictures)
                 if (!File.Exists(FullPath(p + ".png"))) report.Error(prefix + ArtbookScenePath, 0, $"the artbook picture '{p}' is missing");
         }
+        CheckBookAnimator(scene!, book.String("animator"));
+    }
+
+    /// <summary>The triggers the artbook sets on its book's animator.</summary>
+    internal static readonly string[] BookTriggers = ["Open", "Close", "Next Page", "Previous Page"];
+
+    /// <summary>The artbook's book animates: its animator names a graph that declares every trigger the artbook sets.</summary>
+    private void CheckBookAnimator(TalkScene scene, string path)
+    {
+        string label = prefix + ArtbookScenePath;
+        var animator = scene.Components.FirstOrDefault(c => c.Type == "Animator" && c.Path == path);
+        if (animator == null)
+        {
+            report.Error(label, 0, $"the artbook's animator '{path}' is not an object with an Animator: the book would not open or turn");
+            return;
+        }
+        string graph = animator.String("controller");
+        var file = FullPath(graph + ".animator.json");
+        if (!File.Exists(file))
+        {
+            report.Error(label, 0, $"the artbook's animator graph '{graph}' is missing");
+            return;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            var triggers = doc.RootElement.TryGetProperty("parameters", out var ps) && ps.ValueKind == JsonValueKind.Array
+                ? ps.EnumerateArray().Where(p => p.TryGetProperty("type", out var t) && t.GetString() == "Trigger")
+                    .Select(p => p.TryGetProperty("name", out var n) ? n.GetString() ?? "" : "").ToHashSet(StringComparer.Ordinal)
+                : [];
+            foreach (var trigger in BookTriggers)
+                if (!triggers.Contains(trigger)) report.Error(prefix + graph + ".animator.json", 0, $"the artbook's book has no trigger \"{trigger}\"");
+        }
+        catch (JsonException e)
+        {
+            report.Error(prefix + graph + ".animator.json", 0, "not readable JSON: " + e.Message);
+        }
+    }
+
+    /// <summary>The title's credits panel plays a credits video for each of the six languages.</summary>
+    private void CheckTitleCreditsVideos()
+    {
+        const string title = "Scenes/00 - Title.scene.json";
+        var scene = TalkScene.Read(FullPath(title), FullPath("Prefabs"));
+        if (scene == null) return;
+        var stream = scene.Components.FirstOrDefault(c => c.Type == "StreamVideo");
+        var clips = stream == null ? [] : Strings(stream.Data, "m_videoToPlay");
+        if (clips.Count != 6) report.Error(prefix + title, 0, $"the credits panel's video holds {clips.Count} credits videos; it needs one per language");
+        foreach (var clip in clips) CheckVideo(clip);
     }
 
     private static List<string> Strings(JsonElement data, string field) =>

@@ -7,7 +7,7 @@ public sealed class CinemaContentCheckTests : IDisposable
 
     public CinemaContentCheckTests()
     {
-        foreach (var folder in new[] { "XML", "Prefabs", "Scenes", "Videos", "Artbook", "UI" })
+        foreach (var folder in new[] { "XML", "Prefabs", "Scenes", "Videos", "Artbook", "UI", "Animations" })
             foreach (var file in Directory.GetFiles(Path.Combine(Repo.Resources, folder), "*", SearchOption.AllDirectories))
             {
                 var to = Path.Combine(root, Path.GetRelativePath(Repo.Resources, file));
@@ -40,6 +40,12 @@ public sealed class CinemaContentCheckTests : IDisposable
     [InlineData("build list", "Scenes/build.txt", "02 - Credits\n", "", "the scene \"02 - Credits\" must be number 3 of the build list")]
     [InlineData("video", "Videos/credits_de.video.json", "Videos/Media/credits_de", "Videos/Media/credits_xx",
         "its media file 'Videos/Media/credits_xx' is missing")]
+    [InlineData("book trigger", "Animations/Artbook/Book.animator.json", "{\"name\": \"Next Page\", \"type\": \"Trigger\"},", "",
+        "the artbook's book has no trigger \"Next Page\"")]
+    [InlineData("book animator", "Scenes/03 - Artbook.scene.json", "\"animator\": \"Book\"", "\"animator\": \"Table\"",
+        "the artbook's animator 'Table' is not an object with an Animator")]
+    [InlineData("title credits", "Scenes/00 - Title.scene.json", ", \"Videos/credits_es\"]", "]",
+        "the credits panel's video holds 5 credits videos")]
     public void A_broken_part_of_the_cinema_is_reported(string what, string file, string from, string to, string problem)
     {
         var full = Path.Combine(root, file);

@@ -69,8 +69,8 @@ public class ArtbookController : Component
                 break;
             case ArtbookState.Opened:
                 if (InputController2.JoystickConnected && InputController2.Joystick_A_ButtonDown) SelectPicture(0);
-                if (InputController2.LeftPressDown) ChangePage(-1);
-                else if (InputController2.RightPressDown) ChangePage(1);
+                if (TurnPress(InputController2.LeftPressDown, InputController2.leftJoystick_leftTouch, KeyCode.A, KeyCode.LeftArrow)) ChangePage(-1);
+                else if (TurnPress(InputController2.RightPressDown, InputController2.leftJoystick_rightTouch, KeyCode.D, KeyCode.RightArrow)) ChangePage(1);
                 if (InputController2.CancelButtonDown) SetExitWindowState(true);
                 break;
             case ArtbookState.Zoom:
@@ -83,6 +83,20 @@ public class ArtbookController : Component
                 else if (InputController2.CancelButtonDown) SetExitWindowState(false);
                 break;
         }
+    }
+
+    /// <summary>
+    /// A turn press: the key pressed in this frame, or the stick pushed past half way. The A and D keys
+    /// also drive the stick's axis, which passes half way a few frames after the key went down; while
+    /// one of the turning keys is held the stick is not read, so one key press turns one page.
+    /// </summary>
+    private static bool TurnPress(bool pressed, bool stickPulse, KeyCode key, KeyCode arrow)
+    {
+        if (!pressed) return false;
+        if (!stickPulse) return true;
+        bool keyDown = Input.GetKeyDown(key) || Input.GetKeyDown(arrow);
+        bool turningKeyHeld = Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(KeyCode.RightArrow);
+        return keyDown || !turningKeyHeld;
     }
 
     private void SelectPicture(int i)

@@ -26,6 +26,9 @@ public class CreditsController : Component
 
     private bool listening;
 
+    // The wait holds no state, so the once-a-second check reuses one (a frame with the video on allocates nothing).
+    private static readonly WaitForSeconds OneSecond = new(1f);
+
     protected override void Start()
     {
         if (videoPlayer != null)
@@ -82,7 +85,7 @@ public class CreditsController : Component
         float waited = 0f;
         while (true)
         {
-            yield return new WaitForSeconds(1f);
+            yield return OneSecond;
             waited += 1f;
             var p = videoPlayer!;
             if (p.IsPrepared && !p.IsPlaying) yield break;

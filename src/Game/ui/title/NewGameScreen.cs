@@ -147,6 +147,8 @@ public partial class NewGameScreen : OptionsScreen
             case INDEX_SETTINGS: ShowPanel(settingsCGroup, 1, States.SETTINGS_MENU); break;
             case INDEX_HELP: ShowPanel(helpCGroup, 2, States.HELP_MENU); break;
             case INDEX_CREDITS:
+                // The video's routine runs on the panel's object, so the panel is shown first.
+                creditsCGroup?.GameObject.SetActive(true);
                 if (m_creditsVideo != null) m_creditsVideo.StartPlayingVideo();
                 ShowPanel(creditsCGroup, 3, States.CREDITS);
                 break;
