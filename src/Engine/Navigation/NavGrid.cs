@@ -36,54 +36,93 @@ internal sealed class NavGrid
     // The ground's rise per metre along x and along z under each cell centre.
     private readonly float[] riseX, riseZ;
 
-    private NavGrid(float ox, float oz, float cell, int w, int d, float step)
+    private readonly NavGridSettings settings;
+    // The collider each cell stands on: never an obstacle to its own cell.
+    private readonly Collider?[] ground;
+    private readonly List<Collider> obstacles = [];
+    private readonly List<Contact> contacts = [];
+    // The height the ground rays start from: above everything solid.
+    private float rayTop;
+
+    private NavGrid(float ox, float oz, float cell, int w, int d, NavGridSettings s)
     {
-        OriginX = ox; OriginZ = oz; Cell = cell; Width = w; Depth = d; StepHeight = step;
+        OriginX = ox; OriginZ = oz; Cell = cell; Width = w; Depth = d; StepHeight = s.StepHeight;
+        settings = new NavGridSettings { CellSize = cell, AgentRadius = s.AgentRadius, AgentHeight = s.AgentHeight, MaxSlope = s.MaxSlope, StepHeight = s.StepHeight, Layers = s.Layers };
         Height = new float[w * d];
         Walkable = new bool[w * d];
         riseX = new float[w * d];
         riseZ = new float[w * d];
+        ground = new Collider?[w * d];
     }
+
+    /// <summary>The layers the grid was built from.</summary>
+    public int Layers => settings.Layers;
 
     public static NavGrid? Build(PhysicsWorld physics, Bounds area, NavGridSettings s)
     {
         float cell = MathF.Max(s.CellSize, 0.1f);
         int w = Math.Clamp((int)MathF.Ceiling(area.Size.X / cell), 1, 2048);
         int d = Math.Clamp((int)MathF.Ceiling(area.Size.Z / cell), 1, 2048);
-        var g = new NavGrid(area.Min.X, area.Min.Z, cell, w, d, s.StepHeight);
-        var ground = new Collider?[w * d];
-        float top = area.Max.Y + 1f;
-        float minUp = MathF.Cos(s.MaxSlope * Mathf.Deg2Rad);
-        for (int z = 0; z < d; z++)
-        for (int x = 0; x < w; x++)
-        {
-            int i = z * w + x;
-            var c = g.Center(x, z);
-            if (!physics.Raycast(new Vector3(c.X, top, c.Z), -Vector3.UnitY, float.PositiveInfinity, s.Layers, QueryTriggerInteraction.Ignore, out var hit))
-            {
-                g.Height[i] = float.NaN;
-                continue;
-            }
-            g.Height[i] = hit.Point.Y;
-            ground[i] = hit.Collider;
-            if (hit.Normal.Y < minUp || hit.Normal.Y <= 1E-4f) continue;
-            g.riseX[i] = -hit.Normal.X / hit.Normal.Y;
-            g.riseZ[i] = -hit.Normal.Z / hit.Normal.Y;
-            g.Walkable[i] = true;
-        }
-        g.LayObstacles(physics, s, ground);
+        var g = new NavGrid(area.Min.X, area.Min.Z, cell, w, d, s);
+        g.rayTop = area.Max.Y + 1f;
+        g.Lay(physics, 0, 0, w - 1, d - 1, g.rayTop);
         return g;
     }
 
-    /// <summary>Closes the cells each solid collider stands in, above the ground of each cell.</summary>
-    private void LayObstacles(PhysicsWorld physics, NavGridSettings s, Collider?[] ground)
+    /// <summary>Lays the cells within a box of the world again, from the colliders there now (one switched on or off).</summary>
+    public void Refresh(PhysicsWorld physics, Bounds region)
     {
-        var obstacles = new List<Collider>();
+        var (x0, z0, x1, z1) = CellsNear(region, Reach);
+        if (x0 > x1 || z0 > z1) return;
+        rayTop = MathF.Max(rayTop, region.Max.Y + 1f);
+        Lay(physics, x0, z0, x1, z1, rayTop);
+    }
+
+    /// <summary>How far from a cell's centre a collider can close it: half the cell or the agent's radius.</summary>
+    private float Reach => MathF.Max(Cell * 0.5f, MathF.Max(settings.AgentRadius, 0f));
+
+    /// <summary>The cells (clamped to the grid) whose centres lie within <paramref name="reach"/> of a box on the ground plane.</summary>
+    private (int X0, int Z0, int X1, int Z1) CellsNear(Bounds b, float reach) => (
+        Math.Max((int)MathF.Floor((b.Min.X - reach - OriginX) / Cell - 0.5f), 0),
+        Math.Max((int)MathF.Floor((b.Min.Z - reach - OriginZ) / Cell - 0.5f), 0),
+        Math.Min((int)MathF.Ceiling((b.Max.X + reach - OriginX) / Cell - 0.5f), Width - 1),
+        Math.Min((int)MathF.Ceiling((b.Max.Z + reach - OriginZ) / Cell - 0.5f), Depth - 1));
+
+    /// <summary>The ground under each cell of a range, then the obstacles over it.</summary>
+    private void Lay(PhysicsWorld physics, int x0, int z0, int x1, int z1, float top)
+    {
+        var s = settings;
+        float minUp = MathF.Cos(s.MaxSlope * Mathf.Deg2Rad);
+        for (int z = z0; z <= z1; z++)
+        for (int x = x0; x <= x1; x++)
+        {
+            int i = z * Width + x;
+            var c = Center(x, z);
+            Walkable[i] = false;
+            ground[i] = null;
+            riseX[i] = riseZ[i] = 0f;
+            if (!physics.Raycast(new Vector3(c.X, top, c.Z), -Vector3.UnitY, float.PositiveInfinity, s.Layers, QueryTriggerInteraction.Ignore, out var hit))
+            {
+                Height[i] = float.NaN;
+                continue;
+            }
+            Height[i] = hit.Point.Y;
+            ground[i] = hit.Collider;
+            if (hit.Normal.Y < minUp || hit.Normal.Y <= 1E-4f) continue;
+            riseX[i] = -hit.Normal.X / hit.Normal.Y;
+            riseZ[i] = -hit.Normal.Z / hit.Normal.Y;
+            Walkable[i] = true;
+        }
+        LayObstacles(physics, x0, z0, x1, z1);
+    }
+
+    /// <summary>Closes the cells of a range that a solid collider stands in, above the ground of each cell.</summary>
+    private void LayObstacles(PhysicsWorld physics, int rx0, int rz0, int rx1, int rz1)
+    {
+        var s = settings;
         physics.StaticSolidColliders(s.Layers, obstacles);
-        var scratch = new List<Contact>();
         float half = Cell * 0.5f;
         float r = MathF.Max(s.AgentRadius, 0f);
-        float reach = MathF.Max(half, r);
         float bodyTop = MathF.Max(s.AgentHeight, s.StepHeight + 2f * r);
         foreach (var col in obstacles)
         {
@@ -91,10 +130,9 @@ internal sealed class NavGrid
             // A terrain is ground: its steepness is the slope and step rule's to judge.
             if (shape.Kind == ShapeKind.HeightField) continue;
             var b = shape.Bounds;
-            int x0 = Math.Max((int)MathF.Floor((b.Min.X - reach - OriginX) / Cell - 0.5f), 0);
-            int x1 = Math.Min((int)MathF.Ceiling((b.Max.X + reach - OriginX) / Cell - 0.5f), Width - 1);
-            int z0 = Math.Max((int)MathF.Floor((b.Min.Z - reach - OriginZ) / Cell - 0.5f), 0);
-            int z1 = Math.Min((int)MathF.Ceiling((b.Max.Z + reach - OriginZ) / Cell - 0.5f), Depth - 1);
+            var (x0, z0, x1, z1) = CellsNear(b, Reach);
+            x0 = Math.Max(x0, rx0); z0 = Math.Max(z0, rz0);
+            x1 = Math.Min(x1, rx1); z1 = Math.Min(z1, rz1);
             for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
             {
@@ -105,13 +143,14 @@ internal sealed class NavGrid
                 var c = Center(x, z);
                 // The cell's own column, for whatever crosses it between the centres.
                 var column = WorldShape.Box(new Vector3(c.X, (lo + hi) * 0.5f, c.Z), new Vector3(half, (hi - lo) * 0.5f, half), Quaternion.Identity);
-                if (ContactGenerator.MinDistance(column, shape, 0f, scratch) < 0f) { Walkable[i] = false; continue; }
+                if (ContactGenerator.MinDistance(column, shape, 0f, contacts) < 0f) { Walkable[i] = false; continue; }
                 // The agent's body standing at the centre, where it is wider than the cell.
                 if (r <= half) continue;
                 var body = WorldShape.Segment(new Vector3(c.X, lo + r, c.Z), new Vector3(c.X, MathF.Max(hi - r, lo + r), c.Z), r);
-                if (ContactGenerator.MinDistance(body, shape, 0f, scratch) < 0f) Walkable[i] = false;
+                if (ContactGenerator.MinDistance(body, shape, 0f, contacts) < 0f) Walkable[i] = false;
             }
         }
+        obstacles.Clear();
     }
 
     public Vector3 Center(int x, int z) => new(OriginX + (x + 0.5f) * Cell, 0, OriginZ + (z + 0.5f) * Cell);

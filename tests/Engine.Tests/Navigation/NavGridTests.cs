@@ -109,6 +109,25 @@ public class NavGridTests : IDisposable
     }
 
     [Fact]
+    public void A_gate_closes_the_way_until_it_opens_and_again_when_it_shuts()
+    {
+        // A wall across the floor with a 2 m gap at z = 4 to 6, and a gate in the gap.
+        var nav = Load(0.5f,
+            Box("WallA", new Vector3(5, 1, 2), new Vector3(0.2f, 2, 4)),
+            Box("WallB", new Vector3(5, 1, 8), new Vector3(0.2f, 2, 4)),
+            Box("Gate", new Vector3(5, 0.8f, 5), new Vector3(0.1f, 1.6f, 2)));
+        var from = new Vector3(2, 0, 5);
+        var to = new Vector3(8, 0, 5);
+        Assert.False(nav.FindPath(from, to, path));
+        var gate = GameObject.Find("Gate")!;
+        gate.SetActive(false);
+        Assert.True(nav.FindPath(from, to, path));
+        Assert.All(CrossingsOf(path, 5f), z => Assert.InRange(z, 4f, 6f));
+        gate.SetActive(true);
+        Assert.False(nav.FindPath(from, to, path));
+    }
+
+    [Fact]
     public void A_walled_in_point_is_reached_as_near_as_the_shortfall_allows_and_a_second_search_finds_the_same_way()
     {
         // A closed ring of rails round (7, 7).
