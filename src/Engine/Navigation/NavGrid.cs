@@ -69,7 +69,7 @@ internal sealed class NavGrid
         return g;
     }
 
-    /// <summary>Lays the cells within a box of the world again, from the colliders there now (one switched on or off).</summary>
+    /// <summary>Lays the cells within a box of the world again, from the colliders there now (a way opened or closed).</summary>
     public void Refresh(PhysicsWorld physics, Bounds region)
     {
         var (x0, z0, x1, z1) = CellsNear(region, Reach);

@@ -4,9 +4,8 @@ namespace Tovira.Engine;
 
 /// <summary>
 /// Navigation for the loaded scene: a walkable grid built on first use from the scene's static
-/// colliders (rebuilt after a scene load or on request, and laid again where a static collider is
-/// switched on or off, as a gate that opens), paths over it, and the agents, which move in the
-/// animation phase of each frame.
+/// colliders (rebuilt after a scene load or on request, or laid again over a region where a way opens),
+/// paths over it, and the agents, which move in the animation phase of each frame.
 /// </summary>
 public sealed class NavigationWorld
 {
@@ -14,21 +13,12 @@ public sealed class NavigationWorld
     private readonly List<NavMeshAgent> agents = [];
     private NavGrid? grid;
     private bool gridWanted = true;
-    private readonly List<Bounds> switched = [];
 
     internal NavigationWorld(Runtime runtime)
     {
         rt = runtime;
         runtime.AddHook(FrameSystem.NavigationAgents, MoveAgents);
         runtime.Scenes.SceneLoaded += _ => Invalidate();
-        runtime.Physics.ColliderSwitched += OnColliderSwitched;
-    }
-
-    private void OnColliderSwitched(Collider c)
-    {
-        if (grid == null || c.IsTrigger || (grid.Layers & (1 << c.GameObject.Layer)) == 0) return;
-        if (c.GetComponentInParent<Rigidbody>() != null || c.GetComponentInParent<NavMeshAgent>() != null) return;
-        switched.Add(c.Bounds);
     }
 
     public NavGridSettings Settings { get; } = new();
@@ -38,7 +28,17 @@ public sealed class NavigationWorld
     {
         grid = null;
         gridWanted = true;
-        switched.Clear();
+    }
+
+    /// <summary>
+    /// Lays the walkable grid again over a box of the world, from the colliders there now: for a way that
+    /// opens or closes (a gate swung open, a heap dug away). The grid does not follow colliders switched on
+    /// and off by itself, as far props are switched off while they are out of sight and still stand there.
+    /// </summary>
+    public void Refresh(Bounds region)
+    {
+        if (grid != null) grid.Refresh(rt.Physics, region);
+        else gridWanted = true;
     }
 
     internal NavGrid? Grid
@@ -49,11 +49,6 @@ public sealed class NavigationWorld
             {
                 gridWanted = false;
                 grid = BuildGrid();
-            }
-            if (grid != null && switched.Count > 0)
-            {
-                foreach (var b in switched) grid.Refresh(rt.Physics, b);
-                switched.Clear();
             }
             return grid;
         }

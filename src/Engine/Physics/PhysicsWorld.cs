@@ -49,9 +49,6 @@ public sealed partial class PhysicsWorld
 
     public int ColliderCount => colliders.Count;
 
-    /// <summary>Called when a collider is switched on or off (the walkable grid follows the static ones).</summary>
-    internal Action<Collider>? ColliderSwitched;
-
     internal void Register(Collider c)
     {
         if (c.worldIndex >= 0) return;
@@ -59,7 +56,6 @@ public sealed partial class PhysicsWorld
         c.registrationOrder = ++registrations;
         colliders.Add(c);
         structureChanged = true;
-        ColliderSwitched?.Invoke(c);
     }
 
     internal void Unregister(Collider c)
@@ -72,10 +68,8 @@ public sealed partial class PhysicsWorld
         colliders[i].worldIndex = i;
         colliders.RemoveAt(last);
         c.worldIndex = -1;
-        bool moved = c.mover != null;
         c.mover = null;
         structureChanged = true;
-        if (!moved) ColliderSwitched?.Invoke(c);
     }
 
     /// <summary>A rigid body or a navigation agent: its colliders move with it and take part in contacts.</summary>

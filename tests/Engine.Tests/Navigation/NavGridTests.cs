@@ -109,7 +109,7 @@ public class NavGridTests : IDisposable
     }
 
     [Fact]
-    public void A_gate_closes_the_way_until_it_opens_and_again_when_it_shuts()
+    public void A_gate_closes_the_way_until_it_opens_and_the_region_is_laid_again_and_again_when_it_shuts()
     {
         // A wall across the floor with a 2 m gap at z = 4 to 6, and a gate in the gap.
         var nav = Load(0.5f,
@@ -120,10 +120,15 @@ public class NavGridTests : IDisposable
         var to = new Vector3(8, 0, 5);
         Assert.False(nav.FindPath(from, to, path));
         var gate = GameObject.Find("Gate")!;
+        var region = gate.GetComponent<BoxCollider>()!.Bounds;
         gate.SetActive(false);
+        // Switched off, as far props are while out of sight, it still stands in the grid.
+        Assert.False(nav.FindPath(from, to, path));
+        nav.Refresh(region);
         Assert.True(nav.FindPath(from, to, path));
         Assert.All(CrossingsOf(path, 5f), z => Assert.InRange(z, 4f, 6f));
         gate.SetActive(true);
+        nav.Refresh(region);
         Assert.False(nav.FindPath(from, to, path));
     }
 

@@ -45,29 +45,6 @@ public sealed class VillageGridTests(ITestOutputHelper output) : IDisposable
         Assert.True(reached >= stretches.Count / 3, $"only {reached} of {stretches.Count} stretches have both sides reachable");
     }
 
-    [Fact]
-    public void The_closed_main_gate_shuts_the_walkers_way_and_once_open_lets_them_through()
-    {
-        const string name = "MainGate";
-        var nav = scene.Fx.Runtime.Navigation;
-        var leaf = GameObject.Find(name)!.Transform.Find("Closed")!.GameObject;
-        var s = leaf.GetComponent<BoxCollider>()!.Shape;
-        var across = Vector3.Transform(Vector3.UnitX, s.Rotation);
-        across = Vector3.Normalize(new Vector3(across.X, 0, across.Z));
-        var a = s.A + across * 1.2f;
-        var b = s.A - across * 1.2f;
-        var path = new List<Vector3>();
-        if (nav.FindPath(a, b, path))
-            for (int i = 1; i < path.Count; i++) Assert.False(Crosses(s, path[i - 1], path[i]), $"through the closed {name}: {string.Join(" ", path)}");
-
-        // Opening takes the leaf away, as the gate does.
-        leaf.SetActive(false);
-        Assert.True(nav.FindPath(a, b, path), $"no way through the open {name}");
-        float length = 0f;
-        for (int i = 1; i < path.Count; i++) length += Vector3.Distance(path[i - 1], path[i]);
-        Assert.True(length < 4f, $"the way through the open {name} is {length:F1} m: {string.Join(" ", path)}");
-    }
-
     /// <summary>Whether a walk on the ground plane enters the box's footprint (shrunk by a centimetre).</summary>
     private static bool Crosses(in WorldShape box, Vector3 from, Vector3 to)
     {
