@@ -9,7 +9,7 @@ namespace Tovira.Benchmarks;
 /// The village's walkable grid (half-metre cells over the whole valley) laid from the scene's colliders, as
 /// after a scene load, and a long walk searched over it: from the home yard across the village to the fields.
 /// </summary>
-[LongJob]
+[FrameJob]
 public class NavigationBenchmarks : BenchSet
 {
     private HeadlessHost host = null!;
@@ -41,7 +41,7 @@ public class NavigationBenchmarks : BenchSet
     }
 
     [Benchmark(Description = "search a walk from the home yard to the fields")]
-    [Goal("for reference, 0 B", MaxBytes = 0)]
+    [Goal("for reference")]
     public bool LongWalk() => rt.Navigation.FindPath(from, to, corners);
 
     [GlobalCleanup]

@@ -55,9 +55,6 @@ internal sealed class NavGrid
         ground = new Collider?[w * d];
     }
 
-    /// <summary>The layers the grid was built from.</summary>
-    public int Layers => settings.Layers;
-
     public static NavGrid? Build(PhysicsWorld physics, Bounds area, NavGridSettings s)
     {
         float cell = MathF.Max(s.CellSize, 0.1f);
