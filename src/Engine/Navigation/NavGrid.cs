@@ -35,6 +35,9 @@ internal sealed class NavGrid
     public readonly float StepHeight;
     // The ground's rise per metre along x and along z under each cell centre.
     private readonly float[] riseX, riseZ;
+    // Which steps out of each cell are open: bit (dz + 1) * 3 + (dx + 1) for the neighbour (dx, dz),
+    // a diagonal one only with both cells beside it, so that no step cuts a corner.
+    private readonly ushort[] steps;
 
     private readonly NavGridSettings settings;
     // The collider each cell stands on: never an obstacle to its own cell.
@@ -52,6 +55,7 @@ internal sealed class NavGrid
         Walkable = new bool[w * d];
         riseX = new float[w * d];
         riseZ = new float[w * d];
+        steps = new ushort[w * d];
         ground = new Collider?[w * d];
     }
 
@@ -111,7 +115,29 @@ internal sealed class NavGrid
             Walkable[i] = true;
         }
         LayObstacles(physics, x0, z0, x1, z1);
+        LaySteps(Math.Max(x0 - 1, 0), Math.Max(z0 - 1, 0), Math.Min(x1 + 1, Width - 1), Math.Min(z1 + 1, Depth - 1));
     }
+
+    private void LaySteps(int x0, int z0, int x1, int z1)
+    {
+        for (int z = z0; z <= z1; z++)
+        for (int x = x0; x <= x1; x++)
+        {
+            int mask = 0;
+            for (int dz = -1; dz <= 1; dz++)
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                if (dx == 0 && dz == 0) continue;
+                if (!CanStep(x, z, x + dx, z + dz)) continue;
+                if (dx != 0 && dz != 0 && (!CanStep(x, z, x + dx, z) || !CanStep(x, z, x, z + dz))) continue;
+                mask |= 1 << ((dz + 1) * 3 + dx + 1);
+            }
+            steps[z * Width + x] = (ushort)mask;
+        }
+    }
+
+    /// <summary>Whether the step from a cell to a neighbour (dx and dz each -1, 0 or 1) is open.</summary>
+    private bool Open(int x, int z, int dx, int dz) => (steps[z * Width + x] & (1 << ((dz + 1) * 3 + dx + 1))) != 0;
 
     /// <summary>Closes the cells of a range that a solid collider stands in, above the ground of each cell.</summary>
     private void LayObstacles(PhysicsWorld physics, int rx0, int rz0, int rx1, int rz1)
@@ -226,8 +252,7 @@ internal sealed class NavGrid
             if (e2 > -dz) { err -= dz; nx += sx; }
             if (e2 < dx) { err += dx; nz += sz; }
             // A diagonal step needs both side cells, so the walk never cuts a corner.
-            if (nx != x && nz != z && (!CanStep(x, z, nx, z) || !CanStep(x, z, x, nz))) return false;
-            if (!CanStep(x, z, nx, nz)) return false;
+            if (!Open(x, z, nx - x, nz - z)) return false;
             x = nx;
             z = nz;
         }
@@ -303,13 +328,12 @@ internal sealed class NavGrid
             int cx = cur % Width, cz = cur / Width;
             float gap = (cx - tx) * (cx - tx) + (cz - tz) * (cz - tz);
             if (gap < nearestGap) { nearestGap = gap; nearest = cur; }
+            int exits = steps[cur];
             for (int dz = -1; dz <= 1; dz++)
             for (int dx = -1; dx <= 1; dx++)
             {
-                if (dx == 0 && dz == 0) continue;
+                if ((exits & (1 << ((dz + 1) * 3 + dx + 1))) == 0) continue;
                 int nx = cx + dx, nz = cz + dz;
-                if (!CanStep(cx, cz, nx, nz)) continue;
-                if (dx != 0 && dz != 0 && (!CanStep(cx, cz, nx, cz) || !CanStep(cx, cz, cx, nz))) continue;
                 int ni = nz * Width + nx;
                 if (closed[ni] == stamp) continue;
                 float c = cost[cur] + (dx != 0 && dz != 0 ? 1.41421356f : 1f);
