@@ -5,6 +5,7 @@ namespace Tovira.Engine;
 /// <summary>Settings of the walkable grid, set by a <see cref="NavigationSettings"/> component in the scene.</summary>
 public sealed class NavGridSettings
 {
+    /// <summary>The side of a cell in metres (at least 0.1); smaller cells find narrower gaps and cost more memory and search.</summary>
     public float CellSize { get; set; } = 1f;
     public float AgentRadius { get; set; } = 0.4f;
     public float AgentHeight { get; set; } = 1.8f;
@@ -16,9 +17,15 @@ public sealed class NavGridSettings
 
 /// <summary>
 /// The walkable surface of a scene as a grid over the ground plane: each cell holds the ground
-/// height under its centre and whether an agent can stand there (a gentle enough slope and no
-/// solid collider in the way above the step height).
+/// height under its centre, the ground's rise there, and whether an agent can stand there (a gentle
+/// enough slope and no solid collider in the way above the step height).
 /// </summary>
+/// <remarks>
+/// Obstacles are laid onto the grid collider by collider: a solid collider blocks every cell whose
+/// square it crosses between the step height and the agent's height, however thin it is and however
+/// it is turned, and every cell whose centre it comes within the agent's radius of. So a rail between
+/// two cell centres still closes the way, and a gap is open where an agent fits through it.
+/// </remarks>
 internal sealed class NavGrid
 {
     public readonly float OriginX, OriginZ, Cell;
@@ -26,12 +33,30 @@ internal sealed class NavGrid
     public readonly float[] Height;
     public readonly bool[] Walkable;
     public readonly float StepHeight;
+    // The ground's rise per metre along x and along z under each cell centre.
+    private readonly float[] riseX, riseZ;
+    // Which steps out of each cell are open: bit (dz + 1) * 3 + (dx + 1) for the neighbour (dx, dz),
+    // a diagonal one only with both cells beside it, so that no step cuts a corner.
+    private readonly ushort[] steps;
 
-    private NavGrid(float ox, float oz, float cell, int w, int d, float step)
+    private readonly NavGridSettings settings;
+    // The collider each cell stands on: never an obstacle to its own cell.
+    private readonly Collider?[] ground;
+    private readonly List<Collider> obstacles = [];
+    private readonly List<Contact> contacts = [];
+    // The height the ground rays start from: above everything solid.
+    private float rayTop;
+
+    private NavGrid(float ox, float oz, float cell, int w, int d, NavGridSettings s)
     {
-        OriginX = ox; OriginZ = oz; Cell = cell; Width = w; Depth = d; StepHeight = step;
+        OriginX = ox; OriginZ = oz; Cell = cell; Width = w; Depth = d; StepHeight = s.StepHeight;
+        settings = new NavGridSettings { CellSize = cell, AgentRadius = s.AgentRadius, AgentHeight = s.AgentHeight, MaxSlope = s.MaxSlope, StepHeight = s.StepHeight, Layers = s.Layers };
         Height = new float[w * d];
         Walkable = new bool[w * d];
+        riseX = new float[w * d];
+        riseZ = new float[w * d];
+        steps = new ushort[w * d];
+        ground = new Collider?[w * d];
     }
 
     public static NavGrid? Build(PhysicsWorld physics, Bounds area, NavGridSettings s)
@@ -39,33 +64,116 @@ internal sealed class NavGrid
         float cell = MathF.Max(s.CellSize, 0.1f);
         int w = Math.Clamp((int)MathF.Ceiling(area.Size.X / cell), 1, 2048);
         int d = Math.Clamp((int)MathF.Ceiling(area.Size.Z / cell), 1, 2048);
-        var g = new NavGrid(area.Min.X, area.Min.Z, cell, w, d, s.StepHeight);
-        float top = area.Max.Y + 1f;
+        var g = new NavGrid(area.Min.X, area.Min.Z, cell, w, d, s);
+        g.rayTop = area.Max.Y + 1f;
+        g.Lay(physics, 0, 0, w - 1, d - 1, g.rayTop);
+        return g;
+    }
+
+    /// <summary>Lays the cells within a box of the world again, from the colliders there now (a way opened or closed).</summary>
+    public void Refresh(PhysicsWorld physics, Bounds region)
+    {
+        var (x0, z0, x1, z1) = CellsNear(region, Reach);
+        if (x0 > x1 || z0 > z1) return;
+        rayTop = MathF.Max(rayTop, region.Max.Y + 1f);
+        Lay(physics, x0, z0, x1, z1, rayTop);
+    }
+
+    /// <summary>How far from a cell's centre a collider can close it: half the cell or the agent's radius.</summary>
+    private float Reach => MathF.Max(Cell * 0.5f, MathF.Max(settings.AgentRadius, 0f));
+
+    /// <summary>The cells (clamped to the grid) whose centres lie within <paramref name="reach"/> of a box on the ground plane.</summary>
+    private (int X0, int Z0, int X1, int Z1) CellsNear(Bounds b, float reach) => (
+        Math.Max((int)MathF.Floor((b.Min.X - reach - OriginX) / Cell - 0.5f), 0),
+        Math.Max((int)MathF.Floor((b.Min.Z - reach - OriginZ) / Cell - 0.5f), 0),
+        Math.Min((int)MathF.Ceiling((b.Max.X + reach - OriginX) / Cell - 0.5f), Width - 1),
+        Math.Min((int)MathF.Ceiling((b.Max.Z + reach - OriginZ) / Cell - 0.5f), Depth - 1));
+
+    /// <summary>The ground under each cell of a range, then the obstacles over it.</summary>
+    private void Lay(PhysicsWorld physics, int x0, int z0, int x1, int z1, float top)
+    {
+        var s = settings;
         float minUp = MathF.Cos(s.MaxSlope * Mathf.Deg2Rad);
-        float r = s.AgentRadius;
-        var triggersOff = QueryTriggerInteraction.Ignore;
-        for (int z = 0; z < d; z++)
-        for (int x = 0; x < w; x++)
+        for (int z = z0; z <= z1; z++)
+        for (int x = x0; x <= x1; x++)
         {
-            int i = z * w + x;
-            var c = g.Center(x, z);
-            if (!physics.Raycast(new Vector3(c.X, top, c.Z), -Vector3.UnitY, float.PositiveInfinity, s.Layers, triggersOff, out var hit))
+            int i = z * Width + x;
+            var c = Center(x, z);
+            Walkable[i] = false;
+            ground[i] = null;
+            riseX[i] = riseZ[i] = 0f;
+            if (!physics.Raycast(new Vector3(c.X, top, c.Z), -Vector3.UnitY, float.PositiveInfinity, s.Layers, QueryTriggerInteraction.Ignore, out var hit))
             {
-                g.Height[i] = float.NaN;
+                Height[i] = float.NaN;
                 continue;
             }
-            g.Height[i] = hit.Point.Y;
-            if (hit.Normal.Y < minUp) continue;
-            // Room for the agent above the step height: nothing solid but the ground it stands on.
-            bool clear = true;
-            float y0 = hit.Point.Y + s.StepHeight + r;
-            float y1 = hit.Point.Y + MathF.Max(s.AgentHeight - r, s.StepHeight + r);
-            for (float y = y0; y <= y1 + 1E-3f && clear; y += MathF.Max(r, 0.25f))
-                foreach (var col in physics.OverlapSphere(new Vector3(c.X, y, c.Z), r, s.Layers, triggersOff))
-                    if (!ReferenceEquals(col, hit.Collider)) { clear = false; break; }
-            g.Walkable[i] = clear;
+            Height[i] = hit.Point.Y;
+            ground[i] = hit.Collider;
+            if (hit.Normal.Y < minUp || hit.Normal.Y <= 1E-4f) continue;
+            riseX[i] = -hit.Normal.X / hit.Normal.Y;
+            riseZ[i] = -hit.Normal.Z / hit.Normal.Y;
+            Walkable[i] = true;
         }
-        return g;
+        LayObstacles(physics, x0, z0, x1, z1);
+        LaySteps(Math.Max(x0 - 1, 0), Math.Max(z0 - 1, 0), Math.Min(x1 + 1, Width - 1), Math.Min(z1 + 1, Depth - 1));
+    }
+
+    private void LaySteps(int x0, int z0, int x1, int z1)
+    {
+        for (int z = z0; z <= z1; z++)
+        for (int x = x0; x <= x1; x++)
+        {
+            int mask = 0;
+            for (int dz = -1; dz <= 1; dz++)
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                if (dx == 0 && dz == 0) continue;
+                if (!CanStep(x, z, x + dx, z + dz)) continue;
+                if (dx != 0 && dz != 0 && (!CanStep(x, z, x + dx, z) || !CanStep(x, z, x, z + dz))) continue;
+                mask |= 1 << ((dz + 1) * 3 + dx + 1);
+            }
+            steps[z * Width + x] = (ushort)mask;
+        }
+    }
+
+    /// <summary>Whether the step from a cell to a neighbour (dx and dz each -1, 0 or 1) is open.</summary>
+    private bool Open(int x, int z, int dx, int dz) => (steps[z * Width + x] & (1 << ((dz + 1) * 3 + dx + 1))) != 0;
+
+    /// <summary>Closes the cells of a range that a solid collider stands in, above the ground of each cell.</summary>
+    private void LayObstacles(PhysicsWorld physics, int rx0, int rz0, int rx1, int rz1)
+    {
+        var s = settings;
+        physics.StaticSolidColliders(s.Layers, obstacles);
+        float half = Cell * 0.5f;
+        float r = MathF.Max(s.AgentRadius, 0f);
+        float bodyTop = MathF.Max(s.AgentHeight, s.StepHeight + 2f * r);
+        foreach (var col in obstacles)
+        {
+            ref readonly var shape = ref col.Shape;
+            // A terrain is ground: its steepness is the slope and step rule's to judge.
+            if (shape.Kind == ShapeKind.HeightField) continue;
+            var b = shape.Bounds;
+            var (x0, z0, x1, z1) = CellsNear(b, Reach);
+            x0 = Math.Max(x0, rx0); z0 = Math.Max(z0, rz0);
+            x1 = Math.Min(x1, rx1); z1 = Math.Min(z1, rz1);
+            for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+            {
+                int i = z * Width + x;
+                if (!Walkable[i] || ReferenceEquals(ground[i], col)) continue;
+                float lo = Height[i] + s.StepHeight, hi = Height[i] + bodyTop;
+                if (b.Max.Y <= lo || b.Min.Y >= hi) continue;
+                var c = Center(x, z);
+                // The cell's own column, for whatever crosses it between the centres.
+                var column = WorldShape.Box(new Vector3(c.X, (lo + hi) * 0.5f, c.Z), new Vector3(half, (hi - lo) * 0.5f, half), Quaternion.Identity);
+                if (ContactGenerator.MinDistance(column, shape, 0f, contacts) < 0f) { Walkable[i] = false; continue; }
+                // The agent's body standing at the centre, where it is wider than the cell.
+                if (r <= half) continue;
+                var body = WorldShape.Segment(new Vector3(c.X, lo + r, c.Z), new Vector3(c.X, MathF.Max(hi - r, lo + r), c.Z), r);
+                if (ContactGenerator.MinDistance(body, shape, 0f, contacts) < 0f) Walkable[i] = false;
+            }
+        }
+        obstacles.Clear();
     }
 
     public Vector3 Center(int x, int z) => new(OriginX + (x + 0.5f) * Cell, 0, OriginZ + (z + 0.5f) * Cell);
@@ -83,12 +191,17 @@ internal sealed class NavGrid
         return c;
     }
 
-    /// <summary>Whether an agent can step from one cell to a neighbour.</summary>
+    /// <summary>
+    /// Whether an agent can step from one cell to a neighbour: the neighbour is walkable and its ground
+    /// lies within the step height of where the slope under both cells leads (a ramp is walked, a ledge
+    /// or the top of a wall is not).
+    /// </summary>
     public bool CanStep(int x0, int z0, int x1, int z1)
     {
         if (!IsWalkable(x1, z1)) return false;
-        float dh = MathF.Abs(Height[z1 * Width + x1] - Height[z0 * Width + x0]);
-        return dh <= StepHeight + Cell;
+        int a = z0 * Width + x0, b = z1 * Width + x1;
+        float along = 0.5f * ((riseX[a] + riseX[b]) * (x1 - x0) + (riseZ[a] + riseZ[b]) * (z1 - z0)) * Cell;
+        return MathF.Abs(Height[b] - Height[a] - along) <= StepHeight;
     }
 
     /// <summary>The ground height at a point, interpolated between cell centres that have ground.</summary>
@@ -139,11 +252,113 @@ internal sealed class NavGrid
             if (e2 > -dz) { err -= dz; nx += sx; }
             if (e2 < dx) { err += dx; nz += sz; }
             // A diagonal step needs both side cells, so the walk never cuts a corner.
-            if (nx != x && nz != z && (!CanStep(x, z, nx, z) || !CanStep(x, z, x, nz))) return false;
-            if (!CanStep(x, z, nx, nz)) return false;
+            if (!Open(x, z, nx - x, nz - z)) return false;
             x = nx;
             z = nz;
         }
         return true;
+    }
+
+    // The search's working memory, kept between searches: a cell's cost and parent are valid while its stamp is the search's.
+    private float[]? cost;
+    private int[]? parent, opened, closed;
+    private int search;
+    private readonly PriorityQueue<int, float> open = new();
+    private readonly List<(int X, int Z)> cells = [];
+
+    /// <summary>
+    /// A path as corner points from one point to another, both snapped to the walkable cell nearest
+    /// them (the start within 3 m, the end within <paramref name="reach"/>); the first corner is the
+    /// start. When no way leads to the end, a path to the reachable cell nearest it is taken if that
+    /// cell lies within <paramref name="shortfall"/> metres of it (none by default); otherwise false.
+    /// </summary>
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners, float reach = 3f, float shortfall = 0f)
+    {
+        corners.Clear();
+        if (!Nearest(from, 3f, out int sx, out int sz) || !Nearest(to, reach, out int tx, out int tz)) return false;
+        if (!Search(sx, sz, tx, tz, shortfall / Cell)) return false;
+        // Keep only the cells where the straight walk would leave the walkable grid.
+        int anchor = 0;
+        corners.Add(new Vector3(from.X, Point(sx, sz).Y, from.Z));
+        for (int i = 2; i < cells.Count; i++)
+        {
+            var (ax, az) = cells[anchor];
+            var (bx, bz) = cells[i];
+            if (LineOfWalk(ax, az, bx, bz)) continue;
+            anchor = i - 1;
+            corners.Add(Point(cells[anchor].X, cells[anchor].Z));
+        }
+        var last = cells[^1];
+        var end = Point(last.X, last.Z);
+        corners.Add(CellOf(to) == last ? new Vector3(to.X, end.Y, to.Z) : end);
+        return true;
+    }
+
+    /// <summary>A* over the grid, eight neighbours, no corner cutting; fills <see cref="cells"/> from start to end.</summary>
+    private bool Search(int sx, int sz, int tx, int tz, float shortfallCells)
+    {
+        int n = Width * Depth;
+        if (cost == null)
+        {
+            cost = new float[n];
+            parent = new int[n];
+            opened = new int[n];
+            closed = new int[n];
+        }
+        if (++search == int.MaxValue)
+        {
+            Array.Clear(opened!);
+            Array.Clear(closed!);
+            search = 1;
+        }
+        int stamp = search;
+        open.Clear();
+        int start = sz * Width + sx, goal = tz * Width + tx;
+        cost[start] = 0f;
+        parent![start] = -1;
+        opened![start] = stamp;
+        open.Enqueue(start, Heuristic(sx, sz, tx, tz));
+        int nearest = start;
+        float nearestGap = float.PositiveInfinity;
+        while (open.TryDequeue(out int cur, out _))
+        {
+            if (closed![cur] == stamp) continue;
+            closed[cur] = stamp;
+            if (cur == goal) break;
+            int cx = cur % Width, cz = cur / Width;
+            float gap = (cx - tx) * (cx - tx) + (cz - tz) * (cz - tz);
+            if (gap < nearestGap) { nearestGap = gap; nearest = cur; }
+            int exits = steps[cur];
+            for (int dz = -1; dz <= 1; dz++)
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                if ((exits & (1 << ((dz + 1) * 3 + dx + 1))) == 0) continue;
+                int nx = cx + dx, nz = cz + dz;
+                int ni = nz * Width + nx;
+                if (closed[ni] == stamp) continue;
+                float c = cost[cur] + (dx != 0 && dz != 0 ? 1.41421356f : 1f);
+                if (opened[ni] == stamp && c >= cost[ni]) continue;
+                opened[ni] = stamp;
+                cost[ni] = c;
+                parent[ni] = cur;
+                open.Enqueue(ni, c + Heuristic(nx, nz, tx, tz));
+            }
+        }
+        int end = goal;
+        if (closed![goal] != stamp)
+        {
+            if (shortfallCells <= 0f || MathF.Sqrt(nearestGap) > shortfallCells) return false;
+            end = nearest;
+        }
+        cells.Clear();
+        for (int i = end; i >= 0; i = parent[i]) cells.Add((i % Width, i / Width));
+        cells.Reverse();
+        return true;
+    }
+
+    private static float Heuristic(int x, int z, int tx, int tz)
+    {
+        int dx = Math.Abs(x - tx), dz = Math.Abs(z - tz);
+        return Math.Max(dx, dz) + 0.41421356f * Math.Min(dx, dz);
     }
 }

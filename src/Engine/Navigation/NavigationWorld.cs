@@ -4,8 +4,8 @@ namespace Tovira.Engine;
 
 /// <summary>
 /// Navigation for the loaded scene: a walkable grid built on first use from the scene's static
-/// colliders (rebuilt after a scene load or on request), paths over it, and the agents, which move
-/// in the animation phase of each frame.
+/// colliders (rebuilt after a scene load or on request, or laid again over a region where a way opens),
+/// paths over it, and the agents, which move in the animation phase of each frame.
 /// </summary>
 public sealed class NavigationWorld
 {
@@ -28,6 +28,17 @@ public sealed class NavigationWorld
     {
         grid = null;
         gridWanted = true;
+    }
+
+    /// <summary>
+    /// Lays the walkable grid again over a box of the world, from the colliders there now: for a way that
+    /// opens or closes (a gate swung open, a heap dug away). The grid does not follow colliders switched on
+    /// and off by itself, as far props are switched off while they are out of sight and still stand there.
+    /// </summary>
+    public void Refresh(Bounds region)
+    {
+        if (grid != null) grid.Refresh(rt.Physics, region);
+        else gridWanted = true;
     }
 
     internal NavGrid? Grid
@@ -68,30 +79,11 @@ public sealed class NavigationWorld
         return true;
     }
 
-    /// <summary>A path as corner points from one point to another (both snapped to the walkable grid); false when none exists.</summary>
+    /// <summary>A path as corner points from one point to another (both snapped to the walkable grid within 3 m); false when none exists.</summary>
     public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
     {
         corners.Clear();
-        var g = Grid;
-        if (g == null) return false;
-        if (!g.Nearest(from, 3f, out int sx, out int sz) || !g.Nearest(to, 3f, out int tx, out int tz)) return false;
-        var cells = PathFinder.Find(g, sx, sz, tx, tz);
-        if (cells == null) return false;
-        // Keep only the cells where the straight walk would leave the walkable grid.
-        int anchor = 0;
-        corners.Add(new Vector3(from.X, g.Point(sx, sz).Y, from.Z));
-        for (int i = 2; i < cells.Count; i++)
-        {
-            var (ax, az) = cells[anchor];
-            var (bx, bz) = cells[i];
-            if (g.LineOfWalk(ax, az, bx, bz)) continue;
-            anchor = i - 1;
-            corners.Add(g.Point(cells[anchor].X, cells[anchor].Z));
-        }
-        var end = g.Point(tx, tz);
-        var exact = new Vector3(to.X, end.Y, to.Z);
-        corners.Add(g.CellOf(exact) == (tx, tz) ? exact : end);
-        return true;
+        return Grid is { } g && g.FindPath(from, to, corners);
     }
 
     internal float GroundHeight(Vector3 p, float fallback) => Grid?.GroundHeight(p, fallback) ?? fallback;
@@ -105,57 +97,6 @@ public sealed class NavigationWorld
             try { a.Advance(dt); }
             catch (Exception e) { rt.ReportCallbackException(a, "NavMeshAgent", e); }
         }
-    }
-}
-
-/// <summary>A* over the walkable grid, eight neighbours, no corner cutting.</summary>
-internal static class PathFinder
-{
-    public static List<(int X, int Z)>? Find(NavGrid g, int sx, int sz, int tx, int tz)
-    {
-        int n = g.Width * g.Depth;
-        var cost = new float[n];
-        var from = new int[n];
-        var closed = new bool[n];
-        Array.Fill(cost, float.PositiveInfinity);
-        var open = new PriorityQueue<int, float>();
-        int start = sz * g.Width + sx, goal = tz * g.Width + tx;
-        cost[start] = 0f;
-        from[start] = -1;
-        open.Enqueue(start, Heuristic(sx, sz, tx, tz));
-        while (open.TryDequeue(out int cur, out _))
-        {
-            if (closed[cur]) continue;
-            closed[cur] = true;
-            if (cur == goal) break;
-            int cx = cur % g.Width, cz = cur / g.Width;
-            for (int dz = -1; dz <= 1; dz++)
-            for (int dx = -1; dx <= 1; dx++)
-            {
-                if (dx == 0 && dz == 0) continue;
-                int nx = cx + dx, nz = cz + dz;
-                if (!g.CanStep(cx, cz, nx, nz)) continue;
-                if (dx != 0 && dz != 0 && (!g.CanStep(cx, cz, nx, cz) || !g.CanStep(cx, cz, cx, nz))) continue;
-                int ni = nz * g.Width + nx;
-                if (closed[ni]) continue;
-                float c = cost[cur] + (dx != 0 && dz != 0 ? 1.41421356f : 1f);
-                if (c >= cost[ni]) continue;
-                cost[ni] = c;
-                from[ni] = cur;
-                open.Enqueue(ni, c + Heuristic(nx, nz, tx, tz));
-            }
-        }
-        if (!closed[goal]) return null;
-        var path = new List<(int, int)>();
-        for (int i = goal; i >= 0; i = from[i]) path.Add((i % g.Width, i / g.Width));
-        path.Reverse();
-        return path;
-    }
-
-    private static float Heuristic(int x, int z, int tx, int tz)
-    {
-        int dx = Math.Abs(x - tx), dz = Math.Abs(z - tz);
-        return Math.Max(dx, dz) + 0.41421356f * Math.Min(dx, dz);
     }
 }
 

@@ -113,4 +113,12 @@ public sealed partial class PhysicsWorld
         }
         return all;
     }
+
+    /// <summary>Every static solid collider on the mask's layers.</summary>
+    internal void StaticSolidColliders(int layerMask, List<Collider> into)
+    {
+        Sync();
+        foreach (var c in colliders)
+            if (c.mover == null && !c.IsTrigger && InMask(c, layerMask)) into.Add(c);
+    }
 }

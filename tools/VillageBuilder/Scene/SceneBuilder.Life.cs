@@ -141,7 +141,7 @@ public sealed partial class SceneBuilder
     private void AddWalkers()
     {
         var managers = roots.First(r => r.Name == "Managers");
-        managers.With(new ComponentData("NavigationSettings").Set("cellSize", 1f).Set("agentRadius", 0.3f).Set("maxSlope", 40f)
+        managers.With(new ComponentData("NavigationSettings").Set("cellSize", 0.5f).Set("agentRadius", 0.3f).Set("maxSlope", 40f)
             .Set("stepHeight", 0.45f).Set("layers", NavigationLayers));
 
         // Zeca talks as before, and walks.

@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using Tovira.Game.Tests.World.Life;
+using Xunit.Abstractions;
+
+namespace Tovira.Game.Tests.World.Navigation;
+
+/// <summary>The walkable grid of the shipped village: the way its walkers and animals go.</summary>
+public sealed class VillageGridTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly LifeScene scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    [Fact]
+    public void No_path_goes_through_a_fence_or_a_wall_and_each_side_of_one_is_reached_round_it()
+    {
+        var nav = scene.Fx.Runtime.Navigation;
+        nav.Invalidate();
+        var clock = Stopwatch.StartNew();
+        var grid = nav.Grid!;
+        output.WriteLine($"grid {grid.Width} x {grid.Depth} cells of {grid.Cell} m built in {clock.ElapsedMilliseconds} ms");
+
+        // The fences' and the cemetery wall's stretches: thin boxes on the walls layer.
+        var stretches = GameObject.FindObjectsOfType<BoxCollider>()
+            .Where(b => b.GameObject.Layer == LayerMask.NameToLayer("Walls") && !b.IsTrigger && b.AttachedRigidbody == null)
+            .Select(b => (Box: b, Shape: b.Shape))
+            .Where(s => s.Shape.Kind == ShapeKind.Box && MathF.Min(s.Shape.HalfExtents.X, s.Shape.HalfExtents.Z) < 0.25f && MathF.Max(s.Shape.HalfExtents.X, s.Shape.HalfExtents.Z) > 1f)
+            .ToList();
+        Assert.True(stretches.Count >= 20, $"only {stretches.Count} fence stretches");
+        var path = new List<Vector3>();
+        int reached = 0;
+        foreach (var (box, s) in stretches)
+        {
+            var across = Vector3.Transform(s.HalfExtents.X < s.HalfExtents.Z ? Vector3.UnitX : Vector3.UnitZ, s.Rotation);
+            across = Vector3.Normalize(new Vector3(across.X, 0, across.Z));
+            var a = s.A + across * 0.9f;
+            var b = s.A - across * 0.9f;
+            if (!nav.SamplePosition(a, 0.5f, out a) || !nav.SamplePosition(b, 0.5f, out b)) continue;
+            if (!nav.FindPath(a, b, path)) continue;
+            reached++;
+            for (int i = 1; i < path.Count; i++)
+                Assert.False(Crosses(s, path[i - 1], path[i]), $"the path from {a} to {b} goes through {box.GameObject.Name} at {s.A}: {string.Join(" ", path)}");
+        }
+        output.WriteLine($"{stretches.Count} stretches, {reached} walked round");
+        Assert.True(reached >= stretches.Count / 3, $"only {reached} of {stretches.Count} stretches have both sides reachable");
+    }
+
+    /// <summary>Whether a walk on the ground plane enters the box's footprint (shrunk by a centimetre).</summary>
+    private static bool Crosses(in WorldShape box, Vector3 from, Vector3 to)
+    {
+        var inv = Quaternion.Inverse(box.Rotation);
+        var p = Vector3.Transform(from - box.A, inv);
+        var q = Vector3.Transform(to - box.A, inv);
+        float hx = box.HalfExtents.X - 0.01f, hz = box.HalfExtents.Z - 0.01f;
+        // Clip the segment against the slab of each axis on the ground plane.
+        float t0 = 0f, t1 = 1f;
+        foreach (var (o, d, h) in new[] { (p.X, q.X - p.X, hx), (p.Z, q.Z - p.Z, hz) })
+        {
+            if (MathF.Abs(d) < 1e-9f) { if (MathF.Abs(o) > h) return false; continue; }
+            float a = (-h - o) / d, b = (h - o) / d;
+            if (a > b) (a, b) = (b, a);
+            t0 = MathF.Max(t0, a);
+            t1 = MathF.Min(t1, b);
+            if (t0 > t1) return false;
+        }
+        return true;
+    }
+}
