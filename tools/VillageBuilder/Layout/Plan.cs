@@ -131,7 +131,7 @@ public static class Plan
     ];
 
     // The fields' fence, open where the lane comes in and with a side gate on the south.
-    public static readonly Vector2[] FieldsFence = [new(155, 95), new(155, 118), new(194, 118), new(194, 40), new(176, 40)];
-    public static readonly Vector2[] FieldsFenceSouth = [new(171, 40), new(155, 40), new(155, 89)];
     public static readonly Vector2 SideGateAt = new(171, 40);
+    public static readonly Vector2[] FieldsFence = [new(155, 95), new(155, 118), new(194, 118), new(194, 40), new(SideGateAt.X + MainGateWidth, 40)];
+    public static readonly Vector2[] FieldsFenceSouth = [new(171, 40), new(155, 40), new(155, 89)];
 }

@@ -146,7 +146,7 @@ public sealed partial class SceneBuilder
         var fields = Root("Fields");
         FenceLine(fields, "CercaRoca_Norte", Plan.FieldsFence);
         FenceLine(fields, "CercaRoca_Sul", Plan.FieldsFenceSouth);
-        Put(fields, "PortaoLateral", "Gate", Plan.SideGateAt, 270);
+        Put(fields, "PortaoLateral", "Gate", Plan.SideGateAt, 90);
         foreach (var (name, centre, size, crop) in Plan.Plots)
         {
             var plot = Group(fields, name);

@@ -45,6 +45,30 @@ public sealed class VillageGridTests(ITestOutputHelper output) : IDisposable
         Assert.True(reached >= stretches.Count / 3, $"only {reached} of {stretches.Count} stretches have both sides reachable");
     }
 
+    /// <summary>
+    /// A shut gate fills its gap in the fence: for the heroine (every solid thing counts), the way from one
+    /// side of it to the other is none or goes round, far longer than the step across.
+    /// </summary>
+    [Theory]
+    [InlineData("MainGate")]
+    [InlineData("PortaoLateral")]
+    public void A_shut_gate_leaves_no_way_through_its_gap(string name)
+    {
+        var map = Tovira.Game.Tests.Playthrough.WalkMap.Build(scene.Fx.Runtime)!;
+        var gate = GameObject.Find(name)!;
+        var closed = gate.GetComponentsInChildren<BoxCollider>().Single(b => !b.IsTrigger && b.GameObject.Name == "Closed");
+        var s = closed.Shape;
+        var across = Vector3.Transform(s.HalfExtents.X < s.HalfExtents.Z ? Vector3.UnitX : Vector3.UnitZ, s.Rotation);
+        across = Vector3.Normalize(new Vector3(across.X, 0, across.Z));
+        var path = new List<Vector3>();
+        var to = s.A - across * 1.5f;
+        // The search walks as near as it can: a way that stops short of the far side is no way through.
+        if (!map.FindPath(s.A + across * 1.5f, to, path) || Vector2.Distance(new(path[^1].X, path[^1].Z), new(to.X, to.Z)) > 0.75f) return;
+        float length = 0;
+        for (int i = 1; i < path.Count; i++) length += Vector3.Distance(path[i - 1], path[i]);
+        Assert.True(length > 15f, $"the way across the shut {name} is only {length:0.0} m: {string.Join(" ", path)}");
+    }
+
     /// <summary>Whether a walk on the ground plane enters the box's footprint (shrunk by a centimetre).</summary>
     private static bool Crosses(in WorldShape box, Vector3 from, Vector3 to)
     {
