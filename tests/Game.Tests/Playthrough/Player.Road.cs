@@ -11,8 +11,16 @@ public sealed partial class Player
         if (!Wells.Contains(well)) Wells.Add(well);
     }
 
-    /// <summary>Looks again at where she can walk (a barrier of the story has gone).</summary>
-    public void LookAgainAtTheWay() => map = null;
+    /// <summary>
+    /// Looks again at where she can walk, now (a barrier of the story has gone). The map is drawn from the
+    /// ground's colliders, and those of terrain tiles far from her are off: she looks from the village
+    /// square, whence every tile is near.
+    /// </summary>
+    public void LookAgainAtTheWay()
+    {
+        map = null;
+        _ = Map();
+    }
 
     /// <summary>Gathers the item from the nearest of the objects that she can walk to (as a player picks the plant she sees).</summary>
     public void GatherNearest(IEnumerable<string> names, int item)

@@ -31,7 +31,7 @@ public class SecondHalfTests(ITestOutputHelper output) : IDisposable
         fx.Logged.Clear();
         player.QuitAndContinue();
 
-        var outcomes = StoryRunner.Play(player, Story.Steps.SkipWhile(s => s.Quest != 6).Where(s => s.Quest != 14 && !s.Name.StartsWith("Talk to Almira")));
+        var outcomes = StoryRunner.Play(player, Story.Steps.SkipWhile(s => s.Quest != 6));
 
         foreach (var line in setUp) output.WriteLine("while the slot was prepared: " + line);
         foreach (var o in outcomes)

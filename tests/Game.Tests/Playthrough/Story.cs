@@ -96,28 +96,29 @@ public static class Story
             p => { p.KnowWell("Poco"); p.GoIn("TiaoHouseDoor", () => GoalDone(6, 1) == null && SaveLoadManager.GetVariable("rezidav_state") == "veu", "the house and its cutscene"); },
             () => GoalDone(6, 1), Needs: ["TiaoHouseDoor"]),
         new(6, 2, "Tell Rezidav what she found", p => p.Talk("Rezidav"), () => GoalDone(6, 2)),
-        new(6, 0, "Tião's house", p => { p.Settle(); p.LookAgainAtTheWay(); p.LookAfterHerself(); },
+        new(6, 0, "Tião's house",
+            p => { p.WaitInPlay(() => QuestOf(99).state == QuestManager.QuestStates.awake, 900, "the road of the standards"); p.Settle(); p.LookAgainAtTheWay(); p.LookAfterHerself(); },
             () => All(QuestDone(6), QuestOf(99).state == QuestManager.QuestStates.awake ? null : $"quest 99 is {QuestOf(99).state}", Gone("VillageExitBarrier"))),
 
         // Quest 10: The trader's chest.
         new(0, 0, "Talk to Rezidav again: he asks about his chest", p => p.Talk("Rezidav"),
             () => QuestOf(10).state != QuestManager.QuestStates.sleeping ? null : "quest 10 was not offered"),
-        new(10, 1, "Find the gate key in his chest", p => p.TakeFromChest("StoryChest", GateKey), () => GoalDone(10, 1), Needs: ["StoryChest"]),
-        new(10, 2, "Read the tax paper", p => p.Act("PapelImposto", () => GoalDone(10, 2) == null, "the paper read"), () => GoalDone(10, 2), Needs: ["PapelImposto"]),
-        new(10, 0, "The trader's chest", p => { p.Settle(); p.LookAfterHerself(); }, () => All(QuestDone(10), Inventory.GetItemQuantity(GateKey) == 1 ? null : "the gate key is not in the bag")),
+        new(10, 1, "Find the gate key in his chest", p => p.TakeFromChest("StoryChest", GateKey), () => GoalDone(10, 1), Needs: ["StoryChest"], Side: true),
+        new(10, 2, "Read the tax paper", p => p.Act("PapelImposto", () => GoalDone(10, 2) == null, "the paper read"), () => GoalDone(10, 2), Needs: ["PapelImposto"], Side: true),
+        new(10, 0, "The trader's chest", p => { p.Settle(); p.LookAfterHerself(); }, () => All(QuestDone(10), Inventory.GetItemQuantity(GateKey) == 1 ? null : "the gate key is not in the bag"), Side: true),
 
         // Quest 14: A flower for the grave.
         new(0, 0, "Talk to Almira: she dreamt of old Tião", p => p.Talk("Almira"),
             () => QuestOf(14).state != QuestManager.QuestStates.sleeping ? null : "quest 14 was not offered"),
-        new(14, 1, "Cut a crown cactus fruit with the knife", 
-            p => p.GatherNearest(Enumerable.Range(1, 5).Select(i => $"Coroa_Colheita_{i}"), CrownFruit), () => GoalDone(14, 1), Needs: ["Coroa_Colheita_1"]),
-        new(14, 2, "Take the flower to Tião's grave", p => p.Talk("Tiao"), () => GoalDone(14, 2), Needs: ["Tiao"]),
+        new(14, 1, "Cut a crown cactus fruit with the knife",
+            p => p.GatherNearest(Enumerable.Range(1, 5).Select(i => $"Coroa_Colheita_{i}"), CrownFruit), () => GoalDone(14, 1), Needs: ["Coroa_Colheita_1"], Side: true),
+        new(14, 2, "Take the flower to Tião's grave", p => p.Talk("Tiao"), () => GoalDone(14, 2), Needs: ["Tiao"], Side: true),
         new(14, 0, "A flower for the grave", p => { p.Settle(); p.LookAfterHerself(); },
-            () => All(QuestDone(14), Inventory.GetItemQuantity(CrownFruit) == 0 ? null : "the fruit is still in the bag")),
+            () => All(QuestDone(14), Inventory.GetItemQuantity(CrownFruit) == 0 ? null : "the fruit is still in the bag"), Side: true),
 
         // Quest 99: The road of the standards.
         new(99, 1, "Up the mountain road: raise the first standard",
-            p => { p.LookAgainAtTheWay(); p.Act("Estandarte_1", () => GoalDone(99, 1) == null, "the standard raised"); }, () => GoalDone(99, 1), Needs: ["Estandarte_1"]),
+            p => p.Act("Estandarte_1", () => GoalDone(99, 1) == null, "the standard raised"), () => GoalDone(99, 1), Needs: ["Estandarte_1"]),
         new(99, 2, "Raise the second standard", p => p.Act("Estandarte_2", () => GoalDone(99, 2) == null, "the standard raised"), () => GoalDone(99, 2), Needs: ["Estandarte_2"]),
         new(0, 0, "Save, quit and continue from the title between the standards", p => { p.QuitAndContinue(); p.LookAfterHerself(); },
             () => All(Raised(1), Raised(2), GoalDone(99, 1), GoalDone(99, 2), Raised(3) == null ? "the third standard came back raised" : null)),
