@@ -92,30 +92,57 @@ public static class Story
         new(0, 0, "Save, quit and continue from the title halfway through the story", p => p.QuitAndContinue(), () => QuestDone(5)),
 
         // Quest 6: Tião's house.
-        new(6, 1, "Go into Tião's house", null, () => GoalDone(6, 1), NotYet: "Tião's house has no way in yet (its door is a closed transient)"),
-        new(6, 2, "Talk to Rezidav", p => p.Talk("Rezidav"), () => GoalDone(6, 2)),
-        new(6, 0, "Tião's house", p => p.Settle(), () => QuestDone(6)),
+        new(6, 1, "Go into Tião's house and watch what she finds there",
+            p => { p.KnowWell("Poco"); p.GoIn("TiaoHouseDoor", () => GoalDone(6, 1) == null && SaveLoadManager.GetVariable("rezidav_state") == "veu", "the house and its cutscene"); },
+            () => GoalDone(6, 1), Needs: ["TiaoHouseDoor"]),
+        new(6, 2, "Tell Rezidav what she found", p => p.Talk("Rezidav"), () => GoalDone(6, 2)),
+        new(6, 0, "Tião's house",
+            p => { p.WaitInPlay(() => QuestOf(99).state == QuestManager.QuestStates.awake, 900, "the road of the standards"); p.Settle(); p.LookAgainAtTheWay(); p.LookAfterHerself(); },
+            () => All(QuestDone(6), QuestOf(99).state == QuestManager.QuestStates.awake ? null : $"quest 99 is {QuestOf(99).state}", Gone("VillageExitBarrier"))),
 
         // Quest 10: The trader's chest.
-        new(10, 1, "Find the gate key", null, () => GoalDone(10, 1), NotYet: "the gate key is not in the game scene yet"),
-        new(10, 2, "Read the tax paper", p => p.Act("PapelImposto", () => GoalDone(10, 2) == null, "the paper read"), () => GoalDone(10, 2), Needs: ["PapelImposto"]),
-        new(10, 0, "The trader's chest", p => p.Settle(), () => QuestDone(10)),
+        new(0, 0, "Talk to Rezidav again: he asks about his chest", p => p.Talk("Rezidav"),
+            () => QuestOf(10).state != QuestManager.QuestStates.sleeping ? null : "quest 10 was not offered"),
+        new(10, 1, "Find the gate key in his chest", p => p.TakeFromChest("StoryChest", GateKey), () => GoalDone(10, 1), Needs: ["StoryChest"], Side: true),
+        new(10, 2, "Read the tax paper", p => p.Act("PapelImposto", () => GoalDone(10, 2) == null, "the paper read"), () => GoalDone(10, 2), Needs: ["PapelImposto"], Side: true),
+        new(10, 0, "The trader's chest", p => { p.Settle(); p.LookAfterHerself(); }, () => All(QuestDone(10), Inventory.GetItemQuantity(GateKey) == 1 ? null : "the gate key is not in the bag"), Side: true),
 
         // Quest 14: A flower for the grave.
-        new(14, 1, "Pick a crown cactus fruit", null, () => GoalDone(14, 1), NotYet: "picking the crown cactus fruit is not written as inputs yet"),
-        new(14, 2, "Take the flower to Tião's grave", null, () => GoalDone(14, 2), NotYet: "Tião's grave (CovaTiao) is not in the game scene yet"),
-        new(14, 0, "A flower for the grave", p => p.Settle(), () => QuestDone(14)),
+        new(0, 0, "Talk to Almira: she dreamt of old Tião", p => p.Talk("Almira"),
+            () => QuestOf(14).state != QuestManager.QuestStates.sleeping ? null : "quest 14 was not offered"),
+        new(14, 1, "Cut a crown cactus fruit with the knife",
+            p => p.GatherNearest(Enumerable.Range(1, 5).Select(i => $"Coroa_Colheita_{i}"), CrownFruit), () => GoalDone(14, 1), Needs: ["Coroa_Colheita_1"], Side: true),
+        new(14, 2, "Take the flower to Tião's grave", p => p.Talk("Tiao"), () => GoalDone(14, 2), Needs: ["Tiao"], Side: true),
+        new(14, 0, "A flower for the grave", p => { p.Settle(); p.LookAfterHerself(); },
+            () => All(QuestDone(14), Inventory.GetItemQuantity(CrownFruit) == 0 ? null : "the fruit is still in the bag"), Side: true),
 
         // Quest 99: The road of the standards.
-        new(99, 1, "Raise the first standard", p => p.Act("Estandarte_1", () => GoalDone(99, 1) == null, "the standard raised"), () => GoalDone(99, 1), Needs: ["Estandarte_1"]),
+        new(99, 1, "Up the mountain road: raise the first standard",
+            p => p.Act("Estandarte_1", () => GoalDone(99, 1) == null, "the standard raised"), () => GoalDone(99, 1), Needs: ["Estandarte_1"]),
         new(99, 2, "Raise the second standard", p => p.Act("Estandarte_2", () => GoalDone(99, 2) == null, "the standard raised"), () => GoalDone(99, 2), Needs: ["Estandarte_2"]),
+        new(0, 0, "Save, quit and continue from the title between the standards", p => { p.QuitAndContinue(); p.LookAfterHerself(); },
+            () => All(Raised(1), Raised(2), GoalDone(99, 1), GoalDone(99, 2), Raised(3) == null ? "the third standard came back raised" : null)),
         new(99, 3, "Raise the third standard", p => p.Act("Estandarte_3", () => GoalDone(99, 3) == null, "the standard raised"), () => GoalDone(99, 3), Needs: ["Estandarte_3"]),
-        new(99, 4, "Raise the fourth standard", p => p.Act("Estandarte_4", () => GoalDone(99, 4) == null, "the standard raised"), () => GoalDone(99, 4), Needs: ["Estandarte_4"]),
+        new(99, 4, "Raise the fourth standard and watch the way to the last one open",
+            p => { p.Act("Estandarte_4", () => GoalDone(99, 4) == null, "the standard raised"); p.SeeThrough("the arrival at the last standard"); }, () => GoalDone(99, 4), Needs: ["Estandarte_4"]),
         new(99, 5, "Look upon the last standard", p => p.Act("LastStandard", () => GoalDone(99, 5) == null, "the last standard seen"), () => GoalDone(99, 5), Needs: ["LastStandard"]),
         new(99, 0, "The road of the standards", p => p.Settle(), () => QuestDone(99)),
 
-        new(0, 0, "The final cutscene, the credits and the game completed", null,
-            () => PlayerPrefs.GetInt("GameCompleted0", 0) == 1 ? null : "GameCompleted0 is not stored",
-            NotYet: "the final cutscene and the credits are not placed in the game yet"),
+        new(0, 0, "Into the fog beyond the last standard: the final cutscene, the credits and the title again",
+            p => { p.WalkInto("TriggerFogFinal"); p.WatchTheEnd(); },
+            () => PlayerPrefs.GetInt("GameCompleted0", 0) == 1 ? null : "GameCompleted0 is not stored"),
     ];
+
+    private const int GateKey = 5020, CrownFruit = 1011;
+
+    /// <summary>The transient object is switched off (a barrier the story took away).</summary>
+    private static string? Gone(string name) => GameObject.Find(name) is { ActiveInHierarchy: true } ? $"{name} is still there" : null;
+
+    /// <summary>The standard stands raised in the world and in the record.</summary>
+    private static string? Raised(int standard)
+    {
+        var found = GameObject.FindObjectsOfType<StandardInteractable>().FirstOrDefault(s => s.standardID == standard);
+        if (found == null) return $"there is no standard {standard}";
+        return found.status && SaveLoadManager.GetStandardStatus(standard) ? null : $"standard {standard} is not raised";
+    }
 }

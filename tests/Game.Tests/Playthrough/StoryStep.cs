@@ -11,7 +11,8 @@ namespace Tovira.Game.Tests.Playthrough;
 /// <param name="NotYet">Why it cannot be played in the game as it is; null when it can.</param>
 /// <param name="Alone">Playable even when an earlier step was not (it does not need the story to have reached it).</param>
 /// <param name="Needs">Objects of the game scene the step acts on: until each is there with something to act on, the step waits, saying which.</param>
-public sealed record StoryStep(int Quest, int Goal, string Name, Action<Player>? Play, Func<string?>? Done = null, string? NotYet = null, bool Alone = false, string[]? Needs = null)
+/// <param name="Side">A side quest's step: while it cannot be played only the later steps of its own quest wait for it, and the main story goes on.</param>
+public sealed record StoryStep(int Quest, int Goal, string Name, Action<Player>? Play, Func<string?>? Done = null, string? NotYet = null, bool Alone = false, string[]? Needs = null, bool Side = false)
 {
     /// <summary>Why the step cannot be played in the scene as it stands, or null.</summary>
     public string? Missing()
@@ -33,22 +34,28 @@ public sealed record StoryStep(int Quest, int Goal, string Name, Action<Player>?
 /// <summary>What became of a step in one playthrough.</summary>
 public sealed record StepOutcome(StoryStep Step, bool Played, string Note, int Frames, TimeSpan Took);
 
-/// <summary>Plays story steps in order, skipping those that cannot be played yet and those that follow them.</summary>
+/// <summary>Plays story steps in order, skipping those that cannot be played yet and those that follow them (a side quest's, those of its quest).</summary>
 public static class StoryRunner
 {
     public static List<StepOutcome> Play(Player player, IEnumerable<StoryStep> steps)
     {
         var outcomes = new List<StepOutcome>();
         StoryStep? blocker = null;
+        var sideBlockers = new Dictionary<int, StoryStep>();
         foreach (var step in steps)
         {
             player.StepName = step.ToString();
             string? missing = step.Missing();
             string? skip = missing;
-            if (skip == null && blocker != null && !step.Alone) skip = $"follows \"{blocker}\", not played";
+            var held = step.Alone ? null : blocker ?? sideBlockers.GetValueOrDefault(step.Quest);
+            if (skip == null && held != null) skip = $"follows \"{held}\", not played";
             if (skip != null)
             {
-                if (missing != null && !step.Alone) blocker ??= step;
+                if (missing != null && !step.Alone)
+                {
+                    if (step.Side) sideBlockers.TryAdd(step.Quest, step);
+                    else blocker ??= step;
+                }
                 outcomes.Add(new StepOutcome(step, false, skip, 0, TimeSpan.Zero));
                 continue;
             }

@@ -150,6 +150,8 @@ public sealed partial class SceneBuilder
         var last = roots.First(r => r.Name == "StandardsRoad").Children.First(c => c.Name == "LastStandard");
         var glow = last.Add(new SceneNode(Unique("LastStandard_Highlight")) { Position = new Vector3(0, 3.2f, 0) }.With(Light(true)));
         var embers = last.Add(new SceneNode(Unique("LastStandard_Embers")) { Position = new Vector3(0, 0.4f, 0) }.With(Light(false)));
+        // Her reach, as the other standards have it: without it the prompt never comes over the last one.
+        Reach(last, new Vector3(0, 1f, 0), new Vector3(2f, 2f, 2f));
         last.With(new ComponentData("LastStandard").Set("actionType", "OBSERVE").Set("observationID", 101)
             .Set("observableTrigger", "LastStandard").Set("interactNameID", 13)
             .Set("HighlightParticle", $"StandardsRoad/LastStandard/{glow.Name}").Set("particleToStop", $"StandardsRoad/LastStandard/{glow.Name}")
@@ -160,16 +162,16 @@ public sealed partial class SceneBuilder
             .Set("startSize", highlight ? 0.5f : 0.18f).Set("startColor", highlight ? "#ffd66ad0" : "#ff9c40c0").Set("emissionRate", highlight ? 10f : 6f);
     }
 
-    /// <summary>The final fog (once) and the end volume beside it, on the volumes the story lays out.</summary>
+    /// <summary>The final fog (once) past the last standard and the end volume on the far road, on the volumes the story lays out.</summary>
     private void AddEndingVolumes()
     {
         var volumes = roots.First(r => r.Name == "StoryVolumes");
         volumes.Children.First(c => c.Name == "TriggerFogFinal").With(new ComponentData("TriggerFogFinal"));
         volumes.Children.First(c => c.Name == "TriggerEndGame").With(new ComponentData("TriggerEndGame")
             .Set("sourceToLower", "Managers/Theme").Set("fadeOutTime", 1.5f));
-        // The fog she walks into, seen from the road.
+        // The fog she walks into past the last standard, seen from the road.
         var fog = Root("FinalFog");
-        fog.Position = At(Plan.LastStandard + new Vector2(-8, -3), 0.5f);
+        fog.Position = At(Plan.FinalFog, 0.5f);
         fog.With(new ComponentData("ParticleSystem").Set("looping", true).Set("prewarm", true).Set("duration", 6f).Set("startLifetime", 9f)
             .Set("startSpeed", 0.25f).Set("startSize", 5f).Set("startColor", "#eef0f0a0").Set("emissionRate", 5f));
     }

@@ -30,8 +30,8 @@ public sealed partial class SceneBuilder
         StoryVolume(story, "TriggerVillageExit", Plan.VillageExit + new Vector2(0, -3), 8, 3);
         StoryVolume(story, "TriggerEnterMountain", new Vector2(60, 153), 8, 4);
         StoryVolume(story, "TriggerDialogue_Almira", new Vector2(84, 76), 6, 6);
-        StoryVolume(story, "TriggerFogFinal", Plan.LastStandard + new Vector2(-8, -3), 8, 8);
-        StoryVolume(story, "TriggerEndGame", Plan.LastStandard + new Vector2(4, 3), 6, 5);
+        StoryVolume(story, "TriggerFogFinal", Plan.FinalFog, 5, 6);
+        StoryVolume(story, "TriggerEndGame", Plan.FarRoadEnd, 6, 5);
 
         // The edge of the playing area: solid walls just outside it.
         var edge = Root("Boundary", "Walls");
