@@ -220,11 +220,14 @@ public sealed partial class SceneBuilder
         foreach (var name in new[] { "Zeca", "Rezidav", "Almira" })
         {
             var villager = Node(name);
+            // No animator poses these heads, so each frame's turn starts from the head's rest.
             if (!villager.Components.Any(c => c.Type == "HeadLookController"))
-                villager.With(new ComponentData("HeadLookController").Set("rootNode", $"Villagers/{name}")
+                villager.With(new ComponentData("HeadLookController").Set("rootNode", $"Villagers/{name}").Set("overrideAnimation", true)
                     .Set("segments", new[] { new ComponentData("").Set("firstTransform", $"Villagers/{name}/Head").Set("lastTransform", $"Villagers/{name}/Head")
                         .Set("bendingMultiplier", 0.8f).Set("maxAngleDifference", 40f).Set("maxBendingAngle", 70f).Set("responsiveness", 4f) }));
-            villager.With(new ComponentData("WatchHeroine").Set("target", "Player/Ruvodo/Hips/Body/Head").Set("range", 7f));
+            villager.Add(Shapes.Empty(Unique(name + "_LookAhead"), new Vector3(0, 1.55f, 3f)));
+            villager.With(new ComponentData("WatchHeroine").Set("target", "Player/Ruvodo/Hips/Body/Head").Set("range", 7f)
+                .Set("rest", $"Villagers/{name}/{name}_LookAhead"));
         }
 
         var animals = roots.First(r => r.Name == "Animals");
