@@ -187,8 +187,9 @@ public sealed partial class SceneBuilder
 
         var hint = Root("TorchHint");
         hint.With(new ComponentData("Canvas").Set("sortingOrder", IdleLinesOrder));
-        var box = hint.Add(Ui.Box("Hint", 0, 200, 460, 84, Ui.Bottom, Ui.Bottom).Image("UI/Boxes/torch_hint", alpha: 0f));
-        box.Add(Ui.Fill("Text", 16).Label("", 26, Ui.Cream, "MiddleCenter")
+        // The torch picture, its line beside it, low in the middle of the screen between the stats.
+        var box = hint.Add(Ui.Box("Hint", -170, 40, 96, 96, Ui.Bottom, Ui.Bottom).Image("UI/Boxes/torch_hint", alpha: 0f, aspect: true));
+        box.Add(Ui.Box("Text", 8, 0, 420, 60, new Vector2(1f, 0.5f), Ui.Left).Label("", 30, Ui.Cream, "MiddleLeft", bold: true, wrap: false)
             .With(new ComponentData("TranslateText").Set("m_texts", new[] { "TorchHint/Hint/Text" }).Set("m_IDs", new[] { TorchHintText })));
         box.With(new ComponentData("TorchFeedBack"));
     }
