@@ -180,7 +180,8 @@ public sealed partial class SceneBuilder
         float yaw = (shrine.Rotation?.Y ?? 0f) * MathF.PI / 180f;
         var foot = new Vector2(shrine.Position!.Value.X, shrine.Position.Value.Z)
             + new Vector2(0.75f * MathF.Cos(yaw) + 0.7f * MathF.Sin(yaw), -0.75f * MathF.Sin(yaw) + 0.7f * MathF.Cos(yaw));
-        var lying = Node("HomeYard").Add(new SceneNode(Unique("Tocha_Oratorio")) { Position = At(foot, 0.05f), Rotation = new Vector3(0, (shrine.Rotation?.Y ?? 0f) + 70f, 90) });
+        // Not with the yard's still props: it goes once she takes it.
+        var lying = Root("TorchGiven").Add(new SceneNode(Unique("Tocha_Oratorio")) { Position = At(foot, 0.05f), Rotation = new Vector3(0, (shrine.Rotation?.Y ?? 0f) + 70f, 90) });
         lying.Add(Shapes.Cylinder("Stick", new Vector3(0, -0.12f, 0), 0.045f, 0.5f, Palette.Timber));
         lying.Add(Shapes.Sphere("Head", new Vector3(0, 0.15f, 0), new Vector3(0.09f, 0.11f, 0.09f), Palette.Dark));
         lying.With(new ComponentData("TorchPickup").Set("reach", 2.2f).Set("notYetFeedbackId", TorchNotYetLine));

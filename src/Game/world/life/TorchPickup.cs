@@ -15,8 +15,7 @@ public class TorchPickup : Component
 
     protected override void Start()
     {
-        var controller = TorchController.instance;
-        if (controller != null && controller.hasTorch) GameObject.SetActive(false);
+        if (SaveLoadManager.GetBool(TorchController.OwnedFlag)) GameObject.SetActive(false);
     }
 
     protected override void Update()
