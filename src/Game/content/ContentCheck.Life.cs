@@ -26,6 +26,12 @@ public sealed partial class ContentCheck
         ("ExploreTrigger", 1, false, []),
         ("TriggerPlayerAnimation", 1, false, []),
         ("FadeQ5Listener", 1, false, []),
+        ("Tocha", 1, false, []),
+        ("TorchFeedBack", 1, false, []),
+        ("TorchPickup", 1, false, []),
+        ("CovaTiao", 1, false, []),
+        ("VillagerIdleLines", 3, false, []),
+        ("IdleLineBubble", 1, false, ["m_text", "m_group"]),
     ];
 
     /// <summary>Spots each spawn area holds at least.</summary>
@@ -68,7 +74,11 @@ public sealed partial class ContentCheck
             int spots = scene.Components.Count(c => c.Type == "SpawnSpot" && c.Path.StartsWith(area.Path + "/", StringComparison.Ordinal));
             if (spots < LeastSpawnSpots) report.Error(at, 0, $"the spawn area '{area.Path}' has {spots} spots, fewer than {LeastSpawnSpots}");
         }
-        CheckLifeTexts(at);
+        // Quest 14 ends at the grave: it must be the object "Tiao" and talk as the speaker "CovaTiao".
+        if (!scene.Components.Any(c => c.Type == "CovaTiao" && c.Path.EndsWith("/Tiao", StringComparison.Ordinal)
+                && c.Data.TryGetProperty("npcName", out var n) && n.ValueKind == JsonValueKind.String && n.GetString() == "CovaTiao"))
+            report.Error(at, 0, "the grave 'Tiao' has no CovaTiao talking as 'CovaTiao'");
+        CheckLifeTexts(at, scene);
     }
 
     /// <summary>The object paths a field names: one, or each of a list.</summary>
@@ -80,7 +90,7 @@ public sealed partial class ContentCheck
         return [.. v.EnumerateArray().Where(e => e.ValueKind == JsonValueKind.String).Select(e => e.GetString() ?? "")];
     }
 
-    private void CheckLifeTexts(string at)
+    private void CheckLifeTexts(string at, TalkScene scene)
     {
         if (Parse(UiTextsPath, quiet: true) is { } texts)
         {
@@ -88,7 +98,12 @@ public sealed partial class ContentCheck
             foreach (int id in new[] { DeathMenu.TitleTextId, DeathMenu.HungerTextId, DeathMenu.ThirstTextId, DeathMenu.NightTextId })
                 if (!ids.Contains(id)) report.Error(at, 0, $"the death screen shows UI text {id}, which does not exist");
         }
-        if (Parse(FeedbacksPath, quiet: true) is { } lines && !ById(lines.Elements("feedback")).ContainsKey(49))
-            report.Error(at, 0, "the post-death remarks (feedback 49) do not exist");
+        if (Parse(FeedbacksPath, quiet: true) is not { } lines) return;
+        var feedbacks = ById(lines.Elements("feedback"));
+        if (!feedbacks.ContainsKey(49)) report.Error(at, 0, "the post-death remarks (feedback 49) do not exist");
+        foreach (var (type, field) in new[] { ("VillagerIdleLines", "lineId"), ("TorchPickup", "notYetFeedbackId") })
+            foreach (var c in scene.Components.Where(c => c.Type == type))
+                if (c.Data.TryGetProperty(field, out var v) && v.TryGetInt32(out int id) && id > 0 && !feedbacks.ContainsKey(id))
+                    report.Error(at, 0, $"{type} on '{c.Path}' says feedback line {id}, which does not exist");
     }
 }

@@ -22,7 +22,38 @@ public sealed partial class SceneBuilder
         AddSpawning();
         AddGoat();
         AddStoryTriggers();
+        AddGrave();
+        AddIdleLines();
     }
+
+    /// <summary>Feedback lines of life: the thought at the torch before any prayer, and each villager's idle remarks.</summary>
+    public const int TorchNotYetLine = 2200, ZecaIdleLine = 2201, RezidavIdleLine = 2202, AlmiraIdleLine = 2203;
+
+    /// <summary>The UI text of the torch hint.</summary>
+    public const int TorchHintText = 2210;
+
+    /// <summary>Tiao's grave: talking at it runs the grave's interactions (quest 14 takes the flower there).</summary>
+    private void AddGrave()
+    {
+        var grave = Node("Tiao");
+        Reach(grave, new Vector3(0, 0.5f, 0), new Vector3(1.8f, 1f, 2.6f));
+        grave.With(new ComponentData("CovaTiao").Set("actionType", "TALK").Set("npcName", "CovaTiao").Set("interactNameID", 43));
+    }
+
+    /// <summary>The villagers' idle remarks, in one bubble over the speaker's head.</summary>
+    private void AddIdleLines()
+    {
+        foreach (var (name, line) in new[] { ("Zeca", ZecaIdleLine), ("Rezidav", RezidavIdleLine), ("Almira", AlmiraIdleLine) })
+            Node(name).With(new ComponentData("VillagerIdleLines").Set("lineId", line).Set("range", 4.5f).Set("pause", 45f).Set("height", 2.05f));
+        var canvas = Root("IdleLines");
+        canvas.With(new ComponentData("Canvas").Set("sortingOrder", IdleLinesOrder));
+        var bubble = canvas.Add(Ui.Box("Bubble", 0, -2000, 300, 64, Ui.Center, new Vector2(0.5f, 0f)).Image("UI/Boxes/tooltip").Group(0f, blocks: false));
+        bubble.Add(Ui.Fill("Text", 14).Label("", 20, Ui.Ink, "MiddleCenter"));
+        bubble.With(new ComponentData("IdleLineBubble").Set("m_text", "IdleLines/Bubble/Text").Set("m_group", "IdleLines/Bubble"));
+    }
+
+    /// <summary>The idle remarks' canvas, under the dialogue box (40).</summary>
+    public const int IdleLinesOrder = 34;
 
     /// <summary>Bode, Zeca's runaway goat: he waits loose by the western scrub, follows her once Zeca asks her, and walks into the pen.</summary>
     private void AddGoat()
@@ -117,6 +148,7 @@ public sealed partial class SceneBuilder
         hand.With(new ComponentData("Torch").Set("decreaseRate", TorchBurnRate).Set("lightSource", "Player/TorchHand/TorchLight")
             .Set("particle", "Player/TorchHand/TorchFlame"));
         roots.First(r => r.Name == "Managers").With(new ComponentData("TorchController").Set("torch", "Player/TorchHand"));
+        AddTorchPickup(player);
 
         var night = Root("NightThreats");
         for (int i = 0; i < 3; i++)
@@ -129,6 +161,38 @@ public sealed partial class SceneBuilder
             creature.With(new ComponentData("NightThreat").Set("target", "Player").Set("angle", 0.6f + i * MathF.Tau / 3f)
                 .Set("torch", "Player/TorchHand").Set("body", $"NightThreats/NightThreat_{i + 1}/NightThreat_{i + 1}_Body"));
         }
+    }
+
+    /// <summary>
+    /// The torch she is given: it lies at the foot of the home shrine and she takes it once she has prayed;
+    /// put away it hangs at her left hip (the prop), and the hint tells her the button the first time.
+    /// </summary>
+    private void AddTorchPickup(SceneNode player)
+    {
+        var belt = player.Add(new SceneNode(Unique("TorchBelt")) { Layer = "Player", Position = new Vector3(-0.24f, 0.95f, -0.06f), Rotation = new Vector3(0, 0, -18) });
+        var prop = belt.Add(new SceneNode(Unique("Tocha")) { Layer = "Player" });
+        prop.Add(Shapes.Cylinder("Stick", new Vector3(0, -0.12f, 0), 0.045f, 0.5f, Palette.Timber));
+        prop.Add(Shapes.Sphere("Head", new Vector3(0, 0.15f, 0), new Vector3(0.09f, 0.11f, 0.09f), Palette.Dark));
+        foreach (var n in prop.Children) n.Layer = "Player";
+        prop.With(new ComponentData("Tocha"));
+
+        var shrine = Node("Oratorio_Casa");
+        float yaw = (shrine.Rotation?.Y ?? 0f) * MathF.PI / 180f;
+        var foot = new Vector2(shrine.Position!.Value.X, shrine.Position.Value.Z)
+            + new Vector2(0.75f * MathF.Cos(yaw) + 0.7f * MathF.Sin(yaw), -0.75f * MathF.Sin(yaw) + 0.7f * MathF.Cos(yaw));
+        // Not with the yard's still props: it goes once she takes it.
+        var lying = Root("TorchGiven").Add(new SceneNode(Unique("Tocha_Oratorio")) { Position = At(foot, 0.05f), Rotation = new Vector3(0, (shrine.Rotation?.Y ?? 0f) + 70f, 90) });
+        lying.Add(Shapes.Cylinder("Stick", new Vector3(0, -0.12f, 0), 0.045f, 0.5f, Palette.Timber));
+        lying.Add(Shapes.Sphere("Head", new Vector3(0, 0.15f, 0), new Vector3(0.09f, 0.11f, 0.09f), Palette.Dark));
+        lying.With(new ComponentData("TorchPickup").Set("reach", 2.2f).Set("notYetFeedbackId", TorchNotYetLine));
+
+        var hint = Root("TorchHint");
+        hint.With(new ComponentData("Canvas").Set("sortingOrder", IdleLinesOrder));
+        // The torch picture, its line beside it, low in the middle of the screen between the stats.
+        var box = hint.Add(Ui.Box("Hint", -170, 40, 96, 96, Ui.Bottom, Ui.Bottom).Image("UI/Boxes/torch_hint", alpha: 0f, aspect: true));
+        box.Add(Ui.Box("Text", 8, 0, 420, 60, new Vector2(1f, 0.5f), Ui.Left).Label("", 30, Ui.Cream, "MiddleLeft", bold: true, wrap: false)
+            .With(new ComponentData("TranslateText").Set("m_texts", new[] { "TorchHint/Hint/Text" }).Set("m_IDs", new[] { TorchHintText })));
+        box.With(new ComponentData("TorchFeedBack"));
     }
 
     /// <summary>The walkable grid is built from the ground and the walls only (not the props the heroine acts on).</summary>
@@ -158,11 +222,14 @@ public sealed partial class SceneBuilder
         foreach (var name in new[] { "Zeca", "Rezidav", "Almira" })
         {
             var villager = Node(name);
+            // No animator poses these heads, so each frame's turn starts from the head's rest.
             if (!villager.Components.Any(c => c.Type == "HeadLookController"))
-                villager.With(new ComponentData("HeadLookController").Set("rootNode", $"Villagers/{name}")
+                villager.With(new ComponentData("HeadLookController").Set("rootNode", $"Villagers/{name}").Set("overrideAnimation", true)
                     .Set("segments", new[] { new ComponentData("").Set("firstTransform", $"Villagers/{name}/Head").Set("lastTransform", $"Villagers/{name}/Head")
                         .Set("bendingMultiplier", 0.8f).Set("maxAngleDifference", 40f).Set("maxBendingAngle", 70f).Set("responsiveness", 4f) }));
-            villager.With(new ComponentData("WatchHeroine").Set("target", "Player/Ruvodo/Hips/Body/Head").Set("range", 7f));
+            villager.Add(Shapes.Empty(Unique(name + "_LookAhead"), new Vector3(0, 1.55f, 3f)));
+            villager.With(new ComponentData("WatchHeroine").Set("target", "Player/Ruvodo/Hips/Body/Head").Set("range", 7f)
+                .Set("rest", $"Villagers/{name}/{name}_LookAhead"));
         }
 
         var animals = roots.First(r => r.Name == "Animals");

@@ -20,9 +20,12 @@ public sealed class Figures(Physics physics)
         root.Add(Box("Belt", V(0, 0.88f, 0), V(0.45f, 0.07f, 0.26f), Palette.Leather));
         root.Add(Capsule("Arm_L", V(-0.29f, 1.1f, 0), 0.12f, 0.64f, Palette.Cloth.Shade(0.95f), V(0, 0, -6)));
         root.Add(Capsule("Arm_R", V(0.29f, 1.1f, 0), 0.12f, 0.64f, Palette.Cloth.Shade(0.95f), V(0, 0, 6)));
-        root.Add(Sphere("Head", V(0, 1.59f, 0), V(0.24f, 0.27f, 0.25f), Palette.Skin));
-        root.Add(Cylinder("HatBrim", V(0, 1.7f, 0), 0.5f, 0.04f, Palette.Leather, V(-8, 0, 0)));
-        root.Add(Sphere("HatCrown", V(0, 1.75f, 0), V(0.27f, 0.18f, 0.27f), Palette.Leather.Shade(0.85f)));
+        // The head turns about its centre (the head-look bone), so the face and hat on it show the turn.
+        var head = root.Add(Empty("Head", V(0, 1.59f, 0)));
+        head.Add(Sphere("Skull", V(0, 0, 0), V(0.24f, 0.27f, 0.25f), Palette.Skin));
+        Face(head, Palette.Skin, 0.125f);
+        head.Add(Cylinder("HatBrim", V(0, 0.11f, 0), 0.5f, 0.04f, Palette.Leather, V(-8, 0, 0)));
+        head.Add(Sphere("HatCrown", V(0, 0.16f, 0), V(0.27f, 0.18f, 0.27f), Palette.Leather.Shade(0.85f)));
         return root;
     }
 
@@ -35,9 +38,19 @@ public sealed class Figures(Physics physics)
         root.Add(Box("Torso", V(0, 1.12f, 0), V(0.38f, 0.52f, 0.23f), Palette.Cloth.Shade(0.92f)));
         root.Add(Capsule("Arm_L", V(-0.25f, 1.06f, 0), 0.11f, 0.6f, Palette.Cloth.Shade(0.9f), V(0, 0, -8)));
         root.Add(Capsule("Arm_R", V(0.25f, 1.06f, 0), 0.11f, 0.6f, Palette.Cloth.Shade(0.9f), V(0, 0, 8)));
-        root.Add(Sphere("Head", V(0, 1.52f, 0), V(0.23f, 0.26f, 0.24f), Palette.Skin.Shade(1.05f)));
-        root.Add(Sphere("Scarf", V(0, 1.58f, -0.02f), V(0.27f, 0.22f, 0.28f), Palette.Mustard));
+        var head = root.Add(Empty("Head", V(0, 1.52f, 0)));
+        head.Add(Sphere("Skull", V(0, 0, 0), V(0.23f, 0.26f, 0.24f), Palette.Skin.Shade(1.05f)));
+        Face(head, Palette.Skin.Shade(1.05f), 0.12f);
+        head.Add(Sphere("Scarf", V(0, 0.06f, -0.02f), V(0.27f, 0.22f, 0.28f), Palette.Mustard));
         return root;
+    }
+
+    /// <summary>A nose and two eyes on the front (+z) of a head, <paramref name="front"/> from its centre.</summary>
+    private static void Face(SceneNode head, Rgb skin, float front)
+    {
+        head.Add(Sphere("Nose", V(0, -0.02f, front), V(0.05f, 0.07f, 0.06f), skin.Shade(0.9f)));
+        head.Add(Sphere("Eye_L", V(-0.05f, 0.03f, front - 0.015f), V(0.035f, 0.03f, 0.02f), Palette.Dark));
+        head.Add(Sphere("Eye_R", V(0.05f, 0.03f, front - 0.015f), V(0.035f, 0.03f, 0.02f), Palette.Dark));
     }
 
     public SceneNode Goat()

@@ -1,6 +1,9 @@
 namespace Tovira.Game.World;
 
-/// <summary>The torch prop: detached from the object it was placed under, it follows that object while it is active.</summary>
+/// <summary>
+/// The torch prop: detached from the object it was placed under, it follows that object (its place and
+/// its turn) while that object is active.
+/// </summary>
 public class Tocha : Component
 {
     public static Transform? who;
@@ -22,9 +25,12 @@ public class Tocha : Component
         Singleton<Tocha>.Claim(this, Duplicate.KeepFirst);
     }
 
-    protected override void Update()
+    // After the heroine has moved this frame, so the prop does not trail her by a frame.
+    protected override void LateUpdate()
     {
-        if (who != null && who.GameObject.ActiveInHierarchy) Transform.Position = who.Position;
+        if (who == null || !who.GameObject.ActiveInHierarchy) return;
+        Transform.Position = who.Position;
+        Transform.Rotation = who.Rotation;
     }
 
     /// <summary>Shows the prop (with the hint) or hides it.</summary>

@@ -60,24 +60,48 @@ public class Torch : Component
     }
 }
 
-/// <summary>The torch button: lights the heroine's torch (with its full light) or puts it away.</summary>
+/// <summary>
+/// The torch button: lights the heroine's torch (with its full light) or puts it away, once she has been
+/// given the torch; until then the button does nothing. Put away, it hangs at her belt.
+/// </summary>
 public class TorchController : Component
 {
+    /// <summary>The record's flag: she has the torch.</summary>
+    public const string OwnedFlag = "Torch_Owned";
+
     public Torch? torch;
     public bool torchActive;
+    /// <summary>She has been given the torch (saved).</summary>
+    public bool hasTorch;
+
+    public static TorchController? instance => Singleton<TorchController>.Current;
+
+    protected override void Awake() => Singleton<TorchController>.Claim(this, Duplicate.KeepFirst);
 
     protected override void Start()
     {
         if (torch != null) torch.GameObject.SetActive(false);
+        hasTorch = SaveLoadManager.GetBool(OwnedFlag);
+        ShowProp();
     }
 
     protected override void Update()
     {
-        if (!InputController2.GetButtonDown(ToviraButtons.Torch)) return;
+        if (!hasTorch || !InputController2.GetButtonDown(ToviraButtons.Torch)) return;
         // Not while a menu, a dialogue or the death screen has the keys.
         var gm = GameManager.instance;
         if (gm != null && !gm.IsPlayingState) return;
         Toggle();
+    }
+
+    /// <summary>She takes the torch: it hangs at her belt, the hint shows, and the button lights it from now on.</summary>
+    public void Give()
+    {
+        if (hasTorch) return;
+        hasTorch = true;
+        SaveLoadManager.SetBool(OwnedFlag, true);
+        Tocha.EquipUnequip(true);
+        ShowProp();
     }
 
     /// <summary>Flips the torch: shown and relit, or hidden.</summary>
@@ -91,5 +115,13 @@ public class TorchController : Component
         }
         var hero = PlayerControls.instance;
         if (hero != null) hero.isHoldingTorch = torch != null && torch.GameObject.ActiveSelf;
+        ShowProp();
+    }
+
+    /// <summary>The torch at her belt: shown while she has it and it is not in her hand.</summary>
+    private void ShowProp()
+    {
+        bool atBelt = hasTorch && !torchActive;
+        if (Tocha.instance is { } prop && prop.ActiveSelf != atBelt) prop.SetActive(atBelt);
     }
 }

@@ -1,14 +1,17 @@
 namespace Tovira.Game.World;
 
-/// <summary>A villager turns his head to the heroine while she is near him in play (a dialogue's look cues take over in a dialogue).</summary>
+/// <summary>
+/// A villager turns his head to the heroine while she is near him in play, and back ahead when she goes
+/// (a dialogue's look cues take over in a dialogue).
+/// </summary>
 public class WatchHeroine : Component
 {
     public HeadLookController? look;
     /// <summary>What is looked at (her head).</summary>
     public Transform? target;
+    /// <summary>A point ahead of him, looked at while she is away, so the head eases back.</summary>
+    public Transform? rest;
     public float range = 7f;
-
-    private bool watching;
 
     protected override void Start()
     {
@@ -22,9 +25,13 @@ public class WatchHeroine : Component
         if (look == null || target == null || gm == null || gm.state != GameManager.States.Playing) return;
         var d = target.Position - Transform.Position;
         bool near = d.X * d.X + d.Z * d.Z < range * range;
-        if (near == watching) return;
-        watching = near;
-        look.target = near ? target : look.target;
-        look.lookingAtSomething = near;
+        var wanted = near ? target : rest;
+        if (wanted == null)
+        {
+            look.lookingAtSomething = false;
+            return;
+        }
+        look.target = wanted;
+        look.lookingAtSomething = true;
     }
 }

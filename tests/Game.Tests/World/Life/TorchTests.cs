@@ -27,6 +27,7 @@ public sealed class TorchTests : IDisposable
     {
         SetHour(hour);
         var controller = FindObjectOfType<TorchController>();
+        controller.Give();
         var torch = Torch;
         Assert.False(torch.GameObject.ActiveSelf);
         scene.Fx.Host.Devices.Tap(KeyCode.T);

@@ -98,7 +98,7 @@ public sealed class VillagersWatchTests : IDisposable
     public void Dispose() => scene.Dispose();
 
     [Fact]
-    public void Rezidav_looks_at_her_while_she_is_near_and_stops_when_she_goes()
+    public void Rezidav_looks_at_her_while_she_is_near_and_looks_ahead_again_when_she_goes()
     {
         var rezidav = GameObject.Find("Rezidav")!;
         var look = rezidav.GetComponent<HeadLookController>()!;
@@ -109,7 +109,8 @@ public sealed class VillagersWatchTests : IDisposable
         // She stands 90 degrees to his side: his head bends towards her, up to its limit.
         Assert.True(MathF.Abs(look.segments[0].AngleH) > 45f, $"his head bends {look.segments[0].AngleH} degrees");
         LifeScene.Hero.Transform.Position = rezidav.Transform.Position + new Vector3(30, 10, 30);
-        scene.Fx.Step(30);
-        Assert.False(look.lookingAtSomething);
+        scene.Fx.Step(120);
+        Assert.Same(rezidav.GetComponent<WatchHeroine>()!.rest, look.target);
+        Assert.True(MathF.Abs(look.segments[0].AngleH) < 3f, $"his head stays bent {look.segments[0].AngleH} degrees");
     }
 }

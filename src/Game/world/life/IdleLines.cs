@@ -1,0 +1,142 @@
+namespace Tovira.Game.World;
+
+/// <summary>
+/// A villager's idle remark: when the heroine comes up to him in play he says one of his lines (a feedback
+/// line with its alternatives) in a bubble over his head, then not again for a while.
+/// </summary>
+public class VillagerIdleLines : Component
+{
+    /// <summary>The feedback line whose alternatives he says.</summary>
+    public int lineId;
+    /// <summary>How near she comes before he speaks.</summary>
+    public float range = 4.5f;
+    /// <summary>Seconds before he speaks again.</summary>
+    public float pause = 45f;
+    /// <summary>Height of the bubble over his feet.</summary>
+    public float height = 2.1f;
+
+    private bool near;
+    private float sinceLast = float.MaxValue;
+
+    protected override void Update()
+    {
+        if (sinceLast < float.MaxValue) sinceLast += Time.DeltaTime;
+        var hero = PlayerControls.instance;
+        var gm = GameManager.instance;
+        if (hero == null || gm == null || gm.state != GameManager.States.Playing) return;
+        var d = hero.Transform.Position - Transform.Position;
+        bool now = d.X * d.X + d.Z * d.Z < range * range;
+        if (now == near) return;
+        near = now;
+        if (near && sinceLast >= pause && Say()) sinceLast = 0f;
+    }
+
+    /// <summary>Says a line now, when the bubble is free; false when it is not (or the scene has no bubble or lines).</summary>
+    public bool Say()
+    {
+        var bubble = IdleLineBubble.instance;
+        var lines = LoadInteractionsXML.instance;
+        if (bubble == null || lines == null || bubble.Showing) return false;
+        string line = lines.GetTranslatedFeedback(lineId);
+        if (line.Length == 0) return false;
+        bubble.Show(Transform, height, line);
+        return true;
+    }
+}
+
+/// <summary>
+/// The bubble a villager's idle remark shows in: over the speaker on screen, it fades in, stays for a
+/// reading time and fades out. Leaving play hides it at once.
+/// </summary>
+public class IdleLineBubble : Component
+{
+    public Text? m_text;
+    public CanvasGroup? m_group;
+    /// <summary>Width added to the text's own width, and the widest it grows.</summary>
+    public float m_padding = 48f, m_maxWidth = 420f;
+    public float m_fadeTime = 0.35f;
+    /// <summary>Reading speed, and the least time a line stays.</summary>
+    public int m_wordsPerMinute = 150;
+    public float m_leastTime = 2.5f;
+
+    /// <summary>The speaker shown now, and the bubble's height over him.</summary>
+    public Transform? speaker;
+    public float height;
+
+    private float left;
+    private bool fading;
+
+    public static IdleLineBubble? instance => Singleton<IdleLineBubble>.Current;
+
+    public bool Showing => speaker != null;
+
+    protected override void Awake()
+    {
+        Singleton<IdleLineBubble>.Claim(this, Duplicate.KeepFirst);
+        if (m_group != null) m_group.Alpha = 0f;
+    }
+
+    protected override void OnEnable() => Listen(GameEvents.OnStateChanged, OnState);
+
+    /// <summary>Shows <paramref name="line"/> over <paramref name="who"/>.</summary>
+    public void Show(Transform who, float over, string line)
+    {
+        speaker = who;
+        height = over;
+        fading = false;
+        if (m_text != null)
+        {
+            m_text.text = line;
+            if (MenuServices.LanguageFont() is { } f) m_text.font = f;
+            if (Transform is RectTransform rect) rect.sizeDelta = new Vector2(MathF.Min(m_text.PreferredWidth + m_padding, m_maxWidth), rect.sizeDelta.Y);
+        }
+        left = MathF.Max(m_leastTime, 60f / m_wordsPerMinute * line.Split(' ').Length) + m_fadeTime;
+        Place();
+        if (m_group == null) return;
+        m_group.KillTweens();
+        m_group.TweenFade(1f, m_fadeTime);
+    }
+
+    protected override void Update()
+    {
+        if (speaker == null || fading) return;
+        left -= Time.DeltaTime;
+        if (left > 0f) return;
+        fading = true;
+        if (m_group == null)
+        {
+            Clear();
+            return;
+        }
+        m_group.KillTweens();
+        m_group.TweenFade(0f, m_fadeTime).OnComplete(Clear);
+    }
+
+    protected override void LateUpdate() => Place();
+
+    /// <summary>Hides it at once.</summary>
+    public void Clear()
+    {
+        speaker = null;
+        fading = false;
+        if (m_group == null) return;
+        m_group.KillTweens();
+        m_group.Alpha = 0f;
+    }
+
+    private void OnState(GameManager.States state)
+    {
+        if (state != GameManager.States.Playing && speaker != null) Clear();
+    }
+
+    /// <summary>Over the speaker's head on screen; out of sight while he is behind the camera.</summary>
+    private void Place()
+    {
+        var cam = Camera.Main;
+        if (speaker == null || cam == null || Transform is not RectTransform rect || Transform.Parent is not RectTransform canvas) return;
+        var vp = cam.WorldToViewportPoint(speaker.Position + new Vector3(0, height, 0));
+        if (vp.Z < 0f) vp = new Vector3(2f, 2f, 0f);
+        var size = canvas.Rect.Size;
+        rect.anchoredPosition = new Vector2(vp.X * size.X - size.X / 2f, vp.Y * size.Y - size.Y / 2f);
+    }
+}
