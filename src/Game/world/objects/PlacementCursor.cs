@@ -135,9 +135,13 @@ public partial class PlacementCursor : Component
         isHolding = false;
         var placed = objectControl;
         var held = objTransform;
-        // Let go before it is set down: what the setting down sets off (a quest completed, whose reward
-        // panel drops whatever is held) must find nothing in hand to destroy.
+        // Let go and end her placing before it is set down: what the setting down sets off (a quest
+        // completed, whose reward panel drops whatever is held and takes the screen) must find nothing
+        // in hand to destroy, and keeps the state it sets.
         Forget();
+        PlayerControls.instance?.StopAction(GameManager.States.Playing);
+        var ui = PlacementUI.instance;
+        if (ui != null) ui.GameObject.SetActive(false);
         var manager = PlacementEventManager.instance;
         if (placed != null && held != null)
         {
@@ -152,9 +156,6 @@ public partial class PlacementCursor : Component
             held.SetParent(null);
         }
         SoundManager.instance?.PlaySFX(SoundManager.FxIndexes.PUFF, Transform.Position, null);
-        PlayerControls.instance?.StopAction(GameManager.States.Playing);
-        var ui = PlacementUI.instance;
-        if (ui != null) ui.GameObject.SetActive(false);
     }
 
     /// <summary>Turns the held object around the heroine and keeps it on the ground; true when it turned this frame.</summary>

@@ -85,11 +85,17 @@ public class PlacementTests : IDisposable
     {
         w.Load(Placement);
         HoldFire(w);
-        // The quest-complete panel lets go of a held object as it opens; here it opens on the fire's own trigger.
-        GameEvents.OnSendQuestTriggerEvent reward = t => { if (t == Firecamp.QuestTrigger) Carrier.Leave(); };
+        // The quest-complete panel lets go of a held object and takes the screen as it opens; here it opens on the fire's own trigger.
+        GameEvents.OnSendQuestTriggerEvent reward = t =>
+        {
+            if (t != Firecamp.QuestTrigger) return;
+            Carrier.Leave();
+            w.Game.SetState(GameManager.States.QUEST_COMPLETE);
+        };
         GameEvents.OnQuestTrigger.Add(reward);
         try { Assert.True(HoldAction(w)); }
         finally { GameEvents.OnQuestTrigger.Remove(reward); }
+        Assert.Equal(GameManager.States.QUEST_COMPLETE, w.Game.state);
         w.Step(70);
         var fire = Assert.Single(Fires());
         Assert.True(fire.alreadyPlaced);
