@@ -32,7 +32,7 @@ public sealed partial class Player
         {
             var next = names.Where(s => !cutOff.Contains(s)).Select(s => GameObject.Find(s)).Where(HoldsSomething)
                 .OrderBy(s => FlatDistance(s!.Transform.Position, Position)).FirstOrDefault();
-            if (next != null && !Map().FindPath(Position, next.Transform.Position, path))
+            if (next != null && !FindWay(next.Transform.Position))
             {
                 // No way over the ground leads there: she looks for the next one.
                 Note($"finds no way to {next.Name}");
@@ -49,6 +49,17 @@ public sealed partial class Player
     /// <summary>The names of the scene's objects with that component whose name starts so (the rows of a field).</summary>
     public static List<string> Named<T>(string prefix) where T : Component =>
         [.. GameObject.FindObjectsOfType<T>().Select(c => c.GameObject.Name).Where(n => n.StartsWith(prefix, StringComparison.Ordinal)).Distinct()];
+
+    /// <summary>
+    /// A way over the ground from her to a point; when the map she drew has none, she looks again (a
+    /// villager or an animal that stood in a narrow way when the map was drawn has walked on).
+    /// </summary>
+    private bool FindWay(Vector3 target)
+    {
+        if (Map().FindPath(Position, target, path)) return true;
+        map = null;
+        return Map().FindPath(Position, target, path);
+    }
 
     /// <summary>A gatherable that shows something to take (not used up, not spent).</summary>
     private static bool HoldsSomething(GameObject? source) =>

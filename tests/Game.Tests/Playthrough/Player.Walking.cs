@@ -104,8 +104,8 @@ public sealed partial class Player
     {
         what ??= string.Create(CultureInfo.InvariantCulture, $"({target.X:F1}, {target.Z:F1})");
         WaitInPlay(() => InPlay, 1200, "play, to walk to " + what);
+        if (!FindWay(target)) Fail($"no way over the walkable ground to {what}");
         var nav = Map();
-        if (!nav.FindPath(Position, target, path)) Fail($"no way over the walkable ground to {what}");
         Note($"walks {FlatDistance(Position, target):F0} m to {what} by {string.Join(" ", path.Select(c => $"({c.X:F1}, {c.Z:F1})"))}");
         int corner = 1, frames = 0, sinceProgress = 0, replans = 0;
         float best = float.MaxValue;
