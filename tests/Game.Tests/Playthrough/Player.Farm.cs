@@ -57,6 +57,7 @@ public sealed partial class Player
     private bool FindWay(Vector3 target)
     {
         if (Map().FindPath(Position, target, path)) return true;
+        Note(string.Create(CultureInfo.InvariantCulture, $"finds no way to ({target.X:F1}, {target.Z:F1}) on her map and draws it again"));
         map = null;
         return Map().FindPath(Position, target, path);
     }

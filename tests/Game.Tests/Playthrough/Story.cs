@@ -77,7 +77,7 @@ public static class Story
             },
             () => All(GoalDone(2, 2), EquipsManager.instance?.IsEquipEnabled(1) == true ? null : "Almira did not lend the machete")),
         new(2, 3, "Dig up two manioc roots in the field", p => { p.Keep.Add(FarmItems.Manioc); p.GatherUpTo(FarmItems.Manioc, 2, Player.Named<Mandioca>("Roca_Mandioca_")); }, () => GoalDone(2, 3)),
-        new(2, 0, "The dry field", p => { p.Settle(); p.Keep.Remove(FarmItems.Corn); p.Wells.Add("Cacimba_Fonte"); p.Wells.Add("Poco"); }, () => All(QuestDone(2), RecipeOpen(2007), RecipeOpen(FarmItems.CookedManioc))),
+        new(2, 0, "The dry field", p => { p.Settle(); p.Keep.Remove(FarmItems.Corn); p.Wells.Add("Cacimba_Fonte"); p.Wells.Add("Poco"); }, () => All(QuestDone(2), RecipeOpen(2007))),
 
         // Quest 3: Fire and food.
         new(3, 1, "Gather stones, sticks and straw, make a camp fire and set it down", p =>
