@@ -108,12 +108,12 @@ public sealed partial class Player
         HoldAction(well!.Name, () => Inventory.GetItemQuantity(WaterGourd) > before, "the gourd filled");
     }
 
-    private static int? Carried(Func<Item, bool> kind)
+    private int? Carried(Func<Item, bool> kind)
     {
         var items = LoadItemsXML.instance;
         if (items == null) return null;
         foreach (var id in Inventory.items.Keys)
-            if (items.GetItem(id) is { } item && kind(item)) return id;
+            if (!Keep.Contains(id) && items.GetItem(id) is { } item && kind(item)) return id;
         return null;
     }
 

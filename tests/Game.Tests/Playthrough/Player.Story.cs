@@ -77,6 +77,8 @@ public sealed partial class Player
     {
         if (SaveLoadManager.GetSavedGameData(0) == null) Fail("the title offers nothing to continue");
         EnterSlot("continue");
+        // The scene is loaded anew under the same name: she looks again at where she can walk.
+        map = null;
         Settle();
     }
 

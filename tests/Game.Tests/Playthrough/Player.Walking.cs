@@ -98,20 +98,20 @@ public sealed partial class Player
     /// <summary>
     /// Walks to a point along the walkable grid's path, the left stick pushed against the camera; the
     /// camera turns to look ahead. Talk, tips and notices that stop her on the way are answered and the
-    /// walk goes on. Stops within <paramref name="within"/> metres of the point.
+    /// walk goes on. Stops within <paramref name="within"/> metres of the point, or as soon as <paramref name="until"/> holds.
     /// </summary>
-    public void WalkTo(Vector3 target, float within = 1f, string? what = null, int maxFrames = 3600)
+    public void WalkTo(Vector3 target, float within = 1f, string? what = null, int maxFrames = 3600, Func<bool>? until = null)
     {
         what ??= string.Create(CultureInfo.InvariantCulture, $"({target.X:F1}, {target.Z:F1})");
         WaitInPlay(() => InPlay, 1200, "play, to walk to " + what);
+        if (!FindWay(target)) Fail($"no way over the walkable ground to {what}");
         var nav = Map();
-        if (!nav.FindPath(Position, target, path)) Fail($"no way over the walkable ground to {what}");
         Note($"walks {FlatDistance(Position, target):F0} m to {what} by {string.Join(" ", path.Select(c => $"({c.X:F1}, {c.Z:F1})"))}");
         int corner = 1, frames = 0, sinceProgress = 0, replans = 0;
         float best = float.MaxValue;
         try
         {
-            bool Arrived() => FlatDistance(Position, target) <= within || FlatDistance(Position, path[^1]) <= within;
+            bool Arrived() => FlatDistance(Position, target) <= within || FlatDistance(Position, path[^1]) <= within || until?.Invoke() == true;
             while (!Arrived())
             {
                 if (++frames > maxFrames) Fail($"did not reach {what} in {maxFrames} frames ({FlatDistance(Position, target):F1} m left)");

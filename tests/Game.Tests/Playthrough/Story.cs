@@ -65,27 +65,76 @@ public static class Story
         new(0, 0, "Thirsty again with an empty gourd: fill it at the well and drink", p => { p.Live(s => s.GetHydration() < Player.Low, 20000, "thirst"); p.LookAfterHerself(); },
             () => PlayerData.instance!.GetHydration() >= Player.Low && Inventory.GetItemQuantity(EmptyGourd) == 1 ? null : "she is still thirsty or the empty gourd is not back", Alone: true),
 
-        // Quest 2: The dry field.
-        new(2, 1, "Dig up two manioc roots in the field", null, () => GoalDone(2, 1), NotYet: "digging with Zeca's hoe in the manioc field is not written as inputs yet"),
-        new(2, 2, "Cut a corn cob with Almira's machete", null, () => GoalDone(2, 2), NotYet: "cutting corn with the machete is not written as inputs yet"),
-        new(2, 3, "Open the water hole", p => { p.HoldAction("Cacimba", () => GoalDone(2, 3) == null, "the water hole opened"); }, () => GoalDone(2, 3)),
-        new(2, 0, "The dry field", p => p.Settle(), () => All(QuestDone(2), RecipeOpen(2007))),
+        // Quest 2: The dry field (Zeca lent the hoe at the end of quest 1; Almira lends her machete when they first meet).
+        new(2, 1, "Open the water hole in the riverbed with the hoe", p => { p.LookAfterHerself(); p.HoldAction("Cacimba", () => GoalDone(2, 1) == null, "the water hole opened"); },
+            () => GoalDone(2, 1), Needs: ["Cacimba"]),
+        new(2, 2, "Meet Almira, who lends her machete, and cut a corn cob", p =>
+            {
+                p.LookAfterHerself();
+                p.Talk("Almira");
+                p.Keep.Add(FarmItems.Corn);
+                p.GatherUpTo(FarmItems.Corn, 1, Player.Named<Milho>("Roca_Milho_"));
+            },
+            () => All(GoalDone(2, 2), EquipsManager.instance?.IsEquipEnabled(1) == true ? null : "Almira did not lend the machete")),
+        new(2, 3, "Dig up two manioc roots in the field", p => { p.Keep.Add(FarmItems.Manioc); p.GatherUpTo(FarmItems.Manioc, 2, Player.Named<Mandioca>("Roca_Mandioca_")); }, () => GoalDone(2, 3)),
+        new(2, 0, "The dry field", p => { p.Settle(); p.Keep.Remove(FarmItems.Corn); p.Wells.Add("Cacimba_Fonte"); p.Wells.Add("Poco"); }, () => All(QuestDone(2), RecipeOpen(2007))),
 
         // Quest 3: Fire and food.
-        new(3, 1, "Build a camp fire", null, () => GoalDone(3, 1), NotYet: "placing a crafted camp fire is not written as inputs yet"),
-        new(3, 2, "Cook manioc on the fire", null, () => GoalDone(3, 2), NotYet: "cooking at a placed fire is not written as inputs yet"),
-        new(3, 3, "Set a trap", null, () => GoalDone(3, 3), NotYet: "there is no trap to set in the game scene yet"),
+        new(3, 1, "Gather stones, sticks and straw, make a camp fire and set it down", p =>
+            {
+                p.GatherUpTo(FarmItems.Stones, 3, Player.Named<CollectableITEM>("Pedras_Soltas_"));
+                p.GatherUpTo(FarmItems.Sticks, 5, Player.Named<CollectableITEM>("Gravetos_"));
+                p.GatherUpTo(FarmItems.Straw, 2, Player.Named<CollectableITEM>("Palha_"));
+                p.CraftAndPlace(FarmItems.CampFire);
+            },
+            () => GoalDone(3, 1)),
+        new(3, 2, "Cook manioc on the fire", p =>
+            {
+                var fire = GameObject.FindObjectsOfType<Firecamp>().FirstOrDefault(f => f.alreadyPlaced) ?? throw new Xunit.Sdk.XunitException("no placed fire burns");
+                p.Cook(fire.GameObject, FarmItems.CookedManioc);
+                p.Keep.Remove(FarmItems.Manioc);
+            },
+            () => All(GoalDone(3, 2), Inventory.GetItemQuantity(FarmItems.CookedManioc) > 0 ? null : "no cooked manioc in the bag")),
+        new(3, 3, "Set a trap a little way from the fire", p =>
+            {
+                var fire = GameObject.FindObjectsOfType<Firecamp>().First(f => f.alreadyPlaced).Transform.Position;
+                p.WalkTo(fire + new Vector3(3f, 0f, 3f), within: 0.8f, what: "a spot beside the fire");
+                p.CraftAndPlace(FarmItems.Trap);
+            },
+            () => GoalDone(3, 3)),
         new(3, 0, "Fire and food", p => p.Settle(), () => All(QuestDone(3), RecipeOpen(3014))),
 
-        // Quest 4: Milk for Almira.
-        new(4, 1, "Prepare cactus for the cow", null, () => GoalDone(4, 1), NotYet: "preparing cactus is not written as inputs yet"),
-        new(4, 2, "Fill the trough", null, () => GoalDone(4, 2), NotYet: "there is no trough (Cocho) in the game scene yet"),
-        new(4, 3, "Milk the cow", null, () => GoalDone(4, 3), NotYet: "milking the cow is not written as inputs yet"),
-        new(4, 4, "Bring the milk to Almira", p => p.Talk("Almira"), () => GoalDone(4, 4)),
-        new(4, 0, "Milk for Almira", p => p.Settle(), () => QuestDone(4)),
+        new(0, 0, "Save, quit and continue from the title with the fire and the trap set down", p => p.QuitAndContinue(),
+            () => GameObject.FindObjectsOfType<Firecamp>().Any(f => f.alreadyPlaced) && GameObject.FindObjectsOfType<Trap>().Any(t => t.alreadyPlaced) && QuestOf(4).state == QuestManager.QuestStates.awake
+                ? null : $"the continued game lost the fire, the trap or quest 4 (quest 4 is {QuestOf(4).state})"),
 
-        // Quest 5: Zeca's goat.
-        new(5, 1, "Lead Bode back to his pen", null, () => GoalDone(5, 1), NotYet: "Bode the goat is not in the game scene yet"),
+        // Quest 4: Milk for Almira.
+        new(4, 1, "Cut two pieces of cactus and make the cow's ration", p =>
+            {
+                p.Keep.Add(FarmItems.CactusPiece);
+                p.GatherUpTo(FarmItems.CactusPiece, 2, Player.Named<Mandacaru>("Mandacaru_Roca_"));
+                p.Craft(FarmItems.Ration);
+                p.Keep.Remove(FarmItems.CactusPiece);
+            },
+            () => GoalDone(4, 1)),
+        new(4, 2, "Fill the trough", p => { p.LookAfterHerself(); p.Act("Cocho", () => GoalDone(4, 2) == null, "the trough filled"); }, () => GoalDone(4, 2), Needs: ["Cocho"]),
+        new(4, 3, "Milk the cow", p =>
+            {
+                p.Keep.Add(FarmItems.Milk);
+                p.Act("Vaca", () => Inventory.GetItemQuantity(FarmItems.Milk) > 0, "the bowl of milk");
+            },
+            () => GoalDone(4, 3), Needs: ["Vaca"]),
+        new(4, 4, "Bring the milk to Almira", p => { p.Talk("Almira"); p.Keep.Remove(FarmItems.Milk); }, () => GoalDone(4, 4)),
+        new(4, 0, "Milk for Almira", p => p.Settle(), () => All(QuestDone(4), Inventory.GetItemQuantity(FarmItems.Milk) == 0 ? null : "the milk is still in the bag")),
+
+        // Quest 5: Zeca's goat (Zeca asks once the milk is given).
+        new(5, 1, "Hear Zeca about Bode and lead him back to his pen", p =>
+            {
+                p.LookAfterHerself();
+                p.Talk("Zeca");
+                p.LeadHome("Bode", "EndQ5", () => GoalDone(5, 1) == null);
+            },
+            () => GoalDone(5, 1), Needs: ["Bode"]),
         new(5, 2, "Tell Zeca", p => p.Talk("Zeca"), () => GoalDone(5, 2)),
         new(5, 0, "Zeca's goat", p => p.Settle(), () => QuestDone(5)),
 

@@ -134,24 +134,28 @@ public partial class PlacementCursor : Component
         StopMoveSound();
         isHolding = false;
         var placed = objectControl;
+        var held = objTransform;
+        // Let go and end her placing before it is set down: what the setting down sets off (a quest
+        // completed, whose reward panel drops whatever is held and takes the screen) must find nothing
+        // in hand to destroy, and keeps the state it sets.
+        Forget();
+        PlayerControls.instance?.StopAction(GameManager.States.Playing);
+        var ui = PlacementUI.instance;
+        if (ui != null) ui.GameObject.SetActive(false);
         var manager = PlacementEventManager.instance;
-        if (placed != null && objTransform != null)
+        if (placed != null && held != null)
         {
             if (manager != null)
             {
                 placed.SetPlacementID(manager.NextPlacementId());
                 manager.AddPlacementIdMod();
             }
-            objTransform.Position = pos;
+            held.Position = pos;
             placed.Placed(pos);
             placed.RemoveRequiredItems();
-            objTransform.SetParent(null);
+            held.SetParent(null);
         }
-        Forget();
         SoundManager.instance?.PlaySFX(SoundManager.FxIndexes.PUFF, Transform.Position, null);
-        PlayerControls.instance?.StopAction(GameManager.States.Playing);
-        var ui = PlacementUI.instance;
-        if (ui != null) ui.GameObject.SetActive(false);
     }
 
     /// <summary>Turns the held object around the heroine and keeps it on the ground; true when it turned this frame.</summary>

@@ -81,6 +81,30 @@ public class PlacementTests : IDisposable
     }
 
     [Fact]
+    public void A_fire_whose_setting_down_completes_a_quest_stays_when_the_reward_panel_drops_what_is_held()
+    {
+        w.Load(Placement);
+        HoldFire(w);
+        // The quest-complete panel lets go of a held object and takes the screen as it opens; here it opens on the fire's own trigger.
+        GameEvents.OnSendQuestTriggerEvent reward = t =>
+        {
+            if (t != Firecamp.QuestTrigger) return;
+            Carrier.Leave();
+            w.Game.SetState(GameManager.States.QUEST_COMPLETE);
+        };
+        GameEvents.OnQuestTrigger.Add(reward);
+        try { Assert.True(HoldAction(w)); }
+        finally { GameEvents.OnQuestTrigger.Remove(reward); }
+        Assert.Equal(GameManager.States.QUEST_COMPLETE, w.Game.state);
+        w.Step(70);
+        var fire = Assert.Single(Fires());
+        Assert.True(fire.alreadyPlaced);
+        Assert.Equal(0, w.Held(Stone));
+        Assert.Single(SaveLoadManager.GetFirecampsData());
+        Assert.False(Carrier.marker is { } m && m.ActiveSelf);
+    }
+
+    [Fact]
     public void A_save_and_reload_between_every_two_steps_keeps_exactly_one_fire_and_the_right_items()
     {
         w.Load(Placement);
