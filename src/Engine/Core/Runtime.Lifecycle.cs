@@ -10,6 +10,14 @@ public sealed partial class Runtime
     private readonly List<EngineObject> pendingDestroys = [];
     private readonly List<(EngineObject Target, double Due)> delayedDestroys = [];
     private readonly List<GameObject> walkBuffer = [];
+    private Func<GameObject, bool>? addToWalk;
+
+    // Made once: a lambda that reads a field is a new delegate at every call (a pooled sound switched on).
+    private Func<GameObject, bool> AddToWalk => addToWalk ??= go =>
+    {
+        walkBuffer.Add(go);
+        return true;
+    };
 
     internal void SafeCall(Component c, Action<Component> call, string phase)
     {
@@ -37,7 +45,7 @@ public sealed partial class Runtime
     internal void ActivateTree(GameObject root)
     {
         int start = walkBuffer.Count;
-        Scene.WalkFrom(root, go => { walkBuffer.Add(go); return true; }, includeInactive: false);
+        Scene.WalkFrom(root, AddToWalk, includeInactive: false);
         int end = walkBuffer.Count;
         try
         {
@@ -124,7 +132,7 @@ public sealed partial class Runtime
         int start = walkBuffer.Count;
         walkBuffer.Add(root);
         foreach (var child in root.Transform.children)
-            Scene.WalkFrom(child.GameObject, go => { walkBuffer.Add(go); return true; }, includeInactive: false);
+            Scene.WalkFrom(child.GameObject, AddToWalk, includeInactive: false);
         int end = walkBuffer.Count;
         try
         {

@@ -146,8 +146,10 @@ public sealed partial class Runtime : IDisposable
     {
         if (hasFocus == HasFocus) return;
         HasFocus = hasFocus;
+        // Static calls: a lambda holding the flag would be made at every report, changed or not, and the window reports every frame.
+        Action<Component> call = hasFocus ? static x => x.CallOnApplicationFocus(true) : static x => x.CallOnApplicationFocus(false);
         foreach (var c in Scenes.AllLiveComponents())
-            if ((c.callbacks & CallbackMask.ApplicationFocus) != 0) SafeCall(c, x => x.CallOnApplicationFocus(hasFocus), "OnApplicationFocus");
+            if ((c.callbacks & CallbackMask.ApplicationFocus) != 0) SafeCall(c, call, "OnApplicationFocus");
     }
 
     /// <summary>Ends the application: quit callbacks, then every object goes, then preferences are flushed.</summary>

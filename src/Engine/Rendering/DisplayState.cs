@@ -16,7 +16,8 @@ public sealed class DisplayState
     ];
 
     private readonly IPlatform platform;
-    private readonly List<(Action<Texture2D> Done, bool WithUi)> captures = [];
+    private List<(Action<Texture2D> Done, bool WithUi)> captures = [];
+    private List<(Action<Texture2D> Done, bool WithUi)> taken = [];
 
     internal DisplayState(IPlatform platform)
     {
@@ -74,11 +75,15 @@ public sealed class DisplayState
     /// <summary>Asks for a picture of this frame as drawn, with or without the UI; the callback runs at the end of the frame's drawing.</summary>
     public void RequestCapture(Action<Texture2D> done, bool withUi) => captures.Add((done, withUi));
 
+    /// <summary>
+    /// The captures asked for so far, handed over once: the list is this frame's to read and is reused
+    /// at the next take, so a frame allocates nothing. Captures asked for while it is read wait for the next take.
+    /// </summary>
     internal List<(Action<Texture2D> Done, bool WithUi)> TakeCaptures()
     {
-        var list = new List<(Action<Texture2D>, bool)>(captures);
+        (taken, captures) = (captures, taken);
         captures.Clear();
-        return list;
+        return taken;
     }
 
     /// <summary>Headless: captures are blank pictures of the window's size; a size asked for is simply taken.</summary>

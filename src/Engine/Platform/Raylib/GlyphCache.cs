@@ -63,14 +63,15 @@ internal sealed unsafe class GlyphCache : IDisposable
             if (img.Width <= 0 || img.Height <= 0 || img.Data == null) return new Glyph(0, 0, 0, 0, 0, 0, 0, info->OffsetX, 0, size);
             var page = Place(face, size, img.Width, img.Height, out int x, out int y);
             // Grey coverage to white with that alpha.
-            var rgba = new byte[img.Width * img.Height * 4];
+            var rgba = System.Buffers.ArrayPool<byte>.Shared.Rent(img.Width * img.Height * 4);
             var src = (byte*)img.Data;
             for (int i = 0; i < img.Width * img.Height; i++)
             {
                 rgba[i * 4] = rgba[i * 4 + 1] = rgba[i * 4 + 2] = 255;
                 rgba[i * 4 + 3] = src[i];
             }
-            RL.UpdateTextureRec(page.Texture, new Rectangle(x, y, img.Width, img.Height), rgba);
+            fixed (byte* p = rgba) RL.UpdateTextureRec(page.Texture, new Rectangle(x, y, img.Width, img.Height), p);
+            System.Buffers.ArrayPool<byte>.Shared.Return(rgba);
             return new Glyph(page.Texture.Id, x / (float)PageSize, y / (float)PageSize, (x + img.Width) / (float)PageSize,
                 (y + img.Height) / (float)PageSize, img.Width, img.Height, info->OffsetX, info->OffsetY - ascentPx, size);
         }

@@ -113,21 +113,19 @@ internal sealed unsafe partial class SceneDrawer
             return e.Texture;
         }
         if (e.Texture.Id != 0) RL.UnloadTexture(e.Texture);
-        var bytes = t.Rgba32 ?? new byte[t.Width * t.Height * 4];
-        if (t.Rgba32 == null)
-        for (int y = 0; y < t.Height; y++)
-        for (int x = 0; x < t.Width; x++)
-        {
-            // Our rows run bottom-up; Raylib's run top-down.
-            var c = RaylibPlatform.ToRl(t.Pixels[(t.Height - 1 - y) * t.Width + x]);
-            int o = (y * t.Width + x) * 4;
-            bytes[o] = c.R; bytes[o + 1] = c.G; bytes[o + 2] = c.B; bytes[o + 3] = c.A;
-        }
+        var lent = t.Rgba32 == null ? TexturePixels.Rent(t) : null;
         Raylib_cs.Texture2D tex;
-        fixed (byte* p = bytes)
+        try
         {
-            var img = new Raylib_cs.Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = RL.LoadTextureFromImage(img);
+            fixed (byte* p = lent ?? t.Rgba32)
+            {
+                var img = new Raylib_cs.Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                tex = RL.LoadTextureFromImage(img);
+            }
+        }
+        finally
+        {
+            if (lent != null) TexturePixels.Return(lent);
         }
         RL.SetTextureFilter(tex, TextureFilter.Bilinear);
         RL.SetTextureWrap(tex, TextureWrap.Repeat);

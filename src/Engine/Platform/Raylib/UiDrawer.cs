@@ -114,36 +114,33 @@ internal sealed unsafe class UiDrawer : IDisposable
     {
         if (textures.TryGetValue(tex, out var e) && e.Version == tex.Version) return e.Texture;
         // Bytes in the screen's layout (video frames) go up as they are, without a copy.
-        var bytes = tex.Rgba32 ?? new byte[tex.Width * tex.Height * 4];
-        if (tex.Rgba32 == null)
-        for (int y = 0; y < tex.Height; y++)
-            for (int x = 0; x < tex.Width; x++)
-            {
-                var p = tex.Pixels[(tex.Height - 1 - y) * tex.Width + x];
-                int i = (y * tex.Width + x) * 4;
-                bytes[i] = To8(p.r); bytes[i + 1] = To8(p.g); bytes[i + 2] = To8(p.b); bytes[i + 3] = To8(p.a);
-            }
+        var lent = tex.Rgba32 == null ? TexturePixels.Rent(tex) : null;
         Raylib_cs.Texture2D t;
-        if (e.Texture.Id != 0 && e.Texture.Width == tex.Width && e.Texture.Height == tex.Height)
+        try
         {
-            t = e.Texture;
-            RL.UpdateTexture(t, bytes);
-        }
-        else
-        {
-            if (e.Texture.Id != 0) RL.UnloadTexture(e.Texture);
-            fixed (byte* p = bytes)
+            fixed (byte* p = lent ?? tex.Rgba32)
             {
-                var img = new Raylib_cs.Image { Data = p, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                t = RL.LoadTextureFromImage(img);
+                if (e.Texture.Id != 0 && e.Texture.Width == tex.Width && e.Texture.Height == tex.Height)
+                {
+                    t = e.Texture;
+                    RL.UpdateTexture(t, p);
+                }
+                else
+                {
+                    if (e.Texture.Id != 0) RL.UnloadTexture(e.Texture);
+                    var img = new Raylib_cs.Image { Data = p, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    t = RL.LoadTextureFromImage(img);
+                    RL.SetTextureFilter(t, TextureFilter.Bilinear);
+                }
             }
-            RL.SetTextureFilter(t, TextureFilter.Bilinear);
+        }
+        finally
+        {
+            if (lent != null) TexturePixels.Return(lent);
         }
         textures[tex] = (tex.Version, t);
         return t;
     }
-
-    private static byte To8(float f) => (byte)(Math.Clamp(f, 0f, 1f) * 255f + 0.5f);
 
     private void DrawCursor(Runtime rt)
     {
