@@ -48,7 +48,10 @@ public class WorldObjectsBenchmarks : BenchSet
         fire.life = 1_000_000;
         fire.maxLife = fire.life;
         if (EngineObject.FindObjectsOfType<Trap>().Length != 19) throw new InvalidOperationException("the traps were not restored");
-        host.Step(120);
+        // Past the fire's first life point (36 game minutes, 36 s at this clock) and a few trap ticks, so
+        // that every path of the steady frame has run once before it is measured: a path's first run
+        // (its code made ready, its types loaded) allocates once, which is not the frame's cost.
+        host.Step(60 * 45);
     }
 
     [Benchmark(Description = "a game hour of minute events, 19 traps and a fire placed")]

@@ -5,7 +5,7 @@ using Tovira.Tools.VillageBuilder.Templates;
 
 namespace Tovira.Tools.VillageBuilder;
 
-/// <summary>Builds the village's files: the scene "Scenes/01 - Game.scene.json" and one "Prefabs/NAME.prefab.json" per prop template.</summary>
+/// <summary>Builds the village's files: the scene "Scenes/01 - Game.scene.json", one "Prefabs/NAME.prefab.json" per prop template, and the world objects' animations.</summary>
 public static class VillageBuild
 {
     public const string ScenePath = "Scenes/01 - Game.scene.json";
@@ -19,6 +19,8 @@ public static class VillageBuild
         var files = new List<KeyValuePair<string, string>> { new(ScenePath, JsonOut.Scene(scene)) };
         foreach (var (name, root) in templates.All.OrderBy(t => t.Key, StringComparer.Ordinal))
             files.Add(new($"Prefabs/{name}.prefab.json", JsonOut.Template(root)));
+        // The world objects' animator graphs and clips.
+        files.AddRange(WorldObjectAnimations.Files());
         return files;
     }
 

@@ -9,8 +9,13 @@ public sealed partial class ContentCheck
     internal static readonly (string Template, int Id)[] PlacedTemplates =
         [("Prefabs/Firecamp", ContentIds.CampFire), ("Prefabs/Trap", ContentIds.Trap), (PlacementCursor.MarkerTemplate, 0)];
 
+    /// <summary>True when <paramref name="animator"/> plays a graph with that parameter.</summary>
+    private static bool Drives(Animator? animator, string parameter, AnimatorControllerParameterType type) =>
+        animator?.RuntimeAnimatorController?.Parameters.Any(p => p.Name == parameter && p.Type == type) == true;
+
     /// <summary>
     /// The world objects of the game scene: the placement, the shrines, four standards, a main gate,
+    /// the animators of the shrines, gates and baskets and a fence that swings open,
     /// chests whose drops exist and fit the chest menu, baskets with distinct album treasures, the
     /// trough and its cow, both kinds of blocker, the benches and their group, the cooking stations,
     /// the bell with its stop volume, and the placed objects' templates.
@@ -35,6 +40,9 @@ public sealed partial class ContentCheck
             if (shrine != null) Need(shrine.loadSpot != null, $"the shrine '{name}' has no spot where the heroine wakes");
         }
 
+        foreach (var shrine in shrines.Where(s => !Drives(s.myAnimator ?? s.GetComponent<Animator>(), "state", AnimatorControllerParameterType.Int)))
+            report.Error(file, 0, $"the shrine '{shrine.Name}' has no animator with the int \"state\" (its doors and halo)");
+
         var standards = Of<StandardInteractable>();
         Need(standards.Select(s => s.standardID).Order().SequenceEqual([1, 2, 3, 4]), "the last road needs four standards numbered 1 to 4");
         Need(standards.Select(s => s.phraseID).Order().SequenceEqual([0, 1, 2, 3]), "the four standards reveal the phrases 0 to 3");
@@ -42,6 +50,10 @@ public sealed partial class ContentCheck
         var gates = Of<Gate>();
         Need(gates.Count(g => g.mainGate) == 1, "the scene needs one main gate (opening it starts thirst and hunger)");
         Need(gates.Any(g => !g.mainGate && g.requiredItem > 0), "no gate opens with a key");
+        foreach (var gate in gates.Where(g => !Drives(g.GetComponent<Animator>(), "state", AnimatorControllerParameterType.Int)))
+            report.Error(file, 0, $"the gate '{gate.Name}' has no animator with the int \"state\" (its swing)");
+        Need(Of<Fence>().Any(f => f.state != 0 && Drives(f.Transform.Parent?.GetComponent<Animator>(), Fence.OpenTrigger, AnimatorControllerParameterType.Trigger)),
+            $"no fence swings open (a fence whose parent's animator has the trigger \"{Fence.OpenTrigger}\")");
 
         var menu = Of<NewChestUI>().FirstOrDefault();
         foreach (var chest in Of<ChestInteractable>())
@@ -63,6 +75,8 @@ public sealed partial class ContentCheck
             report.Error(file, 0, $"{repeated.Count()} baskets hold the album treasure {repeated.Key}");
         foreach (var b in baskets.Where(b => b.treasureID is < 1 or > 16))
             report.Error(file, 0, $"the basket '{b.Name}' holds the treasure {b.treasureID}; the album has 1 to 16");
+        foreach (var b in baskets.Where(b => !Drives(b.myAnimator ?? b.GetComponent<Animator>(), "state", AnimatorControllerParameterType.Int)))
+            report.Error(file, 0, $"the basket '{b.Name}' has no animator with the int \"state\" (its lid)");
 
         Need(Of<Cocho>().Any(c => c.targetCow != null), "no trough feeds the cow");
         var blocks = Of<Block>();

@@ -12,9 +12,7 @@ public sealed partial class Player
     }
 
     /// <summary>
-    /// Looks again at where she can walk, now (a barrier of the story has gone). The map is drawn from the
-    /// ground's colliders, and those of terrain tiles far from her are off: called where every tile is
-    /// near (the village square), it holds the whole world.
+    /// Looks again at where she can walk, now (a barrier of the story has gone).
     /// </summary>
     public void LookAgainAtTheWay()
     {

@@ -21,14 +21,25 @@ public sealed class WalkMap
     public static WalkMap? Build(Runtime runtime)
     {
         Bounds? area = null;
-        foreach (var ground in GameObject.FindObjectsOfType<TerrainCollider>())
+        // The game keeps only the ground tiles near her solid; the map reads them all, then gives them back.
+        var off = new List<TerrainCollider>();
+        foreach (var ground in GameObject.FindObjectsOfType<TerrainCollider>(includeInactive: true))
         {
+            if (!ground.GameObject.ActiveInHierarchy) continue;
+            if (!ground.Enabled) { off.Add(ground); ground.Enabled = true; }
             var b = ground.Bounds;
             area = area is { } a ? Bounds.FromMinMax(Vector3.Min(a.Min, b.Min), Vector3.Max(a.Max, b.Max)) : b;
         }
-        if (area == null) return null;
-        var grid = NavGrid.Build(runtime.Physics, area.Value, Settings);
-        return grid == null ? null : new WalkMap(grid);
+        try
+        {
+            if (area == null) return null;
+            var grid = NavGrid.Build(runtime.Physics, area.Value, Settings);
+            return grid == null ? null : new WalkMap(grid);
+        }
+        finally
+        {
+            foreach (var ground in off) ground.Enabled = false;
+        }
     }
 
     /// <summary>Corner points from one point to another, the first being the start; false when no way leads there.</summary>

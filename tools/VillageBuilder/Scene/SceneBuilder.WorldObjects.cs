@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovira.Tools.VillageBuilder.Ground;
 using Tovira.Tools.VillageBuilder.Kit;
 using Tovira.Tools.VillageBuilder.Layout;
 using Tovira.Tools.VillageBuilder.Model;
@@ -16,7 +17,7 @@ public sealed partial class SceneBuilder
         LineTrapEmpty = 2004, LineBlockedByEarth = 2005, LineBlockedByBrush = 2006, LineDroppings = 2007;
 
     /// <summary>Name plates of the world objects that have none among the shared ones.</summary>
-    public const int NameEarthHeap = 2010, NameFence = 2011;
+    public const int NameEarthHeap = 2010, NameFence = 2011, NameWicket = 2012;
 
     /// <summary>
     /// The world objects: the two prayer shrines, the chests and the caçuá, the treasure baskets, the
@@ -132,20 +133,42 @@ public sealed partial class SceneBuilder
         ui.Rect = UiRect.At(Vector2.Zero, new Vector2(1920, 1080));
         ui.With(new ComponentData("Canvas").Set("sortingOrder", 22));
         ui.With(new ComponentData("CanvasGroup").Set("alpha", 0f).Set("blocksRaycasts", false).Set("interactable", false));
-        var hints = ui.Add(Ui.Box("Hints", 0, 60, 760, 64, Ui.Bottom).Image(null, Ui.Ink, 0.72f));
-        hints.Add(Ui.Box("Move", -250, 0, 220, 48).Label("", 26, Ui.Cream, "MiddleCenter", wrap: false));
-        hints.Add(Ui.Box("Place", 0, 0, 260, 48).Label("", 26, Ui.Cream, "MiddleCenter", wrap: false));
-        hints.Add(Ui.Box("Cancel", 250, 0, 220, 48).Label("", 26, Ui.Cream, "MiddleCenter", wrap: false));
+        var hints = ui.Add(Ui.Box("Hints", 0, 60, 820, 64, Ui.Bottom).Image(null, Ui.Ink, 0.72f));
+        hints.Add(Ui.Box("Move", -225, 0, 190, 48).Label("", 26, Ui.Cream, "MiddleLeft", wrap: false));
+        hints.Add(Ui.Box("Place", 35, 0, 190, 48).Label("", 26, Ui.Cream, "MiddleLeft", wrap: false));
+        hints.Add(Ui.Box("Cancel", 295, 0, 190, 48).Label("", 26, Ui.Cream, "MiddleLeft", wrap: false));
+        // Each hint's key or pad button: the horizontal input turns, the action sets down, cancel drops.
+        var keys = hints.Add(Ui.Box("Teclas", 0, 0, 820, 64));
+        keys.Add(Ui.Glyph("Girar", 6, -345, 0, 40));
+        keys.Add(Ui.Glyph("Colocar", 0, -85, 0, 40));
+        keys.Add(Ui.Glyph("Cancelar", 1, 175, 0, 40));
         var near = ui.Add(Ui.Box("Objeto", 0, 0, 140, 140));
         near.With(new ComponentData("CanvasGroup").Set("alpha", 0f).Set("blocksRaycasts", false));
         near.Add(Ui.Box("Fundo", 0, 0, 96, 96).Image("UI/Prompts/ring_back"));
         near.Add(Ui.Box("Barra", 0, 0, 96, 96).Filled("UI/Prompts/ring_fill", Ui.Cream, 0f, "Vertical"));
+        near.Add(Ui.Glyph("Tecla", 0, 0, 0, 44));
         near.Add(Ui.Box("Acao", 0, -70, 220, 36).Label("", 22, Ui.Cream, "MiddleCenter", wrap: false));
+        // The phone's place and cancel buttons (a phone has no keys to name).
+        var buttons = ui.Add(Ui.Fill("Botoes"));
+        buttons.Add(PlacementButton("Colocar", -48, Ui.BottomRight, 93, "MobileActionDown"));
+        buttons.Add(PlacementButton("Cancelar", 48, Ui.BottomLeft, 19, "CancelPlacement"));
         ui.With(new ComponentData("PlacementUI").Set("group", "PlacementUI").Set("objectUIGroup", "PlacementUI/Objeto").Set("objectUI", "PlacementUI/Objeto")
             .Set("container", "PlacementUI/Objeto").Set("fillImage", "PlacementUI/Objeto/Barra").Set("m_placementInfoRct", "PlacementUI/Hints")
             .Set("moveText", "PlacementUI/Hints/Move").Set("placeText", "PlacementUI/Hints/Place").Set("cancelText", "PlacementUI/Hints/Cancel")
-            .Set("actionText", "PlacementUI/Objeto/Acao").Set("m_CanvasRect", "PlacementUI").Set("extraSize", new Vector2(40, 0)).Set("m_paddingX", 40f)
-            .Set("yOffset", 60f).Set("xOffset", 0f).Set("fadeInTime", 0.6f));
+            .Set("actionText", "PlacementUI/Objeto/Acao").Set("m_CanvasRect", "PlacementUI").Set("extraSize", new Vector2(540, 0)).Set("m_paddingX", 40f)
+            .Set("yOffset", 60f).Set("xOffset", 0f).Set("fadeInTime", 0.6f).Set("buttonCraft", "PlacementUI/Botoes/Colocar")
+            .Set("mobileButtons", "PlacementUI/Botoes").Set("deviceGlyphs", new[] { "PlacementUI/Hints/Teclas", "PlacementUI/Objeto/Tecla" }));
+    }
+
+    /// <summary>An on-screen button of the placement panel in a bottom corner, above the hints, calling the panel's <paramref name="method"/>.</summary>
+    private static SceneNode PlacementButton(string name, float x, Vector2 corner, int text, string method)
+    {
+        var call = new ComponentData("").Set("target", "PlacementUI").Set("component", "PlacementUI").Set("method", method);
+        var button = Ui.Box(name, x, 150, 200, 96, corner, corner).Image(null, Rgb.Hex("#a4461c"), 0.92f, hits: true)
+            .With(new ComponentData("Button").Set("onClick", new ComponentData("").Set("calls", new[] { call })));
+        button.Add(Ui.Fill("Label").Label("", 28, Ui.Cream, "MiddleCenter", bold: true)
+            .With(new ComponentData("TranslateText").Set("m_texts", new[] { "." }).Set("m_IDs", new[] { text })));
+        return button;
     }
 
     /// <summary>Almira's cooking fire (cooking only, never out) and Zeca's grindstone.</summary>
@@ -176,9 +199,29 @@ public sealed partial class SceneBuilder
                 .Set("bursts", new[] { new ComponentData("").Set("time", 0f).Set("count", 24) })
                 .Set("shape", "Hemisphere").Set("shapeRadius", 0.35f).Set("gravityModifier", -0.08f).Set("colorOverLifetime", true)
                 .Set("endColor", "#ffffff00").Set("endSize", 0.02f)));
+            ShrineDoors(shrine);
+            shrine.With(new ComponentData("Animator").Set("controller", WorldObjectAnimations.Shrine));
             shrine.With(new ComponentData("SaveSpot").Set("interactNameID", 10).Set("defaultAnimation", "ACTION_PRAY").Set("effect", "./" + name + "_Efeito")
-                .Set("loadSpot", "./" + name + "_Lugar").Set("cameraSpot", "./" + name + "_Camera").Set("associatedPlaceIndex", place));
+                .Set("loadSpot", "./" + name + "_Lugar").Set("cameraSpot", "./" + name + "_Camera").Set("associatedPlaceIndex", place).Set("myAnimator", "."));
         }
+    }
+
+    /// <summary>
+    /// The niche's two little doors (closed over the saint until a prayer opens them) and the halo of
+    /// candle light behind the saint (grown from nothing as they open), for the shrine's animator.
+    /// </summary>
+    private static void ShrineDoors(SceneNode shrine)
+    {
+        var doors = shrine.Add(new SceneNode("Portinhas"));
+        foreach (var (name, hinge, side) in new[] { ("PortaE", -0.31f, 1f), ("PortaD", 0.31f, -1f) })
+        {
+            var door = doors.Add(Shapes.Empty(name, new Vector3(hinge, 2.12f, 0.44f)));
+            door.Add(Shapes.Box("Tabua", new Vector3(side * 0.155f, 0, 0), new Vector3(0.3f, 0.64f, 0.03f), Palette.BlueDoor.Shade(0.85f)));
+            door.Add(Shapes.Box("Friso", new Vector3(side * 0.155f, 0, 0.02f), new Vector3(0.2f, 0.05f, 0.01f), Palette.Whitewash));
+            door.Add(Shapes.Sphere("Puxador", new Vector3(side * 0.27f, 0, 0.03f), new Vector3(0.04f), Palette.Mustard));
+        }
+        var halo = doors.Add(new SceneNode("Halo") { Position = new Vector3(0, 2.2f, 0.32f), Scale = new Vector3(WorldObjectAnimations.Hidden) });
+        halo.Add(Shapes.Sphere("Luz", Vector3.Zero, new Vector3(0.5f, 0.6f, 0.04f), Palette.Candle.Shade(1.25f)));
     }
 
     private static object[] Drops(params (int Id, int Quant, bool Recipe)[] drops) =>
@@ -230,7 +273,8 @@ public sealed partial class SceneBuilder
             Reach(basket, new Vector3(0, 0.35f, 0), new Vector3(1.3f, 0.7f, 1.3f));
             basket.With(new ComponentData("Canastra").Set("actionType", "CUT").Set("requiredTool", "Knife").Set("interactNameID", 6)
                 .Set("defaultAnimation", "ACTION_CUT").Set("interactionsToOpen", 3).Set("treasureID", treasure)
-                .Set("feedbackIDNotEquiped", 27).Set("feedbackIDBluntTool", 22));
+                .Set("feedbackIDNotEquiped", 27).Set("feedbackIDBluntTool", 22).Set("myAnimator", "."));
+            basket.With(new ComponentData("Animator").Set("controller", WorldObjectAnimations.Basket));
         }
     }
 
@@ -268,15 +312,41 @@ public sealed partial class SceneBuilder
         var fence = Node("Fields").Add(new SceneNode(Unique("Cerca_Roca")) { Layer = "Interactable", Position = fenceGroup.Position, Rotation = fenceGroup.Rotation });
         Reach(fence, new Vector3(0, 0.7f, Props.FenceLength / 2), new Vector3(1.4f, 1.4f, Props.FenceLength));
         fence.With(new ComponentData("Fence").Set("actionType", "COLLECT").Set("fenceName", "Cerca_Roca").Set("state", 0).Set("interactNameID", NameFence));
+
+        AddWicket();
+    }
+
+    /// <summary>
+    /// The cow pen's wicket: a leaf hung on the west post of the pen's opening, half as wide as the
+    /// opening, that swings into the pen when she opens it (the fence's parent plays "open"). It keeps
+    /// no state: after a reload it stands closed again, and the rest of the opening is always free.
+    /// </summary>
+    private void AddWicket()
+    {
+        var hinge = Plan.CowPen + new Vector2(-4, -4);
+        var wicket = Node("Fields").Add(new SceneNode(Unique("Cancela_Vaca"))
+        {
+            Prefab = templates.Ref("Wicket"), Position = At(hinge), Rotation = new Vector3(0, MathX.Yaw(1, 0), 0),
+        });
+        var latch = wicket.Add(new SceneNode(Unique("Cancela_Vaca_Trinco")) { Layer = "Interactable" });
+        Reach(latch, new Vector3(0, 0.7f, WorldObjects.WicketWidth / 2), new Vector3(1.6f, 1.4f, WorldObjects.WicketWidth + 0.4f));
+        latch.With(new ComponentData("Fence").Set("actionType", "COLLECT").Set("state", 1).Set("interactNameID", NameWicket));
     }
 
     /// <summary>The swung-open leaf of a gate (hidden until it opens), its closed mesh and collider, and its reach.</summary>
     private void OpenGate(SceneNode gate, float width)
     {
-        var open = gate.Add(new SceneNode(Unique(gate.Name + "_Aberto")) { Active = false, Position = Vector3.Zero, Rotation = new Vector3(0, -80, 0) });
+        var open = gate.Add(new SceneNode(Unique(gate.Name + "_Aberto")) { Active = false, Position = Vector3.Zero, Rotation = new Vector3(0, WorldObjectAnimations.GateOpenYaw, 0) });
         float span = width - 0.3f, mid = width / 2;
         for (int i = 0; i < 3; i++)
             open.Add(Shapes.Box($"Bar{i}", new Vector3(0, 0.4f + i * 0.42f, mid), new Vector3(0.07f, 0.14f, span), Palette.OldWood.Shade(1.05f)));
+        // The leaf the animator swings from where the closed gate stood to where the open gate lies (shown only while it swings).
+        var leaf = gate.Add(new SceneNode(WorldObjectAnimations.GateLeaf) { Scale = new Vector3(WorldObjectAnimations.Hidden) });
+        for (int i = 0; i < 3; i++)
+            leaf.Add(Shapes.Box($"Bar{i}", new Vector3(0, 0.4f + i * 0.42f, mid), new Vector3(0.07f, 0.14f, span), Palette.OldWood.Shade(1.05f)));
+        leaf.Add(Shapes.Box("Brace", new Vector3(0, 0.82f, mid), new Vector3(0.06f, 0.12f, MathF.Sqrt(span * span + 0.7f)), Palette.OldWood,
+            new Vector3(-MathF.Atan2(0.84f, span) * 180f / MathF.PI, 0, 0)));
+        gate.With(new ComponentData("Animator").Set("controller", WorldObjectAnimations.Gate));
         Reach(gate, new Vector3(0, 0.9f, width / 2), new Vector3(2.6f, 1.8f, width));
         var c = gate.Components.First(x => x.Type == "Gate");
         c.Set("meshObject", "./Closed").Set("physicsCollider", "./Closed").Set("m_openedPorteira", "./" + open.Name);

@@ -66,6 +66,7 @@ public sealed class TemplateSet
         Add("Firecamp", placed.Firecamp());
         Add("Trap", placed.Trap());
         Add("PlacementCursor", WorldObjects.PlacementCursor());
+        Add("Wicket", placed.Wicket());
         Add("Jar", r.Jar());
         Add("Woodpile", r.Woodpile());
         Add("Scarecrow", r.Scarecrow());
@@ -127,7 +128,7 @@ public sealed class TemplateSet
     public static readonly IReadOnlySet<string> Moving = new HashSet<string>(StringComparer.Ordinal)
     {
         "Gate", "Villager", "VillagerWoman", "Goat", "Cow", "Chicken", "Heroine", "Tree_Aroeira", "Tree_Umbu", "DialogueUI",
-        "Firecamp", "Trap", "PlacementCursor",
+        "Firecamp", "Trap", "PlacementCursor", "Wicket",
     };
 
     private void Add(string name, SceneNode root)

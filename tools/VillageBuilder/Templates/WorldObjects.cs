@@ -63,6 +63,27 @@ public sealed class WorldObjects(Physics physics)
         return root;
     }
 
+    /// <summary>The width of the cow pen's wicket, from its hinge post.</summary>
+    public const float WicketWidth = 2.2f;
+
+    /// <summary>
+    /// A wicket hung on a fence post (the root is the hinge, the leaf runs along +z): its animator swings
+    /// the leaf when the fence on it opens, and the leaf's body swings with it.
+    /// </summary>
+    public SceneNode Wicket()
+    {
+        var root = new SceneNode("Wicket");
+        root.With(new ComponentData("Animator").Set("controller", WorldObjectAnimations.Wicket));
+        var leaf = root.Add(new SceneNode(WorldObjectAnimations.WicketLeaf));
+        const float w = WicketWidth;
+        for (int i = 0; i < 3; i++)
+            leaf.Add(Box($"Bar{i}", V(0, 0.35f + i * 0.36f, w / 2 + 0.05f), V(0.06f, 0.11f, w - 0.1f), Palette.OldWood.Shade(1.1f)));
+        leaf.Add(Box("Stile", V(0, 0.6f, w), V(0.08f, 1.15f, 0.08f), Palette.Timber));
+        leaf.Add(Box("Brace", V(0, 0.71f, w / 2 + 0.05f), V(0.05f, 0.1f, w), Palette.OldWood, V(-17, 0, 0)));
+        physics.Box(leaf, V(0, 0.6f, w / 2 + 0.05f), V(0.16f, 1.2f, w - 0.1f));
+        return root;
+    }
+
     /// <summary>The ground marker under a held object, with its turning sound.</summary>
     public static SceneNode PlacementCursor()
     {
@@ -73,4 +94,147 @@ public sealed class WorldObjects(Physics physics)
             .Set("spatialBlend", 0f));
         return root;
     }
+}
+
+/// <summary>
+/// The animator graphs and clips of the world objects, written as data under "Animations/WorldObjects":
+/// the shrine's little doors and halo ("state" 0 idle, 1 opened by a prayer, 2 active at the start),
+/// a gate's leaf swinging open ("state" 1 opening, 2 open), a basket's lid rattling at each cut
+/// (trigger "shake") and flying off when it opens ("state" 2; trigger "opened" shows it open at once),
+/// and the cow pen's wicket (trigger "open").
+/// </summary>
+/// <remarks>
+/// Resting states hold no curves, so a prop that is not moving is not written every frame (the shrine
+/// and the basket are merged static props, which a write would rebuild). A clip's last key comes a
+/// little before its end, so the pose it leaves is its last key whatever the frame steps.
+/// </remarks>
+public static class WorldObjectAnimations
+{
+    public const string Folder = "Animations/WorldObjects";
+    public const string Shrine = Folder + "/Shrine", Gate = Folder + "/Gate", Basket = Folder + "/Basket", Wicket = Folder + "/Wicket";
+
+    /// <summary>Names of the animated children, as the scene builder makes them under each object.</summary>
+    public const string ShrineDoorLeft = "Portinhas/PortaE", ShrineDoorRight = "Portinhas/PortaD", ShrineHalo = "Portinhas/Halo",
+        GateLeaf = "Folha", BasketLid = "Lid", WicketLeaf = "Folha";
+
+    /// <summary>The scale of a part that is not to be seen (kept above 0 so that its matrix still inverts).</summary>
+    public const float Hidden = 0.001f;
+
+    /// <summary>How far the gate's leaf swings (about its hinge post), as the open gate lies.</summary>
+    public const float GateOpenYaw = -80f;
+
+    /// <summary>How far the wicket's leaf swings into the pen.</summary>
+    public const float WicketOpenYaw = -95f;
+
+    public static IEnumerable<KeyValuePair<string, string>> Files()
+    {
+        // Shrine: the doors swing out, the halo behind the saint grows; closing is the reverse.
+        yield return Clip(Shrine + "/Opening", 0.6f,
+            Curve(ShrineDoorLeft, "localEulerAngles.y", (0, 0), (0.2f, -50), (0.4f, -100), (0.5f, -110)),
+            Curve(ShrineDoorRight, "localEulerAngles.y", (0, 0), (0.2f, 50), (0.4f, 100), (0.5f, 110)),
+            Curve(ShrineHalo, "localScale.x", (0, Hidden), (0.3f, 0.2f), (0.5f, 1)),
+            Curve(ShrineHalo, "localScale.y", (0, Hidden), (0.3f, 0.2f), (0.5f, 1)),
+            Curve(ShrineHalo, "localScale.z", (0, Hidden), (0.3f, 0.2f), (0.5f, 1)));
+        yield return Clip(Shrine + "/Closing", 0.6f,
+            Curve(ShrineDoorLeft, "localEulerAngles.y", (0, -110), (0.3f, -40), (0.5f, 0)),
+            Curve(ShrineDoorRight, "localEulerAngles.y", (0, 110), (0.3f, 40), (0.5f, 0)),
+            Curve(ShrineHalo, "localScale.x", (0, 1), (0.4f, Hidden)),
+            Curve(ShrineHalo, "localScale.y", (0, 1), (0.4f, Hidden)),
+            Curve(ShrineHalo, "localScale.z", (0, 1), (0.4f, Hidden)));
+        yield return Graph(Shrine, "Closed", [("state", "Int")],
+            [("Closed", null), ("Opening", Shrine + "/Opening"), ("Open", null), ("Closing", Shrine + "/Closing")],
+            [
+                Go("Closed", "Opening", ("state", "Equals", 1)),
+                Go("Closed", "Opening", ("state", "Equals", 2)).Offset(1f),
+                Exit("Opening", "Open"),
+                Go("Opening", "Closing", ("state", "Equals", 0)),
+                Go("Open", "Closing", ("state", "Equals", 0)),
+                Exit("Closing", "Closed"),
+                Go("Closing", "Opening", ("state", "Equals", 1)),
+                Go("Closing", "Opening", ("state", "Equals", 2)).Offset(1f),
+            ]);
+
+        // Gate: the leaf shows where the closed gate stood and swings about its post; it hides once the
+        // open gate (shown 1 s after the swing starts) stands in its place.
+        yield return Clip(Gate + "/Opening", 1.3f,
+            Curve(GateLeaf, "localScale.x", (0, 1), (1.15f, 1), (1.2f, Hidden)),
+            Curve(GateLeaf, "localScale.y", (0, 1), (1.15f, 1), (1.2f, Hidden)),
+            Curve(GateLeaf, "localScale.z", (0, 1), (1.15f, 1), (1.2f, Hidden)),
+            Curve(GateLeaf, "localEulerAngles.y", (0, 0), (0.15f, -8), (0.45f, -45), (0.75f, -74), (0.9f, GateOpenYaw - 4), (1f, GateOpenYaw)));
+        yield return Graph(Gate, "Closed", [("state", "Int")],
+            [("Closed", null), ("Opening", Gate + "/Opening"), ("Open", null)],
+            [
+                Go("Closed", "Opening", ("state", "Equals", 1)),
+                Go("Closed", "Open", ("state", "Equals", 2)),
+                Exit("Opening", "Open"),
+            ]);
+
+        // Basket: each cut rattles the lid; the last one throws it off to lean on the basket's side.
+        yield return Clip(Basket + "/Shake", 0.4f,
+            Curve(BasketLid, "localEulerAngles.x", (0, 0), (0.05f, 7), (0.1f, -6), (0.15f, 5), (0.2f, -4), (0.25f, 3), (0.3f, -1), (0.35f, 0)),
+            Curve(BasketLid, "localPosition.y", (0, 0.53f), (0.05f, 0.57f), (0.1f, 0.53f), (0.15f, 0.56f), (0.2f, 0.53f), (0.25f, 0.55f), (0.35f, 0.53f)));
+        yield return Clip(Basket + "/Opening", 0.8f,
+            Curve(BasketLid, "localPosition.x", (0, 0), (0.2f, 0.1f), (0.6f, 0.5f)),
+            Curve(BasketLid, "localPosition.y", (0, 0.53f), (0.2f, 1.05f), (0.45f, 0.8f), (0.6f, 0.33f), (0.65f, 0.36f), (0.7f, 0.33f)),
+            Curve(BasketLid, "localEulerAngles.z", (0, 0), (0.2f, -30), (0.6f, -78), (0.7f, -75)));
+        yield return Graph(Basket, "Closed", [("state", "Int"), ("shake", "Trigger"), ("opened", "Trigger")],
+            [("Closed", null), ("Shake", Basket + "/Shake"), ("Opening", Basket + "/Opening"), ("Open", null)],
+            [
+                Go("Closed", "Opening", ("opened", "If", 0)).Offset(1f),
+                Go("Closed", "Opening", ("state", "Equals", 2)),
+                Go("Closed", "Shake", ("shake", "If", 0)),
+                Go("Shake", "Opening", ("state", "Equals", 2)),
+                Exit("Shake", "Closed"),
+                Exit("Opening", "Open"),
+            ]);
+
+        // The wicket swings into the pen and stays open for the rest of the scene.
+        yield return Clip(Wicket + "/Opening", 1f,
+            Curve(WicketLeaf, "localEulerAngles.y", (0, 0), (0.2f, -12), (0.5f, -60), (0.75f, WicketOpenYaw - 4), (0.9f, WicketOpenYaw)));
+        yield return Graph(Wicket, "Closed", [("open", "Trigger")],
+            [("Closed", null), ("Opening", Wicket + "/Opening"), ("Open", null)],
+            [
+                Go("Closed", "Opening", ("open", "If", 0)),
+                Exit("Opening", "Open"),
+            ]);
+    }
+
+    private sealed record Transition(string From, string To, (string Parameter, string Mode, float Threshold)[] Conditions, bool ExitTime, float StartAt = 0f)
+    {
+        public Transition Offset(float normalized) => this with { StartAt = normalized };
+    }
+
+    private static Transition Go(string from, string to, params (string, string, float)[] conditions) => new(from, to, conditions, false);
+
+    private static Transition Exit(string from, string to) => new(from, to, [], true);
+
+    private static string Curve(string path, string property, params (float T, float V)[] keys) =>
+        $"  {{\"path\": \"{path}\", \"property\": \"{property}\", \"keys\": [{string.Join(", ", keys.Select(k => $"[{F(k.T)}, {F(k.V)}]"))}]}}";
+
+    private static KeyValuePair<string, string> Clip(string path, float length, params string[] curves) =>
+        new(path + ".clip.json", $"{{\"length\": {F(length)}, \"curves\": [\n{string.Join(",\n", curves)}\n]}}\n");
+
+    private static KeyValuePair<string, string> Graph(string path, string start, (string Name, string Type)[] parameters,
+        (string Name, string? Clip)[] states, Transition[] transitions)
+    {
+        var sb = new System.Text.StringBuilder("{\n  \"parameters\": [");
+        sb.Append(string.Join(", ", parameters.Select(p => $"{{\"name\": \"{p.Name}\", \"type\": \"{p.Type}\"}}")));
+        sb.Append("],\n  \"layers\": [{\"name\": \"Base\", \"default\": \"").Append(start).Append("\",\n   \"states\": [\n");
+        sb.Append(string.Join(",\n", states.Select(s => s.Clip == null ? $"     {{\"name\": \"{s.Name}\"}}" : $"     {{\"name\": \"{s.Name}\", \"clip\": \"{s.Clip}\"}}")));
+        sb.Append("\n   ],\n   \"transitions\": [\n");
+        sb.Append(string.Join(",\n", transitions.Select(t =>
+        {
+            var conditions = string.Join(", ", t.Conditions.Select(c => c.Mode is "If" or "IfNot"
+                ? $"{{\"parameter\": \"{c.Parameter}\", \"mode\": \"{c.Mode}\"}}"
+                : $"{{\"parameter\": \"{c.Parameter}\", \"mode\": \"{c.Mode}\", \"threshold\": {F(c.Threshold)}}}"));
+            var line = $"     {{\"from\": \"{t.From}\", \"to\": \"{t.To}\", \"conditions\": [{conditions}], \"duration\": 0, \"fixedDuration\": true";
+            if (t.ExitTime) line += ", \"hasExitTime\": true, \"exitTime\": 1";
+            if (t.StartAt != 0f) line += $", \"offset\": {F(t.StartAt)}";
+            return line + "}";
+        })));
+        sb.Append("\n   ]\n  }]\n}\n");
+        return new(path + ".animator.json", sb.ToString());
+    }
+
+    private static string F(float v) => v.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -15,6 +15,19 @@ public class Bench : InteractableITEM
     public Collider? m_collider;
     public string m_playerPositionScript = "";
 
+    /// <summary>The heroine's animator bool that holds her seated.</summary>
+    public const string SittingParameter = "sitting";
+
+    /// <summary>How far along the seat (either way from its middle) and how far back of its middle she sits; she faces the bench's front (+z).</summary>
+    public const float SeatHalfLength = 0.55f, SeatBack = 0.05f;
+
+    private bool seated;
+    private Vector3 standPosition;
+    private Quaternion standRotation;
+
+    /// <summary>She is sitting on this bench.</summary>
+    public bool IsSeated => seated;
+
     /// <summary>The bench's own handlers replace the base's: it keeps no flags at saves.</summary>
     protected override void OnEnable()
     {
@@ -32,6 +45,7 @@ public class Bench : InteractableITEM
         else SteamTovira.AddBenchBefore(Name);
         HighlightRenderer(false);
         PlayerControls.instance?.DisableCollider();
+        SitDown();
         bool lit = m_benchsActivator != null && m_benchsActivator.m_benchsActivationState;
         if (!lit && m_collider != null) m_collider.Enabled = false;
         bool started = RunEntries();
@@ -56,14 +70,45 @@ public class Bench : InteractableITEM
         if (currentInteracting) RunEntries();
     }
 
-    /// <summary>A dialogue or remark closed while she sits here: she gets up.</summary>
+    /// <summary>
+    /// A dialogue or remark closed while she sits here: she gets up. The talk takes the bench out of
+    /// the interaction box, so the bench she sits on is known by her seat, not by the box's target.
+    /// </summary>
     public void EnableCollider()
     {
-        if (currentInteracting) GetUp();
+        if (currentInteracting || seated) GetUp();
+    }
+
+    /// <summary>She sits on the seat where she came to it, facing the bench's front.</summary>
+    private void SitDown()
+    {
+        var hero = PlayerControls.instance;
+        if (hero == null) return;
+        var body = hero.Transform;
+        standPosition = body.Position;
+        standRotation = body.Rotation;
+        var local = Transform.InverseTransformPoint(standPosition);
+        body.Position = Transform.TransformPoint(new Vector3(Math.Clamp(local.X, -SeatHalfLength, SeatHalfLength), 0f, -SeatBack));
+        body.Rotation = Transform.Rotation;
+        hero.GetAnimator()?.SetBool(SittingParameter, true);
+        seated = true;
+    }
+
+    /// <summary>She stands where she stood before she sat (the bench's script may then place her elsewhere).</summary>
+    private void StandUp()
+    {
+        if (!seated) return;
+        seated = false;
+        var hero = PlayerControls.instance;
+        if (hero == null) return;
+        hero.GetAnimator()?.SetBool(SittingParameter, false);
+        hero.Transform.Position = standPosition;
+        hero.Transform.Rotation = standRotation;
     }
 
     private void GetUp()
     {
+        StandUp();
         if (m_playerPositionScript.Length > 0) LoadScriptXML.instance?.DoActions(m_playerPositionScript);
         if (m_collider != null) m_collider.Enabled = true;
         HighlightRenderer(true);

@@ -21,6 +21,12 @@ public partial class Canastra : InteractableITEM
 
     private static readonly int StateId = Animator.StringToHash("state");
 
+    /// <summary>The animator's trigger for the lid's rattle at each cut.</summary>
+    public const string ShakeTrigger = "shake";
+
+    /// <summary>The animator's trigger that shows the basket open at once (a basket opened before the scene started).</summary>
+    public const string OpenedTrigger = "opened";
+
     protected override void OnEnable()
     {
         Listen(GameEvents.OnSetSaveData, SetThisForSave);
@@ -35,6 +41,7 @@ public partial class Canastra : InteractableITEM
         else SetThisForSave();
         if (info.isOpen)
         {
+            if (myAnimator != null) myAnimator.SetTrigger(OpenedTrigger);
             SetAnimState(StateOpen);
             SteamTovira.openedCanastras++;
             if (puff != null) puff.Stop();
@@ -79,6 +86,7 @@ public partial class Canastra : InteractableITEM
     public void Shake(InteractableITEM? item)
     {
         if (!currentInteracting) return;
+        if (myAnimator != null) myAnimator.SetTrigger(ShakeTrigger);
         if (info.amountInteractions < interactionsToOpen - 1)
         {
             info.amountInteractions++;

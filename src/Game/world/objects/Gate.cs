@@ -152,8 +152,14 @@ public class Fence : InteractableITEM
         PlayInteractionParticle();
     }
 
+    /// <summary>The parent's animator swings the fence open; an open fence offers nothing more until the scene starts again.</summary>
     public void OpenFence()
     {
-        if (anim != null) anim.SetTrigger("open");
+        if (anim != null) anim.SetTrigger(OpenTrigger);
+        InteractBox.instance?.Clear(this);
+        // Not through SetInteractable: the fence keeps nothing in the record.
+        interactable = false;
     }
+
+    public const string OpenTrigger = "open";
 }

@@ -32,6 +32,12 @@ public class PlacementUI : Component
     public Camera? m_camera;
     public Button? buttonCraft;
 
+    /// <summary>The on-screen place and cancel buttons: shown on phones only.</summary>
+    public GameObject? mobileButtons;
+
+    /// <summary>The device's key or button glyphs beside the hints: shown on desktop only (phones press the buttons).</summary>
+    public GameObject?[] deviceGlyphs = [];
+
     protected override void Awake()
     {
         if (!Singleton<PlacementUI>.Claim(this, Duplicate.KeepFirst)) return;
@@ -47,6 +53,7 @@ public class PlacementUI : Component
         EffectsManager.instance?.FadeUI(false);
         GameManager.instance?.SetState(GameManager.States.Placement);
         ConfigPlacementUI();
+        ShowInputs();
         if (objectUI != null) objectUI.SetActive(true);
         if (container != null) container.GameObject.SetActive(true);
         if (objectUIGroup != null) objectUIGroup.TweenFade(1f, fadeInTime);
@@ -67,10 +74,18 @@ public class PlacementUI : Component
         GameObject.SetActive(false);
     }
 
+    /// <summary>Phones get the on-screen buttons, desktops the glyphs of the device in use.</summary>
+    public void ShowInputs()
+    {
+        bool phone = Application.IsMobilePlatform;
+        if (mobileButtons != null) mobileButtons.SetActive(phone);
+        foreach (var g in deviceGlyphs)
+            if (g != null) g.SetActive(!phone);
+    }
+
     public void AllowCursorMovement()
     {
-        var cursor = PlacementCursor.instance;
-        if (buttonCraft != null && cursor != null) buttonCraft.Interactable = cursor.objectControl != null && cursor.objectControl.IsntInCollision();
+        UpdatePlaceButton();
         if (group != null)
         {
             group.Interactable = true;
@@ -101,6 +116,22 @@ public class PlacementUI : Component
         if (m_placementInfoRct == null) return;
         float w = extraSize.X + Width(moveText) + Width(placeText) + Width(cancelText) + m_paddingX;
         m_placementInfoRct.sizeDelta = new Vector2(w, m_placementInfoRct.sizeDelta.Y);
+    }
+
+    // The place button follows the held object: it can be pressed only where the object would go down.
+    protected override void Update()
+    {
+        if (PlacementCursor.movementAllowed) UpdatePlaceButton();
+    }
+
+    private void UpdatePlaceButton()
+    {
+        var cursor = PlacementCursor.instance;
+        if (buttonCraft == null || cursor == null) return;
+        bool near = cursor.objTransform != null && cursor.playerPos != null
+            && Vector3.Distance(cursor.objTransform.Position, cursor.playerPos.Position) < cursor.range * 1.1f;
+        bool can = near && cursor.objectControl != null && cursor.objectControl.IsntInCollision();
+        if (buttonCraft.Interactable != can) buttonCraft.Interactable = can;
     }
 
     private static float Width(Text? t) => t != null ? t.PreferredWidth : 0f;

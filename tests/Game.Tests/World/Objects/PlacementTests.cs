@@ -155,4 +155,37 @@ public class PlacementTests : IDisposable
         Assert.Equal("placement_1", fire.placementID);
         Assert.Equal(["placement_1"], SaveLoadManager.GetFirecampsData().Keys);
     }
+    private const string Panel = """
+        { "name": "PlacementUI", "components": [ { "type": "PlacementUI", "fadeInTime": 0, "buttonCraft": "PlacementUI/Botoes/Colocar",
+          "mobileButtons": "PlacementUI/Botoes", "deviceGlyphs": ["PlacementUI/Teclas"] } ],
+          "children": [ { "name": "Botoes", "children": [ { "name": "Colocar", "components": [ { "type": "Button" } ] } ] }, { "name": "Teclas" } ] }
+        """;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_panel_shows_the_phone_its_buttons_and_a_desktop_its_glyphs_and_the_place_button_follows_the_fit(bool phone)
+    {
+        Application.IsMobilePlatform = phone;
+        try
+        {
+            w.Load(Placement + "," + Panel + """, { "name": "Zeca", "position": [0, 0, 1.6], "components": [ { "type": "CapsuleCollider", "center": [0, 0.9, 0], "radius": 0.3, "height": 1.8 } ] }""");
+            HoldFire(w);
+            w.Step(2);
+            var panel = PlacementUI.instance!;
+            Assert.Equal(phone, panel.mobileButtons!.ActiveSelf);
+            Assert.Equal(!phone, panel.deviceGlyphs[0]!.ActiveSelf);
+            var place = panel.buttonCraft!;
+            Assert.False(place.Interactable);
+            w.Devices.Press(KeyCode.RightArrow);
+            w.Step(120);
+            w.Devices.Release(KeyCode.RightArrow);
+            w.Step(2);
+            Assert.True(place.Interactable);
+        }
+        finally
+        {
+            Application.IsMobilePlatform = false;
+        }
+    }
 }

@@ -1,0 +1,187 @@
+using Tovira.Game.Tests.Scenarios;
+using Anim = Tovira.Tools.VillageBuilder.Templates.WorldObjectAnimations;
+
+namespace Tovira.Game.Tests.World.Objects;
+
+/// <summary>
+/// What the world objects of the shipped game scene show as they are used, and after a reload: the
+/// shrine's doors, a gate's swing, a basket's lid, the cow pen's wicket, and the heroine sitting on a
+/// bench and standing up again. A prop at rest is not written every frame (the shrine and the baskets
+/// are merged static props, which a write would rebuild).
+/// </summary>
+public sealed class ObjectAnimationTests : IDisposable
+{
+    private readonly GameFixture fx = new(Repo.Resources);
+
+    public ObjectAnimationTests()
+    {
+        _ = fx.Runtime;
+        SaveLoadManager.NewGame("0");
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("01 - Game"));
+        fx.Step(5);
+        fx.SettleNewGame();
+    }
+
+    public void Dispose() => fx.Dispose();
+
+    private static Transform Part(string owner, string path) => GameObject.Find(owner)!.Transform.Find(path)!;
+
+    /// <summary>The turn about the up axis, in degrees from −180 to 180.</summary>
+    private static float Yaw(Transform t)
+    {
+        var f = Vector3.Transform(Vector3.UnitZ, t.LocalRotation);
+        return MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
+    }
+
+    private void Seconds(float s) => fx.Step((int)MathF.Ceiling(s * 60f));
+
+    private void SaveAndContinue()
+    {
+        Assert.True(SaveLoadManager.Save(false));
+        SaveLoadManager.LoadSlot("0");
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("01 - Game"));
+        fx.Step(3);
+    }
+
+    /// <summary>The transform is not written over <paramref name="frames"/> frames.</summary>
+    private void AssertResting(Transform t, string what, int frames = 10)
+    {
+        int version = t.Version;
+        fx.Step(frames);
+        Assert.True(version == t.Version, what + " is written while it rests");
+    }
+
+    [Fact]
+    public void A_prayer_opens_the_shrine_and_a_prayed_save_shows_it_open_at_once_with_the_other_closed()
+    {
+        var shrine = GameObject.Find("Oratorio_Casa")!.GetComponent<SaveSpot>()!;
+        var left = Part("Oratorio_Casa", Anim.ShrineDoorLeft);
+        var halo = Part("Oratorio_Casa", Anim.ShrineHalo);
+        Assert.Equal(0f, Yaw(left), 1f);
+        Assert.True(halo.LocalScale.X < 0.01f, "the halo shows before any prayer");
+
+        var hero = PlayerControls.instance!;
+        var front = shrine.Transform.TransformPoint(new Vector3(0, 0, 1.4f));
+        hero.SetPosAndRotation(front, shrine.Transform.EulerAngles.Y + 180f);
+        Assert.True(fx.Host.StepUntil(() => InteractBox.instance!.selectedItem == shrine, 60), "the shrine is not her target");
+        fx.Host.Devices.Tap(KeyCode.E);
+        Assert.True(fx.Host.StepUntil(() => SaveLoadManager.GetActiveSaveSpotID() == "Oratorio_Casa", 400),
+            $"the prayer did not make it the active shrine (state {GameManager.instance!.state}, target {InteractBox.instance!.selectedItem?.Name}, active {SaveSpot.currentSaveSpotID})");
+        Seconds(1f);
+        Assert.Equal(-110f, Yaw(left), 2f);
+        Assert.Equal(1f, halo.LocalScale.X, 2);
+        AssertResting(left, "the open door");
+
+        Assert.True(SaveLoadManager.Save(true));
+        SaveLoadManager.LoadSlot("0");
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("01 - Game"));
+        fx.Step(4);
+        Assert.Equal(-110f, Yaw(Part("Oratorio_Casa", Anim.ShrineDoorLeft)), 2f);
+        Assert.Equal(0f, Yaw(Part("Oratorio_Serra", Anim.ShrineDoorLeft)), 1f);
+    }
+
+    [Fact]
+    public void A_gate_swings_its_leaf_open_and_an_open_gate_is_open_at_once_after_a_reload()
+    {
+        var gate = GameObject.Find("PortaoLateral")!.GetComponent<Gate>()!;
+        var leaf = Part("PortaoLateral", Anim.GateLeaf);
+        var open = Part("PortaoLateral", "PortaoLateral_Aberto").GameObject;
+        AssertResting(leaf, "the closed gate's leaf");
+        gate.OpenGate();
+        Seconds(1.1f);
+        Assert.Equal(1f, leaf.LocalScale.X, 2);
+        Assert.InRange(Yaw(leaf), -75f, -10f);
+        Seconds(1.6f);
+        Assert.True(open.ActiveSelf);
+        Assert.True(leaf.LocalScale.X < 0.01f, "the swinging leaf stays over the open gate");
+        AssertResting(leaf, "the open gate's leaf");
+
+        SaveAndContinue();
+        Assert.True(Part("PortaoLateral", "PortaoLateral_Aberto").GameObject.ActiveSelf);
+        Assert.False(Part("PortaoLateral", "Closed").GameObject.ActiveSelf);
+        Assert.True(Part("PortaoLateral", Anim.GateLeaf).LocalScale.X < 0.01f);
+    }
+
+    [Fact]
+    public void Each_cut_rattles_the_basket_lid_the_last_throws_it_off_and_an_open_basket_shows_it_off_after_a_reload()
+    {
+        var basket = GameObject.Find("Canastra_9")!.GetComponent<Canastra>()!;
+        var lid = Part("Canastra_9", "Lid");
+        var rest = lid.LocalPosition;
+        basket.currentInteracting = true;
+        basket.Shake(null);
+        fx.Step(4);
+        Assert.NotEqual(rest, lid.LocalPosition);
+        Seconds(0.6f);
+        Assert.Equal(rest, lid.LocalPosition);
+        Assert.Equal(1, basket.info.amountInteractions);
+
+        basket.currentInteracting = true;
+        basket.Shake(null);
+        Seconds(0.6f);
+        basket.currentInteracting = true;
+        basket.Shake(null);
+        Seconds(2.2f);
+        Assert.True(basket.info.isOpen);
+        Assert.Equal(0.5f, lid.LocalPosition.X, 2);
+        Assert.Equal(0.33f, lid.LocalPosition.Y, 2);
+        AssertResting(lid, "the thrown lid");
+
+        SaveAndContinue();
+        var after = Part("Canastra_9", "Lid");
+        Assert.Equal(0.5f, after.LocalPosition.X, 2);
+        Assert.Equal(0.33f, after.LocalPosition.Y, 2);
+        AssertResting(after, "the lid of a basket opened before the load");
+        AssertResting(Part("Canastra_10", "Lid"), "a closed basket's lid");
+    }
+
+    [Fact]
+    public void The_cow_pen_wicket_swings_in_once_and_stands_closed_again_after_a_reload()
+    {
+        var fence = GameObject.Find("Cancela_Vaca_Trinco")!.GetComponent<Fence>()!;
+        var leaf = Part("Cancela_Vaca", Anim.WicketLeaf);
+        Assert.True(fence.interactable);
+        fence.Interact(0);
+        Seconds(1.2f);
+        Assert.Equal(Anim.WicketOpenYaw, Yaw(leaf), 2f);
+        Assert.False(fence.interactable);
+
+        SaveAndContinue();
+        Assert.Equal(0f, Yaw(Part("Cancela_Vaca", Anim.WicketLeaf)), 1f);
+        Assert.True(GameObject.Find("Cancela_Vaca_Trinco")!.GetComponent<Fence>()!.interactable);
+    }
+
+    [Fact]
+    public void She_sits_on_the_bench_while_it_talks_and_stands_up_in_front_of_it_with_her_body_back()
+    {
+        var bench = GameObject.Find("Banco_1")!.GetComponent<Bench>()!;
+        var hero = PlayerControls.instance!;
+        var front = bench.Transform.TransformPoint(new Vector3(0.3f, 0, 1.1f));
+        hero.SetPosAndRotation(front, bench.Transform.EulerAngles.Y + 180f);
+        Assert.True(fx.Host.StepUntil(() => InteractBox.instance!.selectedItem == bench, 60), "the bench is not her target");
+        fx.Host.Devices.Tap(KeyCode.E);
+        var engine = DialogueSystem.instance!;
+        Assert.True(fx.Host.StepUntil(() => engine.dialoguing, 300), "the bench said nothing");
+
+        var animator = hero.GetAnimator()!;
+        Assert.True(animator.GetBool(Bench.SittingParameter));
+        Assert.True(bench.IsSeated);
+        var onSeat = bench.Transform.InverseTransformPoint(hero.Transform.Position);
+        Assert.True(MathF.Abs(onSeat.Z) < 0.2f && MathF.Abs(onSeat.X) <= Bench.SeatHalfLength + 0.01f, $"she sits at {onSeat} of the bench");
+        fx.Step(40);
+        Assert.Equal("Sit", animator.GetCurrentAnimatorStateInfo(0).Name);
+
+        Assert.True(fx.Host.StepUntil(() =>
+        {
+            if (engine.dialoguing && engine.nextMessageEnabled) fx.Host.Devices.Tap(KeyCode.E);
+            return !engine.dialoguing && GameManager.instance!.IsPlayingState;
+        }, 3000), "the bench's talk did not close");
+        fx.Step(30);
+        Assert.False(animator.GetBool(Bench.SittingParameter));
+        Assert.False(bench.IsSeated);
+        Assert.NotEqual("Sit", animator.GetCurrentAnimatorStateInfo(0).Name);
+        var stood = bench.Transform.InverseTransformPoint(hero.Transform.Position);
+        Assert.True(stood.Z > 0.6f, $"she stands at {stood} of the bench, not in front of it");
+        Assert.False(hero.GetComponent<Rigidbody>()!.IsKinematic);
+    }
+}
