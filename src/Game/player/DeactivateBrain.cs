@@ -67,6 +67,9 @@ public class DeactivateBrain : Component
         if (!Showing) return;
         var gm = GameManager.instance;
         if (gm != null && gm.state != GameManager.States.MachinimaAction) gm.SetState(GameManager.States.MachinimaAction);
+        // The HUD stays out too: a notice closing over the flight would bring it back.
+        var effects = EffectsManager.instance;
+        if (effects != null && effects.fadeDir > 0) effects.FadeUI(false);
     }
 
     /// <summary>Play waits while the sequence shows: whatever hands it back early (the cutscene's end) is taken back at once.</summary>

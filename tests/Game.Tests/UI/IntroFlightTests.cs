@@ -66,6 +66,7 @@ public sealed class IntroFlightTests : IDisposable
         fx.Step(60);
         fx.Host.Devices.Release(KeyCode.W);
         Assert.True(Vector3.Distance(standing, PlayerControls.instance.Transform.Position) < 0.05f, "she walked during the flight");
+        Assert.Equal(0f, EffectsManager.instance!.alphaHud);
 
         int frames = WatchUntil(() =>
         {
@@ -85,6 +86,7 @@ public sealed class IntroFlightTests : IDisposable
         fx.Step(60);
         Assert.Equal(GameManager.States.Playing, State);
         Assert.True(CameraController.instance!.canControl);
+        Assert.Equal(1f, EffectsManager.instance!.alphaHud);
     }
 
     [Fact]
