@@ -117,3 +117,36 @@ public sealed class IntroFlightTests : IDisposable
         Assert.Equal(GameManager.States.Playing, State);
     }
 }
+
+/// <summary>A hand-over set to act at once: switched on in a new game, it goes straight to the follow view.</summary>
+public sealed class ImmediateHandOverTests : IDisposable
+{
+    private readonly GameFixture fx = new();
+
+    public void Dispose() => fx.Dispose();
+
+    [Fact]
+    public void Enabled_with_deactivate_set_it_hides_the_logo_turns_its_camera_off_and_gives_play_back()
+    {
+        _ = fx.Runtime;
+        SaveLoadManager.NewGame("0");
+        fx.LoadScene("""
+            { "objects": [ { "name": "Managers", "components": [ { "type": "GameManager", "state": "Cutscene" } ] },
+              { "name": "Logo", "rect": {} },
+              { "name": "Seq", "active": false, "components": [ { "type": "DeactivateBrain", "m_brain": "Seq/Cam", "m_ToviraLogoUI": "Logo",
+                  "initialDialogueId": 33, "m_deactivate": true } ],
+                "children": [ { "name": "Cam", "components": [ { "type": "Camera" } ] } ] } ] }
+            """);
+        fx.Step(1);
+        var root = EngineObject.FindObjectsOfType<Transform>(true).First(t => t.GameObject.Name == "Seq").GameObject;
+        var cam = root.Transform.Find("Cam")!.GameObject.GetComponent<Camera>()!;
+        Assert.True(GameObject.Find("Logo")!.ActiveSelf);
+        root.SetActive(true);
+        fx.Step(1);
+        Assert.False(cam.Enabled);
+        Assert.Null(GameObject.Find("Logo"));
+        Assert.Equal(GameManager.States.Playing, GameManager.instance!.state);
+        // No dialogue engine here: the line is skipped with a warning, and nothing throws.
+        Assert.Contains(fx.Logged, l => l.Message.Contains("remark 33", StringComparison.Ordinal));
+    }
+}
