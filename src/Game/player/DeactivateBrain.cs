@@ -47,7 +47,8 @@ public class DeactivateBrain : Component
     protected override void OnDisable()
     {
         // Switched off mid-flight (a skipped opening): the game is handed back at once, without the line.
-        if (m_brain != null && m_brain.Enabled) HandOver();
+        // Gone with its scene, it leaves the game alone.
+        if (!GameObject.ActiveSelf && m_brain != null && m_brain.Enabled) HandOver();
     }
 
     /// <summary>The sequence takes the view: the HUD out, the follow camera and the heroine's controls held.</summary>
