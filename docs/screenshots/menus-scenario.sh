@@ -22,8 +22,11 @@ for i in 1 2 3 4 5; do sleep 0.8; key e; done
 sleep 5; shot title
 key Return; sleep 2.5; shot picker
 key Down; sleep 1
-key Return; sleep 14
-# The first remark and the tips of her start items.
+key Return; sleep 3
+# The opening's pictures until its end reaches the analytics file, then the flight over the village,
+# her first line and the tips of her start items.
+for i in $(seq 1 150); do grep -q '"intro_end"' "$OUT/data/analytics.jsonl" 2>/dev/null && break; sleep 0.5; key e; done
+sleep 14
 for i in 1 2 3 4 5 6; do key e; sleep 0.7; key space; sleep 0.7; done
 sleep 1; shot game
 xdotool keydown w; sleep 4; xdotool keyup w; sleep 0.5

@@ -5,7 +5,7 @@ using Tovira.Tools.VillageBuilder.Templates;
 
 namespace Tovira.Tools.VillageBuilder;
 
-/// <summary>Builds the village's files: the scene "Scenes/01 - Game.scene.json", one "Prefabs/NAME.prefab.json" per prop template, and the world objects' animations.</summary>
+/// <summary>Builds the village's files: the scene "Scenes/01 - Game.scene.json", the opening flight's timeline, one "Prefabs/NAME.prefab.json" per prop template, and the world objects' animations.</summary>
 public static class VillageBuild
 {
     public const string ScenePath = "Scenes/01 - Game.scene.json";
@@ -15,8 +15,10 @@ public static class VillageBuild
     {
         var physics = new Physics(options);
         var templates = new TemplateSet(physics);
-        var scene = new SceneBuilder(options, physics, templates).Build();
+        var builder = new SceneBuilder(options, physics, templates);
+        var scene = builder.Build();
         var files = new List<KeyValuePair<string, string>> { new(ScenePath, JsonOut.Scene(scene)) };
+        files.Add(new(SceneBuilder.IntroTimeline + ".timeline.json", builder.IntroTimelineJson));
         foreach (var (name, root) in templates.All.OrderBy(t => t.Key, StringComparer.Ordinal))
             files.Add(new($"Prefabs/{name}.prefab.json", JsonOut.Template(root)));
         // The world objects' animator graphs and clips.

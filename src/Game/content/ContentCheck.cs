@@ -72,6 +72,7 @@ public sealed partial class ContentCheck
         CheckHelp("XML/Translations/help_mobile");
         CheckInteractNames();
         CheckMenus();
+        CheckMenusPlay();
         CheckServices();
         CheckTalk();
         CheckStory();

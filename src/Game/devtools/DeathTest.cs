@@ -1,6 +1,6 @@
 namespace Tovira.Game.DevTools;
 
-/// <summary>A test of the heroine's death (development builds only): the M key kills her, of hunger unless set otherwise.</summary>
+/// <summary>A test of the heroine's death (development builds only): the N key kills her, of hunger unless set otherwise (M is the map).</summary>
 public class DeathTest : Component
 {
     public bool m_diedOfHunger = true;
@@ -9,8 +9,8 @@ public class DeathTest : Component
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.M)) return;
-        // Not while a developer types an M into the console.
+        if (!Input.GetKeyDown(KeyCode.N)) return;
+        // Not while a developer types an N into the console.
         if (Gui.FocusedField != null) return;
         var stats = PlayerData.instance;
         if (stats != null) stats.Die(m_diedOfHunger);

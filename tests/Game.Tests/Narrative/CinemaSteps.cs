@@ -17,6 +17,8 @@ internal static class CinemaSteps
         layer.KillTweens();
         layer.Alpha = 0f;
         if (opening.GetScript().Length > 0) LoadScriptXML.instance!.DoActions(opening.GetScript());
+        // The opening flight that the script switched on is skipped too: switched off, it hands the camera back at once.
+        GameObject.Find("IntroSequence")?.SetActive(false);
         cutscenes.SetPlayingState();
         fx.Step();
         Assert.Equal(GameManager.States.Playing, GameManager.instance.state);

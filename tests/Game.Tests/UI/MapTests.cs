@@ -1,3 +1,4 @@
+using Tovira.Game.Tests.Narrative;
 using Tovira.Game.Tests.Scenarios;
 namespace Tovira.Game.Tests.UI;
 
@@ -131,5 +132,56 @@ public class ShippedMapTests : IDisposable
         Assert.True(MinimapSettings.instance!.GetGridValue(24, 24));
         Assert.True(MinimapSettings.instance.ExploredCount() >= explored);
         Assert.DoesNotContain(fx.Logged, l => l.Level == LogLevel.Error);
+    }
+}
+
+/// <summary>The map on a pad: the D-pad up opens and closes it, the bumpers zoom, B closes it.</summary>
+public sealed class PadMapTests : IDisposable
+{
+    private readonly GameFixture fx = new(Repo.Resources);
+
+    public void Dispose() => fx.Dispose();
+
+    private static GameManager.States State => GameManager.instance!.state;
+
+    [Fact]
+    public void The_d_pad_up_opens_and_closes_the_map_the_bumpers_zoom_and_b_closes_it()
+    {
+        _ = fx.Runtime;
+        SaveLoadManager.NewGame("0");
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("01 - Game"));
+        fx.Step(2);
+        fx.SkipOpening();
+        fx.SettleNewGame();
+        var pads = fx.Host.Devices;
+        int pad = pads.ConnectPad("Xbox Controller");
+        fx.Step(150);
+        Assert.True(InputController.HasJoystick());
+        void Press(PadButton b)
+        {
+            pads.PadButton(pad, b, true);
+            fx.Step(2);
+            pads.PadButton(pad, b, false);
+            fx.Step(2);
+        }
+
+        var marker = MinimapMarker.instance!;
+        Press(PadButton.DPadDown);
+        Assert.Equal(GameManager.States.Playing, State);
+        Press(PadButton.DPadUp);
+        Assert.Equal(GameManager.States.MAP_MENU, State);
+        Assert.True(marker.MapObj!.ActiveSelf);
+        Press(PadButton.RightBumper);
+        Press(PadButton.RightBumper);
+        Assert.Equal(2, marker.mapScaleIndex);
+        Press(PadButton.LeftBumper);
+        Assert.Equal(1, marker.mapScaleIndex);
+        Press(PadButton.DPadUp);
+        Assert.Equal(GameManager.States.Playing, State);
+        Assert.False(marker.MapObj.ActiveSelf);
+        Press(PadButton.DPadUp);
+        Assert.Equal(GameManager.States.MAP_MENU, State);
+        Press(PadButton.FaceRight);
+        Assert.Equal(GameManager.States.Playing, State);
     }
 }

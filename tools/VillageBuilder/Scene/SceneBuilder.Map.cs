@@ -15,6 +15,10 @@ public sealed partial class SceneBuilder
         var managers = roots.First(r => r.Name == "Managers");
         managers.Components.First(c => c.Type == "InputManagerUI").Set("pauseScreen", "PauseMenu/Pause");
         foreach (var part in HelpPage.ManagerParts()) managers.With(part);
+        // The saving icon is the HUD indicator's alone: it flashes on every save, and the screen effects leave it be.
+        managers.Components.First(c => c.Type == "EffectsManager").Fields.RemoveAll(f => f.Key == "savingIcon");
+        managers.With(new ComponentData("AutoSaveHud").Set("autoSaveNotificationGroup", "ScreenOverlay/Saving")
+            .Set("flashTimes", 3).Set("fadeDuration", 0.5f).Set("waitDuration", 0.5f));
         managers.With(new ComponentData("UIController").Set("menuManager", "Managers").Set("inputManager", "Managers"));
         // Screenshots with Left Control (the view alone) or AltGr (with the interface), on the camera that draws the view.
         var view = roots.First(r => r.Name == "Main Camera").SelfAndDescendants().First(n => n.Tag == "MainCamera");

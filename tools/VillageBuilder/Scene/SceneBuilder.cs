@@ -65,6 +65,7 @@ public sealed partial class SceneBuilder
         AddLife();
         AddCinema();
         AddPauseAndMap();
+        AddIntroFlight();
         return roots;
     }
 

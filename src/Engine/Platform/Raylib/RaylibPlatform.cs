@@ -22,6 +22,7 @@ public sealed partial class RaylibPlatform : IPlatform
         // The library saves its own F12 captures in the working folder it finds when the window opens:
         // a private folder, emptied into the game's captures after each press.
         var working = Directory.GetCurrentDirectory();
+        CaptureFolders.RemoveStale(Path.GetTempPath());
         Directory.CreateDirectory(libraryCaptures);
         Directory.SetCurrentDirectory(libraryCaptures);
         try { RL.InitWindow(width, height, title); }
@@ -34,7 +35,7 @@ public sealed partial class RaylibPlatform : IPlatform
         audio = new RaylibAudio();
     }
 
-    private readonly string libraryCaptures = Path.Combine(Path.GetTempPath(), "engine-captures-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    private readonly string libraryCaptures = CaptureFolders.For(Path.GetTempPath(), Environment.ProcessId);
 
     public bool IsHeadless => false;
 

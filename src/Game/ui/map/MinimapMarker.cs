@@ -5,7 +5,7 @@ namespace Tovira.Game.UI;
 /// <summary>
 /// The map view: the village's map picture under the explored-area fog, zoom steps, and marks that
 /// follow the heroine, the villagers and what the scene scripts name, each drawn only over explored
-/// ground. M opens and closes it in play; + and - zoom. The marks the scripts set, and the ones they
+/// ground. M or the pad's D-pad up opens and closes it in play; + and - (LB and RB on a pad) zoom. The marks the scripts set, and the ones they
 /// hid, are kept in the save record.
 /// </summary>
 public class MinimapMarker : Component
@@ -76,14 +76,19 @@ public class MinimapMarker : Component
     {
         var gm = GameManager.instance;
         if (gm == null) return;
-        if (gm.state == States.Playing && Input.GetKeyDown(KeyCode.M)) ShowMinimap();
+        if (gm.state == States.Playing && (Input.GetKeyDown(KeyCode.M) || PadMapButtonDown)) ShowMinimap();
         else if (gm.state == States.MAP_MENU)
         {
-            if (Input.GetKeyDown(KeyCode.M) || InputController2.CancelButtonDown) HideMinimap();
-            else if (InputController2.ZoomInButton) ZoomIn();
-            else if (InputController2.ZoomOutButton) ZoomOut();
+            if (Input.GetKeyDown(KeyCode.M) || PadMapButtonDown || InputController2.CancelButtonDown) HideMinimap();
+            else if (InputController2.ZoomInButton || PadDown(InputController.RB_BUTTON)) ZoomIn();
+            else if (InputController2.ZoomOutButton || PadDown(InputController.LB_BUTTON)) ZoomOut();
         }
     }
+
+    /// <summary>The pad's map button: the D-pad pushed up.</summary>
+    private static bool PadMapButtonDown => PadDown(InputController.D_PAD_Y) && InputController.GetAxis(InputController.D_PAD_Y) > 0f;
+
+    private static bool PadDown(int slot) => InputController.HasJoystick() && InputController.GetKeyDown(slot);
 
     public void SetMarkFind(string id, string image, string obj, string order, string rotate)
     {
