@@ -50,6 +50,19 @@ public partial class QuestManager
         return texts != null && i >= 0 && i < texts.Count ? texts[i] : "";
     }
 
+    /// <summary>Whether a started quest has a goal in reach that counts this trigger now.</summary>
+    public bool AwaitsTrigger(string trigger)
+    {
+        foreach (var q in quests)
+        {
+            if (q.state != QuestStates.awake || q.data.goals == null || q.goalsStates == null) continue;
+            for (int i = 0; i < q.data.goals.Count && i < q.goalsStates.Length; i++)
+                if (q.goalsStates[i] == QuestStates.awake && IsReachable(q, i) && string.Equals(q.data.goals[i].trigger, trigger, StringComparison.Ordinal))
+                    return true;
+        }
+        return false;
+    }
+
     /// <summary>Whether a goal may be evaluated now: asynchronous goals always; a synchronous one once every goal back to the previous synchronous goal (included) is done.</summary>
     public static bool IsReachable(in QuestStruct quest, int goal)
     {

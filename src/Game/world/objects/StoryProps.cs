@@ -105,9 +105,11 @@ public class PapelImposto : InteractableITEM
     {
         this.index = index;
         if (index != COLLECT_INDEX) return;
+        // Read before a quest asks for it, the paper stays where it lies: taken then, it would never count.
+        bool counts = QuestManager.instance?.AwaitsTrigger(Name) ?? false;
         if (particlesOnInteracting.Length > 0) ParticlesPlayer.instance?.PlayParticle(particlesOnInteracting, Transform.Position, 1f);
         GameEvents.Talk(Name);
-        CollectMe(0);
+        if (counts) CollectMe(0);
     }
 
     public virtual void CollectMe(int index)

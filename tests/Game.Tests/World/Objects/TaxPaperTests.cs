@@ -1,0 +1,35 @@
+using Tovira.Game.Tests.World.Life;
+
+namespace Tovira.Game.Tests.World.Objects;
+
+/// <summary>The trader's tax paper in the shipped game scene, read before and after its goal comes in reach.</summary>
+public sealed class TaxPaperTests : IDisposable
+{
+    private const int TraderQuest = 10, GateKey = 5020;
+    private readonly LifeScene scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    private static QuestManager.QuestStates Goal(int goal) => QuestManager.instance!.GetQuestById(TraderQuest).goalsStates[goal - 1];
+
+    [Fact]
+    public void Read_before_the_key_is_found_the_paper_stays_and_read_after_it_counts_and_goes()
+    {
+        var paper = GameObject.Find("PapelImposto")!.GetComponent<PapelImposto>()!;
+        QuestManager.instance!.StartQuest(TraderQuest);
+        scene.Fx.Step(5);
+
+        paper.Interact(InteractableITEM.COLLECT_INDEX);
+        scene.Fx.Step(60);
+        Assert.True(paper.GameObject.ActiveSelf, "the paper went before its goal was in reach");
+        Assert.Equal(QuestManager.QuestStates.awake, Goal(2));
+
+        Inventory.AddItem(GateKey, 1, true, false, true);
+        scene.Fx.Step(5);
+        Assert.Equal(QuestManager.QuestStates.done, Goal(1));
+        paper.Interact(InteractableITEM.COLLECT_INDEX);
+        scene.Fx.Step(60);
+        Assert.Equal(QuestManager.QuestStates.done, Goal(2));
+        Assert.False(paper.GameObject.ActiveSelf);
+    }
+}
