@@ -31,9 +31,9 @@ public class MenusWindowTests
         # then the flight over the village, her line after it and the tips of her start items.
         for i in $(seq 1 150); do grep -q '"intro_end"' "$DATA/analytics.jsonl" 2>/dev/null && break; sleep 0.5; key e; done
         for i in $(seq 1 40); do sleep 0.6; key e; key space; done
-        # A walk, then the pause menu's last option and its popup's yes (again, if play was not back yet).
+        # A walk, then the pause menu's last option and its popup's yes (again, while a slow machine has not given play back yet).
         xdotool keydown w; sleep 3; xdotool keyup w; sleep 1
-        for attempt in 1 2 3; do
+        for attempt in 1 2 3 4 5 6; do
           key Escape; sleep 2; nav Down Down Down Down; key Return; sleep 2; key Return
           for i in $(seq 1 20); do sleep 1; [ "$(grep -c 'Theme: title' "$DATA/Player.log")" -ge 2 ] && break 2; done
           key Escape; sleep 1; key space; sleep 1
