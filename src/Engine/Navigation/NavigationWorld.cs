@@ -105,6 +105,9 @@ public static class NavMesh
 {
     public static bool SamplePosition(Vector3 point, out Vector3 result, float maxDistance) =>
         Runtime.RequireCurrent().Navigation.SamplePosition(point, maxDistance, out result);
+
+    /// <summary>Lays the walkable grid again over a box of the world (a way opened or closed); see <see cref="NavigationWorld.Refresh"/>.</summary>
+    public static void Refresh(Bounds region) => Runtime.Current?.Navigation.Refresh(region);
 }
 
 /// <summary>Sets the walkable grid's settings for its scene (scene data).</summary>

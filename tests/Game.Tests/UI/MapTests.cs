@@ -135,7 +135,7 @@ public class ShippedMapTests : IDisposable
     }
 }
 
-/// <summary>The map on a pad: the D-pad up opens and closes it, the bumpers zoom, B closes it.</summary>
+/// <summary>The map on a pad: the D-pad up opens and closes it, the bumpers zoom (and their glyphs say so), B closes it.</summary>
 public sealed class PadMapTests : IDisposable
 {
     private readonly GameFixture fx = new(Repo.Resources);
@@ -171,6 +171,10 @@ public sealed class PadMapTests : IDisposable
         Press(PadButton.DPadUp);
         Assert.Equal(GameManager.States.MAP_MENU, State);
         Assert.True(marker.MapObj!.ActiveSelf);
+        var zoomHint = marker.MapObj.Transform.Find("Hints/Zoom")!;
+        fx.Step(2);
+        Assert.True(zoomHint.Find("Xbox")!.GameObject.ActiveSelf, "the zoom hint shows the pad's bumpers");
+        Assert.False(zoomHint.Find("Keyboard")!.GameObject.ActiveSelf);
         Press(PadButton.RightBumper);
         Press(PadButton.RightBumper);
         Assert.Equal(2, marker.mapScaleIndex);

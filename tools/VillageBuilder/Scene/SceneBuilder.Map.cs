@@ -52,7 +52,7 @@ public sealed partial class SceneBuilder
         translated.Add(("PauseMenu/Map/Title", 2413));
         var hints = Box("Hints", 0, -330, 900, 40);
         hints.AddAll(Box("Close", 200, 0, 240, 40).AddAll(Glyph("Glyph", 4, -80, 0, 30), Box("Label", 30, 0, 150, 36).Label("", 18, MenuPanels.ListInk)),
-            Box("Zoom", -160, 0, 300, 40).Label("+ / \u2212", 22, MenuPanels.ListInk, "MiddleCenter"));
+            ZoomHint());
         translated.Add(("PauseMenu/Map/Hints/Close/Label", 73));
         map.AddAll(hints);
         var templates = Fill("Templates").Off();
@@ -61,6 +61,22 @@ public sealed partial class SceneBuilder
                 .With(new ComponentData("Mark").Set("myImage", ".").Set("myTrans", ".")));
         map.AddAll(templates);
         return map.Off();
+    }
+
+    /// <summary>
+    /// The zoom hint by the device in hand: "+ / −" on the keyboard, the right and left bumpers on a pad
+    /// (RB zooms in, LB out).
+    /// </summary>
+    private static SceneNode ZoomHint()
+    {
+        var zoom = Box("Zoom", -160, 0, 300, 40).With(new ComponentData("InputImage").Set("buttons", new[] { "./Xbox", "./PS4", "./Keyboard" }));
+        foreach (var set in new[] { "Xbox", "PS4" })
+            zoom.AddAll(Fill(set).AddAll(
+                Box("In", -60, 0, 40, 40).Image($"UI/Glyphs/{set}/11", aspect: true),
+                Box("Label", 0, 0, 80, 40).Label("+ / \u2212", 22, MenuPanels.ListInk, "MiddleCenter"),
+                Box("Out", 60, 0, 40, 40).Image($"UI/Glyphs/{set}/10", aspect: true)));
+        zoom.AddAll(Fill("Keyboard").Label("+ / \u2212", 22, MenuPanels.ListInk, "MiddleCenter"));
+        return zoom;
     }
 
     /// <summary>The map picture, drawn from this layout by the picture builder.</summary>

@@ -78,7 +78,9 @@ public sealed class Props(Physics physics)
         var wood = Palette.Timber;
         root.Add(Box("Post_A", V(0, 0.75f, 0), V(0.24f, 1.9f, 0.24f), wood));
         root.Add(Box("Post_B", V(0, 0.75f, width), V(0.24f, 1.9f, 0.24f), wood));
+        // The closed gate stands on the walls layer, so the walkers' grid counts it like the fence.
         var closed = root.Add(Empty("Closed"));
+        closed.Layer = "Walls";
         float span = width - 0.3f, mid = width / 2;
         for (int i = 0; i < 3; i++)
             closed.Add(Box($"Bar{i}", V(0, 0.4f + i * 0.42f, mid), V(0.07f, 0.14f, span), Palette.OldWood.Shade(1.05f)));

@@ -97,9 +97,19 @@ public class Gate : InteractableITEM
     {
         SetAnimState(1);
         AudioController.PlaySfx("portao_madeira", Transform.Position, 1f);
+        TakeAwayCollider();
         if (meshObject != null) meshObject.SetActive(false);
-        if (physicsCollider != null) physicsCollider.SetActive(false);
         if (requiredItem > 0) Inventory.RemoveItem(requiredItem, 1);
+    }
+
+    /// <summary>Switches the closed gate's collider off and opens its gap on the walkers' grid.</summary>
+    private void TakeAwayCollider()
+    {
+        if (physicsCollider == null || !physicsCollider.ActiveSelf) return;
+        var colliders = physicsCollider.GetComponentsInChildren<Collider>();
+        physicsCollider.SetActive(false);
+        foreach (var c in colliders)
+            if (!c.IsTrigger) NavMesh.Refresh(c.Bounds);
     }
 
     public void SetOpenState()
@@ -114,7 +124,7 @@ public class Gate : InteractableITEM
     private void ShowOpen()
     {
         if (m_openedPorteira != null) m_openedPorteira.SetActive(true);
-        if (physicsCollider != null) physicsCollider.SetActive(false);
+        TakeAwayCollider();
         if (meshObject != null) meshObject.SetActive(false);
     }
 

@@ -50,6 +50,9 @@ public sealed class VillageWalkersTests : IDisposable
         var chicken = GameObject.Find("Galinha_1")!.Transform;
         var dog = GameObject.Find("Titela")!.Transform;
         var chickenFrom = chicken.Position;
+        // The dog keeps to her yard until its gate is open.
+        GameObject.Find("MainGate")!.GetComponent<Gate>()!.OpenGate();
+        scene.Fx.Step(200);
         // Far from the yard, so that nobody stops for her.
         LifeScene.Hero.Transform.Position = new Vector3(120, LifeScene.Hero.Transform.Position.Y + 30, 40);
         var dogFrom = dog.Position;

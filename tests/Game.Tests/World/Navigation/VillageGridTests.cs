@@ -69,6 +69,46 @@ public sealed class VillageGridTests(ITestOutputHelper output) : IDisposable
         Assert.True(length > 15f, $"the way across the shut {name} is only {length:0.0} m: {string.Join(" ", path)}");
     }
 
+    /// <summary>
+    /// The walkers' grid counts a shut gate too: no way through its gap while it is shut, and a straight
+    /// one once it opens, and after a reload of a game saved with it open.
+    /// </summary>
+    [Theory]
+    [InlineData("MainGate")]
+    [InlineData("PortaoLateral")]
+    public void The_walkers_find_no_way_through_a_shut_gate_and_walk_through_it_once_it_opens(string name)
+    {
+        var nav = scene.Fx.Runtime.Navigation;
+        var s = GameObject.Find(name)!.GetComponentsInChildren<BoxCollider>().Single(b => !b.IsTrigger && b.GameObject.Name == "Closed").Shape;
+        var across = Vector3.Transform(s.HalfExtents.X < s.HalfExtents.Z ? Vector3.UnitX : Vector3.UnitZ, s.Rotation);
+        across = Vector3.Normalize(new Vector3(across.X, 0, across.Z));
+        var a = s.A + across * 1.5f;
+        var b = s.A - across * 1.5f;
+        var path = new List<Vector3>();
+
+        float Way()
+        {
+            bool ground = nav.SamplePosition(a, 1f, out var from);
+            ground &= nav.SamplePosition(b, 1f, out var to);
+            Assert.True(ground, "no ground on either side of the gate");
+            // The search walks as near as it can: a way that stops short of the far side is no way through.
+            if (!nav.FindPath(from, to, path) || Vector2.Distance(new(path[^1].X, path[^1].Z), new(to.X, to.Z)) > 0.75f) return float.PositiveInfinity;
+            float length = 0;
+            for (int i = 1; i < path.Count; i++) length += Vector3.Distance(path[i - 1], path[i]);
+            return length;
+        }
+
+        Assert.True(Way() > 15f, $"the walkers go through the shut {name}: {string.Join(" ", path)}");
+        GameObject.Find(name)!.GetComponent<Gate>()!.OpenGate();
+        scene.Fx.Step(200);
+        Assert.True(Way() < 5f, $"no straight way through the open {name}: {string.Join(" ", path)}");
+
+        GameEvents.SaveGame(false);
+        scene.Fx.Step(5);
+        scene.Reload();
+        Assert.True(Way() < 5f, $"no straight way through {name} opened before the reload: {string.Join(" ", path)}");
+    }
+
     /// <summary>Whether a walk on the ground plane enters the box's footprint (shrunk by a centimetre).</summary>
     private static bool Crosses(in WorldShape box, Vector3 from, Vector3 to)
     {
