@@ -10,7 +10,8 @@ using RL = Raylib_cs.Raylib;
 namespace Tovira.Benchmarks;
 
 /// <summary>
-/// The game scene's window frame from the heroine's start view and from high over the whole valley, at
+/// The game scene's window frame in play from the heroine's start view (a new game continued after its
+/// opening) and from high over the whole valley, at
 /// every quality level, against a bare Raylib loop that draws an empty frame in the same window (the
 /// machine's floor: clearing and presenting the picture), all in one run. Needs a display: run it under
 /// <c>xvfb-run -a -s "-screen 0 1280x720x24"</c> where there is none. With TOVIRA_BENCH_SHOTS set to a
@@ -70,11 +71,11 @@ public class VillageWindowBenchmarks : BenchSet
     [Goal("for reference")]
     public void Medium() => rt.Step(1.0 / 60);
 
-    [Benchmark(Description = "High, the default level")]
+    [Benchmark(Description = "High, the default level (edge smoothing in the post pass)")]
     [Goal("≤ 33 ms, ≤ 60,000 triangles, ≤ 300 draw calls", MaxMicroseconds = 33_000)]
     public void High() => rt.Step(1.0 / 60);
 
-    [Benchmark(Description = "Ultra")]
+    [Benchmark(Description = "Ultra (multisampling)")]
     [Goal("for reference")]
     public void Ultra() => rt.Step(1.0 / 60);
 
@@ -87,10 +88,13 @@ public class VillageWindowBenchmarks : BenchSet
         Begin();
         Console.WriteLine($"(load average: {LoadAverage()}; {Environment.ProcessorCount} cores)");
         GameSetup.RegisterComponents();
+        SaveAtTheStart();
         platform = new RaylibPlatform(1280, 720, "Tovira benchmark");
         rt = new Runtime(new RuntimeOptions { ResourceRoot = RepoResources, DataPath = Temp, LogToFile = false, RandomSeed = 3 }, platform);
+        // Continued, the game opens on the village where she stands (a new one opens on its opening cutscene and flight).
+        SaveLoadManager.LoadSlot("0");
         rt.Scenes.LoadImmediately("01 - Game");
-        // Past the opening fade-in: four seconds of play.
+        // Past the fade-in: four seconds of play.
         for (int i = 0; i < 240; i++) rt.Step(1.0 / 60);
         var rig = GameObject.Find("Main Camera");
         if (rig != null && View == Views.Valley)
@@ -123,6 +127,29 @@ public class VillageWindowBenchmarks : BenchSet
         // BenchmarkDotNet runs a class emitted from this one: the note names this one.
         Observed.Note(typeof(VillageWindowBenchmarks), figure, $"View={View}", within,
             string.Create(CultureInfo.InvariantCulture, $"{stats.DrawCalls} draw calls, {stats.Triangles:N0} triangles"));
+    }
+
+    /// <summary>
+    /// A new game played headless through its opening (the cutscene, the flight, her first line and the
+    /// start tips, each closed with the action key as a player does) and saved in slot 0 where she stands.
+    /// </summary>
+    private void SaveAtTheStart()
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { ResourceRoot = RepoResources, DataPath = Temp, LogToFile = false, RandomSeed = 3 });
+        SaveLoadManager.NewGame("0");
+        host.Runtime.Scenes.LoadImmediately("01 - Game");
+        for (int i = 0; i < 60 * 60 && !(i > 60 * 15 && GameManager.instance!.state == GameManager.States.Playing); i++)
+        {
+            if (i % 20 == 0) host.Devices.Tap(KeyCode.E);
+            host.Step();
+        }
+        for (int i = 0; i < 20; i++)
+        {
+            host.Devices.Tap(KeyCode.E);
+            host.Step(20);
+        }
+        if (GameManager.instance!.state != GameManager.States.Playing || !SaveLoadManager.Save(false))
+            throw new InvalidOperationException($"the new game was not saved in play (state {GameManager.instance.state})");
     }
 
     /// <summary>The reference picture: the default level with every shape at full detail and the ground on its full grid.</summary>

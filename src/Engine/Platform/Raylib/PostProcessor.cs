@@ -81,7 +81,8 @@ internal sealed unsafe class PostProcessor : IDisposable
                      | (e.Curves != null ? PostFeatures.Curves : PostFeatures.None)
                      | (e.Vignette > 1E-3f ? PostFeatures.Vignette : PostFeatures.None)
                      | (e.Chroma > 1E-3f ? PostFeatures.Chroma : PostFeatures.None)
-                     | (e.Dof != null ? PostFeatures.DepthOfField : PostFeatures.None);
+                     | (e.Dof != null ? PostFeatures.DepthOfField : PostFeatures.None)
+                     | (main && quality.EdgeSmoothing ? PostFeatures.Smooth : PostFeatures.None);
         e.Active = e.Features != PostFeatures.None;
         return e;
     }
@@ -164,9 +165,10 @@ internal sealed unsafe class PostProcessor : IDisposable
             RL.SetShaderValue(shader, p.MaxBlur, e.Dof.maxBlur, ShaderUniformDataType.Float);
             RL.SetShaderValue(shader, p.Near, cam.NearClipPlane, ShaderUniformDataType.Float);
             RL.SetShaderValue(shader, p.Far, cam.FarClipPlane, ShaderUniformDataType.Float);
-            RL.SetShaderValue(shader, p.Texel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
             RL.SetShaderValueTexture(shader, p.Depth, target.Depth);
         }
+        if ((e.Features & (PostFeatures.DepthOfField | PostFeatures.Smooth)) != 0)
+            RL.SetShaderValue(shader, p.Texel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
         // Render textures are upside down: flip while drawing.
         RL.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, new Raylib_cs.Color(255, 255, 255, 255));
         RL.EndShaderMode();

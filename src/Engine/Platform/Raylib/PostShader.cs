@@ -11,10 +11,13 @@ internal enum PostFeatures
     Vignette = 4,
     Chroma = 8,
     DepthOfField = 16,
+
+    /// <summary>Edge smoothing: steps along the contrast edges are blended along the edge (the anti-aliasing of levels without multisampling).</summary>
+    Smooth = 32,
 }
 
 /// <summary>
-/// The post pass over a camera's picture: depth of field, chromatic aberration, exposure and colour
+/// The post pass over a camera's picture: edge smoothing, depth of field, chromatic aberration, exposure and colour
 /// filter, contrast, saturation (the product of the grading and curve factors), colour curves by
 /// table, and the vignette. Each variant holds only the parts in use: under a software renderer an
 /// unused branch still costs its share of every pixel.
@@ -29,6 +32,7 @@ internal static class PostShader
         if (f.HasFlag(PostFeatures.Vignette)) s += "#define VIGNETTE\n";
         if (f.HasFlag(PostFeatures.Chroma)) s += "#define CHROMA\n";
         if (f.HasFlag(PostFeatures.DepthOfField)) s += "#define DOF\n";
+        if (f.HasFlag(PostFeatures.Smooth)) s += "#define SMOOTH\n";
         return s + Fragment;
     }
 
@@ -58,6 +62,8 @@ internal static class PostShader
         uniform float maxBlur;
         uniform float nearPlane;
         uniform float farPlane;
+        #endif
+        #if defined(DOF) || defined(SMOOTH)
         uniform vec2 texel;
         #endif
         out vec4 finalColor;
@@ -68,11 +74,37 @@ internal static class PostShader
             return (2.0 * nearPlane * farPlane) / (farPlane + nearPlane - z * (farPlane - nearPlane));
         }
         #endif
+        #ifdef SMOOTH
+        // Where the four diagonal neighbours differ enough in brightness, two to four samples are taken
+        // along the edge they make and blended, unless that leaves the neighbourhood's brightness range.
+        vec3 smoothEdges(vec2 uv, vec3 rgbM)
+        {
+            const vec3 luma = vec3(0.299, 0.587, 0.114);
+            float lM = dot(rgbM, luma);
+            float lNW = dot(texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb, luma);
+            float lNE = dot(texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb, luma);
+            float lSW = dot(texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb, luma);
+            float lSE = dot(texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb, luma);
+            float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
+            float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
+            if (lMax - lMin < max(0.0312, lMax * 0.125)) return rgbM;
+            vec2 dir = vec2((lSW + lSE) - (lNW + lNE), (lNW + lSW) - (lNE + lSE));
+            float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 0.0078125);
+            dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), vec2(-8.0), vec2(8.0)) * texel;
+            vec3 a = 0.5 * (texture(texture0, uv - dir * 0.1667).rgb + texture(texture0, uv + dir * 0.1667).rgb);
+            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float lB = dot(b, luma);
+            return (lB < lMin || lB > lMax) ? a : b;
+        }
+        #endif
         void main()
         {
             vec2 uv = fragTexCoord;
             vec4 src = texture(texture0, uv);
             vec3 col = src.rgb;
+        #ifdef SMOOTH
+            col = smoothEdges(uv, col);
+        #endif
         #if defined(VIGNETTE) || defined(CHROMA)
             vec2 cc = uv - 0.5;
         #endif
