@@ -259,6 +259,7 @@ public partial class CinematicCamera : Component
     /// <summary>A dialogue shot: the camera leaves the heroine, stands at point <paramref name="pos"/> and looks at point <paramref name="look"/> at once.</summary>
     public void SetPosAndLookAt(int pos, int look)
     {
+        GiveWayToShot();
         GameEvents.StartCinematic(DialogueShot);
         bool hasPos = cinematicPoints.TryGetValue(pos, out var p), hasLook = cinematicPoints.TryGetValue(look, out var l);
         if (!hasPos || !hasLook)
@@ -269,9 +270,32 @@ public partial class CinematicCamera : Component
         if (hasLook) Transform.Rotation = Facing(p, l);
     }
 
+    /// <summary>
+    /// A sequence that returns to play by itself gives way to a shot that takes the camera while it runs
+    /// (a talk or an action's shot during a sweep): it ends there as it would have at its end, but for the
+    /// state, which the shot's owner holds. Otherwise the shot's stopping of the camera's tweens would
+    /// leave it running for ever, and the pause and menu keys held with it.
+    /// </summary>
+    private void GiveWayToShot()
+    {
+        var c = currentCinematic;
+        if (!isPerformingCinematic || c.actions == null || !c.returnToPlayAtEndOfCinematic) return;
+        StopAllCoroutines();
+        rotateAround = lookAtWhileMove = false;
+        c.actions.Clear();
+        c.sequencePoints?.Clear();
+        c.sequenceDurations?.Clear();
+        isPerformingCinematic = false;
+        var effects = EffectsManager.instance;
+        if (effects == null) return;
+        effects.FadeUI(c.showUIAfterPlay);
+        effects.HideVignette();
+    }
+
     /// <summary>A shot at a position with a rotation given as Euler angles in degrees.</summary>
     public void SetPosVectorLookVector(Vector3 pos, Vector3 look)
     {
+        GiveWayToShot();
         GameEvents.StartCinematic(DialogueShot);
         Transform.KillTweens();
         Transform.Position = pos;

@@ -172,6 +172,15 @@ public sealed partial class Player
     {
         var thing = Find(name).Transform;
         if (Target == name) return;
+        // A villager on his round can walk past with something else under her prompt (the well beside
+        // her): she walks up to where he is now, as a player would, a few times.
+        for (int attempt = 0; attempt < 3 && Target != name; attempt++) Approach(name, thing, maxFrames);
+        if (Target != name) Fail($"the prompt never came over {name}");
+        Note($"stands at {name}, prompt \"{InteractName.instance?.nameText?.text}\"");
+    }
+
+    private void Approach(string name, Transform thing, int maxFrames)
+    {
         WalkTo(thing.Position, within: 2.2f, what: name, maxFrames: maxFrames);
         Face(thing.Position);
         for (int i = 0; i < 240 && Target != name; i++)
@@ -191,11 +200,13 @@ public sealed partial class Player
             LeftStick(StickFor(back.LengthSquared() > 1e-4f ? back : Vector2.UnitX));
             Step(25);
             ReleaseSticks();
-            WaitUntil(() => { if (InPlay) LeftStick(StickFor(Flat(thing.Position - Position)) * 0.6f); return Target == name; }, 240, $"the prompt over {name}");
+            for (int i = 0; i < 240 && Target != name; i++)
+            {
+                if (InPlay) LeftStick(StickFor(Flat(thing.Position - Position)) * 0.6f);
+                Step();
+            }
             ReleaseSticks();
             Step(5);
         }
-        if (Target != name) Fail($"the prompt never came over {name}");
-        Note($"stands at {name}, prompt \"{InteractName.instance?.nameText?.text}\"");
     }
 }

@@ -90,6 +90,27 @@ public sealed class GoatAndVolumesTests : IDisposable
         Assert.Equal(2, scene.Fx.Logged.Count(l => l.Message.StartsWith("is in area: Curral", StringComparison.Ordinal)));
     }
 
+    /// <summary>A talk's or an action's shot taking the camera mid-sweep used to leave the sweep running for ever, and the pause key dead.</summary>
+    [Fact]
+    public void A_shot_during_the_fields_sweep_ends_it_and_the_pause_key_works_again()
+    {
+        var volume = GameObject.Find("TriggerPlayerAnimation_Fields")!;
+        Put(volume.Transform.Position + new Vector3(0, 1, 0));
+        // Past the sweep's first wait: its camera is on the move.
+        scene.Fx.Step(100);
+        var camera = CinematicCamera.instance!;
+        Assert.True(camera.isPerformingCinematic, "her walking in did not start the sweep");
+        camera.SetPosAndLookAt(20, 21);
+        GameEvents.EndCinematic();
+        scene.Fx.Step(60 * 10);
+        Assert.False(camera.isPerformingCinematic, "the sweep never ended");
+        Assert.Equal(GameManager.States.Playing, GameManager.instance!.state);
+        scene.Fx.Host.Devices.Tap(KeyCode.Escape);
+        // The pause menu opens through its fade.
+        scene.Fx.Step(90);
+        Assert.Equal(GameManager.States.StartMenu, GameManager.instance.state);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
