@@ -7,12 +7,43 @@ namespace Tovira.Engine;
 /// the eye, four of them merged into one of twice the side farther off), each drawn as an indexed mesh
 /// at a grid step of 1, 2 or 4. The full step follows the grid exactly as
 /// <see cref="Terrain.SampleHeight"/> does (two triangles a cell, split from corner (0, 0) to (1, 1)),
-/// so what stands on the ground stands on what is drawn. A skirt hangs from every patch edge, so that
-/// neighbours drawn at different steps leave no gaps between them.
+/// so what stands on the ground stands on what is drawn. A skirt hangs from a patch's edge where its
+/// neighbour may be drawn at another step (<see cref="SkirtsNeeded"/>), so that no gap opens between
+/// them; two neighbours at one step share their edge's points exactly and need none.
 /// </summary>
 public static class TerrainMeshes
 {
     public const int PatchCells = 16;
+
+    /// <summary>The edges of a patch a skirt may hang from, as a mask.</summary>
+    [Flags]
+    public enum Edges
+    {
+        None = 0,
+        NegativeZ = 1,
+        PositiveZ = 2,
+        NegativeX = 4,
+        PositiveX = 8,
+        All = 15,
+    }
+
+    /// <summary>
+    /// The edges of patch <paramref name="index"/> of a grid <paramref name="perSide"/> patches a side that
+    /// need a skirt, given each patch's drawn step (0: not drawn from this grid): every edge but those
+    /// shared with a neighbour drawn at the patch's own step. The grid's border keeps its skirts, for
+    /// whatever lies beyond it.
+    /// </summary>
+    public static Edges SkirtsNeeded(ReadOnlySpan<int> steps, int perSide, int index)
+    {
+        int x = index % perSide, z = index / perSide, step = steps[index];
+        var edges = Edges.All;
+        if (step <= 0) return edges;
+        if (z > 0 && steps[index - perSide] == step) edges &= ~Edges.NegativeZ;
+        if (z + 1 < perSide && steps[index + perSide] == step) edges &= ~Edges.PositiveZ;
+        if (x > 0 && steps[index - 1] == step) edges &= ~Edges.NegativeX;
+        if (x + 1 < perSide && steps[index + 1] == step) edges &= ~Edges.PositiveX;
+        return edges;
+    }
 
     /// <summary>Patches of <paramref name="cells"/> cells along each side of the terrain's grid.</summary>
     public static int PatchesPerSide(Terrain t, int cells = PatchCells) => (Cells(t) + cells - 1) / cells;
@@ -39,9 +70,10 @@ public static class TerrainMeshes
 
     /// <summary>
     /// The mesh of one patch at a grid step, in world space, with a shade per vertex (a little lighter
-    /// with height, and a fixed grain, so that one flat colour reads as ground).
+    /// with height, and a fixed grain, so that one flat colour reads as ground), and skirts on the
+    /// <paramref name="skirts"/> edges.
     /// </summary>
-    public static MeshData BuildPatch(Terrain t, int px, int pz, int step, int cells = PatchCells)
+    public static MeshData BuildPatch(Terrain t, int px, int pz, int step, int cells = PatchCells, Edges skirts = Edges.All)
     {
         step = Math.Max(1, step);
         var (x0, z0, x1, z1) = Range(t, px, pz, cells);
@@ -94,10 +126,10 @@ public static class TerrainMeshes
             }
         }
         int h = zs.Length;
-        Skirt([.. Enumerable.Range(0, w)], -Vector3.UnitZ);
-        Skirt([.. Enumerable.Range(0, w).Select(i => (h - 1) * w + i)], Vector3.UnitZ);
-        Skirt([.. Enumerable.Range(0, h).Select(j => j * w)], -Vector3.UnitX);
-        Skirt([.. Enumerable.Range(0, h).Select(j => j * w + w - 1)], Vector3.UnitX);
+        if ((skirts & Edges.NegativeZ) != 0) Skirt([.. Enumerable.Range(0, w)], -Vector3.UnitZ);
+        if ((skirts & Edges.PositiveZ) != 0) Skirt([.. Enumerable.Range(0, w).Select(i => (h - 1) * w + i)], Vector3.UnitZ);
+        if ((skirts & Edges.NegativeX) != 0) Skirt([.. Enumerable.Range(0, h).Select(j => j * w)], -Vector3.UnitX);
+        if ((skirts & Edges.PositiveX) != 0) Skirt([.. Enumerable.Range(0, h).Select(j => j * w + w - 1)], Vector3.UnitX);
 
         return new MeshData { Positions = [.. positions], Normals = [.. normals], Colors = [.. colors], TexCoords = [.. uvs], Indices = [.. indices] };
     }

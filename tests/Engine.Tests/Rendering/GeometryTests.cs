@@ -153,6 +153,46 @@ public class GeometryTests : IDisposable
         }
     }
 
+    [Theory]
+    // A 4 x 4 grid of patches: the step each is drawn at, 0 where it is not drawn from this grid.
+    [InlineData(6, TerrainMeshes.Edges.NegativeX)]                                      // only its finer neighbour
+    [InlineData(5, TerrainMeshes.Edges.All)]                                            // every neighbour coarser
+    [InlineData(3, TerrainMeshes.Edges.All)]                                            // not drawn
+    [InlineData(0, TerrainMeshes.Edges.NegativeZ | TerrainMeshes.Edges.NegativeX)]      // the grid's border
+    [InlineData(7, TerrainMeshes.Edges.NegativeZ | TerrainMeshes.Edges.PositiveX)]      // an undrawn neighbour and the border
+    [InlineData(12, TerrainMeshes.Edges.NegativeZ | TerrainMeshes.Edges.PositiveZ | TerrainMeshes.Edges.NegativeX)] // a coarser neighbour and two borders
+    public void A_skirt_hangs_only_where_the_neighbour_may_be_drawn_at_another_step(int index, TerrainMeshes.Edges expected)
+    {
+        int[] steps = [2, 2, 2, 0, 2, 1, 2, 2, 4, 2, 2, 2, 2, 2, 2, 2];
+        Assert.Equal(expected, TerrainMeshes.SkirtsNeeded(steps, 4, index));
+    }
+
+    [Fact]
+    public void Neighbours_at_one_step_share_their_edge_s_points_exactly_so_they_need_no_skirt_between_them()
+    {
+        var t = Ground(65, (x, z) => 0.5f + 0.4f * MathF.Sin(x * 0.7f) * MathF.Cos(z * 0.45f), new Vector3(-20.37f, 3.1f, 40.9f));
+        foreach (int step in new[] { 1, 2, 4 })
+        {
+            int cells = 16 / step;
+            var left = TerrainMeshes.BuildPatch(t, 1, 2, step, skirts: TerrainMeshes.Edges.None);
+            var right = TerrainMeshes.BuildPatch(t, 2, 2, step, skirts: TerrainMeshes.Edges.None);
+            var below = TerrainMeshes.BuildPatch(t, 1, 1, step, skirts: TerrainMeshes.Edges.None);
+            Assert.Equal(cells * cells * 2, left.TriangleCount);
+            Assert.Equal(cells * cells * 2 + cells * 2, TerrainMeshes.BuildPatch(t, 2, 2, step, skirts: TerrainMeshes.Edges.NegativeX).TriangleCount);
+            // The same points and normals, to the bit: the two meshes close on each other without a crack.
+            (Vector3, Vector3)[] Edge(MeshData m, Func<Vector3, float> axis, bool last)
+            {
+                float at = last ? m.Positions.Max(axis) : m.Positions.Min(axis);
+                return [.. Enumerable.Range(0, m.VertexCount).Where(i => axis(m.Positions[i]) == at)
+                    .Select(i => (m.Positions[i], m.Normals[i])).OrderBy(v => v.Item1.X).ThenBy(v => v.Item1.Z)];
+            }
+            var shared = Edge(left, p => p.X, last: true);
+            Assert.Equal(cells + 1, shared.Length);
+            Assert.Equal(shared, Edge(right, p => p.X, last: false));
+            Assert.Equal(Edge(below, p => p.Z, last: true), Edge(left, p => p.Z, last: false));
+        }
+    }
+
     [Fact]
     public void A_patch_s_error_is_how_far_its_coarser_steps_stray()
     {

@@ -4,10 +4,28 @@ using RL = Raylib_cs.Raylib;
 
 namespace Tovira.Engine.Platform.Raylib;
 
-/// <summary>Draws particles as soft round billboards facing the camera, after the scene's solid shapes, without writing depth.</summary>
+/// <summary>
+/// Draws particles as soft round billboards facing the camera, after the scene's solid shapes, without
+/// writing depth. The dot's fall-off is worked out per pixel rather than read from a picture: a software
+/// renderer samples a filtered picture far more slowly, and a big puff of smoke covers many pixels.
+/// </summary>
 internal sealed class ParticleDrawer : IDisposable
 {
     private Raylib_cs.Texture2D dot;
+    private Raylib_cs.Shader soft;
+
+    /// <summary>Full at the centre, fading evenly to nothing at the edge of the inscribed circle.</summary>
+    private const string SoftDot = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            float fade = clamp(1.0 - length(fragTexCoord * 2.0 - 1.0), 0.0, 1.0);
+            finalColor = vec4(fragColor.rgb, fragColor.a * fade);
+        }
+        """;
 
     private Raylib_cs.Texture2D Dot
     {
@@ -35,6 +53,8 @@ internal sealed class ParticleDrawer : IDisposable
             {
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthMask();
+                if (soft.Id == 0) soft = RL.LoadShaderFromMemory(null, SoftDot);
+                RL.BeginShaderMode(soft);
                 begun = true;
             }
             if (ps.BlendMode == ParticleBlendMode.Additive) Blending.BeginAdditive();
@@ -53,6 +73,7 @@ internal sealed class ParticleDrawer : IDisposable
         if (begun)
         {
             Rlgl.DrawRenderBatchActive();
+            RL.EndShaderMode();
             Rlgl.EnableDepthMask();
         }
         return drawn;
@@ -61,5 +82,6 @@ internal sealed class ParticleDrawer : IDisposable
     public void Dispose()
     {
         if (dot.Id != 0) RL.UnloadTexture(dot);
+        if (soft.Id != 0) RL.UnloadShader(soft);
     }
 }

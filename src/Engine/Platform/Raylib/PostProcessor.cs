@@ -142,8 +142,12 @@ internal sealed unsafe class PostProcessor : IDisposable
     /// <summary>Stops drawing into the picture begun with <see cref="Begin"/>.</summary>
     public static void EndPicture() => RL.EndTextureMode();
 
-    /// <summary>Lays the camera's picture over the screen through its variant of the post shader.</summary>
-    public void Composite(Camera cam, PostEffects e)
+    /// <summary>
+    /// Lays the camera's picture over the screen through its variant of the post shader; a picture that
+    /// covers the whole screen (<paramref name="covers"/>) replaces it without blending, which a
+    /// software renderer would pay for at every pixel.
+    /// </summary>
+    public void Composite(Camera cam, PostEffects e, bool covers)
     {
         var p = Variant(e.Features);
         var shader = p.Shader;
@@ -169,8 +173,14 @@ internal sealed unsafe class PostProcessor : IDisposable
         }
         if ((e.Features & (PostFeatures.DepthOfField | PostFeatures.Smooth)) != 0)
             RL.SetShaderValue(shader, p.Texel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
+        if (covers) Rlgl.DisableColorBlend();
         // Render textures are upside down: flip while drawing.
         RL.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, new Raylib_cs.Color(255, 255, 255, 255));
+        if (covers)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         RL.EndShaderMode();
     }
 

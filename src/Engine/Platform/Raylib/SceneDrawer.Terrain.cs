@@ -4,14 +4,20 @@ namespace Tovira.Engine.Platform.Raylib;
 
 internal sealed partial class SceneDrawer
 {
-    /// <summary>One grid of a height field's patches: their boxes, and their meshes by grid step (1, 2, 4), built on first use.</summary>
+    /// <summary>
+    /// One grid of a height field's patches: their boxes, the step each is drawn at this frame, and their
+    /// meshes by grid step (1, 2, 4) and skirted edges, built on first use.
+    /// </summary>
     private sealed class PatchGrid(int cells)
     {
         public readonly int Cells = cells;
         public int PerSide;
         public Bounds[] Bounds = [];
-        public Mesh?[,] Meshes = new Mesh?[0, 3];
-        public int[,] Triangles = new int[0, 3];
+
+        /// <summary>The step each patch is drawn at in the current pass (0: not drawn from this grid).</summary>
+        public int[] Drawn = [];
+
+        private readonly Dictionary<(int Index, int Step, TerrainMeshes.Edges Skirts), (Mesh Mesh, int Triangles)> meshes = [];
 
         /// <summary>Each patch's error at steps 2 and 4 (metres).</summary>
         public float[,] Errors = new float[0, 2];
@@ -21,8 +27,7 @@ internal sealed partial class SceneDrawer
             Unload();
             PerSide = TerrainMeshes.PatchesPerSide(t, Cells);
             Bounds = new Bounds[PerSide * PerSide];
-            Meshes = new Mesh?[PerSide * PerSide, 3];
-            Triangles = new int[PerSide * PerSide, 3];
+            Drawn = new int[PerSide * PerSide];
             Errors = new float[PerSide * PerSide, 2];
             for (int z = 0; z < PerSide; z++)
                 for (int x = 0; x < PerSide; x++)
@@ -37,30 +42,29 @@ internal sealed partial class SceneDrawer
         /// <summary>The coarsest step whose error stays within <paramref name="allowed"/> metres.</summary>
         public int Step(int index, float allowed) => Errors[index, 1] <= allowed ? 4 : Errors[index, 0] <= allowed ? 2 : 1;
 
-        public Mesh Mesh(Terrain t, int index, int step, out int triangles)
+        public Mesh Mesh(Terrain t, int index, int step, TerrainMeshes.Edges skirts, out int triangles)
         {
-            int slot = step >= 4 ? 2 : step == 2 ? 1 : 0;
-            if (Meshes[index, slot] is { } mesh)
+            step = step >= 4 ? 4 : step == 2 ? 2 : 1;
+            if (meshes.TryGetValue((index, step, skirts), out var built))
             {
-                triangles = Triangles[index, slot];
-                return mesh;
+                triangles = built.Triangles;
+                return built.Mesh;
             }
-            var data = TerrainMeshes.BuildPatch(t, index % PerSide, index / PerSide, step, Cells);
-            mesh = RaylibMeshes.Upload(data);
-            Meshes[index, slot] = mesh;
-            Triangles[index, slot] = triangles = data.TriangleCount;
+            var data = TerrainMeshes.BuildPatch(t, index % PerSide, index / PerSide, step, Cells, skirts);
+            var mesh = RaylibMeshes.Upload(data);
+            meshes[(index, step, skirts)] = (mesh, data.TriangleCount);
+            triangles = data.TriangleCount;
             return mesh;
         }
 
         public void Unload()
         {
-            for (int i = 0; i < Meshes.GetLength(0); i++)
-                for (int s = 0; s < 3; s++)
-                    if (Meshes[i, s] is { } m)
-                    {
-                        RaylibMeshes.Unload(ref m);
-                        Meshes[i, s] = null;
-                    }
+            foreach (var (mesh, _) in meshes.Values)
+            {
+                var m = mesh;
+                RaylibMeshes.Unload(ref m);
+            }
+            meshes.Clear();
         }
     }
 
@@ -94,6 +98,9 @@ internal sealed partial class SceneDrawer
         return p;
     }
 
+    /// <summary>The patches a pass draws, gathered before their skirts are known.</summary>
+    private readonly List<(PatchGrid Grid, int Index, float Distance)> groundDrawn = [];
+
     private void CollectGround(Camera cam, int mask, System.Numerics.Vector3 eye, DetailBands bands, float scale)
     {
         int height = Raylib_cs.Raylib.GetScreenHeight();
@@ -105,6 +112,9 @@ internal sealed partial class SceneDrawer
             // The worst error a patch may have at 1 m: the drawer takes the coarsest step within it at the patch's distance.
             float perMetre = DetailBands.GroundError(1f, terrain.pixelError, cam.FieldOfView, height, scale);
             var merged = p.Merged;
+            Array.Clear(merged.Drawn);
+            Array.Clear(p.Fine.Drawn);
+            groundDrawn.Clear();
             for (int i = 0; i < merged.Bounds.Length; i++)
             {
                 if (!GeometryUtility.TestPlanesAABB(planes, merged.Bounds[i])) continue;
@@ -113,7 +123,8 @@ internal sealed partial class SceneDrawer
                 int step = merged.Step(i, d * perMetre);
                 if (bands.Band(d, scale) >= DetailBands.MergedFrom && step > 1)
                 {
-                    AddGround(r, merged, terrain, i, step, d);
+                    merged.Drawn[i] = step;
+                    groundDrawn.Add((merged, i, d));
                     continue;
                 }
                 int mx = i % merged.PerSide, mz = i / merged.PerSide;
@@ -126,18 +137,18 @@ internal sealed partial class SceneDrawer
                         if (!GeometryUtility.TestPlanesAABB(planes, p.Fine.Bounds[f])) continue;
                         float df = MathF.Sqrt(p.Fine.Bounds[f].SqrDistance(eye));
                         // Where she stands, the full grid: her feet and what stands by her meet the ground exactly.
-                        int fineStep = bands.Band(df, scale) == 0 ? 1 : p.Fine.Step(f, df * perMetre);
-                        AddGround(r, p.Fine, terrain, f, fineStep, df);
+                        p.Fine.Drawn[f] = bands.Band(df, scale) == 0 ? 1 : p.Fine.Step(f, df * perMetre);
+                        groundDrawn.Add((p.Fine, f, df));
                     }
             }
+            // Skirts only where a neighbour may be drawn at another step: between two at one step nothing can open.
+            foreach (var (grid, index, distance) in groundDrawn)
+            {
+                var skirts = TerrainMeshes.SkirtsNeeded(grid.Drawn, grid.PerSide, index);
+                var mesh = grid.Mesh(terrain, index, grid.Drawn[index], skirts, out int triangles);
+                opaque.Add(new Item { Kind = Kind.Ground, Distance = distance, Mesh = mesh, Triangles = triangles, Renderer = r });
+            }
         }
-    }
-
-    private void AddGround(MeshRenderer r, PatchGrid grid, Terrain terrain, int index, int step, float distance)
-    {
-        var mesh = grid.Mesh(terrain, index, step, out int triangles);
-
-        opaque.Add(new Item { Kind = Kind.Ground, Distance = distance, Mesh = mesh, Triangles = triangles, Renderer = r });
     }
 
     /// <summary>Forgets the patches of height fields no longer drawn.</summary>

@@ -92,7 +92,10 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
             else if (own) PostProcessor.EndPicture();
             if (own)
             {
-                post.Composite(cam, effects);
+                // The first camera's picture is solid wherever its sky or its colour filled it.
+                bool covers = first && (cam.ClearFlags == CameraClearFlags.Skybox ||
+                                        (cam.ClearFlags == CameraClearFlags.SolidColor && cam.BackgroundColor.a >= 1f));
+                post.Composite(cam, effects, covers);
                 stats.DrawCalls++;
             }
             first = false;

@@ -92,7 +92,8 @@ internal sealed class StaticBatcher : IDisposable
             for (int i = 0; i < c.Members.Count; i++)
             {
                 var r = c.Members[i];
-                if (Signature(r) == c.Signatures[i] && Batchable(r)) continue;
+                // The signature covers all Batchable reads but the object's own mesh, which is a plain field.
+                if (Signature(r) == c.Signatures[i] && r.Filter?.mesh == null) continue;
                 c.Dirty = true;
                 if (!Batchable(r) || CellOf(r) != c.Cell) regroup = true;
                 break;
