@@ -225,8 +225,12 @@ public partial class SpawnArea : Component
     public void RespanwInTime()
     {
         lastSpawnTimer = Time.TimeSinceStart;
+        int before = totalSpawns;
         Spawn(false, false);
-        SetThisForSave();
+        // An attempt that gave nothing leaves the area's record as it was but for the timer; copying
+        // its tables again each time would only make garbage.
+        if (totalSpawns != before) SetThisForSave();
+        else SaveLoadManager.SetAreaSpawnTimer(areaID, Time.TimeSinceStart - lastSpawnTimer);
     }
 
     /// <summary>Gives a spot back: its object leaves the area's names, the spot is free and its kind counts one more.</summary>

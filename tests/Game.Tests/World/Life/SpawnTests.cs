@@ -68,8 +68,12 @@ public sealed class SpawnTests : IDisposable
         CameraController.instance.Transform.LookAt(spot.Value.Position);
         scene.Fx.Step(2);
         Assert.True(SpawnArea.InView(spot.Value.Position));
+        var record = SaveLoadManager.GetAreaCurrentIDs(2);
         area.RespanwInTime();
         Assert.Contains(spot.Key, area.availableSpawnSpots);
+        // Nothing given: the area's record is the one it was, its timer started again.
+        Assert.Same(record, SaveLoadManager.GetAreaCurrentIDs(2));
+        Assert.Equal(0f, SaveLoadManager.GetAreaSpawnTimer(2));
         // Far away and looking elsewhere: the spot is filled.
         hero.Position = new Vector3(150, hero.Position.Y + 40, 150);
         CameraController.instance.Transform.Position = new Vector3(150, 60, 150);
@@ -79,6 +83,7 @@ public sealed class SpawnTests : IDisposable
         area.RespanwInTime();
         Assert.DoesNotContain(spot.Key, area.availableSpawnSpots);
         Assert.Equal(left, area.totalSpawns);
+        Assert.Equal(area.myIDs.Values.Sum(l => l.Count), SaveLoadManager.GetAreaCurrentIDs(2).Values.Sum(l => l.Count));
     }
 }
 
