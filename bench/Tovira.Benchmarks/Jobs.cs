@@ -20,6 +20,15 @@ internal static class Jobs
         .WithIterationTime(Perfolizer.Horology.TimeInterval.FromMilliseconds(200))
         .WithId("frame");
 
+    /// <summary>
+    /// A frame of a whole scene: as <see cref="Frame"/>, after six seconds of warm-up. The JIT moves a
+    /// method to fully optimised code only once the compiler has gone quiet, which for the thousands of
+    /// methods a scene's frame runs takes a few thousand frames; a shorter warm-up times code on its way.
+    /// </summary>
+    public static readonly Job SceneFrame = Frame
+        .WithWarmupCount(30)
+        .WithId("scene-frame");
+
     /// <summary>Operations that take tens of milliseconds or more: each one timed alone.</summary>
     public static readonly Job Long = Job.Default
         .WithToolchain(InProcessEmitToolchain.Instance)
@@ -43,6 +52,12 @@ internal static class Jobs
 public sealed class FrameJobAttribute : JobConfigBaseAttribute
 {
     public FrameJobAttribute() : base(Jobs.Frame) { }
+}
+
+/// <summary>A whole scene's frame: twelve 200 ms rounds after thirty warm-up rounds.</summary>
+public sealed class SceneFrameJobAttribute : JobConfigBaseAttribute
+{
+    public SceneFrameJobAttribute() : base(Jobs.SceneFrame) { }
 }
 
 /// <summary>One timed operation an iteration after its untimed iteration setup: forty of them after five warm-ups.</summary>

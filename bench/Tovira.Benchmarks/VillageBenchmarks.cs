@@ -35,7 +35,7 @@ public class VillageLoadBenchmarks : BenchSet
 }
 
 /// <summary>A frame of the shipped game scene standing still, headless.</summary>
-[FrameJob]
+[SceneFrameJob]
 public class VillageFrameBenchmarks : BenchSet
 {
     private HeadlessHost host = null!;

@@ -13,7 +13,7 @@ namespace Tovira.Benchmarks;
 /// its dust and fog, the whirlwind's pull and round, the waves on the water hole, the lamps and the
 /// culling passes all running.
 /// </summary>
-[FrameJob]
+[SceneFrameJob]
 public class StormFrameBenchmarks : BenchSet
 {
     /// <summary>Where she stands: downwind of the dunes, the whirlwind on its round ahead.</summary>

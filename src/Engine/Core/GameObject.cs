@@ -40,7 +40,12 @@ public sealed class GameObject : EngineObject
     public int Layer
     {
         get => layer;
-        set => layer = value is >= 0 and < 32 ? value : layer;
+        set
+        {
+            if (value is < 0 or >= 32 || value == layer) return;
+            layer = value;
+            if (Transform != null && Transform.boundsWatchers > 0) RenderersChanged();
+        }
     }
 
     public bool ActiveSelf => activeSelf;
@@ -100,6 +105,12 @@ public sealed class GameObject : EngineObject
         return c;
     }
 
+    internal void RenderersChanged()
+    {
+        foreach (var c in components)
+            if (c is MeshRenderer r) r.BoundsChanged();
+    }
+
     /// <summary>Swaps the transform for a derived kind (a UI rectangle), keeping placement, parent and children.</summary>
     internal void ReplaceTransform(Transform t)
     {
@@ -107,6 +118,7 @@ public sealed class GameObject : EngineObject
         if (old.GetType() == t.GetType()) return;
         t.Attach(this);
         t.CopyLocalsFrom(old);
+        t.boundsWatchers = old.boundsWatchers;
         t.parent = old.parent;
         if (old.parent != null) old.parent.children[old.parent.children.IndexOf(old)] = t;
         t.children.AddRange(old.children);

@@ -27,6 +27,9 @@ public class Transform : Component
 
     private int version;
 
+    /// <summary>Enabled renderers on this object, told when its world matrix goes out of date.</summary>
+    internal int boundsWatchers;
+
     public Transform? Parent
     {
         get => parent;
@@ -296,6 +299,7 @@ public class Transform : Component
         // A dirty transform's descendants are all dirty already.
         if (dirty) return;
         dirty = true;
+        if (boundsWatchers > 0) GameObject.RenderersChanged();
         foreach (var c in children) c.MarkDirty();
     }
 

@@ -304,6 +304,9 @@ internal sealed class NavGrid
             parent = new int[n];
             opened = new int[n];
             closed = new int[n];
+            // Room for a long search, so that the walkers' searches stop allocating early on.
+            open.EnsureCapacity(Math.Min(n, 4096));
+            cells.EnsureCapacity(Math.Min(n, 1024));
         }
         if (++search == int.MaxValue)
         {

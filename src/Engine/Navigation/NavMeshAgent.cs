@@ -25,7 +25,7 @@ public sealed class NavMeshAgent : Component
     [SerializeField] private ObstacleAvoidanceType obstacleAvoidanceType = ObstacleAvoidanceType.LowQualityObstacleAvoidance;
     [SerializeField] private bool updateRotation = true;
 
-    private readonly List<Vector3> corners = [];
+    private readonly List<Vector3> corners = new(32);
     private int corner;
     private bool pending;
     private bool isStopped;

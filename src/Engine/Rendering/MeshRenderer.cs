@@ -100,7 +100,19 @@ public sealed class MeshRenderer : Component
     /// <summary>Whether the renderer draws see-through ("_Transparency" below 1).</summary>
     public bool IsTransparent => ResolveFloat("_Transparency", 1f) < 0.999f || FinalColor.a < 0.999f;
 
-    private void Changed() => LookVersion++;
+    private void Changed()
+    {
+        LookVersion++;
+        BoundsChanged();
+    }
+
+    // Kept by the render world: where this renderer sits in its list, and whether it waits to be read again.
+    internal int visibilityIndex = -1;
+    internal bool boundsQueued;
+    private RenderWorld? world;
+
+    /// <summary>Its placement, shape or layer changed: the visibility pass reads its bounds again.</summary>
+    internal void BoundsChanged() => world?.QueueStale(this);
 
     /// <summary>World-space bounds of the shape.</summary>
     public Bounds Bounds
@@ -141,12 +153,16 @@ public sealed class MeshRenderer : Component
     {
         Filter = GetComponent<MeshFilter>();
         inStaticGroup = GetComponentInParent<StaticGroup>() != null;
-        Runtime.RequireCurrent().Render.AddRenderer(this);
+        world = Runtime.RequireCurrent().Render;
+        Transform.boundsWatchers++;
+        world.AddRenderer(this);
     }
 
     protected override void OnDisable()
     {
-        Runtime.Current?.Render.RemoveRenderer(this);
+        world?.RemoveRenderer(this);
+        world = null;
+        Transform.boundsWatchers--;
         IsVisible = false;
     }
 

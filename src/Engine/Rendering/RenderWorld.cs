@@ -3,13 +3,13 @@ namespace Tovira.Engine;
 /// <summary>What a frame draws: the enabled cameras, lights, renderers and canvases, and the render settings.</summary>
 public sealed class RenderWorld
 {
-    private readonly List<MeshRenderer> renderers = [];
+    private readonly RendererVisibility visibility = new();
     private readonly List<Component> visibilityListeners = [];
     private readonly List<CullingGroup> cullingGroups = [];
 
     public List<Camera> Cameras { get; } = [];
     public List<Light> Lights { get; } = [];
-    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+    public IReadOnlyList<MeshRenderer> Renderers => visibility.Renderers;
     public List<Canvas> Canvases { get; } = [];
 
     /// <summary>The live colour-grading volumes, in the order they were enabled.</summary>
@@ -40,14 +40,17 @@ public sealed class RenderWorld
 
     internal void AddRenderer(MeshRenderer r)
     {
-        renderers.Add(r);
+        visibility.Add(r);
         RendererSetVersion++;
     }
 
     internal void RemoveRenderer(MeshRenderer r)
     {
-        if (renderers.Remove(r)) RendererSetVersion++;
+        if (visibility.Remove(r)) RendererSetVersion++;
     }
+
+    /// <summary>The renderer's bounds or layer may have changed: the next visibility pass reads them again.</summary>
+    internal void QueueStale(MeshRenderer r) => visibility.QueueStale(r);
 
     /// <summary>The first enabled camera tagged "MainCamera".</summary>
     public Camera? MainCamera
@@ -82,8 +85,6 @@ public sealed class RenderWorld
 
     internal void RemoveCullingGroup(CullingGroup g) => cullingGroups.Remove(g);
 
-    private System.Numerics.Plane[][] cameraPlanes = [];
-
     /// <summary>
     /// After the late callbacks: a renderer is visible while its bounds meet the view of an enabled
     /// camera that draws its layer. Became-visible and became-invisible go to every component of its
@@ -101,26 +102,15 @@ public sealed class RenderWorld
         }
     }
 
+    // The runtime whose pass is under way, for the notices; the notice itself is made once.
+    private Runtime? passRuntime;
+    private Action<MeshRenderer, bool>? notice;
+
     private void UpdateRenderers(Runtime rt)
     {
-        if (cameraPlanes.Length < Cameras.Count) cameraPlanes = new System.Numerics.Plane[Cameras.Count][];
-        for (int c = 0; c < Cameras.Count; c++)
-        {
-            cameraPlanes[c] ??= new System.Numerics.Plane[6];
-            GeometryUtility.CalculateFrustumPlanes(Cameras[c], cameraPlanes[c]);
-        }
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            bool visible = false;
-            int bit = 1 << r.GameObject.Layer;
-            var b = r.Bounds;
-            for (int c = 0; c < Cameras.Count && !visible; c++)
-                if ((Cameras[c].CullingMask & bit) != 0 && GeometryUtility.TestPlanesAABB(cameraPlanes[c], b)) visible = true;
-            if (visible == r.IsVisible) continue;
-            r.IsVisible = visible;
-            Notify(rt, r.GameObject, visible);
-        }
+        passRuntime = rt;
+        notice ??= (r, visible) => Notify(passRuntime!, r.GameObject, visible);
+        visibility.Update(Cameras, notice);
     }
 
     private void Notify(Runtime rt, GameObject go, bool visible)

@@ -163,12 +163,7 @@ public partial class CinematicCamera : Component
         if (!c.returnToPlayAtEndOfCinematic) return;
         GameEvents.EndCinematic();
         isPerformingCinematic = false;
-        var effects = EffectsManager.instance;
-        if (effects != null)
-        {
-            effects.FadeUI(c.showUIAfterPlay);
-            effects.HideVignette();
-        }
+        RestoreScreen(c);
         var gm = GameManager.instance;
         if (gm != null) gm.SetState(GameManager.States.Playing);
     }
@@ -286,6 +281,12 @@ public partial class CinematicCamera : Component
         c.sequencePoints?.Clear();
         c.sequenceDurations?.Clear();
         isPerformingCinematic = false;
+        RestoreScreen(c);
+    }
+
+    /// <summary>The interface as the sequence asks to leave it, and the vignette gone.</summary>
+    private static void RestoreScreen(CinematicData c)
+    {
         var effects = EffectsManager.instance;
         if (effects == null) return;
         effects.FadeUI(c.showUIAfterPlay);

@@ -46,6 +46,8 @@ public class FruitTree : CollectableITEM
             foreach (var f in fruits)
                 if (f != null) renderersFruits.AddRange(f.GetComponentsInChildren<MeshRenderer>(true));
         InitMaterialFruitsPropertyBlock();
+        // The fruits' overrides are made here, not on the first regrowth in play.
+        WriteOpacity(renderersFruits, opacity, m_propFruitsBlock);
         grownFruits.Clear();
         // Room for the whole pool, so that regrowing allocates nothing.
         if (grownFruits.Capacity < fruits.Count) grownFruits.Capacity = fruits.Count;

@@ -100,6 +100,86 @@ public class RenderingTests : IDisposable
     }
 
     [Fact]
+    public void Visibility_kept_by_runs_of_renderers_matches_testing_each_one_as_they_move_change_and_come_and_go()
+    {
+        var cam = LoadCamera();
+        var rng = new System.Random(7);
+        var props = new List<GameObject>();
+        // Rows far and near, ahead and behind, so that runs of neighbours lie wholly in, wholly out and across the view.
+        for (int i = 0; i < 300; i++)
+        {
+            var go = GameObject.Create($"P{i}");
+            if (i % 50 == 7) go.AddComponent<MeshFilter>().mesh = MeshFilter.Grid(1);
+            go.AddComponent<MeshRenderer>();
+            go.Transform.Position = new Vector3(i % 100 - 50, 0, (i / 100 - 1) * 40 + 5);
+            props.Add(go);
+        }
+        var parent = GameObject.Create("Carrier");
+        props[150].Transform.SetParent(parent.Transform, true);
+
+        void Check(string step)
+        {
+            fx.Step(1);
+            var planes = GeometryUtility.CalculateFrustumPlanes(cam);
+            var all = EngineObject.FindObjectsOfType<MeshRenderer>();
+            Assert.True(all.Length > 100 && all.Any(r => r.IsVisible) && all.Any(r => !r.IsVisible), step);
+            foreach (var r in all)
+            {
+                bool expected = (cam.CullingMask & (1 << r.GameObject.Layer)) != 0 && GeometryUtility.TestPlanesAABB(planes, r.Bounds);
+                Assert.True(expected == r.IsVisible, $"{step}: {r.Name} at {r.Transform.Position} should be {(expected ? "seen" : "hidden")}");
+            }
+        }
+
+        Check("placed");
+        // The first of a run moves into view as a removal shifts it into the run before, which the view holds whole.
+        int first = 8 * RendererVisibility.BlockSize;
+        var mover = props[first].Transform;
+        var at = mover.Position;
+        mover.Position = new Vector3(at.X, 0, -35);
+        Check("the first of a run moved out of view");
+        mover.Position = at;
+        props[first - 20].SetActive(false);
+        Check("it moved back as the run before lost one");
+        props[first - 20].SetActive(true);
+        cam.Transform.Rotation = Quaternions.Euler(0, 180, 0);
+        Check("camera turned round");
+        cam.Transform.Rotation = Quaternions.Euler(0, 30, 0);
+        Check("camera turned aside");
+        for (int i = 0; i < 40; i++)
+            props[rng.Next(props.Count)].Transform.Position = new Vector3(rng.Next(-60, 60), 0, rng.Next(-60, 60));
+        parent.Transform.Position = new Vector3(0, 0, 80);
+        props[20].Transform.Position = new Vector3(6, 0, 10);
+        Check("props moved, one by its parent");
+        props[20].Layer = 5;
+        cam.CullingMask = ~(1 << 5);
+        Check("a prop on a layer the camera leaves out");
+        props[57].GetComponent<MeshFilter>()!.mesh!.Positions[0] = new Vector3(0, 0, 500);
+        props[57].GetComponent<MeshFilter>()!.mesh!.MarkChanged();
+        cam.Transform.Rotation = Quaternions.Euler(0, 0, 0);
+        Check("a mesh of its own grown");
+        for (int i = 10; i < 200; i += 3) props[i].SetActive(false);
+        Check("every third switched off");
+        for (int i = 10; i < 200; i += 6) props[i].SetActive(true);
+        var late = GameObject.Create("Late");
+        late.AddComponent<MeshRenderer>();
+        late.Transform.Position = new Vector3(0, 0, 10);
+        Check("some switched on again, one new");
+        Assert.True(late.GetComponent<MeshRenderer>()!.IsVisible);
+        // Switching props off shifts the later ones into other runs, while others move in and out of view.
+        for (int round = 0; round < 30; round++)
+        {
+            for (int k = 0; k < 8; k++)
+                props[rng.Next(props.Count)].Transform.Position = new Vector3(rng.Next(-50, 50), 0, rng.Next(3) switch { 0 => 45, 1 => -35, _ => rng.Next(80, 120) });
+            for (int k = 0; k < 3; k++)
+            {
+                var p = props[rng.Next(props.Count)];
+                p.SetActive(!p.ActiveSelf);
+            }
+            Check($"round {round}");
+        }
+    }
+
+    [Fact]
     public void Quality_levels_set_vsync_and_shadows_a_resolution_applies_at_the_end_of_the_frame_and_a_capture_has_the_window_size()
     {
         LoadCamera();
