@@ -37,14 +37,43 @@ public static class GeometryUtility
     /// <summary>True when the box meets the volume of the planes or lies inside it.</summary>
     public static bool TestPlanesAABB(Plane[] planes, Bounds b)
     {
-        var c = b.Center;
-        var e = b.Extents;
         foreach (var p in planes)
         {
-            var n = p.Normal;
-            float r = e.X * MathF.Abs(n.X) + e.Y * MathF.Abs(n.Y) + e.Z * MathF.Abs(n.Z);
-            if (Vector3.Dot(n, c) + p.D + r < 0f) return false;
+            var (d, r) = Across(p, b);
+            if (d + r < 0f) return false;
         }
         return true;
+    }
+
+    /// <summary>The planes (a bit each) the box lies across; 0 when it lies wholly inside them all, −1 when wholly outside one.</summary>
+    internal static int CrossedPlanes(Plane[] planes, in Bounds b)
+    {
+        int across = 0;
+        for (int i = 0; i < planes.Length; i++)
+        {
+            var (d, r) = Across(planes[i], b);
+            if (d + r < 0f) return -1;
+            if (d - r < 0f) across |= 1 << i;
+        }
+        return across;
+    }
+
+    /// <summary>The box test against only the planes of the set (a bit each).</summary>
+    internal static bool TestPlanesAABB(Plane[] planes, int set, in Bounds b)
+    {
+        for (; set != 0; set &= set - 1)
+        {
+            var (d, r) = Across(planes[BitOperations.TrailingZeroCount(set)], b);
+            if (d + r < 0f) return false;
+        }
+        return true;
+    }
+
+    // The signed distance of the box's centre from the plane, and the box's half-width along its normal.
+    private static (float Distance, float Radius) Across(in Plane p, in Bounds b)
+    {
+        var n = p.Normal;
+        var e = b.Extents;
+        return (Vector3.Dot(n, b.Center) + p.D, e.X * MathF.Abs(n.X) + e.Y * MathF.Abs(n.Y) + e.Z * MathF.Abs(n.Z));
     }
 }

@@ -41,6 +41,7 @@ internal sealed class RendererVisibility
     private readonly List<MeshRenderer> stale = [];
     private Plane[][] planes = [];
     private int[] masks = [];
+    private int cameraCount;
 
     // For the block being decided, per camera: the planes its box lies across, or −1 when that camera cannot see it.
     private int[] crossed = [];
@@ -159,8 +160,6 @@ internal sealed class RendererVisibility
         cameraCount = cameras.Count;
     }
 
-    private int cameraCount;
-
     // Reads again the members whose bounds change without a move, and fits the block's box to its members.
     private void Measure(ref Block block, int start, int end, bool membersChanged)
     {
@@ -196,45 +195,13 @@ internal sealed class RendererVisibility
             crossed[c] = -1;
             int mask = masks[c];
             if ((mask & block.LayerBits) == 0) continue;
-            int across = Crossed(planes[c], block.Bounds);
+            int across = GeometryUtility.CrossedPlanes(planes[c], block.Bounds);
             if (across < 0) continue;
             if (across == 0 && (block.LayerBits & ~mask) == 0) return BlockState.AllVisible;
             crossed[c] = across;
             meets = true;
         }
         return meets ? BlockState.Mixed : BlockState.AllHidden;
-    }
-
-    /// <summary>The planes (a bit each) the box lies across, 0 when it lies wholly inside them all, −1 when wholly outside one.</summary>
-    internal static int Crossed(Plane[] planes, in Bounds b)
-    {
-        var c = b.Center;
-        var e = b.Extents;
-        int across = 0;
-        for (int i = 0; i < planes.Length; i++)
-        {
-            var n = planes[i].Normal;
-            float r = e.X * MathF.Abs(n.X) + e.Y * MathF.Abs(n.Y) + e.Z * MathF.Abs(n.Z);
-            float d = Vector3.Dot(n, c) + planes[i].D;
-            if (d + r < 0f) return -1;
-            if (d - r < 0f) across |= 1 << i;
-        }
-        return across;
-    }
-
-    // Whether the box meets the inner side of each plane in the set.
-    private static bool Meets(Plane[] planes, int set, in Bounds b)
-    {
-        var c = b.Center;
-        var e = b.Extents;
-        for (; set != 0; set &= set - 1)
-        {
-            var p = planes[BitOperations.TrailingZeroCount(set)];
-            var n = p.Normal;
-            float r = e.X * MathF.Abs(n.X) + e.Y * MathF.Abs(n.Y) + e.Z * MathF.Abs(n.Z);
-            if (Vector3.Dot(n, c) + p.D + r < 0f) return false;
-        }
-        return true;
     }
 
     private void SetAll(int b, int start, int end, bool visible, Action<MeshRenderer, bool> notify)
@@ -257,7 +224,7 @@ internal sealed class RendererVisibility
             for (int c = 0; c < cameraCount && !visible; c++)
             {
                 int across = crossed[c];
-                if (across >= 0 && (masks[c] & s.LayerBit) != 0 && (across == 0 || Meets(planes[c], across, s.Bounds))) visible = true;
+                if (across >= 0 && (masks[c] & s.LayerBit) != 0 && (across == 0 || GeometryUtility.TestPlanesAABB(planes[c], across, s.Bounds))) visible = true;
             }
             if (visible == s.Visible) continue;
             Set(i, visible, notify);
