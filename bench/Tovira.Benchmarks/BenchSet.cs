@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tovira.Engine;
+using Tovira.Game.Core;
 
 namespace Tovira.Benchmarks;
 
@@ -28,6 +29,19 @@ public abstract class BenchSet
         Statics.Reset();
         if (temp != null) Directory.Delete(temp, recursive: true);
         temp = null;
+    }
+
+    /// <summary>
+    /// Closes the line a new game's opening flight ends on, which holds the game in conversation until a
+    /// key closes it, so that play goes on.
+    /// </summary>
+    protected static void CloseOpeningLine(HeadlessHost host)
+    {
+        for (int i = 0; i < 40 && GameManager.instance!.state != GameManager.States.Playing; i++)
+        {
+            host.Devices.Tap(KeyCode.E);
+            host.Step(30);
+        }
     }
 
     /// <summary>The repository's shipped resources.</summary>

@@ -32,12 +32,7 @@ public class InteractionBenchmarks : BenchSet
         EngineObject.Destroy(GameObject.Find("FirstRemark")!);
         // Every fruit tree has grown its second set.
         host.Step(12000);
-        // The opening flight ends on her line, which holds the game in conversation until a key closes it.
-        for (int i = 0; i < 40 && GameManager.instance!.state != GameManager.States.Playing; i++)
-        {
-            host.Devices.Tap(KeyCode.E);
-            host.Step(30);
-        }
+        CloseOpeningLine(host);
         var well = GameObject.Find("Poco_Casa")!.GetComponent<Whell>()!;
         PlayerControls.instance!.SetPosAndRotation(well.Transform.Position - new Vector3(1.8f, 0, 0), 90f);
         host.Step(120);

@@ -23,6 +23,7 @@ public abstract class MenusSet : BenchSet
         Host.Runtime.Scenes.LoadImmediately("01 - Game");
         // The start items' tips run their course.
         Host.Step(1500);
+        CloseOpeningLine(Host);
         foreach (int id in FullBag) Inventory.AddItem(id, 3, false, false, false);
         if (!Inventory.IsFull()) throw new InvalidOperationException("the bag is not full");
     }

@@ -27,6 +27,9 @@ public class NavigationBenchmarks : BenchSet
         SaveLoadManager.NewGame("0");
         rt.Scenes.LoadImmediately("01 - Game");
         host.Step(5);
+        // The yard's gate opens in the first quest: this is the walk she can take from then on.
+        GameObject.Find("MainGate")!.GetComponent<Tovira.Game.World.Gate>()!.DoOpeningActions();
+        host.Step(1);
         from = GameObject.Find("Player")!.Transform.Position;
         to = new Vector3(175, from.Y, 80);
         if (!LongWalk()) throw new InvalidOperationException($"no walk from {from} to {to}");
