@@ -20,6 +20,7 @@ public sealed class CommandLine
     public bool NoDevelopment { get; private set; }
     public bool Steady { get; private set; }
     public bool NoSteam { get; private set; }
+    public bool Markers { get; private set; }
 
     public const string Usage = """
         Usage: Tovira [options]
@@ -38,6 +39,9 @@ public sealed class CommandLine
           --steady            step the game 1/60 s a frame whatever the clock, with fixed random numbers
                               (a window run that repeats a headless one exactly, for tests)
           --no-steam          start as if the desktop achievement client were not running
+          --markers           print a line "[marker] FRAME STATE" on standard output each time what is on
+                              screen changes (scene, game state, the chosen row, a question, a line, a tip),
+                              so that a program driving the window can wait on the game
           --help              show this text
         """;
 
@@ -64,6 +68,7 @@ public sealed class CommandLine
                 case "--no-dev": cl.NoDevelopment = true; break;
                 case "--steady": cl.Steady = true; break;
                 case "--no-steam": cl.NoSteam = true; break;
+                case "--markers": cl.Markers = true; break;
                 case "--frames":
                     var n = Next();
                     if (n == null || !int.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) || f <= 0)

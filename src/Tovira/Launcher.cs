@@ -100,6 +100,7 @@ public static class Launcher
             sceneLoaded = first != null && rt.Scenes.LoadImmediately(first);
             if (!sceneLoaded) Application.Quit();
             else if (cl.UnlockTools) GameObject.Create("UnlockTools").AddComponent<Tovira.Game.DevTools.UnlockToolsHook>();
+            if (cl.Markers) ScreenMarkers.Attach(rt, Console.Out);
         }
 
         bool shotWritten = true;

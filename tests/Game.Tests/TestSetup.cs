@@ -3,6 +3,8 @@ using System.Runtime.CompilerServices;
 
 // Test classes marked [Stateless] run in parallel; all others run in one serial collection, after them.
 [assembly: CollectionBehavior("Tovira.Tests.SerialUnlessStateless", "Tovira.Game.Tests")]
+// Runs this process's share of the suite (tests/run starts several side by side).
+[assembly: TestFramework("Tovira.Tests.ShardedTestFramework", "Tovira.Game.Tests")]
 
 namespace Tovira.Game.Tests;
 

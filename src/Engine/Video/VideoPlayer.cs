@@ -377,6 +377,18 @@ public sealed class VideoSystem
     internal void Add(VideoPlayer p) { if (!players.Contains(p)) players.Add(p); }
     internal void Remove(VideoPlayer p) => players.Remove(p);
 
+    /// <summary>
+    /// The decoders being opened off the game's thread (ffmpeg, in real time), or null when none is: a
+    /// headless driver awaits it between frames, so that its frames do not outrun the preparation.
+    /// </summary>
+    public Task? OffThreadWork()
+    {
+        List<Task>? open = null;
+        foreach (var p in players)
+            if (p.Opening is { IsCompleted: false } t) (open ??= []).Add(t);
+        return open == null ? null : Task.WhenAll(open);
+    }
+
     internal VideoClip? Resolve(string url)
     {
         if (urls == null)

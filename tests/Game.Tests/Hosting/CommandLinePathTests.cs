@@ -74,10 +74,19 @@ public sealed class CommandLinePathTests : IDisposable
         Assert.Contains("Tovira: the screenshot could not be written to '{dir}/shot.png'", errors);
     }
 
+    /// <summary>The game's build is a Debug build when the tests' is: they are built together.</summary>
+    private const bool DebugBuild =
+#if DEBUG
+        true;
+#else
+        false;
+#endif
+
     [Theory]
-    [InlineData("", true)]
+    [InlineData("", DebugBuild)]
     [InlineData("--no-dev ", false)]
-    public void A_debug_build_is_a_development_start_unless_told_no_dev(string option, bool tools)
+    [InlineData("--dev ", true)]
+    public void A_debug_build_is_a_development_start_unless_told_no_dev_and_any_build_is_one_with_dev(string option, bool tools)
     {
         var log = new List<LogEntry>();
         int code;

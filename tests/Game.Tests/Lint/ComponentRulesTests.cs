@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 
 namespace Tovira.Game.Tests.Lint;
@@ -21,13 +22,37 @@ public class ComponentRulesTests
         Assert.True(offenders.Count == 0, $"{what}: {string.Join(", ", offenders)}");
     }
 
+    /// <summary>
+    /// Each class's <c>instance</c> is read-only and answers what its <see cref="Singleton{T}"/> holds: a
+    /// component claimed there is what <c>instance</c> gives, and after its release it gives null.
+    /// </summary>
     [Fact]
     public void Every_singleton_of_the_game_reads_the_registry()
     {
         var props = typeof(GameEvents).Assembly.GetTypes()
             .Select(t => t.GetProperty("instance", BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly))
-            .Where(p => p != null).ToList();
+            .Where(p => p != null).Select(p => p!).ToList();
         Assert.NotEmpty(props);
-        Assert.All(props, p => Assert.False(p!.CanWrite, $"{p.DeclaringType!.Name}.instance can be set"));
+        foreach (var p in props)
+        {
+            var type = p.DeclaringType!;
+            Assert.False(p.CanWrite, $"{type.Name}.instance can be set");
+            // The class itself, or (a torch) the scene object it sits on.
+            bool ofObject = p.PropertyType == typeof(GameObject);
+            Assert.True(ofObject || (typeof(Component).IsAssignableFrom(p.PropertyType) && p.PropertyType.IsAssignableFrom(type)), $"{type.Name}.instance is not of its own class");
+            var registry = typeof(Singleton<>).MakeGenericType(type);
+            // A component that was never set up: claiming it runs none of its code.
+            var candidate = (Component)RuntimeHelpers.GetUninitializedObject(type);
+            Assert.True((bool)registry.GetMethod(nameof(Singleton<Component>.Claim))!.Invoke(null, [candidate, Duplicate.NewestWins])!, $"{type.Name} could not be claimed");
+            try
+            {
+                Assert.True(ReferenceEquals(ofObject ? candidate.GameObject : candidate, p.GetValue(null)), $"{type.Name}.instance does not give the claimed component");
+            }
+            finally
+            {
+                registry.GetMethod(nameof(Singleton<Component>.Release))!.Invoke(null, [candidate]);
+            }
+            Assert.True(p.GetValue(null) == null, $"{type.Name}.instance still gives a released component");
+        }
     }
 }

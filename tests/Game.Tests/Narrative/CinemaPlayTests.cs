@@ -19,7 +19,7 @@ public sealed class CinemaPlayTests : IDisposable
     /// <summary>Presses the action button through the cutscene on screen, once each picture has faded in, until the condition holds.</summary>
     private void WatchUntil(Func<bool> condition, string what)
     {
-        Assert.True(fx.Host.StepUntil(() =>
+        Assert.True(fx.Host.StepUntilSettled(() =>
         {
             fx.WatchCutscene();
             var dialogues = DialogueSystem.instance;
@@ -67,7 +67,7 @@ public sealed class CinemaPlayTests : IDisposable
         fx.Step(5);
         Assert.Equal(1, UserManager.GetInt(CreditsController.CompletedKey));
         // A key skips the credits video; the teaser plays to its end and the title follows.
-        Assert.True(fx.Host.StepUntil(() =>
+        Assert.True(fx.Host.StepUntilSettled(() =>
         {
             fx.Host.Devices.Tap(KeyCode.Space);
             return SceneManager.GetActiveScene().Name == "00 - Title";
@@ -85,9 +85,9 @@ public sealed class CinemaPlayTests : IDisposable
         Assert.Equal(GameManager.States.END_GAME, GameManager.instance!.state);
         var form = screen.Transform.Find("Form")!.GameObject;
         var video = screen.Transform.Find("Video")!.GetComponent<VideoPlayer>()!;
-        Assert.True(fx.Host.StepUntil(() => video.IsPlaying, 600), "the end-game video did not play");
+        Assert.True(fx.Host.StepUntilSettled(() => video.IsPlaying, 600), "the end-game video did not play");
         Assert.False(form.ActiveSelf);
-        Assert.True(fx.Host.StepUntil(() => form.ActiveSelf, 60 * 40), "the form did not follow the video");
+        Assert.True(fx.Host.StepUntilSettled(() => form.ActiveSelf, 60 * 40), "the form did not follow the video");
         Assert.True(EndGame.instance!.escToSceneEnabled);
         fx.Host.Devices.Tap(KeyCode.Escape);
         fx.Step(2);

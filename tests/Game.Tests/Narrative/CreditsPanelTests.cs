@@ -12,7 +12,7 @@ public sealed class CreditsPanelTests : IDisposable
     [Theory]
     [InlineData(TranslationManager.LANG_ENG, "credits_en")]
     [InlineData(TranslationManager.LANG_CHI, "credits_zh")]
-    public async Task The_credits_option_plays_the_credits_video_of_the_language_and_cancel_stops_it(int language, string clip)
+    public void The_credits_option_plays_the_credits_video_of_the_language_and_cancel_stops_it(int language, string clip)
     {
         _ = fx.Runtime;
         PlayerPrefs.SetInt(SaveLoadManager.LanguageKey, language);
@@ -27,10 +27,8 @@ public sealed class CreditsPanelTests : IDisposable
         fx.Host.Devices.Tap(KeyCode.Return);
         var stream = list.m_creditsVideo!;
         var player = stream.GetComponent<VideoPlayer>()!;
-        // ffmpeg opens the clip in real time, within the panel's two seconds of waiting in play.
-        Assert.True(fx.Host.StepUntil(() => player.Opening != null || player.IsPrepared, 60), "the credits video was not prepared");
-        if (player.Opening is { } opening) await opening.WaitAsync(TimeSpan.FromSeconds(20));
-        Assert.True(fx.Host.StepUntil(() => player.IsPlaying && list.currentState == GameManager.States.CREDITS, 600), "the credits video did not play");
+        // ffmpeg opens the clip off the game's thread: awaited between frames, within the panel's two seconds of waiting in play.
+        Assert.True(fx.Host.StepUntilSettled(() => player.IsPlaying && list.currentState == GameManager.States.CREDITS, 600), "the credits video did not play");
         Assert.Equal(clip, player.Clip!.Name);
         Assert.Equal(6, stream.m_videoToPlay.Length);
         if (VideoDecoding.Available)

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using System.Globalization;
 using Tovira.Game.Tests.Hosting;
 
 namespace Tovira.Game.Tests.UI;
@@ -6,42 +6,42 @@ namespace Tovira.Game.Tests.UI;
 /// <summary>
 /// The way in, played in the real game's window on a virtual screen with keys (xdotool): the start-up
 /// screens, the title, the settings and back, the slot picker's second slot, a new game, a walk, the
-/// pause menu and quitting to the title. What happened is read from the data folder: the slot's file,
-/// its header and the log.
+/// pause menu and quitting to the title. Each key is held until the game's marker shows what it did (the
+/// headless tests step the same menus frame by frame); what the quit saved is read from the data folder.
 /// </summary>
 public class MenusWindowTests
 {
-    private const string Script = """
-        set -u
-        dotnet "$GAME" --data-dir "$DATA" --no-dev >"$DATA/game.out" 2>&1 &
-        GPID=$!
-        # A key held for a few frames: a press and release inside one frame is not seen.
-        key() { for k in "$@"; do xdotool keydown "$k"; sleep 0.25; xdotool keyup "$k"; sleep 0.4; done; }
-        # A list step: held past a quarter of a second, the lists repeat the step.
-        nav() { for k in "$@"; do xdotool keydown "$k"; sleep 0.12; xdotool keyup "$k"; sleep 0.5; done; }
-        sleep 4; xdotool mousemove 1275 5
-        # The start-up screens, skipped.
-        for i in 1 2 3 4 5 6; do sleep 1; key e; done
-        sleep 5
-        # The title: Settings, and back to the list.
-        nav Down; key Return; sleep 3; key Escape; sleep 3
-        # Play, the slot picker's second slot: a new game there.
-        nav Up; sleep 1; key Return; sleep 3; nav Down; sleep 1; key Return
-        # The opening's pictures and her lines, until the opening's end reaches the analytics file;
-        # then the flight over the village, her line after it and the tips of her start items.
-        for i in $(seq 1 150); do grep -q '"intro_end"' "$DATA/analytics.jsonl" 2>/dev/null && break; sleep 0.5; key e; done
-        for i in $(seq 1 40); do sleep 0.6; key e; key space; done
-        # A walk, then the pause menu's last option and its popup's yes (again, while a slow machine has not given play back yet).
-        xdotool keydown w; sleep 3; xdotool keyup w; sleep 1
-        for attempt in 1 2 3 4 5 6; do
-          key Escape; sleep 2; nav Down Down Down Down; key Return; sleep 2; key Return
-          for i in $(seq 1 20); do sleep 1; [ "$(grep -c 'Theme: title' "$DATA/Player.log")" -ge 2 ] && break 2; done
-          key Escape; sleep 1; key space; sleep 1
-        done
-        sleep 2
-        kill $GPID; wait $GPID 2>/dev/null
-        exit 0
-        """;
+    private static readonly TimeSpan Step = TimeSpan.FromSeconds(30);
+
+    private static bool Has(string state, string word) => (" " + state + " ").Contains(" " + word, StringComparison.Ordinal);
+
+    /// <summary>Whether she is in play with nothing on screen that waits for a press.</summary>
+    private static bool Free(string s) =>
+        Has(s, "state=Playing") && !Has(s, "talk=") && !Has(s, "cutscene=") && !Has(s, "tip") && !Has(s, "popup");
+
+    /// <summary>Presses on through what waits for a press (pictures, lines, tips) until she is free to walk.</summary>
+    private static async Task PressOnUntilFree(WindowGame game, TimeSpan bound)
+    {
+        using var limit = new CancellationTokenSource(bound);
+        while (!Free(game.State))
+        {
+            Assert.False(limit.IsCancellationRequested, $"she was not free to walk within {bound.TotalSeconds:0} s: {game.State}");
+            var s = game.State;
+            if (Has(s, "cutscene=next") || Has(s, "talk=next")) await game.Press("e", "the next picture or line", Step);
+            // A tip closes with the action key or its own page key.
+            else if (Has(s, "tip") || Has(s, "popup"))
+            {
+                if (!await game.Press("e", "a tip closed", TimeSpan.FromSeconds(3), mayFail: true)) await game.Press("space", "a tip closed", TimeSpan.FromSeconds(3), mayFail: true);
+            }
+            else await game.Until(n => n != s, "the opening to go on", Step);
+        }
+    }
+
+    private static (float X, float Z) At(string state)
+    {
+        var word = state.Split(' ').First(w => w.StartsWith("at=", StringComparison.Ordinal))[3..].Split(',');
+        return (float.Parse(word[0], CultureInfo.InvariantCulture), float.Parse(word[1], CultureInfo.InvariantCulture));
+    }
 
     [KeyedWindowFact]
     public async Task Title_settings_slot_two_a_new_game_a_walk_and_quitting_from_the_pause_menu_saves_slot_two()
@@ -53,31 +53,70 @@ public class MenusWindowTests
         {
             var data = Path.Combine(dir, "data");
             Directory.CreateDirectory(data);
-            var psi = new ProcessStartInfo(Screens.XvfbRun!) { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", "-c", Script }) psi.ArgumentList.Add(a);
-            psi.Environment["GAME"] = Path.Combine(AppContext.BaseDirectory, "Tovira.dll");
-            psi.Environment["DATA"] = data;
-            using (var p = Process.Start(psi)!)
+            await using (var game = await WindowGame.Start(data))
             {
-                var output = p.StandardOutput.ReadToEndAsync();
-                var errors = p.StandardError.ReadToEndAsync();
-                using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(7));
-                await p.WaitForExitAsync(limit.Token);
-                Assert.True(p.ExitCode == 0, $"the scenario ended with {p.ExitCode}: {await errors}{await output}");
+                await game.Until(s => Has(s, "startup="), "the start-up screens", TimeSpan.FromSeconds(90));
+                // The pointer (at the middle of a new screen, over the title's list) out of the way, once the window is there to see it go.
+                await game.Xdotool("mousemove", "1275", "5");
+                // The start-up screens: the skippable ones skipped, the rest waited out, until the title's list shows.
+                while (!Has(game.State, "title="))
+                {
+                    var s = game.State;
+                    int screen = int.Parse(s.Split(' ').First(w => w.StartsWith("startup=", StringComparison.Ordinal))[8..], CultureInfo.InvariantCulture);
+                    if (screen <= MenusController.LastSkippableStep) await game.Press("e", "the next start-up screen", Step);
+                    else await game.Until(n => n != s, "the start-up screens to go on", Step);
+                }
+                await game.Until(s => Has(s, "title=0:Playing"), "the title's list on Play", Step);
+
+                // Settings, and back to the list.
+                await game.Hold("Down", s => Has(s, "title=1:"), "Settings chosen", Step);
+                await game.Hold("Return", s => Has(s, "title=1:SETTINGS_MENU"), "the settings open", Step);
+                await game.Hold("Escape", s => Has(s, "title=1:Playing"), "back on the list", Step);
+
+                // Play, the slot picker's second slot: a new game there.
+                await game.Hold("Up", s => Has(s, "title=0:"), "Play chosen", Step);
+                await game.Hold("Return", s => Has(s, "slot="), "the slot picker", Step);
+                await game.Hold("Down", s => Has(s, "slot=1"), "the second slot chosen", Step);
+                await game.Hold("Return", s => Has(s, "scene=01_-_Game"), "the game scene", TimeSpan.FromSeconds(120));
+
+                // The opening's pictures and her lines, the flight over the village, her line after it and the tips of her start items.
+                await PressOnUntilFree(game, TimeSpan.FromMinutes(4));
+
+                // A walk: W held until she has gone two metres (a tip that comes meanwhile is closed first).
+                var start = At(game.State);
+                bool Walked(string s) => Has(s, "at=") && MathF.Abs(At(s).X - start.X) + MathF.Abs(At(s).Z - start.Z) >= 2f;
+                for (int attempt = 0; !Walked(game.State); attempt++)
+                {
+                    Assert.True(attempt < 5, "she did not walk: " + game.State);
+                    await game.Hold("w", s => Walked(s) || !Free(s), "two metres walked", Step);
+                    await PressOnUntilFree(game, Step);
+                }
+
+                // The pause menu's last option, its question, and yes: the game saves and the title comes back.
+                await game.Hold("Escape", s => Has(s, "pause=0"), "the pause menu", Step);
+                for (int row = 1; row <= PauseScreenUI.INDEX_QUIT; row++)
+                {
+                    int r = row;
+                    await game.Hold("Down", s => Has(s, $"pause={r}"), $"pause row {r}", Step);
+                }
+                await game.Hold("Return", s => Has(s, $"pause={PauseScreenUI.INDEX_QUIT}:ask"), "the quit question", Step);
+                // It takes an answer once it has come up.
+                await game.Until(s => Has(s, "state=CONFIRM_EXIT_POPUP"), "the quit question up", Step);
+                await game.Hold("Return", s => !Has(s, "pause="), "the quit answered yes", Step);
+                await game.Until(s => Has(s, "scene=00_-_Title") && Has(s, "title="), "the title again", TimeSpan.FromSeconds(120));
             }
 
             string log = File.ReadAllText(Path.Combine(data, "Player.log"));
             string Tail() => "\n" + string.Join("\n", log.Split('\n').TakeLast(40));
-            // The new game went to the second slot alone, and the quit saved it first, then showed the title again.
+            // The new game went to the second slot alone, and the quit saved it first.
             Assert.True(File.Exists(Path.Combine(data, "data1.sav")), "slot 2 holds no save" + Tail());
             Assert.False(File.Exists(Path.Combine(data, "data0.sav")), "a save landed in slot 1");
-            Assert.True(log.Split('\n').Count(l => l.Contains("Theme: title", StringComparison.Ordinal)) >= 2, "the title did not come back" + Tail());
             var save = SaveCodec.Deserialize(File.ReadAllBytes(Path.Combine(data, "data1.sav")), out var problem);
             Assert.True(save != null, problem);
             // Saved where the walk took her, not at the start.
             var at = save!.playerPosition!;
-            var start = new Vector2(43.6f, 45.2f);
-            Assert.True(Vector2.Distance(new Vector2(at[0], at[2]), start) > 1f, $"saved at ({at[0]}, {at[2]}), where she started" + Tail());
+            var origin = new Vector2(43.6f, 45.2f);
+            Assert.True(Vector2.Distance(new Vector2(at[0], at[2]), origin) > 1f, $"saved at ({at[0]}, {at[2]}), where she started" + Tail());
             var prefs = File.ReadAllText(Path.Combine(data, "prefs.json"));
             Assert.Contains($"\"{SaveLoadManager.HeaderKey(1)}\"", prefs, StringComparison.Ordinal);
             Assert.DoesNotContain(log.Split('\n'), l => l.StartsWith("E ", StringComparison.Ordinal) && !l.Contains("Dev Build", StringComparison.Ordinal));
