@@ -1,5 +1,6 @@
 namespace Tovira.Game.Tests.Content;
 
+[Stateless]
 public class ContentDocumentTests
 {
     [Fact]

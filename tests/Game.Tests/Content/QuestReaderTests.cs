@@ -1,5 +1,6 @@
 namespace Tovira.Game.Tests.Content;
 
+[Stateless]
 public class QuestReaderTests
 {
     private static (List<NewLoadQuestsXML.QuestData> Quests, ContentReport Report) Read(string quests)

@@ -3,6 +3,7 @@ using System.Globalization;
 namespace Tovira.Game.Tests.Content;
 
 /// <summary>The attribute readers, under the suite's comma-decimal culture: truth values, exact "true", numbers and positions.</summary>
+[Stateless]
 public class ScriptValuesTests
 {
     [Theory]

@@ -5,35 +5,13 @@ namespace Tovira.Game.Tests.Content;
 /// standards, goals that would lose their triggers or end a quest early, what the quest page shows, and
 /// every quest started from the opening or a talk.
 /// </summary>
-public class StoryChainCheckTests : IDisposable
+public sealed class StoryChainCheckTests(StoryCopy copy) : IClassFixture<StoryCopy>, IDisposable
 {
-    private readonly string root = Directory.CreateTempSubdirectory("tovira-chain-").FullName;
+    private readonly string root = copy.Root;
 
-    public StoryChainCheckTests()
-    {
-        foreach (var folder in new[] { "XML", "Prefabs" })
-            foreach (var file in Directory.GetFiles(Path.Combine(Repo.Resources, folder), "*", SearchOption.AllDirectories))
-            {
-                var to = Path.Combine(root, Path.GetRelativePath(Repo.Resources, file));
-                Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-                File.Copy(file, to);
-            }
-        Directory.CreateDirectory(Path.Combine(root, "Scenes"));
-        File.Copy(Path.Combine(Repo.Resources, "Scenes", "01 - Game.scene.json"), Path.Combine(root, "Scenes", "01 - Game.scene.json"));
-    }
+    public void Dispose() => copy.Restore();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(root, recursive: true); } catch (IOException) { }
-    }
-
-    private void Replace(string path, string from, string to)
-    {
-        var full = Path.Combine(root, path);
-        var text = File.ReadAllText(full).ReplaceLineEndings("\n");
-        Assert.Contains(from, text);
-        File.WriteAllText(full, text.Replace(from, to));
-    }
+    private void Replace(string path, string from, string to) => copy.Replace(path, from, to);
 
     private List<string> Errors() =>
         [.. new ContentCheck(root, "R/").Run().Problems

@@ -1,40 +1,13 @@
 namespace Tovira.Game.Tests.Content;
 
 /// <summary>The content check over the scene script and the speakers' files: a broken copy of the shipped story, each problem at its file and line.</summary>
-public class StoryCheckTests : IDisposable
+public sealed class StoryCheckTests(StoryCopy copy) : IClassFixture<StoryCopy>, IDisposable
 {
-    private readonly string root = Directory.CreateTempSubdirectory("tovira-story-").FullName;
+    private readonly string root = copy.Root;
 
-    public StoryCheckTests()
-    {
-        Copy("XML");
-        Copy("Prefabs");
-        Directory.CreateDirectory(Path.Combine(root, "Scenes"));
-        File.Copy(Path.Combine(Repo.Resources, "Scenes", "01 - Game.scene.json"), Path.Combine(root, "Scenes", "01 - Game.scene.json"));
-    }
+    public void Dispose() => copy.Restore();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(root, recursive: true); } catch (IOException) { }
-    }
-
-    private void Copy(string folder)
-    {
-        foreach (var file in Directory.GetFiles(Path.Combine(Repo.Resources, folder), "*", SearchOption.AllDirectories))
-        {
-            var to = Path.Combine(root, Path.GetRelativePath(Repo.Resources, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(file, to);
-        }
-    }
-
-    private void Replace(string path, string from, string to)
-    {
-        var full = Path.Combine(root, path);
-        var text = File.ReadAllText(full);
-        Assert.Contains(from, text);
-        File.WriteAllText(full, text.Replace(from, to));
-    }
+    private void Replace(string path, string from, string to) => copy.Replace(path, from, to);
 
     /// <summary>The line (from 1) of the first line of a file that holds the text.</summary>
     private int LineOf(string path, string text) =>

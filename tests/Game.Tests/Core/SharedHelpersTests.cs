@@ -1,5 +1,6 @@
 namespace Tovira.Game.Tests.Core;
 
+[Stateless]
 public class SharedHelpersTests
 {
     [Theory]

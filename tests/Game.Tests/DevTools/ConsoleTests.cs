@@ -7,10 +7,6 @@ public sealed class ConsoleTests : IDisposable
 
     public ConsoleTests()
     {
-        SaveLoadManager.Reset();
-        Inventory.Reset();
-        PlayerControls.ResetStatics();
-        InputController.Reset();
         _ = fx.Runtime;
         Assert.False(Tovira.SlotStart.Prepare(0));
         Assert.True(fx.Runtime.Scenes.LoadImmediately("01 - Game"));
@@ -18,13 +14,7 @@ public sealed class ConsoleTests : IDisposable
         fx.SkipOpening();
     }
 
-    public void Dispose()
-    {
-        fx.Dispose();
-        SaveLoadManager.Reset();
-        Inventory.Reset();
-        PlayerControls.ResetStatics();
-    }
+    public void Dispose() => fx.Dispose();
 
     private GodConsole Console => GodConsole.instance!;
 

@@ -5,21 +5,8 @@ public sealed class OverlayAndPanelsTests : IDisposable
 {
     private readonly GameFixture fx = new(Repo.Resources);
 
-    public OverlayAndPanelsTests()
-    {
-        SaveLoadManager.Reset();
-        Inventory.Reset();
-        PlayerControls.ResetStatics();
-        InputController.Reset();
-    }
 
-    public void Dispose()
-    {
-        fx.Dispose();
-        SaveLoadManager.Reset();
-        Inventory.Reset();
-        PlayerControls.ResetStatics();
-    }
+    public void Dispose() => fx.Dispose();
 
     private void Game()
     {

@@ -3,6 +3,7 @@ using Tovira.Game.Tests.Core.Save;
 namespace Tovira.Game.Tests.Hosting;
 
 /// <summary>The save inspector of the command line.</summary>
+[Stateless]
 public class DumpSaveCommandTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("tovira-dump-").FullName;

@@ -5,6 +5,7 @@ using System.Text.RegularExpressions;
 namespace Tovira.Game.Tests.Lint;
 
 /// <summary>Game code subscribes through owned subscriptions and claims singletons through the one routine.</summary>
+[Stateless]
 public class ComponentRulesTests
 {
     private static IEnumerable<(string File, string Code)> GameSources() =>
@@ -21,7 +22,11 @@ public class ComponentRulesTests
         var offenders = GameSources().Where(s => Regex.IsMatch(s.Code, pattern)).Select(s => s.File).ToList();
         Assert.True(offenders.Count == 0, $"{what}: {string.Join(", ", offenders)}");
     }
+}
 
+/// <summary>The game's singletons, read through the one registry (it is process-wide, so these run in the serial collection).</summary>
+public class SingletonRegistryTests
+{
     /// <summary>
     /// Each class's <c>instance</c> is read-only and answers what its <see cref="Singleton{T}"/> holds: a
     /// component claimed there is what <c>instance</c> gives, and after its release it gives null.

@@ -1,25 +1,13 @@
+using Tovira.Game.Tests.Content;
+
 namespace Tovira.Game.Tests.Narrative;
 
 /// <summary>The content check over the cinema: a copy of the shipped scenes, videos and poem with one thing broken at a time.</summary>
-public sealed class CinemaContentCheckTests : IDisposable
+public sealed class CinemaContentCheckTests(CinemaCopy copy) : IClassFixture<CinemaCopy>, IDisposable
 {
-    private readonly string root = Directory.CreateTempSubdirectory("tovira-cinema-").FullName;
+    private readonly string root = copy.Root;
 
-    public CinemaContentCheckTests()
-    {
-        foreach (var folder in new[] { "XML", "Prefabs", "Scenes", "Videos", "Artbook", "UI", "Animations" })
-            foreach (var file in Directory.GetFiles(Path.Combine(Repo.Resources, folder), "*", SearchOption.AllDirectories))
-            {
-                var to = Path.Combine(root, Path.GetRelativePath(Repo.Resources, file));
-                Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-                File.Copy(file, to);
-            }
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(root, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => copy.Restore();
 
     private List<string> CinemaProblems() =>
         [.. new ContentCheck(root, "R/").Run().Problems
@@ -48,8 +36,7 @@ public sealed class CinemaContentCheckTests : IDisposable
         "the credits panel's video holds 5 credits videos")]
     public void A_broken_part_of_the_cinema_is_reported(string what, string file, string from, string to, string problem)
     {
-        var full = Path.Combine(root, file);
-        var text = File.ReadAllText(full);
+        var text = copy.Read(file);
         Assert.Contains(from, text);
         if (what == "final picture")
         {
@@ -59,7 +46,7 @@ public sealed class CinemaContentCheckTests : IDisposable
             text = text[..group] + "{\"type\": \"Image\"}" + text[(group + to.Length)..];
         }
         else text = text.Replace(from, to);
-        File.WriteAllText(full, text);
+        copy.Write(file, text);
         var problems = CinemaProblems();
         Assert.True(problems.Any(p => p.Contains(problem)), $"{what}: missing '{problem}' in\n{string.Join("\n", problems)}");
     }

@@ -5,21 +5,8 @@ public sealed class ShippedScenesTests : IDisposable
 {
     private readonly GameFixture fx = new(Repo.Resources);
 
-    public ShippedScenesTests()
-    {
-        SaveLoadManager.Reset();
-        Inventory.Reset();
-        PlayerControls.ResetStatics();
-        InputController.Reset();
-    }
 
-    public void Dispose()
-    {
-        fx.Dispose();
-        SaveLoadManager.Reset();
-        Inventory.Reset();
-        PlayerControls.ResetStatics();
-    }
+    public void Dispose() => fx.Dispose();
 
     [Theory]
     [InlineData("00 - Title")]

@@ -7,10 +7,6 @@ public sealed class VillageHudTests : IDisposable
 
     public VillageHudTests()
     {
-        PlayerControls.ResetStatics();
-        SaveLoadManager.Reset();
-        Inventory.Reset();
-        InputController.Reset();
         _ = game.Runtime;
         Assert.False(Tovira.SlotStart.Prepare(0), "slot 0 of a fresh data folder holds no save");
         Assert.True(game.Runtime.Scenes.LoadImmediately(VillageScene.SceneName));
@@ -20,13 +16,7 @@ public sealed class VillageHudTests : IDisposable
         game.SkipOpening();
     }
 
-    public void Dispose()
-    {
-        game.Dispose();
-        SaveLoadManager.Reset();
-        Inventory.Reset();
-        PlayerControls.ResetStatics();
-    }
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void Through_an_hour_of_decay_both_gauges_follow_their_stats()

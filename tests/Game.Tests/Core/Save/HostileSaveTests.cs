@@ -15,7 +15,6 @@ public class HostileSaveTests : IDisposable
     public void Dispose()
     {
         SafeFile.FaultInjection = null;
-        SaveLoadManager.Reset();
         fx.Dispose();
     }
 

@@ -1,5 +1,6 @@
 namespace Tovira.Game.Tests.Core.Save;
 
+[Stateless]
 public class SaveCodecTests
 {
     [Fact]

@@ -6,6 +6,7 @@ namespace Tovira.Game.Tests.Core.Save;
 /// The recorded names are fixed in the save format; the code's types must keep matching them, or files
 /// would no longer interoperate with the standard formatter. A failure here means the format changed.
 /// </summary>
+[Stateless]
 public class SaveSchemaTests
 {
     public static TheoryData<string> Records => new()
