@@ -11,7 +11,8 @@ namespace Tovira.Game.Tests.UI;
 /// </summary>
 public class MenusWindowTests
 {
-    private static readonly TimeSpan Step = TimeSpan.FromSeconds(30);
+    // Generous: under load a software-rendered frame can take a second or more.
+    private static readonly TimeSpan Step = TimeSpan.FromSeconds(60);
 
     private static bool Has(string state, string word) => (" " + state + " ").Contains(" " + word, StringComparison.Ordinal);
 
@@ -33,7 +34,8 @@ public class MenusWindowTests
             {
                 if (!await game.Press("e", "a tip closed", TimeSpan.FromSeconds(3), mayFail: true)) await game.Press("space", "a tip closed", TimeSpan.FromSeconds(3), mayFail: true);
             }
-            else await game.Until(n => n != s, "the opening to go on", Step);
+            // The flight over the village holds play for its eleven seconds of game time, however many frames that takes.
+            else await game.Until(n => n != s, "the opening to go on", bound);
         }
     }
 
@@ -80,7 +82,7 @@ public class MenusWindowTests
                 await game.Hold("Return", s => Has(s, "scene=01_-_Game"), "the game scene", TimeSpan.FromSeconds(120));
 
                 // The opening's pictures and her lines, the flight over the village, her line after it and the tips of her start items.
-                await PressOnUntilFree(game, TimeSpan.FromMinutes(4));
+                await PressOnUntilFree(game, TimeSpan.FromMinutes(6));
 
                 // A walk: W held until she has gone two metres (a tip that comes meanwhile is closed first).
                 var start = At(game.State);
