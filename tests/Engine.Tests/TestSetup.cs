@@ -20,5 +20,7 @@ internal static class TestSetup
         CultureInfo.CurrentCulture = de;
         CultureInfo.CurrentUICulture = de;
         Log.WriteToConsole = false;
+        // Every fixture starts a runtime over the same files: pictures are decoded once for the process.
+        ResourceSystem.ShareDecodedFiles = true;
     }
 }

@@ -20,6 +20,8 @@ internal static class TestSetup
         CultureInfo.CurrentCulture = de;
         CultureInfo.CurrentUICulture = de;
         Tovira.Engine.Log.WriteToConsole = false;
+        // Every fixture starts a runtime over the same shipped files: pictures are decoded once for the process.
+        Tovira.Engine.ResourceSystem.ShareDecodedFiles = true;
     }
 }
 

@@ -12,6 +12,7 @@ public sealed class ResourceSystem
     private sealed record Loader(string[] Extensions, Func<ResourceFile, object?> Load);
 
     private static readonly ConcurrentDictionary<Type, Loader> Loaders = new();
+    private static readonly ConcurrentDictionary<(string Path, long Length, DateTime Written), object> Shared = new();
     private readonly Dictionary<(string, Type), object?> cache = [];
 
     static ResourceSystem()
@@ -39,6 +40,30 @@ public sealed class ResourceSystem
     /// <summary>Teaches the resource layer a kind: the extensions it has on disk and how to read it.</summary>
     public static void RegisterLoader<T>(string[] extensions, Func<ResourceFile, T?> load) where T : class =>
         Loaders[typeof(T)] = new Loader(extensions, f => load(f));
+
+    /// <summary>
+    /// When set, what a loader decodes from a file through <see cref="Decoded{T}"/> is kept for the whole
+    /// process by the file's full path, size and time of writing, and read again only when one of them
+    /// changes. For processes that start many runtimes over the same files (the test suites, benchmarks);
+    /// off in the game, where its one runtime would only hold the memory longer.
+    /// </summary>
+    public static bool ShareDecodedFiles { get; set; }
+
+    /// <summary>
+    /// What <paramref name="decode"/> makes of a file, shared between runtimes when <see cref="ShareDecodedFiles"/>
+    /// is set. The result is read by every runtime that loads the file: a loader copies what it will change.
+    /// </summary>
+    public static T Decoded<T>(string fullPath, Func<string, T> decode) where T : class
+    {
+        if (!ShareDecodedFiles) return decode(fullPath);
+        var info = new FileInfo(fullPath);
+        if (!info.Exists) return decode(fullPath);
+        var key = (fullPath, info.Length, info.LastWriteTimeUtc);
+        if (Shared.TryGetValue(key, out var hit) && hit is T known) return known;
+        var made = decode(fullPath);
+        Shared[key] = made;
+        return made;
+    }
 
     /// <summary>Whether a kind is known (so that data can name it).</summary>
     public static bool IsLoadable(Type type) => FindLoader(type) != null;

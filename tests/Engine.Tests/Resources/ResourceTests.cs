@@ -20,6 +20,31 @@ public class ResourceTests : IDisposable
         Assert.Contains(fx.Logged, l => l.Level == LogLevel.Warning && l.Message.Contains("refused"));
     }
 
+    /// <summary>The suites share decoded files between their runtimes: each still gets pixels of its own, and a file written anew is read anew.</summary>
+    [Fact]
+    public void A_picture_decoded_once_for_the_process_gives_each_runtime_its_own_pixels_and_is_read_again_once_rewritten()
+    {
+        Assert.True(ResourceSystem.ShareDecodedFiles);
+        var file = Path.Combine(fx.ResourceRoot, "UI", "dot.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, PngEncoder.EncodeRgba(1, 1, [255, 0, 0, 255]));
+        var options = new RuntimeOptions { ResourceRoot = fx.ResourceRoot, DataPath = fx.DataPath, LogToFile = false, RandomSeed = 1 };
+        Color Load(Action<Texture2D>? change = null)
+        {
+            using var host = new HeadlessHost(options);
+            var picture = host.Runtime.Resources.Load<Texture2D>("UI/dot")!;
+            var seen = picture.Pixels[0];
+            change?.Invoke(picture);
+            return seen;
+        }
+
+        Assert.Equal(Color.Red, Load(p => p.Pixels[0] = Color.Black));
+        Assert.Equal(Color.Red, Load());
+        File.WriteAllBytes(file, PngEncoder.EncodeRgba(1, 1, [0, 255, 0, 255]));
+        File.SetLastWriteTimeUtc(file, File.GetLastWriteTimeUtc(file).AddSeconds(1));
+        Assert.Equal(Color.Green, Load());
+    }
+
     [Fact]
     public void Texts_load_by_path_without_extension_and_the_same_instance_comes_back()
     {
