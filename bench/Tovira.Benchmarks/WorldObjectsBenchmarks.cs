@@ -72,3 +72,65 @@ public class WorldObjectsBenchmarks : BenchSet
         End();
     }
 }
+
+/// <summary>
+/// The steady frame of a scene of placed objects as their number grows (one camp fire and traps, one
+/// trap in four caught and shaking), headless, against the same scene with none: the frame's cost grows
+/// in step with the number and allocates nothing.
+/// </summary>
+[FrameJob]
+public class PlacedScaleBenchmarks : BenchSet
+{
+    private HeadlessHost host = null!;
+
+    [Params(0, 20, 100, 400)]
+    public int Placed { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Begin();
+        GameSetup.RegisterComponents();
+        host = new HeadlessHost(new RuntimeOptions { ResourceRoot = RepoResources, DataPath = Temp, LogToFile = false, RandomSeed = 1 });
+        SaveLoadManager.NewGame("0");
+        var data = SaveLoadManager.currentData!;
+        if (Placed > 0)
+            data.firecampData["placement_0"] = new PlacementEventManager.FirecampData { placementId = "placement_0", position = [0, 0, 0], lifeTime = 5 };
+        for (int i = 1; i < Placed; i++)
+        {
+            string id = "placement_" + i.ToString(CultureInfo.InvariantCulture);
+            data.trapData[id] = new PlacementEventManager.TrapData { placementId = id, position = [i % 20 * 2f, 0, i / 20 * 2f], fill = 0f, chatchPrey = i % 4 == 0 };
+        }
+        SaveLoadManager.currentGameIsNew = false;
+        host.Runtime.Scenes.LoadDataImmediately("Placed", """
+            { "objects": [
+              { "name": "Managers", "components": [ { "type": "GameManager" }, { "type": "LoadItemsXML" }, { "type": "Clock", "timeSpeed": 60 } ] },
+              { "name": "Placement", "components": [ { "type": "PlacementEventManager", "cursor": "Placement" }, { "type": "PlacementCursor" } ] }
+            ] }
+            """);
+        host.Step(120);
+        foreach (var t in EngineObject.FindObjectsOfType<Trap>())
+        {
+            t.fillMod = 0f;
+            t.lifeSpam = int.MaxValue;
+        }
+        foreach (var fire in EngineObject.FindObjectsOfType<Firecamp>())
+        {
+            fire.life = 1_000_000;
+            fire.maxLife = fire.life;
+        }
+        if (EngineObject.FindObjectsOfType<Trap>().Length != Math.Max(0, Placed - 1)) throw new InvalidOperationException("the traps were not restored");
+        host.Step(60 * 45);
+    }
+
+    [Benchmark(Description = "steady frame of placed objects (a fire and traps, one in four shaking), clock running")]
+    [Goal("0 B; in step with the number", MaxBytes = 0)]
+    public void Frame() => host.Step();
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        host.Dispose();
+        End();
+    }
+}

@@ -86,10 +86,12 @@ public class Trap : PlacementObject
         else SetThisForSave();
     }
 
+    /// <summary>Starts the caught trap's shake: a one-second shake repeated until the prey is collected (one tween for it all).</summary>
     public void Reshake()
     {
         if (gone) return;
-        Transform.ShakePosition(1f, 0.05f, 10, 90f, false, true).SetEase(Ease.Linear).OnComplete(Reshake);
+        Transform.KillTweens();
+        Transform.ShakePosition(1f, 0.05f, 10, 90f, false, true).SetEase(Ease.Linear).SetLoops(-1);
     }
 
     public override void Grabbed()

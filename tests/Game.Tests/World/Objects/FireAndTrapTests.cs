@@ -120,6 +120,34 @@ public class FireAndTrapTests : IDisposable
         Assert.DoesNotContain(a, Traps());
     }
 
+    [Fact]
+    public void A_caught_trap_shakes_about_where_it_stands_for_seconds_on_end_without_making_anything_new()
+    {
+        w.Load(Placement);
+        var trap = PlaceTrap(Vector3.Zero);
+        w.Step(70);
+        var rest = trap.Transform.Position;
+        trap.fillMod = 100f;
+        trap.OnHourChanged();
+        Assert.True(trap.caught);
+        // Past the first second: each second's shake is the same tween going round again.
+        w.Step(90);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        float farthest = 0f;
+        for (int i = 0; i < 300; i++)
+        {
+            w.Step(1);
+            farthest = MathF.Max(farthest, Vector3.Distance(trap.Transform.Position, rest));
+        }
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(Tweens.IsTweening(trap.Transform), "the caught trap stopped shaking");
+        Assert.InRange(farthest, 0.005f, 0.1f);
+        Assert.True(made < 1024, $"five seconds of a shaking trap allocated {made} bytes");
+        trap.Interact(InteractableITEM.COLLECT_INDEX);
+        w.Step(60);
+        Assert.DoesNotContain(trap, Traps());
+    }
+
     /// <summary>Items enough to fill every cell of the bag, the cavy aside.</summary>
     private static readonly int[] Filler =
         [1001, 1002, 1003, 1004, 1005, 1006, 1007, 1008, 1009, 1010, 1011, 1012, 1013, 1014, 1016, 1017, 3001, 3002, 3004, 3014, 5015, 5016, 5017, 5020, 5021];
