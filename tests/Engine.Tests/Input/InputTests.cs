@@ -47,6 +47,20 @@ public class InputTests : IDisposable
     private VirtualDevices Dev => fx.Host.Devices;
 
     [Fact]
+    public void A_key_or_button_pressed_and_released_between_two_frames_goes_down_and_up_once()
+    {
+        _ = In;
+        Dev.Flick(KeyCode.E);
+        Dev.FlickMouse(0);
+        fx.Step();
+        Assert.True(In.GetKeyDown(KeyCode.E) && In.GetKeyUp(KeyCode.E) && !In.GetKey(KeyCode.E));
+        Assert.True(In.GetMouseButtonDown(0) && In.GetMouseButtonUp(0) && !In.GetMouseButton(0));
+        Assert.True(In.AnyKeyDown);
+        fx.Step();
+        Assert.False(In.GetKeyDown(KeyCode.E) || In.GetKeyUp(KeyCode.E) || In.GetMouseButtonDown(0));
+    }
+
+    [Fact]
     public void A_press_goes_down_in_one_frame_is_held_while_held_and_goes_up_once()
     {
         _ = In;

@@ -148,7 +148,7 @@ public abstract class SettingsTab : SlotsContainer, IVerticalList
 
     public void CalculateYAxis(bool joystick, int direction)
     {
-        int steps = HoldToRepeat.Advance(ref timeHoldingYAxis, changeSlotAceleration, minTimeHolding, Time.DeltaTime);
+        int steps = HoldToRepeat.Advance(ref timeHoldingYAxis, changeSlotAceleration, minTimeHolding, Time.UnscaledDeltaTime);
         for (int i = 0; i < steps; i++) IncreaseSlotIndex(joystick, direction);
     }
 
@@ -208,8 +208,8 @@ public abstract class SettingsTab : SlotsContainer, IVerticalList
             float x = Input.GetAxisRaw(InputController.GetInput(InputController.HORIZONTAL_AXIS));
             if (x > 0.5f || x < -0.5f) return x;
         }
-        if (Input.GetKey(KeyCode.RightArrow) || Input.GetKey(KeyCode.D)) return 1f;
-        if (Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(KeyCode.A)) return -1f;
+        if (HoldToRepeat.Held(KeyCode.RightArrow) || HoldToRepeat.Held(KeyCode.D)) return 1f;
+        if (HoldToRepeat.Held(KeyCode.LeftArrow) || HoldToRepeat.Held(KeyCode.A)) return -1f;
         return 0f;
     }
 }
