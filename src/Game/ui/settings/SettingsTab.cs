@@ -96,9 +96,12 @@ public abstract class SettingsTab : SlotsContainer, IVerticalList
     public void Init()
     {
         for (int i = 0; i < slotsTitles.Length && i < titlesIndex.Length; i++)
-            if (slotsTitles[i] is { } t) t.text = MenuServices.TranslatedText(titlesIndex[i], t);
+            if (slotsTitles[i] is { } t) t.text = TitleText(i, t);
         if (Application.IsMobilePlatform) UnselectOptions();
     }
+
+    /// <summary>The title of row <paramref name="row"/>: its interface text in the current language.</summary>
+    protected virtual string TitleText(int row, Text label) => MenuServices.TranslatedText(titlesIndex[row], label);
 
     public void UnselectOptions()
     {
