@@ -187,6 +187,29 @@ public class SettingsWindowTests : IDisposable
         Assert.Equal(QualitySettings.Names.Length - 3, QualitySettings.GetQualityLevel());
     }
 
+    [Fact]
+    public void Each_offered_quality_level_is_labelled_with_the_engines_name_for_it_and_applied_and_stored()
+    {
+        var window = OpenSettings();
+        Tap(KeyCode.Tab);
+        var graphics = TabOf<GraphicsTab>(window);
+        // A fresh game: the default level, the middle one of the three offered.
+        Assert.Equal(2, QualitySettings.GetQualityLevel());
+        Assert.Equal("Medium", QualitySettings.Names[2]);
+        for (int i = 0; i < GraphicsTab.ROW_QUALITY; i++) Tap(KeyCode.DownArrow);
+        var seen = new List<(int Level, string Label)>();
+        for (int i = 0; i < 3; i++) Tap(KeyCode.LeftArrow, 4);
+        for (int i = 0; i < 3; i++)
+        {
+            int level = QualitySettings.GetQualityLevel();
+            seen.Add((level, graphics.qualityText!.text));
+            Assert.Equal(level, PlayerPrefs.GetInt("GraphicQuality", -1));
+            Tap(KeyCode.RightArrow, 4);
+        }
+        Assert.Equal([(1, "Low"), (2, "Medium"), (3, "High")], seen);
+        Assert.All(seen, s => Assert.Equal(QualitySettings.Names[s.Level], s.Label));
+    }
+
     [Theory]
     [InlineData(6, true, 5)]
     [InlineData(6, false, 4)]
