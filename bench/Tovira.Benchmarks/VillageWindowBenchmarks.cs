@@ -39,20 +39,20 @@ public class VillageWindowBenchmarks : BenchSet
     [GlobalSetup(Target = nameof(EmptyFrame))]
     public void SetupEmpty() => Open(DefaultLevel, graded: false, null);
 
+    [GlobalSetup(Target = nameof(Minimal))]
+    public void SetupMinimal() => Open(0, graded: false, nameof(Minimal));
+
     [GlobalSetup(Target = nameof(Low))]
-    public void SetupLow() => Open(0, graded: false, nameof(Low));
+    public void SetupLow() => Open(1, graded: false, nameof(Low));
 
     [GlobalSetup(Target = nameof(Medium))]
-    public void SetupMedium() => Open(1, graded: false, nameof(Medium));
+    public void SetupMedium() => Open(DefaultLevel, graded: false, nameof(Medium));
 
     [GlobalSetup(Target = nameof(High))]
-    public void SetupHigh() => Open(DefaultLevel, graded: false, nameof(High));
+    public void SetupHigh() => Open(3, graded: false, nameof(High));
 
-    [GlobalSetup(Target = nameof(Ultra))]
-    public void SetupUltra() => Open(3, graded: false, nameof(Ultra));
-
-    [GlobalSetup(Target = nameof(HighGraded))]
-    public void SetupGraded() => Open(DefaultLevel, graded: true, nameof(HighGraded));
+    [GlobalSetup(Target = nameof(MediumGraded))]
+    public void SetupGraded() => Open(DefaultLevel, graded: true, nameof(MediumGraded));
 
     [Benchmark(Baseline = true, Description = "a bare Raylib loop clearing and presenting an empty frame in the same window")]
     [Goal("the machine's floor")]
@@ -63,25 +63,25 @@ public class VillageWindowBenchmarks : BenchSet
         RL.EndDrawing();
     }
 
-    [Benchmark(Description = "Low (no multisampling, no post pass)")]
+    [Benchmark(Description = "Minimal (no multisampling, no post pass)")]
     [Goal("≤ 16.7 ms", MaxMicroseconds = 16_700)]
+    public void Minimal() => rt.Step(1.0 / 60);
+
+    [Benchmark(Description = "Low")]
+    [Goal("for reference")]
     public void Low() => rt.Step(1.0 / 60);
 
-    [Benchmark(Description = "Medium")]
-    [Goal("for reference")]
+    [Benchmark(Description = "Medium, the default level (edge smoothing in the post pass)")]
+    [Goal("≤ 33 ms, ≤ 60,000 triangles, ≤ 300 draw calls", MaxMicroseconds = 33_000)]
     public void Medium() => rt.Step(1.0 / 60);
 
-    [Benchmark(Description = "High, the default level (edge smoothing in the post pass)")]
-    [Goal("≤ 33 ms, ≤ 60,000 triangles, ≤ 300 draw calls", MaxMicroseconds = 33_000)]
+    [Benchmark(Description = "High (multisampling)")]
+    [Goal("for reference")]
     public void High() => rt.Step(1.0 / 60);
 
-    [Benchmark(Description = "Ultra (multisampling)")]
-    [Goal("for reference")]
-    public void Ultra() => rt.Step(1.0 / 60);
-
-    [Benchmark(Description = "High with colour grading and a low-stat vignette")]
+    [Benchmark(Description = "Medium with colour grading and a low-stat vignette")]
     [Goal("≤ 33 ms", MaxMicroseconds = 33_000)]
-    public void HighGraded() => rt.Step(1.0 / 60);
+    public void MediumGraded() => rt.Step(1.0 / 60);
 
     private void Open(int level, bool graded, string? figure)
     {
@@ -104,7 +104,7 @@ public class VillageWindowBenchmarks : BenchSet
             rig.Transform.Rotation = Quaternions.LookRotation(ValleyView.Target - ValleyView.Eye);
         }
         string? shots = Environment.GetEnvironmentVariable("TOVIRA_BENCH_SHOTS");
-        if (shots != null && figure == nameof(High)) FullDetailShot(shots);
+        if (shots != null && figure == nameof(Medium)) FullDetailShot(shots);
         if (graded)
         {
             var volume = EngineObject.FindObjectOfType<PostProcessVolume>() ?? GameObject.Create("Bench grading").AddComponent<PostProcessVolume>();

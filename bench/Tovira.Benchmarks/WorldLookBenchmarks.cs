@@ -118,10 +118,10 @@ public abstract class CullingWindowBenchmarks : BenchSet
         // BenchmarkDotNet runs a class emitted from the set: the note names the set itself.
         Type set = Level switch
         {
-            0 => typeof(CullingWindowLowBenchmarks),
-            1 => typeof(CullingWindowMediumBenchmarks),
-            2 => typeof(CullingWindowHighBenchmarks),
-            _ => typeof(CullingWindowUltraBenchmarks),
+            0 => typeof(CullingWindowMinimalBenchmarks),
+            1 => typeof(CullingWindowLowBenchmarks),
+            2 => typeof(CullingWindowMediumBenchmarks),
+            _ => typeof(CullingWindowHighBenchmarks),
         };
         string drawn = string.Create(CultureInfo.InvariantCulture, $"{rt.Render.Quality.Current.Name}: {stats.DrawCalls} draw calls, {stats.Triangles:N0} triangles");
         string putAway = string.Create(CultureInfo.InvariantCulture, $", {away} of {areas.Count} prop areas and {smallAway} of {small.Count} small props put away");
@@ -137,22 +137,22 @@ public abstract class CullingWindowBenchmarks : BenchSet
     }
 }
 
-public class CullingWindowLowBenchmarks : CullingWindowBenchmarks
+public class CullingWindowMinimalBenchmarks : CullingWindowBenchmarks
 {
     protected override int Level => 0;
 }
 
-public class CullingWindowMediumBenchmarks : CullingWindowBenchmarks
+public class CullingWindowLowBenchmarks : CullingWindowBenchmarks
 {
     protected override int Level => 1;
 }
 
-public class CullingWindowHighBenchmarks : CullingWindowBenchmarks
+public class CullingWindowMediumBenchmarks : CullingWindowBenchmarks
 {
     protected override int Level => 2;
 }
 
-public class CullingWindowUltraBenchmarks : CullingWindowBenchmarks
+public class CullingWindowHighBenchmarks : CullingWindowBenchmarks
 {
     protected override int Level => 3;
 }

@@ -40,6 +40,12 @@ public sealed class VirtualDevices : IInputDevices
         tapped.Add(key);
     }
 
+    /// <summary>Presses and releases a key between two frames: the next snapshot sees it went down but not held.</summary>
+    public void Flick(KeyCode key) => keysPressed[(int)key] = true;
+
+    /// <summary>Presses and releases a mouse button between two frames.</summary>
+    public void FlickMouse(int button) => buttonsPressed[button] = true;
+
     public void MouseButton(int button, bool down)
     {
         if (down && !buttons[button]) buttonsPressed[button] = true;

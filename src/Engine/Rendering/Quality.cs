@@ -15,10 +15,11 @@ public sealed class QualityState
 {
     public IReadOnlyList<QualityLevel> Levels { get; } =
     [
-        new("Low", 1, false, false, false, 0.5f, 0.125f, 0.4f, 0),
-        new("Medium", 1, false, true, false, 0.75f, 0.5f, 0.8f, 0),
-        new("High", 1, true, true, true, 1f, 1f, 1f, 0, EdgeSmoothing: true),
-        new("Ultra", 1, true, true, true, 1.5f, 1f, 1.5f, 4),
+        // The settings offer the top three, under these names; the lowest is for measuring and the artbook's floor.
+        new("Minimal", 1, false, false, false, 0.5f, 0.125f, 0.4f, 0),
+        new("Low", 1, false, true, false, 0.75f, 0.5f, 0.8f, 0),
+        new("Medium", 1, true, true, true, 1f, 1f, 1f, 0, EdgeSmoothing: true),
+        new("High", 1, true, true, true, 1.5f, 1f, 1.5f, 4),
     ];
 
     public int Level { get; private set; } = 2;

@@ -99,6 +99,14 @@ public class LoadUITexts : Component
         return GetTranslatedText(id);
     }
 
+    /// <summary>Text <paramref name="id"/> in <paramref name="language"/>, or in English when it has none; "" for an unknown id.</summary>
+    public string GetTextIn(int id, int language)
+    {
+        if (!read) ReadAllXmlData();
+        if (!uiTexts.TryGetValue(id, out var langs)) return "";
+        return langs.TryGetValue(language, out var text) || langs.TryGetValue(TranslationManager.LANG_ENG, out text) ? text : "";
+    }
+
     public bool HasText(int id)
     {
         if (!read) ReadAllXmlData();

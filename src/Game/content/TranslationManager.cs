@@ -83,11 +83,14 @@ public class TranslationManager : Component
     /// The font of the current language; the fallback font (element 0) when the scene gives none for it;
     /// null without a language state in the scene.
     /// </summary>
-    public static Font? GetFont()
+    public static Font? GetFont() => GetFont(language);
+
+    /// <summary>The font of language <paramref name="lang"/>, with the fallback of <see cref="GetFont()"/>.</summary>
+    public static Font? GetFont(int lang)
     {
         var tm = instance;
         if (tm == null || tm.fonts.Count == 0) return null;
-        if (language >= 0 && language < tm.fonts.Count && tm.fonts[language] != null) return tm.fonts[language];
+        if (lang >= 0 && lang < tm.fonts.Count && tm.fonts[lang] != null) return tm.fonts[lang];
         return tm.fonts[0];
     }
 

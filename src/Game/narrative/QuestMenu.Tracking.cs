@@ -154,8 +154,8 @@ public partial class QuestMenu
     {
         if (InputController.HasJoystick()) verticalAxis = InputController.GetAxis(InputController.VERTICAL_AXIS);
         if (verticalAxis > 0.5f || verticalAxis < -0.5f) HeldStep(up: verticalAxis > 0f);
-        else if (Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow)) HeldStep(up: true);
-        else if (Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow)) HeldStep(up: false);
+        else if (HoldToRepeat.Held(KeyCode.W) || HoldToRepeat.Held(KeyCode.UpArrow)) HeldStep(up: true);
+        else if (HoldToRepeat.Held(KeyCode.S) || HoldToRepeat.Held(KeyCode.DownArrow)) HeldStep(up: false);
         else
         {
             float wheel = Input.MouseScrollDelta.Y;
@@ -170,7 +170,7 @@ public partial class QuestMenu
 
     private void HeldStep(bool up)
     {
-        int steps = HoldToRepeat.Advance(ref timeHoldingYAxis, changeSlotAceleration, minTimeHolding, Time.DeltaTime);
+        int steps = HoldToRepeat.Advance(ref timeHoldingYAxis, changeSlotAceleration, minTimeHolding, Time.UnscaledDeltaTime);
         for (int i = 0; i < steps; i++) Step(up);
     }
 

@@ -66,8 +66,8 @@ public class MatrixNavigation : Component
             CalculateXAxis(true, 1);
             return;
         }
-        if (Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(KeyCode.A)) CalculateXAxis(false, -1);
-        else if (Input.GetKey(KeyCode.RightArrow) || Input.GetKey(KeyCode.D)) CalculateXAxis(false, 1);
+        if (HoldToRepeat.Held(KeyCode.LeftArrow) || HoldToRepeat.Held(KeyCode.A)) CalculateXAxis(false, -1);
+        else if (HoldToRepeat.Held(KeyCode.RightArrow) || HoldToRepeat.Held(KeyCode.D)) CalculateXAxis(false, 1);
         else
         {
             movingByKeyboard = false;
@@ -80,22 +80,22 @@ public class MatrixNavigation : Component
             return;
         }
         if (movingByKeyboard) return;
-        if (Input.GetKey(KeyCode.DownArrow) || Input.GetKey(KeyCode.S)) CalculateYAxis(false, -1);
-        else if (Input.GetKey(KeyCode.UpArrow) || Input.GetKey(KeyCode.W)) CalculateYAxis(false, 1);
+        if (HoldToRepeat.Held(KeyCode.DownArrow) || HoldToRepeat.Held(KeyCode.S)) CalculateYAxis(false, -1);
+        else if (HoldToRepeat.Held(KeyCode.UpArrow) || HoldToRepeat.Held(KeyCode.W)) CalculateYAxis(false, 1);
         else timeHoldingY = 0f;
     }
 
     public void CalculateXAxis(bool joystick, int direction)
     {
         if (!joystick) movingByKeyboard = true;
-        int steps = HoldToRepeat.Advance(ref timeHoldingX, changeSlotAceleration, minTimeHolding, Time.DeltaTime);
+        int steps = HoldToRepeat.Advance(ref timeHoldingX, changeSlotAceleration, minTimeHolding, Time.UnscaledDeltaTime);
         for (int i = 0; i < steps; i++) IncreaseColumnIndex(joystick, direction);
     }
 
     public void CalculateYAxis(bool joystick, int direction)
     {
         if (!joystick) movingByKeyboard = true;
-        int steps = HoldToRepeat.Advance(ref timeHoldingY, changeSlotAceleration, minTimeHolding, Time.DeltaTime);
+        int steps = HoldToRepeat.Advance(ref timeHoldingY, changeSlotAceleration, minTimeHolding, Time.UnscaledDeltaTime);
         for (int i = 0; i < steps; i++) IncreaseRowIndex(joystick, direction);
     }
 

@@ -30,27 +30,39 @@ public static class MenuServices
 
 /// <summary>The hold-to-repeat rule of every keyboard and pad list and grid.</summary>
 /// <remarks>
-/// One step when the input starts, then a timer grows by frame time × gain; each time it passes the
-/// threshold one more step is taken and the timer is multiplied by 0.75; releasing resets it (to 0).
-/// With gain 10 and threshold 2 at 60 frames per second: steps in frames 1, 13, 16, then every third.
+/// One step when the input starts; from the next frame a timer grows by unscaled frame time × gain,
+/// and each time it passes the threshold one more step is taken and the timer is multiplied by 0.75;
+/// releasing resets it (to 0). The frame in which the input starts adds no time (the time before it
+/// was spent before the press), and a frame takes at most one step, so one slow frame never moves a
+/// list two rows. With gain 10 and threshold 2: a repeat after 0.2 s of holding, then about every 0.05 s.
 /// </remarks>
 public static class HoldToRepeat
 {
     // Frame times are floats: twelve 1/60 s frames sum to a hair above 0.2 s, which must not count as past 2.
     private const float Slack = 1e-4f;
 
-    /// <summary>Advances the timer of a held input; returns how many steps to take now (0, 1 or 2).</summary>
+    // The timer of a hold that has taken its first step and has not yet gathered time.
+    private const float Started = 1e-6f;
+
+    /// <summary>Advances the timer of a held input; returns how many steps to take now (0 or 1).</summary>
     public static int Advance(ref float timer, float gain, float threshold, float deltaTime)
     {
-        int steps = timer == 0f ? 1 : 0;
-        timer += deltaTime * gain;
-        if (timer > threshold + Slack)
+        if (timer == 0f)
         {
-            timer *= 0.75f;
-            steps++;
+            timer = Started;
+            return 1;
         }
-        return steps;
+        timer += deltaTime * gain;
+        if (timer <= threshold + Slack) return 0;
+        timer *= 0.75f;
+        return 1;
     }
+
+    /// <summary>
+    /// The key is held, or went down since the last frame: a tap pressed and released between two
+    /// frames still counts as a held frame, so it takes its one step.
+    /// </summary>
+    public static bool Held(KeyCode key) => Input.GetKey(key) || Input.GetKeyDown(key);
 }
 
 /// <summary>A list moved by the vertical input: the stick, the up and down keys, the mouse wheel.</summary>
@@ -74,8 +86,8 @@ public static class VerticalListInput
         if (pad) verticalAxis = Input.GetAxisRaw(InputController.GetInput(InputController.VERTICAL_AXIS));
         float wheel = Input.MouseScrollDelta.Y;
         if (verticalAxis > 0.5f || verticalAxis < -0.5f) list.CalculateYAxis(true, 1);
-        else if (Input.GetKey(KeyCode.UpArrow) || Input.GetKey(KeyCode.W)) list.CalculateYAxis(false, 1);
-        else if (Input.GetKey(KeyCode.DownArrow) || Input.GetKey(KeyCode.S)) list.CalculateYAxis(false, -1);
+        else if (HoldToRepeat.Held(KeyCode.UpArrow) || HoldToRepeat.Held(KeyCode.W)) list.CalculateYAxis(false, 1);
+        else if (HoldToRepeat.Held(KeyCode.DownArrow) || HoldToRepeat.Held(KeyCode.S)) list.CalculateYAxis(false, -1);
         else if (wheel != 0f)
         {
             verticalAxis = wheel > 0f ? 0.1f : -0.1f;

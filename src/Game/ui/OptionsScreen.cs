@@ -58,8 +58,8 @@ public class OptionsScreen : Component
     {
         if (InputController.HasJoystick()) verticalAxis = Input.GetAxisRaw(InputController.GetInput(InputController.VERTICAL_AXIS));
         if (verticalAxis > 0.5f || verticalAxis < -0.5f) CalculateYAxis(true, 1);
-        else if (Input.GetKey(KeyCode.UpArrow) || Input.GetKey(KeyCode.W)) CalculateYAxis(false, 1);
-        else if (Input.GetKey(KeyCode.DownArrow) || Input.GetKey(KeyCode.S)) CalculateYAxis(false, -1);
+        else if (HoldToRepeat.Held(KeyCode.UpArrow) || HoldToRepeat.Held(KeyCode.W)) CalculateYAxis(false, 1);
+        else if (HoldToRepeat.Held(KeyCode.DownArrow) || HoldToRepeat.Held(KeyCode.S)) CalculateYAxis(false, -1);
         else timeHoldingYAxis = 0f;
 
         if (currentOptionIndex != previousOptionIndex) ChangeFocusOption();
@@ -73,7 +73,7 @@ public class OptionsScreen : Component
     /// <summary>One hold-to-repeat step of the vertical input.</summary>
     public void CalculateYAxis(bool joystick, int direction)
     {
-        int steps = HoldToRepeat.Advance(ref timeHoldingYAxis, changeSlotAceleration, minTimeHolding, Time.DeltaTime);
+        int steps = HoldToRepeat.Advance(ref timeHoldingYAxis, changeSlotAceleration, minTimeHolding, Time.UnscaledDeltaTime);
         for (int i = 0; i < steps; i++) IncreaseSlotIndex(joystick, direction);
     }
 

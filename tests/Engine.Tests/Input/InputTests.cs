@@ -47,6 +47,39 @@ public class InputTests : IDisposable
     private VirtualDevices Dev => fx.Host.Devices;
 
     [Fact]
+    public void A_key_or_button_pressed_and_released_between_two_frames_goes_down_and_up_once()
+    {
+        _ = In;
+        Dev.Flick(KeyCode.E);
+        Dev.FlickMouse(0);
+        fx.Step();
+        Assert.True(In.GetKeyDown(KeyCode.E) && In.GetKeyUp(KeyCode.E) && !In.GetKey(KeyCode.E));
+        Assert.True(In.GetMouseButtonDown(0) && In.GetMouseButtonUp(0) && !In.GetMouseButton(0));
+        Assert.True(In.AnyKeyDown);
+        fx.Step();
+        Assert.False(In.GetKeyDown(KeyCode.E) || In.GetKeyUp(KeyCode.E) || In.GetMouseButtonDown(0));
+    }
+
+    [Fact]
+    public void Consumed_presses_read_as_not_gone_down_for_the_rest_of_the_frame_while_held_keys_still_read()
+    {
+        _ = In;
+        Dev.Press(KeyCode.E);
+        Dev.Press(KeyCode.W);
+        Dev.MouseButton(0, true);
+        fx.Step();
+        Assert.True(In.GetKeyDown(KeyCode.E) && In.GetMouseButtonDown(0));
+        In.ConsumePresses();
+        Assert.False(In.GetKeyDown(KeyCode.E) || In.GetKeyDown(KeyCode.W) || In.GetMouseButtonDown(0) || In.AnyKeyDown);
+        Assert.True(In.GetKey(KeyCode.E) && In.GetKey(KeyCode.W) && In.GetMouseButton(0));
+        Dev.Release(KeyCode.E);
+        fx.Step();
+        Dev.Press(KeyCode.E);
+        fx.Step();
+        Assert.True(In.GetKeyDown(KeyCode.E), "the next press reads again");
+    }
+
+    [Fact]
     public void A_press_goes_down_in_one_frame_is_held_while_held_and_goes_up_once()
     {
         _ = In;

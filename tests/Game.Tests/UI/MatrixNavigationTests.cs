@@ -54,12 +54,12 @@ public class MatrixNavigationTests : IDisposable
         ui.Dev.Press(KeyCode.D);
         var steps = new List<int>();
         int last = 0;
-        for (int f = 1; f <= 19; f++)
+        for (int f = 1; f <= 20; f++)
         {
             fx.Step();
             if (Pos.Column != last) { steps.Add(f); last = Pos.Column; }
         }
-        Assert.Equal([1, 13, 16, 19], steps);
+        Assert.Equal([1, 14, 17, 20], steps);
         Assert.True(grid.nav!.MovingSlotsByKeyboard());
         ui.Dev.Release(KeyCode.D);
         fx.Step();

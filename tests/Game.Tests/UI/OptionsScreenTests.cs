@@ -65,12 +65,13 @@ public class OptionsScreenTests : IDisposable
         ui.Dev.Press(KeyCode.DownArrow);
         var seen = new List<(int Frame, int Index)>();
         int last = list.currentOptionIndex;
-        for (int f = 1; f <= 22; f++)
+        for (int f = 1; f <= 23; f++)
         {
             fx.Step();
             if (list.currentOptionIndex != last) seen.Add((f, last = list.currentOptionIndex));
         }
-        Assert.Equal([(1, 1), (13, 2), (16, 3), (19, 4), (22, 0)], seen);
+        // The hold is timed from the frame that first saw the key: 13 frames later it is past 0.2 s.
+        Assert.Equal([(1, 1), (14, 2), (17, 3), (20, 4), (23, 0)], seen);
         Assert.Equal(Color.Yellow, list.options[0].color);
         Assert.Equal(Color.Gray, list.options[4].color);
         Assert.Equal(list.options[0].RectTransform!.anchoredPosition.Y + list.diffHeightArrow, list.arrow!.RectTransform!.anchoredPosition.Y);
@@ -80,6 +81,52 @@ public class OptionsScreenTests : IDisposable
         ui.Dev.Press(KeyCode.UpArrow);
         fx.Step();
         Assert.Equal(4, list.currentOptionIndex);
+    }
+
+    [Theory]
+    [InlineData(0.15)]
+    [InlineData(0.25)]
+    [InlineData(0.45)]
+    public void At_a_low_frame_rate_each_press_moves_one_row_and_a_hold_repeats_only_after_its_delay(double frameTime)
+    {
+        using var restore = new TimeScaleRestore();
+        fx.Host.FrameTime = frameTime;
+        fx.Step(3);
+        // A press seen held for one frame, a tap pressed and released between two frames, and a paused game.
+        ui.Dev.Tap(KeyCode.DownArrow);
+        fx.Step();
+        Assert.Equal(1, list.currentOptionIndex);
+        fx.Step(2);
+        Assert.Equal(1, list.currentOptionIndex);
+        ui.Dev.Flick(KeyCode.DownArrow);
+        fx.Step();
+        Assert.Equal(2, list.currentOptionIndex);
+        fx.Step();
+        ui.Dev.Flick(KeyCode.UpArrow);
+        Time.TimeScale = 0f;
+        fx.Step();
+        Assert.Equal(1, list.currentOptionIndex);
+        fx.Step();
+
+        // Held: the first frame steps once; the next step needs 0.2 s of holding in real time.
+        ui.Dev.Press(KeyCode.DownArrow);
+        fx.Step();
+        Assert.Equal(2, list.currentOptionIndex);
+        var steps = new List<int>();
+        for (int f = 0; f < 4; f++)
+        {
+            int before = list.currentOptionIndex;
+            fx.Step();
+            steps.Add((list.currentOptionIndex - before + list.amountOptions) % list.amountOptions);
+        }
+        Assert.All(steps, s => Assert.InRange(s, 0, 1));
+        int heldFramesBeforeRepeat = steps.IndexOf(1) + 1;
+        Assert.True(heldFramesBeforeRepeat * frameTime > 0.2 - 1e-6, $"repeated after {heldFramesBeforeRepeat} frames of {frameTime} s");
+    }
+
+    private sealed class TimeScaleRestore : IDisposable
+    {
+        public void Dispose() => Time.TimeScale = 1f;
     }
 
     [Theory]

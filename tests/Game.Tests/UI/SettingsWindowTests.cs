@@ -115,6 +115,36 @@ public class SettingsWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_language_change_relabels_the_open_list_at_once_names_each_language_in_itself_and_keeps_the_title_row()
+    {
+        var window = OpenSettings();
+        for (int i = 0; i < 3; i++) Tap(KeyCode.Tab);
+        var languages = TabOf<LanguagesTab>(window);
+        Assert.True(languages.GameObject.ActiveSelf);
+        string[] names = ["Português", "English", "Deutsch", "Русский", "中文", "Español"];
+        Assert.Equal(names, languages.slotsTitles.Select(t => t!.text.Trim()).Take(6).Select(n => names.FirstOrDefault(x => n.StartsWith(x, StringComparison.Ordinal)) ?? n));
+        Assert.Equal("DroidSansFallbackFull", languages.slotsTitles[4]!.font!.Name);
+
+        // Portuguese (the first row), chosen with the keys: the tab's captions change in the same frames, the names stay.
+        Tap(KeyCode.E, 3);
+        Assert.Equal(1, PlayerPrefs.GetInt("Language", 0));
+        Assert.Equal(MenuServices.TranslatedText(71), window.tabText[3]!.text);
+        Assert.NotEqual("Languages", window.tabText[3]!.text);
+        Assert.StartsWith("Português", languages.slotsTitles[0]!.text);
+        Assert.StartsWith("English", languages.slotsTitles[1]!.text);
+
+        // Back on the title the marker and the selection are on the row that was chosen (Settings).
+        Tap(KeyCode.Escape);
+        Assert.True(fx.Host.StepUntil(() => TitleState == GameManager.States.Playing, 90));
+        var list = TitleSteps.List!;
+        Assert.Equal(1, list.currentOptionIndex);
+        Assert.Same(list.options[1], list.selectedOption);
+        Assert.Equal(list.selectedColor, list.options[1].color);
+        Assert.Equal(list.notSelectedColor, list.options[0].color);
+        Assert.Equal(list.options[1].RectTransform!.anchoredPosition.Y + list.diffHeightArrow, list.arrow!.RectTransform!.anchoredPosition.Y, 1f);
+    }
+
+    [Fact]
     public void An_unconfirmed_resolution_goes_back_after_fifteen_seconds_and_tab_waits_meanwhile()
     {
         var window = OpenSettings();
@@ -155,6 +185,29 @@ public class SettingsWindowTests : IDisposable
         Assert.Equal(1, QualitySettings.VSyncCount);
         Assert.False(QualitySettings.Shadows);
         Assert.Equal(QualitySettings.Names.Length - 3, QualitySettings.GetQualityLevel());
+    }
+
+    [Fact]
+    public void Each_offered_quality_level_is_labelled_with_the_engines_name_for_it_and_applied_and_stored()
+    {
+        var window = OpenSettings();
+        Tap(KeyCode.Tab);
+        var graphics = TabOf<GraphicsTab>(window);
+        // A fresh game: the default level, the middle one of the three offered.
+        Assert.Equal(2, QualitySettings.GetQualityLevel());
+        Assert.Equal("Medium", QualitySettings.Names[2]);
+        for (int i = 0; i < GraphicsTab.ROW_QUALITY; i++) Tap(KeyCode.DownArrow);
+        var seen = new List<(int Level, string Label)>();
+        for (int i = 0; i < 3; i++) Tap(KeyCode.LeftArrow, 4);
+        for (int i = 0; i < 3; i++)
+        {
+            int level = QualitySettings.GetQualityLevel();
+            seen.Add((level, graphics.qualityText!.text));
+            Assert.Equal(level, PlayerPrefs.GetInt("GraphicQuality", -1));
+            Tap(KeyCode.RightArrow, 4);
+        }
+        Assert.Equal([(1, "Low"), (2, "Medium"), (3, "High")], seen);
+        Assert.All(seen, s => Assert.Equal(QualitySettings.Names[s.Level], s.Label));
     }
 
     [Theory]

@@ -91,13 +91,18 @@ public static class Ui
     public static string Color(Rgb c, float alpha) => c.ToString() + ((int)MathF.Round(alpha * 255)).ToString("x2", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The glyph pictures of button <paramref name="number"/> for the three devices, shown by the device in use.</summary>
-    /// <remarks>A <paramref name="keyboard"/> picture name stands for a key outside the numbered list (the space bar).</remarks>
+    /// <remarks>
+    /// A <paramref name="keyboard"/> picture name stands for another key on the keyboard (the space bar,
+    /// or a numbered key that does the job there); "" shows nothing on the keyboard, for the second of a
+    /// pair of pad buttons that one key covers.
+    /// </remarks>
     public static SceneNode Glyph(string name, int number, float x, float y, float h, Vector2? anchor = null, string? keyboard = null)
     {
-        float w = keyboard != null ? h * 1.5f : GlyphWidth(number, h);
+        float w = keyboard == null ? GlyphWidth(number, h) : int.TryParse(keyboard, out int key) ? GlyphWidth(key, h) : keyboard == "" ? h : h * 1.5f;
         var n = Box(name, x, y, w, h, anchor).With(new ComponentData("InputImage").Set("buttons", new[] { "./Xbox", "./PS4", "./Keyboard" }));
-        foreach (var set in new[] { "Xbox", "PS4", "Keyboard" })
-            n.AddAll(Fill(set).Image($"UI/Glyphs/{set}/{(set == "Keyboard" && keyboard != null ? keyboard : number)}", aspect: true));
+        foreach (var set in new[] { "Xbox", "PS4" })
+            n.AddAll(Fill(set).Image($"UI/Glyphs/{set}/{number}", aspect: true));
+        n.AddAll(keyboard == "" ? Fill("Keyboard").Image(null, alpha: 0f) : Fill("Keyboard").Image($"UI/Glyphs/Keyboard/{keyboard ?? number.ToString(System.Globalization.CultureInfo.InvariantCulture)}", aspect: true));
         return n;
     }
 

@@ -131,7 +131,9 @@ public static partial class MenusTemplate
             Box("Title", 0, -136, 400, 34, Top, Top).Label("", 22, bold: true, align: "MiddleCenter"));
         var text = Box("Text", 0, -174, 396, 80, Top, Top).Label("", 18, align: "UpperCenter");
         text.AddAll(GlyphSets());
-        box.AddAll(text, Box("Caption", -26, 14, 160, 24, BottomRight, BottomRight).Label("", 16, InkSoft, align: "MiddleRight", bold: true, wrap: false));
+        // The caption names the key that turns the page (the action key stays the world's: the tip does not stop play).
+        box.AddAll(text, Box("Caption", -66, 14, 160, 24, BottomRight, BottomRight).Label("", 16, InkSoft, align: "MiddleRight", bold: true, wrap: false),
+            Glyph("Glyph", 1, -40, 26, 24, BottomRight, keyboard: "space"));
         tip.AddAll(box);
         return tip
             .With(new ComponentData("ButtonsXMLData"))
@@ -150,7 +152,8 @@ public static partial class MenusTemplate
         foreach (var set in new[] { "Xbox", "PS4", "Keyboard" })
         {
             var group = Fill(set);
-            for (int i = 0; i < GlyphCount; i++)
+            // The keyboard's keys 1 to 3 stand for both page buttons: its set ends before the second (glyph 11).
+            for (int i = 0; i < (set == "Keyboard" ? GlyphCount - 1 : GlyphCount); i++)
             {
                 float h = 26, w = set == "Keyboard" ? GlyphWidth(i, h) : h;
                 group.AddAll(Box(i.ToString(CultureInfo.InvariantCulture), 0, 0, w, h).Image($"UI/Glyphs/{set}/{i}", aspect: true).Off());
@@ -162,7 +165,7 @@ public static partial class MenusTemplate
 
     private static ComponentData GlyphPlacer(string text, string glyphs)
     {
-        string[] Set(string name) => Enumerable.Range(0, GlyphCount).Select(i => glyphs + name + "/" + i.ToString(CultureInfo.InvariantCulture)).ToArray();
+        string[] Set(string name) => Enumerable.Range(0, name == "Keyboard" ? GlyphCount - 1 : GlyphCount).Select(i => glyphs + name + "/" + i.ToString(CultureInfo.InvariantCulture)).ToArray();
         var owner = text.Split('/')[0];
         return new ComponentData("InsertImageInText").Set("textToInsert", text)
             .Set("xBoxButtons", Set("Xbox")).Set("ps4Buttons", Set("PS4")).Set("keyboardButtons", Set("Keyboard"))

@@ -62,7 +62,7 @@ public static partial class MenusTemplate
         footer.AddAll(main);
         footer.AddAll(Box("Back", 110, 0, 200, 44).AddAll(Glyph("Glyph", 1, -70, 0, 30), Box("Label", 30, 0, 130, 40).Label("", 20, Cream)));
         var nav = Box("Navigate", -300, 0, 320, 44).Group();
-        nav.AddAll(Glyph("Left", 10, -130, 0, 30), Glyph("Right", 11, -92, 0, 30), Box("Label", 30, 0, 200, 40).Label("", 20, Cream));
+        nav.AddAll(Glyph("Left", 10, -130, 0, 30), Glyph("Right", 11, -92, 0, 30, keyboard: ""), Box("Label", 30, 0, 200, 40).Label("", 20, Cream));
         footer.AddAll(nav);
         overlay.AddAll(footer);
         return overlay;

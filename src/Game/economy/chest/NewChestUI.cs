@@ -273,8 +273,8 @@ public class NewChestUI : Component
             if (Input.GetKeyDown(KeyCode.E)) CollectSingle(currentSlot);
             else if (InputController2.Old_Space_ButtonDown) CollectAll();
             else if (Input.GetKeyDown(KeyCode.Escape)) { Click(); Close(false); }
-            else if (Input.GetKeyDown(KeyCode.W) || Input.GetKey(KeyCode.UpArrow)) MoveCursor(Math.Max(0, currentSlot - 1), true);
-            else if (Input.GetKeyDown(KeyCode.S) || Input.GetKey(KeyCode.DownArrow)) MoveCursor(Math.Min(openSlots, currentSlot + 1), true);
+            else if (Input.GetKeyDown(KeyCode.W) || HoldToRepeat.Held(KeyCode.UpArrow)) MoveCursor(Math.Max(0, currentSlot - 1), true);
+            else if (Input.GetKeyDown(KeyCode.S) || HoldToRepeat.Held(KeyCode.DownArrow)) MoveCursor(Math.Min(openSlots, currentSlot + 1), true);
             return;
         }
         bool close = InputController.HasJoystick()
@@ -288,7 +288,7 @@ public class NewChestUI : Component
     /// <summary>A stick step with the lists' hold-to-repeat rule (released, it steps at once again).</summary>
     private void HoldStep(int direction)
     {
-        int steps = HoldToRepeat.Advance(ref timeHoldingYAxis, changeSlotAceleration, minTimeHolding, Time.DeltaTime);
+        int steps = HoldToRepeat.Advance(ref timeHoldingYAxis, changeSlotAceleration, minTimeHolding, Time.UnscaledDeltaTime);
         for (int i = 0; i < steps; i++) Select(Math.Clamp(currentSlot + direction, 0, openSlots));
     }
 
@@ -300,7 +300,7 @@ public class NewChestUI : Component
             Select(i);
             return;
         }
-        int steps = HoldToRepeat.Advance(ref timeHoldingYAxis, changeSlotAceleration, minTimeHolding, Time.DeltaTime);
+        int steps = HoldToRepeat.Advance(ref timeHoldingYAxis, changeSlotAceleration, minTimeHolding, Time.UnscaledDeltaTime);
         if (steps > 0) Select(i);
     }
 

@@ -179,8 +179,8 @@ public partial class CraftingManager : Component
     {
         if (hasJoystick) verticalAxis = Input.GetAxisRaw(InputController.GetInput(InputController.VERTICAL_AXIS));
         if (verticalAxis > 0.5f || verticalAxis < -0.5f) HoldStep(verticalAxis > 0f);
-        else if (Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow)) HoldStep(true);
-        else if (Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow)) HoldStep(false);
+        else if (HoldToRepeat.Held(KeyCode.W) || HoldToRepeat.Held(KeyCode.UpArrow)) HoldStep(true);
+        else if (HoldToRepeat.Held(KeyCode.S) || HoldToRepeat.Held(KeyCode.DownArrow)) HoldStep(false);
         else if (Input.MouseScrollDelta.Y > 0f)
         {
             verticalAxis = 0.1f;
@@ -196,7 +196,7 @@ public partial class CraftingManager : Component
 
     private void HoldStep(bool up)
     {
-        int steps = HoldToRepeat.Advance(ref timeHoldingYAxis, changeSlotAceleration, minTimeHolding, Time.DeltaTime);
+        int steps = HoldToRepeat.Advance(ref timeHoldingYAxis, changeSlotAceleration, minTimeHolding, Time.UnscaledDeltaTime);
         for (int i = 0; i < steps; i++) Step(up);
     }
 

@@ -85,7 +85,7 @@ public class HelpUI : SlotsContainer, IVerticalList
 
     public void CalculateYAxis(bool joystick, int direction)
     {
-        int steps = HoldToRepeat.Advance(ref timeHoldingYAxis, changeSlotAceleration, minTimeHolding, Time.DeltaTime);
+        int steps = HoldToRepeat.Advance(ref timeHoldingYAxis, changeSlotAceleration, minTimeHolding, Time.UnscaledDeltaTime);
         for (int i = 0; i < steps; i++) IncreaseSlotIndex(joystick, direction);
     }
 

@@ -96,9 +96,12 @@ public abstract class SettingsTab : SlotsContainer, IVerticalList
     public void Init()
     {
         for (int i = 0; i < slotsTitles.Length && i < titlesIndex.Length; i++)
-            if (slotsTitles[i] is { } t) t.text = MenuServices.TranslatedText(titlesIndex[i], t);
+            if (slotsTitles[i] is { } t) t.text = TitleText(i, t);
         if (Application.IsMobilePlatform) UnselectOptions();
     }
+
+    /// <summary>The title of row <paramref name="row"/>: its interface text in the current language.</summary>
+    protected virtual string TitleText(int row, Text label) => MenuServices.TranslatedText(titlesIndex[row], label);
 
     public void UnselectOptions()
     {
@@ -148,7 +151,7 @@ public abstract class SettingsTab : SlotsContainer, IVerticalList
 
     public void CalculateYAxis(bool joystick, int direction)
     {
-        int steps = HoldToRepeat.Advance(ref timeHoldingYAxis, changeSlotAceleration, minTimeHolding, Time.DeltaTime);
+        int steps = HoldToRepeat.Advance(ref timeHoldingYAxis, changeSlotAceleration, minTimeHolding, Time.UnscaledDeltaTime);
         for (int i = 0; i < steps; i++) IncreaseSlotIndex(joystick, direction);
     }
 
@@ -208,8 +211,8 @@ public abstract class SettingsTab : SlotsContainer, IVerticalList
             float x = Input.GetAxisRaw(InputController.GetInput(InputController.HORIZONTAL_AXIS));
             if (x > 0.5f || x < -0.5f) return x;
         }
-        if (Input.GetKey(KeyCode.RightArrow) || Input.GetKey(KeyCode.D)) return 1f;
-        if (Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(KeyCode.A)) return -1f;
+        if (HoldToRepeat.Held(KeyCode.RightArrow) || HoldToRepeat.Held(KeyCode.D)) return 1f;
+        if (HoldToRepeat.Held(KeyCode.LeftArrow) || HoldToRepeat.Held(KeyCode.A)) return -1f;
         return 0f;
     }
 }

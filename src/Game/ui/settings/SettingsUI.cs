@@ -78,6 +78,9 @@ public class SettingsUI : Component
         Set(backButtonText, 73);
         Set(defaultButtonText, 79);
         Set(alternateTabsText, 95);
+        // The open tab's rows follow a language change at once, not only when the tab is opened again.
+        foreach (var tab in tabContent)
+            if (tab != null && tab.GameObject.ActiveInHierarchy) tab.Init();
     }
 
     private static void Set(Text? label, int id)

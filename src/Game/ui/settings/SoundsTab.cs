@@ -93,6 +93,18 @@ public class LanguagesTab : SettingsTab
         EnableTab();
     }
 
+    /// <summary>
+    /// Each language is named in itself (Português, Deutsch, Русский, 中文…), in its own font, so that a
+    /// player who picked a script they cannot read still finds their way back.
+    /// </summary>
+    protected override string TitleText(int row, Text label)
+    {
+        int lang = row + 1;
+        if (!TranslationManager.IsLanguage(lang) || LoadUITexts.Current is not { } texts) return base.TitleText(row, label);
+        if (TranslationManager.GetFont(lang) is { } font) label.font = font;
+        return texts.GetTextIn(titlesIndex[row], lang);
+    }
+
     public void SelectLanguage(int choice)
     {
         if (choice < 1 || choice > Math.Max(toggles.Count, 6)) return;

@@ -111,7 +111,9 @@ public partial class NewGameScreen : OptionsScreen
         }
         if (chooseText != null) chooseText.text = MenuServices.TranslatedText(81, chooseText);
         if (navigateText != null) navigateText.text = MenuServices.TranslatedText(2, navigateText);
-        if (options.Length > 0) selectedOption = options[0];
+        // A language change re-labels the list in place: focus and marker stay on the row they were on.
+        if ((uint)currentOptionIndex < (uint)options.Length && options[currentOptionIndex] != null) selectedOption = options[currentOptionIndex];
+        else if (options.Length > 0) selectedOption = options[0];
     }
 
     public void SetCurrentState(States state) => currentState = state;

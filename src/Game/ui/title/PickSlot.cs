@@ -157,8 +157,8 @@ public class PickSlot : Component
         }
         if (InputController.HasJoystick()) verticalAxis = Input.GetAxisRaw(InputController.GetInput(InputController.VERTICAL_AXIS));
         if (verticalAxis > 0.5f || verticalAxis < -0.5f) Step(verticalAxis > 0f ? -1 : 1);
-        else if (Input.GetKey(KeyCode.UpArrow) || Input.GetKey(KeyCode.W)) Step(-1);
-        else if (Input.GetKey(KeyCode.DownArrow) || Input.GetKey(KeyCode.S)) Step(1);
+        else if (HoldToRepeat.Held(KeyCode.UpArrow) || HoldToRepeat.Held(KeyCode.W)) Step(-1);
+        else if (HoldToRepeat.Held(KeyCode.DownArrow) || HoldToRepeat.Held(KeyCode.S)) Step(1);
         else timeHoldingYAxis = 0f;
 
         if (currentSlot != previousSlot) SwitchSelection(true);
@@ -177,7 +177,7 @@ public class PickSlot : Component
 
     private void Step(int direction)
     {
-        int steps = HoldToRepeat.Advance(ref timeHoldingYAxis, changeSlotAceleration, minTimeHolding, Time.DeltaTime);
+        int steps = HoldToRepeat.Advance(ref timeHoldingYAxis, changeSlotAceleration, minTimeHolding, Time.UnscaledDeltaTime);
         for (int i = 0; i < steps; i++) Move(direction);
     }
 
