@@ -5,7 +5,7 @@ using Tovira.Tools.VillageBuilder.Templates;
 
 namespace Tovira.Tools.VillageBuilder;
 
-/// <summary>Builds the village's files: the scene "Scenes/01 - Game.scene.json", the opening flight's timeline, one "Prefabs/NAME.prefab.json" per prop template, and the world objects' animations.</summary>
+/// <summary>Builds the village's files: the scene "Scenes/01 - Game.scene.json", the opening flight's timeline, one "Prefabs/NAME.prefab.json" per prop template, the bag's stack view of every item, and the world objects' animations.</summary>
 public static class VillageBuild
 {
     public const string ScenePath = "Scenes/01 - Game.scene.json";
@@ -21,6 +21,8 @@ public static class VillageBuild
         files.Add(new(SceneBuilder.IntroTimeline + ".timeline.json", builder.IntroTimelineJson));
         foreach (var (name, root) in templates.All.OrderBy(t => t.Key, StringComparer.Ordinal))
             files.Add(new($"Prefabs/{name}.prefab.json", JsonOut.Template(root)));
+        foreach (var (path, root) in ItemViews.Templates().OrderBy(t => t.Path, StringComparer.Ordinal))
+            files.Add(new($"{path}.prefab.json", JsonOut.Template(root)));
         // The world objects' animator graphs and clips.
         files.AddRange(WorldObjectAnimations.Files());
         return files;

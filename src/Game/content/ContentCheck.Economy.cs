@@ -25,7 +25,7 @@ public sealed partial class ContentCheck
                 if (Array.IndexOf(ItemOptions, option) < 0) report.Error(at, $"item {item.id} offers option {option}; the options are 1 drop, 2 eat, 3 drink");
             foreach (var action in item.actions ?? [])
                 CheckItemAction(item, action);
-            TemplateExists(at, item.prefabName, $"the template of item {item.id}");
+            CheckItemView(at, item);
             PictureExists(at, LoadItemsXML.IconsPath, item.id.ToString(CultureInfo.InvariantCulture), "the icon", 128, 128);
         }
         RequireIds(path, "item", ContentIds.StartItems.Concat(ContentIds.NoticeItems).Append(ContentIds.CampFire).Append(ContentIds.Trap), items.Keys);

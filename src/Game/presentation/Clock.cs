@@ -4,7 +4,9 @@ namespace Tovira.Game.Presentation;
 /// The game clock: the in-game date and time, advanced every frame by the frame time times the
 /// time speed, rounded to whole milliseconds. Raises the minute event once per in-game minute, as the
 /// minute reaches its second 59 (a long frame raises it for each minute it steps over), the hour event on every frame whose minute reads 59, and the time-passed event on
-/// every frame. The clock runs in every game state and is not saved: every game starts at the start hour.
+/// every frame. The time of day moves only while the game is played, as the lighting's hours do: a menu,
+/// a talk or a cutscene takes none (the events still come every frame). The clock is not saved: a new
+/// game starts at the start hour, a loaded one at the lighting's saved hour.
 /// </summary>
 public class Clock : Component
 {
@@ -32,7 +34,8 @@ public class Clock : Component
     protected override void Update()
     {
         var before = dateTime;
-        dateTime = dateTime.AddTicks(StepTicks(Time.DeltaTime, timeSpeed));
+        var gm = GameManager.instance;
+        if (gm == null || gm.IsPlayingState) dateTime = dateTime.AddTicks(StepTicks(Time.DeltaTime, timeSpeed));
         for (int i = MinutesEntered(before, dateTime); i > 0; i--) GameEvents.PassMinute();
         if (dateTime.Minute == 59) GameEvents.PassHour();
         GameEvents.UpdateStat();
@@ -89,10 +92,10 @@ public class Clock : Component
     /// <summary>The calendar day of the month: the 32nd in-game day reads 1 again.</summary>
     public int GetDays() => dateTime.Day;
 
-    /// <summary>Called by the game state holder when a pausing state is set; the clock keeps running.</summary>
+    /// <summary>Called by the game state holder when a pausing state is set; the clock reads the state itself each frame.</summary>
     public void Pause() { }
 
-    /// <summary>Called by the game state holder for every other state; the clock keeps running.</summary>
+    /// <summary>Called by the game state holder for every other state; the clock reads the state itself each frame.</summary>
     public void UnPause() { }
 
     // The older per-player save restores a game through these; the clock keeps its own time.

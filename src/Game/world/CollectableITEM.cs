@@ -43,6 +43,9 @@ public partial class CollectableITEM : InteractableITEM, IRespawnable
 
     public bool respawn;
     public bool consumed;
+
+    /// <summary>Stands on a spawn area's spot: used up, it gives the spot back instead of going for good.</summary>
+    public bool spawned;
     public string AreaID = "";
     public List<GameObject> starParticle = [];
     public float delayToDisappear = 1f;

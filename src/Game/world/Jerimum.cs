@@ -2,13 +2,17 @@ namespace Tovira.Game.World;
 
 /// <summary>
 /// A pumpkin patch: one pumpkin per collect, taken from the end of its list, so the patch thins as
-/// it is picked. Its count is saved; a patch loaded with none left is gone.
+/// it is picked. Its count is saved; a patch loaded with none left is gone. A patch on a spawn area's
+/// spot is used up when emptied instead, so that the area gives the spot back, and grows anew when used again.
 /// </summary>
 public class Jerimum : CollectableITEM
 {
     public List<Transform> pieces = [];
 
-    protected override bool ConsumedWhenEmpty => false;
+    /// <summary>Every pumpkin the patch grows, for a patch that grows anew.</summary>
+    private readonly List<Transform> grown = [];
+
+    protected override bool ConsumedWhenEmpty => spawned;
 
     protected override void OnEnable()
     {
@@ -23,6 +27,8 @@ public class Jerimum : CollectableITEM
         Init();
         feedbackIDNoItem = 1;
         feedbackIDDefault = 39;
+        grown.Clear();
+        grown.AddRange(pieces);
         total = maxTotal = pieces.Count;
         if (HasCreateData()) Load();
         else SetThisForSave();
@@ -37,7 +43,24 @@ public class Jerimum : CollectableITEM
             if (pieces[i] != null) pieces[i].GameObject.SetActive(false);
             pieces.RemoveAt(i);
         }
-        if (total <= 0) Destroy(GameObject);
+        if (total > 0) return;
+        if (spawned) Consume();
+        else Destroy(GameObject);
+    }
+
+    /// <summary>Grows every pumpkin again, for a spawn area that uses the patch anew.</summary>
+    public override void Respawn()
+    {
+        pieces.Clear();
+        foreach (var p in grown)
+        {
+            if (p == null) continue;
+            p.GameObject.SetActive(true);
+            pieces.Add(p);
+        }
+        base.Respawn();
+        total = maxTotal = pieces.Count;
+        SetThisForSave();
     }
 
     /// <summary>One pumpkin: the last one on the patch goes, and the patch holds one fewer.</summary>

@@ -48,9 +48,7 @@ internal sealed class SurvivalScene : IDisposable
         string[] survival = ["LoadItemsXML", "PlayerData", "DisplayStatsHUD", "StatsMasks", "EquipsManager", "InventoryManager"];
         return string.Join(", ", managers.GetProperty("components").EnumerateArray()
             .Where(c => survival.Contains(c.GetProperty("type").GetString()))
-            .Select(c => c.GetRawText()))
-            // The village switches decay on from the start; these tests start from the component's own default.
-            .Replace(", \"statEnabled\": true", "");
+            .Select(c => c.GetRawText()));
     }
 
     /// <summary>Starts a new game in slot 0 (or loads it) and loads the scene; the clock runs at <paramref name="timeSpeed"/>.</summary>

@@ -57,6 +57,7 @@ public sealed class CinemaPlayTests : IDisposable
     {
         NewGame();
         fx.SkipOpening();
+        for (int i = 0; i < 4; i++) LastQuestPoemUI.EnablePhrase(i, false);
         var fog = GameObject.Find("TriggerFogFinal")!;
         PlayerControls.instance!.SetPlayerPosition(fog.Transform.Position);
         Assert.True(fx.Host.StepUntil(() => NewCutscenesManager.isFinalCutscene, 300), "the fog did not start the final cutscene");
@@ -79,6 +80,8 @@ public sealed class CinemaPlayTests : IDisposable
     {
         NewGame();
         fx.SkipOpening();
+        // The last quest has opened the four standards.
+        for (int i = 0; i < 4; i++) LastQuestPoemUI.EnablePhrase(i, false);
         PlayerControls.instance!.SetPlayerPosition(GameObject.Find("TriggerEndGame")!.Transform.Position);
         var screen = EndGame.instance!.endGameVideoController!.GameObject;
         Assert.True(fx.Host.StepUntil(() => screen.ActiveSelf, 300), "the end screen did not show");

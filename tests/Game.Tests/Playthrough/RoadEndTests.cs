@@ -53,7 +53,7 @@ public sealed class RoadEndTests : IDisposable
     }
 
     [Fact]
-    public void The_last_standard_can_be_reached_before_the_final_fog_and_the_end_volume_is_off_the_road()
+    public void The_last_standard_can_be_reached_before_the_final_fog_and_the_end_volume_lies_past_the_fog()
     {
         PlayScene();
         foreach (var barrier in new[] { "VillageExitBarrier", "StandardsRoadBarrier" }) GameObject.Find(barrier)!.SetActive(false);
@@ -74,8 +74,14 @@ public sealed class RoadEndTests : IDisposable
         // Past the standard the road leads into the fog.
         Assert.True(map.FindPath(last.Transform.Position, fog.Center, path), "no way from the last standard into the fog");
 
+        // The end volume lies at the road's very end, past the fog: down the road she meets the fog first.
         var end = GameObject.Find("TriggerEndGame")!.Transform.Position;
-        Assert.True(Vector3.Distance(end, last.Transform.Position) > 40f, "the end volume stands by the last standard");
+        Assert.True(map.FindPath(last.Transform.Position, end, path), "no way from the last standard to the end volume");
+        bool throughFog = false;
+        for (int i = 1; i < path.Count && !throughFog; i++)
+            for (float t = 0; t <= 1f && !throughFog; t += 0.05f)
+                throughFog = fog.Contains(Vector3.Lerp(path[i - 1], path[i], t) with { Y = fog.Center.Y });
+        Assert.True(throughFog, "the way from the last standard to the end volume passes by the final fog");
     }
 
     [Fact]

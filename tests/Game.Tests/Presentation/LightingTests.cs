@@ -19,8 +19,9 @@ public class LightingTests : IDisposable
     /// A scene with a game state holder, a clock at the village's speed and the lighting with twelve-hour tables whose
     /// entries tell their hour: day colours "#ffaaHH", night "#2233HH", intensities 1.HH and 0.HH.
     /// </summary>
-    private void Load(bool newGame = true, float hoursPerMinute = 0f, string state = "Playing", string extra = "")
+    private void Load(bool newGame = true, float hoursPerMinute = 0f, string state = "Playing", string extra = "", bool clock = true)
     {
+        string clockJson = clock ? """{ "type": "Clock", "startHour": 12, "timeSpeed": 60 },""" : "";
         fx.Write("Materials/VillageSky.material.json", File.ReadAllText(Path.Combine(Repo.Resources, "Materials", "VillageSky.material.json")));
         if (newGame) SaveLoadManager.NewGame("0");
         else SaveLoadManager.LoadSlot("0");
@@ -30,7 +31,7 @@ public class LightingTests : IDisposable
               { "name": "Store", "components": [ { "type": "SaveLoadManager" } ] },
               { "name": "Settings", "components": [ { "type": "SceneRenderSettings", "skybox": "Materials/VillageSky" } ] },
               { "name": "Managers", "components": [
-                { "type": "GameManager", "state": "{{state}}" }, { "type": "Clock", "startHour": 12, "timeSpeed": 60 },
+                { "type": "GameManager", "state": "{{state}}" }, {{clockJson}}
                 { "type": "Lighting", "_startHour": 6, "_offsetInclination": 90, "_hoursPerMinute": {{hpm}}, "_lightSource": "Sun",
                   "_sunColors": [{{Colors("ffaa", 12)}}], "_sunItensityPerHour": [{{Floats(1f, 12)}}],
                   "_dayAmbientColors": [{{Colors("aaaa", 12)}}], "_dayAmbientColorsIntensityPerHour": [{{Floats(2f, 12)}}],
@@ -110,7 +111,8 @@ public class LightingTests : IDisposable
     [Fact]
     public void The_hours_count_only_in_play_and_a_long_frame_steps_one_hour_and_carries_the_rest()
     {
-        Load(hoursPerMinute: 60f, state: "Dialogue");
+        // Without a game clock the lighting counts its own hours.
+        Load(hoursPerMinute: 60f, state: "Dialogue", clock: false);
         fx.Step(600);
         Assert.Equal(6, L._currentDayHour);
         Assert.Equal(0f, L._currentHourCounter);
@@ -170,7 +172,7 @@ public class LightingTests : IDisposable
     [Fact]
     public void The_lamps_burn_from_the_last_day_hour_to_dawn()
     {
-        Load(extra: """
+        Load(clock: false, extra: """
             , { "name": "Lamp", "components": [ { "type": "Light", "lightType": "Point", "intensity": 0 },
               { "type": "NightLight", "intensity": 2, "fadeSeconds": 0 } ] }
             """);

@@ -62,7 +62,7 @@ public class FirstPlayTests : IDisposable
         Assert.True(Walked(start) >= 20f);
         float ground = heroine.Transform.Position.Y;
 
-        // Two game hours: the clock runs faster for the test; decay follows game time, not frames.
+        // Two game hours (the clock runs faster for the test): thirst and hunger wait for the story.
         var clock = Clock.instance!;
         int startHour = clock.GetHour();
         clock.timeSpeed = 1200f;
@@ -70,9 +70,8 @@ public class FirstPlayTests : IDisposable
         clock.timeSpeed = 60f;
         var stats = PlayerData.instance!;
         float hunger = stats.GetHunger(), thirst = stats.GetHydration();
-        Assert.InRange(hunger, 80f, 94.9f);
-        Assert.InRange(thirst, 70f, 94.9f);
-        Assert.True(thirst < hunger, "thirst falls faster than hunger");
+        Assert.Equal(95f, hunger);
+        Assert.Equal(95f, thirst);
 
         // Save, and come back through the title.
         var position = heroine.Transform.Position;

@@ -121,9 +121,10 @@ public static class Plan
     public static readonly Vector2[] Standards = [new(88, 172), new(115, 175.5f), new(140, 179), new(163, 183.5f)];
     public static readonly Vector2 LastStandard = new(189, 193.5f);
     // The final fog lies where the road ends, past the last standard, so that she sees the standard before it;
-    // the end-game volume stands out on the far road in the dunes beyond the side gate, away from it.
+    // the end-game volume lies beyond the fog at the road's very end, behind the standards road's barrier like
+    // the rest of the last quest, and answers only once the poem is whole.
     public static readonly Vector2 FinalFog = new(195.5f, 194.5f);
-    public static readonly Vector2 FarRoadEnd = new(190, 24);
+    public static readonly Vector2 RoadEnd = new(199f, 194.5f);
 
     // Field plots: (centre, size) with crop rows along z.
     public static readonly (string Name, Vector2 Centre, Vector2 Size, string Crop)[] Plots =

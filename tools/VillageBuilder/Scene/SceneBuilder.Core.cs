@@ -40,12 +40,10 @@ public sealed partial class SceneBuilder
             Sounds(),
             new ComponentData("AutoSaveStarter"),
         ]);
-        // Until the story switches decay on at the main gate, thirst and hunger fall from the first frame.
-        // A game day lasts 24 minutes of play (time speed 60); at the decay rates of the survival
-        // components a full gourd's worth of thirst lasts about 25 minutes and hunger about 40.
-        var player = managers.Components.First(c => c.Type == "PlayerData");
-        var stats = (ComponentData)player.Fields.First(f => f.Key == "stats").Value;
-        stats.Set("statEnabled", true);
+        // Thirst and hunger keep still (the survival component's own default) until the story switches
+        // decay on at the end of the first quest or at the main gate. A game day lasts 24 minutes of play
+        // (time speed 60); at the decay rates of the survival components a full gourd's worth of thirst
+        // lasts about 25 minutes and hunger about 40.
 
         // Interface sounds are heard wherever the camera is; world sounds come from their point.
         managers.Add(Pool("CameraSources", 6, "Prefabs/InterfaceSource"));

@@ -31,7 +31,7 @@ public sealed partial class SceneBuilder
         StoryVolume(story, "TriggerEnterMountain", new Vector2(60, 153), 8, 4);
         StoryVolume(story, "TriggerDialogue_Almira", new Vector2(84, 76), 6, 6);
         StoryVolume(story, "TriggerFogFinal", Plan.FinalFog, 5, 6);
-        StoryVolume(story, "TriggerEndGame", Plan.FarRoadEnd, 6, 5);
+        StoryVolume(story, "TriggerEndGame", Plan.RoadEnd, 1.8f, 6);
 
         // The edge of the playing area: solid walls just outside it.
         var edge = Root("Boundary", "Walls");

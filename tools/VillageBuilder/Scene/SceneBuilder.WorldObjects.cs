@@ -180,7 +180,7 @@ public sealed partial class SceneBuilder
         var grind = Node("Amolador");
         Reach(grind, new Vector3(0, 0.5f, 0), new Vector3(1.6f, 1f, 1.6f));
         grind.With(new ComponentData("Amolador").Set("actionType", "GRIND").Set("interactNameID", 9).Set("defaultAnimation", "ACTION_GRIND")
-            .Set("feedbackIDDefault", LineNothingToSharpen));
+            .Set("feedbackIDNotEquiped", LineNothingToSharpen));
     }
 
     /// <summary>A shrine's id is its object's name; she stands before its niche (+z) when she wakes there.</summary>

@@ -36,7 +36,7 @@ public static partial class MenusTemplate
         page.AddAll(grid);
 
         var pool = Box("Pool", 0, 0, Cell, Cell).Off();
-        foreach (int id in PooledItems) pool.AddAll(StackView(id));
+        foreach (var (id, _) in ItemViews.Items) pool.AddAll(ItemViews.StackView(id, shown: false));
         page.AddAll(pool);
 
         page.AddAll(OptionList());
@@ -66,16 +66,6 @@ public static partial class MenusTemplate
             .Set("m_negativeBenefit", "#a0401cff").Set("m_positiveBenefit", "#3f6b22ff")
             .Set("refusalLine", p + "Refusal"));
         return page;
-    }
-
-    /// <summary>A spare view of a stack of item <paramref name="id"/>: its icon and its count.</summary>
-    private static SceneNode StackView(int id)
-    {
-        string ids = id.ToString(CultureInfo.InvariantCulture);
-        var view = Box(ids, 0, 6.24f, 56, 56).Image($"Items/ItemsIcons/{ids}", hits: true, aspect: true)
-            .With(new ComponentData("ItemUI").Set("id", id)).Off();
-        view.AddAll(Box("Count", 2, -20, 56, 22).Label("", 16, Ink, align: "MiddleRight", bold: true, wrap: false));
-        return view;
     }
 
     /// <summary>The option list: up to three options (drop, eat, drink), each an option row with its label.</summary>

@@ -18,13 +18,6 @@ public static partial class MenusTemplate
     /// <summary>The shown size of the book that holds the pages (the album picture's proportions).</summary>
     public const float BookW = 960, BookH = 600;
 
-    /// <summary>The inventory's item ids with a spare stack view in the page's pool (every item but the placed ones).</summary>
-    public static readonly int[] PooledItems =
-    [
-        1001, 1002, 1003, 1004, 1005, 1006, 1007, 1008, 1009, 1010, 1011, 1012, 1013, 1014, 1015, 2007,
-        3001, 3002, 3004, 3014, 5015, 5016, 5017, 5020, 5021, 5022,
-    ];
-
     public static SceneNode Build()
     {
         var root = new SceneNode(Name) { Rect = UiRect.At(Vector2.Zero, new Vector2(100, 100)) };

@@ -77,13 +77,13 @@ public class EndGame : Component
         if (Input.GetKeyDown(KeyCode.Escape) || (InputController.HasJoystick() && InputController.GetKeyDown(InputController.B_BUTTON))) AskToLeave();
     }
 
-    /// <summary>Asks whether to leave for the title, which erases the slot; without a question to ask it leaves at once.</summary>
+    /// <summary>Asks whether to leave for the title, which erases the slot; without a question to ask, the slot is kept and the form stays.</summary>
     public void AskToLeave()
     {
         if (isLoading) return;
         if (leaveConfirmation == null)
         {
-            FadeToLoad();
+            Debug.LogError("[EndGame] No question to ask before leaving: the save is not erased without the player's yes.");
             return;
         }
         askingToLeave = true;

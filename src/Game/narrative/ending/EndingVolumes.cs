@@ -4,7 +4,8 @@ namespace Tovira.Game.Narrative;
 
 /// <summary>
 /// The final fog: walking into it ends the game. The heroine walks on by herself, the screen goes black
-/// and the final cutscene plays, whose end loads the credits scene. It acts on the first entry only.
+/// and the final cutscene plays, whose end loads the credits scene. It acts on the first entry only, and
+/// only once the last quest has opened every standard (the open country leads there before that).
 /// </summary>
 public class TriggerFogFinal : Component
 {
@@ -12,7 +13,7 @@ public class TriggerFogFinal : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (entered || !other.CompareTag("Player")) return;
+        if (entered || !other.CompareTag("Player") || !TriggerEndGame.Armed) return;
         entered = true;
         StartCoroutine(Final());
     }
@@ -32,7 +33,11 @@ public class TriggerFogFinal : Component
     }
 }
 
-/// <summary>The end volume: the screen fades to black, a sound is lowered and the end-game video and form follow.</summary>
+/// <summary>
+/// The end volume: the screen fades to black, a sound is lowered and the end-game video and form follow.
+/// It answers only once the last quest has reached its end (the poem is whole); before that the heroine
+/// walks through it, as through the final fog beside it.
+/// </summary>
 public class TriggerEndGame : Component
 {
     public AudioSource? sourceToLower;
@@ -41,9 +46,12 @@ public class TriggerEndGame : Component
 
     protected override void OnEnable() => Listen(GameEvents.OnFadeEnded, FadeEnded);
 
+    /// <summary>True once the last quest has opened every standard, which is when the volume ends the game.</summary>
+    public static bool Armed => LastQuestPoemUI.PoemIsComplete();
+
     protected override void OnTriggerEnter(Collider other)
     {
-        if (waitingFadeout || !other.CompareTag("Player")) return;
+        if (waitingFadeout || !other.CompareTag("Player") || !Armed) return;
         waitingFadeout = true;
         if (EffectsManager.instance is { } effects) effects.FadeScreen(1f, fadeOutTime);
         else FadeEnded(1);

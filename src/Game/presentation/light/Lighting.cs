@@ -161,8 +161,19 @@ public partial class Lighting : Component
         if (table != null && (uint)hour < (uint)table.Count) target = table[hour];
     }
 
+    /// <summary>
+    /// The hour counter of a frame of play. With a game clock the lighting keeps the clock's time of day:
+    /// it steps an hour when the clock has entered another one (one a frame; the rest carries over) and its
+    /// counter reads the clock's minute. Without one it counts frame time at its own rate.
+    /// </summary>
     public void ComputeTime()
     {
+        if (Clock.instance is { Enabled: true } clock)
+        {
+            if (ClockHour != clock.GetHour()) CheckCicle();
+            _currentHourCounter = clock.GetMinutes() + clock.GetSeconds() / 60f;
+            return;
+        }
         _currentHourCounter += Time.DeltaTime * _hoursPerMinute;
         if (_currentHourCounter < 60f) return;
         // One hour a frame at most; the rest carries over.

@@ -115,15 +115,28 @@ public partial class SpawnArea : Component
             {
                 Print(name);
                 var item = pool?.GetAsset(kind, name);
-                // The record keeps no spots: the objects take the free spots in order.
-                if (item != null && availableSpawnSpots.Count > 0)
-                {
-                    int spot = availableSpawnSpots[0];
-                    availableSpawnSpots.RemoveAt(0);
-                    Place(spot, kind, name, item);
-                }
+                if (item == null || availableSpawnSpots.Count == 0) continue;
+                // Each object goes back to the spot it was saved on; one without a saved spot (an older
+                // save) takes the first free spot.
+                int own = SavedSpot(name);
+                int spot = availableSpawnSpots.Contains(own) ? own : availableSpawnSpots[0];
+                availableSpawnSpots.Remove(spot);
+                Place(spot, kind, name, item);
             }
         }
+    }
+
+    /// <summary>The world-state key that keeps the spot of one of the area's objects (the spot + 1; 0 for none).</summary>
+    public string SpotKey(string name) => "spawnSpot:" + areaID.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + name;
+
+    /// <summary>The spot an object was saved on, or -1.</summary>
+    public int SavedSpot(string name) => SaveLoadManager.GetInt(SpotKey(name)) - 1;
+
+    private void UsedUp(int spot, string name)
+    {
+        held.Remove(spot);
+        usedUpFor.Remove(spot);
+        SaveLoadManager.SetInt(SpotKey(name), 0);
     }
 
     /// <summary>As many assignment steps as there are objects to give (or, loading, names to restore).</summary>
@@ -283,8 +296,7 @@ public partial class SpawnArea : Component
         foreach (int spot in scratch)
         {
             var (kind, name, item) = held[spot];
-            held.Remove(spot);
-            usedUpFor.Remove(spot);
+            UsedUp(spot, name);
             item.Respawn();
             var root = Root(item);
             root.GameObject.SetActive(false);
@@ -296,6 +308,8 @@ public partial class SpawnArea : Component
     private void Place(int spot, AreasManager.PossibleAssets kind, string name, CollectableITEM item)
     {
         var at = spawnSpotsRef[spot];
+        item.spawned = true;
+        SaveLoadManager.SetInt(SpotKey(name), spot + 1);
         var root = Root(item);
         root.SetParent(null, true);
         root.Position = at.Position;

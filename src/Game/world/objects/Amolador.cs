@@ -11,13 +11,13 @@ public class Amolador : InteractableITEM
         Listen(GameEvents.OnEndAction, Grind);
     }
 
-    /// <summary>Available with a tool to sharpen; with no tool unlocked the "no tool" line, with both sharp the "nothing to sharpen" line.</summary>
+    /// <summary>Available with a tool to sharpen; with no tool unlocked, or nothing blunt, unavailable with the not-equipped code (the grindstone's "nothing to sharpen" line).</summary>
     public override int GetEnabledInteraction()
     {
         available = true;
         var tools = EquipsManager.instance;
-        if (tools == null || (!tools.IsEquipEnabled(0) && !tools.IsEquipEnabled(1))) Unavailable(TYPE_UNAVAILABILITY_NOTEQUIPED);
-        else if (!tools.IsEquipAbleToGrind()) Unavailable(TYPE_UNAVAILABILITY_DEFAULT);
+        if (tools == null || (!tools.IsEquipEnabled(0) && !tools.IsEquipEnabled(1)) || !tools.IsEquipAbleToGrind())
+            Unavailable(TYPE_UNAVAILABILITY_NOTEQUIPED);
         NewInteractionUI.ColourIfPresent(available);
         return actionIndex;
     }

@@ -2,8 +2,8 @@ namespace Tovira.Game.World;
 
 /// <summary>
 /// A placed trap: on its own tick (every few game minutes) its catch chance grows and a prey may be
-/// caught; a caught trap shakes until the heroine collects the prey. Each tick also wears it, and a
-/// worn-out trap falls apart. Its record is stored at placement and after every tick it survives.
+/// caught; a caught trap shakes, and stops ticking, until the heroine collects the prey. Each tick also
+/// wears it, and a worn-out trap falls apart (with a prey caught on that very tick). Its record is stored at placement and after every tick it survives.
 /// </summary>
 public class Trap : PlacementObject
 {
@@ -52,10 +52,18 @@ public class Trap : PlacementObject
         placementID = data.placementId ?? "";
     }
 
-    /// <summary>One game minute: the trap's own tick comes every <see cref="timeRadomTrap"/> + 2 of them.</summary>
+    /// <summary>
+    /// One game minute: the trap's own tick comes every <see cref="timeRadomTrap"/> + 2 of them. A caught
+    /// trap's count stays at 0: it neither ticks nor wears, and waits with its prey until collected.
+    /// </summary>
     public void TimeTrap()
     {
         if (!placed || gone) return;
+        if (caught)
+        {
+            trapMinute = 0;
+            return;
+        }
         if (trapMinute > timeRadomTrap)
         {
             trapMinute = 0;

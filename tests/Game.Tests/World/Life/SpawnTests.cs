@@ -85,6 +85,73 @@ public sealed class SpawnTests : IDisposable
         Assert.Equal(left, area.totalSpawns);
         Assert.Equal(area.myIDs.Values.Sum(l => l.Count), SaveLoadManager.GetAreaCurrentIDs(2).Values.Sum(l => l.Count));
     }
+
+    /// <summary>Every object of every area by its name, with the spot it stands on.</summary>
+    private static Dictionary<string, int> Spots()
+    {
+        var at = new Dictionary<string, int>();
+        foreach (var area in EngineObject.FindObjectsOfType<SpawnArea>())
+            foreach (var name in area.myIDs.Values.SelectMany(l => l))
+            {
+                var obj = GameObject.Find(name);
+                if (obj == null) continue;
+                var spot = area.spawnSpotsRef.Where(s => Vector3.Distance(s.Value.Position, obj.Transform.Position) < 0.01f).Select(s => s.Key).DefaultIfEmpty(-1).First();
+                at[$"{area.areaID}/{name}"] = spot;
+            }
+        return at;
+    }
+
+    [Fact]
+    public void After_a_save_and_a_continue_every_gatherable_stands_on_its_own_spot()
+    {
+        // Spots given back and filled again mix the order in which the areas hold their objects.
+        var area = Area(1);
+        foreach (var name in area.myIDs.Values.SelectMany(l => l).Take(3).ToList())
+            GameObject.Find(name)!.GetComponent<CollectableITEM>()!.Consume();
+        Assert.True(scene.Fx.Host.StepUntil(() => area.availableSpawnSpots.Count == 3, 60 * 6), "the spots were not given back");
+        var hero = LifeScene.Hero.Transform;
+        hero.Position = new Vector3(150, hero.Position.Y + 40, 150);
+        CameraController.instance!.Transform.Position = new Vector3(150, 60, 150);
+        CameraController.instance.Transform.LookAt(new Vector3(190, 0, 190));
+        scene.Fx.Step(2);
+        for (int i = 0; i < 3; i++) area.RespanwInTime();
+        Assert.Empty(area.availableSpawnSpots);
+
+        var before = Spots();
+        Assert.True(before.Count >= 10 && before.Values.All(s => s >= 0), $"{before.Count} objects, some off their spots");
+        GameEvents.SaveGame(false);
+        scene.Fx.Step(2);
+        scene.Reload();
+        var after = Spots();
+        var moved = before.Where(p => after.GetValueOrDefault(p.Key, -2) != p.Value).Select(p => $"{p.Key}: spot {p.Value} -> {after.GetValueOrDefault(p.Key, -2)}").ToList();
+        Assert.True(moved.Count == 0, "moved: " + string.Join(", ", moved));
+    }
+
+    [Fact]
+    public void An_emptied_pumpkin_patch_gives_its_spot_back_and_a_continue_keeps_the_spot_free_for_a_new_one()
+    {
+        var area = EngineObject.FindObjectsOfType<SpawnArea>().First(a => a.myIDs.GetValueOrDefault(AreasManager.PossibleAssets.JERIMUM)?.Count > 0);
+        string name = area.myIDs[AreasManager.PossibleAssets.JERIMUM][0];
+        var patch = GameObject.Find(name)!.GetComponent<Jerimum>()!;
+        int spot = area.spawnSpotsRef.First(s => Vector3.Distance(s.Value.Position, patch.Transform.Position) < 0.01f).Key;
+        int pumpkins = patch.pieces.Count;
+        Assert.True(pumpkins > 0);
+        while (patch.total > 0) patch.CollectMe(0);
+        Assert.True(patch.consumed, "the emptied patch is not used up");
+        Assert.True(scene.Fx.Host.StepUntil(() => area.availableSpawnSpots.Contains(spot), 60 * 6), "the patch's spot was not given back");
+        Assert.DoesNotContain(name, area.myIDs[AreasManager.PossibleAssets.JERIMUM]);
+
+        GameEvents.SaveGame(false);
+        scene.Fx.Step(2);
+        scene.Reload();
+        area = EngineObject.FindObjectsOfType<SpawnArea>().Single(a => a.areaID == area.areaID);
+        Assert.Contains(spot, area.availableSpawnSpots);
+        Assert.Equal(SaveLoadManager.GetAreaQuantity(area.areaID), area.totalSpawns);
+        Assert.True(area.totalSpawns > 0, "the area has nothing to give its free spot");
+        // The patch back in the pool grows all its pumpkins when it is given out again.
+        var again = AreasManager.instance!.assetsPool[AreasManager.PossibleAssets.JERIMUM];
+        Assert.Contains(name, again.Keys);
+    }
 }
 
 internal static class GameObjectChecks

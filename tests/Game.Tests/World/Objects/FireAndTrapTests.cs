@@ -179,7 +179,7 @@ public class FireAndTrapTests : IDisposable
     [MemberData(nameof(Grinds))]
     public void The_grindstone_sharpens_when_there_is_something_to_sharpen_and_says_which_line_otherwise(bool hoe, bool knife, int edge, bool available)
     {
-        w.Load("""{ "name": "Amolador", "layer": "Interactable", "position": [0, 0, 2], "components": [ { "type": "BoxCollider", "isTrigger": true, "size": [1, 1, 1] }, { "type": "Amolador", "actionType": "GRIND", "feedbackIDDefault": 2003 } ] }""");
+        w.Load("""{ "name": "Amolador", "layer": "Interactable", "position": [0, 0, 2], "components": [ { "type": "BoxCollider", "isTrigger": true, "size": [1, 1, 1] }, { "type": "Amolador", "actionType": "GRIND", "feedbackIDNotEquiped": 2003 } ] }""");
         if (hoe) w.Give(EquipsManager.Equipments.Hoe);
         if (knife) w.Give(EquipsManager.Equipments.Knife);
         if (hoe) w.Tools.DecreaseLifetime(0, 100 - edge);
@@ -187,7 +187,8 @@ public class FireAndTrapTests : IDisposable
         stone.GetEnabledInteraction();
         Assert.Equal(available, stone.available);
         if (available) return;
-        if (hoe || knife) Assert.Equal("The hoe and the machete are sharp already.", stone.GetFeedbackText());
-        else Assert.Equal(InteractableITEM.TYPE_UNAVAILABILITY_NOTEQUIPED, stone.typeUnavailability);
+        // No tool, or nothing blunt: one code and the grindstone's one line.
+        Assert.Equal(InteractableITEM.TYPE_UNAVAILABILITY_NOTEQUIPED, stone.typeUnavailability);
+        Assert.Equal("I have nothing to sharpen.", stone.GetFeedbackText());
     }
 }

@@ -1,0 +1,56 @@
+namespace Tovira.Game.Tests.Scenarios;
+
+/// <summary>
+/// In the shipped game scene a new game's thirst and hunger keep still while the first quest goes on,
+/// whatever the time, and start falling once the story switches decay on: at the end of the first
+/// quest or when the main gate opens.
+/// </summary>
+public class StatsWaitForStoryTests : IDisposable
+{
+    private readonly GameFixture fx = new(Repo.Resources);
+
+    public StatsWaitForStoryTests()
+    {
+        SaveLoadManager.NewGame("0");
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("01 - Game"));
+        fx.Step(3);
+        fx.SettleNewGame();
+    }
+
+    public void Dispose() => fx.Dispose();
+
+    private void PlayHours(int hours)
+    {
+        var clock = Clock.instance!;
+        var until = clock.dateTime.AddHours(hours);
+        clock.timeSpeed = 1200f;
+        Assert.True(fx.Host.StepUntil(() => clock.dateTime >= until, 40 * 60 * hours), $"the clock did not reach {until:HH:mm}");
+        clock.timeSpeed = 60f;
+    }
+
+    [Theory]
+    [InlineData("gate")]
+    [InlineData("quest")]
+    public void A_new_games_stats_keep_still_until_the_story_switches_decay_on(string by)
+    {
+        var stats = PlayerData.instance!;
+        Assert.False(stats.IsStatEnabled());
+        PlayHours(3);
+        Assert.Equal((95f, 95f), (stats.GetHunger(), stats.GetHydration()));
+
+        if (by == "gate")
+            EngineObject.FindObjectsOfType<Gate>().Single(g => g.mainGate).SetOpenState();
+        else
+            LoadScriptXML.instance!.DoActions("q1_complete");
+        Assert.True(stats.IsStatEnabled(), $"decay is still off after the {by}");
+        // The gate's tip and the quest's reward are shown first, each closed as a player closes it.
+        int frame = 0;
+        Assert.True(fx.Host.StepUntil(() =>
+        {
+            if (!GameManager.instance!.IsPlayingState && ++frame % 20 == 0) fx.Host.Devices.Tap(frame % 40 == 0 ? KeyCode.Space : KeyCode.E);
+            return GameManager.instance!.IsPlayingState && TooltipAndPopUpManager.Instance is not { IsBusy: true };
+        }, 1200), $"no play after the {by}: {GameManager.instance!.state}");
+        PlayHours(1);
+        Assert.True(stats.GetHydration() < 94f && stats.GetHunger() < 95f, $"after an hour: thirst {stats.GetHydration()}, hunger {stats.GetHunger()}");
+    }
+}
