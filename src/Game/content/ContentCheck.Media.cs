@@ -112,7 +112,6 @@ public sealed partial class ContentCheck
         var label = prefix + VideoUrlsPath;
         var full = FullPath(VideoUrlsPath);
         if (!File.Exists(full)) return;
-        FilesRead++;
         string text;
         try { text = File.ReadAllText(full); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
