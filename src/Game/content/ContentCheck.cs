@@ -81,6 +81,7 @@ public sealed partial class ContentCheck
         Step(CheckScenes);
         Step(CheckCinema);
         Step(CheckVideoUrls);
+        Step(CheckSettingsFiles);
         Step(ReportMissingPictures);
         Step(ReportMissingTemplates);
         return report;
