@@ -86,6 +86,12 @@ public sealed class ContentCoverageTests : IDisposable
         { "media quote", "R/Videos/endgame.video.json:2: the media file 'Videos/Media/credits_en\" -o \"pwned' is refused: it holds the character U+0022" },
         { "media outside", "R/Videos/endgame.video.json:2: the media file '../../../etc/passwd' is refused: it is not a resource path under the resource root" },
         { "credits video outside", "R/../../../tmp/x.video.json: the path leaves the resource root" },
+        { "scene NaN", "R/Scenes/Hostile.scene.json:2: object 'M': position: expected a finite number, found \"NaN\"" },
+        { "scene infinite field", "R/Scenes/Hostile.scene.json:2: object 'M': Camera.depth: number 1e39 out of range" },
+        { "scene far", "R/Scenes/Hostile.scene.json:2: object 'M': position: (1E+30, 0, 0) is beyond 1000000 on an axis" },
+        { "scene duplicate field", "R/Scenes/Hostile.scene.json:2: object 'M': Camera.depth is given twice" },
+        { "scene duplicate property", "R/Scenes/Hostile.scene.json:2: object 'M': the property 'tag' is given twice" },
+        { "scene tag number", "R/Scenes/Hostile.scene.json:2: object 'M': the tag 7 is not a text" },
     };
 
     private int Make(string kind)
@@ -128,6 +134,12 @@ public sealed class ContentCoverageTests : IDisposable
             case "endgame media missing": File.WriteAllText(Full(endgame), Endgame("\"file\"", "\"Videos/Media/none\"")); break;
             case "media quote": File.WriteAllText(Full(endgame), Endgame("\"file\"", "\"Videos/Media/credits_en\\\" -o \\\"pwned\"")); break;
             case "media outside": File.WriteAllText(Full(endgame), Endgame("\"file\"", "\"../../../etc/passwd\"")); break;
+            case "scene NaN": Scene("\"position\": [\"NaN\", 0, 0]"); break;
+            case "scene infinite field": Scene("\"components\": [ { \"type\": \"Camera\", \"depth\": 1e39 } ]"); break;
+            case "scene far": Scene("\"position\": [1e30, 0, 0]"); break;
+            case "scene duplicate field": Scene("\"components\": [ { \"type\": \"Camera\", \"depth\": 1, \"depth\": 2 } ]"); break;
+            case "scene duplicate property": Scene("\"tag\": \"A\", \"tag\": \"B\""); break;
+            case "scene tag number": Scene("\"tag\": 7"); break;
             case "credits video outside":
                 var scene = Full("Scenes/02 - Credits.scene.json");
                 var text = File.ReadAllText(scene);
@@ -137,6 +149,9 @@ public sealed class ContentCoverageTests : IDisposable
         }
         return n;
     }
+
+    private void Scene(string properties) =>
+        File.WriteAllText(Full("Scenes/Hostile.scene.json"), "{ \"objects\": [\n  { \"name\": \"M\", " + properties + " } ] }\n");
 
     [Theory]
     [MemberData(nameof(Cases))]
