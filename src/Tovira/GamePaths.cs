@@ -44,17 +44,28 @@ public static class GamePaths
     public static bool SceneExists(string resources, string name) =>
         Tovira.Engine.ResourceSystem.IsSafe("Scenes/" + name) && File.Exists(Path.Combine(resources, "Scenes", name + ".scene.json"));
 
-    /// <summary>The user's data folder for the game.</summary>
-    public static string DefaultDataFolder()
+    /// <summary>
+    /// The user's data folder for the game, or null when the environment names none: on Linux an absolute
+    /// XDG_DATA_HOME (a relative one is ignored, as the base directory rules say), else $HOME/.local/share;
+    /// with neither the game does not guess an account's folder.
+    /// </summary>
+    public static string? DefaultDataFolder() => DefaultDataFolder(Environment.GetEnvironmentVariable);
+
+    public static string? DefaultDataFolder(Func<string, string?> environment)
     {
         string root;
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
             root = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create);
         else
         {
-            root = Environment.GetEnvironmentVariable("XDG_DATA_HOME") ?? "";
-            if (root.Length == 0) root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+            root = environment("XDG_DATA_HOME") ?? "";
+            if (!Path.IsPathFullyQualified(root))
+            {
+                var home = environment("HOME") ?? "";
+                if (!Path.IsPathFullyQualified(home)) return null;
+                root = Path.Combine(home, ".local", "share");
+            }
         }
-        return Path.Combine(root, "Tovira");
+        return root.Length == 0 ? null : Path.Combine(root, "Tovira");
     }
 }

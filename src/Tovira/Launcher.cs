@@ -42,6 +42,11 @@ public static class Launcher
         if (cl.CheckContent) return ContentCheckCommand.Run(resources, output);
 
         var data = cl.DataDir ?? GamePaths.DefaultDataFolder();
+        if (data == null)
+        {
+            errors.WriteLine("Tovira: no data folder: HOME is not set (nor an absolute XDG_DATA_HOME); choose one with --data-dir");
+            return Refused;
+        }
         if (CommandPaths.DataFolderProblem(data) is { } dataProblem)
         {
             errors.WriteLine(cl.DataDir != null

@@ -21,9 +21,17 @@ public sealed class LayerSettings
     {
         var settings = new LayerSettings();
         var text = resources.Load<TextAsset>("Settings/layers");
-        if (text == null) return settings;
+        return text == null ? settings : Parse(text.Text, null);
+    }
+
+    /// <summary>The names of a layers text; each problem goes to <paramref name="problem"/> (line, message), or to the log.</summary>
+    public static LayerSettings Parse(string text, Action<int, string>? problem)
+    {
+        problem ??= (line, message) => Log.Error($"Settings/layers.txt:{line}: {message}");
+        var settings = new LayerSettings();
+        var named = new bool[32];
         int lineNo = 0;
-        foreach (var raw in text.Text.Split('\n'))
+        foreach (var raw in text.Split('\n'))
         {
             lineNo++;
             var line = raw.Trim();
@@ -32,9 +40,21 @@ public sealed class LayerSettings
             if (parts.Length != 2 || !int.TryParse(parts[0], System.Globalization.NumberStyles.Integer,
                     System.Globalization.CultureInfo.InvariantCulture, out int i) || i < 0 || i > 31)
             {
-                Log.Error($"Settings/layers.txt:{lineNo}: expected \"index name\" with an index 0-31");
+                problem(lineNo, "expected \"index name\" with an index 0-31");
                 continue;
             }
+            if (named[i])
+            {
+                problem(lineNo, $"layer {i} is named twice; the first name holds");
+                continue;
+            }
+            int other = Array.IndexOf(settings.names, parts[1]);
+            if (other >= 0 && other != i)
+            {
+                problem(lineNo, $"the name '{parts[1]}' is layer {other} already");
+                continue;
+            }
+            named[i] = true;
             settings.names[i] = parts[1];
         }
         return settings;

@@ -57,8 +57,15 @@ internal sealed class InputConfig
         return text == null ? new InputConfig() : Parse(text.Text, FileName);
     }
 
-    public static InputConfig Parse(string text, string file)
+    /// <summary>The longest line the file may hold; a longer one is refused unread.</summary>
+    public const int MaxLineLength = 4096;
+
+    public static InputConfig Parse(string text, string file) => Parse(text, file, null);
+
+    /// <summary>Reads the bindings; each problem goes to <paramref name="problem"/> (line, message), or to the log as "file:line: message".</summary>
+    public static InputConfig Parse(string text, string file, Action<int, string>? problem)
     {
+        problem ??= (line, message) => Log.Error($"{file}:{line}: {message}");
         var config = new InputConfig();
         InputBinding? current = null;
         bool hasSource = false;
@@ -66,12 +73,17 @@ internal sealed class InputConfig
         foreach (var raw in text.Split('\n'))
         {
             lineNo++;
+            if (raw.Length > MaxLineLength)
+            {
+                problem(lineNo, $"the line holds {raw.Length} characters; a line holds at most {MaxLineLength}");
+                continue;
+            }
             var line = raw.Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
             if (line.StartsWith('['))
             {
-                if (current != null && !hasSource) Log.Error($"{file}:{lineNo}: the binding of '{current.Name}' before this line has no control");
-                if (!line.EndsWith(']') || line.Length < 3) { Log.Error($"{file}:{lineNo}: expected [Name]"); current = null; continue; }
+                if (current != null && !hasSource) problem(lineNo, $"the binding of '{current.Name}' before this line has no control");
+                if (!line.EndsWith(']') || line.Length < 3) { problem(lineNo, $"expected [Name]"); current = null; continue; }
                 current = new InputBinding { Name = line[1..^1] };
                 hasSource = false;
                 if (!config.Bindings.TryGetValue(current.Name, out var list)) config.Bindings[current.Name] = list = [];
@@ -79,13 +91,13 @@ internal sealed class InputConfig
                 continue;
             }
             int eq = line.IndexOf('=');
-            if (current == null || eq < 0) { Log.Error($"{file}:{lineNo}: expected \"key = value\" inside a [Name] block"); continue; }
+            if (current == null || eq < 0) { problem(lineNo, $"expected \"key = value\" inside a [Name] block"); continue; }
             var key = line[..eq].Trim();
             var value = line[(eq + 1)..].Trim();
             string? error = Apply(current, key, value, ref hasSource);
-            if (error != null) Log.Error($"{file}:{lineNo}: {error}");
+            if (error != null) problem(lineNo, error);
         }
-        if (current != null && !hasSource) Log.Error($"{file}:{lineNo}: the binding of '{current.Name}' has no control");
+        if (current != null && !hasSource) problem(lineNo, $"the binding of '{current.Name}' has no control");
         return config;
     }
 
@@ -160,9 +172,15 @@ internal sealed class InputConfig
 
     private static string? Number(string value, Action<float> set, float min, float max)
     {
-        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) || f < min || f > max)
+        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) || !float.IsFinite(f) || f < min || f > max)
             return $"expected a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, found '{value}'";
         set(f);
         return null;
     }
+}
+
+/// <summary>The virtual inputs' file as a check sees it: every problem the reader finds, by line.</summary>
+public static class InputFile
+{
+    public static void Check(string text, string file, Action<int, string> problem) => InputConfig.Parse(text, file, problem);
 }

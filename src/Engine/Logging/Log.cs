@@ -107,6 +107,8 @@ internal sealed class LogFileSink : IDisposable
         Open(FileMode.Create);
     }
 
+    private bool told;
+
     private void Open(FileMode mode)
     {
         try
@@ -114,17 +116,38 @@ internal sealed class LogFileSink : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             writer = new StreamWriter(new FileStream(path, mode, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
         }
-        catch (IOException) { writer = null; }
-        catch (UnauthorizedAccessException) { writer = null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Lost(e);
+        }
+    }
+
+    /// <summary>The log file is gone for the rest of the run; standard error hears it once.</summary>
+    private void Lost(Exception e)
+    {
+        writer = null;
+        if (told) return;
+        told = true;
+        try { Console.Error.WriteLine($"The log file '{path}' cannot be written ({e.Message}); this run logs to no file."); }
+        catch (IOException) { }
     }
 
     public void Write(LogEntry entry)
     {
         if (writer is null) return;
-        writer.Write(entry.Level switch { LogLevel.Warning => "W ", LogLevel.Error => "E ", _ => "I " });
-        writer.WriteLine(entry.Message);
-        if (writer.BaseStream.Length <= Cap) return;
-        writer.Dispose();
+        try
+        {
+            writer.Write(entry.Level switch { LogLevel.Warning => "W ", LogLevel.Error => "E ", _ => "I " });
+            writer.WriteLine(entry.Message);
+            if (writer.BaseStream.Length <= Cap) return;
+            writer.Dispose();
+        }
+        catch (IOException e)
+        {
+            try { writer?.Dispose(); } catch (IOException) { }
+            Lost(e);
+            return;
+        }
         try { File.Move(path, path + ".1", overwrite: true); } catch (IOException) { }
         Open(FileMode.Create);
     }

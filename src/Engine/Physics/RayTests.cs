@@ -107,6 +107,8 @@ internal static class RayTests
         if (tin > max) return false;
         t = tin;
         var p = lo + ld * tin;
+        // A box at no finite place is met by no ray.
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) return false;
         var q = Vector3.Abs(p) - h;
         Vector3 ln;
         if (q.X >= q.Y && q.X >= q.Z) ln = new Vector3(MathF.Sign(p.X), 0, 0);

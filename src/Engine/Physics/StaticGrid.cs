@@ -11,6 +11,13 @@ internal sealed class StaticGrid(float cellSize)
 {
     private const int LargeCellCount = 256;
 
+    /// <summary>
+    /// The farthest cell index either way: any coordinate, however far or not finite, lands within it, so
+    /// no index arithmetic can wrap. A collider that reaches it sits with the large ones, so that it does
+    /// not stretch the occupied part of the grid that rays walk.
+    /// </summary>
+    internal const int MaxCell = 1 << 20;
+
     private readonly Dictionary<long, List<Collider>> cells = [];
     private readonly List<Collider> large = [];
     private int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
@@ -21,13 +28,28 @@ internal sealed class StaticGrid(float cellSize)
 
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 
-    private int Cell(float v) => (int)MathF.Floor(v / CellSize);
+    private int Cell(float v)
+    {
+        float c = MathF.Floor(v / CellSize);
+        if (float.IsNaN(c)) return 0;
+        return c >= MaxCell ? MaxCell : c <= -MaxCell ? -MaxCell : (int)c;
+    }
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static bool Far(int cell) => cell == MaxCell || cell == -MaxCell;
 
     /// <summary>Puts a collider in the cells of its bounds, or moves it there; no work when its cells are unchanged.</summary>
     public void Update(Collider c, Bounds b)
     {
+        if (!Finite(b.Min) || !Finite(b.Max))
+        {
+            // Nothing can meet a collider at no finite place; it leaves the grid until it has one.
+            Remove(c);
+            return;
+        }
         int x0 = Cell(b.Min.X), z0 = Cell(b.Min.Z), x1 = Cell(b.Max.X), z1 = Cell(b.Max.Z);
-        bool isLarge = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > LargeCellCount;
+        bool isLarge = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > LargeCellCount || Far(x0) || Far(x1) || Far(z0) || Far(z1);
         if (c.inGrid && c.inLarge == isLarge && (isLarge || (c.gridX0 == x0 && c.gridZ0 == z0 && c.gridX1 == x1 && c.gridZ1 == z1))) return;
         Remove(c);
         c.inGrid = true;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Text.Json;
 
 namespace Tovira.Engine;
 
@@ -84,9 +85,10 @@ public sealed class ResourceSystem
         if (full != null)
         {
             try { result = loader.Load(new ResourceFile(path, full, ext!, this)); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or FormatException)
+            catch (Exception e) when (e is not OutOfMemoryException)
             {
-                Log.Error($"Resource '{path}' could not be read: {e.Message}");
+                result = null;
+                Log.Error(Unreadable(path + ext, e));
             }
             if (result is EngineObject eo && eo.Name.Length == 0) eo.Name = LastSegment(path);
         }
@@ -128,6 +130,23 @@ public sealed class ResourceSystem
     }
 
     public bool Exists(string path, string extension) => Resolve(path, [extension], out _, quiet: true) != null;
+
+    /// <summary>
+    /// "file:line: message" for a resource its reader gave up on: the line of a JSON syntax error, or the
+    /// first line when the text parses but its values are not what the kind holds. The game goes on without it.
+    /// </summary>
+    internal static string Unreadable(string file, Exception e) => e switch
+    {
+        JsonException j => $"{file}:{(j.LineNumber ?? 0) + 1}: not readable JSON, the resource is left out: {FirstSentence(j.Message)}",
+        IOException or UnauthorizedAccessException => $"{file}:1: the file cannot be read, the resource is left out: {e.Message}",
+        _ => $"{file}:1: its values do not fit the resource, it is left out: {e.Message}",
+    };
+
+    private static string FirstSentence(string message)
+    {
+        int i = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return i > 0 ? message[..i] : message;
+    }
 
     private static (Type, Loader Loader)? FindLoader(Type type)
     {

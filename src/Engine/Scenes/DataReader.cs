@@ -39,13 +39,13 @@ internal sealed class DataReader(ResourceSystem resources, Func<GameObject, stri
         if (type == typeof(short)) return (short)Number(e, short.MinValue, short.MaxValue, true);
         if (type == typeof(byte)) return (byte)Number(e, byte.MinValue, byte.MaxValue, true);
         if (type == typeof(uint)) return (uint)Number(e, uint.MinValue, uint.MaxValue, true);
-        if (type == typeof(float)) return (float)Number(e, double.MinValue, double.MaxValue, false);
+        if (type == typeof(float)) return (float)Number(e, -float.MaxValue, float.MaxValue, false);
         if (type == typeof(double)) return Number(e, double.MinValue, double.MaxValue, false);
         if (type.IsEnum) return Enumeration(e, type);
         if (type == typeof(Vector2)) { var f = Floats(e, 2, 2); return new Vector2(f[0], f[1]); }
         if (type == typeof(Vector3))
         {
-            if (e.ValueKind == JsonValueKind.Number) { float s = e.GetSingle(); return new Vector3(s); }
+            if (e.ValueKind == JsonValueKind.Number) { float s = (float)Number(e, -float.MaxValue, float.MaxValue, false); return new Vector3(s); }
             var f = Floats(e, 2, 3);
             return new Vector3(f[0], f[1], f.Length > 2 ? f[2] : 0f);
         }
@@ -77,7 +77,11 @@ internal sealed class DataReader(ResourceSystem resources, Func<GameObject, stri
             if (e.ValueKind != JsonValueKind.Object) throw new DataException("expected an object of named values");
             var vt = type.GetGenericArguments()[1];
             var dict = (IDictionary)Activator.CreateInstance(type)!;
-            foreach (var p in e.EnumerateObject()) dict[p.Name] = Convert(p.Value, vt, holder);
+            foreach (var p in e.EnumerateObject())
+            {
+                if (dict.Contains(p.Name)) throw new DataException($"the key '{p.Name}' is given twice");
+                dict[p.Name] = Convert(p.Value, vt, holder);
+            }
             return dict;
         }
         if (type == typeof(GameObject)) return ObjectReference(e, holder);
@@ -98,8 +102,10 @@ internal sealed class DataReader(ResourceSystem resources, Func<GameObject, stri
         {
             if (e.ValueKind != JsonValueKind.Object) throw new DataException($"expected an object for {type.Name}");
             object record = Activator.CreateInstance(type, nonPublic: true)!;
+            var given = new HashSet<string>(StringComparer.Ordinal);
             foreach (var p in e.EnumerateObject())
             {
+                if (!given.Add(p.Name)) throw new DataException($"{type.Name} field '{p.Name}' is given twice");
                 var m = SerializedMembers.Find(type, p.Name, out bool exact) ?? throw new DataException($"{type.Name} has no field '{p.Name}'");
                 if (!exact) CaseWarnings.Add($"{type.Name} field '{p.Name}' matches '{m.Name}' only when case is ignored");
                 m.Set(record, Convert(p.Value, m.Type, holder));
@@ -134,6 +140,7 @@ internal sealed class DataReader(ResourceSystem resources, Func<GameObject, stri
         else if (e.ValueKind == JsonValueKind.String &&
                  double.TryParse(e.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed)) v = parsed;
         else throw new DataException($"expected a number, found {e.GetRawText()}");
+        if (!double.IsFinite(v)) throw new DataException($"expected a finite number, found {e.GetRawText()}");
         if (whole && v != Math.Floor(v)) throw new DataException($"expected a whole number, found {e.GetRawText()}");
         if (v < min || v > max) throw new DataException($"number {e.GetRawText()} out of range");
         return v;
@@ -153,7 +160,7 @@ internal sealed class DataReader(ResourceSystem resources, Func<GameObject, stri
         if (items.Count < minCount || items.Count > maxCount)
             throw new DataException($"expected {minCount}{(maxCount != minCount ? $" to {maxCount}" : "")} numbers, found {items.Count}");
         var f = new float[items.Count];
-        for (int i = 0; i < f.Length; i++) f[i] = (float)Number(items[i], double.MinValue, double.MaxValue, false);
+        for (int i = 0; i < f.Length; i++) f[i] = (float)Number(items[i], -float.MaxValue, float.MaxValue, false);
         return f;
     }
 

@@ -111,17 +111,25 @@ internal sealed class SceneReader
             parent.children.Add(go.Transform);
         }
 
+        var given = new HashSet<string>(StringComparer.Ordinal);
         foreach (var p in e.EnumerateObject())
         {
+            if (!given.Add(p.Name))
+            {
+                Log.Error($"{file}: object '{path}': the property '{p.Name}' is given twice; the first holds");
+                continue;
+            }
             switch (p.Name)
             {
                 case "name" or "prefab" or "rect" or "components" or "children":
                     break;
                 case "tag":
-                    go.Tag = p.Value.GetString() ?? "Untagged";
+                    if (p.Value.ValueKind == JsonValueKind.String) go.Tag = p.Value.GetString()!;
+                    else Log.Error($"{file}: object '{path}': the tag {p.Value.GetRawText()} is not a text");
                     break;
                 case "layer":
-                    int layer = p.Value.ValueKind == JsonValueKind.Number ? p.Value.GetInt32() : layers.NameToLayer(p.Value.GetString() ?? "");
+                    int layer = p.Value.ValueKind == JsonValueKind.Number ? (p.Value.TryGetInt32(out int number) ? number : -1)
+                        : p.Value.ValueKind == JsonValueKind.String ? layers.NameToLayer(p.Value.GetString()!) : -1;
                     if (layer < 0 || layer > 31) Log.Error($"{file}: object '{path}': unknown layer {p.Value.GetRawText()}");
                     else go.Layer = layer;
                     break;
@@ -152,13 +160,20 @@ internal sealed class SceneReader
         {
             switch (p.Name)
             {
-                case "position": go.Transform.LocalPosition = (Vector3)reader.Convert(p.Value, typeof(Vector3), go)!; break;
+                case "position": go.Transform.LocalPosition = Within((Vector3)reader.Convert(p.Value, typeof(Vector3), go)!); break;
                 case "rotation": go.Transform.LocalRotation = (Quaternion)reader.Convert(p.Value, typeof(Quaternion), go)!; break;
-                case "scale": go.Transform.LocalScale = (Vector3)reader.Convert(p.Value, typeof(Vector3), go)!; break;
+                case "scale": go.Transform.LocalScale = Within((Vector3)reader.Convert(p.Value, typeof(Vector3), go)!); break;
             }
         }
         catch (DataException ex) { Log.Error($"{file}: object '{path}': {p.Name}: {ex.Message}"); }
     }
+
+    /// <summary>The farthest a placement or scale in data may reach on any axis; anything beyond is a slip, not a place.</summary>
+    public const float PlacementLimit = 1_000_000f;
+
+    private static Vector3 Within(Vector3 v) =>
+        MathF.Abs(v.X) <= PlacementLimit && MathF.Abs(v.Y) <= PlacementLimit && MathF.Abs(v.Z) <= PlacementLimit ? v
+            : throw new DataException($"({v.X.ToString("R", System.Globalization.CultureInfo.InvariantCulture)}, {v.Y.ToString("R", System.Globalization.CultureInfo.InvariantCulture)}, {v.Z.ToString("R", System.Globalization.CultureInfo.InvariantCulture)}) is beyond {PlacementLimit.ToString(System.Globalization.CultureInfo.InvariantCulture)} on an axis");
 
     private void ApplyRect(GameObject go, JsonElement rect, string path)
     {
@@ -209,8 +224,14 @@ internal sealed class SceneReader
         foreach (var (target, data, path) in pendingFields)
         {
             var type = target.GetType();
+            var given = new HashSet<string>(StringComparer.Ordinal);
             foreach (var p in data.EnumerateObject())
             {
+                if (!given.Add(p.Name))
+                {
+                    Log.Error($"{file}: object '{path}': {type.Name}.{p.Name} is given twice; the first holds");
+                    continue;
+                }
                 if (p.Name is "type" or "enabled" or "override") continue;
                 var m = SerializedMembers.Find(type, p.Name, out bool exact);
                 if (m == null)

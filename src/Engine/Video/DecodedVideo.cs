@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using FFMpegCore;
 
 namespace Tovira.Engine;
 
@@ -70,16 +69,15 @@ internal sealed class DecodedVideo : IDisposable
     /// <summary>Probes the file, decodes its sound, starts the picture and waits for the first frame.</summary>
     public static async Task<DecodedVideo> OpenAsync(string path, string name, CancellationToken ct)
     {
-        var info = await FFProbe.AnalyseAsync(path, VideoDecoding.ProbeOptions(), cancellationToken: ct).ConfigureAwait(false);
-        var v = info.PrimaryVideoStream ?? throw new InvalidDataException("the file holds no picture");
-        int w = v.Width ?? 0, h = v.Height ?? 0;
+        var info = await VideoDecoding.ProbeAsync(path, ct).ConfigureAwait(false);
+        if (!info.HasPicture) throw new InvalidDataException("the file holds no picture");
+        int w = info.Width, h = info.Height;
         if (w is <= 0 or > 8192 || h is <= 0 or > 8192) throw new InvalidDataException($"unusable picture size {w} x {h}");
-        double fps = v.AverageFrameRate > 0 ? v.AverageFrameRate : v.RealFrameRate > 0 ? v.RealFrameRate : 30;
-        double duration = info.Duration.TotalSeconds > 0 ? info.Duration.TotalSeconds : v.Duration.TotalSeconds;
-        var stream = new DecodedVideo(w, h, fps, duration);
+        double fps = info.FrameRate > 0 ? info.FrameRate : 30;
+        var stream = new DecodedVideo(w, h, fps, info.Duration);
         try
         {
-            if (info.PrimaryAudioStream != null) stream.Audio = await DecodeAudio(path, name, ct).ConfigureAwait(false);
+            if (info.HasAudio) stream.Audio = await DecodeAudio(path, name, ct).ConfigureAwait(false);
             stream.Start(path);
             if (!await stream.firstFrame.Task.WaitAsync(ct).ConfigureAwait(false))
                 throw new InvalidDataException("ffmpeg gave no picture" + stream.ErrorText());

@@ -400,9 +400,13 @@ public sealed class VideoSystem
                 try
                 {
                     using var doc = JsonDocument.Parse(text.Text);
-                    foreach (var p in doc.RootElement.EnumerateObject()) urls[p.Name] = p.Value.GetString() ?? "";
+                    if (doc.RootElement.ValueKind != JsonValueKind.Object) Log.Error("Videos/urls.json:1: the table is not an object of addresses to videos");
+                    else
+                        foreach (var p in doc.RootElement.EnumerateObject())
+                            if (p.Value.ValueKind == JsonValueKind.String) urls[p.Name] = p.Value.GetString()!;
+                            else Log.Error($"Videos/urls.json: the video of '{p.Name}' is not a text");
                 }
-                catch (JsonException e) { Log.Error($"Videos/urls.json: {e.Message}"); }
+                catch (JsonException e) { Log.Error(ResourceSystem.Unreadable("Videos/urls.json", e)); }
             }
         }
         if (urls.TryGetValue(url, out var path) && rt.Resources.Load<VideoClip>(path) is { } clip) return clip;

@@ -104,17 +104,7 @@ public sealed partial class ContentCheck
             report.Error(prefix + clip + ".video.json", 0, "the video is missing");
             return;
         }
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllText(file));
-            if (doc.RootElement.TryGetProperty("file", out var media) && media.GetString() is { } m
-                && !new[] { ".mp4", ".webm", ".mkv" }.Any(ext => File.Exists(FullPath(m + ext))))
-                report.Error(prefix + clip + ".video.json", 0, $"its media file '{m}' is missing");
-        }
-        catch (JsonException e)
-        {
-            report.Error(prefix + clip + ".video.json", 0, "not readable JSON: " + e.Message);
-        }
+        CheckVideoFile(clip);
     }
 
     private void CheckArtbookScene()

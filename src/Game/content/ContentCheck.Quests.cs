@@ -21,9 +21,9 @@ public sealed partial class ContentCheck
                 using var doc = JsonDocument.Parse(text);
                 foreach (var o in doc.RootElement.GetProperty("objects").EnumerateArray()) Collect(o, found, 0);
             }
-            catch (JsonException e)
+            catch (Exception e) when (IsJsonFault(e))
             {
-                report.Error(label, 0, "the scene cannot be read: " + e.Message);
+                JsonProblem(label, e);
                 continue;
             }
             int model = found.IndexOf("QuestManager"), loader = found.IndexOf("NewLoadQuestsXML");
@@ -36,15 +36,24 @@ public sealed partial class ContentCheck
     private void Collect(JsonElement o, List<string> into, int depth)
     {
         if (depth > 16) return;
-        if (o.TryGetProperty("prefab", out var pf) && pf.GetString() is { } template && File.Exists(FullPath(template + ".prefab.json")))
+        if (o.ValueKind != JsonValueKind.Object) return;
+        if (o.TryGetProperty("prefab", out var pf) && pf.ValueKind == JsonValueKind.String && pf.GetString() is { } template
+            && ResourceSystem.IsSafe(template) && File.Exists(FullPath(template + ".prefab.json")))
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(FullPath(template + ".prefab.json")));
-            Collect(doc.RootElement, into, depth + 1);
+            try
+            {
+                using var doc = JsonDocument.Parse(File.ReadAllText(FullPath(template + ".prefab.json")));
+                Collect(doc.RootElement, into, depth + 1);
+            }
+            catch (Exception e) when (IsJsonFault(e))
+            {
+                JsonProblem(prefix + template + ".prefab.json", e);
+            }
         }
-        if (o.TryGetProperty("components", out var comps))
+        if (o.TryGetProperty("components", out var comps) && comps.ValueKind == JsonValueKind.Array)
             foreach (var c in comps.EnumerateArray())
-                if (c.TryGetProperty("type", out var type) && type.GetString() is { } name) into.Add(name);
-        if (o.TryGetProperty("children", out var kids))
+                if (c.ValueKind == JsonValueKind.Object && c.TryGetProperty("type", out var type) && type.ValueKind == JsonValueKind.String) into.Add(type.GetString()!);
+        if (o.TryGetProperty("children", out var kids) && kids.ValueKind == JsonValueKind.Array)
             foreach (var k in kids.EnumerateArray()) Collect(k, into, depth + 1);
     }
 }

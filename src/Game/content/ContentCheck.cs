@@ -57,37 +57,40 @@ public sealed partial class ContentCheck
     /// <summary>Runs every check and returns what was found.</summary>
     public ContentReport Run()
     {
-        CheckItems();
-        CheckRecipes();
-        CheckCollectables();
-        CheckQuests();
-        CheckQuestScenes();
-        CheckPlaces();
-        CheckSpawn();
-        CheckUiTexts();
-        CheckLines(FeedbacksPath, "feedback", ContentIds.Feedbacks);
-        CheckLines(ObservationsPath, "observation", ContentIds.Observations);
-        CheckPopups();
-        CheckHelp("XML/Translations/help");
-        CheckHelp("XML/Translations/help_mobile");
-        CheckInteractNames();
-        CheckMenus();
-        CheckMenusPlay();
-        CheckServices();
-        CheckTalk();
-        CheckStory();
-        CheckLife();
-        CheckGlyphs();
-        CheckScenes();
-        CheckCinema();
-        ReportMissingPictures();
-        ReportMissingTemplates();
+        Step(CheckItems);
+        Step(CheckRecipes);
+        Step(CheckCollectables);
+        Step(CheckQuests);
+        Step(CheckQuestScenes);
+        Step(CheckPlaces);
+        Step(CheckSpawn);
+        Step(CheckUiTexts);
+        Step(() => CheckLines(FeedbacksPath, "feedback", ContentIds.Feedbacks));
+        Step(() => CheckLines(ObservationsPath, "observation", ContentIds.Observations));
+        Step(CheckPopups);
+        Step(() => CheckHelp("XML/Translations/help"));
+        Step(() => CheckHelp("XML/Translations/help_mobile"));
+        Step(CheckInteractNames);
+        Step(CheckMenus);
+        Step(CheckMenusPlay);
+        Step(CheckServices);
+        Step(CheckTalk);
+        Step(CheckStory);
+        Step(CheckLife);
+        Step(CheckGlyphs);
+        Step(CheckScenes);
+        Step(CheckCinema);
+        Step(CheckVideoUrls);
+        Step(CheckSettingsFiles);
+        Step(ReportMissingPictures);
+        Step(ReportMissingTemplates);
         return report;
     }
 
     private string Label(string resourcePath) => prefix + ContentDocument.FileName(resourcePath);
 
-    private string FullPath(string relative) => Path.Combine(root, relative.Replace('/', Path.DirectorySeparatorChar));
+    /// <summary>The file under the resource root that a path names; a path that leaves the root is an error and names no file.</summary>
+    private string FullPath(string relative) => Contained(relative);
 
     /// <summary>Reads and parses a content file; a missing or malformed one is an error and gives null.</summary>
     private ContentDocument? Document(string resourcePath)

@@ -54,6 +54,9 @@ public partial class LoadSpawnXML : Component
         });
     }
 
+    /// <summary>The most gatherables of one kind an area holds; the pools make them all at the scene's start.</summary>
+    public const int MaxQuantity = 64;
+
     /// <summary>Reads the areas of the first "spawnData"; <paramref name="add"/> returns false for an id already taken.</summary>
     public static bool ReadAreas(ContentDocument doc, ContentReport report, Func<Area, bool> add)
     {
@@ -72,6 +75,8 @@ public partial class LoadSpawnXML : Component
             {
                 var kind = ParseKind(k, ContentValues.RequireAttribute(k, "type"));
                 int quantity = ContentValues.RequireInt(k, "quantity");
+                if (quantity > MaxQuantity)
+                    throw new ContentException(k, $"the area holds {quantity} of {kind}; an area holds at most {MaxQuantity} of a kind, and every one is made when the scene starts");
                 if (!kinds.TryAdd(kind, quantity)) throw new ContentException(k, $"the kind {kind} is listed twice in one area");
             }
             int id = ContentValues.RequireInt(e, "id");

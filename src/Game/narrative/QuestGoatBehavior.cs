@@ -61,7 +61,9 @@ public partial class QuestGoatBehavior : InteractableNPCWalker
         currentFollowing = SaveLoadManager.GetWalkerTarget(Name);
         var p = SaveLoadManager.GetGoatPosition(Name);
         // A record without this goat reads as the origin, which is not where it stands.
-        if (p.Length == 3 && (p[0] != 0f || p[1] != 0f || p[2] != 0f)) Transform.Position = new Vector3(p[0], p[1], p[2]);
+        if (p.Length == 3 && (p[0] != 0f || p[1] != 0f || p[2] != 0f)
+            && SavedValues.Position(nameof(QuestGoatBehavior), $"position of {Name}", new Vector3(p[0], p[1], p[2]), "the scene's position"))
+            Transform.Position = new Vector3(p[0], p[1], p[2]);
         currentState = SaveLoadManager.GetGoatState(Name);
     }
 

@@ -122,7 +122,19 @@ public partial class QuestMenu
         SaveLoadManager.SetCurrentTracked(tracked);
         // With nothing listed there is no quest to name in the slot header.
         if (totalShowing == 0) return;
-        SaveQuestName(tracked == -1 ? 0 : tracked);
+        if (tracked != -1)
+        {
+            SaveQuestName(tracked);
+            return;
+        }
+        // Untracked: the first open quest listed names the slot; with every quest done (a finished game)
+        // the header keeps the quest it names.
+        for (int i = 0; i < totalShowing; i++)
+            if (Quest(questSlots[i].id).state == QuestManager.QuestStates.awake)
+            {
+                SaveQuestName(i);
+                return;
+            }
     }
 
     private void SaveQuestName(int row)

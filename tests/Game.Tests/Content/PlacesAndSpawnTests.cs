@@ -65,6 +65,7 @@ public class PlacesAndSpawnTests : IDisposable
     [InlineData("""<area id="3" spawnTimeInSeconds="1" spawnRangeInUnities="1"><k type="Stone" quantity="1"/></area>""", "'Stone' is not a kind")]
     [InlineData("""<area id="3" spawnTimeInSeconds="1" spawnRangeInUnities="1"><k type="CORN" quantity="1"/><k type="5" quantity="1"/></area>""", "CORN is listed twice")]
     [InlineData("""<area id="1" spawnTimeInSeconds="1" spawnRangeInUnities="1"/>""", "area id 1 is given twice")]
+    [InlineData("""<area id="3" spawnTimeInSeconds="1" spawnRangeInUnities="1"><k type="CORN" quantity="987654"/></area>""", "an area holds at most 64 of a kind")]
     public void A_broken_area_is_reported_at_its_line(string entry, string message)
     {
         var r = Xml.Game();

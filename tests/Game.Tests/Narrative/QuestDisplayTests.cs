@@ -107,6 +107,33 @@ public class QuestDisplayTests
     }
 
     [Fact]
+    public void A_finished_game_keeps_its_last_quest_in_the_slot_header_when_continued()
+    {
+        using var s = new QuestScene(Three);
+        s.Load();
+        var page = QuestMenu.instance!;
+        s.Model.StartQuest(1);
+        s.Model.StartQuest(2);
+        s.Model.StartQuest(3);
+        foreach (var t in new[] { "A", "B", "C" }) GameEvents.SendQuestTrigger(t);
+        page.TrackQuestById(3, false);
+        GameEvents.SendQuestTrigger("D");
+        Inventory.AddItem(1004, 3, true, true, true);
+        for (int i = 0; i < 4; i++) GameEvents.SendQuestTrigger("E");
+        Assert.All(new[] { 1, 2, 3 }, id => Assert.Equal(QuestManager.QuestStates.done, s.Quest(id).state));
+        string last = QuestManager.Title(s.Quest(3).data, TranslationManager.CurrentLanguage);
+        Assert.NotEqual(QuestManager.Title(s.Quest(1).data, TranslationManager.CurrentLanguage), last);
+        Assert.Equal(last, SaveLoadManager.currentQuest);
+        Assert.True(SaveLoadManager.Save(false));
+
+        s.Load(newGame: false);
+        s.Fx.Step(5);
+        QuestMenu.instance!.UntrackAll(false);
+        Assert.True(SaveLoadManager.Save(false));
+        Assert.Equal(last, SaveLoadManager.currentQuest);
+    }
+
+    [Fact]
     public void The_tracker_key_tracks_toggles_and_the_panel_hides_outside_play()
     {
         using var s = new QuestScene(Three);

@@ -54,9 +54,12 @@ public sealed class ComponentData(string type)
     public string Type { get; } = type;
     public List<KeyValuePair<string, object>> Fields { get; } = [];
 
+    /// <summary>Sets a field; a field set again keeps its place and takes the new value, so that no entry names a field twice.</summary>
     public ComponentData Set(string field, object value)
     {
-        Fields.Add(new(field, value));
+        int at = Fields.FindIndex(f => f.Key == field);
+        if (at >= 0) Fields[at] = new(field, value);
+        else Fields.Add(new(field, value));
         return this;
     }
 }

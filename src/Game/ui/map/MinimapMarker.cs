@@ -31,8 +31,13 @@ public class MinimapMarker : Component
     public int mapScaleIndex;
     public Transform? fogTransform;
 
+    /// <summary>The most marks the scripts set, and the most ids they hid, that a save restores; the story sets a few dozen.</summary>
+    public const int MaxSavedMarks = 256;
+
     private readonly List<string> scriptMarks = [];
+    private readonly HashSet<string> scriptMarkSet = new(StringComparer.Ordinal);
     private readonly List<string> hiddenIds = [];
+    private readonly HashSet<string> hiddenSet = new(StringComparer.Ordinal);
     private States stateBefore = States.Playing;
 
     private static readonly (string Id, string Icon, string Obj, string Order, string Turns, bool Arrow)[] FixedMarks =
@@ -90,13 +95,15 @@ public class MinimapMarker : Component
 
     private static bool PadDown(int slot) => InputController.HasJoystick() && InputController.GetKeyDown(slot);
 
-    public void SetMarkFind(string id, string image, string obj, string order, string rotate)
+    public void SetMarkFind(string id, string image, string obj, string order, string rotate) => SetMarkFind(id, image, obj, order, rotate, update: true);
+
+    private void SetMarkFind(string id, string image, string obj, string order, string rotate, bool update)
     {
         var o = GameObject.Find(obj);
         if (o == null) return;
-        AddMark(id, o.Transform, image, order, rotate, arrow: false);
+        AddMark(id, o.Transform, image, order, rotate, arrow: false, update);
         string line = string.Join('|', id, image, obj, order);
-        if (!scriptMarks.Contains(line)) scriptMarks.Add(line);
+        if (scriptMarkSet.Add(line)) scriptMarks.Add(line);
     }
 
     public void SetPlayerArrow(string id, string image, string obj, string order, string rotate)
@@ -107,7 +114,7 @@ public class MinimapMarker : Component
 
     public void SetMark(string id, Transform obj, string image, string order, string rotate) => AddMark(id, obj, image, order, rotate, arrow: false);
 
-    private void AddMark(string id, Transform obj, string image, string order, string rotate, bool arrow)
+    private void AddMark(string id, Transform obj, string image, string order, string rotate, bool arrow, bool update = true)
     {
         var template = arrow ? arrowPrefab : markPrefab;
         if (template == null || fogTransform == null) return;
@@ -127,7 +134,7 @@ public class MinimapMarker : Component
         mark.SetSprite(sprite, order);
         mark.CalcPos();
         marks.Add(mark);
-        UpdateMarks();
+        if (update) UpdateMarks();
     }
 
     public void HideMark(string id)
@@ -135,7 +142,7 @@ public class MinimapMarker : Component
         Debug.Log("hiding " + id);
         foreach (var m in marks)
             if (m.GetID() == id) m.Hide();
-        if (!hiddenIds.Contains(id)) hiddenIds.Add(id);
+        if (hiddenSet.Add(id)) hiddenIds.Add(id);
     }
 
     public void ShowMark(string id)
@@ -143,7 +150,7 @@ public class MinimapMarker : Component
         Debug.Log("showing " + id);
         foreach (var m in marks)
             if (m.GetID() == id) m.Show();
-        hiddenIds.Remove(id);
+        if (hiddenSet.Remove(id)) hiddenIds.Remove(id);
     }
 
     /// <summary>Opens the map view over play (the key and the HUD's map icon); in any other state it stays shut.</summary>
@@ -199,15 +206,29 @@ public class MinimapMarker : Component
         SaveLoadManager.SetVariable(HiddenKey, string.Join('\n', hiddenIds));
     }
 
+    /// <summary>
+    /// The saved marks, each line once and at most <see cref="MaxSavedMarks"/> of them (one log line for the rest),
+    /// placed before the marks are updated once; then the hidden ids, hidden in one pass over the marks.
+    /// </summary>
     private void RestoreMarks()
     {
         if (SaveLoadManager.currentData == null) return;
-        foreach (var line in SaveLoadManager.GetVariable(MarksKey).Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        var lines = SaveLoadManager.GetVariable(MarksKey).Split('\n', StringSplitOptions.RemoveEmptyEntries).Distinct(StringComparer.Ordinal).ToList();
+        if (lines.Count > MaxSavedMarks)
+            Debug.LogWarning($"[MinimapMarker] The save holds {lines.Count} map marks; the first {MaxSavedMarks} are restored.");
+        foreach (var line in lines.Take(MaxSavedMarks))
         {
             var p = line.Split('|');
-            if (p.Length == 4) SetMarkFind(p[0], p[1], p[2], p[3], "no");
+            if (p.Length == 4) SetMarkFind(p[0], p[1], p[2], p[3], "no", update: false);
         }
-        foreach (var id in SaveLoadManager.GetVariable(HiddenKey).Split('\n', StringSplitOptions.RemoveEmptyEntries)) HideMark(id);
+        var hidden = SaveLoadManager.GetVariable(HiddenKey).Split('\n', StringSplitOptions.RemoveEmptyEntries).Distinct(StringComparer.Ordinal).ToList();
+        if (hidden.Count > MaxSavedMarks)
+            Debug.LogWarning($"[MinimapMarker] The save holds {hidden.Count} hidden map marks; the first {MaxSavedMarks} are restored.");
+        foreach (var id in hidden.Take(MaxSavedMarks))
+            if (hiddenSet.Add(id)) hiddenIds.Add(id);
+        foreach (var m in marks)
+            if (hiddenSet.Contains(m.GetID())) m.Hide();
+        UpdateMarks();
     }
 }
 

@@ -79,16 +79,21 @@ public partial class PlacementEventManager
         placementIdMod = SaveLoadManager.GetPlacementIdMod();
         try
         {
-            var fires = SaveLoadManager.GetFirecampsData();
-            if (fires.Count > 0) Restore<Firecamp, FirecampData>(ContentIds.CampFire, fires.Values.ToList(), (f, d) => f.SetMyData(d));
-            var traps = SaveLoadManager.GetTrapsData();
-            if (traps.Count > 0) Restore<Trap, TrapData>(ContentIds.Trap, traps.Values.ToList(), (t, d) => t.SetMyData(d));
+            var fires = SaveLoadManager.GetFirecampsData().Values.Where(d => Usable(d.position, "camp fire", d.placementId)).ToList();
+            if (fires.Count > 0) Restore<Firecamp, FirecampData>(ContentIds.CampFire, fires, (f, d) => f.SetMyData(d));
+            var traps = SaveLoadManager.GetTrapsData().Values.Where(d => Usable(d.position, "trap", d.placementId)).ToList();
+            if (traps.Count > 0) Restore<Trap, TrapData>(ContentIds.Trap, traps, (t, d) => t.SetMyData(d));
         }
         catch (Exception e)
         {
             Debug.Log("[PlacementEventManager]: Error on LoadStuff(): " + e.Message);
         }
     }
+
+    /// <summary>Whether a saved placement stands inside the world; one that does not (far out, not finite) is left out with one log line.</summary>
+    private static bool Usable(float[]? position, string what, string? id) =>
+        position is { Length: 3 } &&
+        SavedValues.Position(nameof(PlacementEventManager), $"position of {what} {id}", new Vector3(position[0], position[1], position[2]), "nothing (it is left out)");
 
     /// <summary>One object of item <paramref name="itemId"/>'s template per record, created at the manager, marked loaded and handed its record.</summary>
     private void Restore<T, TData>(int itemId, List<TData> records, Action<T, TData> hand) where T : PlacementObject

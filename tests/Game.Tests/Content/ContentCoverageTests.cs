@@ -1,0 +1,183 @@
+using System.Text;
+
+namespace Tovira.Game.Tests.Content;
+
+/// <summary>
+/// The files the game reads beyond the XML content: the build list, the input and layer settings, the web
+/// address table and the videos it names, media paths and paths that leave the resource root. Each broken
+/// fixture gives its problem at its line, and the shipped files give none.
+/// </summary>
+public sealed class ContentCoverageTests : IDisposable
+{
+    private readonly string root = Directory.CreateTempSubdirectory("tovira-coverage-").FullName;
+
+    private static readonly string[] Copied = ["Settings", "Scenes", "Videos"];
+
+    public ContentCoverageTests()
+    {
+        foreach (var entry in Directory.GetFileSystemEntries(Repo.Resources))
+        {
+            var name = Path.GetFileName(entry);
+            var target = Path.Combine(root, name);
+            if (Array.IndexOf(Copied, name) >= 0) CopyFolder(entry, target);
+            else if (Directory.Exists(entry)) Directory.CreateSymbolicLink(target, entry);
+            else File.Copy(entry, target);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in Directory.GetFileSystemEntries(root))
+            if (new DirectoryInfo(entry).LinkTarget != null) Directory.Delete(entry);
+        Directory.Delete(root, recursive: true);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.GetDirectories(from))
+        {
+            // The media files are large and only looked up, never changed: linked.
+            if (Path.GetFileName(dir) == "Media") Directory.CreateSymbolicLink(Path.Combine(to, "Media"), dir);
+            else CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
+        }
+    }
+
+    private string Full(string path) => Path.Combine(root, path);
+
+    private int Lines(string path) => File.ReadAllText(Full(path)).TrimEnd('\n').Split('\n').Length;
+
+    private void Append(string path, string text)
+    {
+        var old = File.ReadAllText(Full(path));
+        File.WriteAllText(Full(path), (old.EndsWith('\n') ? old : old + "\n") + text);
+    }
+
+    /// <summary>A kind of breakage and the start of the one error it gives; "{n}" is the first line after the file's own.</summary>
+    public static TheoryData<string, string> Cases => new()
+    {
+        { "build NUL", "R/Scenes/build.txt:{n}: the line holds a control character" },
+        { "build not UTF-8", "R/Scenes/build.txt:{n}: the file is not valid UTF-8" },
+        { "build up", "R/Scenes/build.txt:{n}: '../../outside' is not a scene name of the scene folder" },
+        { "build absolute", "R/Scenes/build.txt:{n}: '/etc/passwd' is not a scene name of the scene folder" },
+        { "build missing", "R/Scenes/build.txt:{n}: the scene 'Nowhere' does not exist" },
+        { "build twice", "R/Scenes/build.txt:{n}: the scene '01 - Game' is listed twice" },
+        { "input NaN", "R/Settings/input.txt:{n+2}: expected a number from 0 to 1000, found 'NaN'" },
+        { "input 12abc", "R/Settings/input.txt:{n+2}: expected a number from 0 to 1000, found '12abc'" },
+        { "input unknown key", "R/Settings/input.txt:{n+2}: unknown setting 'speed'" },
+        { "input unknown axis", "R/Settings/input.txt:{n+1}: unknown axis 'pad.Tail'" },
+        { "input unknown control", "R/Settings/input.txt:{n+1}: unknown key or pad button 'Keyboard'" },
+        { "input long line", "R/Settings/input.txt:{n}: the line holds 200000 characters" },
+        { "layers 99", "R/Settings/layers.txt:{n}: expected \"index name\" with an index 0-31" },
+        { "layers -1", "R/Settings/layers.txt:{n}: expected \"index name\" with an index 0-31" },
+        { "layers 32", "R/Settings/layers.txt:{n}: expected \"index name\" with an index 0-31" },
+        { "layers twice", "R/Settings/layers.txt:{n}: layer 8 is named twice" },
+        { "layers name twice", "R/Settings/layers.txt:{n}: the name 'Ground' is layer 8 already" },
+        { "urls empty", "R/Videos/urls.json:1: the table names no address" },
+        { "urls truncated", "R/Videos/urls.json:2: not readable JSON" },
+        { "urls file link", "R/Videos/urls.json:2: 'file:///etc/passwd' is not a web link" },
+        { "urls script link", "R/Videos/urls.json:2: 'javascript:alert(1)' is not a web link" },
+        { "urls array", "R/Videos/urls.json:1: the table is an object of web addresses to videos" },
+        { "urls video outside", "R/Videos/urls.json:2: the video '../../x' is not a resource path under the resource root" },
+        { "endgame length", "R/Videos/endgame.video.json:4: 'length' is a number of seconds above 0 and at most 3600" },
+        { "endgame unknown field", "R/Videos/endgame.video.json:2: unknown field 'fille'" },
+        { "endgame media missing", "R/Videos/endgame.video.json:2: its media file 'Videos/Media/none' is missing" },
+        { "media quote", "R/Videos/endgame.video.json:2: the media file 'Videos/Media/credits_en\" -o \"pwned' is refused: it holds the character U+0022" },
+        { "media outside", "R/Videos/endgame.video.json:2: the media file '../../../etc/passwd' is refused: it is not a resource path under the resource root" },
+        { "credits video outside", "R/../../../tmp/x.video.json: the path leaves the resource root" },
+        { "scene NaN", "R/Scenes/Hostile.scene.json:2: object 'M': position: expected a finite number, found \"NaN\"" },
+        { "scene infinite field", "R/Scenes/Hostile.scene.json:2: object 'M': Camera.depth: number 1e39 out of range" },
+        { "scene far", "R/Scenes/Hostile.scene.json:2: object 'M': position: (1E+30, 0, 0) is beyond 1000000 on an axis" },
+        { "scene duplicate field", "R/Scenes/Hostile.scene.json:2: object 'M': Camera.depth is given twice" },
+        { "scene duplicate property", "R/Scenes/Hostile.scene.json:2: object 'M': the property 'tag' is given twice" },
+        { "scene tag number", "R/Scenes/Hostile.scene.json:2: object 'M': the tag 7 is not a text" },
+    };
+
+    private int Make(string kind)
+    {
+        const string build = "Scenes/build.txt", input = "Settings/input.txt", layers = "Settings/layers.txt";
+        const string urls = "Videos/urls.json", endgame = "Videos/endgame.video.json";
+        string file = kind.Split(' ')[0] switch
+        {
+            "build" => build, "input" => input, "layers" => layers, "urls" => urls, _ => endgame,
+        };
+        int n = File.Exists(Full(file)) ? Lines(file) + 1 : 1;
+        string Endgame(string field, string value) => $"{{\n  {field}: {value},\n  \"title\": \"Tovira\",\n  \"length\": 12\n}}\n";
+        switch (kind)
+        {
+            case "build NUL": Append(build, "Hostile\0\n"); break;
+            case "build not UTF-8": File.WriteAllBytes(Full(build), [.. File.ReadAllBytes(Full(build)), 0xC3, 0x28, (byte)'\n']); break;
+            case "build up": Append(build, "../../outside\n"); break;
+            case "build absolute": Append(build, "/etc/passwd\n"); break;
+            case "build missing": Append(build, "Nowhere\n"); break;
+            case "build twice": Append(build, "01 - Game\n"); break;
+            case "input NaN": Append(input, "[Hostile]\npositive = A\nsensitivity = NaN\n"); break;
+            case "input 12abc": Append(input, "[Hostile]\npositive = A\ngravity = 12abc\n"); break;
+            case "input unknown key": Append(input, "[Hostile]\npositive = A\nspeed = 3\n"); break;
+            case "input unknown axis": Append(input, "[Hostile]\naxis = pad.Tail\n"); break;
+            case "input unknown control": Append(input, "[Hostile]\npositive = Keyboard\n"); break;
+            case "input long line": Append(input, "# " + new string('x', 199_998) + "\n"); break;
+            case "layers 99": Append(layers, "99 Far\n"); break;
+            case "layers -1": Append(layers, "-1 Below\n"); break;
+            case "layers 32": Append(layers, "32 Over\n"); break;
+            case "layers twice": Append(layers, "8 Floor\n"); break;
+            case "layers name twice": Append(layers, "30 Ground\n"); break;
+            case "urls empty": File.WriteAllText(Full(urls), "{}\n"); break;
+            case "urls truncated": File.WriteAllText(Full(urls), "{\n  \"https://videos.tovira.example/endgame\": \"Videos/end"); break;
+            case "urls file link": File.WriteAllText(Full(urls), "{\n  \"file:///etc/passwd\": \"Videos/endgame\"\n}\n"); break;
+            case "urls script link": File.WriteAllText(Full(urls), "{\n  \"javascript:alert(1)\": \"Videos/endgame\"\n}\n"); break;
+            case "urls array": File.WriteAllText(Full(urls), "[ \"Videos/endgame\" ]\n"); break;
+            case "urls video outside": File.WriteAllText(Full(urls), "{\n  \"https://videos.tovira.example/endgame\": \"../../x\"\n}\n"); break;
+            case "endgame length": File.WriteAllText(Full(endgame), Endgame("\"file\"", "\"Videos/Media/teaser_en\"").Replace("\"length\": 12", "\"length\": \"long\"")); break;
+            case "endgame unknown field": File.WriteAllText(Full(endgame), Endgame("\"fille\"", "\"x\"").Replace("  \"title\"", "  \"file\": \"Videos/Media/teaser_en\",\n  \"title\"")); break;
+            case "endgame media missing": File.WriteAllText(Full(endgame), Endgame("\"file\"", "\"Videos/Media/none\"")); break;
+            case "media quote": File.WriteAllText(Full(endgame), Endgame("\"file\"", "\"Videos/Media/credits_en\\\" -o \\\"pwned\"")); break;
+            case "media outside": File.WriteAllText(Full(endgame), Endgame("\"file\"", "\"../../../etc/passwd\"")); break;
+            case "scene NaN": Scene("\"position\": [\"NaN\", 0, 0]"); break;
+            case "scene infinite field": Scene("\"components\": [ { \"type\": \"Camera\", \"depth\": 1e39 } ]"); break;
+            case "scene far": Scene("\"position\": [1e30, 0, 0]"); break;
+            case "scene duplicate field": Scene("\"components\": [ { \"type\": \"Camera\", \"depth\": 1, \"depth\": 2 } ]"); break;
+            case "scene duplicate property": Scene("\"tag\": \"A\", \"tag\": \"B\""); break;
+            case "scene tag number": Scene("\"tag\": 7"); break;
+            case "credits video outside":
+                var scene = Full("Scenes/02 - Credits.scene.json");
+                var text = File.ReadAllText(scene);
+                Assert.Contains("\"Videos/credits_en\"", text);
+                File.WriteAllText(scene, text.Replace("\"Videos/credits_en\"", "\"../../../tmp/x\""));
+                break;
+        }
+        return n;
+    }
+
+    private void Scene(string properties) =>
+        File.WriteAllText(Full("Scenes/Hostile.scene.json"), "{ \"objects\": [\n  { \"name\": \"M\", " + properties + " } ] }\n");
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_broken_file_the_game_reads_gives_its_problem_at_its_line(string kind, string problem)
+    {
+        int n = Make(kind);
+        var expected = problem.Replace("{n+2}", (n + 2).ToString()).Replace("{n+1}", (n + 1).ToString()).Replace("{n}", n.ToString());
+        var errors = new ContentCheck(root, "R/").Run().Problems.Where(p => p.Severity == ContentSeverity.Error).Select(p => p.ToString()).ToList();
+        Assert.True(errors.Any(e => e.StartsWith(expected, StringComparison.Ordinal)), expected + "\n--- found:\n" + string.Join("\n", errors));
+        Assert.DoesNotContain(errors, e => e.Contains("stopped on content it could not read", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_shipped_files_give_no_problem()
+    {
+        var errors = new ContentCheck(root, "R/").Run().Problems.Where(p => p.Severity == ContentSeverity.Error).Select(p => p.ToString()).ToList();
+        Assert.Empty(errors);
+    }
+
+    [Theory]
+    [InlineData("https://videos.tovira.example/endgame", true)]
+    [InlineData("http://a.example/x?y=1", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("https://a.example/\" -o x", false)]
+    [InlineData("//a.example/x", false)]
+    [InlineData("", false)]
+    public void Only_web_links_are_links(string link, bool web) => Assert.Equal(web, ContentCheck.IsWebLink(link));
+}
