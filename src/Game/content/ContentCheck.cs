@@ -77,6 +77,8 @@ public sealed partial class ContentCheck
         CheckTalk();
         CheckStory();
         CheckLife();
+        CheckGlossary();
+        CheckPlates();
         CheckGlyphs();
         CheckScenes();
         CheckCinema();
