@@ -79,6 +79,7 @@ public sealed partial class ContentCheck
         CheckLife();
         CheckGlossary();
         CheckPlates();
+        CheckBoxFit();
         CheckGlyphs();
         CheckScenes();
         CheckCinema();
