@@ -26,7 +26,7 @@ public sealed partial class ContentCheck
 
     private void CheckBoxFit(IEnumerable<FilledLabel> labels)
     {
-        fallbacks = fallbacks.Count > 0 ? fallbacks : Fallbacks();
+        // The drawing fallbacks are read by the glyph check, which runs first.
         var ui = NamesTable(UiTextsPath, "text", null, "t", "id", null);
         foreach (var label in labels)
         {
@@ -51,7 +51,8 @@ public sealed partial class ContentCheck
             string font = text.TryGetProperty("font", out var f) && f.ValueKind == JsonValueKind.String ? f.GetString()! : DefaultFonts[0];
             float smallest = min > 0 ? Math.Min(min, size) : size;
             var sources = new List<(string What, IReadOnlyDictionary<int, string> Texts)>();
-            foreach (int id in label.TextIds)
+            // An unreadable UI texts file is reported by its own check.
+            foreach (int id in ui.Count == 0 ? [] : label.TextIds)
                 if (ui.TryGetValue(id, out var t)) sources.Add(($"text {id}", t));
                 else report.Error(where, 0, $"the label '{label.Path}' shows UI text {id}, which does not exist");
             if (label.ItemNames) sources.AddRange(items.Values.Select(i => ($"the name of item {i.id}", i.names)));

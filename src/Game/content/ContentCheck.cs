@@ -79,8 +79,8 @@ public sealed partial class ContentCheck
         CheckLife();
         CheckGlossary();
         CheckPlates();
-        CheckBoxFit();
         CheckGlyphs();
+        CheckBoxFit();
         CheckScenes();
         CheckCinema();
         ReportMissingPictures();
