@@ -24,8 +24,11 @@ public class Text : Graphic
     public HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
     public VerticalWrapMode verticalOverflow = VerticalWrapMode.Overflow;
 
+    /// <summary>Above 0, a text that runs off its box is laid out smaller, down to this size, until it fits.</summary>
+    public int minFontSize;
+
     private readonly record struct Key(string Text, Font? Font, FontFallbacks? Fallbacks, int Size, TextAnchor Alignment, float Spacing,
-        bool Rich, FontStyle Style, HorizontalWrapMode Wrap, VerticalWrapMode Truncate, Vector2 Box);
+        bool Rich, FontStyle Style, HorizontalWrapMode Wrap, VerticalWrapMode Truncate, Vector2 Box, int MinSize = 0);
 
     private readonly TextLayout layout = new();
     private TextLayout? measure;
@@ -102,7 +105,7 @@ public class Text : Graphic
     {
         var rect = RectTransform;
         var size = rect == null ? default : refreshed ? rect.CachedRect.Size : rect.Rect.Size;
-        return new Key(text ?? "", font, Fallbacks, fontSize, alignment, lineSpacing, richText, fontStyle, horizontalOverflow, verticalOverflow, size);
+        return new Key(text ?? "", font, Fallbacks, fontSize, alignment, lineSpacing, richText, fontStyle, horizontalOverflow, verticalOverflow, size, minFontSize);
     }
 
     private static TextSettings Settings(in Key k) => new()
@@ -120,9 +123,14 @@ public class Text : Graphic
         laidOut = key;
         hasLayout = true;
         layout.Build(Settings(key));
+        if (key.MinSize > 0 && key.Box.X > 0 && key.Box.Y > 0)
+            for (int size = key.Size - 1; size >= key.MinSize && Overflows(key.Box); size--)
+                layout.Build(Settings(key with { Size = size }));
         LayoutCount++;
         return layout;
     }
+
+    private bool Overflows(Vector2 box) => layout.ContentWidth > box.X + 0.5f || layout.ContentHeight > box.Y + 0.5f;
 
     /// <summary>How many times any text was laid out (the benchmark checks that still frames lay out nothing).</summary>
     internal static int LayoutCount;

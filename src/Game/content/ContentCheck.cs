@@ -77,7 +77,10 @@ public sealed partial class ContentCheck
         Step(CheckTalk);
         Step(CheckStory);
         Step(CheckLife);
+        Step(CheckGlossary);
+        Step(CheckPlates);
         Step(CheckGlyphs);
+        Step(CheckBoxFit);
         Step(CheckScenes);
         Step(CheckCinema);
         Step(CheckVideoUrls);

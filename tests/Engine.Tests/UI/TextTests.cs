@@ -55,6 +55,24 @@ public class TextTests : IDisposable
     }
 
     [Fact]
+    public void A_label_with_a_smallest_size_shrinks_until_its_line_fits_and_no_further()
+    {
+        var f = kit.Font("DejaVuSans");
+        var t = NewText("Nicht mehr verfolgen", width: 160, size: 21);
+        t.horizontalOverflow = HorizontalWrapMode.Overflow;
+        Assert.True(t.Layout().ContentWidth > 160, "the line runs off at its own size");
+        t.minFontSize = 12;
+        int fits = Enumerable.Range(12, 10).Last(size => Advances(f, "Nicht mehr verfolgen", size) <= 160.5f);
+        Assert.True(fits < 21);
+        Assert.Equal(Advances(f, "Nicht mehr verfolgen", fits), t.Layout().ContentWidth, 2);
+        t.text = "Folgen";
+        Assert.Equal(Advances(f, "Folgen", 21), t.Layout().ContentWidth, 2);
+        t.text = "Nicht mehr verfolgen, wirklich nicht mehr";
+        t.minFontSize = 14;
+        Assert.Equal(Advances(f, t.text, 14), t.Layout().ContentWidth, 2);
+    }
+
+    [Fact]
     public void Text_wraps_at_spaces_and_every_character_has_its_box()
     {
         var f = kit.Font("DejaVuSans");

@@ -13,7 +13,7 @@ public class ContentCheckTests() : ScratchContent("tovira-check-")
         Assert.True(!report.HasErrors, string.Join("\n", report.Problems.Where(p => p.Severity == ContentSeverity.Error)));
         // Every shared content file, the game scene's script file and every speaker's pair.
         int speakers = Directory.GetFiles(Path.Combine(Repo.Resources, ContentCheck.SpeakersFolder), "*.xml").Length;
-        Assert.Equal(ContentCheck.Files.Length + 1 + speakers, check.FilesRead);
+        Assert.Equal(ContentCheck.Files.Length + ContentCheck.CheckFiles.Length + 1 + speakers, check.FilesRead);
     }
 
     [Fact]

@@ -116,7 +116,7 @@ public sealed class HostileContentTests : IDisposable
         var errors = check.Run().Problems.Where(p => p.Severity == ContentSeverity.Error).Select(p => p.ToString()).ToList();
         var only = Assert.Single(errors);
         Assert.StartsWith(problem, only);
-        Assert.Equal(ContentCheck.Files.Length + 1 + Directory.GetFiles(Full(ContentCheck.SpeakersFolder), "*.xml").Length, check.FilesRead);
+        Assert.Equal(ContentCheck.Files.Length + ContentCheck.CheckFiles.Length + 1 + Directory.GetFiles(Full(ContentCheck.SpeakersFolder), "*.xml").Length, check.FilesRead);
     }
 
     [Theory]

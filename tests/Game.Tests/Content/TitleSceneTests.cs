@@ -23,7 +23,7 @@ public class TitleSceneTests : IDisposable
         PlayerPrefs.SetInt("Language", 3);
         Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
         fx.ReachTitleList();
-        Assert.Equal(["Ein Dorf im Hinterland wartet auf den Regen", "SPIELEN", "Einstellungen", "Beenden"], Lines());
+        Assert.Equal(["Ein Dorf im Sertão wartet auf den Regen", "SPIELEN", "Einstellungen", "Beenden"], Lines());
 
         Assert.True(TranslationManager.SwitchTo(5));
         Assert.True(fx.Host.StepUntil(() => Lines()[0] == "干旱腹地的村庄在等待雨水", maxFrames: 3));

@@ -23,7 +23,7 @@ public sealed class CinemaContentCheckTests(CinemaCopy copy) : IClassFixture<Cin
         "the final cutscene 'Cinema/Cutscenes/List/PT_final' has 6 pictures; it needs at least 7")]
     [InlineData("fog", "Scenes/01 - Game.scene.json", "{\"type\": \"TriggerFogFinal\"}", "{\"type\": \"TriggerPlaceFound\"}",
         "the game scene has no TriggerFogFinal: the ending cannot be reached")]
-    [InlineData("poem", "XML/Translations/poem.xml", "<en>And where the fog begins, I will find you.</en>", "",
+    [InlineData("poem", "XML/Translations/poem.xml", "<en>And where the fog begins, I will find the rain.</en>", "",
         "phrase 3 has no 'en' text")]
     [InlineData("build list", "Scenes/build.txt", "02 - Credits\n", "", "the scene \"02 - Credits\" must be number 3 of the build list")]
     [InlineData("video", "Videos/credits_de.video.json", "Videos/Media/credits_de", "Videos/Media/credits_xx",

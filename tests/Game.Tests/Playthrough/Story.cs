@@ -152,12 +152,12 @@ public static class Story
         // Quest 10: The trader's chest.
         new(0, 0, "Talk to Rezidav again: he asks about his chest", p => p.Talk("Rezidav"),
             () => QuestOf(10).state != QuestManager.QuestStates.sleeping ? null : "quest 10 was not offered"),
-        new(10, 1, "Find the gate key in his chest", p => p.TakeFromChest("StoryChest", GateKey), () => GoalDone(10, 1), Needs: ["StoryChest"], Side: true),
-        new(10, 2, "Read the tax paper", p => p.Act("PapelImposto", () => GoalDone(10, 2) == null, "the paper read"), () => GoalDone(10, 2), Needs: ["PapelImposto"], Side: true),
+        new(10, 1, "Take the side gate key from his chest", p => p.TakeFromChest("StoryChest", GateKey), () => GoalDone(10, 1), Needs: ["StoryChest"], Side: true),
+        new(10, 2, "Read the tax notice", p => p.Act("PapelImposto", () => GoalDone(10, 2) == null, "the paper read"), () => GoalDone(10, 2), Needs: ["PapelImposto"], Side: true),
         new(10, 0, "The trader's chest", p => { p.Settle(); p.LookAfterHerself(); }, () => All(QuestDone(10), Inventory.GetItemQuantity(GateKey) == 1 ? null : "the gate key is not in the bag"), Side: true),
 
         // Quest 14: A flower for the grave.
-        new(0, 0, "Talk to Almira: she dreamt of old Tião", p => p.Talk("Almira"),
+        new(0, 0, "Talk to Almira: nobody has brought old Tião a flower", p => p.Talk("Almira"),
             () => QuestOf(14).state != QuestManager.QuestStates.sleeping ? null : "quest 14 was not offered"),
         new(14, 1, "Cut a crown cactus fruit with the knife",
             p => p.GatherNearest(Enumerable.Range(1, 5).Select(i => $"Coroa_Colheita_{i}"), CrownFruit), () => GoalDone(14, 1), Needs: ["Coroa_Colheita_1"], Side: true),

@@ -18,7 +18,7 @@ public static class Cinema
     [
         ("opening", [DawnOverTheVillage, HomeAndWell, TiaoRemembered, DryLand, SheSetsOut]),
         ("middle", [TiaosHouseAtNight, TheChest, TheVeil, RezidavWaits, VeilInTheWind]),
-        ("final", [RoadOfStandards, FourStandards, TheFog, TownBeyond, IntoTheFog, Sunrise, TheEnd]),
+        ("final", [RoadOfStandards, FourStandards, IntoTheFog, TownBeyond, RainOverTheVillage, MotherInTheRain, TheEnd]),
     ];
 
     public const int ArtbookPictures = 20;
@@ -148,13 +148,6 @@ public static class Cinema
         for (int i = 0; i < 4; i++) Scenes.Put(c, 26 + i * 36, 80, 50, cc => Things.Standard(cc, StandardColour(i)));
     }
 
-    private static void TheFog(Canvas c)
-    {
-        Scenes.Land(c, "#b8c4cc", "#e8ecee", "#a8b0b4", "#c8c0b0", horizon: 54, sun: Pal.White);
-        for (int i = 0; i < 6; i++) c.Fill(Ellipse(10 + i * 30, 50 + (i % 2) * 8, 40, 10), Pal.White.Alpha(0.55f), 8);
-        Scenes.Put(c, 128, 82, 40, cc => Things.Standard(cc, Pal.Sun));
-    }
-
     private static void TownBeyond(Canvas c)
     {
         Scenes.Land(c, "#e8b0a0", "#f8e0c0", "#c09080", "#d8b890", horizon: 58, sunX: 80, sunY: 30);
@@ -169,13 +162,32 @@ public static class Cinema
         for (int i = 0; i < 5; i++) c.Fill(Ellipse(20 + i * 34, 62 - (i % 2) * 6, 34, 12), Pal.White.Alpha(0.6f), 10);
     }
 
-    private static void Sunrise(Canvas c)
+    private static void RainOverTheVillage(Canvas c)
     {
-        Scenes.Land(c, "#f0a060", "#fbe08a", "#c07050", Pal.SandDark, horizon: 60, sunX: 80, sunY: 56, sun: Pal.Sun);
-        for (int i = 0; i < 10; i++)
+        Scenes.Land(c, "#2e3a4e", "#5a6a80", "#3a4450", "#6a5e52", horizon: 60, sunX: -40, sunY: -40, sun: "#5a6a80");
+        for (int i = 0; i < 5; i++) Scenes.Put(c, 22 + i * 29, 72 + (i % 2) * 4, 24 + (i % 3) * 4, cc => Things.House(cc, i % 2 == 0 ? "#b8a888" : "#a8a498", lit: i == 2));
+        for (int i = 0; i < 4; i++) c.Fill(Ellipse(20 + i * 40, 10 + (i % 2) * 4, 34, 10), ((Col)"#4a5468").Alpha(0.9f), 6);
+        Rain(c, 0.5f);
+        c.Fill(Rect(-1, 84, W + 2, 8), Pal.Water.Dark(0.3f).Alpha(0.35f), 3);
+    }
+
+    private static void MotherInTheRain(Canvas c)
+    {
+        Scenes.Land(c, "#3a4658", "#6a7a8c", "#46505a", "#6a5e52", horizon: 62, sunX: -40, sunY: -40, sun: "#6a7a8c");
+        Scenes.Put(c, 70, 88, 80, cc => Things.House(cc, Pal.OchreLight, lit: true));
+        Scenes.Put(c, 72, 85, 38, Mother);
+        using (c.Place(104, 76, 16)) Things.Gourd(c, full: true);
+        c.Fill(Ellipse(104, 84, 9, 2), Pal.Water.Alpha(0.5f), 1);
+        Rain(c, 0.45f);
+    }
+
+    /// <summary>Slanted streaks of rain over the whole picture.</summary>
+    private static void Rain(Canvas c, float alpha)
+    {
+        for (int i = 0; i < 90; i++)
         {
-            float a = (200 + i * 14) * MathF.PI / 180;
-            c.Fill(Poly(80, 56, 80 + 120 * MathF.Cos(a - 0.05f), 56 + 120 * MathF.Sin(a - 0.05f), 80 + 120 * MathF.Cos(a + 0.05f), 56 + 120 * MathF.Sin(a + 0.05f)), Pal.SunLight.Alpha(0.25f));
+            float x = (i * 37) % 170 - 5, y = (i * 53) % 96 - 4;
+            c.Fill(Line(x, y, x - 2, y + 7, 0.35f), Pal.SkyLight.Alpha(alpha));
         }
     }
 
@@ -190,6 +202,9 @@ public static class Cinema
 
     /// <summary>The heroine: a red dress and her braids.</summary>
     private static void Heroine(Canvas c) => Things.Figure(c, "#c0563a", Pal.SkinLight, dress: true, hat: false);
+
+    /// <summary>Her mother: a dark blue dress, out at the door.</summary>
+    private static void Mother(Canvas c) => Things.Figure(c, "#3a4a78", Pal.SkinLight.Dark(0.1f), dress: true, hat: false);
 
     private static Col StandardColour(int i) => i switch { 0 => Pal.Red, 1 => Pal.Water, 2 => Pal.Green, _ => Pal.Sun };
 

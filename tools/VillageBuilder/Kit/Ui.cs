@@ -72,11 +72,13 @@ public static class Ui
             .Set("fillAmount", amount).Set("raycastTarget", false));
     }
 
-    public static SceneNode Label(this SceneNode n, string text, int size, Rgb? color = null, string align = "MiddleLeft", bool bold = false, bool wrap = true)
+    /// <param name="shrinkTo">Above 0, the smallest size the label shrinks to when its text runs off its box.</param>
+    public static SceneNode Label(this SceneNode n, string text, int size, Rgb? color = null, string align = "MiddleLeft", bool bold = false, bool wrap = true, int shrinkTo = 0)
     {
         var c = new ComponentData("Text").Set("text", text).Set("font", bold ? BoldFont : Font).Set("fontSize", size)
             .Set("alignment", align).Set("color", Color(color ?? Ink, 1f)).Set("raycastTarget", false);
         if (!wrap) c.Set("horizontalOverflow", "Overflow");
+        if (shrinkTo > 0) c.Set("minFontSize", shrinkTo);
         return n.With(c);
     }
 

@@ -144,6 +144,9 @@ public sealed partial class SceneBuilder
         volumes.Children[^1].With(new ComponentData("PoemTrigger").Set("state", true));
     }
 
+    /// <summary>The last standard's own look before the poem is whole.</summary>
+    public const int LastStandardObservation = 118;
+
     /// <summary>The last standard: observed before the poem is complete, lit once it is, with its final line after.</summary>
     private void AddLastStandard()
     {
@@ -152,7 +155,7 @@ public sealed partial class SceneBuilder
         var embers = last.Add(new SceneNode(Unique("LastStandard_Embers")) { Position = new Vector3(0, 0.4f, 0) }.With(Light(false)));
         // Her reach, as the other standards have it: without it the prompt never comes over the last one.
         Reach(last, new Vector3(0, 1f, 0), new Vector3(2f, 2f, 2f));
-        last.With(new ComponentData("LastStandard").Set("actionType", "OBSERVE").Set("observationID", 101)
+        last.With(new ComponentData("LastStandard").Set("actionType", "OBSERVE").Set("observationID", LastStandardObservation)
             .Set("observableTrigger", "LastStandard").Set("interactNameID", 13)
             .Set("HighlightParticle", $"StandardsRoad/LastStandard/{glow.Name}").Set("particleToStop", $"StandardsRoad/LastStandard/{glow.Name}")
             .Set("particleStandard", $"StandardsRoad/LastStandard/{embers.Name}").Set("finalObservationId", 10));

@@ -25,7 +25,7 @@ public static partial class MenusTemplate
     public static SceneNode ItemNotice()
     {
         var n = Box(NoticeItem, 0, 0, 360, 80, BottomRight, BottomRight).Image("UI/Boxes/notice").Group();
-        n.AddAll(Box("Icon", -140, 0, 56, 56).Image(null, aspect: true), Box("Name", 30, 10, 250, 34).Label("", 21, bold: true, wrap: false),
+        n.AddAll(Box("Icon", -140, 0, 56, 56).Image(null, aspect: true), Box("Name", 30, 10, 250, 34).Label("", 21, bold: true, wrap: false, shrinkTo: 12),
             Box("Quantity", 30, -18, 250, 28).Label("", 19, InkSoft, wrap: false));
         return n.With(new ComponentData("FeedbackItemSlot").Set("description", "Name").Set("quantity", "Quantity").Set("itemIcon", "Icon").Set("canvasGroup", ""));
     }
@@ -86,7 +86,7 @@ public static partial class MenusTemplate
     private static SceneNode ChestButton(string name, float x, int action, int glyph, string? keyboard = null)
     {
         var b = Box(name, x, 0, 140, 44).Image("UI/Inventory/option", hits: true).With(new ComponentData("ChestUIBtn").Set("myAction", action).Set("myImage", "."));
-        b.AddAll(Glyph("Glyph", glyph, keyboard != null ? -42 : -48, 0, 28, keyboard: keyboard), Box("Label", keyboard != null ? 24 : 16, 0, 92, 40).Label("", 19, align: "MiddleCenter", bold: true, wrap: false));
+        b.AddAll(Glyph("Glyph", glyph, keyboard != null ? -42 : -48, 0, 28, keyboard: keyboard), Box("Label", keyboard != null ? 24 : 16, 0, 92, 40).Label("", 19, align: "MiddleCenter", bold: true, wrap: false, shrinkTo: 11));
         return b;
     }
 
@@ -106,7 +106,7 @@ public static partial class MenusTemplate
         box.AddAll(text);
         var button = Box("Button", 0, -186, 200, 48).With(new ComponentData("TooltipOption").Set("parentClass", "Tooltip"));
         button.AddAll(Fill("Highlighted").Image("UI/Inventory/option_focused", hits: true), Fill("Plain").Image("UI/Inventory/option", hits: true),
-            Glyph("Glyph", 1, -66, 0, 30, keyboard: "space"), Box("Label", 24, 0, 130, 40).Label("", 21, align: "MiddleCenter", bold: true));
+            Glyph("Glyph", 1, -66, 0, 30, keyboard: "space"), Box("Label", 24, 0, 130, 40).Label("", 21, align: "MiddleCenter", bold: true, wrap: false, shrinkTo: 14));
         box.AddAll(button);
         tip.AddAll(box);
         return tip

@@ -97,6 +97,11 @@ public partial class LoadDialoguesXML
     /// do not have are logged and nothing is handed over, so the game never waits in a dialogue that
     /// cannot play.
     /// </summary>
+    private InteractNames? plateNames;
+
+    /// <summary>The interaction names that translate the speakers' plates, read at the first dialogue.</summary>
+    private InteractNames PlateNames() => plateNames ??= InteractNames.Load(InteractNames.DefaultPath, ContentReport.ForGame());
+
     private void StartDialogue(string dialogueName, string customMusic, DataXML speaker)
     {
         if (NewInteractionUI.instance is { } prompt) prompt.HideActions();
@@ -104,7 +109,7 @@ public partial class LoadDialoguesXML
         var phrases = GetDialogueTexts(dialogueName, speaker.texts);
         if (dialogue == null || phrases == null) return;
         if (DialogueSystem.instance is { } engine)
-            engine.StartDialogue(dialogue, phrases, speaker.coloredName, speaker.faces, speaker.theme, speaker.loopTheme, customMusic);
+            engine.StartDialogue(dialogue, phrases, speaker.PlateName(PlateNames(), TranslationManager.language), speaker.faces, speaker.theme, speaker.loopTheme, customMusic);
         else NoComponent("start_dialogue", nameof(DialogueSystem));
     }
 

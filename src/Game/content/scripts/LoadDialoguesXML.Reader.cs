@@ -22,6 +22,12 @@ public partial class LoadDialoguesXML
             record.themeName = properties.Element("theme")?.TextContent.Trim() ?? "";
             record.loopTheme = properties.Element("loopTheme") != null;
             record.coloredName = Property(properties, "colored_name", report) ?? "";
+            var nameId = properties.Element("name_id")?.TextContent.Trim();
+            if (!string.IsNullOrEmpty(nameId))
+            {
+                if (int.TryParse(nameId, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id) && id > 0) record.nameId = id;
+                else report.Error(properties, $"<name_id> '{nameId}' is not an interaction name id; the plate keeps its written name");
+            }
         }
         record.dialogues = [.. doc.Elements("dialogue")];
         record.events = [.. doc.Elements("interaction")];

@@ -34,6 +34,21 @@ public partial class LoadDialoguesXML : Component
         public Sprite?[] faces = [];
         /// <summary>The name shown in the dialogue box.</summary>
         public string coloredName = "";
+        /// <summary>The interaction name (R14) that translates the plate's name; 0 keeps <see cref="coloredName"/> as written.</summary>
+        public int nameId;
+
+        /// <summary>
+        /// The plate in a language: <see cref="coloredName"/> with its text (outside any markup) replaced by
+        /// the translated interaction name; the written plate when there is no name for the language.
+        /// </summary>
+        public string PlateName(InteractNames? names, int language)
+        {
+            if (nameId <= 0 || names == null || !names.TryGetName(nameId, language, out var name) || name.Length == 0) return coloredName;
+            var plain = System.Text.RegularExpressions.Regex.Replace(coloredName, "<[^<>]*>", "");
+            if (plain.Length == 0) return name;
+            int at = coloredName.IndexOf(plain, StringComparison.Ordinal);
+            return at < 0 ? name : string.Concat(coloredName.AsSpan(0, at), name, coloredName.AsSpan(at + plain.Length));
+        }
         /// <summary>Every dialogue element of the interaction file, in document order.</summary>
         public List<ContentNode> dialogues = [];
         /// <summary>Every interaction element of the interaction file, in document order.</summary>

@@ -55,7 +55,7 @@ public class EndGameVideoController : Component
         if (videoPlayer != null)
         {
             videoPlayer.GameObject.SetActive(true);
-            yield return fromGoogleDrive ? videoPlayer.PlayFromGoogleDrive(videoUrl) : videoPlayer.PlayFromURL(videoUrl);
+            yield return fromGoogleDrive ? videoPlayer.PlayFromGoogleDrive(videoUrl) : videoPlayer.PlayFromURL(LanguageUrl(videoUrl, TranslationManager.CurrentLanguage));
         }
         subscribeForm?.SetActive(true);
         ShowStatus(-1);
@@ -64,6 +64,10 @@ public class EndGameVideoController : Component
         // The form is up: the back key may leave for the title now.
         if (EndGame.instance is { } end) end.ShowThanks();
     }
+
+    /// <summary>The address of a language's cut of the video: the address, "/" and the language's code ("/de").</summary>
+    public static string LanguageUrl(string url, int language) =>
+        url.Length == 0 ? url : url.TrimEnd('/') + "/" + TranslationManager.Code(language);
 
     /// <summary>The form's send button: sends what its address field holds.</summary>
     public void SendFromForm() => SendEndGameMail(inputField);
