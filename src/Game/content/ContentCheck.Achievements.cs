@@ -51,8 +51,8 @@ public sealed partial class ContentCheck
             if (!unlockedOnEntry.Contains(a)) yield return $"{a} is unlocked by entering a place, and no place volume unlocks it";
     }
 
-    /// <summary>The settings window's scroll handle of the title (its graphics tab is longer than its frame).</summary>
-    internal static readonly string[] LastPiecesTitleOnce = ["SettingsScroll"];
+    /// <summary>The title's settings scroll handle (its graphics tab is longer than its frame) and the credits panel's labels.</summary>
+    internal static readonly string[] LastPiecesTitleOnce = ["SettingsScroll", "CreditsUI"];
 
     /// <summary>The game scene's HUD watch, HUD buttons' controller, save button and the settings window's scroll handle.</summary>
     internal static readonly string[] LastPiecesGameOnce = ["Watch", "ClockPointer", "UIController", "SaveButton", "SettingsScroll"];
