@@ -74,15 +74,27 @@ public static partial class TitleScene
     /// <summary>The credits videos the panel plays, by language number − 1 (Portuguese, English, German, Russian, Chinese, Spanish).</summary>
     private static readonly string[] CreditsVideos = new[] { "pt", "en", "de", "ru", "zh", "es" }.Select(l => "Videos/credits_" + l).ToArray();
 
+    /// <summary>The credits panel's role labels, as UI text ids, top to bottom.</summary>
+    private static readonly int[] CreditsRoles = [300, 301, 302, 303, 304, 305, 306, 307, 308];
+
     /// <summary>
-    /// The credits panel: the credits video of the language (16:9 on the album page), and the count that
-    /// grants the credits achievement once the panel has been watched for the video's length.
+    /// The credits panel: the roles on the album's left page, the credits video of the language (16:9) on
+    /// the right one, and the count that grants the credits achievement once the panel has been watched
+    /// for the video's length. <c>CreditsUI</c> writes the header's title, the roles and the back label.
     /// </summary>
     private static SceneNode CreditsPanel(string parent)
     {
         var panel = MenuPanels.Panel("CreditsPanel", parent + "/CreditsPanel", 0, Translated)
-            .With(new ComponentData("CreditsAchievement").Set("streamVideoRef", parent + "/CreditsPanel/Video"));
-        var video = Box("Video", 0, 0, 800, 450).Group(0f)
+            .With(new ComponentData("CreditsAchievement").Set("streamVideoRef", parent + "/CreditsPanel/Video"))
+            .With(new ComponentData("CreditsUI").Set("title", parent + "/Header/Credits")
+                .Set("roles", CreditsRoles.Select((_, i) => $"./Roles/Role{i}").ToArray()).Set("rolesTextIndexes", CreditsRoles)
+                .Set("back", "./Back/Label"));
+        // The roles on the left page, the video on the right one.
+        var roles = Box("Roles", -250, 0, 400, 450);
+        for (int i = 0; i < CreditsRoles.Length; i++)
+            roles.AddAll(Box("Role" + i, 0, 200 - 50 * i, 400, 40).Label("", 22, Ink, "MiddleCenter"));
+        panel.AddAll(roles);
+        var video = Box("Video", 250, 0, 448, 252).Group(0f)
             .With(new ComponentData("RawImage").Set("raycastTarget", false))
             .With(new ComponentData("VideoPlayer").Set("playOnAwake", false).Set("prepareTimeout", 10f))
             .With(new ComponentData("AudioSource").Set("playOnAwake", false))

@@ -22,7 +22,8 @@ public sealed partial class ContentCheck
             Once: ["SaveLoadManager", "AudioController", "SoundManager", "TranslationManager", "LoadUITexts", "InputController2",
                 "MainMenuController", "FadeController", "FadeAndLoad", "MenusController", "NewGameScreen", "PickSlot", "SettingsUI", "ControlsTab", "GraphicsTab", "SoundsTab",
                 "LanguagesTab", "HelpUI", "LoadHelpTexts", "CameraScreenShot", "AudioListener", "SteamTovira", "FirebaseAnalyticsController",
-                "SteamManager", "GooglePlayController", "MobileNotificationController", "InAppPurchaseController", "DebugMode"],
+                "SteamManager", "GooglePlayController", "MobileNotificationController", "InAppPurchaseController", "DebugMode",
+                .. LastPiecesTitleOnce],
             Names: ["New_LoadData", "SteamManager"]),
         new("00 - Loading",
             Once: ["LoadingController", "LoadChosenImage", "AnimatedText", "TranslationManager", "LoadUITexts", "InputController2"],
@@ -47,6 +48,7 @@ public sealed partial class ContentCheck
                 "LoadScriptXML", "LoadDialoguesXML", "SetBoolProperty",
                 .. WorldLookOnce,
                 .. MenusPlayOnce,
+                .. LastPiecesGameOnce,
             ],
             Names:
             [
@@ -60,6 +62,7 @@ public sealed partial class ContentCheck
                 "Poco_Nivel", "StoryVolumes/Poeira_Leito",
                 .. WorldLookNames,
                 .. MenusPlayNames,
+                .. LastPiecesGameNames,
             ],
             Transients: ["IntroSequence", "MainGate", "TiaoHouseDoor", "VillageExitBarrier", "StandardsRoadBarrier", "FadeQ5Listener", "StoryChest", "Pote_Oratorio"],
             FirstRoot: "Managers"),
@@ -188,6 +191,7 @@ public sealed partial class ContentCheck
         CheckSavedNames(file, all);
         CheckInteractables(file, all);
         CheckWorldObjects(file, all, rule);
+        CheckAchievementSources(file, all, rule);
     }
 
     private void CheckTransients(string file, List<GameObject> all, string[] wanted)

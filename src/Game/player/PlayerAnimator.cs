@@ -71,6 +71,7 @@ public class PlayerAnimator : NPCAnimator
         if (m_veil == null) return;
         m_veil.SetActive(true);
         VeilObtained();
+        SteamTovira.GotVeil();
     }
 
     public bool HasVeil() => m_veil != null && m_veil.ActiveSelf;

@@ -2,7 +2,9 @@ namespace Tovira.Game.Presentation;
 
 /// <summary>
 /// The HUD watch face: a pointer that circles the dial once in 12 hours and day or night art.
-/// Nothing drives it by itself; <see cref="SetHourAngle"/> places the pointer for the clock's time.
+/// <see cref="SetHourAngle"/> places the pointer for the clock's time; with <see cref="followClock"/>
+/// the face does so when it starts and at every in-game minute. A pointer on a canvas circles in its
+/// parent's units, one in the world in world units.
 /// </summary>
 public class Watch : Component
 {
@@ -14,12 +16,25 @@ public class Watch : Component
     public ClockPointer? clockPointer;
     public float clockRadius = 10f;
 
+    /// <summary>The face follows the clock by itself (the HUD's watch); off, only a caller moves it.</summary>
+    public bool followClock;
+
+    protected override void OnEnable()
+    {
+        if (followClock) Listen(GameEvents.OnMinutePass, () => SetHourAngle(0f));
+    }
+
     protected override void Start()
     {
         if (pointer == null) return;
-        var p = pointer.Transform.Position;
-        originPos = new Vector2(p.X, p.Y);
+        if (pointer.Transform is RectTransform r) originPos = r.AnchoredPosition;
+        else
+        {
+            var p = pointer.Transform.Position;
+            originPos = new Vector2(p.X, p.Y);
+        }
         clockPointer = pointer.GetComponent<ClockPointer>();
+        if (followClock) SetHourAngle(0f);
     }
 
     /// <summary>The pointer's angle in degrees for a time: 360 − 30·h − 0.5·m − 0.00832·s − 90.</summary>
@@ -32,8 +47,10 @@ public class Watch : Component
         if (clock == null || pointer == null) return;
         int h = clock.GetHour(), m = clock.GetMinutes(), s = clock.GetSeconds();
         float a = Angle(h, m, s) * Mathf.Deg2Rad;
+        var at = new Vector2(originPos.X + clockRadius * MathF.Cos(a), originPos.Y + clockRadius * MathF.Sin(a));
         var t = pointer.Transform;
-        t.Position = new Vector3(originPos.X + clockRadius * MathF.Cos(a), originPos.Y + clockRadius * MathF.Sin(a), t.Position.Z);
+        if (t is RectTransform r) r.AnchoredPosition = at;
+        else t.Position = new Vector3(at.X, at.Y, t.Position.Z);
         // The face counts hour 5 as night, unlike the clock's IsNight.
         if (h >= 18 || h <= 5) TriggerNight();
         else TriggerDay();
@@ -63,11 +80,13 @@ public class ClockPointer : Component
 
     public void TriggerNight()
     {
+        bg ??= GetComponent<Image>();
         if (bg != null) bg.Sprite = moon;
     }
 
     public void TriggerDay()
     {
+        bg ??= GetComponent<Image>();
         if (bg != null) bg.Sprite = sun;
     }
 }

@@ -154,6 +154,12 @@ public class HudShortcut : Component, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData data)
     {
-        if (data.Button == PointerButton.Left && Cursor.Visible) MenusManagerUI.instance?.OpenFromHud(page);
+        if (data.Button != PointerButton.Left || !Cursor.Visible || UIController.instance is not { } hud) return;
+        switch (page)
+        {
+            case 0: hud.OpenInventory(); break;
+            case 1: hud.OpenCrafting(); break;
+            default: hud.OpenQuestLog(); break;
+        }
     }
 }

@@ -74,6 +74,7 @@ public class Jerimum : CollectableITEM
             pieces.RemoveAt(last);
         }
         Collect(1, index);
+        SteamTovira.AddHoeUse(SteamTovira.jerimum_hoe_use);
         if (isInfinity) total = last;
     }
 

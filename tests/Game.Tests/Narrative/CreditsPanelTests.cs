@@ -36,6 +36,12 @@ public sealed class CreditsPanelTests : IDisposable
             Assert.True(player.Decodes);
             Assert.Same(player.Texture, stream.m_image!.texture);
         }
+        // The panel's labels: the header's title, the nine roles and the back label, in the language.
+        var labels = list.creditsCGroup!.GetComponent<CreditsUI>()!;
+        Assert.Equal(MenuServices.TranslatedText(42, labels.title), labels.title!.text);
+        Assert.Equal(9, labels.roles.Length);
+        Assert.All(labels.roles.Zip(labels.rolesTextIndexes), r => Assert.Equal(MenuServices.TranslatedText(r.Second, r.First), r.First!.text));
+        Assert.NotEqual("", labels.roles[0]!.text);
         var count = list.creditsCGroup!.GetComponent<CreditsAchievement>()!;
         Assert.InRange(count.counter, 10, player.Clip.Length);
 

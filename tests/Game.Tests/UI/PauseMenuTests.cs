@@ -136,4 +136,32 @@ public class HudButtonsTests : IDisposable
         buttons.OpenPauseScreen();
         Assert.True(fx.Host.StepUntil(() => GameManager.instance.state == GameManager.States.StartMenu, 60));
     }
+
+    [Fact]
+    public void The_hud_watch_shows_the_clock_and_the_bag_icon_opens_the_bag_through_the_controller()
+    {
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
+        fx.Step(2);
+        fx.EnterGame(0);
+        fx.SettleNewGame();
+        var watch = GameObject.FindObjectOfType<Watch>()!;
+        Assert.Equal("HUD", watch.Transform.Parent!.GameObject.Name);
+        Assert.True(watch.followClock);
+        // An in-game minute moves the pointer to the clock's hour on its circle, with the day or night art.
+        GameEvents.PassMinute();
+        var clock = Clock.instance!;
+        float a = Watch.Angle(clock.GetHour(), clock.GetMinutes(), clock.GetSeconds()) * MathF.PI / 180f;
+        var at = ((RectTransform)watch.pointer!.Transform).AnchoredPosition - watch.originPos;
+        Assert.Equal(watch.clockRadius * MathF.Cos(a), at.X, 2);
+        Assert.Equal(watch.clockRadius * MathF.Sin(a), at.Y, 2);
+        bool night = clock.GetHour() >= 18 || clock.GetHour() <= 5;
+        Assert.Same(night ? watch.nightBG : watch.dayBG, watch.fill!.Sprite);
+        Assert.NotNull(watch.fill.Sprite);
+
+        var bag = GameObject.FindObjectsOfType<HudShortcut>().Single(s => s.page == 0);
+        Assert.Same(GameObject.FindObjectOfType<UIController>(), UIController.instance);
+        Cursor.Visible = true;
+        bag.OnPointerClick(new PointerEventData { Button = PointerButton.Left });
+        Assert.True(fx.Host.StepUntil(() => MenusManagerUI.instance!.IsShowing(), 60));
+    }
 }

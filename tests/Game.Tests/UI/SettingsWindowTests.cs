@@ -210,6 +210,67 @@ public class SettingsWindowTests : IDisposable
         Assert.All(seen, s => Assert.Equal(QualitySettings.Names[s.Level], s.Label));
     }
 
+    [Fact]
+    public void The_graphics_lists_apply_quality_and_density_at_once_and_the_tab_scrolls_to_its_last_row()
+    {
+        var window = OpenSettings();
+        Tap(KeyCode.Tab);
+        var graphics = TabOf<GraphicsTab>(window);
+        Assert.NotNull(graphics.graphicQualitySelector);
+        var density = graphics.environmentDensitySelector!;
+        Assert.Equal(SaveLoadManager.LoadEnvironmentDensity(), density.value);
+        Assert.Matches(@"^\d+x\d+( - \d+Hz)?$", graphics.resolutionText!.text);
+
+        // The last row lies below the frame until it is chosen; then the rows move up and the handle follows.
+        var frame = (RectTransform)graphics.Transform;
+        var last = graphics.slotsJuices[GraphicsTab.ROW_DENSITY]!.GetRectTransform()!;
+        Assert.False(frame.CanvasRect.Contains(last.CanvasRect.Center));
+        for (int i = 0; i < GraphicsTab.ROW_DENSITY; i++) Tap(KeyCode.DownArrow);
+        Assert.Equal(GraphicsTab.ROW_DENSITY, graphics.currentSlotIndex);
+        Assert.True(frame.CanvasRect.Contains(last.CanvasRect.Center));
+        Assert.True(graphics.scroll!.rect!.AnchoredY < 0f, $"handle at {graphics.scroll.rect.AnchoredY}, travel {graphics.scroll.Range}");
+
+        // Density: a side key steps the list, shows its label, stores it and switches the groups at once.
+        var groups = QualityGroupsController.instance ?? graphics.GameObject.AddComponent<QualityGroupsController>();
+        var medium = new GameObject("MediumScrub");
+        groups.medium.Add(medium);
+        graphics.qualityGroupsController = groups;
+        int before = density.value;
+        Tap(KeyCode.LeftArrow);
+        Assert.Equal((before + 2) % 3, density.value);
+        Assert.Equal(density.value, SaveLoadManager.LoadEnvironmentDensity());
+        Assert.Equal(density.value > 0, medium.ActiveSelf);
+        Assert.Equal(MenuServices.TranslatedText(density.optionsTranslations[density.value], density.label), density.label!.text);
+        while (density.value != 0) Tap(KeyCode.LeftArrow);
+        Assert.False(medium.ActiveSelf);
+
+        // Quality: a click on the list's arrow steps the selector, the engine's level and the stored level together.
+        int level = QualitySettings.GetQualityLevel();
+        var left = graphics.graphicQualitySelector!.Transform.Find("LeftArrow")!;
+        var right = graphics.graphicQualitySelector.Transform.Find("RightArrow")!;
+        var arrow = level > QualitySettings.Names.Length - 3 ? left : right;
+        int expected = arrow == left ? level - 1 : level + 1;
+        for (int i = 0; i < GraphicsTab.ROW_DENSITY - GraphicsTab.ROW_QUALITY; i++) Tap(KeyCode.UpArrow);
+        arrow.GetComponent<Button>()!.onClick.Invoke();
+        Assert.Equal(expected, QualitySettings.GetQualityLevel());
+        Assert.Equal(expected, SaveLoadManager.LoadGraphicQuality());
+        Assert.Equal(expected - (QualitySettings.Names.Length - 3), graphics.graphicQualitySelector.value);
+    }
+
+    [Theory]
+    [InlineData(0f, -52f, 7, 0)]
+    [InlineData(-51.9f, -52f, 7, 6)]
+    [InlineData(-20f, -52f, 7, 2)]
+    [InlineData(-5f, 0f, 7, 0)]
+    public void The_scroll_handle_stands_for_a_row_by_its_share_of_the_travel(float y, float range, int count, int row) =>
+        Assert.Equal(row, SettingsScroll.FirstRow(y, range, count));
+
+    [Theory]
+    [InlineData(1920, 1080, 60, "1920x1080 - 60Hz")]
+    [InlineData(1280, 720, 0, "1280x720")]
+    public void A_display_mode_is_labelled_with_its_rate(int w, int h, int hz, string label) =>
+        Assert.Equal(label, GraphicsTab.ResolutionLabel(new Resolution(w, h, hz)));
+
     [Theory]
     [InlineData(6, true, 5)]
     [InlineData(6, false, 4)]

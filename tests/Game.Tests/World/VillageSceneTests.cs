@@ -155,7 +155,8 @@ public class VillageSceneTests(VillageScene scene) : IClassFixture<VillageScene>
     public void Place_volumes_are_triggers_on_their_layer_covering_each_place()
     {
         var names = Children("PlaceVolumes");
-        Assert.Equal(5, names.Count);
+        // One volume for each of the eight places of the places table, so every place is announced.
+        Assert.Equal(Enumerable.Range(0, 8), names.Select(n => Find(n).GetComponent<TriggerPlaceFound>()!.nameId).Order());
         foreach (var name in names)
         {
             var v = Find(name);

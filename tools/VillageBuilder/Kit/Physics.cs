@@ -47,11 +47,14 @@ public sealed class Physics(BuildOptions options)
     /// <summary>The height-field collider of a terrain tile (it reads the tile's <c>Terrain</c>).</summary>
     public SceneNode Ground(SceneNode tile) => options.Colliders ? tile.With(new ComponentData(TerrainCollider)) : tile;
 
-    /// <summary>A place volume: a unit trigger box scaled by its object, announcing place <paramref name="placeId"/>.</summary>
-    public SceneNode Place(SceneNode volume, int placeId)
+    /// <summary>A place volume: a unit trigger box scaled by its object, announcing place <paramref name="placeId"/> (and unlocking <paramref name="achievement"/>, when one is named).</summary>
+    public SceneNode Place(SceneNode volume, int placeId, string? achievement = null)
     {
         Box(volume, Vector3.Zero, Vector3.One, trigger: true);
-        if (options.PlaceTriggers) volume.With(new ComponentData(PlaceTrigger).Set("nameId", placeId));
+        if (!options.PlaceTriggers) return volume;
+        var c = new ComponentData(PlaceTrigger).Set("nameId", placeId);
+        if (achievement != null) c.Set("_fireAchievment", true).Set("_achievement", achievement);
+        volume.With(c);
         return volume;
     }
 }

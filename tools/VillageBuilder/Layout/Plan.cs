@@ -68,10 +68,13 @@ public static class Plan
         ["Chapel"] = new(5.6f, 8f),
     };
 
+    /// <summary>The chapel's place on the square's north side (declared before the buildings, which use it).</summary>
+    public static readonly Vector2 ChapelAt = new(95, 113);
+
     public static readonly Building[] Buildings = Build(
     [
         new("House_Mud", "Casa_Ruvodo", new(40, 46), 90),
-        new("Chapel", "Capela", new(95, 113), 180),
+        new("Chapel", "Capela", ChapelAt, 180),
         new("House_Long", "Casa_Rezidav", new(116, 96), 270),
         new("House_Ochre", "Casa_Almira", new(118, 74), 318),
         new("House_Mud", "Casa_Zeca", new(73, 116), 140),
@@ -114,6 +117,7 @@ public static class Plan
     public static readonly Vector2 ShrineMountain = new(57, 168);
     public static readonly Vector2 WaterHole = new(138.5f, 70);
     public static readonly Vector2 Cemetery = new(116, 129);
+
     public static readonly Vector2 GoatPen = new(60, 127);
     public static readonly Vector2 CowPen = new(184, 124);
     public static readonly Vector2 GoatBode = new(17, 118);

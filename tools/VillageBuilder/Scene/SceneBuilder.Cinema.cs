@@ -145,7 +145,7 @@ public sealed partial class SceneBuilder
     }
 
     /// <summary>The last standard's own look before the poem is whole.</summary>
-    public const int LastStandardObservation = 118;
+    public const int LastStandardObservation = 139;
 
     /// <summary>The last standard: observed before the poem is complete, lit once it is, with its final line after.</summary>
     private void AddLastStandard()

@@ -152,11 +152,17 @@ public sealed partial class SceneBuilder
     /// </summary>
     private void AddWaterHole()
     {
-        var hole = Node("Cacimba");
+        foreach (var name in WaterHoleNames)
+            if (roots.SelectMany(r => r.SelfAndDescendants()).Any(n => n.Name == name)) WaterHole(Node(name));
+    }
+
+    private void WaterHole(SceneNode hole)
+    {
+        string h = hole.Name;
         Reach(hole, new Vector3(0, 0.4f, 0), new Vector3(3.6f, 0.8f, 3.6f));
         var water = hole.Children.First(c => c.Name == "Water");
         hole.Children.Remove(water);
-        var spring = hole.Add(new SceneNode(Unique("Cacimba_Fonte")) { Layer = "Interactable" });
+        var spring = hole.Add(new SceneNode(Unique(h + "_Fonte")) { Layer = "Interactable" });
         water.Name = "WaterPlane";
         spring.Add(water);
         Reach(spring, new Vector3(0, 0.4f, 0), new Vector3(3.2f, 0.8f, 3.2f));
@@ -164,20 +170,20 @@ public sealed partial class SceneBuilder
             .Set("interactNameID", 1).Set("defaultAnimation", "ACTION_COLLECTGROUND").Set("needWaitToInteract", true)
             .Set("waterPlane", "./WaterPlane").Set("parentName", "."));
         var cover = hole.Add(Gatherables.HoleCover());
-        cover.Name = Unique("Cacimba_Tampa");
-        hole.Add(Shapes.Box(Unique("Cacimba_Marca"), new Vector3(0, 0.02f, 0), new Vector3(3.9f, 0.01f, 3.9f), Palette.DarkEarth.Shade(0.8f)));
+        cover.Name = Unique(h + "_Tampa");
+        hole.Add(Shapes.Box(Unique(h + "_Marca"), new Vector3(0, 0.02f, 0), new Vector3(3.9f, 0.01f, 3.9f), Palette.DarkEarth.Shade(0.8f)));
         // Where she stands after digging, facing the spring, and where the camera then looks from.
         var spots = new[] { new Vector3(-2.6f, 0, -1.2f), new Vector3(2.4f, 0, -1.6f) };
         var cams = new[] { new Vector3(-5.4f, 2.6f, -3.4f), new Vector3(5.2f, 2.6f, -3.8f) };
         for (int i = 0; i < spots.Length; i++)
         {
-            hole.Add(Shapes.Empty(Unique($"Cacimba_Lugar{i}"), spots[i]));
-            hole.Add(Shapes.Empty(Unique($"Cacimba_Camera{i}"), cams[i]));
+            hole.Add(Shapes.Empty(Unique($"{h}_Lugar{i}"), spots[i]));
+            hole.Add(Shapes.Empty(Unique($"{h}_Camera{i}"), cams[i]));
         }
         hole.With(new ComponentData("CacimbaSpot").Set("actionType", "DIG").Set("requiredTool", "Hoe").Set("interactNameID", 1)
             .Set("defaultAnimation", "ACTION_DIG").Set("feedbackIDNotEquiped", 28).Set("feedbackIDBluntTool", 23)
-            .Set("whell", "./Cacimba_Fonte").Set("tamp", "./Cacimba_Tampa").Set("parentObject", ".").Set("m_highlight_object", "./Cacimba_Marca")
-            .Set("m_playerSpots", new[] { "./Cacimba_Lugar0", "./Cacimba_Lugar1" }).Set("m_cameraSpots", new[] { "./Cacimba_Camera0", "./Cacimba_Camera1" }));
+            .Set("whell", $"./{h}_Fonte").Set("tamp", $"./{h}_Tampa").Set("parentObject", ".").Set("m_highlight_object", $"./{h}_Marca")
+            .Set("m_playerSpots", new[] { $"./{h}_Lugar0", $"./{h}_Lugar1" }).Set("m_cameraSpots", new[] { $"./{h}_Camera0", $"./{h}_Camera1" }));
     }
 
     /// <summary>The three villagers: talking to one hands the name to the villagers' interaction files.</summary>
@@ -203,7 +209,24 @@ public sealed partial class SceneBuilder
         Observe(chapelDoor, 103, 66, new Vector3(2.4f, 2.4f, 1.4f));
         var view = Put(Node("Mountain"), "Vista_Serra", "Rock_Flat", new Vector2(82, 133), 20, 0.9f, clearance: 1f);
         Observe(view, 111, 67, new Vector3(1.8f, 1.2f, 1.8f));
+        // The village's own things to look at: the graves, the houses, the trees and what stands about the yards.
+        foreach (var (name, line, plate, reach) in VillageObservables) Observe(Node(name), line, plate, reach);
     }
+
+    /// <summary>Placed things that also speak when looked at: object name, observation line, name plate, reach box.</summary>
+    private static readonly (string Name, int Line, int Plate, Vector3 Reach)[] VillageObservables =
+    [
+        ("Cova_01", 118, 74, new(1.6f, 1.2f, 2.4f)), ("Cova_02", 119, 74, new(1.6f, 1.2f, 2.4f)),
+        ("Cova_03", 120, 74, new(1.6f, 1.2f, 2.4f)), ("Cova_04", 121, 74, new(1.6f, 1.2f, 2.4f)),
+        ("Casa_02", 122, 75, new(8f, 3f, 7f)), ("Casa_03", 123, 76, new(7.6f, 3f, 6.4f)), ("Casa_04", 124, 76, new(8.2f, 3f, 6.6f)),
+        ("Ruina_01", 125, 77, new(7.4f, 3f, 6.4f)), ("Ruina_02", 126, 77, new(7.4f, 3f, 6.4f)),
+        ("Casa_Oeste_1", 127, 76, new(8f, 3f, 6.8f)), ("Casa_Sul_2", 128, 76, new(8.2f, 3f, 6.6f)), ("Casa_Sul_3", 129, 76, new(8f, 3f, 6.8f)),
+        ("Juazeiro_Casa", 130, 78, new(3f, 2.4f, 3f)), ("Juazeiro_Praca", 131, 78, new(3f, 2.4f, 3f)),
+        ("Lenha_Casa", 132, 79, new(2.4f, 1.2f, 1.8f)), ("Lenha_Zeca", 133, 79, new(2.4f, 1.2f, 1.8f)),
+        ("Pedras_Casa", 134, 80, new(2.4f, 1.4f, 2.4f)), ("Pedras_Oratorio", 135, 80, new(1.8f, 1.2f, 1.8f)),
+        ("Pote_Casa", 136, 81, new(1.2f, 1.2f, 1.2f)), ("Pote_Almira", 137, 81, new(1.2f, 1.2f, 1.2f)),
+        ("Espantalho", 138, 82, new(1.8f, 2.4f, 1.8f)), ("Horta_Casa", 106, 83, new(4.4f, 0.8f, 3.4f)),
+    ];
 
     private void Observe(SceneNode n, int line, int plate, Vector3 reach)
     {

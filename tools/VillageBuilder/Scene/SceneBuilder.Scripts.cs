@@ -13,7 +13,7 @@ public sealed partial class SceneBuilder
     /// <summary>Every speaker with a pair of interaction and texts files under "XML/Dialogues/", in the order the reader keeps them.</summary>
     public static readonly string[] Speakers =
     [
-        "Abertura", "Zeca", "Rezidav", "Almira", "CovaTiao", "Bode", "Banco_1", "Banco_2", "Cerca_Roca", "TriggerVillageExit", "Marcas",
+        "Abertura", "Zeca", "Rezidav", "Almira", "CovaTiao", "Bode", "Banco_1", "Banco_2", "Banco_Casa", "Cerca_Roca", "TriggerVillageExit", "Marcas",
     ];
 
     /// <summary>The guide every load of the scene runs: it sets again the goal marks a continued game had on its map.</summary>

@@ -16,14 +16,20 @@ public sealed partial class SceneBuilder
         (2, "Place_Fields", new(134, 18, 199, 132)),
         (3, "Place_Mountain", new(28, 138, 68, 192)),
         (4, "Place_StandardsRoad", new(68, 164, 200, 200)),
+        (5, "Place_WaterHole", new(Plan.WaterHole.X - 8, Plan.WaterHole.Y - 8, Plan.WaterHole.X + 8, Plan.WaterHole.Y + 8)),
+        (6, "Place_Graveyard", new(Plan.Cemetery.X - 6, Plan.Cemetery.Y - 5, Plan.Cemetery.X + 6, Plan.Cemetery.Y + 5)),
+        (7, "Place_Chapel", new(Plan.ChapelAt.X - 6, Plan.ChapelAt.Y - 7, Plan.ChapelAt.X + 6, Plan.ChapelAt.Y + 7)),
     ];
+
+    /// <summary>The places whose first entry is an achievement: arriving in the village, the mountain, the valley of the dead.</summary>
+    public static readonly Dictionary<int, string> PlaceAchievements = new() { [1] = "ARRIVE_VILLAGE", [3] = "MOUNTAIN", [6] = "DISCOVER_DEATH_VALLEY" };
 
     /// <summary>Trigger volumes: one per place, the story's volumes, and the walls at the edge of the playing area.</summary>
     private void AddVolumes()
     {
         var places = Root("PlaceVolumes", "Triggers");
         foreach (var (id, name, box) in Places)
-            places.Add(physics.Place(Volume(name, "Triggers", new Vector2(box.X, box.Y), new Vector2(box.Z, box.W), 6f), id));
+            places.Add(physics.Place(Volume(name, "Triggers", new Vector2(box.X, box.Y), new Vector2(box.Z, box.W), 6f), id, PlaceAchievements.GetValueOrDefault(id)));
 
         var story = Root("StoryVolumes", "Triggers");
         StoryVolume(story, "EndQ5", Plan.GoatPen, 11, 9);

@@ -126,8 +126,26 @@ public sealed partial class SceneBuilder
             if (!InArea(p, 3)) continue;
             Put(bed, $"Seixo_{i:000}", pebbles.Value() < 0.5f ? "Rock_Round" : "Rock_Flat", p, pebbles.Range(0f, 360f), pebbles.Range(0.2f, 0.45f));
         }
-        var hole = river.PointAt(river.Nearest(Plan.WaterHole).Along);
-        var cacimba = bed.Add(new SceneNode(Unique("Cacimba")) { Layer = "Interactable", Position = At(hole) });
+        // The water holes of the dry river: the first by the fields, the others up and down its bed.
+        float first = river.Nearest(Plan.WaterHole).Along;
+        var holes = new List<Vector2> { river.PointAt(first) };
+        foreach (float f in WaterHoleShares)
+        {
+            var p = river.PointAt(river.Length * f);
+            if (InArea(p, 6) && holes.All(h => Vector2.Distance(h, p) > 20f)) holes.Add(p);
+        }
+        for (int h = 0; h < holes.Count && h < WaterHoleNames.Length; h++) WaterHoleAt(bed, WaterHoleNames[h], holes[h]);
+    }
+
+    /// <summary>The water holes' object names: the story's first one, then the ones a player finds along the riverbed.</summary>
+    public static readonly string[] WaterHoleNames = ["Cacimba", "Cacimba_Ponte", "Cacimba_Curva", "Cacimba_Baixio"];
+
+    /// <summary>Where along the riverbed (its share of the bed's length) the further water holes are dug.</summary>
+    private static readonly float[] WaterHoleShares = [0.12f, 0.3f, 0.5f, 0.7f, 0.88f];
+
+    private void WaterHoleAt(SceneNode bed, string name, Vector2 hole)
+    {
+        var cacimba = bed.Add(new SceneNode(Unique(name)) { Layer = "Interactable", Position = At(hole) });
         cacimba.Components.Add(new ComponentData("StaticGroup"));
         cacimba.Add(Kit.Shapes.Cylinder("Water", new Vector3(0, 0.03f, 0), 2.3f, 0.05f, Kit.Palette.Water));
         cacimba.Add(Kit.Shapes.Cylinder("Mud", new Vector3(0, 0.015f, 0), 3.4f, 0.04f, Kit.Palette.DarkEarth));

@@ -239,13 +239,17 @@ public sealed partial class SceneBuilder
         }
 
         // Waves on the water hole's water: a disc of its own mesh instead of the flat shape.
-        var hole = FindNode("Cacimba");
-        var water = hole.SelfAndDescendants().First(n => n.Name is "Water" or "WaterPlane");
-        var size = water.Scale ?? Vector3.One;
-        water.Scale = new Vector3(size.X, 1f, size.Z);
-        water.With(new ComponentData("MeshFilter").Set("flat", "Disc").Set("resolution", 10))
-            .With(new ComponentData("SurfaceUndulation").Set("waveSource1", new Vector3(0.12f, 0, -0.08f)).Set("freq1", 0.7f).Set("amp1", 0.012f)
-                .Set("waveLength1", 0.22f));
+        foreach (var name in WaterHoleNames)
+        {
+            if (!roots.SelectMany(r => r.SelfAndDescendants()).Any(n => n.Name == name)) continue;
+            var hole = FindNode(name);
+            var water = hole.SelfAndDescendants().First(n => n.Name is "Water" or "WaterPlane");
+            var size = water.Scale ?? Vector3.One;
+            water.Scale = new Vector3(size.X, 1f, size.Z);
+            water.With(new ComponentData("MeshFilter").Set("flat", "Disc").Set("resolution", 10))
+                .With(new ComponentData("SurfaceUndulation").Set("waveSource1", new Vector3(0.12f, 0, -0.08f)).Set("freq1", 0.7f).Set("amp1", 0.012f)
+                    .Set("waveLength1", 0.22f));
+        }
     }
 
     /// <summary>Areas of the scattered props culled by distance, the terrain tiles' colliders, and the riverbed's pebbles shown only near.</summary>

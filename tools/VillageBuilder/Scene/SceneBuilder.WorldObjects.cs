@@ -9,8 +9,12 @@ namespace Tovira.Tools.VillageBuilder.Scene;
 
 public sealed partial class SceneBuilder
 {
-    /// <summary>The album treasures the baskets hold; 11 is given by a guide of the story.</summary>
-    public static readonly int[] BasketTreasures = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 12, 13, 14, 15, 16];
+    /// <summary>
+    /// The album treasures the baskets hold, one basket each: sixteen baskets. 11 is also given by a guide
+    /// of the story; its basket, behind the chapel, gives it to a player who finds it first (placed last,
+    /// so the other baskets keep their spots).
+    /// </summary>
+    public static readonly int[] BasketTreasures = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 12, 13, 14, 15, 16, 11];
 
     /// <summary>Feedback lines of the world objects (the heroine's remarks).</summary>
     public const int LineTroughNeedsRation = 2000, LineTroughFull = 2001, LineGateLocked = 2002, LineNothingToSharpen = 2003,
@@ -38,15 +42,25 @@ public sealed partial class SceneBuilder
         AddStoryProps();
     }
 
-    /// <summary>The two benches of the square and the group that lights them (the variable "bancos" becomes "acesos").</summary>
+    /// <summary>
+    /// The benches: the two of the square with the group that lights them (the variable "bancos" becomes
+    /// "acesos"), and the one of the home yard, which no lamp lights.
+    /// </summary>
     private void AddBenches()
     {
         var square = Node("Village");
         var group = square.Add(new SceneNode(Unique("Bancos")) { Position = At(Plan.SquareCentre) });
         var benches = new List<string>();
-        foreach (var name in new[] { "Banco_1", "Banco_2" })
+        foreach (var name in new[] { "Banco_1", "Banco_2", "Banco_Casa" })
         {
             var bench = Node(name);
+            if (name == "Banco_Casa")
+            {
+                Reach(bench, new Vector3(0, 0.5f, 0), new Vector3(2.2f, 1f, 1.4f));
+                bench.With(new ComponentData("Bench").Set("interactNameID", 12).Set("m_benchName", name).Set("m_collider", "./Seat")
+                    .Set("m_playerPositionScript", "banco_casa_levantar"));
+                continue;
+            }
             var light = bench.Add(new SceneNode(Unique(name + "_Luz")) { Active = false, Position = new Vector3(0, 0.9f, 0) });
             light.With(new ComponentData("Light").Set("lightType", "Point").Set("color", Rgb.Hex("#ffd890")).Set("intensity", 1.2f).Set("range", 3f));
             Reach(bench, new Vector3(0, 0.5f, 0), new Vector3(2.2f, 1f, 1.4f));
@@ -256,10 +270,10 @@ public sealed partial class SceneBuilder
         Vector2[] wishes =
         [
             new(40, 45), new(80, 80), new(95, 116), new(121, 101), new(72, 106), new(166, 75), new(186, 60), new(191, 96),
-            new(128, 70), new(141, 126), new(110, 141), new(70, 150), new(62, 161),
+            new(128, 70), new(141, 126), new(110, 141), new(70, 150), new(62, 161), new(101, 124),
         ];
         var r = rng.Fork("baskets");
-        var parents = new[] { "HomeYard", "Village", "Village", "Village", "Village", "Fields", "Fields", "Fields", "Riverbed", "Scatter", "Scatter", "Mountain", "Mountain" };
+        var parents = new[] { "HomeYard", "Village", "Village", "Village", "Village", "Fields", "Fields", "Fields", "Riverbed", "Scatter", "Scatter", "Mountain", "Mountain", "Village" };
         int w = 0;
         foreach (int treasure in BasketTreasures)
         {

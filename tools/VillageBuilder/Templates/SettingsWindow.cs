@@ -11,7 +11,10 @@ namespace Tovira.Tools.VillageBuilder.Templates;
 public static class SettingsWindow
 {
     private static readonly Rgb RowTint = Rgb.Hex("#f2c66d");
-    private const float RowW = 860, RowH = 52, RowTop = 120, RowStep = -60;
+    private const float RowW = 860, RowH = 52, RowStep = -60;
+    /// <summary>A tab's frame: six rows show at a time, the rest scroll into it.</summary>
+    private const int VisibleRows = 6;
+    private const float FrameY = -30, FrameH = -RowStep * VisibleRows, RowTop = FrameH / 2 - 30;
 
     /// <summary>The window under <paramref name="panel"/> (the object at <paramref name="path"/>); <paramref name="title"/> is the title screen's path, or none in the game.</summary>
     public static SceneNode Build(string path, string? title, List<(string Path, int Id)> translated)
@@ -60,22 +63,27 @@ public static class SettingsWindow
         return window;
     }
 
-    private static ComponentData Call(string target, string component, string method, int? intArg = null)
+    private static ComponentData Call(string target, string component, string method, int? intArg = null, string? objectArg = null)
     {
         var c = new ComponentData("").Set("target", target).Set("component", component).Set("method", method);
         if (intArg != null) c.Set("intArg", intArg.Value);
+        if (objectArg != null) c.Set("objectArg", objectArg);
         return c;
     }
 
     private static ComponentData Calls(params ComponentData[] calls) => new ComponentData("").Set("calls", calls);
 
-    /// <summary>A tab: its rows, each with a highlight, a title and a control on the right.</summary>
+    /// <summary>
+    /// A tab: its rows, each with a highlight, a title and a control on the right, in a frame that clips
+    /// them; a tab with more rows than the frame shows scrolls to the selected row and has a drag handle.
+    /// </summary>
     private static (SceneNode Tab, ComponentData Data) Tab(string name, string type, string path, string? title, int[] titles, bool active)
     {
-        var tab = Fill(name);
+        var tab = Box(name, 0, FrameY, RowW + 60, FrameH).With(new ComponentData("RectMask2D"));
         if (!active) tab.Off();
         var data = new ComponentData(type)
-            .Set("ignoreScrollAndPositioning", true)
+            .Set("numberVisibleSlots", VisibleRows).Set("startYSlots", RowTop).Set("slotsYSpacing", RowStep)
+            .Set("slotsJuices", Enumerable.Range(0, titles.Length).Select(i => new ComponentData("").Set("m_Rect", $"./Row{i}")).ToArray())
             .Set("slotsBGs", Enumerable.Range(0, titles.Length).Select(i => $"./Row{i}/Bg").ToArray())
             .Set("slotsTitles", Enumerable.Range(0, titles.Length).Select(i => $"./Row{i}/Title").ToArray())
             .Set("titlesIndex", titles.ToList())
@@ -88,6 +96,18 @@ public static class SettingsWindow
                 .With(new ComponentData("MouseOverSettingsSlot").Set("parentClass", path).Set("index", i));
             row.AddAll(Fill("Bg").Image(null, RowTint, 0f), Box("Title", 24, 0, 420, RowH, Left, Left).Label("", 22, InkSoft));
             tab.AddAll(row);
+        }
+        if (titles.Length > VisibleRows)
+        {
+            // The handle's share of the track is the frame's share of the rows.
+            float handle = FrameH * VisibleRows / titles.Length;
+            var track = Box("ScrollTrack", -6, 0, 10, FrameH, Right, Right).Image(null, Ink, 0.25f, hits: true)
+                .With(new ComponentData("ScrollbarClickSound"));
+            track.AddAll(Box("Handle", 0, 0, 10, handle, Top, Top).Image(null, Ink, 0.85f, hits: true)
+                .With(new ComponentData("SettingsScroll").Set("m_ScrollBG", "../").Set("m_SettingsTab", "../../").Set("m_TabRect", "../../"))
+                .With(new ComponentData("ScrollbarClickSound")));
+            tab.AddAll(track);
+            data.Set("scroll", "./ScrollTrack/Handle");
         }
         return (tab, data);
     }
@@ -132,6 +152,27 @@ public static class SettingsWindow
             Box("RightArrow", -20, 0, 36, 36, Right, Right).Label("\u25b6", 24, Ink, "MiddleCenter"));
     }
 
+    /// <summary>
+    /// A list control on a row's arrows: the row holds a <c>LoopSelector</c> over <paramref name="options"/>
+    /// shown in the row's value label; a click on an arrow steps it and hands it to the tab's <paramref name="method"/>.
+    /// </summary>
+    private static void ListRow(SceneNode tab, int i, string value, string path, string component, string method, int[] options)
+    {
+        ArrowsRow(tab, i, value);
+        var row = Row(tab, i);
+        string rowPath = $"{path}/Row{i}";
+        row.With(new ComponentData("LoopSelector").Set("label", "./" + value).Set("optionsTranslations", options));
+        foreach (var (arrow, step) in new[] { ("LeftArrow", "Previous"), ("RightArrow", "Next") })
+        {
+            var a = row.Children.First(c => c.Name == arrow);
+            var label = a.Components[0];
+            label.Fields.RemoveAll(f => f.Key == "raycastTarget");
+            label.Set("raycastTarget", true);
+            a.With(new ComponentData("Button").Set("onClick", Calls(Call(rowPath, "LoopSelector", step), Call(path, component, method, objectArg: rowPath))));
+            a.With(new ComponentData("ButtonScale"));
+        }
+    }
+
     private static SceneNode Controls(string path, string? title)
     {
         var (tab, data) = Tab("Controls", "ControlsTab", path, title, [200, 201, 202, 203, 204], active: true);
@@ -151,21 +192,23 @@ public static class SettingsWindow
 
     private static SceneNode Graphics(string path, string? title)
     {
-        var (tab, data) = Tab("Graphics", "GraphicsTab", path, title, [205, 206, 207, 208, 209, 210], active: false);
+        var (tab, data) = Tab("Graphics", "GraphicsTab", path, title, [205, 206, 207, 208, 209, 210, 220], active: false);
         ArrowsRow(tab, 0, "Resolution");
         Row(tab, 0).AddAll(Box("Apply", -160, -34, 300, 22, Right, Right).Label("", 15, InkSoft, "MiddleCenter").Off());
         ToggleRow(tab, 1, "fullScreenToggle", path, "GraphicsTab", "FullScreen");
-        ArrowsRow(tab, 2, "Quality");
+        ListRow(tab, 2, "Quality", path, "GraphicsTab", "UpdateGraphicQuality", [115, 116, 117]);
         ToggleRow(tab, 3, "vSyncToggle", path, "GraphicsTab", "VSync");
         ToggleRow(tab, 4, "fpsToggle", path, "GraphicsTab", "LimitFPS");
         ToggleRow(tab, 5, "shadowsToggle", path, "GraphicsTab", "DisableShadows");
+        ListRow(tab, 6, "Density", path, "GraphicsTab", "UpdateEnvironmentDensity", [115, 116, 117]);
         data.Set("fullScreenToggle", "./Row1/fullScreenToggle").Set("vSyncToggle", "./Row3/vSyncToggle").Set("fpsToggle", "./Row4/fpsToggle")
             .Set("shadowsToggle", "./Row5/shadowsToggle")
             .Set("popupConfirmationRes", "../ResolutionPopup").Set("confirmationTitle", "../ResolutionPopup/Line1")
             .Set("yesConfirmation", "../ResolutionPopup/Yes/Label").Set("noConfirmation", "../ResolutionPopup/No/Label").Set("timer", "../ResolutionPopup/Timer")
             .Set("applyObject", "./Row0/Apply").Set("confirmationClass", "../ResolutionPopup")
             .Set("resolutionArrows", new[] { "./Row0/LeftArrow", "./Row0/RightArrow" }).Set("qualityArrows", new[] { "./Row2/LeftArrow", "./Row2/RightArrow" })
-            .Set("qualityText", "./Row2/Quality").Set("resolutionText", "./Row0/Resolution");
+            .Set("qualityText", "./Row2/Quality").Set("resolutionText", "./Row0/Resolution")
+            .Set("graphicQualitySelector", "./Row2").Set("environmentDensitySelector", "./Row6");
         return tab;
     }
 

@@ -5,6 +5,7 @@ namespace Tovira.Engine;
 /// <summary>
 /// One action bound in scene data: a method of a component on a target object, with an optional
 /// constant argument. Without a constant, a method with one parameter of the event's value type gets the value.
+/// An object constant reaches a method that takes one of its components as that component.
 /// </summary>
 [Serializable]
 public sealed class PersistentCall
@@ -38,7 +39,9 @@ public sealed class PersistentCall
             if (!Resolve(constant?.GetType() ?? valueType)) return;
         }
         var ps = resolved!.GetParameters();
-        object?[] args = ps.Length == 0 ? [] : [constant ?? value];
+        object? arg = constant ?? value;
+        if (ps.Length == 1 && arg is GameObject g && !ps[0].ParameterType.IsInstanceOfType(g)) arg = g.GetComponent(ps[0].ParameterType);
+        object?[] args = ps.Length == 0 ? [] : [arg];
         try { resolved.Invoke(resolvedOn, args); }
         catch (TargetInvocationException e) when (e.InnerException != null)
         {
@@ -74,6 +77,8 @@ public sealed class PersistentCall
                 if (m.Name != method) continue;
                 var ps = m.GetParameters();
                 if (ps.Length == 1 && argType != null && ps[0].ParameterType.IsAssignableFrom(argType)) return m;
+                if (ps.Length == 1 && argType == typeof(GameObject) && typeof(Component).IsAssignableFrom(ps[0].ParameterType)
+                    && objectArg != null && objectArg.GetComponent(ps[0].ParameterType) != null) return m;
                 if (ps.Length == 0) none ??= m;
             }
         }

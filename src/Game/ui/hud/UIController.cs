@@ -5,14 +5,19 @@ namespace Tovira.Game.UI;
 /// <summary>What the on-screen buttons of the HUD call: each opens its menu over play, and does nothing in any other state.</summary>
 public class UIController : Component
 {
+    public static UIController? instance => Singleton<UIController>.Current;
+
     public MenusManagerUI? menuManager;
     public InputManagerUI? inputManager;
 
+    protected override void Awake() => Singleton<UIController>.Claim(this, Duplicate.DestroyComponent);
+
     private static bool Playing => GameManager.instance is { state: States.Playing };
 
+    /// <summary>A page the story has not opened yet stays shut.</summary>
     private void Open(MenusManagerUI.MenuStates page)
     {
-        if (Playing) (menuManager ?? MenusManagerUI.instance)?.OpenMenu(page);
+        if (Playing) (menuManager ?? MenusManagerUI.instance)?.OpenFromHud((int)page);
     }
 
     public void OpenInventory() => Open(MenusManagerUI.MenuStates.INVENTORY);

@@ -5,11 +5,12 @@ namespace Tovira.Game.UI;
 /// <summary>
 /// The graphics tab: the screen resolution (kept only when the player confirms it within 15 s, else
 /// put back), full screen, the quality among the engine's top three levels, vertical sync, the
-/// 60-frame limit and shadows. Everything but the resolution and full screen is stored at once.
+/// 60-frame limit, shadows and the environment density (the scrub and small plants of the quality
+/// groups). Everything but the resolution and full screen is stored at once.
 /// </summary>
 public class GraphicsTab : SettingsTab
 {
-    public const int ROW_RESOLUTION = 0, ROW_FULLSCREEN = 1, ROW_QUALITY = 2, ROW_VSYNC = 3, ROW_FPS = 4, ROW_SHADOWS = 5;
+    public const int ROW_RESOLUTION = 0, ROW_FULLSCREEN = 1, ROW_QUALITY = 2, ROW_VSYNC = 3, ROW_FPS = 4, ROW_SHADOWS = 5, ROW_DENSITY = 6;
 
     public int numberOfUsingQualityLevels = 3;
     public LoopSelector? graphicQualitySelector;
@@ -100,6 +101,9 @@ public class GraphicsTab : SettingsTab
 
     public override void LoadSettings()
     {
+        // The quality level first: changing it resets the engine's vertical sync, which the rows below set.
+        if (graphicQualitySelector != null)
+            UpdateOption("GraphicQuality", ValidQuality(SaveLoadManager.LoadGraphicQuality(), QualitySettings.Names.Length, numberOfUsingQualityLevels));
         vSyncEnabled = SaveLoadManager.LoadVSync();
         vSyncToggle?.SetIsOnWithoutNotify(vSyncEnabled);
         UpdateVSync();
@@ -111,6 +115,9 @@ public class GraphicsTab : SettingsTab
         UpdateDisableShadows();
         fullScreenToggle?.SetIsOnWithoutNotify(Screen.FullScreen);
         numQualityLevels = QualitySettings.Names.Length;
+        int density = ValidDensity(SaveLoadManager.LoadEnvironmentDensity());
+        environmentDensitySelector?.SetSelectedOption(density);
+        UpdateOption("EnvironmentDensity", density);
         UpdateQualityUI();
         UpdateResolutionUI();
     }
@@ -133,13 +140,55 @@ public class GraphicsTab : SettingsTab
     /// <summary>A stored quality level, kept within the top <paramref name="offered"/> levels of the engine.</summary>
     public static int ValidQuality(int level, int levels, int offered) => levels == 0 ? 0 : Math.Clamp(level, Math.Max(0, levels - offered), levels - 1);
 
+    /// <summary>A stored environment density within 0 (no extra groups), 1 (medium) and 2 (medium and high).</summary>
+    public static int ValidDensity(int density) => Math.Clamp(density, 0, 2);
+
+    /// <summary>The lowest quality level the tab offers.</summary>
+    private int LowestOffered => Math.Max(0, QualitySettings.Names.Length - numberOfUsingQualityLevels);
+
+    /// <summary>Applies a stored graphics option: the quality level (shadows again after it) or the environment density.</summary>
+    public void UpdateOption(string optionName, int value)
+    {
+        switch (optionName)
+        {
+            case "EnvironmentDensity":
+                (qualityGroupsController ??= QualityGroupsController.instance)?.UpdateGroups(value);
+                break;
+            case "GraphicQuality":
+                QualitySettings.SetQualityLevel(value);
+                UpdateDisableShadows();
+                break;
+        }
+    }
+
+    /// <summary>The quality list control changed: its choice is stored and applied (its labels run from the lowest offered level up).</summary>
+    public void UpdateGraphicQuality(LoopSelector selector)
+    {
+        MenuServices.PlaySfx((int)SoundManager.FxIndexes.DROP);
+        int level = ValidQuality(LowestOffered + selector.value, QualitySettings.Names.Length, numberOfUsingQualityLevels);
+        SaveLoadManager.SaveGraphicQuality(level);
+        UpdateOption("GraphicQuality", level);
+        UpdateVSync();
+        UpdateQualityUI();
+    }
+
+    /// <summary>The density list control changed: stored and applied to the quality groups at once.</summary>
+    public void UpdateEnvironmentDensity(LoopSelector selector)
+    {
+        MenuServices.PlaySfx((int)SoundManager.FxIndexes.DROP);
+        int density = ValidDensity(selector.value);
+        SaveLoadManager.SaveEnvironmentDensity(density);
+        UpdateOption("EnvironmentDensity", density);
+    }
+
     /// <summary>The name of a quality level: highest, middle, lowest of the offered ones.</summary>
     public static int QualityNameId(int level, int levels, int[] names) => names.Length == 0 ? 0 : names[Math.Clamp(levels - 1 - level, 0, names.Length - 1)];
 
     private void UpdateQualityUI()
     {
         int level = QualitySettings.GetQualityLevel();
-        if (qualityText != null) qualityText.text = MenuServices.TranslatedText(QualityNameId(level, numQualityLevels, m_qualityNamesIndexes), qualityText);
+        graphicQualitySelector?.SetSelectedOption(Math.Clamp(level - LowestOffered, 0, Math.Max(0, numberOfUsingQualityLevels - 1)));
+        if (qualityText != null && (graphicQualitySelector == null || graphicQualitySelector.label != qualityText)) qualityText.text = MenuServices.TranslatedText(QualityNameId(level, numQualityLevels, m_qualityNamesIndexes), qualityText);
         int low = Math.Max(0, numQualityLevels - numberOfUsingQualityLevels);
         if (qualityArrows.Length >= 2)
         {
@@ -153,11 +202,11 @@ public class GraphicsTab : SettingsTab
         var list = Screen.Resolutions;
         if (list.Length == 0)
         {
-            if (resolutionText != null) resolutionText.text = $"{Screen.Width} x {Screen.Height}";
+            if (resolutionText != null) resolutionText.text = $"{Screen.Width}x{Screen.Height}";
             return;
         }
         currentRes = Math.Clamp(currentRes, 0, list.Length - 1);
-        if (resolutionText != null) resolutionText.text = $"{list[currentRes].Width} x {list[currentRes].Height}";
+        if (resolutionText != null) resolutionText.text = ResolutionLabel(list[currentRes]);
         int max = MaxResolutionIndex(list.Length, Screen.FullScreen);
         if (resolutionArrows.Length >= 2)
         {
@@ -165,6 +214,10 @@ public class GraphicsTab : SettingsTab
             resolutionArrows[1]?.GameObject.SetActive(currentRes < max);
         }
     }
+
+    /// <summary>A display mode as the resolution row shows it: "1920x1080 - 60Hz" (the rate left out when the display gives none).</summary>
+    public static string ResolutionLabel(Resolution r) =>
+        r.RefreshRate > 0 ? $"{r.Width}x{r.Height} - {r.RefreshRate}Hz" : $"{r.Width}x{r.Height}";
 
     public void UpdateVSync()
     {
@@ -267,7 +320,17 @@ public class GraphicsTab : SettingsTab
             case ROW_VSYNC: if (action && !disableVsync) VSync(); break;
             case ROW_FPS: if (action) LimitFPS(); break;
             case ROW_SHADOWS: if (action) DisableShadows(); break;
+            case ROW_DENSITY: if (Step(hasJoystick) is int d and not 0) StepDensity(d); break;
         }
+    }
+
+    /// <summary>The side keys on the density row step its list control (round the three choices).</summary>
+    private void StepDensity(int direction)
+    {
+        if (environmentDensitySelector == null) return;
+        if (direction > 0) environmentDensitySelector.Next();
+        else environmentDensitySelector.Previous();
+        UpdateEnvironmentDensity(environmentDensitySelector);
     }
 
     /// <summary>One step per push of the stick or press of a side key.</summary>
@@ -306,6 +369,7 @@ public class GraphicsTab : SettingsTab
         MenuServices.PlaySfx((int)SoundManager.FxIndexes.DROP);
         QualitySettings.SetQualityLevel(level);
         SaveLoadManager.SaveGraphicQuality(level);
+        UpdateVSync();
         UpdateDisableShadows();
         UpdateQualityUI();
     }

@@ -50,6 +50,9 @@ public abstract class SettingsTab : SlotsContainer, IVerticalList
     public bool enabledSlotsMouseOver = true;
     public bool enabledSlotsMouseOverDuringScroll = true;
 
+    /// <summary>The drag handle of a tab longer than its frame.</summary>
+    public SettingsScroll? scroll;
+
     /// <summary>The window this tab belongs to; input is read only while it is fully shown.</summary>
     public SettingsUI? window;
 
@@ -88,6 +91,7 @@ public abstract class SettingsTab : SlotsContainer, IVerticalList
         int old = currentSlotIndex;
         previousIndex = old;
         currentSlotIndex = 0;
+        scroll?.FollowSelection(0);
         SelectAndShowSlot(true);
         previousIndex = 0;
         Init();
@@ -141,6 +145,7 @@ public abstract class SettingsTab : SlotsContainer, IVerticalList
 
         if (currentSlotIndex != previousIndex)
         {
+            scroll?.FollowSelection(currentSlotIndex);
             MenuServices.PlaySfx(MenuServices.CLICK);
             enabledSlotsMouseOverDuringScroll = false;
             SelectAndShowSlot(true);

@@ -1,0 +1,42 @@
+using System.Collections;
+using States = Tovira.Game.Core.GameManager.States;
+
+namespace Tovira.Game.UI;
+
+/// <summary>A button that saves the game where it stands, keeping the last prayer's flag (left button only).</summary>
+public class SaveButton : Component, IPointerClickHandler
+{
+    public void OnPointerClick(PointerEventData data)
+    {
+        if (data.Button == PointerButton.Left) SaveLoadManager.Save(SaveLoadManager.GetHasPrayed());
+    }
+}
+
+/// <summary>Writes the current slot as a fresh record when its object starts.</summary>
+public class EraseData : Component
+{
+    protected override void Start() => SaveLoadManager.ClearAll();
+}
+
+/// <summary>
+/// Hands control to the player half a second after its object starts: the listed objects go off, the
+/// game state reads play (written directly, raising nothing) and the camera may be turned.
+/// </summary>
+public class UnlockGameStates : Component
+{
+    public GameObject?[] toDisable = [];
+    public GameManager? gameManager;
+    public CameraController? cameraController;
+
+    protected override void Start() => StartCoroutine(Unlock());
+
+    private IEnumerator Unlock()
+    {
+        yield return new WaitForSeconds(0.5f);
+        foreach (var o in toDisable) o?.SetActive(false);
+        var gm = gameManager ?? GameManager.instance;
+        if (gm != null) gm.state = States.Playing;
+        var cam = cameraController ?? CameraController.instance;
+        if (cam != null) cam.canControl = true;
+    }
+}
