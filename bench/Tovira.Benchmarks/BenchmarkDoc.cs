@@ -49,6 +49,8 @@ public static partial class BenchmarkDoc
                 if (Parse(line.TrimEnd('\r')) is { } row) kept.Add(row);
         }
 
+        // A figure measured under more than one job (--job added to the default) keeps its last measure.
+        run = [.. run.GroupBy(r => (r.Set, r.Figure)).Select(g => g.Last())];
         var ran = run.Select(r => r.Set).ToHashSet(StringComparer.Ordinal);
         var rows = new List<Row>();
         var placed = new HashSet<string>(StringComparer.Ordinal);
