@@ -7,6 +7,7 @@ using Tovira.Benchmarks;
 
 // Usage: dotnet run -c Release --project bench/Tovira.Benchmarks [-- WORD | BenchmarkDotNet options]
 // With no argument every set runs; one word runs the sets whose name holds it (--filter *WORD*).
+// The figures go into docs/benchmarks.md (TOVIRA_BENCH_DOC=FILE elsewhere, =none nowhere), replacing the rows of the sets that ran.
 // The start-up set runs this program again as the bare window it measures the game against.
 if (args is [StartupBenchmarks.BareWindowArgument]) return BareWindow.Run();
 
@@ -41,4 +42,5 @@ foreach (var v in verdicts)
 int missed = verdicts.Count(v => v.Met == false), failed = verdicts.Count(v => v.MedianMicroseconds == null);
 Console.WriteLine();
 Console.WriteLine($"{verdicts.Count(v => v.Met == true)} goals met, {missed} missed, {failed} without a result.");
+Console.WriteLine(BenchmarkDoc.Write(verdicts, BenchmarkDoc.Target(), DateTime.UtcNow));
 return 0;

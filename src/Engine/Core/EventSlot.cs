@@ -43,11 +43,22 @@ public sealed class EventSlot<T> : IEventSlot where T : Delegate
     private T? handlers;
 
     /// <param name="name">The event's name; by default the name of the field the slot initialises.</param>
-    public EventSlot([CallerMemberName] string name = "")
+    public EventSlot([CallerMemberName] string name = "") : this(name, processWide: true)
+    {
+    }
+
+    private EventSlot(string name, bool processWide)
     {
         Name = name;
-        Statics.RegisterSlot(this);
+        if (processWide) Statics.RegisterSlot(this);
     }
+
+    /// <summary>
+    /// A slot of one object (a video player's end, say), not a process-wide event: it stays out of
+    /// <see cref="Statics"/>, so it goes with its object, and components still own their subscriptions to it
+    /// through <see cref="Component.Listen{T}"/>.
+    /// </summary>
+    public static EventSlot<T> OfObject(string name) => new(name, processWide: false);
 
     public string Name { get; }
 

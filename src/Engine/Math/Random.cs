@@ -5,6 +5,9 @@ public static class Random
 {
     private static System.Random source = new(Environment.TickCount);
 
+    // A seed a test or a steady run set does not carry over into the next: the reset draws unseeded again.
+    static Random() => Statics.Register(nameof(Random), static () => source = new System.Random(Environment.TickCount));
+
     public static void InitState(int seed) => source = new System.Random(seed);
 
     /// <summary>An integer in [min, max): max is excluded, and min == max gives min.</summary>

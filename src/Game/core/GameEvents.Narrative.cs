@@ -190,18 +190,18 @@ public static partial class GameEvents
     public static void CameraFocusObj(string objName, bool focus) => OnCameraFocusObject.Handlers?.Invoke(objName, focus);
 
     /// <summary>A blocking popup asks for its turn.</summary>
-    public delegate void OnNotificationStartedEvent(TooltipAndPopUpManager.Notification notification);
+    public delegate void OnNotificationStartedEvent(Notification notification);
 
     public static readonly EventSlot<OnNotificationStartedEvent> OnNotificationStarted = new();
 
-    public static void NotifySynchronousNotification(TooltipAndPopUpManager.Notification notification) => OnNotificationStarted.Handlers?.Invoke(notification);
+    public static void NotifySynchronousNotification(Notification notification) => OnNotificationStarted.Handlers?.Invoke(notification);
 
     /// <summary>The popup arbiter gives the turn to the next popup.</summary>
-    public delegate void OnSynchronousNotificationStartedEvent(TooltipAndPopUpManager.NotificationType notificationType);
+    public delegate void OnSynchronousNotificationStartedEvent(NotificationType notificationType);
 
     public static readonly EventSlot<OnSynchronousNotificationStartedEvent> OnSynchronousNotificationStarted = new();
 
-    public static void StartSynchronousNotification(TooltipAndPopUpManager.NotificationType notificationType) => OnSynchronousNotificationStarted.Handlers?.Invoke(notificationType);
+    public static void StartSynchronousNotification(NotificationType notificationType) => OnSynchronousNotificationStarted.Handlers?.Invoke(notificationType);
 
     /// <summary>The popup that had the turn has closed.</summary>
     public delegate void OnSynchronousNotificationEvent();

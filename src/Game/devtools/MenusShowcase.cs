@@ -1,8 +1,8 @@
 namespace Tovira.Game.DevTools;
 
 /// <summary>
-/// Development builds only: in play, Left Control with a digit brings up what the world cannot offer
-/// yet, to look the menus over: 1 cooking as at a camp fire, 2 a chest with a few drops, 3 a treasure
+/// Development builds only: in play, Left Control with a digit brings up the menus' pages without
+/// playing to them, to look the menus over: 1 cooking as at a camp fire, 2 a chest with a few drops, 3 a treasure
 /// found, 4 the menus' tutorial tip (again), 5 two corn cobs and three stones. A release build removes it.
 /// </summary>
 public class MenusShowcase : Component

@@ -1,9 +1,9 @@
 namespace Tovira.Game.DevTools;
 
 /// <summary>
-/// A development hook until the story gives the tools (and the developer console can): at its first
-/// frame it unlocks the hoe and the knife, as the story's "enable_tool" will. Created by the
-/// "--unlock-tools" option when the game starts straight in a game scene.
+/// A development hook: at its first frame it unlocks the hoe and the knife, as the story's "enable_tool"
+/// does when Zeca and Almira hand them over, without playing up to them. Created by the "--unlock-tools"
+/// option when the game starts straight in a game scene.
 /// </summary>
 public class UnlockToolsHook : Component
 {

@@ -71,22 +71,8 @@ public partial class EffectsManager : Component
     public void FadeUI(bool fadeIn)
     {
         if (hudGroups.Count == 0) return;
-        if (fadeIn)
-        {
-            fadeDir = 1;
-            var plate = InteractName.instance;
-            if (plate != null) plate.ShowAgain();
-            var masks = StatsMasks.instance;
-            if (masks != null) masks.ShowStatsEffects();
-        }
-        else
-        {
-            fadeDir = -1;
-            var plate = InteractName.instance;
-            if (plate != null) plate.TemporaryHide();
-            var masks = StatsMasks.instance;
-            if (masks != null) masks.HideStatsEffects();
-        }
+        fadeDir = fadeIn ? 1 : -1;
+        GameEvents.FadeHud(fadeIn);
         fadingUI = true;
     }
 
@@ -127,13 +113,6 @@ public partial class EffectsManager : Component
     {
         hidingForPause = true;
         FadeUI(true);
-    }
-
-    /// <summary>The HUD fade; fading out also asks the menu background for a picture of the pause screen.</summary>
-    public void FadeWithBlur(bool fadeIn, CameraViewTexture? camViewTexture)
-    {
-        FadeUI(fadeIn);
-        if (!fadeIn && camViewTexture != null) camViewTexture.ScreenShotPauseScreen();
     }
 
     public void ShowNotificationGroup(bool value)

@@ -33,6 +33,7 @@ public partial class InteractName : Component
     protected override void Awake()
     {
         if (!Singleton<InteractName>.Claim(this, Duplicate.KeepFirst)) return;
+        Listen(GameEvents.OnHudFade, HudFaded, Until.Destroyed);
         translatedNames = InteractNames.Load(interactNamesPath, ContentReport.ForGame()).translatedNames;
         if (group != null) group.Alpha = 0f;
     }
@@ -83,6 +84,12 @@ public partial class InteractName : Component
     }
 
     /// <summary>Fades a visible plate out over <see cref="appearTime"/>, keeping the name it shows.</summary>
+    private void HudFaded(bool fadeIn)
+    {
+        if (fadeIn) ShowAgain();
+        else TemporaryHide();
+    }
+
     public void TemporaryHide()
     {
         if (group == null) return;

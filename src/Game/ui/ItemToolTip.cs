@@ -125,12 +125,12 @@ public class ItemToolTip : Component
             tipsCalled[id] = true;
         }
         calls.Enqueue(id);
-        GameEvents.NotifySynchronousNotification(new TooltipAndPopUpManager.Notification(TooltipAndPopUpManager.NotificationType.ITEM_TOOLTIP));
+        GameEvents.NotifySynchronousNotification(new Notification(NotificationType.ITEM_TOOLTIP));
     }
 
-    public void OnSynchronousNotificationStartedListener(TooltipAndPopUpManager.NotificationType notificationType)
+    public void OnSynchronousNotificationStartedListener(NotificationType notificationType)
     {
-        if (notificationType != TooltipAndPopUpManager.NotificationType.ITEM_TOOLTIP) return;
+        if (notificationType != NotificationType.ITEM_TOOLTIP) return;
         if (isShowing || calls.Count == 0) return;
         LoadFile();
         ShowToolTip(calls.Dequeue());

@@ -122,7 +122,12 @@ public partial class MenusManagerUI : Component
         bool wasOpen = isShowingUI;
         if (!wasOpen)
         {
-            EffectsManager.instance?.FadeWithBlur(false, camViewTexture);
+            // The HUD fades out, and the menu background takes its picture of the screen.
+            if (EffectsManager.instance is { } effects)
+            {
+                effects.FadeUI(false);
+                if (camViewTexture != null) camViewTexture.ScreenShotPauseScreen();
+            }
             StatsMasks.instance?.HideStatsEffects();
             SetTranslations();
             PlaySfx(SoundManager.FxIndexes.OPEN_MENU);
@@ -317,7 +322,7 @@ public partial class MenusManagerUI : Component
     {
         runningHideRoutine = true;
         yield return new WaitForSeconds(0.5f);
-        EffectsManager.instance?.FadeWithBlur(true, camViewTexture);
+        EffectsManager.instance?.FadeUI(true);
         PlaySfx(SoundManager.FxIndexes.CLICK);
         isShowingUI = false;
         var group = Group;

@@ -112,7 +112,7 @@ public partial class NotificationSystem : Component
     public void NotifyQuest(QuestManager.QuestStruct quest)
     {
         N.questsToDisplay.Enqueue(quest);
-        GameEvents.NotifySynchronousNotification(new TooltipAndPopUpManager.Notification(TooltipAndPopUpManager.NotificationType.QUEST_STARTED));
+        GameEvents.NotifySynchronousNotification(new Notification(NotificationType.QUEST_STARTED));
     }
 
     public bool IsQuestNotificationShowing() => N.showing;
@@ -131,9 +131,9 @@ public partial class NotificationSystem : Component
     /// <summary>The quest-complete panel has appeared and takes its confirm.</summary>
     public bool CanConfirm => canInteract && N.complete && !fadingOut;
 
-    private void Started(TooltipAndPopUpManager.NotificationType type)
+    private void Started(NotificationType type)
     {
-        if (type is not (TooltipAndPopUpManager.NotificationType.QUEST_COMPLETE or TooltipAndPopUpManager.NotificationType.QUEST_STARTED)) return;
+        if (type is not (NotificationType.QUEST_COMPLETE or NotificationType.QUEST_STARTED)) return;
         if (N.questsToDisplay.Count == 0 || N.showing)
         {
             // Every start of this kind is answered by one end; with nothing to show it ends at once.

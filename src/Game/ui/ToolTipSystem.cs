@@ -134,12 +134,12 @@ public class ToolTipSystem : Component
         LoadFile();
         if (!ignoreCalls && tipsCalled.ContainsKey(id)) return;
         calls.Enqueue(id);
-        GameEvents.NotifySynchronousNotification(new TooltipAndPopUpManager.Notification(TooltipAndPopUpManager.NotificationType.TOOL_TIP));
+        GameEvents.NotifySynchronousNotification(new Notification(NotificationType.TOOL_TIP));
     }
 
-    public void OnSynchronousNotificationStartedListener(TooltipAndPopUpManager.NotificationType notificationType)
+    public void OnSynchronousNotificationStartedListener(NotificationType notificationType)
     {
-        if (notificationType != TooltipAndPopUpManager.NotificationType.TOOL_TIP) return;
+        if (notificationType != NotificationType.TOOL_TIP) return;
         if (calls.Count == 0 || currentTip.Length > 0) return;
         LoadFile();
         isShowing = true;

@@ -13,24 +13,6 @@ namespace Tovira.Game.UI;
 /// </remarks>
 public partial class TooltipAndPopUpManager : Component
 {
-    /// <summary>The kind of a blocking popup waiting for its turn.</summary>
-    public enum NotificationType
-    {
-        QUEST_COMPLETE = 0,
-        TOOL_TIP = 1,
-        QUEST_STARTED = 2,
-        ITEM_TOOLTIP = 3,
-        NONE = 4,
-    }
-
-    /// <summary>A popup's request for its turn.</summary>
-    public struct Notification
-    {
-        public NotificationType notificationType;
-
-        public Notification(NotificationType type) => notificationType = type;
-    }
-
     public static TooltipAndPopUpManager? Instance => Singleton<TooltipAndPopUpManager>.Current;
 
     /// <summary>The pending popups, highest kind first and in order of arrival within a kind; one list for the whole run.</summary>

@@ -121,6 +121,21 @@ public class FoundationTests : IDisposable
     }
 
     [Fact]
+    public void Reset_takes_the_keyboard_from_a_text_field_and_drops_a_seed_of_the_random_source()
+    {
+        GuiTextField.Focused = new GuiTextField("typed");
+        Random.InitState(7);
+        var seeded = Enumerable.Range(0, 5).Select(_ => Random.Range(0, int.MaxValue)).ToList();
+        Random.InitState(7);
+        Random.Range(0, int.MaxValue);
+
+        Statics.Reset();
+
+        Assert.Null(GuiTextField.Focused);
+        Assert.NotEqual(seeded.Skip(1), Enumerable.Range(0, 4).Select(_ => Random.Range(0, int.MaxValue)));
+    }
+
+    [Fact]
     public void Clearing_instances_by_name_follows_the_given_order_and_skips_classes_never_used()
     {
         Load(Duplicate.DestroyObject);

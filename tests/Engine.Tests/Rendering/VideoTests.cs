@@ -36,7 +36,7 @@ public class VideoTests : IDisposable
     {
         var v = Load(""", "clip": "Videos/credits_en" """);
         int ends = 0;
-        v.LoopPointReached += _ => ends++;
+        using var _ = v.LoopPointReached.Subscribe(_ => ends++);
         v.Prepare();
         Assert.False(v.IsPrepared);
         fx.Step(1);
@@ -57,7 +57,7 @@ public class VideoTests : IDisposable
     {
         var v = Load(""", "clip": "Videos/credits_en" """);
         int ends = 0;
-        v.LoopPointReached += _ => ends++;
+        using var _ = v.LoopPointReached.Subscribe(_ => ends++);
         v.Play();
         fx.Step(2);
         Assert.True(v.IsPlaying);
@@ -116,7 +116,7 @@ public class VideoTests : IDisposable
     {
         var v = Load(""", "clip": "Videos/fixture" """);
         int ends = 0;
-        v.LoopPointReached += _ => ends++;
+        using var _ = v.LoopPointReached.Subscribe(_ => ends++);
         await PrepareDecoded(v);
         Assert.True(v.Decodes);
         Assert.Equal(1.0, v.Length, 1);

@@ -28,7 +28,7 @@ internal sealed class HubRecorder : IDisposable
         Record(GameEvents.OnCallCutscene, (int id, bool playing) => Events.Add($"cutscene:{id}:{playing}"));
         Record(GameEvents.OnSaveGame, (bool prayed) => Events.Add($"save:{prayed}"));
         Record(GameEvents.OnGetItem, (int id, int quantity, bool notify) => Events.Add($"get:{id}:{quantity}:{notify}"));
-        Record(GameEvents.OnNotificationStarted, (TooltipAndPopUpManager.Notification n) => Events.Add($"notify:{n.notificationType}"));
+        Record(GameEvents.OnNotificationStarted, (Notification n) => Events.Add($"notify:{n.notificationType}"));
     }
 
     private void Record<T>(EventSlot<T> slot, T handler) where T : Delegate => subscriptions.Add(slot.Subscribe(handler));

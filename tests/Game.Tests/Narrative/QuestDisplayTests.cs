@@ -168,9 +168,9 @@ public class QuestDisplayTests
     /// <summary>The arbiter's contract for its consumers, as the test drives it: one popup at a time, only in play.</summary>
     private sealed class Arbiter : IDisposable
     {
-        private readonly List<TooltipAndPopUpManager.NotificationType> pending = [];
+        private readonly List<NotificationType> pending = [];
         private readonly List<IDisposable> subs = [];
-        public TooltipAndPopUpManager.NotificationType? Current;
+        public NotificationType? Current;
         public int Ends;
 
         public Arbiter()
@@ -200,8 +200,8 @@ public class QuestDisplayTests
         s.Load();
         var notices = NotificationSystem.instance!;
         // A tooltip is showing when two quests start.
-        GameEvents.NotifySynchronousNotification(new TooltipAndPopUpManager.Notification(TooltipAndPopUpManager.NotificationType.TOOL_TIP));
-        Assert.Equal(TooltipAndPopUpManager.NotificationType.TOOL_TIP, arbiter.Current);
+        GameEvents.NotifySynchronousNotification(new Notification(NotificationType.TOOL_TIP));
+        Assert.Equal(NotificationType.TOOL_TIP, arbiter.Current);
         s.Model.StartQuest(1);
         s.Model.StartQuest(2);
         Assert.False(notices.IsQuestNotificationShowing());

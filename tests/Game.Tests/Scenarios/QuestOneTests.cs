@@ -12,7 +12,7 @@ public class QuestOneTests : IDisposable
 {
     private readonly GameFixture fx = new(Repo.Resources);
     private readonly List<IDisposable> subs = [];
-    private readonly List<TooltipAndPopUpManager.NotificationType> pending = [];
+    private readonly List<NotificationType> pending = [];
     private bool busy;
 
     public QuestOneTests()

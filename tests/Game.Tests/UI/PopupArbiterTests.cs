@@ -4,7 +4,7 @@ namespace Tovira.Game.Tests.UI;
 public class PopupArbiterTests : IDisposable
 {
     private readonly MenusScene scene = new();
-    private readonly List<TooltipAndPopUpManager.NotificationType> started = [];
+    private readonly List<NotificationType> started = [];
 
     public PopupArbiterTests()
     {
@@ -19,11 +19,11 @@ public class PopupArbiterTests : IDisposable
         scene.Dispose();
     }
 
-    private void Started(TooltipAndPopUpManager.NotificationType type) => started.Add(type);
+    private void Started(NotificationType type) => started.Add(type);
 
     private static TooltipAndPopUpManager Arbiter => TooltipAndPopUpManager.Instance!;
 
-    private static void Quest() => GameEvents.NotifySynchronousNotification(new TooltipAndPopUpManager.Notification(TooltipAndPopUpManager.NotificationType.QUEST_STARTED));
+    private static void Quest() => GameEvents.NotifySynchronousNotification(new Notification(NotificationType.QUEST_STARTED));
 
     /// <summary>Lets every popup in turn run its course: the item tip pages itself, the tutorial tip takes confirm presses.</summary>
     private void RunDown(int frames)
@@ -48,9 +48,9 @@ public class PopupArbiterTests : IDisposable
         Assert.Equal(3, TooltipAndPopUpManager._notifications.Count);
 
         GameManager.instance.SetState(GameManager.States.Playing);
-        Assert.Equal([TooltipAndPopUpManager.NotificationType.ITEM_TOOLTIP], started);
+        Assert.Equal([NotificationType.ITEM_TOOLTIP], started);
         RunDown(1500);
-        Assert.Equal([TooltipAndPopUpManager.NotificationType.ITEM_TOOLTIP, TooltipAndPopUpManager.NotificationType.QUEST_STARTED, TooltipAndPopUpManager.NotificationType.TOOL_TIP], started);
+        Assert.Equal([NotificationType.ITEM_TOOLTIP, NotificationType.QUEST_STARTED, NotificationType.TOOL_TIP], started);
         Assert.False(Arbiter.IsBusy);
         Assert.Equal(GameManager.States.Playing, scene.State);
     }
@@ -64,12 +64,12 @@ public class PopupArbiterTests : IDisposable
         NotificationSystem.instance!.Enabled = false;
         Quest();
         ToolTipSystem.instance!.NotifyToolTip("portao", false);
-        Assert.Equal([TooltipAndPopUpManager.NotificationType.QUEST_STARTED], started);
+        Assert.Equal([NotificationType.QUEST_STARTED], started);
         scene.Fx.Step(60);
         Assert.True(Arbiter.IsBusy);
         scene.Fx.Step(100);
         Assert.Contains(scene.Fx.Logged, l => l.Message.Contains("did not answer"));
-        Assert.Equal([TooltipAndPopUpManager.NotificationType.QUEST_STARTED, TooltipAndPopUpManager.NotificationType.TOOL_TIP], started);
+        Assert.Equal([NotificationType.QUEST_STARTED, NotificationType.TOOL_TIP], started);
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public class PopupArbiterTests : IDisposable
         Quest();
         ToolTipSystem.instance!.NotifyToolTip("portao", false);
         GameManager.instance.SetState(GameManager.States.Playing);
-        Assert.Equal([TooltipAndPopUpManager.NotificationType.TOOL_TIP], started);
+        Assert.Equal([NotificationType.TOOL_TIP], started);
         Assert.Contains(scene.Fx.Logged, l => l.Message.Contains("No consumer of QUEST_STARTED"));
         Assert.Equal(GameManager.States.TOOLTIP, scene.State);
     }
@@ -97,7 +97,7 @@ public class PopupArbiterTests : IDisposable
         ItemToolTip.instance!.NotifyItemTooltip("1012", false);
         ToolTipSystem.instance!.NotifyToolTip("enxada", false);
         GameManager.instance.SetState(GameManager.States.Playing);
-        Assert.Equal([TooltipAndPopUpManager.NotificationType.ITEM_TOOLTIP, TooltipAndPopUpManager.NotificationType.TOOL_TIP], started);
+        Assert.Equal([NotificationType.ITEM_TOOLTIP, NotificationType.TOOL_TIP], started);
         Assert.False(ItemToolTip.instance.IsShowing());
         Assert.True(ToolTipSystem.instance.IsShowing());
     }
@@ -114,7 +114,7 @@ public class PopupArbiterTests : IDisposable
         Assert.Empty(started);
         scene.Tap(KeyCode.Escape);
         Assert.True(scene.Fx.Host.StepUntil(() => started.Count > 0, 120));
-        Assert.Equal([TooltipAndPopUpManager.NotificationType.TOOL_TIP], started);
+        Assert.Equal([NotificationType.TOOL_TIP], started);
     }
 
     [Fact]
@@ -124,6 +124,6 @@ public class PopupArbiterTests : IDisposable
         ToolTipSystem.instance!.NotifyToolTip("portao", false);
         Assert.NotEmpty(TooltipAndPopUpManager._notifications);
         scene.Load();
-        Assert.DoesNotContain(TooltipAndPopUpManager._notifications, n => n.notificationType == TooltipAndPopUpManager.NotificationType.TOOL_TIP);
+        Assert.DoesNotContain(TooltipAndPopUpManager._notifications, n => n.notificationType == NotificationType.TOOL_TIP);
     }
 }

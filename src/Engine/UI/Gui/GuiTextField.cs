@@ -22,6 +22,8 @@ public sealed class GuiTextField
     /// <summary>The field that has the keyboard, if any.</summary>
     public static GuiTextField? Focused { get; internal set; }
 
+    static GuiTextField() => Statics.Register(nameof(GuiTextField), static () => Focused = null);
+
     public GuiTextField(string text = "") => this.text = text ?? "";
 
     /// <summary>At most this many characters (0: no limit).</summary>

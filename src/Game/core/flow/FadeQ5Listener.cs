@@ -11,7 +11,7 @@ public class FadeQ5Listener : Component
     {
         if (alpha != 0) return;
         Debug.Log("Fade has ended.");
-        DebugConsole.Log("Fade has ended.");
+        Debug.Log("Fade has ended.");
         GameEvents.SendQuestTrigger("EndQ5");
     }
 }

@@ -175,7 +175,7 @@ public partial class SaveLoadManager
 
     private static void DeleteSlot(int index)
     {
-        DebugConsole.Log("Salvando no slot " + index.ToString(CultureInfo.InvariantCulture));
+        Debug.Log("Salvando no slot " + index.ToString(CultureInfo.InvariantCulture));
         SaveFiles.Delete(SaveFiles.SlotPath(index));
         PlayerPrefs.DeleteKey(HeaderKey(index));
         PlayerPrefs.Save();

@@ -71,45 +71,45 @@ internal static class SaveSchema
     public static readonly StructShape<Lighting.LightingData> LightingData = new("Tovira.Game.Presentation.Lighting+LightingData",
         () => default,
         [
-            new Member<Lighting.LightingData, Lighting.Cicle>("cicle", Cicle, x => x.cicle, (ref x, v) => x.cicle = v),
-            new Member<Lighting.LightingData, float>("hoursPerMinute", Float, x => x.hoursPerMinute, (ref x, v) => x.hoursPerMinute = v),
-            new Member<Lighting.LightingData, float>("currentHourCounter", Float, x => x.currentHourCounter, (ref x, v) => x.currentHourCounter = v),
-            new Member<Lighting.LightingData, int>("currentDayHour", Int, x => x.currentDayHour, (ref x, v) => x.currentDayHour = v),
-            new Member<Lighting.LightingData, int>("currentNightHour", Int, x => x.currentNightHour, (ref x, v) => x.currentNightHour = v),
+            new Member<Lighting.LightingData, Lighting.Cicle>(nameof(Lighting.LightingData.cicle), Cicle, x => x.cicle, (ref x, v) => x.cicle = v),
+            new Member<Lighting.LightingData, float>(nameof(Lighting.LightingData.hoursPerMinute), Float, x => x.hoursPerMinute, (ref x, v) => x.hoursPerMinute = v),
+            new Member<Lighting.LightingData, float>(nameof(Lighting.LightingData.currentHourCounter), Float, x => x.currentHourCounter, (ref x, v) => x.currentHourCounter = v),
+            new Member<Lighting.LightingData, int>(nameof(Lighting.LightingData.currentDayHour), Int, x => x.currentDayHour, (ref x, v) => x.currentDayHour = v),
+            new Member<Lighting.LightingData, int>(nameof(Lighting.LightingData.currentNightHour), Int, x => x.currentNightHour, (ref x, v) => x.currentNightHour = v),
         ]);
 
     public static readonly StructShape<PlacementEventManager.FirecampData> FirecampData = new(
         "Tovira.Game.World.PlacementEventManager+FirecampData", () => default,
         [
-            new Member<PlacementEventManager.FirecampData, string?>("placementId", Str, x => x.placementId, (ref x, v) => x.placementId = v!),
-            new Member<PlacementEventManager.FirecampData, float[]?>("position", FloatArray, x => x.position, (ref x, v) => x.position = v!),
-            new Member<PlacementEventManager.FirecampData, float>("lifeTime", Float, x => x.lifeTime, (ref x, v) => x.lifeTime = v),
+            new Member<PlacementEventManager.FirecampData, string?>(nameof(PlacementEventManager.FirecampData.placementId), Str, x => x.placementId, (ref x, v) => x.placementId = v!),
+            new Member<PlacementEventManager.FirecampData, float[]?>(nameof(PlacementEventManager.FirecampData.position), FloatArray, x => x.position, (ref x, v) => x.position = v!),
+            new Member<PlacementEventManager.FirecampData, float>(nameof(PlacementEventManager.FirecampData.lifeTime), Float, x => x.lifeTime, (ref x, v) => x.lifeTime = v),
         ]);
 
     public static readonly StructShape<PlacementEventManager.TrapData> TrapData = new(
         "Tovira.Game.World.PlacementEventManager+TrapData", () => default,
         [
-            new Member<PlacementEventManager.TrapData, string?>("placementId", Str, x => x.placementId, (ref x, v) => x.placementId = v!),
-            new Member<PlacementEventManager.TrapData, float[]?>("position", FloatArray, x => x.position, (ref x, v) => x.position = v!),
-            new Member<PlacementEventManager.TrapData, bool>("chatchPrey", Bool, x => x.chatchPrey, (ref x, v) => x.chatchPrey = v),
-            new Member<PlacementEventManager.TrapData, int>("preyId", Int, x => x.preyId, (ref x, v) => x.preyId = v),
-            new Member<PlacementEventManager.TrapData, float>("fill", Float, x => x.fill, (ref x, v) => x.fill = v),
+            new Member<PlacementEventManager.TrapData, string?>(nameof(PlacementEventManager.TrapData.placementId), Str, x => x.placementId, (ref x, v) => x.placementId = v!),
+            new Member<PlacementEventManager.TrapData, float[]?>(nameof(PlacementEventManager.TrapData.position), FloatArray, x => x.position, (ref x, v) => x.position = v!),
+            new Member<PlacementEventManager.TrapData, bool>(nameof(PlacementEventManager.TrapData.chatchPrey), Bool, x => x.chatchPrey, (ref x, v) => x.chatchPrey = v),
+            new Member<PlacementEventManager.TrapData, int>(nameof(PlacementEventManager.TrapData.preyId), Int, x => x.preyId, (ref x, v) => x.preyId = v),
+            new Member<PlacementEventManager.TrapData, float>(nameof(PlacementEventManager.TrapData.fill), Float, x => x.fill, (ref x, v) => x.fill = v),
         ]);
 
     public static readonly ClassShape<Canastra.CanastraInfo> CanastraInfo = new("Tovira.Game.World.Canastra+CanastraInfo",
         () => new Canastra.CanastraInfo(),
         [
-            new Member<Canastra.CanastraInfo, bool>("isOpen", Bool, x => x.isOpen, (ref x, v) => x.isOpen = v),
-            new Member<Canastra.CanastraInfo, bool>("isCollected", Bool, x => x.isCollected, (ref x, v) => x.isCollected = v),
-            new Member<Canastra.CanastraInfo, int>("amountInteractions", Int, x => x.amountInteractions, (ref x, v) => x.amountInteractions = v),
+            new Member<Canastra.CanastraInfo, bool>(nameof(Canastra.CanastraInfo.isOpen), Bool, x => x.isOpen, (ref x, v) => x.isOpen = v),
+            new Member<Canastra.CanastraInfo, bool>(nameof(Canastra.CanastraInfo.isCollected), Bool, x => x.isCollected, (ref x, v) => x.isCollected = v),
+            new Member<Canastra.CanastraInfo, int>(nameof(Canastra.CanastraInfo.amountInteractions), Int, x => x.amountInteractions, (ref x, v) => x.amountInteractions = v),
         ]);
 
     public static readonly ClassShape<ChestInteractable.DropInfo> DropInfo = new("Tovira.Game.World.ChestInteractable+DropInfo",
         () => new ChestInteractable.DropInfo(),
         [
-            new Member<ChestInteractable.DropInfo, int>("id", Int, x => x.id, (ref x, v) => x.id = v),
-            new Member<ChestInteractable.DropInfo, int>("quant", Int, x => x.quant, (ref x, v) => x.quant = v),
-            new Member<ChestInteractable.DropInfo, bool>("isRecipe", Bool, x => x.isRecipe, (ref x, v) => x.isRecipe = v),
+            new Member<ChestInteractable.DropInfo, int>(nameof(ChestInteractable.DropInfo.id), Int, x => x.id, (ref x, v) => x.id = v),
+            new Member<ChestInteractable.DropInfo, int>(nameof(ChestInteractable.DropInfo.quant), Int, x => x.quant, (ref x, v) => x.quant = v),
+            new Member<ChestInteractable.DropInfo, bool>(nameof(ChestInteractable.DropInfo.isRecipe), Bool, x => x.isRecipe, (ref x, v) => x.isRecipe = v),
         ]);
 
     public static readonly ListShape<ChestInteractable.DropInfo> DropInfoList =
@@ -122,7 +122,7 @@ internal static class SaveSchema
     public static readonly StructShape<LoadSpawnXML.SpawnList> SpawnList = new("Tovira.Game.Content.LoadSpawnXML+SpawnList",
         () => default,
         [
-            new Member<LoadSpawnXML.SpawnList, Dictionary<AreasManager.PossibleAssets, int>?>("spawnList", AssetCounts,
+            new Member<LoadSpawnXML.SpawnList, Dictionary<AreasManager.PossibleAssets, int>?>(nameof(LoadSpawnXML.SpawnList.spawnList), AssetCounts,
                 x => x.spawnList, (ref x, v) => x.spawnList = v!),
         ]);
 }

@@ -45,7 +45,7 @@ public class StatsMasks : Component
 
     protected override void Awake()
     {
-        Singleton<StatsMasks>.Claim(this, Duplicate.KeepFirst);
+        if (Singleton<StatsMasks>.Claim(this, Duplicate.KeepFirst)) Listen(GameEvents.OnHudFade, HudFaded, Until.Destroyed);
     }
 
     protected override void Update()
@@ -131,6 +131,12 @@ public class StatsMasks : Component
     }
 
     /// <summary>Hides both masks (a menu opens, the HUD fades out): they fade to nothing and the checks wait.</summary>
+    private void HudFaded(bool fadeIn)
+    {
+        if (fadeIn) ShowStatsEffects();
+        else HideStatsEffects();
+    }
+
     public void HideStatsEffects()
     {
         hidingStats = true;

@@ -81,15 +81,3 @@ public class ArtbookAudioController : Component
         if (audioSource != null && clip != null) audioSource.PlayOneShot(clip);
     }
 }
-
-/// <summary>Silences the village bell when any collider enters its trigger volume.</summary>
-public class StopBellSoundTrigger : Component
-{
-    /// <summary>The village bell.</summary>
-    public Sino? m_bell;
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (m_bell != null) m_bell.StopPlayingBellSound();
-    }
-}

@@ -162,7 +162,6 @@ public class OnlineVideoPlayer : Component
     protected override void Awake()
     {
         videoPlayer ??= GetComponent<VideoPlayer>();
-        if (videoPlayer != null) videoPlayer.LoopPointReached += static _ => { };
     }
 
     protected override void Start()

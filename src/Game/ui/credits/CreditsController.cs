@@ -24,25 +24,13 @@ public class CreditsController : Component
     /// <summary>Seconds beyond a video's own length before it is given up.</summary>
     public float overrunTimeout = 10f;
 
-    private bool listening;
-
     // The wait holds no state, so the once-a-second check reuses one (a frame with the video on allocates nothing).
     private static readonly WaitForSeconds OneSecond = new(1f);
 
     protected override void Start()
     {
-        if (videoPlayer != null)
-        {
-            videoPlayer.LoopPointReached += EndOfClip;
-            listening = true;
-        }
+        if (videoPlayer != null) Listen(videoPlayer.LoopPointReached, EndOfClip, Until.Destroyed);
         StartCoroutine(Run());
-    }
-
-    protected override void OnDestroy()
-    {
-        if (listening && videoPlayer != null) videoPlayer.LoopPointReached -= EndOfClip;
-        listening = false;
     }
 
     private IEnumerator Run()
@@ -114,8 +102,6 @@ public class CreditsController : Component
         if (!testAchievment || SteamTovira.Instance == null) return;
         SteamTovira.Instance.UnlockAchievement(SteamTovira.ToviraAchievement.CREDITS);
         testAchievment = false;
-        player.LoopPointReached -= EndOfClip;
-        listening = false;
     }
 }
 
