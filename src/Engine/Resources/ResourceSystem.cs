@@ -45,16 +45,22 @@ public sealed class ResourceSystem
     /// <summary>
     /// When set, what a loader decodes from a file through <see cref="Decoded{T}"/> is kept for the whole
     /// process by the file's full path, size and time of writing, and read again only when one of them
-    /// changes. For processes that start many runtimes over the same files (the test suites, benchmarks);
-    /// off in the game, where its one runtime would only hold the memory longer.
+    /// changes. For processes that start many runtimes over the same files (the test suites); off in the
+    /// game, where its one runtime would only hold the memory longer.
     /// </summary>
     public static bool ShareDecodedFiles { get; set; }
 
+    /// <summary>The bytes the shared decoded files may hold; files decoded past it are not kept.</summary>
+    public static long SharedDecodedBudget { get; set; } = 256L << 20;
+
+    private static long sharedBytes;
+
     /// <summary>
     /// What <paramref name="decode"/> makes of a file, shared between runtimes when <see cref="ShareDecodedFiles"/>
-    /// is set. The result is read by every runtime that loads the file: a loader copies what it will change.
+    /// is set and it fits in <see cref="SharedDecodedBudget"/> (<paramref name="size"/> gives its bytes). The
+    /// result is read by every runtime that loads the file: a loader never changes it.
     /// </summary>
-    public static T Decoded<T>(string fullPath, Func<string, T> decode) where T : class
+    public static T Decoded<T>(string fullPath, Func<string, T> decode, Func<T, long> size) where T : class
     {
         if (!ShareDecodedFiles) return decode(fullPath);
         var info = new FileInfo(fullPath);
@@ -62,7 +68,9 @@ public sealed class ResourceSystem
         var key = (fullPath, info.Length, info.LastWriteTimeUtc);
         if (Shared.TryGetValue(key, out var hit) && hit is T known) return known;
         var made = decode(fullPath);
-        Shared[key] = made;
+        long bytes = size(made);
+        if (Interlocked.Add(ref sharedBytes, bytes) <= SharedDecodedBudget && Shared.TryAdd(key, made)) return made;
+        Interlocked.Add(ref sharedBytes, -bytes);
         return made;
     }
 

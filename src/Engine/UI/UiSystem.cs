@@ -41,34 +41,34 @@ public sealed partial class UiSystem
 
     private static Texture2D? ReadTexture(ResourceFile f)
     {
-        var decoded = ResourceSystem.Decoded(f.FullPath, DecodePicture);
+        var decoded = ResourceSystem.Decoded(f.FullPath, DecodePicture, p => p.Rgba.Length);
         if (decoded.Error != null)
         {
             Log.Error($"Picture '{f.Path}' could not be read: {decoded.Error}");
             return null;
         }
-        var tex = new Texture2D(decoded.Width, decoded.Height) { Name = f.Name };
-        decoded.Pixels.CopyTo(tex.Pixels, 0);
+        int w = decoded.Width, h = decoded.Height;
+        var rgba = decoded.Rgba;
+        var tex = new Texture2D(w, h) { Name = f.Name };
+        // PNG rows run top-down; ours run bottom-up.
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int i = ((h - 1 - y) * w + x) * 4;
+                tex.Pixels[y * w + x] = new Color(rgba[i] / 255f, rgba[i + 1] / 255f, rgba[i + 2] / 255f, rgba[i + 3] / 255f);
+            }
         tex.Apply();
         return tex;
     }
 
-    private sealed record DecodedPicture(int Width, int Height, Color[] Pixels, string? Error);
+    private sealed record DecodedPicture(int Width, int Height, byte[] Rgba, string? Error);
 
     private static DecodedPicture DecodePicture(string fullPath)
     {
         var png = PngDecoder.Decode(File.ReadAllBytes(fullPath), out var error);
         if (png == null) return new DecodedPicture(0, 0, [], error ?? "not a picture");
         var (w, h, rgba) = png.Value;
-        var pixels = new Color[w * h];
-        // PNG rows run top-down; ours run bottom-up.
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                int i = ((h - 1 - y) * w + x) * 4;
-                pixels[y * w + x] = new Color(rgba[i] / 255f, rgba[i + 1] / 255f, rgba[i + 2] / 255f, rgba[i + 3] / 255f);
-            }
-        return new DecodedPicture(w, h, pixels, null);
+        return new DecodedPicture(w, h, rgba, null);
     }
 
     /// <summary>Brings every canvas's layout up to date now.</summary>
