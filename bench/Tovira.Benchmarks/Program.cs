@@ -9,6 +9,7 @@ using Tovira.Benchmarks;
 // With no argument every set runs; one word runs the sets whose name holds it (--filter *WORD*).
 // The start-up set runs this program again as the bare window it measures the game against.
 if (args is [StartupBenchmarks.BareWindowArgument]) return BareWindow.Run();
+if (args is [SituationsWindow.Argument, .. var levels]) return SituationsWindow.Run(levels);
 
 var sets = typeof(BenchSet).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(BenchSet)) && !t.IsAbstract).ToList();
 if (!BenchSet.HasDisplay)
