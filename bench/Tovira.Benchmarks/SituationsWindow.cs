@@ -105,8 +105,8 @@ public static class SituationsWindow
         yield return new("title", rt =>
         {
             rt.Scenes.LoadImmediately("00 - Title");
-            // Past the studio's card, the title and its menu up.
-            Steps(rt, 480);
+            // Past the studio's card and the gamepad card: the title and its menu up.
+            Steps(rt, 1200);
         }, median, p99, GoalRatio: 2);
         yield return new("cutscene", rt =>
         {
