@@ -10,6 +10,7 @@ using Tovira.Benchmarks;
 // The figures go into docs/benchmarks.md (TOVIRA_BENCH_DOC=FILE elsewhere, =none nowhere), replacing the rows of the sets that ran.
 // The start-up set runs this program again as the bare window it measures the game against.
 if (args is [StartupBenchmarks.BareWindowArgument]) return BareWindow.Run();
+if (args is [SituationsWindow.Argument, .. var levels]) return SituationsWindow.Run(levels);
 
 var sets = typeof(BenchSet).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(BenchSet)) && !t.IsAbstract).ToList();
 if (!BenchSet.HasDisplay)

@@ -88,7 +88,7 @@ public class VillageWindowBenchmarks : BenchSet
         Begin();
         Console.WriteLine($"(load average: {LoadAverage()}; {Environment.ProcessorCount} cores)");
         GameSetup.RegisterComponents();
-        SaveAtTheStart();
+        SaveAtTheStart(Temp);
         platform = new RaylibPlatform(1280, 720, "Tovira benchmark");
         rt = new Runtime(new RuntimeOptions { ResourceRoot = RepoResources, DataPath = Temp, LogToFile = false, RandomSeed = 3 }, platform);
         // Continued, the game opens on the village where she stands (a new one opens on its opening cutscene and flight).
@@ -133,9 +133,9 @@ public class VillageWindowBenchmarks : BenchSet
     /// A new game played headless through its opening (the cutscene, the flight, her first line and the
     /// start tips, each closed with the action key as a player does) and saved in slot 0 where she stands.
     /// </summary>
-    private void SaveAtTheStart()
+    internal static void SaveAtTheStart(string folder)
     {
-        using var host = new HeadlessHost(new RuntimeOptions { ResourceRoot = RepoResources, DataPath = Temp, LogToFile = false, RandomSeed = 3 });
+        using var host = new HeadlessHost(new RuntimeOptions { ResourceRoot = RepoResources, DataPath = folder, LogToFile = false, RandomSeed = 3 });
         SaveLoadManager.NewGame("0");
         host.Runtime.Scenes.LoadImmediately("01 - Game");
         for (int i = 0; i < 60 * 60 && !(i > 60 * 15 && GameManager.instance!.state == GameManager.States.Playing); i++)

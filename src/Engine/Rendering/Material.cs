@@ -166,5 +166,27 @@ public sealed class Texture2D : EngineObject
 
     public void Apply() => Version++;
 
+    private int opaqueVersion = -1;
+    private bool opaque;
+
+    /// <summary>Whether every pixel is fully solid (worked out once for each <see cref="Version"/>).</summary>
+    public bool IsOpaque()
+    {
+        if (opaqueVersion == Version) return opaque;
+        opaqueVersion = Version;
+        opaque = true;
+        if (Rgba32 is { } bytes)
+        {
+            for (int i = 3; i < bytes.Length; i += 4)
+                if (bytes[i] != 255) return opaque = false;
+        }
+        else
+        {
+            foreach (var p in Pixels)
+                if (p.a < 0.998f) return opaque = false;
+        }
+        return opaque;
+    }
+
     private static byte To8(float f) => (byte)(Math.Clamp(f, 0f, 1f) * 255f + 0.5f);
 }

@@ -2,7 +2,8 @@ namespace Tovira.Engine;
 
 /// <summary>
 /// One quality level: what it switches. <paramref name="DetailDistance"/> stretches the distance bands
-/// (<see cref="DetailBands"/>) the drawer thins shapes out by; <paramref name="Msaa"/> is the number of
+/// (<see cref="DetailBands"/>) the drawer thins shapes out by; <paramref name="ParticleBudget"/> is the share of
+/// the big particle puffs drawn (each drawn the denser for the ones left out); <paramref name="Msaa"/> is the number of
 /// samples a pixel of the 3D picture takes (0: no multisampling); <paramref name="EdgeSmoothing"/> smooths the
 /// edges of the main camera's picture in its post pass instead, at a fraction of multisampling's cost
 /// under a software renderer.
@@ -18,7 +19,7 @@ public sealed class QualityState
         // The settings offer the top three, under these names; the lowest is for measuring and the artbook's floor.
         new("Minimal", 1, false, false, false, 0.5f, 0.125f, 0.4f, 0),
         new("Low", 1, false, true, false, 0.75f, 0.5f, 0.8f, 0),
-        new("Medium", 1, true, true, true, 1f, 1f, 1f, 0, EdgeSmoothing: true),
+        new("Medium", 1, true, true, true, 1f, 0.5f, 1f, 0, EdgeSmoothing: true),
         new("High", 1, true, true, true, 1.5f, 1f, 1.5f, 4),
     ];
 

@@ -9,6 +9,9 @@ public sealed class RenderWorld
 
     public List<Camera> Cameras { get; } = [];
     public List<Light> Lights { get; } = [];
+
+    /// <summary>The figures' ground shadows, drawn while <see cref="QualityState.Shadows"/> is on.</summary>
+    public List<BlobShadow> BlobShadows { get; } = [];
     public IReadOnlyList<MeshRenderer> Renderers => visibility.Renderers;
     public List<Canvas> Canvases { get; } = [];
 

@@ -90,6 +90,36 @@ internal sealed class UiDrawList
         clips.Add(r);
         return clips.Count - 1;
     }
+
+    /// <summary>
+    /// The index of the last command that hides the whole screen of <paramref name="width"/> x
+    /// <paramref name="height"/> pixels (an unclipped, unturned quad over all of it in a solid colour or
+    /// a picture without see-through pixels), or -1: nothing drawn before it can be seen.
+    /// </summary>
+    public int CoveringCommand(int width, int height)
+    {
+        var all = Commands;
+        for (int i = all.Length - 1; i >= 0; i--)
+        {
+            ref readonly var c = ref all[i];
+            if (c.Kind != UiDrawKind.Quad || c.Color.a < 1f) continue;
+            if (MathF.Abs(c.AxisX.Y) > 1E-3f || MathF.Abs(c.AxisY.X) > 1E-3f) continue;
+            var a = c.Origin;
+            var b = c.Origin + c.AxisX + c.AxisY;
+            if (!Covers(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y), width, height)) continue;
+            if (c.Clip >= 0)
+            {
+                var r = clips[c.Clip];
+                if (!Covers(r.X, r.Y, r.X + r.Width, r.Y + r.Height, width, height)) continue;
+            }
+            if (c.Texture != null && !c.Texture.IsOpaque()) continue;
+            return i;
+        }
+        return -1;
+    }
+
+    private static bool Covers(float x0, float y0, float x1, float y1, int width, int height) =>
+        x0 <= 0.5f && y0 <= 0.5f && x1 >= width - 0.5f && y1 >= height - 0.5f;
 }
 
 /// <summary>Where graphics add their drawing: the current local-to-screen mapping, group alpha and clip.</summary>

@@ -107,6 +107,7 @@ public sealed partial class ContentCheck
                 host.Runtime.Resources.Load<GameObject>(template);
                 Report(logged, lines);
             }
+            CheckShadows(host);
             foreach (var name in FilesUnder("Scenes", ".scene.json"))
             {
                 var scene = name["Scenes/".Length..];

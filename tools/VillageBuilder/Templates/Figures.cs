@@ -12,6 +12,7 @@ public sealed class Figures(Physics physics)
     public SceneNode Man()
     {
         var root = new SceneNode("Villager") { Layer = "Interactable" };
+        root.With(Shadow(0.35f, 1.8f));
         physics.Capsule(root, V(0, 0.9f, 0), 0.3f, 1.8f);
         var trousers = Palette.Indigo.Shade(1.1f);
         root.Add(Capsule("Leg_L", V(-0.1f, 0.46f, 0), 0.16f, 0.92f, trousers));
@@ -33,6 +34,7 @@ public sealed class Figures(Physics physics)
     public SceneNode Woman()
     {
         var root = new SceneNode("VillagerWoman") { Layer = "Interactable" };
+        root.With(Shadow(0.4f, 1.7f));
         physics.Capsule(root, V(0, 0.85f, 0), 0.3f, 1.7f);
         root.Add(Cone("Skirt", V(0, 0.62f, 0), 0.7f, 1.24f, Palette.Rust));
         root.Add(Box("Torso", V(0, 1.12f, 0), V(0.38f, 0.52f, 0.23f), Palette.Cloth.Shade(0.92f)));
@@ -45,6 +47,10 @@ public sealed class Figures(Physics physics)
         return root;
     }
 
+    /// <summary>The figure's soft shadow on the ground (its half-width and height in metres).</summary>
+    public static ComponentData Shadow(float radius, float height) =>
+        new ComponentData("BlobShadow").Set("radius", radius).Set("height", height);
+
     /// <summary>A nose and two eyes on the front (+z) of a head, <paramref name="front"/> from its centre.</summary>
     private static void Face(SceneNode head, Rgb skin, float front)
     {
@@ -56,6 +62,7 @@ public sealed class Figures(Physics physics)
     public SceneNode Goat()
     {
         var root = new SceneNode("Goat") { Layer = "Interactable" };
+        root.With(Shadow(0.35f, 1.1f));
         physics.Box(root, V(0, 0.55f, 0.1f), V(0.4f, 1f, 1.1f));
         var c = Palette.GoatBrown;
         root.Add(Capsule("Body", V(0, 0.62f, 0), 0.36f, 0.95f, c, V(90, 0, 0)));
@@ -73,6 +80,7 @@ public sealed class Figures(Physics physics)
     public SceneNode Cow()
     {
         var root = new SceneNode("Cow") { Layer = "Interactable" };
+        root.With(Shadow(0.6f, 1.8f));
         physics.Box(root, V(0, 0.9f, 0.1f), V(0.8f, 1.8f, 2.3f));
         var c = Palette.CowWhite;
         root.Add(Capsule("Body", V(0, 1.15f, 0), 0.72f, 1.95f, c, V(90, 0, 0)));
@@ -90,6 +98,7 @@ public sealed class Figures(Physics physics)
     public SceneNode Chicken()
     {
         var root = new SceneNode("Chicken");
+        root.With(Shadow(0.2f, 0.5f));
         root.Add(Sphere("Body", V(0, 0.25f, 0), V(0.25f, 0.22f, 0.32f), Palette.Rust.Shade(1.2f)));
         root.Add(Sphere("Head", V(0, 0.42f, 0.13f), V(0.12f, 0.13f, 0.12f), Palette.Rust.Shade(1.3f)));
         root.Add(Box("Comb", V(0, 0.5f, 0.13f), V(0.03f, 0.06f, 0.08f), Palette.CactusFlower));

@@ -28,6 +28,7 @@ public sealed class Heroine(Physics physics)
     public SceneNode Build()
     {
         var root = new SceneNode("Heroine") { Layer = "Player", Tag = "Player" };
+        root.With(Figures.Shadow(0.38f, 1.65f));
         var model = root.Add(new SceneNode(Model));
         var hips = model.Add(Empty("Hips", V(0, 0.92f, 0)));
         // Rounded hips over a skirt that flares to a hem at mid-calf, roomy enough for her stride.

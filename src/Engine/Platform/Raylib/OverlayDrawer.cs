@@ -34,9 +34,10 @@ internal sealed class OverlayDrawer : IDisposable
             frameVersion = frame.Version;
         }
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
-        RL.DrawRectangle(0, 0, w, h, Raylib_cs.Color.Black);
         float scale = MathF.Min(w / (float)frame.Width, h / (float)frame.Height);
         float dw = frame.Width * scale, dh = frame.Height * scale;
+        // The bars only where the picture leaves the screen uncovered.
+        if (dw < w - 0.5f || dh < h - 0.5f) RL.DrawRectangle(0, 0, w, h, Raylib_cs.Color.Black);
         RL.DrawTexturePro(frameTexture, new Rectangle(0, 0, frame.Width, frame.Height), new Rectangle((w - dw) / 2f, (h - dh) / 2f, dw, dh), Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
@@ -50,6 +51,14 @@ internal sealed class OverlayDrawer : IDisposable
         f = RL.LoadFontEx(file.FilePath, 64, cps, cps.Length);
         RL.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         return fonts[clip] = f;
+    }
+
+    /// <summary>Whether a playing video hides the whole screen this frame (its picture between black bars, or an opaque card).</summary>
+    public static bool Covers(Runtime rt)
+    {
+        var player = rt.Render.OverlayVideo;
+        if (player == null || player.Shown is not { } clip) return false;
+        return player.Texture is { Rgba32: not null } || clip.Background.a >= 1f;
     }
 
     public void Draw(Runtime rt)

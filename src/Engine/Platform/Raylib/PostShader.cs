@@ -77,14 +77,18 @@ internal static class PostShader
         #ifdef SMOOTH
         // Where the four diagonal neighbours differ enough in brightness, two to four samples are taken
         // along the edge they make and blended, unless that leaves the neighbourhood's brightness range.
+        // The five taps of the test read single texels: a filtered read costs a software renderer four.
+        vec3 texelAt(ivec2 p, ivec2 last) { return texelFetch(texture0, clamp(p, ivec2(0), last), 0).rgb; }
         vec3 smoothEdges(vec2 uv, vec3 rgbM)
         {
             const vec3 luma = vec3(0.299, 0.587, 0.114);
+            ivec2 last = textureSize(texture0, 0) - 1;
+            ivec2 p = clamp(ivec2(uv / texel), ivec2(0), last);
             float lM = dot(rgbM, luma);
-            float lNW = dot(texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb, luma);
-            float lNE = dot(texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb, luma);
-            float lSW = dot(texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb, luma);
-            float lSE = dot(texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb, luma);
+            float lNW = dot(texelAt(p + ivec2(-1, -1), last), luma);
+            float lNE = dot(texelAt(p + ivec2(1, -1), last), luma);
+            float lSW = dot(texelAt(p + ivec2(-1, 1), last), luma);
+            float lSE = dot(texelAt(p + ivec2(1, 1), last), luma);
             float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
             float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
             if (lMax - lMin < max(0.0312, lMax * 0.125)) return rgbM;
@@ -100,7 +104,11 @@ internal static class PostShader
         void main()
         {
             vec2 uv = fragTexCoord;
+        #ifdef SMOOTH
+            vec4 src = texelFetch(texture0, clamp(ivec2(uv / texel), ivec2(0), textureSize(texture0, 0) - 1), 0);
+        #else
             vec4 src = texture(texture0, uv);
+        #endif
             vec3 col = src.rgb;
         #ifdef SMOOTH
             col = smoothEdges(uv, col);

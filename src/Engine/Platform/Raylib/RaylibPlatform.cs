@@ -79,11 +79,18 @@ public sealed partial class RaylibPlatform : IPlatform
         var captures = display.TakeCaptures();
         RL.BeginDrawing();
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        drawer.Draw(rt.Render, rt);
-        overlay.Draw(rt);
+        // A picture over the whole screen (a cutscene's, a loading screen, a video) hides what lies
+        // beneath it, which then is not drawn; a capture without the UI still needs the world.
+        bool bare = false;
+        foreach (var (_, withUi) in captures) bare |= !withUi;
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        int cover = bare ? -1 : UiDrawer.CoveringCommand(rt, w, h);
+        if (cover < 0 && (bare || !OverlayDrawer.Covers(rt))) drawer.Draw(rt.Render, rt);
+        else drawer.Skip(rt.Render);
+        if (cover < 0) overlay.Draw(rt);
         foreach (var (done, withUi) in captures)
             if (!withUi) done(Capture());
-        ui.Draw(rt);
+        ui.Draw(rt, cover);
         foreach (var (done, withUi) in captures)
             if (withUi) done(Capture());
         if (capturePath != null)

@@ -12,10 +12,13 @@ using Shader = Raylib_cs.Shader;
 /// the merged static props of each square of ground, the height fields patch by patch, and the other
 /// renderers one by one, each at the level of detail of its distance band (<see cref="DetailBands"/>),
 /// leaving out what is too small to see there or lies past the end of the fog. Then the sky fills what
-/// is left, the see-through renderers follow from far to near, and the particles last. Back faces are
-/// not drawn. A camera with post effects, or one that clears only depth over the cameras before it,
-/// draws into its own picture, which its post pass then lays over the screen; the rest draw straight
-/// to the screen. At quality levels with multisampling, the 3D pass draws into a multisampled picture
+/// is left, the figures' ground shadows follow (while shadows are on), then the see-through renderers
+/// from far to near, and the particles last. Back faces are not drawn. What a camera sees is gathered
+/// before its pass: a camera with post effects, or one that clears only depth over the cameras before
+/// it, draws into its own picture, which its post pass then lays over the screen; the rest draw straight
+/// to the screen. A camera with nothing in view drops the effects that only act on shapes (edge
+/// smoothing, depth of field), and with no other effect draws straight to the screen; one over the
+/// cameras before it that has nothing to draw is passed over. At quality levels with multisampling, the 3D pass draws into a multisampled picture
 /// that is resolved when it ends.
 /// </summary>
 internal sealed unsafe partial class SceneDrawer : IDisposable
@@ -38,6 +41,7 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
     private readonly PostProcessor post = new();
     private readonly MultisampleTarget multisample = new();
     private readonly ParticleDrawer particles = new();
+    private readonly ShadowDrawer shadows = new();
     private readonly Plane[] planes = new Plane[6];
     private readonly List<Item> opaque = [];
     private readonly List<(MeshRenderer R, float Distance)> transparent = [];
@@ -81,13 +85,24 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         foreach (var cam in world.Cameras)
         {
+            var view = Collect(cam, world, quality);
             var effects = post.Collect(cam, world, quality);
-            bool own = effects.Active || (!first && cam.ClearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing);
-            bool msaa = multisample.Prepare(quality.Msaa, w, h);
+            if (!view.Drawn)
+            {
+                // Smoothing edges or blurring by depth changes nothing where nothing is drawn.
+                effects.Features &= ~(PostFeatures.Smooth | PostFeatures.DepthOfField);
+                effects.Dof = null;
+                effects.Active = effects.Features != PostFeatures.None;
+            }
+            bool layered = !first && cam.ClearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing;
+            // A camera over the ones before it that draws nothing leaves the screen as it is.
+            if (layered && !view.Drawn && !effects.Active) continue;
+            bool own = effects.Active || layered;
+            bool msaa = view.Drawn && multisample.Prepare(quality.Msaa, w, h);
             if (own) post.EnsureTarget();
             if (msaa) multisample.Begin();
             else if (own) post.Begin();
-            DrawCamera(cam, world, quality, transparentClear: own);
+            DrawCamera(cam, world, view, transparentClear: own);
             if (msaa) multisample.End(own ? post.TargetId : 0, withDepth: own && effects.Dof != null);
             else if (own) PostProcessor.EndPicture();
             if (own)
@@ -102,30 +117,35 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         }
     }
 
-    private void DrawCamera(Camera cam, RenderWorld world, QualityLevel quality, bool transparentClear)
+    /// <summary>Leaves the world undrawn this frame (a picture covers the whole screen): nothing is counted.</summary>
+    public void Skip(RenderWorld world)
+    {
+        stats = world.Stats;
+        stats.DrawCalls = 0;
+        stats.Triangles = 0;
+        stats.Particles = 0;
+        stats.Batches = 0;
+    }
+
+    /// <summary>What one camera's pass draws, gathered before the pass begins.</summary>
+    private readonly struct CameraView(Camera3D cam3, Vector3 eye, float far, bool drawn)
+    {
+        public readonly Camera3D Cam3 = cam3;
+        public readonly Vector3 Eye = eye;
+        public readonly float Far = far;
+
+        /// <summary>Whether anything but the sky or the clear colour is in view.</summary>
+        public readonly bool Drawn = drawn;
+    }
+
+    private CameraView Collect(Camera cam, RenderWorld world, QualityLevel quality)
     {
         var settings = world.Settings;
-        switch (cam.ClearFlags)
-        {
-            case CameraClearFlags.Skybox:
-                break;
-            case CameraClearFlags.SolidColor:
-                RL.ClearBackground(RaylibPlatform.ToRl(cam.BackgroundColor));
-                break;
-            default:
-                if (transparentClear) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-                break;
-        }
-
         var t = cam.Transform;
         var eye = t.Position;
         float far = cam.FarClipPlane * quality.DrawDistance;
         var cam3 = new Camera3D(RaylibPlatform.Mirror(eye), RaylibPlatform.Mirror(eye + t.Forward), RaylibPlatform.Mirror(t.Up),
             cam.FieldOfView, CameraProjection.Perspective);
-        Rlgl.SetClipPlanes(cam.NearClipPlane, far);
-        RL.BeginMode3D(cam3);
-        Rlgl.EnableBackfaceCulling();
-        PrepareLighting(world, eye, cam);
         GeometryUtility.CalculateFrustumPlanes(cam, planes);
         int mask = cam.CullingMask;
         var bands = world.Detail;
@@ -139,10 +159,43 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         CollectBatches(mask, eye, bands, scale, cull);
         CollectGround(cam, mask, eye, bands, scale);
         CollectSingles(mask, eye, bands, scale, cull);
+        bool drawn = opaque.Count > 0 || transparent.Count > 0 || ParticleDrawer.AnyToDraw(world.ParticleSystems, mask)
+                     || (world.DebugLines.Visible && cam == world.MainCamera);
+        return new CameraView(cam3, eye, far, drawn);
+    }
+
+    private void DrawCamera(Camera cam, RenderWorld world, in CameraView view, bool transparentClear)
+    {
+        switch (cam.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                break;
+            case CameraClearFlags.SolidColor:
+                RL.ClearBackground(RaylibPlatform.ToRl(cam.BackgroundColor));
+                break;
+            default:
+                if (transparentClear) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+                break;
+        }
+
+        var eye = view.Eye;
+        var cam3 = view.Cam3;
+        var bands = world.Detail;
+        float scale = world.Quality.Current.DetailDistance;
+        int mask = cam.CullingMask;
+        Rlgl.SetClipPlanes(cam.NearClipPlane, view.Far);
+        RL.BeginMode3D(cam3);
+        Rlgl.EnableBackfaceCulling();
+        PrepareLighting(world, eye, cam);
         opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var item in opaque) Draw(item);
 
         if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(world, eye);
+        if (shadows.Draw(world, eye, planes, mask, out int shadowTriangles) > 0)
+        {
+            stats!.DrawCalls++;
+            stats.Triangles += shadowTriangles;
+        }
         if (transparent.Count > 0)
         {
             transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
@@ -156,7 +209,7 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
             Rlgl.EnableDepthMask();
         }
         Rlgl.DisableBackfaceCulling();
-        stats!.Particles += particles.Draw(world.ParticleSystems, cam3, mask, planes, quality.ParticleBudget);
+        stats!.Particles += particles.Draw(world.ParticleSystems, cam3, mask, planes, world.Quality.Current.ParticleBudget);
         if (world.DebugLines.Visible && cam == world.MainCamera) DrawDebugLines(world.DebugLines);
         Rlgl.EnableBackfaceCulling();
         RL.EndMode3D();
@@ -334,6 +387,7 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         post.Dispose();
         multisample.Dispose();
         particles.Dispose();
+        shadows.Dispose();
         DisposeSky();
         DisposeOwnMeshes();
         foreach (var p in terrains.Values) p.Unload();

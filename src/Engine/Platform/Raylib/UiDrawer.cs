@@ -15,13 +15,22 @@ internal sealed unsafe class UiDrawer : IDisposable
     private readonly Dictionary<Texture2D, (int Version, Raylib_cs.Texture2D Texture)> textures = new(ReferenceEqualityComparer.Instance);
     private bool systemCursorHidden;
 
-    public void Draw(Runtime rt)
+    /// <summary>The last command that hides the whole screen, or -1 (see <see cref="UiDrawList.CoveringCommand"/>).</summary>
+    public static int CoveringCommand(Runtime rt, int width, int height) => rt.UI.DrawList.CoveringCommand(width, height);
+
+    /// <summary>
+    /// Draws the list, then the cursor; from <paramref name="from"/> on when that command covers the whole
+    /// screen (see <see cref="CoveringCommand"/>), what comes before it being hidden.
+    /// </summary>
+    public void Draw(Runtime rt, int from = -1)
     {
         var list = rt.UI.DrawList;
         Rlgl.DisableBackfaceCulling();
         int clip = -1;
-        foreach (ref readonly var c in list.Commands)
+        var commands = list.Commands;
+        for (int i = Math.Max(from, 0); i < commands.Length; i++)
         {
+            ref readonly var c = ref commands[i];
             if (c.Clip != clip)
             {
                 if (clip >= 0) RL.EndScissorMode();
@@ -31,6 +40,16 @@ internal sealed unsafe class UiDrawer : IDisposable
                     var r = list.Clips[clip];
                     RL.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
                 }
+            }
+            if (i == from)
+            {
+                // The solid picture over the whole screen replaces it: blending would read every pixel beneath for nothing.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+                DrawQuad(c);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+                continue;
             }
             switch (c.Kind)
             {

@@ -1,0 +1,237 @@
+using System.Globalization;
+using System.Numerics;
+using Tovira.Engine;
+using Tovira.Engine.Platform.Raylib;
+using Tovira.Game.Core;
+using Tovira.Game.Presentation;
+using Tovira.Game.UI;
+using Tovira.Game.World;
+using RL = Raylib_cs.Raylib;
+
+namespace Tovira.Benchmarks;
+
+/// <summary>
+/// The game's window frame in the situations a player meets (the title, the opening cutscene, a continued
+/// game's start view, the square, the sandstorm, night, the menus open, a conversation, the credits), each
+/// measured in turns with bursts of bare clear-and-present frames in the same window, so that a busy
+/// spell on the machine weighs on both sides. Each line prints the median, the 99th percentile and the
+/// frames over 100 ms, the bare frame's median of the same turns, their ratio, the draw calls and
+/// triangles, and the machine's load. Run with <c>-- --situations [LEVEL ...] [WORD ...]</c> (levels by
+/// name, the default level when none is named; a word keeps the situations whose name holds it), under <c>xvfb-run -a -s "-screen 0 1280x720x24"</c> where
+/// there is no display. This is not a BenchmarkDotNet set: its figures are distributions of whole
+/// frames taken in turns with the bare ones, which BenchmarkDotNet cannot interleave; each frame is timed
+/// by the window's own clock. With TOVIRA_BENCH_SHOTS set, each situation leaves a picture.
+/// </summary>
+public static class SituationsWindow
+{
+    public const string Argument = "--situations";
+
+    private const int DefaultLevel = 2;
+
+    /// <summary>Turns of bare frames and game frames, and the frames of each.</summary>
+    private const int Turns = 10, BareFrames = 15, GameFrames = 45;
+
+    private sealed record Situation(string Name, Action<Runtime> Enter, double GoalMedianMs, double GoalP99Ms, double? GoalRatio = null);
+
+    public static int Run(string[] args)
+    {
+        var names = new QualityState().Levels.Select(l => l.Name).ToList();
+        var levels = args.Where(a => names.Contains(a, StringComparer.OrdinalIgnoreCase)).Select(LevelOf).ToArray();
+        if (levels.Length == 0) levels = [DefaultLevel];
+        // Any other word keeps only the situations whose name holds it.
+        var only = args.Where(a => !names.Contains(a, StringComparer.OrdinalIgnoreCase)).ToArray();
+        Log.WriteToConsole = false;
+        Statics.Reset();
+        string folder = Directory.CreateTempSubdirectory("tovira-situations-").FullName;
+        GameSetup.RegisterComponents();
+        Console.WriteLine($"(load average at the start: {LoadAverage()}; {Environment.ProcessorCount} cores)");
+        VillageWindowBenchmarks.SaveAtTheStart(folder);
+        var platform = new RaylibPlatform(1280, 720, "Tovira situations");
+        var rt = new Runtime(new RuntimeOptions { ResourceRoot = BenchSet.RepoResources, DataPath = folder, LogToFile = false, RandomSeed = 3 }, platform);
+        string? shots = Environment.GetEnvironmentVariable("TOVIRA_BENCH_SHOTS");
+        var lines = new List<string>();
+        try
+        {
+            foreach (int level in levels)
+            foreach (var s in Situations(level))
+            {
+                if (only.Length > 0 && !only.Any(w => s.Name.Contains(w, StringComparison.OrdinalIgnoreCase))) continue;
+                rt.Render.Quality.SetLevel(level, rt.Display);
+                s.Enter(rt);
+                rt.Render.Quality.SetLevel(level, rt.Display);
+                rt.Display.VSyncCount = 0;
+                rt.Display.TargetFrameRate = -1;
+                Steps(rt, 60);
+                // What the scene set from the preferences (the frame-rate cap, vertical sync) is undone.
+                rt.Display.VSyncCount = 0;
+                rt.Display.TargetFrameRate = -1;
+                Steps(rt, 2);
+                if (shots != null)
+                {
+                    Directory.CreateDirectory(shots);
+                    platform.CaptureScreenshot(Path.Combine(shots, $"{s.Name.Replace(' ', '-')}-{rt.Render.Quality.Current.Name.ToLowerInvariant()}.png"));
+                    rt.Step(1.0 / 60);
+                }
+                var line = Measure(rt, s, level);
+                Console.WriteLine(line);
+                lines.Add(line);
+            }
+        }
+        finally
+        {
+            rt.Dispose();
+            platform.Dispose();
+            Statics.Reset();
+            Directory.Delete(folder, recursive: true);
+        }
+        Console.WriteLine();
+        Console.WriteLine("| situation | level | median | p99 | over 100 ms | bare | ratio | calls | triangles | load | goal | met |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
+        foreach (var l in lines) Console.WriteLine(l);
+        return 0;
+    }
+
+    private static int LevelOf(string name)
+    {
+        var names = new QualityState().Levels.Select(l => l.Name).ToList();
+        int i = names.FindIndex(n => n.Equals(name, StringComparison.OrdinalIgnoreCase));
+        return i >= 0 ? i : throw new ArgumentException($"no quality level '{name}' (levels: {string.Join(", ", names)})");
+    }
+
+    private static IEnumerable<Situation> Situations(int level)
+    {
+        // At the lowest level every frame of play has 16.7 ms; at the default 33 ms and a 99th percentile of 50 ms.
+        double median = level == 0 ? 16.7 : 33, p99 = level == 0 ? 33 : 50;
+        yield return new("title", rt =>
+        {
+            rt.Scenes.LoadImmediately("00 - Title");
+            // Past the studio's card and the gamepad card: the title and its menu up.
+            Steps(rt, 1200);
+        }, median, p99, GoalRatio: 2);
+        yield return new("cutscene", rt =>
+        {
+            SaveLoadManager.NewGame("1");
+            rt.Scenes.LoadImmediately("01 - Game");
+            Steps(rt, 240);
+        }, median, p99);
+        yield return new("start view", Continue, median, p99);
+        yield return new("square", rt =>
+        {
+            Continue(rt);
+            Place(new Vector3(95, 0, 88), new Vector3(95, 0, 100));
+        }, median, p99);
+        yield return new("fields", rt =>
+        {
+            Continue(rt);
+            Place(new Vector3(130, 0, 60), new Vector3(140, 0, 70));
+        }, median, p99);
+        yield return new("sandstorm", rt =>
+        {
+            Continue(rt);
+            StormFrameBenchmarks.StandInTheStorm();
+            Steps(rt, 120);
+        }, median, p99);
+        yield return new("night", rt =>
+        {
+            Continue(rt);
+            if (Clock.instance is { } clock) clock.dateTime = new DateTime(1, 1, 1, 21, 0, 0);
+            Steps(rt, 120);
+        }, median, p99);
+        yield return new("menus open", rt =>
+        {
+            Continue(rt);
+            MenusManagerUI.instance?.SetCurrentInterface(MenusManagerUI.MenuStates.INVENTORY, true);
+            Steps(rt, 60);
+        }, median, p99);
+        yield return new("conversation", rt =>
+        {
+            Continue(rt);
+            var zeca = GameObject.Find("Zeca");
+            if (zeca != null)
+            {
+                var at = zeca.Transform.Position;
+                Place(at + new Vector3(0, 0, -1.5f), at);
+                WorldLinks.Talk("Zeca");
+            }
+            Steps(rt, 120);
+        }, median, p99);
+        yield return new("credits", rt => rt.Scenes.LoadImmediately("02 - Credits"), median, p99);
+    }
+
+    /// <summary>Slot 0 continued, past the fade-in.</summary>
+    private static void Continue(Runtime rt)
+    {
+        SaveLoadManager.LoadSlot("0");
+        rt.Scenes.LoadImmediately("01 - Game");
+        Steps(rt, 240);
+    }
+
+    /// <summary>The heroine on the ground at <paramref name="at"/>, facing <paramref name="facing"/>, the camera behind her.</summary>
+    private static void Place(Vector3 at, Vector3 facing)
+    {
+        var player = GameObject.Find("Player");
+        if (player == null) return;
+        var ground = EngineObject.FindObjectsOfType<Terrain>().FirstOrDefault(t =>
+            at.X >= t.Transform.Position.X && at.Z >= t.Transform.Position.Z &&
+            at.X <= t.Transform.Position.X + t.size.X && at.Z <= t.Transform.Position.Z + t.size.Z);
+        float y = ground != null ? ground.SampleHeight(at) + 0.05f : player.Transform.Position.Y;
+        player.Transform.Position = new Vector3(at.X, y, at.Z);
+        var look = facing - at;
+        look.Y = 0;
+        if (look.LengthSquared() > 1E-4f) player.Transform.Rotation = Quaternions.LookRotation(Vector3.Normalize(look));
+    }
+
+    private static void Steps(Runtime rt, int n)
+    {
+        for (int i = 0; i < n; i++) rt.Step(1.0 / 60);
+    }
+
+    private static string Measure(Runtime rt, Situation s, int level)
+    {
+        var game = new List<double>(Turns * GameFrames);
+        var bare = new List<double>(Turns * BareFrames);
+        int calls = 0, triangles = 0;
+        for (int turn = 0; turn < Turns; turn++)
+        {
+            for (int i = 0; i < BareFrames; i++)
+            {
+                double t0 = RL.GetTime();
+                RL.BeginDrawing();
+                RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+                RL.EndDrawing();
+                bare.Add((RL.GetTime() - t0) * 1000);
+            }
+            for (int i = 0; i < GameFrames; i++)
+            {
+                double t0 = RL.GetTime();
+                rt.Step(1.0 / 60);
+                game.Add((RL.GetTime() - t0) * 1000);
+                calls = Math.Max(calls, rt.Render.Stats.DrawCalls);
+                triangles = Math.Max(triangles, rt.Render.Stats.Triangles);
+            }
+        }
+        double med = Percentile(game, 0.5), p99 = Percentile(game, 0.99), bareMed = Percentile(bare, 0.5);
+        int over = game.Count(t => t > 100);
+        double ratio = med / bareMed;
+        bool met = s.GoalRatio is { } r ? ratio <= r : med <= s.GoalMedianMs && p99 <= s.GoalP99Ms;
+        met &= triangles <= 60_000 && calls <= 300;
+        string goal = s.GoalRatio is { } gr
+            ? $"≤ {gr} × bare"
+            : $"median ≤ {s.GoalMedianMs} ms, p99 ≤ {s.GoalP99Ms} ms";
+        return string.Create(CultureInfo.InvariantCulture,
+            $"| {s.Name} | {rt.Render.Quality.Levels[level].Name} | {med:F1} ms | {p99:F1} ms | {over} of {game.Count} | {bareMed:F2} ms | {ratio:F2} × | {calls} | {triangles:N0} | {LoadAverage()} | {goal}, ≤ 60,000 triangles, ≤ 300 calls | {(met ? "met" : "missed")} |");
+    }
+
+    private static double Percentile(List<double> values, double q)
+    {
+        var sorted = values.Order().ToList();
+        return sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Count) - 1, 0, sorted.Count - 1)];
+    }
+
+    private static string LoadAverage()
+    {
+        try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "unknown"; }
+        catch (UnauthorizedAccessException) { return "unknown"; }
+    }
+}
