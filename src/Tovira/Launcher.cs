@@ -70,7 +70,9 @@ public static class Launcher
             errors.WriteLine(NoWindow(displayProblem));
             return Refused;
         }
-        return Play(cl, resources, Path.GetFullPath(data), scenes, errors);
+        var consoleLevel = Log.ConsoleLevel;
+        try { return Play(cl, resources, Path.GetFullPath(data), scenes, errors); }
+        finally { Log.ConsoleLevel = consoleLevel; }
     }
 
     private static string NoWindow(string problem) =>
@@ -95,6 +97,8 @@ public static class Launcher
         };
         GameSetup.RegisterComponents();
         Tovira.Game.Services.LocalSteam.Running = !cl.NoSteam;
+        // A player's start keeps the game's information lines in its log file, off standard output.
+        if (!options.IsDevelopmentBuild) Log.ConsoleLevel = LogLevel.Warning;
 
         var first = cl.Scene ?? (scenes.Count > 0 ? scenes[0] : null);
         bool sceneLoaded = false;

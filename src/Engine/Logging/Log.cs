@@ -26,6 +26,13 @@ public static class Log
     /// <summary>Whether lines also go to standard output.</summary>
     public static bool WriteToConsole { get; set; } = true;
 
+    /// <summary>
+    /// The lowest level written to the console. Above <see cref="LogLevel.Info"/> (a player's start) the
+    /// information lines go only to the log file and the subscribers, and what is written goes to the
+    /// error stream, so that standard output carries none of the game's own lines.
+    /// </summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
     /// <summary>Marks the calling thread as the engine's main thread.</summary>
     public static void BindMainThread() => mainThreadId = Environment.CurrentManagedThreadId;
 
@@ -69,9 +76,9 @@ public static class Log
 
     private static void Deliver(LogEntry entry)
     {
-        if (WriteToConsole)
+        if (WriteToConsole && entry.Level >= ConsoleLevel)
         {
-            var writer = entry.Level == LogLevel.Error ? Console.Error : Console.Out;
+            var writer = entry.Level == LogLevel.Error || ConsoleLevel > LogLevel.Info ? Console.Error : Console.Out;
             writer.WriteLine(entry.Level == LogLevel.Info ? entry.Message : $"{entry.Level}: {entry.Message}");
         }
         file?.Write(entry);

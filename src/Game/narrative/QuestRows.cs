@@ -21,7 +21,7 @@ public class GoalSlot : Component
 
     /// <summary>
     /// Writes a goal with its state and trigger count: an interact goal counting more than one trigger reads
-    /// "task n/N", a collect goal "task held/needed" for the last of its items; a done goal shows its full
+    /// "task n/N" (water holes counted as holes, not as their two triggers each), a collect goal "task held/needed" for the last of its items; a done goal shows its full
     /// count. A sleeping goal leaves the row as it was.
     /// </summary>
     public void Write(int goalIndex, NewLoadQuestsXML.GoalData goal, QuestManager.QuestStates goalState, int count, Sprite? done, Sprite? notDone)
@@ -36,10 +36,14 @@ public class GoalSlot : Component
         switch (goal.category)
         {
             case QuestManager.Categories.interact:
-                withCount = goal.necessaryTriggers > 1;
-                needed = goal.necessaryTriggers;
-                shown = isDone ? needed : count;
+            {
+                // A water hole sends its trigger twice: the row counts holes, what the player opens.
+                int per = goal.trigger == QuestManager.CACIMBA_TRIGGER ? 2 : 1;
+                needed = Math.Max(1, goal.necessaryTriggers / per);
+                withCount = needed > 1;
+                shown = isDone ? needed : Math.Min(needed, count / per);
                 break;
+            }
             case QuestManager.Categories.collect:
                 if (goal.necessaryItems == null) break;
                 foreach (var (id, quantity) in goal.necessaryItems)

@@ -97,7 +97,7 @@ public class FirebaseAnalyticsController : Component
     {
         collectionEnabled = true;
         if (!PlayerPrefs.HasKey(UserIdKey))
-            PlayerPrefs.SetString(UserIdKey, string.Format(CultureInfo.InvariantCulture, "toviraTestUser_{0:yyyy-MM-dd_HH-mm-ss}", TimeSource.GetLocalNow().DateTime));
+            PlayerPrefs.SetString(UserIdKey, string.Format(CultureInfo.InvariantCulture, "toviraUser_{0:yyyy-MM-dd_HH-mm-ss}", TimeSource.GetLocalNow().DateTime));
         AnalyticsLog.Current.UserId = PlayerPrefs.GetString(UserIdKey);
         sessionTimeout = TimeSpan.FromMinutes(2);
     }

@@ -54,6 +54,23 @@ public sealed class CommandLinePathTests : IDisposable
     }
 
     [Fact]
+    public void A_players_start_writes_the_games_lines_to_its_log_and_none_to_standard_output()
+    {
+        var was = Console.Out;
+        var console = new StringWriter();
+        Console.SetOut(console);
+        int code;
+        string output;
+        try { (code, _, output) = Run("--headless --data-dir {dir}/d --frames 120"); }
+        finally { Console.SetOut(was); }
+        Assert.Equal(Launcher.Done, code);
+        Assert.Equal("", console.ToString() + output);
+        var log = File.ReadAllText(Path.Combine(dir, "d", "Player.log"));
+        Assert.Contains("STEAM", log);
+        Assert.Equal(LogLevel.Info, Log.ConsoleLevel);
+    }
+
+    [Fact]
     public void A_file_that_is_no_save_fails_with_1_and_a_good_run_writes_its_screenshot_with_0()
     {
         var (code, errors, _) = Run("--dump-save {dir}/junk.sav");

@@ -65,6 +65,28 @@ public class QuestDisplayTests
         Assert.Equal("Task interact E,4 2 2/4", tracker.goalSlots[2].description!.text);
     }
 
+    [Theory]
+    [InlineData(2, "Task interact Cacimba,2 2", "Task interact Cacimba,2 2")]
+    [InlineData(4, "Task interact Cacimba,4 2 0/2", "Task interact Cacimba,4 2 1/2")]
+    public void A_water_hole_goal_counts_holes_not_the_two_triggers_each_hole_sends(int triggers, string before, string afterOne)
+    {
+        using var s = new QuestScene(Quest(7, "", Goal($"interact Cacimba,{triggers}")));
+        s.Load();
+        TranslationManager.language = 2;
+        var page = QuestMenu.instance!;
+        s.Model.StartQuest(7);
+        page.MoveCursor(0);
+        page.TrackQuest(0, false);
+        var tracker = QuestTracker.instance!;
+        Assert.Equal(before, tracker.goalSlots[0].description!.text);
+        // One hole opened: its two triggers, one hole.
+        GameEvents.SendQuestTrigger("Cacimba");
+        Assert.Equal(before, tracker.goalSlots[0].description!.text);
+        GameEvents.SendQuestTrigger("Cacimba");
+        if (triggers > 2) Assert.Equal(afterOne, tracker.goalSlots[0].description!.text);
+        else Assert.Equal(QuestManager.QuestStates.done, s.Quest(7).state);
+    }
+
     [Fact]
     public void The_tracked_quest_survives_a_reload_and_tracking_toggles()
     {

@@ -113,7 +113,7 @@ public class AchievementAndAnalyticsTests
             fx.Step();
             return FirebaseAnalyticsController.collectionEnabled;
         }, TimeSpan.FromSeconds(10)));
-        Assert.Equal("toviraTestUser_2024-03-05_14-07-09", PlayerPrefs.GetString("UserId"));
+        Assert.Equal("toviraUser_2024-03-05_14-07-09", PlayerPrefs.GetString("UserId"));
         var game = GameObject.FindObjectOfType<ToviraAnalyticsController>()!;
         game.LogQuestStart(3);
         game.LogQuestStart(12);
@@ -127,7 +127,7 @@ public class AchievementAndAnalyticsTests
         Assert.Equal(6, lines.Length);
         var events = lines.Select(l => JsonDocument.Parse(l).RootElement).ToArray();
         Assert.Equal(["questStart_3", "questStart_12", "completeTutorial", "progress", "roundStart", "label"], events.Select(e => e.GetProperty("event").GetString()));
-        Assert.All(events, e => Assert.Equal("toviraTestUser_2024-03-05_14-07-09", e.GetProperty("user").GetString()));
+        Assert.All(events, e => Assert.Equal("toviraUser_2024-03-05_14-07-09", e.GetProperty("user").GetString()));
         Assert.Equal(12.5, events[3].GetProperty("parameters").GetProperty("percent").GetDouble());
         Assert.Contains("\"percent\":12.5", lines[3]);
         Assert.Equal(7, events[4].GetProperty("parameters").GetProperty("itensCollected").GetInt32());
@@ -137,7 +137,7 @@ public class AchievementAndAnalyticsTests
         FirebaseAnalyticsController.TimeSource = new FixedTime(new DateTimeOffset(2025, 1, 1, 0, 0, 0, TimeSpan.Zero));
         Scene(fx);
         fx.Step(10);
-        Assert.Equal("toviraTestUser_2024-03-05_14-07-09", PlayerPrefs.GetString("UserId"));
+        Assert.Equal("toviraUser_2024-03-05_14-07-09", PlayerPrefs.GetString("UserId"));
     }
 
     private sealed class FixedTime(DateTimeOffset now) : TimeProvider
