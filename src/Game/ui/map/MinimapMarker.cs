@@ -90,11 +90,28 @@ public class MinimapMarker : Component
 
     private static bool PadDown(int slot) => InputController.HasJoystick() && InputController.GetKeyDown(slot);
 
+    /// <summary>
+    /// Sets a goal mark on an object. A mark is made once per id: setting an id that is on the map again
+    /// (a continued game restores its marks and the story sets them again) moves that mark and shows it.
+    /// </summary>
     public void SetMarkFind(string id, string image, string obj, string order, string rotate)
     {
         var o = GameObject.Find(obj);
         if (o == null) return;
-        AddMark(id, o.Transform, image, order, rotate, arrow: false);
+        var same = marks.FindAll(m => m != null && m.GetID() == id);
+        if (same.Count > 0)
+        {
+            sprites.TryGetValue(image.Trim(), out var sprite);
+            foreach (var m in same)
+            {
+                m.obj = o.Transform;
+                m.SetRotate(rotate);
+                if (sprite != null) m.SetSprite(sprite, order);
+                m.CalcPos();
+            }
+            ShowMark(id);
+        }
+        else AddMark(id, o.Transform, image, order, rotate, arrow: false);
         string line = string.Join('|', id, image, obj, order);
         if (!scriptMarks.Contains(line)) scriptMarks.Add(line);
     }
