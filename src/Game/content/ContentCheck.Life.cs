@@ -29,6 +29,7 @@ public sealed partial class ContentCheck
         ("Tocha", 1, false, []),
         ("TorchFeedBack", 1, false, []),
         ("TorchPickup", 1, false, []),
+        ("NightGuide", 1, false, []),
         ("CovaTiao", 1, false, []),
         ("VillagerIdleLines", 3, false, []),
         ("IdleLineBubble", 1, false, ["m_text", "m_group"]),
@@ -101,7 +102,11 @@ public sealed partial class ContentCheck
         if (Parse(FeedbacksPath, quiet: true) is not { } lines) return;
         var feedbacks = ById(lines.Elements("feedback"));
         if (!feedbacks.ContainsKey(49)) report.Error(at, 0, "the post-death remarks (feedback 49) do not exist");
-        foreach (var (type, field) in new[] { ("VillagerIdleLines", "lineId"), ("TorchPickup", "notYetFeedbackId") })
+        foreach (var (type, field) in new[]
+        {
+            ("VillagerIdleLines", "lineId"), ("TorchPickup", "notYetFeedbackId"), ("NightGuide", "torchTakenLine"),
+            ("NightGuide", "duskWithTorchLine"), ("NightGuide", "duskWithoutTorchLine"), ("NightGuide", "torchLowLine"),
+        })
             foreach (var c in scene.Components.Where(c => c.Type == type))
                 if (c.Data.TryGetProperty(field, out var v) && v.TryGetInt32(out int id) && id > 0 && !feedbacks.ContainsKey(id))
                     report.Error(at, 0, $"{type} on '{c.Path}' says feedback line {id}, which does not exist");

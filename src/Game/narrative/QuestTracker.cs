@@ -64,8 +64,7 @@ public class QuestTracker : Component
         if (ItemTooltipShowing()) SetOpacity(0.7f);
     }
 
-    // The item tooltips come with the menus; until then none shows.
-    private static bool ItemTooltipShowing() => false;
+    private static bool ItemTooltipShowing() => ItemToolTip.instance is { } tip && tip.IsShowing();
 
     /// <summary>Shows an awake quest: slides the panel in when it is out, or cross-fades to it when the quest changed.</summary>
     public void Show(QuestManager.QuestStruct questToBeDisplayed, bool changedQuest, bool playSound)

@@ -29,6 +29,9 @@ public sealed partial class SceneBuilder
     /// <summary>Feedback lines of life: the thought at the torch before any prayer, and each villager's idle remarks.</summary>
     public const int TorchNotYetLine = 2200, ZecaIdleLine = 2201, RezidavIdleLine = 2202, AlmiraIdleLine = 2203;
 
+    /// <summary>The night's teaching thoughts: the torch taken, dusk with and without it, the torch burning low at night.</summary>
+    public const int TorchTakenLine = 2210, DuskWithTorchLine = 2211, DuskWithoutTorchLine = 2212, TorchLowLine = 2213;
+
     /// <summary>The UI text of the torch hint.</summary>
     public const int TorchHintText = 2210;
 
@@ -147,7 +150,9 @@ public sealed partial class SceneBuilder
             .Set("gravityModifier", -0.15f).Set("colorOverLifetime", true).Set("endSize", 0.02f).Set("simulationSpace", "World")));
         hand.With(new ComponentData("Torch").Set("decreaseRate", TorchBurnRate).Set("lightSource", "Player/TorchHand/TorchLight")
             .Set("particle", "Player/TorchHand/TorchFlame"));
-        roots.First(r => r.Name == "Managers").With(new ComponentData("TorchController").Set("torch", "Player/TorchHand"));
+        roots.First(r => r.Name == "Managers").With(new ComponentData("TorchController").Set("torch", "Player/TorchHand"))
+            .With(new ComponentData("NightGuide").Set("torchTakenLine", TorchTakenLine).Set("duskWithTorchLine", DuskWithTorchLine)
+                .Set("duskWithoutTorchLine", DuskWithoutTorchLine).Set("torchLowLine", TorchLowLine));
         AddTorchPickup(player);
 
         var night = Root("NightThreats");

@@ -95,13 +95,30 @@ public class MinimapMarker : Component
 
     private static bool PadDown(int slot) => InputController.HasJoystick() && InputController.GetKeyDown(slot);
 
+    /// <summary>
+    /// Sets a goal mark on an object. A mark is made once per id: setting an id that is on the map again
+    /// (a continued game restores its marks and the story sets them again) moves that mark and shows it.
+    /// </summary>
     public void SetMarkFind(string id, string image, string obj, string order, string rotate) => SetMarkFind(id, image, obj, order, rotate, update: true);
 
     private void SetMarkFind(string id, string image, string obj, string order, string rotate, bool update)
     {
         var o = GameObject.Find(obj);
         if (o == null) return;
-        AddMark(id, o.Transform, image, order, rotate, arrow: false, update);
+        var same = marks.FindAll(m => m != null && m.GetID() == id);
+        if (same.Count > 0)
+        {
+            sprites.TryGetValue(image.Trim(), out var sprite);
+            foreach (var m in same)
+            {
+                m.obj = o.Transform;
+                m.SetRotate(rotate);
+                if (sprite != null) m.SetSprite(sprite, order);
+                m.CalcPos();
+            }
+            if (update) ShowMark(id);
+        }
+        else AddMark(id, o.Transform, image, order, rotate, arrow: false, update);
         string line = string.Join('|', id, image, obj, order);
         if (scriptMarkSet.Add(line)) scriptMarks.Add(line);
     }
