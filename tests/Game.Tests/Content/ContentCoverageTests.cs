@@ -94,6 +94,7 @@ public sealed class ContentCoverageTests : IDisposable
         { "dialogue phrase", "R/XML/Dialogues/Almira.xml:14: 'phraseId' is '-2'; it is a whole number from 0" },
         { "dialogue character", "R/XML/Dialogues/Almira.xml:15: 'character' is 'NaN'" },
         { "dialogue quantity", "R/XML/Dialogues/Almira.xml:20: 'quantity' is 'abc'; it is a whole number from 0" },
+        { "game scene without objects", "R/Scenes/01 - Game.scene.json:1: its values are not of the kinds it needs" },
         { "scene NaN", "R/Scenes/Hostile.scene.json:2: object 'M': position: expected a finite number, found \"NaN\"" },
         { "scene infinite field", "R/Scenes/Hostile.scene.json:2: object 'M': Camera.depth: number 1e39 out of range" },
         { "scene far", "R/Scenes/Hostile.scene.json:2: object 'M': position: (1E+30, 0, 0) is beyond 1000000 on an axis" },
@@ -151,6 +152,7 @@ public sealed class ContentCoverageTests : IDisposable
             case "dialogue phrase": Replace("XML/Dialogues/Almira.xml", "phraseId=\"2\"", "phraseId=\"-2\""); break;
             case "dialogue character": Replace("XML/Dialogues/Almira.xml", "character=\"1\" phraseId=\"3\"", "character=\"NaN\" phraseId=\"3\""); break;
             case "dialogue quantity": Replace("XML/Dialogues/Almira.xml", "id=\"3001\" quantity=\"1\"", "id=\"3001\" quantity=\"abc\""); break;
+            case "game scene without objects": File.WriteAllText(Full("Scenes/01 - Game.scene.json"), "{ \"objectz\": [] }\n"); break;
             case "scene NaN": Scene("\"position\": [\"NaN\", 0, 0]"); break;
             case "scene infinite field": Scene("\"components\": [ { \"type\": \"Camera\", \"depth\": 1e39 } ]"); break;
             case "scene far": Scene("\"position\": [1e30, 0, 0]"); break;
