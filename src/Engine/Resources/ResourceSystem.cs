@@ -173,7 +173,12 @@ public sealed class ResourceSystem
             return null;
         }
         if (Root.Length == 0) return null;
-        var basePath = System.IO.Path.Combine(Root, path.Replace('/', System.IO.Path.DirectorySeparatorChar));
+        var basePath = System.IO.Path.GetFullPath(System.IO.Path.Combine(Root, path.Replace('/', System.IO.Path.DirectorySeparatorChar)));
+        if (!basePath.StartsWith(Root.EndsWith(System.IO.Path.DirectorySeparatorChar) ? Root : Root + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            if (!quiet) Log.Warning($"Resource path '{path}' refused: it must stay under the resource root");
+            return null;
+        }
         foreach (var ext in extensions)
         {
             var full = basePath + ext;

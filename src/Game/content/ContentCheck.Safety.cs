@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Tovira.Game.Content;
@@ -14,12 +15,12 @@ public sealed partial class ContentCheck
     private readonly HashSet<string> refusedPaths = new(StringComparer.Ordinal);
 
     /// <summary>One check; an exception it did not expect is one error naming the check, and the next check runs.</summary>
-    private void Step(Action check)
+    private void Step(Action check, [CallerArgumentExpression(nameof(check))] string name = "")
     {
         try { check(); }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            report.Error(prefix + root, 0, $"the check {check.Method.Name} stopped on content it could not read ({e.GetType().Name}: {e.Message})");
+            report.Error(prefix + root, 0, $"the check {name.Replace("() => ", "")} stopped on content it could not read ({e.GetType().Name}: {e.Message})");
         }
     }
 

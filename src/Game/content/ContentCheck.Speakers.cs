@@ -155,7 +155,8 @@ public sealed partial class ContentCheck
             var keyword = CheckAction(a, ScriptKeywords.Villager, where);
             if (keyword == null) continue;
             string At(string name) => a.Attribute(name) ?? "";
-            int Whole(string name) => int.Parse(At(name), NumberStyles.Integer, CultureInfo.InvariantCulture);
+            // Not a whole number: -1, which each rule below reports as the value it is.
+            int Whole(string name) => int.TryParse(At(name), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : -1;
             switch (keyword)
             {
                 case "close_dialogue":

@@ -85,6 +85,8 @@ public sealed partial class ContentCheck
         Step(CheckCinema);
         Step(CheckVideoUrls);
         Step(CheckSettingsFiles);
+        Step(CheckButtonLayouts);
+        Step(CheckDialogueNumbers);
         Step(ReportMissingPictures);
         Step(ReportMissingTemplates);
         return report;

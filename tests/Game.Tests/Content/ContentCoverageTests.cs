@@ -11,7 +11,7 @@ public sealed class ContentCoverageTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("tovira-coverage-").FullName;
 
-    private static readonly string[] Copied = ["Settings", "Scenes", "Videos"];
+    private static readonly string[] Copied = ["Settings", "Scenes", "Videos", "XML"];
 
     public ContentCoverageTests()
     {
@@ -86,6 +86,15 @@ public sealed class ContentCoverageTests : IDisposable
         { "media quote", "R/Videos/endgame.video.json:2: the media file 'Videos/Media/credits_en\" -o \"pwned' is refused: it holds the character U+0022" },
         { "media outside", "R/Videos/endgame.video.json:2: the media file '../../../etc/passwd' is refused: it is not a resource path under the resource root" },
         { "credits video outside", "R/../../../tmp/x.video.json: the path leaves the resource root" },
+        { "help offset removed", "R/XML/Translations/help.xml:19: the text shows a button glyph but gives no buttonOffset" },
+        { "tip offset removed", "R/XML/Translations/newTooltip.xml:59: the text shows a button glyph but gives no buttonOffset" },
+        { "help index removed", "R/XML/Translations/help.xml:201: a picture of <xbox> names no glyph ('index')" },
+        { "help index twice", "R/XML/Translations/help.xml:202: the glyph 1 of <xbox> is given twice" },
+        { "dialogue face", "R/XML/Dialogues/Almira.xml:13: 'face' is '1x'; it is a whole number from 0" },
+        { "dialogue phrase", "R/XML/Dialogues/Almira.xml:14: 'phraseId' is '-2'; it is a whole number from 0" },
+        { "dialogue character", "R/XML/Dialogues/Almira.xml:15: 'character' is 'NaN'" },
+        { "dialogue quantity", "R/XML/Dialogues/Almira.xml:20: 'quantity' is 'abc'; it is a whole number from 0" },
+        { "game scene without objects", "R/Scenes/01 - Game.scene.json:1: its values are not of the kinds it needs" },
         { "scene NaN", "R/Scenes/Hostile.scene.json:2: object 'M': position: expected a finite number, found \"NaN\"" },
         { "scene infinite field", "R/Scenes/Hostile.scene.json:2: object 'M': Camera.depth: number 1e39 out of range" },
         { "scene far", "R/Scenes/Hostile.scene.json:2: object 'M': position: (1E+30, 0, 0) is beyond 1000000 on an axis" },
@@ -100,7 +109,8 @@ public sealed class ContentCoverageTests : IDisposable
         const string urls = "Videos/urls.json", endgame = "Videos/endgame.video.json";
         string file = kind.Split(' ')[0] switch
         {
-            "build" => build, "input" => input, "layers" => layers, "urls" => urls, _ => endgame,
+            "build" => build, "input" => input, "layers" => layers, "urls" => urls, "help" => "XML/Translations/help.xml",
+            "tip" => "XML/Translations/newTooltip.xml", _ => endgame,
         };
         int n = File.Exists(Full(file)) ? Lines(file) + 1 : 1;
         string Endgame(string field, string value) => $"{{\n  {field}: {value},\n  \"title\": \"Tovira\",\n  \"length\": 12\n}}\n";
@@ -134,6 +144,15 @@ public sealed class ContentCoverageTests : IDisposable
             case "endgame media missing": File.WriteAllText(Full(endgame), Endgame("\"file\"", "\"Videos/Media/none\"")); break;
             case "media quote": File.WriteAllText(Full(endgame), Endgame("\"file\"", "\"Videos/Media/credits_en\\\" -o \\\"pwned\"")); break;
             case "media outside": File.WriteAllText(Full(endgame), Endgame("\"file\"", "\"../../../etc/passwd\"")); break;
+            case "help offset removed": Replace("XML/Translations/help.xml", "<a buttonOffset=\"0,-2\">Walk with", "<a>Walk with"); break;
+            case "tip offset removed": Replace("XML/Translations/newTooltip.xml", "<d buttonOffset=\"0,-2\">You can leave", "<d>You can leave"); break;
+            case "help index removed": Replace("XML/Translations/help.xml", "<g index=\"1\" amountSpace", "<g amountSpace"); break;
+            case "help index twice": Replace("XML/Translations/help.xml", "<g index=\"2\" amountSpace", "<g index=\"1\" amountSpace"); break;
+            case "dialogue face": Replace("XML/Dialogues/Almira.xml", "face=\"1\" phraseId=\"1\"", "face=\"1x\" phraseId=\"1\""); break;
+            case "dialogue phrase": Replace("XML/Dialogues/Almira.xml", "phraseId=\"2\"", "phraseId=\"-2\""); break;
+            case "dialogue character": Replace("XML/Dialogues/Almira.xml", "character=\"1\" phraseId=\"3\"", "character=\"NaN\" phraseId=\"3\""); break;
+            case "dialogue quantity": Replace("XML/Dialogues/Almira.xml", "id=\"3001\" quantity=\"1\"", "id=\"3001\" quantity=\"abc\""); break;
+            case "game scene without objects": File.WriteAllText(Full("Scenes/01 - Game.scene.json"), "{ \"objectz\": [] }\n"); break;
             case "scene NaN": Scene("\"position\": [\"NaN\", 0, 0]"); break;
             case "scene infinite field": Scene("\"components\": [ { \"type\": \"Camera\", \"depth\": 1e39 } ]"); break;
             case "scene far": Scene("\"position\": [1e30, 0, 0]"); break;
@@ -148,6 +167,15 @@ public sealed class ContentCoverageTests : IDisposable
                 break;
         }
         return n;
+    }
+
+    /// <summary>Replaces the first occurrence of <paramref name="text"/> in a copied file.</summary>
+    private void Replace(string path, string text, string by)
+    {
+        var old = File.ReadAllText(Full(path));
+        int at = old.IndexOf(text, StringComparison.Ordinal);
+        Assert.True(at >= 0, text);
+        File.WriteAllText(Full(path), old[..at] + by + old[(at + text.Length)..]);
     }
 
     private void Scene(string properties) =>
