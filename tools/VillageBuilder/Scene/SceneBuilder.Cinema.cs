@@ -101,7 +101,8 @@ public sealed partial class SceneBuilder
             picture.Add(Ui.Fill("Image").Image($"Cutscenes/{name}_{i}"));
             // The caption at the top: the heroine's first remark is said at the bottom, over the opening.
             var caption = picture.Add(Ui.Box("Caption", 0, -26, 1000, 64, Ui.Top, Ui.Top).Image(null, Rgb.Hex("#000000"), alpha: 0.45f));
-            var text = caption.Add(Ui.Fill("Text", 8).Label(captions[i][language], 26, Ui.Cream, "MiddleCenter"));
+            // A caption longer than a line takes two, a little smaller.
+            var text = caption.Add(Ui.Fill("Text", 8).Label(captions[i][language], 26, Ui.Cream, "MiddleCenter", shrinkTo: 19));
             // A static text in its copy's language: the Chinese copies need the font with its glyphs.
             if (code == "zh")
             {

@@ -32,8 +32,8 @@ public sealed partial class SceneBuilder
     /// <summary>The night's teaching thoughts: the torch taken, dusk with and without it, the torch burning low at night.</summary>
     public const int TorchTakenLine = 2210, DuskWithTorchLine = 2211, DuskWithoutTorchLine = 2212, TorchLowLine = 2213;
 
-    /// <summary>The UI text of the torch hint.</summary>
-    public const int TorchHintText = 2210;
+    /// <summary>The UI text of the torch hint, and the glyph of the torch button shown before it.</summary>
+    public const int TorchHintText = 2210, TorchGlyph = 3;
 
     /// <summary>Tiao's grave: talking at it runs the grave's interactions (quest 14 takes the flower there).</summary>
     private void AddGrave()
@@ -193,9 +193,10 @@ public sealed partial class SceneBuilder
 
         var hint = Root("TorchHint");
         hint.With(new ComponentData("Canvas").Set("sortingOrder", IdleLinesOrder));
-        // The torch picture, its line beside it, low in the middle of the screen between the stats.
+        // The torch picture, the torch button of the device in use and its line beside it, low in the middle of the screen between the stats.
         var box = hint.Add(Ui.Box("Hint", -170, 40, 96, 96, Ui.Bottom, Ui.Bottom).Image("UI/Boxes/torch_hint", alpha: 0f, aspect: true));
-        box.Add(Ui.Box("Text", 8, 0, 420, 60, new Vector2(1f, 0.5f), Ui.Left).Label("", 30, Ui.Cream, "MiddleLeft", bold: true, wrap: false)
+        box.Add(Ui.Glyph("Glyph", TorchGlyph, 52, 0, 44, new Vector2(1f, 0.5f)).Group(0f, blocks: false));
+        box.Add(Ui.Box("Text", 60, 0, 420, 60, new Vector2(1f, 0.5f), Ui.Left).Label("", 30, Ui.Cream, "MiddleLeft", bold: true, wrap: false)
             .With(new ComponentData("TranslateText").Set("m_texts", new[] { "TorchHint/Hint/Text" }).Set("m_IDs", new[] { TorchHintText })));
         box.With(new ComponentData("TorchFeedBack"));
     }

@@ -50,6 +50,8 @@ public class TorchFeedBack : Component
 {
     public static Image? myImage;
     public static Text? myText;
+    /// <summary>The torch button of the device in use, beside the line; it fades with it.</summary>
+    public static CanvasGroup? myGlyph;
     public static bool isShowing;
     public static float fadeTime = 1.5f;
 
@@ -57,6 +59,7 @@ public class TorchFeedBack : Component
     {
         myImage = null;
         myText = null;
+        myGlyph = null;
         isShowing = false;
         fadeTime = 1.5f;
     });
@@ -65,6 +68,8 @@ public class TorchFeedBack : Component
     {
         myImage = GetComponent<Image>();
         myText = GetComponentInChildren<Text>();
+        myGlyph = GetComponentInChildren<CanvasGroup>();
+        if (myGlyph != null) myGlyph.Alpha = 0f;
         if (myImage != null) { myImage.color = Transparent(myImage.color); myImage.Enabled = false; }
         if (myText != null) { myText.color = Transparent(myText.color); myText.Enabled = false; }
     }
@@ -74,6 +79,7 @@ public class TorchFeedBack : Component
         if (isShowing) return;
         isShowing = true;
         if (myImage != null) { myImage.Enabled = true; myImage.KillTweens(); myImage.TweenFade(1f, fadeTime); }
+        if (myGlyph != null) { myGlyph.KillTweens(); myGlyph.TweenFade(1f, fadeTime); }
         if (myText == null) { FadeOut(); return; }
         myText.Enabled = true;
         myText.KillTweens();
@@ -83,6 +89,7 @@ public class TorchFeedBack : Component
     public static void FadeOut()
     {
         if (myImage != null) { myImage.KillTweens(); myImage.TweenFade(0f, fadeTime); }
+        if (myGlyph != null) { myGlyph.KillTweens(); myGlyph.TweenFade(0f, fadeTime); }
         if (myText == null) { Hide(); return; }
         myText.KillTweens();
         myText.TweenFade(0f, fadeTime).OnComplete(Hide);
@@ -93,6 +100,7 @@ public class TorchFeedBack : Component
         isShowing = false;
         if (myImage != null) myImage.Enabled = false;
         if (myText != null) myText.Enabled = false;
+        if (myGlyph != null) myGlyph.Alpha = 0f;
     }
 
     private static Color Transparent(Color c) => new(c.r, c.g, c.b, 0f);

@@ -44,7 +44,13 @@ public sealed class VillageLifeTests : IDisposable
         Assert.False(pickup.ActiveSelf);
         Assert.True(prop.ActiveSelf);
         Assert.True(TorchFeedBack.isShowing);
-        Assert.StartsWith("T", TorchFeedBack.myText!.text);
+        Assert.False(string.IsNullOrEmpty(TorchFeedBack.myText!.text));
+        Assert.DoesNotContain("T:", TorchFeedBack.myText.text);
+        // The torch button of the device in use stands before the line and fades in with it.
+        Assert.NotNull(TorchFeedBack.myGlyph);
+        Assert.True(TorchFeedBack.myGlyph!.GetComponent<InputImage>() != null, "the glyph switches with the device");
+        scene.Fx.Step(60);
+        Assert.True(TorchFeedBack.myGlyph.Alpha > 0f, "the glyph fades in with the line");
         scene.Fx.Step(60 * 4);
         Assert.False(TorchFeedBack.isShowing);
         // The prop goes with her.
