@@ -206,4 +206,21 @@ public class PhoneHudTests : IDisposable
         phone.ShowUserReviewPopup("Entulho_Roca");
         Assert.False(phone.userReviewPopup.ActiveSelf);
     }
+
+    [Fact]
+    public void A_phone_build_reads_the_phone_tip_files_which_name_the_touch_controls_in_words()
+    {
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
+        fx.Step(2);
+        Application.IsMobilePlatform = true;
+        fx.EnterGame(0);
+        fx.SettleNewGame();
+        var tips = ToolTipSystem.instance!;
+        Assert.EndsWith("_mobile", tips.toolTipPath);
+        Assert.EndsWith("_mobile", GameObject.FindObjectOfType<ItemToolTip>()!.toolTipPath);
+        var hoe = tips.tipsData["enxada"].pages[0].descriptions;
+        Assert.Equal(6, hoe.Count);
+        Assert.Contains("the action button", hoe[1]);
+        Assert.All(hoe, d => Assert.DoesNotContain("<action=", d));
+    }
 }
