@@ -54,8 +54,8 @@ public sealed partial class ContentCheck
     /// <summary>The title's settings scroll handle (its graphics tab is longer than its frame) and the credits panel's labels.</summary>
     internal static readonly string[] LastPiecesTitleOnce = ["SettingsScroll", "CreditsUI"];
 
-    /// <summary>The game scene's HUD watch, HUD buttons' controller, save button and the settings window's scroll handle.</summary>
-    internal static readonly string[] LastPiecesGameOnce = ["Watch", "ClockPointer", "UIController", "SaveButton", "SettingsScroll"];
+    /// <summary>The game scene's HUD watch, HUD buttons' controller, save button, the settings window's scroll handle and the phone HUD's controller.</summary>
+    internal static readonly string[] LastPiecesGameOnce = ["Watch", "ClockPointer", "UIController", "SaveButton", "SettingsScroll", "MobileUIController"];
 
     /// <summary>The places announced by their volumes and the home yard's bench.</summary>
     internal static readonly string[] LastPiecesGameNames =

@@ -7,13 +7,20 @@ public sealed partial class ContentCheck
     public const string TutorialTipsPath = "XML/Translations/newTooltip";
     public const string ItemTipsPath = "XML/Translations/itemTooltip";
 
+    /// <summary>A phone build reads the tip files of this name (the touch controls named in words).</summary>
+    public const string PhoneSuffix = "_mobile";
+
     /// <summary>Tutorial tips the game asks for by name: the main gate, the hoe and the machete.</summary>
     public static readonly string[] TutorialTips = ["portao", "enxada", "facao"];
 
     private void CheckMenus()
     {
         var help = GlyphTable("XML/Translations/help");
-        foreach (var (path, folder, itemTips) in new[] { (TutorialTipsPath, ToolTipSystem.imagesPath, false), (ItemTipsPath, ItemToolTip.imagesPath, true) })
+        foreach (var (path, folder, itemTips) in new[]
+        {
+            (TutorialTipsPath, ToolTipSystem.imagesPath, false), (ItemTipsPath, ItemToolTip.imagesPath, true),
+            (TutorialTipsPath + PhoneSuffix, ToolTipSystem.imagesPath, false), (ItemTipsPath + PhoneSuffix, ItemToolTip.imagesPath, true),
+        })
         {
             var doc = Document(path);
             if (doc == null) continue;

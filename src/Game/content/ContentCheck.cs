@@ -16,6 +16,7 @@ public sealed partial class ContentCheck
         "XML/Translations/items", "XML/craft", "XML/Translations/collectables", QuestsPath, "XML/spawnData",
         LoadPlacesNamesXML.placesXMLPath, UiTextsPath, FeedbacksPath, ObservationsPath, PopupsPath,
         "XML/Translations/help", "XML/Translations/help_mobile", InteractNames.DefaultPath, TutorialTipsPath, ItemTipsPath,
+        TutorialTipsPath + PhoneSuffix, ItemTipsPath + PhoneSuffix,
     ];
 
     public const string QuestsPath = "XML/quests";

@@ -24,6 +24,9 @@ internal static class QuestLinks
 
     public static void LoadQuestList() => QuestMenu.instance?.LoadQuestList();
 
+    /// <summary>The phone HUD's quest button becomes pressable once a quest has started.</summary>
+    public static void SetQuestButtonActive(bool choice) => MobileUIController.instance?.SetQuestButtonActive(choice);
+
     public static void SaveTracked(int questId) => QuestMenu.instance?.SaveTracked(questId);
 
     public static void CompleteQuestOnPage(int questId) => QuestMenu.instance?.CompleteQuest(questId);

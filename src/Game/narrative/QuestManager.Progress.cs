@@ -28,6 +28,7 @@ public partial class QuestManager
         bool started = false, refused = false;
         // Sent for every start asked for, except a repeated start of a quest already under way.
         if (!IsStarted(questId)) QuestLinks.LogQuestStart(questId);
+        QuestLinks.SetQuestButtonActive(true);
         for (int i = 0; i < quests.Count; i++)
         {
             if (quests[i].data.ID != questId) continue;

@@ -123,8 +123,12 @@ public class DPadButtons : Component
 /// <summary>The phone HUD: the quest button and the one-time review request per road block.</summary>
 public class MobileUIController : Component
 {
+    public static MobileUIController? instance => Singleton<MobileUIController>.Current;
+
     public GameObject? userReviewPopup;
     public Button? questButton;
+
+    protected override void Awake() => Singleton<MobileUIController>.Claim(this, Duplicate.DestroyComponent);
 
     public void SetQuestButtonActive(bool choice)
     {
@@ -139,9 +143,10 @@ public class MobileUIController : Component
         if (userReviewPopup != null) userReviewPopup.SetActive(true);
     }
 
+    /// <summary>The popup's button: the store page opens for a review and the popup goes.</summary>
     public void ConfirmUserReview()
     {
-        Debug.Log("[MobileUIController] A review is asked for in the store.");
+        GooglePlayController.RequestUserReview();
         if (userReviewPopup != null) userReviewPopup.SetActive(false);
     }
 }

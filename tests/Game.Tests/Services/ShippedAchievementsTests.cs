@@ -54,6 +54,20 @@ public class ShippedAchievementsTests : IDisposable
         Assert.True(Has(tracker, SteamTovira.ToviraAchievement.SEATS_AFTER_DEATH));
     }
 
+    [Theory]
+    [InlineData("Capela_Porta", 52, true)]
+    [InlineData("Cova_02", 50, false)]
+    public void The_chapel_door_and_the_graves_cut_to_their_camera_shot(string name, int point, bool bell)
+    {
+        Enter();
+        var seen = GameObject.Find(name)!.GetComponent<ObservableItem>()!;
+        Assert.Equal(bell, seen.sfxToPlay != null);
+        Assert.True(CinematicCamera.cinematicPoints.TryGetValue(point, out var at), $"no camera point {point}");
+        seen.Interact(InteractableITEM.OBSERVE_INDEX);
+        var cam = CinematicCamera.instance!.Transform;
+        Assert.True(Vector3.Distance(cam.Position, at) < 0.5f, $"the camera is at {cam.Position}, not at point {point} ({at})");
+    }
+
     [Fact]
     public void A_picked_pumpkin_counts_the_last_hoe_use()
     {

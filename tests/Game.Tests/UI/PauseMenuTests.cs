@@ -165,3 +165,62 @@ public class HudButtonsTests : IDisposable
         Assert.True(fx.Host.StepUntil(() => MenusManagerUI.instance!.IsShowing(), 60));
     }
 }
+
+/// <summary>The phone HUD's controller in the shipped game: a started quest frees the quest button, the review popup asks the store once per name.</summary>
+public class PhoneHudTests : IDisposable
+{
+    private readonly GameFixture fx = new(Repo.Resources);
+
+    public void Dispose()
+    {
+        Application.IsMobilePlatform = false;
+        fx.Dispose();
+    }
+
+    [Fact]
+    public void A_started_quest_frees_the_quest_button_and_the_review_popup_opens_the_store_once_per_name()
+    {
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
+        fx.Step(2);
+        Application.IsMobilePlatform = true;
+        fx.EnterGame(0);
+        fx.SettleNewGame();
+        var phone = MobileUIController.instance!;
+        var button = new GameObject("QuestButton").AddComponent<Button>();
+        button.Interactable = false;
+        phone.questButton = button;
+        phone.userReviewPopup = new GameObject("ReviewPopup");
+        phone.userReviewPopup.SetActive(false);
+
+        var quests = QuestManager.instance!;
+        int next = quests.quests.First(q => q.state == QuestManager.QuestStates.sleeping).data.ID;
+        quests.StartQuest(next);
+        Assert.True(button.Interactable);
+
+        phone.ShowUserReviewPopup("Entulho_Roca");
+        Assert.True(phone.userReviewPopup.ActiveSelf);
+        phone.ConfirmUserReview();
+        Assert.False(phone.userReviewPopup.ActiveSelf);
+        Assert.Contains(fx.Logged, l => l.Message.StartsWith("Open URL (headless): https://", StringComparison.Ordinal));
+        // The same name does not ask again.
+        phone.ShowUserReviewPopup("Entulho_Roca");
+        Assert.False(phone.userReviewPopup.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_phone_build_reads_the_phone_tip_files_which_name_the_touch_controls_in_words()
+    {
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
+        fx.Step(2);
+        Application.IsMobilePlatform = true;
+        fx.EnterGame(0);
+        fx.SettleNewGame();
+        var tips = ToolTipSystem.instance!;
+        Assert.EndsWith("_mobile", tips.toolTipPath);
+        Assert.EndsWith("_mobile", GameObject.FindObjectOfType<ItemToolTip>()!.toolTipPath);
+        var hoe = tips.tipsData["enxada"].pages[0].descriptions;
+        Assert.Equal(6, hoe.Count);
+        Assert.Contains("the action button", hoe[1]);
+        Assert.All(hoe, d => Assert.DoesNotContain("<action=", d));
+    }
+}

@@ -146,7 +146,7 @@ public sealed partial class SceneBuilder
     }
 
     /// <summary>The last standard's own look before the poem is whole.</summary>
-    public const int LastStandardObservation = 139;
+    public const int LastStandardObservation = 190;
 
     /// <summary>The last standard: observed before the poem is complete, lit once it is, with its final line after.</summary>
     private void AddLastStandard()

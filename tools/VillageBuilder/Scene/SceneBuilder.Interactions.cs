@@ -207,11 +207,23 @@ public sealed partial class SceneBuilder
         Observe(Node("Varal_Casa"), 114, 70, new Vector3(1f, 1.6f, 4.6f));
         var chapelDoor = Node("Capela").Add(new SceneNode(Unique("Capela_Porta")) { Layer = "Interactable", Position = new Vector3(0, 0, 4.6f) });
         Observe(chapelDoor, 103, 66, new Vector3(2.4f, 2.4f, 1.4f));
+        // The chapel's door rings its bell and the camera steps back to show the front.
+        Observed(chapelDoor).Set("sfxToPlay", "Audio/Ambient/sino").Set("observableCinematicPoints", Shot(52, 53));
         var view = Put(Node("Mountain"), "Vista_Serra", "Rock_Flat", new Vector2(82, 133), 20, 0.9f, clearance: 1f);
         Observe(view, 111, 67, new Vector3(1.8f, 1.2f, 1.8f));
         // The village's own things to look at: the graves, the houses, the trees and what stands about the yards.
         foreach (var (name, line, plate, reach) in VillageObservables) Observe(Node(name), line, plate, reach);
+        // Each grave of the graveyard is seen from over its wall.
+        foreach (var grave in VillageObservables.Where(o => o.Name.StartsWith("Cova_", StringComparison.Ordinal)))
+            Observed(Node(grave.Name)).Set("observableCinematicPoints", Shot(50, 51));
     }
+
+    private static ComponentData Observed(SceneNode n) => n.Components.Last(c => c.Type == "ObservableItem");
+
+    /// <summary>An observation's camera shot: from camera point <paramref name="from"/>, looking at point <paramref name="at"/>.</summary>
+    private static ComponentData Shot(int from, int at) => new ComponentData("")
+        .Set("cameraPositionIndex", from.ToString(System.Globalization.CultureInfo.InvariantCulture))
+        .Set("cameraLookAtIndex", at.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     /// <summary>Placed things that also speak when looked at: object name, observation line, name plate, reach box.</summary>
     private static readonly (string Name, int Line, int Plate, Vector3 Reach)[] VillageObservables =
@@ -225,7 +237,7 @@ public sealed partial class SceneBuilder
         ("Lenha_Casa", 132, 79, new(2.4f, 1.2f, 1.8f)), ("Lenha_Zeca", 133, 79, new(2.4f, 1.2f, 1.8f)),
         ("Pedras_Casa", 134, 80, new(2.4f, 1.4f, 2.4f)), ("Pedras_Oratorio", 135, 80, new(1.8f, 1.2f, 1.8f)),
         ("Pote_Casa", 136, 81, new(1.2f, 1.2f, 1.2f)), ("Pote_Almira", 137, 81, new(1.2f, 1.2f, 1.2f)),
-        ("Espantalho", 138, 82, new(1.8f, 2.4f, 1.8f)), ("Horta_Casa", 106, 83, new(4.4f, 0.8f, 3.4f)),
+        ("Espantalho", 138, 82, new(1.8f, 2.4f, 1.8f)), ("Cocho_Cabras", 139, 83, new(2.2f, 1f, 1.4f)),
     ];
 
     private void Observe(SceneNode n, int line, int plate, Vector3 reach)

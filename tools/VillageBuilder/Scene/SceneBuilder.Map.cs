@@ -21,6 +21,8 @@ public sealed partial class SceneBuilder
             .Set("flashTimes", 3).Set("fadeDuration", 0.5f).Set("waitDuration", 0.5f));
         managers.With(new ComponentData("UIController").Set("menuManager", "Managers").Set("inputManager", "Managers"));
         managers.With(new ComponentData("SaveButton"));
+        // The phone HUD's quest button and review request (their widgets are the phone build's).
+        managers.With(new ComponentData("MobileUIController"));
         // Screenshots with Left Control (the view alone) or AltGr (with the interface), on the camera that draws the view.
         var view = roots.First(r => r.Name == "Main Camera").SelfAndDescendants().First(n => n.Tag == "MainCamera");
         view.With(new ComponentData("CameraScreenShot"));

@@ -110,7 +110,7 @@ public sealed partial class SceneBuilder
 
     /// <summary>
     /// The camera points: 10s over the village (11 to 14 the shots of Almira's call), 20s over the fields,
-    /// 30s by the mountain shrine, 40s on the road of the standards.
+    /// 30s by the mountain shrine, 40s on the road of the standards, 50s the graveyard and the chapel.
     /// </summary>
     private void AddCameraPoints()
     {
@@ -120,6 +120,11 @@ public sealed partial class SceneBuilder
 
         // The square from above its south side, and the well it turns round.
         Point(10, At(Plan.SquareCentre + new Vector2(-3, -19), 9f));
+        // The graveyard from over its south wall, looking at the graves; the chapel's front from the square, looking at its door.
+        Point(50, At(Plan.Cemetery + new Vector2(0, -9), 4.5f));
+        Point(51, At(Plan.Cemetery, 0.6f));
+        Point(52, At(Plan.ChapelAt + new Vector2(2, -12), 2.4f));
+        Point(53, At(Plan.ChapelAt + new Vector2(0, -4), 2.2f));
         Point(15, At(Plan.WellAt, 1.2f));
 
         // Almira's call: over the heroine's shoulder to Almira's face, and back over Almira's to hers.
