@@ -1,6 +1,6 @@
 namespace Tovira.Game.Tests.World;
 
-/// <summary>The shipped village in play: the gauges follow the stats as they fall, the colour drains with them, the birds sing.</summary>
+/// <summary>The shipped village in play, its stats switched on as the story does: the gauges follow the stats as they fall, the colour drains with them, the birds sing.</summary>
 public sealed class VillageHudTests : IDisposable
 {
     private readonly GameFixture game = new(Repo.Resources);
@@ -14,6 +14,8 @@ public sealed class VillageHudTests : IDisposable
         EngineObject.Destroy(GameObject.Find("FirstRemark")!);
         game.Step(2);
         game.SkipOpening();
+        // Thirst and hunger fall once the story switches them on (the first quest's end does): here, at once.
+        PlayerData.instance!.EnableDecayingStats();
     }
 
     public void Dispose() => game.Dispose();
