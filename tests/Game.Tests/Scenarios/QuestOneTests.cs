@@ -86,8 +86,13 @@ public class QuestOneTests : IDisposable
         Assert.Equal(0, page.tracked);
         Assert.Equal("Water at home", page.questSlots[0].title!.text);
 
+        // Each current goal in the yard has its mark on the map: first the shrine, then the well.
+        bool Marked(string id) => MinimapMarker.instance!.marks.Any(m => m.GetID() == id && m.isShowing);
+        Assert.True(Marked("oratorio") && !Marked("poco"), "the shrine is marked, the well not yet");
+
         // Praying at the shrine, drawing water at the well, talking to Zeca.
         GameEvents.SendQuestTrigger("Oratorio_Casa");
+        Assert.True(fx.Host.StepUntil(() => Marked("poco") && !Marked("oratorio"), 60), "the well's mark did not replace the shrine's");
         Assert.Equal(2, tracker.currentGoals);
         Assert.Equal("Draw water from the well 0/1", tracker.goalSlots[1].description!.text);
         Inventory.AddItem(1001, 1, triggerEvent: true, notify: true, save: true);

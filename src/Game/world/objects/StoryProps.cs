@@ -101,6 +101,9 @@ public class PapelImposto : InteractableITEM
     public bool goToPlayer = true;
     public Tweener<Vector3>? tween;
 
+    /// <summary>The notice is read, not gathered: its prompt shows the observe icon, not the basket's.</summary>
+    public override void SetInteractionAction() => NewInteractionUI.SetActionIfPresent(GetEnabledInteraction(), NewInteractionUI.INTERACTION_OBSERVE);
+
     public override void Interact(int index)
     {
         this.index = index;

@@ -19,6 +19,11 @@ public sealed class TaxPaperTests : IDisposable
         QuestManager.instance!.StartQuest(TraderQuest);
         scene.Fx.Step(5);
 
+        // Its prompt shows the reading icon, not the basket's collect icon.
+        paper.SetInteractionAction();
+        var prompt = NewInteractionUI.instance!;
+        Assert.Same(prompt.iconSprites[NewInteractionUI.INTERACTION_OBSERVE], prompt.icon!.sprite);
+
         paper.Interact(InteractableITEM.COLLECT_INDEX);
         scene.Fx.Step(60);
         Assert.True(paper.GameObject.ActiveSelf, "the paper went before its goal was in reach");
