@@ -160,4 +160,19 @@ public sealed class StoryBranchTests : IDisposable
         Assert.Equal(QuestManager.QuestStates.done, Quests.GetQuestById(14).state);
         Assert.Equal("flor", SaveLoadManager.GetVariable("cova_state"));
     }
+
+    [Fact]
+    public void Almira_asks_about_the_fruit_until_it_lies_on_the_grave_and_then_only_thanks_her()
+    {
+        SaveLoadManager.SetVariable("almira_state", "flor");
+        Assert.Equal("almira_fim", Talk("Almira"));
+        Assert.True(Quests.StartQuest(14));
+        Settle();
+        Give(1011);
+        Assert.Equal("cova_flor", Talk("CovaTiao"));
+        Assert.Equal("almira_grata", Talk("Almira"));
+        Assert.Equal("grata", SaveLoadManager.GetVariable("almira_state"));
+        Assert.Equal("almira_grata", Talk("Almira"));
+        Assert.DoesNotContain(fx.Logged, l => l.Level == LogLevel.Error);
+    }
 }
