@@ -146,7 +146,6 @@ public class NewCutscenesManager : Component
             m_buttons.GameObject.SetActive(true);
         }
         if (!m_enableNext || !InputController2.ActionButtonDown) return;
-        InputController2.TakePress();
         if (!cut.HasNextScene(m_currentCutsceneImage) && !(isFinalCutscene && cut.m_isEndGameCutscene))
         {
             EndCutscene();

@@ -218,7 +218,6 @@ public class ItemToolTip : Component
         if (!isShowing || !allowInteraction) return;
         var gm = GameManager.instance;
         if (gm != null && gm.state == GameManager.States.TOOLTIP) return;
-        // The tip does not stop play: E and a click keep acting on the world, so only these keys turn it.
         if (!InputController2.Old_Space_B_ButtonDown) return;
         MenuServices.PlaySfx((int)SoundManager.FxIndexes.CLICK);
         PassPage(false);

@@ -125,12 +125,6 @@ public partial class NotificationSystem : Component
 
     public void AllowInteraction() => canInteract = true;
 
-    /// <summary>How long the quest-complete panel fades in when it has no appear animation.</summary>
-    public const float PanelAppearTime = 0.5f;
-
-    /// <summary>The quest-complete panel has appeared and takes its confirm.</summary>
-    public bool CanConfirm => canInteract && N.complete && !fadingOut;
-
     private void Started(NotificationType type)
     {
         if (type is not (NotificationType.QUEST_COMPLETE or NotificationType.QUEST_STARTED)) return;
@@ -288,12 +282,6 @@ public partial class NotificationSystem : Component
             m_animator.Enabled = true;
             m_animator.SetTrigger("animate");
         }
-        else if (N.questCompleteGroup?.GetComponent<CanvasGroup>() is { } appearing)
-        {
-            // Without an appear animation the panel fades in, and takes a press once it is there.
-            appearing.Alpha = 0f;
-            appearing.TweenFade(1f, PanelAppearTime).OnComplete(AllowInteraction);
-        }
         else AllowInteraction();
     }
 
@@ -306,9 +294,8 @@ public partial class NotificationSystem : Component
 
     protected override void Update()
     {
-        if (canInteract && N.complete && !fadingOut && InputController2.GoOnButtonDown)
+        if (canInteract && N.complete && InputController2.Old_Space_B_ButtonDown)
         {
-            InputController2.TakePress();
             canInteract = false;
             Punch(notHighlightedBtnTransform);
         }
@@ -328,9 +315,7 @@ public partial class NotificationSystem : Component
 
     public void ClickButton(bool usingMouse)
     {
-        // Not before the panel has appeared: a click meant for something else does not dismiss it unseen.
-        if (!N.complete || fadingOut || !canInteract) return;
-        InputController2.TakePress();
+        if (!N.complete || fadingOut) return;
         canInteract = false;
         Punch(usingMouse ? highlightedBtnTransform : notHighlightedBtnTransform);
     }
