@@ -136,7 +136,9 @@ public sealed class OverlayAndPanelsTests : IDisposable
         Assert.False(GodConsole.instance!.m_commandLine.IsFocused);
         Assert.Equal(CursorLockMode.Locked, Cursor.LockState);
 
+        // The save store logs through the engine's log, which the console shows at its next frame.
         SaveLoadManager.DeleteSavedSlot(3);
+        fx.Step();
         Assert.Contains("Salvando no slot 3", log.textContainer);
     }
 
