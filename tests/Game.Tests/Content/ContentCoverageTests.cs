@@ -80,20 +80,20 @@ public sealed class ContentCoverageTests : IDisposable
         { "urls script link", "R/Videos/urls.json:2: 'javascript:alert(1)' is not a web link" },
         { "urls array", "R/Videos/urls.json:1: the table is an object of web addresses to videos" },
         { "urls video outside", "R/Videos/urls.json:2: the video '../../x' is not a resource path under the resource root" },
-        { "endgame length", "R/Videos/endgame.video.json:4: 'length' is a number of seconds above 0 and at most 3600" },
-        { "endgame unknown field", "R/Videos/endgame.video.json:2: unknown field 'fille'" },
-        { "endgame media missing", "R/Videos/endgame.video.json:2: its media file 'Videos/Media/none' is missing" },
-        { "media quote", "R/Videos/endgame.video.json:2: the media file 'Videos/Media/credits_en\" -o \"pwned' is refused: it holds the character U+0022" },
-        { "media outside", "R/Videos/endgame.video.json:2: the media file '../../../etc/passwd' is refused: it is not a resource path under the resource root" },
+        { "endgame length", "R/Videos/endgame_en.video.json:4: 'length' is a number of seconds above 0 and at most 3600" },
+        { "endgame unknown field", "R/Videos/endgame_en.video.json:2: unknown field 'fille'" },
+        { "endgame media missing", "R/Videos/endgame_en.video.json:2: its media file 'Videos/Media/none' is missing" },
+        { "media quote", "R/Videos/endgame_en.video.json:2: the media file 'Videos/Media/credits_en\" -o \"pwned' is refused: it holds the character U+0022" },
+        { "media outside", "R/Videos/endgame_en.video.json:2: the media file '../../../etc/passwd' is refused: it is not a resource path under the resource root" },
         { "credits video outside", "R/../../../tmp/x.video.json: the path leaves the resource root" },
         { "help offset removed", "R/XML/Translations/help.xml:19: the text shows a button glyph but gives no buttonOffset" },
         { "tip offset removed", "R/XML/Translations/newTooltip.xml:59: the text shows a button glyph but gives no buttonOffset" },
         { "help index removed", "R/XML/Translations/help.xml:201: a picture of <xbox> names no glyph ('index')" },
         { "help index twice", "R/XML/Translations/help.xml:202: the glyph 1 of <xbox> is given twice" },
-        { "dialogue face", "R/XML/Dialogues/Almira.xml:13: 'face' is '1x'; it is a whole number from 0" },
-        { "dialogue phrase", "R/XML/Dialogues/Almira.xml:14: 'phraseId' is '-2'; it is a whole number from 0" },
-        { "dialogue character", "R/XML/Dialogues/Almira.xml:15: 'character' is 'NaN'" },
-        { "dialogue quantity", "R/XML/Dialogues/Almira.xml:20: 'quantity' is 'abc'; it is a whole number from 0" },
+        { "dialogue face", "R/XML/Dialogues/Almira.xml:15: 'face' is '1x'; it is a whole number from 0" },
+        { "dialogue phrase", "R/XML/Dialogues/Almira.xml:16: 'phraseId' is '-2'; it is a whole number from 0" },
+        { "dialogue character", "R/XML/Dialogues/Almira.xml:17: 'character' is 'NaN'" },
+        { "dialogue quantity", "R/XML/Dialogues/Almira.xml:22: 'quantity' is 'abc'; it is a whole number from 0" },
         { "game scene without objects", "R/Scenes/01 - Game.scene.json:1: its values are not of the kinds it needs" },
         { "scene NaN", "R/Scenes/Hostile.scene.json:2: object 'M': position: expected a finite number, found \"NaN\"" },
         { "scene infinite field", "R/Scenes/Hostile.scene.json:2: object 'M': Camera.depth: number 1e39 out of range" },
@@ -106,7 +106,7 @@ public sealed class ContentCoverageTests : IDisposable
     private int Make(string kind)
     {
         const string build = "Scenes/build.txt", input = "Settings/input.txt", layers = "Settings/layers.txt";
-        const string urls = "Videos/urls.json", endgame = "Videos/endgame.video.json";
+        const string urls = "Videos/urls.json", endgame = "Videos/endgame_en.video.json";
         string file = kind.Split(' ')[0] switch
         {
             "build" => build, "input" => input, "layers" => layers, "urls" => urls, "help" => "XML/Translations/help.xml",
