@@ -9,40 +9,12 @@ namespace Tovira.Game.Tests.Content;
 /// </summary>
 public sealed class ContentCoverageTests : IDisposable
 {
-    private readonly string root = Directory.CreateTempSubdirectory("tovira-coverage-").FullName;
+    /// <summary>The shipped resources, with the folders these tests change copied and the others linked.</summary>
+    private readonly LinkedResources copy = new("coverage", "Settings", "Scenes", "Videos", "XML");
 
-    private static readonly string[] Copied = ["Settings", "Scenes", "Videos", "XML"];
+    private string root => copy.Root;
 
-    public ContentCoverageTests()
-    {
-        foreach (var entry in Directory.GetFileSystemEntries(Repo.Resources))
-        {
-            var name = Path.GetFileName(entry);
-            var target = Path.Combine(root, name);
-            if (Array.IndexOf(Copied, name) >= 0) CopyFolder(entry, target);
-            else if (Directory.Exists(entry)) Directory.CreateSymbolicLink(target, entry);
-            else File.Copy(entry, target);
-        }
-    }
-
-    public void Dispose()
-    {
-        foreach (var entry in Directory.GetFileSystemEntries(root))
-            if (new DirectoryInfo(entry).LinkTarget != null) Directory.Delete(entry);
-        Directory.Delete(root, recursive: true);
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        foreach (var dir in Directory.GetDirectories(from))
-        {
-            // The media files are large and only looked up, never changed: linked.
-            if (Path.GetFileName(dir) == "Media") Directory.CreateSymbolicLink(Path.Combine(to, "Media"), dir);
-            else CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
-        }
-    }
+    public void Dispose() => copy.Dispose();
 
     private string Full(string path) => Path.Combine(root, path);
 

@@ -10,36 +10,11 @@ namespace Tovira.Game.Tests.Content;
 public sealed class HostileContentTests : IDisposable
 {
     /// <summary>The shipped resources, with the folders these tests change copied and the others linked.</summary>
-    private readonly string root = Directory.CreateTempSubdirectory("tovira-hostile-").FullName;
+    private readonly LinkedResources copy = new("hostile", "XML", "Settings", "Scenes");
 
-    private static readonly string[] Copied = ["XML", "Settings", "Scenes"];
+    private string root => copy.Root;
 
-    public HostileContentTests()
-    {
-        foreach (var entry in Directory.GetFileSystemEntries(Repo.Resources))
-        {
-            var name = Path.GetFileName(entry);
-            var target = Path.Combine(root, name);
-            if (Array.IndexOf(Copied, name) >= 0) CopyFolder(entry, target);
-            else if (Directory.Exists(entry)) Directory.CreateSymbolicLink(target, entry);
-            else File.Copy(entry, target);
-        }
-    }
-
-    public void Dispose()
-    {
-        // Links go first, so that nothing under the shipped folders is ever touched.
-        foreach (var entry in Directory.GetFileSystemEntries(root))
-            if (new DirectoryInfo(entry).LinkTarget != null) Directory.Delete(entry);
-        Directory.Delete(root, recursive: true);
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        foreach (var dir in Directory.GetDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
-    }
+    public void Dispose() => copy.Dispose();
 
     private string Full(string path) => Path.Combine(root, path);
 

@@ -7,35 +7,12 @@ namespace Tovira.Game.Tests.Content;
 /// </summary>
 public sealed class HostileResourceTests : IDisposable
 {
-    private readonly string root = Directory.CreateTempSubdirectory("tovira-resources-").FullName;
+    /// <summary>The shipped resources, with the folders these tests change copied and the others linked.</summary>
+    private readonly LinkedResources copy = new("resources", "Animations", "Physics", "Materials", "Timelines", "Videos");
 
-    private static readonly string[] Copied = ["Animations", "Physics", "Materials", "Timelines", "Videos"];
+    private string root => copy.Root;
 
-    public HostileResourceTests()
-    {
-        foreach (var entry in Directory.GetFileSystemEntries(Repo.Resources))
-        {
-            var name = Path.GetFileName(entry);
-            var target = Path.Combine(root, name);
-            if (Array.IndexOf(Copied, name) >= 0) CopyFolder(entry, target);
-            else if (Directory.Exists(entry)) Directory.CreateSymbolicLink(target, entry);
-            else File.Copy(entry, target);
-        }
-    }
-
-    public void Dispose()
-    {
-        foreach (var entry in Directory.GetFileSystemEntries(root))
-            if (new DirectoryInfo(entry).LinkTarget != null) Directory.Delete(entry);
-        Directory.Delete(root, recursive: true);
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        foreach (var dir in Directory.GetDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
-    }
+    public void Dispose() => copy.Dispose();
 
     /// <summary>Each file with a text that breaks it, and the line its error names.</summary>
     public static TheoryData<string, string, int> Broken => new()
