@@ -20,7 +20,9 @@ internal static class TestSetup
         CultureInfo.CurrentCulture = de;
         CultureInfo.CurrentUICulture = de;
         Log.WriteToConsole = false;
-        // Every fixture starts a runtime over the same files: pictures are decoded once for the process.
+        // Every fixture starts a runtime over the same files: pictures are decoded once for the process,
+        // and a walkable grid laid from the same colliders is laid once.
         ResourceSystem.ShareDecodedFiles = true;
+        NavigationWorld.ShareGrids = true;
     }
 }

@@ -20,8 +20,10 @@ internal static class TestSetup
         CultureInfo.CurrentCulture = de;
         CultureInfo.CurrentUICulture = de;
         Tovira.Engine.Log.WriteToConsole = false;
-        // Every fixture starts a runtime over the same shipped files: pictures are decoded once for the process.
+        // Every fixture starts a runtime over the same shipped files: pictures are decoded once for the process,
+        // and a walkable grid laid from the same colliders is laid once.
         Tovira.Engine.ResourceSystem.ShareDecodedFiles = true;
+        Tovira.Engine.NavigationWorld.ShareGrids = true;
     }
 }
 

@@ -59,6 +59,32 @@ internal sealed class NavGrid
         ground = new Collider?[w * d];
     }
 
+    /// <summary>Whether this grid was copied from one laid in another world rather than laid itself.</summary>
+    public bool Copied { get; private init; }
+
+    /// <summary>A copy of this grid for another world whose colliders, in <paramref name="order"/>, stand as this one's did.</summary>
+    public NavGrid CopyFor(List<Collider> order, int[] groundIndex)
+    {
+        var g = new NavGrid(OriginX, OriginZ, Cell, Width, Depth, settings) { rayTop = rayTop, Copied = true };
+        Height.CopyTo(g.Height, 0);
+        Walkable.CopyTo(g.Walkable, 0);
+        riseX.CopyTo(g.riseX, 0);
+        riseZ.CopyTo(g.riseZ, 0);
+        steps.CopyTo(g.steps, 0);
+        for (int i = 0; i < groundIndex.Length; i++)
+            g.ground[i] = groundIndex[i] >= 0 && groundIndex[i] < order.Count ? order[groundIndex[i]] : null;
+        return g;
+    }
+
+    /// <summary>Each cell's ground collider as its place in the world's collider order (-1 for none).</summary>
+    public int[] GroundIndices(Dictionary<Collider, int> index)
+    {
+        var result = new int[ground.Length];
+        for (int i = 0; i < ground.Length; i++)
+            result[i] = ground[i] is { } c && index.TryGetValue(c, out int k) ? k : -1;
+        return result;
+    }
+
     public static NavGrid? Build(PhysicsWorld physics, Bounds area, NavGridSettings s)
     {
         float cell = MathF.Max(s.CellSize, 0.1f);

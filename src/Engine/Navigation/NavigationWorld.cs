@@ -63,8 +63,16 @@ public sealed class NavigationWorld
             Log.Warning("Navigation: the scene has no solid colliders to walk on");
             return null;
         }
-        return NavGrid.Build(physics, area.Value, Settings);
+        if (!ShareGrids) return NavGrid.Build(physics, area.Value, Settings);
+        return SharedGrids.Get(physics, area.Value, Settings, () => NavGrid.Build(physics, area.Value, Settings)!);
     }
+
+    /// <summary>
+    /// When set, a walkable grid laid from the same settings, area and colliders as one laid before in the
+    /// process is copied from it instead of laid again. For processes that start many runtimes over the same
+    /// scenes (the test suites); off in the game, which lays each scene's grid once.
+    /// </summary>
+    public static bool ShareGrids { get; set; }
 
     internal void Add(NavMeshAgent a) { if (!agents.Contains(a)) agents.Add(a); }
     internal void Remove(NavMeshAgent a) => agents.Remove(a);

@@ -121,4 +121,11 @@ public sealed partial class PhysicsWorld
         foreach (var c in colliders)
             if (c.mover == null && !c.IsTrigger && InMask(c, layerMask)) into.Add(c);
     }
+
+    /// <summary>Every collider of the world in its order, movers' lists brought up to date first.</summary>
+    internal void CollidersInOrder(List<Collider> into)
+    {
+        Sync();
+        into.AddRange(colliders);
+    }
 }

@@ -28,7 +28,7 @@ public sealed class ResourceSystem
         RegisterLoader([".mp4", ".webm", ".mkv"], MediaFile.Read);
         RegisterLoader([".timeline.json"], TimelineAsset.Read);
         RegisterLoader([".ttf", ".otf"], f => new Font(f.Name, f.FullPath));
-        RegisterLoader([".prefab.json"], f => SceneReader.ReadTemplate(File.ReadAllText(f.FullPath), f.Path + ".prefab.json", f.Resources, f.Resources.Layers));
+        RegisterLoader([".prefab.json"], f => SceneReader.ReadTemplateFile(f.FullPath, f.Path + ".prefab.json", f.Resources, f.Resources.Layers));
     }
 
     internal ResourceSystem(string root) => Root = root.Length == 0 ? "" : System.IO.Path.GetFullPath(root);
@@ -136,6 +136,9 @@ public sealed class ResourceSystem
         try { return File.ReadAllText(full); }
         catch (IOException e) { Log.Error($"Resource '{path}' could not be read: {e.Message}"); return null; }
     }
+
+    /// <summary>The file on disk for a resource path and extension under the root, or null when there is none.</summary>
+    internal string? FullPath(string path, string extension) => Resolve(path, [extension], out _);
 
     public bool Exists(string path, string extension) => Resolve(path, [extension], out _, quiet: true) != null;
 

@@ -37,10 +37,18 @@ internal sealed class SceneReader
 
     public static List<GameObject>? ReadScene(string json, string file, ResourceSystem resources, LayerSettings layers)
     {
-        var reader = new SceneReader(file, resources, layers, template: false);
         using var doc = Parse(json, file);
-        if (doc == null) return null;
-        if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("objects", out var objects) ||
+        return doc == null ? null : SceneFrom(doc.RootElement, file, resources, layers);
+    }
+
+    /// <summary>A scene file read through <see cref="ResourceSystem.Decoded"/>: parsed once for the process when decoded files are shared.</summary>
+    public static List<GameObject>? ReadSceneFile(string fullPath, string file, ResourceSystem resources, LayerSettings layers) =>
+        ParseFile(fullPath, file) is { } root ? SceneFrom(root, file, resources, layers) : null;
+
+    private static List<GameObject>? SceneFrom(JsonElement root, string file, ResourceSystem resources, LayerSettings layers)
+    {
+        var reader = new SceneReader(file, resources, layers, template: false);
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("objects", out var objects) ||
             objects.ValueKind != JsonValueKind.Array)
         {
             Log.Error($"{file}: a scene file holds an object with an \"objects\" list");
@@ -57,14 +65,44 @@ internal sealed class SceneReader
 
     public static GameObject? ReadTemplate(string json, string file, ResourceSystem resources, LayerSettings layers)
     {
-        var reader = new SceneReader(file, resources, layers, template: true);
         using var doc = Parse(json, file);
-        if (doc == null) return null;
-        var root = reader.BuildObject(doc.RootElement, null, "");
+        return doc == null ? null : TemplateFrom(doc.RootElement, file, resources, layers);
+    }
+
+    /// <summary>A template file read through <see cref="ResourceSystem.Decoded"/>, as <see cref="ReadSceneFile"/>.</summary>
+    public static GameObject? ReadTemplateFile(string fullPath, string file, ResourceSystem resources, LayerSettings layers) =>
+        ParseFile(fullPath, file) is { } root ? TemplateFrom(root, file, resources, layers) : null;
+
+    private static GameObject? TemplateFrom(JsonElement rootData, string file, ResourceSystem resources, LayerSettings layers)
+    {
+        var reader = new SceneReader(file, resources, layers, template: true);
+        var root = reader.BuildObject(rootData, null, "");
         if (root == null) return null;
         reader.roots.Add(root);
         reader.ApplyFields();
         return root;
+    }
+
+    // A file's parsed data (a copy no reader disposes), or where it fails to parse; never changed once made.
+    private sealed record ParsedFile(JsonElement Root, string? Error, long Bytes);
+
+    private static JsonElement? ParseFile(string fullPath, string file)
+    {
+        var parsed = ResourceSystem.Decoded(fullPath, p =>
+        {
+            string text;
+            try { text = File.ReadAllText(p); }
+            catch (IOException e) { return new ParsedFile(default, $"{file}: {e.Message}", 0); }
+            try
+            {
+                using var doc = JsonDocument.Parse(text, JsonOptions);
+                return new ParsedFile(doc.RootElement.Clone(), null, 2L * text.Length);
+            }
+            catch (JsonException e) { return new ParsedFile(default, $"{file}:{(e.LineNumber ?? 0) + 1}: {e.Message}", 0); }
+        }, f => f.Bytes);
+        if (parsed.Error == null) return parsed.Root;
+        Log.Error(parsed.Error);
+        return null;
     }
 
     private static JsonDocument? Parse(string json, string file)

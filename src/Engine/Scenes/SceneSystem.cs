@@ -103,13 +103,13 @@ public sealed class SceneSystem
 
     private List<GameObject>? Read(string name)
     {
-        var text = rt.Resources.ReadText(ScenePath(name), ".scene.json");
-        if (text == null)
+        var full = rt.Resources.FullPath(ScenePath(name), ".scene.json");
+        if (full == null)
         {
             Log.Error($"Scene file for '{name}' is missing; the current scene stays");
             return null;
         }
-        return SceneReader.ReadScene(text, ScenePath(name) + ".scene.json", rt.Resources, rt.Layers);
+        return SceneReader.ReadSceneFile(full, ScenePath(name) + ".scene.json", rt.Resources, rt.Layers);
     }
 
     private void Request(string name, int index, AsyncOperation? op)

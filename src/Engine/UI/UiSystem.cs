@@ -50,16 +50,22 @@ public sealed partial class UiSystem
         int w = decoded.Width, h = decoded.Height;
         var rgba = decoded.Rgba;
         var tex = new Texture2D(w, h) { Name = f.Name };
+        var pixels = tex.Pixels;
+        var unit = ByteToUnit;
         // PNG rows run top-down; ours run bottom-up.
         for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                int i = ((h - 1 - y) * w + x) * 4;
-                tex.Pixels[y * w + x] = new Color(rgba[i] / 255f, rgba[i + 1] / 255f, rgba[i + 2] / 255f, rgba[i + 3] / 255f);
-            }
+        {
+            var src = rgba.AsSpan((h - 1 - y) * w * 4, w * 4);
+            var dst = pixels.AsSpan(y * w, w);
+            for (int x = 0, i = 0; x < dst.Length; x++, i += 4)
+                dst[x] = new Color(unit[src[i]], unit[src[i + 1]], unit[src[i + 2]], unit[src[i + 3]]);
+        }
         tex.Apply();
         return tex;
     }
+
+    // Each byte's value as a unit float, the same as dividing by 255.
+    private static readonly float[] ByteToUnit = [.. Enumerable.Range(0, 256).Select(b => b / 255f)];
 
     private sealed record DecodedPicture(int Width, int Height, byte[] Rgba, string? Error);
 
