@@ -58,7 +58,7 @@ public sealed class StoryChainCheckTests(StoryCopy copy) : IClassFixture<StoryCo
     }
 
     /// <summary>
-    /// Map marks are not saved: every goal mark a guide sets is noted in its variable, set again by its
+    /// Beside the saved marks, every goal mark a guide sets is noted in its variable, set again by its
     /// own guide through an interaction of "Marcas", which the scene asks for on every load.
     /// </summary>
     [Fact]

@@ -71,7 +71,7 @@ public sealed partial class SceneBuilder
         foreach (var name in new[] { "Zeca", "Rezidav", "Almira" })
             villagers.Children.First(c => c.Name == name).With(new ComponentData("NPCAnimator").Set("myId", name));
 
-        // Map marks are not saved: each load sets the goal marks again from the story's variables.
+        // Each load sets the goal marks again from the story's variables, beside those the save restores (one per id).
         Root("MapMarks").With(new ComponentData("CallScriptOnAwake").Set("m_scriptNames", new[] { MarksGuide }).Set("m_index", 0));
     }
 }
