@@ -54,12 +54,17 @@ public sealed partial class ContentCheck
     /// <summary>The title's settings scroll handle (its graphics tab is longer than its frame) and the credits panel's labels.</summary>
     internal static readonly string[] LastPiecesTitleOnce = ["SettingsScroll", "CreditsUI"];
 
-    /// <summary>The game scene's HUD watch, HUD buttons' controller, save button, the settings window's scroll handle and the phone HUD's controller.</summary>
-    internal static readonly string[] LastPiecesGameOnce = ["Watch", "ClockPointer", "UIController", "SaveButton", "SettingsScroll", "MobileUIController"];
+    /// <summary>
+    /// The game scene's HUD watch, HUD buttons' controller, save button, the settings window's scroll handle, the phone HUD's
+    /// controller, the map camera with its fog mesh and the sandstorm walk's camera.
+    /// </summary>
+    internal static readonly string[] LastPiecesGameOnce =
+        ["Watch", "ClockPointer", "UIController", "SaveButton", "SettingsScroll", "MobileUIController", "MinimapController", "FogOfWarMask", "SandstormCamera"];
 
-    /// <summary>The places announced by their volumes and the home yard's bench.</summary>
+    /// <summary>The places announced by their volumes, the home yard's bench, the map camera, its fog mesh and the storm's camera.</summary>
     internal static readonly string[] LastPiecesGameNames =
-        ["HUD/Watch", "Place_WaterHole", "Place_Graveyard", "Place_Chapel", "Place_Village", "Place_Mountain", "Banco_Casa"];
+        ["HUD/Watch", "Place_WaterHole", "Place_Graveyard", "Place_Chapel", "Place_Village", "Place_Mountain", "Banco_Casa",
+            "MapCamera", "MapFogMesh", "Tempestade/Tempestade_Camera"];
 
     /// <summary>The achievements a place volume unlocks when the heroine enters it.</summary>
     internal static readonly SteamTovira.ToviraAchievement[] PlaceAchievements =

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Tovira.Tools.VillageBuilder.Layout;
 using Tovira.Tools.VillageBuilder.Model;
 using Tovira.Tools.VillageBuilder.Templates;
 using static Tovira.Tools.VillageBuilder.Kit.Ui;
@@ -41,6 +43,31 @@ public sealed partial class SceneBuilder
         managers.With(new ComponentData("MinimapMarker").Set("MapObj", "PauseMenu/Map").Set("imageSize", "PauseMenu/Map/Picture")
             .Set("Map", "PauseMenu/Map/Picture").Set("fogTransform", "PauseMenu/Map/Picture/Marks")
             .Set("markPrefab", "PauseMenu/Map/Templates/Mark").Set("arrowPrefab", "PauseMenu/Map/Templates/Arrow"));
+        AddMapFog();
+    }
+
+    /// <summary>Height of the fog mesh over the playing area, and of the map camera above it.</summary>
+    private const float MapFogHeight = 60f, MapCameraHeight = 120f;
+
+    /// <summary>
+    /// The second fog: a mesh over the whole playing area on the layer "MapFog" (13), which the follow camera
+    /// does not draw, cleared round the point where the map camera's ray to the heroine meets it.
+    /// </summary>
+    private void AddMapFog()
+    {
+        var fog = Root("MapFogMesh");
+        fog.Layer = "MapFog";
+        fog.Position = new Vector3(Plan.Size / 2f, MapFogHeight, Plan.Size / 2f);
+        fog.Scale = new Vector3(Plan.Size, 1f, Plan.Size);
+        fog.With(new ComponentData("MeshFilter").Set("flat", "Grid").Set("resolution", 100))
+            .With(new ComponentData("MeshRenderer").Set("shape", "None").Set("color", Rgb.Hex("#000000")).Set("castShadows", false).Set("enabled", false));
+        physics.Box(fog, Vector3.Zero, new Vector3(1f, 0.02f, 1f), trigger: true);
+        fog.With(new ComponentData("FogOfWarMask").Set("meshFilter", "MapFogMesh"));
+        var camera = Root("MapCamera");
+        camera.Position = new Vector3(Plan.Size / 2f, MapCameraHeight, Plan.Size / 2f);
+        camera.Rotation = new Vector3(90, 0, 0);
+        camera.With(new ComponentData("MinimapController").Set("player", "Player").Set("minimapCamera", "MapCamera")
+            .Set("height", MapCameraHeight).Set("fowLayerMask", 1 << 13).Set("fowRadius", 28f));
     }
 
     /// <summary>The map view: the village's picture under the fog, the marks over it, the title and the key hints.</summary>
