@@ -56,15 +56,15 @@ public sealed partial class ContentCheck
 
     /// <summary>
     /// The game scene's HUD watch, HUD buttons' controller, save button, the settings window's scroll handle, the phone HUD's
-    /// controller, the map camera with its fog mesh and the sandstorm walk's camera.
+    /// controller, the map camera with its fog mesh, the sandstorm walk's camera, the porch's pick-up and the kid goat's follower.
     /// </summary>
     internal static readonly string[] LastPiecesGameOnce =
-        ["Watch", "ClockPointer", "UIController", "SaveButton", "SettingsScroll", "MobileUIController", "MinimapController", "FogOfWarMask", "SandstormCamera"];
+        ["Watch", "ClockPointer", "UIController", "SaveButton", "SettingsScroll", "MobileUIController", "MinimapController", "FogOfWarMask", "SandstormCamera", "ItemScene", "NavAgentFollow"];
 
-    /// <summary>The places announced by their volumes, the home yard's bench, the map camera, its fog mesh and the storm's camera.</summary>
+    /// <summary>The places announced by their volumes, the home yard's bench, the map camera, its fog mesh, the storm's camera, the pick-up and the kid goat.</summary>
     internal static readonly string[] LastPiecesGameNames =
         ["HUD/Watch", "Place_WaterHole", "Place_Graveyard", "Place_Chapel", "Place_Village", "Place_Mountain", "Banco_Casa",
-            "MapCamera", "MapFogMesh", "Tempestade/Tempestade_Camera"];
+            "MapCamera", "MapFogMesh", "Tempestade/Tempestade_Camera", "Rapadura_Varanda", "Cabrito"];
 
     /// <summary>The achievements a place volume unlocks when the heroine enters it.</summary>
     internal static readonly SteamTovira.ToviraAchievement[] PlaceAchievements =
