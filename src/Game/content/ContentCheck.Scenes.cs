@@ -66,10 +66,10 @@ public sealed partial class ContentCheck
             ],
             Transients: ["IntroSequence", "MainGate", "TiaoHouseDoor", "VillageExitBarrier", "StandardsRoadBarrier", "FadeQ5Listener", "StoryChest", "Pote_Oratorio"],
             FirstRoot: "Managers"),
-        // The development scene of the heroine's moves: the orbit on its pole and the two aids.
+        // The development scene of the heroine's moves: the orbit on its pole, the two aids and the caption handed over to play.
         new("Heroine Showcase",
-            Once: ["GameManager", "CameraPole", "Camera3D", "PlayerCoordinates", "TargetClickMover"],
-            Names: ["CameraPole", "CameraPole/Cameras", "Player", "ClickMarker", "HUD/Coordinates"]),
+            Once: ["GameManager", "CameraPole", "Camera3D", "PlayerCoordinates", "TargetClickMover", "UnlockGameStates"],
+            Names: ["CameraPole", "CameraPole/Cameras", "Player", "ClickMarker", "HUD/Coordinates", "HUD/Caption"]),
     ];
 
     /// <summary>The effects other parts of the game ask the particle player for by a fixed name.</summary>

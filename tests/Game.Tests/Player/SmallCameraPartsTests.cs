@@ -113,4 +113,19 @@ public sealed class SmallCameraPartsTests : IDisposable
         Assert.Equal(0f, m.Y, 2);
         Assert.Equal(0f, m.Z, 2);
     }
+
+    [Fact]
+    public void The_heroine_showcase_orbits_on_its_pole_shows_her_coordinates_and_hands_the_caption_over_to_play()
+    {
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("Heroine Showcase"));
+        var caption = Find("HUD/Caption").GameObject;
+        fx.Step(2);
+        Assert.True(caption.ActiveSelf);
+        Assert.True(fx.Host.StepUntil(() => !caption.ActiveSelf, 60), "the caption did not go half a second into the scene");
+        fx.Step(30);
+        var hero = Find("Player");
+        Assert.Equal(hero.Position, Find("CameraPole").Position);
+        Assert.StartsWith("x: ", Find("HUD/Coordinates").GetComponent<Text>()!.text);
+        Assert.DoesNotContain(fx.Logged, l => l.Level == LogLevel.Error);
+    }
 }
