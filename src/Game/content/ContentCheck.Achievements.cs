@@ -61,10 +61,10 @@ public sealed partial class ContentCheck
     internal static readonly string[] LastPiecesGameOnce =
         ["Watch", "ClockPointer", "UIController", "SaveButton", "SettingsScroll", "MobileUIController", "MinimapController", "FogOfWarMask", "SandstormCamera", "ItemScene", "NavAgentFollow"];
 
-    /// <summary>The places announced by their volumes, the home yard's bench, the map camera, its fog mesh, the storm's camera, the pick-up and the kid goat.</summary>
+    /// <summary>The places announced by their volumes, the home yard's bench, the map camera, its fog mesh, the storm's camera, the pick-up, the kid goat and the phone HUD's quest button and review request.</summary>
     internal static readonly string[] LastPiecesGameNames =
         ["HUD/Watch", "Place_WaterHole", "Place_Graveyard", "Place_Chapel", "Place_Village", "Place_Mountain", "Banco_Casa",
-            "MapCamera", "MapFogMesh", "Tempestade/Tempestade_Camera", "Rapadura_Varanda", "Cabrito"];
+            "MapCamera", "MapFogMesh", "Tempestade/Tempestade_Camera", "Rapadura_Varanda", "Cabrito", "PhoneHUD/QuestButton", "PhoneHUD/ReviewPopup"];
 
     /// <summary>The achievements a place volume unlocks when the heroine enters it.</summary>
     internal static readonly SteamTovira.ToviraAchievement[] PlaceAchievements =

@@ -24,7 +24,8 @@ public sealed partial class SceneBuilder
         managers.With(new ComponentData("UIController").Set("menuManager", "Managers").Set("inputManager", "Managers"));
         managers.With(new ComponentData("SaveButton"));
         // The phone HUD's quest button and review request (their widgets are the phone build's).
-        managers.With(new ComponentData("MobileUIController"));
+        managers.With(new ComponentData("MobileUIController").Set("userReviewPopup", "PhoneHUD/ReviewPopup").Set("questButton", "PhoneHUD/QuestButton"));
+        AddPhoneHud();
         // Screenshots with Left Control (the view alone) or AltGr (with the interface), on the camera that draws the view.
         var view = roots.First(r => r.Name == "Main Camera").SelfAndDescendants().First(n => n.Tag == "MainCamera");
         view.With(new ComponentData("CameraScreenShot"));
@@ -45,6 +46,44 @@ public sealed partial class SceneBuilder
             .Set("markPrefab", "PauseMenu/Map/Templates/Mark").Set("arrowPrefab", "PauseMenu/Map/Templates/Arrow"));
         AddMapFog();
     }
+
+    /// <summary>Interface texts of the phone HUD's review request: the question, the rating button, the button that puts it off.</summary>
+    public const int TextReviewQuestion = 2414, TextReviewRate = 2415, TextReviewLater = 2416;
+
+    /// <summary>
+    /// The phone HUD (off on other platforms): the quest button (top right), which opens the quests page, and the review
+    /// request that a cleared road block asks for once, with its rating and later buttons.
+    /// </summary>
+    private void AddPhoneHud()
+    {
+        var translated = new List<(string Path, int Id)>();
+        var root = Root("PhoneHUD");
+        root.Rect = UiRect.At(Vector2.Zero, new Vector2(100, 100));
+        root.With(new ComponentData("Canvas").Set("sortingOrder", 18)).With(new ComponentData("PhoneWidget"));
+        root.AddAll(Box("QuestButton", -70, -70, 96, 96, TopRight, Center).Image("UI/Shortcuts/quests", hits: true, aspect: true)
+            .With(new ComponentData("Button").Set("onClick", PhoneCalls(PhoneCall("Managers", "UIController", "OpenQuestLog")))));
+        var popup = Box("ReviewPopup", 0, 0, 620, 300).Image(null, MenuPanels.Dark, 0.92f, hits: true).Off().With(new ComponentData("PhoneWidget"));
+        popup.AddAll(Box("Question", 0, 60, 560, 120).Label("", 28, MenuPanels.ListInk, "MiddleCenter"));
+        translated.Add(("PhoneHUD/ReviewPopup/Question", TextReviewQuestion));
+        foreach (var (name, x, id, call) in new[]
+        {
+            ("Rate", 140f, TextReviewRate, PhoneCall("Managers", "MobileUIController", "ConfirmUserReview")),
+            ("Later", -140f, TextReviewLater, PhoneCall("PhoneHUD/ReviewPopup", "PhoneWidget", "Hide")),
+        })
+        {
+            popup.AddAll(Box(name, x, -80, 240, 72).Image(null, Rgb.Hex("#f2c66d"), 0.25f, hits: true)
+                .With(new ComponentData("Button").Set("onClick", PhoneCalls(call)))
+                .AddAll(Fill("Label").Label("", 26, MenuPanels.ListInk, "MiddleCenter", bold: true)));
+            translated.Add(($"PhoneHUD/ReviewPopup/{name}/Label", id));
+        }
+        root.AddAll(popup);
+        root.With(new ComponentData("TranslateText").Set("m_texts", translated.Select(t => t.Path).ToArray()).Set("m_IDs", translated.Select(t => t.Id).ToList()));
+    }
+
+    private static ComponentData PhoneCall(string target, string component, string method) =>
+        new ComponentData("").Set("target", target).Set("component", component).Set("method", method);
+
+    private static ComponentData PhoneCalls(params ComponentData[] calls) => new ComponentData("").Set("calls", calls);
 
     /// <summary>Height of the fog mesh over the playing area, and of the map camera above it.</summary>
     private const float MapFogHeight = 60f, MapCameraHeight = 120f;
