@@ -107,8 +107,9 @@ public sealed partial class SceneBuilder
         // A rapadura left wrapped on the trader's porch step: walking into it puts it in her bag.
         var treat = Node("Village").Add(new SceneNode(Unique("Rapadura_Varanda")) { Position = At(FreeNear(Local(Find("Casa_Rezidav"), 0.9f, 3.2f), 0.4f, rng.Fork("pickup"))) });
         treat.Rotation = new Vector3(0, 25, 0);
-        treat.Add(Shapes.Box(Unique("Rapadura_Varanda_Bloco"), new Vector3(0, 0.04f, 0), new Vector3(0.2f, 0.08f, 0.13f), Palette.Leather));
-        treat.Add(Shapes.Box(Unique("Rapadura_Varanda_Palha"), new Vector3(0, 0.045f, 0), new Vector3(0.05f, 0.09f, 0.14f), Palette.Straw));
+        // It never moves, only goes: drawn with the static props.
+        treat.Add(Shapes.Box(Unique("Rapadura_Varanda_Bloco"), new Vector3(0, 0.04f, 0), new Vector3(0.2f, 0.08f, 0.13f), Palette.Leather)).Components[0].Set("isStatic", true);
+        treat.Add(Shapes.Box(Unique("Rapadura_Varanda_Palha"), new Vector3(0, 0.045f, 0), new Vector3(0.05f, 0.09f, 0.14f), Palette.Straw)).Components[0].Set("isStatic", true);
         physics.Box(treat, new Vector3(0, 0.4f, 0), new Vector3(1f, 0.8f, 1f), trigger: true);
         treat.With(new ComponentData("ItemScene").Set("id", 5016));
 
