@@ -54,12 +54,17 @@ public sealed partial class ContentCheck
     /// <summary>The title's settings scroll handle (its graphics tab is longer than its frame) and the credits panel's labels.</summary>
     internal static readonly string[] LastPiecesTitleOnce = ["SettingsScroll", "CreditsUI"];
 
-    /// <summary>The game scene's HUD watch, HUD buttons' controller, save button, the settings window's scroll handle and the phone HUD's controller.</summary>
-    internal static readonly string[] LastPiecesGameOnce = ["Watch", "ClockPointer", "UIController", "SaveButton", "SettingsScroll", "MobileUIController"];
+    /// <summary>
+    /// The game scene's HUD watch, HUD buttons' controller, save button, the settings window's scroll handle, the phone HUD's
+    /// controller, the map camera with its fog mesh, the sandstorm walk's camera, the porch's pick-up and the kid goat's follower.
+    /// </summary>
+    internal static readonly string[] LastPiecesGameOnce =
+        ["Watch", "ClockPointer", "UIController", "SaveButton", "SettingsScroll", "MobileUIController", "MinimapController", "FogOfWarMask", "SandstormCamera", "ItemScene", "NavAgentFollow"];
 
-    /// <summary>The places announced by their volumes and the home yard's bench.</summary>
+    /// <summary>The places announced by their volumes, the home yard's bench, the map camera, its fog mesh, the storm's camera, the pick-up, the kid goat and the phone HUD's quest button and review request.</summary>
     internal static readonly string[] LastPiecesGameNames =
-        ["HUD/Watch", "Place_WaterHole", "Place_Graveyard", "Place_Chapel", "Place_Village", "Place_Mountain", "Banco_Casa"];
+        ["HUD/Watch", "Place_WaterHole", "Place_Graveyard", "Place_Chapel", "Place_Village", "Place_Mountain", "Banco_Casa",
+            "MapCamera", "MapFogMesh", "Tempestade/Tempestade_Camera", "Rapadura_Varanda", "Cabrito", "PhoneHUD/QuestButton", "PhoneHUD/ReviewPopup"];
 
     /// <summary>The achievements a place volume unlocks when the heroine enters it.</summary>
     internal static readonly SteamTovira.ToviraAchievement[] PlaceAchievements =

@@ -66,6 +66,10 @@ public sealed partial class ContentCheck
             ],
             Transients: ["IntroSequence", "MainGate", "TiaoHouseDoor", "VillageExitBarrier", "StandardsRoadBarrier", "FadeQ5Listener", "StoryChest", "Pote_Oratorio"],
             FirstRoot: "Managers"),
+        // The development scene of the heroine's moves: the orbit on its pole, the two aids and the caption handed over to play.
+        new("Heroine Showcase",
+            Once: ["GameManager", "CameraPole", "Camera3D", "PlayerCoordinates", "TargetClickMover", "UnlockGameStates"],
+            Names: ["CameraPole", "CameraPole/Cameras", "Player", "ClickMarker", "HUD/Coordinates", "HUD/Caption"]),
     ];
 
     /// <summary>The effects other parts of the game ask the particle player for by a fixed name.</summary>
@@ -219,8 +223,11 @@ public sealed partial class ContentCheck
 
     private void CheckParticles(string file, List<GameObject> all)
     {
+        var played = new HashSet<string>(StringComparer.Ordinal);
+        bool hasPlayer = false;
         foreach (var player in all.Where(g => g.GetComponent<ParticlesPlayer>() != null))
         {
+            hasPlayer = true;
             var names = new HashSet<string>(StringComparer.Ordinal);
             foreach (var child in player.Transform.Children.Select(c => c.GameObject))
             {
@@ -229,7 +236,13 @@ public sealed partial class ContentCheck
             }
             foreach (var wanted in FixedParticles)
                 if (!names.Contains(wanted)) report.Error(file, 0, $"the particle player '{PathOf(player)}' has no effect '{wanted}'");
+            played.UnionWith(names);
         }
+        // The effect an action plays at its target is asked for by name.
+        if (!hasPlayer) return;
+        foreach (var setter in all.Select(g => g.GetComponent<InteractionParticleSetter>()).OfType<InteractionParticleSetter>())
+            if (setter.Particle.Length > 0 && !played.Contains(setter.Particle))
+                report.Error(file, 0, $"'{PathOf(setter.GameObject)}' plays the effect '{setter.Particle}', which the particle player does not hold");
     }
 
     private void CheckSavedNames(string file, List<GameObject> all)

@@ -82,6 +82,65 @@ public class MapTests : IDisposable
         Assert.False(copy.Decode("3x3:AAAA"));
         Assert.False(copy.Decode("11x11:not base 64!"));
     }
+
+    /// <summary>A 10 m fog mesh of 1 m cells on layer 13, 10 m up, and the map camera 20 m up with a reveal radius of 2 m.</summary>
+    private (FogOfWarMask Mask, Transform Heroine) FogMesh(string grid = "")
+    {
+        fx.LoadScene($$"""
+            {"objects": [
+              {{grid}}
+              {"name": "Player", "tag": "Player", "position": [5, 0, 5]},
+              {"name": "Fog", "layer": 13, "position": [5, 10, 5], "scale": [10, 1, 10], "components": [
+                {"type": "MeshFilter", "flat": "Grid", "resolution": 10}, {"type": "MeshRenderer", "shape": "None", "enabled": false},
+                {"type": "BoxCollider", "isTrigger": true, "size": [1, 0.02, 1]}, {"type": "FogOfWarMask"}]},
+              {"name": "MapCamera", "components": [{"type": "MinimapController", "height": 20, "fowLayerMask": 8192, "fowRadius": 2}]}]}
+            """);
+        return (GameObject.Find("Fog")!.GetComponent<FogOfWarMask>()!, GameObject.Find("Player")!.Transform);
+    }
+
+    /// <summary>The alpha of the mesh vertex at world (x, z), as the mesh holds it.</summary>
+    private static float Alpha(FogOfWarMask mask, int x, int z) => mask.mesh!.Colors[z * 11 + x].A / 255f;
+
+    [Fact]
+    public void The_fog_mesh_fades_round_the_point_under_the_heroine_and_cleared_vertices_stay_clear()
+    {
+        var (mask, heroine) = FogMesh();
+        fx.Step(2);
+        Assert.True(mask.GetComponent<MeshRenderer>()!.Enabled, "the mesh's renderer is switched on");
+        Assert.Equal(new Vector3(5, 20, 5), GameObject.Find("MapCamera")!.Transform.Position);
+        Assert.Equal(0f, Alpha(mask, 5, 5), 2);
+        // Half the radius away: (0.5)² = 0.25; beyond the radius the fog stays whole.
+        Assert.Equal(0.25f, Alpha(mask, 6, 5), 2);
+        Assert.Equal(0.25f, Alpha(mask, 5, 4), 2);
+        Assert.Equal(1f, Alpha(mask, 8, 5), 2);
+        // She walks on: the new ground clears and the old stays as clear as it was.
+        heroine.Position = new Vector3(6, 0, 5);
+        fx.Step(1);
+        Assert.Equal(0f, Alpha(mask, 6, 5), 2);
+        Assert.Equal(0f, Alpha(mask, 5, 5), 2);
+        heroine.Position = new Vector3(8, 0, 5);
+        fx.Step(1);
+        Assert.Equal(0f, Alpha(mask, 8, 5), 2);
+        Assert.Equal(0f, Alpha(mask, 6, 5), 2);
+        Assert.Equal(1f, Alpha(mask, 0, 0), 2);
+        // Standing still, nothing is cast again.
+        var hit = GameObject.Find("MapCamera")!.GetComponent<MinimapController>()!.hitInfo.Point;
+        fx.Step(1);
+        Assert.Equal(hit, GameObject.Find("MapCamera")!.GetComponent<MinimapController>()!.hitInfo.Point);
+    }
+
+    [Fact]
+    public void The_fog_mesh_starts_clear_over_the_ground_the_explored_grid_already_holds()
+    {
+        var (mask, _) = FogMesh("""{"name": "Map", "components": [{"type": "MinimapSettings"}]},""");
+        // Ground walked before the scene's first frame, as a continued game's record holds it: the stamp round cell (1, 1).
+        MinimapSettings.instance!.Uncover(new Vector3(1, 0, 1));
+        fx.Step(2);
+        Assert.Equal(0f, Alpha(mask, 1, 1), 2);
+        Assert.Equal(0f, Alpha(mask, 0, 3), 2);
+        Assert.Equal(1f, Alpha(mask, 10, 0), 2);
+        Assert.DoesNotContain(fx.Logged, l => l.Level == LogLevel.Error);
+    }
 }
 
 /// <summary>The map of the shipped game: explored ground kept through a save and a continue, and the marks of the villagers.</summary>
@@ -108,6 +167,10 @@ public class ShippedMapTests : IDisposable
         heroine.SetPosAndRotation(new Vector3(95, 50, 95), 0f);
         fx.Step(3);
         Assert.True(grid.GetGridValue(24, 24));
+        // The map camera's fog mesh (a vertex every 2 m over the area) clears over her too, and not over the far corner.
+        var fogMesh = GameObject.Find("MapFogMesh")!.GetComponent<FogOfWarMask>()!;
+        Assert.True(fogMesh.colors[48 * 101 + 48].a < 0.05f, "the fog mesh over her is clear");
+        Assert.Equal(1f, fogMesh.colors[100 * 101 + 100].a);
 
         var marker = MinimapMarker.instance!;
         // Zeca walks his round of the yard; the trader keeps to the village, which she has not walked yet.
@@ -131,6 +194,7 @@ public class ShippedMapTests : IDisposable
         fx.Step(5);
         Assert.True(MinimapSettings.instance!.GetGridValue(24, 24));
         Assert.True(MinimapSettings.instance.ExploredCount() >= explored);
+        Assert.Equal(0f, GameObject.Find("MapFogMesh")!.GetComponent<FogOfWarMask>()!.colors[48 * 101 + 48].a);
         Assert.DoesNotContain(fx.Logged, l => l.Level == LogLevel.Error);
     }
 }

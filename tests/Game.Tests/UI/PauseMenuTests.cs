@@ -186,11 +186,12 @@ public class PhoneHudTests : IDisposable
         fx.EnterGame(0);
         fx.SettleNewGame();
         var phone = MobileUIController.instance!;
-        var button = new GameObject("QuestButton").AddComponent<Button>();
+        // The phone HUD's own widgets.
+        var button = phone.questButton!;
+        Assert.Equal("QuestButton", button.Name);
+        Assert.False(phone.userReviewPopup!.ActiveSelf);
         button.Interactable = false;
-        phone.questButton = button;
-        phone.userReviewPopup = new GameObject("ReviewPopup");
-        phone.userReviewPopup.SetActive(false);
+        PlayerPrefs.DeleteKey("userReviewCall_Entulho_Roca");
 
         var quests = QuestManager.instance!;
         int next = quests.quests.First(q => q.state == QuestManager.QuestStates.sleeping).data.ID;

@@ -84,6 +84,38 @@ public class SmallPropsTests : IDisposable
     }
 
     [Fact]
+    public void The_effect_moment_of_her_action_plays_the_particle_of_her_target_alone_where_it_names()
+    {
+        string Heap(string name, float x) => $$"""
+            { "name": "{{name}}", "layer": "Interactable", "position": [{{x}}, 0, 4], "components": [
+              { "type": "BoxCollider", "isTrigger": true, "center": [0, 0.5, 0], "size": [1, 1, 1] },
+              { "type": "StonePile", "interactNameID": 64 },
+              { "type": "InteractionParticleSetter", "Particle": "dust", "position": "{{name}}/Spot" } ],
+              "children": [ { "name": "Spot", "position": [0, 0.3, -0.4] } ] }
+            """;
+        w.Load($$"""
+            { "name": "Particles", "components": [ { "type": "ParticlesPlayer" } ], "children": [
+              { "name": "dust", "active": false, "components": [ { "type": "ParticleSystem", "looping": false, "duration": 0.5, "startLifetime": 0.5 } ] } ] },
+            {{Heap("Monte_A", 0)}}, {{Heap("Monte_B", 20)}}
+            """);
+        var a = WorldFixture.Get<InteractionParticleSetter>("Monte_A");
+        var b = WorldFixture.Get<InteractionParticleSetter>("Monte_B");
+        Assert.False(a.Enabled || b.Enabled, "a setter plays only once its object is the target");
+        w.StandAt(a, 1.2f);
+        Assert.True(a.Enabled);
+        Assert.False(b.Enabled);
+        Assert.Equal("dust", w.Box.GetCurrentInteractableParticle());
+        GameEvents.OnPlayCurrentParticleFirer();
+        var copy = Assert.Single(EngineObject.FindObjectsOfType<ParticleSystem>(), p => p.Name == "dust(Clone)");
+        Assert.Equal(a.Transform.Position + new Vector3(0, 0.3f, -0.4f), copy.Transform.Position);
+
+        // Another target takes the effect over.
+        w.StandAt(b, 1.2f);
+        Assert.False(a.Enabled);
+        Assert.True(b.Enabled);
+    }
+
+    [Fact]
     public void Only_the_heroine_picks_a_pick_up_up()
     {
         w.Load("""

@@ -30,7 +30,8 @@ public sealed partial class SceneBuilder
             .Set("horizontalOrbit", "Player/CameraPivot").Set("playerBalance", "Player"));
 
         var view = rig.Add(new SceneNode(Unique("Cameras")) { Tag = "MainCamera" });
-        view.With(new ComponentData("Camera").Set("fieldOfView", 50f).Set("nearClipPlane", 0.1f).Set("farClipPlane", 900f))
+        // Everything but the map camera's fog mesh (layer 13).
+        view.With(new ComponentData("Camera").Set("fieldOfView", 50f).Set("nearClipPlane", 0.1f).Set("farClipPlane", 900f).Set("cullingMask", ~(1 << 13)))
             .With(new ComponentData("FovOverrider").Set("fieldOfView", 50f).Set("nearClip", 0.1f))
             .With(new ComponentData("VignetteAndChromaticAberration").Set("intensity", 0f).Set("chromaticAberration", 0f))
             .With(new ComponentData("ColorCorrectionCurves").Set("enabled", false))

@@ -121,7 +121,7 @@ public sealed partial class SceneBuilder
         var director = directors.Add(new SceneNode(Unique("Director0")) { Position = At(door), Active = false });
         director.With(new ComponentData("PlayableDirector").Set("playableAsset", VeilTimeline));
         director.Add(new SceneNode(Unique("Camera")) { Position = new Vector3(-4, 2.2f, 5), Rotation = new Vector3(12, 140, 0) }
-            .With(new ComponentData("Camera").Set("fieldOfView", 45f).Set("nearClipPlane", 0.1f).Set("farClipPlane", 600f).Set("depth", 0.5f)));
+            .With(new ComponentData("Camera").Set("fieldOfView", 45f).Set("nearClipPlane", 0.1f).Set("farClipPlane", 600f).Set("depth", 0.5f).Set("cullingMask", ~(1 << 13))));
         var veil = director.Add(new SceneNode(Unique("Veil")) { Position = new Vector3(0, 0.9f, 0), Active = false });
         veil.Add(Shapes.Sphere(Unique("Veil_Cloth"), Vector3.Zero, new Vector3(0.7f, 0.9f, 0.25f), Rgb.Hex("#f4f1ea")));
     }

@@ -25,6 +25,8 @@ public sealed partial class SceneBuilder
         Put(animals, "Bode", "Goat", Plan.GoatBode, 140, clearance: 0.8f);
         Put(animals, "Cabra_1", "Goat", Plan.GoatPen + new Vector2(-2, -1), 30, 0.9f);
         Put(animals, "Cabra_2", "Goat", Plan.GoatPen + new Vector2(2.5f, 1.5f), 200, 0.85f);
+        // Cabra_1's kid, at its mother's heels.
+        Put(animals, "Cabrito", "Goat", Plan.GoatPen + new Vector2(-1, -2.2f), 60, 0.55f);
         Put(animals, "Galinha_1", "Chicken", Local(almira, 3.2f, 5.6f), 80);
         Put(animals, "Galinha_2", "Chicken", Local(almira, 1.2f, 6.4f), 300);
         Put(animals, "Galinha_3", "Chicken", new Vector2(46, 53), 160);

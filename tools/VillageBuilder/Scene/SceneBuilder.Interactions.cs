@@ -184,6 +184,7 @@ public sealed partial class SceneBuilder
             .Set("defaultAnimation", "ACTION_DIG").Set("feedbackIDNotEquiped", 28).Set("feedbackIDBluntTool", 23)
             .Set("whell", $"./{h}_Fonte").Set("tamp", $"./{h}_Tampa").Set("parentObject", ".").Set("m_highlight_object", $"./{h}_Marca")
             .Set("m_playerSpots", new[] { $"./{h}_Lugar0", $"./{h}_Lugar1" }).Set("m_cameraSpots", new[] { $"./{h}_Camera0", $"./{h}_Camera1" }));
+        hole.With(new ComponentData("InteractionParticleSetter").Set("Particle", "dust_dig").Set("position", $"./{h}_Tampa"));
     }
 
     /// <summary>The three villagers: talking to one hands the name to the villagers' interaction files.</summary>

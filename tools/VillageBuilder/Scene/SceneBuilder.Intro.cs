@@ -50,7 +50,7 @@ public sealed partial class SceneBuilder
         ];
         var start = keys[0];
         intro.Add(new SceneNode(Unique("IntroCamera")) { Position = start.At - origin, Rotation = start.Euler }
-            .With(new ComponentData("Camera").Set("enabled", false).Set("fieldOfView", 50f).Set("nearClipPlane", 0.1f).Set("farClipPlane", 900f).Set("depth", 0.5f)));
+            .With(new ComponentData("Camera").Set("enabled", false).Set("fieldOfView", 50f).Set("nearClipPlane", 0.1f).Set("farClipPlane", 900f).Set("depth", 0.5f).Set("cullingMask", ~(1 << 13))));
 
         var logo = intro.Add(Ui.Fill("Logo"));
         logo.With(new ComponentData("Canvas").Set("sortingOrder", 30));

@@ -255,6 +255,10 @@ public sealed partial class SceneBuilder
                     .Set("pathPositions", Enumerable.Range(0, pen.Length).Select(i => $"PenPoints/PenPoints_{i}").ToArray())
                     .Set("minimumTimeToMove", 5f).Set("maximumTimeTorMove", 12f).Set("walkDecisionDelay", 0.5f));
 
+        // The kid keeps walking to its mother, grazing when it has caught up.
+        Node("Cabrito").With(Agent(0.9f, 1.2f)).With(Clips("Goat", "walk", "run", "idle_eat"))
+            .With(new ComponentData("NavAgentFollow").Set("target", "Animals/Cabra_1").Set("animationRef", "."));
+
         var scrub = new[] { new Vector2(37, 95), new Vector2(41, 99), new Vector2(35, 103), new Vector2(31, 97), new Vector2(40, 92) };
         var lizardPoints = Root("CalangoPoints");
         for (int i = 0; i < scrub.Length; i++) lizardPoints.Add(Shapes.Empty(Unique($"CalangoPoints_{i}"), At(scrub[i])));
@@ -264,7 +268,7 @@ public sealed partial class SceneBuilder
                 .Set("pathPositions", Enumerable.Range(0, scrub.Length).Select(i => $"CalangoPoints/CalangoPoints_{i}").ToArray())
                 .Set("minimumTimeToMove", 6f).Set("maximumTimeTorMove", 14f).Set("walkDecisionDelay", 0.25f));
 
-        foreach (var (name, family) in new[] { ("Bode", "GOAT"), ("Cabra_1", "GOAT"), ("Cabra_2", "GOAT"), ("Galinha_1", "CHICKEN"), ("Galinha_2", "CHICKEN"), ("Galinha_3", "CHICKEN") })
+        foreach (var (name, family) in new[] { ("Bode", "GOAT"), ("Cabra_1", "GOAT"), ("Cabra_2", "GOAT"), ("Cabrito", "GOAT"), ("Galinha_1", "CHICKEN"), ("Galinha_2", "CHICKEN"), ("Galinha_3", "CHICKEN") })
             Voice(Node(name), family);
 
         var dog = animals.Add(Dog("Titela", At(Plan.PlayerSpawn + new Vector2(2.5f, -1.5f))));

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Tovira.Tools.VillageBuilder.Layout;
 using Tovira.Tools.VillageBuilder.Model;
 using Tovira.Tools.VillageBuilder.Templates;
 using static Tovira.Tools.VillageBuilder.Kit.Ui;
@@ -22,7 +24,8 @@ public sealed partial class SceneBuilder
         managers.With(new ComponentData("UIController").Set("menuManager", "Managers").Set("inputManager", "Managers"));
         managers.With(new ComponentData("SaveButton"));
         // The phone HUD's quest button and review request (their widgets are the phone build's).
-        managers.With(new ComponentData("MobileUIController"));
+        managers.With(new ComponentData("MobileUIController").Set("userReviewPopup", "PhoneHUD/ReviewPopup").Set("questButton", "PhoneHUD/QuestButton"));
+        AddPhoneHud();
         // Screenshots with Left Control (the view alone) or AltGr (with the interface), on the camera that draws the view.
         var view = roots.First(r => r.Name == "Main Camera").SelfAndDescendants().First(n => n.Tag == "MainCamera");
         view.With(new ComponentData("CameraScreenShot"));
@@ -41,6 +44,69 @@ public sealed partial class SceneBuilder
         managers.With(new ComponentData("MinimapMarker").Set("MapObj", "PauseMenu/Map").Set("imageSize", "PauseMenu/Map/Picture")
             .Set("Map", "PauseMenu/Map/Picture").Set("fogTransform", "PauseMenu/Map/Picture/Marks")
             .Set("markPrefab", "PauseMenu/Map/Templates/Mark").Set("arrowPrefab", "PauseMenu/Map/Templates/Arrow"));
+        AddMapFog();
+    }
+
+    /// <summary>Interface texts of the phone HUD's review request: the question, the rating button, the button that puts it off.</summary>
+    public const int TextReviewQuestion = 2414, TextReviewRate = 2415, TextReviewLater = 2416;
+
+    /// <summary>
+    /// The phone HUD (off on other platforms): the quest button (top right), which opens the quests page, and the review
+    /// request that a cleared road block asks for once, with its rating and later buttons.
+    /// </summary>
+    private void AddPhoneHud()
+    {
+        var translated = new List<(string Path, int Id)>();
+        var root = Root("PhoneHUD");
+        root.Rect = UiRect.At(Vector2.Zero, new Vector2(100, 100));
+        root.With(new ComponentData("Canvas").Set("sortingOrder", 18)).With(new ComponentData("PhoneWidget"));
+        root.AddAll(Box("QuestButton", -70, -70, 96, 96, TopRight, Center).Image("UI/Shortcuts/quests", hits: true, aspect: true)
+            .With(new ComponentData("Button").Set("onClick", PhoneCalls(PhoneCall("Managers", "UIController", "OpenQuestLog")))));
+        var popup = Box("ReviewPopup", 0, 0, 620, 300).Image(null, MenuPanels.Dark, 0.92f, hits: true).Off().With(new ComponentData("PhoneWidget"));
+        popup.AddAll(Box("Question", 0, 60, 560, 120).Label("", 28, MenuPanels.ListInk, "MiddleCenter"));
+        translated.Add(("PhoneHUD/ReviewPopup/Question", TextReviewQuestion));
+        foreach (var (name, x, id, call) in new[]
+        {
+            ("Rate", 140f, TextReviewRate, PhoneCall("Managers", "MobileUIController", "ConfirmUserReview")),
+            ("Later", -140f, TextReviewLater, PhoneCall("PhoneHUD/ReviewPopup", "PhoneWidget", "Hide")),
+        })
+        {
+            popup.AddAll(Box(name, x, -80, 240, 72).Image(null, Rgb.Hex("#f2c66d"), 0.25f, hits: true)
+                .With(new ComponentData("Button").Set("onClick", PhoneCalls(call)))
+                .AddAll(Fill("Label").Label("", 26, MenuPanels.ListInk, "MiddleCenter", bold: true)));
+            translated.Add(($"PhoneHUD/ReviewPopup/{name}/Label", id));
+        }
+        root.AddAll(popup);
+        root.With(new ComponentData("TranslateText").Set("m_texts", translated.Select(t => t.Path).ToArray()).Set("m_IDs", translated.Select(t => t.Id).ToList()));
+    }
+
+    private static ComponentData PhoneCall(string target, string component, string method) =>
+        new ComponentData("").Set("target", target).Set("component", component).Set("method", method);
+
+    private static ComponentData PhoneCalls(params ComponentData[] calls) => new ComponentData("").Set("calls", calls);
+
+    /// <summary>Height of the fog mesh over the playing area, and of the map camera above it.</summary>
+    private const float MapFogHeight = 60f, MapCameraHeight = 120f;
+
+    /// <summary>
+    /// The second fog: a mesh over the whole playing area on the layer "MapFog" (13), which the follow camera
+    /// does not draw, cleared round the point where the map camera's ray to the heroine meets it.
+    /// </summary>
+    private void AddMapFog()
+    {
+        var fog = Root("MapFogMesh");
+        fog.Layer = "MapFog";
+        fog.Position = new Vector3(Plan.Size / 2f, MapFogHeight, Plan.Size / 2f);
+        fog.Scale = new Vector3(Plan.Size, 1f, Plan.Size);
+        fog.With(new ComponentData("MeshFilter").Set("flat", "Grid").Set("resolution", 100))
+            .With(new ComponentData("MeshRenderer").Set("shape", "None").Set("color", Rgb.Hex("#000000")).Set("castShadows", false).Set("enabled", false));
+        physics.Box(fog, Vector3.Zero, new Vector3(1f, 0.02f, 1f), trigger: true);
+        fog.With(new ComponentData("FogOfWarMask").Set("meshFilter", "MapFogMesh"));
+        var camera = Root("MapCamera");
+        camera.Position = new Vector3(Plan.Size / 2f, MapCameraHeight, Plan.Size / 2f);
+        camera.Rotation = new Vector3(90, 0, 0);
+        camera.With(new ComponentData("MinimapController").Set("player", "Player").Set("minimapCamera", "MapCamera")
+            .Set("height", MapCameraHeight).Set("fowLayerMask", 1 << 13).Set("fowRadius", 28f));
     }
 
     /// <summary>The map view: the village's picture under the fog, the marks over it, the title and the key hints.</summary>

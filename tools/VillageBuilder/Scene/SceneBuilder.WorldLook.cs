@@ -207,6 +207,12 @@ public sealed partial class SceneBuilder
         storm.Add(new SceneNode(Unique("Tempestade_Cortina")) { Position = new Vector3(0, 2f, 0), Scale = new Vector3(30, 5, 30) })
             .With(new ComponentData("MeshRenderer").Set("shape", "Cylinder").Set("material", "Materials/DustCurtain").Set("castShadows", false));
 
+        // The storm walk's camera: close behind the heroine along the storm's heading, off until a walk through the storm switches it on.
+        var heading = storm.Add(new SceneNode(Unique("Tempestade_Rumo")) { Rotation = new Vector3(0, 60, 0) });
+        storm.Add(new SceneNode(Unique("Tempestade_Camera")) { Active = false })
+            .With(new ComponentData("Camera").Set("fieldOfView", 55f).Set("nearClipPlane", 0.1f).Set("farClipPlane", 300f).Set("depth", 3f).Set("cullingMask", ~(1 << 13)))
+            .With(new ComponentData("SandstormCamera").Set("player", "Player").Set("targetDirectionPoint", "Tempestade/" + heading.Name));
+
         var whirl = Root("Redemoinho");
         whirl.Position = At(WhirlwindAt, 1.2f);
         physics.Sphere(whirl, Vector3.Zero, 5f, trigger: true);

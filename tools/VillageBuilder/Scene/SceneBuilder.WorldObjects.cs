@@ -104,6 +104,15 @@ public sealed partial class SceneBuilder
             .Set("nextQuestScript", "tiao_house_after").Set("doorFeedback", "./" + bar.Name).Set("lightFeedback", "./" + lamp.Name)
             .Set("rezidavHouseActive", "Village/Casa_Rezidav"));
 
+        // A rapadura left wrapped on the trader's porch step: walking into it puts it in her bag.
+        var treat = Node("Village").Add(new SceneNode(Unique("Rapadura_Varanda")) { Position = At(FreeNear(Local(Find("Casa_Rezidav"), 0.9f, 3.2f), 0.4f, rng.Fork("pickup"))) });
+        treat.Rotation = new Vector3(0, 25, 0);
+        // It never moves, only goes: drawn with the static props.
+        treat.Add(Shapes.Box(Unique("Rapadura_Varanda_Bloco"), new Vector3(0, 0.04f, 0), new Vector3(0.2f, 0.08f, 0.13f), Palette.Leather)).Components[0].Set("isStatic", true);
+        treat.Add(Shapes.Box(Unique("Rapadura_Varanda_Palha"), new Vector3(0, 0.045f, 0), new Vector3(0.05f, 0.09f, 0.14f), Palette.Straw)).Components[0].Set("isStatic", true);
+        physics.Box(treat, new Vector3(0, 0.4f, 0), new Vector3(1f, 0.8f, 1f), trigger: true);
+        treat.With(new ComponentData("ItemScene").Set("id", 5016));
+
         var paper = Node("PapelImposto");
         Reach(paper, Vector3.Zero, new Vector3(1f, 1f, 1f));
         paper.With(new ComponentData("PapelImposto").Set("interactNameID", 60).Set("scaleAmount", 0f).Set("particlesOnInteracting", "smoke_drop_gigante"));
@@ -378,6 +387,8 @@ public sealed partial class SceneBuilder
         Reach(heap, new Vector3(0, 0.4f, 0), new Vector3(2.2f, 0.8f, 2f));
         heap.With(new ComponentData("Block").Set("ActionType", "Dig").Set("actionType", "DIG").Set("requiredTool", "Hoe").Set("interactNameID", NameEarthHeap)
             .Set("cutPiece", "./" + earth.Name).Set("feedbackWithoutHoe", LineBlockedByEarth));
+        // Dust where the hoe strikes, played by her dig at its effect moment while the heap is her target.
+        heap.With(new ComponentData("InteractionParticleSetter").Set("Particle", "dust_dig").Set("position", "./" + earth.Name));
 
         var fieldBasket = Node("Canastra_7");
         var brush = Node("Fields").Add(new SceneNode(Unique("Catingueira_Roca")) { Layer = "Interactable" });
@@ -387,5 +398,6 @@ public sealed partial class SceneBuilder
         Reach(brush, new Vector3(0, 0.5f, 0), new Vector3(2.2f, 1f, 2f));
         brush.With(new ComponentData("Block").Set("ActionType", "Cut").Set("actionType", "CUT").Set("requiredTool", "Knife").Set("interactNameID", 65)
             .Set("cutPiece", "./" + thorns.Name).Set("feedbackWithoutKnife", LineBlockedByBrush));
+        brush.With(new ComponentData("InteractionParticleSetter").Set("Particle", "leaves_cut").Set("position", "./" + thorns.Name));
     }
 }
