@@ -46,8 +46,17 @@ public class SaveBenchmarks : BenchSet
     [Goal("part of the read")]
     public object? Decode() => SaveCodec.Deserialize(bytes, out _);
 
+    /// <summary>The codec's share of the decode: the records it gives before they are mapped onto the save's types.</summary>
+    [Benchmark(Description = "the decoder's records alone, not mapped")]
+    [Goal("part of the decode")]
+    public object Records()
+    {
+        using var stream = new MemoryStream(bytes, writable: false);
+        return System.Formats.Nrbf.NrbfDecoder.Decode(stream, leaveOpen: true);
+    }
+
     [Benchmark(Description = "read it back from disk: read the file, decode, check")]
-    [Goal("≤ 2 ms", MaxMicroseconds = 2_000)]
+    [Goal("≤ 2 ms, allocating ≤ 4 × the file", MaxMicroseconds = 2_000, MaxBytes = 4 * 137_548)]
     public bool Read() => SaveFiles.TryRead(path, out _, out _);
 
     /// <summary>About 300 flags, 100 integers, 100 object records, 20 quests with goals and 30 placed objects.</summary>

@@ -16,7 +16,7 @@ namespace Tovira.Benchmarks;
 /// measured in turns with bursts of bare clear-and-present frames in the same window, so that a busy
 /// spell on the machine weighs on both sides. Each line prints the median, the 99th percentile and the
 /// frames over 100 ms, the bare frame's median of the same turns, their ratio, the draw calls and
-/// triangles, and the machine's load. Run with <c>-- --situations [LEVEL ...] [WORD ...]</c> (levels by
+/// triangles, and the machine's load, and after the table the resident and live managed memory after each situation (the last, the title again after the game). Run with <c>-- --situations [LEVEL ...] [WORD ...]</c> (levels by
 /// name, the default level when none is named; a word keeps the situations whose name holds it), under <c>xvfb-run -a -s "-screen 0 1280x720x24"</c> where
 /// there is no display. This is not a BenchmarkDotNet set: its figures are distributions of whole
 /// frames taken in turns with the bare ones, which BenchmarkDotNet cannot interleave; each frame is timed
@@ -50,6 +50,7 @@ public static class SituationsWindow
         var rt = new Runtime(new RuntimeOptions { ResourceRoot = BenchSet.RepoResources, DataPath = folder, LogToFile = false, RandomSeed = 3 }, platform);
         string? shots = Environment.GetEnvironmentVariable("TOVIRA_BENCH_SHOTS");
         var lines = new List<string>();
+        var memory = new List<string>();
         try
         {
             foreach (int level in levels)
@@ -75,6 +76,8 @@ public static class SituationsWindow
                 var line = Measure(rt, s, level);
                 Console.WriteLine(line);
                 lines.Add(line);
+                memory.Add(string.Create(CultureInfo.InvariantCulture,
+                    $"| {s.Name} | {Environment.WorkingSet / 1e6:0} MB | {GC.GetTotalMemory(forceFullCollection: true) / 1e6:0.0} MB |"));
             }
         }
         finally
@@ -88,6 +91,10 @@ public static class SituationsWindow
         Console.WriteLine("| situation | level | median | p99 | over 100 ms | bare | ratio | calls | triangles | load | goal | met |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var l in lines) Console.WriteLine(l);
+        Console.WriteLine();
+        Console.WriteLine("| after the situation | resident | managed live |");
+        Console.WriteLine("|---|---|---|");
+        foreach (var l in memory) Console.WriteLine(l);
         return 0;
     }
 
@@ -156,6 +163,12 @@ public static class SituationsWindow
             Steps(rt, 120);
         }, median, p99);
         yield return new("credits", rt => rt.Scenes.LoadImmediately("02 - Credits"), median, p99);
+        // Back on the title after the game: its frame, and (beside it) the memory the game gave back.
+        yield return new("title again", rt =>
+        {
+            rt.Scenes.LoadImmediately("00 - Title");
+            Steps(rt, 1200);
+        }, median, p99, GoalRatio: 2);
     }
 
     /// <summary>Slot 0 continued, past the fade-in.</summary>

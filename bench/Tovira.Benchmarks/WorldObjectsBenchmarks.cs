@@ -123,13 +123,25 @@ public class PlacedScaleBenchmarks : BenchSet
         host.Step(60 * 45);
     }
 
+    /// <summary>
+    /// A frame of 400 takes hundreds of microseconds, so the few bytes BenchmarkDotNet's harness allocates in a
+    /// round show as bytes an operation; what the frame itself allocates is counted on the game's thread apart.
+    /// </summary>
     [Benchmark(Description = "steady frame of placed objects (a fire and traps, one in four shaking), clock running")]
-    [Goal("0 B; in step with the number", MaxBytes = 0)]
+    [Goal("≤ 1 ms and 0 B a frame on the game's thread; in step with the number", MaxMicroseconds = 1_000)]
     public void Frame() => host.Step();
+
+    private const int CountedFrames = 3_000;
 
     [GlobalCleanup]
     public void Cleanup()
     {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < CountedFrames; i++) host.Step();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // BenchmarkDotNet runs a class emitted from this one: the note names this one.
+        Observed.Note(typeof(PlacedScaleBenchmarks), nameof(Frame), $"Placed={Placed}", bytes == 0,
+            string.Create(CultureInfo.InvariantCulture, $"{bytes} B on the game's thread in {CountedFrames:N0} frames"));
         host.Dispose();
         End();
     }

@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld
     }
 
     private BodyState[] bodies = new BodyState[8];
+    private int bodiesUsed;
     private readonly List<SolverContact> contacts = [];
     private readonly List<Collider> candidates = [];
 
@@ -31,6 +32,9 @@ public sealed partial class PhysicsWorld
     {
         int n = movers.Count;
         if (bodies.Length < n) bodies = new BodyState[Math.Max(n, bodies.Length * 2)];
+        // Slots past the movers of this step would otherwise keep bodies that have gone (and their scene) alive.
+        if (bodiesUsed > n) Array.Clear(bodies, n, bodiesUsed - n);
+        bodiesUsed = n;
         bool anyDynamic = false;
         for (int i = 0; i < n; i++)
         {

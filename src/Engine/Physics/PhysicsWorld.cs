@@ -82,6 +82,8 @@ public sealed partial class PhysicsWorld
     internal void UnregisterMover(Component m)
     {
         movers.Remove(m);
+        // A navigation agent's list is made again when it comes back; kept, it would hold a destroyed agent's objects.
+        agentColliders.Remove(m);
         structureChanged = true;
     }
 
@@ -117,6 +119,9 @@ public sealed partial class PhysicsWorld
     }
 
     private readonly Dictionary<Component, List<Collider>> agentColliders = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The navigation agents whose collider lists the world keeps.</summary>
+    internal int AgentListCount => agentColliders.Count;
 
     internal List<Collider> MoverColliders(Component m)
     {

@@ -8,13 +8,29 @@ namespace Tovira.Engine;
 /// asked for chooses the extensions tried. Paths that could leave the root are refused.
 /// The same path and kind give the same instance.
 /// </summary>
+/// <remarks>
+/// The cache holds what the current scene has used. When a scene replaces another, what only the scenes
+/// before it used is held weakly from then on: it goes when nothing else holds it, and while something
+/// does (a persistent object's field), a load gives that same instance back.
+/// </remarks>
 public sealed class ResourceSystem
 {
     private sealed record Loader(string[] Extensions, Func<ResourceFile, object?> Load);
 
     private static readonly ConcurrentDictionary<Type, Loader> Loaders = new();
     private static readonly ConcurrentDictionary<(string Path, long Length, DateTime Written), object> Shared = new();
-    private readonly Dictionary<(string, Type), object?> cache = [];
+    private readonly Dictionary<(string, Type), Entry> cache = [];
+
+    /// <summary>Counts scene loads; an entry remembers the count of its last use.</summary>
+    private int sceneUse;
+
+    /// <summary>A cached resource: held strongly while the current scene has used it, weakly after.</summary>
+    private struct Entry
+    {
+        public object? Strong;
+        public WeakReference<object>? Weak;
+        public int Use;
+    }
 
     static ResourceSystem()
     {
@@ -81,7 +97,7 @@ public sealed class ResourceSystem
 
     public object? Load(string path, Type type)
     {
-        if (cache.TryGetValue((path, type), out var hit)) return hit;
+        if (TryCached((path, type), out var hit)) return hit;
         var (loaderType, loader) = FindLoader(type) ?? default;
         if (loader == null)
         {
@@ -101,9 +117,69 @@ public sealed class ResourceSystem
             if (result is EngineObject eo && eo.Name.Length == 0) eo.Name = LastSegment(path);
         }
         if (result != null && !type.IsInstanceOfType(result)) result = null;
-        cache[(path, type)] = result;
-        if (loaderType != type) cache[(path, loaderType)] = result;
+        var entry = new Entry { Strong = result, Use = sceneUse };
+        cache[(path, type)] = entry;
+        if (loaderType != type) cache[(path, loaderType)] = entry;
         return result;
+    }
+
+    private bool TryCached((string, Type) key, out object? value)
+    {
+        ref var entry = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(cache, key);
+        value = null;
+        if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref entry)) return false;
+        if (entry.Weak != null)
+        {
+            if (!entry.Weak.TryGetTarget(out var kept))
+            {
+                cache.Remove(key);
+                return false;
+            }
+            entry.Strong = kept;
+            entry.Weak = null;
+        }
+        entry.Use = sceneUse;
+        value = entry.Strong;
+        return true;
+    }
+
+    /// <summary>A scene begins to load: what it uses from now on is its own.</summary>
+    internal void BeginScene() => sceneUse++;
+
+    /// <summary>
+    /// A scene has replaced the one before: what no use since <see cref="BeginScene"/> has touched is held weakly,
+    /// and what has gone since an earlier release is dropped (a resource that was not found is simply forgotten).
+    /// </summary>
+    internal void ReleaseEarlierScenes()
+    {
+        List<(string, Type)>? gone = null;
+        foreach (var (key, entry) in cache)
+        {
+            if (entry.Use >= sceneUse) continue;
+            if (entry.Weak != null ? !entry.Weak.TryGetTarget(out _) : entry.Strong == null) (gone ??= []).Add(key);
+        }
+        if (gone != null)
+            foreach (var key in gone) cache.Remove(key);
+        foreach (var key in cache.Keys.ToArray())
+        {
+            ref var entry = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(cache, key);
+            if (entry.Use >= sceneUse || entry.Strong == null) continue;
+            entry.Weak = new WeakReference<object>(entry.Strong);
+            entry.Strong = null;
+        }
+    }
+
+    /// <summary>Whether the cache holds a resource strongly (true), only weakly (false), or not at all (null).</summary>
+    internal bool? Holding(string path, Type type) =>
+        cache.TryGetValue((path, type), out var entry) ? entry.Weak == null : null;
+
+    /// <summary>The resources held strongly (those the current scene has used) and all the cache knows of.</summary>
+    internal (int Held, int Known) CacheCounts()
+    {
+        int held = 0;
+        foreach (var entry in cache.Values)
+            if (entry.Strong != null) held++;
+        return (held, cache.Count);
     }
 
     /// <summary>Every resource of a kind directly in a folder, each named after its file.</summary>

@@ -61,6 +61,7 @@ public sealed class SceneSystem
     public bool LoadImmediately(string name)
     {
         if (!TryIndex(name, out int index)) return false;
+        rt.Resources.BeginScene();
         var roots = Read(name);
         if (roots == null) return false;
         Switch(name, index, roots);
@@ -70,6 +71,7 @@ public sealed class SceneSystem
     /// <summary>Loads a scene from its data text at once, outside any frame (tests that build scenes in code).</summary>
     public bool LoadDataImmediately(string name, string json)
     {
+        rt.Resources.BeginScene();
         var roots = SceneReader.ReadScene(json, name + " (data)", rt.Resources, rt.Layers);
         if (roots == null) return false;
         Switch(name, buildList.IndexOf(name), roots);
@@ -114,6 +116,7 @@ public sealed class SceneSystem
 
     private void Request(string name, int index, AsyncOperation? op)
     {
+        rt.Resources.BeginScene();
         var roots = Read(name);
         if (roots == null) return;
         pending = (name, index, roots, op);
@@ -121,6 +124,7 @@ public sealed class SceneSystem
 
     private AsyncOperation? RequestAsync(string name, int index)
     {
+        rt.Resources.BeginScene();
         var roots = Read(name);
         if (roots == null) return null;
         var op = new AsyncOperation(rt.Clock.FrameCount);
@@ -171,6 +175,7 @@ public sealed class SceneSystem
         foreach (var go in roots)
             if (!go.destroyed && go.ActiveInHierarchy) rt.ActivateTree(go);
         SceneLoaded?.Invoke(scene);
+        rt.Resources.ReleaseEarlierScenes();
     }
 
     internal void MakePersistent(GameObject go)

@@ -54,4 +54,23 @@ public class NavigationTests : IDisposable
         Assert.False(agent.SetDestination(new Vector3(5, 0, 10)));
         Assert.Contains(fx.Logged, l => l.Message.StartsWith("SetDestination on the disabled agent", StringComparison.Ordinal));
     }
+
+    /// <summary>The world keeps an agent's colliders only while it moves: a scene that replaces the agent's leaves nothing of it behind.</summary>
+    [Fact]
+    public void An_agent_switched_off_or_gone_with_its_scene_leaves_no_list_of_colliders_behind()
+    {
+        var agent = Load();
+        fx.Step(2);
+        var physics = fx.Runtime.Physics;
+        Assert.Equal(1, physics.AgentListCount);
+        agent.Enabled = false;
+        fx.Step(1);
+        Assert.Equal(0, physics.AgentListCount);
+        agent.Enabled = true;
+        fx.Step(1);
+        Assert.Equal(1, physics.AgentListCount);
+        fx.LoadScene("Empty", """{ "objects": [] }""");
+        fx.Step(1);
+        Assert.Equal(0, physics.AgentListCount);
+    }
 }

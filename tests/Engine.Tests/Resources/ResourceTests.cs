@@ -57,6 +57,38 @@ public class ResourceTests : IDisposable
         Assert.Null(fx.Runtime.Resources.Load<TextAsset>("XML/none"));
     }
 
+    /// <summary>Back on a scene after another, the cache holds what the scene uses; the rest goes once nothing else holds it.</summary>
+    [Fact]
+    public void A_new_scene_holds_only_what_it_uses_and_what_something_else_still_holds_comes_back_the_same()
+    {
+        foreach (var name in new[] { "a", "b", "c" }) fx.Write($"XML/{name}.txt", name);
+        var res = fx.Runtime.Resources;
+        fx.LoadScene("First", """{ "objects": [] }""");
+        var a = res.Load<TextAsset>("XML/a")!;
+        res.Load<TextAsset>("XML/b");
+        LoadWithoutKeeping(res, "XML/c");
+        Assert.Equal([true, true, true], Held(res));
+
+        fx.LoadScene("Second", """{ "objects": [] }""");
+        Assert.Equal([false, false, false], Held(res));
+        res.Load<TextAsset>("XML/b");
+        Assert.Same(a, res.Load<TextAsset>("XML/a"));
+        Assert.Equal([true, true, false], Held(res));
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        fx.LoadScene("Third", """{ "objects": [] }""");
+        Assert.Equal([false, false, null], Held(res));
+        Assert.Same(a, res.Load<TextAsset>("XML/a"));
+        Assert.Equal("c", res.Load<TextAsset>("XML/c")!.Text);
+        Assert.Equal([true, false, true], Held(res));
+    }
+
+    private static bool?[] Held(ResourceSystem res) => [.. new[] { "a", "b", "c" }.Select(n => res.Holding("XML/" + n, typeof(TextAsset)))];
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void LoadWithoutKeeping(ResourceSystem res, string path) => Assert.NotNull(res.Load<TextAsset>(path));
+
     [Fact]
     public void Templates_copy_deeply_with_inner_references_pointing_into_the_copy()
     {

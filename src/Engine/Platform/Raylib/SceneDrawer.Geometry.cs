@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -6,7 +8,56 @@ namespace Tovira.Engine.Platform.Raylib;
 
 internal sealed unsafe partial class SceneDrawer
 {
-    private readonly Dictionary<Texture2D, (int Version, Raylib_cs.Texture2D Texture)> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Texture2D, (int Version, Raylib_cs.Texture2D Texture, int Used)> textures = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Counts the drawn frames; an upload remembers the last one that used it.</summary>
+    private int drawFrame;
+
+    /// <summary>
+    /// This many frames after a scene has replaced another, the uploads no frame has used since the change are let go
+    /// (what only the scene left behind drew); one drawn again later goes up again.
+    /// </summary>
+    private const int UnusedFrames = 300;
+
+    private Scene? drawnScene;
+    private int sceneFrame, sweepFrame = -1;
+
+    private void NoteScene(Scene scene)
+    {
+        drawFrame++;
+        if (!ReferenceEquals(scene, drawnScene))
+        {
+            drawnScene = scene;
+            sceneFrame = drawFrame;
+            sweepFrame = drawFrame + UnusedFrames;
+        }
+        else if (drawFrame == sweepFrame) DropUnusedUploads();
+    }
+
+    private readonly List<Texture2D> staleTextures = [];
+    private readonly List<MeshData> staleMeshes = [];
+
+    /// <summary>Lets go of the pictures and meshes no frame has drawn since the scene changed, on the card and in memory.</summary>
+    private void DropUnusedUploads()
+    {
+        foreach (var (t, e) in textures)
+            if (e.Used < sceneFrame) staleTextures.Add(t);
+        foreach (var t in staleTextures)
+        {
+            RL.UnloadTexture(textures[t].Texture);
+            textures.Remove(t);
+        }
+        staleTextures.Clear();
+        foreach (var (m, e) in ownMeshes)
+            if (e.Used < sceneFrame) staleMeshes.Add(m);
+        foreach (var m in staleMeshes)
+        {
+            var mesh = ownMeshes[m].Mesh;
+            RaylibMeshes.Unload(ref mesh);
+            ownMeshes.Remove(m);
+        }
+        staleMeshes.Clear();
+    }
 
     /// <summary>The variant a renderer needs, with its material's colour, texture and overrides set.</summary>
     private LitProgram Prepare(MeshRenderer r, LitFeatures features)
@@ -40,7 +91,7 @@ internal sealed unsafe partial class SceneDrawer
         DrawMesh(mesh, p.Material, Matrix4x4.Identity, triangles);
     }
 
-    private readonly Dictionary<MeshData, (int Version, Mesh Mesh)> ownMeshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<MeshData, (int Version, Mesh Mesh, int Used)> ownMeshes = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>A renderer's own mesh on the card: uploaded once, its vertices and normals sent again after each change.</summary>
     private bool OwnMesh(MeshData data, out Mesh mesh)
@@ -48,7 +99,11 @@ internal sealed unsafe partial class SceneDrawer
         if (ownMeshes.TryGetValue(data, out var e) && e.Mesh.VertexCount == data.VertexCount && e.Mesh.TriangleCount == data.TriangleCount)
         {
             mesh = e.Mesh;
-            if (e.Version == data.Version) return true;
+            if (e.Version == data.Version)
+            {
+                CollectionsMarshal.GetValueRefOrNullRef(ownMeshes, data).Used = drawFrame;
+                return true;
+            }
             var verts = mesh.VerticesAs<Vector3>();
             var normals = mesh.NormalsAs<Vector3>();
             for (int i = 0; i < data.VertexCount; i++)
@@ -58,7 +113,7 @@ internal sealed unsafe partial class SceneDrawer
             }
             RL.UpdateMeshBuffer(mesh, 0, mesh.Vertices, data.VertexCount * 12, 0);
             RL.UpdateMeshBuffer(mesh, 2, mesh.Normals, data.VertexCount * 12, 0);
-            ownMeshes[data] = (data.Version, mesh);
+            ownMeshes[data] = (data.Version, mesh, drawFrame);
             return true;
         }
         if (e.Mesh.VertexCount > 0)
@@ -72,7 +127,7 @@ internal sealed unsafe partial class SceneDrawer
             return false;
         }
         mesh = RaylibMeshes.Upload(data);
-        ownMeshes[data] = (data.Version, mesh);
+        ownMeshes[data] = (data.Version, mesh, drawFrame);
         return true;
     }
 
@@ -104,12 +159,18 @@ internal sealed unsafe partial class SceneDrawer
     /// <summary>A picture uploaded once, and again after each <see cref="Texture2D.Apply"/>.</summary>
     private Raylib_cs.Texture2D Upload(Texture2D t)
     {
-        if (textures.TryGetValue(t, out var e) && e.Version == t.Version) return e.Texture;
+        ref var kept = ref CollectionsMarshal.GetValueRefOrNullRef(textures, t);
+        if (!Unsafe.IsNullRef(ref kept) && kept.Version == t.Version)
+        {
+            kept.Used = drawFrame;
+            return kept.Texture;
+        }
+        var e = Unsafe.IsNullRef(ref kept) ? default : kept;
         if (e.Texture.Id != 0 && t.Rgba32 != null && e.Texture.Width == t.Width && e.Texture.Height == t.Height)
         {
             // A picture kept in the screen's layout (a video frame) is updated in place.
             RL.UpdateTexture(e.Texture, t.Rgba32);
-            textures[t] = (t.Version, e.Texture);
+            textures[t] = (t.Version, e.Texture, drawFrame);
             return e.Texture;
         }
         if (e.Texture.Id != 0) RL.UnloadTexture(e.Texture);
@@ -129,7 +190,7 @@ internal sealed unsafe partial class SceneDrawer
         }
         RL.SetTextureFilter(tex, TextureFilter.Bilinear);
         RL.SetTextureWrap(tex, TextureWrap.Repeat);
-        textures[t] = (t.Version, tex);
+        textures[t] = (t.Version, tex, drawFrame);
         return tex;
     }
 }

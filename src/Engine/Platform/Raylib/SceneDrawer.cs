@@ -79,6 +79,7 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         stats.Batches = 0;
         batcher.Update(world);
         DropUnusedTerrains();
+        NoteScene(rt.Scenes.ActiveScene);
         stats.BatchedRenderers = batcher.BatchedCount;
         var quality = world.Quality.Current;
         bool first = true;
@@ -394,6 +395,6 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         terrains.Clear();
         foreach (var p in programs.Values) p.Dispose();
         programs.Clear();
-        foreach (var (_, tex) in textures.Values) RL.UnloadTexture(tex);
+        foreach (var (_, tex, _) in textures.Values) RL.UnloadTexture(tex);
     }
 }

@@ -12,7 +12,35 @@ namespace Tovira.Engine.Platform.Raylib;
 internal sealed unsafe class UiDrawer : IDisposable
 {
     private readonly GlyphCache glyphs = new();
-    private readonly Dictionary<Texture2D, (int Version, Raylib_cs.Texture2D Texture)> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Texture2D, (int Version, Raylib_cs.Texture2D Texture, int Used)> textures = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>This many frames after a scene has replaced another, the pictures not drawn since the change are let go.</summary>
+    private const int UnusedFrames = 300;
+
+    private int drawFrame, sceneFrame, sweepFrame = -1;
+    private Scene? drawnScene;
+    private readonly List<Texture2D> stale = [];
+
+    private void NoteScene(Scene scene)
+    {
+        drawFrame++;
+        if (!ReferenceEquals(scene, drawnScene))
+        {
+            drawnScene = scene;
+            sceneFrame = drawFrame;
+            sweepFrame = drawFrame + UnusedFrames;
+            return;
+        }
+        if (drawFrame != sweepFrame) return;
+        foreach (var (t, e) in textures)
+            if (e.Used < sceneFrame) stale.Add(t);
+        foreach (var t in stale)
+        {
+            RL.UnloadTexture(textures[t].Texture);
+            textures.Remove(t);
+        }
+        stale.Clear();
+    }
     private bool systemCursorHidden;
 
     /// <summary>The last command that hides the whole screen, or -1 (see <see cref="UiDrawList.CoveringCommand"/>).</summary>
@@ -24,6 +52,7 @@ internal sealed unsafe class UiDrawer : IDisposable
     /// </summary>
     public void Draw(Runtime rt, int from = -1)
     {
+        NoteScene(rt.Scenes.ActiveScene);
         var list = rt.UI.DrawList;
         Rlgl.DisableBackfaceCulling();
         int clip = -1;
@@ -131,7 +160,13 @@ internal sealed unsafe class UiDrawer : IDisposable
 
     private Raylib_cs.Texture2D Upload(Texture2D tex)
     {
-        if (textures.TryGetValue(tex, out var e) && e.Version == tex.Version) return e.Texture;
+        ref var kept = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(textures, tex);
+        if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref kept) && kept.Version == tex.Version)
+        {
+            kept.Used = drawFrame;
+            return kept.Texture;
+        }
+        var e = System.Runtime.CompilerServices.Unsafe.IsNullRef(ref kept) ? default : kept;
         // Bytes in the screen's layout (video frames) go up as they are, without a copy.
         var lent = tex.Rgba32 == null ? TexturePixels.Rent(tex) : null;
         Raylib_cs.Texture2D t;
@@ -157,7 +192,7 @@ internal sealed unsafe class UiDrawer : IDisposable
         {
             if (lent != null) TexturePixels.Return(lent);
         }
-        textures[tex] = (tex.Version, t);
+        textures[tex] = (tex.Version, t, drawFrame);
         return t;
     }
 

@@ -41,10 +41,13 @@ internal sealed class GraphReader
 
     private static readonly object Building = new();
 
-    private readonly Dictionary<SerializationRecordId, object> built = [];
+    private readonly Dictionary<SerializationRecordId, object> built;
     private readonly Dictionary<SystemTypeName, string> canonical = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<object, string[]> checkedMembers = new(ReferenceEqualityComparer.Instance);
     private long elements;
+
+    /// <param name="records">How many records the stream holds beyond its texts, to size the table of built objects once.</param>
+    public GraphReader(int records = 0) => built = new(records);
 
     public SaveDamage Damage(string message) => new(message);
 
@@ -63,7 +66,7 @@ internal sealed class GraphReader
 
     public void ExpectType(SerializationRecord record, SaveShape shape)
     {
-        if (Canonical(record.TypeName) != shape.Canonical)
+        if (!TypeNames.Matches(record.TypeName, shape.Parsed))
             throw Damage($"expected {shape.TypeName}, found {record.TypeName.FullName}");
     }
 
@@ -83,12 +86,15 @@ internal sealed class GraphReader
         int count = members is ICollection<string> collection ? collection.Count : members.Count();
         foreach (var name in names)
             if (!record.HasMember(name)) throw Damage($"{record.TypeName.FullName} lacks the member '{name}'");
-        if (count != names.Length)
-        {
-            var unknown = members.FirstOrDefault(m => Array.IndexOf(names, m) < 0);
-            throw Damage($"{record.TypeName.FullName} has an unknown member '{unknown}'");
-        }
+        if (count != names.Length) throw UnknownMember(record, members, names);
         checkedMembers[members] = names;
+    }
+
+    // Apart, so that the check's common path makes no closure.
+    private SaveDamage UnknownMember(ClassRecord record, IEnumerable<string> members, string[] names)
+    {
+        var unknown = members.FirstOrDefault(m => Array.IndexOf(names, m) < 0);
+        return Damage($"{record.TypeName.FullName} has an unknown member '{unknown}'");
     }
 
     public void CheckLength(int length)
@@ -97,19 +103,28 @@ internal sealed class GraphReader
         if (SaveLimits.Refusal(length, elements) is { } why) throw Damage(why);
     }
 
-    /// <summary>The object built from a record, built once however often the stream refers to it.</summary>
-    public T Shared<T>(SerializationRecord record, Func<T> build) where T : class
+    /// <summary>
+    /// The object already built from a record, so that it is built once however often the stream refers to it.
+    /// When there is none yet the record is marked as being built, and the caller builds it and hands it to <see cref="Built"/>.
+    /// </summary>
+    public bool TryShared<T>(SerializationRecord record, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? value) where T : class
     {
-        var id = record.Id;
-        ref var slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(built, id, out bool seen);
-        if (seen)
+        ref var slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(built, record.Id, out bool seen);
+        if (!seen)
         {
-            if (ReferenceEquals(slot, Building)) throw Damage("a record contains itself");
-            return slot as T ?? throw Damage($"one record stands for both {slot!.GetType().Name} and {typeof(T).Name}");
+            slot = Building;
+            value = null;
+            return false;
         }
-        slot = Building;
-        var value = build();
-        built[id] = value;
+        if (ReferenceEquals(slot, Building)) throw Damage("a record contains itself");
+        value = slot as T ?? throw Damage($"one record stands for both {slot!.GetType().Name} and {typeof(T).Name}");
+        return true;
+    }
+
+    /// <summary>The object built from a record that <see cref="TryShared"/> marked, kept for the stream's later references to it.</summary>
+    public T Built<T>(SerializationRecord record, T value) where T : class
+    {
+        built[record.Id] = value;
         return value;
     }
 }
@@ -124,6 +139,31 @@ internal static class TypeNames
 
     /// <summary>The shapes' instance when the name is one of theirs; other names are not kept.</summary>
     public static string Known(string canonical) => Pool.TryGetValue(canonical, out var own) ? own : canonical;
+
+    /// <summary>
+    /// Whether a decoded name stands for the expected one, compared as <see cref="Canonical"/> compares them (versions
+    /// aside) but part by part, without building any text: the decoder parses a new name for every array record.
+    /// </summary>
+    public static bool Matches(SystemTypeName found, SystemTypeName expected)
+    {
+        if (ReferenceEquals(found, expected)) return true;
+        if (found.IsSZArray || expected.IsSZArray)
+            return found.IsSZArray && expected.IsSZArray && Matches(found.GetElementType(), expected.GetElementType());
+        if (found.IsArray || expected.IsArray)
+            return found.IsArray && expected.IsArray && string.Equals(found.FullName, expected.FullName, StringComparison.Ordinal);
+        if (found.IsConstructedGenericType || expected.IsConstructedGenericType)
+        {
+            if (!found.IsConstructedGenericType || !expected.IsConstructedGenericType) return false;
+            var args = found.GetGenericArguments();
+            var wanted = expected.GetGenericArguments();
+            if (args.Length != wanted.Length) return false;
+            for (int i = 0; i < args.Length; i++)
+                if (!Matches(args[i], wanted[i])) return false;
+            return Matches(found.GetGenericTypeDefinition(), expected.GetGenericTypeDefinition());
+        }
+        return string.Equals(found.FullName, expected.FullName, StringComparison.Ordinal)
+            && string.Equals(Library(found.AssemblyName?.Name), Library(expected.AssemblyName?.Name), StringComparison.Ordinal);
+    }
 
     public static string Canonical(SystemTypeName name)
     {

@@ -31,17 +31,21 @@ public static class SaveCodec
     public static byte[] Serialize(GameData data) => Encode(data).ToArray();
 
     /// <summary>Reads a slot file's bytes; anything that is not a sound save record gives none and the reason.</summary>
-    public static GameData? Deserialize(byte[] bytes, out string? problem)
+    public static GameData? Deserialize(byte[] bytes, out string? problem) => Deserialize(bytes, bytes.Length, out problem);
+
+    /// <summary>Reads a slot file's bytes from the first <paramref name="length"/> bytes of a buffer.</summary>
+    internal static GameData? Deserialize(byte[] buffer, int length, out string? problem)
     {
         problem = null;
-        if (bytes.Length == 0) return Fail("the file is empty", out problem);
-        if (bytes.Length > MaxFileBytes) return Fail($"the file is larger than {MaxFileBytes} bytes", out problem);
+        if (length == 0) return Fail("the file is empty", out problem);
+        if (length > MaxFileBytes) return Fail($"the file is larger than {MaxFileBytes} bytes", out problem);
         SerializationRecord root;
-        using (var stream = new MemoryStream(bytes, writable: false))
+        IReadOnlyDictionary<SerializationRecordId, SerializationRecord> records;
+        using (var stream = new MemoryStream(buffer, 0, length, writable: false))
         {
             try
             {
-                root = NrbfDecoder.Decode(stream, leaveOpen: true);
+                root = NrbfDecoder.Decode(stream, out records, leaveOpen: true);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -51,7 +55,7 @@ public static class SaveCodec
         }
         try
         {
-            var data = GameDataSchema.Root.Read(new GraphReader(), root) ?? throw new SaveDamage("the root is none");
+            var data = GameDataSchema.Root.Read(new GraphReader(Objects(records)), root) ?? throw new SaveDamage("the root is none");
             GameDataCheck.Complete(data);
             return data;
         }
@@ -63,6 +67,15 @@ public static class SaveCodec
         {
             return Fail($"its records do not fit the save record ({e.GetType().Name}: {e.Message})", out problem);
         }
+    }
+
+    /// <summary>The records that may become objects of the record (texts become none of the reader's own).</summary>
+    private static int Objects(IReadOnlyDictionary<SerializationRecordId, SerializationRecord> records)
+    {
+        int n = 0;
+        foreach (var record in records.Values)
+            if (record.RecordType != SerializationRecordType.BinaryObjectString) n++;
+        return n;
     }
 
     private static GameData? Fail(string reason, out string problem)

@@ -41,6 +41,7 @@ public static class SaveFiles
     {
         data = null;
         byte[] bytes;
+        int length;
         try
         {
             if (Directory.Exists(path))
@@ -65,15 +66,32 @@ public static class SaveFiles
                 problem = $"the file is larger than {SaveCodec.MaxFileBytes} bytes";
                 return false;
             }
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
+            // A slot is larger than the runtime's large-object threshold: a new array for every read would be collected only with the oldest generation.
+            length = (int)stream.Length;
+            bytes = System.Buffers.ArrayPool<byte>.Shared.Rent(length);
+            try
+            {
+                stream.ReadExactly(bytes, 0, length);
+            }
+            catch
+            {
+                System.Buffers.ArrayPool<byte>.Shared.Return(bytes);
+                throw;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException or NotSupportedException)
         {
             problem = "the file cannot be read: " + e.Message;
             return false;
         }
-        data = SaveCodec.Deserialize(bytes, out problem);
+        try
+        {
+            data = SaveCodec.Deserialize(bytes, length, out problem);
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(bytes);
+        }
         return data != null;
     }
 

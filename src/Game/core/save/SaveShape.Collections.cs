@@ -35,7 +35,7 @@ internal abstract class ArrayShape<T>(string typeName, bool inLibrary) : SaveSha
     {
         if (raw is null) return null;
         if (raw is not SerializationRecord rec) throw r.Damage($"expected {TypeName}, found {GraphReader.Describe(raw)}");
-        return r.Shared(rec, () => ReadArray(r, rec));
+        return r.TryShared(rec, out T[]? done) ? done : r.Built(rec, ReadArray(r, rec));
     }
 
     public override string Text(T[]? value) => value is null ? "null" : ItemsText(value);
@@ -221,16 +221,14 @@ internal sealed class ListShape<T> : SaveShape<List<T>?>, IBody
     {
         if (raw is null) return null;
         var rec = r.Record(raw, this);
-        return r.Shared(rec, () =>
-        {
-            r.ExpectMembers(rec, header.Names);
-            if (rec.GetRawValue("_size") is not int size) throw r.Damage("List._size is not a 32-bit integer");
-            var array = items.Read(r, rec.GetRawValue("_items")) ?? throw r.Damage("List._items is none");
-            if (size < 0 || size > array.Length) throw r.Damage($"List._size {size} does not fit its {array.Length} items");
-            var list = new List<T>(size);
-            list.AddRange(array.AsSpan(0, size));
-            return list;
-        });
+        if (r.TryShared(rec, out List<T>? done)) return done;
+        r.ExpectMembers(rec, header.Names);
+        if (rec.GetRawValue("_size") is not int size) throw r.Damage("List._size is not a 32-bit integer");
+        var array = items.Read(r, rec.GetRawValue("_items")) ?? throw r.Damage("List._items is none");
+        if (size < 0 || size > array.Length) throw r.Damage($"List._size {size} does not fit its {array.Length} items");
+        var list = new List<T>(size);
+        list.AddRange(array.AsSpan(0, size));
+        return r.Built(rec, list);
     }
 
     public override string Text(List<T>? value) => value is null ? "null" : items.ItemsText(CollectionsMarshal.AsSpan(value));

@@ -18,6 +18,7 @@ internal sealed class DictionaryShape<TKey, TValue> : SaveShape<Dictionary<TKey,
     private readonly RecordHeader pairHeader;
     private readonly SaveShape pairArray;
     private readonly PairsBody pairsBody;
+    private readonly NamedShape pair;
 
     public DictionaryShape(SaveShape<TKey> key, SaveShape<TValue> value, bool enumKey)
         : base($"System.Collections.Generic.Dictionary`2[[{key.QualifiedName}],[{value.QualifiedName}]]", false)
@@ -41,10 +42,8 @@ internal sealed class DictionaryShape<TKey, TValue> : SaveShape<Dictionary<TKey,
         emptyHeader = new RecordHeader(TypeName, false, [version, comparerMember, hashSize]);
         fullHeader = new RecordHeader(TypeName, false,
             [version, comparerMember, hashSize, ("KeyValuePairs", pairArray.Kind)]);
-        PairCanonical = new NamedShape(pairName).Canonical;
+        pair = new NamedShape(pairName);
     }
-
-    private string PairCanonical { get; }
 
     public override void Write(GraphWriter w, Dictionary<TKey, TValue>? value)
     {
@@ -67,7 +66,7 @@ internal sealed class DictionaryShape<TKey, TValue> : SaveShape<Dictionary<TKey,
     {
         if (raw is null) return null;
         var rec = r.Record(raw, this);
-        return r.Shared(rec, () => ReadBody(r, rec));
+        return r.TryShared(rec, out Dictionary<TKey, TValue>? done) ? done : r.Built(rec, ReadBody(r, rec));
     }
 
     private Dictionary<TKey, TValue> ReadBody(GraphReader r, ClassRecord rec)
@@ -95,12 +94,12 @@ internal sealed class DictionaryShape<TKey, TValue> : SaveShape<Dictionary<TKey,
         {
             try
             {
-                if (elements[i] is not ClassRecord pair || r.Canonical(pair.TypeName) != PairCanonical)
+                if (elements[i] is not ClassRecord p || !TypeNames.Matches(p.TypeName, pair.Parsed))
                     throw r.Damage($"expected a key-value pair, found {GraphReader.Describe(elements[i])}");
-                r.ExpectMembers(pair, pairHeader.Names);
-                var k = key.Read(r, pair.GetRawValue("key"));
+                r.ExpectMembers(p, pairHeader.Names);
+                var k = key.Read(r, p.GetRawValue("key"));
                 if (k is null) throw r.Damage("a key is none");
-                if (!dict.TryAdd(k, value.Read(r, pair.GetRawValue("value")))) throw r.Damage($"the key {k} is repeated");
+                if (!dict.TryAdd(k, value.Read(r, p.GetRawValue("value")))) throw r.Damage($"the key {k} is repeated");
             }
             catch (SaveDamage e)
             {

@@ -133,7 +133,7 @@ internal sealed class ClassShape<T>(string typeName, Func<T> create, Member<T>[]
     {
         if (raw is null) return null;
         var rec = r.Record(raw, this);
-        return r.Shared(rec, () => Layout.Read(r, rec));
+        return r.TryShared(rec, out T? done) ? done : r.Built(rec, Layout.Read(r, rec));
     }
 
     protected override void DumpBlock(SaveDumpWriter d, string label, T? value) => Layout.Dump(d, label, value!);

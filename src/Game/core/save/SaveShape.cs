@@ -37,8 +37,12 @@ internal abstract class SaveShape
     {
         TypeName = typeName;
         InLibrary = inLibrary;
-        Canonical = TypeNames.Own(TypeNames.Canonical(SystemTypeName.Parse(QualifiedName)));
+        Parsed = SystemTypeName.Parse(QualifiedName);
+        Canonical = TypeNames.Own(TypeNames.Canonical(Parsed));
     }
+
+    /// <summary>The recorded name as parsed, which decoded names are matched against.</summary>
+    public SystemTypeName Parsed { get; }
 
     /// <summary>The type name recorded in the stream, without its library.</summary>
     public string TypeName { get; }

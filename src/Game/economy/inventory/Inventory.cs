@@ -55,6 +55,14 @@ public static partial class Inventory
         filledSlots = 0;
     }
 
+    /// <summary>A view that is gone: no stack shows itself on it and it is no spare any more.</summary>
+    public static void ForgetView(ItemUI view)
+    {
+        foreach (var stack in items.Values)
+            if (ReferenceEquals(stack.view, view)) stack.view = null;
+        if (poolAvailableItems.TryGetValue(view.id, out var spare) && ReferenceEquals(spare, view)) poolAvailableItems.Remove(view.id);
+    }
+
     /// <summary>
     /// Builds the inventory of a game scene: empty, with the spare views found under
     /// <paramref name="itemsPoolParent"/>, then the saved stacks, then, in a new game, the three start items.

@@ -36,6 +36,9 @@ public class ItemUI : Component, IPointerClickHandler
         if (Transform is RectTransform r) r.anchoredPosition = CellOffset;
     }
 
+    /// <summary>The inventory outlives the game scene: a stack or a spare left holding this view would keep the scene's interface alive.</summary>
+    protected override void OnDestroy() => Inventory.ForgetView(this);
+
     public void ShowQuantity(int quantity)
     {
         if (quantityText != null) quantityText.text = "x" + quantity.ToString(System.Globalization.CultureInfo.InvariantCulture);
