@@ -67,12 +67,20 @@ public sealed class ContentCoverageTests : IDisposable
         { "dialogue character", "R/XML/Dialogues/Almira.xml:17: 'character' is 'NaN'" },
         { "dialogue quantity", "R/XML/Dialogues/Almira.xml:22: 'quantity' is 'abc'; it is a whole number from 0" },
         { "game scene without objects", "R/Scenes/01 - Game.scene.json:1: its values are not of the kinds it needs" },
-        { "scene NaN", "R/Scenes/Hostile.scene.json:2: object 'M': position: expected a finite number, found \"NaN\"" },
-        { "scene infinite field", "R/Scenes/Hostile.scene.json:2: object 'M': Camera.depth: number 1e39 out of range" },
-        { "scene far", "R/Scenes/Hostile.scene.json:2: object 'M': position: (1E+30, 0, 0) is beyond 1000000 on an axis" },
-        { "scene duplicate field", "R/Scenes/Hostile.scene.json:2: object 'M': Camera.depth is given twice" },
-        { "scene duplicate property", "R/Scenes/Hostile.scene.json:2: object 'M': the property 'tag' is given twice" },
-        { "scene tag number", "R/Scenes/Hostile.scene.json:2: object 'M': the tag 7 is not a text" },
+        { "scene NaN", "R/Scenes/Hostile.scene.json:3: object 'M': position: expected a finite number, found \"NaN\"" },
+        { "scene infinite field", "R/Scenes/Hostile.scene.json:3: object 'M': Camera.depth: number 1e39 out of range" },
+        { "scene far", "R/Scenes/Hostile.scene.json:3: object 'M': position: (1E+30, 0, 0) is beyond 1000000 on an axis" },
+        { "scene duplicate field", "R/Scenes/Hostile.scene.json:5: object 'M': Camera.depth is given twice" },
+        { "scene duplicate property", "R/Scenes/Hostile.scene.json:4: object 'M': the property 'tag' is given twice" },
+        { "scene tag number", "R/Scenes/Hostile.scene.json:3: object 'M': tag: expected a text, found 7" },
+        { "scene active text", "R/Scenes/Hostile.scene.json:4: object 'M': active: expected true or false, found \"yes\"" },
+        { "scene enabled number", "R/Scenes/Hostile.scene.json:4: object 'M': Camera.enabled: expected true or false, found 1" },
+        { "scene components object", "R/Scenes/Hostile.scene.json:3: object 'M': components: expected a list of components" },
+        { "scene children text", "R/Scenes/Hostile.scene.json:3: object 'M': children: expected a list of objects, found \"none\"" },
+        { "scene field of wrong kind", "R/Scenes/Hostile.scene.json:4: object 'M': Camera.depth: expected a number, found [1]" },
+        { "scene no name", "R/Scenes/Hostile.scene.json:4: object 'M/GameObject': the entry has no \"name\"" },
+        { "scene component no type", "R/Scenes/Hostile.scene.json:2: object 'M': a component entry has no \"type\"" },
+        { "scene component type number", "R/Scenes/Hostile.scene.json:2: object 'M': type: expected a component type name, found 5" },
     };
 
     private int Make(string kind)
@@ -128,9 +136,17 @@ public sealed class ContentCoverageTests : IDisposable
             case "scene NaN": Scene("\"position\": [\"NaN\", 0, 0]"); break;
             case "scene infinite field": Scene("\"components\": [ { \"type\": \"Camera\", \"depth\": 1e39 } ]"); break;
             case "scene far": Scene("\"position\": [1e30, 0, 0]"); break;
-            case "scene duplicate field": Scene("\"components\": [ { \"type\": \"Camera\", \"depth\": 1, \"depth\": 2 } ]"); break;
-            case "scene duplicate property": Scene("\"tag\": \"A\", \"tag\": \"B\""); break;
+            case "scene duplicate field": Scene("\"components\": [ { \"type\": \"Camera\",", "\"depth\": 1,", "\"depth\": 2 } ]"); break;
+            case "scene duplicate property": Scene("\"tag\": \"A\",", "\"tag\": \"B\""); break;
             case "scene tag number": Scene("\"tag\": 7"); break;
+            case "scene active text": Scene("\"tag\": \"A\",", "\"active\": \"yes\""); break;
+            case "scene enabled number": Scene("\"components\": [ { \"type\": \"Camera\",", "\"enabled\": 1 } ]"); break;
+            case "scene components object": Scene("\"components\": { \"type\": \"Camera\" }"); break;
+            case "scene children text": Scene("\"children\": \"none\""); break;
+            case "scene field of wrong kind": Scene("\"components\": [ { \"type\": \"Camera\",", "\"depth\": [1] } ]"); break;
+            case "scene no name": Scene("\"children\": [", "{ \"tag\": \"A\" } ]"); break;
+            case "scene component no type": Scene("\"components\": [ { \"depth\": 1 } ]"); break;
+            case "scene component type number": Scene("\"components\": [ { \"type\": 5 } ]"); break;
             case "credits video outside":
                 var scene = Full("Scenes/02 - Credits.scene.json");
                 var text = File.ReadAllText(scene);
@@ -150,8 +166,9 @@ public sealed class ContentCoverageTests : IDisposable
         File.WriteAllText(Full(path), old[..at] + by + old[(at + text.Length)..]);
     }
 
-    private void Scene(string properties) =>
-        File.WriteAllText(Full("Scenes/Hostile.scene.json"), "{ \"objects\": [\n  { \"name\": \"M\", " + properties + " } ] }\n");
+    /// <summary>A scene of one object 'M' (its entry opens on line 2) whose further keys are the given lines, from line 3.</summary>
+    private void Scene(params string[] lines) =>
+        File.WriteAllText(Full("Scenes/Hostile.scene.json"), "{ \"objects\": [\n  { \"name\": \"M\",\n" + string.Join("\n", lines) + "\n  } ] }\n");
 
     [Theory]
     [MemberData(nameof(Cases))]
