@@ -65,6 +65,8 @@ public sealed class ContentCoverageTests : IDisposable
         { "dialogue face", "R/XML/Dialogues/Almira.xml:15: 'face' is '1x'; it is a whole number from 0" },
         { "dialogue phrase", "R/XML/Dialogues/Almira.xml:16: 'phraseId' is '-2'; it is a whole number from 0" },
         { "dialogue character", "R/XML/Dialogues/Almira.xml:17: 'character' is 'NaN'" },
+        { "dialogue text id", "R/XML/Dialogues/Almira_texts.xml:13: the phrase id '-2' of dialogue 'almira_ola' is not a whole number from 0" },
+        { "dialogue text without id", "R/XML/Dialogues/Almira_texts.xml:5: a phrase of dialogue 'almira_ola' has no id" },
         { "dialogue quantity", "R/XML/Dialogues/Almira.xml:22: 'quantity' is 'abc'; it is a whole number from 0" },
         { "game scene without objects", "R/Scenes/01 - Game.scene.json:1: its values are not of the kinds it needs" },
         { "scene NaN", "R/Scenes/Hostile.scene.json:3: object 'M': position: expected a finite number, found \"NaN\"" },
@@ -131,6 +133,8 @@ public sealed class ContentCoverageTests : IDisposable
             case "dialogue face": Replace("XML/Dialogues/Almira.xml", "face=\"1\" phraseId=\"1\"", "face=\"1x\" phraseId=\"1\""); break;
             case "dialogue phrase": Replace("XML/Dialogues/Almira.xml", "phraseId=\"2\"", "phraseId=\"-2\""); break;
             case "dialogue character": Replace("XML/Dialogues/Almira.xml", "character=\"1\" phraseId=\"3\"", "character=\"NaN\" phraseId=\"3\""); break;
+            case "dialogue text id": Replace("XML/Dialogues/Almira_texts.xml", "<ph id=\"2\">", "<ph id=\"-2\">"); break;
+            case "dialogue text without id": Replace("XML/Dialogues/Almira_texts.xml", "<ph id=\"1\">", "<ph>"); break;
             case "dialogue quantity": Replace("XML/Dialogues/Almira.xml", "id=\"3001\" quantity=\"1\"", "id=\"3001\" quantity=\"abc\""); break;
             case "game scene without objects": File.WriteAllText(Full("Scenes/01 - Game.scene.json"), "{ \"objectz\": [] }\n"); break;
             case "scene NaN": Scene("\"position\": [\"NaN\", 0, 0]"); break;

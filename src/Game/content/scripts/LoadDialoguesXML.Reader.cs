@@ -61,10 +61,11 @@ public partial class LoadDialoguesXML
             {
                 if (!phrase.IsElement) continue;
                 var idText = phrase.Attribute("id");
-                int id = -1;
-                if (idText != null && !int.TryParse(idText, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out id))
+                // Statements name their phrases by whole numbers from 0; any other id could never be said.
+                if (idText == null || !int.TryParse(idText, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int id))
                 {
-                    report.Error(phrase, $"the phrase id '{idText}' of dialogue '{name}' is not a whole number");
+                    report.Error(phrase, idText == null ? $"a phrase of dialogue '{name}' has no id"
+                        : $"the phrase id '{idText}' of dialogue '{name}' is not a whole number from 0");
                     continue;
                 }
                 var texts = new List<string>(6);
