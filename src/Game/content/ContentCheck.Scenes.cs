@@ -166,7 +166,7 @@ public sealed partial class ContentCheck
                 report.Error(prefix + file, ReaderLineOf(lines, file, path, m.Groups["message"].Value), $"object '{path}': {m.Groups["message"].Value}");
             }
             else if (ReaderFileLine.Match(e.Message) is { Success: true } f)
-                report.Error(prefix + f.Groups["file"].Value, int.Parse(f.Groups["line"].Value, System.Globalization.CultureInfo.InvariantCulture), f.Groups["message"].Value);
+                report.Error(prefix + f.Groups["file"].Value, int.Parse(f.Groups["line"].Value, System.Globalization.CultureInfo.InvariantCulture), "not readable JSON: " + f.Groups["message"].Value);
             else
             {
                 int colon = e.Message.IndexOf(": ", StringComparison.Ordinal);
