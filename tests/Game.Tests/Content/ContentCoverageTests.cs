@@ -51,9 +51,11 @@ public sealed class ContentCoverageTests : IDisposable
         { "urls file link", "R/Videos/urls.json:2: 'file:///etc/passwd' is not a web link" },
         { "urls script link", "R/Videos/urls.json:2: 'javascript:alert(1)' is not a web link" },
         { "urls array", "R/Videos/urls.json:1: the table is an object of web addresses to videos" },
+        { "urls twice", "R/Videos/urls.json:3: the address 'https://a.example/x' is given twice" },
         { "urls video outside", "R/Videos/urls.json:2: the video '../../x' is not a resource path under the resource root" },
         { "endgame length", "R/Videos/endgame_en.video.json:4: 'length' is a number of seconds above 0 and at most 3600" },
         { "endgame unknown field", "R/Videos/endgame_en.video.json:2: unknown field 'fille'" },
+        { "endgame field twice", "R/Videos/endgame_en.video.json:4: the field 'title' is given twice" },
         { "endgame media missing", "R/Videos/endgame_en.video.json:2: its media file 'Videos/Media/none' is missing" },
         { "media quote", "R/Videos/endgame_en.video.json:2: the media file 'Videos/Media/credits_en\" -o \"pwned' is refused: it holds the character U+0022" },
         { "media outside", "R/Videos/endgame_en.video.json:2: the media file '../../../etc/passwd' is refused: it is not a resource path under the resource root" },
@@ -120,9 +122,11 @@ public sealed class ContentCoverageTests : IDisposable
             case "urls file link": File.WriteAllText(Full(urls), "{\n  \"file:///etc/passwd\": \"Videos/endgame\"\n}\n"); break;
             case "urls script link": File.WriteAllText(Full(urls), "{\n  \"javascript:alert(1)\": \"Videos/endgame\"\n}\n"); break;
             case "urls array": File.WriteAllText(Full(urls), "[ \"Videos/endgame\" ]\n"); break;
+            case "urls twice": File.WriteAllText(Full(urls), "{\n  \"https://a.example/x\": \"Videos/endgame_en\",\n  \"https://a.example/x\": \"Videos/endgame_pt\"\n}\n"); break;
             case "urls video outside": File.WriteAllText(Full(urls), "{\n  \"https://videos.tovira.example/endgame\": \"../../x\"\n}\n"); break;
             case "endgame length": File.WriteAllText(Full(endgame), Endgame("\"file\"", "\"Videos/Media/teaser_en\"").Replace("\"length\": 12", "\"length\": \"long\"")); break;
             case "endgame unknown field": File.WriteAllText(Full(endgame), Endgame("\"fille\"", "\"x\"").Replace("  \"title\"", "  \"file\": \"Videos/Media/teaser_en\",\n  \"title\"")); break;
+            case "endgame field twice": File.WriteAllText(Full(endgame), Endgame("\"file\"", "\"Videos/Media/teaser_en\"").Replace("  \"length\"", "  \"title\": \"Again\",\n  \"length\"")); break;
             case "endgame media missing": File.WriteAllText(Full(endgame), Endgame("\"file\"", "\"Videos/Media/none\"")); break;
             case "media quote": File.WriteAllText(Full(endgame), Endgame("\"file\"", "\"Videos/Media/credits_en\\\" -o \\\"pwned\"")); break;
             case "media outside": File.WriteAllText(Full(endgame), Endgame("\"file\"", "\"../../../etc/passwd\"")); break;
