@@ -14,7 +14,9 @@ namespace Tovira.Engine;
 /// A component: <c>type</c>, optional <c>enabled</c>, and its field values by name. Object references
 /// are paths from the scene's roots ("Managers/Canvas"), or from the holder ("./Child", "../Sibling");
 /// in a template, paths start below its root ("" is the root itself).
-/// A bad component type, field or value logs one line naming the file, the object and the field; the rest loads.
+/// Every object entry has a <c>name</c> and every component a <c>type</c>. A missing key, a bad component type,
+/// field or value, or a value of the wrong JSON kind logs one line naming the file, the object and the key
+/// ("KEY: ..." where a key is at fault); the rest loads.
 /// </remarks>
 internal sealed class SceneReader
 {
@@ -124,9 +126,13 @@ internal sealed class SceneReader
         }
         string name = e.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "GameObject";
         string path = parentPath.Length == 0 ? name : parentPath + "/" + name;
+        if (n.ValueKind == JsonValueKind.Undefined) Log.Error($"{file}: object '{path}': the entry has no \"name\"");
+        else if (n.ValueKind != JsonValueKind.String) Log.Error($"{file}: object '{path}': name: expected a text, found {Raw(n)}");
 
         GameObject go;
-        if (e.TryGetProperty("prefab", out var pf) && pf.ValueKind == JsonValueKind.String)
+        if (e.TryGetProperty("prefab", out var pf) && pf.ValueKind != JsonValueKind.String)
+            Log.Error($"{file}: object '{path}': prefab: expected a template path, found {Raw(pf)}");
+        if (pf.ValueKind == JsonValueKind.String)
         {
             var proto = resources.Load<GameObject>(pf.GetString()!);
             if (proto == null)
@@ -154,25 +160,33 @@ internal sealed class SceneReader
         {
             if (!given.Add(p.Name))
             {
-                Log.Error($"{file}: object '{path}': the property '{p.Name}' is given twice; the first holds");
+                Log.Error($"{file}: object '{path}': the property '{p.Name}' is given twice");
                 continue;
             }
             switch (p.Name)
             {
-                case "name" or "prefab" or "rect" or "components" or "children":
+                case "name" or "prefab":
+                    break;
+                case "rect":
+                    Expect(p, JsonValueKind.Object, "an object of rectangle values", path);
+                    break;
+                case "components":
+                    Expect(p, JsonValueKind.Array, "a list of components", path);
+                    break;
+                case "children":
+                    Expect(p, JsonValueKind.Array, "a list of objects", path);
                     break;
                 case "tag":
-                    if (p.Value.ValueKind == JsonValueKind.String) go.Tag = p.Value.GetString()!;
-                    else Log.Error($"{file}: object '{path}': the tag {p.Value.GetRawText()} is not a text");
+                    if (Expect(p, JsonValueKind.String, "a text", path)) go.Tag = p.Value.GetString()!;
                     break;
                 case "layer":
                     int layer = p.Value.ValueKind == JsonValueKind.Number ? (p.Value.TryGetInt32(out int number) ? number : -1)
                         : p.Value.ValueKind == JsonValueKind.String ? layers.NameToLayer(p.Value.GetString()!) : -1;
-                    if (layer < 0 || layer > 31) Log.Error($"{file}: object '{path}': unknown layer {p.Value.GetRawText()}");
+                    if (layer < 0 || layer > 31) Log.Error($"{file}: object '{path}': layer: unknown layer {Raw(p.Value)}");
                     else go.Layer = layer;
                     break;
                 case "active":
-                    go.SetActiveSilently(p.Value.ValueKind != JsonValueKind.False);
+                    if (Truth(p, path)) go.SetActiveSilently(p.Value.ValueKind == JsonValueKind.True);
                     break;
                 case "position" or "rotation" or "scale":
                     ApplyPlacement(go, p, path);
@@ -189,6 +203,24 @@ internal sealed class SceneReader
         if (e.TryGetProperty("children", out var kids) && kids.ValueKind == JsonValueKind.Array)
             foreach (var k in kids.EnumerateArray()) BuildObject(k, go.Transform, path);
         return go;
+    }
+
+    /// <summary>Whether a property holds a value of the kind it needs; otherwise one line naming it.</summary>
+    private bool Expect(JsonProperty p, JsonValueKind kind, string what, string path, string owner = "")
+    {
+        if (p.Value.ValueKind == kind) return true;
+        Log.Error($"{file}: object '{path}': {owner}{p.Name}: expected {what}, found {Raw(p.Value)}");
+        return false;
+    }
+
+    private bool Truth(JsonProperty p, string path, string owner = "") =>
+        p.Value.ValueKind == JsonValueKind.False || Expect(p, JsonValueKind.True, "true or false", path, owner);
+
+    /// <summary>A value as data gives it, cut short so that a line stays a line.</summary>
+    private static string Raw(JsonElement e)
+    {
+        var text = e.GetRawText();
+        return text.Length <= 60 ? text : text[..57] + "...";
     }
 
     private void ApplyPlacement(GameObject go, JsonProperty p, string path)
@@ -223,9 +255,15 @@ internal sealed class SceneReader
 
     private void AddComponent(GameObject go, JsonElement c, string path)
     {
-        if (c.ValueKind != JsonValueKind.Object || !c.TryGetProperty("type", out var t) || t.ValueKind != JsonValueKind.String)
+        if (c.ValueKind != JsonValueKind.Object)
         {
-            Log.Error($"{file}: object '{path}': a component entry has no \"type\"");
+            Log.Error($"{file}: object '{path}': a component entry is not a JSON object: {Raw(c)}");
+            return;
+        }
+        if (!c.TryGetProperty("type", out var t) || t.ValueKind != JsonValueKind.String)
+        {
+            Log.Error(t.ValueKind == JsonValueKind.Undefined ? $"{file}: object '{path}': a component entry has no \"type\""
+                : $"{file}: object '{path}': type: expected a component type name, found {Raw(t)}");
             return;
         }
         var typeName = t.GetString()!;
@@ -250,7 +288,21 @@ internal sealed class SceneReader
             comp.Attach(go);
             go.components.Add(comp);
         }
-        if (c.TryGetProperty("enabled", out var en)) comp.SetEnabledSilently(en.ValueKind != JsonValueKind.False);
+        // Only the first of a repeated key counts, as for the fields; the repeat is reported with them.
+        bool enabledSeen = false, overrideSeen = false;
+        foreach (var p in c.EnumerateObject())
+        {
+            if (p.Name == "enabled" && !enabledSeen)
+            {
+                enabledSeen = true;
+                if (Truth(p, path, typeName + ".")) comp.SetEnabledSilently(p.Value.ValueKind == JsonValueKind.True);
+            }
+            else if (p.Name == "override" && !overrideSeen)
+            {
+                overrideSeen = true;
+                Truth(p, path, typeName + ".");
+            }
+        }
         pendingFields.Add((comp, c, path));
     }
 
@@ -267,7 +319,7 @@ internal sealed class SceneReader
             {
                 if (!given.Add(p.Name))
                 {
-                    Log.Error($"{file}: object '{path}': {type.Name}.{p.Name} is given twice; the first holds");
+                    Log.Error($"{file}: object '{path}': {type.Name}.{p.Name} is given twice{(p.Name == "type" ? "" : "; the first holds")}");
                     continue;
                 }
                 if (p.Name is "type" or "enabled" or "override") continue;

@@ -52,9 +52,16 @@ public sealed partial class ContentCheck
                 return;
             }
             bool media = false;
+            var seen = new Dictionary<string, int>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                int line = LineOfName(text, p.Name);
+                int time = seen[p.Name] = seen.GetValueOrDefault(p.Name) + 1;
+                int line = LineOfName(text, p.Name, time);
+                if (time > 1)
+                {
+                    report.Error(label, line, $"the field '{p.Name}' is given twice");
+                    continue;
+                }
                 switch (p.Name)
                 {
                     case "file":
@@ -128,10 +135,14 @@ public sealed partial class ContentCheck
                 return;
             }
             int count = 0;
+            var seen = new Dictionary<string, int>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject())
             {
                 count++;
-                int line = LineOfName(text, p.Name);
+                int time = seen[p.Name] = seen.GetValueOrDefault(p.Name) + 1;
+                int line = LineOfName(text, p.Name, time);
+                // The game's table keeps the last video given for an address.
+                if (time > 1) report.Error(label, line, $"the address '{p.Name}' is given twice; the last video given holds");
                 if (!IsWebLink(p.Name)) report.Error(label, line, $"'{p.Name}' is not a web link (http or https with a host)");
                 if (p.Value.ValueKind != JsonValueKind.String)
                 {
@@ -154,6 +165,17 @@ public sealed partial class ContentCheck
         Uri.TryCreate(link, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
         && uri.Host.Length > 0 && !link.Any(c => char.IsControl(c) || char.IsWhiteSpace(c) || c is '"' or '\'' or '<' or '>' or '`');
 
-    /// <summary>The line (from 1) on which a field name first stands, 1 when it cannot be found as written.</summary>
-    private static int LineOfName(string json, string name) => Math.Max(1, LineOf(json, name));
+    /// <summary>The line (from 1) on which a field name stands for the <paramref name="time"/>th time, 1 when it cannot be found as written.</summary>
+    private static int LineOfName(string json, string name, int time = 1)
+    {
+        var quoted = "\"" + System.Text.Json.JsonEncodedText.Encode(name) + "\"";
+        int at = -1;
+        for (int i = 0; i < time; i++)
+        {
+            int next = json.IndexOf(quoted, at + 1, StringComparison.Ordinal);
+            if (next < 0) break;
+            at = next;
+        }
+        return at < 0 ? Math.Max(1, LineOf(json, name)) : 1 + json.AsSpan(0, at).Count('\n');
+    }
 }

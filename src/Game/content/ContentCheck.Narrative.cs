@@ -160,7 +160,10 @@ public sealed partial class ContentCheck
         return null;
     }
 
-    /// <summary>The components of a scene file with the templates it places expanded: their types, fields and object paths.</summary>
+    /// <summary>
+    /// The components of a scene file with the templates it places expanded: their types, fields and object
+    /// paths. Entries of the wrong kind and templates that do not read are left out: the scene pass reports them.
+    /// </summary>
     private sealed class TalkScene
     {
         public List<SceneComponent> Components { get; } = [];
@@ -173,7 +176,8 @@ public sealed partial class ContentCheck
             {
                 using var doc = JsonDocument.Parse(File.ReadAllText(scene));
                 var result = new TalkScene();
-                foreach (var o in doc.RootElement.GetProperty("objects").EnumerateArray()) result.Walk(o, "", prefabs, 0);
+                foreach (var o in doc.RootElement.GetProperty("objects").EnumerateArray())
+                    if (o.ValueKind == JsonValueKind.Object) result.Walk(o, "", prefabs, 0);
                 return result;
             }
             catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException) { return null; }
@@ -181,16 +185,20 @@ public sealed partial class ContentCheck
 
         private void Walk(JsonElement o, string parent, string prefabs, int depth)
         {
-            string name = o.TryGetProperty("name", out var n) ? n.GetString() ?? "" : "";
+            string name = o.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "";
             string path = parent.Length == 0 ? name : parent + "/" + name;
             Paths.Add(path);
-            if (o.TryGetProperty("prefab", out var p) && depth < 8)
+            if (o.TryGetProperty("prefab", out var p) && p.ValueKind == JsonValueKind.String && depth < 8)
             {
-                var file = Path.Combine(prefabs, Path.GetFileName(p.GetString() ?? "") + ".prefab.json");
+                var file = Path.Combine(prefabs, Path.GetFileName(p.GetString()!) + ".prefab.json");
                 if (File.Exists(file))
                 {
-                    using var template = JsonDocument.Parse(File.ReadAllText(file));
-                    Contents(template.RootElement, path, prefabs, depth + 1);
+                    try
+                    {
+                        using var template = JsonDocument.Parse(File.ReadAllText(file));
+                        if (template.RootElement.ValueKind == JsonValueKind.Object) Contents(template.RootElement, path, prefabs, depth + 1);
+                    }
+                    catch (JsonException) { }
                 }
             }
             Contents(o, path, prefabs, depth);
@@ -198,18 +206,20 @@ public sealed partial class ContentCheck
 
         private void Contents(JsonElement o, string path, string prefabs, int depth)
         {
-            if (o.TryGetProperty("components", out var comps))
+            if (o.TryGetProperty("components", out var comps) && comps.ValueKind == JsonValueKind.Array)
                 foreach (var c in comps.EnumerateArray())
-                    if (c.TryGetProperty("type", out var t) && !(c.TryGetProperty("override", out var ov) && ov.ValueKind == JsonValueKind.True))
-                        Components.Add(new SceneComponent(t.GetString() ?? "", path, c.Clone()));
-            if (o.TryGetProperty("children", out var kids))
-                foreach (var k in kids.EnumerateArray()) Walk(k, path, prefabs, depth);
+                    if (c.ValueKind == JsonValueKind.Object && c.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String &&
+                        !(c.TryGetProperty("override", out var ov) && ov.ValueKind == JsonValueKind.True))
+                        Components.Add(new SceneComponent(t.GetString()!, path, c.Clone()));
+            if (o.TryGetProperty("children", out var kids) && kids.ValueKind == JsonValueKind.Array)
+                foreach (var k in kids.EnumerateArray())
+                    if (k.ValueKind == JsonValueKind.Object) Walk(k, path, prefabs, depth);
         }
     }
 
     private sealed record SceneComponent(string Type, string Path, JsonElement Data)
     {
-        public int Int(string field) => Data.TryGetProperty(field, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetInt32() : 0;
+        public int Int(string field) => Data.TryGetProperty(field, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) ? n : 0;
 
         public string String(string field) => Data.TryGetProperty(field, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
 

@@ -84,6 +84,22 @@ public sealed partial class ContentCheck
     /// <summary>"FILE: object 'PATH': MESSAGE", as the scene reader logs a problem.</summary>
     private static readonly Regex ReaderLine = new(@"^(?<file>[^:]+\.json): object '(?<path>[^']*)': (?<message>.*)$", RegexOptions.Singleline);
 
+    /// <summary>"FILE:LINE: MESSAGE", as the reader logs a file that is not JSON.</summary>
+    private static readonly Regex ReaderFileLine = new(@"^(?<file>[^:]+\.json):(?<line>\d+): (?<message>.*)$", RegexOptions.Singleline);
+
+    /// <summary>The key a reader's message is about ("position: ...", "Camera.depth is given twice", "unknown property 'x'"), and whether it is its repeat.</summary>
+    private static readonly Regex ReaderKey = new(
+        @"^(?:(?<key>[A-Za-z_][\w]*(?:\.[\w]+)?)(?:(?<twice> is given twice)|:)|(?:the property '(?<key>[^']+)'(?<twice> is given twice)|unknown property '(?<key>[^']+)')|(?<owner>\w+) has no field '(?<field>[^']+)'|(?<owner>\w+) field '(?<field>[^']+)' matches)");
+
+    /// <summary>The line of the value a reader's message is about, else of the object it names.</summary>
+    private static int ReaderLineOf(JsonLines lines, string file, string path, string message)
+    {
+        var k = ReaderKey.Match(message);
+        if (!k.Success) return lines.Line(file, path);
+        var key = k.Groups["field"].Success ? k.Groups["owner"].Value + "." + k.Groups["field"].Value : k.Groups["key"].Value;
+        return lines.Line(file, path, key, k.Groups["twice"].Success ? 1 : 0);
+    }
+
     /// <summary>
     /// Reads every scene and every template with the engine's own reader, as a load does, and reports
     /// each problem it logs (a type, a field, a value, a template or an asset that does not exist); then
@@ -151,8 +167,10 @@ public sealed partial class ContentCheck
             if (m.Success)
             {
                 string file = m.Groups["file"].Value, path = m.Groups["path"].Value;
-                report.Error(prefix + file, lines.Line(file, path), $"object '{path}': {m.Groups["message"].Value}");
+                report.Error(prefix + file, ReaderLineOf(lines, file, path, m.Groups["message"].Value), $"object '{path}': {m.Groups["message"].Value}");
             }
+            else if (ReaderFileLine.Match(e.Message) is { Success: true } f)
+                report.Error(prefix + f.Groups["file"].Value, int.Parse(f.Groups["line"].Value, System.Globalization.CultureInfo.InvariantCulture), "not readable JSON: " + f.Groups["message"].Value);
             else
             {
                 int colon = e.Message.IndexOf(": ", StringComparison.Ordinal);

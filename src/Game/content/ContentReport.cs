@@ -32,6 +32,7 @@ public readonly record struct ContentProblem(ContentSeverity Severity, string Fi
 public sealed class ContentReport
 {
     private readonly List<ContentProblem> problems = [];
+    private readonly HashSet<ContentProblem> seen = [];
 
     /// <summary>A report that writes each problem to the log as it is found, as the game does.</summary>
     public static ContentReport ForGame() => new() { WriteToLog = true };
@@ -56,8 +57,10 @@ public sealed class ContentReport
 
     public void Warning(string file, int line, string message) => Add(new ContentProblem(ContentSeverity.Warning, file, line, message));
 
+    /// <summary>Adds a problem; the same problem found again (two checks reading one broken file) is listed once.</summary>
     public void Add(ContentProblem problem)
     {
+        if (!seen.Add(problem)) return;
         problems.Add(problem);
         if (problem.Severity == ContentSeverity.Error) ErrorCount++;
         if (!WriteToLog) return;

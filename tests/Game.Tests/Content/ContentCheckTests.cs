@@ -96,7 +96,7 @@ public class ContentCheckTests() : ScratchContent("tovira-check-")
     }
 
     [Fact]
-    public void A_broken_game_scene_fails_with_each_problem_at_its_object()
+    public void A_broken_game_scene_fails_with_each_problem_at_its_object_or_value()
     {
         Write("Scenes/01 - Game.scene.json", """
             { "objects": [
@@ -115,7 +115,7 @@ public class ContentCheckTests() : ScratchContent("tovira-check-")
         string[] expected =
         [
             "R/Scenes/01 - Game.scene.json:2: object 'Managers': unknown component type 'NoSuchManager'",
-            "R/Scenes/01 - Game.scene.json:2: object 'Managers': Clock.startHour: expected a number, found \"noon\"",
+            "R/Scenes/01 - Game.scene.json:4: object 'Managers': Clock.startHour: expected a number, found \"noon\"",
             "R/Scenes/01 - Game.scene.json:6: object 'HUD': template 'Prefabs/Missing' not found",
             "R/Scenes/01 - Game.scene.json:9: object 'Yard/Things/StoryChest': Image.sprite: resource 'UI/None' (Sprite) not found",
             "R/Prefabs/Gate.prefab.json:1: object 'Gate': BoxCollider has no field 'sise'",

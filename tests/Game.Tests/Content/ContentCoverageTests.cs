@@ -51,9 +51,11 @@ public sealed class ContentCoverageTests : IDisposable
         { "urls file link", "R/Videos/urls.json:2: 'file:///etc/passwd' is not a web link" },
         { "urls script link", "R/Videos/urls.json:2: 'javascript:alert(1)' is not a web link" },
         { "urls array", "R/Videos/urls.json:1: the table is an object of web addresses to videos" },
+        { "urls twice", "R/Videos/urls.json:3: the address 'https://a.example/x' is given twice" },
         { "urls video outside", "R/Videos/urls.json:2: the video '../../x' is not a resource path under the resource root" },
         { "endgame length", "R/Videos/endgame_en.video.json:4: 'length' is a number of seconds above 0 and at most 3600" },
         { "endgame unknown field", "R/Videos/endgame_en.video.json:2: unknown field 'fille'" },
+        { "endgame field twice", "R/Videos/endgame_en.video.json:4: the field 'title' is given twice" },
         { "endgame media missing", "R/Videos/endgame_en.video.json:2: its media file 'Videos/Media/none' is missing" },
         { "media quote", "R/Videos/endgame_en.video.json:2: the media file 'Videos/Media/credits_en\" -o \"pwned' is refused: it holds the character U+0022" },
         { "media outside", "R/Videos/endgame_en.video.json:2: the media file '../../../etc/passwd' is refused: it is not a resource path under the resource root" },
@@ -65,14 +67,24 @@ public sealed class ContentCoverageTests : IDisposable
         { "dialogue face", "R/XML/Dialogues/Almira.xml:15: 'face' is '1x'; it is a whole number from 0" },
         { "dialogue phrase", "R/XML/Dialogues/Almira.xml:16: 'phraseId' is '-2'; it is a whole number from 0" },
         { "dialogue character", "R/XML/Dialogues/Almira.xml:17: 'character' is 'NaN'" },
+        { "dialogue text id", "R/XML/Dialogues/Almira_texts.xml:13: the phrase id '-2' of dialogue 'almira_ola' is not a whole number from 0" },
+        { "dialogue text without id", "R/XML/Dialogues/Almira_texts.xml:5: a phrase of dialogue 'almira_ola' has no id" },
         { "dialogue quantity", "R/XML/Dialogues/Almira.xml:22: 'quantity' is 'abc'; it is a whole number from 0" },
         { "game scene without objects", "R/Scenes/01 - Game.scene.json:1: its values are not of the kinds it needs" },
-        { "scene NaN", "R/Scenes/Hostile.scene.json:2: object 'M': position: expected a finite number, found \"NaN\"" },
-        { "scene infinite field", "R/Scenes/Hostile.scene.json:2: object 'M': Camera.depth: number 1e39 out of range" },
-        { "scene far", "R/Scenes/Hostile.scene.json:2: object 'M': position: (1E+30, 0, 0) is beyond 1000000 on an axis" },
-        { "scene duplicate field", "R/Scenes/Hostile.scene.json:2: object 'M': Camera.depth is given twice" },
-        { "scene duplicate property", "R/Scenes/Hostile.scene.json:2: object 'M': the property 'tag' is given twice" },
-        { "scene tag number", "R/Scenes/Hostile.scene.json:2: object 'M': the tag 7 is not a text" },
+        { "scene NaN", "R/Scenes/Hostile.scene.json:3: object 'M': position: expected a finite number, found \"NaN\"" },
+        { "scene infinite field", "R/Scenes/Hostile.scene.json:3: object 'M': Camera.depth: number 1e39 out of range" },
+        { "scene far", "R/Scenes/Hostile.scene.json:3: object 'M': position: (1E+30, 0, 0) is beyond 1000000 on an axis" },
+        { "scene duplicate field", "R/Scenes/Hostile.scene.json:5: object 'M': Camera.depth is given twice" },
+        { "scene duplicate property", "R/Scenes/Hostile.scene.json:4: object 'M': the property 'tag' is given twice" },
+        { "scene tag number", "R/Scenes/Hostile.scene.json:3: object 'M': tag: expected a text, found 7" },
+        { "scene active text", "R/Scenes/Hostile.scene.json:4: object 'M': active: expected true or false, found \"yes\"" },
+        { "scene enabled number", "R/Scenes/Hostile.scene.json:4: object 'M': Camera.enabled: expected true or false, found 1" },
+        { "scene components object", "R/Scenes/Hostile.scene.json:3: object 'M': components: expected a list of components" },
+        { "scene children text", "R/Scenes/Hostile.scene.json:3: object 'M': children: expected a list of objects, found \"none\"" },
+        { "scene field of wrong kind", "R/Scenes/Hostile.scene.json:4: object 'M': Camera.depth: expected a number, found [1]" },
+        { "scene no name", "R/Scenes/Hostile.scene.json:4: object 'M/GameObject': the entry has no \"name\"" },
+        { "scene component no type", "R/Scenes/Hostile.scene.json:2: object 'M': a component entry has no \"type\"" },
+        { "scene component type number", "R/Scenes/Hostile.scene.json:2: object 'M': type: expected a component type name, found 5" },
     };
 
     private int Make(string kind)
@@ -110,9 +122,11 @@ public sealed class ContentCoverageTests : IDisposable
             case "urls file link": File.WriteAllText(Full(urls), "{\n  \"file:///etc/passwd\": \"Videos/endgame\"\n}\n"); break;
             case "urls script link": File.WriteAllText(Full(urls), "{\n  \"javascript:alert(1)\": \"Videos/endgame\"\n}\n"); break;
             case "urls array": File.WriteAllText(Full(urls), "[ \"Videos/endgame\" ]\n"); break;
+            case "urls twice": File.WriteAllText(Full(urls), "{\n  \"https://a.example/x\": \"Videos/endgame_en\",\n  \"https://a.example/x\": \"Videos/endgame_pt\"\n}\n"); break;
             case "urls video outside": File.WriteAllText(Full(urls), "{\n  \"https://videos.tovira.example/endgame\": \"../../x\"\n}\n"); break;
             case "endgame length": File.WriteAllText(Full(endgame), Endgame("\"file\"", "\"Videos/Media/teaser_en\"").Replace("\"length\": 12", "\"length\": \"long\"")); break;
             case "endgame unknown field": File.WriteAllText(Full(endgame), Endgame("\"fille\"", "\"x\"").Replace("  \"title\"", "  \"file\": \"Videos/Media/teaser_en\",\n  \"title\"")); break;
+            case "endgame field twice": File.WriteAllText(Full(endgame), Endgame("\"file\"", "\"Videos/Media/teaser_en\"").Replace("  \"length\"", "  \"title\": \"Again\",\n  \"length\"")); break;
             case "endgame media missing": File.WriteAllText(Full(endgame), Endgame("\"file\"", "\"Videos/Media/none\"")); break;
             case "media quote": File.WriteAllText(Full(endgame), Endgame("\"file\"", "\"Videos/Media/credits_en\\\" -o \\\"pwned\"")); break;
             case "media outside": File.WriteAllText(Full(endgame), Endgame("\"file\"", "\"../../../etc/passwd\"")); break;
@@ -123,14 +137,24 @@ public sealed class ContentCoverageTests : IDisposable
             case "dialogue face": Replace("XML/Dialogues/Almira.xml", "face=\"1\" phraseId=\"1\"", "face=\"1x\" phraseId=\"1\""); break;
             case "dialogue phrase": Replace("XML/Dialogues/Almira.xml", "phraseId=\"2\"", "phraseId=\"-2\""); break;
             case "dialogue character": Replace("XML/Dialogues/Almira.xml", "character=\"1\" phraseId=\"3\"", "character=\"NaN\" phraseId=\"3\""); break;
+            case "dialogue text id": Replace("XML/Dialogues/Almira_texts.xml", "<ph id=\"2\">", "<ph id=\"-2\">"); break;
+            case "dialogue text without id": Replace("XML/Dialogues/Almira_texts.xml", "<ph id=\"1\">", "<ph>"); break;
             case "dialogue quantity": Replace("XML/Dialogues/Almira.xml", "id=\"3001\" quantity=\"1\"", "id=\"3001\" quantity=\"abc\""); break;
             case "game scene without objects": File.WriteAllText(Full("Scenes/01 - Game.scene.json"), "{ \"objectz\": [] }\n"); break;
             case "scene NaN": Scene("\"position\": [\"NaN\", 0, 0]"); break;
             case "scene infinite field": Scene("\"components\": [ { \"type\": \"Camera\", \"depth\": 1e39 } ]"); break;
             case "scene far": Scene("\"position\": [1e30, 0, 0]"); break;
-            case "scene duplicate field": Scene("\"components\": [ { \"type\": \"Camera\", \"depth\": 1, \"depth\": 2 } ]"); break;
-            case "scene duplicate property": Scene("\"tag\": \"A\", \"tag\": \"B\""); break;
+            case "scene duplicate field": Scene("\"components\": [ { \"type\": \"Camera\",", "\"depth\": 1,", "\"depth\": 2 } ]"); break;
+            case "scene duplicate property": Scene("\"tag\": \"A\",", "\"tag\": \"B\""); break;
             case "scene tag number": Scene("\"tag\": 7"); break;
+            case "scene active text": Scene("\"tag\": \"A\",", "\"active\": \"yes\""); break;
+            case "scene enabled number": Scene("\"components\": [ { \"type\": \"Camera\",", "\"enabled\": 1 } ]"); break;
+            case "scene components object": Scene("\"components\": { \"type\": \"Camera\" }"); break;
+            case "scene children text": Scene("\"children\": \"none\""); break;
+            case "scene field of wrong kind": Scene("\"components\": [ { \"type\": \"Camera\",", "\"depth\": [1] } ]"); break;
+            case "scene no name": Scene("\"children\": [", "{ \"tag\": \"A\" } ]"); break;
+            case "scene component no type": Scene("\"components\": [ { \"depth\": 1 } ]"); break;
+            case "scene component type number": Scene("\"components\": [ { \"type\": 5 } ]"); break;
             case "credits video outside":
                 var scene = Full("Scenes/02 - Credits.scene.json");
                 var text = File.ReadAllText(scene);
@@ -150,8 +174,9 @@ public sealed class ContentCoverageTests : IDisposable
         File.WriteAllText(Full(path), old[..at] + by + old[(at + text.Length)..]);
     }
 
-    private void Scene(string properties) =>
-        File.WriteAllText(Full("Scenes/Hostile.scene.json"), "{ \"objects\": [\n  { \"name\": \"M\", " + properties + " } ] }\n");
+    /// <summary>A scene of one object 'M' (its entry opens on line 2) whose further keys are the given lines, from line 3.</summary>
+    private void Scene(params string[] lines) =>
+        File.WriteAllText(Full("Scenes/Hostile.scene.json"), "{ \"objects\": [\n  { \"name\": \"M\",\n" + string.Join("\n", lines) + "\n  } ] }\n");
 
     [Theory]
     [MemberData(nameof(Cases))]

@@ -90,7 +90,8 @@ public class VillagerFilesTests
         Assert.Equal(["pt", "en"], phrases[-1]);
         Assert.Equal(["dois"], phrases[2]);
         Assert.Equal([-1, 2], phrases.Keys.Order());
-        Assert.Equal(4, s.Errors.Count);
+        Assert.Equal(5, s.Errors.Count);
+        Assert.Contains(s.Errors, e => e.Contains("a phrase of dialogue 'd' has no id", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -61,10 +61,13 @@ public partial class LoadDialoguesXML
             {
                 if (!phrase.IsElement) continue;
                 var idText = phrase.Attribute("id");
+                // Statements name their phrases by whole numbers from 0. A phrase without an id is kept under -1,
+                // as it always was, but reported: no statement the check lets through can say it.
                 int id = -1;
-                if (idText != null && !int.TryParse(idText, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out id))
+                if (idText == null) report.Error(phrase, $"a phrase of dialogue '{name}' has no id");
+                else if (!int.TryParse(idText, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out id))
                 {
-                    report.Error(phrase, $"the phrase id '{idText}' of dialogue '{name}' is not a whole number");
+                    report.Error(phrase, $"the phrase id '{idText}' of dialogue '{name}' is not a whole number from 0");
                     continue;
                 }
                 var texts = new List<string>(6);

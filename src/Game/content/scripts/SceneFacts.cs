@@ -40,8 +40,9 @@ public sealed class SceneFacts
         {
             using var doc = JsonDocument.Parse(sceneText, Options);
             var facts = new SceneFacts(sceneText);
-            if (doc.RootElement.TryGetProperty("objects", out var objects) && objects.ValueKind == JsonValueKind.Array)
-                foreach (var o in objects.EnumerateArray()) facts.roots.Add(Build(o, "", template, 0));
+            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("objects", out var objects) &&
+                objects.ValueKind == JsonValueKind.Array)
+                foreach (var o in objects.EnumerateArray().Where(o => o.ValueKind == JsonValueKind.Object)) facts.roots.Add(Build(o, "", template, 0));
             return facts;
         }
         catch (JsonException) { return null; }
@@ -57,7 +58,8 @@ public sealed class SceneFacts
             try
             {
                 using var t = JsonDocument.Parse(proto, Options);
-                var from = Build(t.RootElement, parentPath, template, depth + 1);
+                // A template that is not one object entry is the scene reader's to report; its values are left out here.
+                var from = t.RootElement.ValueKind == JsonValueKind.Object ? Build(t.RootElement, parentPath, template, depth + 1) : new SceneObject(path, name);
                 foreach (var (type, fields) in from.Components) node.Components[type] = fields;
                 node.Children.AddRange(from.Children.Select(c => Rebase(c, path)));
             }
@@ -67,7 +69,7 @@ public sealed class SceneFacts
         {
             foreach (var c in comps.EnumerateArray())
             {
-                if (!c.TryGetProperty("type", out var t) || t.ValueKind != JsonValueKind.String) continue;
+                if (c.ValueKind != JsonValueKind.Object || !c.TryGetProperty("type", out var t) || t.ValueKind != JsonValueKind.String) continue;
                 if (!node.Components.TryGetValue(t.GetString()!, out var fields))
                     node.Components[t.GetString()!] = fields = new(StringComparer.Ordinal);
                 foreach (var p in c.EnumerateObject())
@@ -75,7 +77,7 @@ public sealed class SceneFacts
             }
         }
         if (e.TryGetProperty("children", out var kids) && kids.ValueKind == JsonValueKind.Array)
-            foreach (var k in kids.EnumerateArray()) node.Children.Add(Build(k, path, template, depth));
+            foreach (var k in kids.EnumerateArray().Where(k => k.ValueKind == JsonValueKind.Object)) node.Children.Add(Build(k, path, template, depth));
         return node;
     }
 
