@@ -84,9 +84,9 @@ public partial class CameraController
     /// <summary>
     /// The camera behind the pivot at the smoothed rotation. The ray runs along the line the camera takes
     /// to her: the camera stands short of the first solid thing it meets by the near plane's margin, and
-    /// never in front of the pivot. Thin props (posts, rails, low walls) let the ray through unless the
-    /// camera would stand in them, so walking along a fence does not throw it into her back. Closer to
-    /// the pivot than a body, her model is hidden.
+    /// never in front of the pivot. Rails and low walls let the ray through unless the camera would stand
+    /// in them, so walking along a fence does not throw it into her back. Closer to the pivot than a body,
+    /// her model is hidden.
     /// </summary>
     private void Orbit()
     {
@@ -105,8 +105,11 @@ public partial class CameraController
         // In at once, out again eased, so that a post passing the line does not make the view jump back and forth.
         orbitDistance = free < orbitDistance || orbitDistance < 0f ? free : MathF.Min(free, orbitDistance + collisionReturnSpeed * dt);
         var eye = origin + back * orbitDistance;
-        // Pulled in, the view drops from the pivot towards her middle, so that the whole of her stays in the frame.
+        // Pulled in to the comfortable distance, the view drops from the pivot towards her middle, so that the
+        // whole of her stays in the frame; closer still, where she cannot fit, it rises back to her head.
         float closeness = zoom > comfortable ? Math.Clamp((zoom - orbitDistance) / (zoom - comfortable), 0f, 1f) : 0f;
+        if (orbitDistance < comfortable && comfortable > bodyClearance)
+            closeness = Math.Clamp((orbitDistance - bodyClearance) / (comfortable - bodyClearance), 0f, 1f);
         var look = origin - Vector3.UnitY * (closeAimDrop * closeness) - eye;
         var rotation = closeness > 0f && look.LengthSquared() > 1e-4f ? Quaternions.LookRotation(Vector3.Normalize(look), Vector3.UnitY) : applied;
         Transform.SetPositionAndRotation(eye, rotation);
@@ -177,31 +180,19 @@ public partial class CameraController
         c.Enabled && (!c.IsTrigger || ((1 << c.GameObject.Layer) & cameraBlockMask) != 0);
 
     /// <summary>
-    /// A post (thin across both ways: under <see cref="ThinPost"/> in its two larger sizes but one), or an
-    /// upright rail or low wall (thin across one level way and no taller than <see cref="ThinRailHeight"/>).
+    /// An upright rail, fence stretch or low wall: a box thin across one level way (under
+    /// <see cref="ThinRail"/>) and no taller than <see cref="ThinRailHeight"/>, which she is seen over or
+    /// through. Posts are not thin here: one on the line would hide her.
     /// </summary>
     internal static bool IsThin(Collider c)
     {
-        var scale = Vector3.Abs(c.Transform.LossyScale);
-        var rotation = c.Transform.Rotation;
-        switch (c)
-        {
-            case CapsuleCollider capsule:
-                return capsule.Radius * 2f * MathF.Max(scale.X, scale.Z) < ThinPost;
-            case BoxCollider box:
-            {
-                var size = box.Size * scale;
-                Span<float> sorted = [size.X, size.Y, size.Z];
-                sorted.Sort();
-                if (sorted[1] < ThinPost) return true;
-                // The box's thinnest axis lies level (upright boards, not roofs) and the box is low.
-                int thin = size.X <= size.Y && size.X <= size.Z ? 0 : size.Y <= size.Z ? 1 : 2;
-                var axis = Vector3.Transform(thin == 0 ? Vector3.UnitX : thin == 1 ? Vector3.UnitY : Vector3.UnitZ, rotation);
-                return sorted[0] < ThinRail && MathF.Abs(axis.Y) < 0.5f && c.Bounds.Size.Y < ThinRailHeight;
-            }
-            default:
-                return false;
-        }
+        if (c is not BoxCollider box) return false;
+        var size = box.Size * Vector3.Abs(c.Transform.LossyScale);
+        int thin = size.X <= size.Y && size.X <= size.Z ? 0 : size.Y <= size.Z ? 1 : 2;
+        float across = thin == 0 ? size.X : thin == 1 ? size.Y : size.Z;
+        // The box's thinnest axis lies level (an upright board, not a roof) and the box is low.
+        var axis = Vector3.Transform(thin == 0 ? Vector3.UnitX : thin == 1 ? Vector3.UnitY : Vector3.UnitZ, c.Transform.Rotation);
+        return across < ThinRail && MathF.Abs(axis.Y) < 0.5f && c.Bounds.Size.Y < ThinRailHeight;
     }
 
     /// <summary>How far in front of an obstacle the camera's eye stands: the near plane's corner distance and a little, at least the scene's offset.</summary>

@@ -62,8 +62,8 @@ public partial class CameraController : Component
     /// <summary>Whether her model is hidden because the camera stands too close.</summary>
     public bool heroineHidden;
     private readonly List<MeshRenderer> hiddenRenderers = [];
-    /// <summary>Props thinner than this across are posts; boards thinner than the rail size and lower than the rail height are rails.</summary>
-    internal const float ThinPost = 0.45f, ThinRail = 0.3f, ThinRailHeight = 1.6f;
+    /// <summary>Upright boards thinner than this across and lower than the rail height are rails the camera looks through.</summary>
+    internal const float ThinRail = 0.3f, ThinRailHeight = 1.6f;
     public float minY = -20f, maxY = 40f;
     public float rotationSmoothness = 15f;
 

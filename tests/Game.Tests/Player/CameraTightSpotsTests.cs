@@ -6,8 +6,9 @@ namespace Tovira.Game.Tests.Player;
 /// <summary>
 /// The follow camera in the tight places of the shipped village: along the yard fence, on Rezidav's porch,
 /// beside the home shrine and at doors. The game places the camera; it stands in no collider, nothing but a
-/// thin prop lies between it and her head, and her body's screen box is on screen, unless the camera has
-/// to stand closer than a body (her back to a wall), where her model is hidden instead.
+/// fence's rails lies between it and her head, and her body's screen box is on screen (her head's, where
+/// the camera stands closer than the whole of her fits), unless the camera has to stand closer than a body
+/// (her back to a wall), where her model is hidden instead.
 /// </summary>
 public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposable
 {
@@ -24,9 +25,11 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
         { "the yard fence, looking down over it", 50f, 58.3f, 180f, 40f, false },
         { "under Rezidav's porch, looking down past its roof", 112.5f, 96f, 90f, 35f, false },
         { "under Rezidav's porch, the camera out by its post", 112.2f, 99.3f, 125f, 14f, false },
-        { "beside the home shrine, the camera behind it", 34.2f, 37f, 90f, 14f, false },
+        { "beside the home shrine, the camera past its side", 34.2f, 37.6f, 90f, 14f, false },
+        { "at the home shrine, the camera turned to look past it at her", 34.2f, 37f, 90f, 14f, true },
         { "beside the home shrine, looking down on it", 34.2f, 37.2f, 90f, 40f, false },
         { "her door, looking along the wall", 42.9f, 43.5f, 0f, 14f, false },
+        { "Rezidav's porch, the camera between her and the house", 112.3f, 96f, 270f, 14f, false },
         { "her door, her back to it", 42.7f, 44.9f, 90f, 14f, true },
         { "the chapel door, her back to it", 95f, 108.1f, 180f, 20f, true },
     };
@@ -68,12 +71,16 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
         }
         Assert.True(distance >= camera.bodyClearance, $"{spot}: the camera stands {distance:0.00} m from the pivot, inside her, and she is drawn");
         var body = heroine.GetComponent<CapsuleCollider>()!.Bounds;
+        // Closer than the whole of her fits in the frame, her head must.
+        var points = distance < camera.comfortableDistance - 0.05f
+            ? Corners(Bounds.FromMinMax(head - new Vector3(0.12f), head + new Vector3(0.12f)))
+            : Corners(body);
         var view = camera.cameraRef!;
-        foreach (var corner in Corners(body))
+        foreach (var corner in points)
         {
             var v = view.WorldToViewportPoint(corner);
             Assert.True(v.Z > view.NearClipPlane && v.X is >= 0f and <= 1f && v.Y is >= 0f and <= 1f,
-                $"{spot}: her body's corner {corner} is off the screen at {v}");
+                $"{spot}: her body's (or head's) corner {corner} is off the screen at {v}");
         }
     }
 
