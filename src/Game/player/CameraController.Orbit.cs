@@ -39,8 +39,20 @@ public partial class CameraController
 
     protected override void FixedUpdate()
     {
-        if (mode != Modes.FOLLOW_TARGET) return;
+        if (mode != Modes.FOLLOW_TARGET)
+        {
+            // A sequence or the death scene takes the camera (some by writing the mode): she is drawn again.
+            ShowHeroine(true);
+            return;
+        }
         PadInput();
+        // A conversation framed from the side holds the camera there; without a clear side the orbit goes on.
+        if (talkPartner != null && TalkShot(out var eye, out var look))
+        {
+            Transform.SetPositionAndRotation(eye, look);
+            ShowHeroine(true);
+            return;
+        }
         Orbit();
     }
 
@@ -172,7 +184,22 @@ public partial class CameraController
                 break;
             }
         }
+        // A surface met at a glancing angle can lie nearer the eye than the margin along the ray: step in until the near plane is clear.
+        float eyeRadius = NearPlaneRadius() + 0.02f;
+        for (int i = 0; i < 12 && free > 0f && Crowded(origin + back * free, eyeRadius); i++)
+        {
+            free -= 0.15f;
+            blocked = true;
+        }
         return MathF.Max(free, 0f);
+    }
+
+    /// <summary>Whether a solid thing (not a rail) or a camera block lies within <paramref name="radius"/> of a point.</summary>
+    private bool Crowded(Vector3 p, float radius)
+    {
+        foreach (var c in Physics.OverlapSphere(p, radius, collisionMask | cameraBlockMask, QueryTriggerInteraction.Collide))
+            if (Blocks(c) && !IsThin(c)) return true;
+        return false;
     }
 
     /// <summary>Solid things of the camera's mask, and the camera's own blocks (triggers on their layer).</summary>
@@ -196,13 +223,16 @@ public partial class CameraController
     }
 
     /// <summary>How far in front of an obstacle the camera's eye stands: the near plane's corner distance and a little, at least the scene's offset.</summary>
-    private float NearPlaneMargin()
+    private float NearPlaneMargin() => MathF.Max(-collisionOffset, NearPlaneRadius() + 0.05f);
+
+    /// <summary>The distance from the eye to the near plane's corners.</summary>
+    private float NearPlaneRadius()
     {
         float near = cameraRef != null ? cameraRef.NearClipPlane : 0.1f;
         float fov = cameraRef != null ? cameraRef.FieldOfView : 50f;
         float aspect = cameraRef != null && cameraRef.Aspect > 0f ? cameraRef.Aspect : 16f / 9f;
         float h = near * MathF.Tan(fov * MathF.PI / 360f), w = h * aspect;
-        return MathF.Max(-collisionOffset, MathF.Sqrt(near * near + h * h + w * w) + 0.05f);
+        return MathF.Sqrt(near * near + h * h + w * w);
     }
 
     /// <summary>Hides her model while the camera stands closer to the pivot than a body, and shows again exactly what it hid.</summary>

@@ -127,6 +127,8 @@ public partial class CameraController : Component
         Listen(GameEvents.OnControlsOffOn, SetControlsOnOff);
         Listen(GameEvents.OnSetSaveData, SetSaveData);
         Listen(GameEvents.OnChangeCameraSettings, LoadCameraSettings);
+        Listen(GameEvents.OnBeginDialogue, FrameConversation);
+        Listen(GameEvents.OnBeginExitingDialogue, EndConversationFrame);
     }
 
     protected override void OnDisable() => ShowHeroine(true);
@@ -180,6 +182,7 @@ public partial class CameraController : Component
     public void StartCinematicMode(string cinematicName)
     {
         mode = Modes.CINEMATIC;
+        talkPartner = null;
         ShowHeroine(true);
         var fov = FindObjectOfType<FovOverrider>();
         if (fov != null) fov.nearClip = 0.2f;

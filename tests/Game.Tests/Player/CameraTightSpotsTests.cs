@@ -84,6 +84,62 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
         }
     }
 
+    /// <summary>
+    /// A conversation framed in the shipped village: Zeca by the yard fence, Rezidav on his porch, Almira at
+    /// her door, with the heroine in front of each. The camera stands to the side of the two (not behind
+    /// either's back), in nothing, with a clear line to both faces, and both faces are on screen.
+    /// </summary>
+    [Theory]
+    [InlineData("Zeca")]
+    [InlineData("Rezidav")]
+    [InlineData("Almira")]
+    public void A_conversation_frames_both_faces_from_the_side_with_a_clear_line(string villager)
+    {
+        SaveLoadManager.NewGame("0");
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("01 - Game"));
+        fx.Step(3);
+        fx.SettleNewGame();
+        var heroine = PlayerControls.instance!;
+        var camera = CameraController.instance!;
+        var npc = GameObject.Find("Villagers")!.Transform.Find(villager)!;
+        var front = npc.Forward with { Y = 0 };
+        var at = npc.Position + Vector3.Normalize(front) * 1.3f;
+        Assert.True(Physics.Raycast(at with { Y = at.Y + 10f }, -Vector3.UnitY, out var ground, 30f, 1 << 8), $"{villager}: no ground before them");
+        heroine.SetPosAndRotation(ground.Point, MathF.Atan2(-front.X, -front.Z) * 180f / MathF.PI);
+        fx.Step(30);
+        GameEvents.BeginDialogue();
+        fx.Step(10);
+
+        var eye = camera.Transform.Position;
+        var faces = new[] { heroine.Transform.Find("Ruvodo/Hips/Body/Head")!.Position, npc.Find("Head")!.Position };
+        output.WriteLine($"{villager}: camera at {eye}, faces {faces[0]} and {faces[1]}");
+        Assert.True(camera.talkPartner == npc, $"{villager}: the camera frames {camera.talkPartner?.GameObject.Name ?? "no one"}");
+        int solid = (1 << 8) | (1 << 9) | (1 << 10) | camera.cameraBlockMask;
+        var inside = Physics.OverlapSphere(eye, 0.1f, solid, QueryTriggerInteraction.Collide)
+            .Where(c => !c.IsTrigger || ((1 << c.GameObject.Layer) & camera.cameraBlockMask) != 0).Select(c => c.GameObject.Name).ToList();
+        Assert.True(inside.Count == 0, $"{villager}: the camera stands in {string.Join(", ", inside)}");
+        var axis = Vector3.Normalize((faces[1] - faces[0]) with { Y = 0 });
+        var look = Vector3.Normalize(camera.Transform.Forward with { Y = 0 });
+        Assert.True(MathF.Abs(Vector3.Dot(axis, look)) < 0.6f, $"{villager}: the camera looks along the two ({Vector3.Dot(axis, look):0.00}), behind one's back");
+        var view = camera.cameraRef!;
+        foreach (var face in faces)
+        {
+            var between = Physics.RaycastAll(eye, Vector3.Normalize(face - eye), Vector3.Distance(eye, face), solid, QueryTriggerInteraction.Collide)
+                .Where(h => (!h.Collider.IsTrigger || ((1 << h.Collider.GameObject.Layer) & camera.cameraBlockMask) != 0) && !CameraController.IsThin(h.Collider))
+                // The villager's own body reaches up to the face.
+                .Where(h => h.Collider.Transform != npc && !h.Collider.Transform.IsChildOf(npc))
+                .Select(h => h.Collider.GameObject.Name).ToList();
+            Assert.True(between.Count == 0, $"{villager}: between the camera and the face at {face}: {string.Join(", ", between)}");
+            var v = view.WorldToViewportPoint(face);
+            Assert.True(v.Z > view.NearClipPlane && v.X is >= 0.05f and <= 0.95f && v.Y is >= 0.05f and <= 0.95f, $"{villager}: the face at {face} is off the screen at {v}");
+        }
+
+        // The conversation closing gives the camera back to the orbit behind her.
+        GameEvents.StartExitDialogue();
+        fx.Step(10);
+        Assert.Null(camera.talkPartner);
+    }
+
     private static IEnumerable<Vector3> Corners(Bounds b)
     {
         for (int i = 0; i < 8; i++)
