@@ -39,8 +39,20 @@ public partial class CameraController
 
     protected override void FixedUpdate()
     {
-        if (mode != Modes.FOLLOW_TARGET) return;
+        if (mode != Modes.FOLLOW_TARGET)
+        {
+            // A sequence or the death scene takes the camera (some by writing the mode): she is drawn again.
+            ShowHeroine(true);
+            return;
+        }
         PadInput();
+        // A conversation framed from the side holds the camera there; without a clear side the orbit goes on.
+        if (talkPartner != null && TalkShot(out var eye, out var look))
+        {
+            Transform.SetPositionAndRotation(eye, look);
+            ShowHeroine(true);
+            return;
+        }
         Orbit();
     }
 
@@ -81,17 +93,168 @@ public partial class CameraController
         return hero != null && hero.IsMoving();
     }
 
-    /// <summary>The camera behind the pivot at the smoothed rotation, pulled in front of whatever the ray from the pivot hits.</summary>
+    /// <summary>
+    /// The camera behind the pivot at the smoothed rotation. The ray runs along the line the camera takes
+    /// to her: the camera stands short of the first solid thing it meets by the near plane's margin, and
+    /// never in front of the pivot. Rails and low walls let the ray through unless the camera would stand
+    /// in them, so walking along a fence does not throw it into her back. Closer to the pivot than a body,
+    /// her model is hidden.
+    /// </summary>
     private void Orbit()
     {
         var pivot = horizontalOrbit;
         if (pivot == null) return;
         float dt = Time.FixedDeltaTime;
         var origin = pivot.Position;
-        var back = -Transform.Forward;
-        isColliding = Physics.Raycast(origin, back, out var hit, zoom, collisionMask, QueryTriggerInteraction.Ignore);
         cameraRotation = Quaternion.Slerp(cameraRotation, Quaternions.Euler(inputRotation.Y, inputRotation.X, 0f), dt * (30f - rotationSmoothness));
-        float distance = isColliding ? MathF.Min(zoom, hit.Distance + collisionOffset) : zoom;
-        Transform.SetPositionAndRotation(origin - Vector3.Transform(Vectors.Forward, cameraRotation) * distance, cameraRotation);
+        float margin = NearPlaneMargin();
+        float comfortable = MathF.Min(zoom, comfortableDistance);
+        // A line blocked close to her swings the view lower (under a porch roof, beside a niche) or higher, where that clears it.
+        pitchShift = Mathf.MoveTowards(pitchShift, ClearingShift(origin, margin, comfortable), pitchShiftSpeed * dt);
+        var applied = pitchShift == 0f ? cameraRotation : cameraRotation * Quaternions.Euler(pitchShift, 0f, 0f);
+        var back = -Vector3.Transform(Vectors.Forward, applied);
+        float free = FreeDistance(origin, back, zoom, margin, out isColliding);
+        // In at once, out again eased, so that a post passing the line does not make the view jump back and forth.
+        orbitDistance = free < orbitDistance || orbitDistance < 0f ? free : MathF.Min(free, orbitDistance + collisionReturnSpeed * dt);
+        var eye = origin + back * orbitDistance;
+        // Pulled in to the comfortable distance, the view drops from the pivot towards her middle, so that the
+        // whole of her stays in the frame; closer still, where she cannot fit, it rises back to her head.
+        float closeness = zoom > comfortable ? Math.Clamp((zoom - orbitDistance) / (zoom - comfortable), 0f, 1f) : 0f;
+        if (orbitDistance < comfortable && comfortable > bodyClearance)
+            closeness = Math.Clamp((orbitDistance - bodyClearance) / (comfortable - bodyClearance), 0f, 1f);
+        var look = origin - Vector3.UnitY * (closeAimDrop * closeness) - eye;
+        var rotation = closeness > 0f && look.LengthSquared() > 1e-4f ? Quaternions.LookRotation(Vector3.Normalize(look), Vector3.UnitY) : applied;
+        Transform.SetPositionAndRotation(eye, rotation);
+        ShowHeroine(orbitDistance >= bodyClearance);
+    }
+
+    /// <summary>
+    /// The pitch change the view needs: none while the player's line leaves the camera room enough, else
+    /// the smallest of a few swings that does, or the one that leaves the most room.
+    /// </summary>
+    private float ClearingShift(Vector3 origin, float margin, float comfortable)
+    {
+        float pitch = inputRotation.Y;
+        float best = 0f, bestFree = -1f, unshifted = 0f;
+        foreach (float shift in PitchShifts)
+        {
+            float p = pitch + shift;
+            if (shift != 0f && (p < minY || p > maxY)) continue;
+            var back = -Vector3.Transform(Vectors.Forward, Quaternions.Euler(p, inputRotation.X, 0f));
+            float free = FreeDistance(origin, back, zoom, margin, out _);
+            if (free >= comfortable - 0.01f) return shift;
+            if (shift == 0f) unshifted = free;
+            if (free > bestFree + 0.1f) { best = shift; bestFree = free; }
+        }
+        // A swing that gains little (her back to a wall) is not worth turning the view for.
+        return bestFree >= unshifted + 0.5f ? best : 0f;
+    }
+
+    /// <summary>The swings tried, the smallest first.</summary>
+    private static readonly float[] PitchShifts = [0f, -10f, 10f, -20f, 20f, -30f, -40f];
+
+    /// <summary>How far behind the pivot the camera can stand along <paramref name="back"/>, up to <paramref name="length"/>.</summary>
+    internal float FreeDistance(Vector3 origin, Vector3 back, float length, float margin, out bool blocked)
+    {
+        blocked = false;
+        float free = length;
+        var hits = Physics.RaycastAll(origin, back, length + margin, collisionMask | cameraBlockMask, QueryTriggerInteraction.Collide);
+        float firstThin = float.PositiveInfinity;
+        foreach (var hit in hits)
+        {
+            if (!Blocks(hit.Collider)) continue;
+            if (IsThin(hit.Collider))
+            {
+                firstThin = MathF.Min(firstThin, hit.Distance);
+                continue;
+            }
+            free = MathF.Min(free, hit.Distance - margin);
+            blocked = true;
+            break;
+        }
+        // Through thin props, but never standing in one or against it.
+        if (firstThin < free)
+        {
+            var rest = origin + back * MathF.Max(free, 0f);
+            foreach (var c in Physics.OverlapSphere(rest, margin, collisionMask | cameraBlockMask, QueryTriggerInteraction.Collide))
+            {
+                if (!Blocks(c) || !IsThin(c)) continue;
+                free = MathF.Min(free, firstThin - margin);
+                blocked = true;
+                break;
+            }
+        }
+        // A surface met at a glancing angle can lie nearer the eye than the margin along the ray: step in until the near plane is clear.
+        float eyeRadius = NearPlaneRadius() + 0.02f;
+        for (int i = 0; i < 12 && free > 0f && Crowded(origin + back * free, eyeRadius); i++)
+        {
+            free -= 0.15f;
+            blocked = true;
+        }
+        return MathF.Max(free, 0f);
+    }
+
+    /// <summary>Whether a solid thing (not a rail) or a camera block lies within <paramref name="radius"/> of a point.</summary>
+    private bool Crowded(Vector3 p, float radius)
+    {
+        foreach (var c in Physics.OverlapSphere(p, radius, collisionMask | cameraBlockMask, QueryTriggerInteraction.Collide))
+            if (Blocks(c) && !IsThin(c)) return true;
+        return false;
+    }
+
+    /// <summary>Solid things of the camera's mask, and the camera's own blocks (triggers on their layer).</summary>
+    private bool Blocks(Collider c) =>
+        c.Enabled && (!c.IsTrigger || ((1 << c.GameObject.Layer) & cameraBlockMask) != 0);
+
+    /// <summary>
+    /// An upright rail, fence stretch or low wall: a box thin across one level way (under
+    /// <see cref="ThinRail"/>) and no taller than <see cref="ThinRailHeight"/>, which she is seen over or
+    /// through. Posts are not thin here: one on the line would hide her.
+    /// </summary>
+    internal static bool IsThin(Collider c)
+    {
+        if (c is not BoxCollider box) return false;
+        var size = box.Size * Vector3.Abs(c.Transform.LossyScale);
+        int thin = size.X <= size.Y && size.X <= size.Z ? 0 : size.Y <= size.Z ? 1 : 2;
+        float across = thin == 0 ? size.X : thin == 1 ? size.Y : size.Z;
+        // The box's thinnest axis lies level (an upright board, not a roof) and the box is low.
+        var axis = Vector3.Transform(thin == 0 ? Vector3.UnitX : thin == 1 ? Vector3.UnitY : Vector3.UnitZ, c.Transform.Rotation);
+        return across < ThinRail && MathF.Abs(axis.Y) < 0.5f && c.Bounds.Size.Y < ThinRailHeight;
+    }
+
+    /// <summary>How far in front of an obstacle the camera's eye stands: the near plane's corner distance and a little, at least the scene's offset.</summary>
+    private float NearPlaneMargin() => MathF.Max(-collisionOffset, NearPlaneRadius() + 0.05f);
+
+    /// <summary>The distance from the eye to the near plane's corners.</summary>
+    private float NearPlaneRadius()
+    {
+        float near = cameraRef != null ? cameraRef.NearClipPlane : 0.1f;
+        float fov = cameraRef != null ? cameraRef.FieldOfView : 50f;
+        float aspect = cameraRef != null && cameraRef.Aspect > 0f ? cameraRef.Aspect : 16f / 9f;
+        float h = near * MathF.Tan(fov * MathF.PI / 360f), w = h * aspect;
+        return MathF.Sqrt(near * near + h * h + w * w);
+    }
+
+    /// <summary>Hides her model while the camera stands closer to the pivot than a body, and shows again exactly what it hid.</summary>
+    private void ShowHeroine(bool show)
+    {
+        if (show)
+        {
+            if (hiddenRenderers.Count == 0) return;
+            foreach (var r in hiddenRenderers) if (r != null) r.Enabled = true;
+            hiddenRenderers.Clear();
+            heroineHidden = false;
+            return;
+        }
+        if (heroineHidden) return;
+        var hero = PlayerControls.instance;
+        if (hero == null) return;
+        foreach (var r in hero.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (!r.Enabled) continue;
+            r.Enabled = false;
+            hiddenRenderers.Add(r);
+        }
+        heroineHidden = true;
     }
 }

@@ -44,6 +44,26 @@ public partial class CameraController : Component
     /// <summary>Added to the distance of a wall the ray hits (negative keeps the camera in front of it).</summary>
     public float collisionOffset;
     public int collisionMask = (1 << 8) | (1 << 9);
+    /// <summary>The layer of the trigger boxes only the camera keeps out of (roofs, porch posts, shrines).</summary>
+    public int cameraBlockMask = 1 << 15;
+    /// <summary>Metres per second at which the camera eases back out once an obstacle has left the line.</summary>
+    public float collisionReturnSpeed = 6f;
+    /// <summary>The camera stands at least this far behind her when a swing of the view allows (the whole of her fits in the frame).</summary>
+    public float comfortableDistance = 2.3f;
+    /// <summary>Degrees per second of the swing that clears a blocked line, and the swing now.</summary>
+    public float pitchShiftSpeed = 90f;
+    public float pitchShift;
+    /// <summary>How far below the pivot the view aims once the camera is pulled in to the comfortable distance (her middle).</summary>
+    public float closeAimDrop = 0.7f;
+    /// <summary>Closer to the pivot than this, her model is hidden (the camera would look from inside her).</summary>
+    public float bodyClearance = 0.55f;
+    /// <summary>The distance the orbit stands at now (negative before the first step).</summary>
+    public float orbitDistance = -1f;
+    /// <summary>Whether her model is hidden because the camera stands too close.</summary>
+    public bool heroineHidden;
+    private readonly List<MeshRenderer> hiddenRenderers = [];
+    /// <summary>Upright boards thinner than this across and lower than the rail height are rails the camera looks through.</summary>
+    internal const float ThinRail = 0.3f, ThinRailHeight = 1.6f;
     public float minY = -20f, maxY = 40f;
     public float rotationSmoothness = 15f;
 
@@ -107,7 +127,11 @@ public partial class CameraController : Component
         Listen(GameEvents.OnControlsOffOn, SetControlsOnOff);
         Listen(GameEvents.OnSetSaveData, SetSaveData);
         Listen(GameEvents.OnChangeCameraSettings, LoadCameraSettings);
+        Listen(GameEvents.OnBeginDialogue, FrameConversation);
+        Listen(GameEvents.OnBeginExitingDialogue, EndConversationFrame);
     }
+
+    protected override void OnDisable() => ShowHeroine(true);
 
     /// <summary>Inversion and sensitivity from the settings. Also the handler of the camera-settings event.</summary>
     public void LoadCameraSettings()
@@ -158,6 +182,8 @@ public partial class CameraController : Component
     public void StartCinematicMode(string cinematicName)
     {
         mode = Modes.CINEMATIC;
+        talkPartner = null;
+        ShowHeroine(true);
         var fov = FindObjectOfType<FovOverrider>();
         if (fov != null) fov.nearClip = 0.2f;
     }

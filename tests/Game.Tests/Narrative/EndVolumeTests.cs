@@ -35,6 +35,53 @@ public class EndVolumeTests : IDisposable
         return found;
     }
 
+    /// <summary>
+    /// Walls, fences, ridges and the story's barriers keep the end volume out of reach: at each stage
+    /// before the last quest no way on her walkable grid ends within reach of it, from her door or from the
+    /// square; once the last quest opens the standards road, the way leads there.
+    /// </summary>
+    [Fact]
+    public void Before_the_last_quest_no_way_on_the_walkable_grid_reaches_the_end_volume()
+    {
+        fx.SettleNewGame();
+        var stages = new (string Stage, Action Reach)[]
+        {
+            ("a new game", () => { }),
+            ("quest 1 done: the main gate open", () => EngineObject.FindObjectsOfType<Gate>().Single(g => g.mainGate).DoOpeningActions()),
+            ("the side quest's key used: every gate open", () => { foreach (var g in EngineObject.FindObjectsOfType<Gate>()) g.DoOpeningActions(); }),
+            ("quest 6 done: the village exit open", () => Transient("VillageExitBarrier").SetActive(false)),
+        };
+        var heroine = PlayerControls.instance!;
+        var starts = new (string Name, Vector3 At)[]
+        {
+            ("her door", heroine.Transform.Position),
+            ("the square", GameObject.Find("Poco")!.Transform.Position + new Vector3(0, 0, -4f)),
+        };
+        var end = GameObject.Find("TriggerEndGame")!.GetComponent<Collider>()!.Bounds;
+        var corners = new List<Vector3>();
+        foreach (var (stage, reach) in stages)
+        {
+            reach();
+            fx.Step();
+            var map = WalkMap.Build(fx.Runtime) ?? throw new Xunit.Sdk.XunitException("no walkable ground");
+            foreach (var (name, from) in starts)
+            {
+                bool way = map.FindPath(from, end.Center, corners);
+                // The search stops as near as it gets: a way counts when it ends inside the volume's footprint, grown by a step.
+                bool reaches = way && InFootprint(end, corners[^1], 1f);
+                Assert.False(reaches, $"{stage}: a way from {name} reaches the end volume: {string.Join(" ", corners)}");
+            }
+        }
+        Transient("StandardsRoadBarrier").SetActive(false);
+        fx.Step();
+        var open = WalkMap.Build(fx.Runtime)!;
+        Assert.True(open.FindPath(starts[1].At, end.Center, corners) && InFootprint(end, corners[^1], 1f),
+            $"the last quest's open road does not lead from the square to the end volume: {string.Join(" ", corners)}");
+    }
+
+    private static bool InFootprint(in Bounds b, Vector3 p, float grow) =>
+        p.X >= b.Min.X - grow && p.X <= b.Max.X + grow && p.Z >= b.Min.Z - grow && p.Z <= b.Max.Z + grow;
+
     [Fact]
     public void At_every_stage_before_the_last_quest_the_ways_into_the_end_volume_and_the_final_fog_end_nothing()
     {

@@ -70,7 +70,8 @@ public sealed class CameraControllerTests : IDisposable
         h.Body.Position = new Vector3(0, 0, -9.5f);
         Settle(3);
         Assert.True(h.Camera.isColliding);
-        Assert.True(Physics.Raycast(Pivot, -Cam.Forward, out var hit, 10f, 1 << 9));
+        // Along the line from the pivot to the camera (the view itself drops towards her middle when pulled in).
+        Assert.True(Physics.Raycast(Pivot, Vector3.Normalize(Cam.Position - Pivot), out var hit, 10f, 1 << 9));
         Assert.Equal(hit.Distance - 0.3f, Vector3.Distance(Pivot, Cam.Position), 0.05f);
         Assert.False(Physics.Linecast(Pivot, Cam.Position, out _, 1 << 9));
     }

@@ -29,6 +29,22 @@ public sealed class Physics(BuildOptions options)
         return n.With(c);
     }
 
+    /// <summary>The layer of the boxes only the follow camera meets.</summary>
+    public const string CameraBlockLayer = "CameraBlock";
+
+    /// <summary>
+    /// A box the follow camera keeps out of (a roof, a porch post, a shrine's niche) where nothing else is
+    /// solid: a trigger child on the camera's own layer, so no walker, ray or grid of the game meets it.
+    /// </summary>
+    public SceneNode CameraBlock(SceneNode n, Vector3 centre, Vector3 size)
+    {
+        if (!options.Colliders) return n;
+        var block = new SceneNode(n.Name + "_CameraBlock") { Layer = CameraBlockLayer };
+        Box(block, centre, size, trigger: true);
+        n.Add(block);
+        return n;
+    }
+
     /// <summary>An upright capsule in the object's own space.</summary>
     public SceneNode Capsule(SceneNode n, Vector3 centre, float radius, float height)
     {

@@ -129,6 +129,11 @@ public static class Plan
     // the rest of the last quest, and answers only once the poem is whole.
     public static readonly Vector2 FinalFog = new(195.5f, 194.5f);
     public static readonly Vector2 RoadEnd = new(199f, 194.5f);
+    // The road's end is fenced off from the open ridge, from the north edge round to the east edge; the
+    // only way in is along the road, through a gap the standards road's barrier keeps shut until the last quest.
+    public static readonly Vector2 RoadEndGap = new(180, 189.3f);
+    public static readonly Vector2 RoadEndFenceNorthEnd = new(178.4f, 199.9f);
+    public static readonly Vector2[] RoadEndFenceSouth = [new(187, 184.5f), new(199.9f, 184.5f)];
 
     // Field plots: (centre, size) with crop rows along z.
     public static readonly (string Name, Vector2 Centre, Vector2 Size, string Crop)[] Plots =

@@ -110,7 +110,14 @@ public sealed partial class SceneBuilder
         physics.Box(door.Add(Shapes.Box("Door", Vector3.Zero, new Vector3(0.97f, 2.05f, 0.08f), Palette.BlueDoor.Shade(0.9f))), Vector3.Zero, Vector3.One);
 
         transients.Add(Barrier("VillageExitBarrier", Plan.VillageExit, field.Paths.First(p => p.Name == "Path_VillageToMountain")));
-        transients.Add(Barrier("StandardsRoadBarrier", new Vector2(64, 168.4f), field.Paths.First(p => p.Name == "Road_Standards")));
+        var standards = transients.Add(Barrier("StandardsRoadBarrier", new Vector2(64, 168.4f), field.Paths.First(p => p.Name == "Road_Standards")));
+        // The brush in the gap of the road's end fence belongs to the same barrier: the last quest's start clears both, and the save keeps them as one.
+        var end = Barrier("StandardsRoadBarrier_End", RoadGap().At, field.Paths.First(p => p.Name == "Road_Standards"));
+        float yaw = standards.Rotation!.Value.Y * MathF.PI / 180f;
+        var offset = end.Position!.Value - standards.Position!.Value;
+        end.Position = new Vector3(offset.X * MathF.Cos(yaw) - offset.Z * MathF.Sin(yaw), offset.Y, offset.X * MathF.Sin(yaw) + offset.Z * MathF.Cos(yaw));
+        end.Rotation = new Vector3(0, MathX.Wrap(end.Rotation!.Value.Y - standards.Rotation.Value.Y), 0);
+        standards.Add(end);
         // Switched on by the goat pen's guide: the fade back to clear that follows sends "EndQ5".
         transients.Add(new SceneNode(Unique("FadeQ5Listener")) { Active = false }.With(new ComponentData("FadeQ5Listener")));
         var rezidav = Find("Casa_Rezidav");

@@ -209,6 +209,22 @@ public sealed partial class SceneBuilder
         var road = Root("StandardsRoad");
         for (int i = 0; i < Plan.Standards.Length; i++) PutStandard(road, $"Estandarte_{i + 1}", Plan.Standards[i], i);
         PutStandard(road, "LastStandard", Plan.LastStandard, 4);
+        // The fence round the road's end meets the ends of the gap's barrier, across the road on either side.
+        var (gap, across) = RoadGap();
+        FenceLine(road, "CercaFimDaEstrada_Norte", [Plan.RoadEndFenceNorthEnd, gap + across * RoadGapHalfWidth]);
+        FenceLine(road, "CercaFimDaEstrada_Sul", [gap - across * RoadGapHalfWidth, .. Plan.RoadEndFenceSouth]);
+    }
+
+    /// <summary>Half the width of the road's end gap: a little less than its barrier's, so that the fence's ends meet the brush.</summary>
+    private const float RoadGapHalfWidth = 2.8f;
+
+    /// <summary>The gap in the fence at the road's end: its point on the road and the way across the road (to the left, north here).</summary>
+    private (Vector2 At, Vector2 Across) RoadGap()
+    {
+        var road = field.Paths.First(p => p.Name == "Road_Standards");
+        var (_, s) = road.Nearest(Plan.RoadEndGap);
+        var dir = Vector2.Normalize(road.PointAt(s + 1) - road.PointAt(s - 1));
+        return (road.PointAt(s), new Vector2(-dir.Y, dir.X));
     }
 
     private void PutStandard(SceneNode parent, string name, Vector2 at, int colour)

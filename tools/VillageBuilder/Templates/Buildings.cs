@@ -8,7 +8,10 @@ namespace Tovira.Tools.VillageBuilder.Templates;
 /// <summary>Houses of mud brick and lime under dark clay roofs, a ruin, the chapel, the well and the shrine. Fronts face +z.</summary>
 public sealed class Buildings(Physics physics)
 {
-    private const float Sink = 0.3f; // walls reach this far below the base, so a slight slope never shows a gap
+    private const float Sink = 0.3f;
+
+    /// <summary>The box round a unit cylinder shape (its scale's y is half its height).</summary>
+    private static readonly Vector3 CylinderBox = new(1f, 2f, 1f); // walls reach this far below the base, so a slight slope never shows a gap
 
     public SceneNode House(string name, float w, float d, float h, Rgb wall, Rgb roof, Rgb door, bool porch = false)
     {
@@ -27,8 +30,10 @@ public sealed class Buildings(Physics physics)
         {
             float depth = 2.3f, postH = 2.15f;
             foreach (var (side, sx) in new[] { ("L", -1f), ("R", 1f) })
-                root.Add(Cylinder("PorchPost_" + side, V(sx * (w / 2 - 0.25f), postH / 2 - 0.05f, d / 2 + depth), 0.16f, postH + 0.1f, Palette.Timber));
-            root.Add(Slab("PorchRoof", V(0, h - 0.15f, d / 2), V(0, postH + 0.08f, d / 2 + depth + 0.35f), w + 0.3f, 0.1f, roof.Shade(1.12f)));
+                physics.CameraBlock(root.Add(Cylinder("PorchPost_" + side, V(sx * (w / 2 - 0.25f), postH / 2 - 0.05f, d / 2 + depth), 0.16f, postH + 0.1f, Palette.Timber)),
+                    Vector3.Zero, CylinderBox);
+            physics.CameraBlock(root.Add(Slab("PorchRoof", V(0, h - 0.15f, d / 2), V(0, postH + 0.08f, d / 2 + depth + 0.35f), w + 0.3f, 0.1f, roof.Shade(1.12f))),
+                Vector3.Zero, Vector3.One);
             root.Add(Box("PorchFloor", V(0, 0.04f, d / 2 + depth / 2 + 0.1f), V(w, 0.16f, depth + 0.2f), Palette.Plinth.Shade(1.2f)));
         }
         return root;
@@ -60,7 +65,8 @@ public sealed class Buildings(Physics physics)
         root.Add(Box("Plinth", V(0, 0.2f, 0), V(w + 0.14f, 0.7f, d + 0.14f), Palette.Plinth.Shade(1.25f)));
         GableRoof(root, w, d, h, wall, Palette.RoofClay, 30f);
         // The front wall rises above the roof into a stepped gable with a cross.
-        root.Add(Box("Facade", V(0, (h + 0.9f - Sink) / 2, d / 2 + 0.15f), V(w + 0.5f, h + 0.9f + Sink, 0.4f), wall.Shade(1.03f)));
+        physics.CameraBlock(root.Add(Box("Facade", V(0, (h + 0.9f - Sink) / 2, d / 2 + 0.15f), V(w + 0.5f, h + 0.9f + Sink, 0.4f), wall.Shade(1.03f))),
+            Vector3.Zero, Vector3.One);
         var ped = root.Add(new SceneNode("Pediment") { Position = V(0, h + 0.9f, d / 2 + 0.15f), Scale = V(1, 0.45f, 1) });
         float s = (w + 0.5f) / MathF.Sqrt(2);
         ped.Add(Box("Gable", Vector3.Zero, V(s, s, 0.4f), wall.Shade(1.03f), V(0, 0, 45)));
@@ -113,12 +119,12 @@ public sealed class Buildings(Physics physics)
     {
         var root = new SceneNode("Shrine") { Layer = "Interactable" };
         physics.Box(root.Add(Box("Base", V(0, 0.15f, 0), V(0.95f, 0.6f, 0.95f), Palette.Stone)), Vector3.Zero, Vector3.One);
-        root.Add(Box("Post", V(0, 1.1f, 0), V(0.32f, 1.4f, 0.32f), Palette.Whitewash));
-        root.Add(Box("Niche", V(0, 2.15f, 0), V(0.8f, 0.85f, 0.6f), Palette.Whitewash));
+        physics.CameraBlock(root.Add(Box("Post", V(0, 1.1f, 0), V(0.32f, 1.4f, 0.32f), Palette.Whitewash)), Vector3.Zero, Vector3.One);
+        physics.CameraBlock(root.Add(Box("Niche", V(0, 2.15f, 0), V(0.8f, 0.85f, 0.6f), Palette.Whitewash)), Vector3.Zero, Vector3.One);
         root.Add(Box("NicheInside", V(0, 2.12f, 0.29f), V(0.58f, 0.62f, 0.04f), Palette.BlueDoor));
         root.Add(Capsule("Saint", V(0, 2.1f, 0.34f), 0.15f, 0.44f, Palette.Cloth));
-        root.Add(Slab("Roof_Front", V(0, 2.85f, 0), V(0, 2.5f, 0.45f), 1.0f, 0.06f, Palette.RoofClay));
-        root.Add(Slab("Roof_Back", V(0, 2.85f, 0), V(0, 2.5f, -0.45f), 1.0f, 0.06f, Palette.RoofClay));
+        physics.CameraBlock(root.Add(Slab("Roof_Front", V(0, 2.85f, 0), V(0, 2.5f, 0.45f), 1.0f, 0.06f, Palette.RoofClay)), Vector3.Zero, Vector3.One);
+        physics.CameraBlock(root.Add(Slab("Roof_Back", V(0, 2.85f, 0), V(0, 2.5f, -0.45f), 1.0f, 0.06f, Palette.RoofClay)), Vector3.Zero, Vector3.One);
         root.Add(Box("Cross", V(0, 3.1f, 0), V(0.05f, 0.4f, 0.05f), Palette.Timber));
         root.Add(Box("CrossBar", V(0, 3.17f, 0), V(0.22f, 0.05f, 0.05f), Palette.Timber));
         root.Add(Cylinder("Candle_1", V(-0.25f, 0.55f, 0.3f), 0.06f, 0.22f, Palette.Candle));
@@ -128,7 +134,7 @@ public sealed class Buildings(Physics physics)
     }
 
     /// <summary>Two roof slabs meeting over the length (x) of the house, and the gable walls under them.</summary>
-    private static void GableRoof(SceneNode root, float w, float d, float h, Rgb wall, Rgb roof, float angle)
+    private void GableRoof(SceneNode root, float w, float d, float h, Rgb wall, Rgb roof, float angle)
     {
         float k = MathF.Tan(angle * MathF.PI / 180f);
         float rise = d / 2 * k;
@@ -138,8 +144,10 @@ public sealed class Buildings(Physics physics)
         gable.Add(Box("Attic", Vector3.Zero, V(w - 0.02f, s, s), wall, V(45, 0, 0)));
         float over = 0.45f, t = 0.14f;
         var ridge = V(0, h + rise + t / 2 / MathF.Cos(angle * MathF.PI / 180f), 0);
-        root.Add(Slab("Roof_Front", ridge, ridge + new Vector3(0, -(d / 2 + over) * k, d / 2 + over), w + 0.6f, t, roof));
-        root.Add(Slab("Roof_Back", ridge, ridge + new Vector3(0, -(d / 2 + over) * k, -(d / 2 + over)), w + 0.6f, t, roof));
+        physics.CameraBlock(root.Add(Slab("Roof_Front", ridge, ridge + new Vector3(0, -(d / 2 + over) * k, d / 2 + over), w + 0.6f, t, roof)), Vector3.Zero, Vector3.One);
+        physics.CameraBlock(root.Add(Slab("Roof_Back", ridge, ridge + new Vector3(0, -(d / 2 + over) * k, -(d / 2 + over)), w + 0.6f, t, roof)), Vector3.Zero, Vector3.One);
+        // The attic under the slabs: the camera keeps out of the box round its gable.
+        physics.CameraBlock(gable, V(0, d / 4, 0), V(w, d / 2, d));
         root.Add(Box("Ridge", ridge + V(0, 0.06f, 0), V(w + 0.65f, 0.14f, 0.26f), roof.Shade(0.8f)));
     }
 

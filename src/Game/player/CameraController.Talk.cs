@@ -1,0 +1,84 @@
+namespace Tovira.Game.Player;
+
+public partial class CameraController
+{
+    /// <summary>The villager a conversation without a shot of its own is framed with, while it lasts.</summary>
+    public Transform? talkPartner;
+
+    /// <summary>Height of the faces above a villager's feet when no head is found.</summary>
+    private const float FaceHeight = 1.55f;
+
+    /// <summary>How far from her a villager may stand and still be the one she talks to.</summary>
+    private const float TalkReach = 4.5f;
+
+    /// <summary>
+    /// A conversation opens: the nearest villager is her partner, and until the conversation closes or a
+    /// shot of its own takes the camera, the camera frames both faces from the side.
+    /// </summary>
+    public void FrameConversation()
+    {
+        talkPartner = null;
+        var hero = PlayerControls.instance;
+        if (hero == null) return;
+        var at = hero.Transform.Position;
+        float best = TalkReach * TalkReach;
+        foreach (var npc in FindObjectsOfType<InteractableNPC>())
+        {
+            float d = Vector3.DistanceSquared(npc.Transform.Position, at);
+            if (d >= best) continue;
+            best = d;
+            talkPartner = npc.Transform;
+        }
+    }
+
+    /// <summary>The conversation has begun to close: the orbit takes the camera back.</summary>
+    public void EndConversationFrame() => talkPartner = null;
+
+    /// <summary>
+    /// The side shot of the two faces: from whichever side of the line between them has a clear view of
+    /// both (the camera's present side first), standing back as far as that side's room allows; false when
+    /// neither side has one, and the orbit keeps the camera.
+    /// </summary>
+    internal bool TalkShot(out Vector3 eye, out Quaternion rotation)
+    {
+        eye = default;
+        rotation = Quaternion.Identity;
+        var pivot = horizontalOrbit;
+        if (pivot == null || talkPartner == null) return false;
+        var her = pivot.Position;
+        var face = talkPartner.Find("Head") is { } head ? head.Position : talkPartner.Position + Vector3.UnitY * FaceHeight;
+        var axis = new Vector3(face.X - her.X, 0f, face.Z - her.Z);
+        float apart = axis.Length();
+        if (apart < 0.3f) return false;
+        axis /= apart;
+        var side = new Vector3(axis.Z, 0f, -axis.X);
+        var mid = (her + face) * 0.5f;
+        if (Vector3.Dot(Transform.Position - mid, side) < 0f) side = -side;
+        float margin = NearPlaneMargin();
+        float want = Math.Clamp(apart * 0.9f + 1.6f, comfortableDistance, zoom);
+        foreach (var s in new[] { side, -side })
+        {
+            // A little raised, looking slightly down on the two faces.
+            var away = Vector3.Normalize(s + Vector3.UnitY * 0.15f);
+            float room = FreeDistance(mid, away, want, margin, out _);
+            if (room < comfortableDistance * 0.6f) continue;
+            var p = mid + away * room;
+            if (!ClearTo(p, her) || !ClearTo(p, face)) continue;
+            eye = p;
+            rotation = Quaternions.LookRotation(Vector3.Normalize(mid - p), Vector3.UnitY);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether nothing but rails stands between the camera's eye and a face.</summary>
+    private bool ClearTo(Vector3 eye, Vector3 face)
+    {
+        var d = face - eye;
+        float length = d.Length();
+        if (length < 1e-3f) return true;
+        foreach (var hit in Physics.RaycastAll(eye, d / length, length, collisionMask | cameraBlockMask, QueryTriggerInteraction.Collide))
+            if (Blocks(hit.Collider) && !IsThin(hit.Collider)) return false;
+        return true;
+    }
+}

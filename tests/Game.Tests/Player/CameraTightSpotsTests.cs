@@ -1,0 +1,148 @@
+using Tovira.Game.Tests.Scenarios;
+using Xunit.Abstractions;
+
+namespace Tovira.Game.Tests.Player;
+
+/// <summary>
+/// The follow camera in the tight places of the shipped village: along the yard fence, on Rezidav's porch,
+/// beside the home shrine and at doors. The game places the camera; it stands in no collider, nothing but a
+/// fence's rails lies between it and her head, and her body's screen box is on screen (her head's, where
+/// the camera stands closer than the whole of her fits), unless the camera has to stand closer than a body
+/// (her back to a wall), where her model is hidden instead.
+/// </summary>
+public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly GameFixture fx = new(Repo.Resources);
+
+    public void Dispose() => fx.Dispose();
+
+    public static TheoryData<string, float, float, float, float, bool> Spots => new()
+    {
+        // Spot, her x and z, the camera's yaw and pitch, whether the camera may have to hide her.
+        { "the yard fence, the camera beyond it", 45f, 58.2f, 180f, 14f, false },
+        { "the yard fence, looking along it", 45f, 58.4f, 90f, 14f, false },
+        { "the yard's corner, the camera beyond both fences", 30.2f, 58.2f, 135f, 20f, false },
+        { "the yard fence, looking down over it", 50f, 58.3f, 180f, 40f, false },
+        { "under Rezidav's porch, looking down past its roof", 112.5f, 96f, 90f, 35f, false },
+        { "under Rezidav's porch, the camera out by its post", 112.2f, 99.3f, 125f, 14f, false },
+        { "beside the home shrine, the camera past its side", 34.2f, 37.6f, 90f, 14f, false },
+        { "at the home shrine, the camera turned to look past it at her", 34.2f, 37f, 90f, 14f, true },
+        { "beside the home shrine, looking down on it", 34.2f, 37.2f, 90f, 40f, false },
+        { "her door, looking along the wall", 42.9f, 43.5f, 0f, 14f, false },
+        { "Rezidav's porch, the camera between her and the house", 112.3f, 96f, 270f, 14f, false },
+        { "her door, her back to it", 42.7f, 44.9f, 90f, 14f, true },
+        { "the chapel door, her back to it", 95f, 108.1f, 180f, 20f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Spots))]
+    public void In_a_tight_spot_the_camera_keeps_her_in_view_and_stands_in_nothing(string spot, float x, float z, float yaw, float pitch, bool mayHide)
+    {
+        SaveLoadManager.NewGame("0");
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("01 - Game"));
+        fx.Step(3);
+        fx.SettleNewGame();
+        var heroine = PlayerControls.instance!;
+        var camera = CameraController.instance!;
+        Assert.True(Physics.Raycast(new Vector3(x, 80f, z), -Vector3.UnitY, out var ground, 120f, 1 << 8), $"{spot}: no ground");
+        heroine.SetPlayerPosition(ground.Point);
+        camera.inputRotation = new Vector2(yaw, pitch);
+        // The camera swings round from the back of her house and comes to rest by the game's own steps.
+        fx.Step(120);
+
+        var eye = camera.Transform.Position;
+        var head = heroine.Transform.Find("Ruvodo/Hips/Body/Head")!.Position;
+        float distance = Vector3.Distance(camera.horizontalOrbit!.Position, eye);
+        output.WriteLine($"{spot}: camera {distance:0.00} m from the pivot, colliding {camera.isColliding}, hidden {camera.heroineHidden}");
+        int solid = (1 << 8) | (1 << 9) | (1 << 10) | camera.cameraBlockMask;
+        var inside = Physics.OverlapSphere(eye, 0.1f, solid, QueryTriggerInteraction.Collide)
+            .Where(c => !c.IsTrigger || ((1 << c.GameObject.Layer) & camera.cameraBlockMask) != 0).Select(c => c.GameObject.Name).ToList();
+        Assert.True(inside.Count == 0, $"{spot}: the camera stands in {string.Join(", ", inside)}");
+        var between = Physics.RaycastAll(eye, Vector3.Normalize(head - eye), Vector3.Distance(eye, head), solid, QueryTriggerInteraction.Collide)
+            .Where(h => (!h.Collider.IsTrigger || ((1 << h.Collider.GameObject.Layer) & camera.cameraBlockMask) != 0) && !CameraController.IsThin(h.Collider))
+            .Select(h => h.Collider.GameObject.Name).ToList();
+        Assert.True(between.Count == 0, $"{spot}: between the camera and her head: {string.Join(", ", between)}");
+
+        if (camera.heroineHidden)
+        {
+            Assert.True(mayHide, $"{spot}: her model is hidden with the camera {distance:0.00} m from the pivot");
+            Assert.True(distance < camera.bodyClearance, $"{spot}: hidden at {distance:0.00} m");
+            return;
+        }
+        Assert.True(distance >= camera.bodyClearance, $"{spot}: the camera stands {distance:0.00} m from the pivot, inside her, and she is drawn");
+        var body = heroine.GetComponent<CapsuleCollider>()!.Bounds;
+        // Closer than the whole of her fits in the frame, her head must.
+        var points = distance < camera.comfortableDistance - 0.05f
+            ? Corners(Bounds.FromMinMax(head - new Vector3(0.12f), head + new Vector3(0.12f)))
+            : Corners(body);
+        var view = camera.cameraRef!;
+        foreach (var corner in points)
+        {
+            var v = view.WorldToViewportPoint(corner);
+            Assert.True(v.Z > view.NearClipPlane && v.X is >= 0f and <= 1f && v.Y is >= 0f and <= 1f,
+                $"{spot}: her body's (or head's) corner {corner} is off the screen at {v}");
+        }
+    }
+
+    /// <summary>
+    /// A conversation framed in the shipped village: Zeca by the yard fence, Rezidav on his porch, Almira at
+    /// her door, with the heroine in front of each. The camera stands to the side of the two (not behind
+    /// either's back), in nothing, with a clear line to both faces, and both faces are on screen.
+    /// </summary>
+    [Theory]
+    [InlineData("Zeca")]
+    [InlineData("Rezidav")]
+    [InlineData("Almira")]
+    public void A_conversation_frames_both_faces_from_the_side_with_a_clear_line(string villager)
+    {
+        SaveLoadManager.NewGame("0");
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("01 - Game"));
+        fx.Step(3);
+        fx.SettleNewGame();
+        var heroine = PlayerControls.instance!;
+        var camera = CameraController.instance!;
+        var npc = GameObject.Find("Villagers")!.Transform.Find(villager)!;
+        var front = npc.Forward with { Y = 0 };
+        var at = npc.Position + Vector3.Normalize(front) * 1.3f;
+        Assert.True(Physics.Raycast(at with { Y = at.Y + 10f }, -Vector3.UnitY, out var ground, 30f, 1 << 8), $"{villager}: no ground before them");
+        heroine.SetPosAndRotation(ground.Point, MathF.Atan2(-front.X, -front.Z) * 180f / MathF.PI);
+        fx.Step(30);
+        GameEvents.BeginDialogue();
+        fx.Step(10);
+
+        var eye = camera.Transform.Position;
+        var faces = new[] { heroine.Transform.Find("Ruvodo/Hips/Body/Head")!.Position, npc.Find("Head")!.Position };
+        output.WriteLine($"{villager}: camera at {eye}, faces {faces[0]} and {faces[1]}");
+        Assert.True(camera.talkPartner == npc, $"{villager}: the camera frames {camera.talkPartner?.GameObject.Name ?? "no one"}");
+        int solid = (1 << 8) | (1 << 9) | (1 << 10) | camera.cameraBlockMask;
+        var inside = Physics.OverlapSphere(eye, 0.1f, solid, QueryTriggerInteraction.Collide)
+            .Where(c => !c.IsTrigger || ((1 << c.GameObject.Layer) & camera.cameraBlockMask) != 0).Select(c => c.GameObject.Name).ToList();
+        Assert.True(inside.Count == 0, $"{villager}: the camera stands in {string.Join(", ", inside)}");
+        var axis = Vector3.Normalize((faces[1] - faces[0]) with { Y = 0 });
+        var look = Vector3.Normalize(camera.Transform.Forward with { Y = 0 });
+        Assert.True(MathF.Abs(Vector3.Dot(axis, look)) < 0.6f, $"{villager}: the camera looks along the two ({Vector3.Dot(axis, look):0.00}), behind one's back");
+        var view = camera.cameraRef!;
+        foreach (var face in faces)
+        {
+            var between = Physics.RaycastAll(eye, Vector3.Normalize(face - eye), Vector3.Distance(eye, face), solid, QueryTriggerInteraction.Collide)
+                .Where(h => (!h.Collider.IsTrigger || ((1 << h.Collider.GameObject.Layer) & camera.cameraBlockMask) != 0) && !CameraController.IsThin(h.Collider))
+                // The villager's own body reaches up to the face.
+                .Where(h => h.Collider.Transform != npc && !h.Collider.Transform.IsChildOf(npc))
+                .Select(h => h.Collider.GameObject.Name).ToList();
+            Assert.True(between.Count == 0, $"{villager}: between the camera and the face at {face}: {string.Join(", ", between)}");
+            var v = view.WorldToViewportPoint(face);
+            Assert.True(v.Z > view.NearClipPlane && v.X is >= 0.05f and <= 0.95f && v.Y is >= 0.05f and <= 0.95f, $"{villager}: the face at {face} is off the screen at {v}");
+        }
+
+        // The conversation closing gives the camera back to the orbit behind her.
+        GameEvents.StartExitDialogue();
+        fx.Step(10);
+        Assert.Null(camera.talkPartner);
+    }
+
+    private static IEnumerable<Vector3> Corners(Bounds b)
+    {
+        for (int i = 0; i < 8; i++)
+            yield return new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
+    }
+}
