@@ -11,24 +11,24 @@ public partial class CameraController
     /// <summary>How far from her a villager may stand and still be the one she talks to.</summary>
     private const float TalkReach = 4.5f;
 
+    // The villager she turned to talk with, taken by the next conversation that opens.
+    private Transform? nextPartner;
+
+    /// <summary>She turns to talk with a villager: the conversation about to open frames the two of them.</summary>
+    public void TalkWith(Transform partner) => nextPartner = partner;
+
     /// <summary>
-    /// A conversation opens: the nearest villager is her partner, and until the conversation closes or a
-    /// shot of its own takes the camera, the camera frames both faces from the side.
+    /// A conversation opens: the villager she turned to, when still within reach, is her partner, and until
+    /// the conversation closes or a shot of its own takes the camera, the camera frames both faces from the side.
     /// </summary>
     public void FrameConversation()
     {
         talkPartner = null;
+        var partner = nextPartner;
+        nextPartner = null;
         var hero = PlayerControls.instance;
-        if (hero == null) return;
-        var at = hero.Transform.Position;
-        float best = TalkReach * TalkReach;
-        foreach (var npc in FindObjectsOfType<InteractableNPC>())
-        {
-            float d = Vector3.DistanceSquared(npc.Transform.Position, at);
-            if (d >= best) continue;
-            best = d;
-            talkPartner = npc.Transform;
-        }
+        if (hero == null || partner == null || !partner.GameObject.ActiveInHierarchy) return;
+        if (Vector3.DistanceSquared(partner.Position, hero.Transform.Position) < TalkReach * TalkReach) talkPartner = partner;
     }
 
     /// <summary>The conversation has begun to close: the orbit takes the camera back.</summary>

@@ -26,7 +26,11 @@ public class InteractableNPC : InteractableITEM
         if (available) DoAction();
     }
 
-    public void DoAction() => WorldLinks.Talk(npcName);
+    public void DoAction()
+    {
+        Player.CameraController.instance?.TalkWith(Transform);
+        WorldLinks.Talk(npcName);
+    }
 
     public void StopInteraction() => WorldLinks.EndTalk();
 

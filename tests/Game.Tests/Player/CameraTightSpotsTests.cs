@@ -107,6 +107,7 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
         Assert.True(Physics.Raycast(at with { Y = at.Y + 10f }, -Vector3.UnitY, out var ground, 30f, 1 << 8), $"{villager}: no ground before them");
         heroine.SetPosAndRotation(ground.Point, MathF.Atan2(-front.X, -front.Z) * 180f / MathF.PI);
         fx.Step(30);
+        camera.TalkWith(npc);
         GameEvents.BeginDialogue();
         fx.Step(10);
 
