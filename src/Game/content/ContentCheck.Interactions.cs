@@ -45,6 +45,7 @@ public sealed partial class ContentCheck
                     Item(g, cow.necessaryItemToCollect, "milks into");
                     Item(g, cow.myRationId, "eats");
                 }
+                if (it is PapelImposto { feedbackNotYet: > 0 } paper) Line(g, paper.feedbackNotYet, feedbacks, "feedback");
                 if (it is ObservableItem o)
                     foreach (int id in o.m_alternativeObservationIDs.Prepend(o.observationID)) Line(g, id, observations, "observation");
             }
