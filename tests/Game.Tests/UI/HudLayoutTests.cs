@@ -115,16 +115,17 @@ public sealed class HudLayoutTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
-    public void The_aridity_sun_fades_with_the_hud_under_the_pause_menu_and_comes_back_after()
+    public void The_aridity_sun_and_the_action_prompt_fade_with_the_hud_under_the_pause_menu_and_come_back_after()
     {
         var fx = scene.Fx;
         var sun = AridityUI.instance!.m_canvasGroup!;
         sun.Alpha = 1f;
         var group = GameObject.Find("AridityHUD")!.GetComponent<CanvasGroup>()!;
+        var prompt = GameObject.Find("InteractionUI")!.GetComponent<CanvasGroup>()!;
         EffectsManager.instance!.HideAllForPause();
-        Assert.True(fx.Host.StepUntil(() => group.Alpha == 0f, 600), "the aridity sun stayed over the pause menu");
+        Assert.True(fx.Host.StepUntil(() => group.Alpha == 0f && prompt.Alpha == 0f, 600), "the aridity sun or the action prompt stayed over the pause menu");
         EffectsManager.instance.ShowAfterPause();
-        Assert.True(fx.Host.StepUntil(() => group.Alpha == 1f, 600), "the aridity sun did not come back after the pause");
+        Assert.True(fx.Host.StepUntil(() => group.Alpha == 1f && prompt.Alpha == 1f, 600), "the aridity sun or the action prompt did not come back after the pause");
         Assert.Equal(1f, sun.Alpha);
     }
 
