@@ -1,8 +1,9 @@
 namespace Tovira.Engine;
 
 /// <summary>
-/// An asynchronous scene load. Progress rises from 0 and stays at 0.9 until the switch, which
-/// happens at the end of a frame no earlier than the frame after the request.
+/// An asynchronous scene load, read a share at each frame from the one after the request. Progress
+/// rises from 0 with the share read and stays at 0.9 until the switch, at the end of the frame that
+/// finishes the read (or the first one after that the switch is allowed).
 /// </summary>
 public sealed class AsyncOperation : IAsyncWork
 {

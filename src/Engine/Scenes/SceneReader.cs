@@ -308,37 +308,128 @@ internal sealed class SceneReader
 
     private static bool IsOverride(JsonElement c) => c.TryGetProperty("override", out var o) && o.ValueKind == JsonValueKind.True;
 
+    /// <summary>
+    /// Starts reading a scene file a share at a time (an asynchronous load): the file is parsed here (through
+    /// <see cref="ResourceSystem.Decoded"/>, as <see cref="ReadSceneFile"/>), its objects are built and their
+    /// fields set by <see cref="StagedRead.Step"/>. Null when the file is no scene.
+    /// </summary>
+    public static StagedRead? BeginSceneFile(string fullPath, string file, ResourceSystem resources, LayerSettings layers)
+    {
+        if (ParseFile(fullPath, file) is not { } root) return null;
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("objects", out var objects) ||
+            objects.ValueKind != JsonValueKind.Array)
+        {
+            Log.Error($"{file}: a scene file holds an object with an \"objects\" list");
+            return null;
+        }
+        return new StagedRead(new SceneReader(file, resources, layers, template: false), objects);
+    }
+
+    /// <summary>
+    /// A scene being read over several frames: its root objects are built one at a time, then the
+    /// fields of their components are set in turn. <see cref="Fraction"/> is the share of that work done.
+    /// </summary>
+    internal sealed class StagedRead
+    {
+        private readonly SceneReader reader;
+        private bool done;
+        private readonly JsonElement[] objects;
+        private readonly int[] sizes;
+        private readonly int totalObjects;
+        private int nextRoot, builtObjects, nextField;
+        private DataReader? fieldReader;
+
+        internal StagedRead(SceneReader reader, JsonElement objects)
+        {
+            this.reader = reader;
+            this.objects = [.. objects.EnumerateArray()];
+            sizes = Array.ConvertAll(this.objects, CountObjects);
+            foreach (int n in sizes) totalObjects += n;
+        }
+
+        public bool Done => done;
+
+        /// <summary>The built objects' roots once <see cref="Done"/>.</summary>
+        public List<GameObject> Roots => reader.roots;
+
+        /// <summary>0 before the first step, 1 when done; building the objects is the first half, their fields the second.</summary>
+        public float Fraction
+        {
+            get
+            {
+                if (Done) return 1f;
+                float built = totalObjects == 0 ? 1f : (float)builtObjects / totalObjects;
+                if (nextRoot < objects.Length) return 0.5f * built;
+                int fields = reader.pendingFields.Count;
+                return 0.5f + 0.5f * (fields == 0 ? 1f : (float)nextField / fields);
+            }
+        }
+
+        /// <summary>Does about <paramref name="budget"/> objects' or components' worth of work (at least one root or component).</summary>
+        public void Step(int budget)
+        {
+            if (done) return;
+            int work = 0;
+            while (nextRoot < objects.Length && (work == 0 || work + sizes[nextRoot] <= budget))
+            {
+                var go = reader.BuildObject(objects[nextRoot], null, "");
+                if (go != null) reader.roots.Add(go);
+                work += sizes[nextRoot];
+                builtObjects += sizes[nextRoot];
+                nextRoot++;
+            }
+            if (nextRoot < objects.Length) return;
+            fieldReader ??= new DataReader(reader.resources, reader.ResolvePath);
+            int end = Math.Min(reader.pendingFields.Count, nextField + Math.Max(1, budget - work));
+            for (; nextField < end; nextField++) reader.ApplyFields(fieldReader, reader.pendingFields[nextField]);
+            if (nextField < reader.pendingFields.Count) return;
+            done = true;
+        }
+
+        private static int CountObjects(JsonElement e)
+        {
+            int n = 1;
+            if (e.ValueKind == JsonValueKind.Object && e.TryGetProperty("children", out var children) &&
+                children.ValueKind == JsonValueKind.Array)
+                foreach (var c in children.EnumerateArray()) n += CountObjects(c);
+            return n;
+        }
+    }
+
     private void ApplyFields()
     {
         var reader = new DataReader(resources, ResolvePath);
-        foreach (var (target, data, path) in pendingFields)
+        foreach (var pending in pendingFields) ApplyFields(reader, pending);
+    }
+
+    private void ApplyFields(DataReader reader, (Component Target, JsonElement Data, string ObjectPath) pending)
+    {
+        var (target, data, path) = pending;
+        var type = target.GetType();
+        var given = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var p in data.EnumerateObject())
         {
-            var type = target.GetType();
-            var given = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var p in data.EnumerateObject())
+            if (!given.Add(p.Name))
             {
-                if (!given.Add(p.Name))
-                {
-                    Log.Error($"{file}: object '{path}': {type.Name}.{p.Name} is given twice{(p.Name == "type" ? "" : "; the first holds")}");
-                    continue;
-                }
-                if (p.Name is "type" or "enabled" or "override") continue;
-                var m = SerializedMembers.Find(type, p.Name, out bool exact);
-                if (m == null)
-                {
-                    Log.Error($"{file}: object '{path}': {type.Name} has no field '{p.Name}'");
-                    continue;
-                }
-                if (!exact) Log.Warning($"{file}: object '{path}': {type.Name} field '{p.Name}' matches '{m.Name}' only when case is ignored");
-                try { m.Set(target, reader.Convert(p.Value, m.Type, target.GameObject)); }
-                catch (DataException ex) { Log.Error($"{file}: object '{path}': {type.Name}.{p.Name}: {ex.Message}"); }
-                catch (Exception ex) when (ex is ArgumentException or InvalidCastException or FormatException or OverflowException or InvalidOperationException)
-                {
-                    Log.Error($"{file}: object '{path}': {type.Name}.{p.Name}: {ex.Message}");
-                }
-                foreach (var warning in reader.CaseWarnings) Log.Warning($"{file}: object '{path}': {type.Name}.{p.Name}: {warning}");
-                reader.CaseWarnings.Clear();
+                Log.Error($"{file}: object '{path}': {type.Name}.{p.Name} is given twice{(p.Name == "type" ? "" : "; the first holds")}");
+                continue;
             }
+            if (p.Name is "type" or "enabled" or "override") continue;
+            var m = SerializedMembers.Find(type, p.Name, out bool exact);
+            if (m == null)
+            {
+                Log.Error($"{file}: object '{path}': {type.Name} has no field '{p.Name}'");
+                continue;
+            }
+            if (!exact) Log.Warning($"{file}: object '{path}': {type.Name} field '{p.Name}' matches '{m.Name}' only when case is ignored");
+            try { m.Set(target, reader.Convert(p.Value, m.Type, target.GameObject)); }
+            catch (DataException ex) { Log.Error($"{file}: object '{path}': {type.Name}.{p.Name}: {ex.Message}"); }
+            catch (Exception ex) when (ex is ArgumentException or InvalidCastException or FormatException or OverflowException or InvalidOperationException)
+            {
+                Log.Error($"{file}: object '{path}': {type.Name}.{p.Name}: {ex.Message}");
+            }
+            foreach (var warning in reader.CaseWarnings) Log.Warning($"{file}: object '{path}': {type.Name}.{p.Name}: {warning}");
+            reader.CaseWarnings.Clear();
         }
     }
 

@@ -13,7 +13,10 @@ public sealed class SceneSystem
     private readonly List<string> buildList = [];
     private readonly Scene persistent = new("DontDestroyOnLoad", -1, null);
     private (string Name, int Index, List<GameObject> Roots, AsyncOperation? Op)? pending;
-    private readonly List<(string Name, int Index, List<GameObject> Roots, AsyncOperation Op)> asyncLoads = [];
+    private readonly List<(string Name, int Index, SceneReader.StagedRead Read, AsyncOperation Op)> asyncLoads = [];
+
+    /// <summary>Objects built or components set per frame by an asynchronous load.</summary>
+    internal const int AsyncLoadBudget = 400;
 
     internal SceneSystem(Runtime rt)
     {
@@ -125,10 +128,16 @@ public sealed class SceneSystem
     private AsyncOperation? RequestAsync(string name, int index)
     {
         rt.Resources.BeginScene();
-        var roots = Read(name);
-        if (roots == null) return null;
+        var full = rt.Resources.FullPath(ScenePath(name), ".scene.json");
+        if (full == null)
+        {
+            Log.Error($"Scene file for '{name}' is missing; the current scene stays");
+            return null;
+        }
+        var read = SceneReader.BeginSceneFile(full, ScenePath(name) + ".scene.json", rt.Resources, rt.Layers);
+        if (read == null) return null;
         var op = new AsyncOperation(rt.Clock.FrameCount);
-        asyncLoads.Add((name, index, roots, op));
+        asyncLoads.Add((name, index, read, op));
         return op;
     }
 
@@ -139,10 +148,11 @@ public sealed class SceneSystem
         {
             var load = asyncLoads[i];
             if (load.Op.RequestFrame >= rt.Clock.FrameCount) continue;
-            load.Op.Progress = MathF.Min(0.9f, load.Op.Progress + 0.3f);
-            if (load.Op.Progress >= 0.9f && load.Op.AllowSceneActivation && pending == null)
+            load.Read.Step(AsyncLoadBudget);
+            load.Op.Progress = 0.9f * load.Read.Fraction;
+            if (load.Read.Done && load.Op.AllowSceneActivation && pending == null)
             {
-                pending = (load.Name, load.Index, load.Roots, load.Op);
+                pending = (load.Name, load.Index, load.Read.Roots, load.Op);
                 asyncLoads.RemoveAt(i);
                 return;
             }

@@ -45,14 +45,15 @@ public sealed partial class ContentCheck
                     Item(g, cow.necessaryItemToCollect, "milks into");
                     Item(g, cow.myRationId, "eats");
                 }
+                if (it is PapelImposto { feedbackNotYet: > 0 } paper) Line(g, paper.feedbackNotYet, feedbacks, "feedback");
                 if (it is ObservableItem o)
                     foreach (int id in o.m_alternativeObservationIDs.Prepend(o.observationID)) Line(g, id, observations, "observation");
             }
             foreach (var scenery in g.GetComponents<ScenarioCollisionItem>())
                 foreach (int id in scenery.feedBackID) Line(g, id, feedbacks, "feedback");
             foreach (var prompt in g.GetComponents<NewInteractionUI>())
-                if (prompt.iconSprites.Length != 12 || prompt.iconSprites.Any(s => s == null))
-                    report.Error(file, 0, $"the action prompt '{PathOf(g)}' has {prompt.iconSprites.Count(s => s != null)} icons; it needs one for each of the 12 prompt kinds");
+                if (prompt.iconSprites.Length != NewInteractionUI.INTERACTION_OPEN + 1 || prompt.iconSprites.Any(s => s == null))
+                    report.Error(file, 0, $"the action prompt '{PathOf(g)}' has {prompt.iconSprites.Count(s => s != null)} icons; it needs one for each of the {NewInteractionUI.INTERACTION_OPEN + 1} prompt kinds");
         }
     }
 

@@ -251,6 +251,19 @@ public class QuestTracker : Component
 
     private void StateChanged(GameManager.States state)
     {
-        if (cloackGroup != null) cloackGroup.Alpha = state is GameManager.States.Playing or GameManager.States.DoingAction ? 1f : 0f;
+        if (cloackGroup != null) cloackGroup.Alpha = state is GameManager.States.Playing or GameManager.States.DoingAction && !steppedAside ? 1f : 0f;
+    }
+
+    /// <summary>The panel is hidden while a quest notice or the place banner is up, which share its corner of the screen.</summary>
+    private bool steppedAside;
+
+    protected override void LateUpdate()
+    {
+        bool aside = NotificationSystem.instance?.IsQuestNotificationShowing() == true ||
+            EffectsManager.instance?.placeFound is { Alpha: > 0f };
+        if (aside == steppedAside) return;
+        steppedAside = aside;
+        var gm = GameManager.instance;
+        StateChanged(gm != null ? gm.state : GameManager.States.Playing);
     }
 }

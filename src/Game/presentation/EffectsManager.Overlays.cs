@@ -60,6 +60,29 @@ public partial class EffectsManager
         var banner = placeFound;
         if (banner == null) return;
         banner.KillTweens();
+        StopCoroutine(bannerWait);
+        bannerWait = null;
+        // The banner shares the top of the screen with the quest notices: it waits for the one showing.
+        if (NotificationSystem.instance?.IsQuestNotificationShowing() == true)
+        {
+            banner.Alpha = 0f;
+            bannerWait = StartCoroutine(BannerAfterNotice());
+            return;
+        }
+        FadeBanner(banner);
+    }
+
+    private Coroutine? bannerWait;
+
+    private System.Collections.IEnumerator BannerAfterNotice()
+    {
+        while (NotificationSystem.instance?.IsQuestNotificationShowing() == true) yield return null;
+        bannerWait = null;
+        if (placeFound != null) FadeBanner(placeFound);
+    }
+
+    private void FadeBanner(CanvasGroup banner)
+    {
         Tweens.Sequence()
             .Append(banner.TweenFade(1f, pFoundFadeDuration))
             .AppendInterval(pFoundWaitToFadeOut)

@@ -98,6 +98,32 @@ public class SceneLoadingTests : IDisposable
         Assert.All(seen, p => Assert.True(p <= 0.9f));
         Assert.NotNull(GameObject.Find("InTwo"));
     }
+
+    [Fact]
+    public void A_large_scene_loads_over_several_frames_with_its_progress_rising_and_its_references_resolved()
+    {
+        // Four roots of a budget's worth of children each; the last one points at a child of the first.
+        string children = string.Join(",", Enumerable.Range(0, SceneSystem.AsyncLoadBudget).Select(i => $"{{ \"name\": \"C{i}\" }}"));
+        string Root(string name, string components) => $"{{ \"name\": \"{name}\", {components} \"children\": [{children}] }}";
+        fx.Write("Scenes/build.txt", "One\nBig\n");
+        fx.Write("Scenes/Big.scene.json", $"{{ \"objects\": [ {Root("A", "")}, {Root("B", "")}, {Root("C", "")}, " +
+            Root("Z", "\"components\": [ { \"type\": \"Linker\", \"target\": \"A/C5\" } ],") + " ] }");
+        fx.LoadScene("One", """{ "objects": [] }""");
+        var op = SceneManager.LoadSceneAsync("Big")!;
+        var seen = new List<float>();
+        for (int i = 0; i < 20 && !op.IsDone; i++)
+        {
+            fx.Step();
+            if (!op.IsDone) seen.Add(op.Progress);
+        }
+        Assert.True(op.IsDone);
+        Assert.True(seen.Distinct().Count() >= 3, "progress seen: " + string.Join(", ", seen));
+        Assert.Equal(seen.OrderBy(p => p), seen);
+        Assert.All(seen, p => Assert.InRange(p, 0.01f, 0.9f));
+        var z = GameObject.Find("Z")!.GetComponent<Tovira.Engine.Tests.Resources.Linker>()!;
+        Assert.Equal("C5", z.target?.Name);
+        Assert.Equal("A", z.target?.Transform.parent?.GameObject.Name);
+    }
 }
 
 public enum SetterKind { First, Second }

@@ -42,6 +42,23 @@ public sealed class WalkMap
         }
     }
 
+    /// <summary>The walkable cells' ground points within a radius of a point (across the ground), nearest first.</summary>
+    public IEnumerable<Vector3> PointsAround(Vector3 p, float radius)
+    {
+        var (cx, cz) = grid.CellOf(p);
+        int r = (int)MathF.Ceiling(radius / grid.Cell);
+        var found = new List<(float Distance, Vector3 Point)>();
+        for (int z = cz - r; z <= cz + r; z++)
+            for (int x = cx - r; x <= cx + r; x++)
+            {
+                if (!grid.IsWalkable(x, z)) continue;
+                var q = grid.Point(x, z);
+                float d = new Vector2(q.X - p.X, q.Z - p.Z).Length();
+                if (d <= radius) found.Add((d, q));
+            }
+        return found.OrderBy(f => f.Distance).Select(f => f.Point);
+    }
+
     /// <summary>Corner points from one point to another, the first being the start; false when no way leads there.</summary>
     public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners) => grid.FindPath(from, to, corners, Reach, Reach);
 }

@@ -199,6 +199,45 @@ public class ShippedMapTests : IDisposable
     }
 }
 
+/// <summary>The shipped map zoomed in all the way keeps her mark on screen wherever she stands.</summary>
+public sealed class MapZoomTests : IDisposable
+{
+    private readonly GameFixture fx = new(Repo.Resources);
+
+    public void Dispose() => fx.Dispose();
+
+    [Fact]
+    public void Zoomed_in_the_map_keeps_her_mark_inside_the_pictures_box_in_every_corner_of_the_area()
+    {
+        _ = fx.Runtime;
+        SaveLoadManager.NewGame("0");
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("01 - Game"));
+        fx.Step(2);
+        fx.SkipOpening();
+        fx.SettleNewGame();
+        var marker = MinimapMarker.instance!;
+        var picture = (RectTransform)marker.Map!.Transform;
+        var box = picture.CanvasRect;
+        var her = marker.marks.First(m => m.GetID() == "ruvodo" && !m.doRotate);
+        foreach (var (x, z) in new[] { (6f, 6f), (194f, 6f), (6f, 194f), (194f, 194f), (100f, 100f), (150f, 40f) })
+        {
+            PlayerControls.instance!.SetPosAndRotation(new Vector3(x, 50, z), 0f);
+            fx.Step(3);
+            marker.ShowMinimap();
+            for (int i = 0; i < 6; i++) marker.ZoomIn();
+            var at = ((RectTransform)her.Transform).CanvasRect.Center;
+            Assert.True(box.Contains(at), $"at ({x}, {z}) zoomed {marker.GetScale()} her mark is at {at}, outside the map's box {box}");
+            // The zoomed picture still covers its box: no empty band opens at an edge.
+            var zoomed = picture.CanvasRect;
+            Assert.True(zoomed.X <= box.X + 0.5f && zoomed.XMax >= box.XMax - 0.5f && zoomed.Y <= box.Y + 0.5f && zoomed.YMax >= box.YMax - 0.5f,
+                $"at ({x}, {z}) the zoomed picture {zoomed} leaves part of its box {box} bare");
+            for (int i = 0; i < 6; i++) marker.ZoomOut();
+            Assert.Equal(box, picture.CanvasRect);
+            marker.HideMinimap();
+        }
+    }
+}
+
 /// <summary>The map on a pad: the D-pad up opens and closes it, the bumpers zoom (and their glyphs say so), B closes it.</summary>
 public sealed class PadMapTests : IDisposable
 {

@@ -9,7 +9,7 @@ namespace Tovira.Tools.PictureBuilder.Art;
 /// </summary>
 public static class Prompts
 {
-    public static readonly string[] Kinds = ["cut", "dig", "fill", "search", "collect", "talk", "grind", "trough", "fire", "observe", "pray", "save"];
+    public static readonly string[] Kinds = ["cut", "dig", "fill", "search", "collect", "talk", "grind", "trough", "fire", "observe", "pray", "save", "open"];
 
     private static readonly Col Badge = "#fbf0d8";
 
@@ -60,6 +60,7 @@ public static class Prompts
             case "observe": Things.Eye(c); break;
             case "pray": Things.Cross(c); break;
             case "save": Things.Pouch(c, sparkle: true); break;
+            case "open": Things.Gate(c); break;
         }
     }
 }

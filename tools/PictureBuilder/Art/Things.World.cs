@@ -36,6 +36,17 @@ public static partial class Things
         c.Fill(Ellipse(50, 58, 30, 3.8f), Pal.Ink);
     }
 
+    /// <summary>A farm gate swung half open between its two posts: a plank leaf with a diagonal brace.</summary>
+    public static void Gate(Canvas c)
+    {
+        c.Draw(Rect(10, 22, 10, 68, 2) | Rect(80, 22, 10, 68, 2), Paints.Vertical(22, Pal.WoodLight, 90, Pal.WoodDark));
+        var leaf = Poly(20, 34, 62, 42, 62, 86, 20, 82);
+        c.Draw(leaf, Paints.Vertical(34, Pal.Wood, 86, Pal.WoodDark));
+        c.Fill((Line(20, 48, 62, 55, 3) | Line(20, 68, 62, 73, 3)) & leaf, Pal.WoodDark.Dark(0.2f));
+        c.Draw(Line(24, 78, 58, 46, 5), Pal.WoodLight);
+        c.Draw(Ellipse(50, 92, 40, 4), Pal.Clay.Alpha(0.6f));
+    }
+
     /// <summary>A mandacaru: a tall ribbed trunk with raised arms.</summary>
     public static void Mandacaru(Canvas c)
     {

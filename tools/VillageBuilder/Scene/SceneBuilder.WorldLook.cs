@@ -176,6 +176,12 @@ public sealed partial class SceneBuilder
             .Set("m_ariditySunAnimator", "AridityHUD/Widget/Sun").Set("m_aridityBGAnimator", "AridityHUD/Widget/Background")
             .Set("m_canvasGroup", "AridityHUD/Widget"));
         var effects = managers.Components.First(c => c.Type == "EffectsManager");
+        // The aridity sun and the action prompt fade with the HUD under the pause menu, the map and conversations
+        // (the pause-only group stays last).
+        int groups = effects.Fields.FindIndex(f => f.Key == "hudGroups");
+        var hud = ((string[])effects.Fields[groups].Value).ToList();
+        hud.InsertRange(hud.Count - 1, ["AridityHUD", "InteractionUI"]);
+        effects.Fields[groups] = new("hudGroups", hud.ToArray());
         effects.Set("placeFound", "PlaceBanner/Banner").Set("placeFoundName", "PlaceBanner/Banner/Name").Set("placeFoundAridity", "PlaceBanner/Banner/Aridity");
         Root("PlaceBanner").Prefab = "Prefabs/PlaceBanner";
         Root("AridityHUD").Prefab = "Prefabs/AridityHUD";

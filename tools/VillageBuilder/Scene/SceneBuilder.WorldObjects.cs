@@ -115,7 +115,7 @@ public sealed partial class SceneBuilder
 
         var paper = Node("PapelImposto");
         Reach(paper, Vector3.Zero, new Vector3(1f, 1f, 1f));
-        paper.With(new ComponentData("PapelImposto").Set("interactNameID", 60).Set("scaleAmount", 0f).Set("particlesOnInteracting", "smoke_drop_gigante"));
+        paper.With(new ComponentData("PapelImposto").Set("interactNameID", 60).Set("feedbackNotYet", 2008).Set("scaleAmount", 0f).Set("particlesOnInteracting", "smoke_drop_gigante"));
 
         var chapel = Find("Capela");
         var bell = Node("Village").Add(new SceneNode(Unique("Sino")) { Layer = "Triggers", Position = At(Local(chapel, 0, 6f), 0) });

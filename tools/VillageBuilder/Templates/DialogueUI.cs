@@ -25,7 +25,7 @@ public static class DialogueUI
     public static readonly Vector4 ConversationText = new(204, 30, 44, 58);
     public const int ConversationFontSize = 22;
 
-    public static readonly Vector2 RemarkSize = new(760, 124);
+    public static readonly Vector2 RemarkSize = new(700, 128);
     public static readonly Vector4 RemarkText = new(44, 24, 64, 24);
     public const int RemarkFontSize = 22;
 
@@ -97,7 +97,9 @@ public static class DialogueUI
         box.Active = false;
         box.With(new ComponentData("Image").Set("sprite", "UI/Boxes/remark").Set("raycastTarget", false))
             .With(new ComponentData("AutoTypeCustom").Set("textContainer", "Remark/Text").Set("charPerSecond", TypingRate))
-            .With(new ComponentData("DialogueBox").Set("m_nextButton", "Remark/Next").Set("autoType", "Remark").Set("playerName", "Ruvodo"));
+            .With(new ComponentData("DialogueBox").Set("m_nextButton", "Remark/Next").Set("autoType", "Remark").Set("playerName", "Ruvodo"))
+            // Between the stat gauges and the tools, or above the bottom row on a narrow screen.
+            .With(new ComponentData("RemarkPlacement").Set("leftClear", 310f).Set("rightClear", 270f).Set("bottom", 26f).Set("raisedBottom", 290f));
         box.Add(Box("Text", Stretch(RemarkText)).With(Label("", RemarkFontSize, Ink, "MiddleLeft")));
         box.Add(NextButton("Next"));
         return box;

@@ -186,6 +186,7 @@ public class MinimapMarker : Component
         MapObj.SetActive(true);
         Fog.instance?.UpdateFog();
         UpdateMarks();
+        Frame();
     }
 
     public void HideMinimap()
@@ -204,8 +205,39 @@ public class MinimapMarker : Component
     private void Zoom(int index)
     {
         mapScaleIndex = index;
-        if (Map != null) Map.Transform.LocalScale = new Vector3(GetScale(), GetScale(), 1f);
+        Frame();
     }
+
+    /// <summary>
+    /// Scales the picture by the zoom factor and moves it so that she stays in view: the picture is centred
+    /// on her mark as far as its edges allow, so it always covers its unzoomed box and her mark lies inside it.
+    /// </summary>
+    private void Frame()
+    {
+        if (Map == null) return;
+        float s = GetScale();
+        Map.Transform.LocalScale = new Vector3(s, s, 1f);
+        if (Map.Transform is not RectTransform rect) return;
+        picturePosition ??= rect.anchoredPosition;
+        var her = HerMapPosition();
+        float maxX = (s - 1f) * mapDimX * 0.5f, maxY = (s - 1f) * mapDimY * 0.5f;
+        rect.anchoredPosition = picturePosition.Value + new Vector2(Math.Clamp(-s * her.X, -maxX, maxX), Math.Clamp(-s * her.Y, -maxY, maxY));
+    }
+
+    /// <summary>Her mark's place on the unscaled picture (its centre when she has none).</summary>
+    public Vector2 HerMapPosition()
+    {
+        foreach (var m in marks)
+            if (m != null && m.GetID() == "ruvodo" && m.obj != null)
+            {
+                m.CalcPos();
+                return new Vector2(m.relativePos.X, m.relativePos.Y);
+            }
+        return Vector2.Zero;
+    }
+
+    /// <summary>The picture's place at zoom 1, taken at the first zoom.</summary>
+    private Vector2? picturePosition;
 
     public float GetScale() => (uint)mapScaleIndex < (uint)mapScale.Length ? mapScale[mapScaleIndex] : 1f;
 

@@ -129,14 +129,53 @@ public class IdleLineBubble : Component
         if (state != GameManager.States.Playing && speaker != null) Clear();
     }
 
-    /// <summary>Over the speaker's head on screen; out of sight while he is behind the camera.</summary>
+    /// <summary>Canvas units kept between the bubble and the screen's edges or the quest tracker.</summary>
+    public float m_margin = 12f;
+
+    /// <summary>
+    /// Over the speaker's head on screen, kept whole on the screen and off the quest tracker; out of sight
+    /// while he is behind the camera.
+    /// </summary>
     private void Place()
     {
         var cam = Camera.Main;
         if (speaker == null || cam == null || Transform is not RectTransform rect || Transform.Parent is not RectTransform canvas) return;
         var vp = cam.WorldToViewportPoint(speaker.Position + new Vector3(0, height, 0));
-        if (vp.Z < 0f) vp = new Vector3(2f, 2f, 0f);
         var size = canvas.Rect.Size;
-        rect.anchoredPosition = new Vector2(vp.X * size.X - size.X / 2f, vp.Y * size.Y - size.Y / 2f);
+        if (vp.Z < 0f)
+        {
+            rect.anchoredPosition = new Vector2(2f * size.X, 2f * size.Y);
+            return;
+        }
+        rect.anchoredPosition = Keep(new Vector2(vp.X * size.X - size.X / 2f, vp.Y * size.Y - size.Y / 2f), rect.Rect, size, TrackerBox(size));
+    }
+
+    /// <summary>
+    /// The position (from the canvas centre) at which a bubble of local rectangle <paramref name="own"/> lies
+    /// inside the screen by the margin and, when it would cover <paramref name="avoid"/>, beside it (to its
+    /// left, or under it when there is no room on the left).
+    /// </summary>
+    public Vector2 Keep(Vector2 at, Rect own, Vector2 screen, Rect? avoid)
+    {
+        float m = m_margin;
+        Vector2 Clamp(Vector2 p) => new(
+            Math.Clamp(p.X, -screen.X / 2f + m - own.X, MathF.Max(-screen.X / 2f + m - own.X, screen.X / 2f - m - own.XMax)),
+            Math.Clamp(p.Y, -screen.Y / 2f + m - own.Y, MathF.Max(-screen.Y / 2f + m - own.Y, screen.Y / 2f - m - own.YMax)));
+        at = Clamp(at);
+        if (avoid is not { } a) return at;
+        float x0 = at.X + own.X, x1 = at.X + own.XMax, y0 = at.Y + own.Y, y1 = at.Y + own.YMax;
+        if (x1 <= a.X - m || x0 >= a.XMax + m || y1 <= a.Y - m || y0 >= a.YMax + m) return at;
+        float left = a.X - m - own.XMax;
+        return left + own.X >= -screen.X / 2f + m ? new Vector2(left, at.Y) : Clamp(new Vector2(at.X, a.Y - m - own.YMax));
+    }
+
+    /// <summary>The quest tracker's box from the canvas centre while it shows, else none.</summary>
+    private static Rect? TrackerBox(Vector2 screen)
+    {
+        var tracker = QuestTracker.instance;
+        if (tracker == null || !tracker.isShowing || tracker.Transform is not RectTransform t) return null;
+        if (tracker.cloackGroup is { Alpha: <= 0f } || tracker.group is { Alpha: <= 0f }) return null;
+        var r = t.CanvasRect;
+        return new Rect(r.X - screen.X / 2f, r.Y - screen.Y / 2f, r.Width, r.Height);
     }
 }

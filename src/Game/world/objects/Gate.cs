@@ -49,7 +49,8 @@ public class Gate : InteractableITEM
         ShowOpen();
     }
 
-    public override void SetInteractionAction() => NewInteractionUI.SetActionIfPresent(base.GetEnabledInteraction(), NewInteractionUI.INTERACTION_COLLECT);
+    /// <summary>A gate is opened, not gathered: its prompt shows the gate icon, not the basket's.</summary>
+    public override void SetInteractionAction() => NewInteractionUI.SetActionIfPresent(base.GetEnabledInteraction(), NewInteractionUI.INTERACTION_OPEN);
 
     public override void Interact(int action)
     {

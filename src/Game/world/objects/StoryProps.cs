@@ -101,6 +101,9 @@ public class PapelImposto : InteractableITEM
     public bool goToPlayer = true;
     public Tweener<Vector3>? tween;
 
+    /// <summary>The heroine's line when she reads the paper before a quest asks for it (0: none).</summary>
+    public int feedbackNotYet;
+
     /// <summary>The notice is read, not gathered: its prompt shows the observe icon, not the basket's.</summary>
     public override void SetInteractionAction() => NewInteractionUI.SetActionIfPresent(GetEnabledInteraction(), NewInteractionUI.INTERACTION_OBSERVE);
 
@@ -113,6 +116,7 @@ public class PapelImposto : InteractableITEM
         if (particlesOnInteracting.Length > 0) ParticlesPlayer.instance?.PlayParticle(particlesOnInteracting, Transform.Position, 1f);
         GameEvents.Talk(Name);
         if (counts) CollectMe(0);
+        else if (feedbackNotYet > 0 && LoadInteractionsXML.instance is { } lines) WorldLinks.Say(lines.GetTranslatedFeedback(feedbackNotYet));
     }
 
     public virtual void CollectMe(int index)

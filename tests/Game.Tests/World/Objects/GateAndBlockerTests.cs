@@ -39,6 +39,9 @@ public class GateAndBlockerTests : IDisposable
         if (key) Inventory.AddItem(Key, 1, false, false, true);
         var gate = WorldFixture.Get<Gate>("Porteira");
         w.StandAt(gate, 1.2f);
+        w.Step(2);
+        // Its prompt shows the gate icon, not the basket's collect icon.
+        Assert.Same(w.Prompt.iconSprites[NewInteractionUI.INTERACTION_OPEN], w.Prompt.icon!.sprite);
         w.Devices.Tap(KeyCode.E);
         w.Step(200);
         Assert.Equal(opens, gate.isOpen);

@@ -24,8 +24,15 @@ public sealed class TaxPaperTests : IDisposable
         var prompt = NewInteractionUI.instance!;
         Assert.Same(prompt.iconSprites[NewInteractionUI.INTERACTION_OBSERVE], prompt.icon!.sprite);
 
+        // Read too early, she says so, and the remark closes with the action key.
         paper.Interact(InteractableITEM.COLLECT_INDEX);
-        scene.Fx.Step(60);
+        var talk = DialogueSystem.instance!;
+        Assert.True(talk.sayingFeedback, "reading the paper too early said nothing");
+        Assert.True(scene.Fx.Host.StepUntil(() =>
+        {
+            if (talk.sayingFeedback && talk.nextMessageEnabled) scene.Fx.Host.Devices.Tap(KeyCode.E);
+            return !talk.sayingFeedback && GameManager.instance!.state == GameManager.States.Playing;
+        }, 600), "the early reading's remark did not close on the action key");
         Assert.True(paper.GameObject.ActiveSelf, "the paper went before its goal was in reach");
         Assert.Equal(QuestManager.QuestStates.awake, Goal(2));
 

@@ -1,0 +1,160 @@
+using Tovira.Game.Tests.World.Life;
+using Xunit.Abstractions;
+
+namespace Tovira.Game.Tests.UI;
+
+/// <summary>
+/// The HUD of the shipped game laid out at every resolution the settings offer: the screen boxes of the
+/// pieces that can show together do not intersect, and the villagers' bubbles stay on screen.
+/// </summary>
+public sealed class HudLayoutTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly LifeScene scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    /// <summary>The resolutions of the settings' list (the usual modes), narrowest and widest shapes among them.</summary>
+    private static readonly (int W, int H)[] Resolutions =
+        [(800, 600), (1024, 768), (1152, 648), (1280, 720), (1280, 800), (1280, 1024), (1366, 768), (1440, 900), (1920, 1080), (2560, 1080), (3440, 1440)];
+
+    /// <summary>The pieces: a name and the object whose drawn parts make its box.</summary>
+    private static readonly (string Name, string Path)[] Pieces =
+    [
+        ("hunger gauge", "HUD/Stats/HungerControl"), ("thirst gauge", "HUD/Stats/ThirstControl"), ("tools", "HUD/Tools"),
+        ("watch", "HUD/Watch"), ("aridity sun", "AridityHUD/Widget"), ("shortcuts", "Menus/Shortcuts"),
+        ("tracker", "HUD/QuestTracker"), ("quest notice", "QuestNotices/NewQuest/BG"), ("place banner", "PlaceBanner/Banner"),
+        ("remark", "DialogueUI/Remark"),
+    ];
+
+    /// <summary>
+    /// Pairs that never show together: the tracker steps aside while a notice or the banner is up and in a
+    /// remark (outside play), and the banner waits for the notice.
+    /// </summary>
+    private static readonly (string A, string B)[] Apart =
+        [("tracker", "quest notice"), ("tracker", "place banner"), ("tracker", "remark"), ("quest notice", "place banner")];
+
+    private static Rect Box(string path)
+    {
+        var go = GameObject.Find(path) ?? FindInactive(path) ?? throw new Xunit.Sdk.XunitException("no " + path);
+        Rect? box = null;
+        foreach (var t in go.GetComponentsInChildren<RectTransform>(includeInactive: true))
+        {
+            if (t.GameObject.GetComponent<Graphic>() == null && t.GameObject != go) continue;
+            var r = t.CanvasRect;
+            if (r.Width <= 0 || r.Height <= 0) continue;
+            box = box is { } b ? Rect.MinMax(Vector2.Min(b.Min, r.Min), Vector2.Max(b.Max, r.Max)) : r;
+        }
+        return box ?? throw new Xunit.Sdk.XunitException(path + " has no box");
+    }
+
+    private static GameObject? FindInactive(string path)
+    {
+        var parts = path.Split('/', 2);
+        var root = GameObject.Find(parts[0]);
+        return root == null || parts.Length == 1 ? root : root.Transform.Find(parts[1])?.GameObject;
+    }
+
+    [Fact]
+    public void The_pieces_that_show_together_keep_apart_at_every_offered_resolution()
+    {
+        var tracker = QuestTracker.instance!;
+        tracker.SetInitialPosition();
+        var faults = new List<string>();
+        foreach (var (w, h) in Resolutions)
+        {
+            Screen.SetResolution(w, h, false);
+            scene.Fx.Step(2);
+            GameObject.Find("DialogueUI")!.Transform.Find("Remark")!.GetComponent<RemarkPlacement>()!.Place();
+            var boxes = Pieces.Select(p => (p.Name, Box: Box(p.Path))).ToList();
+            // The tracker at its tallest: a row for each goal slot.
+            int t = boxes.FindIndex(b => b.Name == "tracker");
+            var tb = boxes[t].Box;
+            float tallest = tracker.minYSize + tracker.eachSize * tracker.goalSlots.Length;
+            boxes[t] = ("tracker", Rect.MinMax(new Vector2(tb.X, MathF.Min(tb.Y, tb.YMax - tallest)), tb.Max));
+            if (w == 1280 && h is 720 or 1024) foreach (var b in boxes) output.WriteLine($"{w}x{h} {b.Name}: {b.Box}");
+            var screen = new Rect(0, 0, Screen.Width / CanvasScale(), 720);
+            foreach (var (name, box) in boxes)
+                if (box.X < screen.X - 0.5f || box.XMax > screen.XMax + 0.5f || box.Y < -0.5f || box.YMax > screen.YMax + 0.5f)
+                    faults.Add($"{w}x{h}: the {name} {box} leaves the screen {screen}");
+            for (int i = 0; i < boxes.Count; i++)
+                for (int j = i + 1; j < boxes.Count; j++)
+                {
+                    var (a, b) = (boxes[i], boxes[j]);
+                    if (Apart.Contains((a.Name, b.Name)) || Apart.Contains((b.Name, a.Name))) continue;
+                    if (Overlap(a.Box, b.Box)) faults.Add($"{w}x{h}: the {a.Name} {a.Box} covers the {b.Name} {b.Box}");
+                }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void The_tracker_steps_aside_for_a_quest_notice_and_the_place_banner_waits_for_the_notice()
+    {
+        var fx = scene.Fx;
+        var tracker = QuestTracker.instance!;
+        var notices = NotificationSystem.instance!.questNotificationSystem;
+        var banner = EffectsManager.instance!.placeFound!;
+        QuestManager.instance!.StartQuest(10);
+        fx.Step(5);
+        // The new game's first tip may hold the queue: the notice is shown as its turn comes.
+        if (!notices.showing) GameEvents.StartSynchronousNotification(NotificationType.QUEST_STARTED);
+        Assert.True(fx.Host.StepUntil(() => notices.showing, 600), $"no quest notice came (state {GameManager.instance!.state})");
+        fx.Step(2);
+        Assert.Equal(0f, tracker.cloackGroup!.Alpha);
+        EffectsManager.instance.ShowPlaceFoundUI("Somewhere", 0);
+        fx.Step(30);
+        Assert.True(notices.showing);
+        Assert.Equal(0f, banner.Alpha);
+        Assert.True(fx.Host.StepUntil(() => !notices.showing, 3000), "the quest notice did not end");
+        Assert.True(fx.Host.StepUntil(() => banner.Alpha > 0.5f, 600), "the place banner did not follow the notice");
+        Assert.Equal(0f, tracker.cloackGroup.Alpha);
+        Assert.True(fx.Host.StepUntil(() => banner.Alpha == 0f, 3000), "the place banner did not fade");
+        fx.Step(2);
+        Assert.Equal(GameManager.States.Playing, GameManager.instance!.state);
+        Assert.Equal(1f, tracker.cloackGroup.Alpha);
+    }
+
+    [Fact]
+    public void The_aridity_sun_and_the_action_prompt_fade_with_the_hud_under_the_pause_menu_and_come_back_after()
+    {
+        var fx = scene.Fx;
+        var sun = AridityUI.instance!.m_canvasGroup!;
+        sun.Alpha = 1f;
+        var group = GameObject.Find("AridityHUD")!.GetComponent<CanvasGroup>()!;
+        var prompt = GameObject.Find("InteractionUI")!.GetComponent<CanvasGroup>()!;
+        EffectsManager.instance!.HideAllForPause();
+        Assert.True(fx.Host.StepUntil(() => group.Alpha == 0f && prompt.Alpha == 0f, 600), "the aridity sun or the action prompt stayed over the pause menu");
+        EffectsManager.instance.ShowAfterPause();
+        Assert.True(fx.Host.StepUntil(() => group.Alpha == 1f && prompt.Alpha == 1f, 600), "the aridity sun or the action prompt did not come back after the pause");
+        Assert.Equal(1f, sun.Alpha);
+    }
+
+    public static TheoryData<float, float, bool> BubbleSpots => new()
+    {
+        // the head's place on screen (canvas units from the centre), the tracker showing
+        { 0f, 0f, true }, { 700f, 100f, false }, { 700f, 100f, true }, { 560f, 250f, true }, { -700f, -400f, false },
+        { 480f, 330f, true }, { 0f, 500f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(BubbleSpots))]
+    public void A_villagers_bubble_stays_whole_on_screen_and_off_the_tracker(float x, float y, bool trackerShows)
+    {
+        var bubble = IdleLineBubble.instance!;
+        var own = new Rect(-210, 0, 420, 90);
+        var screen = new Vector2(1280, 720);
+        // The tracker's shown box from the centre: the top-right corner, 414 wide and 300 tall under the shortcuts' row.
+        Rect? tracker = trackerShows ? new Rect(640 - 24 - 414, 360 - 96 - 300, 414, 300) : null;
+        var at = bubble.Keep(new Vector2(x, y), own, screen, tracker);
+        var box = new Rect(at.X + own.X, at.Y + own.Y, own.Width, own.Height);
+        Assert.InRange(box.X, -640f, 640f - own.Width);
+        Assert.InRange(box.Y, -360f, 360f - own.Height);
+        if (tracker is { } t) Assert.False(Overlap(box, t), $"the bubble {box} covers the tracker {t}");
+    }
+
+    /// <summary>Boxes that share more than a hairline (touching edges keep apart).</summary>
+    private static bool Overlap(Rect a, Rect b) =>
+        MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X) > 0.5f && MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y) > 0.5f;
+
+    private static float CanvasScale() => Screen.Height / 720f;
+}
