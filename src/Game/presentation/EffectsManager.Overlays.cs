@@ -63,7 +63,7 @@ public partial class EffectsManager
         StopCoroutine(bannerWait);
         bannerWait = null;
         // The banner shares the top of the screen with the quest notices: it waits for the one showing.
-        if (NotificationSystem.instance?.IsQuestNotificationShowing() == true)
+        if (questNoticeShowing?.Invoke() == true)
         {
             banner.Alpha = 0f;
             bannerWait = StartCoroutine(BannerAfterNotice());
@@ -74,9 +74,12 @@ public partial class EffectsManager
 
     private Coroutine? bannerWait;
 
+    /// <summary>Whether a quest notice shows at the top of the screen: set by the notices when they start.</summary>
+    public Func<bool>? questNoticeShowing;
+
     private System.Collections.IEnumerator BannerAfterNotice()
     {
-        while (NotificationSystem.instance?.IsQuestNotificationShowing() == true) yield return null;
+        while (questNoticeShowing?.Invoke() == true) yield return null;
         bannerWait = null;
         if (placeFound != null) FadeBanner(placeFound);
     }

@@ -101,6 +101,13 @@ public partial class NotificationSystem : Component
         startRecipesNotifications = new();
     }
 
+    protected override void Start()
+    {
+        if (instance != this) return;
+        // The place banner waits for a quest notice to end, as the two share the top of the screen.
+        if (EffectsManager.instance is { } effects) effects.questNoticeShowing = IsQuestNotificationShowing;
+    }
+
     protected override void OnEnable()
     {
         if (instance != this) return;

@@ -34,7 +34,7 @@ internal sealed class MenusScene : IDisposable
     private static string ShippedRoots()
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(Repo.Resources, "Scenes", "01 - Game.scene.json")));
-        string[] keep = ["Managers", "HUD", "ScreenOverlay", "Transients", "Menus", "PauseMenu", "QuestPage", "QuestNotices", "DialogueUI", "Notifications", "SunPath", "PlaceBanner", "AridityHUD", "PhoneHUD"];
+        string[] keep = ["Managers", "HUD", "ScreenOverlay", "Transients", "Menus", "PauseMenu", "QuestPage", "QuestNotices", "DialogueUI", "Notifications", "SunPath", "PlaceBanner", "AridityHUD", "PhoneHUD", "InteractionUI"];
         // The managers that work on the world (its tiles and prop areas) are left out with it.
         // So are the cinema's, whose layer, poem and end screen are left out too.
         string[] world = ["GenealPropsManager", "ChangeTerrainMaterial", "TerrainCollidersManagement", "QualityGroupsController",
