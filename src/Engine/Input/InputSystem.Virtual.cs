@@ -118,7 +118,7 @@ public sealed partial class InputSystem
     /// <summary>Whether a named input's key or button went down this frame.</summary>
     public bool GetButtonDown(string name)
     {
-        if (IsReset) return false;
+        if (PressesUsed) return false;
         var list = Bindings(name);
         if (list == null) return false;
         bool profiled = HasProfiled(list);

@@ -29,6 +29,7 @@ public sealed partial class InputSystem
     private string typed = "";
     private bool anyKeyDown;
     private int resetFrame = -1;
+    private int pressesUsedFrame = -1;
 
     internal InputSystem(Runtime runtime, IInputDevices devices)
     {
@@ -44,6 +45,9 @@ public sealed partial class InputSystem
     public string BindingProfile { get; set; } = "";
 
     private bool IsReset => resetFrame == runtime.Clock.FrameCount;
+
+    // Held states still read; only this frame's went-down events are gone.
+    private bool PressesUsed => IsReset || pressesUsedFrame == runtime.Clock.FrameCount;
 
     private void Snapshot()
     {
@@ -100,14 +104,14 @@ public sealed partial class InputSystem
     // Keys and mouse -----------------------------------------------------------------------
 
     public bool GetKey(KeyCode key) => !IsReset && keys[(int)key];
-    public bool GetKeyDown(KeyCode key) => !IsReset && keysDown[(int)key];
+    public bool GetKeyDown(KeyCode key) => !PressesUsed && keysDown[(int)key];
     public bool GetKeyUp(KeyCode key) => !IsReset && keysUp[(int)key];
 
     /// <summary>True in a frame in which any key, mouse button or pad button went down.</summary>
-    public bool AnyKeyDown => !IsReset && anyKeyDown;
+    public bool AnyKeyDown => !PressesUsed && anyKeyDown;
 
     public bool GetMouseButton(int button) => (uint)button < (uint)mouse.Length && !IsReset && mouse[button];
-    public bool GetMouseButtonDown(int button) => (uint)button < (uint)mouse.Length && !IsReset && mouseDown[button];
+    public bool GetMouseButtonDown(int button) => (uint)button < (uint)mouse.Length && !PressesUsed && mouseDown[button];
     public bool GetMouseButtonUp(int button) => (uint)button < (uint)mouse.Length && !IsReset && mouseUp[button];
 
     /// <summary>The pointer in pixels from the bottom-left; the window centre while the cursor is locked.</summary>
@@ -129,7 +133,7 @@ public sealed partial class InputSystem
         (uint)pad < DeviceFrame.MaxPads && !IsReset && frame.Pads[pad].Connected && padPrev[pad, (int)button];
 
     public bool GetPadButtonDown(int pad, PadButton button) =>
-        (uint)pad < DeviceFrame.MaxPads && !IsReset && padDown[pad, (int)button];
+        (uint)pad < DeviceFrame.MaxPads && !PressesUsed && padDown[pad, (int)button];
 
     public float GetPadAxis(int pad, PadAxis axis) =>
         (uint)pad < DeviceFrame.MaxPads && !IsReset && frame.Pads[pad].Connected ? frame.Pads[pad].Axes[(int)axis] : 0f;
@@ -148,6 +152,13 @@ public sealed partial class InputSystem
         foreach (var list in Config.Bindings.Values)
             foreach (var b in list) b.Smoothed = 0f;
     }
+
+    /// <summary>
+    /// Takes this frame's presses: until the frame ends no key, mouse button or pad button reads as
+    /// gone down (held states and axes read as before). What closes on a press calls it, so that the
+    /// press does not also act on what lies behind.
+    /// </summary>
+    public void ConsumePresses() => pressesUsedFrame = runtime.Clock.FrameCount;
 
     // Cursor ---------------------------------------------------------------------------------
 

@@ -61,6 +61,25 @@ public class InputTests : IDisposable
     }
 
     [Fact]
+    public void Consumed_presses_read_as_not_gone_down_for_the_rest_of_the_frame_while_held_keys_still_read()
+    {
+        _ = In;
+        Dev.Press(KeyCode.E);
+        Dev.Press(KeyCode.W);
+        Dev.MouseButton(0, true);
+        fx.Step();
+        Assert.True(In.GetKeyDown(KeyCode.E) && In.GetMouseButtonDown(0));
+        In.ConsumePresses();
+        Assert.False(In.GetKeyDown(KeyCode.E) || In.GetKeyDown(KeyCode.W) || In.GetMouseButtonDown(0) || In.AnyKeyDown);
+        Assert.True(In.GetKey(KeyCode.E) && In.GetKey(KeyCode.W) && In.GetMouseButton(0));
+        Dev.Release(KeyCode.E);
+        fx.Step();
+        Dev.Press(KeyCode.E);
+        fx.Step();
+        Assert.True(In.GetKeyDown(KeyCode.E), "the next press reads again");
+    }
+
+    [Fact]
     public void A_press_goes_down_in_one_frame_is_held_while_held_and_goes_up_once()
     {
         _ = In;
