@@ -294,8 +294,9 @@ public partial class NotificationSystem : Component
 
     protected override void Update()
     {
-        if (canInteract && N.complete && InputController2.Old_Space_B_ButtonDown)
+        if (canInteract && N.complete && !fadingOut && InputController2.GoOnButtonDown)
         {
+            InputController2.TakePress();
             canInteract = false;
             Punch(notHighlightedBtnTransform);
         }
@@ -315,7 +316,9 @@ public partial class NotificationSystem : Component
 
     public void ClickButton(bool usingMouse)
     {
-        if (!N.complete || fadingOut) return;
+        // Not before the panel has appeared: a click meant for something else does not dismiss it unseen.
+        if (!N.complete || fadingOut || !canInteract) return;
+        InputController2.TakePress();
         canInteract = false;
         Punch(usingMouse ? highlightedBtnTransform : notHighlightedBtnTransform);
     }
