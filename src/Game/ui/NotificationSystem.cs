@@ -125,6 +125,9 @@ public partial class NotificationSystem : Component
 
     public void AllowInteraction() => canInteract = true;
 
+    /// <summary>The quest-complete panel has appeared and takes its confirm.</summary>
+    public bool CanConfirm => canInteract && N.complete && !fadingOut;
+
     private void Started(NotificationType type)
     {
         if (type is not (NotificationType.QUEST_COMPLETE or NotificationType.QUEST_STARTED)) return;
