@@ -29,9 +29,9 @@ public sealed partial class InputSystem
 
     private bool Held(Control c)
     {
-        if (c.Pad is not { } button) return keys[(int)c.Key];
+        if (c.Pad is not { } button) return keys[(int)c.Key] && !keyTaken[(int)c.Key];
         for (int p = 0; p < DeviceFrame.MaxPads; p++)
-            if (padPrev[p, (int)button]) return true;
+            if (padPrev[p, (int)button] && !padTaken[p, (int)button]) return true;
         return false;
     }
 

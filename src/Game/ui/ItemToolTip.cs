@@ -218,7 +218,9 @@ public class ItemToolTip : Component
         if (!isShowing || !allowInteraction) return;
         var gm = GameManager.instance;
         if (gm != null && gm.state == GameManager.States.TOOLTIP) return;
-        if (!InputController2.Old_Space_B_ButtonDown) return;
+        // The tip is on top: the press that turns it does not also act on what she stands at.
+        if (!InputController2.GoOnButtonDown) return;
+        InputController2.TakePress();
         MenuServices.PlaySfx((int)SoundManager.FxIndexes.CLICK);
         PassPage(false);
     }

@@ -61,22 +61,27 @@ public class InputTests : IDisposable
     }
 
     [Fact]
-    public void Consumed_presses_read_as_not_gone_down_for_the_rest_of_the_frame_while_held_keys_still_read()
+    public void Consumed_presses_read_as_not_gone_down_and_their_keys_as_up_until_let_go_while_keys_held_from_before_still_read()
     {
         _ = In;
-        Dev.Press(KeyCode.E);
         Dev.Press(KeyCode.W);
+        fx.Step();
+        Dev.Press(KeyCode.E);
         Dev.MouseButton(0, true);
         fx.Step();
         Assert.True(In.GetKeyDown(KeyCode.E) && In.GetMouseButtonDown(0));
         In.ConsumePresses();
-        Assert.False(In.GetKeyDown(KeyCode.E) || In.GetKeyDown(KeyCode.W) || In.GetMouseButtonDown(0) || In.AnyKeyDown);
-        Assert.True(In.GetKey(KeyCode.E) && In.GetKey(KeyCode.W) && In.GetMouseButton(0));
+        Assert.False(In.GetKeyDown(KeyCode.E) || In.GetMouseButtonDown(0) || In.AnyKeyDown);
+        Assert.False(In.GetKey(KeyCode.E) || In.GetMouseButton(0), "a taken press starts no hold");
+        Assert.True(In.GetKey(KeyCode.W), "a key held from before still reads");
+        fx.Step(3);
+        Assert.False(In.GetKey(KeyCode.E) || In.GetMouseButton(0), "still taken while held");
         Dev.Release(KeyCode.E);
+        Dev.MouseButton(0, false);
         fx.Step();
         Dev.Press(KeyCode.E);
         fx.Step();
-        Assert.True(In.GetKeyDown(KeyCode.E), "the next press reads again");
+        Assert.True(In.GetKeyDown(KeyCode.E) && In.GetKey(KeyCode.E), "the next press reads again");
     }
 
     [Fact]

@@ -28,6 +28,52 @@ public class FirstWaterTests : IDisposable
         fx.Step(30);
     }
 
+    /// <summary>Looks east along the yard and walks until the yard's well is her target.</summary>
+    private Whell WalkToTheWell()
+    {
+        var well = GameObject.Find("Poco_Casa")!.GetComponent<Whell>()!;
+        var box = InteractBox.instance!;
+        CameraController.instance!.inputRotation = new Vector2(90, 12);
+        fx.Step(30);
+        fx.Host.Devices.Press(KeyCode.W);
+        Assert.True(fx.Host.StepUntil(() => ReferenceEquals(box.selectedItem, well), 900),
+            $"she walked to {PlayerControls.instance!.Transform.Position} without reaching the well");
+        fx.Host.Devices.Release(KeyCode.W);
+        fx.Step(40);
+        Assert.True(NewInteractionUI.instance!.IsShowing());
+        return well;
+    }
+
+    [Fact]
+    public void The_action_key_that_turns_an_item_tip_at_the_well_does_not_also_draw_water()
+    {
+        EnterGame();
+        fx.SettleNewGame();
+        var well = WalkToTheWell();
+        var tip = ItemToolTip.instance!;
+        tip.NotifyItemTooltip("1001", true);
+        Assert.True(fx.Host.StepUntil(() => tip.isShowing && tip.allowInteraction, 300), "the item tip never took presses");
+
+        // A press held as long as a draw takes: the tip takes it, and with it the hold.
+        int page = tip.currentPage;
+        fx.Host.Devices.Press(KeyCode.E);
+        fx.Step(150);
+        fx.Host.Devices.Release(KeyCode.E);
+        fx.Step(5);
+        Assert.True(tip.currentPage > page || !tip.isShowing, "the tip did not turn");
+        Assert.Equal(0, Inventory.GetItemQuantity(1001));
+        Assert.False(PlayerControls.IsDoingAction());
+        Assert.False(DialogueSystem.instance?.sayingFeedback == true, "the well said its remark");
+
+        // Once the tip is gone the action key is the well's again.
+        Assert.True(fx.Host.StepUntil(() => !tip.isShowing, 900), "the item tip never closed");
+        fx.Step(5);
+        fx.Host.Devices.Press(KeyCode.E);
+        Assert.True(fx.Host.StepUntil(() => Inventory.GetItemQuantity(1001) == 1, 300), "no water in the gourd");
+        fx.Host.Devices.Release(KeyCode.E);
+        Assert.Equal(well.originalTotal - 1, well.total);
+    }
+
     [Fact]
     public void A_new_game_walks_to_the_yard_well_draws_water_and_the_gourd_is_full_after_continuing()
     {
