@@ -123,6 +123,7 @@ public partial class NotificationSystem : Component
         if (!N.map) MenusManagerUI.instance?.SetCurrentInterface(MenusManagerUI.MenuStates.QUESTS, false);
     }
 
+    private CursorLockMode lockBeforePanel;
     public void AllowInteraction() => canInteract = true;
 
     /// <summary>The quest-complete panel has appeared and takes its confirm.</summary>
@@ -268,6 +269,9 @@ public partial class NotificationSystem : Component
         N.currentStep = N.steps;
         canInteract = false;
         GameEvents.HideCursor(false);
+        // A locked pointer stays at the screen's centre: it is freed while the panel shows, so that its button can be clicked.
+        lockBeforePanel = Cursor.LockState;
+        Cursor.LockState = CursorLockMode.None;
         N.questCompleteGroup?.SetActive(true);
         if (N.questCompleteGroup?.GetComponent<CanvasGroup>() is { } panel)
         {
@@ -377,6 +381,7 @@ public partial class NotificationSystem : Component
             EffectsManager.instance?.FadeUI(true);
             if (notHighlightedBtn != null) notHighlightedBtn.Enabled = true;
             N.questCompleteGroup?.SetActive(false);
+            if (!Application.IsMobilePlatform) Cursor.LockState = lockBeforePanel;
             GameManager.instance?.SetState(GameManager.States.Playing);
             Replay(recipesNotifications, itemsNotifications);
         }

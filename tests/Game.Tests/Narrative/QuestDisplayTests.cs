@@ -289,8 +289,10 @@ public class QuestDisplayTests
         s.Model.StartQuest(2);
         Assert.True(s.Fx.Host.StepUntil(() => !notices.IsQuestNotificationShowing(), 900), "the start notice never ended");
         var probe = GameObject.Create("Probe").AddComponent<PressProbe>();
+        Cursor.LockState = CursorLockMode.Locked;
         GameEvents.SendQuestTrigger("C");
         Assert.True(s.Fx.Host.StepUntil(() => notices.questNotificationSystem.complete, 300), "the complete panel never showed");
+        Assert.Equal(CursorLockMode.None, Cursor.LockState);
 
         var glyph = Tovira.Game.Tests.UI.MenusScene.Find<InputImage>("QuestNotices/Complete/Panel/Button/Glyph");
         Assert.True(glyph.buttons[2]!.ActiveSelf && !glyph.buttons[0]!.ActiveSelf, "the keyboard's glyph shows");
@@ -306,5 +308,6 @@ public class QuestDisplayTests
         Assert.False(notices.CanConfirm);
         Assert.Empty(probe.FramesWithPress);
         Assert.True(s.Fx.Host.StepUntil(() => GameManager.instance!.state == GameManager.States.Playing, 300), "the panel never closed");
+        Assert.Equal(CursorLockMode.Locked, Cursor.LockState);
     }
 }
