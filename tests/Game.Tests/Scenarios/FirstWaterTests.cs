@@ -44,34 +44,48 @@ public class FirstWaterTests : IDisposable
         return well;
     }
 
-    [Fact]
-    public void The_action_key_that_turns_an_item_tip_at_the_well_does_not_also_draw_water()
+    // With her empty gourd the well's draw is a held action; without one a single press gets its remark.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_action_key_that_turns_an_item_tip_at_the_well_does_not_also_act_on_the_well(bool emptyGourd)
     {
         EnterGame();
         fx.SettleNewGame();
+        if (!emptyGourd) Inventory.RemoveItem(5015, 1);
         var well = WalkToTheWell();
         var tip = ItemToolTip.instance!;
+        var talk = DialogueSystem.instance!;
         tip.NotifyItemTooltip("1001", true);
         Assert.True(fx.Host.StepUntil(() => tip.isShowing && tip.allowInteraction, 300), "the item tip never took presses");
 
-        // A press held as long as a draw takes: the tip takes it, and with it the hold.
+        // A tap shorter than a frame, then a press held as long as a draw takes: the tip takes both.
         int page = tip.currentPage;
-        fx.Host.Devices.Press(KeyCode.E);
-        fx.Step(150);
-        fx.Host.Devices.Release(KeyCode.E);
+        fx.Host.Devices.Flick(KeyCode.E);
+        fx.Step(3);
+        Assert.True(tip.currentPage > page, "the tip did not turn");
+        if (tip.TakesPresses)
+        {
+            fx.Host.Devices.Press(KeyCode.E);
+            fx.Step(150);
+            fx.Host.Devices.Release(KeyCode.E);
+        }
         fx.Step(5);
-        Assert.True(tip.currentPage > page || !tip.isShowing, "the tip did not turn");
         Assert.Equal(0, Inventory.GetItemQuantity(1001));
         Assert.False(PlayerControls.IsDoingAction());
-        Assert.False(DialogueSystem.instance?.sayingFeedback == true, "the well said its remark");
+        Assert.False(talk.sayingFeedback, "the well said its remark under the tip");
 
         // Once the tip is gone the action key is the well's again.
         Assert.True(fx.Host.StepUntil(() => !tip.isShowing, 900), "the item tip never closed");
         fx.Step(5);
         fx.Host.Devices.Press(KeyCode.E);
-        Assert.True(fx.Host.StepUntil(() => Inventory.GetItemQuantity(1001) == 1, 300), "no water in the gourd");
+        if (emptyGourd)
+        {
+            Assert.True(fx.Host.StepUntil(() => Inventory.GetItemQuantity(1001) == 1, 300), "no water in the gourd");
+            Assert.Equal(well.originalTotal - 1, well.total);
+        }
+        else Assert.True(fx.Host.StepUntil(() => talk.sayingFeedback, 120), "the well did not answer the press");
         fx.Host.Devices.Release(KeyCode.E);
-        Assert.Equal(well.originalTotal - 1, well.total);
     }
 
     [Fact]
