@@ -30,6 +30,9 @@ public static class Input
     public static string InputString => S.InputString;
 
     public static void ResetInputAxes() => S.ResetInputAxes();
+
+    /// <summary>This frame's presses are taken: no key or button reads as gone down until the next frame.</summary>
+    public static void ConsumePresses() => S.ConsumePresses();
 }
 
 /// <summary>The system cursor for game code: shown or hidden, locked or free, and its picture.</summary>

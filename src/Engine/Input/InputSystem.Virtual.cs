@@ -29,9 +29,9 @@ public sealed partial class InputSystem
 
     private bool Held(Control c)
     {
-        if (c.Pad is not { } button) return keys[(int)c.Key];
+        if (c.Pad is not { } button) return keys[(int)c.Key] && !keyTaken[(int)c.Key];
         for (int p = 0; p < DeviceFrame.MaxPads; p++)
-            if (padPrev[p, (int)button]) return true;
+            if (padPrev[p, (int)button] && !padTaken[p, (int)button]) return true;
         return false;
     }
 
@@ -118,7 +118,7 @@ public sealed partial class InputSystem
     /// <summary>Whether a named input's key or button went down this frame.</summary>
     public bool GetButtonDown(string name)
     {
-        if (IsReset) return false;
+        if (PressesUsed) return false;
         var list = Bindings(name);
         if (list == null) return false;
         bool profiled = HasProfiled(list);

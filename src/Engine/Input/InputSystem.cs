@@ -23,12 +23,17 @@ public sealed partial class InputSystem
     private readonly bool[] mouseUp = new bool[DeviceFrame.MouseButtonCount];
     private readonly bool[,] padPrev = new bool[DeviceFrame.MaxPads, DeviceFrame.PadButtonCount];
     private readonly bool[,] padDown = new bool[DeviceFrame.MaxPads, DeviceFrame.PadButtonCount];
+    // Keys and buttons whose press was taken: they read as up until they are let go.
+    private readonly bool[] keyTaken = new bool[DeviceFrame.KeyCount];
+    private readonly bool[] mouseTaken = new bool[DeviceFrame.MouseButtonCount];
+    private readonly bool[,] padTaken = new bool[DeviceFrame.MaxPads, DeviceFrame.PadButtonCount];
     private readonly HashSet<string> warnedNames = new(StringComparer.Ordinal);
     private readonly List<Touch> touches = new(10);
     private string[] joystickNames = [];
     private string typed = "";
     private bool anyKeyDown;
     private int resetFrame = -1;
+    private int pressesUsedFrame = -1;
 
     internal InputSystem(Runtime runtime, IInputDevices devices)
     {
@@ -45,6 +50,9 @@ public sealed partial class InputSystem
 
     private bool IsReset => resetFrame == runtime.Clock.FrameCount;
 
+    // Held states still read; only this frame's went-down events are gone.
+    private bool PressesUsed => IsReset || pressesUsedFrame == runtime.Clock.FrameCount;
+
     private void Snapshot()
     {
         devices.Poll(frame);
@@ -52,6 +60,7 @@ public sealed partial class InputSystem
         for (int k = 1; k < keys.Length; k++)
         {
             bool held = frame.Keys[k], pressed = frame.KeysPressed[k];
+            if (!held) keyTaken[k] = false;
             keysDown[k] = pressed || (held && !keys[k]);
             keysUp[k] = (!held && keys[k]) || (pressed && !held);
             keys[k] = held;
@@ -60,6 +69,7 @@ public sealed partial class InputSystem
         for (int b = 0; b < mouse.Length; b++)
         {
             bool held = frame.MouseButtons[b], pressed = frame.MousePressed[b];
+            if (!held) mouseTaken[b] = false;
             mouseDown[b] = pressed || (held && !mouse[b]);
             mouseUp[b] = (!held && mouse[b]) || (pressed && !held);
             mouse[b] = held;
@@ -71,6 +81,7 @@ public sealed partial class InputSystem
             for (int b = 0; b < DeviceFrame.PadButtonCount; b++)
             {
                 bool held = pad.Connected && pad.Buttons[b];
+                if (!held) padTaken[p, b] = false;
                 padDown[p, b] = held && !padPrev[p, b];
                 padPrev[p, b] = held;
                 anyKeyDown |= padDown[p, b];
@@ -99,15 +110,15 @@ public sealed partial class InputSystem
 
     // Keys and mouse -----------------------------------------------------------------------
 
-    public bool GetKey(KeyCode key) => !IsReset && keys[(int)key];
-    public bool GetKeyDown(KeyCode key) => !IsReset && keysDown[(int)key];
+    public bool GetKey(KeyCode key) => !IsReset && keys[(int)key] && !keyTaken[(int)key];
+    public bool GetKeyDown(KeyCode key) => !PressesUsed && keysDown[(int)key];
     public bool GetKeyUp(KeyCode key) => !IsReset && keysUp[(int)key];
 
     /// <summary>True in a frame in which any key, mouse button or pad button went down.</summary>
-    public bool AnyKeyDown => !IsReset && anyKeyDown;
+    public bool AnyKeyDown => !PressesUsed && anyKeyDown;
 
-    public bool GetMouseButton(int button) => (uint)button < (uint)mouse.Length && !IsReset && mouse[button];
-    public bool GetMouseButtonDown(int button) => (uint)button < (uint)mouse.Length && !IsReset && mouseDown[button];
+    public bool GetMouseButton(int button) => (uint)button < (uint)mouse.Length && !IsReset && mouse[button] && !mouseTaken[button];
+    public bool GetMouseButtonDown(int button) => (uint)button < (uint)mouse.Length && !PressesUsed && mouseDown[button];
     public bool GetMouseButtonUp(int button) => (uint)button < (uint)mouse.Length && !IsReset && mouseUp[button];
 
     /// <summary>The pointer in pixels from the bottom-left; the window centre while the cursor is locked.</summary>
@@ -126,10 +137,10 @@ public sealed partial class InputSystem
     public IReadOnlyList<string> JoystickNames => joystickNames;
 
     public bool GetPadButton(int pad, PadButton button) =>
-        (uint)pad < DeviceFrame.MaxPads && !IsReset && frame.Pads[pad].Connected && padPrev[pad, (int)button];
+        (uint)pad < DeviceFrame.MaxPads && !IsReset && frame.Pads[pad].Connected && padPrev[pad, (int)button] && !padTaken[pad, (int)button];
 
     public bool GetPadButtonDown(int pad, PadButton button) =>
-        (uint)pad < DeviceFrame.MaxPads && !IsReset && padDown[pad, (int)button];
+        (uint)pad < DeviceFrame.MaxPads && !PressesUsed && padDown[pad, (int)button];
 
     public float GetPadAxis(int pad, PadAxis axis) =>
         (uint)pad < DeviceFrame.MaxPads && !IsReset && frame.Pads[pad].Connected ? frame.Pads[pad].Axes[(int)axis] : 0f;
@@ -147,6 +158,21 @@ public sealed partial class InputSystem
         resetFrame = runtime.Clock.FrameCount;
         foreach (var list in Config.Bindings.Values)
             foreach (var b in list) b.Smoothed = 0f;
+    }
+
+    /// <summary>
+    /// Takes this frame's presses: until the frame ends no key, mouse button or pad button reads as
+    /// gone down, and those that went down this frame read as up until they are let go (keys held from
+    /// before, and the axes, read as before). What closes on a press calls it, so that the press does
+    /// not also act, nor start a hold, on what lies behind.
+    /// </summary>
+    public void ConsumePresses()
+    {
+        pressesUsedFrame = runtime.Clock.FrameCount;
+        for (int k = 1; k < keys.Length; k++) keyTaken[k] |= keysDown[k];
+        for (int b = 0; b < mouse.Length; b++) mouseTaken[b] |= mouseDown[b];
+        for (int p = 0; p < DeviceFrame.MaxPads; p++)
+            for (int b = 0; b < DeviceFrame.PadButtonCount; b++) padTaken[p, b] |= padDown[p, b];
     }
 
     // Cursor ---------------------------------------------------------------------------------

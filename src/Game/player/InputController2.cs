@@ -63,6 +63,23 @@ public class InputController2 : Component
     public static Vector2 RightStick =>
         new(InputController.GetAxis(InputController.SECOND_HORIZONTAL_AXIS), InputController.GetAxis(InputController.SECOND_VERTICAL_AXIS));
 
+    /// <summary>
+    /// A "go on" press: the keys of <see cref="Old_Space_B_ButtonDown"/> (Space, the pad's B, the right
+    /// button) or the action keys (E, Return, the pad's A). A left click goes to the button it is on.
+    /// </summary>
+    public static bool GoOnButtonDown => Old_Space_B_ButtonDown || Old_A_E_Only_ButtonDown || Down(KeyCode.Return) || Down(KeyCode.KeypadEnter);
+
+    /// <summary>
+    /// What a press closed or turned takes the press: nothing else reads a key or button as gone down
+    /// in this frame, and a pad button still held is not reported again.
+    /// </summary>
+    public static void TakePress()
+    {
+        Input.ConsumePresses();
+        InputController.SetKey(InputController.A_BUTTON);
+        InputController.SetKey(InputController.B_BUTTON);
+    }
+
     /// <summary>Makes a touch on the scene's menu button read as the menu button for the rest of the frame.</summary>
     public void PressTab() => tabPressed = true;
 

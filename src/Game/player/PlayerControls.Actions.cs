@@ -112,8 +112,9 @@ public partial class PlayerControls
         SetAction(ActionType.NONE);
         doingAction = false;
         currentAction = ActionType.NONE;
-        // The found-treasure popup gives the controls back itself when it closes.
-        if (CurrentState == GameManager.States.COLLECTABLE_NOTIFICATION)
+        // A popup that took the screen during the action (the found treasure, a tutorial tip, a quest's
+        // reward) gives the controls and play back itself when it closes.
+        if (CurrentState is GameManager.States.COLLECTABLE_NOTIFICATION or GameManager.States.TOOLTIP or GameManager.States.QUEST_COMPLETE)
         {
             GameEvents.EndAction(ActionType.NONE);
             return;

@@ -130,7 +130,11 @@ public partial class NotificationSystem : Component
         if (!N.map) MenusManagerUI.instance?.SetCurrentInterface(MenusManagerUI.MenuStates.QUESTS, false);
     }
 
+    private CursorLockMode lockBeforePanel;
     public void AllowInteraction() => canInteract = true;
+
+    /// <summary>The quest-complete panel has appeared and takes its confirm.</summary>
+    public bool CanConfirm => canInteract && N.complete && !fadingOut;
 
     private void Started(NotificationType type)
     {
@@ -272,6 +276,9 @@ public partial class NotificationSystem : Component
         N.currentStep = N.steps;
         canInteract = false;
         GameEvents.HideCursor(false);
+        // A locked pointer stays at the screen's centre: it is freed while the panel shows, so that its button can be clicked.
+        lockBeforePanel = Cursor.LockState;
+        Cursor.LockState = CursorLockMode.None;
         N.questCompleteGroup?.SetActive(true);
         if (N.questCompleteGroup?.GetComponent<CanvasGroup>() is { } panel)
         {
@@ -301,8 +308,9 @@ public partial class NotificationSystem : Component
 
     protected override void Update()
     {
-        if (canInteract && N.complete && InputController2.Old_Space_B_ButtonDown)
+        if (canInteract && N.complete && !fadingOut && InputController2.GoOnButtonDown)
         {
+            InputController2.TakePress();
             canInteract = false;
             Punch(notHighlightedBtnTransform);
         }
@@ -322,7 +330,9 @@ public partial class NotificationSystem : Component
 
     public void ClickButton(bool usingMouse)
     {
-        if (!N.complete || fadingOut) return;
+        // Not before the panel has appeared: a click meant for something else does not dismiss it unseen.
+        if (!N.complete || fadingOut || !canInteract) return;
+        InputController2.TakePress();
         canInteract = false;
         Punch(usingMouse ? highlightedBtnTransform : notHighlightedBtnTransform);
     }
@@ -378,6 +388,7 @@ public partial class NotificationSystem : Component
             EffectsManager.instance?.FadeUI(true);
             if (notHighlightedBtn != null) notHighlightedBtn.Enabled = true;
             N.questCompleteGroup?.SetActive(false);
+            if (!Application.IsMobilePlatform) Cursor.LockState = lockBeforePanel;
             GameManager.instance?.SetState(GameManager.States.Playing);
             Replay(recipesNotifications, itemsNotifications);
         }

@@ -61,6 +61,48 @@ public class InputTests : IDisposable
     }
 
     [Fact]
+    public void Consumed_presses_read_as_not_gone_down_and_their_keys_as_up_until_let_go_while_keys_held_from_before_still_read()
+    {
+        _ = In;
+        Dev.Press(KeyCode.W);
+        fx.Step();
+        Dev.Press(KeyCode.E);
+        Dev.MouseButton(0, true);
+        fx.Step();
+        Assert.True(In.GetKeyDown(KeyCode.E) && In.GetMouseButtonDown(0));
+        In.ConsumePresses();
+        Assert.False(In.GetKeyDown(KeyCode.E) || In.GetMouseButtonDown(0) || In.AnyKeyDown);
+        Assert.False(In.GetKey(KeyCode.E) || In.GetMouseButton(0), "a taken press starts no hold");
+        Assert.True(In.GetKey(KeyCode.W), "a key held from before still reads");
+        fx.Step(3);
+        Assert.False(In.GetKey(KeyCode.E) || In.GetMouseButton(0), "still taken while held");
+        Dev.Release(KeyCode.E);
+        Dev.MouseButton(0, false);
+        fx.Step();
+        Dev.Press(KeyCode.E);
+        fx.Step();
+        Assert.True(In.GetKeyDown(KeyCode.E) && In.GetKey(KeyCode.E), "the next press reads again");
+    }
+
+    // Polls of one button: whether the window library saw it go down, how many presses the system queue held, and the presses counted.
+    [Theory]
+    [InlineData("1:1=1", "both see one press in the same poll")]
+    [InlineData("0:1=1 1:0=0", "the queue sees it a poll before the library")]
+    [InlineData("1:0=1 0:1=0", "the library sees it a poll before the queue")]
+    [InlineData("0:1=1 0:0=0 0:0=0 0:0=0 0:0=0 1:1=1", "a click shorter than a frame, then a later press")]
+    [InlineData("1:0=1 0:0=0 0:0=0 0:0=0 1:0=1 0:0=0 1:0=1", "no queue: every press the library sees")]
+    [InlineData("0:2=2 1:0=0", "two clicks in one frame, the second also seen by the library")]
+    public void A_press_seen_by_the_library_and_by_the_system_queue_counts_once(string polls, string what)
+    {
+        var merger = new PressMerger();
+        foreach (var poll in polls.Split(' '))
+        {
+            var (seen, counted) = (poll.Split('=')[0].Split(':'), int.Parse(poll.Split('=')[1], System.Globalization.CultureInfo.InvariantCulture));
+            Assert.True(counted == merger.Poll(seen[0] == "1", int.Parse(seen[1], System.Globalization.CultureInfo.InvariantCulture)), $"{what}: at {poll}");
+        }
+    }
+
+    [Fact]
     public void A_press_goes_down_in_one_frame_is_held_while_held_and_goes_up_once()
     {
         _ = In;

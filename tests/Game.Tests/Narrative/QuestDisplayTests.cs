@@ -246,6 +246,11 @@ public class QuestDisplayTests
         GameEvents.SendQuestTrigger("C");
         Assert.Equal(GameManager.States.QUEST_COMPLETE, GameManager.instance!.state);
         Assert.True(notices.questNotificationSystem.complete);
+        // Not before its appear animation has run.
+        notices.ClickButton(true);
+        s.Fx.Step(2);
+        Assert.True(notices.questNotificationSystem.complete);
+        Assert.True(s.Fx.Host.StepUntil(() => notices.CanConfirm, 300), "the panel never took its confirm");
         notices.ClickButton(true);
         notices.ClickButton(true);
         s.Fx.Step(120);
@@ -258,5 +263,51 @@ public class QuestDisplayTests
         Assert.Equal(QuestManager.QuestStates.done, s.Quest(1).state);
         Assert.Equal(5, arbiter.Ends);
         Assert.False(notices.IsQuestNotificationShowing());
+    }
+
+    /// <summary>Records, each frame after the panel's own work, whether the action key still read as pressed.</summary>
+    public sealed class PressProbe : Component
+    {
+        public readonly List<int> FramesWithPress = [];
+
+        protected override void LateUpdate()
+        {
+            if (Input.GetKeyDown(KeyCode.E) || Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space)) FramesWithPress.Add(Time.FrameCount);
+        }
+    }
+
+    [Theory]
+    [InlineData(KeyCode.E)]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.Space)]
+    public void The_complete_panel_shows_its_key_waits_for_its_animation_and_takes_the_press_that_closes_it(KeyCode key)
+    {
+        using var s = new QuestScene(Three);
+        using var arbiter = new Arbiter();
+        s.Load();
+        var notices = NotificationSystem.instance!;
+        s.Model.StartQuest(2);
+        Assert.True(s.Fx.Host.StepUntil(() => !notices.IsQuestNotificationShowing(), 900), "the start notice never ended");
+        var probe = GameObject.Create("Probe").AddComponent<PressProbe>();
+        Cursor.LockState = CursorLockMode.Locked;
+        GameEvents.SendQuestTrigger("C");
+        Assert.True(s.Fx.Host.StepUntil(() => notices.questNotificationSystem.complete, 300), "the complete panel never showed");
+        Assert.Equal(CursorLockMode.None, Cursor.LockState);
+
+        var glyph = Tovira.Game.Tests.UI.MenusScene.Find<InputImage>("QuestNotices/Complete/Panel/Button/Glyph");
+        Assert.True(glyph.buttons[2]!.ActiveSelf && !glyph.buttons[0]!.ActiveSelf, "the keyboard's glyph shows");
+
+        // A press during the appear animation is not taken: the panel stays.
+        s.Fx.Host.Devices.Tap(key);
+        s.Fx.Step(2);
+        Assert.True(notices.questNotificationSystem.complete);
+        Assert.True(s.Fx.Host.StepUntil(() => notices.CanConfirm, 300), "the panel never took its confirm");
+        probe.FramesWithPress.Clear();
+        s.Fx.Host.Devices.Tap(key);
+        s.Fx.Step();
+        Assert.False(notices.CanConfirm);
+        Assert.Empty(probe.FramesWithPress);
+        Assert.True(s.Fx.Host.StepUntil(() => GameManager.instance!.state == GameManager.States.Playing, 300), "the panel never closed");
+        Assert.Equal(CursorLockMode.Locked, Cursor.LockState);
     }
 }

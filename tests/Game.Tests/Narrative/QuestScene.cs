@@ -26,9 +26,10 @@ internal sealed class QuestScene : IDisposable
     public QuestScene(string questsXml)
     {
         foreach (var f in new[] { "XML/Translations/items.xml", "XML/craft.xml", "XML/Translations/uiTexts.xml",
-                     "Prefabs/HUD.prefab.json", "Prefabs/QuestTracker.prefab.json", "Prefabs/QuestPage.prefab.json", "Prefabs/QuestNotices.prefab.json" })
+                     "Prefabs/HUD.prefab.json", "Prefabs/QuestTracker.prefab.json", "Prefabs/QuestPage.prefab.json", "Prefabs/QuestNotices.prefab.json",
+                     "Animations/UI/Popup.animator.json", "Animations/UI/PopupAppear.clip.json", "Animations/UI/PopupHidden.clip.json" })
             Copy(f);
-        foreach (var folder in new[] { "UI/Hud", "UI/Quests", "QuestImages/BigImages", "QuestImages/MiniImages" })
+        foreach (var folder in new[] { "UI/Hud", "UI/Quests", "UI/Glyphs/Xbox", "UI/Glyphs/PS4", "UI/Glyphs/Keyboard", "QuestImages/BigImages", "QuestImages/MiniImages" })
         {
             Directory.CreateDirectory(Path.Combine(Fx.ResourceRoot, folder));
             foreach (var png in Directory.GetFiles(Path.Combine(Repo.Resources, folder), "*.png"))

@@ -110,6 +110,22 @@ public sealed class HeroineActionTests : IDisposable
         Assert.True(bad.Count == 0, string.Join("\n", bad));
     }
 
+    // The main gate's tip comes up at the moment her gate clip ends: the clip's end must not put play back under it.
+    [Theory]
+    [InlineData(GameManager.States.TOOLTIP)]
+    [InlineData(GameManager.States.QUEST_COMPLETE)]
+    [InlineData(GameManager.States.COLLECTABLE_NOTIFICATION)]
+    public void An_action_that_ends_under_a_popup_leaves_the_state_and_the_controls_to_the_popup(GameManager.States popup)
+    {
+        GameEvents.DoAction(PlayerControls.ActionType.ACTION_OPEN_GATE, null, GameManager.States.MachinimaAction);
+        h.Step(30);
+        h.Game.SetState(popup);
+        h.StepUntil(() => Count("EndAction:NONE") == 1, 200, "the end of the gate clip");
+        Assert.Equal(popup, h.Game.state);
+        Assert.False(PlayerControls.controlsOn);
+        Assert.False(PlayerControls.doingAction);
+    }
+
     [Fact]
     public void A_chest_search_opens_the_chest_then_searches_inside_until_the_chest_screen_ends_it()
     {

@@ -111,6 +111,7 @@ public class QuestOneTests : IDisposable
         Assert.Equal("New recipe: " + fire, notices.questNotificationSystem.rewardName!.text);
         Assert.True(LoadCraftXML.instance!.GetCraftItem(2005).craftEnabled);
         Assert.True(LoadCraftXML.instance.GetCraftItem(2006).craftEnabled);
+        Assert.True(fx.Host.StepUntil(() => notices.CanConfirm, 120), "the reward panel never took its confirm");
         notices.ClickButton(true);
         // Quest 2 starts once the reward has been seen, and its start guide shows the bag's tip: read through its pages.
         Assert.True(fx.Host.StepUntil(() => ToolTipSystem.instance!.isShowing, 300));

@@ -8,7 +8,7 @@ namespace Tovira.Engine.Platform.Raylib;
 /// Reads the keyboard, mouse and pads from Raylib into the engine's conventions: the mouse from the
 /// bottom-left with up positive, stick up positive, triggers 0..1 resting at 0.
 /// </summary>
-internal sealed class RaylibDevices : IInputDevices
+internal sealed class RaylibDevices : IInputDevices, IDisposable
 {
     private static readonly (KeyCode Key, KeyboardKey Rl)[] KeyMap = BuildKeyMap();
 
@@ -29,6 +29,9 @@ internal sealed class RaylibDevices : IInputDevices
     private readonly string[] names = ["", "", "", ""];
     private readonly bool[,] triggerAwake = new bool[DeviceFrame.MaxPads, 2];
     private int slotsSeen;
+    private readonly X11ButtonQueue? buttonQueue = X11ButtonQueue.Open();
+    private readonly PressMerger[] clicks = [new(), new(), new()];
+    private readonly int[] queuedClicks = new int[DeviceFrame.MouseButtonCount];
 
     private static (KeyCode, KeyboardKey)[] BuildKeyMap()
     {
@@ -76,14 +79,19 @@ internal sealed class RaylibDevices : IInputDevices
         // The press queue keeps a tap that went down and up between two frames.
         for (int k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
             if (k > 0 && k < FromRaylib.Length && FromRaylib[k] != KeyCode.None) frame.KeysPressed[(int)FromRaylib[k]] = true;
+        var m = RL.GetMousePosition();
+        // Raylib keeps only each button's state after its event pump: a click between two frames is
+        // lost there, and the system's queue supplies it (each press counted once from either).
+        Array.Clear(queuedClicks);
+        buttonQueue?.Drain(queuedClicks);
+        bool onWindow = RL.IsWindowFocused() && m.X >= 0 && m.Y >= 0 && m.X < RL.GetScreenWidth() && m.Y < RL.GetScreenHeight();
         for (int b = 0; b < DeviceFrame.MouseButtonCount; b++)
         {
             // Raylib numbers the middle button 2 and the right one 1, as we do.
             var rb = (MouseButton)b;
             frame.MouseButtons[b] = RL.IsMouseButtonDown(rb);
-            if (RL.IsMouseButtonPressed(rb)) frame.MousePressed[b] = true;
+            if (clicks[b].Poll(RL.IsMouseButtonPressed(rb), onWindow ? queuedClicks[b] : 0) > 0) frame.MousePressed[b] = true;
         }
-        var m = RL.GetMousePosition();
         frame.MousePosition = new Vector2(m.X, RL.GetScreenHeight() - m.Y);
         var d = RL.GetMouseDelta();
         frame.MouseDelta += new Vector2(d.X, -d.Y);
@@ -132,6 +140,8 @@ internal sealed class RaylibDevices : IInputDevices
         if (!triggerAwake[pad, side]) return 0f;
         return Math.Clamp((raw + 1f) * 0.5f, 0f, 1f);
     }
+
+    public void Dispose() => buttonQueue?.Dispose();
 
     public void ApplyCursor(bool visible, CursorLockMode lockMode)
     {

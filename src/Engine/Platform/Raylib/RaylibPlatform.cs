@@ -174,6 +174,7 @@ public sealed partial class RaylibPlatform : IPlatform
         ui.Dispose();
         overlay.Dispose();
         audio.Dispose();
+        devices.Dispose();
         RL.CloseWindow();
         HandOverLibraryCaptures();
         try { Directory.Delete(libraryCaptures, recursive: true); }
