@@ -146,8 +146,6 @@ public class NewCutscenesManager : Component
             m_buttons.GameObject.SetActive(true);
         }
         if (!m_enableNext || !InputController2.ActionButtonDown) return;
-        // A page turned in the cutscene state takes its press; pictures shown over play leave it to play.
-        if (GameManager.instance?.state == GameManager.States.Cutscene) InputController2.TakePress();
         if (!cut.HasNextScene(m_currentCutsceneImage) && !(isFinalCutscene && cut.m_isEndGameCutscene))
         {
             EndCutscene();

@@ -112,9 +112,6 @@ public class ItemToolTip : Component
 
     public bool IsShowing() => isShowing;
 
-    /// <summary>The tip is on screen over play and answers the action key: it is the press's, not the world's.</summary>
-    public bool TakesPresses => isShowing && allowInteraction && GameManager.instance?.state != GameManager.States.TOOLTIP;
-
     public void ShowItemInfo(int id, int quantity, bool notify) => NotifyItemTooltip(id.ToString(CultureInfo.InvariantCulture), false);
 
     public void ShowRecipeInfo(int id, bool notify) => NotifyItemTooltip(id.ToString(CultureInfo.InvariantCulture), false);
@@ -218,10 +215,10 @@ public class ItemToolTip : Component
 
     protected override void Update()
     {
-        if (!TakesPresses) return;
-        // The tip is on top: the press that turns it does not also act on what she stands at.
-        if (!InputController2.GoOnButtonDown) return;
-        InputController2.TakePress();
+        if (!isShowing || !allowInteraction) return;
+        var gm = GameManager.instance;
+        if (gm != null && gm.state == GameManager.States.TOOLTIP) return;
+        if (!InputController2.Old_Space_B_ButtonDown) return;
         MenuServices.PlaySfx((int)SoundManager.FxIndexes.CLICK);
         PassPage(false);
     }

@@ -211,9 +211,7 @@ public class ToolTipSystem : Component
 
     protected override void Update()
     {
-        if (!isShowing || !allowInteraction || !InputController2.GoOnButtonDown) return;
-        InputController2.TakePress();
-        ClickButton(false);
+        if (isShowing && allowInteraction && InputController2.Old_Space_B_ButtonDown) ClickButton(false);
     }
 
     /// <summary>Punches the button (the highlighted form for the mouse), then turns the page.</summary>

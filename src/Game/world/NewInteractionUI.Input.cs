@@ -29,9 +29,6 @@ public partial class NewInteractionUI
 
     private bool Held() => InputController2.Old_A_E_Only_Pressed || actionButtonPressed;
 
-    // An item tip over play takes the action key whichever of us reads the frame first: no action starts under it.
-    private static bool TipOnTop => ItemToolTip.instance?.TakesPresses == true;
-
     /// <summary>A held action: starts on the first held frame, fills the bar with its length, is cancelled on release.</summary>
     private void TimeInteraction()
     {
@@ -44,7 +41,6 @@ public partial class NewInteractionUI
         }
         if (!waiting)
         {
-            if (TipOnTop) return;
             waiting = true;
             ShowHoldHint(false);
             if (currentInteraction != null) currentInteraction.ActionPass();
@@ -63,7 +59,7 @@ public partial class NewInteractionUI
     /// <summary>A single press: one action per press of E or the pad's A (or the on-screen button).</summary>
     private void TimelessInteraction()
     {
-        if (!TipOnTop && (InputController2.Old_A_E_Only_ButtonDown || actionButtonPressed))
+        if (InputController2.Old_A_E_Only_ButtonDown || actionButtonPressed)
         {
             InputController.SetKey(InputController.A_BUTTON);
             if (currentInteraction != null) currentInteraction.ActionPass();
