@@ -1,13 +1,3 @@
 global using System.Numerics;
 global using Tovira.Engine;
-global using Tovira.Game.Content;
-global using Tovira.Game.Core;
-global using Tovira.Game.DevTools;
-global using Tovira.Game.Economy;
-global using Tovira.Game.Narrative;
-global using Tovira.Game.Player;
-global using Tovira.Game.Presentation;
-global using Tovira.Game.Services;
-global using Tovira.Game.UI;
-global using Tovira.Game.World;
 global using Color = Tovira.Engine.Color;

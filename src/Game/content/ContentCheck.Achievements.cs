@@ -1,3 +1,8 @@
+using Tovira.Game.Narrative;
+using Tovira.Game.Player;
+using Tovira.Game.Services;
+using Tovira.Game.World;
+
 namespace Tovira.Game.Content;
 
 public sealed partial class ContentCheck

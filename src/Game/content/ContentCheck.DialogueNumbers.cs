@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tovira.Game.Narrative;
 
 namespace Tovira.Game.Content;
 

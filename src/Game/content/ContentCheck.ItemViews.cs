@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tovira.Game.Economy;
 
 namespace Tovira.Game.Content;
 

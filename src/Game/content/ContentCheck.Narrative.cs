@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Tovira.Game.Narrative;
+using Tovira.Game.Presentation;
 
 namespace Tovira.Game.Content;
 

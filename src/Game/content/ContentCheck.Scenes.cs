@@ -1,4 +1,7 @@
 using System.Text.RegularExpressions;
+using Tovira.Game.Core;
+using Tovira.Game.Presentation;
+using Tovira.Game.World;
 
 namespace Tovira.Game.Content;
 

@@ -1,3 +1,5 @@
+using Tovira.Game.Services;
+
 namespace Tovira.Game.Content;
 
 public sealed partial class ContentCheck

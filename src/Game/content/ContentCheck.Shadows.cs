@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tovira.Engine;
 
 namespace Tovira.Game.Content;
 

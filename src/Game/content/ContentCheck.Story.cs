@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Tovira.Game.Narrative;
 
 namespace Tovira.Game.Content;
 

@@ -1,3 +1,6 @@
+using Tovira.Game.Economy;
+using Tovira.Game.World;
+
 namespace Tovira.Game.Content;
 
 public sealed partial class ContentCheck

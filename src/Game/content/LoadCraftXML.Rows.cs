@@ -1,3 +1,5 @@
+using Tovira.Game.Economy;
+
 namespace Tovira.Game.Content;
 
 public partial class LoadCraftXML

@@ -1,3 +1,5 @@
+using Tovira.Game.World;
+
 namespace Tovira.Game.Content;
 
 /// <summary>The spawn table of the gatherable spawning areas.</summary>

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Tovira.Game.Core;
+using Tovira.Game.World;
 
 namespace Tovira.Game.Content;
 

@@ -1,3 +1,5 @@
+using Tovira.Game.Narrative;
+
 namespace Tovira.Game.Content;
 
 public partial class NewLoadQuestsXML

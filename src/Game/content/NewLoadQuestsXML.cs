@@ -1,3 +1,6 @@
+using Tovira.Game.Core;
+using Tovira.Game.Narrative;
+
 namespace Tovira.Game.Content;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Tovira.Game.Core;
+
 namespace Tovira.Game.Content;
 
 /// <summary>A group of toggles, one per language in language order, that shows and sets the language.</summary>

@@ -1,3 +1,6 @@
+using Tovira.Game.Core;
+using Tovira.Game.Services;
+
 namespace Tovira.Game.Content;
 
 /// <summary>The six languages of the game, by their numbers.</summary>

@@ -1,3 +1,5 @@
+using Tovira.Game.Presentation;
+
 namespace Tovira.Game.Core;
 
 /// <summary>Events of game flow, saving, settings and presentation.</summary>

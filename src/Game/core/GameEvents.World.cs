@@ -1,3 +1,8 @@
+using Tovira.Game.Content;
+using Tovira.Game.Economy;
+using Tovira.Game.Player;
+using Tovira.Game.World;
+
 namespace Tovira.Game.Core;
 
 /// <summary>Events of the heroine's actions, the survival economy and the world.</summary>

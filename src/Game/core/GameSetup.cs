@@ -1,3 +1,5 @@
+using Tovira.Game.Player;
+
 namespace Tovira.Game.Core;
 
 /// <summary>What the game tells the engine before the first scene loads.</summary>

@@ -1,3 +1,5 @@
+using Tovira.Game.Player;
+
 namespace Tovira.Game.DevTools;
 
 /// <summary>The follow camera's tuning panel (development builds only): its smoothing, distances, speeds and offsets, saved to "camera_settings.json".</summary>

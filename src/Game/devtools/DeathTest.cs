@@ -1,3 +1,5 @@
+using Tovira.Game.Economy;
+
 namespace Tovira.Game.DevTools;
 
 /// <summary>A test of the heroine's death (development builds only): the N key kills her, of hunger unless set otherwise (M is the map).</summary>

@@ -1,3 +1,5 @@
+using Tovira.Game.Player;
+
 namespace Tovira.Game.DevTools;
 
 /// <summary>Arrows and camera view volumes drawn as debug lines, for looking at directions and cameras while developing.</summary>

@@ -1,5 +1,9 @@
 using System.Collections;
 using System.Globalization;
+using Tovira.Game.Economy;
+using Tovira.Game.Player;
+using Tovira.Game.Services;
+using Tovira.Game.UI;
 
 namespace Tovira.Game.DevTools;
 

@@ -1,3 +1,6 @@
+using Tovira.Game.Economy;
+using Tovira.Game.UI;
+
 namespace Tovira.Game.DevTools;
 
 /// <summary>The widget gallery's option list: walked while it has the gallery's focus; its action reports the choice.</summary>

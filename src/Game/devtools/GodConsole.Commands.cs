@@ -1,4 +1,10 @@
 using System.Globalization;
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Narrative;
+using Tovira.Game.UI;
+using Tovira.Game.World;
 
 namespace Tovira.Game.DevTools;
 

@@ -1,3 +1,7 @@
+using Tovira.Game.Core;
+using Tovira.Game.Player;
+using Tovira.Game.World;
+
 namespace Tovira.Game.DevTools;
 
 /// <summary>

@@ -1,3 +1,9 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.UI;
+using Tovira.Game.World;
+
 namespace Tovira.Game.DevTools;
 
 /// <summary>

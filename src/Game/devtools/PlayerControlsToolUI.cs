@@ -1,3 +1,5 @@
+using Tovira.Game.Player;
+
 namespace Tovira.Game.DevTools;
 
 /// <summary>The heroine's movement tuning panel (development builds only): how she starts, turns and speeds up, saved to "player_control_settings.json".</summary>

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Tovira.Game.Core;
+using Tovira.Game.Player;
 
 namespace Tovira.Game.DevTools;
 

@@ -1,3 +1,5 @@
+using Tovira.Game.Core;
+
 namespace Tovira.Game.DevTools;
 
 /// <summary>Shows and hides the tuning panels with F8 (development builds only); the pointer is free while they show.</summary>

@@ -1,4 +1,7 @@
 using System.Collections;
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Presentation;
 
 namespace Tovira.Game.Narrative;
 

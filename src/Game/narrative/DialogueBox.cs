@@ -1,3 +1,5 @@
+using Tovira.Game.UI;
+
 namespace Tovira.Game.Narrative;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Tovira.Game.Core;
+
 namespace Tovira.Game.Narrative;
 
 /// <summary>The things characters can turn their heads to during a dialogue; a head cue names one by its place in <see cref="m_targets"/>.</summary>

@@ -1,3 +1,6 @@
+using Tovira.Game.Content;
+using Tovira.Game.Presentation;
+
 namespace Tovira.Game.Narrative;
 
 /// <summary>

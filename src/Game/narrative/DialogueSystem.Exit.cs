@@ -1,3 +1,6 @@
+using Tovira.Game.Core;
+using Tovira.Game.Player;
+
 namespace Tovira.Game.Narrative;
 
 public partial class DialogueSystem

@@ -1,3 +1,7 @@
+using Tovira.Game.Content;
+using Tovira.Game.Services;
+using Tovira.Game.UI;
+
 namespace Tovira.Game.Narrative;
 
 /// <summary>What the quest model asks of the displays, the scripts, the dialogues and the analytics; each reached one way, and skipped when absent.</summary>

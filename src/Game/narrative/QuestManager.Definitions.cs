@@ -1,3 +1,6 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+
 namespace Tovira.Game.Narrative;
 
 /// <summary>The quest list and how the quest database hands the definitions over.</summary>

@@ -1,4 +1,7 @@
 using System.Globalization;
+using Tovira.Game.Content;
+using Tovira.Game.Presentation;
+using Tovira.Game.UI;
 
 namespace Tovira.Game.Narrative;
 

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Tovira.Game.Content;
+using Tovira.Game.Economy;
 
 namespace Tovira.Game.Narrative;
 

@@ -1,3 +1,7 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Player;
+
 namespace Tovira.Game.Narrative;
 
 /// <summary>A volume where the heroine says a remark every time she walks in.</summary>

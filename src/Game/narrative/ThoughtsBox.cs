@@ -1,3 +1,7 @@
+using Tovira.Game.Core;
+using Tovira.Game.Player;
+using Tovira.Game.UI;
+
 namespace Tovira.Game.Narrative;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using Tovira.Game.Core;
+using Tovira.Game.Services;
+
 namespace Tovira.Game.Narrative;
 
 /// <summary>A place's volume: each time the heroine walks in, the place is to be announced, and an achievement may be unlocked.</summary>

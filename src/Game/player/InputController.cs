@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Tovira.Game.Core;
 
 namespace Tovira.Game.Player;
 

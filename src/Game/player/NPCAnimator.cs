@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tovira.Game.Core;
 
 namespace Tovira.Game.Player;
 

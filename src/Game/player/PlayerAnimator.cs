@@ -1,4 +1,8 @@
 using System.Collections;
+using Tovira.Game.Core;
+using Tovira.Game.Presentation;
+using Tovira.Game.Services;
+using Tovira.Game.World;
 
 namespace Tovira.Game.Player;
 

@@ -1,3 +1,9 @@
+using Tovira.Game.Economy;
+using Tovira.Game.Presentation;
+using Tovira.Game.Services;
+using Tovira.Game.UI;
+using Tovira.Game.World;
+
 namespace Tovira.Game.Player;
 
 /// <summary>

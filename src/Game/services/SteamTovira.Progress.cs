@@ -1,3 +1,5 @@
+using Tovira.Game.Core;
+
 namespace Tovira.Game.Services;
 
 /// <summary>The tool and bench progress in the slot's record.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Tovira.Game.Core;
 
 namespace Tovira.Game.UI;
 

@@ -1,3 +1,9 @@
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Narrative;
+using Tovira.Game.Player;
+using Tovira.Game.Presentation;
+
 namespace Tovira.Game.UI;
 
 /// <summary>

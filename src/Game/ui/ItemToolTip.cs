@@ -1,5 +1,10 @@
 using System.Collections;
 using System.Globalization;
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Narrative;
+using Tovira.Game.Player;
+using Tovira.Game.Presentation;
 
 namespace Tovira.Game.UI;
 

@@ -1,3 +1,6 @@
+using Tovira.Game.Core;
+using Tovira.Game.Services;
+
 namespace Tovira.Game.UI;
 
 /// <summary>A tab of the menus overlay: its title, its background (tinted when selected or pointed at) and its icon, dimmed when the page is locked.</summary>

@@ -1,3 +1,7 @@
+using Tovira.Game.Content;
+using Tovira.Game.Player;
+using Tovira.Game.Presentation;
+
 namespace Tovira.Game.UI;
 
 /// <summary>

@@ -1,4 +1,11 @@
 using System.Collections;
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Narrative;
+using Tovira.Game.Player;
+using Tovira.Game.Presentation;
+using Tovira.Game.World;
 
 namespace Tovira.Game.UI;
 

@@ -1,3 +1,5 @@
+using Tovira.Game.Economy;
+
 namespace Tovira.Game.UI;
 
 /// <summary>Called by the tutorial tooltip's appear animation when its button may start to work.</summary>

@@ -1,3 +1,5 @@
+using Tovira.Game.Core;
+
 namespace Tovira.Game.World;
 
 /// <summary>The pools of gatherable objects that the spawning areas draw from.</summary>

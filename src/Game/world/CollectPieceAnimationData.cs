@@ -1,3 +1,5 @@
+using Tovira.Game.Presentation;
+
 namespace Tovira.Game.World;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using Tovira.Game.Core;
+using Tovira.Game.Player;
+
 namespace Tovira.Game.World;
 
 /// <summary>A treasure lying in a basket: picking it up unlocks its album entry and empties the basket.</summary>

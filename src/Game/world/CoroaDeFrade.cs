@@ -1,3 +1,7 @@
+using Tovira.Game.Core;
+using Tovira.Game.Player;
+using Tovira.Game.Services;
+
 namespace Tovira.Game.World;
 
 /// <summary>A gatherable that is one piece: picked once, then used up until its area brings it back. Its prompt icon is chosen per object.</summary>

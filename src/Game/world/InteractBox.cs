@@ -1,3 +1,7 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.UI;
+
 namespace Tovira.Game.World;
 
 /// <summary>

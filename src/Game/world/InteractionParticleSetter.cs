@@ -1,3 +1,6 @@
+using Tovira.Game.Core;
+using Tovira.Game.Presentation;
+
 namespace Tovira.Game.World;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using Tovira.Game.Core;
+using Tovira.Game.Services;
+
 namespace Tovira.Game.World;
 
 /// <summary>A plant cut whole: one cut gives everything, its piece falls, then the plant is used up.</summary>

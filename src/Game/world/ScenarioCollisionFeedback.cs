@@ -1,3 +1,7 @@
+using Tovira.Game.Content;
+using Tovira.Game.Presentation;
+using Tovira.Game.Services;
+
 namespace Tovira.Game.World;
 
 /// <summary>

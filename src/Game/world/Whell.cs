@@ -1,3 +1,8 @@
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Presentation;
+using Tovira.Game.UI;
+
 namespace Tovira.Game.World;
 
 /// <summary>

@@ -1,3 +1,7 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Narrative;
+
 namespace Tovira.Game.Tests.Content;
 
 /// <summary>The shipped world holds enough of each achievement's sources, and the check names the one that loses a source.</summary>

@@ -1,3 +1,5 @@
+using Tovira.Game.Content;
+
 namespace Tovira.Game.Tests.Content;
 
 /// <summary>The box-fit check over a fixture: the chest's take-all label and one overlong translation of its text.</summary>

@@ -1,4 +1,5 @@
 using System.Text;
+using Tovira.Game.Content;
 
 namespace Tovira.Game.Tests.Content;
 

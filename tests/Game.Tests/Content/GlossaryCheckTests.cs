@@ -1,3 +1,5 @@
+using Tovira.Game.Content;
+
 namespace Tovira.Game.Tests.Content;
 
 /// <summary>The glossary check over a small fixture: one item whose name drifts between its own name, a goal and a description.</summary>

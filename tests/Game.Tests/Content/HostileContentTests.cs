@@ -1,4 +1,6 @@
 using System.Text;
+using Tovira.Game.Content;
+using Tovira.Game.Player;
 
 namespace Tovira.Game.Tests.Content;
 

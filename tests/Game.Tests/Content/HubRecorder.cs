@@ -1,3 +1,5 @@
+using Tovira.Game.Core;
+
 namespace Tovira.Game.Tests.Content;
 
 /// <summary>Records, in order, the hub events the two action languages raise ("mesh:Door:2", "phrase:True", …).</summary>

@@ -1,3 +1,6 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+
 namespace Tovira.Game.Tests.Content;
 
 public class ItemReaderTests : IDisposable

@@ -1,3 +1,5 @@
+using Tovira.Game.Content;
+
 namespace Tovira.Game.Tests.Content;
 
 /// <summary>The content check refuses an item the bag could not draw: no template, a template of another item, no pooled view.</summary>

@@ -1,3 +1,7 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.World;
+
 namespace Tovira.Game.Tests.Content;
 
 public class PlacesAndSpawnTests : IDisposable

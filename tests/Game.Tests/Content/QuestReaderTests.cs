@@ -1,3 +1,6 @@
+using Tovira.Game.Content;
+using Tovira.Game.Narrative;
+
 namespace Tovira.Game.Tests.Content;
 
 [Stateless]

@@ -1,4 +1,7 @@
+using Tovira.Game.Content;
+using Tovira.Game.Narrative;
 using Tovira.Game.Tests.Narrative;
+using Tovira.Game.UI;
 
 namespace Tovira.Game.Tests.Content;
 

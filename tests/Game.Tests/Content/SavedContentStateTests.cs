@@ -1,3 +1,7 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Narrative;
+
 namespace Tovira.Game.Tests.Content;
 
 /// <summary>The databases whose state lives in the save record: recipe availability, found treasures, quests.</summary>

@@ -1,3 +1,13 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Narrative;
+using Tovira.Game.Player;
+using Tovira.Game.Presentation;
+using Tovira.Game.Services;
+using Tovira.Game.UI;
+using Tovira.Game.World;
+
 namespace Tovira.Game.Tests.Content;
 
 /// <summary>The shipped game scene, a new game in slot 0, loaded once for the keyword table.</summary>

@@ -1,3 +1,6 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+
 namespace Tovira.Game.Tests.Content;
 
 /// <summary>How a guide runs: in document order up to its first wait inside the request, nested runs first, failures ending one run.</summary>

@@ -1,3 +1,5 @@
+using Tovira.Game.Content;
+
 namespace Tovira.Game.Tests.Content;
 
 /// <summary>The content check of the figures' ground shadows over a small fixture.</summary>

@@ -1,3 +1,5 @@
+using Tovira.Game.Content;
+
 namespace Tovira.Game.Tests.Content;
 
 /// <summary>A speaker's plate in the reader's language: the written plate's text swapped for the translated interaction name, markup kept.</summary>

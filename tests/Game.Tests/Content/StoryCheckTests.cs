@@ -1,3 +1,5 @@
+using Tovira.Game.Content;
+
 namespace Tovira.Game.Tests.Content;
 
 /// <summary>The content check over the scene script and the speakers' files: a broken copy of the shipped story, each problem at its file and line.</summary>

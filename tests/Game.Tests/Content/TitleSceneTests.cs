@@ -1,3 +1,4 @@
+using Tovira.Game.Content;
 using Tovira.Game.Tests.UI;
 
 namespace Tovira.Game.Tests.Content;

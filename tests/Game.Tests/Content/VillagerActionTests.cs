@@ -1,3 +1,10 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Narrative;
+using Tovira.Game.UI;
+using Tovira.Game.World;
+
 namespace Tovira.Game.Tests.Content;
 
 /// <summary>The twelve actions of the villagers' files on the shipped game scene, run as a list of Rezidav's file.</summary>

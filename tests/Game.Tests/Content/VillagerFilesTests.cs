@@ -1,3 +1,6 @@
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+
 namespace Tovira.Game.Tests.Content;
 
 /// <summary>The villagers' interaction files: reading the pairs, the two conditions, and how interactions run.</summary>

@@ -1,3 +1,5 @@
+using Tovira.Game.Core;
+
 namespace Tovira.Game.Tests.Core;
 
 /// <summary>The hub's mechanism, on one of its events (the quest-trigger event, which carries a text).</summary>

@@ -1,3 +1,5 @@
+using Tovira.Game.Core;
+
 namespace Tovira.Game.Tests.Core;
 
 public class GameManagerTests : IDisposable

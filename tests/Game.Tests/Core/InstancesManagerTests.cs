@@ -1,3 +1,9 @@
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Narrative;
+using Tovira.Game.Presentation;
+using Tovira.Game.World;
+
 namespace Tovira.Game.Tests.Core;
 
 /// <summary>Clearing the scene singletons before a slot is entered.</summary>

@@ -1,3 +1,4 @@
+using Tovira.Game.Core;
 using Tovira.Game.Tests.UI;
 
 namespace Tovira.Game.Tests.Core;

@@ -1,3 +1,5 @@
+using Tovira.Game.Core;
+
 namespace Tovira.Game.Tests.Core;
 
 /// <summary>The small components scenes use to wire the story: variants kept in the save, seeded flags, start guides, animator volumes, followers.</summary>

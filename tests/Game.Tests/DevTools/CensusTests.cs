@@ -1,3 +1,5 @@
+using Tovira.Game.DevTools;
+
 namespace Tovira.Game.Tests.DevTools;
 
 /// <summary>The census over a scene built for it, the grounded detector and the debug-draw helpers.</summary>

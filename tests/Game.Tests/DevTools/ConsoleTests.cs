@@ -1,3 +1,9 @@
+using Tovira.Game.Core;
+using Tovira.Game.DevTools;
+using Tovira.Game.Economy;
+using Tovira.Game.Narrative;
+using Tovira.Game.Player;
+
 namespace Tovira.Game.Tests.DevTools;
 
 /// <summary>The developer console in the shipped game scene of a development build, driven by the keyboard.</summary>

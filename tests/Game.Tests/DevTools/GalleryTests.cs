@@ -1,3 +1,7 @@
+using Tovira.Game.DevTools;
+using Tovira.Game.Player;
+using Tovira.Game.UI;
+
 namespace Tovira.Game.Tests.DevTools;
 
 public class GalleryTests : IDisposable

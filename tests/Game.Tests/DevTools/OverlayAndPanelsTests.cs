@@ -1,3 +1,9 @@
+using Tovira.Game.Core;
+using Tovira.Game.DevTools;
+using Tovira.Game.Economy;
+using Tovira.Game.Player;
+using Tovira.Game.Services;
+
 namespace Tovira.Game.Tests.DevTools;
 
 /// <summary>The development overlay, the log console, the tuning panels and the release rule, in the shipped scenes.</summary>

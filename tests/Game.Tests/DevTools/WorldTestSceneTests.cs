@@ -1,3 +1,6 @@
+using Tovira.Game.DevTools;
+using Tovira.Game.Presentation;
+
 namespace Tovira.Game.Tests.DevTools;
 
 /// <summary>The world test scene, loaded from the shipped resources and run headless.</summary>

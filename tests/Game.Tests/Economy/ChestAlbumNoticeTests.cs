@@ -1,4 +1,10 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.DevTools;
+using Tovira.Game.Economy;
 using Tovira.Game.Tests.UI;
+using Tovira.Game.UI;
+using Tovira.Game.World;
 
 namespace Tovira.Game.Tests.Economy;
 

@@ -1,3 +1,6 @@
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+
 namespace Tovira.Game.Tests.Economy;
 
 /// <summary>The inventory model over the shipped item file: stacking, the full grid, the food-first sort, the start items and the saves.</summary>

@@ -1,4 +1,6 @@
+using Tovira.Game.Economy;
 using Tovira.Game.Tests.UI;
+using Tovira.Game.UI;
 
 namespace Tovira.Game.Tests.Economy;
 

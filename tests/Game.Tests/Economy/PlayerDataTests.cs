@@ -1,3 +1,6 @@
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+
 namespace Tovira.Game.Tests.Economy;
 
 /// <summary>The stats model in a game scene: decay on the clock, the death reset and its save, saving and loading.</summary>

@@ -1,3 +1,6 @@
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+
 namespace Tovira.Game.Tests.Economy;
 
 /// <summary>The HUD's stat gauges and their glow, the low-stat masks, and the menu stat widgets.</summary>

@@ -1,3 +1,6 @@
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+
 namespace Tovira.Game.Tests.Economy;
 
 /// <summary>The rules of thirst and hunger, driven without a scene.</summary>

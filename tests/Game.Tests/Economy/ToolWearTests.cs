@@ -1,3 +1,6 @@
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+
 namespace Tovira.Game.Tests.Economy;
 
 /// <summary>The hoe and the knife: wear, sharpening, unlocking, their gauges and their saved state.</summary>

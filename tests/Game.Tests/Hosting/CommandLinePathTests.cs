@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tovira.Game.Core;
 
 namespace Tovira.Game.Tests.Hosting;
 

@@ -1,3 +1,4 @@
+using Tovira.Game.Core;
 using Tovira.Game.Tests.Core.Save;
 
 namespace Tovira.Game.Tests.Hosting;

@@ -1,3 +1,5 @@
+using Tovira.Game.Core;
+
 namespace Tovira.Game.Tests.Hosting;
 
 /// <summary>A start straight into a game scene chooses its slot with --slot.</summary>

@@ -1,3 +1,9 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Narrative;
+using Tovira.Game.Presentation;
+
 namespace Tovira.Game.Tests.Hosting;
 
 /// <summary>

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using Tovira.Engine;
+using Tovira.Game.Core;
+using Tovira.Game.Presentation;
 
 namespace Tovira.Game.Tests.Hosting;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
+using Tovira.Game.Core;
+using Tovira.Game.Presentation;
 
 namespace Tovira.Game.Tests.Hosting;
 

@@ -1,6 +1,8 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
 using System.Xml.Linq;
+using Tovira.Game.Core;
+using Tovira.Game.Player;
 
 namespace Tovira.Game.Tests.Lint;
 

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Reflection.Emit;
+using Tovira.Game.Core;
 
 namespace Tovira.Game.Tests.Lint;
 

@@ -1,3 +1,6 @@
+using Tovira.Game.Content;
+using Tovira.Game.Narrative;
+
 namespace Tovira.Game.Tests.Narrative;
 
 /// <summary>Every cutscene caption of the shipped game scene laid out in its box in its own copy's language: nothing runs off it.</summary>

@@ -1,3 +1,4 @@
+using Tovira.Game.Content;
 using Tovira.Game.Tests.Content;
 
 namespace Tovira.Game.Tests.Narrative;

@@ -1,3 +1,9 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Narrative;
+using Tovira.Game.Player;
+using Tovira.Game.UI;
+
 namespace Tovira.Game.Tests.Narrative;
 
 /// <summary>The shipped game's cinema, played as a player plays it: the opening of a new game, the final fog to the credits and the title, the end volume to the form.</summary>

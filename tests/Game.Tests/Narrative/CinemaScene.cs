@@ -1,4 +1,7 @@
 using System.Text;
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Narrative;
 
 namespace Tovira.Game.Tests.Narrative;
 

@@ -1,3 +1,7 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Narrative;
+
 namespace Tovira.Game.Tests;
 
 /// <summary>Steps through the cinema of the shipped game scene.</summary>

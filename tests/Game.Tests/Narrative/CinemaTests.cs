@@ -1,3 +1,7 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Narrative;
+
 namespace Tovira.Game.Tests.Narrative;
 
 /// <summary>The illustrated cutscenes, the director sequence after the middle one, and the last quest's standards and poem.</summary>

@@ -1,3 +1,7 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Narrative;
+
 namespace Tovira.Game.Tests.Narrative;
 
 /// <summary>The camera file's reader as a table of steps and faults, and the step machine on a small scene of its own.</summary>

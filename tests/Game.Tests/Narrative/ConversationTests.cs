@@ -1,3 +1,10 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Narrative;
+using Tovira.Game.Player;
+using Tovira.Game.Presentation;
+using Tovira.Game.UI;
+
 namespace Tovira.Game.Tests.Narrative;
 
 /// <summary>Conversations in the shipped village: opening through the bars and through black, typing, skip-all, closing back to play, and the dialogues that cannot play.</summary>

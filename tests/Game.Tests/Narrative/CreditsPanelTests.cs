@@ -1,4 +1,7 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
 using Tovira.Game.Tests.UI;
+using Tovira.Game.UI;
 
 namespace Tovira.Game.Tests.Narrative;
 

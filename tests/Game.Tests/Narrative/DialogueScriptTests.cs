@@ -1,3 +1,7 @@
+using Tovira.Game.Content;
+using Tovira.Game.Narrative;
+using Tovira.Game.Presentation;
+
 namespace Tovira.Game.Tests.Narrative;
 
 /// <summary>How a dialogue element becomes phrases: the last statements, speakers and faces, cues, texts and the defaults of each slip.</summary>

@@ -1,3 +1,8 @@
+using Tovira.Game.Core;
+using Tovira.Game.Narrative;
+using Tovira.Game.Player;
+using Tovira.Game.Presentation;
+
 namespace Tovira.Game.Tests.Narrative;
 
 /// <summary>The first remark of a new game and the volume where Almira calls the heroine over, in the shipped village.</summary>

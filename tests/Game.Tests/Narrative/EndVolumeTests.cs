@@ -1,5 +1,9 @@
+using Tovira.Game.Core;
+using Tovira.Game.Narrative;
+using Tovira.Game.Player;
 using Tovira.Game.Tests.Playthrough;
 using Tovira.Game.Tests.Scenarios;
+using Tovira.Game.World;
 
 namespace Tovira.Game.Tests.Narrative;
 

@@ -1,5 +1,7 @@
+using Tovira.Game.Player;
 using Tovira.Game.Tests.Playthrough;
 using Tovira.Game.Tests.World.Life;
+using Tovira.Game.World;
 
 namespace Tovira.Game.Tests.Narrative;
 

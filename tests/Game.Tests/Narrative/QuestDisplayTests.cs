@@ -1,3 +1,9 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Narrative;
+using Tovira.Game.Player;
+using Tovira.Game.UI;
 using static Tovira.Game.Tests.Narrative.QuestXml;
 
 namespace Tovira.Game.Tests.Narrative;

@@ -1,4 +1,8 @@
 using System.Globalization;
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Narrative;
 using static Tovira.Game.Tests.Narrative.QuestXml;
 
 namespace Tovira.Game.Tests.Narrative;

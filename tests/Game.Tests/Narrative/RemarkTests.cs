@@ -1,3 +1,7 @@
+using Tovira.Game.Core;
+using Tovira.Game.Narrative;
+using Tovira.Game.Player;
+
 namespace Tovira.Game.Tests.Narrative;
 
 /// <summary>The heroine's remarks and thoughts in the shipped village: typing, closing, saving, reading times, the gap between thoughts and what the save remembers.</summary>

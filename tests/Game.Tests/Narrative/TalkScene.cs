@@ -1,3 +1,8 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Narrative;
+using Tovira.Game.Presentation;
+
 namespace Tovira.Game.Tests.Narrative;
 
 /// <summary>

@@ -1,4 +1,6 @@
 using System.Text.RegularExpressions;
+using Tovira.Game.Content;
+using Tovira.Game.UI;
 
 namespace Tovira.Game.Tests.Narrative;
 

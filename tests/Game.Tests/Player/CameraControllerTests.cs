@@ -1,3 +1,6 @@
+using Tovira.Game.Core;
+using Tovira.Game.Player;
+
 namespace Tovira.Game.Tests.Player;
 
 /// <summary>The follow camera under the mouse and a pad, against a wall, across game states and camera sequences.</summary>

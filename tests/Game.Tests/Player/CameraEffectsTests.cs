@@ -1,3 +1,6 @@
+using Tovira.Game.Core;
+using Tovira.Game.Player;
+
 namespace Tovira.Game.Tests.Player;
 
 /// <summary>The vignette by name and in the save, the focus on chosen objects and the shake, as scripts ask for them.</summary>

@@ -1,3 +1,5 @@
+using Tovira.Game.Core;
+using Tovira.Game.Player;
 using Tovira.Game.Tests.Scenarios;
 using Xunit.Abstractions;
 

@@ -1,3 +1,6 @@
+using Tovira.Game.Core;
+using Tovira.Game.Player;
+
 namespace Tovira.Game.Tests.Player;
 
 /// <summary>Villagers' and the heroine's saved animation state, place and facing; the veil; the head look.</summary>

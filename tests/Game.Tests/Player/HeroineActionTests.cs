@@ -1,3 +1,7 @@
+using Tovira.Game.Core;
+using Tovira.Game.Player;
+using Tovira.Game.World;
+
 namespace Tovira.Game.Tests.Player;
 
 /// <summary>The heroine's actions played from the shipped clips: each starts, calls back at its moments and ends when its clip says.</summary>

@@ -1,3 +1,6 @@
+using Tovira.Game.Core;
+using Tovira.Game.Player;
+
 namespace Tovira.Game.Tests.Player;
 
 /// <summary>The heroine walking, running and stopping under simulated keys and sticks on flat ground.</summary>

@@ -1,3 +1,6 @@
+using Tovira.Game.Core;
+using Tovira.Game.Player;
+
 namespace Tovira.Game.Tests.Player;
 
 public class InputControllerTests : IDisposable

@@ -1,3 +1,5 @@
+using Tovira.Game.Player;
+
 namespace Tovira.Game.Tests.Player;
 
 public class SemanticButtonsTests : IDisposable

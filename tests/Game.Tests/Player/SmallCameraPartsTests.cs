@@ -1,3 +1,6 @@
+using Tovira.Game.Core;
+using Tovira.Game.Player;
+
 namespace Tovira.Game.Tests.Player;
 
 /// <summary>The small camera parts: the pole, the sandstorm camera, the orbit, and the two aids of the development scenes.</summary>

@@ -1,3 +1,10 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Narrative;
+using Tovira.Game.Presentation;
+using Tovira.Game.UI;
+
 namespace Tovira.Game.Tests.Playthrough;
 
 public sealed partial class Player

@@ -1,3 +1,7 @@
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Narrative;
+
 namespace Tovira.Game.Tests.Playthrough;
 
 public sealed partial class Player

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tovira.Game.UI;
 
 namespace Tovira.Game.Tests.Playthrough;
 

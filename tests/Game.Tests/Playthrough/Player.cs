@@ -1,5 +1,11 @@
 using System.Globalization;
 using System.Text;
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Narrative;
+using Tovira.Game.Player;
+using Tovira.Game.UI;
+using Tovira.Game.World;
 
 namespace Tovira.Game.Tests.Playthrough;
 

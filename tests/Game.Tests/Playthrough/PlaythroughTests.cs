@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Xml.Linq;
+using Tovira.Game.Content;
+using Tovira.Game.Core;
 using Xunit.Abstractions;
 
 namespace Tovira.Game.Tests.Playthrough;

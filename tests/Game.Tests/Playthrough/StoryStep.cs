@@ -1,3 +1,5 @@
+using Tovira.Game.World;
+
 namespace Tovira.Game.Tests.Playthrough;
 
 /// <summary>

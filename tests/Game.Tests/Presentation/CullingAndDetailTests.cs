@@ -1,3 +1,6 @@
+using Tovira.Game.Core;
+using Tovira.Game.Presentation;
+
 namespace Tovira.Game.Tests.Presentation;
 
 /// <summary>Prop areas and terrain colliders by distance, objects shown in the nearest band, levels of detail and the quality groups.</summary>

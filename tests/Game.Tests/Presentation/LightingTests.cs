@@ -1,4 +1,6 @@
 using System.Globalization;
+using Tovira.Game.Core;
+using Tovira.Game.Presentation;
 
 namespace Tovira.Game.Tests.Presentation;
 

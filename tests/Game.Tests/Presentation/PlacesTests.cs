@@ -1,3 +1,8 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Presentation;
+
 namespace Tovira.Game.Tests.Presentation;
 
 /// <summary>Places announced on entry with their banner, sound and aridity, on a small place table, the shipped banner and aridity widget.</summary>

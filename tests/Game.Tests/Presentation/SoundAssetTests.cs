@@ -1,3 +1,5 @@
+using Tovira.Game.Presentation;
+
 namespace Tovira.Game.Tests.Presentation;
 
 /// <summary>The shipped sounds: every named effect has a file, and every file is a clean, audible clip.</summary>

@@ -1,3 +1,6 @@
+using Tovira.Game.Core;
+using Tovira.Game.Presentation;
+
 namespace Tovira.Game.Tests.Presentation;
 
 /// <summary>Counts the sound-ended events it hears for its own object.</summary>

@@ -1,3 +1,5 @@
+using Tovira.Game.Core;
+using Tovira.Game.Presentation;
 using Tovira.Game.Tests.Scenarios;
 
 namespace Tovira.Game.Tests.Presentation;

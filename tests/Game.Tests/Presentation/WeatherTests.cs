@@ -1,3 +1,5 @@
+using Tovira.Game.Presentation;
+
 namespace Tovira.Game.Tests.Presentation;
 
 /// <summary>The sandstorm's fog and dust by the heroine's distance, the whirlwind's pull, and waves on a mesh.</summary>

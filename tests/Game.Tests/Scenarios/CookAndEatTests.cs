@@ -1,4 +1,8 @@
+using Tovira.Game.Core;
+using Tovira.Game.DevTools;
+using Tovira.Game.Economy;
 using Tovira.Game.Tests.UI;
+using Tovira.Game.UI;
 
 namespace Tovira.Game.Tests.Scenarios;
 

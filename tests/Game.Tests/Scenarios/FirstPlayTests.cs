@@ -1,3 +1,7 @@
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Player;
+using Tovira.Game.Presentation;
 using Tovira.Game.Tests.UI;
 
 namespace Tovira.Game.Tests.Scenarios;

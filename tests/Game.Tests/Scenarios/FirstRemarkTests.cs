@@ -1,3 +1,7 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Narrative;
+using Tovira.Game.Player;
 using Tovira.Game.Tests.UI;
 
 namespace Tovira.Game.Tests.Scenarios;

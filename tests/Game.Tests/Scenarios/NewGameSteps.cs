@@ -1,3 +1,7 @@
+using Tovira.Game.Core;
+using Tovira.Game.Narrative;
+using Tovira.Game.UI;
+
 namespace Tovira.Game.Tests.Scenarios;
 
 /// <summary>Steps a scenario takes in a new game.</summary>

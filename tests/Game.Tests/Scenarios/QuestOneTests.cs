@@ -1,6 +1,13 @@
 using Tovira.Game.Tests.UI;
 
 using System.Text.Json;
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Narrative;
+using Tovira.Game.Player;
+using Tovira.Game.Services;
+using Tovira.Game.UI;
 
 namespace Tovira.Game.Tests.Scenarios;
 

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Tovira.Game.Core;
+using Tovira.Game.Services;
 
 namespace Tovira.Game.Tests.Services;
 

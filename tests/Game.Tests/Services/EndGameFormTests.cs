@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tovira.Game.Services;
 using netDumbster.smtp;
 
 namespace Tovira.Game.Tests.Services;

@@ -1,4 +1,7 @@
 using System.Text.Json;
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Services;
 
 namespace Tovira.Game.Tests.Services;
 

@@ -1,5 +1,10 @@
+using Tovira.Game.Core;
+using Tovira.Game.Narrative;
+using Tovira.Game.Player;
+using Tovira.Game.Services;
 using Tovira.Game.Tests.Scenarios;
 using Tovira.Game.Tests.UI;
+using Tovira.Game.World;
 
 namespace Tovira.Game.Tests.Services;
 

@@ -1,3 +1,6 @@
+using Tovira.Game.Core;
+using Tovira.Game.UI;
+
 namespace Tovira.Game.Tests.UI;
 
 /// <summary>The HUD's saving indicator: three flashes on each save, a save during a run starting the count again.</summary>

@@ -1,3 +1,6 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.UI;
 using Tovira.Tools.VillageBuilder.Templates;
 
 namespace Tovira.Game.Tests.UI;

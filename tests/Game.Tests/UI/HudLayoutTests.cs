@@ -1,4 +1,9 @@
+using Tovira.Game.Core;
+using Tovira.Game.Narrative;
+using Tovira.Game.Presentation;
 using Tovira.Game.Tests.World.Life;
+using Tovira.Game.UI;
+using Tovira.Game.World;
 using Xunit.Abstractions;
 
 namespace Tovira.Game.Tests.UI;

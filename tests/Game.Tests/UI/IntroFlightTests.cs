@@ -1,3 +1,8 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Narrative;
+using Tovira.Game.Player;
+using Tovira.Game.Presentation;
 using Tovira.Game.Tests.Narrative;
 
 namespace Tovira.Game.Tests.UI;

@@ -1,5 +1,8 @@
+using Tovira.Game.Core;
+using Tovira.Game.Player;
 using Tovira.Game.Tests.Narrative;
 using Tovira.Game.Tests.Scenarios;
+using Tovira.Game.UI;
 namespace Tovira.Game.Tests.UI;
 
 /// <summary>The explored-area grid, its fog picture and the map marks, on a small scene and in the shipped game.</summary>

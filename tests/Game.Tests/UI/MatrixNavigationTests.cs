@@ -1,3 +1,6 @@
+using Tovira.Game.Player;
+using Tovira.Game.UI;
+
 namespace Tovira.Game.Tests.UI;
 
 public class MatrixNavigationTests : IDisposable

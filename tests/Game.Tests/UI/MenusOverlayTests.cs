@@ -1,3 +1,9 @@
+using Tovira.Game.Core;
+using Tovira.Game.DevTools;
+using Tovira.Game.Player;
+using Tovira.Game.Presentation;
+using Tovira.Game.UI;
+
 namespace Tovira.Game.Tests.UI;
 
 /// <summary>The menus overlay in the shipped wiring: opening and closing by keyboard, pad and mouse, page switching, the pause interplay and the cooking layout.</summary>

@@ -1,4 +1,8 @@
 using System.Text.Json;
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.UI;
 
 namespace Tovira.Game.Tests.UI;
 

@@ -1,5 +1,7 @@
 using System.Globalization;
+using Tovira.Game.Core;
 using Tovira.Game.Tests.Hosting;
+using Tovira.Game.UI;
 
 namespace Tovira.Game.Tests.UI;
 

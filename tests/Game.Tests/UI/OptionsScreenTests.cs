@@ -1,3 +1,7 @@
+using Tovira.Game.Content;
+using Tovira.Game.Player;
+using Tovira.Game.UI;
+
 namespace Tovira.Game.Tests.UI;
 
 public class OptionsScreenTests : IDisposable

@@ -1,4 +1,9 @@
+using Tovira.Game.Core;
+using Tovira.Game.Narrative;
+using Tovira.Game.Player;
+using Tovira.Game.Presentation;
 using Tovira.Game.Tests.Scenarios;
+using Tovira.Game.UI;
 
 namespace Tovira.Game.Tests.UI;
 

@@ -1,5 +1,10 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Narrative;
+using Tovira.Game.Services;
 using Tovira.Game.Tests.Narrative;
 using Tovira.Game.Tests.Scenarios;
+using Tovira.Game.UI;
 
 namespace Tovira.Game.Tests.UI;
 

@@ -1,3 +1,6 @@
+using Tovira.Game.Core;
+using Tovira.Game.UI;
+
 namespace Tovira.Game.Tests.UI;
 
 /// <summary>The popup arbiter with the shipped tooltips: the order of kinds, the state gate, missing and silent consumers.</summary>

@@ -1,3 +1,5 @@
+using Tovira.Game.UI;
+
 namespace Tovira.Game.Tests.UI;
 
 /// <summary>Numbered screenshots: the folder, the numbering across runs, and a taken number skipped rather than replaced.</summary>

@@ -1,3 +1,8 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Presentation;
+using Tovira.Game.UI;
+
 namespace Tovira.Game.Tests.UI;
 
 /// <summary>The settings window of the shipped title: tabs, each setting applied to the engine and stored, the resolution's 15 s revert, the reset.</summary>

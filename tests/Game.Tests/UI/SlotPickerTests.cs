@@ -1,3 +1,5 @@
+using Tovira.Game.Core;
+using Tovira.Game.UI;
 using Tovira.Tools.MenuScenes;
 
 namespace Tovira.Game.Tests.UI;

@@ -1,3 +1,4 @@
+using Tovira.Game.UI;
 using Tovira.Tools.MenuScenes;
 
 namespace Tovira.Game.Tests.UI;

@@ -1,3 +1,7 @@
+using Tovira.Game.Core;
+using Tovira.Game.Player;
+using Tovira.Game.UI;
+
 namespace Tovira.Game.Tests.UI;
 
 /// <summary>Ways through the title scene a scenario takes: past the start-up screens, to the slot picker, into a slot.</summary>

@@ -1,3 +1,8 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.UI;
+
 namespace Tovira.Game.Tests.UI;
 
 /// <summary>The shipped tutorial and item tooltips: pages and captions, once per game and saved, the recipe a tip unlocks, the glyphs in their texts.</summary>

@@ -1,4 +1,8 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Narrative;
 using Tovira.Game.Tests.Scenarios;
+using Tovira.Game.UI;
 
 namespace Tovira.Game.Tests.UI;
 

@@ -1,3 +1,5 @@
+using Tovira.Game.Presentation;
+
 namespace Tovira.Game.Tests.UI;
 
 /// <summary>A canvas over the shipped resources, with helpers to place labels and drive the simulated mouse.</summary>

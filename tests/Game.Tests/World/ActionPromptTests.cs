@@ -1,3 +1,8 @@
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Player;
+using Tovira.Game.World;
+
 namespace Tovira.Game.Tests.World;
 
 /// <summary>The action prompt reading the action key: presses, holds with their bar, releases that cancel.</summary>

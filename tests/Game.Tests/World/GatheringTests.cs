@@ -1,3 +1,8 @@
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Player;
+using Tovira.Game.World;
+
 namespace Tovira.Game.Tests.World;
 
 /// <summary>Gathering through the heroine's own actions: the prompt, the key, her animation's collect moment, the bag, the tool.</summary>

@@ -1,3 +1,6 @@
+using Tovira.Game.Core;
+using Tovira.Game.World;
+
 namespace Tovira.Game.Tests.World;
 
 /// <summary>Used-up gatherables come back after their area's time, never in view, never beside her, never on an obstacle.</summary>

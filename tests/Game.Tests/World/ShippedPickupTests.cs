@@ -1,3 +1,6 @@
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Player;
 using Tovira.Game.Tests.Narrative;
 using Tovira.Game.Tests.UI;
 using Tovira.Game.Tests.Scenarios;

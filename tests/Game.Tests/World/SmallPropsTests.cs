@@ -1,3 +1,8 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.UI;
+using Tovira.Game.World;
+
 namespace Tovira.Game.Tests.World;
 
 /// <summary>The name plate, the observables, the pick-ups, the prickly scenery and the villagers' talk prompt.</summary>

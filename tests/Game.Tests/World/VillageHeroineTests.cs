@@ -1,3 +1,5 @@
+using Tovira.Game.Player;
+
 namespace Tovira.Game.Tests.World;
 
 /// <summary>The heroine and the follow camera in the shipped village: walking on its ground, the camera kept out of its walls.</summary>

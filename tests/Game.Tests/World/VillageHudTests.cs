@@ -1,3 +1,7 @@
+using Tovira.Game.Economy;
+using Tovira.Game.Player;
+using Tovira.Game.Presentation;
+
 namespace Tovira.Game.Tests.World;
 
 /// <summary>The shipped village in play, its stats switched on as the story does: the gauges follow the stats as they fall, the colour drains with them, the birds sing.</summary>

@@ -1,3 +1,4 @@
+using Tovira.Game.Narrative;
 using Tovira.Tools.VillageBuilder;
 
 namespace Tovira.Game.Tests.World;

@@ -1,3 +1,8 @@
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Player;
+using Tovira.Game.World;
+
 namespace Tovira.Game.Tests.World;
 
 /// <summary>The well's draws, the cow's feeding and milking, the fruit trees, and the water hole.</summary>

@@ -1,4 +1,9 @@
 using System.Globalization;
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Player;
+using Tovira.Game.World;
 
 namespace Tovira.Game.Tests.World;
 

@@ -1,3 +1,7 @@
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.World;
+
 namespace Tovira.Game.Tests.World;
 
 /// <summary>The shipped village saved after gathering and loaded again: every plant, well, tree, hole and the cow as it was left.</summary>

@@ -1,3 +1,8 @@
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Narrative;
+using Tovira.Game.UI;
+using Tovira.Game.World;
 using static Tovira.Game.Content.ScriptValues;
 
 namespace Tovira.Game.Content;

@@ -1,3 +1,6 @@
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+
 namespace Tovira.Game.Content;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Tovira.Game.Player;
+
 namespace Tovira.Game.Core;
 
 /// <summary>A press-to-continue gate: the action button loads a scene, the back button shows another object.</summary>

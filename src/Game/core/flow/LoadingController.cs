@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Tovira.Game.DevTools;
 
 namespace Tovira.Game.Core;
 

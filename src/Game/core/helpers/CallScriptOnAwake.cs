@@ -1,3 +1,5 @@
+using Tovira.Game.Content;
+
 namespace Tovira.Game.Core;
 
 /// <summary>Runs a guide of the scene's script when it starts, and whenever <see cref="CallScript"/> is called.</summary>

@@ -1,3 +1,6 @@
+using Tovira.Game.Content;
+using Tovira.Game.Narrative;
+using Tovira.Game.World;
 using static Tovira.Game.Core.QuestSchema;
 using static Tovira.Game.Core.SaveSchema;
 

@@ -1,3 +1,4 @@
+using Tovira.Game.Narrative;
 using static Tovira.Game.Core.SaveSchema;
 using GoalData = Tovira.Game.Content.NewLoadQuestsXML.GoalData;
 using QuestData = Tovira.Game.Content.NewLoadQuestsXML.QuestData;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tovira.Game.Presentation;
 
 namespace Tovira.Game.Core;
 

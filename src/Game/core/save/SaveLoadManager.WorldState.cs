@@ -1,3 +1,6 @@
+using Tovira.Game.Narrative;
+using Tovira.Game.World;
+
 namespace Tovira.Game.Core;
 
 /// <summary>

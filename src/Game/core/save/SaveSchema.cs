@@ -1,4 +1,9 @@
 using System.Globalization;
+using Tovira.Game.Content;
+using Tovira.Game.Economy;
+using Tovira.Game.Narrative;
+using Tovira.Game.Presentation;
+using Tovira.Game.World;
 
 namespace Tovira.Game.Core;
 

@@ -1,4 +1,3 @@
-using System.Formats.Nrbf;
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using SystemTypeName = System.Reflection.Metadata.TypeName;

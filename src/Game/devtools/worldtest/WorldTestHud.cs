@@ -1,3 +1,5 @@
+using Tovira.Game.Presentation;
+
 namespace Tovira.Game.DevTools;
 
 /// <summary>The world test scene's help line and the clock's time.</summary>

@@ -1,3 +1,9 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Player;
+using Tovira.Game.Presentation;
+using Tovira.Game.UI;
+
 namespace Tovira.Game.Economy;
 
 /// <summary>

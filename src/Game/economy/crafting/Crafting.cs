@@ -1,3 +1,5 @@
+using Tovira.Game.Content;
+
 namespace Tovira.Game.Economy;
 
 /// <summary>

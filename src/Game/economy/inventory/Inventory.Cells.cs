@@ -1,3 +1,5 @@
+using Tovira.Game.Content;
+
 namespace Tovira.Game.Economy;
 
 /// <summary>Placing stacks in cells, moving them, and the sort that brings food to the front.</summary>

@@ -1,5 +1,10 @@
 using System.Collections;
 using System.Globalization;
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Player;
+using Tovira.Game.Presentation;
+using Tovira.Game.UI;
 
 namespace Tovira.Game.Economy;
 

@@ -1,3 +1,5 @@
+using Tovira.Game.Content;
+
 namespace Tovira.Game.Economy;
 
 /// <summary>The view of an inventory stack: the item's picture in its cell, with "x" and the count.</summary>

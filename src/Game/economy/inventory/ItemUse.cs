@@ -1,4 +1,6 @@
 using System.Globalization;
+using Tovira.Game.Content;
+using Tovira.Game.Core;
 
 namespace Tovira.Game.Economy;
 

@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Globalization;
+using Tovira.Game.Content;
+using Tovira.Game.UI;
 
 namespace Tovira.Game.Economy;
 

@@ -1,4 +1,8 @@
 using System.Globalization;
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Presentation;
+using Tovira.Game.UI;
 
 namespace Tovira.Game.Economy;
 

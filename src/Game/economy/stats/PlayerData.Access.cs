@@ -1,3 +1,5 @@
+using Tovira.Game.Core;
+
 namespace Tovira.Game.Economy;
 
 /// <summary>What eating, drinking, scene scripts, the displays and the heroine ask of the stats.</summary>

@@ -1,3 +1,6 @@
+using Tovira.Game.Core;
+using Tovira.Game.Player;
+
 namespace Tovira.Game.Economy;
 
 /// <summary>One tool on the HUD: its edge and its circular gauge, with a golden line at the fill level.</summary>

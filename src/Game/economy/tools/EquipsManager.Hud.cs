@@ -1,3 +1,5 @@
+using Tovira.Game.Core;
+
 namespace Tovira.Game.Economy;
 
 /// <summary>The tool HUD's switch, the gauges' drawing, and the saved state.</summary>

@@ -1,3 +1,6 @@
+using Tovira.Game.Core;
+using Tovira.Game.World;
+
 namespace Tovira.Game.Economy;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using Tovira.Game.Services;
+using Tovira.Game.World;
+
 namespace Tovira.Game.Narrative;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using Tovira.Game.Core;
 
 namespace Tovira.Game.Presentation;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Tovira.Game.Core;
 
 namespace Tovira.Game.Presentation;
 

@@ -1,3 +1,5 @@
+using Tovira.Game.Player;
+
 namespace Tovira.Game.Presentation;
 
 /// <summary>A footstep surface: while the heroine is inside it, her steps play its clips.</summary>

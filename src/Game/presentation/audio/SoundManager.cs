@@ -1,4 +1,4 @@
-using System.Collections;
+using Tovira.Game.Core;
 
 namespace Tovira.Game.Presentation;
 

@@ -1,4 +1,4 @@
-using System.Numerics;
+using Tovira.Game.Core;
 
 namespace Tovira.Game.Presentation;
 

@@ -1,3 +1,5 @@
+using Tovira.Game.Player;
+
 namespace Tovira.Game.Presentation;
 
 /// <summary>Keeps the sky object over the heroine (on the ground's level) and turns it slowly about the vertical.</summary>

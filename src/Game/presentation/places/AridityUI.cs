@@ -1,3 +1,7 @@
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Player;
+
 namespace Tovira.Game.Presentation;
 
 /// <summary>

@@ -1,4 +1,6 @@
 using System.Collections;
+using Tovira.Game.Content;
+using Tovira.Game.Narrative;
 
 namespace Tovira.Game.Services;
 

@@ -1,4 +1,8 @@
 using System.Collections;
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Presentation;
+using Tovira.Game.Services;
 
 namespace Tovira.Game.UI;
 

@@ -1,4 +1,6 @@
 using System.Collections;
+using Tovira.Game.Core;
+using Tovira.Game.Player;
 using States = Tovira.Game.Core.GameManager.States;
 
 namespace Tovira.Game.UI;

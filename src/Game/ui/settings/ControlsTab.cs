@@ -1,4 +1,7 @@
 using System.Globalization;
+using Tovira.Game.Core;
+using Tovira.Game.Player;
+using Tovira.Game.Presentation;
 
 namespace Tovira.Game.UI;
 

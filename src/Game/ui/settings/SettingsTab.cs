@@ -1,3 +1,5 @@
+using Tovira.Game.Core;
+using Tovira.Game.Player;
 using States = Tovira.Game.Core.GameManager.States;
 
 namespace Tovira.Game.UI;

@@ -1,3 +1,6 @@
+using Tovira.Game.Core;
+using Tovira.Game.Player;
+using Tovira.Game.Presentation;
 using States = Tovira.Game.Core.GameManager.States;
 
 namespace Tovira.Game.UI;

@@ -1,3 +1,7 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Presentation;
+
 namespace Tovira.Game.UI;
 
 /// <summary>The sounds tab: master, music and effects volumes, heard at once while a slider moves and stored when the tab closes.</summary>

@@ -1,4 +1,8 @@
 using System.Collections;
+using Tovira.Game.Core;
+using Tovira.Game.Player;
+using Tovira.Game.Presentation;
+using Tovira.Game.Services;
 using States = Tovira.Game.Core.GameManager.States;
 
 namespace Tovira.Game.UI;

@@ -1,3 +1,5 @@
+using Tovira.Game.Player;
+
 namespace Tovira.Game.World;
 
 /// <summary>The lizard: it wanders its points and darts to another one when the heroine comes close, once until it may flee again.</summary>

@@ -1,3 +1,5 @@
+using Tovira.Game.Player;
+
 namespace Tovira.Game.World;
 
 /// <summary>A chicken: it stands about its points, pecking, and runs to the point farthest from what it avoids when that comes close.</summary>

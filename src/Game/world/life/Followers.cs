@@ -1,3 +1,5 @@
+using Tovira.Game.Player;
+
 namespace Tovira.Game.World;
 
 /// <summary>A small animal that trails its target: it runs to catch up, walks near it and eats when it stands.</summary>

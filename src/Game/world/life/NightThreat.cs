@@ -1,3 +1,6 @@
+using Tovira.Game.Player;
+using Tovira.Game.Presentation;
+
 namespace Tovira.Game.World;
 
 /// <summary>

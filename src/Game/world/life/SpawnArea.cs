@@ -1,3 +1,6 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+
 namespace Tovira.Game.World;
 
 /// <summary>A spot of a spawn area (a child of the area), where one pooled gatherable may stand.</summary>

@@ -1,3 +1,7 @@
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Player;
+
 namespace Tovira.Game.World;
 
 /// <summary>The grindstone: the heroine sharpens the hoe and the machete at it; the quests hear both tools' interactions.</summary>

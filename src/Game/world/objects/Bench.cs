@@ -1,3 +1,8 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Player;
+using Tovira.Game.Services;
+
 namespace Tovira.Game.World;
 
 /// <summary>

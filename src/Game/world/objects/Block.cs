@@ -1,3 +1,10 @@
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Player;
+using Tovira.Game.Presentation;
+using Tovira.Game.Services;
+using Tovira.Game.UI;
+
 namespace Tovira.Game.World;
 
 /// <summary>

@@ -1,3 +1,8 @@
+using Tovira.Game.Core;
+using Tovira.Game.Player;
+using Tovira.Game.Presentation;
+using Tovira.Game.Services;
+
 namespace Tovira.Game.World;
 
 /// <summary>

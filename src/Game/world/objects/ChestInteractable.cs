@@ -1,3 +1,10 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Player;
+using Tovira.Game.Presentation;
+using Tovira.Game.Services;
+
 namespace Tovira.Game.World;
 
 /// <summary>

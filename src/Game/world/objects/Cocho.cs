@@ -1,4 +1,8 @@
 using System.Collections;
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Player;
+using Tovira.Game.Presentation;
 
 namespace Tovira.Game.World;
 

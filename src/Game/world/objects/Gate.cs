@@ -1,4 +1,10 @@
 using System.Collections;
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Presentation;
+using Tovira.Game.Services;
+using Tovira.Game.UI;
 
 namespace Tovira.Game.World;
 

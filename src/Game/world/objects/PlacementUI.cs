@@ -1,4 +1,7 @@
 using System.Collections;
+using Tovira.Game.Core;
+using Tovira.Game.Presentation;
+using Tovira.Game.UI;
 
 namespace Tovira.Game.World;
 

@@ -1,5 +1,9 @@
 using System.Collections;
 using System.Globalization;
+using Tovira.Game.Core;
+using Tovira.Game.Narrative;
+using Tovira.Game.Player;
+using Tovira.Game.Presentation;
 
 namespace Tovira.Game.World;
 

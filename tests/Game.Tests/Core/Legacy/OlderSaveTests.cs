@@ -1,3 +1,5 @@
+using Tovira.Game.Core;
+
 namespace Tovira.Game.Tests.Core.Legacy;
 
 /// <summary>The older per-player save: keys ending in the player number, its texts in the invariant culture.</summary>

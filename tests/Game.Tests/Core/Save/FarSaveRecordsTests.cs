@@ -1,3 +1,7 @@
+using Tovira.Game.Core;
+using Tovira.Game.UI;
+using Tovira.Game.World;
+
 namespace Tovira.Game.Tests.Core.Save;
 
 /// <summary>

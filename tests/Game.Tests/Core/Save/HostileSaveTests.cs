@@ -1,4 +1,7 @@
 using System.Runtime.Serialization.Formatters.Binary;
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Player;
 
 namespace Tovira.Game.Tests.Core.Save;
 

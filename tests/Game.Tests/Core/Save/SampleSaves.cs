@@ -1,3 +1,8 @@
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Narrative;
+using Tovira.Game.Presentation;
+using Tovira.Game.World;
 using GoalData = Tovira.Game.Content.NewLoadQuestsXML.GoalData;
 using QuestData = Tovira.Game.Content.NewLoadQuestsXML.QuestData;
 

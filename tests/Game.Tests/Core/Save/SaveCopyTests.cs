@@ -1,3 +1,5 @@
+using Tovira.Game.Core;
+
 namespace Tovira.Game.Tests.Core.Save;
 
 /// <summary>Copy and paste across slots through the copy buffer and its header.</summary>

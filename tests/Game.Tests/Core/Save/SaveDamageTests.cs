@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
 using System.Runtime.Serialization.Formatters.Binary;
 using System.Text;
+using Tovira.Game.Core;
+using Tovira.Game.World;
 
 namespace Tovira.Game.Tests.Core.Save;
 

@@ -1,4 +1,5 @@
 using System.Runtime.Serialization.Formatters.Binary;
+using Tovira.Game.Core;
 
 namespace Tovira.Game.Tests.Core.Save;
 

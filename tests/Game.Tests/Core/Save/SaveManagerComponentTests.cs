@@ -1,3 +1,5 @@
+using Tovira.Game.Core;
+
 namespace Tovira.Game.Tests.Core.Save;
 
 /// <summary>The store's component across scene loads, and the auto-save it runs.</summary>

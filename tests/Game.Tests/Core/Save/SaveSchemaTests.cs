@@ -1,4 +1,10 @@
 using System.Reflection;
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Narrative;
+using Tovira.Game.Presentation;
+using Tovira.Game.World;
 
 namespace Tovira.Game.Tests.Core.Save;
 

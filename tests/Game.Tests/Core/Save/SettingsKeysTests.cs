@@ -1,3 +1,6 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+
 namespace Tovira.Game.Tests.Core.Save;
 
 /// <summary>The settings keys: defaults written back when absent, and which saves reach the disk at once.</summary>

@@ -1,3 +1,4 @@
+using Tovira.Game.Core;
 using SystemTypeName = System.Reflection.Metadata.TypeName;
 
 namespace Tovira.Game.Tests.Core.Save;

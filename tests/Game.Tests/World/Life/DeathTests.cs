@@ -1,3 +1,11 @@
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Narrative;
+using Tovira.Game.Player;
+using Tovira.Game.Presentation;
+using Tovira.Game.UI;
+using Tovira.Game.World;
+
 namespace Tovira.Game.Tests.World.Life;
 
 /// <summary>A death of each cause in the shipped village: the screen, the wake at the shrine (or the scene start before any prayer), stats, tools, save, and play again.</summary>

@@ -1,3 +1,8 @@
+using Tovira.Game.Core;
+using Tovira.Game.Narrative;
+using Tovira.Game.Player;
+using Tovira.Game.World;
+
 namespace Tovira.Game.Tests.World.Life;
 
 /// <summary>Bode follows her to the pen; the story's volumes in the village.</summary>

@@ -1,3 +1,10 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Narrative;
+using Tovira.Game.Player;
+using Tovira.Game.Presentation;
+using Tovira.Game.World;
+
 namespace Tovira.Game.Tests.World.Life;
 
 /// <summary>The shipped game scene in a new game of slot 0, without the first remark, in English, ready to play.</summary>

@@ -1,4 +1,9 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Narrative;
+using Tovira.Game.Presentation;
 using Tovira.Game.Tests.Scenarios;
+using Tovira.Game.World;
 
 namespace Tovira.Game.Tests.World.Life;
 

@@ -1,3 +1,7 @@
+using Tovira.Game.Core;
+using Tovira.Game.Player;
+using Tovira.Game.World;
+
 namespace Tovira.Game.Tests.World.Life;
 
 /// <summary>The spawn areas of the village: pooled gatherables shown at their spots, saved, given back when used up and refilled out of her view.</summary>

@@ -1,3 +1,6 @@
+using Tovira.Game.Presentation;
+using Tovira.Game.World;
+
 namespace Tovira.Game.Tests.World.Life;
 
 /// <summary>The heroine's torch and the night's creatures in the village.</summary>

@@ -1,3 +1,8 @@
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Presentation;
+using Tovira.Game.World;
+
 namespace Tovira.Game.Tests.World.Life;
 
 /// <summary>Two days of the clock in the village with nobody eating or drinking: she faints again and again, and wakes each time at the shrine she prayed at.</summary>

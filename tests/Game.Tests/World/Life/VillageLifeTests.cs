@@ -1,3 +1,9 @@
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Narrative;
+using Tovira.Game.Player;
+using Tovira.Game.World;
+
 namespace Tovira.Game.Tests.World.Life;
 
 /// <summary>The torch she is given at the shrine, the grave, the villagers' idle remarks and head turns, the goat's slowing in turns.</summary>

@@ -1,3 +1,7 @@
+using Tovira.Game.Core;
+using Tovira.Game.Player;
+using Tovira.Game.World;
+
 namespace Tovira.Game.Tests.World.Life;
 
 /// <summary>The walking villager and the animals on the village's grid, and the rules their walks follow.</summary>

@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using Tovira.Game.Core;
 using Tovira.Game.Tests.World.Life;
+using Tovira.Game.World;
 using Xunit.Abstractions;
 
 namespace Tovira.Game.Tests.World.Navigation;

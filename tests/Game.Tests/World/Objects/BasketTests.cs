@@ -1,3 +1,7 @@
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.World;
+
 namespace Tovira.Game.Tests.World.Objects;
 
 /// <summary>A treasure basket cut open with the machete: three shakes, the treasure, and its state across a reload.</summary>

@@ -1,3 +1,7 @@
+using Tovira.Game.Core;
+using Tovira.Game.Services;
+using Tovira.Game.World;
+
 namespace Tovira.Game.Tests.World.Objects;
 
 /// <summary>Benches, standards, the bell and the goat's droppings.</summary>

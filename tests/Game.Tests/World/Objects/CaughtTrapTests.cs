@@ -1,4 +1,8 @@
+using Tovira.Game.Core;
+using Tovira.Game.Player;
+using Tovira.Game.Presentation;
 using Tovira.Game.Tests.Scenarios;
+using Tovira.Game.World;
 
 namespace Tovira.Game.Tests.World.Objects;
 

@@ -1,3 +1,8 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Presentation;
+using Tovira.Game.World;
 using static Tovira.Game.Tests.World.Objects.ObjectsScene;
 
 namespace Tovira.Game.Tests.World.Objects;

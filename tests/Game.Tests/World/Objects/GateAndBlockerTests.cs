@@ -1,3 +1,8 @@
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Services;
+using Tovira.Game.World;
+
 namespace Tovira.Game.Tests.World.Objects;
 
 /// <summary>Gates with and without their key, blockers and their tools, and the cow's trough, each across a reload.</summary>

@@ -1,4 +1,8 @@
+using Tovira.Game.Core;
+using Tovira.Game.Narrative;
+using Tovira.Game.Player;
 using Tovira.Game.Tests.Scenarios;
+using Tovira.Game.World;
 using Anim = Tovira.Tools.VillageBuilder.Templates.WorldObjectAnimations;
 
 namespace Tovira.Game.Tests.World.Objects;

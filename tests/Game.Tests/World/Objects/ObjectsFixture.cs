@@ -1,3 +1,8 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.World;
+
 namespace Tovira.Game.Tests.World.Objects;
 
 /// <summary>The world fixture with the recipes, the placement manager and cursor, and helpers to craft, hold and reload.</summary>

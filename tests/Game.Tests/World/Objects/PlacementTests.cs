@@ -1,3 +1,7 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.World;
 using static Tovira.Game.Tests.World.Objects.ObjectsScene;
 
 namespace Tovira.Game.Tests.World.Objects;

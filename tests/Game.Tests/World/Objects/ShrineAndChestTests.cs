@@ -1,3 +1,8 @@
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Services;
+using Tovira.Game.World;
+
 namespace Tovira.Game.Tests.World.Objects;
 
 /// <summary>Praying at the shrines, the chests' drops, and what both keep across a reload.</summary>

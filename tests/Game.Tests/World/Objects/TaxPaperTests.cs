@@ -1,4 +1,8 @@
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Narrative;
 using Tovira.Game.Tests.World.Life;
+using Tovira.Game.World;
 
 namespace Tovira.Game.Tests.World.Objects;
 

@@ -1,3 +1,5 @@
+using Tovira.Game.Content;
+
 namespace Tovira.Game.Tests.World.Objects;
 
 /// <summary>The content check fails a game scene that lost its world objects or holds wrong ones.</summary>
