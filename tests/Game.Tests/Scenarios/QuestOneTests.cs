@@ -1,5 +1,3 @@
-using Tovira.Game.Tests.UI;
-
 using System.Text.Json;
 using Tovira.Game.Content;
 using Tovira.Game.Core;
@@ -7,6 +5,7 @@ using Tovira.Game.Economy;
 using Tovira.Game.Narrative;
 using Tovira.Game.Player;
 using Tovira.Game.Services;
+using Tovira.Game.Tests.UI;
 using Tovira.Game.UI;
 
 namespace Tovira.Game.Tests.Scenarios;

@@ -3,6 +3,7 @@ using Tovira.Game.Player;
 using Tovira.Game.Tests.Narrative;
 using Tovira.Game.Tests.Scenarios;
 using Tovira.Game.UI;
+
 namespace Tovira.Game.Tests.UI;
 
 /// <summary>The explored-area grid, its fog picture and the map marks, on a small scene and in the shipped game.</summary>

@@ -2,8 +2,8 @@ using Tovira.Game.Core;
 using Tovira.Game.Economy;
 using Tovira.Game.Player;
 using Tovira.Game.Tests.Narrative;
-using Tovira.Game.Tests.UI;
 using Tovira.Game.Tests.Scenarios;
+using Tovira.Game.Tests.UI;
 
 namespace Tovira.Game.Tests.World;
 

@@ -2,8 +2,8 @@ using Tovira.Game.Content;
 using Tovira.Game.Core;
 using Tovira.Game.Economy;
 using Tovira.Game.Player;
-using Tovira.Game.Tests.UI;
 using Tovira.Game.Tests.Scenarios;
+using Tovira.Game.Tests.UI;
 using Tovira.Game.UI;
 using Tovira.Game.World;
 
