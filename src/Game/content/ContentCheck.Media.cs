@@ -36,31 +36,13 @@ public sealed partial class ContentCheck
             report.Error(label, 0, "the video is missing");
             return;
         }
-        string text;
-        try { text = File.ReadAllText(full); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            report.Error(label, 0, "the file cannot be read: " + e.Message);
-            return;
-        }
-        try
-        {
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+        bool media = false;
+        if (!EachField(label, full, "a video is an object of fields", (p, line, time) =>
             {
-                report.Error(label, 1, "a video is an object of fields");
-                return;
-            }
-            bool media = false;
-            var seen = new Dictionary<string, int>(StringComparer.Ordinal);
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                int time = seen[p.Name] = seen.GetValueOrDefault(p.Name) + 1;
-                int line = LineOfName(text, p.Name, time);
                 if (time > 1)
                 {
                     report.Error(label, line, $"the field '{p.Name}' is given twice");
-                    continue;
+                    return;
                 }
                 switch (p.Name)
                 {
@@ -86,12 +68,44 @@ public sealed partial class ContentCheck
                         break;
                     default: report.Error(label, line, $"unknown field '{p.Name}'"); break;
                 }
+            })) return;
+        if (!media) report.Error(label, 1, "the video names no media file ('file')");
+    }
+
+    /// <summary>
+    /// Reads a JSON file that holds one object and gives each of its fields to <paramref name="field"/> with the
+    /// line it stands on and how many times its name has come so far; false, reported, when the file cannot be
+    /// read, does not parse or is no object (<paramref name="notObject"/> says what it should be).
+    /// </summary>
+    private bool EachField(string label, string full, string notObject, Action<JsonProperty, int, int> field)
+    {
+        string text;
+        try { text = File.ReadAllText(full); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            report.Error(label, 0, "the file cannot be read: " + e.Message);
+            return false;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                report.Error(label, 1, notObject);
+                return false;
             }
-            if (!media) report.Error(label, 1, "the video names no media file ('file')");
+            var seen = new Dictionary<string, int>(StringComparer.Ordinal);
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                int time = seen[p.Name] = seen.GetValueOrDefault(p.Name) + 1;
+                field(p, LineOfName(text, p.Name, time), time);
+            }
+            return true;
         }
         catch (JsonException e)
         {
             JsonProblem(label, e);
+            return false;
         }
     }
 
@@ -119,45 +133,22 @@ public sealed partial class ContentCheck
         var label = prefix + VideoUrlsPath;
         var full = FullPath(VideoUrlsPath);
         if (!File.Exists(full)) return;
-        string text;
-        try { text = File.ReadAllText(full); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            report.Error(label, 0, "the file cannot be read: " + e.Message);
-            return;
-        }
-        try
-        {
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                report.Error(label, 1, "the table is an object of web addresses to videos");
-                return;
-            }
-            int count = 0;
-            var seen = new Dictionary<string, int>(StringComparer.Ordinal);
-            foreach (var p in doc.RootElement.EnumerateObject())
+        int count = 0;
+        if (!EachField(label, full, "the table is an object of web addresses to videos", (p, line, time) =>
             {
                 count++;
-                int time = seen[p.Name] = seen.GetValueOrDefault(p.Name) + 1;
-                int line = LineOfName(text, p.Name, time);
                 // The game's table keeps the last video given for an address.
                 if (time > 1) report.Error(label, line, $"the address '{p.Name}' is given twice; the last video given holds");
                 if (!IsWebLink(p.Name)) report.Error(label, line, $"'{p.Name}' is not a web link (http or https with a host)");
                 if (p.Value.ValueKind != JsonValueKind.String)
                 {
                     report.Error(label, line, $"the video of '{p.Name}' is not a text");
-                    continue;
+                    return;
                 }
                 var video = p.Value.GetString()!;
                 if (InsideRoot(label, line, video, "the video") != null) CheckVideoFile(video);
-            }
-            if (count == 0) report.Error(label, 1, "the table names no address; the end of the game plays its video from it");
-        }
-        catch (JsonException e)
-        {
-            JsonProblem(label, e);
-        }
+            })) return;
+        if (count == 0) report.Error(label, 1, "the table names no address; the end of the game plays its video from it");
     }
 
     /// <summary>An absolute http or https address with a host, and nothing a command or a page could read as more.</summary>

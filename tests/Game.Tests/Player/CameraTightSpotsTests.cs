@@ -40,10 +40,7 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
     [MemberData(nameof(Spots))]
     public void In_a_tight_spot_the_camera_keeps_her_in_view_and_stands_in_nothing(string spot, float x, float z, float yaw, float pitch, bool mayHide)
     {
-        SaveLoadManager.NewGame("0");
-        Assert.True(fx.Runtime.Scenes.LoadImmediately("01 - Game"));
-        fx.Step(3);
-        fx.SettleNewGame();
+        fx.StartNewGameInVillage();
         var heroine = PlayerControls.instance!;
         var camera = CameraController.instance!;
         Assert.True(Physics.Raycast(new Vector3(x, 80f, z), -Vector3.UnitY, out var ground, 120f, 1 << 8), $"{spot}: no ground");
@@ -97,10 +94,7 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
     [InlineData("Almira")]
     public void A_conversation_frames_both_faces_from_the_side_with_a_clear_line(string villager)
     {
-        SaveLoadManager.NewGame("0");
-        Assert.True(fx.Runtime.Scenes.LoadImmediately("01 - Game"));
-        fx.Step(3);
-        fx.SettleNewGame();
+        fx.StartNewGameInVillage();
         var heroine = PlayerControls.instance!;
         var camera = CameraController.instance!;
         var npc = GameObject.Find("Villagers")!.Transform.Find(villager)!;

@@ -14,10 +14,7 @@ public class TimeOfDayTests : IDisposable
 
     public TimeOfDayTests()
     {
-        SaveLoadManager.NewGame("0");
-        Assert.True(fx.Runtime.Scenes.LoadImmediately("01 - Game"));
-        fx.Step(3);
-        fx.SettleNewGame();
+        fx.StartNewGameInVillage();
     }
 
     public void Dispose() => fx.Dispose();

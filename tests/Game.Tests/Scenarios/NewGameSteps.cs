@@ -7,6 +7,15 @@ namespace Tovira.Game.Tests.Scenarios;
 /// <summary>Steps a scenario takes in a new game.</summary>
 internal static class NewGameSteps
 {
+    /// <summary>A new game in slot 0 on the shipped game scene, past its opening, its first remark and the start items' tips.</summary>
+    public static void StartNewGameInVillage(this GameFixture fx)
+    {
+        SaveLoadManager.NewGame("0");
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("01 - Game"));
+        fx.Step(3);
+        fx.SettleNewGame();
+    }
+
     /// <summary>
     /// A new game opens with the heroine's first remark and the tips of her start items: steps until
     /// both are over (the remark closed with the action key once it has typed out) and she plays.

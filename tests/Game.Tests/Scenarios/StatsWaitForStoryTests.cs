@@ -18,10 +18,7 @@ public class StatsWaitForStoryTests : IDisposable
 
     public StatsWaitForStoryTests()
     {
-        SaveLoadManager.NewGame("0");
-        Assert.True(fx.Runtime.Scenes.LoadImmediately("01 - Game"));
-        fx.Step(3);
-        fx.SettleNewGame();
+        fx.StartNewGameInVillage();
     }
 
     public void Dispose() => fx.Dispose();

@@ -6,6 +6,8 @@ using Tovira.Game.Presentation;
 using Tovira.Game.Services;
 using Tovira.Game.UI;
 using Tovira.Game.World;
+using static Tovira.Game.Content.GuideKeyword;
+using static Tovira.Game.Content.ScriptKeywords;
 using static Tovira.Game.Content.ScriptValues;
 
 namespace Tovira.Game.Content;
@@ -16,257 +18,206 @@ public partial class LoadScriptXML
     public const string CameraStateCinematic = "cinematic_for_camera_state";
 
     /// <summary>
+    /// Every keyword of the scene scripts with the attributes it reads and what it does. The content check
+    /// validates scripts against this same table (<see cref="ScriptKeywords.Guide"/>).
+    /// </summary>
+    internal static readonly IReadOnlyDictionary<string, GuideKeyword> Keywords = new Dictionary<string, GuideKeyword>(StringComparer.Ordinal)
+    {
+        // Saved state, stats, quests and the end of the game.
+        ["variable"] = Acts([A("name"), A("value")], static (_, a, _) => SaveLoadManager.SetVariable(Text(a, "name"), Text(a, "value"))),
+        ["set_bool"] = Acts([A("name"), A("value", ScriptForm.Truth)], static (_, a, _) => SaveLoadManager.SetBool(Text(a, "name"), Truth(a, "value"))),
+        ["save_game"] = Acts([], static (_, _, _) => SaveLoadManager.Save(false)),
+        ["enable_stat"] = Acts([], static (_, _, k) => Stats(k)?.EnableDecayingStats()),
+        ["add_to_stat"] = Acts([new("hunger", ScriptForm.Decimal, Optional: true, WhenFilled: true), new("thirst", ScriptForm.Decimal, Optional: true, WhenFilled: true)],
+            static (_, a, _) => AddToStat(a)),
+        ["set_enviroment_modifier"] = Acts([A("id", ScriptForm.Whole)], static (_, a, k) =>
+        {
+            int id = Whole(a, "id");
+            if (id is < 0 or > (int)SurvivalStats.MaxEnviroment)
+                throw new ScriptActionException($"id {id} is no aridity level (0 to {(int)SurvivalStats.MaxEnviroment})");
+            Stats(k)?.SetCurrentEnviroment((PlayerData.EnviromentModifiers)id);
+        }),
+        ["enable_collectable"] = Acts([A("id", ScriptForm.Whole)], static (_, a, _) => GameEvents.EnableCollectableTreasure(Whole(a, "id"), true)),
+        ["start_quest"] = Acts([A("id", ScriptForm.Whole)], static (_, a, k) =>
+        {
+            int id = Whole(a, "id");
+            if (QuestManager.instance is { } quests) quests.StartQuest(id);
+            else NoComponent(k, nameof(QuestManager));
+        }),
+        ["end_game"] = Acts([], static (_, _, _) => GameEvents.EndGame()),
+        ["send_firebase_event"] = Acts([A("eventName")], static (_, a, _) => FirebaseAnalyticsController.SendEvent(Text(a, "eventName"))),
+
+        // Scene objects and interactables.
+        ["enable_object"] = Acts([A("name", ScriptForm.Transient), A("value", ScriptForm.Truth)], static (_, a, _) => EnableObject(a)),
+        ["enable_interaction"] = Acts([A("name", ScriptForm.Transient), A("value", ScriptForm.Truth)], static (_, a, _) =>
+        {
+            string name = Text(a, "name");
+            bool value = Truth(a, "value");
+            var obj = Transient(name);
+            if (obj == null) Debug.Log("<enable_interaction> Nao achou transiente! " + name);
+            else if (obj.GetComponent<InteractableITEM>() is { } item) item.WaitToBeEnabled(!value);
+            else Debug.Log("Nao achou a classe interactable.");
+        }),
+        ["enable_collider_interaction"] = Acts([A("name", ScriptForm.Transient), A("value", ScriptForm.Truth)], static (_, a, _) =>
+        {
+            string name = Text(a, "name");
+            var obj = Transient(name);
+            if (obj == null)
+            {
+                Debug.Log($"[enable_collider_interaction] O objeto {name} nao foi encontrado.");
+                return;
+            }
+            bool value = Truth(a, "value");
+            if (obj.GetComponent<InteractableITEM>() is { } item) item.SetInteractable(value);
+            else Debug.Log($"O objeto {name} nao tem a classe interactable.");
+        }),
+        ["set_feedback_default_index"] = Acts([A("name", ScriptForm.Transient), A("index", ScriptForm.Whole)], static (_, a, _) =>
+        {
+            if (Transient(Text(a, "name"))?.GetComponent<InteractableITEM>() is { } item) item.feedbackIDDefault = Whole(a, "index");
+        }),
+        ["change_observable_variable"] = Acts([A("name", ScriptForm.Transient), A("value", ScriptForm.Whole)], static (_, a, _) =>
+        {
+            string name = Text(a, "name");
+            var obj = Transient(name);
+            if (obj == null) Debug.Log("<change_observable_variable> Nao achou transiente! " + name);
+            else if (obj.GetComponent<ObservableItem>() is { } observable) observable.SetObservationIndex(Whole(a, "value"));
+        }),
+        ["change_mesh"] = Acts([A("name"), A("index", ScriptForm.Whole)], static (_, a, _) => GameEvents.ChangeObject(Text(a, "name"), Whole(a, "index"))),
+        ["instantiate_prefab"] = Acts([A("prefab", ScriptForm.Template)], static (r, a, _) => r.InstantiatePrefab(Text(a, "prefab"))),
+        ["destroy_prefab"] = Acts([A("prefab")], static (r, a, _) =>
+        {
+            string path = Text(a, "prefab");
+            if (r.createdObjects.Remove(path, out var made)) Destroy(made);
+        }),
+        ["activate_benchs"] = Acts([], static (_, _, _) => GameEvents.ActivateBenchs()),
+
+        // Villagers, dialogues and the heroine.
+        ["start_dialogue"] = Acts([A("npcName")], static (_, a, k) =>
+        {
+            string npc = Text(a, "npcName");
+            if (LoadDialoguesXML.instance is { } dialogues) dialogues.DoAction(npc, "");
+            else NoComponent(k, nameof(LoadDialoguesXML));
+        }),
+        ["enable_next_phrase"] = Acts([], static (_, _, _) => GameEvents.EndPhrase(true)),
+        ["animate_npc"] = Acts([Filled("id"), Filled("state", ScriptForm.Whole)], static (_, a, _) =>
+        {
+            string id = Text(a, "id"), state = Text(a, "state");
+            if (id.Length > 0 && state.Length > 0) GameEvents.ChangeNPCAnimationState(id, Whole(state, "state"));
+        }),
+        ["move_npc"] = Acts([Filled("id"), Filled("positionAndRotation", ScriptForm.PointAndYaw)], static (_, a, _) =>
+        {
+            string id = Text(a, "id"), place = Text(a, "positionAndRotation");
+            if (id.Length == 0 || place.Length == 0) return;
+            var point = PointAndYaw(place, "positionAndRotation", out float yaw);
+            GameEvents.ChangeNPCPosition(id, point, yaw);
+        }),
+        ["follow_player"] = Acts([Filled("id")], static (_, a, _) =>
+        {
+            string id = Text(a, "id");
+            if (id.Length > 0) GameEvents.StartFollowingPlayer(id, false);
+        }),
+        ["setPlayerPos"] = Acts([Filled("positionAndRotationY", ScriptForm.PointAndYaw)], static (_, a, _) =>
+        {
+            string place = Text(a, "positionAndRotationY");
+            if (place.Length == 0) return;
+            var point = PointAndYaw(place, "positionAndRotationY", out float yaw);
+            GameEvents.SetPlayerPos(point, yaw);
+        }),
+        ["show_equips"] = Acts([A("values", ScriptForm.TwoTruths)], static (_, a, _) => ShowEquips(Text(a, "values"))),
+        ["enable_equipments"] = Acts([A("enable", ScriptForm.ExactTrue)], static (_, a, k) =>
+        {
+            string enable = Text(a, "enable");
+            if (enable is not ("true" or "false")) return;
+            if (EquipsManager.instance is not { } tools) NoComponent(k, nameof(EquipsManager));
+            else if (enable == "true") tools.EnableEquipsUI();
+            else tools.DisableEquipsUI();
+        }),
+        ["enable_veil"] = Acts([], static (_, _, _) => GameEvents.EnableVeil()),
+
+        // Camera, screen and cutscenes.
+        ["setCameraStateCinematic"] = Acts([], static (_, _, _) => GameEvents.StartCinematic(CameraStateCinematic)),
+        ["cinematic_camera"] = Acts([Filled("id")], static (_, a, _) =>
+        {
+            string id = Text(a, "id");
+            if (id.Length > 0) GameEvents.StartCinematic(id);
+        }),
+        ["end_cinematic_camera"] = Acts([], static (_, _, _) =>
+        {
+            if (CinematicCamera.instance is { } sequences) sequences.isPerformingCinematic = false;
+            GameEvents.EndCinematic();
+        }),
+        ["camera_pos_dialogue"] = Acts([A("position", ScriptForm.Point), new("lookAt", ScriptForm.Point, Optional: true, WhenFilled: true)],
+            static (_, a, _) => CameraPosition(a)),
+        ["camera_focus_object"] = Acts([A("object"), A("willFocus", ScriptForm.Truth)],
+            static (_, a, _) => GameEvents.CameraFocusObj(Text(a, "object"), Truth(a, "willFocus"))),
+        ["set_camera_effect"] = Acts([A("effect"), A("property"), A("value")],
+            static (_, a, _) => GameEvents.SetCameraEffectProperty(Text(a, "effect"), Text(a, "property"), Text(a, "value"))),
+        ["fade_in"] = Acts([A("value", ScriptForm.ExactTrue)], static (_, a, k) =>
+        {
+            bool black = ExactTrue(a, "value");
+            if (EffectsManager.instance is { } effects) effects.FadeScreen(black ? 1f : 0f, 1f);
+            else NoComponent(k, nameof(EffectsManager));
+        }),
+        ["call_cutscene"] = Acts([new("id", ScriptForm.Whole, Optional: true, WhenFilled: true), new("setPlayingState", ScriptForm.Truth, Optional: true)], static (_, a, _) =>
+        {
+            var id = a.Attribute("id");
+            if (string.IsNullOrEmpty(id)) return;
+            int index = Whole(id, "id");
+            GameEvents.CallCutscene(index, Truth(a, "setPlayingState"));
+        }),
+
+        // Map, tooltips and menus.
+        ["hide_mark"] = Acts([A("id")], static (_, a, k) =>
+        {
+            string id = Text(a, "id");
+            if (MinimapMarker.instance is { } map) map.HideMark(id);
+            else NoComponent(k, nameof(MinimapMarker));
+        }),
+        ["show_mark"] = Acts([A("id")], static (_, a, k) =>
+        {
+            string id = Text(a, "id");
+            if (MinimapMarker.instance is { } map) map.ShowMark(id);
+            else NoComponent(k, nameof(MinimapMarker));
+        }),
+        ["set_mark_find"] = Acts([A("id"), A("image"), A("obj"), A("order")], static (_, a, k) =>
+        {
+            string id = Text(a, "id"), image = Text(a, "image"), obj = Text(a, "obj"), order = Text(a, "order");
+            if (MinimapMarker.instance is { } map) map.SetMarkFind(id, image, obj, order, "no");
+            else NoComponent(k, nameof(MinimapMarker));
+        }),
+        ["toolTip"] = Acts([A("id"), A("stop", ScriptForm.ExactTrue)], static (_, a, k) =>
+        {
+            string id = Text(a, "id");
+            bool stop = ExactTrue(a, "stop");
+            if (ToolTipSystem.instance is { } tips) tips.NotifyToolTip(id, stop);
+            else NoComponent(k, nameof(ToolTipSystem));
+        }),
+        ["itemToolTip"] = Acts([A("id")], static (_, a, k) =>
+        {
+            string id = Text(a, "id");
+            if (ItemToolTip.instance is { } tips) tips.NotifyItemTooltip(id, false);
+            else NoComponent(k, nameof(ItemToolTip));
+        }),
+        ["enable_menu"] = Acts([A("id", ScriptForm.Whole), A("enable", ScriptForm.Truth)], static (_, a, k) =>
+        {
+            var menu = ReadMenu(a, out bool enable);
+            if (MenusManagerUI.instance is { } menus) menus.EnableMenu(menu, enable);
+            else NoComponent(k, nameof(MenusManagerUI));
+        }),
+
+        // Timing.
+        ["wait_seconds"] = Waits([A("time", ScriptForm.Whole)], static a => Whole(a, "time")),
+    };
+
+    /// <summary>
     /// Performs one action of a known keyword at once; an unknown keyword does nothing. True when the
     /// action is a wait, with its seconds in <paramref name="wait"/>.
     /// </summary>
     /// <exception cref="ScriptActionException">An attribute the action reads is missing or does not parse.</exception>
     private bool Perform(string keyword, ContentNode a, out float wait)
     {
+        if (Keywords.TryGetValue(keyword, out var known)) return known.Perform(this, a, keyword, out wait);
         wait = 0f;
-        switch (keyword)
-        {
-            // Saved state, stats, quests and the end of the game.
-            case "variable":
-                SaveLoadManager.SetVariable(Text(a, "name"), Text(a, "value"));
-                break;
-            case "set_bool":
-                SaveLoadManager.SetBool(Text(a, "name"), Truth(a, "value"));
-                break;
-            case "save_game":
-                SaveLoadManager.Save(false);
-                break;
-            case "enable_stat":
-                Stats(keyword)?.EnableDecayingStats();
-                break;
-            case "add_to_stat":
-                AddToStat(a);
-                break;
-            case "set_enviroment_modifier":
-            {
-                int id = Whole(a, "id");
-                if (id is < 0 or > (int)SurvivalStats.MaxEnviroment)
-                    throw new ScriptActionException($"id {id} is no aridity level (0 to {(int)SurvivalStats.MaxEnviroment})");
-                Stats(keyword)?.SetCurrentEnviroment((PlayerData.EnviromentModifiers)id);
-                break;
-            }
-            case "enable_collectable":
-                GameEvents.EnableCollectableTreasure(Whole(a, "id"), true);
-                break;
-            case "start_quest":
-            {
-                int id = Whole(a, "id");
-                if (QuestManager.instance is { } quests) quests.StartQuest(id);
-                else NoComponent(keyword, nameof(QuestManager));
-                break;
-            }
-            case "end_game":
-                GameEvents.EndGame();
-                break;
-            case "send_firebase_event":
-                FirebaseAnalyticsController.SendEvent(Text(a, "eventName"));
-                break;
-
-            // Scene objects and interactables.
-            case "enable_object":
-                EnableObject(a);
-                break;
-            case "enable_interaction":
-            {
-                string name = Text(a, "name");
-                bool value = Truth(a, "value");
-                var obj = Transient(name);
-                if (obj == null) Debug.Log("<enable_interaction> Nao achou transiente! " + name);
-                else if (obj.GetComponent<InteractableITEM>() is { } item) item.WaitToBeEnabled(!value);
-                else Debug.Log("Nao achou a classe interactable.");
-                break;
-            }
-            case "enable_collider_interaction":
-            {
-                string name = Text(a, "name");
-                var obj = Transient(name);
-                if (obj == null)
-                {
-                    Debug.Log($"[enable_collider_interaction] O objeto {name} nao foi encontrado.");
-                    break;
-                }
-                bool value = Truth(a, "value");
-                if (obj.GetComponent<InteractableITEM>() is { } item) item.SetInteractable(value);
-                else Debug.Log($"O objeto {name} nao tem a classe interactable.");
-                break;
-            }
-            case "set_feedback_default_index":
-            {
-                if (Transient(Text(a, "name"))?.GetComponent<InteractableITEM>() is { } item) item.feedbackIDDefault = Whole(a, "index");
-                break;
-            }
-            case "change_observable_variable":
-            {
-                string name = Text(a, "name");
-                var obj = Transient(name);
-                if (obj == null) Debug.Log("<change_observable_variable> Nao achou transiente! " + name);
-                else if (obj.GetComponent<ObservableItem>() is { } observable) observable.SetObservationIndex(Whole(a, "value"));
-                break;
-            }
-            case "change_mesh":
-                GameEvents.ChangeObject(Text(a, "name"), Whole(a, "index"));
-                break;
-            case "instantiate_prefab":
-                InstantiatePrefab(Text(a, "prefab"));
-                break;
-            case "destroy_prefab":
-            {
-                string path = Text(a, "prefab");
-                if (createdObjects.Remove(path, out var made)) Destroy(made);
-                break;
-            }
-            case "activate_benchs":
-                GameEvents.ActivateBenchs();
-                break;
-
-            // Villagers, dialogues and the heroine.
-            case "start_dialogue":
-            {
-                string npc = Text(a, "npcName");
-                if (LoadDialoguesXML.instance is { } dialogues) dialogues.DoAction(npc, "");
-                else NoComponent(keyword, nameof(LoadDialoguesXML));
-                break;
-            }
-            case "enable_next_phrase":
-                GameEvents.EndPhrase(true);
-                break;
-            case "animate_npc":
-            {
-                string id = Text(a, "id"), state = Text(a, "state");
-                if (id.Length > 0 && state.Length > 0) GameEvents.ChangeNPCAnimationState(id, Whole(state, "state"));
-                break;
-            }
-            case "move_npc":
-            {
-                string id = Text(a, "id"), place = Text(a, "positionAndRotation");
-                if (id.Length == 0 || place.Length == 0) break;
-                var point = PointAndYaw(place, "positionAndRotation", out float yaw);
-                GameEvents.ChangeNPCPosition(id, point, yaw);
-                break;
-            }
-            case "follow_player":
-            {
-                string id = Text(a, "id");
-                if (id.Length > 0) GameEvents.StartFollowingPlayer(id, false);
-                break;
-            }
-            case "setPlayerPos":
-            {
-                string place = Text(a, "positionAndRotationY");
-                if (place.Length == 0) break;
-                var point = PointAndYaw(place, "positionAndRotationY", out float yaw);
-                GameEvents.SetPlayerPos(point, yaw);
-                break;
-            }
-            case "show_equips":
-                ShowEquips(Text(a, "values"));
-                break;
-            case "enable_equipments":
-            {
-                string enable = Text(a, "enable");
-                if (enable is not ("true" or "false")) break;
-                if (EquipsManager.instance is not { } tools) NoComponent(keyword, nameof(EquipsManager));
-                else if (enable == "true") tools.EnableEquipsUI();
-                else tools.DisableEquipsUI();
-                break;
-            }
-            case "enable_veil":
-                GameEvents.EnableVeil();
-                break;
-
-            // Camera, screen and cutscenes.
-            case "setCameraStateCinematic":
-                GameEvents.StartCinematic(CameraStateCinematic);
-                break;
-            case "cinematic_camera":
-            {
-                string id = Text(a, "id");
-                if (id.Length > 0) GameEvents.StartCinematic(id);
-                break;
-            }
-            case "end_cinematic_camera":
-                if (CinematicCamera.instance is { } sequences) sequences.isPerformingCinematic = false;
-                GameEvents.EndCinematic();
-                break;
-            case "camera_pos_dialogue":
-                CameraPosition(a);
-                break;
-            case "camera_focus_object":
-                GameEvents.CameraFocusObj(Text(a, "object"), Truth(a, "willFocus"));
-                break;
-            case "set_camera_effect":
-                GameEvents.SetCameraEffectProperty(Text(a, "effect"), Text(a, "property"), Text(a, "value"));
-                break;
-            case "fade_in":
-            {
-                bool black = ExactTrue(a, "value");
-                if (EffectsManager.instance is { } effects) effects.FadeScreen(black ? 1f : 0f, 1f);
-                else NoComponent(keyword, nameof(EffectsManager));
-                break;
-            }
-            case "call_cutscene":
-            {
-                var id = a.Attribute("id");
-                if (string.IsNullOrEmpty(id)) break;
-                int index = Whole(id, "id");
-                GameEvents.CallCutscene(index, Truth(a, "setPlayingState"));
-                break;
-            }
-
-            // Map, tooltips and menus.
-            case "hide_mark":
-            {
-                string id = Text(a, "id");
-                if (MinimapMarker.instance is { } map) map.HideMark(id);
-                else NoComponent(keyword, nameof(MinimapMarker));
-                break;
-            }
-            case "show_mark":
-            {
-                string id = Text(a, "id");
-                if (MinimapMarker.instance is { } map) map.ShowMark(id);
-                else NoComponent(keyword, nameof(MinimapMarker));
-                break;
-            }
-            case "set_mark_find":
-            {
-                string id = Text(a, "id"), image = Text(a, "image"), obj = Text(a, "obj"), order = Text(a, "order");
-                if (MinimapMarker.instance is { } map) map.SetMarkFind(id, image, obj, order, "no");
-                else NoComponent(keyword, nameof(MinimapMarker));
-                break;
-            }
-            case "toolTip":
-            {
-                string id = Text(a, "id");
-                bool stop = ExactTrue(a, "stop");
-                if (ToolTipSystem.instance is { } tips) tips.NotifyToolTip(id, stop);
-                else NoComponent(keyword, nameof(ToolTipSystem));
-                break;
-            }
-            case "itemToolTip":
-            {
-                string id = Text(a, "id");
-                if (ItemToolTip.instance is { } tips) tips.NotifyItemTooltip(id, false);
-                else NoComponent(keyword, nameof(ItemToolTip));
-                break;
-            }
-            case "enable_menu":
-            {
-                var menu = ReadMenu(a, out bool enable);
-                if (MenusManagerUI.instance is { } menus) menus.EnableMenu(menu, enable);
-                else NoComponent(keyword, nameof(MenusManagerUI));
-                break;
-            }
-
-            // Timing.
-            case "wait_seconds":
-                wait = Whole(a, "time");
-                return true;
-        }
         return false;
     }
 

@@ -30,60 +30,60 @@ public enum ScriptForm
 /// <param name="WhenFilled">The action does nothing while it is empty, so an empty text is not parsed.</param>
 public sealed record ScriptAttribute(string Name, ScriptForm Form, bool Optional = false, bool WhenFilled = false);
 
+/// <summary>What a scene-script keyword does with one action; <paramref name="keyword"/> names it in log lines.</summary>
+/// <exception cref="ScriptActionException">An attribute the action reads is missing or does not parse.</exception>
+public delegate void GuideAction(LoadScriptXML runner, ContentNode action, string keyword);
+
+/// <summary>A keyword of the scene scripts: the attributes its action reads, and what it does or how long it waits.</summary>
+public sealed class GuideKeyword
+{
+    private readonly GuideAction? act;
+    private readonly Func<ContentNode, float>? wait;
+
+    private GuideKeyword(ScriptAttribute[] attributes, GuideAction? act, Func<ContentNode, float>? wait)
+    {
+        Attributes = attributes;
+        this.act = act;
+        this.wait = wait;
+    }
+
+    /// <summary>The attributes the action reads, as the content check validates them.</summary>
+    public ScriptAttribute[] Attributes { get; }
+
+    /// <summary>A keyword that acts at once.</summary>
+    public static GuideKeyword Acts(ScriptAttribute[] attributes, GuideAction act) => new(attributes, act, null);
+
+    /// <summary>A keyword that pauses its run for the seconds it reads.</summary>
+    public static GuideKeyword Waits(ScriptAttribute[] attributes, Func<ContentNode, float> seconds) => new(attributes, null, seconds);
+
+    /// <summary>Performs one action; true when it is a wait, with its seconds in <paramref name="seconds"/>.</summary>
+    /// <exception cref="ScriptActionException">An attribute the action reads is missing or does not parse.</exception>
+    public bool Perform(LoadScriptXML runner, ContentNode action, string keyword, out float seconds)
+    {
+        if (wait != null)
+        {
+            seconds = wait(action);
+            return true;
+        }
+        seconds = 0f;
+        act!(runner, action, keyword);
+        return false;
+    }
+}
+
 /// <summary>The keywords of the two action languages and the attributes each reads.</summary>
 public static class ScriptKeywords
 {
-    private static ScriptAttribute A(string name, ScriptForm form = ScriptForm.Text) => new(name, form);
+    internal static ScriptAttribute A(string name, ScriptForm form = ScriptForm.Text) => new(name, form);
 
-    private static ScriptAttribute Filled(string name, ScriptForm form = ScriptForm.Text) => new(name, form, WhenFilled: true);
+    internal static ScriptAttribute Filled(string name, ScriptForm form = ScriptForm.Text) => new(name, form, WhenFilled: true);
 
-    /// <summary>The 43 keywords of the scene scripts.</summary>
-    public static readonly IReadOnlyDictionary<string, ScriptAttribute[]> Guide = new Dictionary<string, ScriptAttribute[]>(StringComparer.Ordinal)
-    {
-        ["variable"] = [A("name"), A("value")],
-        ["set_bool"] = [A("name"), A("value", ScriptForm.Truth)],
-        ["save_game"] = [],
-        ["enable_stat"] = [],
-        ["add_to_stat"] = [new("hunger", ScriptForm.Decimal, Optional: true, WhenFilled: true), new("thirst", ScriptForm.Decimal, Optional: true, WhenFilled: true)],
-        ["set_enviroment_modifier"] = [A("id", ScriptForm.Whole)],
-        ["enable_collectable"] = [A("id", ScriptForm.Whole)],
-        ["start_quest"] = [A("id", ScriptForm.Whole)],
-        ["end_game"] = [],
-        ["send_firebase_event"] = [A("eventName")],
-        ["enable_object"] = [A("name", ScriptForm.Transient), A("value", ScriptForm.Truth)],
-        ["enable_interaction"] = [A("name", ScriptForm.Transient), A("value", ScriptForm.Truth)],
-        ["enable_collider_interaction"] = [A("name", ScriptForm.Transient), A("value", ScriptForm.Truth)],
-        ["set_feedback_default_index"] = [A("name", ScriptForm.Transient), A("index", ScriptForm.Whole)],
-        ["change_observable_variable"] = [A("name", ScriptForm.Transient), A("value", ScriptForm.Whole)],
-        ["change_mesh"] = [A("name"), A("index", ScriptForm.Whole)],
-        ["instantiate_prefab"] = [A("prefab", ScriptForm.Template)],
-        ["destroy_prefab"] = [A("prefab")],
-        ["activate_benchs"] = [],
-        ["start_dialogue"] = [A("npcName")],
-        ["enable_next_phrase"] = [],
-        ["animate_npc"] = [Filled("id"), Filled("state", ScriptForm.Whole)],
-        ["move_npc"] = [Filled("id"), Filled("positionAndRotation", ScriptForm.PointAndYaw)],
-        ["follow_player"] = [Filled("id")],
-        ["setPlayerPos"] = [Filled("positionAndRotationY", ScriptForm.PointAndYaw)],
-        ["show_equips"] = [A("values", ScriptForm.TwoTruths)],
-        ["enable_equipments"] = [A("enable", ScriptForm.ExactTrue)],
-        ["enable_veil"] = [],
-        ["setCameraStateCinematic"] = [],
-        ["cinematic_camera"] = [Filled("id")],
-        ["end_cinematic_camera"] = [],
-        ["camera_pos_dialogue"] = [A("position", ScriptForm.Point), new("lookAt", ScriptForm.Point, Optional: true, WhenFilled: true)],
-        ["camera_focus_object"] = [A("object"), A("willFocus", ScriptForm.Truth)],
-        ["set_camera_effect"] = [A("effect"), A("property"), A("value")],
-        ["fade_in"] = [A("value", ScriptForm.ExactTrue)],
-        ["call_cutscene"] = [new("id", ScriptForm.Whole, Optional: true, WhenFilled: true), new("setPlayingState", ScriptForm.Truth, Optional: true)],
-        ["hide_mark"] = [A("id")],
-        ["show_mark"] = [A("id")],
-        ["set_mark_find"] = [A("id"), A("image"), A("obj"), A("order")],
-        ["toolTip"] = [A("id"), A("stop", ScriptForm.ExactTrue)],
-        ["itemToolTip"] = [A("id")],
-        ["enable_menu"] = [A("id", ScriptForm.Whole), A("enable", ScriptForm.Truth)],
-        ["wait_seconds"] = [A("time", ScriptForm.Whole)],
-    };
+    /// <summary>
+    /// The 43 keywords of the scene scripts and the attributes each reads, as the runner's own table
+    /// (<see cref="LoadScriptXML.Keywords"/>) holds them next to what each keyword does.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, ScriptAttribute[]> Guide =
+        LoadScriptXML.Keywords.ToDictionary(k => k.Key, k => k.Value.Attributes, StringComparer.Ordinal);
 
     /// <summary>The twelve keywords of the villagers' interaction files.</summary>
     public static readonly IReadOnlyDictionary<string, ScriptAttribute[]> Villager = new Dictionary<string, ScriptAttribute[]>(StringComparer.Ordinal)

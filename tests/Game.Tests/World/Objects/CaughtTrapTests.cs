@@ -13,10 +13,7 @@ public class CaughtTrapTests : IDisposable
 
     public CaughtTrapTests()
     {
-        SaveLoadManager.NewGame("0");
-        Assert.True(fx.Runtime.Scenes.LoadImmediately("01 - Game"));
-        fx.Step(3);
-        fx.SettleNewGame();
+        fx.StartNewGameInVillage();
     }
 
     public void Dispose() => fx.Dispose();
