@@ -48,13 +48,7 @@ public class EndVolumeTests : IDisposable
     public void Before_the_last_quest_no_way_on_the_walkable_grid_reaches_the_end_volume()
     {
         fx.SettleNewGame();
-        var stages = new (string Stage, Action Reach)[]
-        {
-            ("a new game", () => { }),
-            ("quest 1 done: the main gate open", () => EngineObject.FindObjectsOfType<Gate>().Single(g => g.mainGate).DoOpeningActions()),
-            ("the side quest's key used: every gate open", () => { foreach (var g in EngineObject.FindObjectsOfType<Gate>()) g.DoOpeningActions(); }),
-            ("quest 6 done: the village exit open", () => Transient("VillageExitBarrier").SetActive(false)),
-        };
+        var stages = StagesBeforeTheLastQuest();
         var heroine = PlayerControls.instance!;
         var starts = new (string Name, Vector3 At)[]
         {
@@ -83,6 +77,15 @@ public class EndVolumeTests : IDisposable
             $"the last quest's open road does not lead from the square to the end volume: {string.Join(" ", corners)}");
     }
 
+    /// <summary>The story's stages before the last quest, each reached from the one before it.</summary>
+    private static (string Stage, Action Reach)[] StagesBeforeTheLastQuest() =>
+    [
+        ("a new game", () => { }),
+        ("quest 1 done: the main gate open", () => EngineObject.FindObjectsOfType<Gate>().Single(g => g.mainGate).DoOpeningActions()),
+        ("the side quest's key used: every gate open", () => { foreach (var g in EngineObject.FindObjectsOfType<Gate>()) g.DoOpeningActions(); }),
+        ("quest 6 done: the village exit open", () => Transient("VillageExitBarrier").SetActive(false)),
+    ];
+
     private static bool InFootprint(in Bounds b, Vector3 p, float grow) =>
         p.X >= b.Min.X - grow && p.X <= b.Max.X + grow && p.Z >= b.Min.Z - grow && p.Z <= b.Max.Z + grow;
 
@@ -90,18 +93,15 @@ public class EndVolumeTests : IDisposable
     public void At_every_stage_before_the_last_quest_the_ways_into_the_end_volume_and_the_final_fog_end_nothing()
     {
         fx.SettleNewGame();
-        var stages = new (string Stage, Action Reach)[]
-        {
-            ("a new game", () => { }),
-            ("quest 1 done: the main gate open", () => EngineObject.FindObjectsOfType<Gate>().Single(g => g.mainGate).DoOpeningActions()),
-            ("the side quest's key used: every gate open", () => { foreach (var g in EngineObject.FindObjectsOfType<Gate>()) g.DoOpeningActions(); }),
-            ("quest 6 done: the village exit open", () => Transient("VillageExitBarrier").SetActive(false)),
+        (string Stage, Action Reach)[] stages =
+        [
+            .. StagesBeforeTheLastQuest(),
             ("quest 99 started: the standards road open, three standards open", () =>
             {
                 Transient("StandardsRoadBarrier").SetActive(false);
                 for (int i = 0; i < 3; i++) LastQuestPoemUI.EnablePhrase(i, false);
             }),
-        };
+        ];
         var heroine = PlayerControls.instance!;
         var home = heroine.Transform.Position;
         int ends = 0;
