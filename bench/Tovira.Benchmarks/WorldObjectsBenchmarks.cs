@@ -31,19 +31,8 @@ public class WorldObjectsBenchmarks : BenchSet
             data.trapData[id] = new PlacementEventManager.TrapData { placementId = id, position = [i * 2f, 0, 3], fill = 0f };
         }
         SaveLoadManager.currentGameIsNew = false;
-        host.Runtime.Scenes.LoadDataImmediately("Placed", """
-            { "objects": [
-              { "name": "Managers", "components": [ { "type": "GameManager" }, { "type": "LoadItemsXML" }, { "type": "Clock", "timeSpeed": 60 } ] },
-              { "name": "Placement", "components": [ { "type": "PlacementEventManager", "cursor": "Placement" }, { "type": "PlacementCursor" } ] }
-            ] }
-            """);
-        host.Step(120);
         // They age for ever: no catch (a caught trap shakes), no wearing out, no burning out.
-        foreach (var t in EngineObject.FindObjectsOfType<Trap>())
-        {
-            t.fillMod = 0f;
-            t.lifeSpam = int.MaxValue;
-        }
+        PlacedScene.LoadPlaced(host);
         var fire = EngineObject.FindObjectsOfType<Firecamp>().Single();
         fire.life = 1_000_000;
         fire.maxLife = fire.life;
@@ -102,18 +91,7 @@ public class PlacedScaleBenchmarks : BenchSet
             data.trapData[id] = new PlacementEventManager.TrapData { placementId = id, position = [i % 20 * 2f, 0, i / 20 * 2f], fill = 0f, chatchPrey = i % 4 == 0 };
         }
         SaveLoadManager.currentGameIsNew = false;
-        host.Runtime.Scenes.LoadDataImmediately("Placed", """
-            { "objects": [
-              { "name": "Managers", "components": [ { "type": "GameManager" }, { "type": "LoadItemsXML" }, { "type": "Clock", "timeSpeed": 60 } ] },
-              { "name": "Placement", "components": [ { "type": "PlacementEventManager", "cursor": "Placement" }, { "type": "PlacementCursor" } ] }
-            ] }
-            """);
-        host.Step(120);
-        foreach (var t in EngineObject.FindObjectsOfType<Trap>())
-        {
-            t.fillMod = 0f;
-            t.lifeSpam = int.MaxValue;
-        }
+        PlacedScene.LoadPlaced(host);
         foreach (var fire in EngineObject.FindObjectsOfType<Firecamp>())
         {
             fire.life = 1_000_000;
@@ -144,5 +122,25 @@ public class PlacedScaleBenchmarks : BenchSet
             string.Create(CultureInfo.InvariantCulture, $"{bytes} B on the game's thread in {CountedFrames:N0} frames"));
         host.Dispose();
         End();
+    }
+}
+
+/// <summary>The scene of placed objects the sets read from the save, loaded and stepped, its traps never filling nor wearing out.</summary>
+internal static class PlacedScene
+{
+    public static void LoadPlaced(HeadlessHost host)
+    {
+        host.Runtime.Scenes.LoadDataImmediately("Placed", """
+            { "objects": [
+              { "name": "Managers", "components": [ { "type": "GameManager" }, { "type": "LoadItemsXML" }, { "type": "Clock", "timeSpeed": 60 } ] },
+              { "name": "Placement", "components": [ { "type": "PlacementEventManager", "cursor": "Placement" }, { "type": "PlacementCursor" } ] }
+            ] }
+            """);
+        host.Step(120);
+        foreach (var t in EngineObject.FindObjectsOfType<Trap>())
+        {
+            t.fillMod = 0f;
+            t.lifeSpam = int.MaxValue;
+        }
     }
 }
