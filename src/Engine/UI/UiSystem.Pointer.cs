@@ -12,6 +12,7 @@ public sealed partial class UiSystem
     private readonly List<GameObject> hovered = new(16);
     private readonly List<GameObject> chain = new(16);
     private Vector2 lastPosition;
+    private bool pointerSeen;
     private bool touching;
 
     /// <summary>The selected UI object (a clicked control, or one chosen by code); at most one.</summary>
@@ -38,6 +39,9 @@ public sealed partial class UiSystem
         if (!mobile && !input.CursorVisible)
         {
             LetGo();
+            // A cursor shown again where it was hidden has not moved: it must not hover what opened beneath it.
+            lastPosition = input.MousePosition;
+            pointerSeen = true;
             return;
         }
         Vector2 pos;
@@ -53,6 +57,8 @@ public sealed partial class UiSystem
         else
         {
             pos = input.MousePosition;
+            // Where the pointer first is, it has not moved: a window opening under it hovers nothing until it does.
+            if (!pointerSeen) { lastPosition = pos; pointerSeen = true; }
             down0 = input.GetMouseButtonDown(0);
             up0 = input.GetMouseButtonUp(0);
         }

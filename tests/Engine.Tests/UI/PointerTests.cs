@@ -52,6 +52,34 @@ public class PointerTests : IDisposable
     }
 
     [Fact]
+    public void A_pointer_that_has_not_moved_hovers_nothing_where_it_starts_or_where_a_hidden_cursor_shows_again()
+    {
+        var kit = new UiKit(fx);
+        var img = kit.Add<Image>("Target", Vector2.Zero, new Vector2(200, 100));
+        var probe = img.GameObject.AddComponent<Probe>();
+        var centre = img.RectTransform!.ScreenCenter;
+        kit.Dev.MoveMouse(centre);
+        fx.Step();
+        fx.Step();
+        Assert.Empty(probe.Log);
+        kit.Dev.MoveMouse(centre + Vector2.One);
+        fx.Step();
+        Assert.Equal(["enter"], probe.Log);
+
+        fx.Runtime.Input.CursorVisible = false;
+        kit.Dev.MoveMouse(centre + new Vector2(500, 0));
+        fx.Step();
+        kit.Dev.MoveMouse(centre);
+        fx.Step();
+        fx.Runtime.Input.CursorVisible = true;
+        fx.Step();
+        Assert.Equal(["enter", "exit"], probe.Log);
+        kit.Dev.MoveMouse(centre + Vector2.One);
+        fx.Step();
+        Assert.Equal(["enter", "exit", "enter"], probe.Log);
+    }
+
+    [Fact]
     public void Pointer_events_act_only_while_the_cursor_is_visible()
     {
         var (kit, probe, rect) = Setup();

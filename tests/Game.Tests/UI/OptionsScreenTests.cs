@@ -160,8 +160,8 @@ public class OptionsScreenTests : IDisposable
         ui.Hover(list.options[2].RectTransform!);
         Assert.Equal(0, list.currentOptionIndex);
         Cursor.Visible = true;
-        ui.Hover(list.options[2].RectTransform!);
-        Assert.Equal(2, list.currentOptionIndex);
+        ui.Hover(list.options[3].RectTransform!);
+        Assert.Equal(3, list.currentOptionIndex);
         Assert.Equal([MenuServices.MOUSE_OVER], ui.Sounds);
 
         ui.Click(list.options[5].RectTransform!);
