@@ -124,7 +124,8 @@ public sealed partial class SceneBuilder
         open.Add(Shapes.Cylinder(Unique("Cesto_Aberto_Palha"), new Vector3(0, 0.22f, 0), 0.62f, 0.44f, Palette.Straw.Shade(0.85f))).Components[0].Set("isStatic", true);
         open.Add(Shapes.Cylinder(Unique("Cesto_Aberto_Fundo"), new Vector3(0, 0.43f, 0), 0.54f, 0.02f, Palette.DarkEarth)).Components[0].Set("isStatic", true);
         var photo = open.Add(new SceneNode(Unique("Cesto_Aberto_Retrato")) { Layer = "Interactable", Position = new Vector3(0, 0.45f, 0) });
-        photo.Add(Shapes.Box(Unique("Cesto_Aberto_Retrato_Folha"), new Vector3(0, 0.01f, 0), new Vector3(0.2f, 0.012f, 0.15f), Palette.Straw.Shade(1.3f), new Vector3(0, 20, 4)));
+        photo.Add(Shapes.Box(Unique("Cesto_Aberto_Retrato_Folha"), new Vector3(0, 0.01f, 0), new Vector3(0.2f, 0.012f, 0.15f), Palette.Straw.Shade(1.3f), new Vector3(0, 20, 4)))
+            .Components[0].Set("isStatic", true);
         Reach(photo, new Vector3(0, 0.1f, 0), new Vector3(1.1f, 0.9f, 1.1f));
         photo.With(new ComponentData("CollectableInteractable").Set("treasureID", OpenBasketTreasure).Set("interactNameID", NameOpenBasket)
             .Set("actionType", "COLLECT").Set("defaultAnimation", "ACTION_COLLECTGROUND").Set("particlesOnInteracting", "sparkle"));
