@@ -124,9 +124,10 @@ public sealed partial class SceneBuilder
         var picture = Box("Picture", 0, -10, 600, 600).Image(VillageMapPicture);
         picture.AddAll(Fill("Fog").Image(null), Fill("Marks"));
         map.AddAll(picture);
-        // Beside it, the map camera's own picture: the ground round her from above, under the fog mesh.
-        var near = Box("Near", 460, 140, 296, 296).Image(null, MenuPanels.Gold, 0.9f);
-        near.AddAll(Box("View", 0, 0, 280, 280).With(new ComponentData("RawImage").Set("sourceCamera", "MapCamera").Set("raycastTarget", false)));
+        // Over its top right corner, the map camera's own picture: the ground round her from above, under the fog mesh
+        // (narrow enough to stay on screen down to a 5:4 window).
+        var near = Box("Near", 368, 200, 160, 160).Image(null, MenuPanels.Gold, 0.9f);
+        near.AddAll(Box("View", 0, 0, 148, 148).With(new ComponentData("RawImage").Set("sourceCamera", "MapCamera").Set("raycastTarget", false)));
         map.AddAll(near);
         map.AddAll(Box("Title", 0, 330, 600, 50).Label("", 34, MenuPanels.ListInk, "MiddleCenter", bold: true));
         translated.Add(("PauseMenu/Map/Title", 2413));
