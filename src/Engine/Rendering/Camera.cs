@@ -28,19 +28,44 @@ public sealed class Camera : Component
     public CameraClearFlags ClearFlags { get => clearFlags; set => clearFlags = value; }
     public Color BackgroundColor { get => backgroundColor; set => backgroundColor = value; }
 
+    /// <summary>
+    /// The picture this camera draws into instead of the screen (a <see cref="Texture2D.CreateRenderTarget"/>
+    /// picture), or null for the screen. Such a camera takes no post effects and leaves the screen's order alone.
+    /// </summary>
+    public Texture2D? TargetTexture { get; set; }
+
+    /// <summary>When both are above 0, the camera makes its own <see cref="TargetTexture"/> of this size when it is first enabled.</summary>
+    [SerializeField] private int targetWidth = 0, targetHeight = 0;
+
     /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
     public static Camera? Main => Runtime.Current?.Render.MainCamera;
 
     /// <summary>Enabled cameras in drawing order (depth, then enabling order).</summary>
     public static IReadOnlyList<Camera> AllCameras => Runtime.RequireCurrent().Render.Cameras;
 
-    protected override void OnEnable() => Runtime.RequireCurrent().Render.AddCamera(this);
+    protected override void OnEnable()
+    {
+        if (TargetTexture == null && targetWidth > 0 && targetHeight > 0) TargetTexture = ownTarget = Texture2D.CreateRenderTarget(targetWidth, targetHeight);
+        Runtime.RequireCurrent().Render.AddCamera(this);
+    }
+
+    private Texture2D? ownTarget;
+
+    /// <summary>The picture the camera made for itself goes with it.</summary>
+    protected override void OnDestroy()
+    {
+        if (ownTarget == null) return;
+        if (TargetTexture == ownTarget) TargetTexture = null;
+        Destroy(ownTarget);
+        ownTarget = null;
+    }
     protected override void OnDisable() => Runtime.Current?.Render.Cameras.Remove(this);
 
     public float Aspect
     {
         get
         {
+            if (TargetTexture is { } t) return t.Width / (float)t.Height;
             var d = Runtime.Current?.Display;
             return d == null || d.Height == 0 ? 16f / 9f : d.Width / (float)d.Height;
         }

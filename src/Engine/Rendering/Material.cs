@@ -115,11 +115,20 @@ public sealed class Texture2D : EngineObject
         Width = width;
         Height = height;
         Pixels = [];
-        Rgba32 = rgba32;
+        Rgba32 = rgba32.Length > 0 ? rgba32 : null;
     }
 
     /// <summary>A picture of 8-bit RGBA bytes, rows from the top; <see cref="Pixels"/> is empty.</summary>
     public static Texture2D CreateRgba32(int width, int height) => new(width, height, new byte[width * height * 4]);
+
+    /// <summary>
+    /// A picture that a camera draws into (<see cref="Camera.TargetTexture"/>) and the UI shows: it lives on
+    /// the graphics card only, so <see cref="Pixels"/> is empty and headless it stays blank.
+    /// </summary>
+    public static Texture2D CreateRenderTarget(int width, int height) => new(Math.Max(1, width), Math.Max(1, height), []) { IsRenderTarget = true };
+
+    /// <summary>Whether a camera draws this picture (<see cref="CreateRenderTarget"/>).</summary>
+    public bool IsRenderTarget { get; private init; }
 
     public int Width { get; }
     public int Height { get; }
@@ -143,7 +152,7 @@ public sealed class Texture2D : EngineObject
 
     public void SetPixel(int x, int y, Color c)
     {
-        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
+        if (IsRenderTarget || (uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
         if (Rgba32 is { } b)
         {
             int i = ((Height - 1 - y) * Width + x) * 4;
@@ -155,7 +164,7 @@ public sealed class Texture2D : EngineObject
 
     public Color GetPixel(int x, int y)
     {
-        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return Color.Clear;
+        if (IsRenderTarget || (uint)x >= (uint)Width || (uint)y >= (uint)Height) return Color.Clear;
         if (Rgba32 is { } b)
         {
             int i = ((Height - 1 - y) * Width + x) * 4;

@@ -113,7 +113,22 @@ public sealed class RenderWorld
     {
         passRuntime = rt;
         notice ??= (r, visible) => Notify(passRuntime!, r.GameObject, visible);
-        visibility.Update(Cameras, notice);
+        visibility.Update(ScreenCameras(), notice);
+    }
+
+    private readonly List<Camera> screenCameras = [];
+
+    /// <summary>The cameras that draw to the screen: what a camera draws into a picture for a view does not count as seen.</summary>
+    private List<Camera> ScreenCameras()
+    {
+        bool any = false;
+        foreach (var c in Cameras)
+            if (c.TargetTexture != null) { any = true; break; }
+        if (!any) return Cameras;
+        screenCameras.Clear();
+        foreach (var c in Cameras)
+            if (c.TargetTexture == null) screenCameras.Add(c);
+        return screenCameras;
     }
 
     private void Notify(Runtime rt, GameObject go, bool visible)

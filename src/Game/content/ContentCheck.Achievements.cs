@@ -61,15 +61,21 @@ public sealed partial class ContentCheck
 
     /// <summary>
     /// The game scene's HUD watch, HUD buttons' controller, save button, the settings window's scroll handle, the phone HUD's
-    /// controller, the map camera with its fog mesh, the sandstorm walk's camera, the porch's pick-up and the kid goat's follower.
+    /// controller, the map camera with its fog mesh, the sandstorm walk's camera, the porch's pick-up, the kid goat's follower,
+    /// the thorn brush's branch player and the photograph in the open basket.
     /// </summary>
     internal static readonly string[] LastPiecesGameOnce =
-        ["Watch", "ClockPointer", "UIController", "SaveButton", "SettingsScroll", "MobileUIController", "MinimapController", "FogOfWarMask", "SandstormCamera", "ItemScene", "NavAgentFollow"];
+        ["Watch", "ClockPointer", "UIController", "SaveButton", "SettingsScroll", "MobileUIController", "MinimapController", "FogOfWarMask", "SandstormCamera", "ItemScene", "NavAgentFollow",
+            "MultipleCollectPieceDataAnimationEventPlayer", "CollectableInteractable"];
 
-    /// <summary>The places announced by their volumes, the home yard's bench, the map camera, its fog mesh, the storm's camera, the pick-up, the kid goat and the phone HUD's quest button and review request.</summary>
+    /// <summary>
+    /// The places announced by their volumes, the home yard's bench, the map camera, its fog mesh and the map view's picture of it, the storm's
+    /// camera, the pick-up, the kid goat, the phone HUD's quest button and review request, the thorn brush's branches and the open basket's photograph.
+    /// </summary>
     internal static readonly string[] LastPiecesGameNames =
         ["HUD/Watch", "Place_WaterHole", "Place_Graveyard", "Place_Chapel", "Place_Village", "Place_Mountain", "Banco_Casa",
-            "MapCamera", "MapFogMesh", "Tempestade/Tempestade_Camera", "Rapadura_Varanda", "Cabrito", "PhoneHUD/QuestButton", "PhoneHUD/ReviewPopup"];
+            "MapCamera", "MapFogMesh", "Near/View", "Tempestade/Tempestade_Camera", "Rapadura_Varanda", "Cabrito", "PhoneHUD/QuestButton", "PhoneHUD/ReviewPopup",
+            "Catingueira_Roca_Galhos/Catingueira_Roca_Rama_0", "Catingueira_Roca_Galhos/Catingueira_Roca_Rama_1", "Cesto_Aberto/Cesto_Aberto_Retrato"];
 
     /// <summary>The achievements a place volume unlocks when the heroine enters it.</summary>
     internal static readonly SteamTovira.ToviraAchievement[] PlaceAchievements =

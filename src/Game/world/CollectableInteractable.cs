@@ -17,10 +17,17 @@ public class CollectableInteractable : CollectableITEM
         GameEvents.DoAction(PlayerControls.ActionType.ACTION_COLLECTGROUND, Transform, GameManager.States.DoingAction);
     }
 
+    /// <summary>
+    /// Picked up: the album entry, the basket emptied, and the treasure gone. The record keeps it used up,
+    /// so that after a load it fades away rather than lying there to be found again.
+    /// </summary>
     public override void CollectMe(int index)
     {
         GameEvents.EnableCollectableTreasure(treasureID, saveAfterCollect);
         if (canastraParent != null) canastraParent.Empty();
+        total = 0;
+        consumed = true;
+        SetThisForSave();
         Destroy(GameObject);
     }
 }

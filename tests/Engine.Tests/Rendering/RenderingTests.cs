@@ -100,6 +100,33 @@ public class RenderingTests : IDisposable
     }
 
     [Fact]
+    public void A_camera_drawing_into_its_own_picture_takes_that_pictures_shape_and_what_only_it_sees_is_not_seen()
+    {
+        // A wide picture camera looking back at a bird behind the main camera; the picture it makes goes with it.
+        LoadCamera("""
+            , { "name": "Eye", "rotation": [0, 180, 0], "components": [ { "type": "Camera", "targetWidth": 200, "targetHeight": 100 } ] },
+              { "name": "Bird", "position": [0, 0, -10], "components": [ { "type": "MeshRenderer" }, { "type": "SeenLog" } ] },
+              { "name": "View", "components": [ { "type": "RawImage", "sourceCamera": "Eye" } ] }
+            """);
+        var eye = GameObject.Find("Eye")!.GetComponent<Camera>()!;
+        var picture = eye.TargetTexture!;
+        Assert.True(picture.IsRenderTarget);
+        Assert.Equal((200, 100), (picture.Width, picture.Height));
+        Assert.Equal(2f, eye.Aspect);
+        Assert.Same(eye, GameObject.Find("View")!.GetComponent<RawImage>()!.sourceCamera);
+        // Drawn into, the picture keeps no pixels of its own to write.
+        picture.SetPixel(3, 3, Color.White);
+        Assert.Equal(Color.Clear, picture.GetPixel(3, 3));
+        Assert.Equal(0.5f, eye.WorldToViewportPoint(new Vector3(0, 0, -10)).X, 3);
+        fx.Step(2);
+        Assert.False(GameObject.Find("Bird")!.GetComponent<MeshRenderer>()!.IsVisible, "a bird only a picture camera sees counts as seen");
+        Assert.Empty(SeenLog.Lines);
+        EngineObject.Destroy(eye.GameObject);
+        fx.Step(1);
+        Assert.False(picture.IsAlive);
+    }
+
+    [Fact]
     public void Visibility_kept_by_runs_of_renderers_matches_testing_each_one_as_they_move_change_and_come_and_go()
     {
         var cam = LoadCamera();

@@ -181,6 +181,14 @@ public class ShippedMapTests : IDisposable
         var rezidav = marker.marks.Single(m => m.GetID() == "rezidav");
         marker.ShowMinimap();
         Assert.Equal(GameManager.States.MAP_MENU, GameManager.instance!.state);
+        // Beside the picture the map view shows the map camera's own picture: above her, down at the ground and the fog mesh.
+        var view = EngineObject.FindObjectsOfType<RawImage>().Single(r => r.sourceCamera != null);
+        Assert.True(view.GameObject.ActiveInHierarchy, "the map camera's picture is not shown with the map");
+        var mapCamera = view.sourceCamera!;
+        Assert.Same(GameObject.Find("MapCamera"), mapCamera.GameObject);
+        Assert.True(mapCamera.TargetTexture is { IsRenderTarget: true }, "the map camera draws into no picture of its own");
+        Assert.Equal(new Vector2(95, 95), new Vector2(mapCamera.Transform.Position.X, mapCamera.Transform.Position.Z));
+        Assert.NotEqual(0, mapCamera.CullingMask & (1 << GameObject.Find("MapFogMesh")!.Layer));
         Assert.False(rezidav.myImage!.Enabled, "Rezidav stands on ground she has not walked yet");
         Assert.True(marker.marks.First(m => m.GetID() == "ruvodo").myImage!.Enabled);
         marker.HideMark("ruvodo");

@@ -88,6 +88,9 @@ public sealed partial class SceneBuilder
     /// <summary>Height of the fog mesh over the playing area, and of the map camera above it.</summary>
     private const float MapFogHeight = 60f, MapCameraHeight = 120f;
 
+    /// <summary>The map camera's view: some 140 m of ground round her, and at the fog mesh's height some 70 m.</summary>
+    private const float MapCameraFieldOfView = 60f;
+
     /// <summary>
     /// The second fog: a mesh over the whole playing area on the layer "MapFog" (13), which the follow camera
     /// does not draw, cleared round the point where the map camera's ray to the heroine meets it.
@@ -98,13 +101,17 @@ public sealed partial class SceneBuilder
         fog.Layer = "MapFog";
         fog.Position = new Vector3(Plan.Size / 2f, MapFogHeight, Plan.Size / 2f);
         fog.Scale = new Vector3(Plan.Size, 1f, Plan.Size);
+        // A hair short of solid, so that the mesh is drawn see-through and its vertices' alpha shows.
         fog.With(new ComponentData("MeshFilter").Set("flat", "Grid").Set("resolution", 100))
-            .With(new ComponentData("MeshRenderer").Set("shape", "None").Set("color", Rgb.Hex("#000000")).Set("castShadows", false).Set("enabled", false));
+            .With(new ComponentData("MeshRenderer").Set("shape", "None").Set("color", "#000000fe").Set("castShadows", false).Set("enabled", false));
         physics.Box(fog, Vector3.Zero, new Vector3(1f, 0.02f, 1f), trigger: true);
         fog.With(new ComponentData("FogOfWarMask").Set("meshFilter", "MapFogMesh"));
         var camera = Root("MapCamera");
         camera.Position = new Vector3(Plan.Size / 2f, MapCameraHeight, Plan.Size / 2f);
         camera.Rotation = new Vector3(90, 0, 0);
+        // It draws into its own picture (shown by the map view), the world and the fog mesh alike.
+        camera.With(new ComponentData("Camera").Set("fieldOfView", MapCameraFieldOfView).Set("nearClipPlane", 1f).Set("farClipPlane", 400f).Set("depth", -5f)
+            .Set("clearFlags", "SolidColor").Set("backgroundColor", Rgb.Hex("#000000")).Set("targetWidth", 512).Set("targetHeight", 512));
         camera.With(new ComponentData("MinimapController").Set("player", "Player").Set("minimapCamera", "MapCamera")
             .Set("height", MapCameraHeight).Set("fowLayerMask", 1 << 13).Set("fowRadius", 28f));
     }
@@ -117,6 +124,11 @@ public sealed partial class SceneBuilder
         var picture = Box("Picture", 0, -10, 600, 600).Image(VillageMapPicture);
         picture.AddAll(Fill("Fog").Image(null), Fill("Marks"));
         map.AddAll(picture);
+        // Over its top right corner, the map camera's own picture: the ground round her from above, under the fog mesh
+        // (narrow enough to stay on screen down to a 5:4 window).
+        var near = Box("Near", 368, 200, 160, 160).Image(null, MenuPanels.Gold, 0.9f);
+        near.AddAll(Box("View", 0, 0, 148, 148).With(new ComponentData("RawImage").Set("sourceCamera", "MapCamera").Set("raycastTarget", false)));
+        map.AddAll(near);
         map.AddAll(Box("Title", 0, 330, 600, 50).Label("", 34, MenuPanels.ListInk, "MiddleCenter", bold: true));
         translated.Add(("PauseMenu/Map/Title", 2413));
         var hints = Box("Hints", 0, -330, 900, 40);

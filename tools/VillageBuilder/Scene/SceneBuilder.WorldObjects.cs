@@ -21,7 +21,10 @@ public sealed partial class SceneBuilder
         LineTrapEmpty = 2004, LineBlockedByEarth = 2005, LineBlockedByBrush = 2006, LineDroppings = 2007;
 
     /// <summary>Name plates of the world objects that have none among the shared ones.</summary>
-    public const int NameEarthHeap = 2010, NameFence = 2011, NameWicket = 2012;
+    public const int NameEarthHeap = 2010, NameFence = 2011, NameWicket = 2012, NameOpenBasket = 2013;
+
+    /// <summary>The album treasure lying in the open basket by the chapel (the photograph, also the grave flower's thanks).</summary>
+    public const int OpenBasketTreasure = 11;
 
     /// <summary>
     /// The world objects: the two prayer shrines, the chests and the caçuá, the treasure baskets, the
@@ -112,6 +115,20 @@ public sealed partial class SceneBuilder
         treat.Add(Shapes.Box(Unique("Rapadura_Varanda_Palha"), new Vector3(0, 0.045f, 0), new Vector3(0.05f, 0.09f, 0.14f), Palette.Straw)).Components[0].Set("isStatic", true);
         physics.Box(treat, new Vector3(0, 0.4f, 0), new Vector3(1f, 0.8f, 1f), trigger: true);
         treat.With(new ComponentData("ItemScene").Set("id", 5016));
+
+        // An old basket standing open, its lid gone, by the chapel's side wall, with a photograph lying in it:
+        // picked up from the ground, it enters the album (the basket is no treasure basket of its own).
+        var chapelSide = Find("Capela");
+        var open = Node("Village").Add(new SceneNode(Unique("Cesto_Aberto")) { Position = At(FreeNear(Local(chapelSide, 3.4f, 2.5f), 0.6f, rng.Fork("open basket"))) });
+        open.Rotation = new Vector3(0, 35, 0);
+        open.Add(Shapes.Cylinder(Unique("Cesto_Aberto_Palha"), new Vector3(0, 0.22f, 0), 0.62f, 0.44f, Palette.Straw.Shade(0.85f))).Components[0].Set("isStatic", true);
+        open.Add(Shapes.Cylinder(Unique("Cesto_Aberto_Fundo"), new Vector3(0, 0.43f, 0), 0.54f, 0.02f, Palette.DarkEarth)).Components[0].Set("isStatic", true);
+        var photo = open.Add(new SceneNode(Unique("Cesto_Aberto_Retrato")) { Layer = "Interactable", Position = new Vector3(0, 0.45f, 0) });
+        photo.Add(Shapes.Box(Unique("Cesto_Aberto_Retrato_Folha"), new Vector3(0, 0.01f, 0), new Vector3(0.2f, 0.012f, 0.15f), Palette.Straw.Shade(1.3f), new Vector3(0, 20, 4)))
+            .Components[0].Set("isStatic", true);
+        Reach(photo, new Vector3(0, 0.1f, 0), new Vector3(1.1f, 0.9f, 1.1f));
+        photo.With(new ComponentData("CollectableInteractable").Set("treasureID", OpenBasketTreasure).Set("interactNameID", NameOpenBasket)
+            .Set("actionType", "COLLECT").Set("defaultAnimation", "ACTION_COLLECTGROUND").Set("particlesOnInteracting", "sparkle"));
 
         var paper = Node("PapelImposto");
         Reach(paper, Vector3.Zero, new Vector3(1f, 1f, 1f));
@@ -393,8 +410,25 @@ public sealed partial class SceneBuilder
         var fieldBasket = Node("Canastra_7");
         var brush = Node("Fields").Add(new SceneNode(Unique("Catingueira_Roca")) { Layer = "Interactable" });
         brush.Position = At(new Vector2(fieldBasket.Position!.Value.X, fieldBasket.Position.Value.Z + 1.3f));
-        var thorns = brush.Add(new SceneNode(Unique("Catingueira_Roca_Galhos")) { Prefab = templates.Ref("ThornBush"), Scale = new Vector3(0.9f) });
+        // The cut piece sways and sheds its branches one after the other: its clip's events call the branches' records by index.
+        var thorns = brush.Add(new SceneNode(Unique("Catingueira_Roca_Galhos")));
         physics.Box(thorns, new Vector3(0, 0.5f, 0), new Vector3(1.6f, 1f, 1.2f));
+        thorns.With(new ComponentData("Animator").Set("enabled", false).Set("controller", WorldObjectAnimations.Brush))
+            .With(new ComponentData("CollectPieceAnimationData").Set("ObjectToHide", ".").Set("Animator", ".").Set("FXToPlay", "NONE").Set("TimeToHideObject", 1.2f));
+        var branches = new string[WorldObjectAnimations.BrushBranches];
+        for (int i = 0; i < branches.Length; i++)
+        {
+            float side = i == 0 ? -0.3f : 0.3f;
+            var branch = thorns.Add(new SceneNode(Unique($"Catingueira_Roca_Rama_{i}")) { Position = new Vector3(side, 0, 0) });
+            branch.Add(new SceneNode(Unique($"Catingueira_Roca_Rama_{i}_Galhos"))
+                { Prefab = templates.Ref("ThornBush"), Scale = new Vector3(0.7f), Rotation = new Vector3(0, i * 110f, 0) });
+            branch.With(new ComponentData("Animator").Set("enabled", false).Set("controller", "Animations/Harvest/Fell"))
+                .With(new ComponentData("CollectPieceAnimationData").Set("ObjectToHide", ".").Set("Animator", ".").Set("Particle", "leaves_cut")
+                    .Set("FXToPlay", "NONE").Set("TimeToHideObject", 1.2f))
+                .With(new ComponentData("CollectPieceAnimationEventReference").Set("collectPieceAnimationData", "."));
+            branches[i] = "./" + branch.Name;
+        }
+        thorns.With(new ComponentData("MultipleCollectPieceDataAnimationEventPlayer").Set("Animations_data", branches));
         Reach(brush, new Vector3(0, 0.5f, 0), new Vector3(2.2f, 1f, 2f));
         brush.With(new ComponentData("Block").Set("ActionType", "Cut").Set("actionType", "CUT").Set("requiredTool", "Knife").Set("interactNameID", 65)
             .Set("cutPiece", "./" + thorns.Name).Set("feedbackWithoutKnife", LineBlockedByBrush));

@@ -111,7 +111,11 @@ public sealed class WorldObjects(Physics physics)
 public static class WorldObjectAnimations
 {
     public const string Folder = "Animations/WorldObjects";
-    public const string Shrine = Folder + "/Shrine", Gate = Folder + "/Gate", Basket = Folder + "/Basket", Wicket = Folder + "/Wicket";
+    public const string Shrine = Folder + "/Shrine", Gate = Folder + "/Gate", Basket = Folder + "/Basket", Wicket = Folder + "/Wicket",
+        Brush = Folder + "/Brush";
+
+    /// <summary>How many branches the thorn brush sheds as it is cut, one after the other.</summary>
+    public const int BrushBranches = 2;
 
     /// <summary>Names of the animated children, as the scene builder makes them under each object.</summary>
     public const string ShrineDoorLeft = "Portinhas/PortaE", ShrineDoorRight = "Portinhas/PortaD", ShrineHalo = "Portinhas/Halo",
@@ -188,6 +192,14 @@ public static class WorldObjectAnimations
                 Exit("Opening", "Open"),
             ]);
 
+        // The thorn brush sways under the knife and sheds its branches one by one; each branch's own
+        // record plays its fall and its leaves (the events name the branch by its index).
+        yield return Clip(Brush + "/Split", 1f,
+            [Event(0.1f, "ExecuteAnimationData", 0), Event(0.1f, "PlayParticleOfAnimationData", 0),
+                Event(0.4f, "ExecuteAnimationData", 1), Event(0.4f, "PlayParticleOfAnimationData", 1)],
+            Curve("", "localEulerAngles.z", (0, 0), (0.1f, 6), (0.25f, -5), (0.4f, 4), (0.6f, -2), (0.8f, 0)));
+        yield return Graph(Brush, "Split", [], [("Split", Brush + "/Split")], []);
+
         // The wicket swings into the pen and stays open for the rest of the scene.
         yield return Clip(Wicket + "/Opening", 1f,
             Curve(WicketLeaf, "localEulerAngles.y", (0, 0), (0.2f, -12), (0.5f, -60), (0.75f, WicketOpenYaw - 4), (0.9f, WicketOpenYaw)));
@@ -213,6 +225,12 @@ public static class WorldObjectAnimations
 
     private static KeyValuePair<string, string> Clip(string path, float length, params string[] curves) =>
         new(path + ".clip.json", $"{{\"length\": {F(length)}, \"curves\": [\n{string.Join(",\n", curves)}\n]}}\n");
+
+    private static KeyValuePair<string, string> Clip(string path, float length, string[] events, params string[] curves) =>
+        new(path + ".clip.json", $"{{\"length\": {F(length)}, \"events\": [\n{string.Join(",\n", events)}\n], \"curves\": [\n{string.Join(",\n", curves)}\n]}}\n");
+
+    private static string Event(float time, string function, int argument) =>
+        $"  {{\"time\": {F(time)}, \"function\": \"{function}\", \"int\": {argument}}}";
 
     private static KeyValuePair<string, string> Graph(string path, string start, (string Name, string Type)[] parameters,
         (string Name, string? Clip)[] states, Transition[] transitions)

@@ -96,7 +96,9 @@ internal sealed unsafe partial class SceneDrawer
     /// <summary>A renderer's own mesh on the card: uploaded once, its vertices and normals sent again after each change.</summary>
     private bool OwnMesh(MeshData data, out Mesh mesh)
     {
-        if (ownMeshes.TryGetValue(data, out var e) && e.Mesh.VertexCount == data.VertexCount && e.Mesh.TriangleCount == data.TriangleCount)
+        bool colored = data.Colors.Length == data.VertexCount && data.VertexCount > 0;
+        if (ownMeshes.TryGetValue(data, out var e) && e.Mesh.VertexCount == data.VertexCount && e.Mesh.TriangleCount == data.TriangleCount
+            && (!colored || e.Mesh.Colors != null))
         {
             mesh = e.Mesh;
             if (e.Version == data.Version)
@@ -113,6 +115,16 @@ internal sealed unsafe partial class SceneDrawer
             }
             RL.UpdateMeshBuffer(mesh, 0, mesh.Vertices, data.VertexCount * 12, 0);
             RL.UpdateMeshBuffer(mesh, 2, mesh.Normals, data.VertexCount * 12, 0);
+            if (colored)
+            {
+                var colors = mesh.ColorsAs<Raylib_cs.Color>();
+                for (int i = 0; i < data.VertexCount; i++)
+                {
+                    var c = data.Colors[i];
+                    colors[i] = new Raylib_cs.Color(c.R, c.G, c.B, c.A);
+                }
+                RL.UpdateMeshBuffer(mesh, 3, mesh.Colors, data.VertexCount * 4, 0);
+            }
             ownMeshes[data] = (data.Version, mesh, drawFrame);
             return true;
         }
@@ -147,7 +159,8 @@ internal sealed unsafe partial class SceneDrawer
         var own = r.Filter?.mesh;
         if (own != null) { if (!OwnMesh(own, out mesh)) return; }
         else if (!shapes.TryGet(r.Shape, level, out mesh)) return;
-        var p = Prepare(r, LitFeatures.None);
+        // A mesh with its own vertex colours shows them (and their alpha, when it draws see-through).
+        var p = Prepare(r, own != null && mesh.Colors != null ? LitFeatures.VertexColor : LitFeatures.None);
         var world = r.Transform.LocalToWorldMatrix;
         // A mirrored placement turns the triangles over: draw its other faces.
         bool mirrored = world.GetDeterminant() < 0f;

@@ -84,8 +84,14 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         var quality = world.Quality.Current;
         bool first = true;
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        RenderTargets.DropDestroyed();
         foreach (var cam in world.Cameras)
         {
+            if (cam.TargetTexture is { } target)
+            {
+                if (RenderTargets.Wanted(target)) DrawToTarget(cam, world, quality);
+                continue;
+            }
             var view = Collect(cam, world, quality);
             var effects = post.Collect(cam, world, quality);
             if (!view.Drawn)
@@ -116,6 +122,21 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
             }
             first = false;
         }
+        RenderTargets.EndScenePass();
+    }
+
+    /// <summary>
+    /// A camera that draws into a picture: its own clear and pass, without post effects or multisampling,
+    /// then the screen's pass goes on where it was.
+    /// </summary>
+    private void DrawToTarget(Camera cam, RenderWorld world, QualityLevel quality)
+    {
+        var target = RenderTargets.Get(cam.TargetTexture!);
+        var view = Collect(cam, world, quality);
+        RL.BeginTextureMode(target);
+        if (cam.ClearFlags != CameraClearFlags.SolidColor) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        DrawCamera(cam, world, view, transparentClear: false);
+        RL.EndTextureMode();
     }
 
     /// <summary>Leaves the world undrawn this frame (a picture covers the whole screen): nothing is counted.</summary>
@@ -126,6 +147,7 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         stats.Triangles = 0;
         stats.Particles = 0;
         stats.Batches = 0;
+        RenderTargets.EndScenePass();
     }
 
     /// <summary>What one camera's pass draws, gathered before the pass begins.</summary>
@@ -391,6 +413,7 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         shadows.Dispose();
         DisposeSky();
         DisposeOwnMeshes();
+        RenderTargets.DisposeAll();
         foreach (var p in terrains.Values) p.Unload();
         terrains.Clear();
         foreach (var p in programs.Values) p.Dispose();

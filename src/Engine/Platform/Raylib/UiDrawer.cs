@@ -96,6 +96,15 @@ internal sealed unsafe class UiDrawer : IDisposable
     {
         uint id = Rlgl.GetTextureIdDefault();
         var uv = c.Uv;
+        if (c.Texture is { IsRenderTarget: true } target)
+        {
+            // A camera's picture: its rows already run from the bottom, as our v does. Before its first pass, nothing.
+            RenderTargets.MarkShown(target);
+            id = RenderTargets.ColorId(target);
+            if (id == 0) return;
+            Quad(id, c.Origin, c.AxisX, c.AxisY, uv, c.Color);
+            return;
+        }
         if (c.Texture != null) id = Upload(c.Texture).Id;
         else uv = new Vector4(0, 0, 1, 1);
         // Our pictures count v from the bottom; the uploaded rows run from the top.

@@ -9,7 +9,7 @@ namespace Tovira.Game.Tests.World.Objects;
 
 /// <summary>
 /// What the world objects of the shipped game scene show as they are used, and after a reload: the
-/// shrine's doors, a gate's swing, a basket's lid, the cow pen's wicket, and the heroine sitting on a
+/// shrine's doors, a gate's swing, a basket's lid, the thorn brush's falling branches, the cow pen's wicket, and the heroine sitting on a
 /// bench and standing up again. A prop at rest is not written every frame (the shrine and the baskets
 /// are merged static props, which a write would rebuild).
 /// </summary>
@@ -36,6 +36,9 @@ public sealed class ObjectAnimationTests : IDisposable
         var f = Vector3.Transform(Vector3.UnitZ, t.LocalRotation);
         return MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
     }
+
+    /// <summary>How far the part leans from upright, in degrees.</summary>
+    private static float Tilt(Transform t) => MathF.Acos(Math.Clamp(Vector3.Transform(Vector3.UnitY, t.LocalRotation).Y, -1f, 1f)) * 180f / MathF.PI;
 
     private void Seconds(float s) => fx.Step((int)MathF.Ceiling(s * 60f));
 
@@ -137,6 +140,33 @@ public sealed class ObjectAnimationTests : IDisposable
         Assert.Equal(0.33f, after.LocalPosition.Y, 2);
         AssertResting(after, "the lid of a basket opened before the load");
         AssertResting(Part("Canastra_10", "Lid"), "a closed basket's lid");
+    }
+
+    [Fact]
+    public void Cut_the_fields_thorn_brush_sheds_its_branches_one_after_the_other_and_is_gone_after_a_reload()
+    {
+        var brush = GameObject.Find("Catingueira_Roca")!.GetComponent<Block>()!;
+        var branches = Enumerable.Range(0, Anim.BrushBranches).Select(i => GameObject.Find($"Catingueira_Roca_Rama_{i}")!).ToArray();
+        Assert.All(branches, b => Assert.False(b.GetComponent<Animator>()!.Enabled));
+        brush.currentInteracting = true;
+        brush.DoAction(null);
+        // The first branch falls as the brush gives way, the second a little after.
+        Seconds(0.25f);
+        Assert.True(branches[0].GetComponent<Animator>()!.Enabled, "the first branch did not fall when the brush gave way");
+        Assert.False(branches[1].GetComponent<Animator>()!.Enabled, "the second branch fell with the first");
+        Seconds(0.35f);
+        Assert.True(branches[1].GetComponent<Animator>()!.Enabled, "the second branch did not fall");
+        Assert.All(branches, b => Assert.True(Tilt(b.Transform) > 5f, $"{b.Name} still stands upright"));
+        Assert.True(Tilt(branches[0].Transform) > Tilt(branches[1].Transform) + 10f, "the branches fell together");
+        // Then the brush fades and is gone.
+        var piece = brush.cutPiece!;
+        Assert.True(fx.Host.StepUntil(() => !piece.ActiveSelf, 120), "the cut brush did not go");
+        Assert.DoesNotContain(fx.Logged, l => l.Message.Contains("has no receiver"));
+
+        SaveAndContinue();
+        var after = GameObject.Find("Catingueira_Roca")!.GetComponent<Block>()!;
+        Assert.True(after.isOpen);
+        Assert.False(after.cutPiece!.ActiveSelf, "the cut brush stands again after a reload");
     }
 
     [Fact]
