@@ -40,9 +40,9 @@ public sealed partial class SceneBuilder
         // The map: the explored grid between the playing area's corner markers ("bottomCoords", "topCoords"), its fog picture and the marks.
         // Cells of 4 m: the stamp uncovers some 28 m round her, a fair share of the 200 m picture.
         managers.With(new ComponentData("MinimapSettings").Set("followCoords", true).Set("tileSize", 4f));
-        managers.With(new ComponentData("Fog").Set("img", "PauseMenu/Map/Picture/Fog"));
-        managers.With(new ComponentData("MinimapMarker").Set("MapObj", "PauseMenu/Map").Set("imageSize", "PauseMenu/Map/Picture")
-            .Set("Map", "PauseMenu/Map/Picture").Set("fogTransform", "PauseMenu/Map/Picture/Marks")
+        managers.With(new ComponentData("Fog").Set("img", "PauseMenu/Map/Frame/Picture/Fog"));
+        managers.With(new ComponentData("MinimapMarker").Set("MapObj", "PauseMenu/Map").Set("imageSize", "PauseMenu/Map/Frame/Picture")
+            .Set("Map", "PauseMenu/Map/Frame/Picture").Set("fogTransform", "PauseMenu/Map/Frame/Picture/Marks")
             .Set("markPrefab", "PauseMenu/Map/Templates/Mark").Set("arrowPrefab", "PauseMenu/Map/Templates/Arrow"));
         AddMapFog();
     }
@@ -121,9 +121,12 @@ public sealed partial class SceneBuilder
     {
         var map = Fill("Map");
         map.AddAll(Fill("Dim").Image(null, MenuPanels.Dark, 0.8f, hits: true));
-        var picture = Box("Picture", 0, -10, 600, 600).Image(VillageMapPicture);
+        // The frame clips the picture: zoomed in, it grows past its box and must not cover the screen round it.
+        var frame = Box("Frame", 0, -10, 600, 600).With(new ComponentData("RectMask2D"));
+        var picture = Box("Picture", 0, 0, 600, 600).Image(VillageMapPicture);
         picture.AddAll(Fill("Fog").Image(null), Fill("Marks"));
-        map.AddAll(picture);
+        frame.AddAll(picture);
+        map.AddAll(frame);
         // Over its top right corner, the map camera's own picture: the ground round her from above, under the fog mesh
         // (narrow enough to stay on screen down to a 5:4 window).
         var near = Box("Near", 368, 200, 160, 160).Image(null, MenuPanels.Gold, 0.9f);
