@@ -27,6 +27,7 @@ public sealed partial class ContentCheck
         new("Prefabs/Menus", "Buttons/Close/Label", [5]),
         new("Prefabs/Menus", "Box/Button/Label", [5, 92]),
         new("Prefabs/NoticeItem", "Name", [], ItemNames: true),
+        new("Prefabs/QuestNotices", "NewQuest/BG/Tip", [27, 40]),
         new(GameScene, "SettingsPanel/Window/Controls/Row0/Title", SettingsTitles),
         new(TitleScene, "SettingsPanel/Window/Controls/Row0/Title", SettingsTitles),
     ];
