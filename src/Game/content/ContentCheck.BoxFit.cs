@@ -28,8 +28,18 @@ public sealed partial class ContentCheck
         new("Prefabs/Menus", "Box/Button/Label", [5, 92]),
         new("Prefabs/NoticeItem", "Name", [], ItemNames: true),
         new("Prefabs/QuestNotices", "NewQuest/BG/Tip", [27, 40]),
-        new(GameScene, "SettingsPanel/Window/Controls/Row0/Title", SettingsTitles),
-        new(TitleScene, "SettingsPanel/Window/Controls/Row0/Title", SettingsTitles),
+        .. SettingsLabels(GameScene), .. SettingsLabels(TitleScene),
+    ];
+
+    /// <summary>The settings window's code-filled labels: row titles, tab captions, footer hints, list values and apply hints.</summary>
+    private static FilledLabel[] SettingsLabels(string scene) =>
+    [
+        new(scene, "SettingsPanel/Window/Controls/Row0/Title", SettingsTitles),
+        new(scene, "SettingsPanel/Window/Captions/Tab0", [68, 69, 70, 71]),
+        new(scene, "SettingsPanel/Window/Footer/Tabs/Label", [95]),
+        new(scene, "SettingsPanel/Window/Footer/Defaults/Label", [79]),
+        new(scene, "SettingsPanel/Window/Graphics/Row2/Quality", [115, 116, 117]),
+        new(scene, "SettingsPanel/Window/Controls/Row4/Apply", [113]),
     ];
 
     /// <summary>
