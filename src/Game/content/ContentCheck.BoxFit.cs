@@ -4,8 +4,19 @@ namespace Tovira.Game.Content;
 
 public sealed partial class ContentCheck
 {
-    /// <summary>What code writes into a one-line label: interface texts by id, or every item's name.</summary>
-    public sealed record FilledLabel(string Template, string Path, int[] TextIds, bool ItemNames = false);
+    /// <summary>
+    /// What code writes into a one-line label: interface texts by id, or every item's name. The label stands
+    /// in a template or, given with its ".scene.json" ending, in a scene.
+    /// </summary>
+    public sealed record FilledLabel(string Template, string Path, int[] TextIds, bool ItemNames = false)
+    {
+        public string File => Template.EndsWith(".json", StringComparison.Ordinal) ? Template : Template + ".prefab.json";
+    }
+
+    public const string TitleScene = "Scenes/00 - Title.scene.json";
+
+    /// <summary>The titles of the settings rows, all tabs' rows alike.</summary>
+    private static readonly int[] SettingsTitles = [.. Enumerable.Range(200, 21)];
 
     /// <summary>The one-line labels that code fills, with the texts it puts in each.</summary>
     public static readonly FilledLabel[] FilledLabels =
@@ -16,6 +27,19 @@ public sealed partial class ContentCheck
         new("Prefabs/Menus", "Buttons/Close/Label", [5]),
         new("Prefabs/Menus", "Box/Button/Label", [5, 92]),
         new("Prefabs/NoticeItem", "Name", [], ItemNames: true),
+        new("Prefabs/QuestNotices", "NewQuest/BG/Tip", [27, 40]),
+        .. SettingsLabels(GameScene), .. SettingsLabels(TitleScene),
+    ];
+
+    /// <summary>The settings window's code-filled labels: row titles, tab captions, footer hints, list values and apply hints.</summary>
+    private static FilledLabel[] SettingsLabels(string scene) =>
+    [
+        new(scene, "SettingsPanel/Window/Controls/Row0/Title", SettingsTitles),
+        new(scene, "SettingsPanel/Window/Captions/Tab0", [68, 69, 70, 71]),
+        new(scene, "SettingsPanel/Window/Footer/Tabs/Label", [95]),
+        new(scene, "SettingsPanel/Window/Footer/Defaults/Label", [79]),
+        new(scene, "SettingsPanel/Window/Graphics/Row2/Quality", [115, 116, 117]),
+        new(scene, "SettingsPanel/Window/Controls/Row4/Apply", [113]),
     ];
 
     /// <summary>
@@ -30,15 +54,15 @@ public sealed partial class ContentCheck
         var ui = NamesTable(UiTextsPath, "text", null, "t", "id", null);
         foreach (var label in labels)
         {
-            var where = prefix + label.Template + ".prefab.json";
-            var file = FullPath(label.Template + ".prefab.json");
-            if (!File.Exists(file))
+            var where = prefix + label.File;
+            var file = FullPath(label.File);
+            if (!System.IO.File.Exists(file))
             {
                 report.Error(where, 0, $"the template of the label '{label.Path}' is missing");
                 continue;
             }
             JsonElement? node;
-            using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var doc = JsonDocument.Parse(System.IO.File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             node = FindByPath(doc.RootElement, label.Path.Split('/'));
             if (node is not { } n || Component(n, nameof(Text)) is not { } text)
             {

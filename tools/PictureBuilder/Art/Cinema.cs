@@ -200,7 +200,7 @@ public static class Cinema
 
     // Shared pieces -------------------------------------------------------------------------
 
-    /// <summary>The heroine: a red dress and her braids.</summary>
+    /// <summary>The heroine in her red dress.</summary>
     private static void Heroine(Canvas c) => Things.Figure(c, "#c0563a", Pal.SkinLight, dress: true, hat: false);
 
     /// <summary>Her mother: a dark blue dress, out at the door.</summary>

@@ -11,7 +11,7 @@ public static partial class Faces
 {
     public enum Mood { Calm, Glad, Troubled }
 
-    public enum Hair { Short, Parted, Scarf, Braids, WhiteSides }
+    public enum Hair { Short, Parted, Scarf, Bun, WhiteSides }
 
     public enum Hat { None, Leather, Straw }
 
@@ -24,7 +24,7 @@ public static partial class Faces
         ["zeca"] = new("#d8c08a", Pal.SkinDark, "#5b4a3c", Hair.Short, Hat.Leather, Beard.Stubble, "#7d8f5a", Woman: false, Old: true),
         ["rezidav"] = new("#c9d6c8", Pal.Skin, Pal.Hair, Hair.Parted, Hat.Straw, Beard.Moustache, "#6f8fae", Woman: false, Old: false),
         ["almira"] = new("#e7c3a6", "#b07850", "#3a2618", Hair.Scarf, Hat.None, Beard.None, "#d9a441", Woman: true, Old: false),
-        ["ruvodo"] = new("#bcd6e0", Pal.SkinLight, Pal.Hair, Hair.Braids, Hat.None, Beard.None, "#c0563a", Woman: true, Old: false),
+        ["ruvodo"] = new("#bcd6e0", Pal.SkinLight, Pal.Hair, Hair.Bun, Hat.None, Beard.None, "#c0563a", Woman: true, Old: false),
         ["tiao"] = new("#e2d6bd", "#b98a66", "#ece6dc", Hair.WhiteSides, Hat.None, Beard.White, "#8d7a66", Woman: false, Old: true),
     };
 
@@ -59,7 +59,7 @@ public static partial class Faces
         c.Draw(shoulders, Paints.Vertical(82, p.Shirt.Light(0.1f), 100, p.Shirt.Dark(0.2f)));
         c.Fill(Poly(42, 82, 58, 82, 50, 96) & shoulders, p.Skin.Dark(0.1f));
         c.Draw(Rect(43, 66, 14, 18, 4), p.Skin.Dark(0.12f));
-        if (p.Hair == Hair.Braids) Braids(c, p.HairColour);
+        if (p.Hair == Hair.Bun) Bun(c, p.HairColour);
         if (p.Hair == Hair.Scarf) c.Draw(Circle(72, 30, 10), p.HairColour);
 
         var head = Ellipse(50, 48, 21, 25);
@@ -98,10 +98,11 @@ public static partial class Faces
                 for (int i = 0; i < 5; i++) c.Fill(Circle(34 + i * 8, 24 + MathF.Abs(i - 2) * 1.5f, 1.6f) & scarf, Pal.Cream);
                 c.Draw(Blob(74, 30, 86, 24, 88, 36, 80, 40), Pal.RedDark);
                 break;
-            case Hair.Braids:
-                c.Draw(Blob(26, 50, 26, 26, 50, 18, 74, 26, 74, 50, 68, 34, 56, 28, 42, 30, 32, 36), p.HairColour);
-                c.Fill(Arc(46, 28, 12, 1.4f, 200, 260), Pal.White.Alpha(0.35f));
-                c.Draw(Circle(30, 40, 3) | Circle(70, 40, 3), Pal.Sun);
+            case Hair.Bun:
+                // Combed back from a middle parting, close to the head.
+                c.Draw(Blob(26, 50, 26, 26, 50, 20, 74, 26, 74, 50, 68, 34, 56, 28, 50, 26, 44, 28, 32, 36), p.HairColour);
+                c.Fill(Line(50, 23, 50, 29, 0.9f), p.HairColour.Dark(0.35f));
+                c.Fill(Arc(46, 30, 12, 1.4f, 200, 250), Pal.White.Alpha(0.3f));
                 break;
             case Hair.WhiteSides:
                 c.Draw(Blob(27, 54, 26, 36, 32, 30, 34, 44) | Blob(73, 54, 74, 36, 68, 30, 66, 44), p.HairColour);
@@ -109,14 +110,12 @@ public static partial class Faces
         }
     }
 
-    private static void Braids(Canvas c, Col hair)
+    /// <summary>The bun at the back of her head, showing above and behind it.</summary>
+    private static void Bun(Canvas c, Col hair)
     {
-        foreach (var x in new[] { 30f, 70f })
-        {
-            var braid = Shape.Union(Enumerable.Range(0, 6).Select(i => Ellipse(x + (x < 50 ? -2 : 2), 56 + i * 6.5f, 5, 4.2f)));
-            c.Draw(braid, hair);
-            c.Draw(Circle(x + (x < 50 ? -2 : 2), 95, 3.5f), Pal.Red);
-        }
+        var bun = Circle(63, 19, 11);
+        c.Draw(bun, hair);
+        c.Fill(Arc(61, 17, 6, 1.2f, 200, 280) & bun, Pal.White.Alpha(0.25f));
     }
 
     private static void FaceFeatures(Canvas c, Person p, Mood mood)

@@ -13,7 +13,7 @@ public static partial class Menus
         ("iconvaca", c => Badge(c, Pal.GreenLight, CowHead)),
         ("iconitem", c => Badge(c, Pal.SunLight, cc => Things.Sparkle(cc, 50, 50, 34, Pal.Cream))),
         ("iconnpc", c => Badge(c, Pal.Sky, cc => Head(cc, Pal.Skin, Pal.Hair, hat: false))),
-        ("iconcicera", c => Badge(c, Pal.Terracotta, cc => Head(cc, Pal.SkinLight, Pal.Hair, hat: false, braids: true))),
+        ("iconcicera", c => Badge(c, Pal.Terracotta, cc => Head(cc, Pal.SkinLight, Pal.Hair, hat: false, bun: true))),
         ("icontiao", c => Badge(c, Pal.Stone, Things.Cross)),
         ("iconzeca", c => Badge(c, Pal.Ochre, cc => Head(cc, Pal.SkinDark, Pal.Hair, hat: true))),
         ("iconarrow", Pointer),
@@ -25,9 +25,9 @@ public static partial class Menus
         using (c.Place(32, 32, 40)) sign(c);
     }
 
-    private static void Head(Canvas c, Col skin, Col hair, bool hat, bool braids = false)
+    private static void Head(Canvas c, Col skin, Col hair, bool hat, bool bun = false)
     {
-        if (braids) c.Draw(Rect(18, 40, 14, 46, 7) | Rect(68, 40, 14, 46, 7), hair);
+        if (bun) c.Draw(Circle(68, 20, 14), hair);
         c.Draw(Circle(50, 52, 30), skin);
         if (hat)
         {

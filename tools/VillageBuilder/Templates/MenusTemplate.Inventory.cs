@@ -16,12 +16,15 @@ public static partial class MenusTemplate
     /// The inventory page: on the left the 4 x 6 cells, the stat gauges and the refusal line; on the right
     /// the selected item's picture, name, text and benefits. The option list opens on the selected cell.
     /// </summary>
+    /// <summary>The bag's name: the page's title is its menu tab's caption.</summary>
+    private const int BagTextId = 76;
+
     private static SceneNode InventoryPage()
     {
         const string p = InventoryPath + "/";
         var page = Fill("Inventory").Group().Off();
         page.AddAll(Box("Title", -240, 250, 400, 36).Label("", 24, bold: true, align: "MiddleCenter")
-            .With(new ComponentData("TranslateText").Set("m_texts", new[] { "." }).Set("m_IDs", new[] { 625 })));
+            .With(new ComponentData("TranslateText").Set("m_texts", new[] { "." }).Set("m_IDs", new[] { BagTextId })));
 
         var grid = Box("Grid", -240, 84, CellStep * 6, CellStep * 4);
         for (int r = 0; r < 4; r++)

@@ -12,6 +12,7 @@ public static class SettingsWindow
 {
     private static readonly Rgb RowTint = Rgb.Hex("#f2c66d");
     private const float RowW = 860, RowH = 52, RowStep = -60;
+    private const float TitleW = RowW / 2 - 24 - 30;
     /// <summary>A tab's frame: six rows show at a time, the rest scroll into it.</summary>
     private const int VisibleRows = 6;
     private const float FrameY = -30, FrameH = -RowStep * VisibleRows, RowTop = FrameH / 2 - 30;
@@ -53,7 +54,8 @@ public static class SettingsWindow
         var footer = Box("Footer", 0, -236, 1000, 40);
         footer.AddAll(
             Box("Tabs", -300, 0, 300, 40).AddAll(Glyph("Left", 10, -120, 0, 28, keyboard: "2"), Glyph("Right", 11, -86, 0, 28, keyboard: ""), Box("Label", 50, 0, 180, 36).Label("", 18, Ink)),
-            Box("Defaults", 60, 0, 260, 40).AddAll(Box("Key", -100, 0, 56, 28).Image(null, Ink, 0.85f).AddAll(Fill("Label").Label("Del", 14, Cream, "MiddleCenter")),
+            // Each hint keeps to one page: the tabs' on the left, the defaults' on the right.
+            Box("Defaults", 300, 0, 260, 40).AddAll(Box("Key", -100, 0, 56, 28).Image(null, Ink, 0.85f).AddAll(Fill("Label").Label("Del", 14, Cream, "MiddleCenter")),
                 Box("Label", 40, 0, 180, 36).Label("", 18, Ink)));
         window.AddAll(footer);
         window.AddAll(MenuPanels.YesNo("ResetPopup", false));
@@ -94,7 +96,8 @@ public static class SettingsWindow
         {
             var row = Box("Row" + i, 0, RowTop + RowStep * i, RowW, RowH).Image(null, Rgb.Hex("#000000"), 0.01f, hits: true)
                 .With(new ComponentData("MouseOverSettingsSlot").Set("parentClass", path).Set("index", i));
-            row.AddAll(Fill("Bg").Image(null, RowTint, 0f), Box("Title", 24, 0, 420, RowH, Left, Left).Label("", 22, InkSoft));
+            // The title keeps to the left page: one line, smaller when long, ending short of the book's spine.
+            row.AddAll(Fill("Bg").Image(null, RowTint, 0f), Box("Title", 24, 0, TitleW, RowH, Left, Left).Label("", 22, InkSoft, wrap: false, shrinkTo: 16));
             tab.AddAll(row);
         }
         if (titles.Length > VisibleRows)
