@@ -150,6 +150,9 @@ public class NewCutscenesManager : Component
             m_buttons.GameObject.SetActive(true);
         }
         if (!m_enableNext || !InputController2.ActionButtonDown) return;
+        // A page turned in the cutscene state, or over a conversation or remark, takes its press; pictures
+        // shown over play leave it to play.
+        if (GameManager.instance?.state is GameManager.States.Cutscene or GameManager.States.Dialogue) InputController2.TakePress();
         if (!cut.HasNextScene(m_currentCutsceneImage) && !(isFinalCutscene && cut.m_isEndGameCutscene))
         {
             EndCutscene();
