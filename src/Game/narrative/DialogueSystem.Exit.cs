@@ -13,8 +13,6 @@ public partial class DialogueSystem
     protected override void Update()
     {
         if (State != GameManager.States.Dialogue) return;
-        // Pictures of a cutscene over the box are on top: their page takes the press.
-        if (NewCutscenesManager.instance is { m_showingCutscene: true }) return;
         if (!sayingFeedback && showSkipButton && (Input.GetKeyDown(KeyCode.Escape) || InputController2.Joystick_B_ButtonDown))
         {
             if (!nextMessageEnabled || !dialoguing) return;

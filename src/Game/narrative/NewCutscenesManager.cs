@@ -149,10 +149,11 @@ public class NewCutscenesManager : Component
             m_buttons.AnchoredY = 323f;
             m_buttons.GameObject.SetActive(true);
         }
-        if (!m_enableNext || !InputController2.ActionButtonDown) return;
-        // A page turned in the cutscene state, or over a conversation or remark, takes its press; pictures
-        // shown over play leave it to play.
-        if (GameManager.instance?.state is GameManager.States.Cutscene or GameManager.States.Dialogue) InputController2.TakePress();
+        // A remark or conversation said over the pictures is on top: the box has the keys until it closes.
+        var state = GameManager.instance?.state;
+        if (!m_enableNext || state == GameManager.States.Dialogue || !InputController2.ActionButtonDown) return;
+        // A page turned in the cutscene state takes its press; pictures shown over play leave it to play.
+        if (state == GameManager.States.Cutscene) InputController2.TakePress();
         if (!cut.HasNextScene(m_currentCutsceneImage) && !(isFinalCutscene && cut.m_isEndGameCutscene))
         {
             EndCutscene();

@@ -1,5 +1,6 @@
 using Tovira.Game.Core;
 using Tovira.Game.Economy;
+using Tovira.Game.Narrative;
 using Tovira.Game.Player;
 using Tovira.Game.Tests.UI;
 using Tovira.Game.UI;
