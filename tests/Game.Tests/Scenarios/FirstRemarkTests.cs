@@ -26,6 +26,12 @@ public sealed class FirstRemarkTests : IDisposable
         var text = dialogues.feedbackBoxScript!.autoType!.textContainer!;
         Assert.True(fx.Host.StepUntil(() => dialogues.nextMessageEnabled, 600), "the remark never typed out");
         Assert.Equal(LoadInteractionsXML.instance!.feedbacks[50][TranslationManager.language][0], text.text);
+        // Typed out, the box shows the key that closes it: the keyboard's action key.
+        var next = dialogues.feedbackBoxScript.m_nextButton!;
+        Assert.True(next.ActiveInHierarchy, "the remark shows no key to go on");
+        var glyph = next.Transform.Find("Glyph")?.GetComponent<InputImage>();
+        Assert.True(glyph != null, "the remark's go-on shows no glyph");
+        Assert.True(glyph.buttons[2]!.ActiveInHierarchy && !glyph.buttons[0]!.ActiveSelf, "the remark's key is not the keyboard's");
 
         fx.Host.Devices.Tap(KeyCode.E);
         // Said over the opening's pictures: the close gives the keys back to the cutscene, not to play.
