@@ -16,6 +16,7 @@ public partial class DialogueSystem
         if (!sayingFeedback && showSkipButton && (Input.GetKeyDown(KeyCode.Escape) || InputController2.Joystick_B_ButtonDown))
         {
             if (!nextMessageEnabled || !dialoguing) return;
+            InputController2.TakePress();
             PlayClick();
             currentDialogueIndex = conversation.Count;
             nextMessageEnabled = false;
@@ -24,6 +25,8 @@ public partial class DialogueSystem
         }
         bool action = InputController2.ActionButtonDown;
         if (!action) return;
+        // The press is the box's: it neither reaches the prompt nor a villager behind it.
+        InputController2.TakePress();
         if (!nextMessageEnabled)
         {
             // A remark is not hurried: it types to its end.

@@ -139,17 +139,26 @@ public class NewCutscenesManager : Component
     {
         if (!m_showingCutscene || !Usable(m_currentCutscene)) return;
         var cut = m_cutscenes[m_currentCutscene];
+        // A remark or conversation said over the pictures is on top: the box has the keys until it closes,
+        // and the page's prompt, whose key would close the box, waits under it.
+        var state = GameManager.instance?.state;
+        bool underBox = state == GameManager.States.Dialogue;
         if (m_countTime < m_minTimeShowButtons)
         {
             m_countTime += Time.DeltaTime;
         }
-        else if (m_buttons != null && !m_buttons.GameObject.ActiveSelf)
+        else if (m_buttons != null && m_buttons.GameObject.ActiveSelf == underBox)
         {
-            cut.SetButtonAsChild(m_buttons);
-            m_buttons.AnchoredY = 323f;
-            m_buttons.GameObject.SetActive(true);
+            if (!underBox)
+            {
+                cut.SetButtonAsChild(m_buttons);
+                m_buttons.AnchoredY = 323f;
+            }
+            m_buttons.GameObject.SetActive(!underBox);
         }
-        if (!m_enableNext || !InputController2.ActionButtonDown) return;
+        if (!m_enableNext || underBox || !InputController2.ActionButtonDown) return;
+        // A page turned in the cutscene state takes its press; pictures shown over play leave it to play.
+        if (state == GameManager.States.Cutscene) InputController2.TakePress();
         if (!cut.HasNextScene(m_currentCutsceneImage) && !(isFinalCutscene && cut.m_isEndGameCutscene))
         {
             EndCutscene();

@@ -143,6 +143,8 @@ public partial class PlayerControls
     /// Stops her: the controls switch follows <paramref name="controlsOff"/>, speed and horizontal velocity
     /// drop to zero, the animation fades to "Idle". Handler of the stop-player event.
     /// </summary>
+    private static readonly HashSet<string> StillStates = ["Idle", "Idle-heat", "Distraction", "Sit"];
+
     public void Stop(bool controlsOff)
     {
         SetControlOnOff(!controlsOff);
@@ -152,11 +154,10 @@ public partial class PlayerControls
         if (body != null) body.Velocity = new Vector3(0f, body.Velocity.Y, 0f);
         if (animator != null && animator.RuntimeAnimatorController != null)
         {
-            // Standing idle already, or on the way to it: fading into it again would only hold the next animation back.
-            bool idle = animator.IsInTransition(0)
-                ? animator.GetNextAnimatorStateInfo(0).IsName("Idle")
-                : animator.GetCurrentAnimatorStateInfo(0).IsName("Idle");
-            if (!idle) animator.CrossFade("Idle", 0.25f);
+            // Still already (idle, an idle's fidget, seated), or on the way there: fading into idle again would
+            // only hold the next animation back.
+            var toward = animator.IsInTransition(0) ? animator.GetNextAnimatorStateInfo(0) : animator.GetCurrentAnimatorStateInfo(0);
+            if (!StillStates.Contains(toward.Name)) animator.CrossFade("Idle", 0.25f);
         }
         PushLocomotion();
     }

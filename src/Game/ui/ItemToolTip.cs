@@ -117,6 +117,16 @@ public class ItemToolTip : Component
 
     public bool IsShowing() => isShowing;
 
+    /// <summary>
+    /// The tip answers its confirm key only while it is the topmost thing over play: not under a menu,
+    /// a chest, a list, a conversation or the console, which have the keys while they show.
+    /// </summary>
+    public bool TakesPresses => isShowing && allowInteraction && OverPlay(GameManager.instance?.state ?? GameManager.States.Playing);
+
+    // Play goes on under the tip: she walks, draws, waits for an action or eats.
+    private static bool OverPlay(GameManager.States state) => state is GameManager.States.Playing or GameManager.States.DoingAction
+        or GameManager.States.WaitingAction or GameManager.States.ConsumingItem;
+
     public void ShowItemInfo(int id, int quantity, bool notify) => NotifyItemTooltip(id.ToString(CultureInfo.InvariantCulture), false);
 
     public void ShowRecipeInfo(int id, bool notify) => NotifyItemTooltip(id.ToString(CultureInfo.InvariantCulture), false);
@@ -220,10 +230,10 @@ public class ItemToolTip : Component
 
     protected override void Update()
     {
-        if (!isShowing || !allowInteraction) return;
-        var gm = GameManager.instance;
-        if (gm != null && gm.state == GameManager.States.TOOLTIP) return;
+        if (!TakesPresses) return;
+        // The action key stays the world's; the press that turns the tip goes no further.
         if (!InputController2.Old_Space_B_ButtonDown) return;
+        InputController2.TakePress();
         MenuServices.PlaySfx((int)SoundManager.FxIndexes.CLICK);
         PassPage(false);
     }

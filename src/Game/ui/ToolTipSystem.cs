@@ -216,7 +216,11 @@ public class ToolTipSystem : Component
 
     protected override void Update()
     {
-        if (isShowing && allowInteraction && InputController2.Old_Space_B_ButtonDown) ClickButton(false);
+        // Only on top, in its own state (not under the console): the press that turns the page goes no further.
+        if (!isShowing || !allowInteraction || GameManager.instance?.state is { } state && state != GameManager.States.TOOLTIP) return;
+        if (!InputController2.GoOnButtonDown) return;
+        InputController2.TakePress();
+        ClickButton(false);
     }
 
     /// <summary>Punches the button (the highlighted form for the mouse), then turns the page.</summary>

@@ -26,10 +26,26 @@ public sealed class FirstRemarkTests : IDisposable
         var text = dialogues.feedbackBoxScript!.autoType!.textContainer!;
         Assert.True(fx.Host.StepUntil(() => dialogues.nextMessageEnabled, 600), "the remark never typed out");
         Assert.Equal(LoadInteractionsXML.instance!.feedbacks[50][TranslationManager.language][0], text.text);
+        // Typed out, the box shows the key that closes it: the keyboard's action key.
+        var next = dialogues.feedbackBoxScript.m_nextButton!;
+        Assert.True(next.ActiveInHierarchy, "the remark shows no key to go on");
+        var glyph = next.Transform.Find("Glyph")?.GetComponent<InputImage>();
+        Assert.True(glyph != null, "the remark's go-on shows no glyph");
+        Assert.True(glyph.buttons[2]!.ActiveInHierarchy && !glyph.buttons[0]!.ActiveSelf, "the remark's key is not the keyboard's");
 
+        var cutscenes = NewCutscenesManager.instance!;
+        var opening = cutscenes.m_cutscenes[cutscenes.m_currentCutscene];
+        int picture = opening.m_currentIndex;
+        Assert.True(cutscenes.m_enableNext, "the picture under the remark does not take presses yet");
+        fx.Step((int)(cutscenes.m_minTimeShowButtons * 60) + 2);
+        Assert.False(cutscenes.m_buttons!.GameObject.ActiveSelf, "the picture's prompt shows over the remark that its key would close");
         fx.Host.Devices.Tap(KeyCode.E);
-        // Said over the opening's pictures: the close gives the keys back to the cutscene, not to play.
+        // Said over the opening's pictures: the close gives the keys back to the cutscene, not to play,
+        // and the press that closed the remark does not also turn the picture.
         Assert.True(fx.Host.StepUntil(() => GameManager.instance!.state == GameManager.States.Cutscene, 120), "the opening did not take the keys back");
+        fx.Step(2);
+        Assert.Equal(picture, opening.m_currentIndex);
+        Assert.True(cutscenes.m_buttons.GameObject.ActiveSelf, "the picture's prompt did not come back");
         Assert.True(NewCutscenesManager.instance!.m_showingCutscene);
         Assert.False(dialogues.feedbackBoxScript.GameObject.ActiveSelf);
         // The slot holds the remark as said: it was saved after the close.

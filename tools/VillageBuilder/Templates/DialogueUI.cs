@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovira.Tools.VillageBuilder.Kit;
 using Tovira.Tools.VillageBuilder.Model;
 
 namespace Tovira.Tools.VillageBuilder.Templates;
@@ -13,6 +14,9 @@ public static class DialogueUI
     public const string Font = "Fonts/DejaVuSans";
     public const string Ink = "#3b2a1e";
     public const string HeroineInk = "#8c3a1e";
+
+    /// <summary>The glyph number of the action button (E, pad A).</summary>
+    private const int ActionGlyph = 0;
 
     /// <summary>The typing rate of both boxes, characters per second.</summary>
     public const float TypingRate = 45f;
@@ -105,10 +109,13 @@ public static class DialogueUI
         return box;
     }
 
-    /// <summary>A small arrow at the box's lower right that blinks while the next phrase may be asked for.</summary>
+    /// <summary>
+    /// The glyph of the action button (the device's own) at the box's lower right, blinking while the next
+    /// phrase may be asked for.
+    /// </summary>
     private static SceneNode NextButton(string name) =>
         Box(name, UiRect.At(new Vector2(-24, 14), new Vector2(30, 30), new Vector2(1, 0), new Vector2(1, 0)), active: false)
-            .With(Label("▶", 22, HeroineInk, "MiddleCenter"))
+            .AddAll(Ui.Glyph("Glyph", ActionGlyph, 0, 0, 30))
             .With(new ComponentData("CanvasGroup").Set("blocksRaycasts", false))
             .With(new ComponentData("BlinkCanvasGroup").Set("m_blinkOnAwake", true).Set("m_startAlpha", 1f).Set("m_startFadeDir", -1)
                 .Set("m_infiniteBlink", true).Set("m_destroyOnStop", false).Set("m_fadeSpeed", 1.6f));

@@ -131,7 +131,9 @@ public static partial class MenusTemplate
             Box("Title", 0, -136, 400, 34, Top, Top).Label("", 22, bold: true, align: "MiddleCenter"));
         var text = Box("Text", 0, -174, 396, 80, Top, Top).Label("", 18, align: "UpperCenter");
         text.AddAll(GlyphSets());
-        box.AddAll(text, Box("Caption", -26, 14, 160, 24, BottomRight, BottomRight).Label("", 16, InkSoft, align: "MiddleRight", bold: true, wrap: false));
+        // The caption follows the glyph of the confirm key that turns the page.
+        box.AddAll(text, Box("Caption", -60, 14, 160, 24, BottomRight, BottomRight).Label("", 16, InkSoft, align: "MiddleRight", bold: true, wrap: false),
+            Glyph("Glyph", 1, -26, 14, 24, BottomRight, keyboard: "space"));
         tip.AddAll(box);
         return tip
             .With(new ComponentData("ButtonsXMLData"))

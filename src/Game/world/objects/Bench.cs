@@ -22,6 +22,8 @@ public class Bench : InteractableITEM
 
     /// <summary>The heroine's animator bool that holds her seated.</summary>
     public const string SittingParameter = "sitting";
+    private const string SitState = "Sit";
+    private const float SitFade = 0.35f;
 
     /// <summary>How far along the seat (either way from its middle) and how far back of its middle she sits; she faces the bench's front (+z).</summary>
     public const float SeatHalfLength = 0.55f, SeatBack = 0.05f;
@@ -95,7 +97,10 @@ public class Bench : InteractableITEM
         var local = Transform.InverseTransformPoint(standPosition);
         body.Position = Transform.TransformPoint(new Vector3(Math.Clamp(local.X, -SeatHalfLength, SeatHalfLength), 0f, -SeatBack));
         body.Rotation = Transform.Rotation;
-        hero.GetAnimator()?.SetBool(SittingParameter, true);
+        var animator = hero.GetAnimator();
+        animator?.SetBool(SittingParameter, true);
+        // Set on the seat at once, she sits at once: an idle fidget's fade does not hold the pose back.
+        animator?.CrossFadeInFixedTime(SitState, SitFade);
         seated = true;
     }
 
