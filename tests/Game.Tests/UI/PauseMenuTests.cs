@@ -47,6 +47,10 @@ public class PauseMenuTests : IDisposable
         OpenPause();
         fx.Host.Devices.Tap(KeyCode.Escape);
         Assert.True(fx.Host.StepUntil(() => State == GameManager.States.Playing, 90));
+        // An Escape in the first frame of play after it pauses again: the press that opened the menu is long gone.
+        fx.Host.Devices.Tap(KeyCode.Escape);
+        fx.Step(1);
+        Assert.Equal(GameManager.States.WaitingAction, State);
     }
 
     [Fact]
