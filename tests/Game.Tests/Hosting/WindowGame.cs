@@ -98,18 +98,20 @@ internal sealed class WindowGame : IAsyncDisposable
         var quiet = settle ?? TimeSpan.FromSeconds(10);
         var clock = Stopwatch.StartNew();
         int taps = 0;
-        while (!until(State) && taps < tries && clock.Elapsed < bound)
+        for (bool quietSpell = true; quietSpell && !until(State) && taps < tries;)
         {
             if (taps > 0) Note?.Invoke($"no answer to a tap of {key} in {quiet.TotalSeconds:0} s while awaiting {what}; tapped again on: {State}");
             await Xdotool("key", key);
             taps++;
-            // Wait while the game answers with markers; a quiet spell without the awaited one means tap again.
+            // Wait while the game answers with markers; a whole quiet spell without the awaited one means tap again.
+            quietSpell = false;
             for (int count = -1; count != seen.Count && !until(State);)
             {
                 count = seen.Count;
                 var left = bound - clock.Elapsed;
                 int now = count;
-                await Within(s => until(s) || seen.Count > now, what, left < quiet ? left : quiet);
+                quietSpell = left > quiet;
+                await Within(s => until(s) || seen.Count > now, what, quietSpell ? quiet : left);
             }
         }
         if (until(State)) return true;
