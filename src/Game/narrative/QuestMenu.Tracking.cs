@@ -172,8 +172,8 @@ public partial class QuestMenu
     {
         if (InputController.HasJoystick()) verticalAxis = InputController.GetAxis(InputController.VERTICAL_AXIS);
         if (verticalAxis > 0.5f || verticalAxis < -0.5f) HeldStep(up: verticalAxis > 0f);
-        else if (HoldToRepeat.Held(KeyCode.W) || HoldToRepeat.Held(KeyCode.UpArrow)) HeldStep(up: true);
-        else if (HoldToRepeat.Held(KeyCode.S) || HoldToRepeat.Held(KeyCode.DownArrow)) HeldStep(up: false);
+        else if (HoldToRepeat.Held(KeyCode.W, KeyCode.UpArrow, ref timeHoldingYAxis)) HeldStep(up: true);
+        else if (HoldToRepeat.Held(KeyCode.S, KeyCode.DownArrow, ref timeHoldingYAxis)) HeldStep(up: false);
         else
         {
             float wheel = Input.MouseScrollDelta.Y;

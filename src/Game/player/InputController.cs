@@ -22,6 +22,9 @@ public static partial class InputController
 
     public static string[] inputs = [];
     public static bool[] inputsDown = [];
+
+    // The frame of each slot's last key-driven read.
+    private static int[] keyReadFrame = [];
     public static int platform;
     public static int inputController;
     public static bool isControllerConnected;
@@ -34,6 +37,7 @@ public static partial class InputController
     {
         inputs = [];
         inputsDown = [];
+        keyReadFrame = [];
         platform = 0;
         inputController = 0;
         isControllerConnected = false;
@@ -102,6 +106,7 @@ public static partial class InputController
         var table = CurrentTable();
         inputs = [.. table];
         inputsDown = new bool[inputs.Length];
+        keyReadFrame = new int[inputs.Length];
         var rt = Runtime.Current;
         if (rt != null)
             rt.Input.BindingProfile = platform == WINDOWS_PLATFORM && inputController == PS4_CONTROLLER ? WindowsPs4Profile : "";
@@ -152,10 +157,20 @@ public static partial class InputController
     }
 
     /// <summary>The same latch of a slot, driven by a keyboard key's went-down event.</summary>
+    /// <remarks>
+    /// Every frame without the key's press lets the latch go, read or not: frames in which nobody asked
+    /// (the pause menu that the press opened was up) let it go too, so the first press after them counts.
+    /// </remarks>
     public static bool GetKeyDown(KeyCode key, int index)
     {
         if (inputs.Length == 0) GetPlatformInputs();
         bool inTable = (uint)index < (uint)inputsDown.Length;
+        if (inTable && index < keyReadFrame.Length)
+        {
+            int frame = Time.FrameCount;
+            if (keyReadFrame[index] < frame - 1) inputsDown[index] = false;
+            keyReadFrame[index] = frame;
+        }
         if (Input.GetKeyDown(key))
         {
             if (!inTable || inputsDown[index]) return false;

@@ -56,7 +56,12 @@ public class InputManagerUI : Component
                 else if (InputController2.Joystick_Back_ButtonDown || Input.GetKeyDown(KeyCode.C)) CollectablesMenu.instance?.Show(GameManager.States.Playing);
                 break;
             default:
-                if (MenusManagerUI.instance is { } menus && menus.IsShowing() && Input.GetKeyDown(KeyCode.Escape)) menus.CheckHideOptions();
+                if (MenusManagerUI.instance is { } menus && menus.IsShowing() && Input.GetKeyDown(KeyCode.Escape))
+                {
+                    menus.CheckHideOptions();
+                    // The overlay gives play back in this frame: its Escape goes no further.
+                    Input.ConsumePresses();
+                }
                 break;
         }
     }

@@ -68,8 +68,8 @@ public class MatrixNavigation : Component
             CalculateXAxis(true, 1);
             return;
         }
-        if (HoldToRepeat.Held(KeyCode.LeftArrow) || HoldToRepeat.Held(KeyCode.A)) CalculateXAxis(false, -1);
-        else if (HoldToRepeat.Held(KeyCode.RightArrow) || HoldToRepeat.Held(KeyCode.D)) CalculateXAxis(false, 1);
+        if (HoldToRepeat.Held(KeyCode.LeftArrow, KeyCode.A, ref timeHoldingX)) CalculateXAxis(false, -1);
+        else if (HoldToRepeat.Held(KeyCode.RightArrow, KeyCode.D, ref timeHoldingX)) CalculateXAxis(false, 1);
         else
         {
             movingByKeyboard = false;
@@ -82,8 +82,8 @@ public class MatrixNavigation : Component
             return;
         }
         if (movingByKeyboard) return;
-        if (HoldToRepeat.Held(KeyCode.DownArrow) || HoldToRepeat.Held(KeyCode.S)) CalculateYAxis(false, -1);
-        else if (HoldToRepeat.Held(KeyCode.UpArrow) || HoldToRepeat.Held(KeyCode.W)) CalculateYAxis(false, 1);
+        if (HoldToRepeat.Held(KeyCode.DownArrow, KeyCode.S, ref timeHoldingY)) CalculateYAxis(false, -1);
+        else if (HoldToRepeat.Held(KeyCode.UpArrow, KeyCode.W, ref timeHoldingY)) CalculateYAxis(false, 1);
         else timeHoldingY = 0f;
     }
 

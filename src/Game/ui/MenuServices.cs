@@ -63,10 +63,23 @@ public static class HoldToRepeat
     }
 
     /// <summary>
-    /// The key is held, or went down since the last frame: a tap pressed and released between two
-    /// frames still counts as a held frame, so it takes its one step.
+    /// Either key is held, or went down since the last frame (a tap pressed and released between two
+    /// frames still counts as a held frame). A key that went down starts a new hold: the hold's timer
+    /// restarts, so a press in the frame after the last step takes its own step instead of reading as
+    /// that hold going on.
     /// </summary>
-    public static bool Held(KeyCode key) => Input.GetKey(key) || Input.GetKeyDown(key);
+    public static bool Held(KeyCode key, KeyCode alternative, ref float timer)
+    {
+        if (Pressed(key, alternative))
+        {
+            timer = 0f;
+            return true;
+        }
+        return Input.GetKey(key) || Input.GetKey(alternative);
+    }
+
+    /// <summary>Either key went down since the last frame (held or already let go).</summary>
+    public static bool Pressed(KeyCode key, KeyCode alternative) => Input.GetKeyDown(key) || Input.GetKeyDown(alternative);
 }
 
 /// <summary>A list moved by the vertical input: the stick, the up and down keys, the mouse wheel.</summary>
@@ -90,8 +103,8 @@ public static class VerticalListInput
         if (pad) verticalAxis = Input.GetAxisRaw(InputController.GetInput(InputController.VERTICAL_AXIS));
         float wheel = Input.MouseScrollDelta.Y;
         if (verticalAxis > 0.5f || verticalAxis < -0.5f) list.CalculateYAxis(true, 1);
-        else if (HoldToRepeat.Held(KeyCode.UpArrow) || HoldToRepeat.Held(KeyCode.W)) list.CalculateYAxis(false, 1);
-        else if (HoldToRepeat.Held(KeyCode.DownArrow) || HoldToRepeat.Held(KeyCode.S)) list.CalculateYAxis(false, -1);
+        else if (HoldToRepeat.Held(KeyCode.UpArrow, KeyCode.W, ref timeHolding)) list.CalculateYAxis(false, 1);
+        else if (HoldToRepeat.Held(KeyCode.DownArrow, KeyCode.S, ref timeHolding)) list.CalculateYAxis(false, -1);
         else if (wheel != 0f)
         {
             verticalAxis = wheel > 0f ? 0.1f : -0.1f;

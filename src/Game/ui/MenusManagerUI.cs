@@ -1,4 +1,3 @@
-using System.Collections;
 using Tovira.Game.Content;
 using Tovira.Game.Core;
 using Tovira.Game.Economy;
@@ -111,7 +110,11 @@ public partial class MenusManagerUI : Component
         if (!isShowingUI || runningHideRoutine) return;
         if (InputController.HasJoystick())
         {
-            if (InputController2.Joystick_B_ButtonDown || InputController2.Joystick_Y_ButtonDown || Input.GetKeyDown(KeyCode.Tab)) CheckHideOptions();
+            if (InputController2.Joystick_B_ButtonDown || InputController2.Joystick_Y_ButtonDown || Input.GetKeyDown(KeyCode.Tab))
+            {
+                CheckHideOptions();
+                Input.ConsumePresses();
+            }
             else if (!showCooking && InputController.GetKeyDown(InputController.RB_BUTTON)) NextInterface(true);
             else if (!showCooking && InputController.GetKeyDown(InputController.LB_BUTTON)) PreviousInterface();
         }
@@ -129,6 +132,10 @@ public partial class MenusManagerUI : Component
         bool wasOpen = isShowingUI;
         if (!wasOpen)
         {
+            // Opened again while it fades out: the fade (and its end) is taken back below.
+            runningHideRoutine = false;
+            foreach (var g in fadingOut) g.BlocksRaycasts = true;
+            fadingOut.Clear();
             // The HUD fades out, and the menu background takes its picture of the screen.
             if (EffectsManager.instance is { } effects)
             {
@@ -318,36 +325,34 @@ public partial class MenusManagerUI : Component
         else Hide();
     }
 
-    /// <summary>Starts closing the overlay unless it is already closing.</summary>
+    /// <summary>
+    /// Closes the overlay unless it is already closing. Play comes back in the frame of the close (the
+    /// HUD, her controls, the locked cursor and the Playing state), so that the next press, even in the
+    /// next frame, reaches the game; the overlay and its page fade out over play. Opening it again during
+    /// the fade takes it back whole.
+    /// </summary>
     public void Hide()
     {
         if (runningHideRoutine || !isShowingUI) return;
-        StartCoroutine(HideRoutine());
-    }
-
-    private IEnumerator HideRoutine()
-    {
         runningHideRoutine = true;
-        yield return new WaitForSeconds(0.5f);
         EffectsManager.instance?.FadeUI(true);
         PlaySfx(SoundManager.FxIndexes.CLICK);
         isShowingUI = false;
         var group = Group;
         if (group != null)
         {
+            LetPointerThrough(group);
             group.KillTweens();
-            group.TweenFade(0f, 0.5f).OnComplete(() =>
-            {
-                if (!isShowingUI && menus != null) menus.SetActive(false);
-            });
+            group.TweenFade(0f, 0.5f).OnComplete(FadedOut);
         }
-        else if (menus != null) menus.SetActive(false);
+        else FadedOut();
         // A page placed outside the overlay's canvas (the quest page) does not fade with it: it fades on its own.
         var page = PageObject(currentInterface);
         if (IsOutsideOverlay(page))
         {
             if (PageGroup(page!) is { } pg)
             {
+                LetPointerThrough(pg);
                 pg.KillTweens();
                 pg.TweenFade(0f, 0.5f).OnComplete(() =>
                 {
@@ -366,11 +371,25 @@ public partial class MenusManagerUI : Component
         else InteractBox.instance?.Refresh();
         GameEvents.HideCursor(true);
         PlayerControls.instance?.SetControlOnOff(true);
-        yield return new WaitForSeconds(0.5f);
         var gm = GameManager.instance;
         if (gm != null && gm.state != GameManager.States.Placement) gm.SetState(GameManager.States.Playing);
-        runningHideRoutine = false;
         if (!Application.IsMobilePlatform) Cursor.LockState = CursorLockMode.Locked;
+    }
+
+    // The groups that fade out over play: the pointer goes through them to the HUD until the overlay opens again.
+    private readonly List<CanvasGroup> fadingOut = [];
+
+    private void LetPointerThrough(CanvasGroup group)
+    {
+        if (!group.BlocksRaycasts) return;
+        group.BlocksRaycasts = false;
+        fadingOut.Add(group);
+    }
+
+    private void FadedOut()
+    {
+        if (!isShowingUI && menus != null) menus.SetActive(false);
+        runningHideRoutine = false;
     }
 
     /// <summary>Locks or unlocks a page; the lock is recorded for the next save.</summary>

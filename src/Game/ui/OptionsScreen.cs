@@ -59,8 +59,8 @@ public class OptionsScreen : Component
     {
         if (InputController.HasJoystick()) verticalAxis = Input.GetAxisRaw(InputController.GetInput(InputController.VERTICAL_AXIS));
         if (verticalAxis > 0.5f || verticalAxis < -0.5f) CalculateYAxis(true, 1);
-        else if (HoldToRepeat.Held(KeyCode.UpArrow) || HoldToRepeat.Held(KeyCode.W)) CalculateYAxis(false, 1);
-        else if (HoldToRepeat.Held(KeyCode.DownArrow) || HoldToRepeat.Held(KeyCode.S)) CalculateYAxis(false, -1);
+        else if (HoldToRepeat.Held(KeyCode.UpArrow, KeyCode.W, ref timeHoldingYAxis)) CalculateYAxis(false, 1);
+        else if (HoldToRepeat.Held(KeyCode.DownArrow, KeyCode.S, ref timeHoldingYAxis)) CalculateYAxis(false, -1);
         else timeHoldingYAxis = 0f;
 
         if (currentOptionIndex != previousOptionIndex) ChangeFocusOption();

@@ -7,8 +7,8 @@ namespace Tovira.Game.Tests.Hosting;
 
 /// <summary>
 /// The real game in a window on a virtual screen, started with "--markers": the test reads what is on
-/// screen from the game's own lines as they come and holds a key (xdotool) until the line it awaits
-/// comes, so that nothing waits on the clock and a slow frame rate only makes the run longer.
+/// screen from the game's own lines as they come and taps a key (xdotool), or holds it, until the line
+/// it awaits comes, so that nothing waits on the clock and a slow frame rate only makes the run longer.
 /// </summary>
 internal sealed class WindowGame : IAsyncDisposable
 {
@@ -22,6 +22,9 @@ internal sealed class WindowGame : IAsyncDisposable
     private string display = "", xauthority = "";
 
     private WindowGame(Process process) => this.process = process;
+
+    /// <summary>Told of each tap given again (the test's output), so that a run shows where taps went unanswered.</summary>
+    public Action<string>? Note { get; set; }
 
     /// <summary>The last marker: the game's words for what it shows ("scene=... state=... title=1:Playing ...").</summary>
     public string State { get; private set; } = "";
@@ -53,12 +56,18 @@ internal sealed class WindowGame : IAsyncDisposable
     /// <summary>Reads the game's lines until <paramref name="condition"/> holds for the last marker; fails naming what it awaited.</summary>
     public async Task Until(Func<string, bool> condition, string what, TimeSpan bound)
     {
-        using var limit = new CancellationTokenSource(bound);
+        if (!await Within(condition, what, bound)) throw Failure($"waited {bound.TotalSeconds:0} s in vain for {what}");
+    }
+
+    /// <summary>Reads the game's lines until <paramref name="condition"/> holds (true) or <paramref name="bound"/> has passed (false).</summary>
+    private async Task<bool> Within(Func<string, bool> condition, string what, TimeSpan bound)
+    {
+        using var limit = new CancellationTokenSource(bound > TimeSpan.Zero ? bound : TimeSpan.Zero);
         while (!condition(State))
         {
             string line;
             try { line = await lines.Reader.ReadAsync(limit.Token); }
-            catch (OperationCanceledException) { throw Failure($"waited {bound.TotalSeconds:0} s in vain for {what}"); }
+            catch (OperationCanceledException) { return false; }
             catch (ChannelClosedException) { throw Failure($"the game ended while awaiting {what}"); }
             if (line.StartsWith(DisplayLine, StringComparison.Ordinal))
             {
@@ -73,6 +82,41 @@ internal sealed class WindowGame : IAsyncDisposable
             }
             else lock (printed) printed.AppendLine(line);
         }
+        return true;
+    }
+
+    /// <summary>
+    /// Taps a key (down and up at once, a player's short press, which a frame however slow reads as one
+    /// press) and waits for the awaited marker. While markers keep coming it waits on; a tap after which
+    /// no marker comes within <paramref name="settle"/> was not taken (it came while a fade ran) and is
+    /// given again, at most <paramref name="tries"/> taps in all. A tap the game answered is never given
+    /// again, so a slow frame cannot turn one press into two steps. Returns false when the marker did not
+    /// come within <paramref name="bound"/> and <paramref name="mayFail"/>; otherwise fails naming it.
+    /// </summary>
+    public async Task<bool> Tap(string key, Func<string, bool> until, string what, TimeSpan bound, bool mayFail = false, int tries = 3, TimeSpan? settle = null)
+    {
+        var quiet = settle ?? TimeSpan.FromSeconds(10);
+        var clock = Stopwatch.StartNew();
+        int taps = 0;
+        for (bool quietSpell = true; quietSpell && !until(State) && taps < tries;)
+        {
+            if (taps > 0) Note?.Invoke($"no answer to a tap of {key} in {quiet.TotalSeconds:0} s while awaiting {what}; tapped again on: {State}");
+            await Xdotool("key", key);
+            taps++;
+            // Wait while the game answers with markers; a whole quiet spell without the awaited one means tap again.
+            quietSpell = false;
+            for (int count = -1; count != seen.Count && !until(State);)
+            {
+                count = seen.Count;
+                var left = bound - clock.Elapsed;
+                int now = count;
+                quietSpell = left > quiet;
+                await Within(s => until(s) || seen.Count > now, what, quietSpell ? quiet : left);
+            }
+        }
+        if (until(State)) return true;
+        if (mayFail) return false;
+        throw Failure($"{taps} taps of {key} in {clock.Elapsed.TotalSeconds:0} s did not bring {what}");
     }
 
     /// <summary>
@@ -97,11 +141,11 @@ internal sealed class WindowGame : IAsyncDisposable
         }
     }
 
-    /// <summary>Holds a key until the marker changes from what it is now.</summary>
+    /// <summary>Taps a key until the marker changes from what it is now.</summary>
     public Task<bool> Press(string key, string what, TimeSpan bound, bool mayFail = false)
     {
         var before = State;
-        return Hold(key, s => s != before, what, bound, mayFail);
+        return Tap(key, s => s != before, what, bound, mayFail);
     }
 
     public Task Xdotool(params string[] args) => Xdotool(TimeSpan.FromSeconds(20), args);

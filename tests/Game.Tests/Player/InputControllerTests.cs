@@ -163,6 +163,15 @@ public class InputControllerTests : IDisposable
         Assert.False(InputController.GetKeyDown(KeyCode.Escape, InputController.B_BUTTON));
         fx.Step();
         Assert.False(InputController.GetKeyDown(KeyCode.Escape, InputController.B_BUTTON));
+
+        // Frames in which nobody asked let the latch go as well: the first press after them counts.
+        Dev.Tap(KeyCode.Escape);
+        fx.Step();
+        Assert.True(InputController.GetKeyDown(KeyCode.Escape, InputController.B_BUTTON));
+        fx.Step(5);
+        Dev.Tap(KeyCode.Escape);
+        fx.Step();
+        Assert.True(InputController.GetKeyDown(KeyCode.Escape, InputController.B_BUTTON));
     }
 
     [Fact]

@@ -46,6 +46,35 @@ public class MenusOverlayTests : IDisposable
     }
 
     [Fact]
+    public void The_press_that_closes_the_overlay_is_its_only_one_and_the_next_escape_pauses_at_once()
+    {
+        scene.Tap(KeyCode.Tab);
+        scene.Tap(KeyCode.Escape, 1);
+        // Play is back in the frame of the close, while the overlay still fades out: she walks, Escape pauses.
+        Assert.Equal(GameManager.States.Playing, scene.State);
+        Assert.False(scene.Menus.IsShowing());
+        scene.Tap(KeyCode.Escape, 1);
+        Assert.True(scene.Fx.Host.StepUntil(() => scene.State == GameManager.States.StartMenu, 60), $"the pause menu did not open: {scene.State}");
+        Assert.False(GameObject.Find("Menus")!.Transform.Find("Overlay")!.GameObject.ActiveInHierarchy);
+
+        // Tab during the fade opens it again, whole, and it closes again as before.
+        scene.Tap(KeyCode.Escape);
+        Assert.True(scene.Fx.Host.StepUntil(() => scene.State == GameManager.States.Playing, 90), $"the pause menu did not close: {scene.State}");
+        scene.Tap(KeyCode.Tab);
+        scene.Tap(KeyCode.Escape, 1);
+        scene.Tap(KeyCode.Tab, 1);
+        Assert.True(scene.Menus.IsShowing());
+        Assert.Equal(GameManager.States.INVENTORY_MENU, scene.State);
+        scene.Fx.Step(60);
+        Assert.True(GameObject.Find("Menus")!.Transform.Find("Overlay")!.GameObject.ActiveInHierarchy);
+        Assert.Equal(1f, GameObject.Find("Menus")!.Transform.Find("Overlay")!.GameObject.GetComponent<CanvasGroup>()!.Alpha);
+        scene.Tap(KeyCode.Escape);
+        scene.WaitClosed();
+        Assert.False(GameObject.Find("Menus")!.Transform.Find("Overlay")!.GameObject.ActiveInHierarchy);
+        Assert.Empty(scene.Errors);
+    }
+
+    [Fact]
     public void A_pad_opens_with_Y_walks_the_pages_with_the_shoulders_without_wrapping_and_closes_with_B()
     {
         int pad = Dev.ConnectPad("Xbox Controller");

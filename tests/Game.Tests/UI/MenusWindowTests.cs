@@ -2,16 +2,18 @@ using System.Globalization;
 using Tovira.Game.Core;
 using Tovira.Game.Tests.Hosting;
 using Tovira.Game.UI;
+using Xunit.Abstractions;
 
 namespace Tovira.Game.Tests.UI;
 
 /// <summary>
 /// The way in, played in the real game's window on a virtual screen with keys (xdotool): the start-up
 /// screens, the title, the settings and back, the slot picker's second slot, a new game, a walk, the
-/// pause menu and quitting to the title. Each key is held until the game's marker shows what it did (the
-/// headless tests step the same menus frame by frame); what the quit saved is read from the data folder.
+/// pause menu and quitting to the title. Each key is tapped, as a player's short press, and the game's
+/// marker awaited (a tap the game did not answer is given again), and the walk's key is held until she has
+/// gone; the headless tests step the same menus frame by frame. What the quit saved is read from the data folder.
 /// </summary>
-public class MenusWindowTests
+public class MenusWindowTests(ITestOutputHelper output)
 {
     // Generous: under load a software-rendered frame can take a second or more.
     private static readonly TimeSpan Step = TimeSpan.FromSeconds(60);
@@ -59,6 +61,7 @@ public class MenusWindowTests
             Directory.CreateDirectory(data);
             await using (var game = await WindowGame.Start(data))
             {
+                game.Note = output.WriteLine;
                 await game.Until(s => Has(s, "startup="), "the start-up screens", TimeSpan.FromSeconds(90));
                 // The pointer (at the middle of a new screen, over the title's list) out of the way, once the window is there to see it go.
                 await game.Xdotool("mousemove", "1275", "5");
@@ -73,15 +76,16 @@ public class MenusWindowTests
                 await game.Until(s => Has(s, "title=0:Playing"), "the title's list on Play", Step);
 
                 // Settings, and back to the list.
-                await game.Hold("Down", s => Has(s, "title=1:"), "Settings chosen", Step);
-                await game.Hold("Return", s => Has(s, "title=1:SETTINGS_MENU"), "the settings open", Step);
-                await game.Hold("Escape", s => Has(s, "title=1:Playing"), "back on the list", Step);
+                await game.Tap("Down", s => Has(s, "title=1:"), "Settings chosen", Step);
+                await game.Tap("Return", s => Has(s, "title=1:SETTINGS_MENU"), "the settings open", Step);
+                await game.Tap("Escape", s => Has(s, "title=1:Playing"), "back on the list", Step);
 
                 // Play, the slot picker's second slot: a new game there.
-                await game.Hold("Up", s => Has(s, "title=0:"), "Play chosen", Step);
-                await game.Hold("Return", s => Has(s, "slot="), "the slot picker", Step);
-                await game.Hold("Down", s => Has(s, "slot=1"), "the second slot chosen", Step);
-                await game.Hold("Return", s => Has(s, "scene=01_-_Game"), "the game scene", TimeSpan.FromSeconds(120));
+                await game.Tap("Up", s => Has(s, "title=0:"), "Play chosen", Step);
+                await game.Tap("Return", s => Has(s, "slot="), "the slot picker", Step);
+                await game.Tap("Down", s => Has(s, "slot=1"), "the second slot chosen", Step);
+                // One tap only: the load may show nothing new for a long while, and a second Return would reach the game.
+                await game.Tap("Return", s => Has(s, "scene=01_-_Game"), "the game scene", TimeSpan.FromSeconds(120), tries: 1);
 
                 // The opening's pictures and her lines, the flight over the village, her line after it and the tips of her start items.
                 await PressOnUntilFree(game, TimeSpan.FromMinutes(6));
@@ -97,16 +101,16 @@ public class MenusWindowTests
                 }
 
                 // The pause menu's last option, its question, and yes: the game saves and the title comes back.
-                await game.Hold("Escape", s => Has(s, "pause=0"), "the pause menu", Step);
+                await game.Tap("Escape", s => Has(s, "pause=0"), "the pause menu", Step);
                 for (int row = 1; row <= PauseScreenUI.INDEX_QUIT; row++)
                 {
                     int r = row;
-                    await game.Hold("Down", s => Has(s, $"pause={r}"), $"pause row {r}", Step);
+                    await game.Tap("Down", s => Has(s, $"pause={r}"), $"pause row {r}", Step);
                 }
-                await game.Hold("Return", s => Has(s, $"pause={PauseScreenUI.INDEX_QUIT}:ask"), "the quit question", Step);
+                await game.Tap("Return", s => Has(s, $"pause={PauseScreenUI.INDEX_QUIT}:ask"), "the quit question", Step);
                 // It takes an answer once it has come up.
                 await game.Until(s => Has(s, "state=CONFIRM_EXIT_POPUP"), "the quit question up", Step);
-                await game.Hold("Return", s => !Has(s, "pause="), "the quit answered yes", Step);
+                await game.Tap("Return", s => !Has(s, "pause="), "the quit answered yes", Step, tries: 1);
                 await game.Until(s => Has(s, "scene=00_-_Title") && Has(s, "title="), "the title again", TimeSpan.FromSeconds(120));
             }
 

@@ -105,17 +105,21 @@ public class OptionsScreenTests : IDisposable
         ui.Dev.Flick(KeyCode.DownArrow);
         fx.Step();
         Assert.Equal(2, list.currentOptionIndex);
+        // A tap in the very next frame is a press of its own, not the last one held on.
+        ui.Dev.Flick(KeyCode.S);
+        fx.Step();
+        Assert.Equal(3, list.currentOptionIndex);
         fx.Step();
         ui.Dev.Flick(KeyCode.UpArrow);
         Time.TimeScale = 0f;
         fx.Step();
-        Assert.Equal(1, list.currentOptionIndex);
+        Assert.Equal(2, list.currentOptionIndex);
         fx.Step();
 
         // Held: the first frame steps once; the next step needs 0.2 s of holding in real time.
         ui.Dev.Press(KeyCode.DownArrow);
         fx.Step();
-        Assert.Equal(2, list.currentOptionIndex);
+        Assert.Equal(3, list.currentOptionIndex);
         var steps = new List<int>();
         for (int f = 0; f < 4; f++)
         {

@@ -47,6 +47,43 @@ public class PauseMenuTests : IDisposable
         OpenPause();
         fx.Host.Devices.Tap(KeyCode.Escape);
         Assert.True(fx.Host.StepUntil(() => State == GameManager.States.Playing, 90));
+        // An Escape in the first frame of play after it pauses again: the press that opened the menu is long gone.
+        fx.Host.Devices.Tap(KeyCode.Escape);
+        fx.Step(1);
+        Assert.Equal(GameManager.States.WaitingAction, State);
+    }
+
+    [Fact]
+    public void At_a_low_frame_rate_each_tap_moves_the_list_one_row_and_a_hold_repeats_only_after_its_delay()
+    {
+        OpenPause();
+        fx.Host.FrameTime = 0.15;
+        var dev = fx.Host.Devices;
+        // Taps pressed and released inside one frame, the second in the frame right after the first's step.
+        dev.Flick(KeyCode.DownArrow);
+        fx.Step();
+        Assert.Equal(1, Pause.currentOptionIndex);
+        dev.Flick(KeyCode.S);
+        fx.Step();
+        Assert.Equal(2, Pause.currentOptionIndex);
+        dev.Flick(KeyCode.UpArrow);
+        fx.Step();
+        Assert.Equal(1, Pause.currentOptionIndex);
+        fx.Step();
+        Assert.Equal(1, Pause.currentOptionIndex);
+
+        // Held: one row at once, the next only once it has been held past its 0.2 s delay (the clock
+        // counts a slow frame as 0.1 s, so that is in the fourth frame).
+        dev.Press(KeyCode.DownArrow);
+        var rows = new List<int>();
+        for (int f = 0; f < 4; f++)
+        {
+            fx.Step();
+            rows.Add(Pause.currentOptionIndex);
+        }
+        dev.Release(KeyCode.DownArrow);
+        Assert.Equal([2, 2, 2, 3], rows);
+        Assert.Equal(GameManager.States.StartMenu, State);
     }
 
     private void ChooseQuit()

@@ -274,13 +274,14 @@ public class NewChestUI : Component
                 float v = Input.GetAxisRaw(InputController.GetInput(InputController.VERTICAL_AXIS));
                 if (v > 0.25f) { HoldStep(-1); return; }
                 if (v < -0.25f) { HoldStep(1); return; }
-                timeHoldingYAxis = 0f;
             }
             if (Input.GetKeyDown(KeyCode.E)) CollectSingle(currentSlot);
             else if (InputController2.Old_Space_ButtonDown) CollectAll();
             else if (Input.GetKeyDown(KeyCode.Escape)) { Click(); Close(false); }
-            else if (Input.GetKeyDown(KeyCode.W) || HoldToRepeat.Held(KeyCode.UpArrow)) MoveCursor(Math.Max(0, currentSlot - 1), true);
-            else if (Input.GetKeyDown(KeyCode.S) || HoldToRepeat.Held(KeyCode.DownArrow)) MoveCursor(Math.Min(openSlots, currentSlot + 1), true);
+            // The keys follow the lists' hold rule too: one row per press, a held key repeating after its delay.
+            else if (HoldToRepeat.Held(KeyCode.UpArrow, KeyCode.W, ref timeHoldingYAxis)) HoldStep(-1);
+            else if (HoldToRepeat.Held(KeyCode.DownArrow, KeyCode.S, ref timeHoldingYAxis)) HoldStep(1);
+            else timeHoldingYAxis = 0f;
             return;
         }
         bool close = InputController.HasJoystick()
@@ -291,7 +292,7 @@ public class NewChestUI : Component
 
     private static void Click() => MenuServices.PlaySfx((int)SoundManager.FxIndexes.CLICK);
 
-    /// <summary>A stick step with the lists' hold-to-repeat rule (released, it steps at once again).</summary>
+    /// <summary>A stick or key step with the lists' hold-to-repeat rule (released, it steps at once again).</summary>
     private void HoldStep(int direction)
     {
         int steps = HoldToRepeat.Advance(ref timeHoldingYAxis, changeSlotAceleration, minTimeHolding, Time.UnscaledDeltaTime);

@@ -185,8 +185,8 @@ public partial class CraftingManager : Component
     {
         if (hasJoystick) verticalAxis = Input.GetAxisRaw(InputController.GetInput(InputController.VERTICAL_AXIS));
         if (verticalAxis > 0.5f || verticalAxis < -0.5f) HoldStep(verticalAxis > 0f);
-        else if (HoldToRepeat.Held(KeyCode.W) || HoldToRepeat.Held(KeyCode.UpArrow)) HoldStep(true);
-        else if (HoldToRepeat.Held(KeyCode.S) || HoldToRepeat.Held(KeyCode.DownArrow)) HoldStep(false);
+        else if (HoldToRepeat.Held(KeyCode.W, KeyCode.UpArrow, ref timeHoldingYAxis)) HoldStep(true);
+        else if (HoldToRepeat.Held(KeyCode.S, KeyCode.DownArrow, ref timeHoldingYAxis)) HoldStep(false);
         else if (Input.MouseScrollDelta.Y > 0f)
         {
             verticalAxis = 0.1f;

@@ -198,7 +198,7 @@ public class ControlsTab : SettingsTab
     {
         float side = HeldSideways(hasJoystick);
         if (side == 0f) wasHoldingKey = false;
-        else if (!wasHoldingKey)
+        else if (!wasHoldingKey || SidewaysPressed())
         {
             wasHoldingKey = true;
             UpdateControllerType(side > 0f ? 1 : -1);

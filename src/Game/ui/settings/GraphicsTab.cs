@@ -344,7 +344,7 @@ public class GraphicsTab : SettingsTab
             wasHoldingKey = false;
             return 0;
         }
-        if (wasHoldingKey) return 0;
+        if (wasHoldingKey && !SidewaysPressed()) return 0;
         wasHoldingKey = true;
         return side > 0f ? 1 : -1;
     }

@@ -218,10 +218,17 @@ public abstract class SettingsTab : SlotsContainer, IVerticalList
             float x = Input.GetAxisRaw(InputController.GetInput(InputController.HORIZONTAL_AXIS));
             if (x > 0.5f || x < -0.5f) return x;
         }
-        if (HoldToRepeat.Held(KeyCode.RightArrow) || HoldToRepeat.Held(KeyCode.D)) return 1f;
-        if (HoldToRepeat.Held(KeyCode.LeftArrow) || HoldToRepeat.Held(KeyCode.A)) return -1f;
+        if (HeldOrPressed(KeyCode.RightArrow, KeyCode.D)) return 1f;
+        if (HeldOrPressed(KeyCode.LeftArrow, KeyCode.A)) return -1f;
         return 0f;
     }
+
+    private static bool HeldOrPressed(KeyCode key, KeyCode alternative) =>
+        Input.GetKey(key) || Input.GetKey(alternative) || HoldToRepeat.Pressed(key, alternative);
+
+    /// <summary>A side key went down this frame: a new press, even in the frame after the last one.</summary>
+    protected static bool SidewaysPressed() =>
+        HoldToRepeat.Pressed(KeyCode.RightArrow, KeyCode.D) || HoldToRepeat.Pressed(KeyCode.LeftArrow, KeyCode.A);
 }
 
 /// <summary>The pointer relay of a settings row: hovering selects it (not on phones, only while the cursor shows).</summary>

@@ -160,8 +160,8 @@ public class PickSlot : Component
         }
         if (InputController.HasJoystick()) verticalAxis = Input.GetAxisRaw(InputController.GetInput(InputController.VERTICAL_AXIS));
         if (verticalAxis > 0.5f || verticalAxis < -0.5f) Step(verticalAxis > 0f ? -1 : 1);
-        else if (HoldToRepeat.Held(KeyCode.UpArrow) || HoldToRepeat.Held(KeyCode.W)) Step(-1);
-        else if (HoldToRepeat.Held(KeyCode.DownArrow) || HoldToRepeat.Held(KeyCode.S)) Step(1);
+        else if (HoldToRepeat.Held(KeyCode.UpArrow, KeyCode.W, ref timeHoldingYAxis)) Step(-1);
+        else if (HoldToRepeat.Held(KeyCode.DownArrow, KeyCode.S, ref timeHoldingYAxis)) Step(1);
         else timeHoldingYAxis = 0f;
 
         if (currentSlot != previousSlot) SwitchSelection(true);
