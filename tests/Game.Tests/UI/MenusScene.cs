@@ -72,6 +72,7 @@ internal sealed class MenusScene : IDisposable
             { "objects": [
               { "name": "Store", "components": [ { "type": "SaveLoadManager" } ] },
               { "name": "Player" },
+              { "name": "MapCamera", "components": [ { "type": "Camera", "targetWidth": 64, "targetHeight": 64 } ] },
               {{ShippedRoots()}}
             ] }
             """, "Menus");
