@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tovira.Tools.VillageBuilder.Model;
+namespace Tovira.Tools.SceneKit;
 
 /// <summary>One object of a scene or template file, as the engine's scene reader takes it.</summary>
 public sealed class SceneNode(string name)
