@@ -40,12 +40,6 @@ public static class Ui
         return new SceneNode(name) { Rect = new UiRect(Vector2.Zero, Vector2.One, Center, Vector2.Zero, new Vector2(-2 * inset, -2 * inset)) };
     }
 
-    public static SceneNode AddAll(this SceneNode parent, params SceneNode[] children)
-    {
-        foreach (var c in children) parent.Children.Add(c);
-        return parent;
-    }
-
     public static SceneNode Off(this SceneNode n)
     {
         n.Active = false;
