@@ -21,56 +21,57 @@ public static partial class WorldTest
 
     /// <summary>The clock (a day in a minute), the day cycle, the sounds and their pooled sources, the dust particles.</summary>
     private static SceneNode Managers() =>
-        new SceneNode("Managers").With(
-            new ComponentData("Clock").Set("startHour", 7).Set("timeSpeed", 1440),
-            new ComponentData("WorldDayCycle")
-                .Set("sun", "Sun")
-                .Set("nightLights", new[] { "Props/Campfire/FireLight" }),
-            new ComponentData("PostProcessVolume")
-                .Set("colorGrading", ComponentData.Record().Set("saturation", -8).Set("contrast", 6)),
-            new ComponentData("SoundManager")
-                .Set("birdsASFX", new[] { "Audio/Random/BIRDS_A/1", "Audio/Random/BIRDS_A/2", "Audio/Random/BIRDS_A/3" })
-                .Set("birdsBSFX", new[] { "Audio/Random/BIRDS_B/1", "Audio/Random/BIRDS_B/2", "Audio/Random/BIRDS_B/3" })
-                .Set("digSFX", new[] { "Audio/Random/DIG/1", "Audio/Random/DIG/2", "Audio/Random/DIG/3" })
-                .Set("goatsSFX", new[] { "Audio/Random/GOAT/1", "Audio/Random/GOAT/2", "Audio/Random/GOAT/3" })
-                .Set("emittersASources", "Managers/EmitterSources")
-                .Set("cameraASources", "Managers/CameraSources")
-                .Set("audioSourcePrefab", ComponentData.Record().Set("res", "Prefabs/WorldTest/PooledSource")),
-            new ComponentData("SoundEmittersManager"),
-            new ComponentData("AudioController")
-                .Set("globalAudioSource", "Managers/Music")
-                .Set("dialogueAudioSource", "Managers/Voice")
-                .Set("musics", new[] { "Audio/Controller/dialogo", "Audio/Controller/banquinho" })
-                .Set("effects", new[] { "Audio/Controller/nova_zona", "Audio/Controller/tela_morte" })
-                .Set("randomAudioGroups", new[]
-                {
-                    ComponentData.Record().Set("name", "passos").Set("clips", Enumerable.Range(1, 4).Select(i => $"Audio/Controller/passos_{i}").ToArray()),
-                }))
+        new SceneNode("Managers")
+            .With(
+                new ComponentData("Clock").Set("startHour", 7).Set("timeSpeed", 1440),
+                new ComponentData("WorldDayCycle")
+                    .Set("sun", "Sun")
+                    .Set("nightLights", new[] { "Props/Campfire/FireLight" }),
+                new ComponentData("PostProcessVolume")
+                    .Set("colorGrading", ComponentData.Record().Set("saturation", -8).Set("contrast", 6)),
+                new ComponentData("SoundManager")
+                    .Set("birdsASFX", new[] { "Audio/Random/BIRDS_A/1", "Audio/Random/BIRDS_A/2", "Audio/Random/BIRDS_A/3" })
+                    .Set("birdsBSFX", new[] { "Audio/Random/BIRDS_B/1", "Audio/Random/BIRDS_B/2", "Audio/Random/BIRDS_B/3" })
+                    .Set("digSFX", new[] { "Audio/Random/DIG/1", "Audio/Random/DIG/2", "Audio/Random/DIG/3" })
+                    .Set("goatsSFX", new[] { "Audio/Random/GOAT/1", "Audio/Random/GOAT/2", "Audio/Random/GOAT/3" })
+                    .Set("emittersASources", "Managers/EmitterSources")
+                    .Set("cameraASources", "Managers/CameraSources")
+                    .Set("audioSourcePrefab", ComponentData.Record().Set("res", "Prefabs/WorldTest/PooledSource")),
+                new ComponentData("SoundEmittersManager"),
+                new ComponentData("AudioController")
+                    .Set("globalAudioSource", "Managers/Music")
+                    .Set("dialogueAudioSource", "Managers/Voice")
+                    .Set("musics", new[] { "Audio/Controller/dialogo", "Audio/Controller/banquinho" })
+                    .Set("effects", new[] { "Audio/Controller/nova_zona", "Audio/Controller/tela_morte" })
+                    .Set("randomAudioGroups", new[]
+                    {
+                        ComponentData.Record().Set("name", "passos").Set("clips", Enumerable.Range(1, 4).Select(i => $"Audio/Controller/passos_{i}").ToArray()),
+                    }))
             .AddAll(
-            new SceneNode("Music").With(new ComponentData("AudioSource").Set("playOnAwake", false)),
-            new SceneNode("Voice").With(new ComponentData("AudioSource").Set("playOnAwake", false)),
-            new SceneNode("Wind").With(new ComponentData("AudioSource").Set("clip", "Audio/Ambient/wind").Set("loop", true).Set("volume", 0.22f)),
-            PooledSources("CameraSources", 'C'),
-            PooledSources("EmitterSources", 'E'),
-            new SceneNode("Particles").With(new ComponentData("ParticlesPlayer")).AddAll(
-                new SceneNode("dust") { Active = false }
-                    .With(new ComponentData("ParticleSystem")
-                        .Set("looping", false)
-                        .Set("duration", 0.2f)
-                        .Set("startLifetime", 0.7f)
-                        .Set("startSpeed", 0.8f)
-                        .Set("startSize", 0.35f)
-                        .Set("startColor", Rgba(0.78f, 0.64f, 0.46f, 0.6f))
-                        .Set("emissionRate", 0)
-                        .Set("bursts", new[] { ComponentData.Record().Set("time", 0).Set("count", 7) })
-                        .Set("shape", "Hemisphere")
-                        .Set("shapeRadius", 0.15f)
-                        .Set("gravityModifier", -0.02f)
-                        .Set("colorOverLifetime", true)
-                        .Set("endSize", 2.2f)
-                        .Set("drag", 2.5f)
-                        .Set("simulationSpace", "World")
-                        .Set("playOnAwake", true))));
+                new SceneNode("Music").With(new ComponentData("AudioSource").Set("playOnAwake", false)),
+                new SceneNode("Voice").With(new ComponentData("AudioSource").Set("playOnAwake", false)),
+                new SceneNode("Wind").With(new ComponentData("AudioSource").Set("clip", "Audio/Ambient/wind").Set("loop", true).Set("volume", 0.22f)),
+                PooledSources("CameraSources", 'C'),
+                PooledSources("EmitterSources", 'E'),
+                new SceneNode("Particles").With(new ComponentData("ParticlesPlayer")).AddAll(
+                    new SceneNode("dust") { Active = false }
+                        .With(new ComponentData("ParticleSystem")
+                            .Set("looping", false)
+                            .Set("duration", 0.2f)
+                            .Set("startLifetime", 0.7f)
+                            .Set("startSpeed", 0.8f)
+                            .Set("startSize", 0.35f)
+                            .Set("startColor", Rgba(0.78f, 0.64f, 0.46f, 0.6f))
+                            .Set("emissionRate", 0)
+                            .Set("bursts", new[] { ComponentData.Record().Set("time", 0).Set("count", 7) })
+                            .Set("shape", "Hemisphere")
+                            .Set("shapeRadius", 0.15f)
+                            .Set("gravityModifier", -0.02f)
+                            .Set("colorOverLifetime", true)
+                            .Set("endSize", 2.2f)
+                            .Set("drag", 2.5f)
+                            .Set("simulationSpace", "World")
+                            .Set("playOnAwake", true))));
 
     /// <summary>Three pooled sound sources under one group.</summary>
     private static SceneNode PooledSources(string group, char letter) =>
@@ -260,11 +261,9 @@ public static partial class WorldTest
 
     /// <summary>The line of help at the top of the screen.</summary>
     private static SceneNode Hud() =>
-        new SceneNode("HUD") { Rect = DefaultRect }.With(
-            new ComponentData("Canvas"),
-            new ComponentData("WorldTestHud").Set("label", "HUD/Label"))
-        .AddAll(
-            new SceneNode("Label") { Rect = new UiRect(V2(0, 1), V2(1, 1), V2(0, 1), V2(16, -12), V2(-32, 40)) }
+        new SceneNode("HUD") { Rect = DefaultRect }
+            .With(new ComponentData("Canvas"), new ComponentData("WorldTestHud").Set("label", "HUD/Label"))
+            .AddAll(new SceneNode("Label") { Rect = new UiRect(V2(0, 1), V2(1, 1), V2(0, 1), V2(16, -12), V2(-32, 40)) }
                 .With(new ComponentData("Text")
                     .Set("font", "Fonts/DejaVuSans")
                     .Set("fontSize", 22)
