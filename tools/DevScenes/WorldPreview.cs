@@ -1,4 +1,6 @@
-using System.Text.Json.Nodes;
+using System.Numerics;
+using Tovira.Tools.SceneKit;
+using static Tovira.Tools.DevScenes.Shorthands;
 
 namespace Tovira.Tools.DevScenes;
 
@@ -28,55 +30,32 @@ public static class WorldPreview
             return tx >= tz ? h00 + (h10 - h00) * tx + (h11 - h10) * tz : h00 + (h11 - h01) * tx + (h01 - h00) * tz;
         }
         // Shapes stand on the ground at their middle, sunk a little so that a slope leaves no gap below them.
-        JsonObject Shape(string name, string shape, double x, double z, double sx, double sy, double sz, JsonArray colour, double rise = 0.5) => new()
-        {
-            ["name"] = name,
-            ["position"] = new JsonArray(x, Math.Round(Ground(x, z) + sy * rise - 0.1, 3), z),
-            ["rotation"] = new JsonArray(0, 0, 0),
-            ["scale"] = new JsonArray(sx, sy, sz),
-            ["components"] = new JsonArray(new JsonObject { ["type"] = "MeshRenderer", ["shape"] = shape, ["color"] = colour }),
-        };
-        var objects = new JsonArray
-        {
-            new JsonObject
+        SceneNode Shape(string name, string shape, double x, double z, float sx, float sy, float sz, float[] colour, double rise = 0.5) =>
+            new SceneNode(name)
             {
-                ["name"] = "Render Settings",
-                ["components"] = new JsonArray(new JsonObject
-                {
-                    ["type"] = "SceneRenderSettings", ["ambientLight"] = new JsonArray(0.55, 0.47, 0.4, 1), ["ambientIntensity"] = 0.8,
-                    ["fog"] = true, ["fogColor"] = new JsonArray(0.86, 0.74, 0.58, 1), ["fogStartDistance"] = 15, ["fogEndDistance"] = 90,
-                    ["skyColor"] = new JsonArray(0.55, 0.72, 0.88, 1), ["skyHorizonColor"] = new JsonArray(0.93, 0.82, 0.62, 1),
-                }),
-            },
-            new JsonObject
-            {
-                ["name"] = "Main Camera", ["tag"] = "MainCamera", ["position"] = new JsonArray(40, Math.Round(Ground(40, 8) + 7, 3), 8), ["rotation"] = new JsonArray(14, 0, 0),
-                ["components"] = new JsonArray(new JsonObject { ["type"] = "Camera", ["fieldOfView"] = 55, ["farClipPlane"] = 400 }),
-            },
-            new JsonObject
-            {
-                ["name"] = "Sun", ["rotation"] = new JsonArray(48, -35, 0),
-                ["components"] = new JsonArray(new JsonObject { ["type"] = "Light", ["color"] = new JsonArray(1.0, 0.93, 0.8, 1), ["intensity"] = 1.1 }),
-            },
-            new JsonObject
-            {
-                ["name"] = "Ground", ["position"] = new JsonArray(0, 0, 0),
-                ["components"] = new JsonArray(
-                    new JsonObject
-                    {
-                        ["type"] = "Terrain", ["resolution"] = Resolution, ["size"] = new JsonArray(Size, Height, Size),
-                        ["heights"] = new JsonArray([.. heights.Select(h => (JsonNode?)h)]),
-                    },
-                    new JsonObject { ["type"] = "MeshRenderer", ["shape"] = "None", ["color"] = new JsonArray(0.8, 0.62, 0.4, 1) }),
-            },
-            Shape("House", "Box", 38, 24, 5, 3, 4, [0.78, 0.52, 0.34, 1]),
-            Shape("Roof", "Cone", 38, 24, 7.5, 2, 6, [0.55, 0.3, 0.18, 1], rise: 2),
-            Shape("Well", "Cylinder", 46, 20, 1.6, 0.6, 1.6, [0.62, 0.6, 0.56, 1]),
-            Shape("Rock", "Sphere", 33, 18, 2.2, 1.4, 1.8, [0.58, 0.5, 0.44, 1], rise: 0.35),
-            Shape("Cactus", "Capsule", 44, 28, 0.8, 1.6, 0.8, [0.35, 0.52, 0.3, 1], rise: 1),
-            Shape("Fence", "Box", 41, 16, 8, 0.8, 0.2, [0.5, 0.36, 0.22, 1]),
-        };
-        return SceneJson.Write(new JsonObject { ["objects"] = objects });
+                Position = V((float)x, (float)Math.Round(Ground(x, z) + sy * rise - 0.1, 3), (float)z), Rotation = Vector3.Zero, Scale = V(sx, sy, sz),
+            }.With(new ComponentData("MeshRenderer").Set("shape", shape).Set("color", colour));
+        SceneNode[] objects =
+        [
+            new SceneNode("Render Settings").With(new ComponentData("SceneRenderSettings")
+                .Set("ambientLight", Rgba(0.55f, 0.47f, 0.4f, 1)).Set("ambientIntensity", 0.8f)
+                .Set("fog", true).Set("fogColor", Rgba(0.86f, 0.74f, 0.58f, 1)).Set("fogStartDistance", 15).Set("fogEndDistance", 90)
+                .Set("skyColor", Rgba(0.55f, 0.72f, 0.88f, 1)).Set("skyHorizonColor", Rgba(0.93f, 0.82f, 0.62f, 1))),
+            new SceneNode("Main Camera") { Tag = "MainCamera", Position = V(40, (float)Math.Round(Ground(40, 8) + 7, 3), 8), Rotation = V(14, 0, 0) }
+                .With(new ComponentData("Camera").Set("fieldOfView", 55).Set("farClipPlane", 400)),
+            new SceneNode("Sun") { Rotation = V(48, -35, 0) }.With(new ComponentData("Light").Set("color", Rgba(1, 0.93f, 0.8f, 1)).Set("intensity", 1.1f)),
+            new SceneNode("Ground") { Position = Vector3.Zero }.With(
+                new ComponentData("Terrain").Set("resolution", Resolution).Set("size", V((float)Size, (float)Height, (float)Size))
+                    .Set("heights", new FloatGrid([.. heights.Select(h => (float)h)], Resolution, 4)),
+                new ComponentData("MeshRenderer").Set("shape", "None").Set("color", Rgba(0.8f, 0.62f, 0.4f, 1))),
+            Shape("House", "Box", 38, 24, 5, 3, 4, [0.78f, 0.52f, 0.34f, 1]),
+            Shape("Roof", "Cone", 38, 24, 7.5f, 2, 6, [0.55f, 0.3f, 0.18f, 1], rise: 2),
+            Shape("Well", "Cylinder", 46, 20, 1.6f, 0.6f, 1.6f, [0.62f, 0.6f, 0.56f, 1]),
+            Shape("Rock", "Sphere", 33, 18, 2.2f, 1.4f, 1.8f, [0.58f, 0.5f, 0.44f, 1], rise: 0.35),
+            Shape("Cactus", "Capsule", 44, 28, 0.8f, 1.6f, 0.8f, [0.35f, 0.52f, 0.3f, 1], rise: 1),
+            Shape("Fence", "Box", 41, 16, 8, 0.8f, 0.2f, [0.5f, 0.36f, 0.22f, 1]),
+        ];
+        return JsonOut.Scene(objects);
     }
 
     /// <summary>A shallow valley floor with low swells, rising steeply to a ridge along the back edge.</summary>

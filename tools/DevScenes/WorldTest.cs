@@ -1,4 +1,6 @@
-using System.Text.Json.Nodes;
+using System.Numerics;
+using Tovira.Tools.SceneKit;
+using static Tovira.Tools.DevScenes.Shorthands;
 
 namespace Tovira.Tools.DevScenes;
 
@@ -21,47 +23,33 @@ public static partial class WorldTest
     public static string Scene()
     {
         var ground = new Ground(Heights());
-        var objects = new JsonArray
+        var objects = new List<SceneNode>
         {
-            Part(RenderSettings),
-            Part(Navigation),
-            Part(Managers),
-            Part(Sun),
-            new JsonObject
-            {
-                ["name"] = "Ground", ["layer"] = "Ground",
-                ["components"] = new JsonArray(
-                    new JsonObject
-                    {
-                        ["type"] = "Terrain", ["resolution"] = Resolution, ["size"] = new JsonArray(Size, Height, Size),
-                        ["heights"] = new JsonArray([.. ground.Heights.Select(h => (JsonNode?)h)]),
-                    },
-                    new JsonObject { ["type"] = "TerrainCollider" },
-                    new JsonObject { ["type"] = "MeshRenderer", ["shape"] = "None", ["color"] = new JsonArray(0.82, 0.64, 0.42, 1) }),
-            },
-            new JsonObject
-            {
-                ["name"] = "Walker", ["layer"] = "Player", ["position"] = ground.On(50, 44, 0.05),
-                ["components"] = Part(WalkerComponents), ["children"] = Part(WalkerChildren),
-            },
-            new JsonObject { ["name"] = "Main Camera", ["tag"] = "MainCamera", ["position"] = ground.On(50, 37, 4), ["components"] = Part(CameraComponents) },
-            new JsonObject { ["name"] = "Props", ["components"] = new JsonArray(new JsonObject { ["type"] = "StaticGroup" }), ["children"] = Props(ground) },
-            new JsonObject { ["name"] = "SandPatch", ["position"] = ground.On(50, 36, 0.02), ["scale"] = new JsonArray(6, 0.04, 4), ["components"] = Part(SandPatchComponents) },
+            RenderSettings(),
+            Navigation(),
+            Managers(),
+            Sun(),
+            new SceneNode("Ground") { Layer = "Ground" }.With(
+                new ComponentData("Terrain").Set("resolution", Resolution).Set("size", V((float)Size, (float)Height, (float)Size))
+                    .Set("heights", new FloatGrid([.. ground.Heights.Select(h => (float)h)], Resolution, 4)),
+                new ComponentData("TerrainCollider"),
+                new ComponentData("MeshRenderer").Set("shape", "None").Set("color", Rgba(0.82f, 0.64f, 0.42f, 1))),
+            new SceneNode("Walker") { Layer = "Player", Position = ground.On(50, 44, 0.05) }.With(WalkerComponents()).AddAll(WalkerChildren()),
+            new SceneNode("Main Camera") { Tag = "MainCamera", Position = ground.On(50, 37, 4) }.With(CameraComponents()),
+            new SceneNode("Props").With(new ComponentData("StaticGroup")).AddAll([.. Props(ground)]),
+            new SceneNode("SandPatch") { Position = ground.On(50, 36, 0.02), Scale = V(6, 0.04f, 4) }.With(SandPatchComponents()),
         };
         (double X, double Z, int Turn)[] crates = [(47, 48, 0), (48.2, 48.4, 15), (52, 45, 30)];
         for (int i = 0; i < crates.Length; i++)
-            objects.Add(new JsonObject
+            objects.Add(new SceneNode($"Crate_{i}")
             {
-                ["name"] = $"Crate_{i}", ["position"] = ground.On(crates[i].X, crates[i].Z, 0.45), ["rotation"] = new JsonArray(0, crates[i].Turn, 0),
-                ["scale"] = new JsonArray(0.8, 0.8, 0.8), ["components"] = Part(CrateComponents),
-            });
-        objects.Add(new JsonObject { ["name"] = "Goat", ["prefab"] = "Prefabs/Goat", ["position"] = ground.On(57, 47), ["components"] = Part(GoatComponents) });
-        objects.Add(new JsonObject { ["name"] = "DoveCorner", ["position"] = ground.On(48, 58, 1), ["components"] = Part(DoveCornerComponents) });
-        objects.Add(Part(Hud));
-        return SceneJson.Write(new JsonObject { ["objects"] = objects });
+                Position = ground.On(crates[i].X, crates[i].Z, 0.45), Rotation = V(0, crates[i].Turn, 0), Scale = V(0.8f, 0.8f, 0.8f),
+            }.With(CrateComponents()));
+        objects.Add(new SceneNode("Goat") { Prefab = "Prefabs/Goat", Position = ground.On(57, 47) }.With(GoatComponents()));
+        objects.Add(new SceneNode("DoveCorner") { Position = ground.On(48, 58, 1) }.With(DoveCornerComponents()));
+        objects.Add(Hud());
+        return JsonOut.Scene(objects);
     }
-
-    private static JsonNode Part(string json) => JsonNode.Parse(json)!;
 
     /// <summary>Rolling hills of a few crossing waves, eased down to the level of the village yard round its middle.</summary>
     private static double[] Heights()
@@ -81,24 +69,24 @@ public static partial class WorldTest
         return h;
     }
 
-    private static JsonArray Props(Ground ground)
+    private static List<SceneNode> Props(Ground ground)
     {
-        var props = new JsonArray();
+        var props = new List<SceneNode>();
         var taken = new List<(double X, double Z, double Room)>();
-        void Put(string name, string prefab, double x, double z, int turn, double room, JsonNode? children = null)
+        void Put(string name, string prefab, double x, double z, int turn, double room, SceneNode[]? children = null)
         {
-            var o = new JsonObject { ["name"] = name, ["prefab"] = prefab, ["position"] = ground.On(x, z), ["rotation"] = new JsonArray(0, turn, 0) };
-            if (children != null) o["children"] = children;
+            var o = new SceneNode(name) { Prefab = prefab, Position = ground.On(x, z), Rotation = V(0, turn, 0) };
+            if (children != null) o.AddAll(children);
             props.Add(o);
             taken.Add((x, z, room));
         }
         Put("House_A", "Prefabs/House_Mud", 42, 58, 10, 5);
         Put("House_B", "Prefabs/House_Ochre", 58, 60, -15, 5);
         Put("Chapel", "Prefabs/Chapel", 68, 46, -90, 6);
-        Put("Campfire", "Prefabs/Campfire", 53.5, 50.5, 0, 2.5, Part(CampfireChildren));
+        Put("Campfire", "Prefabs/Campfire", 53.5, 50.5, 0, 2.5, CampfireChildren());
         (double X, double Z, int Turn)[] cacti = [(36, 44, 165), (63, 38, 77), (47, 66, 202), (33, 56, 333), (70, 60, 24), (57, 30, 37)];
         for (int i = 0; i < cacti.Length; i++)
-            Put($"Cactus_{i}", "Prefabs/Mandacaru_" + "ABC"[i % 3], cacti[i].X, cacti[i].Z, cacti[i].Turn, 2, i < 2 ? Birds(i) : null);
+            Put($"Cactus_{i}", "Prefabs/Mandacaru_" + "ABC"[i % 3], cacti[i].X, cacti[i].Z, cacti[i].Turn, 2, i < 2 ? [Birds(i)] : null);
         (double X, double Z, int Turn)[] rocks = [(40, 48, 274), (61, 52, 48), (46, 36, 187), (66, 55, 298), (38, 62, 29)];
         for (int i = 0; i < rocks.Length; i++) Put($"Rock_{i}", "Prefabs/Rock_Boulder", rocks[i].X, rocks[i].Z, rocks[i].Turn, 2);
 
@@ -107,11 +95,8 @@ public static partial class WorldTest
         {
             if (i == 4) continue;
             double x = Math.Round(38 + 2.6 * i, 3);
-            props.Add(new JsonObject
-            {
-                ["name"] = $"Wall_{i}", ["layer"] = "Walls", ["position"] = ground.On(x, 39.5, 0.55), ["scale"] = new JsonArray(2.5, 1.1, 0.6),
-                ["components"] = new JsonArray(new JsonObject { ["type"] = "MeshRenderer", ["shape"] = "Box", ["color"] = "#9a8b78" }, new JsonObject { ["type"] = "BoxCollider" }),
-            });
+            props.Add(new SceneNode($"Wall_{i}") { Layer = "Walls", Position = ground.On(x, 39.5, 0.55), Scale = V(2.5f, 1.1f, 0.6f) }
+                .With(new ComponentData("MeshRenderer").Set("shape", "Box").Set("color", "#9a8b78"), new ComponentData("BoxCollider")));
             taken.Add((x, 39.5, 1.5));
         }
         taken.Add((50, 44, 2));
@@ -119,23 +104,14 @@ public static partial class WorldTest
         return props;
     }
 
-    private static JsonArray Birds(int cactus) =>
-    [
-        new JsonObject
-        {
-            ["name"] = "Birds", ["position"] = new JsonArray(0, 3, 0),
-            ["components"] = new JsonArray(
-                new JsonObject { ["type"] = "MeshRenderer", ["shape"] = "None", ["color"] = "#ffffff" },
-                new JsonObject
-                {
-                    ["type"] = "SoundEmitter", ["minRandomValue"] = 3, ["maxRandomValue"] = 12, ["sfxIndex"] = "BIRDS_A",
-                    ["positionSound"] = $"Props/Cactus_{cactus}/Birds",
-                }),
-        },
-    ];
+    private static SceneNode Birds(int cactus) =>
+        new SceneNode("Birds") { Position = V(0, 3, 0) }.With(
+            new ComponentData("MeshRenderer").Set("shape", "None").Set("color", "#ffffff"),
+            new ComponentData("SoundEmitter").Set("minRandomValue", 3).Set("maxRandomValue", 12).Set("sfxIndex", "BIRDS_A")
+                .Set("positionSound", $"Props/Cactus_{cactus}/Birds"));
 
     /// <summary>Four hundred tries at a pebble or a tuft over the middle of the ground, none on top of a prop.</summary>
-    private static void Scatter(JsonArray props, Ground ground, List<(double X, double Z, double Room)> taken)
+    private static void Scatter(List<SceneNode> props, Ground ground, List<(double X, double Z, double Room)> taken)
     {
         string[] stone = ["#8c7b68", "#766a5c", "#9d8b74"], grass = ["#7b7a45", "#a39a5c", "#8d8a4c"];
         var rng = new SplitMix(0x5EED_2024);
@@ -147,21 +123,21 @@ public static partial class WorldTest
             int colour = (int)(rng.Next() * 3), turn = (int)(rng.Next() * 360);
             if (taken.Any(t => Math.Pow(t.X - x, 2) + Math.Pow(t.Z - z, 2) < t.Room * t.Room)) continue;
             var o = pebble
-                ? new JsonObject
+                ? new SceneNode($"Pebble_{i}")
                 {
-                    ["name"] = $"Pebble_{i}", ["position"] = ground.On(x, z, 0.3 * Math.Round(size * 0.714, 3)),
-                    ["scale"] = new JsonArray(Math.Round(size, 3), Math.Round(size * 0.714, 3), Math.Round(size * 0.857, 3)),
-                    ["components"] = new JsonArray(new JsonObject { ["type"] = "MeshRenderer", ["shape"] = "Sphere", ["color"] = stone[colour] }),
-                }
-                : new JsonObject
+                    Position = ground.On(x, z, 0.3 * Math.Round(size * 0.714, 3)),
+                    Scale = Scale(size, size * 0.714, size * 0.857),
+                }.With(new ComponentData("MeshRenderer").Set("shape", "Sphere").Set("color", stone[colour]))
+                : new SceneNode($"Tuft_{i}")
                 {
-                    ["name"] = $"Tuft_{i}", ["position"] = ground.On(x, z, 0.5 * Math.Round(size * 0.8, 3)), ["rotation"] = new JsonArray(0, turn, 0),
-                    ["scale"] = new JsonArray(Math.Round(size, 3), Math.Round(size * 0.8, 3), Math.Round(size, 3)),
-                    ["components"] = new JsonArray(new JsonObject { ["type"] = "MeshRenderer", ["shape"] = "Cone", ["color"] = grass[colour] }),
-                };
+                    Position = ground.On(x, z, 0.5 * Math.Round(size * 0.8, 3)), Rotation = V(0, turn, 0),
+                    Scale = Scale(size, size * 0.8, size),
+                }.With(new ComponentData("MeshRenderer").Set("shape", "Cone").Set("color", grass[colour]));
             props.Add(o);
         }
     }
+
+    private static Vector3 Scale(double x, double y, double z) => new((float)Math.Round(x, 3), (float)Math.Round(y, 3), (float)Math.Round(z, 3));
 
     /// <summary>The height field as the engine samples it: two triangles per cell, split along the diagonal.</summary>
     private sealed class Ground(double[] heights)
@@ -180,7 +156,7 @@ public static partial class WorldTest
         private double H(int x, int z) => Heights[z * Resolution + x] * Height;
 
         /// <summary>A position at (x, z), <paramref name="lift"/> metres above the ground.</summary>
-        public JsonArray On(double x, double z, double lift = 0) => new(x, Math.Round(At(x, z) + lift, 3), z);
+        public Vector3 On(double x, double z, double lift = 0) => new((float)x, (float)Math.Round(At(x, z) + lift, 3), (float)z);
     }
 
     /// <summary>A small seeded generator, the same on every machine.</summary>

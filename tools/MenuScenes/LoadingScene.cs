@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tovira.Tools.VillageBuilder.Model;
+using Tovira.Tools.SceneKit;
 using static Tovira.Tools.VillageBuilder.Kit.Ui;
 
 namespace Tovira.Tools.MenuScenes;

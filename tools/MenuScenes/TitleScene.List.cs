@@ -1,4 +1,4 @@
-using Tovira.Tools.VillageBuilder.Model;
+using Tovira.Tools.SceneKit;
 using Tovira.Tools.VillageBuilder.Templates;
 using static Tovira.Tools.MenuScenes.Common;
 using static Tovira.Tools.VillageBuilder.Kit.Ui;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tovira.Tools.VillageBuilder.Model;
+using Tovira.Tools.SceneKit;
 using Tovira.Tools.VillageBuilder.Templates;
 using static Tovira.Tools.MenuScenes.Common;
 using static Tovira.Tools.VillageBuilder.Kit.Ui;

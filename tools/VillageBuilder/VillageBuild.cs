@@ -1,5 +1,5 @@
 using Tovira.Tools.VillageBuilder.Kit;
-using Tovira.Tools.VillageBuilder.Model;
+using Tovira.Tools.SceneKit;
 using Tovira.Tools.VillageBuilder.Scene;
 using Tovira.Tools.VillageBuilder.Templates;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tovira.Tools.VillageBuilder.Model;
+using Tovira.Tools.SceneKit;
 
 namespace Tovira.Tools.VillageBuilder.Kit;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tovira.Tools.VillageBuilder.Model;
+using Tovira.Tools.SceneKit;
 
 namespace Tovira.Tools.VillageBuilder.Kit;
 
@@ -38,12 +38,6 @@ public static class Ui
     public static SceneNode Fill(string name, float inset = 0)
     {
         return new SceneNode(name) { Rect = new UiRect(Vector2.Zero, Vector2.One, Center, Vector2.Zero, new Vector2(-2 * inset, -2 * inset)) };
-    }
-
-    public static SceneNode AddAll(this SceneNode parent, params SceneNode[] children)
-    {
-        foreach (var c in children) parent.Children.Add(c);
-        return parent;
     }
 
     public static SceneNode Off(this SceneNode n)

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tovira.Tools.VillageBuilder.Layout;
-using Tovira.Tools.VillageBuilder.Model;
+using Tovira.Tools.SceneKit;
 
 namespace Tovira.Tools.VillageBuilder.Scene;
 

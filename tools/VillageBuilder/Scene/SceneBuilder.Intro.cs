@@ -4,7 +4,7 @@ using System.Text;
 using Tovira.Tools.VillageBuilder.Ground;
 using Tovira.Tools.VillageBuilder.Kit;
 using Tovira.Tools.VillageBuilder.Layout;
-using Tovira.Tools.VillageBuilder.Model;
+using Tovira.Tools.SceneKit;
 
 namespace Tovira.Tools.VillageBuilder.Scene;
 

@@ -1,4 +1,4 @@
-using Tovira.Tools.VillageBuilder.Model;
+using Tovira.Tools.SceneKit;
 using Tovira.Tools.VillageBuilder.Templates;
 
 namespace Tovira.Tools.VillageBuilder.Scene;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tovira.Tools.VillageBuilder.Ground;
 using Tovira.Tools.VillageBuilder.Layout;
-using Tovira.Tools.VillageBuilder.Model;
+using Tovira.Tools.SceneKit;
 
 namespace Tovira.Tools.VillageBuilder.Scene;
 

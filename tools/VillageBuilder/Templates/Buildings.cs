@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tovira.Tools.VillageBuilder.Kit;
-using Tovira.Tools.VillageBuilder.Model;
+using Tovira.Tools.SceneKit;
 using static Tovira.Tools.VillageBuilder.Kit.Shapes;
 
 namespace Tovira.Tools.VillageBuilder.Templates;

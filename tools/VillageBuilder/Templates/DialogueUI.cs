@@ -1,6 +1,6 @@
 using System.Numerics;
+using Tovira.Tools.SceneKit;
 using Tovira.Tools.VillageBuilder.Kit;
-using Tovira.Tools.VillageBuilder.Model;
 
 namespace Tovira.Tools.VillageBuilder.Templates;
 

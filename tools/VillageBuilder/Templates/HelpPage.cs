@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tovira.Tools.VillageBuilder.Model;
+using Tovira.Tools.SceneKit;
 using static Tovira.Tools.VillageBuilder.Kit.Ui;
 
 namespace Tovira.Tools.VillageBuilder.Templates;

@@ -1,4 +1,4 @@
-using Tovira.Tools.VillageBuilder.Model;
+using Tovira.Tools.SceneKit;
 using static Tovira.Tools.VillageBuilder.Kit.Ui;
 
 namespace Tovira.Tools.VillageBuilder.Templates;

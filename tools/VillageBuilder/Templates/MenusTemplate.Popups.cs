@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tovira.Tools.VillageBuilder.Kit;
-using Tovira.Tools.VillageBuilder.Model;
+using Tovira.Tools.SceneKit;
 using static Tovira.Tools.VillageBuilder.Kit.Ui;
 
 namespace Tovira.Tools.VillageBuilder.Templates;

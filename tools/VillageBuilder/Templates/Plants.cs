@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tovira.Tools.VillageBuilder.Ground;
 using Tovira.Tools.VillageBuilder.Kit;
-using Tovira.Tools.VillageBuilder.Model;
+using Tovira.Tools.SceneKit;
 using static Tovira.Tools.VillageBuilder.Kit.Shapes;
 
 namespace Tovira.Tools.VillageBuilder.Templates;

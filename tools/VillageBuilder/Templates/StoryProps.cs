@@ -1,4 +1,4 @@
-using Tovira.Tools.VillageBuilder.Model;
+using Tovira.Tools.SceneKit;
 
 namespace Tovira.Tools.VillageBuilder.Templates;
 

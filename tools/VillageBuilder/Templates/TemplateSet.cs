@@ -1,6 +1,6 @@
 using Tovira.Tools.VillageBuilder.Kit;
 using Tovira.Tools.VillageBuilder.Layout;
-using Tovira.Tools.VillageBuilder.Model;
+using Tovira.Tools.SceneKit;
 
 namespace Tovira.Tools.VillageBuilder.Templates;
 

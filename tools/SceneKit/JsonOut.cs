@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json;
 
-namespace Tovira.Tools.VillageBuilder.Model;
+namespace Tovira.Tools.SceneKit;
 
 /// <summary>
 /// Writes scene and template files readably and compactly: an object without children on one line,

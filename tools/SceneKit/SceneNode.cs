@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tovira.Tools.VillageBuilder.Model;
+namespace Tovira.Tools.SceneKit;
 
 /// <summary>One object of a scene or template file, as the engine's scene reader takes it.</summary>
 public sealed class SceneNode(string name)
@@ -25,9 +25,23 @@ public sealed class SceneNode(string name)
         return child;
     }
 
+    /// <summary>Adds <paramref name="children"/> in order and returns this node.</summary>
+    public SceneNode AddAll(params SceneNode[] children)
+    {
+        Children.AddRange(children);
+        return this;
+    }
+
     public SceneNode With(ComponentData component)
     {
         Components.Add(component);
+        return this;
+    }
+
+    /// <summary>Adds <paramref name="components"/> in order and returns this node.</summary>
+    public SceneNode With(params ComponentData[] components)
+    {
+        Components.AddRange(components);
         return this;
     }
 
@@ -53,6 +67,9 @@ public sealed class ComponentData(string type)
 {
     public string Type { get; } = type;
     public List<KeyValuePair<string, object>> Fields { get; } = [];
+
+    /// <summary>A plain record inside a component: written as its fields alone, without a type.</summary>
+    public static ComponentData Record() => new("");
 
     /// <summary>Sets a field; a field set again keeps its place and takes the new value, so that no entry names a field twice.</summary>
     public ComponentData Set(string field, object value)
