@@ -1,15 +1,62 @@
+using System.Globalization;
 using System.Text.Json;
 using Tovira.Game.Economy;
+using static Tovira.Game.Content.ContentCheck;
 
 namespace Tovira.Game.Content;
 
 /// <summary>
-/// Every item is drawn in the bag: the template the items file names exists, a stack-view template is a
-/// view of that item, and the inventory page's pool holds a ready view of every item (the bag takes a
-/// pooled view first, so a placed item, whose template is a world object, is still shown as a stack).
+/// Every item: its name and description in six languages, a template of its own that is a stack view of it
+/// and pooled on the inventory page, its options and actions, its icon; and the items the game asks for.
 /// </summary>
-public sealed partial class ContentCheck
+internal sealed class ItemsRule : ContentRule
 {
+    private static readonly int[] ItemOptions = [1, 2, 3];
+
+    protected override void Examine()
+    {
+        var doc = Index.ItemsDocument;
+        if (doc == null) return;
+        var nodes = ById(doc.FirstElement("items")?.Elements() ?? []);
+        var prefabs = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var item in items.Values)
+        {
+            var at = nodes[item.id];
+            RequireLanguages(at, $"the name of item {item.id}", item.names);
+            RequireLanguages(at, $"the description of item {item.id}", item.descriptions);
+            if (!prefabs.TryAdd(item.prefabName, item.id))
+                report.Error(at, $"item {item.id} has the template '{item.prefabName}' of item {prefabs[item.prefabName]}; it is also a quest trigger and must be unique");
+            foreach (int option in item.interactions)
+                if (Array.IndexOf(ItemOptions, option) < 0) report.Error(at, $"item {item.id} offers option {option}; the options are 1 drop, 2 eat, 3 drink");
+            foreach (var action in item.actions ?? [])
+                CheckItemAction(item, action);
+            CheckItemView(at, item);
+            PictureExists(at, LoadItemsXML.IconsPath, item.id.ToString(CultureInfo.InvariantCulture), "the icon", 128, 128);
+        }
+        RequireIds(ContentIndex.ItemsPath, "item", ContentIds.StartItems.Concat(ContentIds.NoticeItems).Append(ContentIds.CampFire).Append(ContentIds.Trap), items.Keys);
+    }
+
+    private void CheckItemAction(Item item, ContentNode action)
+    {
+        var name = action.Attribute("name") ?? "";
+        switch (action.Attribute("type"))
+        {
+            case Item.ChangeStat:
+                if (name != Item.Thirst && name != Item.Hunger)
+                    report.Error(action, $"item {item.id} changes the stat '{name}'; the stats are \"Sede\" (thirst) and \"Fome\" (hunger)");
+                if (!float.TryParse(action.TextContent, NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+                    report.Error(action, $"item {item.id}: the amount '{action.TextContent}' is not a number");
+                break;
+            case "create_item":
+                if (!int.TryParse(name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int created) || !items.ContainsKey(created))
+                    report.Error(action, $"item {item.id} gives back item '{name}', which does not exist");
+                break;
+            case var other:
+                report.Error(action, $"item {item.id} has an action of type '{other}'; the types are change_stat and create_item");
+                break;
+        }
+    }
+
     /// <summary>Where the inventory page keeps its spare stack views, below the menus' template.</summary>
     internal const string ItemPoolTemplate = "Prefabs/Menus", ItemPoolPath = "Overlay/Book/Pages/Inventory/Pool";
 

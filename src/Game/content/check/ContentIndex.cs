@@ -1,0 +1,174 @@
+namespace Tovira.Game.Content;
+
+/// <summary>
+/// The content as the rules read it, one per check: the resource root and how messages name its files,
+/// the reading of content documents and settings texts (every path kept under the root), and the tables
+/// several rules share (the items and the recipes), each read once on first use. The rules see the
+/// tables read-only; what goes wrong in reading goes to the check's report.
+/// </summary>
+public sealed class ContentIndex
+{
+    public const string ItemsPath = "XML/Translations/items";
+    public const string RecipesPath = "XML/craft";
+
+    /// <summary>A file name no content can give, under the root: what a refused path resolves to, so nothing is opened for it.</summary>
+    private const string RefusedFile = "\u0001refused";
+
+    private readonly HashSet<string> refusedPaths = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, Item> items = [];
+    private readonly List<LoadCraftXML.CraftItem> recipes = [];
+    private bool itemsRead, recipesRead;
+    private ContentDocument? itemsDocument, recipesDocument;
+
+    /// <param name="resourceRoot">The folder that holds "XML/", "Scenes/" and "Fonts/".</param>
+    /// <param name="displayPrefix">Put before every file name in messages (for example "Resources/").</param>
+    public ContentIndex(string resourceRoot, string displayPrefix, ContentReport report)
+    {
+        Root = resourceRoot;
+        Prefix = displayPrefix;
+        Report = report;
+    }
+
+    public string Root { get; }
+
+    public string Prefix { get; }
+
+    /// <summary>Where reading problems go.</summary>
+    public ContentReport Report { get; }
+
+    /// <summary>The content documents read.</summary>
+    public int FilesRead { get; private set; }
+
+    /// <summary>The items file, or null when it is missing or malformed.</summary>
+    public ContentDocument? ItemsDocument
+    {
+        get
+        {
+            ReadItems();
+            return itemsDocument;
+        }
+    }
+
+    /// <summary>The items as the game reads them, by id.</summary>
+    public IReadOnlyDictionary<int, Item> Items
+    {
+        get
+        {
+            ReadItems();
+            return items;
+        }
+    }
+
+    /// <summary>The recipes file, or null when it is missing or malformed.</summary>
+    public ContentDocument? RecipesDocument
+    {
+        get
+        {
+            ReadRecipes();
+            return recipesDocument;
+        }
+    }
+
+    /// <summary>The recipes as the game reads them, in file order.</summary>
+    public IReadOnlyList<LoadCraftXML.CraftItem> Recipes
+    {
+        get
+        {
+            ReadRecipes();
+            return recipes;
+        }
+    }
+
+    private void ReadItems()
+    {
+        if (itemsRead) return;
+        itemsRead = true;
+        itemsDocument = Document(ItemsPath);
+        if (itemsDocument != null) LoadItemsXML.ReadItems(itemsDocument, items, Report);
+    }
+
+    private void ReadRecipes()
+    {
+        if (recipesRead) return;
+        recipesRead = true;
+        recipesDocument = Document(RecipesPath);
+        if (recipesDocument != null) LoadCraftXML.ReadRecipes(recipesDocument, recipes, Report);
+    }
+
+    /// <summary>How messages name a content document ("Resources/XML/craft.xml").</summary>
+    public string Label(string resourcePath) => Prefix + ContentDocument.FileName(resourcePath);
+
+    /// <summary>How messages name a file that is not a content document ("Resources/Settings/fonts.txt").</summary>
+    public string Label(string relativePath, string extension) => Prefix + relativePath + extension;
+
+    /// <summary>
+    /// The full path of <paramref name="relative"/> when it stays under the resource root (no "..", no root,
+    /// no drive, no backslash); otherwise one error for the path and the path of a file that does not exist.
+    /// </summary>
+    public string FullPath(string relative)
+    {
+        if (ResourceSystem.IsSafe(relative))
+        {
+            var full = Path.GetFullPath(Path.Combine(Root, relative));
+            var top = Path.GetFullPath(Root);
+            if (full.StartsWith(top.EndsWith(Path.DirectorySeparatorChar) ? top : top + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return full;
+        }
+        if (refusedPaths.Add(relative)) Report.Error(Prefix + relative, 0, "the path leaves the resource root; nothing is read from it");
+        return Path.Combine(Root, RefusedFile);
+    }
+
+    /// <summary>Reads and parses a content file; a missing or malformed one is an error and gives null.</summary>
+    public ContentDocument? Document(string resourcePath)
+    {
+        var label = Label(resourcePath);
+        var full = FullPath(resourcePath + ".xml");
+        if (!File.Exists(full))
+        {
+            Report.Error(label, 0, "the file is missing");
+            return null;
+        }
+        FilesRead++;
+        try
+        {
+            long size = new FileInfo(full).Length;
+            if (size > ContentDocument.MaxFileBytes)
+                throw new ContentException(label, 0, $"the file has {size} bytes; a content file holds at most {ContentDocument.MaxFileBytes}");
+            return ContentDocument.Parse(File.ReadAllBytes(full), label);
+        }
+        catch (ContentException e)
+        {
+            Report.Add(e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Report.Error(label, 0, $"the file cannot be read: {e.Message}");
+        }
+        return null;
+    }
+
+    /// <summary>The lines of a settings text, or null when it is absent; bytes that are not UTF-8 are an error at their line.</summary>
+    public string[]? SettingsLines(string relativePath)
+    {
+        var full = FullPath(relativePath);
+        if (!File.Exists(full)) return null;
+        try
+        {
+            long size = new FileInfo(full).Length;
+            if (size > ContentDocument.MaxFileBytes)
+            {
+                Report.Error(Label(relativePath, ""), 0, $"the file has {size} bytes; a settings file holds at most {ContentDocument.MaxFileBytes}");
+                return null;
+            }
+            return ContentDocument.Decode(File.ReadAllBytes(full), Label(relativePath, "")).Split('\n');
+        }
+        catch (ContentException e)
+        {
+            Report.Add(e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Report.Error(Label(relativePath, ""), 0, $"the file cannot be read: {e.Message}");
+        }
+        return null;
+    }
+}

@@ -1,0 +1,181 @@
+using System.Text.Json;
+
+namespace Tovira.Game.Content;
+
+/// <summary>
+/// One rule of the content check: it reads what it needs through the check's <see cref="ContentIndex"/>,
+/// reports every problem it finds as "file:line: message", and notes what later rules need in the
+/// check's <see cref="ContentNotes"/>. A rule can run alone on a small resource root.
+/// </summary>
+public abstract class ContentRule
+{
+    private static readonly string[] LanguageNames = ["", "Portuguese", "English", "German", "Russian", "Chinese", "Spanish"];
+
+    private ContentIndex? index;
+    private ContentNotes? notes;
+
+    /// <summary>How the runner names the rule when it stops on content it could not read.</summary>
+    public virtual string RuleName => "Check" + GetType().Name.Replace("Rule", "", StringComparison.Ordinal);
+
+    /// <summary>Runs the rule over the index, its problems going to the index's report.</summary>
+    public void Check(ContentIndex on, ContentNotes with)
+    {
+        index = on;
+        notes = with;
+        try { Examine(); }
+        finally
+        {
+            index = null;
+            notes = null;
+        }
+    }
+
+    protected abstract void Examine();
+
+    protected ContentIndex Index => index!;
+
+    protected ContentNotes Notes => notes!;
+
+    protected ContentReport report => Index.Report;
+
+    protected string root => Index.Root;
+
+    protected string prefix => Index.Prefix;
+
+    protected IReadOnlyDictionary<int, Item> items => Index.Items;
+
+    protected IReadOnlyList<LoadCraftXML.CraftItem> recipes => Index.Recipes;
+
+    protected string Label(string resourcePath) => Index.Label(resourcePath);
+
+    protected string Label(string relativePath, string extension) => Index.Label(relativePath, extension);
+
+    protected string FullPath(string relative) => Index.FullPath(relative);
+
+    protected ContentDocument? Document(string resourcePath) => Index.Document(resourcePath);
+
+    protected string[]? SettingsLines(string relativePath) => Index.SettingsLines(relativePath);
+
+    protected static string LanguageName(int language) => LanguageNames[language];
+
+    /// <param name="width">The picture's stated width in pixels (0: any size).</param>
+    /// <param name="height">The picture's stated height in pixels (0: any size).</param>
+    protected void PictureExists(ContentNode at, string folder, string? name, string what, int width = 0, int height = 0)
+    {
+        if (string.IsNullOrEmpty(name)) return;
+        var path = folder + name;
+        if (!ResourceSystem.IsSafe(path))
+        {
+            report.Error(at, $"{what} '{name}' is not a resource path under the resource root");
+            return;
+        }
+        Notes.Pictures.Add(new NamedPicture(at.File, at.Line, path, width, height));
+        if (!File.Exists(FullPath(path + ".png")))
+        {
+            if (!Notes.MissingPictures.TryGetValue(at.File, out var list)) Notes.MissingPictures[at.File] = list = [];
+            list.Add((at.Line, path + ".png"));
+        }
+    }
+
+    /// <summary>The path when it stays under the resource root; otherwise an error at the place that names it, and null.</summary>
+    protected string? InsideRoot(string file, int line, string path, string what)
+    {
+        if (ResourceSystem.IsSafe(path)) return path;
+        report.Error(file, line, $"{what} '{path}' is not a resource path under the resource root");
+        return null;
+    }
+
+    /// <summary>A template named by content: refused when it leaves the root, noted when it does not exist.</summary>
+    protected void TemplateExists(ContentNode at, string? path, string what)
+    {
+        if (string.IsNullOrEmpty(path)) return;
+        if (InsideRoot(at.File, at.Line, path, what) == null) return;
+        if (File.Exists(FullPath(path + ".prefab.json"))) return;
+        if (!Notes.MissingTemplates.TryGetValue(at.File, out var list)) Notes.MissingTemplates[at.File] = list = [];
+        list.Add((at.Line, path + ".prefab.json"));
+    }
+
+    /// <summary>A table keyed by language number must give all six languages, none of them empty.</summary>
+    protected void RequireLanguages(ContentNode at, string what, IReadOnlyDictionary<int, string> table)
+    {
+        for (int lang = 1; lang <= 6; lang++)
+        {
+            if (!table.TryGetValue(lang, out var text) || text.Trim().Length == 0)
+                report.Error(at, $"{what} has no text in language {lang} ({LanguageNames[lang]})");
+            else Notes.Texts.Add((lang, text, at));
+        }
+        foreach (var lang in table.Keys)
+            if (!TranslationManager.IsLanguage(lang)) report.Error(at, $"{what} gives a text for language {lang}, which does not exist");
+    }
+
+    /// <summary>A table keyed by language code must give all six codes, none of them empty.</summary>
+    protected void RequireCodes(ContentNode at, string what, IReadOnlyDictionary<string, string> table)
+    {
+        var byNumber = new Dictionary<int, string>();
+        for (int lang = 1; lang <= 6; lang++)
+            if (table.TryGetValue(TranslationManager.Code(lang), out var text)) byNumber[lang] = text;
+        RequireLanguages(at, what, byNumber);
+    }
+
+    /// <summary>A list in language order must hold exactly six texts, none of them empty.</summary>
+    protected void RequireOrdered(ContentNode at, string what, IReadOnlyList<string>? list)
+    {
+        int count = list?.Count ?? 0;
+        if (count != 6) report.Error(at, $"{what} holds {count} texts; it needs one per language, six in language order");
+        for (int i = 0; i < Math.Min(count, 6); i++)
+        {
+            if (list![i].Trim().Length == 0) report.Error(at, $"{what} has an empty text in language {i + 1} ({LanguageNames[i + 1]})");
+            else Notes.Texts.Add((i + 1, list[i], at));
+        }
+    }
+
+    /// <summary>An id that stands a second time in a list is an error at the repeat's line.</summary>
+    protected void RequireUnique(IEnumerable<ContentNode> elements, string attribute, string what)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var e in elements)
+        {
+            var id = e.Attribute(attribute);
+            if (id != null && !seen.Add(id.Trim())) report.Error(e, $"{what} {id} is given twice");
+        }
+    }
+
+    protected void RequireIds(string resourcePath, string what, IEnumerable<int> wanted, IEnumerable<int> present)
+    {
+        var have = present as ICollection<int> ?? present.ToHashSet();
+        foreach (int id in wanted)
+            if (!have.Contains(id)) report.Error(Label(resourcePath), 0, $"{what} {id}, which the game asks for, is missing");
+    }
+
+    /// <summary>"file:line: message" for a JSON file that does not parse or whose values are of the wrong kind (then at its first line).</summary>
+    protected void JsonProblem(string label, Exception e)
+    {
+        if (e is JsonException j) report.Error(label, (int)(j.LineNumber ?? 0) + 1, "not readable JSON: " + j.Message);
+        else report.Error(label, 1, $"its values are not of the kinds it needs ({e.Message})");
+    }
+
+    /// <summary>Whether an exception is one a JSON reading gives for a malformed or ill-typed file.</summary>
+    internal static bool IsJsonFault(Exception e) =>
+        e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException or ArgumentException or IndexOutOfRangeException;
+
+    /// <summary>The elements of a list by the number in their id attribute (the first of a repeated id).</summary>
+    internal static Dictionary<int, ContentNode> ById(IEnumerable<ContentNode> elements, string attribute = "id")
+    {
+        var index = new Dictionary<int, ContentNode>();
+        foreach (var e in elements)
+        {
+            var text = e.Attribute(attribute);
+            if (text != null && int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id))
+                index.TryAdd(id, e);
+        }
+        return index;
+    }
+
+    /// <summary>The line of a JSON text on which a string value first stands (0 when it cannot be found as written).</summary>
+    internal static int LineOf(string json, string value)
+    {
+        int at = json.IndexOf("\"" + JsonEncodedText.Encode(value) + "\"", StringComparison.Ordinal);
+        if (at < 0) at = json.IndexOf("\"" + value + "\"", StringComparison.Ordinal);
+        return at < 0 ? 0 : 1 + json.AsSpan(0, at).Count('\n');
+    }
+}
