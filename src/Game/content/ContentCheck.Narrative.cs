@@ -133,35 +133,6 @@ public sealed partial class ContentCheck
         if (parts.Length != 2) report.Error(at, $"the camera shot '{shot}' of {what} is not two camera points");
     }
 
-    /// <summary>A content file outside the fixed list: parsed and its problems reported, not counted among the files read.</summary>
-    /// <param name="quiet">A file another check reads and reports: its problems are not reported again.</param>
-    private ContentDocument? Parse(string resourcePath, bool quiet = false)
-    {
-        var full = FullPath(resourcePath + ".xml");
-        if (!File.Exists(full))
-        {
-            if (!quiet) report.Error(Label(resourcePath), 0, "the file is missing");
-            return null;
-        }
-        var label = Label(resourcePath);
-        try
-        {
-            long size = new FileInfo(full).Length;
-            if (size > ContentDocument.MaxFileBytes)
-                throw new ContentException(label, 0, $"the file has {size} bytes; a content file holds at most {ContentDocument.MaxFileBytes}");
-            return ContentDocument.Parse(File.ReadAllBytes(full), label);
-        }
-        catch (ContentException e)
-        {
-            if (!quiet) report.Add(e);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!quiet) report.Error(label, 0, $"the file cannot be read: {e.Message}");
-        }
-        return null;
-    }
-
     /// <summary>
     /// The components of a scene file with the templates it places expanded: their types, fields and object
     /// paths. Entries of the wrong kind and templates that do not read are left out: the scene pass reports them.

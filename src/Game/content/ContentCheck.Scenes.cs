@@ -151,13 +151,6 @@ public sealed partial class ContentCheck
         }
     }
 
-    /// <summary>The resource paths (without extension) of the files of a kind under a folder, in a stable order.</summary>
-    private IEnumerable<string> FilesUnder(string folder, string extension) =>
-        (Directory.Exists(FullPath(folder)) ? Directory.GetFiles(FullPath(folder), "*" + extension, SearchOption.AllDirectories) : [])
-            .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
-            .Select(f => f[..^extension.Length])
-            .Order(StringComparer.Ordinal);
-
     /// <summary>Every problem logged since the last call, at the line of the object it names when it names one.</summary>
     private void Report(List<LogEntry> logged, JsonLines lines)
     {

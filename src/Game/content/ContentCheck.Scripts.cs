@@ -92,15 +92,6 @@ public sealed partial class ContentCheck
             story.Sequences = sequences.FirstElement("cinematics")?.Elements().Select(s => s.Attribute("id")).OfType<string>().ToHashSet(StringComparer.Ordinal);
     }
 
-    /// <summary>A file other checks report on, parsed again without counting or reporting it; null when it is missing or broken.</summary>
-    private ContentDocument? Quiet(string resourcePath)
-    {
-        var full = FullPath(resourcePath + ".xml");
-        if (!File.Exists(full)) return null;
-        try { return ContentDocument.Parse(File.ReadAllText(full), Label(resourcePath)); }
-        catch (ContentException) { return null; }
-    }
-
     private void ReadGuides(StoryFacts story)
     {
         string path = ScriptPath;

@@ -60,12 +60,6 @@ public sealed partial class ContentCheck
                 }
     }
 
-    /// <summary>The resource paths (without extension) of the files directly in a folder.</summary>
-    private IEnumerable<string> FilesIn(string folder, string extension) =>
-        Directory.Exists(FullPath(folder))
-            ? Directory.GetFiles(FullPath(folder), "*" + extension).Select(f => folder + "/" + Path.GetFileName(f)[..^extension.Length]).Order(StringComparer.Ordinal)
-            : [];
-
     /// <summary>Each phrase of a texts file: its texts elements only, no comments in between (their six languages are the dialogue engine's check).</summary>
     private void CheckPhrases(ContentDocument doc, LoadDialoguesXML.DataXML record)
     {

@@ -25,8 +25,6 @@ public sealed partial class ContentCheck : ContentRule
     public const string ObservationsPath = "XML/Translations/observations";
     public const string PopupsPath = "XML/Translations/popups";
 
-    private static readonly string[] LanguageNames = ["", "Portuguese", "English", "German", "Russian", "Chinese", "Spanish"];
-
     private readonly ContentIndex index;
     private readonly ContentNotes notes = new();
 
@@ -58,20 +56,20 @@ public sealed partial class ContentCheck : ContentRule
         yield return new ItemsRule();
         yield return new RecipesRule();
         yield return new CollectablesRule();
-        yield return Legacy(CheckQuests);
-        yield return Legacy(CheckQuestScenes);
-        yield return Legacy(CheckPlaces);
-        yield return Legacy(CheckSpawn);
-        yield return Legacy(CheckUiTexts);
-        yield return Legacy(() => CheckLines(FeedbacksPath, "feedback", ContentIds.Feedbacks));
-        yield return Legacy(() => CheckLines(ObservationsPath, "observation", ContentIds.Observations));
-        yield return Legacy(CheckPopups);
-        yield return Legacy(() => CheckHelp("XML/Translations/help"));
-        yield return Legacy(() => CheckHelp("XML/Translations/help_mobile"));
-        yield return Legacy(CheckInteractNames);
-        yield return Legacy(CheckMenus);
+        yield return new QuestsRule();
+        yield return new QuestScenesRule();
+        yield return new PlacesRule();
+        yield return new SpawnRule();
+        yield return new UiTextsRule();
+        yield return new LinesRule(FeedbacksPath, "feedback", ContentIds.Feedbacks);
+        yield return new LinesRule(ObservationsPath, "observation", ContentIds.Observations);
+        yield return new PopupsRule();
+        yield return new HelpRule("XML/Translations/help");
+        yield return new HelpRule("XML/Translations/help_mobile");
+        yield return new InteractNamesRule();
+        yield return new MenusRule();
         yield return Legacy(CheckMenusPlay);
-        yield return Legacy(CheckServices);
+        yield return new ServicesRule();
         yield return Legacy(CheckTalk);
         yield return Legacy(CheckStory);
         yield return Legacy(CheckLife);
@@ -82,9 +80,9 @@ public sealed partial class ContentCheck : ContentRule
         yield return Legacy(CheckScenes);
         yield return Legacy(CheckCinema);
         yield return Legacy(CheckVideoUrls);
-        yield return Legacy(CheckSettingsFiles);
-        yield return Legacy(CheckButtonLayouts);
-        yield return Legacy(CheckDialogueNumbers);
+        yield return new SettingsFilesRule();
+        yield return new ButtonLayoutsRule();
+        yield return new DialogueNumbersRule();
         yield return Legacy(ReportMissingPictures);
         yield return Legacy(ReportMissingTemplates);
     }
@@ -130,9 +128,6 @@ public sealed partial class ContentCheck : ContentRule
             report.Warning(file, list[0].Line, $"{list.Count} pictures named here do not exist yet: {shown}{(list.Count > 3 ? ", …" : "")}");
         }
     }
-
-    /// <summary>The texts noted so far, for the rules not yet on their own.</summary>
-    private List<(int Language, string Text, ContentNode At)> texts => notes.Texts;
 }
 
 /// <summary>A picture named by content: the file and line that name it, its resource path, its stated size (0 when free).</summary>

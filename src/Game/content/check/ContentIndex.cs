@@ -171,4 +171,71 @@ public sealed class ContentIndex
         }
         return null;
     }
+
+    /// <summary>A content file parsed without counting or reporting it (its own check does both); null when it does not read.</summary>
+    public ContentDocument? Quietly(string resourcePath)
+    {
+        var full = FullPath(resourcePath + ".xml");
+        if (!File.Exists(full)) return null;
+        try
+        {
+            if (new FileInfo(full).Length > ContentDocument.MaxFileBytes) return null;
+            return ContentDocument.Parse(File.ReadAllBytes(full), Label(resourcePath));
+        }
+        catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>A file other checks report on, parsed again without counting or reporting it; null when it is missing or broken.</summary>
+    public ContentDocument? Quiet(string resourcePath)
+    {
+        var full = FullPath(resourcePath + ".xml");
+        if (!File.Exists(full)) return null;
+        try { return ContentDocument.Parse(File.ReadAllText(full), Label(resourcePath)); }
+        catch (ContentException) { return null; }
+    }
+
+    /// <summary>A content file outside the fixed list: parsed and its problems reported, not counted among the files read.</summary>
+    /// <param name="quiet">A file another check reads and reports: its problems are not reported again.</param>
+    public ContentDocument? Parse(string resourcePath, bool quiet = false)
+    {
+        var full = FullPath(resourcePath + ".xml");
+        if (!File.Exists(full))
+        {
+            if (!quiet) Report.Error(Label(resourcePath), 0, "the file is missing");
+            return null;
+        }
+        var label = Label(resourcePath);
+        try
+        {
+            long size = new FileInfo(full).Length;
+            if (size > ContentDocument.MaxFileBytes)
+                throw new ContentException(label, 0, $"the file has {size} bytes; a content file holds at most {ContentDocument.MaxFileBytes}");
+            return ContentDocument.Parse(File.ReadAllBytes(full), label);
+        }
+        catch (ContentException e)
+        {
+            if (!quiet) Report.Add(e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!quiet) Report.Error(label, 0, $"the file cannot be read: {e.Message}");
+        }
+        return null;
+    }
+
+    /// <summary>The resource paths (without extension) of the files directly in a folder.</summary>
+    public IEnumerable<string> FilesIn(string folder, string extension) =>
+        Directory.Exists(FullPath(folder))
+            ? Directory.GetFiles(FullPath(folder), "*" + extension).Select(f => folder + "/" + Path.GetFileName(f)[..^extension.Length]).Order(StringComparer.Ordinal)
+            : [];
+
+    /// <summary>The resource paths (without extension) of the files of a kind under a folder, in a stable order.</summary>
+    public IEnumerable<string> FilesUnder(string folder, string extension) =>
+        (Directory.Exists(FullPath(folder)) ? Directory.GetFiles(FullPath(folder), "*" + extension, SearchOption.AllDirectories) : [])
+            .Select(f => Path.GetRelativePath(Root, f).Replace('\\', '/'))
+            .Select(f => f[..^extension.Length])
+            .Order(StringComparer.Ordinal);
 }

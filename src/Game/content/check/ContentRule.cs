@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.RegularExpressions;
 
 namespace Tovira.Game.Content;
 
@@ -7,9 +8,9 @@ namespace Tovira.Game.Content;
 /// reports every problem it finds as "file:line: message", and notes what later rules need in the
 /// check's <see cref="ContentNotes"/>. A rule can run alone on a small resource root.
 /// </summary>
-public abstract class ContentRule
+public abstract partial class ContentRule
 {
-    private static readonly string[] LanguageNames = ["", "Portuguese", "English", "German", "Russian", "Chinese", "Spanish"];
+    protected static readonly string[] LanguageNames = ["", "Portuguese", "English", "German", "Russian", "Chinese", "Spanish"];
 
     private ContentIndex? index;
     private ContentNotes? notes;
@@ -46,6 +47,9 @@ public abstract class ContentRule
 
     protected IReadOnlyList<LoadCraftXML.CraftItem> recipes => Index.Recipes;
 
+    /// <summary>The translated texts met so far.</summary>
+    protected List<(int Language, string Text, ContentNode At)> texts => Notes.Texts;
+
     protected string Label(string resourcePath) => Index.Label(resourcePath);
 
     protected string Label(string relativePath, string extension) => Index.Label(relativePath, extension);
@@ -55,6 +59,16 @@ public abstract class ContentRule
     protected ContentDocument? Document(string resourcePath) => Index.Document(resourcePath);
 
     protected string[]? SettingsLines(string relativePath) => Index.SettingsLines(relativePath);
+
+    protected ContentDocument? Parse(string resourcePath, bool quiet = false) => Index.Parse(resourcePath, quiet);
+
+    protected ContentDocument? Quiet(string resourcePath) => Index.Quiet(resourcePath);
+
+    protected ContentDocument? Quietly(string resourcePath) => Index.Quietly(resourcePath);
+
+    protected IEnumerable<string> FilesIn(string folder, string extension) => Index.FilesIn(folder, extension);
+
+    protected IEnumerable<string> FilesUnder(string folder, string extension) => Index.FilesUnder(folder, extension);
 
     protected static string LanguageName(int language) => LanguageNames[language];
 
@@ -178,4 +192,26 @@ public abstract class ContentRule
         if (at < 0) at = json.IndexOf("\"" + value + "\"", StringComparison.Ordinal);
         return at < 0 ? 0 : 1 + json.AsSpan(0, at).Count('\n');
     }
+
+    /// <summary>Every "&lt;…&gt;" in a text that may show buttons is a glyph tag "&lt;name=N&gt;" with N a known glyph.</summary>
+    protected void CheckGlyphTags(ContentNode at, string what, string text)
+    {
+        int open = 0;
+        foreach (Match m in AngleBrackets().Matches(text))
+        {
+            open++;
+            var tag = GlyphTag().Match(m.Value);
+            if (!tag.Success || !int.TryParse(tag.Groups[1].Value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n))
+                report.Error(at, $"{what} holds '{m.Value}'; angle brackets there are button glyphs written <name=N>");
+            else if (n >= ContentCheck.GlyphCount) report.Error(at, $"{what} names button glyph {n}; the glyphs are 0 to {ContentCheck.GlyphCount - 1}");
+        }
+        if (text.Count(c => c == '<') != open || text.Count(c => c == '>') != open)
+            report.Error(at, $"{what} holds an unmatched '<' or '>'");
+    }
+
+    [GeneratedRegex("<[^<>]*>")]
+    private static partial Regex AngleBrackets();
+
+    [GeneratedRegex(@"^<[^=<>]*=(\d+)>$")]
+    private static partial Regex GlyphTag();
 }

@@ -1,13 +1,15 @@
 using System.Text.Json;
+using static Tovira.Game.Content.ContentCheck;
 
 namespace Tovira.Game.Content;
 
-public sealed partial class ContentCheck
+/// <summary>In each scene with quests, the quest model is created before the quest database, which fills it at once.</summary>
+internal sealed class QuestScenesRule : ContentRule
 {
     /// <summary>The scenes whose quest model must be created before the quest database, which fills it at once.</summary>
     private static readonly string[] QuestScenes = ["Scenes/01 - Game"];
 
-    private void CheckQuestScenes()
+    protected override void Examine()
     {
         foreach (var scene in QuestScenes)
         {

@@ -1,10 +1,12 @@
 using Tovira.Game.World;
+using static Tovira.Game.Content.ContentCheck;
 
 namespace Tovira.Game.Content;
 
-public sealed partial class ContentCheck
+/// <summary>Every quest: its titles, goals and tasks in six languages, what it grants and takes, the items and recipes it names, and the moments its guides run at.</summary>
+internal sealed class QuestsRule : ContentRule
 {
-    private void CheckQuests()
+    protected override void Examine()
     {
         var doc = Document(QuestsPath);
         if (doc == null) return;
@@ -79,42 +81,5 @@ public sealed partial class ContentCheck
             if (guide.Contains(','))
                 report.Error(at, $"{what}: the guide id '{guide}' holds a comma, which separates guide ids elsewhere");
         }
-    }
-
-    private void CheckPlaces()
-    {
-        var doc = Document(LoadPlacesNamesXML.placesXMLPath);
-        if (doc == null) return;
-        var places = new Dictionary<int, LoadPlacesNamesXML.PlaceData>();
-        LoadPlacesNamesXML.ReadPlaces(doc, places, report);
-        var nodes = ById(doc.Elements("place"));
-        foreach (var (id, place) in places)
-        {
-            RequireLanguages(nodes[id], $"the name of place {id}", place.names);
-            if (place.aridityLevel > 2)
-                report.Warning(nodes[id].File, nodes[id].Line, $"place {id} has aridity 4, beyond the thirst and hunger tables; the places use 1 to 3");
-        }
-        RequireIds(LoadPlacesNamesXML.placesXMLPath, "place", [ContentIds.StartPlace, ContentIds.FallbackPlace], places.Keys);
-    }
-
-    private void CheckSpawn()
-    {
-        var doc = Document("XML/spawnData");
-        if (doc == null) return;
-        var nodes = ById(doc.FirstElement("spawnData")?.Elements() ?? []);
-        var seen = new HashSet<int>();
-        LoadSpawnXML.ReadAreas(doc, report, area =>
-        {
-            if (!seen.Add(area.Id)) return false;
-            var at = nodes[area.Id];
-            foreach (var (kind, count) in area.Kinds)
-            {
-                if (kind is AreasManager.PossibleAssets.TREE or AreasManager.PossibleAssets.NONE)
-                    report.Error(at, $"area {area.Id} lists {kind}, which is never pooled");
-                if (count <= 0) report.Error(at, $"area {area.Id} holds {count} of {kind}; a quantity is at least 1");
-            }
-            if (area.SpawnRange <= 0f) report.Error(at, $"area {area.Id} has the range {area.SpawnRange}; it must be above 0");
-            return true;
-        });
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tovira.Game.Narrative;
+using static Tovira.Game.Content.ContentCheck;
 
 namespace Tovira.Game.Content;
 
@@ -8,11 +9,11 @@ namespace Tovira.Game.Content;
 /// numbers are whole numbers from 0, and a phrase's speaker is the heroine or the villager. The dialogue
 /// engine falls back on a bad one (the first face, the first phrase), so without this a slip plays unseen.
 /// </summary>
-public sealed partial class ContentCheck
+internal sealed class DialogueNumbersRule : ContentRule
 {
     private static readonly string[] WholeAttributes = ["phraseId", "face", "quantity", "toolNumber"];
 
-    private void CheckDialogueNumbers()
+    protected override void Examine()
     {
         foreach (var file in FilesIn(SpeakersFolder, ".xml"))
         {

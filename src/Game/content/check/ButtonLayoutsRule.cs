@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using static Tovira.Game.Content.ContentCheck;
 
 namespace Tovira.Game.Content;
 
@@ -7,11 +8,11 @@ namespace Tovira.Game.Content;
 /// it by its "buttonOffset", and every picture of a button layout names its glyph by an "index" given once per
 /// controller. The readers take an absent value as 0, so a value lost in editing would pass unseen.
 /// </summary>
-public sealed partial class ContentCheck
+internal sealed class ButtonLayoutsRule : ContentRule
 {
     private static readonly Regex InlineGlyph = new(@"<[A-Za-z_]+=\d+>", RegexOptions.CultureInvariant);
 
-    private void CheckButtonLayouts()
+    protected override void Examine()
     {
         foreach (var (path, text) in new[]
                  {
@@ -34,22 +35,6 @@ public sealed partial class ContentCheck
                         else if (!seen.Add(index.Trim())) report.Error(picture, $"the glyph {index} of <{controller.Name}> is given twice");
                     }
                 }
-        }
-    }
-
-    /// <summary>A content file parsed without counting or reporting it (its own check does both); null when it does not read.</summary>
-    private ContentDocument? Quietly(string resourcePath)
-    {
-        var full = FullPath(resourcePath + ".xml");
-        if (!File.Exists(full)) return null;
-        try
-        {
-            if (new FileInfo(full).Length > ContentDocument.MaxFileBytes) return null;
-            return ContentDocument.Parse(File.ReadAllBytes(full), Label(resourcePath));
-        }
-        catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
-        {
-            return null;
         }
     }
 }

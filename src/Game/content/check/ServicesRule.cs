@@ -1,11 +1,13 @@
 using Tovira.Game.Services;
+using static Tovira.Game.Content.ContentCheck;
 
 namespace Tovira.Game.Content;
 
-public sealed partial class ContentCheck
+/// <summary>The phone notification texts in every language, and the games service's achievement ids.</summary>
+internal sealed class ServicesRule : ContentRule
 {
     /// <summary>The phone notification texts in every language, and the games service's achievement ids.</summary>
-    private void CheckServices()
+    protected override void Examine()
     {
         for (int language = 1; language <= 6; language++)
         {
