@@ -73,10 +73,10 @@ public sealed partial class ContentCheck : ContentRule
         yield return Legacy(CheckTalk);
         yield return Legacy(CheckStory);
         yield return Legacy(CheckLife);
-        yield return Legacy(CheckGlossary);
-        yield return Legacy(CheckPlates);
-        yield return Legacy(CheckGlyphs);
-        yield return Legacy(CheckBoxFit);
+        yield return new GlossaryRule();
+        yield return new PlatesRule();
+        yield return new GlyphsRule();
+        yield return new BoxFitRule();
         yield return Legacy(CheckScenes);
         yield return Legacy(CheckCinema);
         yield return Legacy(CheckVideoUrls);

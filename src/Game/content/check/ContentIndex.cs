@@ -238,4 +238,63 @@ public sealed class ContentIndex
             .Select(f => Path.GetRelativePath(Root, f).Replace('\\', '/'))
             .Select(f => f[..^extension.Length])
             .Order(StringComparer.Ordinal);
+
+    private readonly Dictionary<string, FontMetrics?> fonts = [];
+    private List<FontMetrics>? fallbacks;
+
+    /// <summary>The drawing fallbacks of "Settings/fonts.txt", read at first use.</summary>
+    public List<FontMetrics> Fallbacks => fallbacks ??= ReadFallbacks();
+
+    /// <summary>The drawing fallbacks, one font resource path per line of "Settings/fonts.txt".</summary>
+    private List<FontMetrics> ReadFallbacks()
+    {
+        var list = new List<FontMetrics>();
+        var lines = SettingsLines(ContentCheck.FontsListPath);
+        if (lines == null) return list;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            string? path = line;
+            if (!ResourceSystem.IsSafe(line))
+            {
+                Report.Error(Label(ContentCheck.FontsListPath, ""), i + 1, $"the fallback font '{line}' is not a resource path under the resource root");
+                path = null;
+            }
+            var metrics = path != null ? Font(path) : null;
+            if (metrics != null) list.Add(metrics);
+        }
+        return list;
+    }
+
+    /// <summary>A font read once by resource path; null when it is missing or unreadable (reported once).</summary>
+    public FontMetrics? Font(string path)
+    {
+        if (!ResourceSystem.IsSafe(path)) return null;
+        if (fonts.TryGetValue(path, out var cached)) return cached;
+        FontMetrics? metrics = null;
+        var file = new[] { ".ttf", ".otf" }.Select(ext => FullPath(path + ext)).FirstOrDefault(File.Exists);
+        if (file == null) Report.Error(Prefix + path, 0, "the font file is missing");
+        else
+        {
+            try { metrics = FontMetrics.Parse(File.ReadAllBytes(file)); }
+            catch (Exception e) when (e is InvalidDataException or ArgumentOutOfRangeException or IndexOutOfRangeException or OverflowException or IOException)
+            {
+                Report.Error(Prefix + path, 0, $"the font cannot be read: {e.Message}");
+            }
+        }
+        fonts[path] = metrics;
+        return metrics;
+    }
+
+    /// <summary>A font followed by the drawing fallbacks.</summary>
+    public List<FontMetrics> WithFallbacks(string? fontPath)
+    {
+        var chain = new List<FontMetrics>();
+        var own = fontPath != null ? Font(fontPath) : null;
+        if (own != null) chain.Add(own);
+        foreach (var f in Fallbacks)
+            if (!chain.Contains(f)) chain.Add(f);
+        return chain;
+    }
 }

@@ -2,8 +2,8 @@ namespace Tovira.Game.Content;
 
 /// <summary>
 /// What the rules note for the rules after them in one check: every translated text met (for the glyph
-/// and word rules), every picture and template content names and the ones that do not exist yet, the
-/// fonts read and the videos checked.
+/// and word rules), every picture and template content names and the ones that do not exist yet, and the
+/// videos checked.
 /// </summary>
 public sealed class ContentNotes
 {
@@ -18,9 +18,6 @@ public sealed class ContentNotes
 
     /// <summary>By file, the templates it names that do not exist.</summary>
     public Dictionary<string, List<(int Line, string Path)>> MissingTemplates { get; } = [];
-
-    /// <summary>The fonts read by resource path (null: unreadable, already reported).</summary>
-    public Dictionary<string, FontMetrics?> Fonts { get; } = [];
 
     /// <summary>The video clips whose files were checked.</summary>
     public HashSet<string> VideosChecked { get; } = new(StringComparer.Ordinal);

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 
@@ -214,4 +216,46 @@ public abstract partial class ContentRule
 
     [GeneratedRegex(@"^<[^=<>]*=(\d+)>$")]
     private static partial Regex GlyphTag();
+
+    internal static string? Type(JsonElement c) => c.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString() : null;
+
+    internal static string? NameOf(JsonElement o) => o.ValueKind == JsonValueKind.Object && o.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString() : null;
+
+    internal static JsonElement? Component(JsonElement o, string type)
+    {
+        if (!o.TryGetProperty("components", out var comps) || comps.ValueKind != JsonValueKind.Array) return null;
+        foreach (var c in comps.EnumerateArray())
+            if (c.ValueKind == JsonValueKind.Object && Type(c) == type) return c;
+        return null;
+    }
+
+    /// <summary>The characters a text puts on screen: line breaks, "\n" pairs and tags in angle brackets are not drawn.</summary>
+    internal static string Drawn(string text)
+    {
+        var s = Tags().Replace(text.Replace("\\n", "\n"), "");
+        var sb = new StringBuilder(s.Length);
+        foreach (char c in s)
+            if (c >= ' ') sb.Append(c);
+        return sb.ToString();
+    }
+
+    [GeneratedRegex("<[^<>]*>")]
+    internal static partial Regex Tags();
+
+    /// <summary>A names table by id and language number: records named <paramref name="record"/>, their names under an optional list element.</summary>
+    protected Dictionary<int, Dictionary<int, string>> NamesTable(string path, string record, string? list, string entry, string langAttribute, string? valueAttribute)
+    {
+        var table = new Dictionary<int, Dictionary<int, string>>();
+        var doc = Quiet(path);
+        if (doc == null) return table;
+        foreach (var r in doc.Elements(record))
+        {
+            if (!int.TryParse(r.Attribute("id"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) || table.ContainsKey(id)) continue;
+            var names = table[id] = [];
+            foreach (var n in (list == null ? r : r.Element(list) ?? r).Elements(entry))
+                if (int.TryParse(n.Attribute(langAttribute), NumberStyles.Integer, CultureInfo.InvariantCulture, out int lang))
+                    names.TryAdd(lang, valueAttribute == null ? n.TextContent.Trim() : n.Attribute(valueAttribute) ?? "");
+        }
+        return table;
+    }
 }

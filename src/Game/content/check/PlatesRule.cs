@@ -1,13 +1,15 @@
+using static Tovira.Game.Content.ContentCheck;
+
 namespace Tovira.Game.Content;
 
-public sealed partial class ContentCheck
+/// <summary>
+/// A speaker whose own phrases show its plate names the interaction name that translates it
+/// (&lt;name_id&gt;), and that name is given in all six languages; otherwise Russian and Chinese
+/// players read the plate in Latin letters over lines in their own script.
+/// </summary>
+internal sealed class PlatesRule : ContentRule
 {
-    /// <summary>
-    /// A speaker whose own phrases show its plate names the interaction name that translates it
-    /// (&lt;name_id&gt;), and that name is given in all six languages; otherwise Russian and Chinese
-    /// players read the plate in Latin letters over lines in their own script.
-    /// </summary>
-    private void CheckPlates()
+    protected override void Examine()
     {
         var plates = NamesTable(InteractNames.DefaultPath, "e", null, "v", "lang", "value");
         if (plates.Count == 0) return;

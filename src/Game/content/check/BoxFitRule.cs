@@ -1,8 +1,13 @@
 using System.Text.Json;
+using static Tovira.Game.Content.ContentCheck;
 
 namespace Tovira.Game.Content;
 
-public sealed partial class ContentCheck
+/// <summary>
+/// Every text code writes into a one-line label fits its box in every language, measured with the
+/// fonts it is drawn with at the smallest size the label may shrink to.
+/// </summary>
+internal sealed class BoxFitRule : ContentRule
 {
     /// <summary>What code writes into a one-line label: interface texts by id, or every item's name.</summary>
     public sealed record FilledLabel(string Template, string Path, int[] TextIds, bool ItemNames = false);
@@ -18,15 +23,9 @@ public sealed partial class ContentCheck
         new("Prefabs/NoticeItem", "Name", [], ItemNames: true),
     ];
 
-    /// <summary>
-    /// Every text code writes into a one-line label fits its box in every language, measured with the
-    /// fonts it is drawn with at the smallest size the label may shrink to.
-    /// </summary>
-    private void CheckBoxFit() => CheckBoxFit(FilledLabels);
-
-    private void CheckBoxFit(IEnumerable<FilledLabel> labels)
+    protected override void Examine()
     {
-        // The drawing fallbacks are read by the glyph check, which runs first.
+        var labels = FilledLabels;
         var ui = NamesTable(UiTextsPath, "text", null, "t", "id", null);
         foreach (var label in labels)
         {
@@ -59,7 +58,7 @@ public sealed partial class ContentCheck
             foreach (var (what, texts) in sources)
                 foreach (var (lang, value) in texts)
                 {
-                    var chain = WithFallbacks(lang == 5 ? DefaultFonts[5] : font);
+                    var chain = Index.WithFallbacks(lang == 5 ? DefaultFonts[5] : font);
                     float px = Width(Drawn(value), chain) * smallest;
                     if (width > 0 && px > width + 0.5f)
                         report.Error(where, 0, $"the label '{label.Path}' ({width:0} px, size {smallest:0}) cannot hold {what} in {LanguageNames[lang]}: '{value}' is {px:0} px wide");
@@ -83,7 +82,7 @@ public sealed partial class ContentCheck
     {
         // The path ends at the label; its first part may stand anywhere in the template.
         foreach (var start in Descend(root))
-            if (Name(start) == path[0] && Follow(start, path, 1) is { } found) return found;
+            if (NameOf(start) == path[0] && Follow(start, path, 1) is { } found) return found;
         return null;
     }
 
@@ -92,7 +91,7 @@ public sealed partial class ContentCheck
         if (at == path.Length) return node;
         if (!node.TryGetProperty("children", out var kids) || kids.ValueKind != JsonValueKind.Array) return null;
         foreach (var k in kids.EnumerateArray())
-            if (Name(k) == path[at] && Follow(k, path, at + 1) is { } found) return found;
+            if (NameOf(k) == path[at] && Follow(k, path, at + 1) is { } found) return found;
         return null;
     }
 
@@ -108,15 +107,5 @@ public sealed partial class ContentCheck
                         foreach (var d in Descend(k)) yield return d;
                 else foreach (var d in Descend(v)) yield return d;
             }
-    }
-
-    private static string? Name(JsonElement o) => o.ValueKind == JsonValueKind.Object && o.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString() : null;
-
-    private static JsonElement? Component(JsonElement o, string type)
-    {
-        if (!o.TryGetProperty("components", out var comps) || comps.ValueKind != JsonValueKind.Array) return null;
-        foreach (var c in comps.EnumerateArray())
-            if (c.ValueKind == JsonValueKind.Object && Type(c) == type) return c;
-        return null;
     }
 }
