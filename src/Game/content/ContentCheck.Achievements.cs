@@ -10,13 +10,6 @@ public sealed partial class ContentCheck
     /// <summary>The scene that holds the world, whose objects are the achievements' sources.</summary>
     internal const string WorldScene = "01 - Game";
 
-    /// <summary>Each achievement that counts things of the world finds enough of them in the scene.</summary>
-    private void CheckAchievementSources(string file, IReadOnlyList<GameObject> all, SceneRule rule)
-    {
-        if (rule.Scene != WorldScene) return;
-        foreach (var problem in AchievementShortfalls(all)) report.Error(file, 0, problem);
-    }
-
     /// <summary>
     /// What the world's objects lack for an achievement to be reachable: the water holes, baskets,
     /// benches, things to look at, hoe uses and the places that unlock one on entry.

@@ -38,7 +38,7 @@ public sealed partial class ContentCheck : ContentRule
     public int FilesRead => index.FilesRead;
 
     /// <summary>The scene and template files read (after <see cref="Run"/>).</summary>
-    public int SceneFilesRead { get; private set; }
+    public int SceneFilesRead => notes.SceneFilesRead;
 
     /// <summary>Every picture the content names (after <see cref="Run"/>), with where it is named and its stated size.</summary>
     public IReadOnlyList<NamedPicture> Pictures => notes.Pictures;
@@ -68,18 +68,18 @@ public sealed partial class ContentCheck : ContentRule
         yield return new HelpRule("XML/Translations/help_mobile");
         yield return new InteractNamesRule();
         yield return new MenusRule();
-        yield return Legacy(CheckMenusPlay);
+        yield return new MenusPlayRule();
         yield return new ServicesRule();
-        yield return Legacy(CheckTalk);
-        yield return Legacy(CheckStory);
-        yield return Legacy(CheckLife);
+        yield return new TalkRule();
+        yield return new StoryRule();
+        yield return new LifeRule();
         yield return new GlossaryRule();
         yield return new PlatesRule();
         yield return new GlyphsRule();
         yield return new BoxFitRule();
-        yield return Legacy(CheckScenes);
-        yield return Legacy(CheckCinema);
-        yield return Legacy(CheckVideoUrls);
+        yield return new ScenesRule();
+        yield return new CinemaRule();
+        yield return new VideoUrlsRule();
         yield return new SettingsFilesRule();
         yield return new ButtonLayoutsRule();
         yield return new DialogueNumbersRule();

@@ -19,6 +19,9 @@ public sealed class ContentNotes
     /// <summary>By file, the templates it names that do not exist.</summary>
     public Dictionary<string, List<(int Line, string Path)>> MissingTemplates { get; } = [];
 
+    /// <summary>The scene and template files read.</summary>
+    public int SceneFilesRead { get; set; }
+
     /// <summary>The video clips whose files were checked.</summary>
     public HashSet<string> VideosChecked { get; } = new(StringComparer.Ordinal);
 }

@@ -1,9 +1,15 @@
 using System.Text.Json;
 using Tovira.Game.World;
+using static Tovira.Game.Content.ContentCheck;
 
 namespace Tovira.Game.Content;
 
-public sealed partial class ContentCheck
+/// <summary>
+/// The death screen and its texts, the walkers and animals with their points, the torch and the night
+/// creatures, the spawn spots, the quest goat and the story volumes: present in the game scene, their
+/// references naming objects of the scene.
+/// </summary>
+internal sealed class LifeRule : ContentRule
 {
     /// <summary>Components of life and danger the game scene must hold, with the object fields each must name.</summary>
     private static readonly (string Type, int Least, bool Walks, string[] Fields)[] LifeComponents =
@@ -39,15 +45,10 @@ public sealed partial class ContentCheck
     /// <summary>Spots each spawn area holds at least.</summary>
     private const int LeastSpawnSpots = 5;
 
-    /// <summary>
-    /// The death screen and its texts, the walkers and animals with their points, the torch and the night
-    /// creatures, the spawn spots, the quest goat and the story volumes: present in the game scene, their
-    /// references naming objects of the scene.
-    /// </summary>
-    private void CheckLife()
+    protected override void Examine()
     {
         if (!File.Exists(FullPath(GameScene))) return;
-        var scene = TalkScene.Read(FullPath(GameScene), FullPath("Prefabs"));
+        var scene = ExpandedScene.Read(FullPath(GameScene), FullPath("Prefabs"));
         if (scene == null) return;
         string at = prefix + GameScene;
         foreach (var (type, least, walks, fields) in LifeComponents)
@@ -92,7 +93,7 @@ public sealed partial class ContentCheck
         return [.. v.EnumerateArray().Where(e => e.ValueKind == JsonValueKind.String).Select(e => e.GetString() ?? "")];
     }
 
-    private void CheckLifeTexts(string at, TalkScene scene)
+    private void CheckLifeTexts(string at, ExpandedScene scene)
     {
         if (Parse(UiTextsPath, quiet: true) is { } texts)
         {
