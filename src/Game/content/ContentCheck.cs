@@ -255,6 +255,13 @@ public sealed partial class ContentCheck
         return index.Report;
     }
 
+    /// <summary>Runs only the rules given, in their order, over this check's index (a rule on its own, or with the rules whose notes it reads).</summary>
+    internal ContentReport Run(params ContentRule[] only)
+    {
+        foreach (var rule in only) Step(rule);
+        return index.Report;
+    }
+
     /// <summary>The rules in the order they run; the last ones read what the others noted.</summary>
     private IEnumerable<ContentRule> Rules()
     {
