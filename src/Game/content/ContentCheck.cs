@@ -283,7 +283,13 @@ public sealed partial class ContentCheck
         yield return new MenusPlayRule();
         yield return new ServicesRule();
         yield return new TalkRule();
-        yield return new StoryRule();
+        yield return new GuidesRule();
+        yield return new SpeakersRule();
+        yield return new GuideCallsRule();
+        yield return new StoryChainRule();
+        yield return new SceneTextIdsRule();
+        yield return new UiCountsRule();
+        yield return new UnwrittenFilesRule();
         yield return new LifeRule();
         yield return new GlossaryRule();
         yield return new PlatesRule();

@@ -19,6 +19,9 @@ public sealed class ContentNotes
     /// <summary>By file, the templates it names that do not exist.</summary>
     public Dictionary<string, List<(int Line, string Path)>> MissingTemplates { get; } = [];
 
+    /// <summary>The story's facts, once a story rule has read them.</summary>
+    internal StoryRule.StoryFacts? Story { get; set; }
+
     /// <summary>The scene and template files read.</summary>
     public int SceneFilesRead { get; set; }
 
