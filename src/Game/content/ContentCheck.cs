@@ -19,9 +19,11 @@ namespace Tovira.Game.Content;
 /// every cross-reference (recipes to items, quests to items and recipes), the ids the code asks for,
 /// the pictures content names, that each language's font has a glyph for every character, and every
 /// scene and template: what the engine's reader finds wrong in it, and what each shipped scene must hold.
-/// Every problem is reported as "file:line: message"; errors fail the check, warnings do not.
+/// Each check is a <see cref="ContentRule"/> of its own (under check/); this class runs them in order
+/// over one <see cref="ContentIndex"/> and holds the names they check against. Every problem is
+/// reported as "file:line: message"; errors fail the check, warnings do not.
 /// </summary>
-public sealed partial class ContentCheck
+public sealed class ContentCheck
 {
     /// <summary>The content files the game reads, by resource path.</summary>
     public static readonly string[] Files =
