@@ -3,6 +3,7 @@ using Tovira.Game.Economy;
 using Tovira.Game.Narrative;
 using Tovira.Game.UI;
 using Tovira.Game.World;
+using static Tovira.Game.Content.ScriptKeywords;
 using static Tovira.Game.Content.ScriptValues;
 
 namespace Tovira.Game.Content;
@@ -33,68 +34,62 @@ public partial class LoadDialoguesXML
         }
     }
 
+    /// <summary>
+    /// Every keyword of the villagers' interaction files with the attributes it reads and what it does;
+    /// an unknown keyword does nothing. The content check validates the files against this same table
+    /// (<see cref="ScriptKeywords.Villager"/>).
+    /// </summary>
+    internal static readonly IReadOnlyDictionary<string, VillagerKeyword> Keywords = new Dictionary<string, VillagerKeyword>(StringComparer.Ordinal)
+    {
+        ["enable_tool"] = new([A("toolNumber", ScriptForm.Whole)], static (_, a, k, _) =>
+        {
+            int tool = Whole(a, "toolNumber");
+            if (EquipsManager.instance is { } tools) tools.EnableEquipment(tool);
+            else NoComponent(k, nameof(EquipsManager));
+        }),
+        ["variable"] = new([A("name"), A("value")], static (runner, a, _, _) => runner.SetVariable(Text(a, "name"), Text(a, "value"))),
+        ["script"] = new([A("id")], static (_, a, k, _) =>
+        {
+            string id = Text(a, "id");
+            if (LoadScriptXML.instance is { } scripts) scripts.DoActions(id);
+            else NoComponent(k, nameof(LoadScriptXML));
+        }),
+        ["console"] = new([A("value")], static (_, a, _, _) => Debug.Log(Text(a, "value"))),
+        ["exit_interactable"] = new([], static (_, _, k, _) =>
+        {
+            if (InteractBox.instance is { } box) box.RemoveZero();
+            else NoComponent(k, nameof(InteractBox));
+        }),
+        ["close_dialogue"] = new([], static (_, _, k, run) =>
+        {
+            if (DialogueSystem.instance is { } engine) engine.ExitDialogue(true);
+            else NoComponent(k, nameof(DialogueSystem));
+            GameEvents.Talk(run.Speaker.id);
+        }),
+        ["start_dialogue"] = new([A("dialogue")], static (runner, a, _, run) => runner.StartDialogue(Text(a, "dialogue"), run.CustomMusic, run.Speaker)),
+        ["remove_item"] = new([A("id", ScriptForm.Whole), A("quantity", ScriptForm.Whole)], static (_, a, _, _) => Inventory.RemoveItem(Whole(a, "id"), Whole(a, "quantity"))),
+        ["add_item"] = new([A("id", ScriptForm.Whole), A("quantity", ScriptForm.Whole)], static (_, a, _, _) =>
+        {
+            int id = Whole(a, "id"), quantity = Whole(a, "quantity");
+            Inventory.AddItem(id, quantity, true, true, true);
+        }),
+        ["send_trigger_quest"] = new([A("trigger")], static (_, a, _, _) => GameEvents.SendQuestTrigger(Text(a, "trigger"))),
+        ["enable_menu"] = new([A("id", ScriptForm.Whole), A("enable", ScriptForm.Truth)], static (_, a, k, _) =>
+        {
+            var menu = LoadScriptXML.ReadMenu(a, out bool enable);
+            if (MenusManagerUI.instance is { } menus) menus.EnableMenu(menu, enable);
+            else NoComponent(k, nameof(MenusManagerUI));
+        }),
+        ["mountains_unlocked"] = new([A("value", ScriptForm.Truth)], static (_, a, _, _) =>
+        {
+            TryTruth(Text(a, "value"), out bool unlocked);
+            SaveLoadManager.SetBool("MountainsUnlocked", unlocked);
+        }),
+    };
+
     private void Perform(string keyword, ContentNode a, string customMusic, DataXML speaker)
     {
-        switch (keyword)
-        {
-            case "enable_tool":
-            {
-                int tool = Whole(a, "toolNumber");
-                if (EquipsManager.instance is { } tools) tools.EnableEquipment(tool);
-                else NoComponent(keyword, nameof(EquipsManager));
-                break;
-            }
-            case "variable":
-                SetVariable(Text(a, "name"), Text(a, "value"));
-                break;
-            case "script":
-            {
-                string id = Text(a, "id");
-                if (LoadScriptXML.instance is { } runner) runner.DoActions(id);
-                else NoComponent(keyword, nameof(LoadScriptXML));
-                break;
-            }
-            case "console":
-                Debug.Log(Text(a, "value"));
-                break;
-            case "exit_interactable":
-                if (InteractBox.instance is { } box) box.RemoveZero();
-                else NoComponent(keyword, nameof(InteractBox));
-                break;
-            case "close_dialogue":
-                if (DialogueSystem.instance is { } engine) engine.ExitDialogue(true);
-                else NoComponent(keyword, nameof(DialogueSystem));
-                GameEvents.Talk(speaker.id);
-                break;
-            case "start_dialogue":
-                StartDialogue(Text(a, "dialogue"), customMusic, speaker);
-                break;
-            case "remove_item":
-                Inventory.RemoveItem(Whole(a, "id"), Whole(a, "quantity"));
-                break;
-            case "add_item":
-            {
-                int id = Whole(a, "id"), quantity = Whole(a, "quantity");
-                Inventory.AddItem(id, quantity, true, true, true);
-                break;
-            }
-            case "send_trigger_quest":
-                GameEvents.SendQuestTrigger(Text(a, "trigger"));
-                break;
-            case "enable_menu":
-            {
-                var menu = LoadScriptXML.ReadMenu(a, out bool enable);
-                if (MenusManagerUI.instance is { } menus) menus.EnableMenu(menu, enable);
-                else NoComponent(keyword, nameof(MenusManagerUI));
-                break;
-            }
-            case "mountains_unlocked":
-            {
-                TryTruth(Text(a, "value"), out bool unlocked);
-                SaveLoadManager.SetBool("MountainsUnlocked", unlocked);
-                break;
-            }
-        }
+        if (Keywords.TryGetValue(keyword, out var known)) known.Act(this, a, keyword, new VillagerRun(speaker, customMusic));
     }
 
     /// <summary>

@@ -71,6 +71,18 @@ public sealed class GuideKeyword
     }
 }
 
+/// <summary>The speaker and the music of one run of a villager's action list.</summary>
+public readonly record struct VillagerRun(LoadDialoguesXML.DataXML Speaker, string CustomMusic);
+
+/// <summary>What a villagers' keyword does with one action; <paramref name="keyword"/> names it in log lines.</summary>
+/// <exception cref="ScriptActionException">An attribute the action reads is missing or does not parse.</exception>
+public delegate void VillagerAction(LoadDialoguesXML runner, ContentNode action, string keyword, VillagerRun run);
+
+/// <summary>A keyword of the villagers' interaction files: the attributes its action reads, and what it does.</summary>
+/// <param name="Attributes">The attributes the action reads, as the content check validates them.</param>
+/// <param name="Act">Performs one action at once.</param>
+public sealed record VillagerKeyword(ScriptAttribute[] Attributes, VillagerAction Act);
+
 /// <summary>The keywords of the two action languages and the attributes each reads.</summary>
 public static class ScriptKeywords
 {
@@ -85,22 +97,12 @@ public static class ScriptKeywords
     public static readonly IReadOnlyDictionary<string, ScriptAttribute[]> Guide =
         LoadScriptXML.Keywords.ToDictionary(k => k.Key, k => k.Value.Attributes, StringComparer.Ordinal);
 
-    /// <summary>The twelve keywords of the villagers' interaction files.</summary>
-    public static readonly IReadOnlyDictionary<string, ScriptAttribute[]> Villager = new Dictionary<string, ScriptAttribute[]>(StringComparer.Ordinal)
-    {
-        ["enable_tool"] = [A("toolNumber", ScriptForm.Whole)],
-        ["variable"] = [A("name"), A("value")],
-        ["script"] = [A("id")],
-        ["console"] = [A("value")],
-        ["exit_interactable"] = [],
-        ["close_dialogue"] = [],
-        ["start_dialogue"] = [A("dialogue")],
-        ["remove_item"] = [A("id", ScriptForm.Whole), A("quantity", ScriptForm.Whole)],
-        ["add_item"] = [A("id", ScriptForm.Whole), A("quantity", ScriptForm.Whole)],
-        ["send_trigger_quest"] = [A("trigger")],
-        ["enable_menu"] = [A("id", ScriptForm.Whole), A("enable", ScriptForm.Truth)],
-        ["mountains_unlocked"] = [A("value", ScriptForm.Truth)],
-    };
+    /// <summary>
+    /// The twelve keywords of the villagers' interaction files and the attributes each reads, as the
+    /// runner's own table (<see cref="LoadDialoguesXML.Keywords"/>) holds them next to what each does.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, ScriptAttribute[]> Villager =
+        LoadDialoguesXML.Keywords.ToDictionary(k => k.Key, k => k.Value.Attributes, StringComparer.Ordinal);
 
     /// <summary>Whether a written value has the form; an empty value of a <see cref="ScriptAttribute.WhenFilled"/> attribute always does.</summary>
     public static bool Fits(ScriptAttribute attribute, string value)

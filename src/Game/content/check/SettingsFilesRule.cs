@@ -1,0 +1,54 @@
+using static Tovira.Game.Content.ContentCheck;
+
+namespace Tovira.Game.Content;
+
+/// <summary>The settings texts: the build list (whose first scene is the title), the input names and the layers.</summary>
+internal sealed class SettingsFilesRule : ContentRule
+{
+    protected override void Examine()
+    {
+        CheckBuildFile();
+        CheckInputFile();
+        CheckLayersFile();
+    }
+
+    private void CheckBuildFile()
+    {
+        var label = Label(BuildListPath, "");
+        if (!File.Exists(FullPath(BuildListPath)))
+        {
+            report.Error(label, 0, "the build list is missing; the title cannot be found");
+            return;
+        }
+        var lines = SettingsLines(BuildListPath);
+        if (lines == null) return;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var name = lines[i].Trim();
+            if (name.Length == 0 || name.StartsWith('#')) continue;
+            if (name.Any(char.IsControl)) report.Error(label, i + 1, "the line holds a control character");
+            else if (name.Contains('/') || !ResourceSystem.IsSafe("Scenes/" + name))
+                report.Error(label, i + 1, $"'{name}' is not a scene name of the scene folder");
+            else if (!File.Exists(FullPath("Scenes/" + name + ".scene.json"))) report.Error(label, i + 1, $"the scene '{name}' does not exist");
+            else if (!seen.Add(name)) report.Error(label, i + 1, $"the scene '{name}' is listed twice");
+        }
+        if (seen.Count == 0) report.Error(label, 0, "the build list names no scene");
+    }
+
+    private void CheckInputFile()
+    {
+        var lines = SettingsLines(InputPath);
+        if (lines == null) return;
+        var label = Label(InputPath, "");
+        InputFile.Check(string.Join('\n', lines), label, (line, message) => report.Error(label, line, message));
+    }
+
+    private void CheckLayersFile()
+    {
+        var lines = SettingsLines(LayersPath);
+        if (lines == null) return;
+        var label = Label(LayersPath, "");
+        LayerSettings.Parse(string.Join('\n', lines), (line, message) => report.Error(label, line, message));
+    }
+}
