@@ -10,7 +10,7 @@ namespace Tovira.Game.Tests.World.Life;
 /// <summary>
 /// In the shipped game scene the heroine's thoughts teach the night before it takes her: dusk without a
 /// light sends her to the torch, the torch taken says what it is for, and a torch burning low at night
-/// says to light it again while there is time.
+/// says to light it again while there is time. A thought cut short comes again until she has had it in full.
 /// </summary>
 public class NightGuideTests : IDisposable
 {
@@ -29,11 +29,35 @@ public class NightGuideTests : IDisposable
         return box.ActiveSelf ? box.GetComponentInChildren<Text>()!.text : "";
     }
 
-    private void AwaitThought(int line, string when)
+    /// <summary>Long enough for a thought before it to be read in full and fade.</summary>
+    private const int ThoughtBound = 60 * 60;
+
+    private static string Line(int line)
     {
         string text = LoadInteractionsXML.instance!.GetTranslatedFeedback(line);
         Assert.False(string.IsNullOrEmpty(text), $"feedback line {line} has no text");
-        Assert.True(fx.Host.StepUntil(() => Thought() == text, 240), $"{when}: she thought '{Thought()}', not '{text}'");
+        return text;
+    }
+
+    private void AwaitThought(int line, string when)
+    {
+        string text = Line(line);
+        Assert.True(fx.Host.StepUntil(() => Thought() == text, ThoughtBound), $"{when}: she thought '{Thought()}', not '{text}'");
+    }
+
+    private void AwaitReadInFull(int line, string when)
+    {
+        var bubble = DialogueSystem.instance!.thoughtBoxScript!;
+        string text = Line(line);
+        int before = bubble.ReadCount;
+        Assert.True(fx.Host.StepUntil(() => bubble.ReadCount > before && bubble.LastRead == text, ThoughtBound),
+            $"{when}: the thought '{text}' was not read in full (last read: '{bubble.LastRead}', on the bubble: '{Thought()}')");
+    }
+
+    private static void SetClock(int hour, int minute = 0, int second = 0)
+    {
+        var clock = Clock.instance!;
+        clock.dateTime = clock.dateTime.Date.AddHours(hour).AddMinutes(minute).AddSeconds(second);
     }
 
     [Fact]
@@ -72,5 +96,46 @@ public class NightGuideTests : IDisposable
         controller.Toggle();
         clock.dateTime = clock.dateTime.Date.AddDays(1).AddHours(16).AddMinutes(59).AddSeconds(50);
         AwaitThought(2211, "at dusk with the torch");
+    }
+
+    [Theory]
+    [InlineData("the bag")]
+    [InlineData("another thought")]
+    public void A_dusk_thought_cut_short_comes_again_until_she_has_had_it_in_full(string cutBy)
+    {
+        SetClock(16, 59, 50);
+        AwaitThought(2212, "at dusk");
+        fx.Step(30);
+        if (cutBy == "the bag")
+        {
+            GameManager.instance!.SetState(GameManager.States.INVENTORY_MENU);
+            fx.Step(120);
+            Assert.NotEqual(Line(2212), Thought());
+            GameManager.instance!.SetState(GameManager.States.Playing);
+        }
+        else WorldLinks.Think("A lizard on the fence.");
+        AwaitThought(2212, $"back in play after {cutBy}");
+        AwaitReadInFull(2212, $"after {cutBy}");
+        fx.Step(5 * 60);
+        Assert.NotEqual(Line(2212), Thought());
+    }
+
+    [Fact]
+    public void A_torch_burning_low_before_night_is_told_when_night_falls_while_it_still_burns()
+    {
+        SaveLoadManager.SetActiveSaveSpotID("Oratorio_Casa");
+        var controller = TorchController.instance!;
+        controller.Give();
+        AwaitReadInFull(2210, "taking the torch");
+        SetClock(17, 30);
+        AwaitReadInFull(2211, "at dusk with the torch");
+        controller.Toggle();
+        var torch = controller.torch!;
+        torch.lightSource!.Range = torch.initialRange * 0.25f;
+        fx.Step(30);
+        Assert.NotEqual(Line(2213), Thought());
+        SetClock(18);
+        AwaitThought(2213, "night falling on a low torch");
+        Assert.True(torch.Enabled && torch.Range > 0f, "the torch went out before the warning");
     }
 }
