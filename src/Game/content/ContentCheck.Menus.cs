@@ -11,8 +11,8 @@ public sealed partial class ContentCheck
     /// <summary>A phone build reads the tip files of this name (the touch controls named in words).</summary>
     public const string PhoneSuffix = "_mobile";
 
-    /// <summary>Tutorial tips the game asks for by name: the main gate, the hoe and the machete.</summary>
-    public static readonly string[] TutorialTips = ["portao", "enxada", "facao"];
+    /// <summary>Tutorial tips the game asks for by name: the main gate, the hoe, the machete and the torch.</summary>
+    public static readonly string[] TutorialTips = ["portao", "enxada", "facao", "tocha"];
 
     private void CheckMenus()
     {

@@ -54,6 +54,14 @@ public class NightGuideTests : IDisposable
             $"{when}: the thought '{text}' was not read in full (last read: '{bubble.LastRead}', on the bubble: '{Thought()}')");
     }
 
+    /// <summary>Prayed, she takes the torch: its tip shows the torch button and the night's rule, and she reads it through.</summary>
+    private void TakeTorch()
+    {
+        SaveLoadManager.SetActiveSaveSpotID("Oratorio_Casa");
+        TorchController.instance!.Give();
+        fx.ReadTutorialTip(TorchController.TorchTip);
+    }
+
     private static void SetClock(int hour, int minute = 0, int second = 0)
     {
         var clock = Clock.instance!;
@@ -70,8 +78,7 @@ public class NightGuideTests : IDisposable
         AwaitThought(2212, "at dusk without a torch");
 
         // Prayed, she takes the torch at the shrine.
-        SaveLoadManager.SetActiveSaveSpotID("Oratorio_Casa");
-        TorchController.instance!.Give();
+        TakeTorch();
         AwaitThought(2210, "taking the torch");
 
         // Night, the torch lit: it burns low, and she knows to light it again.
@@ -123,9 +130,8 @@ public class NightGuideTests : IDisposable
     [Fact]
     public void A_torch_burning_low_before_night_is_told_when_night_falls_while_it_still_burns()
     {
-        SaveLoadManager.SetActiveSaveSpotID("Oratorio_Casa");
+        TakeTorch();
         var controller = TorchController.instance!;
-        controller.Give();
         AwaitReadInFull(2210, "taking the torch");
         SetClock(17, 30);
         AwaitReadInFull(2211, "at dusk with the torch");
