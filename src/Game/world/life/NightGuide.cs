@@ -7,8 +7,8 @@ namespace Tovira.Game.World;
 
 /// <summary>
 /// The heroine's thoughts that teach the night: what the torch is for when she takes it, that night is
-/// coming when dusk falls (with or without the torch), and that her torch is burning low at night, while
-/// there is still time to light it again. Each is thought once per occasion, only in play, and stays
+/// coming when dusk falls (with or without the torch), and that her torch is burning low at night (or so
+/// low by day that it would go out at night), while there is still time to light it again. Each is thought once per occasion, only in play, and stays
 /// until she has had it in full: a thought cut short by a menu, a dialogue or another thought comes
 /// again once the bubble is free.
 /// </summary>
@@ -63,13 +63,22 @@ public class NightGuide : Component
             toldLow = false;
             due.Remove(torchLowLine);
         }
-        // Burning low by day is told once night falls, while the flame still lasts.
-        else if (Clock.IsNight && !toldLow)
+        // By day a low flame that will last into the night is told too: there is still time to light it anew.
+        else if (!toldLow && (Clock.IsNight || EndsAtNight(torch)))
         {
             toldLow = true;
             Add(torchLowLine);
         }
         Deliver();
+    }
+
+    /// <summary>Whether the flame, burning on as it does, goes out at night by the clock.</summary>
+    private static bool EndsAtNight(Torch torch)
+    {
+        var clock = Clock.instance;
+        if (clock == null || torch.decreaseRate <= 0f) return false;
+        double gameSeconds = torch.Range / torch.decreaseRate * clock.timeSpeed;
+        return Clock.IsNightHour(clock.dateTime.AddSeconds(Math.Min(gameSeconds, 86400.0)).Hour);
     }
 
     private void Add(int line)

@@ -127,21 +127,25 @@ public class NightGuideTests : IDisposable
         Assert.NotEqual(Line(2212), Thought());
     }
 
-    [Fact]
-    public void A_torch_burning_low_before_night_is_told_when_night_falls_while_it_still_burns()
+    [Theory]
+    [InlineData(17, 40, 25, true)]  // low by day, going out after nightfall
+    [InlineData(17, 50, 5, false)]  // low by day, out before night: by day nothing follows
+    [InlineData(21, 0, 25, true)]   // low at night
+    public void A_low_torch_that_would_go_out_at_night_is_told_while_it_still_burns(int hour, int minute, int secondsLeft, bool told)
     {
         TakeTorch();
-        var controller = TorchController.instance!;
         AwaitReadInFull(2210, "taking the torch");
-        SetClock(17, 30);
+        SetClock(hour, minute);
         AwaitReadInFull(2211, "at dusk with the torch");
+        SetClock(hour, minute);
+        var controller = TorchController.instance!;
         controller.Toggle();
         var torch = controller.torch!;
-        torch.lightSource!.Range = torch.initialRange * 0.25f;
-        fx.Step(30);
-        Assert.NotEqual(Line(2213), Thought());
-        SetClock(18);
-        AwaitThought(2213, "night falling on a low torch");
-        Assert.True(torch.Enabled && torch.Range > 0f, "the torch went out before the warning");
+        torch.lightSource!.Range = torch.decreaseRate * secondsLeft;
+        // Told at once, with the whole low flame left to act on; not told, watched till the flame is out.
+        bool warned = fx.Host.StepUntil(() => Thought() == Line(2213) || !torch.Enabled, told ? 120 : 60 * (secondsLeft + 1)) && Thought() == Line(2213);
+        Assert.True(told == warned, $"at {hour}:{minute:00} with {secondsLeft} s of flame she was {(warned ? "" : "not ")}warned");
+        if (told) Assert.True(torch.Enabled && torch.Range > 0f, "the torch went out before the warning");
+        else Assert.False(DeathMenu.instance!.onDeathAction, "a torch out by day let the night take her");
     }
 }
