@@ -7,10 +7,10 @@ namespace Tovira.Game.World;
 
 /// <summary>
 /// The heroine's thoughts that teach the night: what the torch is for when she takes it, that night is
-/// coming when dusk falls (with or without the torch), and that her torch is burning low at night (or so
-/// low by day that it would go out at night), while there is still time to light it again. Each is thought once per occasion, only in play, and stays
-/// until she has had it in full: a thought cut short by a menu, a dialogue or another thought comes
-/// again once the bubble is free.
+/// coming when dusk falls (with or without the torch), and that her torch is burning low at night (or by
+/// day so low that it would go out after nightfall), while there is still time to light it again. Each is
+/// thought once per occasion, only in play, and stays until she has had it in full: a thought cut short by
+/// a menu, a dialogue or another thought comes again once the bubble is free.
 /// </summary>
 public class NightGuide : Component
 {
@@ -32,9 +32,6 @@ public class NightGuide : Component
 
     /// <summary>The evening: from dusk to the night's end.</summary>
     public bool IsEvening => Clock.instance is { } c && (c.GetHour() >= duskHour || Clock.IsNight);
-
-    /// <summary>Lines due that she has not had in full yet.</summary>
-    public IReadOnlyList<int> Due => due;
 
     protected override void Update()
     {
