@@ -53,8 +53,8 @@ public sealed class ContentCheck
     /// <summary>A phone build reads the tip files of this name (the touch controls named in words).</summary>
     public const string PhoneSuffix = "_mobile";
 
-    /// <summary>Tutorial tips the game asks for by name: the main gate, the hoe and the machete.</summary>
-    public static readonly string[] TutorialTips = ["portao", "enxada", "facao"];
+    /// <summary>Tutorial tips the game asks for by name: the main gate, the hoe, the machete and the torch.</summary>
+    public static readonly string[] TutorialTips = ["portao", "enxada", "facao", "tocha"];
 
     /// <summary>The controls around play in the game scene: the pause menu with its popup, the settings window, the help page, the map, the screenshots, the HUD buttons' controller, the saving indicator and the opening flight.</summary>
     internal static readonly string[] MenusPlayOnce =

@@ -34,6 +34,10 @@ public class ThoughtsBox : Component
 
     private bool hiding;
 
+    /// <summary>The last thought that stayed its whole reading time, and how many have (a thought cut short by a state change or by the next thought is not read).</summary>
+    public string LastRead { get; private set; } = "";
+    public int ReadCount { get; private set; }
+
     protected override void Awake()
     {
         if (m_Rect == null) m_Rect = GetComponent<RectTransform>();
@@ -87,6 +91,8 @@ public class ThoughtsBox : Component
     {
         m_timePassed += Time.DeltaTime;
         if (m_timePassed < m_timeToHide) return;
+        LastRead = m_text?.text ?? "";
+        ReadCount++;
         m_waitingToHide = false;
         m_timePassed = 0f;
         Hide();

@@ -82,10 +82,12 @@ public class Clock : Component
         {
             var c = instance;
             if (c == null) return false;
-            int h = c.dateTime.Hour;
-            return h <= 4 || h >= 18;
+            return IsNightHour(c.dateTime.Hour);
         }
     }
+
+    /// <summary>Whether an hour of the clock is night: 0 to 4 and 18 to 23.</summary>
+    public static bool IsNightHour(int hour) => hour <= 4 || hour >= 18;
 
     public int GetHour() => dateTime.Hour;
     public int GetMinutes() => dateTime.Minute;

@@ -34,4 +34,19 @@ internal static class NewGameSteps
             return remarkDone && popupsDone && GameManager.instance!.IsPlayingState;
         }, 2400), "the first remark and the start items' tips did not end in play");
     }
+
+    /// <summary>Steps until the tutorial tip <paramref name="id"/> shows, reads it through with presses, and steps until she plays again.</summary>
+    public static void ReadTutorialTip(this GameFixture fx, string id)
+    {
+        var tips = ToolTipSystem.instance!;
+        Assert.True(fx.Host.StepUntil(() => tips.isShowing, 600), $"the tip '{id}' did not show");
+        Assert.Equal(id, tips.currentTip);
+        for (int i = 0; i < 60 && tips.isShowing; i++)
+        {
+            if (tips.allowInteraction) fx.Host.Devices.Tap(KeyCode.Space);
+            fx.Step(30);
+        }
+        Assert.False(tips.isShowing, $"the tip '{id}' did not close on presses");
+        Assert.True(fx.Host.StepUntil(() => GameManager.instance!.IsPlayingState, 300), $"play did not resume after the tip '{id}'");
+    }
 }

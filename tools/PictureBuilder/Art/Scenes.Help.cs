@@ -16,6 +16,7 @@ public static partial class Scenes
     public static readonly (string Path, Action<Canvas> Draw)[] Tips =
     [
         ("NewTooltipImages/portao_1", TipGate), ("NewTooltipImages/enxada_1", TipHoe), ("NewTooltipImages/facao_1", TipKnife),
+        ("NewTooltipImages/tocha_1", TipTorch),
         ("ItemTooltipImages/1001_1", TipWater), ("ItemTooltipImages/2005_1", TipFire), ("ItemTooltipImages/3002_1", TipCooking),
     ];
 
@@ -155,6 +156,23 @@ public static partial class Scenes
         Put(c, 70, 88, 48, Things.Hoe);
         using (c.Place(114, 72, 30)) Things.ManiocRoot(c);
         c.Fill(Ellipse(76, 84, 16, 4), Pal.Clay.Dark(0.3f));
+    }
+
+    /// <summary>Dusk over the yard: she holds up the lit torch, and the dark keeps to the edge of its glow.</summary>
+    private static void TipTorch(Canvas c)
+    {
+        Land(c, Pal.Night, "#c0685a", "#4a3a50", "#8a6a58", sunX: 24, sunY: 54, sun: Pal.Sun);
+        Put(c, 36, 74, 44, cc => Things.House(cc, Pal.OchreLight, lit: true));
+        c.Fill(Circle(104, 58, 34), Pal.Sun.Alpha(0.22f), 18);
+        Put(c, 98, 86, 50, cc => Things.Figure(cc, "#c0563a", Pal.SkinLight, dress: true, hat: false));
+        c.Draw(Line(106, 70, 114, 46, 2.5f), Paints.Linear(106, 70, Pal.WoodDark, 114, 46, Pal.Wood));
+        c.Draw(Poly(111, 46, 118, 47, 117, 52, 111, 51), Pal.Straw);
+        using (c.Place(115, 40, 16)) Things.Flame(c);
+        foreach (var x in new[] { 140f, 66f })
+        {
+            c.Fill(Ellipse(x, 60, 7, 9), Pal.Night.Dark(0.3f).Alpha(0.8f), 3);
+            c.Fill(Circle(x - 2, 58, 0.9f) | Circle(x + 2, 58, 0.9f), Pal.Sun);
+        }
     }
 
     private static void TipKnife(Canvas c)

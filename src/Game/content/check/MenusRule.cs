@@ -45,7 +45,7 @@ internal sealed class MenusRule : ContentRule
                 }
             }
             if (!itemTips)
-                foreach (var id in TutorialTips)
+                foreach (var id in ContentCheck.TutorialTips)
                     if (!tips.tips.ContainsKey(id)) report.Error(Label(path), 0, $"the tip '{id}', which the game asks for, is missing");
             if (tips.buttons == null) report.Error(Label(path), 0, "the file has no <buttons> section");
             else if (help != null && !SameTable(help, tips.buttons))

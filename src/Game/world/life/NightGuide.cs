@@ -1,13 +1,16 @@
 using Tovira.Game.Content;
 using Tovira.Game.Core;
+using Tovira.Game.Narrative;
 using Tovira.Game.Presentation;
 
 namespace Tovira.Game.World;
 
 /// <summary>
 /// The heroine's thoughts that teach the night: what the torch is for when she takes it, that night is
-/// coming when dusk falls (with or without the torch), and that her torch is burning low at night, while
-/// there is still time to light it again. Each is thought once per occasion, only in play.
+/// coming when dusk falls (with or without the torch), and that her torch is burning low at night (or by
+/// day so low that it would go out after nightfall), while there is still time to light it again. Each is
+/// thought once per occasion, only in play, and stays until she has had it in full: a thought cut short by
+/// a menu, a dialogue or another thought comes again once the bubble is free.
 /// </summary>
 public class NightGuide : Component
 {
@@ -21,6 +24,11 @@ public class NightGuide : Component
     public int torchLowLine;
 
     private bool started, wasEvening, hadTorch, toldLow;
+    /// <summary>Lines due and not yet had in full, oldest first.</summary>
+    private readonly List<int> due = [];
+    /// <summary>The line on the bubble now, and the bubble's count of thoughts read when it was put there.</summary>
+    private int onBubble;
+    private int readBefore;
 
     /// <summary>The evening: from dusk to the night's end.</summary>
     public bool IsEvening => Clock.instance is { } c && (c.GetHour() >= duskHour || Clock.IsNight);
@@ -39,26 +47,61 @@ public class NightGuide : Component
             hadTorch = hasTorch;
             return;
         }
-        if (hasTorch && !hadTorch) Say(torchTakenLine);
+        if (hasTorch && !hadTorch) Add(torchTakenLine);
         hadTorch = hasTorch;
-        if (evening && !wasEvening) Say(hasTorch ? duskWithTorchLine : duskWithoutTorchLine);
+        if (evening && !wasEvening) Add(hasTorch ? duskWithTorchLine : duskWithoutTorchLine);
         wasEvening = evening;
 
         var torch = torches?.torch;
         bool burning = torches != null && torches.torchActive && torch != null && torch.Enabled && torch.initialRange > 0f;
         if (!burning || torch!.Range >= torch.initialRange * lowFraction)
         {
+            // Relit or put away: a warning not yet had is stale.
             toldLow = false;
-            return;
+            due.Remove(torchLowLine);
         }
-        if (Clock.IsNight && !toldLow) Say(torchLowLine);
-        toldLow = true;
+        // By day a low flame that will last into the night is told too: there is still time to light it anew.
+        else if (!toldLow && (Clock.IsNight || EndsAtNight(torch)))
+        {
+            toldLow = true;
+            Add(torchLowLine);
+        }
+        Deliver();
     }
 
-    private static void Say(int line)
+    /// <summary>Whether the flame, burning on as it does, goes out at night by the clock.</summary>
+    private static bool EndsAtNight(Torch torch)
     {
-        if (line <= 0) return;
-        if (LoadInteractionsXML.instance is { } lines) WorldLinks.Think(lines.GetTranslatedFeedback(line));
-        else Debug.LogWarning("[NightGuide] No feedback lines to think line " + line);
+        var clock = Clock.instance;
+        if (clock == null || torch.decreaseRate <= 0f) return false;
+        double gameSeconds = torch.Range / torch.decreaseRate * clock.timeSpeed;
+        return Clock.IsNightHour(clock.dateTime.AddSeconds(Math.Min(gameSeconds, 86400.0)).Hour);
+    }
+
+    private void Add(int line)
+    {
+        if (line > 0 && !due.Contains(line)) due.Add(line);
+    }
+
+    /// <summary>Puts the oldest due line on the bubble when the bubble is free; a line read in full is done.</summary>
+    private void Deliver()
+    {
+        var bubble = DialogueSystem.instance?.thoughtBoxScript;
+        var lines = LoadInteractionsXML.instance;
+        if (onBubble != 0 && bubble != null && lines != null && bubble.ReadCount > readBefore && bubble.LastRead == lines.GetTranslatedFeedback(onBubble))
+            due.Remove(onBubble);
+        if (bubble != null && bubble.GameObject.ActiveSelf) return;
+        onBubble = 0;
+        if (due.Count == 0) return;
+        int line = due[0];
+        if (lines == null || bubble == null)
+        {
+            Debug.LogWarning("[NightGuide] No feedback lines or thought bubble to think line " + line);
+            due.RemoveAt(0);
+            return;
+        }
+        onBubble = line;
+        readBefore = bubble.ReadCount;
+        WorldLinks.Think(lines.GetTranslatedFeedback(line));
     }
 }

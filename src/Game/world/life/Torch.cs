@@ -1,6 +1,7 @@
 using Tovira.Game.Core;
 using Tovira.Game.Player;
 using Tovira.Game.Presentation;
+using Tovira.Game.UI;
 
 namespace Tovira.Game.World;
 
@@ -72,6 +73,8 @@ public class TorchController : Component
 {
     /// <summary>The record's flag: she has the torch.</summary>
     public const string OwnedFlag = "Torch_Owned";
+    /// <summary>The tutorial tooltip that shows the torch button and the night's rule, once per game.</summary>
+    public const string TorchTip = "tocha";
 
     public Torch? torch;
     public bool torchActive;
@@ -98,7 +101,7 @@ public class TorchController : Component
         Toggle();
     }
 
-    /// <summary>She takes the torch: it hangs at her belt, the hint shows, and the button lights it from now on.</summary>
+    /// <summary>She takes the torch: it hangs at her belt, the hint and the torch's tip show, and the button lights it from now on.</summary>
     public void Give()
     {
         if (hasTorch) return;
@@ -106,6 +109,7 @@ public class TorchController : Component
         SaveLoadManager.SetBool(OwnedFlag, true);
         Tocha.EquipUnequip(true);
         ShowProp();
+        ToolTipSystem.instance?.NotifyToolTip(TorchTip, false);
     }
 
     /// <summary>Flips the torch: shown and relit, or hidden.</summary>

@@ -10,7 +10,7 @@ namespace Tovira.Game.Tests.World.Life;
 /// <summary>
 /// In the shipped game scene the heroine's thoughts teach the night before it takes her: dusk without a
 /// light sends her to the torch, the torch taken says what it is for, and a torch burning low at night
-/// says to light it again while there is time.
+/// says to light it again while there is time. A thought cut short comes again until she has had it in full.
 /// </summary>
 public class NightGuideTests : IDisposable
 {
@@ -29,11 +29,43 @@ public class NightGuideTests : IDisposable
         return box.ActiveSelf ? box.GetComponentInChildren<Text>()!.text : "";
     }
 
-    private void AwaitThought(int line, string when)
+    /// <summary>Long enough for a thought before it to be read in full and fade.</summary>
+    private const int ThoughtBound = 60 * 60;
+
+    private static string Line(int line)
     {
         string text = LoadInteractionsXML.instance!.GetTranslatedFeedback(line);
         Assert.False(string.IsNullOrEmpty(text), $"feedback line {line} has no text");
-        Assert.True(fx.Host.StepUntil(() => Thought() == text, 240), $"{when}: she thought '{Thought()}', not '{text}'");
+        return text;
+    }
+
+    private void AwaitThought(int line, string when)
+    {
+        string text = Line(line);
+        Assert.True(fx.Host.StepUntil(() => Thought() == text, ThoughtBound), $"{when}: she thought '{Thought()}', not '{text}'");
+    }
+
+    private void AwaitReadInFull(int line, string when)
+    {
+        var bubble = DialogueSystem.instance!.thoughtBoxScript!;
+        string text = Line(line);
+        int before = bubble.ReadCount;
+        Assert.True(fx.Host.StepUntil(() => bubble.ReadCount > before && bubble.LastRead == text, ThoughtBound),
+            $"{when}: the thought '{text}' was not read in full (last read: '{bubble.LastRead}', on the bubble: '{Thought()}')");
+    }
+
+    /// <summary>Prayed, she takes the torch: its tip shows the torch button and the night's rule, and she reads it through.</summary>
+    private void TakeTorch()
+    {
+        SaveLoadManager.SetActiveSaveSpotID("Oratorio_Casa");
+        TorchController.instance!.Give();
+        fx.ReadTutorialTip(TorchController.TorchTip);
+    }
+
+    private static void SetClock(int hour, int minute = 0, int second = 0)
+    {
+        var clock = Clock.instance!;
+        clock.dateTime = clock.dateTime.Date.AddHours(hour).AddMinutes(minute).AddSeconds(second);
     }
 
     [Fact]
@@ -46,8 +78,7 @@ public class NightGuideTests : IDisposable
         AwaitThought(2212, "at dusk without a torch");
 
         // Prayed, she takes the torch at the shrine.
-        SaveLoadManager.SetActiveSaveSpotID("Oratorio_Casa");
-        TorchController.instance!.Give();
+        TakeTorch();
         AwaitThought(2210, "taking the torch");
 
         // Night, the torch lit: it burns low, and she knows to light it again.
@@ -72,5 +103,49 @@ public class NightGuideTests : IDisposable
         controller.Toggle();
         clock.dateTime = clock.dateTime.Date.AddDays(1).AddHours(16).AddMinutes(59).AddSeconds(50);
         AwaitThought(2211, "at dusk with the torch");
+    }
+
+    [Theory]
+    [InlineData("the bag")]
+    [InlineData("another thought")]
+    public void A_dusk_thought_cut_short_comes_again_until_she_has_had_it_in_full(string cutBy)
+    {
+        SetClock(16, 59, 50);
+        AwaitThought(2212, "at dusk");
+        fx.Step(30);
+        if (cutBy == "the bag")
+        {
+            GameManager.instance!.SetState(GameManager.States.INVENTORY_MENU);
+            fx.Step(120);
+            Assert.NotEqual(Line(2212), Thought());
+            GameManager.instance!.SetState(GameManager.States.Playing);
+        }
+        else WorldLinks.Think("A lizard on the fence.");
+        AwaitThought(2212, $"back in play after {cutBy}");
+        AwaitReadInFull(2212, $"after {cutBy}");
+        fx.Step(5 * 60);
+        Assert.NotEqual(Line(2212), Thought());
+    }
+
+    [Theory]
+    [InlineData(17, 40, 25, true)]  // low by day, going out after nightfall
+    [InlineData(17, 50, 5, false)]  // low by day, out before night: by day nothing follows
+    [InlineData(21, 0, 25, true)]   // low at night
+    public void A_low_torch_that_would_go_out_at_night_is_told_while_it_still_burns(int hour, int minute, int secondsLeft, bool told)
+    {
+        TakeTorch();
+        AwaitReadInFull(2210, "taking the torch");
+        SetClock(hour, minute);
+        AwaitReadInFull(2211, "at dusk with the torch");
+        SetClock(hour, minute);
+        var controller = TorchController.instance!;
+        controller.Toggle();
+        var torch = controller.torch!;
+        torch.lightSource!.Range = torch.decreaseRate * secondsLeft;
+        // Told at once, with the whole low flame left to act on; not told, watched till the flame is out.
+        bool warned = fx.Host.StepUntil(() => Thought() == Line(2213) || !torch.Enabled, told ? 120 : 60 * (secondsLeft + 1)) && Thought() == Line(2213);
+        Assert.True(told == warned, $"at {hour}:{minute:00} with {secondsLeft} s of flame she was {(warned ? "" : "not ")}warned");
+        if (told) Assert.True(torch.Enabled && torch.Range > 0f, "the torch went out before the warning");
+        else Assert.False(DeathMenu.instance!.onDeathAction, "a torch out by day let the night take her");
     }
 }

@@ -1,4 +1,5 @@
 using Tovira.Game.Presentation;
+using Tovira.Game.Tests.Scenarios;
 using Tovira.Game.World;
 
 namespace Tovira.Game.Tests.World.Life;
@@ -30,7 +31,9 @@ public sealed class TorchTests : IDisposable
     {
         SetHour(hour);
         var controller = FindObjectOfType<TorchController>();
+        scene.Fx.SettleNewGame();
         controller.Give();
+        scene.Fx.ReadTutorialTip(TorchController.TorchTip);
         var torch = Torch;
         Assert.False(torch.GameObject.ActiveSelf);
         scene.Fx.Host.Devices.Tap(KeyCode.T);
