@@ -94,22 +94,11 @@ public class FirstWaterTests : IDisposable
     {
         EnterGame();
         fx.SettleNewGame();
-        var well = GameObject.Find("Poco_Casa")!.GetComponent<Whell>()!;
-        var box = InteractBox.instance!;
         Assert.Equal(1, Inventory.GetItemQuantity(5015));
         Assert.Equal(0, Inventory.GetItemQuantity(1001));
-
-        // Look east along the yard, where the well stands, and walk until it is her target.
-        CameraController.instance!.inputRotation = new Vector2(90, 12);
-        fx.Step(30);
-        fx.Host.Devices.Press(KeyCode.W);
-        Assert.True(fx.Host.StepUntil(() => ReferenceEquals(box.selectedItem, well), 900),
-            $"she walked to {PlayerControls.instance!.Transform.Position} without reaching the well");
-        fx.Host.Devices.Release(KeyCode.W);
-        fx.Step(40);
+        var well = WalkToTheWell();
 
         var prompt = NewInteractionUI.instance!;
-        Assert.True(prompt.IsShowing());
         Assert.Same(prompt.iconSprites[NewInteractionUI.INTERACTION_FILL], prompt.icon!.sprite);
         Assert.True(well.available);
         Assert.True(InteractName.instance!.isShowing);

@@ -117,33 +117,11 @@ public sealed class ContentIndex
         return Path.Combine(Root, RefusedFile);
     }
 
-    /// <summary>Reads and parses a content file; a missing or malformed one is an error and gives null.</summary>
+    /// <summary>Reads and parses a content file of the fixed list, counted among the files read; a missing or malformed one is an error and gives null.</summary>
     public ContentDocument? Document(string resourcePath)
     {
-        var label = Label(resourcePath);
-        var full = FullPath(resourcePath + ".xml");
-        if (!File.Exists(full))
-        {
-            Report.Error(label, 0, "the file is missing");
-            return null;
-        }
-        FilesRead++;
-        try
-        {
-            long size = new FileInfo(full).Length;
-            if (size > ContentDocument.MaxFileBytes)
-                throw new ContentException(label, 0, $"the file has {size} bytes; a content file holds at most {ContentDocument.MaxFileBytes}");
-            return ContentDocument.Parse(File.ReadAllBytes(full), label);
-        }
-        catch (ContentException e)
-        {
-            Report.Add(e);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Report.Error(label, 0, $"the file cannot be read: {e.Message}");
-        }
-        return null;
+        if (File.Exists(FullPath(resourcePath + ".xml"))) FilesRead++;
+        return Parse(resourcePath);
     }
 
     /// <summary>The lines of a settings text, or null when it is absent; bytes that are not UTF-8 are an error at their line.</summary>
