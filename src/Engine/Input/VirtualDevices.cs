@@ -59,6 +59,9 @@ public sealed class VirtualDevices : IInputDevices
         mouse = position;
     }
 
+    /// <summary>Puts the pointer somewhere without reporting movement (as the platform does when a cursor lock ends).</summary>
+    public void WarpMouse(Vector2 position) => mouse = position;
+
     /// <summary>Reports pointer movement without moving it (as while the cursor is locked).</summary>
     public void MoveMouseBy(Vector2 delta) => mouseDelta += delta;
 

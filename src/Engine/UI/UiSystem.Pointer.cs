@@ -64,7 +64,9 @@ public sealed partial class UiSystem
         }
         var delta = pos - lastPosition;
         lastPosition = pos;
-        bool busy = hovered.Count > 0 || down0 || up0 || delta != Vector2.Zero || input.MouseScrollDelta != Vector2.Zero || AnyPressed();
+        // A move is one the device reports: the platform warping the pointer (to the centre, as a lock ends) is none.
+        bool moved = delta != Vector2.Zero && (mobile || input.MouseDelta != Vector2.Zero);
+        bool busy = hovered.Count > 0 || down0 || up0 || moved || input.MouseScrollDelta != Vector2.Zero || AnyPressed();
         for (int b = 1; b < pointers.Length && !busy; b++) busy = input.GetMouseButtonDown(b) || input.GetMouseButtonUp(b);
         if (!busy) return;
 

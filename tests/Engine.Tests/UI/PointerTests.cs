@@ -52,7 +52,7 @@ public class PointerTests : IDisposable
     }
 
     [Fact]
-    public void A_pointer_that_has_not_moved_hovers_nothing_where_it_starts_or_where_a_hidden_cursor_shows_again()
+    public void A_pointer_that_has_not_moved_hovers_nothing_where_it_starts_where_a_hidden_cursor_shows_again_or_where_it_is_warped()
     {
         var kit = new UiKit(fx);
         var img = kit.Add<Image>("Target", Vector2.Zero, new Vector2(200, 100));
@@ -77,6 +77,13 @@ public class PointerTests : IDisposable
         kit.Dev.MoveMouse(centre + Vector2.One);
         fx.Step();
         Assert.Equal(["enter", "exit", "enter"], probe.Log);
+
+        // Warped onto the target by the platform, the pointer has not moved either.
+        kit.Dev.MoveMouse(centre + new Vector2(500, 0));
+        fx.Step();
+        kit.Dev.WarpMouse(centre);
+        fx.Step();
+        Assert.Equal(["enter", "exit", "enter", "exit"], probe.Log);
     }
 
     [Fact]
