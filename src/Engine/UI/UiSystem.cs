@@ -41,7 +41,7 @@ public sealed partial class UiSystem
 
     private static Texture2D? ReadTexture(ResourceFile f)
     {
-        var decoded = ResourceSystem.Decoded(f.FullPath, DecodePicture, p => p.Rgba.Length);
+        var decoded = f.Resources.Prefetch.Take(f.FullPath) ?? ResourceSystem.Decoded(f.FullPath, DecodePicture, p => p.Rgba.Length);
         if (decoded.Error != null)
         {
             Log.Error($"Picture '{f.Path}' could not be read: {decoded.Error}");
@@ -54,9 +54,10 @@ public sealed partial class UiSystem
         return Texture2D.FromRgba32(decoded.Width, decoded.Height, rgba, f.Name);
     }
 
-    private sealed record DecodedPicture(int Width, int Height, byte[] Rgba, string? Error);
+    internal sealed record DecodedPicture(int Width, int Height, byte[] Rgba, string? Error);
 
-    private static DecodedPicture DecodePicture(string fullPath)
+    /// <summary>A picture file's RGBA bytes (any thread).</summary>
+    internal static DecodedPicture DecodePicture(string fullPath)
     {
         var png = PngDecoder.Decode(File.ReadAllBytes(fullPath), out var error);
         if (png == null) return new DecodedPicture(0, 0, [], error ?? "not a picture");
