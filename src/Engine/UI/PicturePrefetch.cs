@@ -7,7 +7,8 @@ namespace Tovira.Engine;
 /// Pictures decoded ahead of a scene's load on worker threads: the pictures its file names, and those
 /// its templates and materials name in turn, and every picture in the folders the game gives (pictures
 /// that content files name). A picture's first load takes its decoded bytes from here instead of decoding
-/// them on the game's thread. What the load has not taken a frame after the scene came in is dropped.
+/// them on the game's thread. What the load has not taken a frame after the scene came in is dropped, and all of it when two other
+/// scenes come in first.
 /// </summary>
 internal sealed class PicturePrefetch
 {
@@ -31,6 +32,7 @@ internal sealed class PicturePrefetch
         public long Bytes;
         public long ArrivedFrame = -1;
         public int Decoded;
+        public int Others;
     }
 
     /// <summary>Starts decoding, on workers, the pictures <paramref name="sceneFile"/> leads to and those in <paramref name="folders"/>.</summary>
@@ -85,10 +87,15 @@ internal sealed class PicturePrefetch
     /// <summary>Pictures read ahead and not yet taken, and their bytes.</summary>
     internal (int Count, long Bytes, int Decoded) Held => current is { } b ? (b.Ready.Count, Interlocked.Read(ref b.Bytes), b.Decoded) : (0, 0, 0);
 
-    /// <summary>The scene has come in, in this frame.</summary>
+    /// <summary>
+    /// A scene has come in, in this frame. One scene may come between (a loading scene); after a second
+    /// other one the prepared scene is not on its way, and what was read for it is let go.
+    /// </summary>
     internal void Arrived(string scene, long frame)
     {
-        if (current is { } b && b.Scene == scene && b.ArrivedFrame < 0) b.ArrivedFrame = frame;
+        if (current is not { } b || b.ArrivedFrame >= 0) return;
+        if (b.Scene == scene) b.ArrivedFrame = frame;
+        else if (++b.Others >= 2) Drop();
     }
 
     /// <summary>Stops the workers and forgets what they decoded.</summary>

@@ -54,4 +54,27 @@ public class PicturePrefetchTests : IDisposable
         Assert.Equal(0, prefetch.Held.Count);
         Assert.True(!fx.Errors.Any(), string.Join("; ", fx.Errors));
     }
+
+    [Fact]
+    public void Pictures_read_for_a_scene_that_does_not_come_are_let_go_after_two_other_scenes()
+    {
+        Picture("UI/InScene", 10);
+        fx.Write("Scenes/build.txt", "One\nTwo\nThree\n");
+        fx.Write("Scenes/Two.scene.json", """{ "objects": [ { "name": "Shown", "components": [ { "type": "Image", "sprite": "UI/InScene" } ] } ] }""");
+        fx.Write("Scenes/Three.scene.json", """{ "objects": [] }""");
+        fx.LoadScene("One", """{ "objects": [] }""");
+        var prefetch = fx.Runtime.Resources.Prefetch;
+        fx.Runtime.Scenes.PreparePictures("Two", []);
+        Assert.True(SpinWait.SpinUntil(() => prefetch.Held.Decoded == 1, TimeSpan.FromSeconds(20)),
+            $"awaited the scene's picture read ahead, {prefetch.Held.Decoded} were");
+
+        // A loading scene between is the usual way: the pictures wait for the scene.
+        SceneManager.LoadScene(2);
+        fx.Step(3);
+        Assert.Equal(1, prefetch.Held.Count);
+        SceneManager.LoadScene(0);
+        fx.Step();
+        Assert.Null(prefetch.For);
+        Assert.Equal(0, prefetch.Held.Count);
+    }
 }
