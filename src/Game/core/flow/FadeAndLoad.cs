@@ -36,6 +36,7 @@ public class FadeAndLoad : Component
     internal static readonly string[] ContentPictureFolders =
     [
         Content.LoadItemsXML.IconsPath, Content.LoadCollectablesXML.imagesPath, Content.LoadHelpTexts.PATH_IMAGES,
+        Content.LoadDialoguesXML.FacesFolder,
         UI.ItemToolTip.imagesPath, UI.ToolTipSystem.imagesPath,
         Narrative.QuestManager.PATH_BIG_IMAGES, Narrative.QuestManager.PATH_MINI_IMAGES,
     ];
