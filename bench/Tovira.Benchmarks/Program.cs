@@ -11,6 +11,9 @@ using Tovira.Benchmarks;
 // The start-up set runs this program again as the bare window it measures the game against.
 if (args is [StartupBenchmarks.BareWindowArgument]) return BareWindow.Run();
 if (args is [SituationsWindow.Argument, .. var levels]) return SituationsWindow.Run(levels);
+if (args is [FirstContinueWindow.Argument]) return FirstContinueWindow.Run();
+if (args is [FirstContinueWindow.Argument, var madeSave]) return FirstContinueWindow.Run(madeSave);
+if (args is [FirstContinueWindow.MakeSaveArgument, var saveFolder]) return FirstContinueWindow.MakeSaveIn(saveFolder);
 
 var sets = typeof(BenchSet).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(BenchSet)) && !t.IsAbstract).ToList();
 if (!BenchSet.HasDisplay)

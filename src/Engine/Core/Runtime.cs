@@ -168,6 +168,7 @@ public sealed partial class Runtime : IDisposable
         if (disposed) return;
         Shutdown();
         disposed = true;
+        Resources.Prefetch.Drop();
         Platform.Dispose();
         if (ReferenceEquals(current, this)) current = null;
         if (ReferenceEquals(PlayerPrefs.Store, Prefs)) PlayerPrefs.Store = null;

@@ -115,31 +115,42 @@ internal sealed class NavGrid
         Math.Min((int)MathF.Ceiling((b.Max.X + reach - OriginX) / Cell - 0.5f), Width - 1),
         Math.Min((int)MathF.Ceiling((b.Max.Z + reach - OriginZ) / Cell - 0.5f), Depth - 1));
 
+    /// <summary>Cells from which the ground rays are cast on several threads.</summary>
+    private const int ConcurrentCells = 4096;
+
     /// <summary>The ground under each cell of a range, then the obstacles over it.</summary>
     private void Lay(PhysicsWorld physics, int x0, int z0, int x1, int z1, float top)
     {
         var s = settings;
         float minUp = MathF.Cos(s.MaxSlope * Mathf.Deg2Rad);
-        for (int z = z0; z <= z1; z++)
-        for (int x = x0; x <= x1; x++)
+        var moving = physics.BeginConcurrentQueries();
+        void Row(int z)
         {
-            int i = z * Width + x;
-            var c = Center(x, z);
-            Walkable[i] = false;
-            ground[i] = null;
-            riseX[i] = riseZ[i] = 0f;
-            if (!physics.Raycast(new Vector3(c.X, top, c.Z), -Vector3.UnitY, float.PositiveInfinity, s.Layers, QueryTriggerInteraction.Ignore, out var hit))
+            for (int x = x0; x <= x1; x++)
             {
-                Height[i] = float.NaN;
-                continue;
+                int i = z * Width + x;
+                var c = Center(x, z);
+                Walkable[i] = false;
+                ground[i] = null;
+                riseX[i] = riseZ[i] = 0f;
+                if (!physics.RaycastConcurrently(moving, new Vector3(c.X, top, c.Z), -Vector3.UnitY, float.PositiveInfinity, s.Layers, QueryTriggerInteraction.Ignore, out var hit))
+                {
+                    Height[i] = float.NaN;
+                    continue;
+                }
+                Height[i] = hit.Point.Y;
+                ground[i] = hit.Collider;
+                if (hit.Normal.Y < minUp || hit.Normal.Y <= 1E-4f) continue;
+                riseX[i] = -hit.Normal.X / hit.Normal.Y;
+                riseZ[i] = -hit.Normal.Z / hit.Normal.Y;
+                Walkable[i] = true;
             }
-            Height[i] = hit.Point.Y;
-            ground[i] = hit.Collider;
-            if (hit.Normal.Y < minUp || hit.Normal.Y <= 1E-4f) continue;
-            riseX[i] = -hit.Normal.X / hit.Normal.Y;
-            riseZ[i] = -hit.Normal.Z / hit.Normal.Y;
-            Walkable[i] = true;
         }
+        // Each cell's ground is its own ray, written to its own cell: a whole scene's rows are cast on several
+        // threads (the game waits for the grid either way), a small region's on this one.
+        if ((long)(z1 - z0 + 1) * (x1 - x0 + 1) >= ConcurrentCells) Parallel.For(z0, z1 + 1, Row);
+        else
+            for (int z = z0; z <= z1; z++) Row(z);
         LayObstacles(physics, x0, z0, x1, z1);
         LaySteps(Math.Max(x0 - 1, 0), Math.Max(z0 - 1, 0), Math.Min(x1 + 1, Width - 1), Math.Min(z1 + 1, Depth - 1));
     }

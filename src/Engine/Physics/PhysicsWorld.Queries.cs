@@ -52,6 +52,67 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>
+    /// The world made ready for <see cref="RaycastConcurrently"/>: brought up to date, with the colliders of
+    /// every mover listed once. Nothing may change the world while those queries run.
+    /// </summary>
+    internal List<Collider> BeginConcurrentQueries()
+    {
+        Sync();
+        var moving = new List<Collider>();
+        foreach (var m in movers) moving.AddRange(MoverColliders(m));
+        // Shapes and placements are worked out when first asked for: ask here, so the queries only read them.
+        var all = new List<Collider>();
+        CollidersInOrder(all);
+        all.AddRange(moving);
+        foreach (var c in all)
+        {
+            _ = c.Shape;
+            _ = c.Transform.Position;
+        }
+        return moving;
+    }
+
+    /// <summary>
+    /// <see cref="Raycast"/>'s answer, for several threads at once after <see cref="BeginConcurrentQueries"/>:
+    /// it only reads the world (a collider met in two cells is tested twice, which cannot change the nearest hit).
+    /// </summary>
+    internal bool RaycastConcurrently(List<Collider> moving, Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, out RaycastHit hit)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (len < 1E-9f || float.IsNaN(len) || maxDistance <= 0f) return false;
+        var d = direction / len;
+        bool withTriggers = HitsTriggers(triggers);
+        float best = maxDistance;
+        Collider? bestCollider = null;
+        Vector3 bestNormal = default;
+
+        void Test(Collider c)
+        {
+            if (c.worldIndex < 0 || !InMask(c, layerMask) || (c.IsTrigger && !withTriggers)) return;
+            if (RayTests.Intersect(c.Shape, origin, d, best, out float t, out var n) && (t < best || bestCollider == null))
+            {
+                best = t;
+                bestCollider = c;
+                bestNormal = n;
+            }
+        }
+
+        foreach (var c in moving) Test(c);
+        foreach (var c in grid.Large) Test(c);
+        var walk = grid.BeginRay(origin, d, maxDistance);
+        while (grid.Next(ref walk, out var cell, out float exit))
+        {
+            if (cell != null)
+                foreach (var c in cell) Test(c);
+            if (bestCollider != null && best <= exit) break;
+        }
+        if (bestCollider == null) return false;
+        hit = new RaycastHit(origin + d * best, bestNormal, best, bestCollider);
+        return true;
+    }
+
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
     {
         float len = direction.Length();

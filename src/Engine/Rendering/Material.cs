@@ -97,9 +97,10 @@ public sealed class Material : EngineObject
 }
 
 /// <summary>
-/// A picture in memory: RGBA pixels, row 0 at the bottom. A picture made with <see cref="CreateRgba32"/>
-/// keeps 8-bit RGBA bytes instead, rows from the top (the layout the screen takes), so that a video
-/// frame is copied in and uploaded as it is.
+/// A picture in memory: RGBA pixels, row 0 at the bottom. A picture made with <see cref="CreateRgba32"/>,
+/// and a picture read from a file, keeps 8-bit RGBA bytes instead, rows from the top (the layout the
+/// screen takes), so that a video frame is copied in and a file's picture uploaded as they are; read and
+/// write those through <see cref="GetPixel"/> and <see cref="SetPixel"/>.
 /// </summary>
 public sealed class Texture2D : EngineObject
 {
@@ -129,6 +130,9 @@ public sealed class Texture2D : EngineObject
 
     /// <summary>Whether a camera draws this picture (<see cref="CreateRenderTarget"/>).</summary>
     public bool IsRenderTarget { get; private init; }
+
+    /// <summary>A picture over <paramref name="rgba32"/> (8-bit RGBA, rows from the top), which it keeps and does not copy.</summary>
+    internal static Texture2D FromRgba32(int width, int height, byte[] rgba32, string name) => new(width, height, rgba32) { Name = name };
 
     public int Width { get; }
     public int Height { get; }

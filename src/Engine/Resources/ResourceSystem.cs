@@ -47,7 +47,14 @@ public sealed class ResourceSystem
         RegisterLoader([".prefab.json"], f => SceneReader.ReadTemplateFile(f.FullPath, f.Path + ".prefab.json", f.Resources, f.Resources.Layers));
     }
 
-    internal ResourceSystem(string root) => Root = root.Length == 0 ? "" : System.IO.Path.GetFullPath(root);
+    internal ResourceSystem(string root)
+    {
+        Root = root.Length == 0 ? "" : System.IO.Path.GetFullPath(root);
+        Prefetch = new PicturePrefetch(this);
+    }
+
+    /// <summary>Pictures decoded ahead of a scene's load (see <see cref="SceneSystem.PreparePictures"/>).</summary>
+    internal PicturePrefetch Prefetch { get; }
 
     /// <summary>The absolute path of the resource root.</summary>
     public string Root { get; }
@@ -218,6 +225,31 @@ public sealed class ResourceSystem
 
     public bool Exists(string path, string extension) => Resolve(path, [extension], out _, quiet: true) != null;
 
+    /// <summary>The full path of a resource file, quietly (any thread: it only looks at the disk).</summary>
+    internal string? Found(string path, string extension) => Resolve(path, [extension], out _, quiet: true);
+
+    /// <summary>The files of the pictures the cache still holds (strongly or weakly), by full path.</summary>
+    internal HashSet<string> CachedPictureFiles()
+    {
+        var files = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (key, entry) in cache)
+        {
+            if (key.Item2 != typeof(Texture2D) && key.Item2 != typeof(Sprite)) continue;
+            if (entry.Strong == null && (entry.Weak == null || !entry.Weak.TryGetTarget(out _))) continue;
+            if (Found(key.Item1, ".png") is { } full) files.Add(full);
+        }
+        return files;
+    }
+
+    /// <summary>The full path of a folder under the root, or null when it is not there or not safe.</summary>
+    internal string? FolderPath(string folder)
+    {
+        folder = folder.TrimEnd('/');
+        if (Root.Length == 0 || !IsSafe(folder)) return null;
+        var dir = System.IO.Path.Combine(Root, folder.Replace('/', System.IO.Path.DirectorySeparatorChar));
+        return Directory.Exists(dir) ? dir : null;
+    }
+
     /// <summary>
     /// "file:line: message" for a resource its reader gave up on: the line of a JSON syntax error, or the
     /// first line when the text parses but its values are not what the kind holds. The game goes on without it.
@@ -283,7 +315,11 @@ public sealed class ResourceSystem
         return i < 0 ? path : path[(i + 1)..];
     }
 
-    internal void ClearCache() => cache.Clear();
+    internal void ClearCache()
+    {
+        cache.Clear();
+        Prefetch.Drop();
+    }
 }
 
 /// <summary>A resource file found on disk, handed to a loader.</summary>

@@ -60,6 +60,23 @@ public sealed class SceneSystem
     public AsyncOperation? LoadSceneAsync(string name) =>
         TryIndex(name, out int index) ? RequestAsync(name, index) : null;
 
+    /// <summary>
+    /// Starts decoding, on worker threads, the pictures a scene will load: those its file, its templates and
+    /// their materials name, and every picture in <paramref name="folders"/> (for pictures that content names).
+    /// Its load then finds them decoded; what it has not taken a frame after it came in is let go. For a
+    /// scene about to be loaded while something else is on screen (the title fading out).
+    /// </summary>
+    public void PreparePictures(string name, IReadOnlyList<string> folders)
+    {
+        var full = rt.Resources.FullPath(ScenePath(name), ".scene.json");
+        if (full == null)
+        {
+            Log.Warning($"Scene file for '{name}' is missing; no pictures are read ahead");
+            return;
+        }
+        rt.Resources.Prefetch.Start(name, full, folders);
+    }
+
     /// <summary>Loads a scene at once, outside any frame (hosts and tests at start-up).</summary>
     public bool LoadImmediately(string name)
     {
@@ -144,6 +161,8 @@ public sealed class SceneSystem
     /// <summary>Moves pending asynchronous loads on (start of each frame).</summary>
     internal void AdvanceAsyncLoads()
     {
+        // The pictures read ahead for a scene that came in are its own by now: the rest is let go.
+        if (rt.Resources.Prefetch.For is { ArrivedFrame: >= 0 } p && rt.Clock.FrameCount > p.ArrivedFrame + 1) rt.Resources.Prefetch.Drop();
         for (int i = 0; i < asyncLoads.Count; i++)
         {
             var load = asyncLoads[i];
@@ -185,6 +204,7 @@ public sealed class SceneSystem
         foreach (var go in roots)
             if (!go.destroyed && go.ActiveInHierarchy) rt.ActivateTree(go);
         SceneLoaded?.Invoke(scene);
+        rt.Resources.Prefetch.Arrived(name, rt.Clock.FrameCount);
         rt.Resources.ReleaseEarlierScenes();
     }
 

@@ -41,35 +41,23 @@ public sealed partial class UiSystem
 
     private static Texture2D? ReadTexture(ResourceFile f)
     {
-        var decoded = ResourceSystem.Decoded(f.FullPath, DecodePicture, p => p.Rgba.Length);
+        var decoded = f.Resources.Prefetch.Take(f.FullPath) ?? ResourceSystem.Decoded(f.FullPath, DecodePicture, p => p.Rgba.Length);
         if (decoded.Error != null)
         {
             Log.Error($"Picture '{f.Path}' could not be read: {decoded.Error}");
             return null;
         }
-        int w = decoded.Width, h = decoded.Height;
-        var rgba = decoded.Rgba;
-        var tex = new Texture2D(w, h) { Name = f.Name };
-        var pixels = tex.Pixels;
-        var unit = ByteToUnit;
-        // PNG rows run top-down; ours run bottom-up.
-        for (int y = 0; y < h; y++)
-        {
-            var src = rgba.AsSpan((h - 1 - y) * w * 4, w * 4);
-            var dst = pixels.AsSpan(y * w, w);
-            for (int x = 0, i = 0; x < dst.Length; x++, i += 4)
-                dst[x] = new Color(unit[src[i]], unit[src[i + 1]], unit[src[i + 2]], unit[src[i + 3]]);
-        }
-        tex.Apply();
-        return tex;
+        // A file's picture keeps the decoded bytes as they are (PNG rows run top-down, as the screen takes
+        // them), a quarter of the memory of unit colours and nothing to convert before it is uploaded. A
+        // picture shared between runtimes is copied, since a runtime may draw on its own.
+        var rgba = ResourceSystem.ShareDecodedFiles ? (byte[])decoded.Rgba.Clone() : decoded.Rgba;
+        return Texture2D.FromRgba32(decoded.Width, decoded.Height, rgba, f.Name);
     }
 
-    // Each byte's value as a unit float, the same as dividing by 255.
-    private static readonly float[] ByteToUnit = [.. Enumerable.Range(0, 256).Select(b => b / 255f)];
+    internal sealed record DecodedPicture(int Width, int Height, byte[] Rgba, string? Error);
 
-    private sealed record DecodedPicture(int Width, int Height, byte[] Rgba, string? Error);
-
-    private static DecodedPicture DecodePicture(string fullPath)
+    /// <summary>A picture file's RGBA bytes (any thread).</summary>
+    internal static DecodedPicture DecodePicture(string fullPath)
     {
         var png = PngDecoder.Decode(File.ReadAllBytes(fullPath), out var error);
         if (png == null) return new DecodedPicture(0, 0, [], error ?? "not a picture");

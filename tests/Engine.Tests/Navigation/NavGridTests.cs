@@ -151,4 +151,29 @@ public class NavGridTests : IDisposable
         Assert.True(nav.FindPath(new Vector3(1, 0, 1), new Vector3(9, 0, 9), path));
         Assert.Equal(first, path);
     }
+
+    /// <summary>A grid big enough to cast its ground rays on several threads finds the ground each single ray finds.</summary>
+    [Fact]
+    public void A_grid_laid_on_several_threads_stands_each_cell_where_its_own_ray_lands()
+    {
+        var nav = Load(0.1f,
+            Box("Ramp", new Vector3(3, 0.3f, 3), new Vector3(3, 0.2f, 3), yaw: 20f, pitch: 15f),
+            Box("Step", new Vector3(7, 0.15f, 7), new Vector3(2, 0.3f, 2)),
+            """{ "name": "Ball", "position": [7, 0.2, 2.5], "components": [ { "type": "SphereCollider", "radius": 0.8 } ] }""");
+        var grid = nav.Grid!;
+        Assert.True(grid.Width * grid.Depth >= 4096, "the grid is too small to be laid on several threads");
+        var physics = fx.Runtime.Physics;
+        int walkable = 0, differing = 0;
+        for (int z = 0; z < grid.Depth; z++)
+        for (int x = 0; x < grid.Width; x++)
+        {
+            var c = grid.Center(x, z);
+            bool hit = physics.Raycast(new Vector3(c.X, 10f, c.Z), -Vector3.UnitY, float.PositiveInfinity, nav.Settings.Layers, QueryTriggerInteraction.Ignore, out var h);
+            float height = grid.Height[z * grid.Width + x];
+            if (hit ? MathF.Abs(height - h.Point.Y) > 1E-4f : !float.IsNaN(height)) differing++;
+            if (grid.Walkable[z * grid.Width + x]) walkable++;
+        }
+        Assert.Equal(0, differing);
+        Assert.InRange(walkable, grid.Width * grid.Depth / 2, grid.Width * grid.Depth - 1);
+    }
 }

@@ -33,12 +33,12 @@ public class ResourceTests : IDisposable
         {
             using var host = new HeadlessHost(options);
             var picture = host.Runtime.Resources.Load<Texture2D>("UI/dot")!;
-            var seen = picture.Pixels[0];
+            var seen = picture.GetPixel(0, 0);
             change?.Invoke(picture);
             return seen;
         }
 
-        Assert.Equal(Color.Red, Load(p => p.Pixels[0] = Color.Black));
+        Assert.Equal(Color.Red, Load(p => p.SetPixel(0, 0, Color.Black)));
         Assert.Equal(Color.Red, Load());
         File.WriteAllBytes(file, PngEncoder.EncodeRgba(1, 1, [0, 255, 0, 255]));
         File.SetLastWriteTimeUtc(file, File.GetLastWriteTimeUtc(file).AddSeconds(1));

@@ -148,13 +148,26 @@ public sealed partial class RaylibPlatform : IPlatform
     }
 
     /// <summary>A size or mode asked for during the frame takes effect now, at its end.</summary>
-    private static void ApplyResolution(DisplayState display)
+    /// <summary>Frames between two readings of the monitor when nothing asks for one sooner.</summary>
+    private const int MonitorReadInterval = 120;
+
+    private int framesSinceMonitorRead = MonitorReadInterval;
+
+    private void ApplyResolution(DisplayState display)
     {
-        int monitor = RL.GetCurrentMonitor();
-        display.Monitor = new Resolution(Math.Max(640, RL.GetMonitorWidth(monitor)), Math.Max(480, RL.GetMonitorHeight(monitor)),
-            Math.Max(30, RL.GetMonitorRefreshRate(monitor)));
+        // Reading the monitor asks the display server (several round trips a frame), so it is read at the
+        // start, after a change of size, and every two seconds for a window moved to another monitor.
+        if (++framesSinceMonitorRead >= MonitorReadInterval || display.SizeChanged || display.PendingResolution != null)
+        {
+            framesSinceMonitorRead = 0;
+            int monitor = RL.GetCurrentMonitor();
+            display.Monitor = new Resolution(Math.Max(640, RL.GetMonitorWidth(monitor)), Math.Max(480, RL.GetMonitorHeight(monitor)),
+                Math.Max(30, RL.GetMonitorRefreshRate(monitor)));
+        }
         if (display.PendingResolution is not { } r) return;
         display.PendingResolution = null;
+        // The monitor is read again at the end of the next frame, in the new size.
+        framesSinceMonitorRead = MonitorReadInterval;
         if (r.FullScreen != RL.IsWindowFullscreen())
         {
             if (r.FullScreen) RL.SetWindowSize(r.W, r.H);

@@ -29,8 +29,26 @@ public class FadeAndLoad : Component
         Listen(GameEvents.OnLoadSave, Begin);
     }
 
-    /// <summary>A record is in place: fade to black over one second.</summary>
-    public void Begin() => FadeScreen(1f, 1f);
+    /// <summary>The scene the loading scene goes on to (its build index): its pictures are read ahead during the fades.</summary>
+    public int preparedScene = 2;
+
+    /// <summary>The folders of the pictures that the game's content names, loaded as the game scene starts.</summary>
+    internal static readonly string[] ContentPictureFolders =
+    [
+        Content.LoadItemsXML.IconsPath, Content.LoadCollectablesXML.imagesPath, Content.LoadHelpTexts.PATH_IMAGES,
+        Content.LoadDialoguesXML.FacesFolder,
+        UI.ItemToolTip.imagesPath, UI.ToolTipSystem.imagesPath,
+        Narrative.QuestManager.PATH_BIG_IMAGES, Narrative.QuestManager.PATH_MINI_IMAGES,
+    ];
+
+    /// <summary>A record is in place: fade to black over one second, reading the game's pictures meanwhile.</summary>
+    public void Begin()
+    {
+        // Decoding them during the fades takes it off the loading frames; without a window nothing waits on them.
+        if (Runtime.Current is { Platform.IsHeadless: false } rt && preparedScene >= 0 && preparedScene < rt.Scenes.BuildList.Count)
+            rt.Scenes.PreparePictures(rt.Scenes.BuildList[preparedScene], ContentPictureFolders);
+        FadeScreen(1f, 1f);
+    }
 
     public void FadeScreen(float alpha, float duration)
     {

@@ -1,0 +1,151 @@
+using System.Globalization;
+using Tovira.Engine;
+using Tovira.Engine.Platform.Raylib;
+using Tovira.Game.Core;
+using RL = Raylib_cs.Raylib;
+
+namespace Tovira.Benchmarks;
+
+/// <summary>
+/// The way from the title into a continued game, as the player takes it, in the window: the title up
+/// and steady, the slot chosen (the title fades out, the loading picture fades in), the loading scene,
+/// the game scene read in steps and switched in, until the game has drawn a second of play. Each frame is
+/// timed by the window's clock; the run prints the time the frames took beyond a frame of 60 a second
+/// (what the way costs beyond its fades), the frames over 100 ms, and what the way allocated. The same
+/// way is taken twice (the first continue of a session, then a later one). Run with
+/// <c>-- --first-continue</c> under <c>xvfb-run -a -s "-screen 0 1280x720x24"</c> where there is no display.
+/// </summary>
+public static class FirstContinueWindow
+{
+    public const string Argument = "--first-continue";
+
+    /// <param name="saved">A folder holding a slot made by <c>--make-save FOLDER</c> (for a profiler, which
+    /// would hold the child run); a new one is made when none is given.</param>
+    public static int Run(string? saved = null)
+    {
+        Log.WriteToConsole = false;
+        Statics.Reset();
+        string folder = Directory.CreateTempSubdirectory("tovira-continue-").FullName;
+        if (saved != null)
+            foreach (var f in Directory.GetFiles(saved)) File.Copy(f, Path.Combine(folder, Path.GetFileName(f)));
+        GameSetup.RegisterComponents();
+        // The slot is made by another run of this program, so that this process meets the game for the
+        // first time at the continue, as a player's session does.
+        if (saved == null) MakeSave(folder);
+        var platform = new RaylibPlatform(1280, 720, "Tovira first continue");
+        var rt = new Runtime(new RuntimeOptions { ResourceRoot = BenchSet.RepoResources, DataPath = folder, LogToFile = false, RandomSeed = 3 }, platform);
+        try
+        {
+            for (int round = 1; round <= 2; round++)
+            {
+                rt.Scenes.LoadImmediately("00 - Title");
+                Steps(rt, 600);
+                Console.WriteLine(round == 1 ? "first continue of the session:" : "a later continue:");
+                Way(rt);
+            }
+        }
+        finally
+        {
+            rt.Dispose();
+            platform.Dispose();
+            Statics.Reset();
+            Directory.Delete(folder, recursive: true);
+        }
+        return 0;
+    }
+
+    public const string MakeSaveArgument = "--make-save";
+
+    /// <summary>The child run: a new game played to its first save, into <paramref name="folder"/>.</summary>
+    public static int MakeSaveIn(string folder)
+    {
+        Log.WriteToConsole = false;
+        Statics.Reset();
+        GameSetup.RegisterComponents();
+        VillageWindowBenchmarks.SaveAtTheStart(folder);
+        Statics.Reset();
+        return 0;
+    }
+
+    private static void MakeSave(string folder)
+    {
+        var me = new System.Diagnostics.ProcessStartInfo("dotnet") { UseShellExecute = false };
+        me.ArgumentList.Add(typeof(FirstContinueWindow).Assembly.Location);
+        me.ArgumentList.Add(MakeSaveArgument);
+        me.ArgumentList.Add(folder);
+        using var child = System.Diagnostics.Process.Start(me)!;
+        child.WaitForExit();
+    }
+
+    private static void Way(Runtime rt)
+    {
+        var perFrame = new List<long>();
+        rt.Display.VSyncCount = 0;
+        rt.Display.TargetFrameRate = -1;
+        var steady = new List<double>();
+        for (int i = 0; i < 30; i++) steady.Add(Frame(rt));
+        double floor = steady.Order().ElementAt(steady.Count / 2);
+        long allocated = GC.GetTotalAllocatedBytes(precise: true);
+        int gen2 = GC.CollectionCount(2);
+        double start = RL.GetTime(), cpu = MainThreadCpuMs();
+        // The slot chosen on the title: the record read, then the title's own fades and loads follow.
+        double slot = Time(() => SaveLoadManager.LoadSlot("0"));
+        var frames = new List<(int Frame, string Scene, double Ms)>();
+        int inGame = -1;
+        for (int i = 0; i < 3000; i++)
+        {
+            rt.Display.VSyncCount = 0;
+            rt.Display.TargetFrameRate = -1;
+            long before = GC.GetTotalAllocatedBytes(precise: true);
+            double ms = Frame(rt);
+            perFrame.Add(GC.GetTotalAllocatedBytes(precise: true) - before);
+            string scene = rt.Scenes.ActiveScene.Name;
+            frames.Add((i, scene, ms));
+            if (inGame < 0 && scene == "01 - Game") inGame = i;
+            if (inGame >= 0 && i - inGame >= 60) break;
+        }
+        double total = (RL.GetTime() - start) * 1000, cpuTotal = MainThreadCpuMs() - cpu;
+        long bytes = GC.GetTotalAllocatedBytes(precise: true) - allocated;
+        // A frame of play as the game draws it once it has settled: the last half second's median.
+        double play = frames.TakeLast(30).Select(f => f.Ms).Order().ElementAt(15);
+        // What a frame costs beyond a frame of 60 a second, or beyond the scene's own steady frame when that is longer.
+        double beyond = frames.Sum(f => Math.Max(0, f.Ms - Math.Max(1000.0 / 60, f.Scene == "01 - Game" ? play : floor))) + slot;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  slot read {slot:F0} ms; {frames.Count} frames, {total:F0} ms in all, {cpuTotal:F0} ms of processor on the game's thread; steady title frame {floor:F1} ms, settled game frame {play:F1} ms; beyond frames of 60 a second (or the steady frame) {beyond:F0} ms; allocated {bytes / 1e6:F0} MB; {GC.CollectionCount(2) - gen2} full collections"));
+        foreach (var f in frames.Where(f => f.Ms > 100 || perFrame[f.Frame] > 5_000_000))
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame {f.Frame} ({f.Scene}): {f.Ms:F0} ms, {perFrame[f.Frame] / 1e6:F1} MB"));
+    }
+
+    /// <summary>The processor time the game's thread has had (user and system, from /proc; 0 where there is none), less sensitive to a busy machine than the clock.</summary>
+    private static double MainThreadCpuMs()
+    {
+        try
+        {
+            var stat = File.ReadAllText($"/proc/self/task/{Environment.ProcessId}/stat");
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            // utime and stime, the 14th and 15th fields, in clock ticks of 10 ms.
+            return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) * 10.0;
+        }
+        catch (IOException) { return 0; }
+        catch (UnauthorizedAccessException) { return 0; }
+    }
+
+    private static double Frame(Runtime rt)
+    {
+        double t0 = RL.GetTime();
+        rt.Step(1.0 / 60);
+        return (RL.GetTime() - t0) * 1000;
+    }
+
+    private static double Time(Action a)
+    {
+        double t0 = RL.GetTime();
+        a();
+        return (RL.GetTime() - t0) * 1000;
+    }
+
+    private static void Steps(Runtime rt, int n)
+    {
+        for (int i = 0; i < n; i++) rt.Step(1.0 / 60);
+    }
+}

@@ -1,0 +1,139 @@
+using System.Collections.Concurrent;
+using System.Text.Json;
+
+namespace Tovira.Engine;
+
+/// <summary>
+/// Pictures decoded ahead of a scene's load on worker threads: the pictures its file names, and those
+/// its templates and materials name in turn, and every picture in the folders the game gives (pictures
+/// that content files name). A picture's first load takes its decoded bytes from here instead of decoding
+/// them on the game's thread. What the load has not taken a frame after the scene came in is dropped, and all of it when two other
+/// scenes come in first.
+/// </summary>
+internal sealed class PicturePrefetch
+{
+    /// <summary>Decoded bytes held at most, so that a long wait on the title cannot grow without end.</summary>
+    internal const long Budget = 192L << 20;
+
+    private readonly ResourceSystem resources;
+    private Batch? current;
+
+    internal PicturePrefetch(ResourceSystem resources) => this.resources = resources;
+
+    /// <summary>The scene the current batch is for, and the frame in which it came in (-1 before).</summary>
+    internal (string Scene, long ArrivedFrame)? For => current is { } b ? (b.Scene, b.ArrivedFrame) : null;
+
+    private sealed class Batch(string scene)
+    {
+        public readonly string Scene = scene;
+        public readonly ConcurrentDictionary<string, UiSystem.DecodedPicture> Ready = new(StringComparer.Ordinal);
+        public readonly ConcurrentDictionary<string, bool> Taken = new(StringComparer.Ordinal);
+        public volatile bool Stopped;
+        public long Bytes;
+        public long ArrivedFrame = -1;
+        public int Decoded;
+        public int Others;
+    }
+
+    /// <summary>Starts decoding, on workers, the pictures <paramref name="sceneFile"/> leads to and those in <paramref name="folders"/>.</summary>
+    public void Start(string scene, string sceneFile, IReadOnlyList<string> folders)
+    {
+        Drop();
+        var batch = current = new Batch(scene);
+        // What the cache still holds from an earlier load is not read again.
+        var held = resources.CachedPictureFiles();
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                var pictures = new List<string>();
+                var seen = held;
+                Walk(sceneFile, pictures, seen, batch);
+                foreach (var folder in folders)
+                {
+                    var dir = resources.FolderPath(folder);
+                    if (dir == null) continue;
+                    foreach (var f in Directory.GetFiles(dir, "*.png").Order(StringComparer.Ordinal))
+                        if (seen.Add(f)) pictures.Add(f);
+                }
+                Parallel.ForEach(pictures, new ParallelOptions { MaxDegreeOfParallelism = 2 }, (full, loop) =>
+                {
+                    if (batch.Stopped) { loop.Stop(); return; }
+                    if (batch.Taken.ContainsKey(full) || Interlocked.Read(ref batch.Bytes) > Budget) return;
+                    var picture = UiSystem.DecodePicture(full);
+                    if (picture.Error != null || batch.Stopped || batch.Taken.ContainsKey(full) || !batch.Ready.TryAdd(full, picture)) return;
+                    Interlocked.Add(ref batch.Bytes, picture.Rgba.Length);
+                    Interlocked.Increment(ref batch.Decoded);
+                });
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+            {
+                // What could not be read ahead is read by the load itself.
+                Log.Warning($"Pictures could not be read ahead for '{scene}': {e.Message}");
+            }
+        });
+    }
+
+    /// <summary>The decoded picture of a file, when it was read ahead; from then on it is the load's own.</summary>
+    public UiSystem.DecodedPicture? Take(string fullPath)
+    {
+        if (current is not { } b) return null;
+        b.Taken[fullPath] = true;
+        if (!b.Ready.TryRemove(fullPath, out var picture)) return null;
+        Interlocked.Add(ref b.Bytes, -picture.Rgba.Length);
+        return picture;
+    }
+
+    /// <summary>Pictures read ahead and not yet taken, and their bytes.</summary>
+    internal (int Count, long Bytes, int Decoded) Held => current is { } b ? (b.Ready.Count, Interlocked.Read(ref b.Bytes), b.Decoded) : (0, 0, 0);
+
+    /// <summary>
+    /// A scene has come in, in this frame. One scene may come between (a loading scene); after a second
+    /// other one the prepared scene is not on its way, and what was read for it is let go.
+    /// </summary>
+    internal void Arrived(string scene, long frame)
+    {
+        if (current is not { } b || b.ArrivedFrame >= 0) return;
+        if (b.Scene == scene) b.ArrivedFrame = frame;
+        else if (++b.Others >= 2) Drop();
+    }
+
+    /// <summary>Stops the workers and forgets what they decoded.</summary>
+    public void Drop()
+    {
+        if (current is not { } b) return;
+        current = null;
+        b.Stopped = true;
+        b.Ready.Clear();
+    }
+
+    /// <summary>The pictures a data file names, and those its templates and materials name (each file once).</summary>
+    private void Walk(string file, List<string> pictures, HashSet<string> seen, Batch batch)
+    {
+        if (batch.Stopped || !seen.Add(file)) return;
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
+        var stack = new Stack<JsonElement>();
+        stack.Push(doc.RootElement);
+        while (stack.Count > 0)
+        {
+            var e = stack.Pop();
+            switch (e.ValueKind)
+            {
+                case JsonValueKind.Object:
+                    foreach (var p in e.EnumerateObject()) stack.Push(p.Value);
+                    break;
+                case JsonValueKind.Array:
+                    foreach (var x in e.EnumerateArray()) stack.Push(x);
+                    break;
+                case JsonValueKind.String:
+                    var s = e.GetString();
+                    // Resource paths name a folder; names and texts without one are not looked up.
+                    if (s == null || s.Length > 200 || !s.Contains('/') || !ResourceSystem.IsSafe(s)) break;
+                    if (resources.Found(s, ".png") is { } picture) { if (seen.Add(picture)) pictures.Add(picture); }
+                    else if (resources.Found(s, ".prefab.json") is { } template) Walk(template, pictures, seen, batch);
+                    else if (resources.Found(s, ".material.json") is { } material) Walk(material, pictures, seen, batch);
+                    break;
+            }
+        }
+    }
+}
