@@ -271,9 +271,12 @@ public sealed partial class SceneBuilder
         foreach (var (name, family) in new[] { ("Bode", "GOAT"), ("Cabra_1", "GOAT"), ("Cabra_2", "GOAT"), ("Cabrito", "GOAT"), ("Galinha_1", "CHICKEN"), ("Galinha_2", "CHICKEN"), ("Galinha_3", "CHICKEN") })
             Voice(Node(name), family);
 
+        // The dog keeps to a spot at her right side, a little ahead, that goes with her: walking to her it would stop
+        // in the follow camera's line, between the lens and her back.
+        Node("Player").Add(Shapes.Empty(Unique("DogHeel"), new Vector3(1.3f, 0, 0.7f)));
         var dog = animals.Add(Dog("Titela", At(Plan.PlayerSpawn + new Vector2(2.5f, -1.5f))));
-        dog.With(Agent(3.6f, 1.8f, acceleration: 10f)).With(Clips("Dog", "walk", "run", "idle_eat"))
-            .With(new ComponentData("Titela").Set("target", "Player").Set("runTrheshold", 2.5f));
+        dog.With(Agent(3.6f, 0.5f, acceleration: 10f)).With(Clips("Dog", "walk", "run", "idle_eat"))
+            .With(new ComponentData("Titela").Set("target", "Player/DogHeel").Set("runTrheshold", 2.5f));
     }
 
     /// <summary>An animal's call now and then while it is in view, from the sound manager's family.</summary>

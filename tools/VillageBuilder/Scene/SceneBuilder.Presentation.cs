@@ -111,11 +111,11 @@ public sealed partial class SceneBuilder
         }
         else
         {
-            // Strewn wisps rather than slabs: many thin pieces at random turns, following the ground, in a colour only a
+            // Strewn wisps rather than slabs: many short thin stalks at random turns, following the ground, in a colour only a
             // little off the ground's own so that the sun does not wash them into flat bright sheets.
             var r = rng.Fork(name);
             float yawRad = yaw * MathF.PI / 180f;
-            int count = (int)MathF.Ceiling(size.X * size.Y * 1.2f);
+            int count = (int)MathF.Ceiling(size.X * size.Y * 2.4f);
             for (int i = 0; i < count; i++)
             {
                 var p = new Vector2(r.Range(-0.48f, 0.48f) * size.X, r.Range(-0.48f, 0.48f) * size.Y);
@@ -125,7 +125,7 @@ public sealed partial class SceneBuilder
                 {
                     Position = new Vector3(p.X, y + 0.005f, p.Y),
                     Rotation = new Vector3(0, r.Range(0f, 180f), 0),
-                    Scale = new Vector3(r.Range(0.5f, 1.1f), 0.02f, r.Range(0.12f, 0.3f)),
+                    Scale = new Vector3(r.Range(0.3f, 0.7f), 0.02f, r.Range(0.05f, 0.12f)),
                 }
                     .With(new ComponentData("MeshRenderer").Set("color", color.Shade(r.Range(0.92f, 1.04f))).Set("castShadows", false)
                         .Set("isStatic", true)));

@@ -94,6 +94,29 @@ public sealed class VillageWalkersTests : IDisposable
         Assert.DoesNotContain(scene.Fx.Logged, l => l.Level == LogLevel.Error);
     }
 
+    [Fact]
+    public void The_dog_that_trails_her_across_the_yard_settles_at_her_side_out_of_the_follow_cameras_line()
+    {
+        var dog = GameObject.Find("Titela")!.GetComponent<NavMeshAgent>()!;
+        var hero = LifeScene.Hero;
+        // She walks 8 m east through the yard, past the dog, at a walk's pace, then stands.
+        var from = hero.Transform.Position;
+        for (int i = 0; i < 160; i++)
+        {
+            hero.SetPosAndRotation(from + new Vector3(i * 0.05f, 0, 0), 90f);
+            scene.Fx.Step();
+        }
+        Assert.True(scene.Fx.Host.StepUntil(() => dog.Velocity.LengthSquared() < 0.01f, 60 * 20), "the dog did not settle");
+        scene.Fx.Step(30);
+        // The camera's line: from her, back along her heading, as far as the follow camera stands.
+        var her = hero.Transform.Position;
+        var back = -hero.Transform.Forward with { Y = 0 };
+        var d = dog.Transform.Position - her;
+        float along = Math.Clamp(Vector3.Dot(d, Vector3.Normalize(back)), 0f, 5f);
+        var off = d - Vector3.Normalize(back) * along;
+        Assert.True(Flat(off) > 0.9f, $"the dog stands {Flat(off):0.00} m from the line between the camera and her back, {along:0.0} m behind her");
+    }
+
     private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 }
 
