@@ -108,13 +108,18 @@ public sealed class VillageWalkersTests : IDisposable
         }
         Assert.True(scene.Fx.Host.StepUntil(() => dog.Velocity.LengthSquared() < 0.01f, 60 * 20), "the dog did not settle");
         scene.Fx.Step(30);
-        // The camera's line: from her, back along her heading, as far as the follow camera stands.
+        // The camera's line, from her as far as the follow camera stands: behind her, and at either side of her,
+        // where the camera looks from while she stands across its view.
         var her = hero.Transform.Position;
-        var back = -hero.Transform.Forward with { Y = 0 };
         var d = dog.Transform.Position - her;
-        float along = Math.Clamp(Vector3.Dot(d, Vector3.Normalize(back)), 0f, 5f);
-        var off = d - Vector3.Normalize(back) * along;
-        Assert.True(Flat(off) > 0.9f, $"the dog stands {Flat(off):0.00} m from the line between the camera and her back, {along:0.0} m behind her");
+        var heading = Vector3.Normalize(hero.Transform.Forward with { Y = 0 });
+        var right = Vector3.Cross(Vector3.UnitY, heading);
+        foreach (var (side, toCamera) in new[] { ("behind her", -heading), ("at her right", right), ("at her left", -right) })
+        {
+            float along = Math.Clamp(Vector3.Dot(d, toCamera), 0f, 5f);
+            float off = Flat(d - toCamera * along);
+            Assert.True(off > 0.9f, $"with the camera {side}, the dog stands {off:0.00} m from its line to her, {along:0.0} m out");
+        }
     }
 
     private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
