@@ -50,7 +50,7 @@ public static class Story
         new(0, 0, "Look through the menus' pages", p => p.LookThroughMenus(), Alone: true),
 
         // Quest 1: Water at home.
-        new(1, 1, "Pray at the shrine at home", p => p.Act("Oratorio_Casa", () => GoalDone(1, 1) == null, "the prayer"), () => GoalDone(1, 1), Needs: ["Oratorio_Casa"]),
+        new(1, 1, "Pray at the shrine behind the house", p => p.Act("Oratorio_Casa", () => GoalDone(1, 1) == null, "the prayer"), () => GoalDone(1, 1), Needs: ["Oratorio_Casa"]),
         new(1, 2, "Draw water from the yard's well",
             p => p.HoldAction("Poco_Casa", () => Inventory.GetItemQuantity(WaterGourd) > 0, "the gourd filled"),
             () => Inventory.GetItemQuantity(WaterGourd) == 1 && Inventory.GetItemQuantity(EmptyGourd) == 0 ? null : "the gourd is not full", Alone: true),

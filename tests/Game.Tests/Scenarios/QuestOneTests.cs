@@ -83,7 +83,7 @@ public class QuestOneTests : IDisposable
         Assert.True(tracker.isShowing);
         Assert.Equal("Water at home", tracker.title!.text);
         Assert.Equal(1, tracker.currentGoals);
-        Assert.Equal("Pray at the shrine at home", tracker.goalSlots[0].description!.text);
+        Assert.Equal("Pray at the shrine behind the house", tracker.goalSlots[0].description!.text);
         Assert.False(notices.IsQuestNotificationShowing());
 
         // The page lists it, tracked.

@@ -155,6 +155,28 @@ public class ShippedMapTests : IDisposable
     public void Dispose() => fx.Dispose();
 
     [Fact]
+    public void A_new_game_opens_with_the_yard_goals_well_inside_the_explored_ground()
+    {
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
+        fx.Step(2);
+        fx.EnterGame(2);
+        fx.Step(5);
+        fx.SettleNewGame();
+        var grid = MinimapSettings.instance!;
+        // Not only the goal's own cell: the ground some metres round it, so that its mark is not drawn on the fog's edge.
+        foreach (var name in new[] { "Oratorio_Casa", "Poco_Casa" })
+        {
+            var at = GameObject.Find(name)!.Transform.Position;
+            for (int k = 0; k < 16; k++)
+            {
+                float a = k * MathF.PI / 8;
+                var p = at + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 3f;
+                Assert.True(grid.GetGridValue(grid.CellZ(p.Z), grid.CellX(p.X)), $"{name}: the ground 3 m from it at {p.X:0.#}, {p.Z:0.#} is still fog at the start");
+            }
+        }
+    }
+
+    [Fact]
     public void Walked_ground_stays_uncovered_after_a_continue_and_marks_show_only_over_it()
     {
         Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
@@ -164,16 +186,16 @@ public class ShippedMapTests : IDisposable
         fx.SettleNewGame();
         var heroine = PlayerControls.instance!;
         var grid = MinimapSettings.instance!;
-        // Cells of 4 m over the 200 m area.
-        Assert.Equal((51, 51), (grid.GetTilesX(), grid.GetTilesY()));
+        // Cells of 6 m over the 200 m area.
+        Assert.Equal((34, 34), (grid.GetTilesX(), grid.GetTilesY()));
         int home = grid.ExploredCount();
         Assert.InRange(home, 1, 60);
-        heroine.SetPosAndRotation(new Vector3(95, 50, 95), 0f);
+        heroine.SetPosAndRotation(new Vector3(80, 50, 80), 0f);
         fx.Step(3);
-        Assert.True(grid.GetGridValue(24, 24));
+        Assert.True(grid.GetGridValue(13, 13));
         // The map camera's fog mesh (a vertex every 2 m over the area) clears over her too, and not over the far corner.
         var fogMesh = GameObject.Find("MapFogMesh")!.GetComponent<FogOfWarMask>()!;
-        Assert.True(fogMesh.colors[48 * 101 + 48].a < 0.05f, "the fog mesh over her is clear");
+        Assert.True(fogMesh.colors[40 * 101 + 40].a < 0.05f, "the fog mesh over her is clear");
         Assert.Equal(1f, fogMesh.colors[100 * 101 + 100].a);
 
         var marker = MinimapMarker.instance!;
@@ -187,7 +209,7 @@ public class ShippedMapTests : IDisposable
         var mapCamera = view.sourceCamera!;
         Assert.Same(GameObject.Find("MapCamera"), mapCamera.GameObject);
         Assert.True(mapCamera.TargetTexture is { IsRenderTarget: true }, "the map camera draws into no picture of its own");
-        Assert.Equal(new Vector2(95, 95), new Vector2(mapCamera.Transform.Position.X, mapCamera.Transform.Position.Z));
+        Assert.Equal(new Vector2(80, 80), new Vector2(mapCamera.Transform.Position.X, mapCamera.Transform.Position.Z));
         Assert.NotEqual(0, mapCamera.CullingMask & (1 << GameObject.Find("MapFogMesh")!.Layer));
         Assert.False(rezidav.myImage!.Enabled, "Rezidav stands on ground she has not walked yet");
         Assert.True(marker.marks.First(m => m.GetID() == "ruvodo").myImage!.Enabled);
@@ -204,9 +226,9 @@ public class ShippedMapTests : IDisposable
         fx.ChooseSlot(2);
         Assert.True(fx.Host.StepUntil(() => TitleSteps.ActiveScene == "01 - Game" && PlayerControls.instance != null, 1200));
         fx.Step(5);
-        Assert.True(MinimapSettings.instance!.GetGridValue(24, 24));
+        Assert.True(MinimapSettings.instance!.GetGridValue(13, 13));
         Assert.True(MinimapSettings.instance.ExploredCount() >= explored);
-        Assert.Equal(0f, GameObject.Find("MapFogMesh")!.GetComponent<FogOfWarMask>()!.colors[48 * 101 + 48].a);
+        Assert.Equal(0f, GameObject.Find("MapFogMesh")!.GetComponent<FogOfWarMask>()!.colors[40 * 101 + 40].a);
         Assert.DoesNotContain(fx.Logged, l => l.Level == LogLevel.Error);
     }
 }

@@ -43,6 +43,23 @@ public class ActionPromptTests : IDisposable
     }
 
     [Fact]
+    public void The_prompt_shows_the_action_keys_glyph_for_the_device_in_use_and_hides_it_with_itself()
+    {
+        w.Load(Spring("Spring", held: false));
+        w.StandAt(WorldFixture.Get<CollectableITEM>("Spring"));
+        w.Step(2);
+        Assert.True(w.Prompt.IsShowing(), "the prompt does not show at the spring");
+        var key = w.Prompt.interactionObj!.Transform.Find("Key");
+        Assert.True(key != null && key.GameObject.ActiveInHierarchy, "the prompt shows no key to press");
+        Assert.NotNull(key.GameObject.GetComponent<InputImage>());
+        Assert.True(key.Find("Keyboard")!.GameObject.ActiveSelf, "with the keyboard, the keyboard's key is not shown");
+        Assert.False(key.Find("Xbox")!.GameObject.ActiveSelf || key.Find("PS4")!.GameObject.ActiveSelf, "a pad's button is shown with the keyboard");
+        Assert.NotNull(key.Find("Keyboard")!.GameObject.GetComponent<Image>()!.sprite);
+        w.Prompt.HideActions();
+        Assert.False(key.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_held_action_fills_the_bar_for_its_animation_and_a_release_midway_cancels_it()
     {
         w.Load(Spring("Spring", held: true));

@@ -6,7 +6,7 @@ namespace Tovira.Tools.VillageBuilder.Kit;
 public static class Palette
 {
     public static readonly Rgb Ground = Rgb.Hex("#cba47a");
-    public static readonly Rgb Dust = Rgb.Hex("#e2c690");
+    public static readonly Rgb Dust = Rgb.Hex("#caa176");
     public static readonly Rgb Square = Rgb.Hex("#d7b98b");
     public static readonly Rgb DarkEarth = Rgb.Hex("#8c6440");
     public static readonly Rgb CrackedMud = Rgb.Hex("#a98058");

@@ -271,9 +271,13 @@ public sealed partial class SceneBuilder
         foreach (var (name, family) in new[] { ("Bode", "GOAT"), ("Cabra_1", "GOAT"), ("Cabra_2", "GOAT"), ("Cabrito", "GOAT"), ("Galinha_1", "CHICKEN"), ("Galinha_2", "CHICKEN"), ("Galinha_3", "CHICKEN") })
             Voice(Node(name), family);
 
+        // The dog keeps to a spot ahead of her and to her right that goes with her: walking to her it would stop in
+        // the follow camera's line, between the lens and her back, and a spot at her very side is in that line
+        // whenever the camera looks at her from that side.
+        Node("Player").Add(Shapes.Empty(Unique("DogHeel"), new Vector3(0.9f, 0, 2f)));
         var dog = animals.Add(Dog("Titela", At(Plan.PlayerSpawn + new Vector2(2.5f, -1.5f))));
-        dog.With(Agent(3.6f, 1.8f, acceleration: 10f)).With(Clips("Dog", "walk", "run", "idle_eat"))
-            .With(new ComponentData("Titela").Set("target", "Player").Set("runTrheshold", 2.5f));
+        dog.With(Agent(3.6f, 0.3f, acceleration: 10f)).With(Clips("Dog", "walk", "run", "idle_eat"))
+            .With(new ComponentData("Titela").Set("target", "Player/DogHeel").Set("runTrheshold", 2.5f));
     }
 
     /// <summary>An animal's call now and then while it is in view, from the sound manager's family.</summary>

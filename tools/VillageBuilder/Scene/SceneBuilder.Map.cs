@@ -38,8 +38,9 @@ public sealed partial class SceneBuilder
         root.With(new ComponentData("TranslateText").Set("m_texts", translated.Select(t => t.Path).ToArray()).Set("m_IDs", translated.Select(t => t.Id).ToList()));
 
         // The map: the explored grid between the playing area's corner markers ("bottomCoords", "topCoords"), its fog picture and the marks.
-        // Cells of 4 m: the stamp uncovers some 28 m round her, a fair share of the 200 m picture.
-        managers.With(new ComponentData("MinimapSettings").Set("followCoords", true).Set("tileSize", 4f));
+        // Cells of 6 m: the stamp uncovers some 40 m round her, a fair share of the 200 m picture, and at the start her
+        // yard with the shrine behind the house and the well well inside the clear ground rather than on the fog's edge.
+        managers.With(new ComponentData("MinimapSettings").Set("followCoords", true).Set("tileSize", 6f));
         managers.With(new ComponentData("Fog").Set("img", "PauseMenu/Map/Frame/Picture/Fog"));
         managers.With(new ComponentData("MinimapMarker").Set("MapObj", "PauseMenu/Map").Set("imageSize", "PauseMenu/Map/Frame/Picture")
             .Set("Map", "PauseMenu/Map/Frame/Picture").Set("fogTransform", "PauseMenu/Map/Frame/Picture/Marks")

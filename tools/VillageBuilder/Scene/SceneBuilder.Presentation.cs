@@ -50,7 +50,7 @@ public sealed partial class SceneBuilder
         // Doves round the chapel, heard from the moment she comes near it.
         ambience.Add(Doves("Doves_Capela", Local(Find("Capela"), 0, -1f), 12f));
         // Straw spread in the yard ahead of her door, gravel on the square.
-        ambience.Add(FootstepZone("Footsteps_Straw", new Vector2(51, 44.5f), new Vector2(5, 4.5f), 0, "straw", Rgb.Hex("#d9bd6a")));
+        ambience.Add(FootstepZone("Footsteps_Straw", new Vector2(51, 44.5f), new Vector2(5, 4.5f), 0, "straw", Rgb.Hex("#c4a268"), strewn: true));
         ambience.Add(FootstepZone("Footsteps_Gravel", Plan.SquareCentre + new Vector2(-4, -4), new Vector2(7, 6), 20, "gravel", Rgb.Hex("#a39a8e")));
     }
 
@@ -84,8 +84,8 @@ public sealed partial class SceneBuilder
                 .Set("m_customAudioSource", ".").Set("m_SfxIndex", "BIRDS_C"));
     }
 
-    /// <summary>A patch of ground whose footsteps sound of it: a trigger volume over it and the surface drawn flat on the ground.</summary>
-    private SceneNode FootstepZone(string name, Vector2 at, Vector2 size, float yaw, string surface, Rgb color)
+    /// <summary>A patch of ground whose footsteps sound of it: a trigger volume over it and the surface drawn flat on the ground, as a few patches or, <paramref name="strewn"/>, as many loose wisps.</summary>
+    private SceneNode FootstepZone(string name, Vector2 at, Vector2 size, float yaw, string surface, Rgb color, bool strewn = false)
     {
         var n = new SceneNode(Unique(name)) { Layer = "Triggers", Position = At(at), Rotation = yaw != 0 ? new Vector3(0, yaw, 0) : null };
         physics.Box(n, new Vector3(0, 1, 0), new Vector3(size.X, 2.5f, size.Y), trigger: true);
@@ -93,18 +93,43 @@ public sealed partial class SceneBuilder
             .Set("audioClips", Enumerable.Range(1, 4).Select(i => $"Audio/Footsteps/{surface}_{i}").ToArray())
             // As loud as her steps elsewhere (the controller's own footsteps ask for 6).
             .Set("volume", 6f));
-        // Rough tufts rather than one slab: a few low boxes a little apart, following the ground.
-        var r = rng.Fork(name);
-        for (int i = 0; i < 7; i++)
+        if (!strewn)
         {
-            var p = new Vector2(r.Range(-0.45f, 0.45f) * size.X, r.Range(-0.45f, 0.45f) * size.Y);
-            var w = new Vector2(r.Range(0.35f, 0.6f) * size.X, r.Range(0.35f, 0.6f) * size.Y);
+            // Rough tufts rather than one slab: a few low boxes a little apart, following the ground.
+            var r = rng.Fork(name);
+            for (int i = 0; i < 7; i++)
+            {
+                var p = new Vector2(r.Range(-0.45f, 0.45f) * size.X, r.Range(-0.45f, 0.45f) * size.Y);
+                var w = new Vector2(r.Range(0.35f, 0.6f) * size.X, r.Range(0.35f, 0.6f) * size.Y);
+                float yawRad = yaw * MathF.PI / 180f;
+                var world = at + new Vector2(p.X * MathF.Cos(yawRad) + p.Y * MathF.Sin(yawRad), -p.X * MathF.Sin(yawRad) + p.Y * MathF.Cos(yawRad));
+                float y = G(world) - G(at);
+                n.Add(new SceneNode(Unique($"{name}_{i}")) { Position = new Vector3(p.X, y + 0.005f, p.Y), Scale = new Vector3(w.X, 0.03f, w.Y) }
+                    .With(new ComponentData("MeshRenderer").Set("color", color).Set("castShadows", false)
+                        .Set("isStatic", true)));
+            }
+        }
+        else
+        {
+            // Strewn wisps rather than slabs: many short thin stalks at random turns, following the ground, in a colour only a
+            // little off the ground's own so that the sun does not wash them into flat bright sheets.
+            var r = rng.Fork(name);
             float yawRad = yaw * MathF.PI / 180f;
-            var world = at + new Vector2(p.X * MathF.Cos(yawRad) + p.Y * MathF.Sin(yawRad), -p.X * MathF.Sin(yawRad) + p.Y * MathF.Cos(yawRad));
-            float y = G(world) - G(at);
-            n.Add(new SceneNode(Unique($"{name}_{i}")) { Position = new Vector3(p.X, y + 0.005f, p.Y), Scale = new Vector3(w.X, 0.03f, w.Y) }
-                .With(new ComponentData("MeshRenderer").Set("color", color).Set("castShadows", false)
-                    .Set("isStatic", true)));
+            int count = (int)MathF.Ceiling(size.X * size.Y * 2.4f);
+            for (int i = 0; i < count; i++)
+            {
+                var p = new Vector2(r.Range(-0.48f, 0.48f) * size.X, r.Range(-0.48f, 0.48f) * size.Y);
+                var world = at + new Vector2(p.X * MathF.Cos(yawRad) + p.Y * MathF.Sin(yawRad), -p.X * MathF.Sin(yawRad) + p.Y * MathF.Cos(yawRad));
+                float y = G(world) - G(at);
+                n.Add(new SceneNode(Unique($"{name}_{i}"))
+                {
+                    Position = new Vector3(p.X, y + 0.005f, p.Y),
+                    Rotation = new Vector3(0, r.Range(0f, 180f), 0),
+                    Scale = new Vector3(r.Range(0.3f, 0.7f), 0.02f, r.Range(0.05f, 0.12f)),
+                }
+                    .With(new ComponentData("MeshRenderer").Set("color", color.Shade(r.Range(0.92f, 1.04f))).Set("castShadows", false)
+                        .Set("isStatic", true)));
+            }
         }
         return n;
     }

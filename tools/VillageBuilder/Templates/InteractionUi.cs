@@ -4,8 +4,8 @@ using Tovira.Tools.SceneKit;
 namespace Tovira.Tools.VillageBuilder.Templates;
 
 /// <summary>
-/// The canvas of the action prompt and the name plate: the prompt's round bar with its icon and its
-/// blinking "hold" hint, and above it the plate with the target's name. The prompt places itself
+/// The canvas of the action prompt and the name plate: the prompt's round bar with its icon, the action
+/// key's glyph and its blinking "hold" hint, and above it the plate with the target's name. The prompt places itself
 /// beside the heroine each frame; its pictures are PictureBuilder's "UI/Prompts".
 /// </summary>
 public static class InteractionUi
@@ -45,6 +45,8 @@ public static class InteractionUi
         visible.Add(Ring("Fill", "#ffffff"));
         visible.Add(Line("Line"));
         visible.Add(Picture("Icon", "UI/Prompts/04_collect", 96, "#ffffff", raycast: true));
+        // The action key for the device in use, on the ring's lower right, so that the prompt says which key acts.
+        visible.Add(Kit.Ui.Glyph("Key", 0, 48, -48, 40));
 
         var hint = visible.Add(new SceneNode("HoldHint") { Active = false, Rect = UiRect.At(Vector2.Zero, new Vector2(128, 128)) });
         hint.With(new ComponentData("BlinkHold")

@@ -143,14 +143,21 @@ internal sealed class RaylibDevices : IInputDevices, IDisposable
 
     public void Dispose() => buttonQueue?.Dispose();
 
+    /// <summary>Whether the pointer is locked to the window (Raylib's disabled cursor).</summary>
+    private bool cursorLocked;
+
     public void ApplyCursor(bool visible, CursorLockMode lockMode)
     {
         if (lockMode == CursorLockMode.Locked)
         {
-            if (!RL.IsCursorHidden()) RL.DisableCursor();
+            if (!cursorLocked) RL.DisableCursor();
+            cursorLocked = true;
             return;
         }
-        RL.EnableCursor();
+        // Unlocking puts the pointer at the window's middle: only a locked pointer is let go, so that showing or
+        // hiding a free one leaves it where the player has it (else it jumps onto whatever the middle holds).
+        if (cursorLocked) RL.EnableCursor();
+        cursorLocked = false;
         if (visible) RL.ShowCursor();
         else RL.HideCursor();
     }

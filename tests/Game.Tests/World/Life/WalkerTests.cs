@@ -94,6 +94,34 @@ public sealed class VillageWalkersTests : IDisposable
         Assert.DoesNotContain(scene.Fx.Logged, l => l.Level == LogLevel.Error);
     }
 
+    [Fact]
+    public void The_dog_that_trails_her_across_the_yard_settles_at_her_side_out_of_the_follow_cameras_line()
+    {
+        var dog = GameObject.Find("Titela")!.GetComponent<NavMeshAgent>()!;
+        var hero = LifeScene.Hero;
+        // She walks 8 m east through the yard, past the dog, at a walk's pace, then stands.
+        var from = hero.Transform.Position;
+        for (int i = 0; i < 160; i++)
+        {
+            hero.SetPosAndRotation(from + new Vector3(i * 0.05f, 0, 0), 90f);
+            scene.Fx.Step();
+        }
+        Assert.True(scene.Fx.Host.StepUntil(() => dog.Velocity.LengthSquared() < 0.01f, 60 * 20), "the dog did not settle");
+        scene.Fx.Step(30);
+        // The camera's line, from her as far as the follow camera stands: behind her, and at either side of her,
+        // where the camera looks from while she stands across its view.
+        var her = hero.Transform.Position;
+        var d = dog.Transform.Position - her;
+        var heading = Vector3.Normalize(hero.Transform.Forward with { Y = 0 });
+        var right = Vector3.Cross(Vector3.UnitY, heading);
+        foreach (var (side, toCamera) in new[] { ("behind her", -heading), ("at her right", right), ("at her left", -right) })
+        {
+            float along = Math.Clamp(Vector3.Dot(d, toCamera), 0f, 5f);
+            float off = Flat(d - toCamera * along);
+            Assert.True(off > 0.9f, $"with the camera {side}, the dog stands {off:0.00} m from its line to her, {along:0.0} m out");
+        }
+    }
+
     private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 }
 
