@@ -7,50 +7,8 @@ public sealed partial class PhysicsWorld
     private readonly List<RaycastHit> hitBuffer = [];
 
     /// <summary>The nearest hit along a ray within the distance, on the mask's layers.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, out RaycastHit hit)
-    {
-        hit = default;
-        float len = direction.Length();
-        if (len < 1E-9f || float.IsNaN(len) || maxDistance <= 0f) return false;
-        var d = direction / len;
-        Sync();
-        bool withTriggers = HitsTriggers(triggers);
-        float best = maxDistance;
-        Collider? bestCollider = null;
-        Vector3 bestNormal = default;
-
-        void Test(Collider c)
-        {
-            if (c.worldIndex < 0 || !InMask(c, layerMask) || (c.IsTrigger && !withTriggers)) return;
-            if (RayTests.Intersect(c.Shape, origin, d, best, out float t, out var n) && (t < best || bestCollider == null))
-            {
-                best = t;
-                bestCollider = c;
-                bestNormal = n;
-            }
-        }
-
-        foreach (var m in movers)
-            foreach (var c in MoverColliders(m)) Test(c);
-        foreach (var c in grid.Large) Test(c);
-        int stamp = NextQueryStamp();
-        var walk = grid.BeginRay(origin, d, maxDistance);
-        while (grid.Next(ref walk, out var cell, out float exit))
-        {
-            if (cell != null)
-                foreach (var c in cell)
-                {
-                    if (c.queryStamp == stamp) continue;
-                    c.queryStamp = stamp;
-                    Test(c);
-                }
-            // Later cells lie farther along the ray than a hit inside the cells walked so far.
-            if (bestCollider != null && best <= exit) break;
-        }
-        if (bestCollider == null) return false;
-        hit = new RaycastHit(origin + d * best, bestNormal, best, bestCollider);
-        return true;
-    }
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, out RaycastHit hit) =>
+        Cast(null, origin, direction, maxDistance, layerMask, triggers, out hit);
 
     /// <summary>
     /// The world made ready for <see cref="RaycastConcurrently"/>: brought up to date, with the colliders of
@@ -77,12 +35,21 @@ public sealed partial class PhysicsWorld
     /// <see cref="Raycast"/>'s answer, for several threads at once after <see cref="BeginConcurrentQueries"/>:
     /// it only reads the world (a collider met in two cells is tested twice, which cannot change the nearest hit).
     /// </summary>
-    internal bool RaycastConcurrently(List<Collider> moving, Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, out RaycastHit hit)
+    internal bool RaycastConcurrently(List<Collider> moving, Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, out RaycastHit hit) =>
+        Cast(moving, origin, direction, maxDistance, layerMask, triggers, out hit);
+
+    /// <summary>
+    /// The nearest hit along a ray. Without <paramref name="moving"/> the world is brought up to date first and a
+    /// collider met in several cells is tested once; with it (the movers' colliders, listed beforehand) it only reads.
+    /// </summary>
+    private bool Cast(List<Collider>? moving, Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, out RaycastHit hit)
     {
         hit = default;
         float len = direction.Length();
         if (len < 1E-9f || float.IsNaN(len) || maxDistance <= 0f) return false;
         var d = direction / len;
+        bool concurrent = moving != null;
+        if (!concurrent) Sync();
         bool withTriggers = HitsTriggers(triggers);
         float best = maxDistance;
         Collider? bestCollider = null;
@@ -99,13 +66,27 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        foreach (var c in moving) Test(c);
+        if (moving != null)
+            foreach (var c in moving) Test(c);
+        else
+            foreach (var m in movers)
+                foreach (var c in MoverColliders(m)) Test(c);
         foreach (var c in grid.Large) Test(c);
+        int stamp = concurrent ? 0 : NextQueryStamp();
         var walk = grid.BeginRay(origin, d, maxDistance);
         while (grid.Next(ref walk, out var cell, out float exit))
         {
             if (cell != null)
-                foreach (var c in cell) Test(c);
+                foreach (var c in cell)
+                {
+                    if (!concurrent)
+                    {
+                        if (c.queryStamp == stamp) continue;
+                        c.queryStamp = stamp;
+                    }
+                    Test(c);
+                }
+            // Later cells lie farther along the ray than a hit inside the cells walked so far.
             if (bestCollider != null && best <= exit) break;
         }
         if (bestCollider == null) return false;
