@@ -158,6 +158,8 @@ public static class SituationsWindow
             {
                 var at = zeca.Transform.Position;
                 Place(at + new Vector3(0, 0, -1.5f), at);
+                // As a player's talk begins: she turns to him, and the camera frames the two from the side.
+                Tovira.Game.Player.CameraController.instance?.TalkWith(zeca.Transform);
                 WorldLinks.Talk("Zeca");
             }
             Steps(rt, 120);
