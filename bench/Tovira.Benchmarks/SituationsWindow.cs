@@ -16,7 +16,7 @@ namespace Tovira.Benchmarks;
 /// measured in turns with bursts of bare clear-and-present frames in the same window, so that a busy
 /// spell on the machine weighs on both sides. Each line prints the median, the 99th percentile and the
 /// frames over 100 ms, the bare frame's median of the same turns, their ratio, the draw calls and
-/// triangles, and the machine's load, and after the table the resident and live managed memory after each situation (the last, the title again after the game). Run with <c>-- --situations [LEVEL ...] [WORD ...]</c> (levels by
+/// triangles, the bytes the game thread allocated per frame (a figure the machine's load does not move), and the machine's load, and after the table the resident and live managed memory after each situation (the last, the title again after the game). Run with <c>-- --situations [LEVEL ...] [WORD ...]</c> (levels by
 /// name, the default level when none is named; a word keeps the situations whose name holds it), under <c>xvfb-run -a -s "-screen 0 1280x720x24"</c> where
 /// there is no display. This is not a BenchmarkDotNet set: its figures are distributions of whole
 /// frames taken in turns with the bare ones, which BenchmarkDotNet cannot interleave; each frame is timed
@@ -88,8 +88,8 @@ public static class SituationsWindow
             Directory.Delete(folder, recursive: true);
         }
         Console.WriteLine();
-        Console.WriteLine("| situation | level | median | p99 | over 100 ms | bare | ratio | calls | triangles | load | goal | met |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| situation | level | median | p99 | over 100 ms | bare | ratio | calls | triangles | allocated per frame | load | goal | met |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var l in lines) Console.WriteLine(l);
         Console.WriteLine();
         Console.WriteLine("| after the situation | resident | managed live |");
@@ -158,6 +158,8 @@ public static class SituationsWindow
             {
                 var at = zeca.Transform.Position;
                 Place(at + new Vector3(0, 0, -1.5f), at);
+                // As a player's talk begins: she turns to him, and the camera frames the two from the side.
+                Tovira.Game.Player.CameraController.instance?.TalkWith(zeca.Transform);
                 WorldLinks.Talk("Zeca");
             }
             Steps(rt, 120);
@@ -204,6 +206,7 @@ public static class SituationsWindow
         var game = new List<double>(Turns * GameFrames);
         var bare = new List<double>(Turns * BareFrames);
         int calls = 0, triangles = 0;
+        long allocated = 0;
         for (int turn = 0; turn < Turns; turn++)
         {
             for (int i = 0; i < BareFrames; i++)
@@ -216,9 +219,11 @@ public static class SituationsWindow
             }
             for (int i = 0; i < GameFrames; i++)
             {
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
                 double t0 = RL.GetTime();
                 rt.Step(1.0 / 60);
                 game.Add((RL.GetTime() - t0) * 1000);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
                 calls = Math.Max(calls, rt.Render.Stats.DrawCalls);
                 triangles = Math.Max(triangles, rt.Render.Stats.Triangles);
             }
@@ -232,7 +237,7 @@ public static class SituationsWindow
             ? $"≤ {gr} × bare"
             : $"median ≤ {s.GoalMedianMs} ms, p99 ≤ {s.GoalP99Ms} ms";
         return string.Create(CultureInfo.InvariantCulture,
-            $"| {s.Name} | {rt.Render.Quality.Levels[level].Name} | {med:F1} ms | {p99:F1} ms | {over} of {game.Count} | {bareMed:F2} ms | {ratio:F2} × | {calls} | {triangles:N0} | {LoadAverage()} | {goal}, ≤ 60,000 triangles, ≤ 300 calls | {(met ? "met" : "missed")} |");
+            $"| {s.Name} | {rt.Render.Quality.Levels[level].Name} | {med:F1} ms | {p99:F1} ms | {over} of {game.Count} | {bareMed:F2} ms | {ratio:F2} × | {calls} | {triangles:N0} | {allocated / game.Count:N0} B | {LoadAverage()} | {goal}, ≤ 60,000 triangles, ≤ 300 calls | {(met ? "met" : "missed")} |");
     }
 
     private static double Percentile(List<double> values, double q)

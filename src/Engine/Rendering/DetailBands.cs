@@ -13,7 +13,10 @@ namespace Tovira.Engine;
 public sealed class DetailBands
 {
     /// <summary>Band limits in metres, nearest first.</summary>
-    public float[] Limits { get; set; } = [15f, 40f, 60f, 80f, 120f, 180f, 270f];
+    public float[] Limits { get; set; } = [5f, 15f, 40f, 60f, 80f, 120f, 180f, 270f];
+
+    /// <summary>Nearer than this (in metres, stretched as the limits are), the ground is drawn on its full grid.</summary>
+    public float FullGround { get; set; } = 15f;
 
     /// <summary>
     /// The round outline's size, as a fraction of the band's near limit, from which each level of detail
@@ -28,7 +31,10 @@ public sealed class DetailBands
     public int BandCount => Limits.Length + 1;
 
     /// <summary>From this band on, four neighbouring squares of props or ground are drawn as one: far off, one call covers more.</summary>
-    public const int MergedFrom = 5;
+    public const int MergedFrom = 6;
+
+    /// <summary>Before this band, a square of props is drawn by its quarters, each at its own band: near, a square spans several bands.</summary>
+    public const int QuartersUntil = 2;
 
     /// <summary>The band of a distance, with the limits stretched by <paramref name="scale"/>.</summary>
     public int Band(float distance, float scale = 1f)
@@ -38,6 +44,9 @@ public sealed class DetailBands
         while (band < Limits.Length && d >= Limits[band]) band++;
         return band;
     }
+
+    /// <summary>Whether the ground at this distance is drawn on its full grid (see <see cref="FullGround"/>).</summary>
+    public bool FullGroundAt(float distance, float scale = 1f) => distance / MathF.Max(scale, 1E-3f) < FullGround;
 
     /// <summary>The smallest visible size a band draws (0 in the nearest band).</summary>
     public float MinSize(int band) => band <= 0 ? 0f : Limits[Math.Min(band, Limits.Length) - 1] * SizeRatio;

@@ -207,12 +207,13 @@ public class GeometryTests : IDisposable
     }
 
     [Theory]
-    [InlineData(10f, 1f, 0)]
-    [InlineData(15f, 1f, 1)]
-    [InlineData(100f, 1f, 4)]
-    [InlineData(1000f, 1f, 7)]
-    [InlineData(10f, 0.5f, 1)]     // a lower quality level stretches the bands less far
-    [InlineData(20f, 1.5f, 0)]
+    [InlineData(3f, 1f, 0)]
+    [InlineData(10f, 1f, 1)]
+    [InlineData(15f, 1f, 2)]
+    [InlineData(100f, 1f, 5)]
+    [InlineData(1000f, 1f, 8)]
+    [InlineData(10f, 0.5f, 2)]     // a lower quality level stretches the bands less far
+    [InlineData(20f, 1.5f, 1)]
     public void Distances_fall_into_bands(float distance, float scale, int band)
     {
         Assert.Equal(band, new DetailBands().Band(distance, scale));
@@ -226,6 +227,13 @@ public class GeometryTests : IDisposable
         Assert.Equal(0, bands.ShapeLevel(0, 0.01f));
         Assert.Equal(3, bands.ShapeLevel(7, 1f));
         Assert.Equal(1, bands.ShapeLevel(bands.Band(15f), 1f));
+        // A post 30 cm across: all its sides at arm's length, fewer a few strides off.
+        Assert.Equal(0, bands.ShapeLevel(bands.Band(2f), 0.3f));
+        Assert.Equal(1, bands.ShapeLevel(bands.Band(10f), 0.3f));
+        // The ground keeps its full grid near her however finely the bands start.
+        Assert.True(bands.FullGroundAt(10f));
+        Assert.False(bands.FullGroundAt(16f));
+        Assert.True(bands.FullGroundAt(20f, 1.5f));
         Assert.Equal(2, bands.ShapeLevel(bands.Band(40f), 1f));
         Assert.True(bands.ShapeLevel(bands.Band(100f), 4f) < bands.ShapeLevel(bands.Band(100f), 0.4f), "a wide disc far off keeps more sides than a thin post");
         Assert.Equal(2f, DetailBands.RoundSize(PrimitiveShape.Cylinder, new Vector3(2f, 9f, 0.5f)));

@@ -137,7 +137,7 @@ internal sealed partial class SceneDrawer
                         if (!GeometryUtility.TestPlanesAABB(planes, p.Fine.Bounds[f])) continue;
                         float df = MathF.Sqrt(p.Fine.Bounds[f].SqrDistance(eye));
                         // Where she stands, the full grid: her feet and what stands by her meet the ground exactly.
-                        p.Fine.Drawn[f] = bands.Band(df, scale) == 0 ? 1 : p.Fine.Step(f, df * perMetre);
+                        p.Fine.Drawn[f] = bands.FullGroundAt(df, scale) ? 1 : p.Fine.Step(f, df * perMetre);
                         groundDrawn.Add((p.Fine, f, df));
                     }
             }

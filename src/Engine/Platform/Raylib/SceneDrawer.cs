@@ -9,7 +9,7 @@ using Shader = Raylib_cs.Shader;
 /// <summary>
 /// Draws each enabled camera's view in depth order. What lies on the camera's layers and in its view
 /// is drawn nearest first (so that the depth test throws away what is hidden before it is shaded):
-/// the merged static props of each square of ground, the height fields patch by patch, and the other
+/// the merged static props of each square of ground (of each quarter, near), the height fields patch by patch, and the other
 /// renderers one by one, each at the level of detail of its distance band (<see cref="DetailBands"/>),
 /// leaving out what is too small to see there or lies past the end of the fog. Then the sky fills what
 /// is left, the figures' ground shadows follow (while shadows are on), then the see-through renderers
@@ -267,7 +267,20 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
             {
                 if ((mask & cell.LayerMask) == 0 || !GeometryUtility.TestPlanesAABB(planes, cell.Bounds)) continue;
                 float dc = MathF.Sqrt(cell.Bounds.SqrDistance(eye));
-                if (dc < cull) AddBatch(cell, bands.Band(dc, scale), mask, bands, dc);
+                if (dc >= cull) continue;
+                int cellBand = bands.Band(dc, scale);
+                if (cellBand >= DetailBands.QuartersUntil)
+                {
+                    AddBatch(cell, cellBand, mask, bands, dc);
+                    continue;
+                }
+                // Near, each quarter of the square at its own band.
+                foreach (var q in cell.Quarters)
+                {
+                    if ((mask & q.LayerMask) == 0 || !GeometryUtility.TestPlanesAABB(planes, q.Bounds)) continue;
+                    float dq = MathF.Sqrt(q.Bounds.SqrDistance(eye));
+                    if (dq < cull) AddBatch(q, bands.Band(dq, scale), mask, bands, dq);
+                }
             }
         }
     }

@@ -8,7 +8,8 @@ namespace Tovira.Engine.Platform.Raylib;
 /// the rest, drawn one by one. A square's props are merged into one indexed mesh per distance band
 /// (<see cref="DetailBands"/>), with their colours per vertex: the band's level of detail, less what
 /// is too small to see there; far off (<see cref="DetailBands.MergedFrom"/>), a block of four squares
-/// is merged into one. Band meshes are built when first drawn, and dropped when one of the square's
+/// is merged into one; near (before <see cref="DetailBands.QuartersUntil"/>), each quarter of a square
+/// is merged on its own, at its own band. Band meshes are built when first drawn, and dropped when one of the square's
 /// renderers moves, changes its look, comes or goes; squares nobody touched keep theirs.
 /// Renderers with property overrides, a texture, rim light or transparency are drawn one by one.
 /// </summary>
@@ -38,10 +39,22 @@ internal sealed class StaticBatcher : IDisposable
         public readonly List<Chunk> Cells = [];
     }
 
+    /// <summary>A quarter of a square: near the eye each is drawn at its own band, so that the square's far side is not drawn as finely as its near one.</summary>
+    internal sealed class Quarter(Chunk chunk) : Batch
+    {
+        public readonly Chunk Chunk = chunk;
+
+        /// <summary>The square's members that lie in this quarter, by their place in its lists.</summary>
+        public readonly List<int> Members = [];
+    }
+
     internal sealed class Chunk((int X, int Z) cell, Block block) : Batch
     {
         public readonly (int X, int Z) Cell = cell;
         public readonly Block Block = block;
+
+        /// <summary>The quarters that hold members.</summary>
+        public readonly List<Quarter> Quarters = [];
         public List<MeshRenderer> Members = [];
         public List<MeshRenderer> Incoming = [];
         public readonly List<int> Signatures = [];
@@ -182,6 +195,7 @@ internal sealed class StaticBatcher : IDisposable
     private static void Refresh(Chunk c)
     {
         Unload(c);
+        c.Quarters.Clear();
         c.Dirty = false;
         c.Signatures.Clear();
         c.Sizes.Clear();
@@ -199,6 +213,28 @@ internal sealed class StaticBatcher : IDisposable
             bounds.Encapsulate(r.Bounds);
         }
         c.Bounds = bounds;
+        SplitIntoQuarters(c);
+    }
+
+    private static void SplitIntoQuarters(Chunk c)
+    {
+        var quarters = new Quarter?[4];
+        float half = CellSize * 0.5f;
+        for (int i = 0; i < c.Members.Count; i++)
+        {
+            var r = c.Members[i];
+            var centre = r.Bounds.Center;
+            int qx = centre.X - c.Cell.X * CellSize >= half ? 1 : 0, qz = centre.Z - c.Cell.Z * CellSize >= half ? 1 : 0;
+            ref var q = ref quarters[qz * 2 + qx];
+            if (q == null)
+            {
+                q = new Quarter(c) { Bounds = r.Bounds, Dirty = false };
+                c.Quarters.Add(q);
+            }
+            q.Members.Add(i);
+            q.LayerMask |= 1 << r.GameObject.Layer;
+            q.Bounds.Encapsulate(r.Bounds);
+        }
     }
 
     private static void Refresh(Block b)
@@ -228,6 +264,8 @@ internal sealed class StaticBatcher : IDisposable
         merger.Clear();
         triangles = 0;
         if (batch is Chunk chunk) Merge(chunk, band, bands, minSize, mask, ref triangles);
+        else if (batch is Quarter quarter)
+            foreach (int i in quarter.Members) Merge(quarter.Chunk, i, band, bands, minSize, mask, ref triangles);
         else
             foreach (var c in ((Block)batch).Cells) Merge(c, band, bands, minSize, mask, ref triangles);
         Flush(ref triangles);
@@ -239,14 +277,16 @@ internal sealed class StaticBatcher : IDisposable
 
     private void Merge(Chunk c, int band, DetailBands bands, float minSize, int mask, ref int triangles)
     {
-        for (int i = 0; i < c.Members.Count; i++)
-        {
-            var r = c.Members[i];
-            if (c.Sizes[i] < minSize || (mask & (1 << r.GameObject.Layer)) == 0) continue;
-            var shape = PrimitiveMeshes.Get(r.Shape, bands.ShapeLevel(band, c.RoundSizes[i]))!;
-            if (merger.VertexCount + shape.VertexCount > RaylibMeshes.MaxVertices) Flush(ref triangles);
-            merger.Add(shape, r.Transform.LocalToWorldMatrix, Color32.From(r.FinalColor));
-        }
+        for (int i = 0; i < c.Members.Count; i++) Merge(c, i, band, bands, minSize, mask, ref triangles);
+    }
+
+    private void Merge(Chunk c, int i, int band, DetailBands bands, float minSize, int mask, ref int triangles)
+    {
+        var r = c.Members[i];
+        if (c.Sizes[i] < minSize || (mask & (1 << r.GameObject.Layer)) == 0) return;
+        var shape = PrimitiveMeshes.Get(r.Shape, bands.ShapeLevel(band, c.RoundSizes[i]))!;
+        if (merger.VertexCount + shape.VertexCount > RaylibMeshes.MaxVertices) Flush(ref triangles);
+        merger.Add(shape, r.Transform.LocalToWorldMatrix, Color32.From(r.FinalColor));
     }
 
     private void Flush(ref int triangles)
@@ -260,6 +300,8 @@ internal sealed class StaticBatcher : IDisposable
 
     private static void Unload(Batch c)
     {
+        if (c is Chunk chunk)
+            foreach (var q in chunk.Quarters) Unload(q);
         foreach (var meshes in c.Meshes.Values)
             for (int i = 0; i < meshes.Length; i++) RaylibMeshes.Unload(ref meshes[i]);
         c.Meshes.Clear();
