@@ -7,8 +7,8 @@ namespace Tovira.Game.Tests.Player;
 
 /// <summary>
 /// The follow camera in the tight places of the shipped village: along the yard fence, on Rezidav's porch,
-/// beside the home shrine and at doors. The game places the camera; it stands in no collider, nothing but a
-/// fence's rails lies between it and her head, and her body's screen box is on screen (her head's, where
+/// beside the home shrine, under the yard's trees and at doors. The game places the camera; it stands in no
+/// collider and inside no drawn part (a tree's crown), nothing but a fence's rails lies between it and her head, and her body's screen box is on screen (her head's, where
 /// the camera stands closer than the whole of her fits), unless the camera has to stand closer than a body
 /// (her back to a wall), where her model is hidden instead.
 /// </summary>
@@ -34,6 +34,9 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
         { "Rezidav's porch, the camera between her and the house", 112.3f, 96f, 270f, 14f, false },
         { "her door, her back to it", 42.7f, 44.9f, 90f, 14f, true },
         { "the chapel door, her back to it", 95f, 108.1f, 180f, 20f, true },
+        { "under the yard's juazeiro, looking down through its crown", 52f, 36.5f, 180f, 40f, false },
+        { "under the yard's juazeiro, the camera across its trunk", 50.5f, 38f, 270f, 14f, false },
+        { "under the umbu tree by the yard, the camera in its crown", 58f, 57f, 0f, 14f, false },
     };
 
     [Theory]
@@ -57,6 +60,8 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
         var inside = Physics.OverlapSphere(eye, 0.1f, solid, QueryTriggerInteraction.Collide)
             .Where(c => !c.IsTrigger || ((1 << c.GameObject.Layer) & camera.cameraBlockMask) != 0).Select(c => c.GameObject.Name).ToList();
         Assert.True(inside.Count == 0, $"{spot}: the camera stands in {string.Join(", ", inside)}");
+        var drawn = DrawnPartsAt(eye, heroine.Transform).ToList();
+        Assert.True(drawn.Count == 0, $"{spot}: the camera stands inside the drawn {string.Join(", ", drawn)}");
         var between = Physics.RaycastAll(eye, Vector3.Normalize(head - eye), Vector3.Distance(eye, head), solid, QueryTriggerInteraction.Collide)
             .Where(h => (!h.Collider.IsTrigger || ((1 << h.Collider.GameObject.Layer) & camera.cameraBlockMask) != 0) && !CameraController.IsThin(h.Collider))
             .Select(h => h.Collider.GameObject.Name).ToList();
@@ -135,6 +140,27 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
         GameEvents.StartExitDialogue();
         fx.Step(10);
         Assert.Null(camera.talkPartner);
+    }
+
+    /// <summary>The drawn parts of the scene (not hers) whose solid holds the point: a crown, a spire, a shrine's door leaf.</summary>
+    private static IEnumerable<string> DrawnPartsAt(Vector3 p, Transform heroine)
+    {
+        foreach (var r in EngineObject.FindObjectsOfType<MeshRenderer>())
+        {
+            if (!r.Enabled || !r.GameObject.ActiveInHierarchy || r.Transform.IsChildOf(heroine) || r.GameObject.GetComponent<Terrain>() != null) continue;
+            var b = r.Bounds;
+            if (p.X < b.Min.X || p.Y < b.Min.Y || p.Z < b.Min.Z || p.X > b.Max.X || p.Y > b.Max.Y || p.Z > b.Max.Z) continue;
+            var l = r.Transform.InverseTransformPoint(p);
+            bool inside = r.Shape switch
+            {
+                PrimitiveShape.Box => MathF.Abs(l.X) < 0.5f && MathF.Abs(l.Y) < 0.5f && MathF.Abs(l.Z) < 0.5f,
+                PrimitiveShape.Sphere => l.Length() < 0.5f,
+                PrimitiveShape.Cone => MathF.Abs(l.Y) < 0.5f && MathF.Sqrt(l.X * l.X + l.Z * l.Z) < 0.5f * (0.5f - l.Y),
+                PrimitiveShape.Cylinder or PrimitiveShape.Capsule => MathF.Abs(l.Y) < 1f && l.X * l.X + l.Z * l.Z < 0.25f,
+                _ => false,
+            };
+            if (inside) yield return r.Transform.Parent is { } parent ? parent.GameObject.Name + "/" + r.GameObject.Name : r.GameObject.Name;
+        }
     }
 
     private static IEnumerable<Vector3> Corners(Bounds b)

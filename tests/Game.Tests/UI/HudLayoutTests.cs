@@ -157,6 +157,40 @@ public sealed class HudLayoutTests(ITestOutputHelper output) : IDisposable
         if (tracker is { } t) Assert.False(Overlap(box, t), $"the bubble {box} covers the tracker {t}");
     }
 
+    /// <summary>
+    /// The shipped HUD at every offered resolution, a villager's head drawn over the middle of each piece
+    /// shown in play and over each screen corner: his bubble lands on screen and on none of the pieces.
+    /// </summary>
+    [Fact]
+    public void A_villagers_bubble_keeps_off_every_hud_piece_at_every_offered_resolution()
+    {
+        var bubble = IdleLineBubble.instance!;
+        AridityUI.instance!.m_canvasGroup!.Alpha = 1f;
+        var own = new Rect(-210, 0, 420, 90);
+        string[] shown = ["hunger gauge", "thirst gauge", "tools", "watch", "aridity sun", "shortcuts"];
+        var faults = new List<string>();
+        foreach (var (w, h) in Resolutions)
+        {
+            Screen.SetResolution(w, h, false);
+            scene.Fx.Step(2);
+            var screen = new Vector2(Screen.Width / CanvasScale(), 720);
+            var pieces = Pieces.Where(p => shown.Contains(p.Name)).Select(p => (p.Name, Box: Box(p.Path))).ToList();
+            var heads = pieces.Select(p => (Over: p.Name, At: p.Box.Center))
+                .Concat([("bottom left", Vector2.Zero), ("top left", new Vector2(0, 720)), ("bottom right", new Vector2(screen.X, 0)), ("top right", screen)]);
+            var avoid = bubble.HudBoxes(screen);
+            foreach (var (over, head) in heads)
+            {
+                var at = bubble.Keep(head - screen / 2f, own, screen, avoid);
+                var box = new Rect(at.X + own.X + screen.X / 2f, at.Y + own.Y + screen.Y / 2f, own.Width, own.Height);
+                if (box.X < -0.5f || box.XMax > screen.X + 0.5f || box.Y < -0.5f || box.YMax > screen.Y + 0.5f)
+                    faults.Add($"{w}x{h}: over the {over}, the bubble {box} leaves the screen");
+                foreach (var (name, piece) in pieces)
+                    if (Overlap(box, piece)) faults.Add($"{w}x{h}: over the {over}, the bubble {box} covers the {name} {piece}");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     /// <summary>Boxes that share more than a hairline (touching edges keep apart).</summary>
     private static bool Overlap(Rect a, Rect b) =>
         MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X) > 0.5f && MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y) > 0.5f;

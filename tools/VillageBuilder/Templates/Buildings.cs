@@ -85,8 +85,8 @@ public sealed class Buildings(Physics physics)
         float tx = w / 2 + 0.85f, tz = d / 2 - 0.6f, th = 6.6f;
         physics.Box(root.Add(Box("Tower", V(tx, (th - Sink) / 2, tz), V(1.5f, th + Sink, 1.5f), wall)), Vector3.Zero, Vector3.One);
         root.Add(Box("Belfry", V(tx, th - 1f, tz + 0.76f), V(0.8f, 1.1f, 0.04f), Palette.Dark));
-        root.Add(Box("TowerCap", V(tx, th + 0.08f, tz), V(1.75f, 0.16f, 1.75f), wall.Shade(0.92f)));
-        root.Add(Cone("Spire", V(tx, th + 0.8f, tz), 1.5f, 1.3f, Palette.RoofClay));
+        physics.CameraBlock(root.Add(Box("TowerCap", V(tx, th + 0.08f, tz), V(1.75f, 0.16f, 1.75f), wall.Shade(0.92f))), Vector3.Zero, Vector3.One);
+        physics.CameraBlock(root.Add(Cone("Spire", V(tx, th + 0.8f, tz), 1.5f, 1.3f, Palette.RoofClay)), Vector3.Zero, Vector3.One);
         root.Add(Cone("Sino", V(tx, th - 1.05f, tz + 0.55f), 0.5f, 0.55f, Palette.Iron.Shade(1.5f)));
         return root;
     }

@@ -243,9 +243,10 @@ public sealed class Gatherables(Physics physics)
         physics.Capsule(trunk, Vector3.Zero, 0.5f, 2f);
         root.Add(Pole("Bough_L", V(0.15f, 1.7f, 0.08f), V(-0.9f, 2.4f, 0.3f), 0.16f, Palette.BarkDark));
         root.Add(Pole("Bough_R", V(0.15f, 1.7f, 0.08f), V(1f, 2.5f, -0.2f), 0.16f, Palette.BarkDark));
-        root.Add(Sphere("Crown_0", V(0, 2.8f, 0), V(3.4f, 1.7f, 3.1f), leaves));
-        root.Add(Sphere("Crown_1", V(-1.1f, 2.55f, 0.6f), V(2f, 1.3f, 2f), leaves.Shade(0.9f)));
-        root.Add(Sphere("Crown_2", V(1f, 2.9f, -0.5f), V(2f, 1.2f, 1.8f), leaves.Shade(1.08f)));
+        foreach (var crown in new[] { Sphere("Crown_0", V(0, 2.8f, 0), V(3.4f, 1.7f, 3.1f), leaves),
+                     Sphere("Crown_1", V(-1.1f, 2.55f, 0.6f), V(2f, 1.3f, 2f), leaves.Shade(0.9f)),
+                     Sphere("Crown_2", V(1f, 2.9f, -0.5f), V(2f, 1.2f, 1.8f), leaves.Shade(1.08f)) })
+            physics.CameraBlock(root.Add(crown), Vector3.Zero, new Vector3(0.85f, 0.95f, 0.85f));
         var fruits = root.Add(Empty("Fruits"));
         for (int i = 0; i < pool; i++)
         {

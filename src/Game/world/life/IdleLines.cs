@@ -135,12 +135,13 @@ public class IdleLineBubble : Component
         if (state != GameManager.States.Playing && speaker != null) Clear();
     }
 
-    /// <summary>Canvas units kept between the bubble and the screen's edges or the quest tracker.</summary>
+    /// <summary>Canvas units kept between the bubble and the screen's edges or a HUD piece.</summary>
     public float m_margin = 12f;
 
     /// <summary>
-    /// Over the speaker's head on screen, kept whole on the screen and off the quest tracker; out of sight
-    /// while he is behind the camera.
+    /// Over the speaker's head on screen, kept whole on the screen and off every HUD piece showing (the
+    /// gauges, the tools, the watch, the aridity sun, the shortcuts, the quest tracker, the remark box);
+    /// out of sight while he is behind the camera.
     /// </summary>
     private void Place()
     {
@@ -153,26 +154,115 @@ public class IdleLineBubble : Component
             rect.anchoredPosition = new Vector2(2f * size.X, 2f * size.Y);
             return;
         }
-        rect.anchoredPosition = Keep(new Vector2(vp.X * size.X - size.X / 2f, vp.Y * size.Y - size.Y / 2f), rect.Rect, size, TrackerBox(size));
+        rect.anchoredPosition = Keep(new Vector2(vp.X * size.X - size.X / 2f, vp.Y * size.Y - size.Y / 2f), rect.Rect, size, HudBoxes(size));
     }
+
+    /// <summary>Keeps a bubble on screen and off one box (or none).</summary>
+    public Vector2 Keep(Vector2 at, Rect own, Vector2 screen, Rect? avoid) =>
+        Keep(at, own, screen, avoid is { } a ? [a] : []);
 
     /// <summary>
     /// The position (from the canvas centre) at which a bubble of local rectangle <paramref name="own"/> lies
-    /// inside the screen by the margin and, when it would cover <paramref name="avoid"/>, beside it (to its
-    /// left, or under it when there is no room on the left).
+    /// inside the screen by the margin and off every box of <paramref name="avoid"/>: where it is, else the
+    /// nearest place beside the boxes it would cover (a step or two aside, round a corner of pieces that
+    /// touch), else where it is on screen.
     /// </summary>
-    public Vector2 Keep(Vector2 at, Rect own, Vector2 screen, Rect? avoid)
+    public Vector2 Keep(Vector2 at, Rect own, Vector2 screen, IReadOnlyList<Rect> avoid)
     {
         float m = m_margin;
         Vector2 Clamp(Vector2 p) => new(
             Math.Clamp(p.X, -screen.X / 2f + m - own.X, MathF.Max(-screen.X / 2f + m - own.X, screen.X / 2f - m - own.XMax)),
             Math.Clamp(p.Y, -screen.Y / 2f + m - own.Y, MathF.Max(-screen.Y / 2f + m - own.Y, screen.Y / 2f - m - own.YMax)));
-        at = Clamp(at);
-        if (avoid is not { } a) return at;
-        float x0 = at.X + own.X, x1 = at.X + own.XMax, y0 = at.Y + own.Y, y1 = at.Y + own.YMax;
-        if (x1 <= a.X - m || x0 >= a.XMax + m || y1 <= a.Y - m || y0 >= a.YMax + m) return at;
-        float left = a.X - m - own.XMax;
-        return left + own.X >= -screen.X / 2f + m ? new Vector2(left, at.Y) : Clamp(new Vector2(at.X, a.Y - m - own.YMax));
+        bool Covers(Vector2 p, Rect a) =>
+            !(p.X + own.XMax <= a.X - m + 0.01f || p.X + own.X >= a.XMax + m - 0.01f || p.Y + own.YMax <= a.Y - m + 0.01f || p.Y + own.Y >= a.YMax + m - 0.01f);
+        bool Free(Vector2 p)
+        {
+            foreach (var a in avoid) if (Covers(p, a)) return false;
+            return true;
+        }
+        var start = Clamp(at);
+        if (Free(start)) return start;
+        Vector2? best = null;
+        float bestDistance = float.MaxValue;
+        var tried = new List<Vector2> { start };
+        for (int round = 0, from = 0; round < 3; round++)
+        {
+            int until = tried.Count;
+            for (; from < until; from++)
+            {
+                var p = tried[from];
+                foreach (var a in avoid)
+                {
+                    if (!Covers(p, a)) continue;
+                    ReadOnlySpan<Vector2> steps =
+                    [
+                        new(a.X - m - own.XMax, p.Y), new(a.XMax + m - own.X, p.Y),
+                        new(p.X, a.Y - m - own.YMax), new(p.X, a.YMax + m - own.Y),
+                    ];
+                    foreach (var step in steps)
+                    {
+                        var c = Clamp(step);
+                        float d = Vector2.DistanceSquared(c, start);
+                        if (Free(c))
+                        {
+                            if (d < bestDistance) { best = c; bestDistance = d; }
+                        }
+                        else if (d < bestDistance) tried.Add(c);
+                    }
+                }
+            }
+        }
+        return best ?? start;
+    }
+
+    /// <summary>The HUD pieces a bubble keeps off, by path; each is avoided while it is active and not faded out.</summary>
+    private static readonly string[] HudPieces =
+    [
+        "HUD/Stats/HungerControl", "HUD/Stats/ThirstControl", "HUD/Tools", "HUD/Watch", "AridityHUD/Widget",
+        "Menus/Shortcuts", "DialogueUI/Remark",
+    ];
+
+    /// <summary>The screen boxes (from the canvas centre) of the HUD pieces showing now, the quest tracker among them while it shows.</summary>
+    public List<Rect> HudBoxes(Vector2 screen)
+    {
+        var boxes = new List<Rect>();
+        if (TrackerBox(screen) is { } tracker) boxes.Add(tracker);
+        foreach (var path in HudPieces)
+        {
+            var piece = FindPiece(path);
+            if (piece == null || !piece.ActiveInHierarchy || Faded(piece.Transform)) continue;
+            if (DrawnBox(piece) is { } r) boxes.Add(new Rect(r.X - screen.X / 2f, r.Y - screen.Y / 2f, r.Width, r.Height));
+        }
+        return boxes;
+    }
+
+    private static GameObject? FindPiece(string path)
+    {
+        var parts = path.Split('/', 2);
+        var root = GameObject.Find(parts[0]);
+        return root == null || parts.Length == 1 ? root : root.Transform.Find(parts[1])?.GameObject;
+    }
+
+    /// <summary>Whether a canvas group on the piece or over it has faded it out.</summary>
+    private static bool Faded(Transform? t)
+    {
+        for (; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<CanvasGroup>() is { Alpha: <= 0f }) return true;
+        return false;
+    }
+
+    /// <summary>The union of the piece's drawn parts in canvas units, those it shows at times (a gauge's warning ring) among them.</summary>
+    private static Rect? DrawnBox(GameObject piece)
+    {
+        Rect? box = null;
+        foreach (var t in piece.GetComponentsInChildren<RectTransform>(includeInactive: true))
+        {
+            if (t.GameObject.GetComponent<Graphic>() == null && t.GameObject != piece) continue;
+            var r = t.CanvasRect;
+            if (r.Width <= 0 || r.Height <= 0) continue;
+            box = box is { } b ? Rect.MinMax(Vector2.Min(b.Min, r.Min), Vector2.Max(b.Max, r.Max)) : r;
+        }
+        return box;
     }
 
     /// <summary>The quest tracker's box from the canvas centre while it shows, else none.</summary>

@@ -49,7 +49,8 @@ public class TiaoHouse : InteractableITEM
         if (canInteract) FeedbackOn();
     }
 
-    public override void SetInteractionAction() => NewInteractionUI.SetActionIfPresent(base.GetEnabledInteraction(), NewInteractionUI.INTERACTION_COLLECT);
+    /// <summary>A door is gone in by, not gathered: its prompt shows the opening icon, as a gate's does.</summary>
+    public override void SetInteractionAction() => NewInteractionUI.SetActionIfPresent(base.GetEnabledInteraction(), NewInteractionUI.INTERACTION_OPEN);
 
     public override void Interact(int action)
     {

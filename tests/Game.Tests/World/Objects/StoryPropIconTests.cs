@@ -1,0 +1,31 @@
+using Tovira.Game.Tests.World.Life;
+using Tovira.Game.World;
+
+namespace Tovira.Game.Tests.World.Objects;
+
+/// <summary>The shipped scene's doors, gates and notices show their own action icon in the prompt, not the basket's collect icon.</summary>
+public sealed class StoryPropIconTests : IDisposable
+{
+    private readonly LifeScene scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    public static TheoryData<string, int> Props => new()
+    {
+        { "TiaoHouseDoor", NewInteractionUI.INTERACTION_OPEN },
+        { "MainGate", NewInteractionUI.INTERACTION_OPEN },
+        { "PapelImposto", NewInteractionUI.INTERACTION_OBSERVE },
+    };
+
+    [Theory]
+    [MemberData(nameof(Props))]
+    public void A_props_prompt_shows_its_own_action_icon(string name, int icon)
+    {
+        var prop = GameObject.Find(name)!.GetComponentInChildren<InteractableITEM>(includeInactive: true)!;
+        prop.SetInteractable(true);
+        var prompt = NewInteractionUI.instance!;
+        prompt.icon!.sprite = null;
+        prop.SetInteractionAction();
+        Assert.Same(prompt.iconSprites[icon], prompt.icon.sprite);
+    }
+}
