@@ -212,7 +212,7 @@ public sealed partial class SceneBuilder
             .With(new ComponentData("TranslateText").Set("m_texts", new[] { "." }).Set("m_IDs", new[] { AddressHintText })));
         field.Add(Ui.Fill("Text", 10).Label("", 20, Ui.Ink, "MiddleLeft"));
         form.Add(FormButton("Send", -130, SendText, "EndScreen", "EndGameVideoController", "SendFromForm"));
-        form.Add(FormButton("Back", 130, BackToTitleText, "EndScreen", "EndGameVideoController", "ReturnToMenu"));
+        form.Add(FormButton("Back", 130, BackToTitleText, "EndScreen", "EndGameVideoController", "ReturnToMenu", cancel: true));
         form.Add(Ui.Box("Status", 0, 20, 560, 40, Ui.Bottom, Ui.Bottom).Label("", 18, Ui.InkSoft, "MiddleCenter"));
 
         screen.Add(Ui.Fill("ConfirmationBackground").Image(null, Rgb.Hex("#000000"), alpha: 0.4f).Off());
@@ -224,16 +224,18 @@ public sealed partial class SceneBuilder
         leave.Add(Ui.Box("Question", 0, -30, 540, 100, Ui.Top, Ui.Top).Label("", 24, Ui.Ink, "MiddleCenter")
             .With(new ComponentData("TranslateText").Set("m_texts", new[] { "." }).Set("m_IDs", new[] { LeaveQuestionText })));
         leave.Add(FormButton("Yes", -120, YesText, "Managers", "EndGame", "AnswerLeave", true));
-        leave.Add(FormButton("No", 120, NoText, "Managers", "EndGame", "AnswerLeave", false));
+        leave.Add(FormButton("No", 120, NoText, "Managers", "EndGame", "AnswerLeave", false, cancel: true));
     }
 
-    private static SceneNode FormButton(string name, float x, int text, string target, string component, string method, bool? arg = null)
+    /// <summary>A form button; a <paramref name="cancel"/> one shows the glyph of the back key (Escape, the pad's B), which does its job.</summary>
+    private static SceneNode FormButton(string name, float x, int text, string target, string component, string method, bool? arg = null, bool cancel = false)
     {
         var call = new ComponentData("").Set("target", target).Set("component", component).Set("method", method);
         if (arg is bool b) call.Set("boolArg", b);
         var button = Ui.Box(name, x, 70, 220, 56, Ui.Bottom, Ui.Bottom).Image(null, Rgb.Hex("#a4461c"), hits: true)
             .With(new ComponentData("Button").Set("onClick", new ComponentData("").Set("calls", new[] { call })));
-        button.Add(Ui.Fill("Label").Label("", 22, Ui.Cream, "MiddleCenter", bold: true)
+        if (cancel) button.Add(Ui.Glyph("Glyph", 1, -80, 0, 30));
+        button.Add((cancel ? Ui.Box("Label", 18, 0, 150, 50) : Ui.Fill("Label")).Label("", 22, Ui.Cream, "MiddleCenter", bold: true, wrap: false, shrinkTo: 14)
             .With(new ComponentData("TranslateText").Set("m_texts", new[] { "." }).Set("m_IDs", new[] { text })));
         return button;
     }

@@ -24,11 +24,14 @@ public static class MenuPanels
         popup.AddAll(Fill("Dim").Image(null, Dark, 0.6f, hits: true), Box("Box", 0, 0, 640, 300).Image("UI/Boxes/notice"));
         popup.AddAll(Box("Line1", 0, twoLines ? 70 : 50, 560, 50).Label("", 28, Ink, "MiddleCenter", bold: true));
         if (twoLines) popup.AddAll(Box("Line2", 0, 20, 560, 40).Label("", 20, InkSoft, "MiddleCenter"));
-        foreach (var (answer, x, index) in new[] { ("Yes", -130f, 0), ("No", 130f, 1) })
+        // A pad's A answers yes and B (Escape on the keyboard) no; on the keyboard E answers the highlighted
+        // one, so the yes button shows no keyboard key.
+        foreach (var (answer, x, index, glyph, keyboard) in new[] { ("Yes", -130f, 0, 0, ""), ("No", 130f, 1, 1, (string?)null) })
         {
             var b = Box(answer, x, -70, 200, 60).Image("UI/Inventory/option_focused", hits: true)
                 .With(new ComponentData("ConfirmationButton").Set("parentClass", "../").Set("index", index));
-            b.AddAll(Fill("Cover").Image("UI/Inventory/option"), Fill("Label").Label("", 24, Ink, "MiddleCenter", bold: true));
+            b.AddAll(Fill("Cover").Image("UI/Inventory/option"), Glyph("Glyph", glyph, -70, 0, 30, keyboard: keyboard),
+                Box("Label", 16, 0, 140, 50).Label("", 24, Ink, "MiddleCenter", bold: true, wrap: false, shrinkTo: 14));
             popup.AddAll(b);
         }
         return popup;

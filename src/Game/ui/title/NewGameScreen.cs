@@ -133,7 +133,8 @@ public partial class NewGameScreen : OptionsScreen
             if (Application.IsMobilePlatform && Input.GetKeyDown(KeyCode.Escape)) Application.Quit();
             return;
         }
-        if (!InputController2.CancelButtonDown) return;
+        // Only the panels this list closes read the back key: the slot picker and its question take the pad's B themselves.
+        if (currentState is not (States.HELP_MENU or States.SETTINGS_MENU or States.CREDITS) || !InputController2.CancelButtonDown) return;
         switch (currentState)
         {
             case States.HELP_MENU: HideHelpPopup(); break;
