@@ -157,11 +157,7 @@ public class ShippedMapTests : IDisposable
     [Fact]
     public void A_new_game_opens_with_the_yard_goals_well_inside_the_explored_ground()
     {
-        Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
-        fx.Step(2);
-        fx.EnterGame(2);
-        fx.Step(5);
-        fx.SettleNewGame();
+        fx.StartNewGameFromTitle();
         var grid = MinimapSettings.instance!;
         // Not only the goal's own cell: the ground some metres round it, so that its mark is not drawn on the fog's edge.
         foreach (var name in new[] { "Oratorio_Casa", "Poco_Casa" })
@@ -179,11 +175,7 @@ public class ShippedMapTests : IDisposable
     [Fact]
     public void Walked_ground_stays_uncovered_after_a_continue_and_marks_show_only_over_it()
     {
-        Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
-        fx.Step(2);
-        fx.EnterGame(2);
-        fx.Step(5);
-        fx.SettleNewGame();
+        fx.StartNewGameFromTitle();
         var heroine = PlayerControls.instance!;
         var grid = MinimapSettings.instance!;
         // Cells of 6 m over the 200 m area.

@@ -1,5 +1,6 @@
 using Tovira.Game.Core;
 using Tovira.Game.Player;
+using Tovira.Game.Tests.Scenarios;
 using Tovira.Game.UI;
 
 namespace Tovira.Game.Tests.UI;
@@ -55,6 +56,16 @@ internal static class TitleSteps
         var picker = fx.OpenSlotPicker();
         fx.SelectSlot(picker, slot);
         fx.Host.Devices.Tap(KeyCode.Return);
+    }
+
+    /// <summary>A new game as a player starts one: from the shipped title into slot 2, past its opening remark and tips.</summary>
+    public static void StartNewGameFromTitle(this GameFixture fx)
+    {
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
+        fx.Step(2);
+        fx.EnterGame(2);
+        fx.Step(5);
+        fx.SettleNewGame();
     }
 
     /// <summary>From wherever the title is, into the game scene playing in <paramref name="slot"/>.</summary>

@@ -19,11 +19,7 @@ public sealed class ShippedPickupTests : IDisposable
     [Fact]
     public void The_porch_rapadura_goes_into_her_bag_once_and_stays_taken_after_a_continue()
     {
-        Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
-        fx.Step(2);
-        fx.EnterGame(2);
-        fx.Step(5);
-        fx.SettleNewGame();
+        fx.StartNewGameFromTitle();
         var heroine = PlayerControls.instance!;
         // The kid has walked up to its mother and grazes there.
         var kid = GameObject.Find("Cabrito")!;
@@ -52,11 +48,7 @@ public sealed class ShippedPickupTests : IDisposable
     [Fact]
     public void The_photograph_in_the_open_basket_is_picked_up_into_the_album_and_lies_there_no_more_after_a_continue()
     {
-        Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
-        fx.Step(2);
-        fx.EnterGame(2);
-        fx.Step(5);
-        fx.SettleNewGame();
+        fx.StartNewGameFromTitle();
         var album = LoadCollectablesXML.instance!.GetCollectableStatus();
         Assert.False(album[11]);
         var photo = GameObject.Find("Cesto_Aberto_Retrato")!;
