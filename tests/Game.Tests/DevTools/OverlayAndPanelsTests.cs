@@ -70,10 +70,10 @@ public sealed class OverlayAndPanelsTests : IDisposable
     public void The_overlay_counts_frames_in_unscaled_time_sets_the_speed_refills_and_measures_the_load()
     {
         fx.Development = true;
-        var clock = new Services.ManualClock(new DateTimeOffset(2024, 1, 1, 10, 0, 0, TimeSpan.Zero));
+        var clock = new TestClock(new DateTimeOffset(2024, 1, 1, 10, 0, 0, TimeSpan.Zero));
         DebugMode.Clock = clock;
         DebugMode.StartLoading();
-        clock.Now = clock.Now.AddHours(1).AddMinutes(2).AddSeconds(5);
+        clock.Advance(new TimeSpan(1, 2, 5));
         Game();
         var overlay = GameObject.FindObjectOfType<DebugMode>()!;
         Assert.Equal("2min 5sec", DebugMode.formatedLoadingTime);

@@ -107,7 +107,7 @@ public class AchievementAndAnalyticsTests
     {
         Assert.Equal(",", System.Globalization.CultureInfo.CurrentCulture.NumberFormat.NumberDecimalSeparator);
         using var fx = new GameFixture();
-        FirebaseAnalyticsController.TimeSource = new FixedTime(new DateTimeOffset(2024, 3, 5, 14, 7, 9, TimeSpan.Zero));
+        FirebaseAnalyticsController.TimeSource = new TestClock(new DateTimeOffset(2024, 3, 5, 14, 7, 9, TimeSpan.Zero));
         Scene(fx);
         // The dependency check runs on a pool thread: frames run until its result is taken up on the main thread.
         Assert.True(SpinWait.SpinUntil(() =>
@@ -136,15 +136,9 @@ public class AchievementAndAnalyticsTests
         Assert.Equal("a \"quoted\" line\nbreak", events[5].GetProperty("parameters").GetProperty("text").GetString());
 
         // A second start on the same device keeps the first user id.
-        FirebaseAnalyticsController.TimeSource = new FixedTime(new DateTimeOffset(2025, 1, 1, 0, 0, 0, TimeSpan.Zero));
+        FirebaseAnalyticsController.TimeSource = new TestClock(new DateTimeOffset(2025, 1, 1, 0, 0, 0, TimeSpan.Zero));
         Scene(fx);
         fx.Step(10);
         Assert.Equal("toviraUser_2024-03-05_14-07-09", PlayerPrefs.GetString("UserId"));
-    }
-
-    private sealed class FixedTime(DateTimeOffset now) : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => now;
-        public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
     }
 }

@@ -5,14 +5,6 @@ using Tovira.Game.Services;
 
 namespace Tovira.Game.Tests.Services;
 
-/// <summary>A clock a test moves by hand.</summary>
-internal sealed class ManualClock(DateTimeOffset start) : TimeProvider
-{
-    public DateTimeOffset Now { get; set; } = start;
-    public override DateTimeOffset GetUtcNow() => Now;
-    public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
-}
-
 /// <summary>The local layers behind the platform services: the desktop and phone achievement clients, phone notifications and the store.</summary>
 public sealed class PlatformLayersTests : IDisposable
 {
@@ -180,7 +172,7 @@ public sealed class PlatformLayersTests : IDisposable
     [Fact]
     public void Notifications_rotate_one_a_run_are_replaced_when_leaving_and_the_phone_keeps_only_the_last()
     {
-        var clock = new ManualClock(new DateTimeOffset(2024, 5, 1, 8, 0, 0, TimeSpan.Zero));
+        var clock = new TestClock(new DateTimeOffset(2024, 5, 1, 8, 0, 0, TimeSpan.Zero));
         Notifications(TranslationManager.LANG_ENG, "m0", "m1", "m2", "m3", "m4");
         Notifications(TranslationManager.LANG_DE, "d0", "d1");
         void Run()
@@ -203,7 +195,7 @@ public sealed class PlatformLayersTests : IDisposable
         Assert.Equal(("m0", clock.Now.AddHours(6)), (n.Title, n.FireTime));
 
         // Within the 6 hours the program starts again: the next message, and the one from before is cancelled.
-        clock.Now = clock.Now.AddHours(2);
+        clock.Advance(TimeSpan.FromHours(2));
         Restart();
         Run();
         n = Assert.Single(Pending());
@@ -223,7 +215,7 @@ public sealed class PlatformLayersTests : IDisposable
 
         // Past its time the notification is delivered and leaves the list, which the phone keeps on disk.
         Assert.True(File.Exists(Path.Combine(fx.DataPath, LocalNotifications.FileName)));
-        clock.Now = clock.Now.AddHours(7);
+        clock.Advance(TimeSpan.FromHours(7));
         Restart();
         LocalNotifications.Clock = clock;
         Assert.Empty(Pending());

@@ -6,7 +6,7 @@ namespace Tovira.Game.Tests.Core.Save;
 public class SaveCopyTests : IDisposable
 {
     private readonly GameFixture fx = new();
-    private readonly FixedTime time = new(new DateTime(2027, 3, 5, 14, 7, 0));
+    private readonly TestClock time = new(new DateTime(2027, 3, 5, 14, 7, 0));
 
     public SaveCopyTests()
     {
@@ -62,7 +62,7 @@ public class SaveCopyTests : IDisposable
     public void Copying_the_game_being_played_pairs_it_with_a_header_made_now()
     {
         SaveSlot("1", "Antiga", "um");
-        time.Local = time.Local.AddHours(3);
+        time.Advance(TimeSpan.FromHours(3));
         SaveLoadManager.SetCurrentQuestName("Nova", "img2", ["Nova"]);
         SaveLoadManager.SetBool("depois", true);
         SaveLoadManager.justSaved = false;

@@ -2,21 +2,11 @@ using Tovira.Game.Core;
 
 namespace Tovira.Game.Tests.Core.Save;
 
-/// <summary>A fixed local date and time for saves.</summary>
-internal sealed class FixedTime(DateTime local) : TimeProvider
-{
-    public DateTime Local { get; set; } = local;
-
-    public override DateTimeOffset GetUtcNow() => new(Local, TimeSpan.Zero);
-
-    public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
-}
-
 /// <summary>The four slots: save, new game, load, delete, clear, with their headers and the faults mended.</summary>
 public class SaveSlotTests : IDisposable
 {
     private readonly GameFixture fx = new();
-    private readonly FixedTime time = new(new DateTime(2027, 3, 5, 14, 7, 0));
+    private readonly TestClock time = new(new DateTime(2027, 3, 5, 14, 7, 0));
     private readonly List<string> events = [];
 
     public SaveSlotTests()
@@ -116,7 +106,7 @@ public class SaveSlotTests : IDisposable
         StartSlot("3", "Poço");
         SaveLoadManager.Save(false);
         StartSlot("1", "Outra");
-        time.Local = time.Local.AddDays(1);
+        time.Advance(TimeSpan.FromDays(1));
         SaveLoadManager.LoadSlot("3");
         SaveLoadManager.Save(false);
         Assert.Equal("Poço|poco|06/03/2027 14:07|Poço;Water;Wasser;Вода;水;Agua;", Header(3));
@@ -159,7 +149,7 @@ public class SaveSlotTests : IDisposable
         var header = Header(0);
         SaveLoadManager.SetInt("versao", 2);
         SaveLoadManager.SetCurrentQuestName("Nova", "n", []);
-        time.Local = time.Local.AddHours(1);
+        time.Advance(TimeSpan.FromHours(1));
         SafeFile.FaultInjection = tmp =>
         {
             using (var f = System.IO.File.OpenWrite(tmp)) f.SetLength(f.Length / 2);
