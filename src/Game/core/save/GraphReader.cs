@@ -44,6 +44,7 @@ internal sealed class GraphReader
     private readonly Dictionary<SerializationRecordId, object> built;
     private readonly Dictionary<SystemTypeName, string> canonical = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<object, string[]> checkedMembers = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SystemTypeName, SystemTypeName> matchedTypes = new(ReferenceEqualityComparer.Instance);
     private long elements;
 
     /// <param name="records">How many records the stream holds beyond its texts, to size the table of built objects once.</param>
@@ -66,8 +67,20 @@ internal sealed class GraphReader
 
     public void ExpectType(SerializationRecord record, SaveShape shape)
     {
-        if (!TypeNames.Matches(record.TypeName, shape.Parsed))
+        if (!Matches(record.TypeName, shape.Parsed))
             throw Damage($"expected {shape.TypeName}, found {record.TypeName.FullName}");
+    }
+
+    /// <summary>
+    /// Whether a decoded name stands for the expected one. The records of one class share their decoded name,
+    /// so it is compared once per class of the stream; array records each carry a name of their own.
+    /// </summary>
+    public bool Matches(SystemTypeName found, SystemTypeName expected)
+    {
+        if (matchedTypes.TryGetValue(found, out var known) && ReferenceEquals(known, expected)) return true;
+        if (!TypeNames.Matches(found, expected)) return false;
+        if (!found.IsArray) matchedTypes[found] = expected;
+        return true;
     }
 
     /// <summary>The class record at a member or element, of the shape's type.</summary>
