@@ -41,14 +41,32 @@ internal sealed class GraphReader
 
     private static readonly object Building = new();
 
-    private readonly Dictionary<SerializationRecordId, object> built;
+    /// <summary>The most records whose room the reader keeps between streams (a late-game slot holds about 2,000).</summary>
+    private const int KeptRecords = 16 * 1024;
+
+    private readonly Dictionary<SerializationRecordId, object> built = [];
     private readonly Dictionary<SystemTypeName, string> canonical = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<object, string[]> checkedMembers = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SystemTypeName, SystemTypeName> matchedTypes = new(ReferenceEqualityComparer.Instance);
     private long elements;
 
-    /// <param name="records">How many records the stream holds beyond its texts, to size the table of built objects once.</param>
-    public GraphReader(int records = 0) => built = new(records);
+    /// <summary>Readies the reader for a stream; <paramref name="records"/>, how many records it holds beyond its texts, sizes the table of built objects once.</summary>
+    public void Begin(int records)
+    {
+        built.EnsureCapacity(records);
+        elements = 0;
+    }
+
+    /// <summary>Lets go of everything of the last stream, keeping the tables' room (within bounds) for the next one.</summary>
+    public void End()
+    {
+        built.Clear();
+        built.TrimExcess(KeptRecords);
+        canonical.Clear();
+        checkedMembers.Clear();
+        matchedTypes.Clear();
+        elements = 0;
+    }
 
     public SaveDamage Damage(string message) => new(message);
 
