@@ -41,13 +41,32 @@ internal sealed class GraphReader
 
     private static readonly object Building = new();
 
-    private readonly Dictionary<SerializationRecordId, object> built;
+    /// <summary>The most records whose room the reader keeps between streams (a late-game slot holds about 2,000).</summary>
+    private const int KeptRecords = 16 * 1024;
+
+    private readonly Dictionary<SerializationRecordId, object> built = [];
     private readonly Dictionary<SystemTypeName, string> canonical = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<object, string[]> checkedMembers = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SystemTypeName, SystemTypeName> matchedTypes = new(ReferenceEqualityComparer.Instance);
     private long elements;
 
-    /// <param name="records">How many records the stream holds beyond its texts, to size the table of built objects once.</param>
-    public GraphReader(int records = 0) => built = new(records);
+    /// <summary>Readies the reader for a stream; <paramref name="records"/>, how many records it holds beyond its texts, sizes the table of built objects once.</summary>
+    public void Begin(int records)
+    {
+        built.EnsureCapacity(records);
+        elements = 0;
+    }
+
+    /// <summary>Lets go of everything of the last stream, keeping the tables' room (within bounds) for the next one.</summary>
+    public void End()
+    {
+        built.Clear();
+        built.TrimExcess(KeptRecords);
+        canonical.Clear();
+        checkedMembers.Clear();
+        matchedTypes.Clear();
+        elements = 0;
+    }
 
     public SaveDamage Damage(string message) => new(message);
 
@@ -66,8 +85,20 @@ internal sealed class GraphReader
 
     public void ExpectType(SerializationRecord record, SaveShape shape)
     {
-        if (!TypeNames.Matches(record.TypeName, shape.Parsed))
+        if (!Matches(record.TypeName, shape.Parsed))
             throw Damage($"expected {shape.TypeName}, found {record.TypeName.FullName}");
+    }
+
+    /// <summary>
+    /// Whether a decoded name stands for the expected one. The records of one class share their decoded name,
+    /// so it is compared once per class of the stream; array records each carry a name of their own.
+    /// </summary>
+    public bool Matches(SystemTypeName found, SystemTypeName expected)
+    {
+        if (matchedTypes.TryGetValue(found, out var known) && ReferenceEquals(known, expected)) return true;
+        if (!TypeNames.Matches(found, expected)) return false;
+        if (!found.IsArray) matchedTypes[found] = expected;
+        return true;
     }
 
     /// <summary>The class record at a member or element, of the shape's type.</summary>

@@ -15,6 +15,9 @@ public static class SaveCodec
     [ThreadStatic]
     private static GraphWriter? writer;
 
+    [ThreadStatic]
+    private static GraphReader? reader;
+
     /// <summary>
     /// The record as slot-file bytes, in a buffer of the calling thread that the next call reuses. A record
     /// beyond the reader's limits throws <see cref="SaveTooLarge"/>, so no file is written that would not read back.
@@ -53,9 +56,11 @@ public static class SaveCodec
             }
             if (stream.Position != stream.Length) return Fail("bytes follow the end of the stream", out problem);
         }
+        var r = reader ??= new GraphReader();
+        r.Begin(Objects(records));
         try
         {
-            var data = GameDataSchema.Root.Read(new GraphReader(Objects(records)), root) ?? throw new SaveDamage("the root is none");
+            var data = GameDataSchema.Root.Read(r, root) ?? throw new SaveDamage("the root is none");
             GameDataCheck.Complete(data);
             return data;
         }
@@ -66,6 +71,10 @@ public static class SaveCodec
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             return Fail($"its records do not fit the save record ({e.GetType().Name}: {e.Message})", out problem);
+        }
+        finally
+        {
+            r.End();
         }
     }
 

@@ -66,7 +66,7 @@ public static class SaveFiles
                 problem = $"the file is larger than {SaveCodec.MaxFileBytes} bytes";
                 return false;
             }
-            // A slot is larger than the runtime's large-object threshold: a new array for every read would be collected only with the oldest generation.
+            // The bytes are rented, not allocated for every read: a large slot goes beyond the runtime's large-object threshold, and such an array is collected only with the oldest generation.
             length = (int)stream.Length;
             bytes = System.Buffers.ArrayPool<byte>.Shared.Rent(length);
             try

@@ -94,7 +94,7 @@ internal sealed class DictionaryShape<TKey, TValue> : SaveShape<Dictionary<TKey,
         {
             try
             {
-                if (elements[i] is not ClassRecord p || !TypeNames.Matches(p.TypeName, pair.Parsed))
+                if (elements[i] is not ClassRecord p || !r.Matches(p.TypeName, pair.Parsed))
                     throw r.Damage($"expected a key-value pair, found {GraphReader.Describe(elements[i])}");
                 r.ExpectMembers(p, pairHeader.Names);
                 var k = key.Read(r, p.GetRawValue("key"));

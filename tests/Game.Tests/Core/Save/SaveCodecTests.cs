@@ -57,6 +57,27 @@ public class SaveCodecTests
         Assert.Equal(1, count);
     }
 
+    [Fact]
+    public void Records_read_one_after_another_each_give_their_own_even_after_a_damaged_one()
+    {
+        var full = SampleSaves.Full();
+        var small = new GameData { activeSaveSpotID = "well" };
+        small.bools["rain_came"] = true;
+        byte[] fullBytes = SaveCodec.Serialize(full), smallBytes = SaveCodec.Serialize(small);
+        var damaged = (byte[])fullBytes.Clone();
+        int at = damaged.AsSpan().IndexOf("value__"u8);
+        Assert.True(at >= 0);
+        "valueXX"u8.CopyTo(damaged.AsSpan(at));
+
+        Assert.Equal(SaveDump.Text(full), SaveDump.Text(SaveCodec.Deserialize(fullBytes, out _)!));
+        Assert.Null(SaveCodec.Deserialize(damaged, out var problem));
+        Assert.Contains("value__", problem);
+        Assert.Equal(SaveDump.Text(small), SaveDump.Text(SaveCodec.Deserialize(smallBytes, out problem)!));
+        Assert.Null(problem);
+        Assert.Equal(SaveDump.Text(full), SaveDump.Text(SaveCodec.Deserialize(fullBytes, out problem)!));
+        Assert.Null(problem);
+    }
+
     private static int CountOccurrences(byte[] haystack, byte[] needle)
     {
         int count = 0;
