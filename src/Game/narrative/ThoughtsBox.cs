@@ -128,7 +128,10 @@ public class ThoughtsBox : Component
 
     protected override void LateUpdate() => CalculateUIPosition();
 
-    /// <summary>Puts the bubble over the heroine's place on screen.</summary>
+    /// <summary>
+    /// Puts the bubble over the heroine's place on screen, kept whole on the screen and off every HUD piece
+    /// showing (the quest tracker, the gauges, the tools, the shortcuts...), as the villagers' bubbles are.
+    /// </summary>
     public void CalculateUIPosition()
     {
         var cam = m_camera != null ? m_camera : Camera.Main;
@@ -137,7 +140,9 @@ public class ThoughtsBox : Component
         var vp = cam.WorldToViewportPoint(m_playerTransform.Position);
         var size = m_CanvasRect.Rect.Size;
         // Behind the camera she has no place on screen: the bubble waits out of sight.
-        if (vp.Z < 0f) vp = new Vector3(2f, 2f, 0f);
-        m_Rect.anchoredPosition = new Vector2(xOffset + vp.X * size.X - size.X / 2f, vp.Y * size.Y - size.Y / 2f + yOffset);
+        bool behind = vp.Z < 0f;
+        if (behind) vp = new Vector3(2f, 2f, 0f);
+        var at = new Vector2(xOffset + vp.X * size.X - size.X / 2f, vp.Y * size.Y - size.Y / 2f + yOffset);
+        m_Rect.anchoredPosition = behind ? at : HudClearance.Keep(at, m_Rect.Rect, size, HudClearance.Boxes(size));
     }
 }

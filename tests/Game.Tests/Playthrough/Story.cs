@@ -54,7 +54,7 @@ public static class Story
         new(1, 2, "Draw water from the yard's well",
             p => p.HoldAction("Poco_Casa", () => Inventory.GetItemQuantity(WaterGourd) > 0, "the gourd filled"),
             () => Inventory.GetItemQuantity(WaterGourd) == 1 && Inventory.GetItemQuantity(EmptyGourd) == 0 ? null : "the gourd is not full", Alone: true),
-        new(1, 3, "Talk to Zeca in the yard", p => p.Talk("Zeca"), Alone: true),
+        new(1, 3, "Talk to Zeca by the well", p => p.Talk("Zeca"), Alone: true),
         new(0, 0, "Gather sticks, stones and straw in the yard", p => { p.Gather("Gravetos_Casa_1", Sticks); p.Gather("Pedras_Soltas_Casa_2", Stones); p.Gather("Palha_Casa_1", Straw); },
             () => Inventory.GetItemQuantity(Sticks) > 0 && Inventory.GetItemQuantity(Stones) > 0 && Inventory.GetItemQuantity(Straw) > 0 ? null : "the bag lacks sticks, stones or straw", Alone: true),
         new(1, 0, "Water at home", p => p.Settle(), () => All(QuestDone(1), RecipeOpen(2005), RecipeOpen(2006))),

@@ -191,6 +191,73 @@ public sealed class HudLayoutTests(ITestOutputHelper output) : IDisposable
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>Where the heroine may stand on screen (viewport points): her usual place low in the middle, under the tracker, by each corner.</summary>
+    private static readonly (string Where, float X, float Y)[] HeroineSpots =
+    [
+        ("low in the middle", 0.5f, 0.17f), ("in the middle", 0.5f, 0.5f), ("under the tracker", 0.72f, 0.45f), ("right of the middle", 0.62f, 0.2f),
+        ("bottom left", 0.05f, 0.05f), ("top left", 0.05f, 0.95f), ("bottom right", 0.95f, 0.05f), ("top right", 0.95f, 0.95f),
+    ];
+
+    /// <summary>
+    /// The thought after the prayer (the longest a new game shows first) while the tracker shows quest 1 with
+    /// the prayer ticked and the well's goal line just added under it, at every offered resolution and wherever
+    /// she stands on screen: the bubble lands whole on screen and on none of the pieces shown in play, the
+    /// tracker as drawn now (its panel, goal lines and toggle) among them.
+    /// </summary>
+    [Fact]
+    public void The_heroines_thought_keeps_off_the_trackers_goal_lines_and_every_hud_piece_at_every_offered_resolution()
+    {
+        var fx = scene.Fx;
+        var tracker = QuestTracker.instance!;
+        var notices = NotificationSystem.instance!.questNotificationSystem;
+        if (!tracker.isShowing) QuestManager.instance!.StartQuest(1);
+        GameEvents.SendQuestTrigger("Oratorio_Casa");
+        Assert.True(fx.Host.StepUntil(() => tracker.isShowing && tracker.currentGoals == 2 && tracker.cloackGroup!.Alpha == 1f && !notices.showing, 3000),
+            $"the tracker did not come to quest 1's second goal in play ({tracker.currentGoals} goals, state {GameManager.instance!.state})");
+        AridityUI.instance!.m_canvasGroup!.Alpha = 1f;
+        var talk = DialogueSystem.instance!;
+        talk.ThinkLoud("A torch for the night. Lit, it holds the dark back; when its flame burns low, I put it out and light it again.");
+        var thought = talk.thoughtBoxScript!;
+        var probe = new GameObject("ThoughtProbe").Transform;
+        thought.m_playerTransform = probe;
+        string[] shown = ["hunger gauge", "thirst gauge", "tools", "watch", "aridity sun", "shortcuts"];
+        var faults = new List<string>();
+        foreach (var (w, h) in Resolutions)
+        {
+            Screen.SetResolution(w, h, false);
+            fx.Step(2);
+            var screen = new Vector2(Screen.Width / CanvasScale(), 720);
+            var pieces = Pieces.Where(p => shown.Contains(p.Name)).Select(p => (p.Name, Box: Box(p.Path)))
+                .Append(("tracker", ShownBox(tracker.GameObject))).ToList();
+            var cam = thought.m_camera ?? Camera.Main!;
+            foreach (var (where, x, y) in HeroineSpots)
+            {
+                probe.Position = cam.ViewportToWorldPoint(new Vector3(x, y, 8f));
+                thought.CalculateUIPosition();
+                var box = thought.m_Rect!.CanvasRect;
+                if (box.X < -0.5f || box.XMax > screen.X + 0.5f || box.Y < -0.5f || box.YMax > screen.Y + 0.5f)
+                    faults.Add($"{w}x{h}: with her {where}, the thought {box} leaves the screen");
+                foreach (var (name, piece) in pieces)
+                    if (Overlap(box, piece)) faults.Add($"{w}x{h}: with her {where}, the thought {box} covers the {name} {piece}");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>The union of what an object draws now: its active children with a graphic.</summary>
+    private static Rect ShownBox(GameObject go)
+    {
+        Rect? box = null;
+        foreach (var t in go.GetComponentsInChildren<RectTransform>())
+        {
+            if (t.GameObject.GetComponent<Graphic>() is not { Enabled: true }) continue;
+            var r = t.CanvasRect;
+            if (r.Width <= 0 || r.Height <= 0) continue;
+            box = box is { } b ? Rect.MinMax(Vector2.Min(b.Min, r.Min), Vector2.Max(b.Max, r.Max)) : r;
+        }
+        return box ?? throw new Xunit.Sdk.XunitException(go.Name + " draws nothing");
+    }
+
     /// <summary>Boxes that share more than a hairline (touching edges keep apart).</summary>
     private static bool Overlap(Rect a, Rect b) =>
         MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X) > 0.5f && MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y) > 0.5f;

@@ -159,10 +159,11 @@ public class ShippedMapTests : IDisposable
     {
         fx.StartNewGameFromTitle();
         var grid = MinimapSettings.instance!;
+        // Zeca's round: each point he walks to, so that his mark never drops into the fog on the way.
+        var round = GameObject.Find("ZecaPath")!.Transform.Children.Select(c => ($"Zeca's round at {c.GameObject.Name}", c.Position));
         // Not only the goal's own cell: the ground some metres round it, so that its mark is not drawn on the fog's edge.
-        foreach (var name in new[] { "Oratorio_Casa", "Poco_Casa" })
+        foreach (var (name, at) in new[] { "Oratorio_Casa", "Poco_Casa" }.Select(n => (n, GameObject.Find(n)!.Transform.Position)).Concat(round))
         {
-            var at = GameObject.Find(name)!.Transform.Position;
             for (int k = 0; k < 16; k++)
             {
                 float a = k * MathF.PI / 8;
@@ -170,6 +171,10 @@ public class ShippedMapTests : IDisposable
                 Assert.True(grid.GetGridValue(grid.CellZ(p.Z), grid.CellX(p.X)), $"{name}: the ground 3 m from it at {p.X:0.#}, {p.Z:0.#} is still fog at the start");
             }
         }
+        // The goal's giver is marked from the first frame of play.
+        var zeca = MinimapMarker.instance!.marks.Single(m => m.GetID() == "zeca");
+        zeca.UpdatePos();
+        Assert.True(zeca.isShowing && zeca.myImage!.Enabled, "Zeca's mark is not shown at the start");
     }
 
     [Fact]

@@ -113,6 +113,13 @@ public static class Plan
     public static readonly Vector2 PlayerSpawn = new(43.6f, 45.2f);
     public const float PlayerYaw = 90;
     public static readonly Vector2 WellAt = new(95, 93);
+    /// <summary>The yard's small well, 12 m straight ahead of her door.</summary>
+    public static readonly Vector2 YardWell = new(55.5f, 44.5f);
+    /// <summary>
+    /// Zeca's round: a slow walk about the yard's well, 3 to 4 m off it, all of it in sight of her door and
+    /// well inside the ground the map shows from the start; he starts at its first point.
+    /// </summary>
+    public static readonly Vector2[] ZecaRound = [new(58.5f, 46.5f), new(58.5f, 42.5f), new(53f, 41.5f), new(52.5f, 47f)];
     public static readonly Vector2 ShrineHome = new(33, 37);
     public static readonly Vector2 ShrineMountain = new(57, 168);
     public static readonly Vector2 WaterHole = new(138.5f, 70);

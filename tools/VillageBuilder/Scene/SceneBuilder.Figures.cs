@@ -11,8 +11,8 @@ public sealed partial class SceneBuilder
     private void AddFigures()
     {
         var people = Root("Villagers");
-        // Zeca waits inside the home yard by the gate, with his staff.
-        var zeca = Put(people, "Zeca", "Villager", new Vector2(61.5f, 49.5f), 250, clearance: 0.8f);
+        // Zeca waits by the yard's well, with his staff.
+        var zeca = Put(people, "Zeca", "Villager", Plan.ZecaRound[0], 250, clearance: 0.8f);
         zeca.Add(Shapes.Pole("Staff", new Vector3(0.34f, 0, 0.12f), new Vector3(0.38f, 1.75f, 0.1f), 0.05f, Palette.BarkPale));
         // Rezidav on his porch, the trader's bag at his hip.
         var rezidav = Find("Casa_Rezidav");

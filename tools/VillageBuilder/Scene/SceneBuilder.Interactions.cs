@@ -125,7 +125,7 @@ public sealed partial class SceneBuilder
     private void AddWell()
     {
         Well(Node("Poco"), 12);
-        var home = Put(Node("HomeYard"), "Poco_Casa", "Well", FreeNear(new Vector2(55.5f, 44.5f), 1.6f, rng.Fork("wells")), 60, 0.8f, clearance: 1.6f);
+        var home = Put(Node("HomeYard"), "Poco_Casa", "Well", FreeNear(Plan.YardWell, 1.6f, rng.Fork("wells")), 60, 0.8f, clearance: 1.6f);
         Well(home, 6);
     }
 

@@ -205,7 +205,7 @@ public sealed partial class SceneBuilder
     public const int NavigationLayers = (1 << 8) | (1 << 9);
 
     /// <summary>
-    /// Zeca walks his path through the yard; the chickens peck about Almira's door and run from her; the
+    /// Zeca walks his round about the yard's well; the chickens peck about Almira's door and run from her; the
     /// pen's goats wander; a lizard darts off among the scrub; a small dog trails her.
     /// </summary>
     private void AddWalkers()
@@ -219,7 +219,7 @@ public sealed partial class SceneBuilder
         int at = zeca.Components.FindIndex(c => c.Type == "InteractableNPC");
         var walker = new ComponentData("InteractableNPCWalker");
         foreach (var f in zeca.Components[at].Fields) walker.Set(f.Key, f.Value);
-        walker.Set("movementType", "PATH").Set("pathPositions", Enumerable.Range(0, 4).Select(i => $"ZecaPath/ZecaPath_{i}").ToArray())
+        walker.Set("movementType", "PATH").Set("pathPositions", Enumerable.Range(0, Plan.ZecaRound.Length).Select(i => $"ZecaPath/ZecaPath_{i}").ToArray())
             .Set("waitToReachDestination", true);
         zeca.Components[at] = walker;
         zeca.With(Agent(0.9f, 0.3f));

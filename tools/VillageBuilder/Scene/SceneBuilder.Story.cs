@@ -96,8 +96,7 @@ public sealed partial class SceneBuilder
         SpawnArea(spawning, 2, new Vector2(30, 100), 9f, 6);
 
         var walk = Root("ZecaPath");
-        Vector2[] points = [new(61.5f, 49.5f), new(56, 56), new(46, 56.5f), new(55, 43)];
-        for (int i = 0; i < points.Length; i++) walk.Add(Shapes.Empty(Unique($"ZecaPath_{i}"), At(points[i])));
+        for (int i = 0; i < Plan.ZecaRound.Length; i++) walk.Add(Shapes.Empty(Unique($"ZecaPath_{i}"), At(Plan.ZecaRound[i])));
 
         var transients = Root("Transients");
         transients.Add(new SceneNode(Unique("IntroSequence")) { Active = false, Position = At(Plan.PlayerSpawn) });
