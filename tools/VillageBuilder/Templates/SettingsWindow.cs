@@ -117,14 +117,14 @@ public static class SettingsWindow
 
     private static SceneNode Row(SceneNode tab, int i) => tab.Children.First(c => c.Name == "Row" + i);
 
-    /// <summary>A check box on the right of a row, shown by the tab; a click on the row runs <paramref name="method"/>.</summary>
+    /// <summary>A check box on the right of a row, shown by the tab; a click on the row runs <paramref name="method"/>. The tick is dark, read on the highlight too.</summary>
     private static void ToggleRow(SceneNode tab, int i, string toggleName, string path, string component, string method)
     {
         var row = Row(tab, i);
         row.With(new ComponentData("Button").Set("onClick", Calls(Call(path, component, method))));
         var box = Box(toggleName, -60, 0, 34, 34, Right, Right).Image(null, Ink, 0.85f)
             .With(new ComponentData("Toggle").Set("graphic", "./Check").Set("interactable", false));
-        box.AddAll(Box("Check", 0, 0, 22, 22).Image(null, RowTint));
+        box.AddAll(Box("Check", 0, 0, 22, 22).Image(null, Ink));
         row.AddAll(box);
     }
 
@@ -235,7 +235,7 @@ public static class SettingsWindow
             // The tab finds each language's toggle under its row, in row order; the toggle's parent is named by the language number.
             var holder = Box((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), -60, 0, 34, 34, Right, Right);
             holder.AddAll(Fill("Toggle").Image(null, Ink, 0.85f).With(new ComponentData("Toggle").Set("graphic", "./Check").Set("interactable", false))
-                .AddAll(Box("Check", 0, 0, 22, 22).Image(null, RowTint)));
+                .AddAll(Box("Check", 0, 0, 22, 22).Image(null, Ink)));
             row.AddAll(holder);
         }
         return tab;
