@@ -55,8 +55,8 @@ public static class SettingsWindow
         footer.AddAll(
             Box("Tabs", -300, 0, 300, 40).AddAll(Glyph("Left", 10, -120, 0, 28, keyboard: "2"), Glyph("Right", 11, -86, 0, 28, keyboard: ""), Box("Label", 50, 0, 180, 36).Label("", 18, Ink)),
             // Each hint keeps to one page: the tabs' on the left, the defaults' on the right.
-            Box("Defaults", 300, 0, 260, 40).AddAll(Box("Key", -100, 0, 56, 28).Image(null, Ink, 0.85f).AddAll(Fill("Label").Label("Del", 14, Cream, "MiddleCenter")),
-                Box("Label", 40, 0, 180, 36).Label("", 18, Ink)));
+            // The reset's key: Delete, or the pad's Y.
+            Box("Defaults", 300, 0, 260, 40).AddAll(Glyph("Key", 2, -100, 0, 28, keyboard: "delete"), Box("Label", 40, 0, 180, 36).Label("", 18, Ink)));
         window.AddAll(footer);
         window.AddAll(MenuPanels.YesNo("ResetPopup", false));
         var res = MenuPanels.YesNo("ResolutionPopup", false);
