@@ -235,6 +235,25 @@ public class SettingsWindowTests : IDisposable
     }
 
     [Fact]
+    public void The_vertical_sync_row_stays_dimmed_under_the_frame_limit_when_the_highlight_passes_over_it()
+    {
+        var window = OpenSettings();
+        Tap(KeyCode.Tab);
+        var graphics = TabOf<GraphicsTab>(window);
+        var vsync = graphics.slotsTitles[GraphicsTab.ROW_VSYNC]!;
+        Assert.True(graphics.disableVsync, "the frame limit is on in a fresh game");
+        Assert.True(vsync.color.a < 0.6f, $"the row's title is drawn at {vsync.color.a:0.00}");
+        for (int i = 0; i < GraphicsTab.ROW_FPS; i++) Tap(KeyCode.DownArrow);
+        Assert.True(vsync.color.a < 0.6f, $"past the highlight, the row's title is drawn at {vsync.color.a:0.00}");
+        // The limit turned off frees the row, and the highlight leaves it bright.
+        Tap(KeyCode.E);
+        Assert.False(graphics.disableVsync);
+        Tap(KeyCode.UpArrow);
+        Tap(KeyCode.UpArrow);
+        Assert.Equal(1f, vsync.color.a);
+    }
+
+    [Fact]
     public void The_graphics_lists_apply_quality_and_density_at_once_and_the_tab_scrolls_to_its_last_row()
     {
         var window = OpenSettings();
