@@ -36,7 +36,7 @@ public partial class CameraController
 
     /// <summary>
     /// The side shot of the two faces: from whichever side of the line between them has a clear view of
-    /// both (the camera's present side first), standing back as far as that side's room allows; false when
+    /// both (first the side their faces turn to, else the camera's present side), standing back as far as that side's room allows; false when
     /// neither side has one, and the orbit keeps the camera.
     /// </summary>
     internal bool TalkShot(out Vector3 eye, out Quaternion rotation)
@@ -53,7 +53,11 @@ public partial class CameraController
         axis /= apart;
         var side = new Vector3(axis.Z, 0f, -axis.X);
         var mid = (her + face) * 0.5f;
-        if (Vector3.Dot(Transform.Position - mid, side) < 0f) side = -side;
+        // The side the two look to, so that neither is framed from the back of the head; when they face
+        // each other (or look neither way), the side the camera is on.
+        var looking = talkPartner.Forward + (PlayerControls.instance is { } hero ? hero.Transform.Forward : Vector3.Zero);
+        float lean = Vector3.Dot(looking with { Y = 0f }, side);
+        if (MathF.Abs(lean) > 0.3f ? lean < 0f : Vector3.Dot(Transform.Position - mid, side) < 0f) side = -side;
         float margin = NearPlaneMargin();
         float want = Math.Clamp(apart * 0.9f + 1.6f, comfortableDistance, zoom);
         foreach (var s in new[] { side, -side })

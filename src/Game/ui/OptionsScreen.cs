@@ -90,16 +90,10 @@ public class OptionsScreen : Component
     /// <summary>Repaints the list for the current focus.</summary>
     public void ChangeFocusOption()
     {
-        for (int i = 0; i < options.Length; i++)
-            if (options[i] != null) options[i].color = i == WishlistIndex ? notSelectedColorWishilist : notSelectedColor;
-        if ((uint)currentOptionIndex >= (uint)options.Length || options[currentOptionIndex] == null) return;
-        selectedOption = options[currentOptionIndex];
+        if (!PaintFocus()) return;
         MenuServices.PlaySfx(MenuServices.MOUSE_OVER);
-        var c = currentOptionIndex == WishlistIndex ? selectedColorWishilist : selectedColor;
-        selectedOption.color = c;
         if (arrow != null)
         {
-            arrow.color = c;
             var ar = arrow.RectTransform!;
             ar.anchoredPosition = new Vector2(ar.anchoredPosition.X, selectedOption.RectTransform!.anchoredPosition.Y + diffHeightArrow);
         }
@@ -109,6 +103,20 @@ public class OptionsScreen : Component
                 options[previousOptionIndex].RectTransform!.TweenAnchorPosX(minX, pushSpeed);
             selectedOption.RectTransform!.TweenAnchorPosX(maxX, pushSpeed);
         }
+    }
+
+    /// <summary>Colours every option, the focused one and the marker in the focus colours, silently; false when no option has the focus.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(true, nameof(selectedOption))]
+    public bool PaintFocus()
+    {
+        for (int i = 0; i < options.Length; i++)
+            if (options[i] != null) options[i].color = i == WishlistIndex ? notSelectedColorWishilist : notSelectedColor;
+        if ((uint)currentOptionIndex >= (uint)options.Length || options[currentOptionIndex] == null) return false;
+        selectedOption = options[currentOptionIndex];
+        var c = currentOptionIndex == WishlistIndex ? selectedColorWishilist : selectedColor;
+        selectedOption.color = c;
+        if (arrow != null) arrow.color = c;
+        return true;
     }
 
     /// <summary>Focuses an option and runs it after the select effect.</summary>

@@ -90,23 +90,29 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
 
     /// <summary>
     /// A conversation framed in the shipped village: Zeca by the yard fence, Rezidav on his porch, Almira at
-    /// her door, with the heroine in front of each. The camera stands to the side of the two (not behind
+    /// her door, with the heroine in front of each, or come up beside them from behind so that both look the
+    /// same way and the camera starts at their backs. The camera stands to the side of the two (not behind
     /// either's back), in nothing, with a clear line to both faces, and both faces are on screen.
     /// </summary>
     [Theory]
-    [InlineData("Zeca")]
-    [InlineData("Rezidav")]
-    [InlineData("Almira")]
-    public void A_conversation_frames_both_faces_from_the_side_with_a_clear_line(string villager)
+    [InlineData("Zeca", false)]
+    [InlineData("Rezidav", false)]
+    [InlineData("Almira", false)]
+    [InlineData("Zeca", true)]
+    [InlineData("Almira", true)]
+    public void A_conversation_frames_both_faces_from_the_side_with_a_clear_line(string villager, bool besideHim)
     {
         fx.StartNewGameInVillage();
         var heroine = PlayerControls.instance!;
         var camera = CameraController.instance!;
         var npc = GameObject.Find("Villagers")!.Transform.Find(villager)!;
-        var front = npc.Forward with { Y = 0 };
-        var at = npc.Position + Vector3.Normalize(front) * 1.3f;
+        var front = Vector3.Normalize(npc.Forward with { Y = 0 });
+        var at = besideHim ? npc.Position + new Vector3(front.Z, 0f, -front.X) * 1.1f : npc.Position + front * 1.3f;
         Assert.True(Physics.Raycast(at with { Y = at.Y + 10f }, -Vector3.UnitY, out var ground, 30f, 1 << 8), $"{villager}: no ground before them");
-        heroine.SetPosAndRotation(ground.Point, MathF.Atan2(-front.X, -front.Z) * 180f / MathF.PI);
+        float yaw = MathF.Atan2(front.X, front.Z) * 180f / MathF.PI;
+        heroine.SetPosAndRotation(ground.Point, besideHim ? yaw : yaw + 180f);
+        // Come up from behind: the orbit stands at her back.
+        if (besideHim) camera.inputRotation = new Vector2(yaw, 14f);
         fx.Step(30);
         camera.TalkWith(npc);
         GameEvents.BeginDialogue();
@@ -123,6 +129,12 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
         var axis = Vector3.Normalize((faces[1] - faces[0]) with { Y = 0 });
         var look = Vector3.Normalize(camera.Transform.Forward with { Y = 0 });
         Assert.True(MathF.Abs(Vector3.Dot(axis, look)) < 0.6f, $"{villager}: the camera looks along the two ({Vector3.Dot(axis, look):0.00}), behind one's back");
+        // Each face is seen from its front or in profile, never from the back of the head.
+        foreach (var (who, face, forward) in new[] { ("she", faces[0], heroine.Transform.Forward), (villager, faces[1], npc.Forward) })
+        {
+            float seen = Vector3.Dot(Vector3.Normalize(forward with { Y = 0 }), Vector3.Normalize((eye - face) with { Y = 0 }));
+            Assert.True(seen > -0.3f, $"{villager}: {who} is seen from behind ({seen:0.00})");
+        }
         var view = camera.cameraRef!;
         foreach (var face in faces)
         {

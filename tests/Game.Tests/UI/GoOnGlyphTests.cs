@@ -17,7 +17,7 @@ public class GoOnGlyphTests : IDisposable
     /// <summary>
     /// The glyph node under each button, the pad glyph it shows (Xbox and PS4 alike) and its keyboard
     /// picture ("" for none: on the keyboard that button is answered by the highlighted choice).
-    /// 0 is the action key (E, A), 1 the back key (Escape, B), 3 the pad's X, 8 the album key (C, Back).
+    /// 0 is the action key (E, A), 1 the back key (Escape, B), 2 the pad's Y, 3 the pad's X, 8 the album key (C, Back).
     /// </summary>
     public static TheoryData<string, string, int, string> Buttons => new()
     {
@@ -42,6 +42,8 @@ public class GoOnGlyphTests : IDisposable
         { Game, "PauseMenu/Pause/SettingsPanel/Window/ResolutionPopup/No/Glyph", 1, "1" },
         { Game, "EndScreen/Form/Panel/Back/Glyph", 1, "1" },
         { Game, "EndScreen/Leave/No/Glyph", 1, "1" },
+        { Title, "Canvas/TitleList/SettingsPanel/Window/Footer/Defaults/Key", 2, "delete" },
+        { Game, "PauseMenu/Pause/SettingsPanel/Window/Footer/Defaults/Key", 2, "delete" },
     };
 
     [Theory]

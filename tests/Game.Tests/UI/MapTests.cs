@@ -269,6 +269,33 @@ public sealed class MapZoomTests : IDisposable
     }
 }
 
+/// <summary>Her marks are drawn over every other mark, so that a villager or a goal beside her does not hide her.</summary>
+public sealed class MapHerMarkTests : IDisposable
+{
+    private readonly GameFixture fx = new(Repo.Resources);
+
+    public void Dispose() => fx.Dispose();
+
+    [Fact]
+    public void Her_icon_and_arrow_are_drawn_last_also_after_the_story_sets_a_mark()
+    {
+        _ = fx.Runtime;
+        SaveLoadManager.NewGame("0");
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("01 - Game"));
+        fx.Step(2);
+        fx.SkipOpening();
+        fx.SettleNewGame();
+        var marker = MinimapMarker.instance!;
+        marker.SetMarkFind("goal", "iconzeca", "Zeca", "bottom", "no");
+        var parent = marker.marks[0].Transform.Parent!;
+        var order = Enumerable.Range(0, parent.ChildCount).Select(i => parent.GetChild(i).GetComponent<Mark>()).Where(m => m != null).Select(m => m!.GetID()).ToList();
+        Assert.True(order.Count >= 5, string.Join(", ", order));
+        Assert.Equal(["ruvodo", "ruvodo"], order.TakeLast(2));
+        var last = parent.GetChild(parent.ChildCount - 1).GetComponent<Mark>()!;
+        Assert.True(last.doRotate, "her arrow is drawn over her icon");
+    }
+}
+
 /// <summary>The map on a pad: the D-pad up opens and closes it, the bumpers zoom (and their glyphs say so), B closes it.</summary>
 public sealed class PadMapTests : IDisposable
 {

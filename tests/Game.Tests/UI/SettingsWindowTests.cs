@@ -150,6 +150,25 @@ public class SettingsWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_ticked_box_reads_as_ticked_on_the_highlighted_row_as_on_the_others()
+    {
+        var window = OpenSettings();
+        var toggles = window.tabContent.SelectMany(t => t!.GetComponentsInChildren<Toggle>(true)).ToList();
+        Assert.True(toggles.Count >= 10, $"{toggles.Count} check boxes in the window");
+        static float Luma(Color c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;
+        foreach (var toggle in toggles)
+        {
+            var row = toggle.Transform.Parent;
+            while (row != null && !row.GameObject.Name.StartsWith("Row", StringComparison.Ordinal)) row = row.Parent;
+            var highlight = row?.Find("Bg")?.GetComponent<Image>();
+            Assert.NotNull(highlight);
+            var check = Assert.IsType<Image>(toggle.graphic);
+            float apart = MathF.Abs(Luma(check.color) - Luma(highlight!.color));
+            Assert.True(apart > 0.3f, $"{row!.GameObject.Name}/{toggle.GameObject.Name}: the tick is {apart:0.00} in lightness from the row's highlight");
+        }
+    }
+
+    [Fact]
     public void An_unconfirmed_resolution_goes_back_after_fifteen_seconds_and_tab_waits_meanwhile()
     {
         var window = OpenSettings();
@@ -213,6 +232,25 @@ public class SettingsWindowTests : IDisposable
         }
         Assert.Equal([(1, "Low"), (2, "Medium"), (3, "High")], seen);
         Assert.All(seen, s => Assert.Equal(QualitySettings.Names[s.Level], s.Label));
+    }
+
+    [Fact]
+    public void The_vertical_sync_row_stays_dimmed_under_the_frame_limit_when_the_highlight_passes_over_it()
+    {
+        var window = OpenSettings();
+        Tap(KeyCode.Tab);
+        var graphics = TabOf<GraphicsTab>(window);
+        var vsync = graphics.slotsTitles[GraphicsTab.ROW_VSYNC]!;
+        Assert.True(graphics.disableVsync, "the frame limit is on in a fresh game");
+        Assert.True(vsync.color.a < 0.6f, $"the row's title is drawn at {vsync.color.a:0.00}");
+        for (int i = 0; i < GraphicsTab.ROW_FPS; i++) Tap(KeyCode.DownArrow);
+        Assert.True(vsync.color.a < 0.6f, $"past the highlight, the row's title is drawn at {vsync.color.a:0.00}");
+        // The limit turned off frees the row, and the highlight leaves it bright.
+        Tap(KeyCode.E);
+        Assert.False(graphics.disableVsync);
+        Tap(KeyCode.UpArrow);
+        Tap(KeyCode.UpArrow);
+        Assert.Equal(1f, vsync.color.a);
     }
 
     [Fact]

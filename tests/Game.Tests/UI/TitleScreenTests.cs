@@ -30,7 +30,11 @@ public class TitleScreenTests : IDisposable
         Assert.True(fx.Host.StepUntil(() => MenusController.currentStep == 1, 240));
         fx.ReachTitleList();
         Assert.Equal(TitleScene.NewGameIndex, MenusController.currentStep);
-        Assert.Equal(["PLAY", "Settings", "Help", "Credits", "Exit", "Wishlist"], TitleSteps.List!.options.Select(o => o.text));
+        var list = TitleSteps.List!;
+        Assert.Equal(["PLAY", "Settings", "Help", "Credits", "Exit", "Wishlist"], list.options.Select(o => o.text));
+        // Before any key: the first row in the focus colour and the others, the wish-list link's own among them, in theirs.
+        Assert.Equal([list.selectedColor, .. Enumerable.Repeat(list.notSelectedColor, 4), list.notSelectedColorWishilist], list.options.Select(o => o.color));
+        Assert.Equal(list.selectedColor, list.arrow!.color);
         Assert.Empty(Problems());
     }
 }

@@ -28,6 +28,8 @@ public static class Glyphs
         }
         // The space bar, outside the numbered list: the key of the popups' confirm and the chest's take-all.
         yield return new Picture("UI/Glyphs/Keyboard/space", 96, 64, 96, c => Key(c, 5, 5, 86, 54, "SPACE", 13), 2.5f);
+        // The delete key: the settings' reset to the defaults.
+        yield return new Picture("UI/Glyphs/Keyboard/delete", 96, 64, 96, c => Key(c, 5, 5, 86, 54, "DEL", 18), 2.5f);
         // The cursor: its click point, (0.187, 0) of the picture, is the tip of the arrow (kept off the top row, which a
         // stretched picture would blend into its bottom row).
         yield return Picture.Square("UI/Cursor/cursor", 48, Cursor, 2.5f);

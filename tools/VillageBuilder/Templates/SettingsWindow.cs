@@ -55,8 +55,8 @@ public static class SettingsWindow
         footer.AddAll(
             Box("Tabs", -300, 0, 300, 40).AddAll(Glyph("Left", 10, -120, 0, 28, keyboard: "2"), Glyph("Right", 11, -86, 0, 28, keyboard: ""), Box("Label", 50, 0, 180, 36).Label("", 18, Ink)),
             // Each hint keeps to one page: the tabs' on the left, the defaults' on the right.
-            Box("Defaults", 300, 0, 260, 40).AddAll(Box("Key", -100, 0, 56, 28).Image(null, Ink, 0.85f).AddAll(Fill("Label").Label("Del", 14, Cream, "MiddleCenter")),
-                Box("Label", 40, 0, 180, 36).Label("", 18, Ink)));
+            // The reset's key: Delete, or the pad's Y.
+            Box("Defaults", 300, 0, 260, 40).AddAll(Glyph("Key", 2, -100, 0, 28, keyboard: "delete"), Box("Label", 40, 0, 180, 36).Label("", 18, Ink)));
         window.AddAll(footer);
         window.AddAll(MenuPanels.YesNo("ResetPopup", false));
         var res = MenuPanels.YesNo("ResolutionPopup", false);
@@ -117,14 +117,14 @@ public static class SettingsWindow
 
     private static SceneNode Row(SceneNode tab, int i) => tab.Children.First(c => c.Name == "Row" + i);
 
-    /// <summary>A check box on the right of a row, shown by the tab; a click on the row runs <paramref name="method"/>.</summary>
+    /// <summary>A check box on the right of a row, shown by the tab; a click on the row runs <paramref name="method"/>. The tick is dark, read on the highlight too.</summary>
     private static void ToggleRow(SceneNode tab, int i, string toggleName, string path, string component, string method)
     {
         var row = Row(tab, i);
         row.With(new ComponentData("Button").Set("onClick", Calls(Call(path, component, method))));
         var box = Box(toggleName, -60, 0, 34, 34, Right, Right).Image(null, Ink, 0.85f)
             .With(new ComponentData("Toggle").Set("graphic", "./Check").Set("interactable", false));
-        box.AddAll(Box("Check", 0, 0, 22, 22).Image(null, RowTint));
+        box.AddAll(Box("Check", 0, 0, 22, 22).Image(null, Ink));
         row.AddAll(box);
     }
 
@@ -235,7 +235,7 @@ public static class SettingsWindow
             // The tab finds each language's toggle under its row, in row order; the toggle's parent is named by the language number.
             var holder = Box((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), -60, 0, 34, 34, Right, Right);
             holder.AddAll(Fill("Toggle").Image(null, Ink, 0.85f).With(new ComponentData("Toggle").Set("graphic", "./Check").Set("interactable", false))
-                .AddAll(Box("Check", 0, 0, 22, 22).Image(null, RowTint)));
+                .AddAll(Box("Check", 0, 0, 22, 22).Image(null, Ink)));
             row.AddAll(holder);
         }
         return tab;

@@ -119,6 +119,7 @@ public class MinimapMarker : Component
                 if (sprite != null) m.SetSprite(sprite, order);
                 m.CalcPos();
             }
+            KeepHerOnTop();
             if (update) ShowMark(id);
         }
         else AddMark(id, o.Transform, image, order, rotate, arrow: false, update);
@@ -154,7 +155,15 @@ public class MinimapMarker : Component
         mark.SetSprite(sprite, order);
         mark.CalcPos();
         marks.Add(mark);
+        KeepHerOnTop();
         if (update) UpdateMarks();
+    }
+
+    /// <summary>Her icon and then her arrow are drawn over every other mark, whatever order the later marks ask for.</summary>
+    private void KeepHerOnTop()
+    {
+        foreach (var m in marks)
+            if (m != null && m.GetID() == "ruvodo") m.Transform.SetAsLastSibling();
     }
 
     public void HideMark(string id)

@@ -250,7 +250,19 @@ public class GraphicsTab : SettingsTab
     {
         disableVsync = disable;
         if (vSyncToggle != null) vSyncToggle.Interactable = !disable;
-        if ((uint)ROW_VSYNC < (uint)slotsTitles.Length && slotsTitles[ROW_VSYNC] is { } t) t.color = t.color with { a = disable ? 0.45f : 1f };
+        DimVsyncTitle();
+    }
+
+    /// <summary>The highlight recolours the titles it passes; the vertical sync row keeps its dimmed look.</summary>
+    public override void SelectAndShowSlot(bool shouldScrollSlots)
+    {
+        base.SelectAndShowSlot(shouldScrollSlots);
+        DimVsyncTitle();
+    }
+
+    private void DimVsyncTitle()
+    {
+        if ((uint)ROW_VSYNC < (uint)slotsTitles.Length && slotsTitles[ROW_VSYNC] is { } t) t.color = t.color with { a = disableVsync ? 0.45f : 1f };
     }
 
     public void VSync()

@@ -67,6 +67,8 @@ public partial class NewGameScreen : OptionsScreen
         if (sounds != null) sounds.PlayDefaultTheme();
         diffHeightArrow = 5f;
         InitTexts();
+        // The list opens in its focus colours, as it is after a move.
+        PaintFocus();
         LoadTargetFramerate();
         Cursor.LockState = CursorLockMode.None;
         Cursor.Visible = true;
