@@ -18,7 +18,8 @@ public sealed partial class SceneBuilder
 
     /// <summary>Feedback lines of the world objects (the heroine's remarks).</summary>
     public const int LineTroughNeedsRation = 2000, LineTroughFull = 2001, LineGateLocked = 2002, LineNothingToSharpen = 2003,
-        LineTrapEmpty = 2004, LineBlockedByEarth = 2005, LineBlockedByBrush = 2006, LineDroppings = 2007;
+        LineTrapEmpty = 2004, LineBlockedByEarth = 2005, LineBlockedByBrush = 2006, LineDroppings = 2007,
+        LineMainGateNotYet = 2009;
 
     /// <summary>Name plates of the world objects that have none among the shared ones.</summary>
     public const int NameEarthHeap = 2010, NameFence = 2011, NameWicket = 2012, NameOpenBasket = 2013;
@@ -341,7 +342,7 @@ public sealed partial class SceneBuilder
     {
         var main = Node("MainGate");
         main.With(new ComponentData("Gate").Set("actionType", "ENTER_PLACE").Set("interactNameID", 11).Set("mainGate", true)
-            .Set("waitToBeEnabled", true).Set("defaultAnimation", "ACTION_OPEN_GATE"));
+            .Set("waitToBeEnabled", true).Set("feedbackIDDefault", LineMainGateNotYet).Set("defaultAnimation", "ACTION_OPEN_GATE"));
         OpenGate(main, Plan.MainGateWidth);
         var side = Node("PortaoLateral");
         side.With(new ComponentData("Gate").Set("actionType", "ENTER_PLACE").Set("interactNameID", 11).Set("requiredItem", 5020)

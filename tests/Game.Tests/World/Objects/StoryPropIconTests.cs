@@ -28,4 +28,14 @@ public sealed class StoryPropIconTests : IDisposable
         prop.SetInteractionAction();
         Assert.Same(prompt.iconSprites[icon], prompt.icon.sprite);
     }
+
+    [Fact]
+    public void The_main_gate_before_the_first_quest_sends_her_back_to_the_well_in_words()
+    {
+        var gate = GameObject.Find("MainGate")!.GetComponentInChildren<Gate>(includeInactive: true)!;
+        Assert.True(gate.waitToBeEnabled);
+        gate.GetEnabledInteraction();
+        Assert.False(gate.available);
+        Assert.Equal("Not yet. Mother needs water first, and Zeca is waiting by the well.", gate.GetFeedbackText());
+    }
 }
