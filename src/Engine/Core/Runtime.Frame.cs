@@ -69,6 +69,9 @@ public sealed partial class Runtime
 
     private Settling settling;
 
+    /// <summary>Whether the scene that came in by an asynchronous load is still settling (not yet running frames of its own).</summary>
+    public bool IsSettling => settling != Settling.None;
+
     /// <summary>Components created and enabled, or started, per frame while a scene settles, where the platform has no clock.</summary>
     internal const int SettleBudget = 500;
 
