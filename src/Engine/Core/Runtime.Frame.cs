@@ -72,8 +72,11 @@ public sealed partial class Runtime
     /// <summary>Whether the scene that came in by an asynchronous load is still settling (not yet running frames of its own).</summary>
     public bool IsSettling => settling != Settling.None;
 
-    /// <summary>Components created and enabled, or started, per frame while a scene settles, where the platform has no clock.</summary>
-    internal const int SettleBudget = 500;
+    /// <summary>
+    /// Components created and enabled, or started, per frame while a scene settles, where the platform has no
+    /// clock: all of them, so that a headless run (which has no frames to keep short) settles in a few frames.
+    /// </summary>
+    internal int SettleBudget { get; set; } = int.MaxValue;
 
     /// <summary>Where it has one: components taken at a time, until a frame's share of the work has taken <see cref="SettleSeconds"/>.</summary>
     private const int SettleChunk = 20;
@@ -136,9 +139,8 @@ public sealed partial class Runtime
                     while (more && TimeLeft(began));
                 }
                 finally { Navigation.DeferDestinations = false; }
-                ProcessDestroys();
+                // What the starts destroy or load goes at the end of the scene's first frame, as after a start pass in one go.
                 if (!more) settling = Settling.Grid;
-                Scenes.ApplyPendingSwitch();
                 return true;
             case Settling.Grid:
                 if (Navigation.LayBand()) return true;

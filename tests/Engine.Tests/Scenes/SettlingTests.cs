@@ -42,12 +42,13 @@ public class SettlingTests : IDisposable
 
     public void Dispose() => fx.Dispose();
 
-    /// <summary>Loads scene "Two" asynchronously from an empty scene and steps until the loaded scene runs frames of its own; the frames stepped after the switch.</summary>
-    private int LoadAsyncAndSettle(string json, int bound = 200)
+    /// <summary>Loads scene "Two" asynchronously from an empty scene (settling <paramref name="budget"/> components a frame) and steps until the loaded scene runs frames of its own; the frames stepped after the switch.</summary>
+    private int LoadAsyncAndSettle(string json, int? budget = null, int bound = 200)
     {
         fx.Write("Scenes/build.txt", "One\nTwo\n");
         fx.Write("Scenes/Two.scene.json", json);
         fx.LoadScene("One", """{ "objects": [] }""");
+        if (budget is { } b) fx.Runtime.SettleBudget = b;
         var op = SceneManager.LoadSceneAsync("Two")!;
         for (int i = 0; i < bound && SceneManager.GetActiveScene().Name != "Two"; i++) fx.Step();
         Assert.Equal("Two", SceneManager.GetActiveScene().Name);
@@ -65,13 +66,14 @@ public class SettlingTests : IDisposable
     public void A_large_scene_is_created_then_started_over_several_frames_before_any_of_it_updates_and_the_clock_stands_meanwhile()
     {
         // Probes first and last, with more than a frame's budget of components between them.
-        string fillers = string.Join(",", Enumerable.Range(0, Runtime.SettleBudget * 3).Select(i => $$"""{ "name": "F{{i}}", "components": [ { "type": "SettleProbe" } ] }"""));
+        const int Budget = 500;
+        string fillers = string.Join(",", Enumerable.Range(0, Budget * 3).Select(i => $$"""{ "name": "F{{i}}", "components": [ { "type": "SettleProbe" } ] }"""));
         SettleProbe.Order = 0;
-        int stepped = LoadAsyncAndSettle($$"""{ "objects": [ { "name": "First", "components": [ { "type": "SettleProbe" } ] }, {{fillers}}, { "name": "Last", "components": [ { "type": "SettleProbe" } ] } ] }""");
+        int stepped = LoadAsyncAndSettle($$"""{ "objects": [ { "name": "First", "components": [ { "type": "SettleProbe" } ] }, {{fillers}}, { "name": "Last", "components": [ { "type": "SettleProbe" } ] } ] }""", Budget);
         Assert.True(stepped >= 4, $"the scene came alive in {stepped} frames");
 
         var probes = EngineObject.FindObjectsOfType<SettleProbe>();
-        Assert.Equal(Runtime.SettleBudget * 3 + 2, probes.Length);
+        Assert.Equal(Budget * 3 + 2, probes.Length);
         int lastEnabled = probes.Max(p => p.enabledAt), firstStarted = probes.Min(p => p.startedAt);
         int lastStarted = probes.Max(p => p.startedAt), firstUpdated = probes.Min(p => p.updatedAt);
         Assert.True(probes.All(p => p.awokeAt > 0 && p.enabledAt > p.awokeAt), "a probe was not created and enabledAt");
