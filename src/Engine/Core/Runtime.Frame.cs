@@ -22,6 +22,8 @@ public sealed partial class Runtime
     /// owned subscriptions and singleton claims released) and a pending scene switch.</para>
     /// <para>Within a phase the systems run in the order of <see cref="FrameOrder.Table"/>; components
     /// within a callback pass run in the order they became live.</para>
+    /// <para>After a scene switched in by an asynchronous load, the frames first settle it (see
+    /// <see cref="Settle"/>): none of the above runs until it is ready.</para>
     /// </remarks>
     public void Step(double realDelta)
     {
