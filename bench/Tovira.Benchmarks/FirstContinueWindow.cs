@@ -91,18 +91,20 @@ public static class FirstContinueWindow
         // The slot chosen on the title: the record read, then the title's own fades and loads follow.
         double slot = Time(() => SaveLoadManager.LoadSlot("0"));
         var frames = new List<(int Frame, string Scene, double Ms)>();
-        int inGame = -1;
+        int inGame = -1, played = 0;
         for (int i = 0; i < 3000; i++)
         {
             rt.Display.VSyncCount = 0;
             rt.Display.TargetFrameRate = -1;
             long before = GC.GetTotalAllocatedBytes(precise: true);
+            int clock = rt.Clock.FrameCount;
             double ms = Frame(rt);
             perFrame.Add(GC.GetTotalAllocatedBytes(precise: true) - before);
             string scene = rt.Scenes.ActiveScene.Name;
             frames.Add((i, scene, ms));
             if (inGame < 0 && scene == "01 - Game") inGame = i;
-            if (inGame >= 0 && i - inGame >= 60) break;
+            // A second of play: frames the game ran, after those in which the loaded scene settled unseen.
+            if (inGame >= 0 && rt.Clock.FrameCount != clock && ++played >= 60) break;
         }
         double total = (RL.GetTime() - start) * 1000, cpuTotal = MainThreadCpuMs() - cpu;
         long bytes = GC.GetTotalAllocatedBytes(precise: true) - allocated;

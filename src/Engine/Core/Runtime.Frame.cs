@@ -22,10 +22,13 @@ public sealed partial class Runtime
     /// owned subscriptions and singleton claims released) and a pending scene switch.</para>
     /// <para>Within a phase the systems run in the order of <see cref="FrameOrder.Table"/>; components
     /// within a callback pass run in the order they became live.</para>
+    /// <para>After a scene switched in by an asynchronous load, the frames first settle it (see
+    /// <see cref="Settle"/>): none of the above runs until it is ready.</para>
     /// </remarks>
     public void Step(double realDelta)
     {
         if (disposed) return;
+        if (settling != Settling.None && Settle()) return;
         Clock.BeginFrame(realDelta);
         Display.BeginFrame();
 
@@ -63,6 +66,131 @@ public sealed partial class Runtime
         ProcessDestroys();
         Scenes.ApplyPendingSwitch();
     }
+
+    private enum Settling { None, Activate, Start, Grid, Draw }
+
+    private Settling settling;
+
+    /// <summary>Whether the scene that came in by an asynchronous load is still settling (not yet running frames of its own).</summary>
+    public bool IsSettling => settling != Settling.None;
+
+    /// <summary>
+    /// Components created and enabled, or started, per frame while a scene settles, where the platform has no
+    /// clock: all of them, so that a headless run (which has no frames to keep short) settles in a few frames.
+    /// </summary>
+    internal int SettleBudget { get; set; } = int.MaxValue;
+
+    /// <summary>Where it has one: components taken at a time, until a frame's share of the work has taken <see cref="SettleSeconds"/>.</summary>
+    private const int SettleChunk = 20;
+
+    private const double SettleSeconds = 0.04;
+
+    /// <summary>Whether a settling frame that began at <paramref name="began"/> (the platform's clock) has time for more.</summary>
+    private bool TimeLeft(double? began) => began is { } b && Platform.Seconds is { } now && now - b < SettleSeconds;
+
+    private readonly List<GameObject> settlingRoots = [];
+    private readonly List<GameObject> settlingWalk = [];
+    private int settlingRoot, settlingAt;
+    private Action? settled;
+
+    /// <summary>
+    /// The scene whose <paramref name="roots"/> were just switched in by an asynchronous load settles in the
+    /// next frames; <paramref name="arrived"/> runs once all its objects are alive, before any of them starts.
+    /// </summary>
+    internal void BeginSettling(List<GameObject> roots, Action arrived)
+    {
+        settlingRoots.Clear();
+        settlingRoots.AddRange(roots);
+        settlingWalk.Clear();
+        settlingRoot = settlingAt = 0;
+        settled = arrived;
+        settling = Settling.Activate;
+    }
+
+    /// <summary>
+    /// A frame of a scene that came in behind a loading picture and is not yet ready for its first frame:
+    /// its objects are created and enabled, then started, a budget of components a frame, in the order and
+    /// with the calls of a load in one go; then its walkable grid is laid, a band of rows a frame (agents
+    /// told where to go at their start find their way once it is laid); then the platform draws it once out
+    /// of sight (its first uploads and compilations). Nothing else runs, the clock stands and nothing is
+    /// shown, so the window keeps the picture it last showed and no frame holds the whole of a large scene's
+    /// start. False once the scene is ready: the frame runs as any other.
+    /// </summary>
+    private bool Settle()
+    {
+        Log.Pump();
+        double? began = Platform.Seconds;
+        int chunk = began == null ? SettleBudget : SettleChunk;
+        bool more;
+        switch (settling)
+        {
+            case Settling.Activate:
+                do more = ActivateSome(chunk);
+                while (more && TimeLeft(began));
+                if (more) return true;
+                settling = Settling.Start;
+                var arrived = settled;
+                settled = null;
+                arrived?.Invoke();
+                return true;
+            case Settling.Start:
+                Navigation.DeferDestinations = true;
+                try
+                {
+                    do more = RunStartPass(chunk);
+                    while (more && TimeLeft(began));
+                }
+                finally { Navigation.DeferDestinations = false; }
+                // What the starts destroy or load goes at the end of the scene's first frame, as after a start pass in one go.
+                if (!more) settling = Settling.Grid;
+                return true;
+            case Settling.Grid:
+                if (Navigation.LayBand()) return true;
+                settling = Settling.Draw;
+                settlingAt = 0;
+                goto case Settling.Draw;
+            case Settling.Draw:
+                if (Platform.PrepareDrawing(settlingAt++)) return true;
+                break;
+        }
+        settling = Settling.None;
+        return false;
+    }
+
+    /// <summary>Creates and enables up to <paramref name="budget"/> components of the settling roots, root by root in scene order; true while some are left.</summary>
+    private bool ActivateSome(int budget)
+    {
+        while (budget > 0)
+        {
+            if (settlingAt >= settlingWalk.Count)
+            {
+                settlingWalk.Clear();
+                settlingAt = 0;
+                if (settlingRoot >= settlingRoots.Count)
+                {
+                    settlingRoots.Clear();
+                    return false;
+                }
+                var root = settlingRoots[settlingRoot++];
+                if (!root.destroyed && root.ActiveInHierarchy) Scene.WalkFrom(root, AddToSettlingWalk, includeInactive: false);
+                continue;
+            }
+            var go = settlingWalk[settlingAt++];
+            if (go.destroyed || go.scene == null || !go.ActiveInHierarchy) continue;
+            var comps = go.components;
+            for (int k = 0; k < comps.Count; k++) ActivateComponent(comps[k]);
+            budget -= Math.Max(1, comps.Count);
+        }
+        return true;
+    }
+
+    private Func<GameObject, bool>? addToSettlingWalk;
+
+    private Func<GameObject, bool> AddToSettlingWalk => addToSettlingWalk ??= go =>
+    {
+        settlingWalk.Add(go);
+        return true;
+    };
 
     private void RunPhysicsSteps()
     {

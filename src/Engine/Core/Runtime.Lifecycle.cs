@@ -149,12 +149,19 @@ public sealed partial class Runtime
     }
 
     /// <summary>Start pass: every component that became live since the last pass starts, in order.</summary>
-    private void RunStartPass()
+    private void RunStartPass() => RunStartPass(int.MaxValue);
+
+    // Where a start pass cut short by its budget goes on.
+    private int startAt;
+
+    /// <summary>Starts the queued components, at most <paramref name="budget"/> of them; true while some are left for the next call.</summary>
+    private bool RunStartPass(int budget)
     {
         // Components queued by a Start start in this same pass.
-        for (int i = 0; i < startQueue.Count; i++)
+        for (; startAt < startQueue.Count; startAt++)
         {
-            var c = startQueue[i];
+            if (budget-- <= 0) return true;
+            var c = startQueue[startAt];
             c.queuedForStart = false;
             if (!c.live || c.started || c.destroyed) continue;
             c.started = true;
@@ -162,6 +169,8 @@ public sealed partial class Runtime
             if (c.live) Register(c);
         }
         startQueue.Clear();
+        startAt = 0;
+        return false;
     }
 
     internal void RequestDestroy(EngineObject target)

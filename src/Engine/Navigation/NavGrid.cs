@@ -87,13 +87,30 @@ internal sealed class NavGrid
 
     public static NavGrid? Build(PhysicsWorld physics, Bounds area, NavGridSettings s)
     {
+        var g = Unlaid(area, s);
+        g.Lay(physics, 0, 0, g.Width - 1, g.Depth - 1, g.rayTop);
+        return g;
+    }
+
+    /// <summary>A grid over <paramref name="area"/> with no cell laid yet: lay it with <see cref="LayRows"/>, from the first row to the last.</summary>
+    public static NavGrid Unlaid(Bounds area, NavGridSettings s)
+    {
         float cell = MathF.Max(s.CellSize, 0.1f);
         int w = Math.Clamp((int)MathF.Ceiling(area.Size.X / cell), 1, 2048);
         int d = Math.Clamp((int)MathF.Ceiling(area.Size.Z / cell), 1, 2048);
-        var g = new NavGrid(area.Min.X, area.Min.Z, cell, w, d, s);
-        g.rayTop = area.Max.Y + 1f;
-        g.Lay(physics, 0, 0, w - 1, d - 1, g.rayTop);
-        return g;
+        return new NavGrid(area.Min.X, area.Min.Z, cell, w, d, s) { rayTop = area.Max.Y + 1f };
+    }
+
+    /// <summary>
+    /// Lays the rows from <paramref name="z0"/> to <paramref name="z1"/> (clamped) of a grid laid in order, row
+    /// band after row band: the steps across the band's lower edge are laid again with it, so once the last row
+    /// is laid the grid is the one <see cref="Build"/> lays at once. The world must not change between bands.
+    /// </summary>
+    public void LayRows(PhysicsWorld physics, int z0, int z1)
+    {
+        z0 = Math.Max(z0, 0);
+        z1 = Math.Min(z1, Depth - 1);
+        if (z0 <= z1) Lay(physics, 0, z0, Width - 1, z1, rayTop);
     }
 
     /// <summary>Lays the cells within a box of the world again, from the colliders there now (a way opened or closed).</summary>

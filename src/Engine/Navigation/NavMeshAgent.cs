@@ -99,20 +99,39 @@ public sealed class NavMeshAgent : Component
             return false;
         }
         var nav = Runtime.RequireCurrent().Navigation;
+        if (nav.GridLaterThanDestinations)
+        {
+            // The scene's grid is laid after its components have started: the point is snapped at the first move.
+            destination = target;
+            hasDestination = true;
+            pending = true;
+            unsnapped = true;
+            return true;
+        }
+        if (!Snap(nav, target)) return false;
+        hasDestination = true;
+        pending = true;
+        return true;
+    }
+
+    private bool unsnapped;
+
+    /// <summary>The destination at the height of the nearest walkable point; false (logged) when there is none.</summary>
+    private bool Snap(NavigationWorld nav, Vector3 target)
+    {
         if (!nav.SamplePosition(target, 5f, out var snapped))
         {
             Log.Warning($"No walkable point near {target} for the agent of '{Name}'");
             return false;
         }
         destination = new Vector3(target.X, snapped.Y, target.Z);
-        hasDestination = true;
-        pending = true;
         return true;
     }
 
     /// <summary>Clears the path; the agent stands.</summary>
     public void ResetPath()
     {
+        unsnapped = false;
         corners.Clear();
         corner = 0;
         pending = false;
@@ -147,6 +166,15 @@ public sealed class NavMeshAgent : Component
     {
         var nav = Runtime.RequireCurrent().Navigation;
         var t = Transform;
+        if (pending && unsnapped)
+        {
+            unsnapped = false;
+            if (!Snap(nav, destination))
+            {
+                pending = false;
+                hasDestination = false;
+            }
+        }
         if (pending)
         {
             pending = false;

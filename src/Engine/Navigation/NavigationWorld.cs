@@ -27,6 +27,7 @@ public sealed class NavigationWorld
     public void Invalidate()
     {
         grid = null;
+        laying = null;
         gridWanted = true;
     }
 
@@ -37,6 +38,7 @@ public sealed class NavigationWorld
     /// </summary>
     public void Refresh(Bounds region)
     {
+        FinishLaying();
         if (grid != null) grid.Refresh(rt.Physics, region);
         else gridWanted = true;
     }
@@ -45,6 +47,7 @@ public sealed class NavigationWorld
     {
         get
         {
+            FinishLaying();
             if (grid == null && gridWanted)
             {
                 gridWanted = false;
@@ -52,6 +55,59 @@ public sealed class NavigationWorld
             }
             return grid;
         }
+    }
+
+    /// <summary>A grid begun in bands and asked for before its last one: the rest is laid now.</summary>
+    private void FinishLaying()
+    {
+        if (laying == null) return;
+        laying.LayRows(rt.Physics, layingRow, laying.Depth - 1);
+        grid = laying;
+        laying = null;
+    }
+
+    /// <summary>
+    /// Set while a scene that came in has its components started and its grid is still to be laid in bands:
+    /// an agent's destination is then snapped to the grid at its first move rather than when it is set.
+    /// </summary>
+    internal bool DeferDestinations { get; set; }
+
+    /// <summary>Whether a destination set now waits for the grid (see <see cref="DeferDestinations"/>).</summary>
+    internal bool GridLaterThanDestinations => DeferDestinations && grid == null && laying == null && gridWanted && !ShareGrids;
+
+    /// <summary>Cells laid per call of <see cref="LayBand"/>: a few tens of milliseconds of ground rays.</summary>
+    internal const int CellsPerBand = 16384;
+
+    private NavGrid? laying;
+    private int layingRow;
+
+    /// <summary>
+    /// Lays the next band of rows of the wanted grid (the first call starts it), so that a large scene's grid
+    /// is laid over several frames rather than at its first query; false once there is nothing left to lay.
+    /// Nothing may change the colliders between the calls.
+    /// </summary>
+    internal bool LayBand()
+    {
+        if (laying == null)
+        {
+            if (grid != null || !gridWanted) return false;
+            var physics = rt.Physics;
+            var area = physics.StaticBounds(Settings.Layers);
+            // Without colliders, or where grids are shared, the grid is laid whole at its first query.
+            if (area == null || ShareGrids) return false;
+            gridWanted = false;
+            laying = NavGrid.Unlaid(area.Value, Settings);
+            layingRow = 0;
+        }
+        int rows = Math.Max(1, CellsPerBand / laying.Width);
+        laying.LayRows(rt.Physics, layingRow, layingRow + rows - 1);
+        layingRow += rows;
+        if (layingRow >= laying.Depth)
+        {
+            grid = laying;
+            laying = null;
+        }
+        return true;
     }
 
     private NavGrid? BuildGrid()

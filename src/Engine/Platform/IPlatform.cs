@@ -23,6 +23,19 @@ public interface IPlatform : IDisposable
 
     /// <summary>Opens a web address in the user's browser.</summary>
     void OpenUrl(Uri url);
+
+    /// <summary>
+    /// Stage <paramref name="stage"/> (from 0) of readying the scene just loaded for its first frame, out of
+    /// sight: what that frame would upload, compile or lay out is done before it. False once there are no
+    /// more stages (at once for a platform that does not draw).
+    /// </summary>
+    bool PrepareDrawing(int stage) => false;
+
+    /// <summary>
+    /// The platform's own clock in seconds, read to spread work over frames by the time it takes; null where
+    /// there is none (headless), and the work is then spread by its amount.
+    /// </summary>
+    double? Seconds => null;
 }
 
 /// <summary>No window can be opened: there is no display, or the window library could not reach it.</summary>

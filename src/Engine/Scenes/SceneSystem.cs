@@ -183,11 +183,30 @@ public sealed class SceneSystem
     {
         if (pending is not { } p) return;
         pending = null;
+        if (p.Op is { } op)
+        {
+            // A scene loaded behind a loading picture comes alive over the next frames (see Runtime.Step).
+            var scene = Replace(p.Name, p.Index, p.Roots);
+            rt.BeginSettling(p.Roots, () =>
+            {
+                Arrived(scene);
+                op.Complete();
+            });
+            return;
+        }
         Switch(p.Name, p.Index, p.Roots);
-        p.Op?.Complete();
     }
 
     private void Switch(string name, int index, List<GameObject> roots)
+    {
+        var scene = Replace(name, index, roots);
+        foreach (var go in roots)
+            if (!go.destroyed && go.ActiveInHierarchy) rt.ActivateTree(go);
+        Arrived(scene);
+    }
+
+    /// <summary>The current scene's objects go and the new scene's roots take their place, not yet alive.</summary>
+    private Scene Replace(string name, int index, List<GameObject> roots)
     {
         var old = ActiveScene;
         foreach (var go in old.roots.ToArray()) rt.DestroyObjectNow(go);
@@ -201,10 +220,14 @@ public sealed class SceneSystem
             scene.roots.Add(go);
             Scene.Reassign(go, scene);
         }
-        foreach (var go in roots)
-            if (!go.destroyed && go.ActiveInHierarchy) rt.ActivateTree(go);
+        return scene;
+    }
+
+    /// <summary>The new scene's objects are alive: it is announced, and what earlier scenes alone used is let go.</summary>
+    private void Arrived(Scene scene)
+    {
         SceneLoaded?.Invoke(scene);
-        rt.Resources.Prefetch.Arrived(name, rt.Clock.FrameCount);
+        rt.Resources.Prefetch.Arrived(scene.Name, rt.Clock.FrameCount);
         rt.Resources.ReleaseEarlierScenes();
     }
 

@@ -87,7 +87,7 @@ public class FirstPlayTests : IDisposable
         // The marker starts on the slot played last.
         Assert.Equal(0, picker.currentSlot);
         fx.Host.Devices.Tap(KeyCode.Return);
-        Assert.True(fx.Host.StepUntil(() => Active == "01 - Game" && PlayerControls.instance != null, 1200), $"still in {Active}");
+        Assert.True(fx.Host.StepUntil(() => Active == "01 - Game" && PlayerControls.instance != null && !fx.Runtime.IsSettling, 1200), $"still in {Active}");
         fx.Step(30);
 
         Assert.False(SaveLoadManager.IsCurrentGameNew());

@@ -30,7 +30,7 @@ public class FirstWaterTests : IDisposable
     private void EnterGame()
     {
         fx.ChooseSlot(0);
-        Assert.True(fx.Host.StepUntil(() => Active == "01 - Game" && PlayerControls.instance != null, 900), $"still in {Active}");
+        Assert.True(fx.Host.StepUntil(() => Active == "01 - Game" && PlayerControls.instance != null && !fx.Runtime.IsSettling, 900), $"still in {Active}");
         fx.Step(30);
     }
 

@@ -74,6 +74,6 @@ internal static class TitleSteps
         var picker = fx.OpenSlotPicker();
         fx.SelectSlot(picker, slot);
         fx.Host.Devices.Tap(KeyCode.Return);
-        Assert.True(fx.Host.StepUntil(() => ActiveScene == "01 - Game" && PlayerControls.instance != null, 1200), $"still in {ActiveScene}");
+        Assert.True(fx.Host.StepUntil(() => ActiveScene == "01 - Game" && PlayerControls.instance != null && !fx.Runtime.IsSettling, 1200), $"still in {ActiveScene}");
     }
 }

@@ -38,7 +38,7 @@ public sealed class ShippedPickupTests : IDisposable
         Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
         fx.Step(2);
         fx.ChooseSlot(2);
-        Assert.True(fx.Host.StepUntil(() => TitleSteps.ActiveScene == "01 - Game" && PlayerControls.instance != null, 1200));
+        Assert.True(fx.Host.StepUntil(() => TitleSteps.ActiveScene == "01 - Game" && PlayerControls.instance != null && !fx.Runtime.IsSettling, 1200));
         fx.Step(5);
         Assert.False(GameObject.Find("Rapadura_Varanda")?.ActiveSelf ?? false, "the taken rapadura is laid out again");
         Assert.Equal(before + 1, Inventory.GetItemQuantity(5016));
@@ -67,7 +67,7 @@ public sealed class ShippedPickupTests : IDisposable
         Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
         fx.Step(2);
         fx.ChooseSlot(2);
-        Assert.True(fx.Host.StepUntil(() => TitleSteps.ActiveScene == "01 - Game" && PlayerControls.instance != null, 1200));
+        Assert.True(fx.Host.StepUntil(() => TitleSteps.ActiveScene == "01 - Game" && PlayerControls.instance != null && !fx.Runtime.IsSettling, 1200));
         fx.Step(5);
         var again = GameObject.Find("Cesto_Aberto_Retrato")!.GetComponent<CollectableInteractable>()!;
         Assert.True(fx.Host.StepUntil(() => !again.interactable && again.opacity == 0f, 300), "the photograph lies in the basket again after a continue");

@@ -68,6 +68,26 @@ public sealed partial class RaylibPlatform : IPlatform
 
     public void OpenUrl(Uri url) => RL.OpenURL(url.AbsoluteUri);
 
+    public double? Seconds => RL.GetTime();
+
+    public bool PrepareDrawing(int stage)
+    {
+        var rt = runtime!;
+        switch (stage)
+        {
+            case 0:
+                drawer.Prepare(rt.Render);
+                return true;
+            case 1:
+                // Into the back buffer, which the next frame clears before it is shown: the window keeps its picture.
+                drawer.Draw(rt.Render, rt);
+                Rlgl.DrawRenderBatchActive();
+                return true;
+            default:
+                return false;
+        }
+    }
+
     private void DrawFrame()
     {
         var rt = runtime!;

@@ -139,6 +139,31 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         RL.EndTextureMode();
     }
 
+    /// <summary>
+    /// What the first frame of a scene would make before it draws: the merged props of its squares of ground,
+    /// and the pictures that the 3D pass, the post pass and the cameras drawing into textures draw into, each cleared once.
+    /// </summary>
+    public void Prepare(RenderWorld world)
+    {
+        batcher.Update(world);
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        if (multisample.Prepare(world.Quality.Current.Msaa, w, h))
+        {
+            multisample.Begin();
+            multisample.End(0, withDepth: false);
+        }
+        post.EnsureTarget();
+        post.Begin();
+        PostProcessor.EndPicture();
+        foreach (var cam in world.Cameras)
+        {
+            if (cam.TargetTexture is not { } texture) continue;
+            RL.BeginTextureMode(RenderTargets.Get(texture));
+            RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            RL.EndTextureMode();
+        }
+    }
+
     /// <summary>Leaves the world undrawn this frame (a picture covers the whole screen): nothing is counted.</summary>
     public void Skip(RenderWorld world)
     {

@@ -27,7 +27,7 @@ public class SaveFlowTests : IDisposable
     {
         fx.SelectSlot(fx.OpenSlotPicker(), 0);
         fx.Host.Devices.Tap(KeyCode.Return);
-        Assert.True(fx.Host.StepUntil(() => Active == "01 - Game", 600), $"still in {Active}");
+        Assert.True(fx.Host.StepUntil(() => Active == "01 - Game" && !fx.Runtime.IsSettling, 600), $"still in {Active}");
         SaveLoadManager.SetBool("poco_aberto", true);
         // The heroine puts her own position into the record at every save.
         PlayerControls.instance!.SetPosAndRotation(new Vector3(60, 50, 50), 0f);
@@ -45,7 +45,7 @@ public class SaveFlowTests : IDisposable
         Assert.False(picker.slots[0]!.IsEmpty());
         fx.SelectSlot(picker, 0);
         fx.Host.Devices.Tap(KeyCode.Return);
-        Assert.True(fx.Host.StepUntil(() => Active == "01 - Game", 600), $"still in {Active}");
+        Assert.True(fx.Host.StepUntil(() => Active == "01 - Game" && !fx.Runtime.IsSettling, 600), $"still in {Active}");
         Assert.False(SaveLoadManager.IsCurrentGameNew());
         Assert.True(SaveLoadManager.GetBool("poco_aberto"));
         Assert.Equal(saved, SaveLoadManager.GetPlayerPosition());
