@@ -183,18 +183,22 @@ public sealed class SceneSystem
     {
         if (pending is not { } p) return;
         pending = null;
-        if (p.Op is { } op)
+        if (p.Op is { } op) SwitchSettling(p.Name, p.Index, p.Roots, op);
+        else Switch(p.Name, p.Index, p.Roots);
+    }
+
+    /// <summary>
+    /// A scene loaded behind a loading picture comes alive over the next frames (see Runtime.Step). Its own
+    /// method, so that the closure is made only on a switch, not by every frame's call of the caller.
+    /// </summary>
+    private void SwitchSettling(string name, int index, List<GameObject> roots, AsyncOperation op)
+    {
+        var scene = Replace(name, index, roots);
+        rt.BeginSettling(roots, () =>
         {
-            // A scene loaded behind a loading picture comes alive over the next frames (see Runtime.Step).
-            var scene = Replace(p.Name, p.Index, p.Roots);
-            rt.BeginSettling(p.Roots, () =>
-            {
-                Arrived(scene);
-                op.Complete();
-            });
-            return;
-        }
-        Switch(p.Name, p.Index, p.Roots);
+            Arrived(scene);
+            op.Complete();
+        });
     }
 
     private void Switch(string name, int index, List<GameObject> roots)
