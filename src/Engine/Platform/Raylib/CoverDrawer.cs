@@ -134,10 +134,11 @@ internal sealed unsafe class CoverDrawer : IDisposable
     private void Compose(Texture2D tex, Color color, ReadOnlySpan<Color> over)
     {
         CoverTints.Tables(color, over, tr, tg, tb);
+        // Composed in place where the picture's bytes are lent; a picture that keeps its own bytes gets a passing copy.
         var lent = tex.Rgba32 == null ? TexturePixels.Rent(tex) : null;
         var bytes = lent ?? tex.Rgba32!;
         int count = tex.Width * tex.Height * 4;
-        var result = System.Buffers.ArrayPool<byte>.Shared.Rent(count);
+        var result = lent ?? GC.AllocateUninitializedArray<byte>(count);
         try
         {
             for (int i = 0; i < count; i += 4)
@@ -156,7 +157,6 @@ internal sealed unsafe class CoverDrawer : IDisposable
         }
         finally
         {
-            System.Buffers.ArrayPool<byte>.Shared.Return(result);
             if (lent != null) TexturePixels.Return(lent);
         }
     }
