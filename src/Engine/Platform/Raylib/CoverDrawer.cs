@@ -96,12 +96,13 @@ internal sealed unsafe class CoverDrawer : IDisposable
         return copy;
     }
 
-    private const string CopyFragment = """
+    /// <summary>Reads the picture, solid.</summary>
+    internal const string CopyFragment = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         out vec4 finalColor;
-        void main() { finalColor = texture(texture0, fragTexCoord); }
+        void main() { finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0); }
         """;
 
     /// <summary>Counts the frames the picture, its colour and its tints have held; a change lets the composed copy go.</summary>

@@ -43,6 +43,7 @@ internal sealed unsafe class UiDrawer : IDisposable
     }
     private bool systemCursorHidden;
     private readonly CoverDrawer cover = new();
+    private readonly StillFrame still = new();
     private readonly Func<Texture2D, Raylib_cs.Texture2D> upload;
 
     public UiDrawer() => upload = Upload;
@@ -58,10 +59,33 @@ internal sealed unsafe class UiDrawer : IDisposable
     public void Draw(Runtime rt, int from = -1)
     {
         NoteScene(rt.Scenes.ActiveScene);
-        if (from < 0) cover.Idle();
         var (width, height) = (RL.GetScreenWidth(), RL.GetScreenHeight());
         var list = rt.UI.DrawList;
         Rlgl.DisableBackfaceCulling();
+        if (from < 0)
+        {
+            cover.Idle();
+            still.Idle();
+            DrawCommands(list, -1, width, height);
+        }
+        else if (still.Note(list, from, width, height))
+        {
+            if (!still.Kept)
+            {
+                still.BeginKeeping();
+                DrawCommands(list, from, width, height);
+                still.EndKeeping();
+            }
+            still.Present();
+        }
+        else DrawCommands(list, from, width, height);
+        DrawCursor(rt);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Draws the list, from <paramref name="from"/> on where that command covers the screen (else -1).</summary>
+    private void DrawCommands(UiDrawList list, int from, int width, int height)
+    {
         int clip = -1;
         var commands = list.Commands;
         for (int i = Math.Max(from, 0); i < commands.Length; i++)
@@ -100,8 +124,6 @@ internal sealed unsafe class UiDrawer : IDisposable
             }
         }
         if (clip >= 0) RL.EndScissorMode();
-        DrawCursor(rt);
-        Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawQuad(in UiDrawCommand c)
@@ -237,6 +259,7 @@ internal sealed unsafe class UiDrawer : IDisposable
     public void Dispose()
     {
         cover.Dispose();
+        still.Dispose();
         glyphs.Dispose();
         foreach (var e in textures.Values)
             if (e.Texture.Id != 0) RL.UnloadTexture(e.Texture);
