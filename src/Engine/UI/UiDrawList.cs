@@ -102,24 +102,90 @@ internal sealed class UiDrawList
         for (int i = all.Length - 1; i >= 0; i--)
         {
             ref readonly var c = ref all[i];
-            if (c.Kind != UiDrawKind.Quad || c.Color.a < 1f) continue;
-            if (MathF.Abs(c.AxisX.Y) > 1E-3f || MathF.Abs(c.AxisY.X) > 1E-3f) continue;
-            var a = c.Origin;
-            var b = c.Origin + c.AxisX + c.AxisY;
-            if (!Covers(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y), width, height)) continue;
-            if (c.Clip >= 0)
-            {
-                var r = clips[c.Clip];
-                if (!Covers(r.X, r.Y, r.X + r.Width, r.Y + r.Height, width, height)) continue;
-            }
+            if (c.Kind != UiDrawKind.Quad || c.Color.a < 1f || !FillsScreen(c, width, height)) continue;
             if (c.Texture != null && !c.Texture.IsOpaque()) continue;
             return i;
         }
         return -1;
     }
 
+    /// <summary>
+    /// How many commands directly after <paramref name="cover"/> are see-through quads of one colour over the
+    /// whole screen: each only tints the picture beneath it, so that the cover and they can be drawn as one.
+    /// </summary>
+    public int TintsAfter(int cover, int width, int height)
+    {
+        if (cover < 0) return 0;
+        var all = Commands;
+        int n = 0;
+        for (int i = cover + 1; i < all.Length; i++, n++)
+        {
+            ref readonly var c = ref all[i];
+            if (c.Kind != UiDrawKind.Quad || c.Texture != null || !FillsScreen(c, width, height)) break;
+        }
+        return n;
+    }
+
+    /// <summary>An unturned quad over all of the screen, unclipped or clipped to a rectangle that holds all of it.</summary>
+    private bool FillsScreen(in UiDrawCommand c, int width, int height)
+    {
+        if (MathF.Abs(c.AxisX.Y) > 1E-3f || MathF.Abs(c.AxisY.X) > 1E-3f) return false;
+        var a = c.Origin;
+        var b = c.Origin + c.AxisX + c.AxisY;
+        if (!Covers(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y), width, height)) return false;
+        if (c.Clip < 0) return true;
+        var r = clips[c.Clip];
+        return Covers(r.X, r.Y, r.X + r.Width, r.Y + r.Height, width, height);
+    }
+
     private static bool Covers(float x0, float y0, float x1, float y1, int width, int height) =>
         x0 <= 0.5f && y0 <= 0.5f && x1 >= width - 0.5f && y1 >= height - 0.5f;
+}
+
+/// <summary>
+/// The screen where a solid picture covers it and see-through colours lie over it: for each 8-bit value of a
+/// channel of the picture, the value the screen ends with, as drawing them one after another in 8-bit colour
+/// would leave it (the cover's colour multiplies the picture, each tint is blended over by its alpha).
+/// </summary>
+internal static class CoverTints
+{
+    /// <summary>Fills <paramref name="r"/>, <paramref name="g"/> and <paramref name="b"/> (256 entries each).</summary>
+    public static void Tables(Color cover, ReadOnlySpan<Color> tints, Span<byte> r, Span<byte> g, Span<byte> b)
+    {
+        for (int v = 0; v < 256; v++)
+        {
+            r[v] = Channel(v, cover.r, tints, 0);
+            g[v] = Channel(v, cover.g, tints, 1);
+            b[v] = Channel(v, cover.b, tints, 2);
+        }
+    }
+
+    /// <summary>The one colour of a cover without a picture under its tints (alpha solid).</summary>
+    public static Color Solid(Color cover, ReadOnlySpan<Color> tints) => new(
+        Channel(255, cover.r, tints, 0) / 255f, Channel(255, cover.g, tints, 1) / 255f, Channel(255, cover.b, tints, 2) / 255f, 1f);
+
+    private static byte Channel(int picture, float cover, ReadOnlySpan<Color> tints, int channel)
+    {
+        int v = Times(picture, To8(cover));
+        foreach (var t in tints)
+        {
+            int a = To8(t.a);
+            int c = To8(channel == 0 ? t.r : channel == 1 ? t.g : t.b);
+            // Blending in 8 bits rounds each term on its own.
+            v = Math.Min(255, Times(c, a) + Times(v, 255 - a));
+        }
+        return (byte)v;
+    }
+
+    /// <summary>x·y/255 for 8-bit x and y, rounded to the nearest.</summary>
+    private static int Times(int x, int y)
+    {
+        int p = x * y + 128;
+        return (p + (p >> 8)) >> 8;
+    }
+
+    /// <summary>A colour channel as the 8-bit value drawing sends.</summary>
+    private static int To8(float f) => (int)(Math.Clamp(f, 0f, 1f) * 255f + 0.5f);
 }
 
 /// <summary>Where graphics add their drawing: the current local-to-screen mapping, group alpha and clip.</summary>

@@ -76,4 +76,77 @@ public class CoveringTests : IDisposable
         fx.Step();
         Assert.Equal(-1, fx.Runtime.UI.DrawList.CoveringCommand(w, h));
     }
+
+    public static TheoryData<string, int> Tints => new()
+    {
+        { "one see-through colour over all of it", 1 },
+        { "two see-through colours over all of it", 2 },
+        { "a smaller colour between", 1 },
+        { "a see-through picture over all of it", 0 },
+        { "nothing over it", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Tints))]
+    public void Only_see_through_colours_over_all_of_the_screen_directly_on_the_cover_are_its_tints(string what, int tints)
+    {
+        var kit = new UiKit(fx);
+        int w = fx.Runtime.Display.Width, h = fx.Runtime.Display.Height;
+        var full = new Vector2(w, h);
+        var tex = new Texture2D(2, 2);
+        Array.Fill(tex.Pixels, Color.Black);
+        tex.Apply();
+        kit.Add<Image>("Picture", Vector2.Zero, full).texture = tex;
+        if (what != "nothing over it")
+        {
+            var first = kit.Add<Image>("Tint", Vector2.Zero, full);
+            first.color = new Color(0.1f, 0.06f, 0.04f, 0.35f);
+            if (what.Contains("picture", StringComparison.Ordinal))
+            {
+                var glass = new Texture2D(2, 2);
+                Array.Fill(glass.Pixels, new Color(1, 1, 1, 0.5f));
+                glass.Apply();
+                first.texture = glass;
+            }
+        }
+        if (what == "a smaller colour between") kit.Add<Image>("Panel", Vector2.Zero, new Vector2(50, 50)).color = new Color(0, 0, 0, 0.5f);
+        if (what.StartsWith("two", StringComparison.Ordinal) || what == "a smaller colour between")
+            kit.Add<Image>("Tint 2", Vector2.Zero, full).color = new Color(1, 1, 1, 0.2f);
+        fx.Step();
+
+        var list = fx.Runtime.UI.DrawList;
+        int cover = list.CoveringCommand(w, h);
+        Assert.Equal(0, cover);
+        Assert.Equal(tints, list.TintsAfter(cover, w, h));
+    }
 }
+
+/// <summary>A cover's colour and tints composed into one picture leave the screen as drawing them one after another would.</summary>
+[Stateless]
+public class CoverTintsTests
+{
+    [Fact]
+    public void Tints_compose_in_their_order_with_each_blend_rounded_in_eight_bits()
+    {
+        Span<byte> r = stackalloc byte[256], g = stackalloc byte[256], b = stackalloc byte[256];
+        // Red at half, then blue at half: the later tint weighs more.
+        CoverTints.Tables(Color.White, [new Color(1, 0, 0, 0.5f), new Color(0, 0, 1, 0.5f)], r, g, b);
+        // 128/255 of each tint; the picture's 200 kept at 127/255 twice.
+        Assert.Equal(Blend(Blend(200, 255), 0), r[200]);
+        Assert.Equal(Blend(Blend(200, 0), 255), b[200]);
+        Assert.True(b[200] > r[200]);
+        Assert.Equal(Blend(Blend(0, 0), 0), g[0]);
+
+        // The cover's colour multiplies the picture before the tints.
+        CoverTints.Tables(new Color(0.5f, 1, 1, 1), [], r, g, b);
+        Assert.Equal(128, r[255]);
+        Assert.Equal(64, r[128]);
+        Assert.Equal(128, g[128]);
+
+        // A solid colour under a tint: one colour.
+        Assert.Equal(Blend(0, 255) / 255f, CoverTints.Solid(Color.Black, [new Color(1, 1, 1, 0.5f)]).r, 3);
+
+        static int Blend(int under, int over) => (int)Math.Round((over * 128 + under * 127) / 255.0);
+    }
+}
+

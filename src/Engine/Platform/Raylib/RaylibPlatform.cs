@@ -98,13 +98,14 @@ public sealed partial class RaylibPlatform : IPlatform
         RL.SetTargetFPS(display.VSyncCount > 0 ? 0 : fps > 0 ? fps : 0);
         var captures = display.TakeCaptures();
         RL.BeginDrawing();
-        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         // A picture over the whole screen (a cutscene's, a loading screen, a video) hides what lies
-        // beneath it, which then is not drawn; a capture without the UI still needs the world.
+        // beneath it, which then is not drawn, nor the screen cleared under it; a capture without the UI
+        // still needs the world.
         bool bare = false;
         foreach (var (_, withUi) in captures) bare |= !withUi;
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         int cover = bare ? -1 : UiDrawer.CoveringCommand(rt, w, h);
+        if (cover < 0) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         if (cover < 0 && (bare || !OverlayDrawer.Covers(rt))) drawer.Draw(rt.Render, rt);
         else drawer.Skip(rt.Render);
         if (cover < 0) overlay.Draw(rt);

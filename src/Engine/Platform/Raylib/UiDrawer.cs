@@ -42,19 +42,50 @@ internal sealed unsafe class UiDrawer : IDisposable
         stale.Clear();
     }
     private bool systemCursorHidden;
+    private readonly CoverDrawer cover = new();
+    private readonly StillFrame still = new();
+    private readonly Func<Texture2D, Raylib_cs.Texture2D> upload;
+
+    public UiDrawer() => upload = Upload;
 
     /// <summary>The last command that hides the whole screen, or -1 (see <see cref="UiDrawList.CoveringCommand"/>).</summary>
     public static int CoveringCommand(Runtime rt, int width, int height) => rt.UI.DrawList.CoveringCommand(width, height);
 
     /// <summary>
     /// Draws the list, then the cursor; from <paramref name="from"/> on when that command covers the whole
-    /// screen (see <see cref="CoveringCommand"/>), what comes before it being hidden.
+    /// screen (see <see cref="CoveringCommand"/>), what comes before it being hidden and the screen left
+    /// uncleared for it (see <see cref="CoverDrawer"/>).
     /// </summary>
     public void Draw(Runtime rt, int from = -1)
     {
         NoteScene(rt.Scenes.ActiveScene);
+        var (width, height) = (RL.GetScreenWidth(), RL.GetScreenHeight());
         var list = rt.UI.DrawList;
         Rlgl.DisableBackfaceCulling();
+        if (from < 0)
+        {
+            cover.Idle();
+            still.Idle();
+            DrawCommands(list, -1, width, height);
+        }
+        else if (still.Note(list, from, width, height))
+        {
+            if (!still.Kept)
+            {
+                still.BeginKeeping();
+                DrawCommands(list, from, width, height);
+                still.EndKeeping();
+            }
+            still.Present();
+        }
+        else DrawCommands(list, from, width, height);
+        DrawCursor(rt);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Draws the list, from <paramref name="from"/> on where that command covers the screen (else -1).</summary>
+    private void DrawCommands(UiDrawList list, int from, int width, int height)
+    {
         int clip = -1;
         var commands = list.Commands;
         for (int i = Math.Max(from, 0); i < commands.Length; i++)
@@ -72,12 +103,17 @@ internal sealed unsafe class UiDrawer : IDisposable
             }
             if (i == from)
             {
-                // The solid picture over the whole screen replaces it: blending would read every pixel beneath for nothing.
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableColorBlend();
-                DrawQuad(c);
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableColorBlend();
+                if (c.Texture is { IsRenderTarget: true })
+                {
+                    // A camera's picture over the whole screen replaces it: blending would read every pixel beneath for nothing.
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.DisableColorBlend();
+                    DrawQuad(c);
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableColorBlend();
+                    cover.Idle();
+                }
+                else i += cover.Draw(list, from, width, height, upload) - 1;
                 continue;
             }
             switch (c.Kind)
@@ -88,8 +124,6 @@ internal sealed unsafe class UiDrawer : IDisposable
             }
         }
         if (clip >= 0) RL.EndScissorMode();
-        DrawCursor(rt);
-        Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawQuad(in UiDrawCommand c)
@@ -111,7 +145,7 @@ internal sealed unsafe class UiDrawer : IDisposable
         Quad(id, c.Origin, c.AxisX, c.AxisY, new Vector4(uv.X, 1f - uv.W, uv.Z, 1f - uv.Y), c.Color);
     }
 
-    private static void Quad(uint texture, Vector2 o, Vector2 ax, Vector2 ay, Vector4 st, Color color)
+    internal static void Quad(uint texture, Vector2 o, Vector2 ax, Vector2 ay, Vector4 st, Color color)
     {
         var col = RaylibPlatform.ToRl(color);
         Rlgl.SetTexture(texture);
@@ -224,6 +258,8 @@ internal sealed unsafe class UiDrawer : IDisposable
 
     public void Dispose()
     {
+        cover.Dispose();
+        still.Dispose();
         glyphs.Dispose();
         foreach (var e in textures.Values)
             if (e.Texture.Id != 0) RL.UnloadTexture(e.Texture);
