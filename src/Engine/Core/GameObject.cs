@@ -179,6 +179,13 @@ public sealed class GameObject : EngineObject
         return [.. list];
     }
 
+    /// <summary>The components of a kind on this object and below it, into <paramref name="into"/> (cleared first), so that a caller each frame allocates nothing.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        CollectInChildren(into, includeInactive);
+    }
+
     internal void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;

@@ -128,6 +128,8 @@ public class ThoughtsBox : Component
 
     protected override void LateUpdate() => CalculateUIPosition();
 
+    private readonly HudClearance clearance = new();
+
     /// <summary>
     /// Puts the bubble over the heroine's place on screen, kept whole on the screen and off every HUD piece
     /// showing (the quest tracker, the gauges, the tools, the shortcuts...), as the villagers' bubbles are.
@@ -143,6 +145,6 @@ public class ThoughtsBox : Component
         bool behind = vp.Z < 0f;
         if (behind) vp = new Vector3(2f, 2f, 0f);
         var at = new Vector2(xOffset + vp.X * size.X - size.X / 2f, vp.Y * size.Y - size.Y / 2f + yOffset);
-        m_Rect.anchoredPosition = behind ? at : HudClearance.Keep(at, m_Rect.Rect, size, HudClearance.Boxes(size));
+        m_Rect.anchoredPosition = behind ? at : clearance.Keep(at, m_Rect.Rect, size, clearance.Boxes(size));
     }
 }

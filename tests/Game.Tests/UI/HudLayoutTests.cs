@@ -242,6 +242,13 @@ public sealed class HudLayoutTests(ITestOutputHelper output) : IDisposable
             }
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+
+        // It is placed every frame it shows: past the first placing, placing it again makes nothing.
+        thought.CalculateUIPosition();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) thought.CalculateUIPosition();
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(made == 0, $"200 placings of the thought allocated {made} bytes");
     }
 
     /// <summary>The union of what an object draws now: its active children with a graphic.</summary>

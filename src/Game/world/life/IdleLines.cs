@@ -162,8 +162,10 @@ public class IdleLineBubble : Component
         Keep(at, own, screen, avoid is { } a ? [a] : []);
 
     /// <summary>Keeps a bubble on screen by the margin and off every box of <paramref name="avoid"/> (see <see cref="HudClearance.Keep"/>).</summary>
-    public Vector2 Keep(Vector2 at, Rect own, Vector2 screen, IReadOnlyList<Rect> avoid) => HudClearance.Keep(at, own, screen, avoid, m_margin);
+    public Vector2 Keep(Vector2 at, Rect own, Vector2 screen, IReadOnlyList<Rect> avoid) => clearance.Keep(at, own, screen, avoid, m_margin);
 
     /// <summary>The screen boxes (from the canvas centre) of the HUD pieces showing now, the quest tracker among them while it shows.</summary>
-    public List<Rect> HudBoxes(Vector2 screen) => HudClearance.Boxes(screen);
+    public IReadOnlyList<Rect> HudBoxes(Vector2 screen) => clearance.Boxes(screen);
+
+    private readonly HudClearance clearance = new();
 }
