@@ -47,4 +47,15 @@ public static partial class BenchmarkDoc
         File.Move(tmp, path, overwrite: true);
         return $"{path}: {rows.Count} figures written";
     }
+
+    /// <summary>Writes a block of the run's own into the document (a temporary file swapped in); returns the line to print.</summary>
+    public static string WriteBlock(string? path, string begin, string end, string body)
+    {
+        if (path == null) return "docs/benchmarks.md: not written (outside the repository, or TOVIRA_BENCH_DOC=none)";
+        string old = File.Exists(path) ? File.ReadAllText(path) : "# Benchmarks\n";
+        string tmp = path + ".tmp";
+        File.WriteAllText(tmp, ReplaceBlock(old, begin, end, body));
+        File.Move(tmp, path, overwrite: true);
+        return $"{path}: the situations written";
+    }
 }

@@ -91,4 +91,17 @@ public static partial class BenchmarkDoc
             if (File.Exists(Path.Combine(d.FullName, "Tovira.slnx"))) return Path.Combine(d.FullName, "docs", "benchmarks.md");
         return null;
     }
+
+    /// <summary>
+    /// The document with <paramref name="body"/> between the two marker lines <paramref name="begin"/> and
+    /// <paramref name="end"/> in place of what was there; a document without them gets the block appended.
+    /// </summary>
+    public static string ReplaceBlock(string document, string begin, string end, string body)
+    {
+        string block = begin + "\n" + body.TrimEnd('\n') + "\n" + end;
+        int from = document.IndexOf(begin, StringComparison.Ordinal);
+        int to = from < 0 ? -1 : document.IndexOf(end, from, StringComparison.Ordinal);
+        if (from < 0 || to < 0) return document.TrimEnd('\n') + "\n\n" + block + "\n";
+        return document[..from] + block + document[(to + end.Length)..];
+    }
 }

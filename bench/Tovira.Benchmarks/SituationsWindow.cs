@@ -44,7 +44,8 @@ public static class SituationsWindow
         Statics.Reset();
         string folder = Directory.CreateTempSubdirectory("tovira-situations-").FullName;
         GameSetup.RegisterComponents();
-        Console.WriteLine($"(load average at the start: {LoadAverage()}; {Environment.ProcessorCount} cores)");
+        string startLoad = LoadAverage();
+        Console.WriteLine($"(load average at the start: {startLoad}; {Environment.ProcessorCount} cores)");
         VillageWindowBenchmarks.SaveAtTheStart(folder);
         var platform = new RaylibPlatform(1280, 720, "Tovira situations");
         var rt = new Runtime(new RuntimeOptions { ResourceRoot = BenchSet.RepoResources, DataPath = folder, LogToFile = false, RandomSeed = 3 }, platform);
@@ -87,16 +88,25 @@ public static class SituationsWindow
             Statics.Reset();
             Directory.Delete(folder, recursive: true);
         }
+        var table = new List<string>
+        {
+            string.Create(CultureInfo.InvariantCulture, $"Run of {DateTime.UtcNow:yyyy-MM-dd} on {Environment.ProcessorCount} cores (load at the start: {startLoad}):"),
+            "",
+            "| situation | level | median | p99 | over 100 ms | bare | ratio | calls | triangles | allocated per frame | load | goal | met |",
+            "|---|---|---|---|---|---|---|---|---|---|---|---|---|",
+        };
+        table.AddRange(lines);
+        table.AddRange(["", "| after the situation | resident | managed live |", "|---|---|---|"]);
+        table.AddRange(memory);
         Console.WriteLine();
-        Console.WriteLine("| situation | level | median | p99 | over 100 ms | bare | ratio | calls | triangles | allocated per frame | load | goal | met |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|");
-        foreach (var l in lines) Console.WriteLine(l);
-        Console.WriteLine();
-        Console.WriteLine("| after the situation | resident | managed live |");
-        Console.WriteLine("|---|---|---|");
-        foreach (var l in memory) Console.WriteLine(l);
+        foreach (var l in table) Console.WriteLine(l);
+        if (lines.Count > 0) Console.WriteLine(BenchmarkDoc.WriteBlock(BenchmarkDoc.Target(), DocBegin, DocEnd, string.Join('\n', table)));
         return 0;
     }
+
+    /// <summary>The markers of the situations' block in docs/benchmarks.md, which each run writes whole.</summary>
+    public const string DocBegin = "<!-- situations: written by the situations run; do not edit by hand -->";
+    public const string DocEnd = "<!-- end of situations -->";
 
     private static int LevelOf(string name)
     {

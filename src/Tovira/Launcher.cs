@@ -106,6 +106,8 @@ public static class Launcher
         {
             if (cl.Slot is { } slot) SlotStart.Prepare(slot);
             else if (cl.Scene != null && (scenes.Count == 0 || cl.Scene != scenes[0])) SlotStart.InMemory();
+            // Workers decode the first scene's pictures while its objects are read and made.
+            if (first != null) rt.Scenes.PreparePictures(first, []);
             sceneLoaded = first != null && rt.Scenes.LoadImmediately(first);
             if (!sceneLoaded) Application.Quit();
             else if (cl.UnlockTools) GameObject.Create("UnlockTools").AddComponent<Tovira.Game.DevTools.UnlockToolsHook>();

@@ -55,4 +55,14 @@ public class BenchmarkDocTests
         Assert.Equal(doc, BenchmarkDoc.Update(doc, []));
         Assert.True(TableLines(doc).Count > 0, "docs/benchmarks.md holds no figures between its markers");
     }
+
+    [Fact]
+    public void A_block_of_its_own_is_replaced_between_its_markers_or_appended()
+    {
+        const string begin = "<!-- b -->", end = "<!-- e -->";
+        var doc = "# Benchmarks\n\nText.\n\n" + begin + "\nold line\n" + end + "\n\nAfter.\n";
+        Assert.Equal("# Benchmarks\n\nText.\n\n" + begin + "\nnew one\nnew two\n" + end + "\n\nAfter.\n",
+            BenchmarkDoc.ReplaceBlock(doc, begin, end, "new one\nnew two\n"));
+        Assert.Equal("# Benchmarks\n\n" + begin + "\nfirst\n" + end + "\n", BenchmarkDoc.ReplaceBlock("# Benchmarks\n", begin, end, "first"));
+    }
 }
