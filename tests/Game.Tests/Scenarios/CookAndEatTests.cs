@@ -34,8 +34,7 @@ public class CookAndEatTests : IDisposable
     {
         Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
         fx.Step(5);
-        fx.ChooseSlot(0);
-        Assert.True(fx.Host.StepUntil(() => SceneManager.GetActiveScene().Name == "01 - Game" && MenusManagerUI.instance != null && !fx.Runtime.IsSettling, 900));
+        fx.EnterGame(0);
         fx.Step(30);
         // The first remark and the start items' tips have their turn first.
         fx.SettleNewGame();

@@ -18,8 +18,7 @@ public sealed class FirstRemarkTests : IDisposable
     {
         Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
         fx.Step(5);
-        fx.ChooseSlot(0);
-        Assert.True(fx.Host.StepUntil(() => SceneManager.GetActiveScene().Name == "01 - Game" && PlayerControls.instance != null && !fx.Runtime.IsSettling, 900));
+        fx.EnterGame(0);
         var slot = Path.Combine(fx.DataPath, "data0.sav");
         var dialogues = DialogueSystem.instance!;
         Assert.True(fx.Host.StepUntil(() => dialogues.sayingFeedback, 300), "no first remark");

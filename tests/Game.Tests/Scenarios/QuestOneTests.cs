@@ -48,8 +48,7 @@ public class QuestOneTests : IDisposable
 
     private void EnterGame(Action? whileShowing = null)
     {
-        fx.ChooseSlot(0);
-        Assert.True(fx.Host.StepUntil(() => SceneManager.GetActiveScene().Name == "01 - Game" && PlayerControls.instance != null && !fx.Runtime.IsSettling, 900));
+        fx.EnterGame(0);
         whileShowing?.Invoke();
         fx.Step(30);
     }

@@ -27,8 +27,7 @@ public class TalkAndBranchTests : IDisposable
 
     private void EnterGame()
     {
-        fx.ChooseSlot(0);
-        Assert.True(fx.Host.StepUntil(() => SceneManager.GetActiveScene().Name == "01 - Game" && PlayerControls.instance != null && !fx.Runtime.IsSettling, 900));
+        fx.EnterGame(0);
         fx.Step(30);
         fx.SettleNewGame();
     }

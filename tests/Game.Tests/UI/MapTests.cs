@@ -220,8 +220,7 @@ public class ShippedMapTests : IDisposable
         int explored = grid.ExploredCount();
         Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
         fx.Step(2);
-        fx.ChooseSlot(2);
-        Assert.True(fx.Host.StepUntil(() => TitleSteps.ActiveScene == "01 - Game" && PlayerControls.instance != null && !fx.Runtime.IsSettling, 1200));
+        fx.EnterGame(2);
         fx.Step(5);
         Assert.True(MinimapSettings.instance!.GetGridValue(13, 13));
         Assert.True(MinimapSettings.instance.ExploredCount() >= explored);

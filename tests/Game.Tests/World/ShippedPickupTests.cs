@@ -37,8 +37,7 @@ public sealed class ShippedPickupTests : IDisposable
         Assert.True(SaveLoadManager.Save(false));
         Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
         fx.Step(2);
-        fx.ChooseSlot(2);
-        Assert.True(fx.Host.StepUntil(() => TitleSteps.ActiveScene == "01 - Game" && PlayerControls.instance != null && !fx.Runtime.IsSettling, 1200));
+        fx.EnterGame(2);
         fx.Step(5);
         Assert.False(GameObject.Find("Rapadura_Varanda")?.ActiveSelf ?? false, "the taken rapadura is laid out again");
         Assert.Equal(before + 1, Inventory.GetItemQuantity(5016));
@@ -66,8 +65,7 @@ public sealed class ShippedPickupTests : IDisposable
         Assert.True(SaveLoadManager.Save(false));
         Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
         fx.Step(2);
-        fx.ChooseSlot(2);
-        Assert.True(fx.Host.StepUntil(() => TitleSteps.ActiveScene == "01 - Game" && PlayerControls.instance != null && !fx.Runtime.IsSettling, 1200));
+        fx.EnterGame(2);
         fx.Step(5);
         var again = GameObject.Find("Cesto_Aberto_Retrato")!.GetComponent<CollectableInteractable>()!;
         Assert.True(fx.Host.StepUntil(() => !again.interactable && again.opacity == 0f, 300), "the photograph lies in the basket again after a continue");
