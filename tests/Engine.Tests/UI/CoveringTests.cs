@@ -65,10 +65,7 @@ public class CoveringTests : IDisposable
     {
         var kit = new UiKit(fx);
         int w = fx.Runtime.Display.Width, h = fx.Runtime.Display.Height;
-        var tex = new Texture2D(2, 2);
-        Array.Fill(tex.Pixels, Color.Black);
-        tex.Apply();
-        kit.Add<Image>("Picture", Vector2.Zero, new Vector2(w, h)).texture = tex;
+        var tex = kit.AddCover();
         fx.Step();
         Assert.Equal(0, fx.Runtime.UI.DrawList.CoveringCommand(w, h));
         tex.SetPixel(1, 1, Color.Clear);
@@ -93,10 +90,7 @@ public class CoveringTests : IDisposable
         var kit = new UiKit(fx);
         int w = fx.Runtime.Display.Width, h = fx.Runtime.Display.Height;
         var full = new Vector2(w, h);
-        var tex = new Texture2D(2, 2);
-        Array.Fill(tex.Pixels, Color.Black);
-        tex.Apply();
-        kit.Add<Image>("Picture", Vector2.Zero, full).texture = tex;
+        kit.AddCover();
         if (what != "nothing over it")
         {
             var first = kit.Add<Image>("Tint", Vector2.Zero, full);

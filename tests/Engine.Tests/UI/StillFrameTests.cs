@@ -23,10 +23,7 @@ public class StillFrameTests : IDisposable
     {
         var kit = new UiKit(fx);
         int w = fx.Runtime.Display.Width, h = fx.Runtime.Display.Height;
-        var tex = new Texture2D(2, 2);
-        Array.Fill(tex.Pixels, Color.Black);
-        tex.Apply();
-        kit.Add<Image>("Picture", Vector2.Zero, new Vector2(w, h)).texture = tex;
+        kit.AddCover();
         var badge = kit.Add<Image>("Badge", new Vector2(10, 10), new Vector2(40, 40));
         badge.texture = new Texture2D(2, 2);
         var still = new StillFrame();
@@ -56,10 +53,7 @@ public class StillFrameTests : IDisposable
     {
         var kit = new UiKit(fx);
         int w = fx.Runtime.Display.Width, h = fx.Runtime.Display.Height;
-        var tex = new Texture2D(2, 2);
-        Array.Fill(tex.Pixels, Color.Black);
-        tex.Apply();
-        kit.Add<Image>("Picture", Vector2.Zero, new Vector2(w, h)).texture = tex;
+        kit.AddCover();
         kit.Add<Image>("Map", new Vector2(10, 10), new Vector2(100, 100)).texture = Texture2D.CreateRenderTarget(100, 100);
         var still = new StillFrame();
         for (int i = 0; i < CoverDrawer.StillFrames * 2; i++)

@@ -49,6 +49,16 @@ internal sealed class UiKit
         return r;
     }
 
+    /// <summary>A black picture over the whole screen, an opaque cover; its texture, for the test to change.</summary>
+    public Texture2D AddCover(string name = "Picture")
+    {
+        var tex = new Texture2D(2, 2);
+        Array.Fill(tex.Pixels, Color.Black);
+        tex.Apply();
+        Add<Image>(name, Vector2.Zero, new Vector2(fx.Runtime.Display.Width, fx.Runtime.Display.Height)).texture = tex;
+        return tex;
+    }
+
     public T Add<T>(string name, Vector2 position, Vector2 size, Transform? parent = null) where T : Component, new() =>
         Rect(name, position, size, parent).GameObject.AddComponent<T>();
 
