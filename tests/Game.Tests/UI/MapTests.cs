@@ -239,12 +239,7 @@ public sealed class MapZoomTests : IDisposable
     [Fact]
     public void Zoomed_in_the_map_keeps_her_mark_inside_the_pictures_box_in_every_corner_of_the_area()
     {
-        _ = fx.Runtime;
-        SaveLoadManager.NewGame("0");
-        Assert.True(fx.Runtime.Scenes.LoadImmediately("01 - Game"));
-        fx.Step(2);
-        fx.SkipOpening();
-        fx.SettleNewGame();
+        fx.StartNewGameInVillage();
         var marker = MinimapMarker.instance!;
         var picture = (RectTransform)marker.Map!.Transform;
         var box = picture.CanvasRect;
@@ -278,12 +273,7 @@ public sealed class MapHerMarkTests : IDisposable
     [Fact]
     public void Her_icon_and_arrow_are_drawn_last_also_after_the_story_sets_a_mark()
     {
-        _ = fx.Runtime;
-        SaveLoadManager.NewGame("0");
-        Assert.True(fx.Runtime.Scenes.LoadImmediately("01 - Game"));
-        fx.Step(2);
-        fx.SkipOpening();
-        fx.SettleNewGame();
+        fx.StartNewGameInVillage();
         var marker = MinimapMarker.instance!;
         marker.SetMarkFind("goal", "iconzeca", "Zeca", "bottom", "no");
         var parent = marker.marks[0].Transform.Parent!;
