@@ -128,6 +128,10 @@ internal sealed class GraphReader
         return Damage($"{record.TypeName.FullName} has an unknown member '{unknown}'");
     }
 
+    /// <summary>The length of a one-dimensional array record; -1 for any other record.</summary>
+    public static int LengthOf(SerializationRecord record) =>
+        record is ArrayRecord { Rank: 1 } array ? array.Lengths[0] : -1;
+
     public void CheckLength(int length)
     {
         if (length >= 0) elements += length;

@@ -19,6 +19,12 @@ internal sealed class GraphWriter
 
     public NrbfBuffer Out { get; } = new() { Limit = SaveLimits.MaxFileBytes };
 
+    /// <summary>
+    /// Collections in their usual .NET shapes (a dictionary's pair records, a list's size and version), as
+    /// files were written before; the reader reads both.
+    /// </summary>
+    public bool Classic { get; set; }
+
     /// <summary>Counts a collection about to be written; one beyond the reader's limits throws <see cref="SaveTooLarge"/>.</summary>
     public void CountLength(int length)
     {

@@ -17,12 +17,14 @@ internal static class Nrbf
     public const byte MessageEnd = 11;
     public const byte BinaryLibrary = 12;
     public const byte ArraySinglePrimitive = 15;
+    public const byte ArraySingleObject = 16;
     public const byte ArraySingleString = 17;
 
     public const byte TypePrimitive = 0;
     public const byte TypeString = 1;
     public const byte TypeSystemClass = 3;
     public const byte TypeClass = 4;
+    public const byte TypeObjectArray = 5;
     public const byte TypeStringArray = 6;
     public const byte TypePrimitiveArray = 7;
 

@@ -33,6 +33,23 @@ public static class SaveCodec
     /// <summary>The record as the bytes of a slot file.</summary>
     public static byte[] Serialize(GameData data) => Encode(data).ToArray();
 
+    /// <summary>The record with its collections in their usual .NET shapes, as slot files were written before.</summary>
+    internal static byte[] SerializeClassic(GameData data)
+    {
+        GameDataCheck.RefuseUnreadable(data);
+        var w = writer ??= new GraphWriter();
+        w.Classic = true;
+        try
+        {
+            w.WriteGraph(data, GameDataSchema.Root);
+            return w.Out.Written.ToArray();
+        }
+        finally
+        {
+            w.Classic = false;
+        }
+    }
+
     /// <summary>Reads a slot file's bytes; anything that is not a sound save record gives none and the reason.</summary>
     public static GameData? Deserialize(byte[] bytes, out string? problem) => Deserialize(bytes, bytes.Length, out problem);
 

@@ -15,9 +15,11 @@ internal delegate void SpanWriter<T>(NrbfBuffer o, ReadOnlySpan<T> values);
 /// <summary>A one-dimensional array, also the element store of a list.</summary>
 internal abstract class ArrayShape<T>(string typeName, bool inLibrary) : SaveShape<T[]?>(typeName, inLibrary), IBody
 {
-    public abstract void WriteArray(GraphWriter w, ReadOnlySpan<T> items, int id);
+    /// <summary>Writes the array record; <paramref name="count"/> false when its owner has counted the elements.</summary>
+    public abstract void WriteArray(GraphWriter w, ReadOnlySpan<T> items, int id, bool count = true);
 
-    protected abstract T[] ReadArray(GraphReader r, SerializationRecord record);
+    /// <summary>Reads the array record; <paramref name="count"/> false when its owner has counted the elements.</summary>
+    public abstract T[] ReadArray(GraphReader r, SerializationRecord record, bool count = true);
 
     public abstract string ItemsText(ReadOnlySpan<T> items);
 
@@ -61,10 +63,10 @@ internal sealed class PrimitiveArrayShape<T>(PrimitiveShape<T> element, SpanWrit
 
     public override bool IsScalar => true;
 
-    public override void WriteArray(GraphWriter w, ReadOnlySpan<T> items, int id)
+    public override void WriteArray(GraphWriter w, ReadOnlySpan<T> items, int id, bool count = true)
     {
         var o = w.Out;
-        w.CountLength(items.Length);
+        if (count) w.CountLength(items.Length);
         o.Byte(Nrbf.ArraySinglePrimitive);
         o.Int32(id);
         o.Int32(items.Length);
@@ -72,10 +74,10 @@ internal sealed class PrimitiveArrayShape<T>(PrimitiveShape<T> element, SpanWrit
         write(o, items);
     }
 
-    protected override T[] ReadArray(GraphReader r, SerializationRecord record)
+    public override T[] ReadArray(GraphReader r, SerializationRecord record, bool count = true)
     {
         if (record is not SZArrayRecord<T> array) throw r.Damage($"expected {TypeName}, found {GraphReader.Describe(record)}");
-        r.CheckLength(array.Length);
+        if (count) r.CheckLength(array.Length);
         return array.GetArray();
     }
 
@@ -96,20 +98,20 @@ internal sealed class StringArrayShape() : ArrayShape<string>("System.String[]",
 
     public override bool IsScalar => true;
 
-    public override void WriteArray(GraphWriter w, ReadOnlySpan<string> items, int id)
+    public override void WriteArray(GraphWriter w, ReadOnlySpan<string> items, int id, bool count = true)
     {
         var o = w.Out;
-        w.CountLength(items.Length);
+        if (count) w.CountLength(items.Length);
         o.Byte(Nrbf.ArraySingleString);
         o.Int32(id);
         o.Int32(items.Length);
         foreach (var s in items) w.String(s);
     }
 
-    protected override string[] ReadArray(GraphReader r, SerializationRecord record)
+    public override string[] ReadArray(GraphReader r, SerializationRecord record, bool count = true)
     {
         if (record is not SZArrayRecord<string?> array) throw r.Damage($"expected {TypeName}, found {GraphReader.Describe(record)}");
-        r.CheckLength(array.Length);
+        if (count) r.CheckLength(array.Length);
         return array.GetArray(allowNulls: true)!;
     }
 
@@ -128,10 +130,10 @@ internal sealed class RecordArrayShape<T>(SaveShape<T> element) : ArrayShape<T>(
 {
     public override bool IsScalar => element.IsScalar;
 
-    public override void WriteArray(GraphWriter w, ReadOnlySpan<T> items, int id)
+    public override void WriteArray(GraphWriter w, ReadOnlySpan<T> items, int id, bool count = true)
     {
         var o = w.Out;
-        w.CountLength(items.Length);
+        if (count) w.CountLength(items.Length);
         o.Byte(Nrbf.BinaryArray);
         o.Int32(id);
         o.Byte(Nrbf.SingleArray);
@@ -143,12 +145,17 @@ internal sealed class RecordArrayShape<T>(SaveShape<T> element) : ArrayShape<T>(
         foreach (var item in items) element.Write(w, item);
     }
 
-    protected override T[] ReadArray(GraphReader r, SerializationRecord record)
+    public override T[] ReadArray(GraphReader r, SerializationRecord record, bool count = true)
     {
         r.ExpectType(record, this);
         if (record is not SZArrayRecord<SerializationRecord> array) throw r.Damage($"expected {TypeName}, found {GraphReader.Describe(record)}");
-        r.CheckLength(array.Length);
-        var raw = array.GetArray(allowNulls: true);
+        if (count) r.CheckLength(array.Length);
+        return ReadElements(r, element, array.GetArray(allowNulls: true));
+    }
+
+    /// <summary>Each decoded element mapped by the element shape; damage names the element's index.</summary>
+    public static T[] ReadElements<TRaw>(GraphReader r, SaveShape<T> element, TRaw[] raw)
+    {
         var items = new T[raw.Length];
         for (int i = 0; i < raw.Length; i++)
         {
@@ -177,42 +184,100 @@ internal sealed class RecordArrayShape<T>(SaveShape<T> element) : ArrayShape<T>(
     }
 }
 
-/// <summary>A list in its usual .NET shape: an element array, a size and a version.</summary>
+/// <summary>
+/// An array of records that names no element type: each element is written where it stands (value records
+/// inline, shared objects by reference) and carries its own type, which the element shape checks.
+/// </summary>
+internal sealed class ObjectArrayShape<T>(SaveShape<T> element) : ArrayShape<T>("System.Object[]", false)
+{
+    public override MemberKind Kind => new(Nrbf.TypeObjectArray);
+
+    public override bool IsScalar => element.IsScalar;
+
+    public override void WriteArray(GraphWriter w, ReadOnlySpan<T> items, int id, bool count = true)
+    {
+        var o = w.Out;
+        if (count) w.CountLength(items.Length);
+        o.Byte(Nrbf.ArraySingleObject);
+        o.Int32(id);
+        o.Int32(items.Length);
+        foreach (var item in items) element.Write(w, item);
+    }
+
+    public override T[] ReadArray(GraphReader r, SerializationRecord record, bool count = true)
+    {
+        if (record.RecordType != SerializationRecordType.ArraySingleObject || record is not SZArrayRecord<SerializationRecord> array)
+            throw r.Damage($"expected an array of records, found {GraphReader.Describe(record)}");
+        if (count) r.CheckLength(array.Length);
+        return RecordArrayShape<T>.ReadElements(r, element, array.GetArray(allowNulls: true));
+    }
+
+    public override string ItemsText(ReadOnlySpan<T> items)
+    {
+        var parts = new string[items.Length];
+        for (int i = 0; i < items.Length; i++) parts[i] = element.Text(items[i]);
+        return "[" + string.Join(", ", parts) + "]";
+    }
+
+    public override void DumpItems(SaveDumpWriter d, ReadOnlySpan<T> items)
+    {
+        for (int i = 0; i < items.Length; i++) element.Dump(d, "[" + i.ToString(CultureInfo.InvariantCulture) + "]", items[i]);
+    }
+}
+
+/// <summary>
+/// A list: written as its element array alone (an array of primitives or texts, or of records), which is the
+/// list's one object in the stream. Lists of files written before are in their usual .NET shape (an element
+/// array, a size and a version) and read as well.
+/// </summary>
 internal sealed class ListShape<T> : SaveShape<List<T>?>, IBody
 {
     private readonly ArrayShape<T> items;
-    private readonly RecordHeader header;
+    private readonly ArrayShape<T> classicItems;
+    private readonly NamedShape classic;
+    private readonly RecordHeader classicHeader;
     private readonly ItemsBody itemsBody;
+    private readonly ItemsBody classicItemsBody;
 
     /// <summary>Stands for the one empty element array that every empty list of the stream shares, as lists do.</summary>
     private readonly List<T> noItems = [];
 
-    public ListShape(SaveShape<T> element, ArrayShape<T> items)
-        : base($"System.Collections.Generic.List`1[[{element.QualifiedName}]]", false)
+    /// <param name="element">The shape of an element.</param>
+    /// <param name="classicItems">The element array of the usual .NET shape.</param>
+    public ListShape(SaveShape<T> element, ArrayShape<T> classicItems)
+        : base($"System.Collections.Generic.List`1[[{element.ClassicQualifiedName}]]", false)
     {
-        this.items = items;
+        items = element.Column;
+        this.classicItems = classicItems;
+        classic = new NamedShape(TypeName);
         itemsBody = new ItemsBody(items);
-        header = new RecordHeader(TypeName, false,
+        classicItemsBody = new ItemsBody(classicItems);
+        classicHeader = new RecordHeader(TypeName, false,
         [
-            ("_items", items.Kind),
+            ("_items", classicItems.Kind),
             ("_size", new MemberKind(Nrbf.TypePrimitive, Nrbf.Int32)),
             ("_version", new MemberKind(Nrbf.TypePrimitive, Nrbf.Int32)),
         ]);
     }
+
+    public override MemberKind Kind => items.Kind;
+
+    public override MemberKind ClassicKind => classic.Kind;
 
     public override bool IsScalar => items.IsScalar;
 
     public override void Write(GraphWriter w, List<T>? value)
     {
         if (value is null) w.Null();
-        else w.Reference(w.Schedule(value, this));
+        else w.Reference(w.Schedule(value, w.Classic ? this : itemsBody));
     }
 
+    /// <summary>The usual .NET shape, which only files written before and the standard formatter hold.</summary>
     public void WriteBody(GraphWriter w, object value, int id)
     {
         var list = (List<T>)value;
-        w.BeginRecord(header, id);
-        w.Reference(list.Count == 0 ? w.Schedule(noItems, itemsBody) : w.ScheduleUnshared(list, itemsBody));
+        w.BeginRecord(classicHeader, id);
+        w.Reference(list.Count == 0 ? w.Schedule(noItems, classicItemsBody) : w.ScheduleUnshared(list, classicItemsBody));
         w.Out.Int32(list.Count);
         w.Out.Int32(0);
     }
@@ -220,11 +285,18 @@ internal sealed class ListShape<T> : SaveShape<List<T>?>, IBody
     public override List<T>? Read(GraphReader r, object? raw)
     {
         if (raw is null) return null;
-        var rec = r.Record(raw, this);
+        if (raw is ClassRecord) return ReadClassic(r, r.Record(raw, classic));
+        if (raw is not SerializationRecord rec) throw r.Damage($"expected a list, found {GraphReader.Describe(raw)}");
         if (r.TryShared(rec, out List<T>? done)) return done;
-        r.ExpectMembers(rec, header.Names);
+        return r.Built(rec, new List<T>(items.ReadArray(r, rec)));
+    }
+
+    private List<T> ReadClassic(GraphReader r, ClassRecord rec)
+    {
+        if (r.TryShared(rec, out List<T>? done)) return done;
+        r.ExpectMembers(rec, classicHeader.Names);
         if (rec.GetRawValue("_size") is not int size) throw r.Damage("List._size is not a 32-bit integer");
-        var array = items.Read(r, rec.GetRawValue("_items")) ?? throw r.Damage("List._items is none");
+        var array = classicItems.Read(r, rec.GetRawValue("_items")) ?? throw r.Damage("List._items is none");
         if (size < 0 || size > array.Length) throw r.Damage($"List._size {size} does not fit its {array.Length} items");
         var list = new List<T>(size);
         list.AddRange(array.AsSpan(0, size));

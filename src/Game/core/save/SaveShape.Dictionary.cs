@@ -1,18 +1,27 @@
+using System.Buffers;
 using System.Formats.Nrbf;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace Tovira.Game.Core;
 
 /// <summary>
-/// A dictionary in its usual .NET shape: a version, the key comparer, a hash size and, when it holds
-/// anything, an array of key-value pairs. Keys may not be none or repeated.
+/// A dictionary: one record of the game's library whose two members are its keys and its values, each one
+/// array (the raw values for primitives, texts for texts, records for the rest), or none for an empty one.
+/// Files written before hold the usual .NET shape (a version, the key comparer, a hash size and an array of
+/// key-value pair records), which reads as well. Keys may not be none or repeated.
 /// </summary>
 internal sealed class DictionaryShape<TKey, TValue> : SaveShape<Dictionary<TKey, TValue>?>, IBody where TKey : notnull
 {
     private readonly SaveShape<TKey> key;
     private readonly SaveShape<TValue> value;
+    private readonly ArrayShape<TKey> keys;
+    private readonly ArrayShape<TValue> values;
+    private readonly RecordHeader header;
+    private readonly IBody keysBody, valuesBody;
     private readonly ComparerShape comparer;
     private readonly HashSet<string> acceptedComparers;
+    private readonly NamedShape classic;
     private readonly RecordHeader emptyHeader;
     private readonly RecordHeader fullHeader;
     private readonly RecordHeader pairHeader;
@@ -21,29 +30,40 @@ internal sealed class DictionaryShape<TKey, TValue> : SaveShape<Dictionary<TKey,
     private readonly NamedShape pair;
 
     public DictionaryShape(SaveShape<TKey> key, SaveShape<TValue> value, bool enumKey)
-        : base($"System.Collections.Generic.Dictionary`2[[{key.QualifiedName}],[{value.QualifiedName}]]", false)
+        : base($"Tovira.Game.Core.SavedDictionary`2[[{key.QualifiedName}],[{value.QualifiedName}]]", true)
     {
         this.key = key;
         this.value = value;
-        string Comparer(string kind) => $"System.Collections.Generic.{kind}`1[[{key.QualifiedName}]]";
+        keys = key.Column;
+        values = value.Column;
+        header = new RecordHeader(TypeName, true, [("keys", keys.Kind), ("values", values.Kind)]);
+        keysBody = new ColumnBody<TKey>(keys, static d => d.Keys);
+        valuesBody = new ColumnBody<TValue>(values, static d => d.Values);
+
+        classic = new NamedShape($"System.Collections.Generic.Dictionary`2[[{key.ClassicQualifiedName}],[{value.ClassicQualifiedName}]]");
+        string Comparer(string kind) => $"System.Collections.Generic.{kind}`1[[{key.ClassicQualifiedName}]]";
         comparer = ComparerShape.For(Comparer(enumKey ? "EnumEqualityComparer" : "GenericEqualityComparer"));
         acceptedComparers =
         [
             comparer.Canonical,
             ComparerShape.For(Comparer("ObjectEqualityComparer")).Canonical,
         ];
-        var pairName = $"System.Collections.Generic.KeyValuePair`2[[{key.QualifiedName}],[{value.QualifiedName}]]";
-        pairHeader = new RecordHeader(pairName, false, [("key", key.Kind), ("value", value.Kind)]);
+        var pairName = $"System.Collections.Generic.KeyValuePair`2[[{key.ClassicQualifiedName}],[{value.ClassicQualifiedName}]]";
+        pairHeader = new RecordHeader(pairName, false, [("key", key.ClassicKind), ("value", value.ClassicKind)]);
         pairArray = new NamedShape(pairName + "[]");
         pairsBody = new PairsBody(this, new MemberKind(Nrbf.TypeSystemClass, 0, pairName));
         var version = ("Version", new MemberKind(Nrbf.TypePrimitive, Nrbf.Int32));
         var comparerMember = ("Comparer", comparer.Kind);
         var hashSize = ("HashSize", new MemberKind(Nrbf.TypePrimitive, Nrbf.Int32));
-        emptyHeader = new RecordHeader(TypeName, false, [version, comparerMember, hashSize]);
-        fullHeader = new RecordHeader(TypeName, false,
+        emptyHeader = new RecordHeader(classic.TypeName, false, [version, comparerMember, hashSize]);
+        fullHeader = new RecordHeader(classic.TypeName, false,
             [version, comparerMember, hashSize, ("KeyValuePairs", pairArray.Kind)]);
         pair = new NamedShape(pairName);
     }
+
+    public override MemberKind ClassicKind => classic.Kind;
+
+    public override string ClassicQualifiedName => classic.QualifiedName;
 
     public override void Write(GraphWriter w, Dictionary<TKey, TValue>? value)
     {
@@ -54,6 +74,25 @@ internal sealed class DictionaryShape<TKey, TValue> : SaveShape<Dictionary<TKey,
     public void WriteBody(GraphWriter w, object obj, int id)
     {
         var dict = (Dictionary<TKey, TValue>)obj;
+        if (w.Classic)
+        {
+            WriteClassic(w, dict, id);
+            return;
+        }
+        w.BeginRecord(header, id);
+        if (dict.Count == 0)
+        {
+            w.Null();
+            w.Null();
+            return;
+        }
+        w.CountLength(dict.Count);
+        w.Reference(w.ScheduleUnshared(dict, keysBody));
+        w.Reference(w.ScheduleUnshared(dict, valuesBody));
+    }
+
+    private void WriteClassic(GraphWriter w, Dictionary<TKey, TValue> dict, int id)
+    {
         var o = w.Out;
         w.BeginRecord(dict.Count == 0 ? emptyHeader : fullHeader, id);
         o.Int32(dict.Count);
@@ -65,11 +104,52 @@ internal sealed class DictionaryShape<TKey, TValue> : SaveShape<Dictionary<TKey,
     public override Dictionary<TKey, TValue>? Read(GraphReader r, object? raw)
     {
         if (raw is null) return null;
-        var rec = r.Record(raw, this);
-        return r.TryShared(rec, out Dictionary<TKey, TValue>? done) ? done : r.Built(rec, ReadBody(r, rec));
+        if (raw is not ClassRecord rec) throw r.Damage($"expected {TypeName}, found {GraphReader.Describe(raw)}");
+        bool isClassic = !r.Matches(rec.TypeName, Parsed);
+        if (isClassic && !r.Matches(rec.TypeName, classic.Parsed)) throw r.Damage($"expected {TypeName}, found {rec.TypeName.FullName}");
+        if (r.TryShared(rec, out Dictionary<TKey, TValue>? done)) return done;
+        return r.Built(rec, isClassic ? ReadClassic(r, rec) : ReadBody(r, rec));
     }
 
     private Dictionary<TKey, TValue> ReadBody(GraphReader r, ClassRecord rec)
+    {
+        r.ExpectMembers(rec, header.Names);
+        object? rawKeys = rec.GetRawValue("keys"), rawValues = rec.GetRawValue("values");
+        if (rawKeys is null && rawValues is null) return [];
+        if (rawKeys is not SerializationRecord keysRecord || rawValues is not SerializationRecord valuesRecord)
+            throw r.Damage("a dictionary's keys and values are not both arrays");
+        int n = GraphReader.LengthOf(keysRecord);
+        if (n < 0 || n != GraphReader.LengthOf(valuesRecord)) throw r.Damage("a dictionary's keys and values are not two arrays of one length");
+        r.CheckLength(n);
+        TKey[] ks;
+        TValue[] vs;
+        try
+        {
+            ks = keys.ReadArray(r, keysRecord, count: false);
+        }
+        catch (SaveDamage e)
+        {
+            throw e.Within("keys");
+        }
+        try
+        {
+            vs = values.ReadArray(r, valuesRecord, count: false);
+        }
+        catch (SaveDamage e)
+        {
+            throw e.Within("values");
+        }
+        var dict = new Dictionary<TKey, TValue>(ks.Length);
+        for (int i = 0; i < ks.Length; i++)
+        {
+            var k = ks[i];
+            if (k is null) throw r.Damage("a key is none").Within("keys[" + i.ToString(CultureInfo.InvariantCulture) + "]");
+            if (!dict.TryAdd(k, vs[i])) throw r.Damage($"the key {k} is repeated");
+        }
+        return dict;
+    }
+
+    private Dictionary<TKey, TValue> ReadClassic(GraphReader r, ClassRecord rec)
     {
         bool full = rec.HasMember("KeyValuePairs");
         r.ExpectMembers(rec, full ? fullHeader.Names : emptyHeader.Names);
@@ -124,6 +204,25 @@ internal sealed class DictionaryShape<TKey, TValue> : SaveShape<Dictionary<TKey,
         d.Open($"{label} ({dict.Count})");
         foreach (var (k, v) in dict) value.Dump(d, key.Text(k), v);
         d.Close();
+    }
+
+    /// <summary>The keys or the values as one array record, copied through a pooled buffer.</summary>
+    private sealed class ColumnBody<T>(ArrayShape<T> column, Func<Dictionary<TKey, TValue>, ICollection<T>> part) : IBody
+    {
+        public void WriteBody(GraphWriter w, object obj, int id)
+        {
+            var items = part((Dictionary<TKey, TValue>)obj);
+            var buffer = ArrayPool<T>.Shared.Rent(items.Count);
+            try
+            {
+                items.CopyTo(buffer, 0);
+                column.WriteArray(w, buffer.AsSpan(0, items.Count), id, count: false);
+            }
+            finally
+            {
+                ArrayPool<T>.Shared.Return(buffer, RuntimeHelpers.IsReferenceOrContainsReferences<T>());
+            }
+        }
     }
 
     private sealed class PairsBody(DictionaryShape<TKey, TValue> owner, MemberKind element) : IBody

@@ -87,15 +87,19 @@ internal sealed class RecordLayout<T>
         this.members = members;
         this.create = create;
         Header = new RecordHeader(typeName, true, [.. members.Select(m => (m.Name, m.Shape.Kind))]);
+        ClassicHeader = new RecordHeader(typeName, true, [.. members.Select(m => (m.Name, m.Shape.ClassicKind))]);
     }
 
     public RecordHeader Header { get; }
+
+    /// <summary>The header with the members' collection types in their usual .NET shapes.</summary>
+    public RecordHeader ClassicHeader { get; }
 
     public IReadOnlyList<Member<T>> Members => members;
 
     public void Write(GraphWriter w, T value, int id)
     {
-        w.BeginRecord(Header, id);
+        w.BeginRecord(w.Classic ? ClassicHeader : Header, id);
         foreach (var m in members) m.Write(w, value);
     }
 

@@ -51,10 +51,16 @@ internal abstract class SaveShape
 
     public string QualifiedName => TypeName + ", " + (InLibrary ? SaveSchema.Library : SaveSchema.CoreLibrary);
 
+    /// <summary>The qualified name in the usual .NET collection shapes of files written before.</summary>
+    public virtual string ClassicQualifiedName => QualifiedName;
+
     /// <summary>The name that a decoded record must carry, in the reader's version-free form.</summary>
     public string Canonical { get; }
 
     public virtual MemberKind Kind => new(InLibrary ? Nrbf.TypeClass : Nrbf.TypeSystemClass, 0, TypeName);
+
+    /// <summary>How members declare the type in the usual .NET collection shapes of files written before.</summary>
+    public virtual MemberKind ClassicKind => Kind;
 
     /// <summary>Values shown on one line by the save inspector.</summary>
     public virtual bool IsScalar => false;
@@ -72,6 +78,16 @@ internal abstract class SaveShape<T>(string typeName, bool inLibrary) : SaveShap
     public abstract T Read(GraphReader r, object? raw);
 
     public virtual string Text(T value) => throw new NotSupportedException();
+
+    private ArrayShape<T>? column;
+
+    /// <summary>
+    /// The array that holds many values of the shape inside a collection: the raw values for primitives, texts
+    /// for texts, records (each of its own type) for everything else.
+    /// </summary>
+    public ArrayShape<T> Column => column ??= MakeColumn();
+
+    protected virtual ArrayShape<T> MakeColumn() => new ObjectArrayShape<T>(this);
 
     protected virtual void DumpBlock(SaveDumpWriter d, string label, T value) => d.Line(label, Text(value));
 
@@ -95,6 +111,11 @@ internal sealed class PrimitiveShape<T>(string typeName, byte primitive, Action<
 
     public override void Write(GraphWriter w, T value) => write(w.Out, value);
 
+    protected override ArrayShape<T> MakeColumn() => new PrimitiveArrayShape<T>(this, (o, values) =>
+    {
+        foreach (var v in values) write(o, v);
+    });
+
     public override T Read(GraphReader r, object? raw) =>
         raw is T value ? value : throw r.Damage($"expected {TypeName}, found {GraphReader.Describe(raw)}");
 
@@ -109,6 +130,8 @@ internal sealed class StringShape() : SaveShape<string?>("System.String", false)
     public override bool IsScalar => true;
 
     public override void Write(GraphWriter w, string? value) => w.String(value);
+
+    protected override ArrayShape<string?> MakeColumn() => new StringArrayShape()!;
 
     public override string? Read(GraphReader r, object? raw) => raw switch
     {

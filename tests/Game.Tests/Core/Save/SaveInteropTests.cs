@@ -3,15 +3,18 @@ using Tovira.Game.Core;
 
 namespace Tovira.Game.Tests.Core.Save;
 
-/// <summary>Slot files against the standard binary formatter, both ways; the formatter lives in the tests only.</summary>
+/// <summary>
+/// Slot files against the standard binary formatter; the formatter lives in the tests only. Files it writes read
+/// with ours; files in the usual .NET collection shapes, as the game wrote them before, read with it.
+/// </summary>
 #pragma warning disable SYSLIB0011
 public class SaveInteropTests
 {
     [Fact]
-    public void A_file_we_write_deserializes_with_the_standard_formatter_into_equal_records()
+    public void A_file_in_the_shapes_written_before_deserializes_with_the_standard_formatter_into_equal_records()
     {
         var original = SampleSaves.Full();
-        using var stream = new MemoryStream(SaveCodec.Serialize(original));
+        using var stream = new MemoryStream(SaveCodec.SerializeClassic(original));
         var read = Assert.IsType<GameData>(new BinaryFormatter().Deserialize(stream));
         Assert.Equal(stream.Length, stream.Position);
         Assert.Equal(SaveDump.Text(original), SaveDump.Text(read));
@@ -32,7 +35,7 @@ public class SaveInteropTests
     public void A_fresh_record_interoperates_both_ways()
     {
         var fresh = new GameData();
-        using var ours = new MemoryStream(SaveCodec.Serialize(fresh));
+        using var ours = new MemoryStream(SaveCodec.SerializeClassic(fresh));
         Assert.Equal(SaveDump.Text(fresh), SaveDump.Text((GameData)new BinaryFormatter().Deserialize(ours)));
         using var theirs = new MemoryStream();
         new BinaryFormatter().Serialize(theirs, fresh);
