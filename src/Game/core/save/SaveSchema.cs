@@ -19,6 +19,9 @@ internal static class SaveSchema
     /// <summary>The library recorded for the .NET types.</summary>
     public const string CoreLibrary = "mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089";
 
+    /// <summary>The simple names of the two libraries.</summary>
+    public const string LibraryName = "Tovira.Game", CoreLibraryName = "mscorlib";
+
     public const int LibraryId = 2;
 
     public static readonly PrimitiveShape<bool> Bool = new("System.Boolean", Nrbf.Boolean,

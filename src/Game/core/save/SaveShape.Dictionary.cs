@@ -30,7 +30,7 @@ internal sealed class DictionaryShape<TKey, TValue> : SaveShape<Dictionary<TKey,
     private readonly NamedShape pair;
 
     public DictionaryShape(SaveShape<TKey> key, SaveShape<TValue> value, bool enumKey)
-        : base($"Tovira.Game.Core.SavedDictionary`2[[{key.QualifiedName}],[{value.QualifiedName}]]", true)
+        : base($"Tovira.Game.Core.SavedDictionary`2[[{key.ShortQualifiedName}],[{value.ShortQualifiedName}]]", true)
     {
         this.key = key;
         this.value = value;

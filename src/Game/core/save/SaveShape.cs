@@ -51,6 +51,9 @@ internal abstract class SaveShape
 
     public string QualifiedName => TypeName + ", " + (InLibrary ? SaveSchema.Library : SaveSchema.CoreLibrary);
 
+    /// <summary>The name with its library's simple name, as the arguments of a saved dictionary's name carry it.</summary>
+    public string ShortQualifiedName => TypeName + ", " + (InLibrary ? SaveSchema.LibraryName : SaveSchema.CoreLibraryName);
+
     /// <summary>The qualified name in the usual .NET collection shapes of files written before.</summary>
     public virtual string ClassicQualifiedName => QualifiedName;
 
