@@ -6,12 +6,15 @@ using Tovira.Game.World;
 
 namespace Tovira.Benchmarks;
 
-/// <summary>Writing and reading a late-game slot file (about 134 KiB), against a raw write of the same bytes.</summary>
+/// <summary>
+/// Writing and reading a late-game slot file (about 62 KiB; 134 KiB in the collection shapes slots were written in
+/// before, which still read), against a raw write of the same bytes.
+/// </summary>
 [FrameJob]
 public class SaveBenchmarks : BenchSet
 {
     private GameData data = null!;
-    private byte[] bytes = null!;
+    private byte[] bytes = null!, classic = null!;
     private string path = null!, raw = null!;
 
     [GlobalSetup]
@@ -20,6 +23,7 @@ public class SaveBenchmarks : BenchSet
         Begin();
         data = LateGame();
         bytes = SaveCodec.Serialize(data);
+        classic = SaveCodec.SerializeClassic(data);
         path = Path.Combine(Temp, "data0.sav");
         raw = Path.Combine(Temp, "raw.sav");
         SaveFiles.Write(path, data, out _);
@@ -45,6 +49,10 @@ public class SaveBenchmarks : BenchSet
     [Benchmark(Description = "decode it from bytes")]
     [Goal("part of the read")]
     public object? Decode() => SaveCodec.Deserialize(bytes, out _);
+
+    [Benchmark(Description = "decode it from bytes written in the shapes of before")]
+    [Goal("a slot saved by an earlier build")]
+    public object? DecodeClassic() => SaveCodec.Deserialize(classic, out _);
 
     /// <summary>The codec's share of the decode: the records it gives before they are mapped onto the save's types.</summary>
     [Benchmark(Description = "the decoder's records alone, not mapped")]
