@@ -64,7 +64,7 @@ public class SaveBenchmarks : BenchSet
     }
 
     [Benchmark(Description = "read it back from disk: read the file, decode, check")]
-    [Goal("≤ 2 ms, allocating ≤ 4 × the file", MaxMicroseconds = 2_000, MaxBytes = 4 * 137_548)]
+    [Goal("≤ 2 ms, allocating ≤ 4 × the 134 KiB the slot took in the old shapes", MaxMicroseconds = 2_000, MaxBytes = 4 * 137_548)]
     public bool Read() => SaveFiles.TryRead(path, out _, out _);
 
     /// <summary>About 300 flags, 100 integers, 100 object records, 20 quests with goals and 30 placed objects.</summary>
