@@ -95,7 +95,9 @@ public static class Launcher
 #endif
             RandomSeed = cl.Steady ? SteadySeed : null,
         };
-        GameSetup.RegisterComponents();
+        // The component classes are looked over (a reflection pass over the game's types) on a worker
+        // while the window opens; the first scene waits for it.
+        var registered = new AheadOfWindow("Component registration", GameSetup.RegisterComponents);
         Tovira.Game.Services.LocalSteam.Running = !cl.NoSteam;
         // A player's start keeps the game's information lines in its log file, off standard output.
         if (!options.IsDevelopmentBuild) Log.ConsoleLevel = LogLevel.Warning;
@@ -104,9 +106,11 @@ public static class Launcher
         bool sceneLoaded = false;
         void LoadFirstScene(Runtime rt)
         {
+            registered.Finish();
             if (cl.Slot is { } slot) SlotStart.Prepare(slot);
             else if (cl.Scene != null && (scenes.Count == 0 || cl.Scene != scenes[0])) SlotStart.InMemory();
-            // Workers decode the first scene's pictures while its objects are read and made.
+            // Workers decode the first scene's pictures while its objects are read and made (a window's
+            // host began it while the window opened, and that read goes on).
             if (first != null) rt.Scenes.PreparePictures(first, []);
             sceneLoaded = first != null && rt.Scenes.LoadImmediately(first);
             if (!sceneLoaded) Application.Quit();
@@ -128,7 +132,7 @@ public static class Launcher
         }
         else
         {
-            try { shotWritten = WindowHost.Run(options, LoadFirstScene, cl.Frames, cl.Screenshot, fixedFrameTime: cl.Steady ? 1.0 / 60.0 : null); }
+            try { shotWritten = WindowHost.Run(options, LoadFirstScene, cl.Frames, cl.Screenshot, fixedFrameTime: cl.Steady ? 1.0 / 60.0 : null, firstScene: first); }
             catch (WindowUnavailableException e)
             {
                 errors.WriteLine(NoWindow(e.Message));

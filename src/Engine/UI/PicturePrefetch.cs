@@ -23,9 +23,10 @@ internal sealed class PicturePrefetch
     /// <summary>The scene the current batch is for, and the frame in which it came in (-1 before).</summary>
     internal (string Scene, long ArrivedFrame)? For => current is { } b ? (b.Scene, b.ArrivedFrame) : null;
 
-    private sealed class Batch(string scene)
+    private sealed class Batch(string scene, string[] folders)
     {
         public readonly string Scene = scene;
+        public readonly string[] Folders = folders;
         public readonly ConcurrentDictionary<string, UiSystem.DecodedPicture> Ready = new(StringComparer.Ordinal);
         public readonly ConcurrentDictionary<string, bool> Taken = new(StringComparer.Ordinal);
         public volatile bool Stopped;
@@ -38,8 +39,10 @@ internal sealed class PicturePrefetch
     /// <summary>Starts decoding, on workers, the pictures <paramref name="sceneFile"/> leads to and those in <paramref name="folders"/>.</summary>
     public void Start(string scene, string sceneFile, IReadOnlyList<string> folders)
     {
+        // The same read already under way (begun before the window opened) goes on.
+        if (current is { Stopped: false, ArrivedFrame: < 0 } running && running.Scene == scene && running.Folders.SequenceEqual(folders)) return;
         Drop();
-        var batch = current = new Batch(scene);
+        var batch = current = new Batch(scene, [.. folders]);
         // What the cache still holds from an earlier load is not read again.
         var held = resources.CachedPictureFiles();
         _ = Task.Run(() =>
@@ -72,6 +75,29 @@ internal sealed class PicturePrefetch
                 Log.Warning($"Pictures could not be read ahead for '{scene}': {e.Message}");
             }
         });
+    }
+
+    /// <summary>
+    /// Starts reading a scene's pictures ahead for a runtime not made yet (while the window opens), from
+    /// the files under <paramref name="root"/>; the runtime takes the read over with <see cref="Adopt"/>.
+    /// Null when the scene has no file.
+    /// </summary>
+    internal static PicturePrefetch? Ahead(string root, string scene)
+    {
+        var resources = new ResourceSystem(root);
+        var file = resources.FullPath(SceneSystem.ScenePath(scene), ".scene.json");
+        if (file == null) return null;
+        resources.Prefetch.Start(scene, file, []);
+        return resources.Prefetch;
+    }
+
+    /// <summary>Takes over the read of another prefetch (one begun by <see cref="Ahead"/>), which lets it go.</summary>
+    internal void Adopt(PicturePrefetch other)
+    {
+        if (other.current is not { } b) return;
+        other.current = null;
+        Drop();
+        current = b;
     }
 
     /// <summary>The decoded picture of a file, when it was read ahead; from then on it is the load's own.</summary>

@@ -77,4 +77,30 @@ public class PicturePrefetchTests : IDisposable
         Assert.Null(prefetch.For);
         Assert.Equal(0, prefetch.Held.Count);
     }
+    [Fact]
+    public void A_read_begun_before_the_runtime_is_taken_over_and_kept_by_the_same_preparation_and_a_scene_without_a_file_reads_nothing()
+    {
+        Picture("UI/InScene", 10);
+        fx.Write("Scenes/build.txt", "One\nTwo\n");
+        fx.Write("Scenes/Two.scene.json", """{ "objects": [ { "name": "Shown", "components": [ { "type": "Image", "sprite": "UI/InScene" } ] } ] }""");
+        fx.LoadScene("One", """{ "objects": [] }""");
+        Assert.Null(PicturePrefetch.Ahead(fx.ResourceRoot, "Missing"));
+
+        var ahead = PicturePrefetch.Ahead(fx.ResourceRoot, "Two")!;
+        var prefetch = fx.Runtime.Resources.Prefetch;
+        prefetch.Adopt(ahead);
+        Assert.Null(ahead.For);
+        Assert.Equal("Two", prefetch.For?.Scene);
+        Assert.True(SpinWait.SpinUntil(() => prefetch.Held.Decoded == 1, TimeSpan.FromSeconds(20)),
+            $"awaited the scene's picture read ahead, {prefetch.Held.Decoded} were");
+        // Preparing the same scene again does not begin the read anew.
+        fx.Runtime.Scenes.PreparePictures("Two", []);
+        Assert.Equal(1, prefetch.Held.Count);
+
+        SceneManager.LoadScene(1);
+        fx.Step();
+        Assert.Equal(new Color(10 / 255f, 0, 0, 1), GameObject.Find("Shown")!.GetComponent<Image>()!.sprite!.Texture.GetPixel(0, 0));
+        Assert.Equal(0, prefetch.Held.Count);
+        Assert.True(!fx.Errors.Any(), string.Join("; ", fx.Errors));
+    }
 }

@@ -28,6 +28,7 @@ public sealed partial class RaylibPlatform : IPlatform
         try { RL.InitWindow(width, height, title); }
         finally { Directory.SetCurrentDirectory(working); }
         if (!RL.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened (no display could be reached; see the lines above)");
+        devices.OpenButtonQueue();
         // Escape is pause and cancel, never quit.
         RL.SetExitKey(KeyboardKey.Null);
         drawer = new SceneDrawer();
