@@ -103,6 +103,7 @@ public static class Launcher
         if (!options.IsDevelopmentBuild) Log.ConsoleLevel = LogLevel.Warning;
 
         var first = cl.Scene ?? (scenes.Count > 0 ? scenes[0] : null);
+        string[] firstFolders = scenes.Count > 0 && first == scenes[0] ? GameSetup.TitlePictureFolders : [];
         bool sceneLoaded = false;
         void LoadFirstScene(Runtime rt)
         {
@@ -111,7 +112,7 @@ public static class Launcher
             else if (cl.Scene != null && (scenes.Count == 0 || cl.Scene != scenes[0])) SlotStart.InMemory();
             // Workers decode the first scene's pictures while its objects are read and made (a window's
             // host began it while the window opened, and that read goes on).
-            if (first != null) rt.Scenes.PreparePictures(first, []);
+            if (first != null) rt.Scenes.PreparePictures(first, firstFolders);
             sceneLoaded = first != null && rt.Scenes.LoadImmediately(first);
             if (!sceneLoaded) Application.Quit();
             else if (cl.UnlockTools) GameObject.Create("UnlockTools").AddComponent<Tovira.Game.DevTools.UnlockToolsHook>();
@@ -132,7 +133,7 @@ public static class Launcher
         }
         else
         {
-            try { shotWritten = WindowHost.Run(options, LoadFirstScene, cl.Frames, cl.Screenshot, fixedFrameTime: cl.Steady ? 1.0 / 60.0 : null, firstScene: first); }
+            try { shotWritten = WindowHost.Run(options, LoadFirstScene, cl.Frames, cl.Screenshot, fixedFrameTime: cl.Steady ? 1.0 / 60.0 : null, firstScene: first, firstScenePictureFolders: firstFolders); }
             catch (WindowUnavailableException e)
             {
                 errors.WriteLine(NoWindow(e.Message));

@@ -11,4 +11,10 @@ public static class GameSetup
         ComponentTypes.Register(typeof(GameSetup).Assembly);
         CharacterMotions.Register();
     }
+
+    /// <summary>
+    /// The folders of the pictures that the content of the first scene of the build list (the title) names
+    /// beyond its file: its help pages. Read ahead with the scene's own pictures when the game starts there.
+    /// </summary>
+    public static readonly string[] TitlePictureFolders = [Content.LoadHelpTexts.PATH_IMAGES];
 }
