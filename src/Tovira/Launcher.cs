@@ -65,11 +65,8 @@ public static class Launcher
             errors.WriteLine($"Tovira: --scene '{cl.Scene}': there is no such scene (the build list holds: {string.Join(", ", scenes)})");
             return Refused;
         }
-        if (!cl.Headless && WindowHost.DisplayProblem() is { } displayProblem)
-        {
-            errors.WriteLine(NoWindow(displayProblem));
-            return Refused;
-        }
+        // A missing display is refused by the window's host (WindowHost.Run), the one place that asks the
+        // display server: a second connection made just after a first one is slow to be answered.
         var consoleLevel = Log.ConsoleLevel;
         try { return Play(cl, resources, Path.GetFullPath(data), scenes, errors); }
         finally { Log.ConsoleLevel = consoleLevel; }
