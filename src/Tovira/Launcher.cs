@@ -93,8 +93,9 @@ public static class Launcher
             RandomSeed = cl.Steady ? SteadySeed : null,
         };
         // The component classes are looked over (a reflection pass over the game's types) on a worker
-        // while the window opens; the first scene waits for it.
+        // while the window opens; the first scene waits for it. Another makes the content reader ready.
         var registered = new AheadOfWindow("Component registration", GameSetup.RegisterComponents);
+        _ = Task.Run(GameSetup.WarmUpContentReader);
         Tovira.Game.Services.LocalSteam.Running = !cl.NoSteam;
         // A player's start keeps the game's information lines in its log file, off standard output.
         if (!options.IsDevelopmentBuild) Log.ConsoleLevel = LogLevel.Warning;
