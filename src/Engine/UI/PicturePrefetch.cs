@@ -7,7 +7,8 @@ namespace Tovira.Engine;
 /// Pictures and sounds decoded ahead of a scene's load on worker threads: the pictures and sounds its file
 /// names, and those its templates and materials name in turn, and every picture in the folders the game
 /// gives (pictures that content files name). A file's first load takes its decoded data from here instead
-/// of decoding it on the game's thread. What the load has not taken a frame after the scene came in is dropped, and all of it when two other
+/// of decoding it on the game's thread; the scene's and its templates' texts, parsed for the walk, are the
+/// load's as well. What the load has not taken a frame after the scene came in is dropped, and all of it when two other
 /// scenes come in first.
 /// </summary>
 internal sealed class PicturePrefetch
@@ -28,6 +29,7 @@ internal sealed class PicturePrefetch
         public readonly string Scene = scene;
         public readonly string[] Folders = folders;
         public readonly ConcurrentDictionary<string, (object Data, long Bytes)> Ready = new(StringComparer.Ordinal);
+        public readonly ConcurrentDictionary<string, SceneReader.ParsedText> Parsed = new(StringComparer.Ordinal);
         public readonly ConcurrentDictionary<string, bool> Taken = new(StringComparer.Ordinal);
         public volatile bool Stopped;
         public long Bytes;
@@ -119,7 +121,15 @@ internal sealed class PicturePrefetch
         return ready.Data as T;
     }
 
-    /// <summary>Pictures read ahead and not yet taken, and their bytes.</summary>
+    /// <summary>A scene's or template's text, when the walk has parsed it; from then on it is the load's own.</summary>
+    public SceneReader.ParsedText? TakeParsed(string fullPath)
+    {
+        if (current is not { } b) return null;
+        b.Taken[fullPath] = true;
+        return b.Parsed.TryRemove(fullPath, out var parsed) ? parsed : null;
+    }
+
+    /// <summary>Pictures and sounds read ahead and not yet taken, and their bytes.</summary>
     internal (int Count, long Bytes, int Decoded) Held => current is { } b ? (b.Ready.Count, Interlocked.Read(ref b.Bytes), b.Decoded) : (0, 0, 0);
 
     /// <summary>
@@ -140,13 +150,18 @@ internal sealed class PicturePrefetch
         current = null;
         b.Stopped = true;
         b.Ready.Clear();
+        b.Parsed.Clear();
     }
 
     /// <summary>The pictures and sounds a data file names, and those its templates and materials name (each file once).</summary>
     private void Walk(string file, List<string> files, HashSet<string> seen, Batch batch)
     {
         if (batch.Stopped || !seen.Add(file)) return;
-        using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
+        var text = File.ReadAllText(file);
+        using var doc = JsonDocument.Parse(text, SceneReader.JsonOptions);
+        // A scene's or a template's parsed text is the load's too.
+        if ((file.EndsWith(".scene.json", StringComparison.Ordinal) || file.EndsWith(".prefab.json", StringComparison.Ordinal)) && !batch.Taken.ContainsKey(file))
+            batch.Parsed.TryAdd(file, new SceneReader.ParsedText(doc.RootElement.Clone()));
         var stack = new Stack<JsonElement>();
         stack.Push(doc.RootElement);
         while (stack.Count > 0)

@@ -78,7 +78,7 @@ public class PicturePrefetchTests : IDisposable
         Assert.Equal(0, prefetch.Held.Count);
     }
     [Fact]
-    public void A_read_begun_before_the_runtime_is_taken_over_and_kept_by_the_same_preparation_and_a_scene_without_a_file_reads_nothing()
+    public void A_read_begun_before_the_runtime_is_taken_over_whole_pictures_sounds_and_the_parsed_scene_and_one_for_a_missing_scene_is_none()
     {
         Picture("UI/InScene", 10);
         var sound = Path.Combine(fx.ResourceRoot, "Audio", "Beep.wav");
@@ -102,6 +102,8 @@ public class PicturePrefetchTests : IDisposable
         // Preparing the same scene again does not begin the read anew.
         fx.Runtime.Scenes.PreparePictures("Two", []);
         Assert.Equal(2, prefetch.Held.Count);
+        // The load builds the scene from the text the read ahead parsed: the file is read once.
+        fx.Write("Scenes/Two.scene.json", """{ "objects": [] }""");
 
         SceneManager.LoadScene(1);
         fx.Step();
