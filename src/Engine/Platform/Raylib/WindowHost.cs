@@ -25,7 +25,7 @@ public static class WindowHost
     /// <param name="frames">Quit after this many frames (0: run until closed).</param>
     /// <param name="screenshot">Save the last frame to this PNG file.</param>
     /// <param name="fixedFrameTime">Step every frame by this many seconds instead of the clock's frame time.</param>
-    /// <param name="firstScene">The scene <paramref name="setup"/> loads: workers decode its pictures while the window opens.</param>
+    /// <param name="firstScene">The scene <paramref name="setup"/> loads: workers read its file and decode its pictures and sounds while the window opens.</param>
     /// <param name="firstScenePictureFolders">Folders of pictures its content names, read ahead with it.</param>
     /// <returns>False when a screenshot was asked for and could not be written.</returns>
     /// <exception cref="WindowUnavailableException">No window could be opened.</exception>
