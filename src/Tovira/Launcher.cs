@@ -65,11 +65,8 @@ public static class Launcher
             errors.WriteLine($"Tovira: --scene '{cl.Scene}': there is no such scene (the build list holds: {string.Join(", ", scenes)})");
             return Refused;
         }
-        if (!cl.Headless && WindowHost.DisplayProblem() is { } displayProblem)
-        {
-            errors.WriteLine(NoWindow(displayProblem));
-            return Refused;
-        }
+        // A missing display is refused by the window's host (WindowHost.Run), the one place that asks the
+        // display server: a second connection made just after a first one is slow to be answered.
         var consoleLevel = Log.ConsoleLevel;
         try { return Play(cl, resources, Path.GetFullPath(data), scenes, errors); }
         finally { Log.ConsoleLevel = consoleLevel; }
@@ -95,19 +92,25 @@ public static class Launcher
 #endif
             RandomSeed = cl.Steady ? SteadySeed : null,
         };
-        GameSetup.RegisterComponents();
+        // The component classes are looked over (a reflection pass over the game's types) on a worker
+        // while the window opens; the first scene waits for it. Another makes the content reader ready.
+        var registered = new AheadOfWindow("Component registration", GameSetup.RegisterComponents);
+        _ = Task.Run(GameSetup.WarmUpContentReader);
         Tovira.Game.Services.LocalSteam.Running = !cl.NoSteam;
         // A player's start keeps the game's information lines in its log file, off standard output.
         if (!options.IsDevelopmentBuild) Log.ConsoleLevel = LogLevel.Warning;
 
         var first = cl.Scene ?? (scenes.Count > 0 ? scenes[0] : null);
+        string[] firstFolders = scenes.Count > 0 && first == scenes[0] ? GameSetup.TitlePictureFolders : [];
         bool sceneLoaded = false;
         void LoadFirstScene(Runtime rt)
         {
+            registered.Finish();
             if (cl.Slot is { } slot) SlotStart.Prepare(slot);
             else if (cl.Scene != null && (scenes.Count == 0 || cl.Scene != scenes[0])) SlotStart.InMemory();
-            // Workers decode the first scene's pictures while its objects are read and made.
-            if (first != null) rt.Scenes.PreparePictures(first, []);
+            // Workers decode the first scene's pictures while its objects are read and made (a window's
+            // host began it while the window opened, and that read goes on).
+            if (first != null) rt.Scenes.PreparePictures(first, firstFolders);
             sceneLoaded = first != null && rt.Scenes.LoadImmediately(first);
             if (!sceneLoaded) Application.Quit();
             else if (cl.UnlockTools) GameObject.Create("UnlockTools").AddComponent<Tovira.Game.DevTools.UnlockToolsHook>();
@@ -128,7 +131,7 @@ public static class Launcher
         }
         else
         {
-            try { shotWritten = WindowHost.Run(options, LoadFirstScene, cl.Frames, cl.Screenshot, fixedFrameTime: cl.Steady ? 1.0 / 60.0 : null); }
+            try { shotWritten = WindowHost.Run(options, LoadFirstScene, cl.Frames, cl.Screenshot, fixedFrameTime: cl.Steady ? 1.0 / 60.0 : null, firstScene: first, firstScenePictureFolders: firstFolders); }
             catch (WindowUnavailableException e)
             {
                 errors.WriteLine(NoWindow(e.Message));

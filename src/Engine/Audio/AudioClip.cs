@@ -32,6 +32,7 @@ public sealed class AudioClip : EngineObject
 
     internal static AudioClip? Read(ResourceFile f)
     {
+        if (f.Resources.Prefetch.Take<DecodedSound>(f.FullPath) is { } ahead) return new AudioClip(f.Name, ahead.Samples, ahead.Channels, ahead.Frequency);
         var info = new FileInfo(f.FullPath);
         if (info.Length > MaxBytes)
         {
@@ -43,8 +44,21 @@ public sealed class AudioClip : EngineObject
         return clip;
     }
 
+    /// <summary>A sound file's samples, decoded on any thread.</summary>
+    internal sealed record DecodedSound(float[] Samples, int Channels, int Frequency);
+
+    /// <summary>The samples of a sound file a load would read, or null where the load itself must say what is wrong (any thread).</summary>
+    internal static DecodedSound? DecodeFile(string fullPath)
+    {
+        if (new FileInfo(fullPath).Length > MaxBytes) return null;
+        return DecodeSamples(File.ReadAllBytes(fullPath), out _);
+    }
+
     /// <summary>Reads a RIFF WAVE file; null with a reason when it is not one this reader knows.</summary>
-    public static AudioClip? Decode(ReadOnlySpan<byte> data, string name, out string error)
+    public static AudioClip? Decode(ReadOnlySpan<byte> data, string name, out string error) =>
+        DecodeSamples(data, out error) is { } s ? new AudioClip(name, s.Samples, s.Channels, s.Frequency) : null;
+
+    private static DecodedSound? DecodeSamples(ReadOnlySpan<byte> data, out string error)
     {
         error = "";
         if (data.Length < 12 || !data[..4].SequenceEqual("RIFF"u8) || !data.Slice(8, 4).SequenceEqual("WAVE"u8))
@@ -102,7 +116,7 @@ public sealed class AudioClip : EngineObject
                 _ => BinaryPrimitives.ReadInt32LittleEndian(s) / 2147483648f,
             };
         }
-        return new AudioClip(name, samples, channels, rate);
+        return new DecodedSound(samples, channels, rate);
     }
 
     /// <summary>A 16-bit PCM WAV file of the clip.</summary>

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -16,8 +17,6 @@ public sealed class PreferenceStore
 
     /// <summary>The largest preferences file read; settings take a few kilobytes.</summary>
     private const int MaxFileBytes = 4 * 1024 * 1024;
-
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     private readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
     private readonly string? path;
@@ -70,18 +69,29 @@ public sealed class PreferenceStore
     public bool Flush()
     {
         if (path == null || !dirty) return true;
-        var root = new JsonObject();
-        foreach (var (key, v) in values.OrderBy(k => k.Key, StringComparer.Ordinal))
+        // Written straight to a writer: the serializer would first build its converters for every kind it
+        // knows, most of the cost of a flush.
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
-            root[key] = v.Kind switch
+            w.WriteStartObject();
+            w.WriteNumber("version", 1);
+            w.WriteStartObject("values");
+            foreach (var (key, v) in values.OrderBy(k => k.Key, StringComparer.Ordinal))
             {
-                Kind.Int => new JsonObject { ["int"] = v.I },
-                Kind.Float => new JsonObject { ["float"] = v.F },
-                _ => new JsonObject { ["text"] = v.S },
-            };
+                w.WriteStartObject(key);
+                switch (v.Kind)
+                {
+                    case Kind.Int: w.WriteNumber("int", v.I); break;
+                    case Kind.Float: w.WriteNumber("float", v.F); break;
+                    default: w.WriteString("text", v.S); break;
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
         }
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(new JsonObject { ["version"] = 1, ["values"] = root }, Indented);
-        if (!SafeFile.WriteAllBytes(path, bytes, out var error))
+        if (!SafeFile.WriteAllBytes(path, buffer.WrittenSpan, out var error))
         {
             Log.Error($"Preferences could not be saved to '{path}': {error}");
             return false;

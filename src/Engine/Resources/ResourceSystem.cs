@@ -228,15 +228,16 @@ public sealed class ResourceSystem
     /// <summary>The full path of a resource file, quietly (any thread: it only looks at the disk).</summary>
     internal string? Found(string path, string extension) => Resolve(path, [extension], out _, quiet: true);
 
-    /// <summary>The files of the pictures the cache still holds (strongly or weakly), by full path.</summary>
-    internal HashSet<string> CachedPictureFiles()
+    /// <summary>The files of the pictures and sounds the cache still holds (strongly or weakly), by full path.</summary>
+    internal HashSet<string> CachedDecodedFiles()
     {
         var files = new HashSet<string>(StringComparer.Ordinal);
         foreach (var (key, entry) in cache)
         {
-            if (key.Item2 != typeof(Texture2D) && key.Item2 != typeof(Sprite)) continue;
+            var extension = key.Item2 == typeof(Texture2D) || key.Item2 == typeof(Sprite) ? ".png" : key.Item2 == typeof(AudioClip) ? ".wav" : null;
+            if (extension == null) continue;
             if (entry.Strong == null && (entry.Weak == null || !entry.Weak.TryGetTarget(out _))) continue;
-            if (Found(key.Item1, ".png") is { } full) files.Add(full);
+            if (Found(key.Item1, extension) is { } full) files.Add(full);
         }
         return files;
     }

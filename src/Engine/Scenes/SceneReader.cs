@@ -20,7 +20,7 @@ namespace Tovira.Engine;
 /// </remarks>
 internal sealed class SceneReader
 {
-    private static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    internal static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     private readonly string file;
     private readonly ResourceSystem resources;
@@ -45,7 +45,7 @@ internal sealed class SceneReader
 
     /// <summary>A scene file read through <see cref="ResourceSystem.Decoded"/>: parsed once for the process when decoded files are shared.</summary>
     public static List<GameObject>? ReadSceneFile(string fullPath, string file, ResourceSystem resources, LayerSettings layers) =>
-        ParseFile(fullPath, file) is { } root ? SceneFrom(root, file, resources, layers) : null;
+        ParseFile(fullPath, file, resources) is { } root ? SceneFrom(root, file, resources, layers) : null;
 
     private static List<GameObject>? SceneFrom(JsonElement root, string file, ResourceSystem resources, LayerSettings layers)
     {
@@ -73,7 +73,7 @@ internal sealed class SceneReader
 
     /// <summary>A template file read through <see cref="ResourceSystem.Decoded"/>, as <see cref="ReadSceneFile"/>.</summary>
     public static GameObject? ReadTemplateFile(string fullPath, string file, ResourceSystem resources, LayerSettings layers) =>
-        ParseFile(fullPath, file) is { } root ? TemplateFrom(root, file, resources, layers) : null;
+        ParseFile(fullPath, file, resources) is { } root ? TemplateFrom(root, file, resources, layers) : null;
 
     private static GameObject? TemplateFrom(JsonElement rootData, string file, ResourceSystem resources, LayerSettings layers)
     {
@@ -88,8 +88,12 @@ internal sealed class SceneReader
     // A file's parsed data (a copy no reader disposes), or where it fails to parse; never changed once made.
     private sealed record ParsedFile(JsonElement Root, string? Error, long Bytes);
 
-    private static JsonElement? ParseFile(string fullPath, string file)
+    /// <summary>A data file's text parsed ahead of its load on a worker (a copy no reader disposes).</summary>
+    internal sealed record ParsedText(JsonElement Root);
+
+    private static JsonElement? ParseFile(string fullPath, string file, ResourceSystem resources)
     {
+        if (resources.Prefetch.TakeParsed(fullPath) is { } ahead) return ahead.Root;
         var parsed = ResourceSystem.Decoded(fullPath, p =>
         {
             string text;
@@ -315,7 +319,7 @@ internal sealed class SceneReader
     /// </summary>
     public static StagedRead? BeginSceneFile(string fullPath, string file, ResourceSystem resources, LayerSettings layers)
     {
-        if (ParseFile(fullPath, file) is not { } root) return null;
+        if (ParseFile(fullPath, file, resources) is not { } root) return null;
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("objects", out var objects) ||
             objects.ValueKind != JsonValueKind.Array)
         {

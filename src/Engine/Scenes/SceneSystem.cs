@@ -121,7 +121,7 @@ public sealed class SceneSystem
         return false;
     }
 
-    private static string ScenePath(string name) => "Scenes/" + name;
+    internal static string ScenePath(string name) => "Scenes/" + name;
 
     private List<GameObject>? Read(string name)
     {

@@ -41,7 +41,7 @@ public sealed partial class UiSystem
 
     private static Texture2D? ReadTexture(ResourceFile f)
     {
-        var decoded = f.Resources.Prefetch.Take(f.FullPath) ?? ResourceSystem.Decoded(f.FullPath, DecodePicture, p => p.Rgba.Length);
+        var decoded = f.Resources.Prefetch.Take<DecodedPicture>(f.FullPath) ?? ResourceSystem.Decoded(f.FullPath, DecodePicture, p => p.Rgba.Length);
         if (decoded.Error != null)
         {
             Log.Error($"Picture '{f.Path}' could not be read: {decoded.Error}");

@@ -11,4 +11,21 @@ public static class GameSetup
         ComponentTypes.Register(typeof(GameSetup).Assembly);
         CharacterMotions.Register();
     }
+
+    /// <summary>
+    /// Reads a small content document, so that the content reader's code (the XML library's, first of all)
+    /// is loaded and made ready on the calling thread: done on a worker while the window opens, it spares
+    /// the first scene's content files that first-use cost on the game's thread. Needs no runtime.
+    /// </summary>
+    public static void WarmUpContentReader()
+    {
+        try { Content.ContentDocument.Parse("<?xml version=\"1.0\" encoding=\"utf-8\"?><data><item id=\"1\">a <b>c</b></item><!-- d --></data>"u8, "warm-up"); }
+        catch (Content.ContentException) { }
+    }
+
+    /// <summary>
+    /// The folders of the pictures that the content of the first scene of the build list (the title) names
+    /// beyond its file: its help pages. Read ahead with the scene's own pictures when the game starts there.
+    /// </summary>
+    public static readonly string[] TitlePictureFolders = [Content.LoadHelpTexts.PATH_IMAGES];
 }

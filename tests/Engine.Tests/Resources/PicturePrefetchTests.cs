@@ -77,4 +77,41 @@ public class PicturePrefetchTests : IDisposable
         Assert.Null(prefetch.For);
         Assert.Equal(0, prefetch.Held.Count);
     }
+    [Fact]
+    public void A_read_begun_before_the_runtime_is_taken_over_whole_pictures_sounds_and_the_parsed_scene_and_one_for_a_missing_scene_is_none()
+    {
+        Picture("UI/InScene", 10);
+        var sound = Path.Combine(fx.ResourceRoot, "Audio", "Beep.wav");
+        Directory.CreateDirectory(Path.GetDirectoryName(sound)!);
+        File.WriteAllBytes(sound, new AudioClip("Beep", [0.5f, -0.25f, 0f, 1f], 2, 22050).EncodeWav());
+        fx.Write("Scenes/build.txt", "One\nTwo\n");
+        fx.Write("Scenes/Two.scene.json", """
+            { "objects": [ { "name": "Shown", "components": [ { "type": "Image", "sprite": "UI/InScene" } ] },
+              { "name": "Heard", "components": [ { "type": "AudioSource", "clip": "Audio/Beep" } ] } ] }
+            """);
+        fx.LoadScene("One", """{ "objects": [] }""");
+        Assert.Null(PicturePrefetch.Ahead(fx.ResourceRoot, "Missing", []));
+
+        var ahead = PicturePrefetch.Ahead(fx.ResourceRoot, "Two", [])!;
+        var prefetch = fx.Runtime.Resources.Prefetch;
+        prefetch.Adopt(ahead);
+        Assert.Null(ahead.For);
+        Assert.Equal("Two", prefetch.For?.Scene);
+        Assert.True(SpinWait.SpinUntil(() => prefetch.Held.Decoded == 2, TimeSpan.FromSeconds(20)),
+            $"awaited the scene's picture and sound read ahead, {prefetch.Held.Decoded} were");
+        // Preparing the same scene again does not begin the read anew.
+        fx.Runtime.Scenes.PreparePictures("Two", []);
+        Assert.Equal(2, prefetch.Held.Count);
+        // The load builds the scene from the text the read ahead parsed: the file is read once.
+        fx.Write("Scenes/Two.scene.json", """{ "objects": [] }""");
+
+        SceneManager.LoadScene(1);
+        fx.Step();
+        Assert.Equal(new Color(10 / 255f, 0, 0, 1), GameObject.Find("Shown")!.GetComponent<Image>()!.sprite!.Texture.GetPixel(0, 0));
+        var clip = GameObject.Find("Heard")!.GetComponent<AudioSource>()!.Clip!;
+        Assert.Equal((2, 22050, "Beep"), (clip.Channels, clip.Frequency, clip.Name));
+        Assert.Equal([0.5f, -0.25f, 0f, 1f], clip.Samples.Select(s => MathF.Round(s * 4f) / 4f));
+        Assert.Equal(0, prefetch.Held.Count);
+        Assert.True(!fx.Errors.Any(), string.Join("; ", fx.Errors));
+    }
 }

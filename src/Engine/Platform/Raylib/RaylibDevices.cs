@@ -29,7 +29,11 @@ internal sealed class RaylibDevices : IInputDevices, IDisposable
     private readonly string[] names = ["", "", "", ""];
     private readonly bool[,] triggerAwake = new bool[DeviceFrame.MaxPads, 2];
     private int slotsSeen;
-    private readonly X11ButtonQueue? buttonQueue = X11ButtonQueue.Open();
+    private X11ButtonQueue? buttonQueue;
+    private readonly Lock queueGate = new();
+    private X11ButtonQueue? openedQueue;
+    private volatile bool queueSettled;
+    private bool disposed;
     private readonly PressMerger[] clicks = [new(), new(), new()];
     private readonly int[] queuedClicks = new int[DeviceFrame.MouseButtonCount];
 
@@ -69,8 +73,29 @@ internal sealed class RaylibDevices : IInputDevices, IDisposable
         return map;
     }
 
+    /// <summary>
+    /// Opens the system's button queue on a worker (its own connection to the display: a few round trips
+    /// the first frame need not wait for). Called once the window is open, when the window library has
+    /// made the X library safe to call from two threads. Until it is open, clicks are read from Raylib alone.
+    /// </summary>
+    public void OpenButtonQueue()
+    {
+        _ = Task.Run(() =>
+        {
+            var queue = X11ButtonQueue.Open();
+            lock (queueGate)
+            {
+                if (disposed) queue?.Dispose();
+                else openedQueue = queue;
+            }
+            queueSettled = true;
+        });
+    }
+
     public void Poll(DeviceFrame frame)
     {
+        if (queueSettled && buttonQueue == null && openedQueue != null)
+            lock (queueGate) (buttonQueue, openedQueue) = (openedQueue, null);
         foreach (var (key, rl) in KeyMap)
         {
             frame.Keys[(int)key] = RL.IsKeyDown(rl);
@@ -141,7 +166,16 @@ internal sealed class RaylibDevices : IInputDevices, IDisposable
         return Math.Clamp((raw + 1f) * 0.5f, 0f, 1f);
     }
 
-    public void Dispose() => buttonQueue?.Dispose();
+    public void Dispose()
+    {
+        lock (queueGate)
+        {
+            disposed = true;
+            buttonQueue?.Dispose();
+            openedQueue?.Dispose();
+            buttonQueue = openedQueue = null;
+        }
+    }
 
     /// <summary>Whether the pointer is locked to the window (Raylib's disabled cursor).</summary>
     private bool cursorLocked;

@@ -22,17 +22,37 @@ public sealed partial class RaylibPlatform : IPlatform
         // The library saves its own F12 captures in the working folder it finds when the window opens:
         // a private folder, emptied into the game's captures after each press.
         var working = Directory.GetCurrentDirectory();
-        CaptureFolders.RemoveStale(Path.GetTempPath());
+        _ = Task.Run(static () => CaptureFolders.RemoveStale(Path.GetTempPath()));
         Directory.CreateDirectory(libraryCaptures);
         Directory.SetCurrentDirectory(libraryCaptures);
+        // The audio device needs no window: it opens on a thread of its own while the window opens.
+        RaylibAudio? opened = null;
+        System.Runtime.ExceptionServices.ExceptionDispatchInfo? audioFailure = null;
+        var audioThread = new Thread(() =>
+        {
+            try { opened = new RaylibAudio(); }
+            catch (Exception e) { audioFailure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
+        }) { IsBackground = true, Name = "Audio device" };
+        audioThread.Start();
+        RaylibAudio OpenedAudio()
+        {
+            audioThread.Join();
+            audioFailure?.Throw();
+            return opened!;
+        }
         try { RL.InitWindow(width, height, title); }
         finally { Directory.SetCurrentDirectory(working); }
-        if (!RL.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened (no display could be reached; see the lines above)");
+        if (!RL.IsWindowReady())
+        {
+            OpenedAudio().Dispose();
+            throw new WindowUnavailableException("the window could not be opened (no display could be reached; see the lines above)");
+        }
+        devices.OpenButtonQueue();
         // Escape is pause and cancel, never quit.
         RL.SetExitKey(KeyboardKey.Null);
         drawer = new SceneDrawer();
         ui = new UiDrawer();
-        audio = new RaylibAudio();
+        audio = OpenedAudio();
     }
 
     private readonly string libraryCaptures = CaptureFolders.For(Path.GetTempPath(), Environment.ProcessId);

@@ -25,14 +25,26 @@ public static class WindowHost
     /// <param name="frames">Quit after this many frames (0: run until closed).</param>
     /// <param name="screenshot">Save the last frame to this PNG file.</param>
     /// <param name="fixedFrameTime">Step every frame by this many seconds instead of the clock's frame time.</param>
+    /// <param name="firstScene">The scene <paramref name="setup"/> loads: workers read its file and decode its pictures and sounds while the window opens.</param>
+    /// <param name="firstScenePictureFolders">Folders of pictures its content names, read ahead with it.</param>
     /// <returns>False when a screenshot was asked for and could not be written.</returns>
     /// <exception cref="WindowUnavailableException">No window could be opened.</exception>
     public static bool Run(RuntimeOptions options, Action<Runtime> setup, int frames, string? screenshot,
-        int width = 1280, int height = 720, string title = "Tovira", double? fixedFrameTime = null)
+        int width = 1280, int height = 720, string title = "Tovira", double? fixedFrameTime = null, string? firstScene = null,
+        IReadOnlyList<string>? firstScenePictureFolders = null)
     {
         if (DisplayProblem() is { } problem) throw new WindowUnavailableException(problem);
+        var ahead = firstScene != null ? PicturePrefetch.Ahead(options.ResourceRoot, firstScene, firstScenePictureFolders ?? []) : null;
+        try { return Run(options, setup, frames, screenshot, width, height, title, fixedFrameTime, ahead); }
+        finally { ahead?.Drop(); }
+    }
+
+    private static bool Run(RuntimeOptions options, Action<Runtime> setup, int frames, string? screenshot,
+        int width, int height, string title, double? fixedFrameTime, PicturePrefetch? ahead)
+    {
         using var platform = new RaylibPlatform(width, height, title);
         using var runtime = new Runtime(options, platform);
+        if (ahead != null) runtime.Resources.Prefetch.Adopt(ahead);
         setup(runtime);
         int frame = 0;
         while (true)
