@@ -94,7 +94,11 @@ public static class Launcher
         };
         // The component classes are looked over (a reflection pass over the game's types) on a worker
         // while the window opens; the first scene waits for it. Another makes the content reader ready.
-        var registered = new AheadOfWindow("Component registration", GameSetup.RegisterComponents);
+        var registered = new ThreadWork<bool>("Component registration", static () =>
+        {
+            GameSetup.RegisterComponents();
+            return true;
+        });
         _ = Task.Run(GameSetup.WarmUpContentReader);
         Tovira.Game.Services.LocalSteam.Running = !cl.NoSteam;
         // A player's start keeps the game's information lines in its log file, off standard output.

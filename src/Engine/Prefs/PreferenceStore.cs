@@ -41,7 +41,16 @@ public sealed class PreferenceStore
         values.TryGetValue(key, out var v) && v.Kind == Kind.Text ? v.S! : defaultValue;
 
     public void SetInt(string key, int value) => Put(key, new Value(Kind.Int, value, 0, null));
-    public void SetFloat(string key, float value) => Put(key, new Value(Kind.Float, 0, value, null));
+    /// <summary>Stores a number; one that is not finite has no form in the file, so it is refused with a line and the key keeps what it had.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Warning($"Preference '{key}' was not set: {value} is not a finite number");
+            return;
+        }
+        Put(key, new Value(Kind.Float, 0, value, null));
+    }
     public void SetString(string key, string value) => Put(key, new Value(Kind.Text, 0, 0, value ?? ""));
 
     public bool HasKey(string key) => values.ContainsKey(key);

@@ -38,6 +38,25 @@ public class PreferenceStoreTests : IDisposable
         Assert.Equal("Título|img|18/12/2026 13:45|A;B;\nÜ;", t.GetString("Slot0"));
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_number_that_is_not_finite_is_refused_and_the_store_still_saves(float value)
+    {
+        var s = new PreferenceStore(FilePath);
+        s.SetFloat("MasterVolume", 0.5f);
+        s.SetFloat("MasterVolume", value);
+        s.SetInt("Language", 2);
+        Assert.Equal(0.5f, s.GetFloat("MasterVolume"));
+        Assert.Contains(log, e => e.Level == LogLevel.Warning && e.Message.Contains("MasterVolume", StringComparison.Ordinal));
+        Assert.True(s.Flush());
+
+        var t = new PreferenceStore(FilePath);
+        Assert.Equal(0.5f, t.GetFloat("MasterVolume"));
+        Assert.Equal(2, t.GetInt("Language"));
+    }
+
     [Fact]
     public void A_read_of_another_type_gives_the_default_and_set_replaces_the_type()
     {

@@ -26,25 +26,12 @@ public sealed partial class RaylibPlatform : IPlatform
         Directory.CreateDirectory(libraryCaptures);
         Directory.SetCurrentDirectory(libraryCaptures);
         // The audio device needs no window: it opens on a thread of its own while the window opens.
-        RaylibAudio? opened = null;
-        System.Runtime.ExceptionServices.ExceptionDispatchInfo? audioFailure = null;
-        var audioThread = new Thread(() =>
-        {
-            try { opened = new RaylibAudio(); }
-            catch (Exception e) { audioFailure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
-        }) { IsBackground = true, Name = "Audio device" };
-        audioThread.Start();
-        RaylibAudio OpenedAudio()
-        {
-            audioThread.Join();
-            audioFailure?.Throw();
-            return opened!;
-        }
+        var openingAudio = new ThreadWork<RaylibAudio>("Audio device", static () => new RaylibAudio());
         try { RL.InitWindow(width, height, title); }
         finally { Directory.SetCurrentDirectory(working); }
         if (!RL.IsWindowReady())
         {
-            OpenedAudio().Dispose();
+            openingAudio.Finish().Dispose();
             throw new WindowUnavailableException("the window could not be opened (no display could be reached; see the lines above)");
         }
         devices.OpenButtonQueue();
@@ -52,7 +39,7 @@ public sealed partial class RaylibPlatform : IPlatform
         RL.SetExitKey(KeyboardKey.Null);
         drawer = new SceneDrawer();
         ui = new UiDrawer();
-        audio = OpenedAudio();
+        audio = openingAudio.Finish();
     }
 
     private readonly string libraryCaptures = CaptureFolders.For(Path.GetTempPath(), Environment.ProcessId);
