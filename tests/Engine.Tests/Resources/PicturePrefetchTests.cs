@@ -77,6 +77,7 @@ public class PicturePrefetchTests : IDisposable
         Assert.Null(prefetch.For);
         Assert.Equal(0, prefetch.Held.Count);
     }
+
     [Fact]
     public void A_read_begun_before_the_runtime_is_taken_over_whole_pictures_sounds_and_the_parsed_scene_and_one_for_a_missing_scene_is_none()
     {
