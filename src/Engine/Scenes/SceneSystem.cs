@@ -15,6 +15,9 @@ public sealed class SceneSystem
     private (string Name, int Index, List<GameObject> Roots, AsyncOperation? Op)? pending;
     private readonly List<(string Name, int Index, SceneReader.StagedRead Read, AsyncOperation Op)> asyncLoads = [];
 
+    /// <summary>The scenes that have come in since the runtime started.</summary>
+    private readonly HashSet<string> visited = new(StringComparer.Ordinal);
+
     /// <summary>Objects built or components set per frame by an asynchronous load.</summary>
     internal const int AsyncLoadBudget = 400;
 
@@ -74,7 +77,10 @@ public sealed class SceneSystem
             Log.Warning($"Scene file for '{name}' is missing; no pictures are read ahead");
             return;
         }
-        rt.Resources.Prefetch.Start(name, full, folders);
+        // Its sounds are read ahead on its first visit only. On a later one the cache may still hold them; those
+        // it let go are not worth decoding all at once again: that garbage brought full collections that emptied
+        // the cache of what the earlier visit had left.
+        rt.Resources.Prefetch.Start(name, full, folders, sounds: !visited.Contains(name));
     }
 
     /// <summary>Loads a scene at once, outside any frame (hosts and tests at start-up).</summary>
@@ -219,6 +225,7 @@ public sealed class SceneSystem
 
         var scene = new Scene(name, index, ScenePath(name));
         ActiveScene = scene;
+        visited.Add(name);
         foreach (var go in roots)
         {
             scene.roots.Add(go);

@@ -4,8 +4,7 @@ using System.Text.Json;
 namespace Tovira.Engine;
 
 /// <summary>
-/// Pictures and sounds decoded ahead of a scene's load on worker threads: the pictures and sounds its file
-/// names, and those its templates and materials name in turn, and every picture in the folders the game
+/// Pictures and sounds decoded ahead of a scene's load on worker threads: the ones its file names, and those its templates and materials name in turn, and every picture in the folders the game
 /// gives (pictures that content files name). A file's first load takes its decoded data from here instead
 /// of decoding it on the game's thread; the scene's and its templates' texts, parsed for the walk, are the
 /// load's as well. What the load has not taken a frame after the scene came in is dropped, and all of it when two other
@@ -24,10 +23,11 @@ internal sealed class PicturePrefetch
     /// <summary>The scene the current batch is for, and the frame in which it came in (-1 before).</summary>
     internal (string Scene, long ArrivedFrame)? For => current is { } b ? (b.Scene, b.ArrivedFrame) : null;
 
-    private sealed class Batch(string scene, string[] folders)
+    private sealed class Batch(string scene, string[] folders, bool sounds)
     {
         public readonly string Scene = scene;
         public readonly string[] Folders = folders;
+        public readonly bool Sounds = sounds;
         public readonly ConcurrentDictionary<string, (object Data, long Bytes)> Ready = new(StringComparer.Ordinal);
         public readonly ConcurrentDictionary<string, SceneReader.ParsedText> Parsed = new(StringComparer.Ordinal);
         public readonly ConcurrentDictionary<string, bool> Taken = new(StringComparer.Ordinal);
@@ -38,13 +38,16 @@ internal sealed class PicturePrefetch
         public int Others;
     }
 
-    /// <summary>Starts decoding, on workers, the pictures and sounds <paramref name="sceneFile"/> leads to and the pictures in <paramref name="folders"/>.</summary>
-    public void Start(string scene, string sceneFile, IReadOnlyList<string> folders)
+    /// <summary>
+    /// Starts decoding, on workers, the pictures <paramref name="sceneFile"/> leads to and those in
+    /// <paramref name="folders"/>, and with <paramref name="sounds"/> its sounds too.
+    /// </summary>
+    public void Start(string scene, string sceneFile, IReadOnlyList<string> folders, bool sounds = false)
     {
         // The same read already under way (begun before the window opened) goes on.
         if (current is { Stopped: false, ArrivedFrame: < 0 } running && running.Scene == scene && running.Folders.SequenceEqual(folders)) return;
         Drop();
-        var batch = current = new Batch(scene, [.. folders]);
+        var batch = current = new Batch(scene, [.. folders], sounds);
         // What the cache still holds from an earlier load is not read again.
         var held = resources.CachedDecodedFiles();
         _ = Task.Run(() =>
@@ -98,7 +101,7 @@ internal sealed class PicturePrefetch
         var resources = new ResourceSystem(root);
         var file = resources.FullPath(SceneSystem.ScenePath(scene), ".scene.json");
         if (file == null) return null;
-        resources.Prefetch.Start(scene, file, folders);
+        resources.Prefetch.Start(scene, file, folders, sounds: true);
         return resources.Prefetch;
     }
 
@@ -180,7 +183,7 @@ internal sealed class PicturePrefetch
                     // Resource paths name a folder; names and texts without one are not looked up.
                     if (s == null || s.Length > 200 || !s.Contains('/') || !ResourceSystem.IsSafe(s)) break;
                     if (resources.Found(s, ".png") is { } picture) { if (seen.Add(picture)) files.Add(picture); }
-                    else if (resources.Found(s, ".wav") is { } sound) { if (seen.Add(sound)) files.Add(sound); }
+                    else if (batch.Sounds && resources.Found(s, ".wav") is { } sound) { if (seen.Add(sound)) files.Add(sound); }
                     else if (resources.Found(s, ".prefab.json") is { } template) Walk(template, files, seen, batch);
                     else if (resources.Found(s, ".material.json") is { } material) Walk(material, files, seen, batch);
                     break;
