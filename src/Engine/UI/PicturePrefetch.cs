@@ -32,6 +32,7 @@ internal sealed class PicturePrefetch
         public readonly ConcurrentDictionary<string, SceneReader.ParsedText> Parsed = new(StringComparer.Ordinal);
         public readonly ConcurrentDictionary<string, bool> Taken = new(StringComparer.Ordinal);
         public volatile bool Stopped;
+        public volatile bool Finished;
         public long Bytes;
         public long ArrivedFrame = -1;
         public int Decoded;
@@ -79,6 +80,10 @@ internal sealed class PicturePrefetch
             {
                 // What could not be read ahead is read by the load itself.
                 Log.Warning($"Pictures could not be read ahead for '{scene}': {e.Message}");
+            }
+            finally
+            {
+                batch.Finished = true;
             }
         });
     }
@@ -133,6 +138,9 @@ internal sealed class PicturePrefetch
     }
 
     /// <summary>Pictures and sounds read ahead and not yet taken, and their bytes.</summary>
+    /// <summary>Whether the current read has gone through every file it found.</summary>
+    internal bool ReadThrough => current is { Finished: true };
+
     internal (int Count, long Bytes, int Decoded) Held => current is { } b ? (b.Ready.Count, Interlocked.Read(ref b.Bytes), b.Decoded) : (0, 0, 0);
 
     /// <summary>

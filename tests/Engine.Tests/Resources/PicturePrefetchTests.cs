@@ -56,6 +56,47 @@ public class PicturePrefetchTests : IDisposable
     }
 
     [Fact]
+    public void A_scenes_sounds_are_read_ahead_on_its_first_visit_and_on_a_later_one_only_its_pictures()
+    {
+        void Sound(string path)
+        {
+            var file = Path.Combine(fx.ResourceRoot, path + ".wav");
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllBytes(file, new AudioClip("S", [0.5f, -0.5f], 1, 22050).EncodeWav());
+        }
+        void SceneNaming(string picture, string sound) => fx.Write("Scenes/Two.scene.json", $$"""
+            { "objects": [ { "name": "Shown", "components": [ { "type": "Image", "sprite": "{{picture}}" } ] },
+              { "name": "Heard", "components": [ { "type": "AudioSource", "clip": "{{sound}}" } ] } ] }
+            """);
+        Picture("UI/First", 10);
+        Picture("UI/Later", 20);
+        Sound("Audio/First");
+        Sound("Audio/Later");
+        fx.Write("Scenes/build.txt", "One\nTwo\n");
+        SceneNaming("UI/First", "Audio/First");
+        fx.LoadScene("One", """{ "objects": [] }""");
+        var prefetch = fx.Runtime.Resources.Prefetch;
+
+        fx.Runtime.Scenes.PreparePictures("Two", []);
+        Assert.True(SpinWait.SpinUntil(() => prefetch.ReadThrough, TimeSpan.FromSeconds(20)), "awaited the first visit's read ahead");
+        Assert.Equal(2, prefetch.Held.Decoded);
+        SceneManager.LoadScene(1);
+        fx.Step();
+        SceneManager.LoadScene(0);
+        fx.Step(3);
+
+        // Files the cache cannot hold yet, so that only the visit decides.
+        SceneNaming("UI/Later", "Audio/Later");
+        fx.Runtime.Scenes.PreparePictures("Two", []);
+        Assert.True(SpinWait.SpinUntil(() => prefetch.ReadThrough, TimeSpan.FromSeconds(20)), "awaited the later visit's read ahead");
+        Assert.Equal((1, 1), (prefetch.Held.Count, prefetch.Held.Decoded));
+        SceneManager.LoadScene(1);
+        fx.Step();
+        Assert.Equal(2, GameObject.Find("Heard")!.GetComponent<AudioSource>()!.Clip!.Samples.Length);
+        Assert.True(!fx.Errors.Any(), string.Join("; ", fx.Errors));
+    }
+
+    [Fact]
     public void Pictures_read_for_a_scene_that_does_not_come_are_let_go_after_two_other_scenes()
     {
         Picture("UI/InScene", 10);
