@@ -125,43 +125,23 @@ internal sealed class StringArrayShape() : ArrayShape<string>("System.String[]",
     public override void DumpItems(SaveDumpWriter d, ReadOnlySpan<string> items) { }
 }
 
-/// <summary>An array of records or enumerations, each element written where it stands.</summary>
-internal sealed class RecordArrayShape<T>(SaveShape<T> element) : ArrayShape<T>(element.TypeName + "[]", element.InLibrary)
+/// <summary>An array whose elements are each written where they stand, read and shown by their own shape.</summary>
+internal abstract class ElementArrayShape<T>(string typeName, bool inLibrary, SaveShape<T> element) : ArrayShape<T>(typeName, inLibrary)
 {
-    public override bool IsScalar => element.IsScalar;
+    /// <summary>The shape of each element.</summary>
+    protected SaveShape<T> Element { get; } = element;
 
-    public override void WriteArray(GraphWriter w, ReadOnlySpan<T> items, int id, bool count = true)
-    {
-        var o = w.Out;
-        if (count) w.CountLength(items.Length);
-        o.Byte(Nrbf.BinaryArray);
-        o.Int32(id);
-        o.Byte(Nrbf.SingleArray);
-        o.Int32(1);
-        o.Int32(items.Length);
-        var kind = element.Kind;
-        o.Byte(kind.BinaryType);
-        kind.WriteAdditionalInfo(o);
-        foreach (var item in items) element.Write(w, item);
-    }
-
-    public override T[] ReadArray(GraphReader r, SerializationRecord record, bool count = true)
-    {
-        r.ExpectType(record, this);
-        if (record is not SZArrayRecord<SerializationRecord> array) throw r.Damage($"expected {TypeName}, found {GraphReader.Describe(record)}");
-        if (count) r.CheckLength(array.Length);
-        return ReadElements(r, element, array.GetArray(allowNulls: true));
-    }
+    public override bool IsScalar => Element.IsScalar;
 
     /// <summary>Each decoded element mapped by the element shape; damage names the element's index.</summary>
-    public static T[] ReadElements<TRaw>(GraphReader r, SaveShape<T> element, TRaw[] raw)
+    protected T[] ReadElements<TRaw>(GraphReader r, TRaw[] raw)
     {
         var items = new T[raw.Length];
         for (int i = 0; i < raw.Length; i++)
         {
             try
             {
-                items[i] = element.Read(r, raw[i]);
+                items[i] = Element.Read(r, raw[i]);
             }
             catch (SaveDamage e)
             {
@@ -174,25 +154,52 @@ internal sealed class RecordArrayShape<T>(SaveShape<T> element) : ArrayShape<T>(
     public override string ItemsText(ReadOnlySpan<T> items)
     {
         var parts = new string[items.Length];
-        for (int i = 0; i < items.Length; i++) parts[i] = element.Text(items[i]);
+        for (int i = 0; i < items.Length; i++) parts[i] = Element.Text(items[i]);
         return "[" + string.Join(", ", parts) + "]";
     }
 
     public override void DumpItems(SaveDumpWriter d, ReadOnlySpan<T> items)
     {
-        for (int i = 0; i < items.Length; i++) element.Dump(d, "[" + i.ToString(CultureInfo.InvariantCulture) + "]", items[i]);
+        for (int i = 0; i < items.Length; i++) Element.Dump(d, "[" + i.ToString(CultureInfo.InvariantCulture) + "]", items[i]);
     }
+}
+
+/// <summary>An array of records or enumerations, each element written where it stands.</summary>
+internal sealed class RecordArrayShape<T>(SaveShape<T> element) : ElementArrayShape<T>(element.TypeName + "[]", element.InLibrary, element)
+{
+
+    public override void WriteArray(GraphWriter w, ReadOnlySpan<T> items, int id, bool count = true)
+    {
+        var o = w.Out;
+        if (count) w.CountLength(items.Length);
+        o.Byte(Nrbf.BinaryArray);
+        o.Int32(id);
+        o.Byte(Nrbf.SingleArray);
+        o.Int32(1);
+        o.Int32(items.Length);
+        var kind = Element.Kind;
+        o.Byte(kind.BinaryType);
+        kind.WriteAdditionalInfo(o);
+        foreach (var item in items) Element.Write(w, item);
+    }
+
+    public override T[] ReadArray(GraphReader r, SerializationRecord record, bool count = true)
+    {
+        r.ExpectType(record, this);
+        if (record is not SZArrayRecord<SerializationRecord> array) throw r.Damage($"expected {TypeName}, found {GraphReader.Describe(record)}");
+        if (count) r.CheckLength(array.Length);
+        return ReadElements(r, array.GetArray(allowNulls: true));
+    }
+
 }
 
 /// <summary>
 /// An array of records that names no element type: each element is written where it stands (value records
 /// inline, shared objects by reference) and carries its own type, which the element shape checks.
 /// </summary>
-internal sealed class ObjectArrayShape<T>(SaveShape<T> element) : ArrayShape<T>("System.Object[]", false)
+internal sealed class ObjectArrayShape<T>(SaveShape<T> element) : ElementArrayShape<T>("System.Object[]", false, element)
 {
     public override MemberKind Kind => new(Nrbf.TypeObjectArray);
-
-    public override bool IsScalar => element.IsScalar;
 
     public override void WriteArray(GraphWriter w, ReadOnlySpan<T> items, int id, bool count = true)
     {
@@ -201,7 +208,7 @@ internal sealed class ObjectArrayShape<T>(SaveShape<T> element) : ArrayShape<T>(
         o.Byte(Nrbf.ArraySingleObject);
         o.Int32(id);
         o.Int32(items.Length);
-        foreach (var item in items) element.Write(w, item);
+        foreach (var item in items) Element.Write(w, item);
     }
 
     public override T[] ReadArray(GraphReader r, SerializationRecord record, bool count = true)
@@ -209,20 +216,9 @@ internal sealed class ObjectArrayShape<T>(SaveShape<T> element) : ArrayShape<T>(
         if (record.RecordType != SerializationRecordType.ArraySingleObject || record is not SZArrayRecord<SerializationRecord> array)
             throw r.Damage($"expected an array of records, found {GraphReader.Describe(record)}");
         if (count) r.CheckLength(array.Length);
-        return RecordArrayShape<T>.ReadElements(r, element, array.GetArray(allowNulls: true));
+        return ReadElements(r, array.GetArray(allowNulls: true));
     }
 
-    public override string ItemsText(ReadOnlySpan<T> items)
-    {
-        var parts = new string[items.Length];
-        for (int i = 0; i < items.Length; i++) parts[i] = element.Text(items[i]);
-        return "[" + string.Join(", ", parts) + "]";
-    }
-
-    public override void DumpItems(SaveDumpWriter d, ReadOnlySpan<T> items)
-    {
-        for (int i = 0; i < items.Length; i++) element.Dump(d, "[" + i.ToString(CultureInfo.InvariantCulture) + "]", items[i]);
-    }
 }
 
 /// <summary>
