@@ -167,7 +167,6 @@ internal abstract class ElementArrayShape<T>(string typeName, bool inLibrary, Sa
 /// <summary>An array of records or enumerations, each element written where it stands.</summary>
 internal sealed class RecordArrayShape<T>(SaveShape<T> element) : ElementArrayShape<T>(element.TypeName + "[]", element.InLibrary, element)
 {
-
     public override void WriteArray(GraphWriter w, ReadOnlySpan<T> items, int id, bool count = true)
     {
         var o = w.Out;
