@@ -15,9 +15,6 @@ public sealed class SceneSystem
     private (string Name, int Index, List<GameObject> Roots, AsyncOperation? Op)? pending;
     private readonly List<(string Name, int Index, SceneReader.StagedRead Read, AsyncOperation Op)> asyncLoads = [];
 
-    /// <summary>The scenes that have come in since the runtime started.</summary>
-    private readonly HashSet<string> visited = new(StringComparer.Ordinal);
-
     /// <summary>Objects built or components set per frame by an asynchronous load.</summary>
     internal const int AsyncLoadBudget = 400;
 
@@ -77,10 +74,10 @@ public sealed class SceneSystem
             Log.Warning($"Scene file for '{name}' is missing; no pictures are read ahead");
             return;
         }
-        // Its sounds are read ahead on its first visit only. On a later one the cache may still hold them; those
-        // it let go are not worth decoding all at once again: that garbage brought full collections that emptied
-        // the cache of what the earlier visit had left.
-        rt.Resources.Prefetch.Start(name, full, folders, sounds: !visited.Contains(name));
+        // Its pictures only: the first scene's sounds are read ahead while the window opens, but decoding a later
+        // scene's sounds all at once made garbage whose full collections emptied the cache of what an earlier
+        // visit had left, and continues slowed.
+        rt.Resources.Prefetch.Start(name, full, folders);
     }
 
     /// <summary>Loads a scene at once, outside any frame (hosts and tests at start-up).</summary>
@@ -225,7 +222,6 @@ public sealed class SceneSystem
 
         var scene = new Scene(name, index, ScenePath(name));
         ActiveScene = scene;
-        visited.Add(name);
         foreach (var go in roots)
         {
             scene.roots.Add(go);

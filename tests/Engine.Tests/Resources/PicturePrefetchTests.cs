@@ -56,39 +56,22 @@ public class PicturePrefetchTests : IDisposable
     }
 
     [Fact]
-    public void A_scenes_sounds_are_read_ahead_on_its_first_visit_and_on_a_later_one_only_its_pictures()
+    public void A_scene_the_game_switches_to_has_its_pictures_read_ahead_and_its_sounds_left_to_its_load()
     {
-        void Sound(string path)
-        {
-            var file = Path.Combine(fx.ResourceRoot, path + ".wav");
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            File.WriteAllBytes(file, new AudioClip("S", [0.5f, -0.5f], 1, 22050).EncodeWav());
-        }
-        void SceneNaming(string picture, string sound) => fx.Write("Scenes/Two.scene.json", $$"""
-            { "objects": [ { "name": "Shown", "components": [ { "type": "Image", "sprite": "{{picture}}" } ] },
-              { "name": "Heard", "components": [ { "type": "AudioSource", "clip": "{{sound}}" } ] } ] }
-            """);
-        Picture("UI/First", 10);
-        Picture("UI/Later", 20);
-        Sound("Audio/First");
-        Sound("Audio/Later");
+        Picture("UI/Shown", 10);
+        var sound = Path.Combine(fx.ResourceRoot, "Audio", "Beep.wav");
+        Directory.CreateDirectory(Path.GetDirectoryName(sound)!);
+        File.WriteAllBytes(sound, new AudioClip("Beep", [0.5f, -0.5f], 1, 22050).EncodeWav());
         fx.Write("Scenes/build.txt", "One\nTwo\n");
-        SceneNaming("UI/First", "Audio/First");
+        fx.Write("Scenes/Two.scene.json", """
+            { "objects": [ { "name": "Shown", "components": [ { "type": "Image", "sprite": "UI/Shown" } ] },
+              { "name": "Heard", "components": [ { "type": "AudioSource", "clip": "Audio/Beep" } ] } ] }
+            """);
         fx.LoadScene("One", """{ "objects": [] }""");
         var prefetch = fx.Runtime.Resources.Prefetch;
 
         fx.Runtime.Scenes.PreparePictures("Two", []);
-        Assert.True(SpinWait.SpinUntil(() => prefetch.ReadThrough, TimeSpan.FromSeconds(20)), "awaited the first visit's read ahead");
-        Assert.Equal(2, prefetch.Held.Decoded);
-        SceneManager.LoadScene(1);
-        fx.Step();
-        SceneManager.LoadScene(0);
-        fx.Step(3);
-
-        // Files the cache cannot hold yet, so that only the visit decides.
-        SceneNaming("UI/Later", "Audio/Later");
-        fx.Runtime.Scenes.PreparePictures("Two", []);
-        Assert.True(SpinWait.SpinUntil(() => prefetch.ReadThrough, TimeSpan.FromSeconds(20)), "awaited the later visit's read ahead");
+        Assert.True(SpinWait.SpinUntil(() => prefetch.ReadThrough, TimeSpan.FromSeconds(20)), "awaited the read ahead to go through the scene");
         Assert.Equal((1, 1), (prefetch.Held.Count, prefetch.Held.Decoded));
         SceneManager.LoadScene(1);
         fx.Step();
