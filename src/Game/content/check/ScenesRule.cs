@@ -98,7 +98,12 @@ internal sealed class ScenesRule : ContentRule
                 report.Error(prefix + file, ReaderLineOf(lines, file, path, m.Groups["message"].Value), $"object '{path}': {m.Groups["message"].Value}");
             }
             else if (ReaderFileLine.Match(e.Message) is { Success: true } f)
-                report.Error(prefix + f.Groups["file"].Value, int.Parse(f.Groups["line"].Value, System.Globalization.CultureInfo.InvariantCulture), "not readable JSON: " + f.Groups["message"].Value);
+            {
+                // The scene reader's own line is the parser's message; other resources' readers word theirs in full.
+                string file = f.Groups["file"].Value, message = f.Groups["message"].Value;
+                bool parser = file.EndsWith(".scene.json", StringComparison.Ordinal) || file.EndsWith(".prefab.json", StringComparison.Ordinal);
+                report.Error(prefix + file, int.Parse(f.Groups["line"].Value, CultureInfo.InvariantCulture), parser ? "not readable JSON: " + message : message);
+            }
             else
             {
                 int colon = e.Message.IndexOf(": ", StringComparison.Ordinal);
