@@ -43,6 +43,10 @@ public sealed class HostileContentTests : IDisposable
         { "escaping picture", "R/XML/Translations/help.xml:8: the help picture '../../../etc/passwd' is not a resource path under the resource root" },
         { "escaping fallback font", "R/Settings/fonts.txt:4: the fallback font '/usr/share/fonts/x' is not a resource path under the resource root" },
         { "escaping scene font", "R/Scenes/Hostile.scene.json:3: the font of language 1 of its language state '../../x' is not a resource path under the resource root" },
+        { "credits without texts", "R/Scenes/02 - Credits.scene.json:3: object 'Managers': LoadUITexts has no \"file\"; it would have nothing to read" },
+        { "artbook without texts", "R/Scenes/03 - Artbook.scene.json:3: object 'Managers': LoadUITexts has no \"file\"; it would have nothing to read" },
+        { "empty input map", $"R/Settings/input.txt:1: the input map binds none of the {ReadInputs.All.Count} inputs the game reads; no key or pad would move her" },
+        { "input map without the wheel", "R/Settings/input.txt:1: the input map does not bind \"Mouse ScrollWheel\", which the game reads" },
     };
 
     private void Make(string kind)
@@ -76,6 +80,18 @@ public sealed class HostileContentTests : IDisposable
                 break;
             case "escaping fallback font":
                 File.AppendAllText(Full("Settings/fonts.txt"), "/usr/share/fonts/x\n");
+                break;
+            case "credits without texts":
+                Replace("Scenes/02 - Credits.scene.json", "{\"type\": \"LoadUITexts\", \"file\": \"XML/Translations/uiTexts\"}", "{\"type\": \"LoadUITexts\"}");
+                break;
+            case "artbook without texts":
+                Replace("Scenes/03 - Artbook.scene.json", "{\"type\": \"LoadUITexts\", \"file\": \"XML/Translations/uiTexts\"}", "{\"type\": \"LoadUITexts\"}");
+                break;
+            case "empty input map":
+                File.WriteAllText(Full("Settings/input.txt"), "");
+                break;
+            case "input map without the wheel":
+                Replace("Settings/input.txt", "[Mouse ScrollWheel]", "[Mouse Wheel]");
                 break;
             case "escaping scene font":
                 File.WriteAllText(Full("Scenes/Hostile.scene.json"),
@@ -119,6 +135,21 @@ public sealed class HostileContentTests : IDisposable
         Assert.Empty(LoadItemsXML.instance!.items);
         Assert.NotEqual("", LoadUITexts.instance!.GetTranslatedText(1));
         Assert.NotNull(PlayerControls.instance);
+    }
+
+    [Theory]
+    [InlineData("empty input map")]
+    [InlineData("input map without the wheel")]
+    public void The_game_given_an_input_map_without_what_it_reads_logs_the_line_the_check_reports(string kind)
+    {
+        Make(kind);
+        var expected = Cases.Single(c => (string)c[0] == kind)[1].ToString()!["R/".Length..];
+        using var fx = new GameFixture(root);
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
+        fx.Step(2);
+        var only = Assert.Single(fx.Logged, l => l.Message.Contains("input map", StringComparison.Ordinal));
+        Assert.Equal(LogLevel.Error, only.Level);
+        Assert.Equal(expected, only.Message);
     }
 
     [Fact]
