@@ -124,4 +124,27 @@ public sealed class TorchTests : IDisposable
         scene.Fx.Step(2);
         Assert.False(creature.body.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(0f)]     // straight behind her, where the camera is
+    [InlineData(40f)]
+    [InlineData(-40f)]
+    public void A_creature_on_the_camera_side_keeps_out_of_the_camera_s_line_to_her(float offCamera)
+    {
+        SetHour(23);
+        var creature = FindObjectOfType<NightThreat>();
+        FindObjectOfType<TorchController>().Toggle();
+        scene.Fx.Step(2);
+        var hero = LifeScene.Hero.Transform.Position;
+        var rig = Tovira.Game.Player.CameraController.instance!;
+        var cam = (rig.cameraRef != null ? rig.cameraRef.Transform : rig.Transform).Position;
+        float cameraBearing = MathF.Atan2(cam.Z - hero.Z, cam.X - hero.X);
+        creature.angle = cameraBearing + offCamera * MathF.PI / 180f;
+        scene.Fx.Step(120);
+        var at = creature.Transform.Position;
+        float bearing = MathF.Atan2(at.Z - hero.Z, at.X - hero.X);
+        float apart = MathF.Abs(MathF.IEEERemainder(bearing - cameraBearing, MathF.Tau)) * 180f / MathF.PI;
+        Assert.True(apart >= creature.clearOfCamera - 1f, $"the creature stands {apart:0}° from the camera's line to her");
+        Assert.Equal(Torch.Range, new Vector2(at.X - hero.X, at.Z - hero.Z).Length(), 0.3f);
+    }
 }
