@@ -137,6 +137,39 @@ public sealed class VillageLifeTests : IDisposable
     }
 
     [Fact]
+    public void Zeca_stands_and_waits_for_her_while_a_goal_asks_her_to_talk_to_him()
+    {
+        var zeca = GameObject.Find("Zeca")!.GetComponent<InteractableNPCWalker>()!;
+        var quests = QuestManager.instance!;
+        bool Walks()
+        {
+            var from = zeca.Transform.Position;
+            scene.Fx.Step(300);
+            return Flat(zeca.Transform.Position - from) > 0.3f;
+        }
+        var far = zeca.Transform.Position + new Vector3(35, 0, 0);
+        Put(far);
+        Assert.True(Walks(), "Zeca did not walk his round");
+
+        // Quest 1 comes to its goal of talking to him.
+        if (quests.GetQuestById(1).state != QuestManager.QuestStates.awake) Assert.True(quests.StartQuest(1));
+        GameEvents.SendQuestTrigger("Oratorio_Casa");
+        Inventory.AddItem(1001, 1, triggerEvent: true, notify: false, save: false);
+        Assert.True(scene.Fx.Host.StepUntil(() => quests.AwaitsTrigger("Zeca"), 600), "quest 1 did not come to its goal of Zeca");
+        // She is far away: he walks on; she comes near: he stands and waits, also when she is not yet at him.
+        Assert.True(Walks(), "Zeca stood while she was far away");
+        Put(zeca.Transform.Position + new Vector3(8, 0, 0));
+        scene.Fx.Step(30);
+        Assert.False(Walks(), "Zeca walked off while she came to him");
+        Assert.True(zeca.waitingForHer);
+
+        // Told: the goal is done and he walks his round again.
+        GameEvents.Talk("Zeca");
+        Assert.True(scene.Fx.Host.StepUntil(() => !quests.AwaitsTrigger("Zeca") && !zeca.waitingForHer, 120), "Zeca still waits after the talk");
+        Assert.True(Walks(), "Zeca did not walk on after the talk");
+    }
+
+    [Fact]
     public void A_villager_turns_his_head_and_face_to_her_as_she_passes()
     {
         var almira = GameObject.Find("Almira")!;
