@@ -170,6 +170,25 @@ public sealed class VillageLifeTests : IDisposable
     }
 
     [Fact]
+    public void At_the_well_the_dog_stands_at_her_side_out_of_her_way_and_out_of_the_camera_s_line()
+    {
+        var well = GameObject.Find("Poco_Casa")!.GetComponent<Whell>()!;
+        var dog = GameObject.Find("Titela")!.Transform;
+        var w = well.Transform.Position;
+        var from = w + new Vector3(0, 0, -1.9f);
+        LifeScene.Hero.SetPosAndRotation(from + new Vector3(0, 0.3f, 0), 0f);
+        Assert.True(scene.Fx.Host.StepUntil(() => ReferenceEquals(InteractBox.instance!.selectedItem, well), 120), "the well did not become her target");
+        scene.Fx.Step(240);
+        var her = LifeScene.Hero.Transform.Position;
+        var rig = CameraController.instance!;
+        var cam = (rig.cameraRef != null ? rig.cameraRef.Transform : rig.Transform).Position;
+        float Apart(Vector3 a, Vector3 b) => MathF.Acos(Math.Clamp(Vector3.Dot(Flatten(a - her), Flatten(b - her)), -1f, 1f)) * 180f / MathF.PI;
+        Assert.True(Apart(dog.Position, w) >= 60f, $"the dog stands {Apart(dog.Position, w):0}° off her line to the well");
+        Assert.True(Apart(dog.Position, cam) >= 45f, $"the dog stands {Apart(dog.Position, cam):0}° off the camera's line to her");
+        Assert.True(ReferenceEquals(InteractBox.instance!.selectedItem, well), "the well stopped being her target");
+    }
+
+    [Fact]
     public void A_villager_turns_his_head_and_face_to_her_as_she_passes()
     {
         var almira = GameObject.Find("Almira")!;
