@@ -173,22 +173,28 @@ public sealed class CinemaPlayTests : IDisposable
         Assert.Equal(1f, AudioListener.Volume);
     }
 
-    [Fact]
-    public void The_end_volume_fades_out_and_shows_the_end_screen_whose_video_gives_way_to_the_form_and_leaving_asks_first()
+    /// <summary>The last quest has opened the four standards and she walks into the end volume: the end screen's video plays, the sound off.</summary>
+    private GameObject PlayTheEndVideo()
     {
         NewGame();
         fx.SkipOpening();
-        // The last quest has opened the four standards.
         for (int i = 0; i < 4; i++) LastQuestPoemUI.EnablePhrase(i, false);
         PlayerControls.instance!.SetPlayerPosition(GameObject.Find("TriggerEndGame")!.Transform.Position);
         var screen = EndGame.instance!.endGameVideoController!.GameObject;
         Assert.True(fx.Host.StepUntil(() => screen.ActiveSelf, 300), "the end screen did not show");
-        Assert.Equal(GameManager.States.END_GAME, GameManager.instance!.state);
-        var form = screen.Transform.Find("Form")!.GameObject;
         var video = screen.Transform.Find("Video")!.GetComponent<VideoPlayer>()!;
         Assert.True(fx.Host.StepUntilSettled(() => video.IsPlaying, 600), "the end-game video did not play");
-        Assert.False(form.ActiveSelf);
         Assert.Equal(0f, AudioListener.Volume);
+        return screen;
+    }
+
+    [Fact]
+    public void The_end_volume_fades_out_and_shows_the_end_screen_whose_video_gives_way_to_the_form_and_leaving_asks_first()
+    {
+        var screen = PlayTheEndVideo();
+        Assert.Equal(GameManager.States.END_GAME, GameManager.instance!.state);
+        var form = screen.Transform.Find("Form")!.GameObject;
+        Assert.False(form.ActiveSelf);
         Assert.True(fx.Host.StepUntilSettled(() => form.ActiveSelf, 60 * 40), "the form did not follow the video");
         Assert.Equal(1f, AudioListener.Volume);
         Assert.True(EndGame.instance!.escToSceneEnabled);
@@ -201,13 +207,7 @@ public sealed class CinemaPlayTests : IDisposable
     [Fact]
     public void Leaving_the_game_scene_while_the_end_video_plays_gives_the_sound_back()
     {
-        NewGame();
-        fx.SkipOpening();
-        for (int i = 0; i < 4; i++) LastQuestPoemUI.EnablePhrase(i, false);
-        PlayerControls.instance!.SetPlayerPosition(GameObject.Find("TriggerEndGame")!.Transform.Position);
-        var video = EndGame.instance!.endGameVideoController!.GameObject.Transform.Find("Video")!.GetComponent<VideoPlayer>()!;
-        Assert.True(fx.Host.StepUntilSettled(() => video.IsPlaying, 600), "the end-game video did not play");
-        Assert.Equal(0f, AudioListener.Volume);
+        PlayTheEndVideo();
         Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
         fx.Step(2);
         Assert.Equal(1f, AudioListener.Volume);
