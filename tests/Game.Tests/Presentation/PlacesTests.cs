@@ -97,11 +97,14 @@ public class PlacesTests : IDisposable
         Assert.Equal(1, SaveLoadManager.GetCurrentPlaceFound());
         Assert.Contains(1, SaveLoadManager.currentData!.placesFound);
 
-        // Out to the yard and back: the village was found, so it says nothing.
+        // Out to the yard and back: the village was found, so it says nothing, but its aridity holds again.
+        levels.Clear();
         GameEvents.TriggerPlace(0, false);
         GameEvents.TriggerPlace(1, false);
         Assert.Equal(2, Sounds());
         Assert.Equal("Yard", Name.text);
+        Assert.Equal([PlayerData.EnviromentModifiers.ARIDITY_LEVEL_1, PlayerData.EnviromentModifiers.ARIDITY_LEVEL_2], levels);
+        Assert.Equal(1, SaveLoadManager.GetCurrentPlaceFound());
 
         GameEvents.SaveGame(false);
         Load(newGame: false);

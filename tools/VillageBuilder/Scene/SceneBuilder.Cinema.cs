@@ -177,7 +177,8 @@ public sealed partial class SceneBuilder
         var fog = Root("FinalFog");
         fog.Position = At(Plan.FinalFog, 0.5f);
         fog.With(new ComponentData("ParticleSystem").Set("looping", true).Set("prewarm", true).Set("duration", 6f).Set("startLifetime", 9f)
-            .Set("startSpeed", 0.25f).Set("startSize", 5f).Set("startColor", "#eef0f0a0").Set("emissionRate", 5f));
+            .Set("startSpeed", 0.25f).Set("startSize", 5f).Set("startColor", "#eef0f0a0").Set("emissionRate", 5f))
+            .With(new ComponentData("LitParticles"));
     }
 
     /// <summary>The end screen: the end-game video, then the form for a mail address, and the question before leaving.</summary>

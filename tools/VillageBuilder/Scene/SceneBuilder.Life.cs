@@ -107,7 +107,8 @@ public sealed partial class SceneBuilder
             .Set("looping", true).Set("duration", 4f).Set("startLifetime", 5f).Set("startSpeed", 0.15f).Set("startSize", 2.4f)
             .Set("startColor", "#c9c2b8a0").Set("emissionRate", 14f).Set("shape", "Box")
             .Set("shapeRadius", 0.5f)
-            .Set("gravityModifier", -0.01f).Set("colorOverLifetime", true).Set("endSize", 3.5f).Set("simulationSpace", "World"));
+            .Set("gravityModifier", -0.01f).Set("colorOverLifetime", true).Set("endSize", 3.5f).Set("simulationSpace", "World"))
+            .With(new ComponentData("LitParticles"));
 
     /// <summary>The pooled kinds and their gatherable templates, in the order of the pool's variant lists.</summary>
     private static readonly (string Field, string Template)[] PooledKinds =

@@ -7,7 +7,8 @@ namespace Tovira.Game.Presentation;
 /// <summary>
 /// Announces the place the heroine walks into: its name on the place banner with its aridity, the
 /// place sound and the new aridity level; it records the place as the current one and, for a place
-/// marked to be saved, as found. A found saved place is never announced again, nor the place she is in.
+/// marked to be saved, as found. A found saved place is never announced again, nor the place she is in;
+/// coming back into a found place still sets its aridity.
 /// </summary>
 public class PlacesManager : Component
 {
@@ -36,6 +37,18 @@ public class PlacesManager : Component
             return;
         }
         if (triggerWithoutCheck || ShouldShowPlace(place, placeId)) ShowPlace(place, placeId);
+        else if (placeId != currentPlace) EnterQuietly(place, placeId);
+    }
+
+    /// <summary>
+    /// Back in a place already found: no banner and no sound, but its aridity holds again (the HUD's
+    /// badge and the stats follow where she is, not the last place announced) and it is the current place.
+    /// </summary>
+    private void EnterQuietly(LoadPlacesNamesXML.PlaceData place, int placeId)
+    {
+        GameEvents.ChangeAridityLevel(SurvivalStats.ClampEnviroment(place.aridityLevel));
+        currentPlace = placeId;
+        SaveLoadManager.SetCurrentPlaceFound(placeId);
     }
 
     public bool ShouldShowPlace(LoadPlacesNamesXML.PlaceData place, int placeId)
