@@ -68,4 +68,18 @@ public sealed class GlossaryCheckTests() : ScratchContent("tovira-glossary-")
         var problems = new ContentCheck(root, "R/").Run().Problems.Select(p => p.ToString()).ToList();
         Assert.Contains(problems, p => p.Contains("item 5020 is called 'Side gate key' in English, which is none of the glossary's forms 'yard key'"));
     }
+
+    [Fact]
+    public void A_banned_word_in_a_phone_notification_is_reported_at_its_line()
+    {
+        Write("JSON/Translations/EN/MobileNotifications.json", """
+            {
+              "Notifications": [
+                { "Title": "The yard", "Description": "The back gate is open." }
+              ]
+            }
+            """);
+        var errors = Errors("Take the side gate key", "It opens the side gate.");
+        Assert.Equal(["R/JSON/Translations/EN/MobileNotifications.json:3: 'back gate' in English: the glossary writes item 5020 'side gate key'"], errors);
+    }
 }
