@@ -103,9 +103,10 @@ public sealed class StoryBranchTests : IDisposable
         Give(1002);
         GameEvents.SendQuestTrigger("Cocho");
 
-        Assert.Equal("almira_pede", Talk("Almira"));
+        // The trough filled, she sends her to milk the cow, no longer to the trough.
+        Assert.Equal("almira_ordenha", Talk("Almira"));
         Assert.Equal(QuestManager.QuestStates.awake, Quests.GetQuestById(4).state);
-        Assert.Equal("leite", SaveLoadManager.GetVariable("almira_state"));
+        Assert.Equal("cocho", SaveLoadManager.GetVariable("almira_state"));
 
         Give(1007);
         Assert.Equal("almira_leite", Talk("Almira"));

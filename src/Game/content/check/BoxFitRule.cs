@@ -44,6 +44,7 @@ internal sealed class BoxFitRule : ContentRule
         new("Prefabs/Menus", "FoundPopup/Panel/Box/Details/Label", [114]),
         new("Prefabs/Menus", "FoundPopup/Panel/Box/Continue/Label", [8]),
         new("Prefabs/Menus", "Shortcuts/Label", [626]),
+        new("Prefabs/DialogueUI", "Conversation/SkipAll/Label", [ContentIds.SkipAllLabel]),
         new("Prefabs/QuestNotices", "NewQuest/BG/Tip", [27, 40]),
         .. SettingsLabels(GameScene), .. SettingsLabels(TitleScene),
     ];
