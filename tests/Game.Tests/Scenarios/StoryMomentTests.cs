@@ -2,7 +2,6 @@ using Tovira.Game.Content;
 using Tovira.Game.Core;
 using Tovira.Game.Economy;
 using Tovira.Game.Narrative;
-using Tovira.Game.UI;
 
 namespace Tovira.Game.Tests.Scenarios;
 
@@ -12,18 +11,9 @@ namespace Tovira.Game.Tests.Scenarios;
 /// </summary>
 public sealed class StoryMomentTests : IDisposable
 {
-    private readonly GameFixture fx = new(Repo.Resources);
+    private readonly StoryScene story = new();
 
-    public StoryMomentTests()
-    {
-        _ = fx.Runtime;
-        SaveLoadManager.NewGame("0");
-        Assert.True(fx.Runtime.Scenes.LoadImmediately("01 - Game"));
-        fx.Step(5);
-        fx.SettleNewGame();
-    }
-
-    public void Dispose() => fx.Dispose();
+    public void Dispose() => story.Dispose();
 
     private static readonly string[] Speakers = ["Zeca", "Almira", "Rezidav", "CovaTiao"];
 
@@ -68,9 +58,9 @@ public sealed class StoryMomentTests : IDisposable
             var done = DoneGoals();
             foreach (var speaker in Speakers)
             {
-                var (dialogue, lines) = Talk(speaker);
+                var dialogue = story.Talk(speaker);
                 heard.Add(dialogue);
-                foreach (var line in lines)
+                foreach (var line in StoryScene.Lines(speaker, dialogue))
                     foreach (var (goal, words) in Errands)
                         if (done.Contains(goal) && words.FirstOrDefault(w => line.Contains(w, StringComparison.OrdinalIgnoreCase)) is { } w)
                             stale.Add($"{speaker} '{dialogue}' after goal {goal.Goal} of quest {goal.Quest} ('{w}'): {line}");
@@ -114,49 +104,9 @@ public sealed class StoryMomentTests : IDisposable
                     GameEvents.SendQuestTrigger(goal.trigger);
                     if (WorldGuides.TryGetValue(goal.trigger, out var guide)) LoadScriptXML.instance!.DoActions(guide);
                 }
-                Settle();
+                story.Settle();
                 return true;
             }
         return false;
-    }
-
-    /// <summary>Every popup and notice waiting has had its turn, and play goes on.</summary>
-    private void Settle()
-    {
-        Assert.True(fx.Host.StepUntil(() =>
-        {
-            ReadPopups();
-            var popups = TooltipAndPopUpManager.Instance;
-            return (popups == null || (!popups.IsBusy && TooltipAndPopUpManager._notifications.Count == 0)) && GameManager.instance!.IsPlayingState;
-        }, 3000), $"the popups did not end in play (state {GameManager.instance!.state})");
-    }
-
-    private void ReadPopups()
-    {
-        bool tip = ToolTipSystem.instance!.IsShowing() && ToolTipSystem.instance.allowInteraction;
-        bool itemTip = ItemToolTip.instance is { } items && items.IsShowing() && items.allowInteraction;
-        if ((tip || itemTip) && Time.FrameCount % 30 == 0) fx.Host.Devices.Tap(KeyCode.Space);
-        if (GameManager.instance!.state == GameManager.States.QUEST_COMPLETE) NotificationSystem.instance!.ClickButton(true);
-        if (CollectableNotifier.instance is { isNotificating: true } && Time.FrameCount % 30 == 0) fx.Host.Devices.Tap(KeyCode.Escape);
-    }
-
-    /// <summary>Talks to a speaker and reads the conversation through: its name and its lines in English.</summary>
-    private (string Dialogue, List<string> Lines) Talk(string speaker)
-    {
-        Settle();
-        LoadDialoguesXML.instance!.DoAction(speaker, "");
-        var engine = DialogueSystem.instance!;
-        Assert.True(fx.Host.StepUntil(() => engine.dialoguing, 300), $"talking to {speaker} opened no conversation");
-        string name = engine.currentDialogue!.Attribute("name")!;
-        Assert.True(fx.Host.StepUntil(() =>
-        {
-            if (engine.dialoguing && engine.nextMessageEnabled) fx.Host.Devices.Tap(KeyCode.E);
-            ReadPopups();
-            return !engine.dialoguing && GameManager.instance!.IsPlayingState;
-        }, 3000), $"the conversation with {speaker} did not close");
-        fx.Step(5);
-        var record = LoadDialoguesXML.instance.dataList.First(r => r.id == speaker);
-        var lines = record.texts.TryGetValue(name, out var phrases) ? phrases.Values.Select(p => p.Count > 1 ? p[1] : "").ToList() : [];
-        return (name, lines);
     }
 }

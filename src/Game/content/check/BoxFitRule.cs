@@ -38,6 +38,7 @@ internal sealed class BoxFitRule : ContentRule
         new("Prefabs/NoticeRecipe", "Name", [], Names.Products),
         new("Prefabs/Menus", "Crafting/List/Content/Row0/Name", [], Names.Products),
         new("Prefabs/Menus", "Crafting/Name", [], Names.Products),
+        new("Prefabs/Menus", "Inventory/Name", [], Names.Items),
         new("Prefabs/Menus", "Crafting/Ingredient0/Name", [], Names.Ingredients),
         new("Prefabs/Menus", "Chest/Menu/Panel/Row0/Name", [], Names.Items),
         new("Prefabs/NoticeRecipe", "Title", [28]),
