@@ -4,7 +4,9 @@ namespace Tovira.Game.World;
 
 /// <summary>
 /// A talking villager who walks the navigation grid between points: he stops while the heroine has him
-/// as her target and walks on when she leaves; his point of the follow order is saved by his name.
+/// as her target and walks on when she leaves; his point of the follow order is saved by his name. Once
+/// the story places him (a guide sends him home) he stays there, in this game and after a load, rather
+/// than walk back to his round.
 /// </summary>
 public class InteractableNPCWalker : InteractableNPC
 {
@@ -34,9 +36,27 @@ public class InteractableNPCWalker : InteractableNPC
         if (respawns != null) respawns.AddCollider(Transform);
     }
 
+    /// <summary>The saved follow point of a villager the story has placed: he walks no more.</summary>
+    public const int StaysPut = -1;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Listen(GameEvents.OnChangeNpcPosition, Placed);
+    }
+
     protected override void Update()
     {
-        if (ableToMove) Walk();
+        if (ableToMove && currentFollowing != StaysPut) Walk();
+    }
+
+    /// <summary>The story places the villager with this id: he stands where it put him from now on.</summary>
+    private void Placed(string id, Vector3 position, float yaw)
+    {
+        if (GetComponent<Player.NPCAnimator>() is not { } me || me.myId != id) return;
+        currentFollowing = StaysPut;
+        myNavMeshAgent?.Warp(position);
+        SetThisForSave();
     }
 
     /// <summary>A loaded game takes the saved point of the follow order.</summary>
