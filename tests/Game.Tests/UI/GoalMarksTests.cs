@@ -1,8 +1,10 @@
+using Tovira.Game.Content;
 using Tovira.Game.Core;
 using Tovira.Game.Narrative;
 using Tovira.Game.Player;
 using Tovira.Game.Tests.Scenarios;
 using Tovira.Game.UI;
+using Xunit.Abstractions;
 
 namespace Tovira.Game.Tests.UI;
 
@@ -11,7 +13,7 @@ namespace Tovira.Game.Tests.UI;
 /// soon as they are current and gone once done, an arrow on the tracker's goal line towards them, and
 /// marks that follow the villagers while the map is open.
 /// </summary>
-public sealed class GoalMarksTests : IDisposable
+public sealed class GoalMarksTests(ITestOutputHelper output) : IDisposable
 {
     private readonly GameFixture fx = new(Repo.Resources);
 
@@ -72,6 +74,46 @@ public sealed class GoalMarksTests : IDisposable
         GameEvents.SendQuestTrigger(QuestManager.CACIMBA_TRIGGER);
         Assert.True(fx.Host.StepUntil(() => !Drawn("cacimba") && !MarkOf("cacimba")!.isGoal, 120), "the water hole's mark stayed a goal's after its goal was done");
         Assert.DoesNotContain(fx.Logged, l => l.Level == LogLevel.Error);
+    }
+
+    /// <summary>The goals done wherever she likes: the camp fire, the dish cooked on it, the trap.</summary>
+    private static readonly HashSet<(int Quest, int Goal)> Anywhere = [(3, 0), (3, 1), (3, 2)];
+
+    [Fact]
+    public void Every_goal_of_the_story_shows_its_mark_and_the_trackers_arrow_as_soon_as_it_is_current()
+    {
+        fx.StartNewGameInVillage();
+        var model = QuestManager.instance!;
+        var tracker = QuestTracker.instance!;
+        var faults = new List<string>();
+        foreach (int id in model.GetQuestList().Select(q => q.data.ID).Distinct().ToList())
+        {
+            // The trader's chest comes out with his offer, which starts quest 10.
+            if (id == 10) LoadScriptXML.instance!.DoActions("q10_oferta");
+            else if (model.GetQuestById(id).state == QuestManager.QuestStates.sleeping) Assert.True(model.StartQuest(id));
+            var quest = model.GetQuestById(id);
+            tracker.Show(quest, true, false);
+            for (int g = 0; g < quest.goalsStates.Length; g++)
+            {
+                // The goals before it done, as the story leaves them.
+                for (int j = 0; j < g; j++) quest.goalsStates[j] = QuestManager.QuestStates.done;
+                model.UpdateQuests("");
+                fx.Step(2);
+                string task = quest.data.goals[g].tasks[1];
+                var target = GoalMarks.instance!.TargetOf(id, g);
+                var mark = MinimapMarker.instance!.marks.FirstOrDefault(m => m != null && m.isGoal && target != null && m.obj == target);
+                bool drawn = mark != null && Drawn(mark.GetID());
+                bool pointing = g < tracker.currentGoals && tracker.goalSlots[g].Pointing;
+                output.WriteLine($"quest {id}, goal {g + 1} \"{task}\": {(mark == null ? "no mark" : $"'{mark.GetID()}' on {target!.GameObject.Name}")}" +
+                    $"{(drawn ? ", drawn" : "")}{(pointing ? ", arrow" : "")}");
+                if (Anywhere.Contains((id, g)))
+                {
+                    if (mark != null) faults.Add($"quest {id}, goal {g + 1} (\"{task}\") is done anywhere but has a mark");
+                }
+                else if (!drawn || !pointing) faults.Add($"quest {id}, goal {g + 1} (\"{task}\"): mark drawn {drawn}, tracker arrow {pointing}");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     /// <summary>Degrees from <paramref name="a"/> to <paramref name="b"/>, in -180 to 180.</summary>
