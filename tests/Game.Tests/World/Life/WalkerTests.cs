@@ -117,6 +117,23 @@ public sealed class VillageWalkersTests : IDisposable
         Assert.DoesNotContain(scene.Fx.Logged, l => l.Level == LogLevel.Error);
     }
 
+    /// <summary>A record without a villager's place (he came after it was written) put him at the playing area's corner.</summary>
+    [Fact]
+    public void A_save_without_a_villagers_place_leaves_him_where_the_scene_has_him()
+    {
+        var start = GameObject.Find("Zeca")!.Transform.Position;
+        GameEvents.SaveGame(false);
+        scene.Fx.Step(5);
+        var data = SaveCodec.Deserialize(File.ReadAllBytes(scene.SlotFile), out var problem);
+        Assert.True(data != null, problem);
+        Assert.True(data.NPCPositionStates.Remove("Zeca"));
+        File.WriteAllBytes(scene.SlotFile, SaveCodec.Serialize(data));
+        scene.Reload();
+        var zeca = GameObject.Find("Zeca")!.Transform.Position;
+        Assert.True(Flat(zeca - start) < 3f, $"he came back at {zeca}, not at his place in the scene {start}");
+        Assert.DoesNotContain(scene.Fx.Logged, l => l.Level == LogLevel.Error);
+    }
+
     [Fact]
     public void The_dog_that_trails_her_across_the_yard_settles_at_her_side_out_of_the_follow_cameras_line()
     {
