@@ -1,4 +1,4 @@
-using System.Buffers.Binary;
+using Tovira.Engine;
 
 namespace Tovira.Tools.SoundForge;
 
@@ -19,25 +19,5 @@ public static class SoundFiles
         return peak > 0.95f ? s.Normalize(0.9f) : s;
     }
 
-    private static byte[] Wav(Signal s)
-    {
-        var samples = s.S;
-        int dataBytes = samples.Length * 2;
-        var b = new byte[44 + dataBytes];
-        "RIFF"u8.CopyTo(b);
-        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(4), 36 + dataBytes);
-        "WAVEfmt "u8.CopyTo(b.AsSpan(8));
-        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(16), 16);
-        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(20), 1);
-        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(22), 1);
-        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(24), s.Rate);
-        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(28), s.Rate * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(32), 2);
-        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(34), 16);
-        "data"u8.CopyTo(b.AsSpan(36));
-        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(40), dataBytes);
-        for (int i = 0; i < samples.Length; i++)
-            BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(44 + i * 2), (short)MathF.Round(Math.Clamp(samples[i], -1f, 1f) * 32767f));
-        return b;
-    }
+    private static byte[] Wav(Signal s) => WavFile.Encode(s.S, 1, s.Rate);
 }

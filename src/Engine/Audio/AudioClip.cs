@@ -120,27 +120,5 @@ public sealed class AudioClip : EngineObject
     }
 
     /// <summary>A 16-bit PCM WAV file of the clip.</summary>
-    public byte[] EncodeWav()
-    {
-        int dataBytes = Samples.Length * 2;
-        var b = new byte[44 + dataBytes];
-        "RIFF"u8.CopyTo(b);
-        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(4), 36 + dataBytes);
-        "WAVEfmt "u8.CopyTo(b.AsSpan(8));
-        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(16), 16);
-        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(20), 1);
-        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(22), (short)Channels);
-        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(24), Frequency);
-        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(28), Frequency * Channels * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(32), (short)(Channels * 2));
-        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(34), 16);
-        "data"u8.CopyTo(b.AsSpan(36));
-        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(40), dataBytes);
-        for (int i = 0; i < Samples.Length; i++)
-        {
-            float v = Math.Clamp(Samples[i], -1f, 1f);
-            BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(44 + i * 2), (short)MathF.Round(v * 32767f));
-        }
-        return b;
-    }
+    public byte[] EncodeWav() => WavFile.Encode(Samples, Channels, Frequency);
 }

@@ -11,6 +11,17 @@ namespace Tovira.Game.Tests.Lint.Planted.Core
     internal sealed class Outer { internal sealed class Inner { public Services.Mail? mail { get; set; } } }
 
     internal sealed class Lower { public Content.Neighbour? neighbour { get; set; } }
+
+    // Uses the compiled code no longer shows: a constant folded in, a name, a type in an attribute.
+    internal static class ByConstant { public const string Title = UI.Notice.Title; }
+
+    internal static class ByName { public static readonly string Name = nameof(DevTools.Tool); }
+
+    [Marked(typeof(Services.Mail))]
+    internal sealed class ByAttribute;
+
+    [AttributeUsage(AttributeTargets.Class)]
+    internal sealed class MarkedAttribute(Type type) : Attribute { public Type Type { get; } = type; }
 }
 
 namespace Tovira.Game.Tests.Lint.Planted.Content
@@ -20,7 +31,7 @@ namespace Tovira.Game.Tests.Lint.Planted.Content
 
 namespace Tovira.Game.Tests.Lint.Planted.UI
 {
-    internal sealed class Notice { public int Value = 1; }
+    internal sealed class Notice { public const string Title = "Notice"; public int Value = 1; }
 
     internal sealed class Upper { public Core.Lower? lower { get; set; } public Services.Mail? mail { get; set; } }
 }

@@ -36,6 +36,7 @@ public class PlaythroughTests(ITestOutputHelper output) : IDisposable
         foreach (var line in player.Journal) output.WriteLine(line);
 
         Assert.Contains(outcomes, o => o.Played && o.Step.Quest == 1 && o.Step.Goal == 2);
+        StoryRunner.AssertEveryBuiltStepPlayed(outcomes);
         Assert.Equal(language, TranslationManager.language);
         var bad = fx.Logged.Where(l => l.Level != LogLevel.Info).Select(l => $"{l.Level}: {l.Message}").ToList();
         Assert.True(bad.Count == 0, string.Join("\n", bad));
@@ -77,6 +78,9 @@ public class PlaythroughTests(ITestOutputHelper output) : IDisposable
         Assert.Equal([true, false, false, true, false, false], outcomes.Select(o => o.Played));
         Assert.Equal(["", "not built", "follows \"quest 1 goal 2: b\", not played", "", "not built either", "follows \"quest 1 goal 2: b\", not played"],
             outcomes.Select(o => o.Note));
+        var unbuilt = Assert.Throws<Xunit.Sdk.TrueException>(() => StoryRunner.AssertEveryBuiltStepPlayed(outcomes));
+        Assert.Contains("2 steps were not played", unbuilt.Message, StringComparison.Ordinal);
+        Assert.Contains("quest 1 goal 3: c: follows", unbuilt.Message, StringComparison.Ordinal);
         var failing = new StoryStep(0, 0, "g", Plays("g"), () => "the bag is empty");
         var failure = Assert.ThrowsAny<Exception>(() => StoryRunner.Play(new Player(fx, 1f), [failing]));
         Assert.Contains("step \"g\": played, but the bag is empty", failure.Message);

@@ -46,6 +46,7 @@ public class SecondHalfTests(ITestOutputHelper output) : IDisposable
         foreach (var line in player.Journal) output.WriteLine(line);
 
         Assert.Contains(outcomes, o => o.Played && o.Step.Quest == 6 && o.Step.Goal == 0);
+        StoryRunner.AssertEveryBuiltStepPlayed(outcomes);
         Assert.Equal(language, TranslationManager.language);
         var bad = fx.Logged.Where(l => l.Level != LogLevel.Info).Select(l => $"{l.Level}: {l.Message}").ToList();
         Assert.True(bad.Count == 0, string.Join("\n", bad));

@@ -69,4 +69,14 @@ public static class StoryRunner
         }
         return outcomes;
     }
+
+    /// <summary>
+    /// Fails naming every step that was not played although nothing marks it as not built yet: a step whose
+    /// objects left the scene, or one held back by it, must not let a playthrough pass.
+    /// </summary>
+    public static void AssertEveryBuiltStepPlayed(IEnumerable<StepOutcome> outcomes)
+    {
+        var skipped = outcomes.Where(o => !o.Played && o.Step.NotYet == null).Select(o => $"{o.Step}: {o.Note}").ToList();
+        Assert.True(skipped.Count == 0, $"{skipped.Count} steps were not played:\n{string.Join("\n", skipped)}");
+    }
 }
