@@ -115,18 +115,18 @@ public sealed class HostileContentTests : IDisposable
             case "notification not UTF-8":
                 Change(Notifications, b =>
                 {
-                    int at = Encoding.UTF8.GetString(b).IndexOf("Fresh", StringComparison.Ordinal);
+                    int at = Encoding.UTF8.GetString(b).IndexOf("The old trader", StringComparison.Ordinal);
                     return [.. b[..at], 0xC3, 0x28, .. b[at..]];
                 });
                 break;
             case "notification NUL":
-                Replace(Notifications, "\"Rezidav's stall", "\"\\u0000Rezidav's stall");
+                Replace(Notifications, "\"Rezidav is on his porch", "\"\\u0000Rezidav is on his porch");
                 break;
             case "notification huge text":
-                Replace(Notifications, "\"Fresh rapadura", "\"" + new string('d', 70_000) + "Fresh rapadura");
+                Replace(Notifications, "\"The old trader", "\"" + new string('d', 70_000) + "The old trader");
                 break;
             case "notification huge file":
-                Replace(Notifications, "\"Fresh rapadura", "\"" + new string('d', 17 << 20) + "Fresh rapadura");
+                Replace(Notifications, "\"The old trader", "\"" + new string('d', 17 << 20) + "The old trader");
                 Change(Notifications, b => b.Length < (17 << 20) ? b : b[..(17 << 20)]);
                 break;
             case "credits without texts":
