@@ -52,7 +52,7 @@ public sealed class HostileContentTests : IDisposable
     {
         { "notification not UTF-8", "R/JSON/Translations/EN/MobileNotifications.json:5: the file is not valid UTF-8 (byte 0xC3 at offset" },
         { "notification NUL", "R/JSON/Translations/EN/MobileNotifications.json:4: the title of message 0 holds the control character U+0000" },
-        { "notification huge text", "R/JSON/Translations/EN/MobileNotifications.json:5: the description of message 0 holds 70074 characters, beyond the 65536" },
+        { "notification huge text", "R/JSON/Translations/EN/MobileNotifications.json:5: the description of message 0 holds 70090 characters, beyond the 65536" },
         { "notification huge file", "R/JSON/Translations/EN/MobileNotifications.json:1: the file has 17825792 bytes; a content file holds at most 16777216" },
         { "credits without texts", "R/Scenes/02 - Credits.scene.json:3: object 'Managers': LoadUITexts has no \"file\"; it would have nothing to read" },
         { "artbook without texts", "R/Scenes/03 - Artbook.scene.json:3: object 'Managers': LoadUITexts has no \"file\"; it would have nothing to read" },

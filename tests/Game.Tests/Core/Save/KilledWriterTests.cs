@@ -63,7 +63,9 @@ public sealed class KilledWriterTests : IDisposable
             {
                 var (generation, problem) = StoredGenerations.Read(folder, kind);
                 Assert.True(problem == null, $"killed while writing {inFlight}, {kind} holds no whole generation: {problem}");
-                Assert.InRange(generation, written[kind], written[kind] + 1);
+                // The writer runs on while its lines wait in the pipe, so a file may be several generations past the
+                // last line read; it never falls behind it.
+                Assert.True(generation >= written[kind], $"{kind} holds generation {generation}, older than the {written[kind]} it reported written");
             }
         }
         Assert.All(kinds, k => Assert.True(interrupted.ContainsKey(k), $"no kill came while {k} was written"));
