@@ -14,6 +14,7 @@ internal sealed class WindowGame : IAsyncDisposable
 {
     private const string DisplayLine = "[display] ";
     private const string MarkerPrefix = "[marker] ";
+    private const string StrandedPrefix = "[stranded] ";
 
     private readonly Process process;
     private readonly Channel<string> lines = Channel.CreateUnbounded<string>();
@@ -75,6 +76,7 @@ internal sealed class WindowGame : IAsyncDisposable
                 display = words[0];
                 xauthority = words.Length > 1 ? words[1] : "";
             }
+            else if (line.StartsWith(StrandedPrefix, StringComparison.Ordinal)) throw Failure("a panel stranded her: " + line[StrandedPrefix.Length..]);
             else if (line.StartsWith(MarkerPrefix, StringComparison.Ordinal))
             {
                 State = line[MarkerPrefix.Length..];

@@ -40,7 +40,7 @@ public sealed class StoryBranchTests : IDisposable
         }, 3000), $"the popups did not end in play (state {GameManager.instance!.state}, tip '{ToolTipSystem.instance!.currentTip}')");
     }
 
-    /// <summary>One step of reading: a tip page turned with its key, a quest-complete panel confirmed.</summary>
+    /// <summary>One step of reading: a tip page turned with its key, a quest-complete panel confirmed, a found treasure's popup gone on from.</summary>
     private void ReadPopups()
     {
         bool tip = ToolTipSystem.instance!.IsShowing() && ToolTipSystem.instance.allowInteraction;
@@ -48,6 +48,8 @@ public sealed class StoryBranchTests : IDisposable
         if ((tip || itemTip) && Time.FrameCount % 30 == 0) fx.Host.Devices.Tap(KeyCode.Space);
         if (GameManager.instance!.state == GameManager.States.QUEST_COMPLETE)
             NotificationSystem.instance!.ClickButton(true);
+        if (GameManager.instance.state == GameManager.States.COLLECTABLE_NOTIFICATION && CollectableNotifier.instance is { isNotificating: true } && Time.FrameCount % 30 == 0)
+            fx.Host.Devices.Tap(KeyCode.Escape);
     }
 
     /// <summary>Talks to a speaker and reads the conversation through; the dialogue it played.</summary>
