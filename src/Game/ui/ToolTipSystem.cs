@@ -177,6 +177,7 @@ public class ToolTipSystem : Component, IModalPanel
             group.Alpha = 0f;
         }
         allowInteraction = false;
+        ShowButtonReady(false);
         totalPages = tip.pages.Count;
         ConfigurePage(tip.pages[0]);
         PlaySfx(SoundManager.FxIndexes.TOOL_TIP);
@@ -195,8 +196,23 @@ public class ToolTipSystem : Component, IModalPanel
     {
         if (!isShowing) return;
         allowInteraction = true;
+        ShowButtonReady(true);
         GameEvents.HideCursor(false);
     }
+
+    private CanvasGroup? buttonGroup;
+
+    /// <summary>The button is drawn faint while the tip appears, when a press does nothing yet, and whole once it works.</summary>
+    private void ShowButtonReady(bool ready)
+    {
+        var button = notHighlightedBtnTransform?.Parent;
+        if (button == null) return;
+        buttonGroup ??= button.GameObject.GetComponent<CanvasGroup>() ?? button.GameObject.AddComponent<CanvasGroup>();
+        buttonGroup.Alpha = ready ? 1f : FaintButton;
+    }
+
+    /// <summary>The button's opacity while the tip appears.</summary>
+    public const float FaintButton = 0.35f;
 
     private void ConfigurePage(Page page)
     {
