@@ -36,10 +36,13 @@ public class TooltipTests : IDisposable
     {
         Tips.NotifyToolTip("menus", false);
         Assert.Equal(GameManager.States.TOOLTIP, scene.State);
-        // A press during the appear animation does nothing.
+        // A press during the appear animation does nothing, and the button is drawn faint until it works.
+        var button = MenusScene.Find<CanvasGroup>("Menus/Tooltip/Box/Button");
+        Assert.Equal(ToolTipSystem.FaintButton, button.Alpha);
         scene.Tap(KeyCode.Space);
         Assert.Equal(0, Tips.currentPage);
         WaitForInput();
+        Assert.Equal(1f, button.Alpha);
         var captions = new List<string> { Caption };
         Confirm();
         captions.Add(Caption);
