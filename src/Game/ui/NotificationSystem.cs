@@ -111,8 +111,8 @@ public partial class NotificationSystem : Component, IModalPanel
     protected override void Start()
     {
         if (instance != this) return;
-        // The place banner waits for a quest notice to end, as the two share the top of the screen.
-        if (EffectsManager.instance is { } effects) effects.questNoticeShowing = IsQuestNotificationShowing;
+        // The place banner waits for a quest notice to end, as the two share the top of the screen, and for an item tip, which reaches up to it.
+        if (EffectsManager.instance is { } effects) effects.questNoticeShowing = () => IsQuestNotificationShowing() || ItemToolTip.instance?.IsShowing() == true;
     }
 
     protected override void OnEnable()

@@ -83,6 +83,23 @@ public class TooltipTests : IDisposable
     }
 
     [Fact]
+    public void An_item_tip_is_not_drawn_over_the_menus_and_is_back_with_play()
+    {
+        ItemTips.NotifyItemTooltip("3002", true);
+        Assert.True(scene.Fx.Host.StepUntil(() => ItemTips.allowInteraction, 60));
+        var box = ItemTips.toolTipBox!;
+        Assert.True(box.ActiveSelf);
+        scene.Tap(KeyCode.Tab);
+        Assert.Equal(GameManager.States.INVENTORY_MENU, scene.State);
+        Assert.True(ItemTips.IsShowing());
+        Assert.False(box.ActiveSelf);
+        scene.Tap(KeyCode.Escape);
+        scene.WaitClosed();
+        Assert.Equal(GameManager.States.Playing, scene.State);
+        Assert.True(box.ActiveSelf);
+    }
+
+    [Fact]
     public void A_tip_closed_before_its_second_is_up_still_unlocks_its_own_recipe()
     {
         Assert.False(LoadCraftXML.instance!.GetCraftItem(3004).craftEnabled);
