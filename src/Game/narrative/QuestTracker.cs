@@ -260,12 +260,14 @@ public class QuestTracker : Component
         if (cloackGroup != null) cloackGroup.Alpha = state is GameManager.States.Playing or GameManager.States.DoingAction && !steppedAside ? 1f : 0f;
     }
 
-    /// <summary>The panel is hidden while a quest notice or the place banner is up, which share its corner of the screen.</summary>
+    /// <summary>The panel is hidden while a quest notice or the place banner is up, which share its corner of the screen, and while it has no quest under way.</summary>
     private bool steppedAside;
 
     protected override void LateUpdate()
     {
-        bool aside = NotificationSystem.instance?.IsQuestNotificationShowing() == true ||
+        // With no quest under way to follow, the panel would be an empty box: it is not drawn.
+        bool aside = questStruct.state != QuestManager.QuestStates.awake ||
+            NotificationSystem.instance?.IsQuestNotificationShowing() == true ||
             EffectsManager.instance?.placeFound is { Alpha: > 0f };
         if (aside == steppedAside) return;
         steppedAside = aside;

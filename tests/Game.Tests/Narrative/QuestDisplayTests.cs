@@ -134,6 +134,20 @@ public class QuestDisplayTests
         Assert.Equal(1, QuestTracker.instance.questStruct.data.ID);
     }
 
+    [Fact]
+    public void The_tracker_is_not_drawn_as_an_empty_box_while_it_has_no_quest_to_follow()
+    {
+        using var s = new QuestScene(Three);
+        s.Load();
+        s.Fx.Step(2);
+        var tracker = QuestTracker.instance!;
+        Assert.Equal(0f, tracker.cloackGroup!.Alpha);
+        s.Model.StartQuest(1);
+        QuestMenu.instance!.TrackQuestById(1, false);
+        s.Fx.Step(2);
+        Assert.Equal(1f, tracker.cloackGroup.Alpha);
+    }
+
     [Theory]
     [InlineData(true, 3)]
     [InlineData(false, 2)]
