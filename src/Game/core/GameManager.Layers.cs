@@ -84,9 +84,6 @@ public partial class GameManager
     private States UnderOpenPanel(States requested)
     {
         if (requested != States.Playing) return requested;
-        var top = TopLayerState();
-        if (top is not { } held) return requested;
-        Debug.Log($"[GameManager] Play asked for while {layers[^1].Owner.GetType().Name} shows: it keeps the state {held}.");
-        return held;
+        return TopLayerState() ?? requested;
     }
 }
