@@ -289,13 +289,15 @@ public class QuestTracker : Component
         }
     }
 
-    /// <summary>The panel is hidden while a quest notice or the place banner is up, which share its corner of the screen.</summary>
+    /// <summary>The panel is hidden while a quest notice or the place banner is up, which share its corner of the screen, and while it has no quest under way.</summary>
     private bool steppedAside;
 
     protected override void LateUpdate()
     {
         PointGoals();
-        bool aside = NotificationSystem.instance?.IsQuestNotificationShowing() == true ||
+        // With no quest under way to follow, the panel would be an empty box: it is not drawn.
+        bool aside = questStruct.state != QuestManager.QuestStates.awake ||
+            NotificationSystem.instance?.IsQuestNotificationShowing() == true ||
             EffectsManager.instance?.placeFound is { Alpha: > 0f };
         if (aside == steppedAside) return;
         steppedAside = aside;

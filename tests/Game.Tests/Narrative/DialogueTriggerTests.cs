@@ -2,6 +2,7 @@ using Tovira.Game.Core;
 using Tovira.Game.Narrative;
 using Tovira.Game.Player;
 using Tovira.Game.Presentation;
+using Tovira.Game.UI;
 
 namespace Tovira.Game.Tests.Narrative;
 
@@ -60,10 +61,13 @@ public sealed class DialogueTriggerTests : IDisposable
     public void A_first_remark_due_while_a_menu_is_open_waits_for_play_and_then_for_its_moment_again()
     {
         t = new TalkScene(firstRemark: true);
-        GameManager.instance!.SetState(GameManager.States.INVENTORY_MENU);
+        var menus = MenusManagerUI.instance!;
+        menus.ShowCurrentInterface();
+        Assert.Equal(GameManager.States.INVENTORY_MENU, GameManager.instance!.state);
         t.Step(150);
         Assert.False(D.sayingFeedback);
-        GameManager.instance.SetState(GameManager.States.Playing);
+        menus.Hide();
+        Assert.Equal(GameManager.States.Playing, GameManager.instance.state);
         t.Step(60);
         Assert.False(D.sayingFeedback);
         Assert.True(t.Until(() => D.sayingFeedback, 60));

@@ -153,6 +153,39 @@ public class QuestDisplayTests
     }
 
     [Fact]
+    public void The_tracker_is_not_drawn_as_an_empty_box_while_it_has_no_quest_to_follow()
+    {
+        using var s = new QuestScene(Three);
+        s.Load();
+        s.Fx.Step(2);
+        var tracker = QuestTracker.instance!;
+        Assert.Equal(0f, tracker.cloackGroup!.Alpha);
+        s.Model.StartQuest(1);
+        QuestMenu.instance!.TrackQuestById(1, false);
+        s.Fx.Step(2);
+        Assert.Equal(1f, tracker.cloackGroup.Alpha);
+    }
+
+    [Theory]
+    [InlineData(true, 3)]
+    [InlineData(false, 2)]
+    public void A_side_quest_given_takes_the_tracker_only_when_no_quest_under_way_is_tracked(bool mainTracked, int trackedAfter)
+    {
+        using var s = new QuestScene(Three);
+        s.Load();
+        var page = QuestMenu.instance!;
+        s.Model.StartQuest(3);
+        s.Model.StartQuest(2);
+        page.LoadQuestList();
+        if (mainTracked) page.TrackQuest(page.questSlots.FindIndex(r => r.id == 3), false);
+        else if (page.tracked != -1) page.TrackQuest(page.tracked, false);
+        page.AutoTrack(2, s.Quest(2));
+        s.Fx.Step(80);
+        Assert.Equal(trackedAfter, page.questSlots[page.tracked].id);
+        Assert.Equal(trackedAfter, QuestTracker.instance!.questStruct.data.ID);
+    }
+
+    [Fact]
     public void A_finished_game_keeps_its_last_quest_in_the_slot_header_when_continued()
     {
         using var s = new QuestScene(Three);

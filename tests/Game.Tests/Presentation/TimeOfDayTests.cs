@@ -1,4 +1,5 @@
 using Tovira.Game.Core;
+using Tovira.Game.Narrative;
 using Tovira.Game.Presentation;
 using Tovira.Game.Tests.Scenarios;
 
@@ -63,10 +64,13 @@ public class TimeOfDayTests : IDisposable
         Assert.True(fx.Host.StepUntil(() => GameManager.instance!.IsPlayingState, 240), "the menus did not close");
         PlayHours(3);
 
-        // A conversation.
-        GameManager.instance!.SetState(GameManager.States.Dialogue);
+        // A line of hers, which stops play as a conversation does.
+        var talk = DialogueSystem.instance!;
+        talk.SayFeedback("Another day without rain.", "", false);
+        Assert.Equal(GameManager.States.Dialogue, GameManager.instance!.state);
         Stand("in a conversation");
-        GameManager.instance!.SetState(GameManager.States.Playing);
+        talk.ExitDialogue(false);
+        Assert.Equal(GameManager.States.Playing, GameManager.instance.state);
         PlayHours(7);
         Assert.Equal((18, 18), (Clock.GetHour(), Light.ClockHour));
         Assert.True(Clock.IsNight);

@@ -28,15 +28,19 @@ public sealed class HudLayoutTests(ITestOutputHelper output) : IDisposable
         ("hunger gauge", "HUD/Stats/HungerControl"), ("thirst gauge", "HUD/Stats/ThirstControl"), ("tools", "HUD/Tools"),
         ("watch", "HUD/Watch"), ("aridity sun", "AridityHUD/Widget"), ("shortcuts", "Menus/Shortcuts"),
         ("tracker", "HUD/QuestTracker"), ("quest notice", "QuestNotices/NewQuest/BG"), ("place banner", "PlaceBanner/Banner"),
-        ("remark", "DialogueUI/Remark"),
+        ("remark", "DialogueUI/Remark"), ("item tip", "Menus/ItemTooltip/Box"),
     ];
 
     /// <summary>
     /// Pairs that never show together: the tracker steps aside while a notice or the banner is up and in a
-    /// remark (outside play), and the banner waits for the notice.
+    /// remark (outside play), the item tip in a remark, the banner waits for the notice and the item tip,
+    /// and the item tip and the notice take their turns.
     /// </summary>
     private static readonly (string A, string B)[] Apart =
-        [("tracker", "quest notice"), ("tracker", "place banner"), ("tracker", "remark"), ("quest notice", "place banner")];
+    [
+        ("tracker", "quest notice"), ("tracker", "place banner"), ("tracker", "remark"), ("quest notice", "place banner"),
+        ("item tip", "remark"), ("item tip", "place banner"), ("item tip", "quest notice"),
+    ];
 
     private static Rect Box(string path)
     {
@@ -189,6 +193,24 @@ public sealed class HudLayoutTests(ITestOutputHelper output) : IDisposable
             }
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void A_villagers_bubble_keeps_off_the_action_prompt_where_it_stands()
+    {
+        var bubble = IdleLineBubble.instance!;
+        var prompt = GameObject.Find("InteractionUI")!.Transform.Find("Prompt/Visible")!.GameObject;
+        prompt.SetActive(true);
+        prompt.Transform.Parent!.GameObject.GetComponent<CanvasGroup>()!.Alpha = 1f;
+        GameObject.Find("InteractionUI")!.GetComponent<CanvasGroup>()!.Alpha = 1f;
+        scene.Fx.Step(1);
+        var screen = new Vector2(Screen.Width / CanvasScale(), 720);
+        var ring = Box("InteractionUI/Prompt/Visible");
+        var own = new Rect(-210, 0, 420, 90);
+        // His head just under the prompt, as when he stands behind the well she faces.
+        var at = bubble.Keep(ring.Center - new Vector2(0, 40) - screen / 2f, own, screen, bubble.HudBoxes(screen));
+        var box = new Rect(at.X + own.X + screen.X / 2f, at.Y + own.Y + screen.Y / 2f, own.Width, own.Height);
+        Assert.False(Overlap(box, ring), $"the bubble {box} covers the prompt {ring}");
     }
 
     /// <summary>Where the heroine may stand on screen (viewport points): her usual place low in the middle, under the tracker, by each corner.</summary>

@@ -86,6 +86,32 @@ public class PauseMenuTests : IDisposable
         Assert.Equal(GameManager.States.StartMenu, State);
     }
 
+    [Fact]
+    public void At_a_low_frame_rate_a_press_right_after_closing_help_moves_the_list_and_not_the_help()
+    {
+        OpenPause();
+        var help = GameObject.Find("PauseMenu")!.GetComponentsInChildren<HelpUI>(includeInactive: true).Single();
+        var dev = fx.Host.Devices;
+        for (int i = 0; i < 3; i++)
+        {
+            dev.Flick(KeyCode.DownArrow);
+            fx.Step();
+        }
+        Assert.Equal(3, Pause.currentOptionIndex);
+        dev.Flick(KeyCode.Return);
+        Assert.True(fx.Host.StepUntil(() => State == GameManager.States.HELP_MENU, 120), "the help page did not open");
+        int question = help.GetCurrentSlot();
+        fx.Host.FrameTime = 0.3;
+        dev.Flick(KeyCode.Escape);
+        fx.Step();
+        // The next frame, while the page still fades out: the list takes the press, the page does not.
+        dev.Flick(KeyCode.UpArrow);
+        fx.Step();
+        Assert.Equal(2, Pause.currentOptionIndex);
+        Assert.Equal(question, help.GetCurrentSlot());
+        Assert.Equal(GameManager.States.StartMenu, State);
+    }
+
     private void ChooseQuit()
     {
         OpenPause();

@@ -198,6 +198,8 @@ public class PauseScreenUI : OptionsScreen
             column.GameObject.SetActive(true);
             column.TweenFade(1f, timeToShowPauseScreen);
         }
+        // Opened again while it still fades out, it is still active: its keys come back as on a fresh opening.
+        if (panel.GameObject.ActiveSelf) panel.GetComponentInChildren<HelpUI>()?.Init();
         panel.GameObject.SetActive(true);
         SetState(States.WaitingAction);
         if (listGroup != null) listGroup.TweenFade(0f, timeToShowPauseScreen);
@@ -205,10 +207,15 @@ public class PauseScreenUI : OptionsScreen
         panel.TweenFade(1f, timeToShowPauseScreen).OnComplete(() => SetState(shown));
     }
 
+    /// <summary>
+    /// Closes a panel over the list: the panel stops reading keys at once and the list takes them while it
+    /// fades back in, so that a press right after the close (however slow the frames) moves the list.
+    /// </summary>
     private void HidePanel(CanvasGroup? panel, CanvasGroup? column)
     {
         if (panel == null) return;
-        SetState(States.WaitingAction);
+        panel.GetComponentInChildren<HelpUI>()?.DisableInteraction();
+        SetState(States.StartMenu);
         if (listGroup != null) listGroup.TweenFade(1f, timeToShowPauseScreen);
         if (column != null && !Application.IsMobilePlatform) column.TweenFade(0f, timeToShowPauseScreen);
         panel.KillTweens();
@@ -216,7 +223,6 @@ public class PauseScreenUI : OptionsScreen
         {
             panel.GameObject.SetActive(false);
             if (column != null && !Application.IsMobilePlatform) column.GameObject.SetActive(false);
-            SetState(States.StartMenu);
         });
     }
 

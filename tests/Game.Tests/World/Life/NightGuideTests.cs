@@ -3,6 +3,7 @@ using Tovira.Game.Core;
 using Tovira.Game.Narrative;
 using Tovira.Game.Presentation;
 using Tovira.Game.Tests.Scenarios;
+using Tovira.Game.UI;
 using Tovira.Game.World;
 
 namespace Tovira.Game.Tests.World.Life;
@@ -116,10 +117,13 @@ public class NightGuideTests : IDisposable
         fx.Step(30);
         if (cutBy == "the bag")
         {
-            GameManager.instance!.SetState(GameManager.States.INVENTORY_MENU);
+            var menus = MenusManagerUI.instance!;
+            menus.ShowCurrentInterface();
+            Assert.Equal(GameManager.States.INVENTORY_MENU, GameManager.instance!.state);
             fx.Step(120);
             Assert.NotEqual(Line(2212), Thought());
-            GameManager.instance!.SetState(GameManager.States.Playing);
+            menus.Hide();
+            Assert.Equal(GameManager.States.Playing, GameManager.instance.state);
         }
         else WorldLinks.Think("A lizard on the fence.");
         AwaitThought(2212, $"back in play after {cutBy}");
