@@ -169,7 +169,8 @@ public class NightGuideTests : IDisposable
         var torch = controller.torch!;
         var gm = GameManager.instance!;
         if (before == "another thought") WorldLinks.Think("A lizard on the fence, and a long thought about the lizard that goes on.");
-        else gm.SetState(before == "the bag" ? GameManager.States.INVENTORY_MENU : GameManager.States.Dialogue);
+        else if (before == "the bag") MenusManagerUI.instance!.ShowCurrentInterface();
+        else DialogueSystem.instance!.SayFeedback("Another day without rain.", "", false);
         fx.Step(2);
         // Just under the mark at which the shipped guide calls the flame low.
         torch.lightSource!.Range = torch.initialRange * EngineObject.FindObjectOfType<NightGuide>()!.lowFraction * 0.99f;
@@ -177,7 +178,9 @@ public class NightGuideTests : IDisposable
         {
             fx.Step(120);
             Assert.NotEqual(Line(2213), Thought());
-            gm.SetState(GameManager.States.Playing);
+            if (before == "the bag") MenusManagerUI.instance!.Hide();
+            else DialogueSystem.instance!.ExitDialogue(false);
+            Assert.Equal(GameManager.States.Playing, gm.state);
         }
         float left = torch.Range / torch.decreaseRate;
         Assert.True(fx.Host.StepUntil(() => Thought() == Line(2213), 5), $"after {before} the low torch was not thought at once: '{Thought()}'");

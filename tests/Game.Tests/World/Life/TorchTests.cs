@@ -1,4 +1,5 @@
 using Tovira.Game.Core;
+using Tovira.Game.Narrative;
 using Tovira.Game.Presentation;
 using Tovira.Game.Tests.Scenarios;
 using Tovira.Game.World;
@@ -85,10 +86,13 @@ public sealed class TorchTests : IDisposable
         controller.Toggle();
         float lit = torch.Range;
         // A conversation or a menu keeps the flame as it is: play, not the clock on the wall, burns it.
-        GameManager.instance!.SetState(GameManager.States.Dialogue);
+        var talk = DialogueSystem.instance!;
+        talk.SayFeedback("Another day without rain.", "", false);
+        Assert.Equal(GameManager.States.Dialogue, GameManager.instance!.state);
         scene.Fx.Step(60 * 30);
         Assert.Equal(lit, torch.Range);
-        GameManager.instance.SetState(GameManager.States.Playing);
+        talk.ExitDialogue(false);
+        Assert.Equal(GameManager.States.Playing, GameManager.instance.state);
         Assert.False(DeathMenu.instance!.onDeathAction);
         // Relit: the full light, which lasts five minutes of play, two and a half hours of the clock.
         var from = clock.dateTime;
