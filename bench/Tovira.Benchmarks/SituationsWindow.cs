@@ -3,6 +3,7 @@ using System.Numerics;
 using Tovira.Engine;
 using Tovira.Engine.Platform.Raylib;
 using Tovira.Game.Core;
+using Tovira.Game.Narrative;
 using Tovira.Game.Presentation;
 using Tovira.Game.UI;
 using Tovira.Game.World;
@@ -122,8 +123,8 @@ public static class SituationsWindow
 
     private static IEnumerable<Situation> Situations(int level)
     {
-        // At the lowest level every frame of play has 16.7 ms; at the default 33 ms and a 99th percentile of 50 ms.
-        double median = level == 0 ? 16.7 : 33, p99 = level == 0 ? 33 : 50;
+        // Sixty frames a second at the default level and above, with a 99th percentile of 33 ms; a median of 10 ms at the lowest.
+        double median = level == 0 ? 10 : 16.7, p99 = 33;
         yield return new("title", rt =>
         {
             rt.Scenes.LoadImmediately("00 - Title");
@@ -140,8 +141,13 @@ public static class SituationsWindow
         {
             SaveLoadManager.NewGame("1");
             rt.Scenes.LoadImmediately("01 - Game");
-            // Past the pictures: the flight has begun once the world is drawn.
-            StepUntil(rt, () => rt.Render.Stats.DrawCalls > 0, 60 * 60, "the opening flight to draw the world");
+            // Past the pictures, each ended as soon as it may be turned (as a player's key would): the flight
+            // has begun once the world is drawn.
+            StepUntil(rt, () =>
+            {
+                if (NewCutscenesManager.instance is { m_showingCutscene: true, m_enableNext: true } pictures) pictures.EndCutscene();
+                return rt.Render.Stats.DrawCalls > 0;
+            }, 60 * 60, "the opening flight to draw the world");
         }, median, p99);
         yield return new("start view", Continue, median, p99);
         yield return new("square", rt =>
@@ -154,8 +160,8 @@ public static class SituationsWindow
             Continue(rt);
             Place(new Vector3(130, 0, 60), new Vector3(140, 0, 70));
         }, median, p99);
-        yield return new("walking the square", rt => Continue(rt), median, p99, Play: Walk(SquareWalk));
-        yield return new("walking the fields", rt => Continue(rt), median, p99, Play: Walk(FieldsWalk));
+        yield return new("walking the square", rt => ContinueAt(rt, SquareWalk), median, p99, Play: Walk(SquareWalk));
+        yield return new("walking the fields", rt => ContinueAt(rt, FieldsWalk), median, p99, Play: Walk(FieldsWalk));
         yield return new("Zeca's place", rt =>
         {
             Continue(rt);
@@ -200,7 +206,7 @@ public static class SituationsWindow
             }
             Steps(rt, 120);
         }, median, p99);
-        yield return new("mixed play", Continue, median, p99, Play: MixedPlay, TurnCount: MixedTurns());
+        yield return new("mixed play", rt => ContinueAt(rt, MixedWalk), median, p99, Play: MixedPlay, TurnCount: MixedTurns());
         yield return new("credits", rt => rt.Scenes.LoadImmediately("02 - Credits"), median, p99);
         // Back on the title after the game: its frame, and (beside it) the memory the game gave back.
         yield return new("title again", rt =>
@@ -273,6 +279,13 @@ public static class SituationsWindow
     {
         for (int i = 0; i < maxFrames && !condition(); i++) rt.Step(1.0 / 60);
         if (!condition()) throw new InvalidOperationException($"waited {maxFrames} frames for {what}");
+    }
+
+    /// <summary>Slot 0 continued, she at the start of a route, facing along it.</summary>
+    private static void ContinueAt(Runtime rt, Vector3[] route)
+    {
+        Continue(rt);
+        Place(route[0], route[1]);
     }
 
     /// <summary>Slot 0 continued, past the fade-in.</summary>
