@@ -74,25 +74,15 @@ public class LateGameBenchmarks : BenchSet
         var grid = host.Runtime.Navigation.Grid ?? throw new InvalidOperationException("no walkable grid");
         var (dx, dz) = grid.CellOf(dog.Transform.Position);
         int own = grid.AreaOf(dx, dz);
-        int bx = -1, bz = -1, best = int.MaxValue;
-        for (int z = 0; z < grid.Depth; z++)
-        for (int x = 0; x < grid.Width; x++)
-        {
-            int gap = (x - dx) * (x - dx) + (z - dz) * (z - dz);
-            // Two cells in from the edge of its ground, so that she stands on it rather than beside it.
-            if (gap >= best || grid.AreaOf(x, z) is var a && (a == 0 || a == own)) continue;
-            if (grid.AreaOf(x + 2, z) != grid.AreaOf(x, z) || grid.AreaOf(x - 2, z) != grid.AreaOf(x, z) ||
-                grid.AreaOf(x, z + 2) != grid.AreaOf(x, z) || grid.AreaOf(x, z - 2) != grid.AreaOf(x, z)) continue;
-            (bx, bz, best) = (x, z, gap);
-        }
-        if (bx < 0) throw new InvalidOperationException("no ground out of the dog's reach");
+        // Two cells in from the edge of its ground, so that she stands on it rather than beside it.
+        var spot = NavigationBenchmarks.WalledOffNear(grid, dog.Transform.Position, inset: 2);
         foreach (var k in Walk) host.Devices.Release(k);
         walking = false;
-        hero.Transform.Position = grid.Point(bx, bz) + new System.Numerics.Vector3(0, 0.05f, 0);
+        hero.Transform.Position = spot + new System.Numerics.Vector3(0, 0.05f, 0);
         host.Step(120);
         var (hx, hz) = grid.CellOf(hero.Transform.Position);
         if (grid.AreaOf(hx, hz) is var at && (at == own || at == 0))
-            throw new InvalidOperationException($"she did not stay out of the dog's reach at {grid.Point(bx, bz)}: she stands at {hero.Transform.Position}");
+            throw new InvalidOperationException($"she did not stay out of the dog's reach at {spot}: she stands at {hero.Transform.Position}");
     }
 
     private void Frame()

@@ -35,21 +35,26 @@ public class NavigationBenchmarks : BenchSet
         from = GameObject.Find("Player")!.Transform.Position;
         to = new Vector3(175, from.Y, 80);
         if (!LongWalk()) throw new InvalidOperationException($"no walk from {from} to {to}");
-        walledOff = WalledOffNear(to);
+        walledOff = WalledOffNear(rt.Navigation.Grid!, to);
         if (NoWay()) throw new InvalidOperationException($"a walk to {walledOff}, which no walk should reach");
     }
 
-    /// <summary>The walkable cell nearest a point that lies in another area than the point's own.</summary>
-    private Vector3 WalledOffNear(Vector3 p)
+    /// <summary>
+    /// The walkable cell nearest a point that lies in another area than the point's own, with the cells
+    /// <paramref name="inset"/> away on each side in its area too (ground to stand on, not its edge).
+    /// </summary>
+    internal static Vector3 WalledOffNear(NavGrid grid, Vector3 p, int inset = 0)
     {
-        var grid = rt.Navigation.Grid!;
         var (px, pz) = grid.CellOf(p);
         int own = grid.AreaOf(px, pz), bx = -1, bz = -1, best = int.MaxValue;
         for (int z = 0; z < grid.Depth; z++)
         for (int x = 0; x < grid.Width; x++)
         {
             int gap = (x - px) * (x - px) + (z - pz) * (z - pz);
-            if (gap < best && grid.AreaOf(x, z) is var a && a != 0 && a != own) (bx, bz, best) = (x, z, gap);
+            if (gap >= best || grid.AreaOf(x, z) is var a && (a == 0 || a == own)) continue;
+            if (inset > 0 && (grid.AreaOf(x + inset, z) != a || grid.AreaOf(x - inset, z) != a ||
+                              grid.AreaOf(x, z + inset) != a || grid.AreaOf(x, z - inset) != a)) continue;
+            (bx, bz, best) = (x, z, gap);
         }
         return bx >= 0 ? grid.Point(bx, bz) : throw new InvalidOperationException($"no walled-off ground near {p}");
     }
