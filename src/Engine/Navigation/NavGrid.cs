@@ -315,7 +315,8 @@ internal sealed class NavGrid
     }
 
     // Each walkable cell's area: cells joined by open steps share one (1 and up), so that a search for a cell
-    // of another area fails at once rather than after closing every cell it can reach. Labelled at the
+    // of another area fails at once rather than after closing every cell it can reach (one that may end short
+    // of its end still looks for the reachable cell nearest it). Labelled at the
     // first search after a lay; steps between walkable cells are open both ways, so an area is a whole island.
     private int[]? area;
     private bool areasLaid;
@@ -357,29 +358,6 @@ internal sealed class NavGrid
     {
         if (!areasLaid) LabelAreas();
         return IsWalkable(x, z) ? area![z * Width + x] : 0;
-    }
-
-    /// <summary>The cell of <paramref name="label"/>'s area nearest a cell within <paramref name="within"/> cells, searched ring by ring.</summary>
-    private bool NearestInArea(int label, int tx, int tz, float within, out int bx, out int bz)
-    {
-        bx = bz = -1;
-        float best = within * within;
-        int rings = (int)MathF.Ceiling(within);
-        for (int ring = 0; ring <= rings; ring++)
-        {
-            // A ring further out holds no cell nearer than one found within it.
-            if (bx >= 0 && (float)ring * ring > best) break;
-            for (int dz = -ring; dz <= ring; dz++)
-            for (int dx = -ring; dx <= ring; dx++)
-            {
-                if (Math.Max(Math.Abs(dx), Math.Abs(dz)) != ring) continue;
-                int x = tx + dx, z = tz + dz;
-                if (!InGrid(x, z) || area![z * Width + x] != label) continue;
-                float gap = dx * dx + dz * dz;
-                if (gap <= best && (bx < 0 || gap < best)) { best = gap; bx = x; bz = z; }
-            }
-        }
-        return bx >= 0;
     }
 
     // The search's working memory, kept between searches: a cell's cost and parent are valid while its stamp is the search's.
@@ -442,16 +420,14 @@ internal sealed class NavGrid
         LastSearchClosed = 0;
         if (!areasLaid) LabelAreas();
         int start = sz * Width + sx, goal = tz * Width + tx;
-        if (area![goal] != area[start])
-        {
-            // No way leads there: the search goes to the cell of the start's area nearest the end, if one is near enough.
-            if (shortfallCells <= 0f || !NearestInArea(area[start], tx, tz, shortfallCells, out tx, out tz)) return false;
-            goal = tz * Width + tx;
-        }
+        // No way leads there: only a search that may end short of it has anything to look for.
+        if (area![goal] != area[start] && shortfallCells <= 0f) return false;
         cost[start] = 0f;
         parent![start] = -1;
         opened![start] = stamp;
         open.Enqueue(start, Heuristic(sx, sz, tx, tz));
+        int nearest = start;
+        float nearestGap = float.PositiveInfinity;
         while (open.TryDequeue(out int cur, out _))
         {
             if (closed![cur] == stamp) continue;
@@ -459,6 +435,8 @@ internal sealed class NavGrid
             LastSearchClosed++;
             if (cur == goal) break;
             int cx = cur % Width, cz = cur / Width;
+            float gap = (cx - tx) * (cx - tx) + (cz - tz) * (cz - tz);
+            if (gap < nearestGap) { nearestGap = gap; nearest = cur; }
             int exits = steps[cur];
             for (int dz = -1; dz <= 1; dz++)
             for (int dx = -1; dx <= 1; dx++)
@@ -475,10 +453,14 @@ internal sealed class NavGrid
                 open.Enqueue(ni, c + Heuristic(nx, nz, tx, tz));
             }
         }
-        // Within one area the end is always reached.
-        if (closed![goal] != stamp) return false;
+        int end = goal;
+        if (closed![goal] != stamp)
+        {
+            if (shortfallCells <= 0f || MathF.Sqrt(nearestGap) > shortfallCells) return false;
+            end = nearest;
+        }
         cells.Clear();
-        for (int i = goal; i >= 0; i = parent[i]) cells.Add((i % Width, i / Width));
+        for (int i = end; i >= 0; i = parent[i]) cells.Add((i % Width, i / Width));
         cells.Reverse();
         return true;
     }
