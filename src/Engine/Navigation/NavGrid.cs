@@ -169,6 +169,7 @@ internal sealed class NavGrid
         else
             for (int z = z0; z <= z1; z++) Row(z);
         LayObstacles(physics, x0, z0, x1, z1);
+        areasLaid = false;
         LaySteps(Math.Max(x0 - 1, 0), Math.Max(z0 - 1, 0), Math.Min(x1 + 1, Width - 1), Math.Min(z1 + 1, Depth - 1));
     }
 
@@ -313,6 +314,52 @@ internal sealed class NavGrid
         return true;
     }
 
+    // Each walkable cell's area: cells joined by open steps share one (1 and up), so that a search for a cell
+    // of another area fails at once rather than after closing every cell it can reach (one that may end short
+    // of its end still looks for the reachable cell nearest it). Labelled at the
+    // first search after a lay; steps between walkable cells are open both ways, so an area is a whole island.
+    private int[]? area;
+    private bool areasLaid;
+    private readonly Stack<int> flood = new();
+
+    /// <summary>The cells the last search closed: none when its end lay in another area than its start.</summary>
+    internal int LastSearchClosed { get; private set; }
+
+    private void LabelAreas()
+    {
+        area ??= new int[Width * Depth];
+        Array.Clear(area);
+        int next = 0;
+        for (int seed = 0; seed < area.Length; seed++)
+        {
+            if (!Walkable[seed] || area[seed] != 0) continue;
+            int label = ++next;
+            area[seed] = label;
+            flood.Push(seed);
+            while (flood.TryPop(out int cur))
+            {
+                int cx = cur % Width, cz = cur / Width, exits = steps[cur];
+                for (int dz = -1; dz <= 1; dz++)
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    if ((exits & (1 << ((dz + 1) * 3 + dx + 1))) == 0) continue;
+                    int ni = (cz + dz) * Width + cx + dx;
+                    if (area[ni] != 0) continue;
+                    area[ni] = label;
+                    flood.Push(ni);
+                }
+            }
+        }
+        areasLaid = true;
+    }
+
+    /// <summary>The area of a walkable cell (0 for a cell nobody stands on); cells of one area are joined by a walk.</summary>
+    internal int AreaOf(int x, int z)
+    {
+        if (!areasLaid) LabelAreas();
+        return IsWalkable(x, z) ? area![z * Width + x] : 0;
+    }
+
     // The search's working memory, kept between searches: a cell's cost and parent are valid while its stamp is the search's.
     private float[]? cost;
     private int[]? parent, opened, closed;
@@ -370,7 +417,11 @@ internal sealed class NavGrid
         }
         int stamp = search;
         open.Clear();
+        LastSearchClosed = 0;
+        if (!areasLaid) LabelAreas();
         int start = sz * Width + sx, goal = tz * Width + tx;
+        // No way leads there: only a search that may end short of it has anything to look for.
+        if (area![goal] != area[start] && shortfallCells <= 0f) return false;
         cost[start] = 0f;
         parent![start] = -1;
         opened![start] = stamp;
@@ -381,6 +432,7 @@ internal sealed class NavGrid
         {
             if (closed![cur] == stamp) continue;
             closed[cur] = stamp;
+            LastSearchClosed++;
             if (cur == goal) break;
             int cx = cur % Width, cz = cur / Width;
             float gap = (cx - tx) * (cx - tx) + (cz - tz) * (cz - tz);

@@ -125,6 +125,9 @@ public sealed class NavMeshAgent : Component
     /// <summary>The last destination refused for want of a walkable point near it.</summary>
     public Vector3 RefusedTarget { get; private set; }
 
+    /// <summary>The paths this agent has searched.</summary>
+    internal int Searches { get; private set; }
+
     /// <summary>The destination at the height of the nearest walkable point; false (logged once in a row) when there is none.</summary>
     private bool Snap(NavigationWorld nav, Vector3 target)
     {
@@ -190,6 +193,7 @@ public sealed class NavMeshAgent : Component
         if (pending)
         {
             pending = false;
+            Searches++;
             corner = 0;
             if (!nav.FindPath(t.Position, destination, corners)) corners.Clear();
             else if (corners.Count > 1) corner = 1;
