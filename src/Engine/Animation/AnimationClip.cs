@@ -109,30 +109,43 @@ public sealed class AnimationClip : EngineObject
         Events.Sort((a, b) => a.Time.CompareTo(b.Time));
     }
 
+    /// <summary>The numbers of a clip file: its length, its strike, its events' moments and arguments, its curves' keys.</summary>
+    public static readonly NumberBound LengthBound = new("length", 1E-4, 600, 1);
+    public static readonly NumberBound ImpactBound = new("impact", -1, 600, -1);
+    public static readonly NumberBound EventTimeBound = new("time", 0, 600, 0);
+    public static readonly NumberBound FloatArgumentBound = new("float", -1E6, 1E6, 0);
+    public static readonly NumberBound IntArgumentBound = new("int", int.MinValue, int.MaxValue, 0);
+    public static readonly NumberBound KeyTimeBound = new("keys", 0, 600, 0);
+    public static readonly NumberBound KeyValueBound = new("keys", -1E5, 1E5, 0);
+
     internal static AnimationClip? Read(ResourceFile f)
     {
         var file = f.Path + ".clip.json";
-        using var doc = JsonDocument.Parse(File.ReadAllText(f.FullPath), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        var text = File.ReadAllText(f.FullPath);
+        using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         var clip = new AnimationClip(f.Name);
+        var n = new BoundedJson(file, text);
         foreach (var p in doc.RootElement.EnumerateObject())
         {
             switch (p.Name)
             {
-                case "length": clip.Length = MathF.Max(p.Value.GetSingle(), 1E-4f); break;
+                case "length": clip.Length = n.Read(p.Value, LengthBound, "length"); break;
                 case "loop": clip.IsLooping = p.Value.GetBoolean(); break;
                 case "motion": clip.Motion = p.Value.GetString() ?? ""; break;
-                case "impact": clip.Impact = p.Value.GetSingle(); break;
+                case "impact": clip.Impact = n.Read(p.Value, ImpactBound, "impact"); break;
                 case "events":
+                    int ei = 0;
                     foreach (var e in p.Value.EnumerateArray())
                     {
-                        var ev = ReadEvent(e, f, file);
+                        var ev = ReadEvent(e, f, file, n, $"events[{ei++}]");
                         if (ev != null) clip.Events.Add(ev);
                     }
                     break;
                 case "curves":
+                    int ci = 0;
                     foreach (var c in p.Value.EnumerateArray())
                     {
-                        var b = ReadCurve(c, file);
+                        var b = ReadCurve(c, file, n, $"curves[{ci++}]");
                         if (b != null) clip.Curves.Add(b);
                     }
                     break;
@@ -145,16 +158,16 @@ public sealed class AnimationClip : EngineObject
         return clip;
     }
 
-    private static AnimationEvent? ReadEvent(JsonElement e, ResourceFile f, string file)
+    private static AnimationEvent? ReadEvent(JsonElement e, ResourceFile f, string file, BoundedJson n, string at)
     {
         if (!e.TryGetProperty("function", out var fn) || fn.GetString() is not { Length: > 0 } name)
         {
             Log.Error($"{file}: an event has no \"function\"");
             return null;
         }
-        float time = e.TryGetProperty("time", out var t) ? t.GetSingle() : 0f;
-        if (e.TryGetProperty("int", out var i)) return new AnimationEvent { Time = time, Function = name, Kind = AnimationEventArgument.Int, IntParameter = i.GetInt32() };
-        if (e.TryGetProperty("float", out var fl)) return new AnimationEvent { Time = time, Function = name, Kind = AnimationEventArgument.Float, FloatParameter = fl.GetSingle() };
+        float time = n.Read(e, "time", EventTimeBound, at);
+        if (e.TryGetProperty("int", out _)) return new AnimationEvent { Time = time, Function = name, Kind = AnimationEventArgument.Int, IntParameter = (int)n.Read(e, "int", IntArgumentBound, at) };
+        if (e.TryGetProperty("float", out _)) return new AnimationEvent { Time = time, Function = name, Kind = AnimationEventArgument.Float, FloatParameter = n.Read(e, "float", FloatArgumentBound, at) };
         if (e.TryGetProperty("string", out var s)) return new AnimationEvent { Time = time, Function = name, Kind = AnimationEventArgument.String, StringParameter = s.GetString() ?? "" };
         if (e.TryGetProperty("object", out var o))
         {
@@ -165,7 +178,7 @@ public sealed class AnimationClip : EngineObject
         return new AnimationEvent { Time = time, Function = name };
     }
 
-    private static ClipBinding? ReadCurve(JsonElement c, string file)
+    private static ClipBinding? ReadCurve(JsonElement c, string file, BoundedJson n, string at)
     {
         string prop = c.TryGetProperty("property", out var p) ? p.GetString() ?? "" : "";
         if (prop.Length == 0 || !c.TryGetProperty("keys", out var keys))
@@ -175,10 +188,12 @@ public sealed class AnimationClip : EngineObject
         }
         var ts = new List<float>();
         var vs = new List<float>();
+        int ki = 0;
         foreach (var k in keys.EnumerateArray())
         {
-            ts.Add(k[0].GetSingle());
-            vs.Add(k[1].GetSingle());
+            string key = $"{at}.keys[{ki++}]";
+            ts.Add(n.Read(k[0], KeyTimeBound, key + "[0]"));
+            vs.Add(n.Read(k[1], KeyValueBound, key + "[1]"));
         }
         return new ClipBinding
         {

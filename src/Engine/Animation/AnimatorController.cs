@@ -109,32 +109,49 @@ public sealed class AnimatorController : EngineObject
         return list;
     }
 
+    /// <summary>The numbers of an animator file: parameter defaults, state speeds and the transitions' timing and thresholds.</summary>
+    public static readonly NumberBound DefaultBound = new("default", -1E6, 1E6, 0);
+    public static readonly NumberBound SpeedBound = new("speed", -10, 10, 1);
+    public static readonly NumberBound ThresholdBound = new("threshold", -1E6, 1E6, 0);
+    public static readonly NumberBound ExitTimeBound = new("exitTime", 0, 100, 1);
+    public static readonly NumberBound BlendBound = new("duration", 0, 60, 0.25);
+    public static readonly NumberBound OffsetBound = new("offset", 0, 1, 0);
+
     internal static AnimatorController? Read(ResourceFile f)
     {
         var file = f.Path + ".animator.json";
-        using var doc = JsonDocument.Parse(File.ReadAllText(f.FullPath), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        var text = File.ReadAllText(f.FullPath);
+        using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         var root = doc.RootElement;
         var c = new AnimatorController(f.Name);
+        var n = new BoundedJson(file, text);
+        int pi = 0;
         if (root.TryGetProperty("parameters", out var ps))
             foreach (var p in ps.EnumerateArray())
             {
+                string at = $"parameters[{pi++}]";
                 var type = Enum.Parse<AnimatorControllerParameterType>(p.GetProperty("type").GetString() ?? "Float");
                 p.TryGetProperty("default", out var d);
+                float given = d.ValueKind == JsonValueKind.Number ? n.Read(d, DefaultBound, at + ".default") : 0f;
                 c.Parameters.Add(new AnimatorParameter
                 {
                     Name = p.GetProperty("name").GetString()!,
                     Type = type,
-                    DefaultFloat = d.ValueKind == JsonValueKind.Number ? d.GetSingle() : 0f,
-                    DefaultInt = d.ValueKind == JsonValueKind.Number ? (int)d.GetDouble() : 0,
+                    DefaultFloat = given,
+                    DefaultInt = (int)given,
                     DefaultBool = d.ValueKind == JsonValueKind.True,
                 });
             }
+        int li = 0;
         if (root.TryGetProperty("layers", out var layers))
             foreach (var l in layers.EnumerateArray())
             {
+                string at = $"layers[{li++}]";
+                int si = 0, ti = 0;
                 var layer = new AnimatorLayerDef { Name = l.TryGetProperty("name", out var ln) ? ln.GetString() ?? "Base" : "Base" };
                 foreach (var s in l.GetProperty("states").EnumerateArray())
                 {
+                    string state = $"{at}.states[{si++}]";
                     AnimationClip? clip = null;
                     if (s.TryGetProperty("clip", out var cp) && cp.GetString() is { Length: > 0 } path)
                     {
@@ -145,7 +162,7 @@ public sealed class AnimatorController : EngineObject
                     {
                         Name = s.GetProperty("name").GetString()!,
                         Clip = clip,
-                        Speed = s.TryGetProperty("speed", out var sp) ? sp.GetSingle() : 1f,
+                        Speed = n.Read(s, "speed", SpeedBound, state),
                         SpeedParameter = s.TryGetProperty("speedParameter", out var spp) ? spp.GetString() ?? "" : "",
                         Tag = s.TryGetProperty("tag", out var tg) ? tg.GetString() ?? "" : "",
                         Motion = s.TryGetProperty("motion", out var mo) ? mo.GetString() ?? "" : "",
@@ -155,9 +172,12 @@ public sealed class AnimatorController : EngineObject
                 layer.DefaultState = Math.Max(0, layer.IndexOf(def));
                 if (def.Length > 0 && layer.IndexOf(def) < 0) Log.Error($"{file}: layer '{layer.Name}': default state '{def}' not found");
                 if (l.TryGetProperty("anyState", out var any))
-                    foreach (var t in any.EnumerateArray()) layer.AnyState.Add(ReadTransition(t, ""));
+                {
+                    int ai = 0;
+                    foreach (var t in any.EnumerateArray()) layer.AnyState.Add(ReadTransition(t, "", n, $"{at}.anyState[{ai++}]"));
+                }
                 if (l.TryGetProperty("transitions", out var ts))
-                    foreach (var t in ts.EnumerateArray()) c.AllTransitions(layer).Add(ReadTransition(t, t.GetProperty("from").GetString() ?? ""));
+                    foreach (var t in ts.EnumerateArray()) c.AllTransitions(layer).Add(ReadTransition(t, t.GetProperty("from").GetString() ?? "", n, $"{at}.transitions[{ti++}]"));
                 c.Layers.Add(layer);
                 foreach (var t in layer.AnyState.Concat(c.AllTransitions(layer)))
                     if (layer.IndexOf(t.To) < 0) Log.Error($"{file}: a transition leads to the unknown state '{t.To}'");
@@ -166,16 +186,17 @@ public sealed class AnimatorController : EngineObject
         return c;
     }
 
-    private static AnimatorTransition ReadTransition(JsonElement t, string from)
+    private static AnimatorTransition ReadTransition(JsonElement t, string from, BoundedJson n, string at)
     {
         var conditions = new List<AnimatorCondition>();
+        int ci = 0;
         if (t.TryGetProperty("conditions", out var cs))
             foreach (var c in cs.EnumerateArray())
                 conditions.Add(new AnimatorCondition
                 {
                     Parameter = c.GetProperty("parameter").GetString()!,
                     Mode = c.TryGetProperty("mode", out var m) ? Enum.Parse<AnimatorConditionMode>(m.GetString() ?? "If") : AnimatorConditionMode.If,
-                    Threshold = c.TryGetProperty("threshold", out var th) ? th.GetSingle() : 0f,
+                    Threshold = n.Read(c, "threshold", ThresholdBound, $"{at}.conditions[{ci++}]"),
                 });
         return new AnimatorTransition
         {
@@ -183,10 +204,10 @@ public sealed class AnimatorController : EngineObject
             To = t.GetProperty("to").GetString()!,
             Conditions = conditions,
             HasExitTime = t.TryGetProperty("hasExitTime", out var he) && he.GetBoolean(),
-            ExitTime = t.TryGetProperty("exitTime", out var et) ? et.GetSingle() : 1f,
-            Duration = t.TryGetProperty("duration", out var du) ? du.GetSingle() : 0.25f,
+            ExitTime = n.Read(t, "exitTime", ExitTimeBound, at),
+            Duration = n.Read(t, "duration", BlendBound, at),
             FixedDuration = t.TryGetProperty("fixedDuration", out var fd) && fd.GetBoolean(),
-            Offset = t.TryGetProperty("offset", out var of) ? of.GetSingle() : 0f,
+            Offset = n.Read(t, "offset", OffsetBound, at),
             CanTransitionToSelf = t.TryGetProperty("canTransitionToSelf", out var cts) && cts.GetBoolean(),
         };
     }

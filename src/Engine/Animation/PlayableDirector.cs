@@ -22,33 +22,56 @@ public sealed class TimelineAsset : EngineObject
     public List<Track> Tracks { get; } = [];
     public List<Signal> Signals { get; } = [];
 
+    /// <summary>The numbers of a timeline file: its length and every moment and place within it.</summary>
+    public static readonly NumberBound DurationBound = new("duration", 0.01, 3600, 1);
+    public static readonly NumberBound TimeBound = new("t", 0, 3600, 0);
+    public static readonly NumberBound PlaceBound = new("position", -100_000, 100_000, 0);
+    public static readonly NumberBound AngleBound = new("euler", -36_000, 36_000, 0);
+
     internal static TimelineAsset? Read(ResourceFile f)
     {
-        using var doc = JsonDocument.Parse(File.ReadAllText(f.FullPath));
+        var text = File.ReadAllText(f.FullPath);
+        using var doc = JsonDocument.Parse(text);
         var a = new TimelineAsset(f.Name);
+        var n = new BoundedJson(f.Path + ".timeline.json", text);
         var root = doc.RootElement;
-        if (root.TryGetProperty("duration", out var d)) a.Duration = MathF.Max(0.01f, d.GetSingle());
+        a.Duration = n.Read(root, "duration", DurationBound);
         if (root.TryGetProperty("tracks", out var tracks))
+        {
+            int ti = 0;
             foreach (var t in tracks.EnumerateArray())
             {
+                string at = $"tracks[{ti++}]";
                 var track = new Track(t.GetProperty("target").GetString() ?? "", [], []);
                 if (t.TryGetProperty("keys", out var keys))
+                {
+                    int ki = 0;
                     foreach (var k in keys.EnumerateArray())
-                        track.Keys.Add(new TransformKey(k.GetProperty("t").GetSingle(),
-                            k.TryGetProperty("position", out var p) ? Vec(p) : null, k.TryGetProperty("euler", out var e) ? Vec(e) : null));
+                    {
+                        string key = $"{at}.keys[{ki++}]";
+                        track.Keys.Add(new TransformKey(n.Read(k, "t", TimeBound, key),
+                            k.TryGetProperty("position", out var p) ? n.Vector(p, PlaceBound, key + ".position") : null,
+                            k.TryGetProperty("euler", out var e) ? n.Vector(e, AngleBound, key + ".euler") : null));
+                    }
+                }
                 if (t.TryGetProperty("active", out var act))
-                    foreach (var s in act.EnumerateArray()) track.Activation.Add((s[0].GetSingle(), s[1].GetBoolean()));
+                {
+                    int si = 0;
+                    foreach (var s in act.EnumerateArray()) track.Activation.Add((n.Read(s[0], TimeBound, $"{at}.active[{si++}][0]"), s[1].GetBoolean()));
+                }
                 track.Keys.Sort((x, y) => x.Time.CompareTo(y.Time));
                 a.Tracks.Add(track);
             }
+        }
         if (root.TryGetProperty("signals", out var signals))
+        {
+            int si = 0;
             foreach (var s in signals.EnumerateArray())
-                a.Signals.Add(new Signal(s.GetProperty("t").GetSingle(), s.TryGetProperty("target", out var tg) ? tg.GetString() ?? "." : ".", s.GetProperty("method").GetString() ?? ""));
+                a.Signals.Add(new Signal(n.Read(s, "t", TimeBound, $"signals[{si++}]"), s.TryGetProperty("target", out var tg) ? tg.GetString() ?? "." : ".", s.GetProperty("method").GetString() ?? ""));
+        }
         a.Signals.Sort((x, y) => x.Time.CompareTo(y.Time));
         return a;
     }
-
-    private static Vector3 Vec(JsonElement e) => new(e[0].GetSingle(), e[1].GetSingle(), e[2].GetSingle());
 }
 
 public enum PlayState { Paused, Playing }

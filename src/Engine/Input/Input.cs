@@ -18,6 +18,9 @@ public static class Input
     public static Vector2 MousePosition => S.MousePosition;
     public static Vector2 MouseScrollDelta => S.MouseScrollDelta;
 
+    /// <summary>Whether the input map binds a virtual input of that name.</summary>
+    public static bool IsBound(string name) => S.Config.Bindings.ContainsKey(name);
+
     public static float GetAxis(string name) => S.GetAxis(name);
     public static float GetAxisRaw(string name) => S.GetAxisRaw(name);
     public static bool GetButton(string name) => S.GetButton(name);

@@ -183,4 +183,8 @@ internal sealed class InputConfig
 public static class InputFile
 {
     public static void Check(string text, string file, Action<int, string> problem) => InputConfig.Parse(text, file, problem);
+
+    /// <summary>The names the file binds (its problems left to <see cref="Check"/>).</summary>
+    public static IReadOnlySet<string> Names(string text, string file) =>
+        InputConfig.Parse(text, file, (_, _) => { }).Bindings.Keys.ToHashSet(StringComparer.Ordinal);
 }

@@ -116,14 +116,22 @@ public sealed class NavMeshAgent : Component
 
     private bool unsnapped;
 
-    /// <summary>The destination at the height of the nearest walkable point; false (logged) when there is none.</summary>
+    /// <summary>
+    /// True while the last destination asked for had no walkable point near it. The agent then keeps to the
+    /// way it had (or stands) and the refusal is logged once, not again until a destination is taken.
+    /// </summary>
+    public bool Refused { get; private set; }
+
+    /// <summary>The destination at the height of the nearest walkable point; false (logged once in a row) when there is none.</summary>
     private bool Snap(NavigationWorld nav, Vector3 target)
     {
         if (!nav.SamplePosition(target, 5f, out var snapped))
         {
-            Log.Warning($"No walkable point near {target} for the agent of '{Name}'");
+            if (!Refused) Log.Warning($"No walkable point near {target} for the agent of '{Name}'; it waits for a destination it can reach");
+            Refused = true;
             return false;
         }
+        Refused = false;
         destination = new Vector3(target.X, snapped.Y, target.Z);
         return true;
     }

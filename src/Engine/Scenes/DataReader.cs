@@ -39,13 +39,13 @@ internal sealed class DataReader(ResourceSystem resources, Func<GameObject, stri
         if (type == typeof(short)) return (short)Number(e, short.MinValue, short.MaxValue, true);
         if (type == typeof(byte)) return (byte)Number(e, byte.MinValue, byte.MaxValue, true);
         if (type == typeof(uint)) return (uint)Number(e, uint.MinValue, uint.MaxValue, true);
-        if (type == typeof(float)) return (float)Number(e, -float.MaxValue, float.MaxValue, false);
-        if (type == typeof(double)) return Number(e, double.MinValue, double.MaxValue, false);
+        if (type == typeof(float)) return (float)Number(e, -FloatBound.Max, FloatBound.Max, false);
+        if (type == typeof(double)) return Number(e, -FloatBound.Max, FloatBound.Max, false);
         if (type.IsEnum) return Enumeration(e, type);
         if (type == typeof(Vector2)) { var f = Floats(e, 2, 2); return new Vector2(f[0], f[1]); }
         if (type == typeof(Vector3))
         {
-            if (e.ValueKind == JsonValueKind.Number) { float s = (float)Number(e, -float.MaxValue, float.MaxValue, false); return new Vector3(s); }
+            if (e.ValueKind == JsonValueKind.Number) { float s = (float)Number(e, VectorBound.Min, VectorBound.Max, false); return new Vector3(s); }
             var f = Floats(e, 2, 3);
             return new Vector3(f[0], f[1], f.Length > 2 ? f[2] : 0f);
         }
@@ -142,7 +142,8 @@ internal sealed class DataReader(ResourceSystem resources, Func<GameObject, stri
         else throw new DataException($"expected a number, found {e.GetRawText()}");
         if (!double.IsFinite(v)) throw new DataException($"expected a finite number, found {e.GetRawText()}");
         if (whole && v != Math.Floor(v)) throw new DataException($"expected a whole number, found {e.GetRawText()}");
-        if (v < min || v > max) throw new DataException($"number {e.GetRawText()} out of range");
+        if (v < min || v > max)
+            throw new DataException(string.Create(CultureInfo.InvariantCulture, $"number {e.GetRawText()} out of range (it must lie from {min} to {max})"));
         return v;
     }
 
@@ -154,13 +155,24 @@ internal sealed class DataReader(ResourceSystem resources, Func<GameObject, stri
         throw new DataException($"'{e.GetRawText()}' is not a value of {type.Name}");
     }
 
-    private static float[] Floats(JsonElement e, int minCount, int maxCount)
+    /// <summary>
+    /// The numbers of scene and template data: a plain number field, each part of a vector (an object's placement and
+    /// scale, sizes, turns) and each channel of a colour. A value beyond them is a slip of the data, not a place or a
+    /// size, refused with the field.
+    /// </summary>
+    public static readonly NumberBound FloatBound = new("number", -1E9, 1E9, 0);
+    public static readonly NumberBound VectorBound = new("vector", -1E6, 1E6, 0);
+    public static readonly NumberBound ColorBound = new("colour", 0, 64, 0);
+
+    private static float[] Floats(JsonElement e, int minCount, int maxCount) => Floats(e, minCount, maxCount, VectorBound);
+
+    private static float[] Floats(JsonElement e, int minCount, int maxCount, NumberBound bound)
     {
         var items = Items(e);
         if (items.Count < minCount || items.Count > maxCount)
             throw new DataException($"expected {minCount}{(maxCount != minCount ? $" to {maxCount}" : "")} numbers, found {items.Count}");
         var f = new float[items.Count];
-        for (int i = 0; i < f.Length; i++) f[i] = (float)Number(items[i], -float.MaxValue, float.MaxValue, false);
+        for (int i = 0; i < f.Length; i++) f[i] = (float)Number(items[i], bound.Min, bound.Max, false);
         return f;
     }
 
@@ -168,7 +180,7 @@ internal sealed class DataReader(ResourceSystem resources, Func<GameObject, stri
     {
         if (e.ValueKind == JsonValueKind.String)
             return Color.TryParseHtml(e.GetString()!, out var c) ? c : throw new DataException($"'{e.GetString()}' is not a colour");
-        var f = Floats(e, 3, 4);
+        var f = Floats(e, 3, 4, ColorBound);
         return new Color(f[0], f[1], f[2], f.Length > 3 ? f[3] : 1f);
     }
 }

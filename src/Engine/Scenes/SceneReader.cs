@@ -234,20 +234,13 @@ internal sealed class SceneReader
         {
             switch (p.Name)
             {
-                case "position": go.Transform.LocalPosition = Within((Vector3)reader.Convert(p.Value, typeof(Vector3), go)!); break;
+                case "position": go.Transform.LocalPosition = (Vector3)reader.Convert(p.Value, typeof(Vector3), go)!; break;
                 case "rotation": go.Transform.LocalRotation = (Quaternion)reader.Convert(p.Value, typeof(Quaternion), go)!; break;
-                case "scale": go.Transform.LocalScale = Within((Vector3)reader.Convert(p.Value, typeof(Vector3), go)!); break;
+                case "scale": go.Transform.LocalScale = (Vector3)reader.Convert(p.Value, typeof(Vector3), go)!; break;
             }
         }
         catch (DataException ex) { Log.Error($"{file}: object '{path}': {p.Name}: {ex.Message}"); }
     }
-
-    /// <summary>The farthest a placement or scale in data may reach on any axis; anything beyond is a slip, not a place.</summary>
-    public const float PlacementLimit = 1_000_000f;
-
-    private static Vector3 Within(Vector3 v) =>
-        MathF.Abs(v.X) <= PlacementLimit && MathF.Abs(v.Y) <= PlacementLimit && MathF.Abs(v.Z) <= PlacementLimit ? v
-            : throw new DataException($"({v.X.ToString("R", System.Globalization.CultureInfo.InvariantCulture)}, {v.Y.ToString("R", System.Globalization.CultureInfo.InvariantCulture)}, {v.Z.ToString("R", System.Globalization.CultureInfo.InvariantCulture)}) is beyond {PlacementLimit.ToString(System.Globalization.CultureInfo.InvariantCulture)} on an axis");
 
     private void ApplyRect(GameObject go, JsonElement rect, string path)
     {

@@ -80,24 +80,58 @@ public sealed class FontFallbacks
 
     public Font? Default => Fonts.Count > 0 ? Fonts[0] : null;
 
+    /// <summary>The most fonts the list may name; a text looks through them all for each character it lacks.</summary>
+    public const int MaxFonts = 16;
+
     internal static FontFallbacks Load(ResourceSystem resources)
     {
         var list = new List<Font>();
         var text = resources.Load<TextAsset>("Settings/fonts");
         if (text != null)
-        {
-            int lineNo = 0;
-            foreach (var raw in text.Text.Split('\n'))
+            foreach (var (lineNo, line) in Entries(text.Text, (n, message) => Log.Error($"Settings/fonts.txt:{n}: {message}")))
             {
-                lineNo++;
-                var line = raw.Trim();
-                if (line.Length == 0 || line.StartsWith('#')) continue;
                 var font = resources.Load<Font>(line);
                 if (font == null) Log.Error($"Settings/fonts.txt:{lineNo}: font '{line}' not found");
                 else list.Add(font);
             }
-        }
         return new FontFallbacks(list);
+    }
+
+    /// <summary>
+    /// The font paths of the list's text with their lines: blank lines and "#" comments skipped, a font listed
+    /// again refused (said at its first repeat), and past <see cref="MaxFonts"/> lines naming fonts the rest left out with one problem.
+    /// </summary>
+    public static List<(int Line, string Path)> Entries(string text, Action<int, string> problem)
+    {
+        var entries = new List<(int, string)>();
+        var seen = new Dictionary<string, int>(StringComparer.Ordinal);
+        int lineNo = 0, named = 0;
+        foreach (var raw in text.Split('\n'))
+        {
+            lineNo++;
+            var line = raw.Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            if (++named > MaxFonts)
+            {
+                problem(lineNo, $"the list names more than {MaxFonts} fonts; this one and the rest are left out");
+                break;
+            }
+            if (seen.TryGetValue(line, out int first))
+            {
+                // Said at its first repeat only; the later ones add nothing.
+                if (first > 0)
+                {
+                    problem(lineNo, $"the font '{line}' is listed already, at line {first}");
+                    seen[line] = -first;
+                }
+            }
+            else
+            {
+                seen[line] = lineNo;
+                entries.Add((lineNo, line));
+            }
+        }
+        return entries;
     }
 
     /// <summary>Logs a character no font has, once per character.</summary>

@@ -114,6 +114,9 @@ public sealed class ContentCheck
 
     public const string LayersPath = "Settings/layers.txt";
 
+    /// <summary>The virtual inputs the game reads by name, which the input map must bind.</summary>
+    internal static IReadOnlyList<string> ReadInputNames => ReadInputs.All;
+
     public const string GameScene = "Scenes/01 - Game.scene.json";
 
     public const string DialoguesFolder = "XML/Dialogues";
@@ -384,6 +387,16 @@ public sealed class ContentCheck
         new("Heroine Showcase",
             Once: ["GameManager", "CameraPole", "Camera3D", "PlayerCoordinates", "TargetClickMover", "UnlockGameStates"],
             Names: ["CameraPole", "CameraPole/Cameras", "Player", "ClickMarker", "HUD/Coordinates", "HUD/Caption"]),
+    ];
+
+    /// <summary>
+    /// Scene component fields that name a content file the component cannot work without: the type and the field.
+    /// Left empty, the component has nothing to read (a scene without its texts), so every scene must set them.
+    /// </summary>
+    internal static readonly (string Type, string Field)[] RequiredFiles =
+    [
+        ("LoadUITexts", "file"), ("NewLoadQuestsXML", "questsFile"), ("LoadInteractionsXML", "interactionsFile"),
+        ("LoadInteractionsXML", "observationsFile"), ("LoadPopupTutorialXML", "popupsXML"), ("LastQuestPoemUI", "poemXML"),
     ];
 
     /// <summary>The effects other parts of the game ask the particle player for by a fixed name.</summary>

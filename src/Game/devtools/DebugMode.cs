@@ -48,8 +48,8 @@ public class DebugMode : Component
     protected override void Awake()
     {
         if (DevelopmentBuild.Removes(this)) return;
-        // Stands out in the development log.
-        Debug.LogError("Dev Build");
+        // Stands out in the development log, as a warning: a development run's error count stays that of its faults.
+        Debug.LogWarning("Dev Build");
         SteamManager.disabled = true;
         guiStyle = new GuiStyle { fontSize = 50, textColor = new Color(1f, 0.92f, 0.016f, 1f) };
         currentSceneIndex = SceneManager.GetActiveScene().BuildIndex;

@@ -59,3 +59,18 @@ public static class MacInputs
     public static string[] GetInputs(int controllerType) =>
         controllerType is InputController.XONE_CONTROLLER or InputController.PS4_CONTROLLER ? xOneInputs : keyboardInputs;
 }
+
+/// <summary>The virtual inputs the game reads by name, which the input map must bind.</summary>
+public static class ReadInputs
+{
+    /// <summary>Read by name outside the slot tables: the mouse, the wheel and the storm camera's axes.</summary>
+    public static readonly string[] ByName = ["Mouse X", "Mouse Y", "Mouse ScrollWheel", "HorizontalCamera", "VerticalCamera"];
+
+    /// <summary>Every name, each once, in the order of the tables.</summary>
+    public static IReadOnlyList<string> All { get; } =
+    [
+        .. new[] { WindowsInputs.keyboardInputs, WindowsInputs.xOneInputs, WindowsInputs.ps4Inputs, MacInputs.keyboardInputs, MacInputs.xOneInputs, ByName }
+            .SelectMany(t => t).Where(n => n.Length > 0).Distinct(StringComparer.Ordinal),
+    ];
+
+}

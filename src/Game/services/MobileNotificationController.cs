@@ -114,7 +114,7 @@ public class MobileNotificationController : Component
         _ => "PT",
     };
 
-    /// <summary>A language's texts; null (with a log line) when the file is missing or not in its form.</summary>
+    /// <summary>A language's texts; null (with one "file:line: message" line) when the file is missing or not in its form.</summary>
     public static MobileNotificationContainer? Read(int language)
     {
         var path = PathOf(language);
@@ -124,30 +124,68 @@ public class MobileNotificationController : Component
             Debug.LogWarning($"[MobileNotificationController]: no notification texts at {path}");
             return null;
         }
-        var container = Parse(file.Text, out var problem);
-        if (container == null) Debug.LogWarning($"[MobileNotificationController]: {path}: {problem}");
+        var container = Parse(file.Bytes, path + ".json", out int line, out var problem);
+        if (container == null) Debug.LogWarning($"{path}.json:{line}: {problem}");
         return container;
     }
 
     /// <summary>Reads a texts file with exact member names; members not listed are ignored.</summary>
-    public static MobileNotificationContainer? Parse(string json, out string problem)
+    public static MobileNotificationContainer? Parse(string json, out string problem) => Parse(System.Text.Encoding.UTF8.GetBytes(json), "", out _, out problem);
+
+    /// <summary>
+    /// Reads a texts file's bytes with exact member names (members not listed are ignored); none, with the problem
+    /// and its line, when the file is beyond a content file's size, not UTF-8, not JSON of its form, or a message
+    /// holds a control character or more characters than any content value.
+    /// </summary>
+    public static MobileNotificationContainer? Parse(ReadOnlySpan<byte> bytes, string file, out int line, out string problem)
     {
         problem = "";
-        try
+        line = 1;
+        string json;
+        try { json = ContentDocument.Decode(bytes, file); }
+        catch (ContentException e)
         {
-            var c = JsonSerializer.Deserialize<MobileNotificationContainer>(json);
-            if (c == null) problem = "the file holds no texts";
-            else
-            {
-                c.Notifications ??= [];
-                c.Notifications.RemoveAll(n => n == null);
-            }
-            return c;
+            line = Math.Max(1, e.Line);
+            problem = e.Message;
+            return null;
         }
+        MobileNotificationContainer? c;
+        try { c = JsonSerializer.Deserialize<MobileNotificationContainer>(json); }
         catch (JsonException e)
         {
+            line = (int)(e.LineNumber ?? 0) + 1;
             problem = $"not readable as JSON ({e.Message})";
             return null;
         }
+        if (c == null)
+        {
+            problem = "the file holds no texts";
+            return null;
+        }
+        c.Notifications ??= [];
+        for (int i = 0; i < c.Notifications.Count; i++)
+        {
+            var n = c.Notifications[i];
+            if (n == null) continue;
+            foreach (var (member, text) in new[] { ("Title", n.Title), ("Description", n.Description) })
+            {
+                if (Unfit(text) is not { } why) continue;
+                line = JsonPlaces.Line(json, $"Notifications[{i}].{member}");
+                problem = $"the {member.ToLowerInvariant()} of message {i} {why}";
+                return null;
+            }
+        }
+        c.Notifications.RemoveAll(n => n == null);
+        return c;
+    }
+
+    /// <summary>Why a message's text cannot be shown by a phone, or null when it can.</summary>
+    private static string? Unfit(string? text)
+    {
+        if (text == null) return null;
+        if (text.Length > ContentDocument.MaxValueLength) return $"holds {text.Length} characters, beyond the {ContentDocument.MaxValueLength} any content value may hold";
+        foreach (char ch in text)
+            if (char.IsControl(ch) && ch != '\n') return $"holds the control character U+{(int)ch:X4}";
+        return null;
     }
 }

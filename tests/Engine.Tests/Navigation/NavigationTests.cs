@@ -55,6 +55,25 @@ public class NavigationTests : IDisposable
         Assert.Contains(fx.Logged, l => l.Message.StartsWith("SetDestination on the disabled agent", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Destinations_with_no_walkable_point_near_them_are_refused_with_one_line_until_one_is_taken()
+    {
+        var agent = Load();
+        int Lines() => fx.Logged.Count(l => l.Message.StartsWith("No walkable point near", StringComparison.Ordinal));
+        for (int i = 0; i < 50; i++)
+        {
+            Assert.False(agent.SetDestination(new Vector3(99999 + i, 0, 99999)));
+            fx.Step(1);
+        }
+        Assert.Equal(1, Lines());
+        Assert.True(agent.Refused);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.True(agent.SetDestination(new Vector3(5, 0, 10)));
+        Assert.False(agent.Refused);
+        Assert.False(agent.SetDestination(new Vector3(-99999, 0, 5)));
+        Assert.Equal(2, Lines());
+    }
+
     /// <summary>The world keeps an agent's colliders only while it moves: a scene that replaces the agent's leaves nothing of it behind.</summary>
     [Fact]
     public void An_agent_switched_off_or_gone_with_its_scene_leaves_no_list_of_colliders_behind()

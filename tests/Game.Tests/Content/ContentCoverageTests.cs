@@ -74,7 +74,10 @@ public sealed class ContentCoverageTests : IDisposable
         { "game scene without objects", "R/Scenes/01 - Game.scene.json:1: its values are not of the kinds it needs" },
         { "scene NaN", "R/Scenes/Hostile.scene.json:3: object 'M': position: expected a finite number, found \"NaN\"" },
         { "scene infinite field", "R/Scenes/Hostile.scene.json:3: object 'M': Camera.depth: number 1e39 out of range" },
-        { "scene far", "R/Scenes/Hostile.scene.json:3: object 'M': position: (1E+30, 0, 0) is beyond 1000000 on an axis" },
+        { "scene far", "R/Scenes/Hostile.scene.json:3: object 'M': position: number 1e30 out of range (it must lie from -1000000 to 1000000)" },
+        { "scene huge size", "R/Scenes/Hostile.scene.json:3: object 'M': BoxCollider.size: number 3000000000 out of range (it must lie from -1000000 to 1000000)" },
+        { "scene huge colour", "R/Scenes/Hostile.scene.json:3: object 'M': Camera.backgroundColor: number 2147483648 out of range (it must lie from 0 to 64)" },
+        { "scene huge number", "R/Scenes/Hostile.scene.json:3: object 'M': Camera.depth: number 1e30 out of range (it must lie from -1000000000 to 1000000000)" },
         { "scene duplicate field", "R/Scenes/Hostile.scene.json:5: object 'M': Camera.depth is given twice" },
         { "scene duplicate property", "R/Scenes/Hostile.scene.json:4: object 'M': the property 'tag' is given twice" },
         { "scene tag number", "R/Scenes/Hostile.scene.json:3: object 'M': tag: expected a text, found 7" },
@@ -145,6 +148,9 @@ public sealed class ContentCoverageTests : IDisposable
             case "scene NaN": Scene("\"position\": [\"NaN\", 0, 0]"); break;
             case "scene infinite field": Scene("\"components\": [ { \"type\": \"Camera\", \"depth\": 1e39 } ]"); break;
             case "scene far": Scene("\"position\": [1e30, 0, 0]"); break;
+            case "scene huge size": Scene("\"components\": [ { \"type\": \"BoxCollider\", \"size\": [3000000000, 1, 1] } ]"); break;
+            case "scene huge colour": Scene("\"components\": [ { \"type\": \"Camera\", \"backgroundColor\": [2147483648, 0, 0] } ]"); break;
+            case "scene huge number": Scene("\"components\": [ { \"type\": \"Camera\", \"depth\": 1e30 } ]"); break;
             case "scene duplicate field": Scene("\"components\": [ { \"type\": \"Camera\",", "\"depth\": 1,", "\"depth\": 2 } ]"); break;
             case "scene duplicate property": Scene("\"tag\": \"A\",", "\"tag\": \"B\""); break;
             case "scene tag number": Scene("\"tag\": 7"); break;

@@ -12,13 +12,15 @@ namespace Tovira.Game.Tests.Content;
 public sealed class HostileContentTests : IDisposable
 {
     /// <summary>The shipped resources, with the folders these tests change copied and the others linked.</summary>
-    private readonly LinkedResources copy = new("hostile", "XML", "Settings", "Scenes");
+    private readonly LinkedResources copy = new("hostile", "XML", "Settings", "Scenes", "JSON");
 
     private string root => copy.Root;
 
     public void Dispose() => copy.Dispose();
 
     private string Full(string path) => Path.Combine(root, path);
+
+    private const string Notifications = "JSON/Translations/EN/MobileNotifications.json";
 
     private static string Deep(int levels) => string.Concat(Enumerable.Repeat("<x>", levels)) + string.Concat(Enumerable.Repeat("</x>", levels));
 
@@ -44,6 +46,39 @@ public sealed class HostileContentTests : IDisposable
         { "escaping fallback font", "R/Settings/fonts.txt:4: the fallback font '/usr/share/fonts/x' is not a resource path under the resource root" },
         { "escaping scene font", "R/Scenes/Hostile.scene.json:3: the font of language 1 of its language state '../../x' is not a resource path under the resource root" },
     };
+
+    /// <summary>Hostile files each one rule reads, with the problem that rule gives: run alone, it reports that one only.</summary>
+    public static TheoryData<string, string> RuleCases => new()
+    {
+        { "notification not UTF-8", "R/JSON/Translations/EN/MobileNotifications.json:5: the file is not valid UTF-8 (byte 0xC3 at offset" },
+        { "notification NUL", "R/JSON/Translations/EN/MobileNotifications.json:4: the title of message 0 holds the control character U+0000" },
+        { "notification huge text", "R/JSON/Translations/EN/MobileNotifications.json:5: the description of message 0 holds 70074 characters, beyond the 65536" },
+        { "notification huge file", "R/JSON/Translations/EN/MobileNotifications.json:1: the file has 17825792 bytes; a content file holds at most 16777216" },
+        { "credits without texts", "R/Scenes/02 - Credits.scene.json:3: object 'Managers': LoadUITexts has no \"file\"; it would have nothing to read" },
+        { "artbook without texts", "R/Scenes/03 - Artbook.scene.json:3: object 'Managers': LoadUITexts has no \"file\"; it would have nothing to read" },
+        { "empty input map", $"R/Settings/input.txt:1: the input map binds none of the {ReadInputs.All.Count} inputs the game reads; no key or pad would move her" },
+        { "input map without the wheel", "R/Settings/input.txt:1: the input map does not bind \"Mouse ScrollWheel\", which the game reads" },
+    };
+
+    private static ContentRule RuleFor(string kind) => kind.Split(' ')[0] switch
+    {
+        "notification" => new ServicesRule(),
+        "credits" or "artbook" => new ScenesRule(),
+        _ => new SettingsFilesRule(),
+    };
+
+    [Theory]
+    [MemberData(nameof(RuleCases))]
+    public void A_hostile_file_gives_one_problem_at_its_line_in_the_rule_that_reads_it(string kind, string problem)
+    {
+        Make(kind);
+        var errors = new ContentCheck(root, "R/").Run(RuleFor(kind)).Problems.Where(p => p.Severity == ContentSeverity.Error).Select(p => p.ToString()).ToList();
+        var only = Assert.Single(errors);
+        Assert.StartsWith(problem, only);
+    }
+
+    private static string Expected(string kind) =>
+        RuleCases.Single(c => (string)c[0] == kind)[1].ToString()!["R/".Length..];
 
     private void Make(string kind)
     {
@@ -76,6 +111,35 @@ public sealed class HostileContentTests : IDisposable
                 break;
             case "escaping fallback font":
                 File.AppendAllText(Full("Settings/fonts.txt"), "/usr/share/fonts/x\n");
+                break;
+            case "notification not UTF-8":
+                Change(Notifications, b =>
+                {
+                    int at = Encoding.UTF8.GetString(b).IndexOf("Fresh", StringComparison.Ordinal);
+                    return [.. b[..at], 0xC3, 0x28, .. b[at..]];
+                });
+                break;
+            case "notification NUL":
+                Replace(Notifications, "\"Rezidav's stall", "\"\\u0000Rezidav's stall");
+                break;
+            case "notification huge text":
+                Replace(Notifications, "\"Fresh rapadura", "\"" + new string('d', 70_000) + "Fresh rapadura");
+                break;
+            case "notification huge file":
+                Replace(Notifications, "\"Fresh rapadura", "\"" + new string('d', 17 << 20) + "Fresh rapadura");
+                Change(Notifications, b => b.Length < (17 << 20) ? b : b[..(17 << 20)]);
+                break;
+            case "credits without texts":
+                Replace("Scenes/02 - Credits.scene.json", "{\"type\": \"LoadUITexts\", \"file\": \"XML/Translations/uiTexts\"}", "{\"type\": \"LoadUITexts\"}");
+                break;
+            case "artbook without texts":
+                Replace("Scenes/03 - Artbook.scene.json", "{\"type\": \"LoadUITexts\", \"file\": \"XML/Translations/uiTexts\"}", "{\"type\": \"LoadUITexts\"}");
+                break;
+            case "empty input map":
+                File.WriteAllText(Full("Settings/input.txt"), "");
+                break;
+            case "input map without the wheel":
+                Replace("Settings/input.txt", "[Mouse ScrollWheel]", "[Mouse Wheel]");
                 break;
             case "escaping scene font":
                 File.WriteAllText(Full("Scenes/Hostile.scene.json"),
@@ -119,6 +183,54 @@ public sealed class HostileContentTests : IDisposable
         Assert.Empty(LoadItemsXML.instance!.items);
         Assert.NotEqual("", LoadUITexts.instance!.GetTranslatedText(1));
         Assert.NotNull(PlayerControls.instance);
+    }
+
+    [Theory]
+    [InlineData("empty input map")]
+    [InlineData("input map without the wheel")]
+    public void The_game_given_an_input_map_without_what_it_reads_logs_the_line_the_check_reports(string kind)
+    {
+        Make(kind);
+        var expected = Expected(kind);
+        using var fx = new GameFixture(root);
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
+        fx.Step(2);
+        var only = Assert.Single(fx.Logged, l => l.Message.Contains("input map", StringComparison.Ordinal));
+        Assert.Equal(LogLevel.Error, only.Level);
+        Assert.Equal(expected, only.Message);
+    }
+
+    [Theory]
+    [InlineData("notification not UTF-8")]
+    [InlineData("notification NUL")]
+    [InlineData("notification huge text")]
+    [InlineData("notification huge file")]
+    public void The_game_leaves_out_hostile_notification_texts_with_the_line_the_check_reports(string kind)
+    {
+        Make(kind);
+        var expected = Expected(kind);
+        using var fx = new GameFixture(root);
+        _ = fx.Runtime;
+        Assert.Null(Tovira.Game.Services.MobileNotificationController.Read(TranslationManager.LANG_ENG));
+        var line = Assert.Single(fx.Logged, l => l.Level != LogLevel.Info).Message;
+        Assert.True(line.StartsWith(expected, StringComparison.Ordinal), line);
+        Assert.NotNull(Tovira.Game.Services.MobileNotificationController.Read(TranslationManager.LANG_DE));
+    }
+
+    [Fact]
+    public void A_fallback_list_of_200000_lines_gives_a_line_for_its_repeat_and_one_for_its_length_in_the_check_and_the_game()
+    {
+        File.AppendAllText(Full("Settings/fonts.txt"), string.Concat(Enumerable.Repeat("Fonts/DejaVuSans\n", 200_000)));
+        string[] expected =
+        [
+            "Settings/fonts.txt:4: the font 'Fonts/DejaVuSans' is listed already, at line 2",
+            "Settings/fonts.txt:18: the list names more than 16 fonts; this one and the rest are left out",
+        ];
+        var errors = new ContentCheck(root, "R/").Run(new GlyphsRule()).Problems.Where(p => p.Severity == ContentSeverity.Error).Select(p => p.ToString());
+        Assert.Equal(expected.Select(e => "R/" + e), errors);
+        using var fx = new GameFixture(root);
+        _ = fx.Runtime;
+        Assert.Equal(expected, fx.Logged.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 
     [Fact]

@@ -64,4 +64,72 @@ public sealed class HostileResourceTests : IDisposable
         var problems = new ContentCheck(root, "R/").Run().Problems.Where(p => p.Severity == ContentSeverity.Error).Select(p => p.ToString()).ToList();
         Assert.Contains(problems, p => p.StartsWith($"R/{file}:{line}: ", StringComparison.Ordinal));
     }
+
+    private const string Veil = "Timelines/Veil.timeline.json", Walk = "Animations/Animals/Goat/walk.clip.json", Gate = "Animations/WorldObjects/Gate.animator.json";
+
+    /// <summary>A number of each JSON format the game reads made infinite, huge, negative or empty: the text changed, its line and the line's message.</summary>
+    public static TheoryData<string, string, string, int, string> OutOfBounds => new()
+    {
+        { Veil, "\"duration\": 10", "\"duration\": 1e999", 2, "\"duration\" is 1e999; it must be a number from 0.01 to 3600, so 1 is used" },
+        { Veil, "\"duration\": 10", "\"duration\": 2147483648", 2, "\"duration\" is 2147483648; it must be a number from 0.01 to 3600, so 1 is used" },
+        { Veil, "\"duration\": 10", "\"duration\": -10", 2, "\"duration\" is -10; it must be a number from 0.01 to 3600, so 1 is used" },
+        { Veil, "\"duration\": 10", "\"duration\": \"\"", 2, "\"duration\" is string; it must be a number from 0.01 to 3600, so 1 is used" },
+        { Veil, "{ \"t\": 5,", "{ \"t\": 1e999,", 6, "\"t\" is 1e999; it must be a number from 0 to 3600, so 0 is used" },
+        { Walk, "{\"length\": 0.8", "{\"length\": 1e999", 1, "\"length\" is 1e999; it must be a number from 0.0001 to 600, so 1 is used" },
+        { Walk, "{\"length\": 0.8", "{\"length\": -0.8", 1, "\"length\" is -0.8; it must be a number from 0.0001 to 600, so 1 is used" },
+        { Walk, "{\"length\": 0.8", "{\"length\": null", 1, "\"length\" is null; it must be a number from 0.0001 to 600, so 1 is used" },
+        { Walk, "[0.4, -22]", "[0.4, -1e999]", 1, "\"keys\" is -1e999; it must be a number from -100000 to 100000, so 0 is used" },
+        { Gate, "{\"name\": \"Open\"}", "{\"name\": \"Open\", \"speed\": 1e999}", 7, "\"speed\" is 1e999; it must be a number from -10 to 10, so 1 is used" },
+        { Gate, "{\"name\": \"Open\"}", "{\"name\": \"Open\", \"speed\": 2147483648}", 7, "\"speed\" is 2147483648; it must be a number from -10 to 10, so 1 is used" },
+        { Gate, "\"exitTime\": 1}", "\"exitTime\": -1}", 12, "\"exitTime\" is -1; it must be a number from 0 to 100, so 1 is used" },
+    };
+
+    private void Change(string file, string text, string by)
+    {
+        var full = Path.Combine(root, file);
+        var was = File.ReadAllText(full);
+        int at = was.IndexOf(text, StringComparison.Ordinal);
+        Assert.True(at >= 0, $"{file} holds no '{text}'");
+        File.WriteAllText(full, was[..at] + by + was[(at + text.Length)..]);
+    }
+
+    /// <summary>What the loader made of the changed number: the default the message names.</summary>
+    private static float Loaded(GameFixture fx, string file) => file switch
+    {
+        Veil => fx.Runtime.Resources.Load<TimelineAsset>("Timelines/Veil")!.Duration,
+        Walk => fx.Runtime.Resources.Load<AnimationClip>("Animations/Animals/Goat/walk")!.Length,
+        _ => fx.Runtime.Resources.Load<AnimatorController>("Animations/WorldObjects/Gate")!.Layers[0].States.Single(s => s.Name == "Open").Speed,
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfBounds))]
+    public void A_number_out_of_its_bounds_is_one_line_at_its_line_and_the_default(string file, string text, string by, int line, string message)
+    {
+        Change(file, text, by);
+        using var fx = new GameFixture(root);
+        float value = Loaded(fx, file);
+        var only = Assert.Single(fx.Logged, l => l.Level != LogLevel.Info);
+        Assert.Equal($"{file}:{line}: {message}", only.Message);
+        // The first case of each file names the value the reader uses in its place.
+        if (text.StartsWith("\"duration\"", StringComparison.Ordinal)) Assert.Equal(1f, value);
+        if (text.StartsWith("{\"length\"", StringComparison.Ordinal)) Assert.Equal(1f, value);
+        if (by.Contains("speed", StringComparison.Ordinal)) Assert.Equal(1f, value);
+    }
+
+    [Fact]
+    public void The_content_check_reports_each_number_out_of_bounds_with_the_line_the_game_logs()
+    {
+        Change(Veil, "\"duration\": 10", "\"duration\": 1e999");
+        Change(Walk, "{\"length\": 0.8", "{\"length\": 2147483648");
+        Change(Gate, "{\"name\": \"Open\"}", "{\"name\": \"Open\", \"speed\": 1e999}");
+        var logged = new List<string>();
+        using (var fx = new GameFixture(root))
+        {
+            foreach (var file in new[] { Veil, Walk, Gate }) Loaded(fx, file);
+            logged.AddRange(fx.Logged.Where(l => l.Level == LogLevel.Error).Select(l => "R/" + l.Message));
+        }
+        Assert.Equal(3, logged.Count);
+        var problems = new ContentCheck(root, "R/").Run(new ScenesRule()).Problems.Where(p => p.Severity == ContentSeverity.Error).Select(p => p.ToString()).ToList();
+        foreach (var line in logged) Assert.Contains(line, problems);
+    }
 }

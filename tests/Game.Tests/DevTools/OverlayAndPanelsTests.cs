@@ -61,8 +61,9 @@ public sealed class OverlayAndPanelsTests : IDisposable
         fx.Step(60);
         Assert.NotNull(GameObject.FindObjectOfType<DebugMode>());
         Assert.True(SteamManager.disabled);
-        var bad = fx.Logged.Where(l => l.Level != LogLevel.Info).Select(l => l.Message).ToList();
-        Assert.Equal(["Dev Build"], bad);
+        // The development line stands out as a warning, so that the run's error count is that of its faults.
+        var bad = fx.Logged.Where(l => l.Level != LogLevel.Info).Select(l => (l.Level, l.Message)).ToList();
+        Assert.Equal([(LogLevel.Warning, "Dev Build")], bad);
         if (scene == "01 - Game") Assert.Equal(Tools.Length, ToolsInScene());
     }
 

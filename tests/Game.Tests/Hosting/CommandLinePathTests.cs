@@ -127,8 +127,7 @@ public sealed class CommandLinePathTests : IDisposable
         }
         Assert.Equal(Launcher.Done, code);
         Assert.DoesNotContain(log, l => l.Message == "currentData is Null");
-        // The tests' Debug build is a development build, whose overlay marks the log with an error line.
-        Assert.DoesNotContain(log, l => l.Level == LogLevel.Error && l.Message != "Dev Build");
+        Assert.DoesNotContain(log, l => l.Level == LogLevel.Error);
         Assert.Empty(Directory.GetFiles(Path.Combine(dir, "d"), "*.sav"));
         Assert.Single(log, l => l.Message.Contains("played in memory"));
     }

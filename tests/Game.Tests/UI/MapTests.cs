@@ -227,6 +227,59 @@ public class ShippedMapTests : IDisposable
         Assert.Equal(0f, GameObject.Find("MapFogMesh")!.GetComponent<FogOfWarMask>()!.colors[40 * 101 + 40].a);
         Assert.DoesNotContain(fx.Logged, l => l.Level == LogLevel.Error);
     }
+
+    /// <summary>
+    /// A slot as the game saved it while the map's cells were 4 m wide (51 x 51 over the 200 m area): the ground
+    /// she had walked round (150, 150) and the yard, stamped as that grid stamped it.
+    /// </summary>
+    private static string OldGrid(params (float X, float Z)[] walked)
+    {
+        const int side = 51;
+        var cells = new bool[side * side];
+        foreach (var (x, z) in walked)
+        {
+            int cx = MinimapSettings.Round(x / 4f), cz = MinimapSettings.Round(z / 4f);
+            for (int i = 0; i < 7; i++)
+                for (int j = 0; j < 7; j++)
+                    if (MinimapSettings.sight[i, j] == 1) cells[Math.Clamp(cz + i - 3, 0, side - 1) * side + Math.Clamp(cx + j - 3, 0, side - 1)] = true;
+        }
+        var bytes = new byte[(cells.Length + 7) / 8];
+        for (int k = 0; k < cells.Length; k++)
+            if (cells[k]) bytes[k >> 3] |= (byte)(1 << (k & 7));
+        return "51x51:" + Convert.ToBase64String(bytes);
+    }
+
+    [Fact]
+    public void A_slot_saved_with_the_older_grid_of_smaller_cells_continues_with_its_explored_ground_and_saves_it_in_the_new()
+    {
+        fx.StartNewGameFromTitle();
+        Assert.True(SaveLoadManager.Save(false));
+        var path = SaveFiles.SlotPath(2);
+        var record = SaveFiles.Read(path)!;
+        var home = PlayerControls.instance!.Transform.Position;
+        record.variablesList![MinimapSettings.SaveKey] = OldGrid((150, 150), (home.X, home.Z));
+        Assert.True(SaveFiles.Write(path, record, out _));
+
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
+        fx.Step(2);
+        fx.EnterGame(2);
+        fx.Step(5);
+        var grid = MinimapSettings.instance!;
+        Assert.Equal((34, 34), (grid.GetTilesX(), grid.GetTilesY()));
+        // The old stamp reached 12 m round each cell walked; the new cells over that ground are open, the far corner is not.
+        foreach (var (x, z) in new[] { (150f, 150f), (140f, 150f), (150f, 160f), (160f, 142f) })
+            Assert.True(grid.GetGridValue(grid.CellZ(z), grid.CellX(x)), $"the ground at {x}, {z} walked before is fog again");
+        Assert.False(grid.GetGridValue(grid.CellZ(190), grid.CellX(10)));
+        Assert.False(grid.GetGridValue(grid.CellZ(120), grid.CellX(150)));
+        Assert.Single(fx.Logged, l => l.Message.Contains("carried onto this map's 34 x 34", StringComparison.Ordinal));
+
+        Assert.True(SaveLoadManager.Save(false));
+        var again = SaveFiles.Read(path)!.variablesList![MinimapSettings.SaveKey];
+        Assert.StartsWith("34x34:", again);
+        var copy = grid.Encode();
+        Assert.Equal(copy, again);
+        Assert.DoesNotContain(fx.Logged, l => l.Level == LogLevel.Error);
+    }
 }
 
 /// <summary>The shipped map zoomed in all the way keeps her mark on screen wherever she stands.</summary>

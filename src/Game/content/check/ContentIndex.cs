@@ -229,14 +229,13 @@ public sealed class ContentIndex
         var list = new List<FontMetrics>();
         var lines = SettingsLines(ContentCheck.FontsListPath);
         if (lines == null) return list;
-        for (int i = 0; i < lines.Length; i++)
+        var label = Label(ContentCheck.FontsListPath, "");
+        foreach (var (lineNo, line) in FontFallbacks.Entries(string.Join('\n', lines), (n, message) => Report.Error(label, n, message)))
         {
-            var line = lines[i].Trim();
-            if (line.Length == 0 || line.StartsWith('#')) continue;
             string? path = line;
             if (!ResourceSystem.IsSafe(line))
             {
-                Report.Error(Label(ContentCheck.FontsListPath, ""), i + 1, $"the fallback font '{line}' is not a resource path under the resource root");
+                Report.Error(label, lineNo, $"the fallback font '{line}' is not a resource path under the resource root");
                 path = null;
             }
             var metrics = path != null ? Font(path) : null;

@@ -69,6 +69,7 @@ internal sealed class ScenesRule : ContentRule
                 Notes.SceneFilesRead++;
                 var roots = host.Runtime.Scenes.ReadWithoutLoading(scene);
                 Report(logged, lines);
+                if (roots != null) CheckRequiredFiles(name + ".scene.json", roots, lines);
                 var rule = SceneRules.FirstOrDefault(r => r.Scene == scene);
                 if (roots != null && rule != null) CheckScene(prefix + name + ".scene.json", roots, rule);
             }
@@ -98,7 +99,12 @@ internal sealed class ScenesRule : ContentRule
                 report.Error(prefix + file, ReaderLineOf(lines, file, path, m.Groups["message"].Value), $"object '{path}': {m.Groups["message"].Value}");
             }
             else if (ReaderFileLine.Match(e.Message) is { Success: true } f)
-                report.Error(prefix + f.Groups["file"].Value, int.Parse(f.Groups["line"].Value, System.Globalization.CultureInfo.InvariantCulture), "not readable JSON: " + f.Groups["message"].Value);
+            {
+                // The scene reader's own line is the parser's message; other resources' readers word theirs in full.
+                string file = f.Groups["file"].Value, message = f.Groups["message"].Value;
+                bool parser = file.EndsWith(".scene.json", StringComparison.Ordinal) || file.EndsWith(".prefab.json", StringComparison.Ordinal);
+                report.Error(prefix + file, int.Parse(f.Groups["line"].Value, CultureInfo.InvariantCulture), parser ? "not readable JSON: " + message : message);
+            }
             else
             {
                 int colon = e.Message.IndexOf(": ", StringComparison.Ordinal);
@@ -108,6 +114,25 @@ internal sealed class ScenesRule : ContentRule
             }
         }
         logged.Clear();
+    }
+
+    /// <summary>Each component that reads a content file is given one (a file named that does not exist the reader reports).</summary>
+    private void CheckRequiredFiles(string file, IReadOnlyList<GameObject> roots, JsonLines lines)
+    {
+        foreach (var (typeName, fieldName) in RequiredFiles)
+        {
+            var type = ComponentTypes.Find(typeName);
+            var field = type?.GetField(fieldName);
+            if (type == null || field == null)
+            {
+                report.Error(prefix + file, 0, $"the required files name '{typeName}.{fieldName}', which is no component field");
+                continue;
+            }
+            foreach (var g in roots.SelectMany(SelfAndBelow))
+                foreach (var c in g.GetComponents<Component>().Where(type.IsInstanceOfType))
+                    if (field.GetValue(c) == null)
+                        report.Error(prefix + file, lines.Line(file, PathOf(g)), $"object '{PathOf(g)}': {typeName} has no \"{fieldName}\"; it would have nothing to read");
+        }
     }
 
     private void CheckScene(string file, IReadOnlyList<GameObject> roots, SceneRule rule)

@@ -19,10 +19,10 @@ internal sealed class ServicesRule : ContentRule
                 report.Error(shown, 0, $"the {LanguageNames[language]} phone notification texts are missing");
                 continue;
             }
-            var texts = MobileNotificationController.Parse(File.ReadAllText(file), out var problem);
+            var texts = MobileNotificationController.Parse(File.ReadAllBytes(file), path + ".json", out int line, out var problem);
             if (texts == null)
             {
-                report.Error(shown, 0, problem);
+                report.Error(shown, line, problem);
                 continue;
             }
             int n = texts.Notifications.Count;

@@ -41,7 +41,11 @@ internal sealed class SettingsFilesRule : ContentRule
         var lines = SettingsLines(InputPath);
         if (lines == null) return;
         var label = Label(InputPath, "");
-        InputFile.Check(string.Join('\n', lines), label, (line, message) => report.Error(label, line, message));
+        var text = string.Join('\n', lines);
+        InputFile.Check(text, label, (line, message) => report.Error(label, line, message));
+        var bound = InputFile.Names(text, label);
+        foreach (var line in InputMapNeeds.Missing(ReadInputNames, bound.Contains, InputPath))
+            report.Error(label, 1, line[(line.IndexOf(": ", StringComparison.Ordinal) + 2)..]);
     }
 
     private void CheckLayersFile()

@@ -79,9 +79,27 @@ public partial class SaveLoadManager
             Debug.LogError($"Saving slot {index} failed ({error}); {KeptText(hadFile)}");
             return false;
         }
+        if (string.IsNullOrEmpty(currentQuest)) NameQuestFromRecord(currentData);
         PlayerPrefs.SetString(HeaderKey(index), BuildHeader());
         PlayerPrefs.Save();
         return true;
+    }
+
+    /// <summary>
+    /// With no quest given for the header (a finished game continued: the quest page has no open quest to name,
+    /// and the header it was continued from may already be empty), the record names one: its first open quest,
+    /// else the last it finished. A saved header never reads "||date|".
+    /// </summary>
+    private static void NameQuestFromRecord(GameData data)
+    {
+        var quests = data.questsData;
+        if (quests == null) return;
+        int pick = quests.FindIndex(q => q.state == Narrative.QuestManager.QuestStates.awake && q.data.titles is { Count: > 0 });
+        if (pick < 0) pick = quests.FindLastIndex(q => q.state == Narrative.QuestManager.QuestStates.done && q.data.titles is { Count: > 0 });
+        if (pick < 0) return;
+        var quest = quests[pick].data;
+        int language = Content.TranslationManager.CurrentLanguage - 1;
+        SetHeaderValues(language >= 0 && language < quest.titles.Count ? quest.titles[language] : quest.titles[0], quest.slotSaveImage, quest.titles);
     }
 
     /// <summary>The header of a save made now, from the quest values last given.</summary>

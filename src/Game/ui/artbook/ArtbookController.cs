@@ -273,7 +273,7 @@ public class ArtbookCameraController : Component
             if (InputController2.ZoomOutButton) ChangeZoom(0.2f);
             if (InputController2.JoystickConnected)
             {
-                ChangeZoom(Input.GetAxis("RightStickVertical") * dt * -60f);
+                ChangeZoom(InputController.GetAxis(InputController.SECOND_VERTICAL_AXIS) * dt * -60f);
                 offsetPosition = new Vector3(Input.GetAxis("Horizontal") * 0.7f, Input.GetAxis("Vertical") * 0.7f, 0f);
             }
             else

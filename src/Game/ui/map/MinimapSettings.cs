@@ -161,19 +161,55 @@ public class MinimapSettings : Component
         return FormattableString.Invariant($"{tilesX}x{tilesY}:") + Convert.ToBase64String(bytes);
     }
 
-    /// <summary>Reads a grid written by <see cref="Encode"/>; one of another size or unreadable leaves the grid covered.</summary>
+    /// <summary>The most cells a side of a saved grid may have (a grid of 1 m cells over 4 km).</summary>
+    public const int MaxSavedSide = 4096;
+
+    /// <summary>
+    /// Reads a grid written by <see cref="Encode"/>. A grid of another size, saved while the cells had another
+    /// size over the same area, is carried over: each new cell holding an explored old cell's centre, or whose
+    /// centre lies in one, is explored. An unreadable one leaves the grid covered.
+    /// </summary>
     public bool Decode(string? text)
     {
         if (string.IsNullOrEmpty(text)) return false;
         int colon = text.IndexOf(':', StringComparison.Ordinal);
-        string size = FormattableString.Invariant($"{tilesX}x{tilesY}");
-        if (colon < 0 || text[..colon] != size) return Refuse("its size is not this map's");
+        if (colon < 0 || !TryParseSize(text[..colon], out int width, out int height)) return Refuse("its size is not a grid's");
         byte[] bytes;
         try { bytes = Convert.FromBase64String(text[(colon + 1)..]); }
         catch (FormatException) { return Refuse("it is not base 64"); }
-        if (bytes.Length != (grid.Length + 7) / 8) return Refuse("its length is wrong");
-        for (int k = 0; k < grid.Length; k++) grid[k] = (bytes[k >> 3] & (1 << (k & 7))) != 0;
+        if (bytes.Length != (width * height + 7) / 8) return Refuse("its length is wrong");
+        bool Old(int k) => (bytes[k >> 3] & (1 << (k & 7))) != 0;
+        if (width == tilesX && height == tilesY)
+        {
+            for (int k = 0; k < grid.Length; k++) grid[k] = Old(k);
+            return true;
+        }
+        if (width < 2 || height < 2 || tilesX < 1 || tilesY < 1) return Refuse("its size is not this map's");
+        float oldX = (float)(maxX - minX) / (width - 1), oldZ = (float)(maxY - minY) / (height - 1);
+        for (int i = 0; i < height; i++)
+            for (int j = 0; j < width; j++)
+            {
+                if (!Old(i * width + j)) continue;
+                float x = minX + j * oldX, z = minY + i * oldZ;
+                grid[CellZ(z) * tilesX + CellX(x)] = true;
+                // Old cells larger than these: the new cells whose centres they hold.
+                for (int row = CellZ(z - oldZ / 2); row <= CellZ(z + oldZ / 2); row++)
+                    for (int column = CellX(x - oldX / 2); column <= CellX(x + oldX / 2); column++)
+                        if (Math.Abs(minX + column * tileSize - x) < oldX / 2 && Math.Abs(minY + row * tileSize - z) < oldZ / 2)
+                            grid[row * tilesX + column] = true;
+            }
+        Debug.Log(FormattableString.Invariant($"[MinimapSettings] The saved map of {width} x {height} cells is carried onto this map's {tilesX} x {tilesY}."));
         return true;
+    }
+
+    private static bool TryParseSize(string size, out int width, out int height)
+    {
+        width = height = 0;
+        int x = size.IndexOf('x', StringComparison.Ordinal);
+        return x > 0
+            && int.TryParse(size[..x], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out width)
+            && int.TryParse(size[(x + 1)..], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out height)
+            && width is >= 1 and <= MaxSavedSide && height is >= 1 and <= MaxSavedSide;
     }
 
     private static bool Refuse(string why)

@@ -93,13 +93,10 @@ public class CameraScreenShot : Component
         shootWithoutUI = false;
         var file = NextFile();
         if (file == null) return null;
-        try
+        // Written whole or not at all: a game killed mid-write leaves no cut picture under the shot's name.
+        if (!SafeFile.WriteAllBytes(file, png, out var error))
         {
-            using (var s = new FileStream(file, FileMode.CreateNew, FileAccess.Write)) s.Write(png);
-        }
-        catch (IOException e)
-        {
-            Debug.LogWarning($"[CameraScreenShot] The screenshot was not written: {e.Message}");
+            Debug.LogWarning($"[CameraScreenShot] The screenshot was not written: {error}");
             return null;
         }
         numberScreenshots++;

@@ -46,7 +46,8 @@ public static class WalkRules
     /// <summary>
     /// Sends an agent towards a point unless it is already on its way there or standing at it (within its
     /// stopping distance), so that a destination given every frame searches a path only when it changes.
-    /// A point it found no way to is asked for again at most once a second (<paramref name="retryAt"/>).
+    /// A point it found no way to, or one with no walkable ground near it, is asked for again at most once a
+    /// second (<paramref name="retryAt"/>).
     /// </summary>
     public static void Steer(NavMeshAgent agent, Vector3 to, ref float retryAt)
     {
@@ -56,7 +57,8 @@ public static class WalkRules
         float near = MathF.Max(agent.StoppingDistance, 0.15f) + 0.1f;
         if (!agent.HasPath && !agent.PathPending && dx * dx + dz * dz <= near * near) return;
         float now = Time.TimeSinceStart;
-        if (same && now < retryAt) return;
+        // A point with no walkable ground near it is not asked for again within the second, wherever it moves.
+        if ((same || agent.Refused) && now < retryAt) return;
         retryAt = now + 1f;
         agent.SetDestination(to);
     }

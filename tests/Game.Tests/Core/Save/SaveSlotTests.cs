@@ -41,6 +41,37 @@ public class SaveSlotTests : IDisposable
         SaveLoadManager.SetCurrentQuestName(quest, "poco", [quest, "Water", "Wasser", "Вода", "水", "Agua"]);
     }
 
+    private static Tovira.Game.Narrative.QuestManager.QuestStruct Quest(int id, Tovira.Game.Narrative.QuestManager.QuestStates state, string title, string picture) => new()
+    {
+        state = state, triggerCounts = [0], goalsStates = [state],
+        data = new Tovira.Game.Content.NewLoadQuestsXML.QuestData { ID = id, titles = [title, title + " (en)", title + " (de)", title + " (ru)", title + " (zh)", title + " (es)"], slotSaveImage = picture },
+    };
+
+    [Theory]
+    [InlineData(true, "Fim", "fim")]
+    [InlineData(false, "Cabra", "cabra")]
+    public void A_game_continued_from_a_header_without_its_quest_saves_one_naming_the_open_quest_or_the_last_done(bool finished, string named, string picture)
+    {
+        var done = Tovira.Game.Narrative.QuestManager.QuestStates.done;
+        StartSlot("1");
+        SaveLoadManager.currentData!.questsData =
+        [
+            Quest(1, done, "Água", "poco"),
+            Quest(2, finished ? done : Tovira.Game.Narrative.QuestManager.QuestStates.awake, "Cabra", "cabra"),
+            Quest(99, finished ? done : Tovira.Game.Narrative.QuestManager.QuestStates.sleeping, "Fim", "fim"),
+        ];
+        Assert.True(SaveLoadManager.Save(false));
+        // As a finished game's header was saved before: no quest, no picture.
+        PlayerPrefs.SetString("Slot1", "||01/03/2027 09:00|");
+        SaveLoadManager.LoadSlot("1");
+        Assert.True(SaveLoadManager.Save(false));
+        var header = SlotHeader.Parse(Header(1));
+        int language = Tovira.Game.Content.TranslationManager.CurrentLanguage;
+        Assert.Equal(language == 1 ? named : $"{named} ({new[] { "", "", "en", "de", "ru", "zh", "es" }[language]})", header.Name);
+        Assert.Equal(picture, header.Picture);
+        Assert.Equal(6, header.Titles.Count);
+    }
+
     [Fact]
     public void A_save_fills_the_record_then_writes_the_file_and_the_header()
     {

@@ -95,6 +95,30 @@ public sealed class VillageWalkersTests : IDisposable
     }
 
     [Fact]
+    public void A_follower_whose_target_is_far_off_the_ground_says_so_once_waits_and_follows_again_when_it_comes_back()
+    {
+        var dog = GameObject.Find("Titela")!.GetComponent<NavMeshAgent>()!;
+        var hero = LifeScene.Hero;
+        var home = hero.Transform.Position;
+        scene.Fx.Step(30);
+        int before = scene.Fx.Logged.Count;
+        // She stands, as a hostile save can put her, far outside the ground, and moves a little every frame there.
+        for (int i = 0; i < 600; i++)
+        {
+            hero.Transform.Position = new Vector3(99999 + i * 0.1f, 0, 99999);
+            scene.Fx.Step();
+        }
+        var lines = scene.Fx.Logged.Skip(before).Where(l => l.Message.StartsWith("No walkable point near", StringComparison.Ordinal)).ToList();
+        Assert.Single(lines, l => l.Message.EndsWith("for the agent of 'Titela'; it waits for a destination it can reach", StringComparison.Ordinal));
+        Assert.Equal(lines.Count, lines.Select(l => l.Message[l.Message.IndexOf("agent of", StringComparison.Ordinal)..]).Distinct().Count());
+        Assert.True(dog.Refused);
+
+        hero.SetPosAndRotation(home, 0f);
+        Assert.True(scene.Fx.Host.StepUntil(() => !dog.Refused && Flat(dog.Destination - hero.Transform.Position) < 3f, 60 * 5),
+            $"the dog did not take her side as its destination again; it goes to {dog.Destination}, she stands at {hero.Transform.Position}");
+    }
+
+    [Fact]
     public void The_dog_that_trails_her_across_the_yard_settles_at_her_side_out_of_the_follow_cameras_line()
     {
         var dog = GameObject.Find("Titela")!.GetComponent<NavMeshAgent>()!;
