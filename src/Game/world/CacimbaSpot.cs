@@ -28,12 +28,16 @@ public class CacimbaSpot : InteractableITEM
     public Transform[] m_cameraSpots = [];
     public Transform? m_highlight_object;
 
+    /// <summary>The steps of this hole's own dig, each waiting for its event.</summary>
+    private enum DigStep { None, AwaitingCollect, AwaitingBlack, AwaitingClear }
+
     /// <summary>
-    /// This hole's own dig is under way: only then do the collect moment and the fades act on it. (Being
-    /// the target is not enough: a fade or a collect for something else must leave it alone, and the
-    /// dig must finish even after the hole, no longer selectable, has stopped being the target.)
+    /// Where this hole's own dig stands: the collect moment and the fades act on it only at their own step.
+    /// (Being the target is not enough: a fade or a collect for something else must leave it alone, such
+    /// as the first draw from the spring pressed while the screen is still clearing, and the dig must
+    /// finish even after the hole, no longer selectable, has stopped being the target.)
     /// </summary>
-    private bool digging;
+    private DigStep digging;
 
     /// <summary>The hole's own handlers replace the base's: it does not copy itself into the record at saves.</summary>
     protected override void OnEnable()
@@ -97,14 +101,15 @@ public class CacimbaSpot : InteractableITEM
         isOpen = true;
         SetThisForSave();
         currentInteracting = true;
-        digging = true;
+        digging = DigStep.AwaitingCollect;
         GameEvents.DoAction(PlayerControls.ActionType.ACTION_DIG, Transform, GameManager.States.DoingAction);
     }
 
     /// <summary>The dig's collect moment: the screen goes black, the hoe wears, a scripted moment begins.</summary>
     public void Dig(InteractableITEM? item)
     {
-        if (!digging) return;
+        if (digging != DigStep.AwaitingCollect) return;
+        digging = DigStep.AwaitingBlack;
         var effects = EffectsManager.instance;
         if (effects != null) effects.FadeScreen(1f, fadeTime);
         DecreaseLifeTool();
@@ -114,14 +119,16 @@ public class CacimbaSpot : InteractableITEM
 
     public void EndDigging(int pAlpha)
     {
-        if (!digging) return;
         if (pAlpha == 1)
         {
+            if (digging != DigStep.AwaitingBlack) return;
+            digging = DigStep.AwaitingClear;
             StartCoroutine(nameof(WaitForFadeEnd));
             return;
         }
+        if (digging != DigStep.AwaitingClear) return;
         currentInteracting = false;
-        digging = false;
+        digging = DigStep.None;
         var box = InteractBox.instance;
         if (box != null)
         {

@@ -7,8 +7,9 @@ namespace Tovira.Game.World;
 /// <summary>
 /// The trigger volume the heroine carries. It keeps the interactables that touch it, in the order they
 /// were touched, and makes the earliest one that still touches her the target: highlighted, with the
-/// prompt and the name plate. Outside Playing it only records contacts, and replays them when Playing
-/// returns. The prompt's action goes through it to the target.
+/// prompt and the name plate. While she plays, a candidate she faces clearly better than the target
+/// takes its place (at the front of the list, so that a collect takes from it). Outside Playing it only
+/// records contacts, and replays them when Playing returns. The prompt's action goes through it to the target.
 /// </summary>
 public class InteractBox : Component
 {
@@ -133,6 +134,8 @@ public class InteractBox : Component
     /// </summary>
     public void SelectNextInteractable()
     {
+        // Outside play nothing is selectable: the candidates wait for the choice made when play returns.
+        if (GameManager.instance is { } gm && gm != null && gm.state != GameManager.States.Playing) return;
         var previous = selectedItem;
         while (interactableObjects.Count > 0)
         {
@@ -249,8 +252,59 @@ public class InteractBox : Component
         interactableObjects.RemoveAt(0);
     }
 
+    /// <summary>How much better, in degrees, another candidate must be faced to take the target.</summary>
+    public float facingMargin = 15f;
+
+    /// <summary>The angle in degrees between her facing and the nearest point of the candidate (0 when she stands on it).</summary>
+    public float FacingAngle(InteractableITEM item)
+    {
+        var t = Transform;
+        var forward = t.Forward;
+        forward.Y = 0f;
+        if (forward.LengthSquared() < 1E-6f) return 0f;
+        forward = Vector3.Normalize(forward);
+        var centre = t.Position;
+        var aim = item.Transform.Position;
+        float best = float.MaxValue;
+        foreach (var c in item.GetComponents<Collider>())
+        {
+            if (!c.IsTrigger || !c.Enabled) continue;
+            var p = c.ClosestPoint(centre);
+            float d = Vector3.DistanceSquared(p, centre);
+            if (d < best) (best, aim) = (d, p);
+        }
+        var to = aim - (centre - forward * 0.6f);
+        to.Y = 0f;
+        if (to.LengthSquared() < 1E-4f) return 0f;
+        float cos = Math.Clamp(Vector3.Dot(forward, Vector3.Normalize(to)), -1f, 1f);
+        return MathF.Acos(cos) * 180f / MathF.PI;
+    }
+
+    /// <summary>While she plays, the candidate she faces takes the target when it is clearly better faced.</summary>
+    private void ChooseFaced()
+    {
+        var target = selectedItem;
+        if (target == null || interactableObjects.Count < 2 || !InPlaying()) return;
+        InteractableITEM? best = null;
+        float bestAngle = FacingAngle(target) - facingMargin;
+        foreach (var item in interactableObjects)
+        {
+            if (item == null || ReferenceEquals(item, target) || !item.IsCollidingWithPlayer() || !item.IsInteractable()) continue;
+            float a = FacingAngle(item);
+            if (a < bestAngle) (best, bestAngle) = (item, a);
+        }
+        if (best == null) return;
+        Trigger(false);
+        interactableObjects.Remove(best);
+        interactableObjects.Insert(0, best);
+        selectedItem = best;
+        Trigger(true);
+        alreadyHidden = false;
+    }
+
     protected override void Update()
     {
+        ChooseFaced();
         if (selectedItem != null || alreadyHidden) return;
         var ui = NewInteractionUI.instance;
         if (ui == null) return;

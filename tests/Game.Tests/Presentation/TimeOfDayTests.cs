@@ -27,13 +27,14 @@ public class TimeOfDayTests : IDisposable
     {
         var until = Clock.dateTime.AddHours(hours);
         var apart = new List<string>();
+        float speed = Clock.timeSpeed;
         Clock.timeSpeed = 1200f;
         Assert.True(fx.Host.StepUntil(() =>
         {
             if (Light.ClockHour != Clock.GetHour()) apart.Add($"{Clock.dateTime:HH:mm:ss} lighting {Light.ClockHour} h");
             return Clock.dateTime >= until;
         }, 60 * 60 * hours), $"the clock did not reach {until:HH:mm}");
-        Clock.timeSpeed = 60f;
+        Clock.timeSpeed = speed;
         Assert.True(apart.Count == 0, "the clock and the lighting told different hours: " + string.Join(", ", apart.Take(5)));
     }
 
@@ -51,7 +52,7 @@ public class TimeOfDayTests : IDisposable
     [Fact]
     public void The_clock_and_the_lighting_tell_one_hour_through_play_the_menus_and_a_conversation()
     {
-        Assert.Equal((12, 12), (Clock.GetHour(), Light.ClockHour));
+        Assert.Equal((6, 6), (Clock.GetHour(), Light.ClockHour));
         PlayHours(2);
 
         // The menus, opened with their key.
@@ -66,8 +67,8 @@ public class TimeOfDayTests : IDisposable
         GameManager.instance!.SetState(GameManager.States.Dialogue);
         Stand("in a conversation");
         GameManager.instance!.SetState(GameManager.States.Playing);
-        PlayHours(3);
-        Assert.Equal((20, 20), (Clock.GetHour(), Light.ClockHour));
+        PlayHours(7);
+        Assert.Equal((18, 18), (Clock.GetHour(), Light.ClockHour));
         Assert.True(Clock.IsNight);
     }
 }

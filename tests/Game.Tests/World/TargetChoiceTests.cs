@@ -24,7 +24,7 @@ public class TargetChoiceTests : IDisposable
 
     /// <summary>
     /// Runs a script of steps: "+A" A starts touching, "-A" A stops, "off:A"/"on:A" A's interactable
-    /// flag, "state:S" a game state change.
+    /// flag, "state:S" a game state change, "next" a new choice among the candidates.
     /// </summary>
     private void Run(string script)
     {
@@ -32,6 +32,7 @@ public class TargetChoiceTests : IDisposable
         {
             if (step.StartsWith("state:", StringComparison.Ordinal))
                 w.Game.SetState(Enum.Parse<GameManager.States>(step[6..]));
+            else if (step == "next") w.Box.SelectNextInteractable();
             else if (step.StartsWith("off:", StringComparison.Ordinal)) Item(step[4..]).SetInteractable(false);
             else if (step.StartsWith("on:", StringComparison.Ordinal)) Item(step[3..]).SetInteractable(true);
             else w.Box.Touch(Item(step[1..]), step[0] == '+');
@@ -52,6 +53,8 @@ public class TargetChoiceTests : IDisposable
     [InlineData("+A +B state:Chest -A -B state:Playing", "", "")]
     [InlineData("+A +B state:Chest -A +A state:Playing", "A", "A B A")]
     [InlineData("+A +B off:A state:INVENTORY_MENU state:Playing", "B", "B")]
+    // A choice made during an action (a fade ending under it) keeps the candidates for play.
+    [InlineData("+A +B state:DoingAction next state:Playing", "A", "A B")]
     public void The_target_is_the_earliest_touched_object_that_still_touches_her(string script, string target, string candidates)
     {
         Run(script);
@@ -60,6 +63,35 @@ public class TargetChoiceTests : IDisposable
         Assert.Equal(candidates, string.Join(" ", w.Box.interactableObjects.Select(i => i.Name)));
         foreach (var name in new[] { "A", "B", "C" })
             Assert.Equal(name == target, Item(name).triggerred);
+    }
+
+    // She touched A first; A, B and C stand in a row 5 m ahead of her, B straight ahead.
+    [Theory]
+    [InlineData(0f, "Playing", "B")]
+    [InlineData(-20f, "Playing", "A")]
+    [InlineData(20f, "Playing", "C")]
+    [InlineData(-5f, "Playing", "A")]  // B is faced better, but not clearly enough to take the target
+    [InlineData(0f, "DoingAction", "A")]
+    public void A_candidate_she_faces_clearly_better_takes_the_target_and_her_press(float yaw, string state, string target)
+    {
+        Run("+A +B +C");
+        GameObject.Find("Player")!.Transform.Rotation = Quaternions.Euler(0f, yaw, 0f);
+        if (state != "Playing") Run("state:" + state);
+        w.Step(2);
+        Assert.Equal(target, w.Box.selectedItem?.Name);
+        // What she collects from and what her press acts on is the target.
+        Assert.Equal(target, w.Box.GetCurrentInteractable()?.Name);
+        foreach (var name in new[] { "A", "B", "C" }) Assert.Equal(name == target, Item(name).triggerred);
+        if (state != "Playing") return;
+        foreach (var name in new[] { "A", "B", "C" }) Item(name).index = -1;
+        w.Box.ActionCall(3);
+        Assert.Equal(3, Item(target).index);
+        Assert.Equal(3, new[] { "A", "B", "C" }.Sum(n => Item(n).index == 3 ? 3 : 0));
+        // She walks away from the faced one: the next she touches and faces takes it.
+        Run("-" + target);
+        w.Step(2);
+        Assert.NotNull(w.Box.selectedItem);
+        Assert.NotEqual(target, w.Box.selectedItem!.Name);
     }
 
     [Fact]

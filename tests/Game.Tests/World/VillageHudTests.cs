@@ -34,22 +34,22 @@ public sealed class VillageHudTests : IDisposable
         var clock = Clock.instance!;
         int startHour = clock.GetHour();
         var samples = new List<(float Thirst, float Fill)>();
-        // A game hour is a minute of play; the gauges are read every ten seconds on the way.
+        // A game hour is two minutes of play; the gauges are read every ten seconds on the way.
         Assert.True(game.Host.StepUntil(() =>
         {
             if (game.Runtime.Clock.FrameCount % 600 == 0) samples.Add((stats.GetHydrationPercentage(), hud.hydrationBar.FillAmount));
             return clock.GetHour() >= startHour + 1 && clock.GetMinutes() >= 1;
-        }, 4000), "an hour did not pass");
+        }, 8000), "an hour did not pass");
         float thirst = stats.GetHydrationPercentage(), hunger = stats.GetHungerPercentage();
         // A few points of thirst in the hour, at the village's rates.
-        Assert.InRange(thirstAtStart - thirst, 0.03f, 0.07f);
+        Assert.InRange(thirstAtStart - thirst, 0.02f, 0.05f);
         // The gauge trails its stat by no more than its dead band and a second of animation.
         Assert.Equal(thirst, hud.hydrationBar.FillAmount, 0.015f);
         Assert.Equal(hunger, hud.hungerBar!.FillAmount, 0.015f);
         Assert.Equal(hud.hydrationBar.FillAmount, hud.hydrationTexture!.FillAmount, 3);
-        Assert.True(samples.Count >= 5);
+        Assert.True(samples.Count >= 10);
         Assert.All(samples, s => Assert.Equal(s.Thirst, s.Fill, 0.015f));
-        Assert.True(samples[^1].Fill < samples[0].Fill - 0.025f, "the gauge did not move in play");
+        Assert.True(samples[^1].Fill < samples[0].Fill - 0.015f, "the gauge did not move in play");
     }
 
     [Fact]

@@ -25,6 +25,13 @@ public sealed partial class SceneBuilder
     /// the game state (playing from the start), language and interface texts, input, the clock, the
     /// screen effects, the sounds and the auto-save; with thirst and hunger falling from the start.
     /// </summary>
+    /// <summary>
+    /// A new game starts at dawn; the clock runs only in play, 30 game minutes a second of play: a day lasts
+    /// 48 minutes of play, of which 24 pass before night (18:00) and the night (to 05:00) lasts 22.
+    /// </summary>
+    public const int StartHour = 6;
+    public const float TimeSpeed = 30f;
+
     private void AddCore()
     {
         var managers = roots.First(r => r.Name == "Managers");
@@ -34,16 +41,14 @@ public sealed partial class SceneBuilder
             new ComponentData("TranslationManager").Set("fonts", LanguageFonts),
             new ComponentData("LoadUITexts").Set("file", "XML/Translations/uiTexts"),
             new ComponentData("InputController2"),
-            new ComponentData("Clock").Set("startHour", 12).Set("timeSpeed", 60f),
+            new ComponentData("Clock").Set("startHour", StartHour).Set("timeSpeed", TimeSpeed),
             new ComponentData("EffectsManager").Set("fadeImage", "ScreenOverlay/Fade")
                 .Set("hudGroups", new[] { "HUD", "ScreenOverlay/PauseOnly" }).Set("savingIcon", "ScreenOverlay/Saving"),
             Sounds(),
             new ComponentData("AutoSaveStarter"),
         ]);
         // Thirst and hunger keep still (the survival component's own default) until the story switches
-        // decay on at the end of the first quest or at the main gate. A game day lasts 24 minutes of play
-        // (time speed 60); at the decay rates of the survival components a full gourd's worth of thirst
-        // lasts about 25 minutes and hunger about 40.
+        // decay on at the end of the first quest or at the main gate.
 
         // Interface sounds are heard wherever the camera is; world sounds come from their point.
         managers.Add(Pool("CameraSources", 6, "Prefabs/InterfaceSource"));

@@ -11,13 +11,20 @@ public sealed partial class SceneBuilder
     /// Thirst and hunger and the tools: their components on "Managers" (after the ones already there), and
     /// the HUD they draw on as the last root. The inventory's page (which builds the bag) is in the menus.
     /// </summary>
+    /// <summary>
+    /// Points lost per game minute at aridity multiplier 1. At the clock's speed, a full thirst bar lasts about
+    /// 40 minutes of play in the village (a gourd's 30 points about 12) and 26 in the fields and hills; a full
+    /// hunger bar about 53 in the village and 40 in the fields.
+    /// </summary>
+    public const float HungerDecrease = 0.06f, HydrationDecrease = 0.08f;
+
     private void AddSurvival()
     {
         var managers = roots.First(r => r.Name == "Managers");
         // The inventory looks its items up in the item database, which must exist before it starts.
         if (!managers.Components.Any(c => c.Type == "LoadItemsXML")) managers.With(new ComponentData("LoadItemsXML"));
         managers.With(new ComponentData("PlayerData")
-            .Set("stats", new ComponentData("SurvivalStats").Set("hungerDecrease", 0.08f).Set("hydrationDecrease", 0.11f)));
+            .Set("stats", new ComponentData("SurvivalStats").Set("hungerDecrease", HungerDecrease).Set("hydrationDecrease", HydrationDecrease)));
         const string stats = "HUD/Stats/", hunger = stats + "HungerControl", thirst = stats + "ThirstControl";
         managers.With(new ComponentData("DisplayStatsHUD")
             .Set("hungerBar", hunger + "/Fill").Set("hydrationBar", thirst + "/Fill")

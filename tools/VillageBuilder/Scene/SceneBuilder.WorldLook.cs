@@ -98,6 +98,9 @@ public sealed partial class SceneBuilder
         return null;
     }
 
+    /// <summary>The clock hour at which the lighting's day hour 0 begins.</summary>
+    private const int DawnHour = 6;
+
     private void AddLighting(SceneNode managers)
     {
         // The sun turns in its own plane under a pivot: up in the east, down in the west, a little to the north at noon.
@@ -116,9 +119,11 @@ public sealed partial class SceneBuilder
         managers.Components.InsertRange(clock + 1,
         [
             new ComponentData("Lighting")
-                // A new game starts at noon, as the clock does; one lighting hour per minute of play, as the clock's hours.
-                .Set("_startHour", 6).Set("_offsetInclination", 90f).Set("_hoursPerMinute", 1f)
-                .Set("_lightSource", "SunPath/Sun").Set("_dawnClockHour", 6).Set("_fogColor", fog)
+                // A new game starts at the clock's start hour; the light stands straight down at noon (day hour 6);
+                // the lighting hours follow the clock's, which pass one every two minutes of play.
+                .Set("_startHour", StartHour - DawnHour).Set("_offsetInclination", 90f + 15f * (StartHour - DawnHour - 6))
+                .Set("_hoursPerMinute", TimeSpeed / 60f)
+                .Set("_lightSource", "SunPath/Sun").Set("_dawnClockHour", DawnHour).Set("_fogColor", fog)
                 .Set("_sunColors", DayHours.Select(h => h.Sun).ToArray())
                 .Set("_sunItensityPerHour", DayHours.Select(h => h.SunI).ToArray())
                 .Set("_dayAmbientColors", DayHours.Select(h => h.Amb).ToArray())

@@ -1,10 +1,13 @@
 using Tovira.Game.Core;
+using Tovira.Game.Narrative;
+using Tovira.Game.Player;
 
 namespace Tovira.Game.World;
 
 /// <summary>
 /// A talking villager who walks the navigation grid between points: he stops while the heroine has him
-/// as her target and walks on when she leaves; his point of the follow order is saved by his name.
+/// as her target and walks on when she leaves, and while a goal in reach asks her to talk to him he
+/// stands and waits whenever she is near; his point of the follow order is saved by his name.
 /// </summary>
 public class InteractableNPCWalker : InteractableNPC
 {
@@ -23,6 +26,11 @@ public class InteractableNPCWalker : InteractableNPC
     public bool timerCanCount = true;
     public bool ableToMove = true;
     public int currentFollowing;
+    /// <summary>How near she must be, in metres, for him to stand and wait while a goal names him.</summary>
+    public float waitForHerRange = 20f;
+    /// <summary>He stands because a goal names him and she is near.</summary>
+    public bool waitingForHer;
+    private float nextWaitCheck;
 
     protected override void Start()
     {
@@ -36,7 +44,24 @@ public class InteractableNPCWalker : InteractableNPC
 
     protected override void Update()
     {
-        if (ableToMove) Walk();
+        UpdateWaiting();
+        if (ableToMove && !waitingForHer) Walk();
+    }
+
+    /// <summary>A few times a second: stands while a goal in reach names him and she is near, walks on when not.</summary>
+    private void UpdateWaiting()
+    {
+        float now = Time.TimeSinceStart;
+        if (now < nextWaitCheck) return;
+        nextWaitCheck = now + 0.25f;
+        var hero = PlayerControls.instance;
+        bool wait = hero != null && npcName.Length > 0
+            && Vector3.DistanceSquared(hero.Transform.Position, Transform.Position) <= waitForHerRange * waitForHerRange
+            && (QuestManager.instance?.AwaitsTrigger(npcName) ?? false);
+        if (wait == waitingForHer) return;
+        waitingForHer = wait;
+        if (wait) StopMoving();
+        else if (!triggerred) Leave();
     }
 
     /// <summary>A loaded game takes the saved point of the follow order.</summary>
@@ -81,10 +106,10 @@ public class InteractableNPCWalker : InteractableNPC
         base.Trigger(t);
     }
 
-    /// <summary>The heroine leaves him: he walks on.</summary>
+    /// <summary>The heroine leaves him: he walks on, unless he is waiting for her.</summary>
     public override void Leave()
     {
-        if (myNavMeshAgent == null || !myNavMeshAgent.IsActiveAndEnabled) return;
+        if (waitingForHer || myNavMeshAgent == null || !myNavMeshAgent.IsActiveAndEnabled) return;
         myNavMeshAgent.IsStopped = false;
         myNavMeshAgent.AutoRepath = true;
     }

@@ -10,7 +10,8 @@ namespace Tovira.Game.World;
 /// coming when dusk falls (with or without the torch), and that her torch is burning low at night (or by
 /// day so low that it would go out after nightfall), while there is still time to light it again. Each is
 /// thought once per occasion, only in play, and stays until she has had it in full: a thought cut short by
-/// a menu, a dialogue or another thought comes again once the bubble is free.
+/// a menu, a dialogue or another thought comes again once the bubble is free. The low torch goes before
+/// any other thought, on the first frame of play after a panel or a conversation.
 /// </summary>
 public class NightGuide : Component
 {
@@ -90,10 +91,12 @@ public class NightGuide : Component
         var lines = LoadInteractionsXML.instance;
         if (onBubble != 0 && bubble != null && lines != null && bubble.ReadCount > readBefore && bubble.LastRead == lines.GetTranslatedFeedback(onBubble))
             due.Remove(onBubble);
-        if (bubble != null && bubble.GameObject.ActiveSelf) return;
+        // A low torch does not wait for another thought to be read: the flame is burning down meanwhile.
+        bool urgent = onBubble != torchLowLine && due.Contains(torchLowLine);
+        if (bubble != null && bubble.GameObject.ActiveSelf && !urgent) return;
         onBubble = 0;
         if (due.Count == 0) return;
-        int line = due[0];
+        int line = urgent ? torchLowLine : due[0];
         if (lines == null || bubble == null)
         {
             Debug.LogWarning("[NightGuide] No feedback lines or thought bubble to think line " + line);

@@ -6,8 +6,9 @@ using Tovira.Game.UI;
 namespace Tovira.Game.World;
 
 /// <summary>
-/// The heroine's torch: its light shrinks while it burns; relighting restores it. When the light runs
-/// out at night the night takes her (the death sequence, cause night); by day it only goes dark.
+/// The heroine's torch: its light shrinks while she plays (a conversation, a menu or a cutscene does not
+/// burn it); relighting restores it. When the light runs out she puts the dead torch away, so that one
+/// press lights it again; at night the night takes her (the death sequence, cause night).
 /// </summary>
 public class Torch : Component
 {
@@ -40,6 +41,8 @@ public class Torch : Component
     protected override void Update()
     {
         if (lightSource == null) return;
+        var gm = GameManager.instance;
+        if (gm != null && !gm.IsPlayingState) return;
         float r = lightSource.Range - Time.DeltaTime * decreaseRate;
         if (r > 0f)
         {
@@ -49,6 +52,7 @@ public class Torch : Component
         lightSource.Range = 0f;
         Enabled = false;
         if (particle != null) particle.Stop();
+        if (TorchController.instance is { } controller && controller.torch == this) controller.PutAway();
         if (!Clock.IsNight) return;
         var death = DeathMenu.instance;
         if (death != null) death.InitDeathSequence(DeathMenu.DeathType.NIGHT);
@@ -124,6 +128,12 @@ public class TorchController : Component
         var hero = PlayerControls.instance;
         if (hero != null) hero.isHoldingTorch = torch != null && torch.GameObject.ActiveSelf;
         ShowProp();
+    }
+
+    /// <summary>A torch that has burnt out goes back to her belt, dark, so that the next press lights it.</summary>
+    public void PutAway()
+    {
+        if (torchActive) Toggle();
     }
 
     /// <summary>The torch at her belt: shown while she has it and it is not in her hand.</summary>

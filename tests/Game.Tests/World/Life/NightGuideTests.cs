@@ -72,7 +72,7 @@ public class NightGuideTests : IDisposable
     public void Dusk_the_torch_and_a_torch_burning_low_at_night_each_bring_their_thought_once()
     {
         var clock = Clock.instance!;
-        Assert.Equal(12, clock.GetHour());
+        Assert.Equal(6, clock.GetHour());
         // The first dusk comes while she has no torch yet.
         clock.dateTime = clock.dateTime.Date.AddHours(16).AddMinutes(59).AddSeconds(50);
         AwaitThought(2212, "at dusk without a torch");
@@ -80,6 +80,7 @@ public class NightGuideTests : IDisposable
         // Prayed, she takes the torch at the shrine.
         TakeTorch();
         AwaitThought(2210, "taking the torch");
+        AwaitReadInFull(2210, "taking the torch");
 
         // Night, the torch lit: it burns low, and she knows to light it again.
         clock.dateTime = clock.dateTime.Date.AddHours(19);
@@ -128,7 +129,7 @@ public class NightGuideTests : IDisposable
     }
 
     [Theory]
-    [InlineData(17, 40, 25, true)]  // low by day, going out after nightfall
+    [InlineData(17, 40, 45, true)]  // low by day, going out after nightfall
     [InlineData(17, 50, 5, false)]  // low by day, out before night: by day nothing follows
     [InlineData(21, 0, 25, true)]   // low at night
     public void A_low_torch_that_would_go_out_at_night_is_told_while_it_still_burns(int hour, int minute, int secondsLeft, bool told)
@@ -147,5 +148,36 @@ public class NightGuideTests : IDisposable
         Assert.True(told == warned, $"at {hour}:{minute:00} with {secondsLeft} s of flame she was {(warned ? "" : "not ")}warned");
         if (told) Assert.True(torch.Enabled && torch.Range > 0f, "the torch went out before the warning");
         else Assert.False(DeathMenu.instance!.onDeathAction, "a torch out by day let the night take her");
+    }
+
+    [Theory]
+    [InlineData("another thought")]
+    [InlineData("the bag")]
+    [InlineData("a conversation")]
+    public void A_torch_burning_low_at_night_is_thought_at_once_ahead_of_another_thought_or_when_a_panel_closes(string before)
+    {
+        TakeTorch();
+        AwaitReadInFull(2210, "taking the torch");
+        SetClock(21);
+        AwaitReadInFull(2211, "at dusk with the torch");
+        var controller = TorchController.instance!;
+        controller.Toggle();
+        var torch = controller.torch!;
+        var gm = GameManager.instance!;
+        if (before == "another thought") WorldLinks.Think("A lizard on the fence, and a long thought about the lizard that goes on.");
+        else gm.SetState(before == "the bag" ? GameManager.States.INVENTORY_MENU : GameManager.States.Dialogue);
+        fx.Step(2);
+        // Just under the mark at which the shipped guide calls the flame low.
+        torch.lightSource!.Range = torch.initialRange * EngineObject.FindObjectOfType<NightGuide>()!.lowFraction * 0.99f;
+        if (before != "another thought")
+        {
+            fx.Step(120);
+            Assert.NotEqual(Line(2213), Thought());
+            gm.SetState(GameManager.States.Playing);
+        }
+        float left = torch.Range / torch.decreaseRate;
+        Assert.True(fx.Host.StepUntil(() => Thought() == Line(2213), 5), $"after {before} the low torch was not thought at once: '{Thought()}'");
+        Assert.True(torch.Range / torch.decreaseRate > left - 1f, "the flame burnt on before the warning");
+        Assert.True(left >= 60f, $"the warning left {left:0} s of play to act");
     }
 }

@@ -1,3 +1,4 @@
+using Tovira.Game.Core;
 using Tovira.Game.Presentation;
 using Tovira.Game.Tests.Scenarios;
 using Tovira.Game.World;
@@ -55,35 +56,46 @@ public sealed class TorchTests : IDisposable
             Assert.Equal(DeathMenu.DeathType.NIGHT, DeathMenu.instance.deathCause);
             scene.UntilPlaying();
         }
-        // Still lit in name, and dark until it is put away and lit again.
+        // Burnt out, it is back at her belt, dark: one press lights it again with its full light.
+        Assert.False(controller.torchActive);
+        Assert.False(torch.GameObject.ActiveSelf);
+        Assert.False(LifeScene.Hero.isHoldingTorch);
+        Assert.True(Tocha.instance!.ActiveSelf, "the dead torch is not back at her belt");
+        scene.Fx.Host.Devices.Tap(KeyCode.T);
+        scene.Fx.Step(2);
         Assert.True(controller.torchActive);
-        scene.Fx.Host.Devices.Tap(KeyCode.T);
-        scene.Fx.Step(2);
-        scene.Fx.Host.Devices.Tap(KeyCode.T);
-        scene.Fx.Step(2);
         Assert.Equal(5f, torch.Range, 0.05f);
         Assert.True(torch.Enabled);
     }
 
     [Fact]
-    public void The_scene_torch_burns_two_hours_of_the_clock_and_put_away_it_keeps_its_light()
+    public void The_scene_torch_burns_five_minutes_of_play_and_neither_put_away_nor_under_a_panel_does_it_burn()
     {
         SetHour(20);
         var torch = Torch;
         var clock = Clock.instance!;
-        clock.timeSpeed = 60f;
-        FindObjectOfType<TorchController>().Toggle();
+        var controller = FindObjectOfType<TorchController>();
+        clock.timeSpeed = 30f;
+        controller.Toggle();
         scene.Fx.Step(60 * 30);
         float half = torch.Range;
-        FindObjectOfType<TorchController>().Toggle();
+        controller.Toggle();
         scene.Fx.Step(60 * 30);
         Assert.Equal(half, torch.Range);
+        controller.Toggle();
+        float lit = torch.Range;
+        // A conversation or a menu keeps the flame as it is: play, not the clock on the wall, burns it.
+        GameManager.instance!.SetState(GameManager.States.Dialogue);
+        scene.Fx.Step(60 * 30);
+        Assert.Equal(lit, torch.Range);
+        GameManager.instance.SetState(GameManager.States.Playing);
         Assert.False(DeathMenu.instance!.onDeathAction);
-        FindObjectOfType<TorchController>().Toggle();
-        // Relit: the full light, which lasts two hours of the clock.
-        var lit = clock.dateTime;
-        Assert.True(scene.Fx.Host.StepUntil(() => torch.Range == 0f, 60 * 200));
-        Assert.Equal(2.0, (clock.dateTime - lit).TotalHours, 0.05);
+        // Relit: the full light, which lasts five minutes of play, two and a half hours of the clock.
+        var from = clock.dateTime;
+        int frames = 0;
+        Assert.True(scene.Fx.Host.StepUntil(() => { frames++; return torch.Range == 0f; }, 60 * 400), "the torch did not burn out");
+        Assert.Equal(300.0, frames / 60.0, 1.0);
+        Assert.Equal(2.5, (clock.dateTime - from).TotalHours, 0.05);
         Assert.True(DeathMenu.instance.onDeathAction);
     }
 
@@ -111,5 +123,28 @@ public sealed class TorchTests : IDisposable
         FindObjectOfType<TorchController>().Toggle();
         scene.Fx.Step(2);
         Assert.False(creature.body.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0f)]     // straight behind her, where the camera is
+    [InlineData(40f)]
+    [InlineData(-40f)]
+    public void A_creature_on_the_camera_side_keeps_out_of_the_camera_s_line_to_her(float offCamera)
+    {
+        SetHour(23);
+        var creature = FindObjectOfType<NightThreat>();
+        FindObjectOfType<TorchController>().Toggle();
+        scene.Fx.Step(2);
+        var hero = LifeScene.Hero.Transform.Position;
+        var rig = Tovira.Game.Player.CameraController.instance!;
+        var cam = (rig.cameraRef != null ? rig.cameraRef.Transform : rig.Transform).Position;
+        float cameraBearing = MathF.Atan2(cam.Z - hero.Z, cam.X - hero.X);
+        creature.angle = cameraBearing + offCamera * MathF.PI / 180f;
+        scene.Fx.Step(120);
+        var at = creature.Transform.Position;
+        float bearing = MathF.Atan2(at.Z - hero.Z, at.X - hero.X);
+        float apart = MathF.Abs(MathF.IEEERemainder(bearing - cameraBearing, MathF.Tau)) * 180f / MathF.PI;
+        Assert.True(apart >= creature.clearOfCamera - 1f, $"the creature stands {apart:0}° from the camera's line to her");
+        Assert.Equal(Torch.Range, new Vector2(at.X - hero.X, at.Z - hero.Z).Length(), 0.3f);
     }
 }

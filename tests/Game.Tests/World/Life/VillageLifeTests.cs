@@ -137,6 +137,58 @@ public sealed class VillageLifeTests : IDisposable
     }
 
     [Fact]
+    public void Zeca_stands_and_waits_for_her_while_a_goal_asks_her_to_talk_to_him()
+    {
+        var zeca = GameObject.Find("Zeca")!.GetComponent<InteractableNPCWalker>()!;
+        var quests = QuestManager.instance!;
+        bool Walks()
+        {
+            var from = zeca.Transform.Position;
+            scene.Fx.Step(300);
+            return Flat(zeca.Transform.Position - from) > 0.3f;
+        }
+        var far = zeca.Transform.Position + new Vector3(35, 0, 0);
+        Put(far);
+        Assert.True(Walks(), "Zeca did not walk his round");
+
+        // Quest 1 comes to its goal of talking to him.
+        if (quests.GetQuestById(1).state != QuestManager.QuestStates.awake) Assert.True(quests.StartQuest(1));
+        GameEvents.SendQuestTrigger("Oratorio_Casa");
+        Inventory.AddItem(1001, 1, triggerEvent: true, notify: false, save: false);
+        Assert.True(scene.Fx.Host.StepUntil(() => quests.AwaitsTrigger("Zeca"), 600), "quest 1 did not come to its goal of Zeca");
+        // She is far away: he walks on; she comes near: he stands and waits, also when she is not yet at him.
+        Assert.True(Walks(), "Zeca stood while she was far away");
+        Put(zeca.Transform.Position + new Vector3(8, 0, 0));
+        scene.Fx.Step(30);
+        Assert.False(Walks(), "Zeca walked off while she came to him");
+        Assert.True(zeca.waitingForHer);
+
+        // Told: the goal is done and he walks his round again.
+        GameEvents.Talk("Zeca");
+        Assert.True(scene.Fx.Host.StepUntil(() => !quests.AwaitsTrigger("Zeca") && !zeca.waitingForHer, 120), "Zeca still waits after the talk");
+        Assert.True(Walks(), "Zeca did not walk on after the talk");
+    }
+
+    [Fact]
+    public void At_the_well_the_dog_stands_at_her_side_out_of_her_way_and_out_of_the_camera_s_line()
+    {
+        var well = GameObject.Find("Poco_Casa")!.GetComponent<Whell>()!;
+        var dog = GameObject.Find("Titela")!.Transform;
+        var w = well.Transform.Position;
+        var from = w + new Vector3(0, 0, -1.9f);
+        LifeScene.Hero.SetPosAndRotation(from + new Vector3(0, 0.3f, 0), 0f);
+        Assert.True(scene.Fx.Host.StepUntil(() => ReferenceEquals(InteractBox.instance!.selectedItem, well), 120), "the well did not become her target");
+        scene.Fx.Step(240);
+        var her = LifeScene.Hero.Transform.Position;
+        var rig = CameraController.instance!;
+        var cam = (rig.cameraRef != null ? rig.cameraRef.Transform : rig.Transform).Position;
+        float Apart(Vector3 a, Vector3 b) => MathF.Acos(Math.Clamp(Vector3.Dot(Flatten(a - her), Flatten(b - her)), -1f, 1f)) * 180f / MathF.PI;
+        Assert.True(Apart(dog.Position, w) >= 60f, $"the dog stands {Apart(dog.Position, w):0}° off her line to the well");
+        Assert.True(Apart(dog.Position, cam) >= 45f, $"the dog stands {Apart(dog.Position, cam):0}° off the camera's line to her");
+        Assert.True(ReferenceEquals(InteractBox.instance!.selectedItem, well), "the well stopped being her target");
+    }
+
+    [Fact]
     public void A_villager_turns_his_head_and_face_to_her_as_she_passes()
     {
         var almira = GameObject.Find("Almira")!;
