@@ -26,6 +26,9 @@ public static class ContentIds
     /// <summary>The album has sixteen cells, numbered 1 to 16.</summary>
     public const int FirstCollectable = 1, LastCollectable = 16;
 
+    /// <summary>Droppings stepped on for their achievement; the game scene holds at least as many, so that one visit can earn it.</summary>
+    public const int DroppingsForAchievement = 10;
+
     /// <summary>Quests the code knows: the last quest, and the two whose completion unlocks an achievement.</summary>
     public const int LastQuest = 99, HarvestQuest = 2, GraveFlowerQuest = 14;
 

@@ -8,8 +8,10 @@ namespace Tovira.Game.Narrative;
 
 /// <summary>
 /// The first remark of a new game: a moment after the scene starts the heroine says one line, with
-/// the vignette when asked. It is due once per game: the save keeps the flag under the object's name,
-/// and a loaded game in which it was said gives the camera back and removes the object.
+/// the vignette when asked. It is said in play only: over the opening's pictures, the flight or another
+/// box it waits for the next return to play, and one wait runs at a time, so it is said once. It is due
+/// once per game: the save keeps the flag under the object's name, and a loaded game in which it was
+/// said gives the camera back and removes the object.
 /// </summary>
 public class CallDialogue : Component
 {
@@ -25,6 +27,7 @@ public class CallDialogue : Component
     public bool stopCameraControlsBeforeStart;
 
     private bool started;
+    private Coroutine? pending;
 
     protected override void OnEnable()
     {
@@ -36,7 +39,7 @@ public class CallDialogue : Component
     {
         started = true;
         if (!SaveLoadManager.currentGameIsNew) waitingToSay = SaveLoadManager.GetBool(GameObject.Name);
-        if (waitingToSay) StartCoroutine(WaitAndBegin());
+        if (waitingToSay) pending = StartCoroutine(WaitAndBegin());
         else
         {
             CameraController.instance?.SetControlsOnOff(true);
@@ -49,12 +52,13 @@ public class CallDialogue : Component
         yield return new WaitForSeconds(timeToStart);
         var camera = CameraController.instance;
         if (stopCameraControlsBeforeStart) camera?.SetControlsOnOff(false);
-        EffectsManager.instance?.FadeUI(false);
         var state = GameManager.instance?.state ?? GameManager.States.Playing;
-        if (state != GameManager.States.Cutscene && state != GameManager.States.Playing) waitingToSay = true;
+        pending = null;
+        if (state != GameManager.States.Playing) waitingToSay = true;
         else
         {
             waitingToSay = false;
+            EffectsManager.instance?.FadeUI(false);
             if (showVignette) EffectsManager.instance?.ShowVignette();
             var line = LoadInteractionsXML.instance?.GetTranslatedFeedback(dialogueId) ?? "";
             var dialogues = DialogueSystem.instance;
@@ -67,11 +71,10 @@ public class CallDialogue : Component
     /// <summary>Handler of the set-save-data event: whether the remark is still due.</summary>
     public void SetThisForSave() => SaveLoadManager.SetBool(GameObject.Name, waitingToSay);
 
-    /// <summary>A remark that waited (a menu or another dialogue was open) comes after the next return to Playing.</summary>
+    /// <summary>A remark that waited (a cutscene, a menu or another dialogue was on) comes after the next return to Playing.</summary>
     public void VerifyIfHasSomethingToSay(GameManager.States state)
     {
-        if (!started || state != GameManager.States.Playing || !waitingToSay) return;
-        waitingToSay = false;
-        StartCoroutine(WaitAndBegin());
+        if (!started || state != GameManager.States.Playing || !waitingToSay || pending != null) return;
+        pending = StartCoroutine(WaitAndBegin());
     }
 }

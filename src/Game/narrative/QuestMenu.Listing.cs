@@ -174,11 +174,18 @@ public partial class QuestMenu
         }
     }
 
+    /// <summary>The quest's rewards in the reward rows; a quest without rewards shows no rewards header either.</summary>
     private void ShowRewards(in NewLoadQuestsXML.QuestData data)
     {
         foreach (var r in rewardSlots) r.GameObject.SetActive(false);
+        FillRewards(data, out int shown);
+        reward?.GameObject.SetActive(shown > 0);
+    }
+
+    private void FillRewards(in NewLoadQuestsXML.QuestData data, out int row)
+    {
         var items = LoadItemsXML.instance;
-        int row = 0;
+        row = 0;
         if (data.completeRecipeAdd != null)
             foreach (int id in data.completeRecipeAdd)
                 if (!Reward(ref row, items, id, 1)) return;

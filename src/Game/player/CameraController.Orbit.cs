@@ -35,11 +35,23 @@ public partial class CameraController
             if (phone) inputRotation = previousInputRotation + 10f * mouseInput;
             else inputRotation += mouseInput;
             inputRotation.Y = Math.Clamp(inputRotation.Y, minY, maxY);
+            // The mouse turns the view at once: eased, a turn lags by seconds when frames are few.
+            if (!phone && mouseInput != Vector2.Zero) cameraRotation = OrbitRotation(inputRotation.X % 360f);
         }
         inputRotation.X %= 360f;
     }
 
+    /// <summary>The rotation the player's yaw and pitch ask for, without roll.</summary>
+    private Quaternion OrbitRotation(float yaw) => Quaternions.Euler(inputRotation.Y, yaw, 0f);
+
+    /// <summary>The right stick turns the view in physics steps.</summary>
     protected override void FixedUpdate()
+    {
+        if (mode == Modes.FOLLOW_TARGET) PadInput();
+    }
+
+    /// <summary>The camera is placed once a frame, after she has moved and the pointer has turned it.</summary>
+    protected override void LateUpdate()
     {
         if (mode != Modes.FOLLOW_TARGET)
         {
@@ -47,7 +59,6 @@ public partial class CameraController
             ShowHeroine(true);
             return;
         }
-        PadInput();
         // A conversation framed from the side holds the camera there; without a clear side the orbit goes on.
         if (talkPartner != null && TalkShot(out var eye, out var look))
         {
@@ -106,9 +117,9 @@ public partial class CameraController
     {
         var pivot = horizontalOrbit;
         if (pivot == null) return;
-        float dt = Time.FixedDeltaTime;
+        float dt = Time.DeltaTime;
         var origin = pivot.Position;
-        cameraRotation = Quaternion.Slerp(cameraRotation, Quaternions.Euler(inputRotation.Y, inputRotation.X, 0f), dt * (30f - rotationSmoothness));
+        cameraRotation = Quaternion.Slerp(cameraRotation, OrbitRotation(inputRotation.X), Math.Clamp(dt * (30f - rotationSmoothness), 0f, 1f));
         float margin = NearPlaneMargin();
         float comfortable = MathF.Min(zoom, comfortableDistance);
         // A line blocked close to her swings the view lower (under a porch roof, beside a niche) or higher, where that clears it.
@@ -116,6 +127,7 @@ public partial class CameraController
         var applied = pitchShift == 0f ? cameraRotation : cameraRotation * Quaternions.Euler(pitchShift, 0f, 0f);
         var back = -Vector3.Transform(Vectors.Forward, applied);
         float free = FreeDistance(origin, back, zoom, margin, out isColliding);
+        free = InSightOfHer(origin, back, free, ref isColliding);
         // In at once, out again eased, so that a post passing the line does not make the view jump back and forth.
         orbitDistance = free < orbitDistance || orbitDistance < 0f ? free : MathF.Min(free, orbitDistance + collisionReturnSpeed * dt);
         var eye = origin + back * orbitDistance;
@@ -150,6 +162,50 @@ public partial class CameraController
         }
         // A swing that gains little (her back to a wall) is not worth turning the view for.
         return bestFree >= unshifted + 0.5f ? best : 0f;
+    }
+
+    /// <summary>
+    /// Walls and roofs stay out from between the camera and her: the line from the pivot may be clear while
+    /// a house corner or a porch roof hides her middle or a side. From <paramref name="free"/> inwards in
+    /// short steps, the first distance from which her head, middle and both sides are in sight (rails
+    /// aside) with the eye in nothing; <paramref name="free"/> itself when none is.
+    /// </summary>
+    private float InSightOfHer(Vector3 origin, Vector3 back, float free, ref bool blocked)
+    {
+        var hero = PlayerControls.instance;
+        if (hero == null) return free;
+        var feet = hero.Transform.Position;
+        var side = Vector3.Cross(Vector3.UnitY, back);
+        side = side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) * SightHalfWidth : Vector3.Zero;
+        var middle = feet + Vector3.UnitY * SightMiddleHeight;
+        Span<Vector3> points = [origin, middle, middle + side, middle - side];
+        float eyeRadius = NearPlaneRadius() + 0.02f;
+        for (float d = free; d > bodyClearance; d -= SightStep)
+        {
+            var eye = origin + back * d;
+            if (InSight(eye, points, hero.Transform) && (d == free || !Crowded(eye, eyeRadius)))
+            {
+                if (d < free) blocked = true;
+                return d;
+            }
+        }
+        return free;
+    }
+
+    /// <summary>How far either side of her middle, and how high, the camera must see her; the step it moves in by to find that.</summary>
+    private const float SightHalfWidth = 0.25f, SightMiddleHeight = 1f, SightStep = 0.25f;
+
+    private bool InSight(Vector3 eye, ReadOnlySpan<Vector3> points, Transform her)
+    {
+        foreach (var p in points)
+        {
+            var to = p - eye;
+            float length = to.Length();
+            if (length < 1e-3f) continue;
+            foreach (var hit in Physics.RaycastAll(eye, to / length, length, collisionMask | cameraBlockMask, QueryTriggerInteraction.Collide))
+                if (Blocks(hit.Collider) && !IsThin(hit.Collider) && !hit.Collider.Transform.IsChildOf(her)) return false;
+        }
+        return true;
     }
 
     /// <summary>The swings tried, the smallest first.</summary>

@@ -1,3 +1,4 @@
+using Tovira.Game.Content;
 using Tovira.Game.Core;
 
 namespace Tovira.Game.Services;
@@ -68,7 +69,7 @@ public partial class SteamTovira : Component
     public static List<string> cacimbasList = [];
     public const int totalCacimbas = 4;
     public static int steppedExcrement;
-    public const int totalSteppedExcrement = 10;
+    public const int totalSteppedExcrement = ContentIds.DroppingsForAchievement;
     public static int hurtCactus;
     public const int totalHurtCactus = 10;
     public static int hoesUsed;

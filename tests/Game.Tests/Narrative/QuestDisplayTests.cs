@@ -42,6 +42,24 @@ public class QuestDisplayTests
     }
 
     [Fact]
+    public void The_rewards_header_shows_only_over_a_quests_rewards()
+    {
+        using var s = new QuestScene(Three);
+        s.Load();
+        var page = QuestMenu.instance!;
+        s.Model.StartQuest(1);
+        s.Model.StartQuest(2);
+        (bool Header, int Rows) Shown(int row)
+        {
+            page.MoveCursor(row);
+            return (page.reward!.GameObject.ActiveSelf, page.rewardSlots.Count(r => r.GameObject.ActiveSelf));
+        }
+        Assert.Equal((false, 0), Shown(0));
+        Assert.Equal((true, 1), Shown(1));
+        Assert.Equal((false, 0), Shown(0));
+    }
+
+    [Fact]
     public void Goal_lines_read_their_progress_and_show_only_goals_in_reach()
     {
         using var s = new QuestScene(Three);

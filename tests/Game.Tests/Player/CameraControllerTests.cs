@@ -63,6 +63,21 @@ public sealed class CameraControllerTests : IDisposable
         Assert.True(h.Camera.inputRotation.X < 0f, $"yaw {h.Camera.inputRotation.X}");
     }
 
+    [Theory]
+    [InlineData(200f, 0f)]
+    [InlineData(-300f, 0f)]
+    [InlineData(150f, -80f)]
+    public void The_view_turns_with_the_mouse_in_the_frame_it_moves(float right, float up)
+    {
+        Settle();
+        h.Devices.MoveMouseBy(new Vector2(right, up));
+        h.Step();
+        var asked = Vector3.Transform(Vectors.Forward, Quaternions.Euler(h.Camera.inputRotation.Y, h.Camera.inputRotation.X, 0f));
+        float off = MathF.Acos(Math.Clamp(Vector3.Dot(asked, Cam.Forward), -1f, 1f)) * 180f / MathF.PI;
+        Assert.True(off < 0.5f, $"the view is {off:F1} degrees short of the turn the mouse asked for");
+        Assert.True(MathF.Abs(h.Camera.inputRotation.X) > 1f, "the mouse did not turn the view");
+    }
+
     [Fact]
     public void A_wall_between_the_pivot_and_the_camera_pulls_it_in_front_of_the_wall()
     {

@@ -8,7 +8,8 @@ namespace Tovira.Game.Tests.Player;
 /// <summary>
 /// The follow camera in the tight places of the shipped village: along the yard fence, on Rezidav's porch,
 /// beside the home shrine, under the yard's trees and at doors. The game places the camera; it stands in no
-/// collider and inside no drawn part (a tree's crown), nothing but a fence's rails lies between it and her head, and her body's screen box is on screen (her head's, where
+/// collider and inside no drawn part (a tree's crown), nothing but a fence's rails lies between it and her head (and her middle and its sides, where
+/// the whole of her fits in the frame), and her body's screen box is on screen (her head's, where
 /// the camera stands closer than the whole of her fits), unless the camera has to stand closer than a body
 /// (her back to a wall), where her model is hidden instead.
 /// </summary>
@@ -62,10 +63,20 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
         Assert.True(inside.Count == 0, $"{spot}: the camera stands in {string.Join(", ", inside)}");
         var drawn = DrawnPartsAt(eye, heroine.Transform).ToList();
         Assert.True(drawn.Count == 0, $"{spot}: the camera stands inside the drawn {string.Join(", ", drawn)}");
-        var between = Physics.RaycastAll(eye, Vector3.Normalize(head - eye), Vector3.Distance(eye, head), solid, QueryTriggerInteraction.Collide)
-            .Where(h => (!h.Collider.IsTrigger || ((1 << h.Collider.GameObject.Layer) & camera.cameraBlockMask) != 0) && !CameraController.IsThin(h.Collider))
-            .Select(h => h.Collider.GameObject.Name).ToList();
-        Assert.True(between.Count == 0, $"{spot}: between the camera and her head: {string.Join(", ", between)}");
+        // Her head, and unless the camera has to stand too close to see more, her middle and both its sides.
+        var feet = heroine.Transform.Position;
+        var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, eye - feet with { Y = eye.Y })) * 0.2f;
+        var middle = feet + Vector3.UnitY;
+        var sights = new List<(string Part, Vector3 At)> { ("head", head) };
+        if (distance >= camera.comfortableDistance - 0.05f) sights.AddRange([("middle", middle), ("left side", middle - across), ("right side", middle + across)]);
+        foreach (var (part, at) in sights)
+        {
+            var between = Physics.RaycastAll(eye, Vector3.Normalize(at - eye), Vector3.Distance(eye, at), solid, QueryTriggerInteraction.Collide)
+                .Where(h => (!h.Collider.IsTrigger || ((1 << h.Collider.GameObject.Layer) & camera.cameraBlockMask) != 0) && !CameraController.IsThin(h.Collider)
+                    && !h.Collider.Transform.IsChildOf(heroine.Transform))
+                .Select(h => h.Collider.GameObject.Name).ToList();
+            Assert.True(between.Count == 0, $"{spot}: between the camera and her {part}: {string.Join(", ", between)}");
+        }
 
         if (camera.heroineHidden)
         {

@@ -131,11 +131,22 @@ public sealed partial class Player
     {
         int pictures = 0;
         bool sawCredits = false;
+        // What she sees, in order, and whatever of it she sees without sound.
+        var seen = new List<string>();
+        var silent = new List<string>();
+        void See(string what)
+        {
+            if (seen.Count == 0 || seen[^1] != what) seen.Add(what);
+            if (AudioListener.Volume < 1f && !silent.Contains(what)) silent.Add(what);
+        }
         WaitUntil(() =>
         {
             var cutscenes = NewCutscenesManager.instance;
+            if (ActiveScene == "01 - Game" && EndGame.instance?.endGameVideoController is { GameObject.ActiveSelf: true }) See("the end screen");
+            else if (cutscenes is { m_showingCutscene: true } && NewCutscenesManager.isFinalCutscene) See("the final cutscene");
             if (ActiveScene == "02 - Credits")
             {
+                See("the credits");
                 // The videos play in real time and the scene waits for them in its own seconds: she sits and
                 // watches them at the clock's own pace.
                 if (!sawCredits) fx.Runtime.Clock.TimeScale = 1f;
@@ -153,8 +164,11 @@ public sealed partial class Player
             }
             return sawCredits && ActiveScene == "00 - Title";
         }, maxFrames, "the final cutscene, the credits and the title");
+        See("the title");
         fx.Runtime.Clock.TimeScale = TimeScale;
         Step(5);
-        Note($"watched the final cutscene ({pictures} pictures gone on) and the credits, back at the title");
+        if (!seen.SequenceEqual(["the final cutscene", "the credits", "the title"])) Fail("the ending showed " + string.Join(", then ", seen));
+        if (silent.Count > 0) Fail("the ending had no sound over " + string.Join(", ", silent));
+        Note($"watched the final cutscene ({pictures} pictures gone on) and the credits, back at the title with the sound on");
     }
 }

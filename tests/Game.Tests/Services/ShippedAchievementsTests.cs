@@ -27,6 +27,21 @@ public class ShippedAchievementsTests : IDisposable
     private static bool Has(SteamTovira t, SteamTovira.ToviraAchievement a) => t.Achievements[(int)a].achieved;
 
     [Fact]
+    public void Stepping_on_every_dropping_by_the_goat_pen_in_one_visit_earns_their_achievement()
+    {
+        var tracker = Enter();
+        var heroine = PlayerControls.instance!;
+        var droppings = EngineObject.FindObjectsOfType<GoatPoo>().Select(p => p.GameObject).ToList();
+        Assert.True(droppings.Count >= SteamTovira.totalSteppedExcrement, $"{droppings.Count} droppings in the village");
+        foreach (var dropping in droppings)
+        {
+            heroine.SetPlayerPosition(dropping.Transform.Position);
+            Assert.True(fx.Host.StepUntil(() => dropping == null || !dropping.ActiveInHierarchy, 120), $"stepping on {dropping.Name} did not take it away");
+        }
+        Assert.True(Has(tracker, SteamTovira.ToviraAchievement.STEP_10_EXCREMENTS));
+    }
+
+    [Fact]
     public void The_village_holds_enough_water_holes_baskets_benches_and_things_to_look_at_for_their_achievements()
     {
         var tracker = Enter();

@@ -107,9 +107,12 @@ public sealed class IntroFlightTests : IDisposable
         fx.Step(3);
         Assert.Null(Intro);
         Assert.Equal(CameraController.Modes.FOLLOW_TARGET, CameraController.instance!.mode);
-        fx.Step(120);
+        // The first remark, still due when the game was saved, comes in play; the flight's line does not.
+        string said = "";
+        Assert.True(fx.Host.StepUntil(() => (said = DialogueSystem.instance is { sayingFeedback: true, feedbackBoxScript.autoType: { } typed } ? typed.message : "").Length > 0, 600),
+            "the first remark, due at the save, did not come in play");
+        Assert.Equal("I have to bring water home.", said);
         Assert.NotEqual(GameManager.States.MachinimaAction, State);
-        Assert.False(DialogueSystem.instance!.sayingFeedback);
     }
 
     [Fact]

@@ -129,7 +129,8 @@ public class PauseMenuTests : IDisposable
         // The slot picker shows slot 1 used, with the date of the save, and its marker on it.
         var picker = fx.OpenSlotPicker();
         Assert.False(picker.slots[1]!.IsEmpty());
-        Assert.Matches(@"^\d\d/\d\d/\d{4} \d\d:\d\d$", picker.slots[1]!.date!.text);
+        // A date and time in one of the languages' forms.
+        Assert.Matches(@"^(\d\d[./]\d\d[./]\d{4}|\d{1,2} [A-Z][a-z]{2} \d{4},|\d{4}年\d{1,2}月\d{1,2}日) \d\d:\d\d$", picker.slots[1]!.date!.text);
         Assert.Equal(1, picker.currentSlot);
         Assert.DoesNotContain(fx.Logged, l => l.Level == LogLevel.Error);
     }

@@ -8,7 +8,7 @@ using Tovira.Game.UI;
 
 namespace Tovira.Game.Tests.UI;
 
-/// <summary>The phone build's HUD in the shipped game: its quest button, and the review request a cleared road block asks for once.</summary>
+/// <summary>The phone build's HUD in the shipped game: its quest, album, pause and save buttons, and the review request a cleared road block asks for once.</summary>
 public sealed class PhoneHudWidgetsTests : IDisposable
 {
     private readonly GameFixture fx = new(Repo.Resources);
@@ -80,6 +80,27 @@ public sealed class PhoneHudWidgetsTests : IDisposable
         Assert.False(popup.ActiveSelf);
         Assert.Contains(fx.Logged, l => l.Message == "Open URL (headless): " + GooglePlayController.storePage);
         Assert.DoesNotContain(fx.Logged, l => l.Level == LogLevel.Error);
+    }
+
+    /// <summary>Without keys, the phone's buttons open the album and the pause menu and save where she stands.</summary>
+    [Theory]
+    [InlineData("AlbumButton", GameManager.States.COLLECTABLES_MENU)]
+    [InlineData("PauseButton", GameManager.States.StartMenu)]
+    public void On_a_phone_the_album_and_pause_buttons_open_their_pages(string button, GameManager.States state)
+    {
+        StartGame(phone: true);
+        Tap(button);
+        Assert.True(fx.Host.StepUntil(() => GameManager.instance!.state == state, 120), $"{button} did not open its page ({GameManager.instance!.state})");
+    }
+
+    [Fact]
+    public void On_a_phone_the_save_button_saves_the_game()
+    {
+        StartGame(phone: true);
+        var slot = SaveFiles.SlotPath(0);
+        if (File.Exists(slot)) File.Delete(slot);
+        Tap("SaveButton");
+        Assert.True(fx.Host.StepUntil(() => File.Exists(slot), 120), "the save button did not save the slot");
     }
 
     [Fact]

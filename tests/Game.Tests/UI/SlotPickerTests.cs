@@ -44,7 +44,7 @@ public class SlotPickerTests : IDisposable
         Assert.Equal([true, false, false, false], s.Select(x => x.IsEmpty()));
         Assert.Equal("EMPTY SLOT", s[0].emptyLabel!.text);
         Assert.True(s[0].emptyLabel!.Enabled);
-        Assert.Equal(("Water", "05/03/2026 21:40"), (s[2].questName!.text, s[2].date!.text));
+        Assert.Equal(("Water", "5 Mar 2026, 21:40"), (s[2].questName!.text, s[2].date!.text));
         Assert.True(s[2].questName!.Enabled && s[2].face!.Enabled);
         Assert.True(s[3].damaged);
         Assert.False(s[3].questName!.Enabled);

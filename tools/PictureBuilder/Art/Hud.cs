@@ -16,6 +16,25 @@ public static class Hud
         yield return Picture.Square("UI/Shortcuts/craft", 96, c => { using (c.Place(48, 48, 88)) Things.Mortar(c); }, 3.5f);
         yield return Picture.Square("UI/Shortcuts/quests", 96, c => { using (c.Place(48, 48, 88)) Things.Scroll(c); }, 3.5f);
         yield return Picture.Square("UI/Shortcuts/inventory", 96, c => { using (c.Place(48, 48, 88)) Things.Bag(c); }, 3.5f);
+        // The phone HUD's buttons for the album, the pause menu and a save.
+        yield return Picture.Square("UI/Shortcuts/album", 96, c => { using (c.Place(48, 48, 88)) Album(c); }, 3.5f);
+        yield return Picture.Square("UI/Shortcuts/pause", 96, c => { using (c.Place(48, 48, 88)) Pause(c); }, 3.5f);
+        yield return Picture.Square("UI/Shortcuts/save", 96, c => { using (c.Place(48, 48, 88)) Things.Pouch(c, true); }, 3.5f);
+    }
+
+    /// <summary>A picture in a wooden frame: the sun over two hills.</summary>
+    private static void Album(Canvas c)
+    {
+        c.Draw(Rect(10, 16, 80, 68, 6), Paints.Vertical(16, Pal.WoodLight, 84, Pal.Wood));
+        c.Fill(Rect(20, 26, 60, 48, 2), Pal.Milk);
+        c.Fill(Circle(64, 40, 8), Pal.Sun);
+        c.Fill(Poly(20, 74, 20, 60, 38, 46, 54, 62, 62, 56, 80, 68, 80, 74), Pal.Terracotta);
+    }
+
+    /// <summary>Two upright bars: the game waits.</summary>
+    private static void Pause(Canvas c)
+    {
+        c.Draw(Rect(26, 18, 18, 64, 4) | Rect(56, 18, 18, 64, 4), Paints.Vertical(18, Pal.WoodLight, 82, Pal.Wood));
     }
 
     /// <summary>A prayer candle on a dark round: the game is being kept.</summary>

@@ -22,7 +22,6 @@ public sealed partial class SceneBuilder
         managers.With(new ComponentData("AutoSaveHud").Set("autoSaveNotificationGroup", "ScreenOverlay/Saving")
             .Set("flashTimes", 3).Set("fadeDuration", 0.5f).Set("waitDuration", 0.5f));
         managers.With(new ComponentData("UIController").Set("menuManager", "Managers").Set("inputManager", "Managers"));
-        managers.With(new ComponentData("SaveButton"));
         // The phone HUD's quest button and review request (their widgets are the phone build's).
         managers.With(new ComponentData("MobileUIController").Set("userReviewPopup", "PhoneHUD/ReviewPopup").Set("questButton", "PhoneHUD/QuestButton"));
         AddPhoneHud();
@@ -52,7 +51,8 @@ public sealed partial class SceneBuilder
     public const int TextReviewQuestion = 2414, TextReviewRate = 2415, TextReviewLater = 2416;
 
     /// <summary>
-    /// The phone HUD (off on other platforms): the quest button (top right), which opens the quests page, and the review
+    /// The phone HUD (off on other platforms): the quest button (top right), which opens the quests page, the album, pause and save
+    /// buttons beside it, and the review
     /// request that a cleared road block asks for once, with its rating and later buttons.
     /// </summary>
     private void AddPhoneHud()
@@ -63,6 +63,13 @@ public sealed partial class SceneBuilder
         root.With(new ComponentData("Canvas").Set("sortingOrder", 18)).With(new ComponentData("PhoneWidget"));
         root.AddAll(Box("QuestButton", -70, -70, 96, 96, TopRight, Center).Image("UI/Shortcuts/quests", hits: true, aspect: true)
             .With(new ComponentData("Button").Set("onClick", PhoneCalls(PhoneCall("Managers", "UIController", "OpenQuestLog")))));
+        // Beside it, what the keys do on a desktop: the album, the pause menu, and a save where she stands.
+        root.AddAll(Box("AlbumButton", -176, -70, 96, 96, TopRight, Center).Image("UI/Shortcuts/album", hits: true, aspect: true)
+            .With(new ComponentData("Button").Set("onClick", PhoneCalls(PhoneCall("Managers", "UIController", "OpenCollectables")))));
+        root.AddAll(Box("PauseButton", -282, -70, 96, 96, TopRight, Center).Image("UI/Shortcuts/pause", hits: true, aspect: true)
+            .With(new ComponentData("Button").Set("onClick", PhoneCalls(PhoneCall("Managers", "UIController", "OpenPauseScreen")))));
+        root.AddAll(Box("SaveButton", -388, -70, 96, 96, TopRight, Center).Image("UI/Shortcuts/save", hits: true, aspect: true)
+            .With(new ComponentData("SaveButton")));
         var popup = Box("ReviewPopup", 0, 0, 620, 300).Image(null, MenuPanels.Dark, 0.92f, hits: true).Off().With(new ComponentData("PhoneWidget"));
         popup.AddAll(Box("Question", 0, 60, 560, 120).Label("", 28, MenuPanels.ListInk, "MiddleCenter"));
         translated.Add(("PhoneHUD/ReviewPopup/Question", TextReviewQuestion));

@@ -148,9 +148,10 @@ public sealed partial class SceneBuilder
 
         var pen = Plan.GoatPen;
         var r = rng.Fork("droppings");
-        for (int i = 0; i < 3; i++)
+        // Enough for the droppings' achievement in one visit: three rows of four beside the pen.
+        for (int i = 0; i < 12; i++)
         {
-            var at = FreeNear(pen + new Vector2(8 + i * 1.6f, -3 + i * 2.2f), 0.3f, r);
+            var at = FreeNear(pen + new Vector2(8 + (i % 4) * 1.6f + (i / 4) * 0.8f, -3 + (i / 4) * 2.2f + (i % 2) * 0.5f), 0.3f, r);
             var poo = Node("Village").Add(new SceneNode(Unique($"CocoBode_{i + 1}")) { Layer = "Triggers", Position = At(at) });
             poo.With(new ComponentData("StaticGroup"));
             for (int k = 0; k < 4; k++)

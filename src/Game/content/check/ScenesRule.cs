@@ -384,7 +384,9 @@ internal sealed class ScenesRule : ContentRule
         Need(Of<CenarioFirecamp>().Any(f => f.id == ContentIds.CampFire), $"no scenery camp fire with the cooking id {ContentIds.CampFire}");
         Need(Of<Amolador>().Count > 0, "the scene has no grindstone");
         Need(Of<Sino>().Count == 1 && Of<StopBellSoundTrigger>().Any(t => t.m_bell != null), "the scene needs the bell and its stop volume");
-        Need(Of<TiaoHouse>().Count == 1 && Of<PapelImposto>().Count == 1 && Of<GoatPoo>().Count > 0, "the scene needs the house door, the tax paper and goat droppings");
+        Need(Of<TiaoHouse>().Count == 1 && Of<PapelImposto>().Count == 1, "the scene needs the house door and the tax paper");
+        Need(Of<GoatPoo>().Count >= ContentIds.DroppingsForAchievement,
+            $"the scene has {Of<GoatPoo>().Count} goat droppings: their achievement needs {ContentIds.DroppingsForAchievement} in one visit");
 
         foreach (var (template, id) in PlacedTemplates)
         {

@@ -35,6 +35,12 @@ public class EndGame : Component
     public GameObject? leaveConfirmation;
     public bool askingToLeave;
 
+    /// <summary>The way the game is ending, once one has begun; the others then do nothing.</summary>
+    public Ending ending;
+
+    /// <summary>The end screen has been called up (the end event may come more than once).</summary>
+    public bool endScreenCalled;
+
     protected override void Awake() => Singleton<EndGame>.Claim(this, Duplicate.DestroyComponent);
 
     protected override void OnEnable()
@@ -43,8 +49,27 @@ public class EndGame : Component
         Listen(GameEvents.OnFadeEnded, FadeEnded, Until.Destroyed);
     }
 
+    /// <summary>
+    /// Takes the ending for one way: true when no other way has begun it. Without an end screen in the
+    /// scene every way may go on.
+    /// </summary>
+    public static bool Claim(Ending way)
+    {
+        var end = instance;
+        if (end == null) return true;
+        if (end.ending != Ending.None && end.ending != way)
+        {
+            Debug.Log("[EndGame] The game is already ending by " + end.ending + "; " + way + " is ignored.");
+            return false;
+        }
+        end.ending = way;
+        return true;
+    }
+
     public void End()
     {
+        if (endScreenCalled || !Claim(Ending.EndScreen)) return;
+        endScreenCalled = true;
         StopEverything();
         if (EffectsManager.instance is { } effects) effects.FadeScreen(0f, fadeBlackTime);
         Invoke(nameof(CallEndGameVideo), 0.1f);
@@ -135,4 +160,12 @@ public class EndGame : Component
     {
         if (async != null) async.AllowSceneActivation = true;
     }
+}
+
+/// <summary>The ways the game ends: the final cutscene and the credits, or the end screen and its form.</summary>
+public enum Ending
+{
+    None,
+    FinalCutscene,
+    EndScreen,
 }

@@ -8,7 +8,8 @@ namespace Tovira.Game.Narrative;
 /// <summary>
 /// The final fog: walking into it ends the game. The heroine walks on by herself, the screen goes black
 /// and the final cutscene plays, whose end loads the credits scene. It acts on the first entry only, and
-/// only once the last quest has opened every standard (the open country leads there before that).
+/// only once the last quest has opened every standard (the open country leads there before that); from
+/// then on the game ends this way alone, though her walk carries her on into the end volume.
 /// </summary>
 public class TriggerFogFinal : Component
 {
@@ -16,7 +17,7 @@ public class TriggerFogFinal : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (entered || !other.CompareTag("Player") || !TriggerEndGame.Armed) return;
+        if (entered || !other.CompareTag("Player") || !TriggerEndGame.Armed || !EndGame.Claim(Ending.FinalCutscene)) return;
         entered = true;
         StartCoroutine(Final());
     }
@@ -39,7 +40,8 @@ public class TriggerFogFinal : Component
 /// <summary>
 /// The end volume: the screen fades to black, a sound is lowered and the end-game video and form follow.
 /// It answers only once the last quest has reached its end (the poem is whole); before that the heroine
-/// walks through it, as through the final fog beside it.
+/// walks through it, as through the final fog beside it. Once the fog has begun the final cutscene it
+/// does nothing.
 /// </summary>
 public class TriggerEndGame : Component
 {
@@ -54,7 +56,7 @@ public class TriggerEndGame : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (waitingFadeout || !other.CompareTag("Player") || !Armed) return;
+        if (waitingFadeout || !other.CompareTag("Player") || !Armed || !EndGame.Claim(Ending.EndScreen)) return;
         waitingFadeout = true;
         if (EffectsManager.instance is { } effects) effects.FadeScreen(1f, fadeOutTime);
         else FadeEnded(1);

@@ -31,6 +31,9 @@ public class EndGameVideoController : Component
 
     private Coroutine? sending;
 
+    /// <summary>The game's sound is off for the video; it comes back however the video ends.</summary>
+    private bool muted;
+
     protected override void Start()
     {
         if (unlockMouse) FreeCursor();
@@ -48,9 +51,25 @@ public class EndGameVideoController : Component
         StartCoroutine(FinalVideo());
     }
 
+    /// <summary>Switched off or gone with its scene mid-video: the sound comes back.</summary>
+    protected override void OnDisable() => Unmute();
+
+    private void Mute()
+    {
+        muted = true;
+        AudioListener.Volume = 0f;
+    }
+
+    private void Unmute()
+    {
+        if (!muted) return;
+        muted = false;
+        if (Runtime.Current != null) AudioListener.Volume = 1f;
+    }
+
     private IEnumerator FinalVideo()
     {
-        AudioListener.Volume = 0f;
+        Mute();
         subscribeForm?.SetActive(false);
         confirmationBackground?.SetActive(false);
         confirmationPopup?.SetActive(false);
@@ -62,7 +81,7 @@ public class EndGameVideoController : Component
         subscribeForm?.SetActive(true);
         ShowStatus(-1);
         FreeCursor();
-        AudioListener.Volume = 1f;
+        Unmute();
         // The form is up: the back key may leave for the title now.
         if (EndGame.instance is { } end) end.ShowThanks();
     }

@@ -103,7 +103,7 @@ public class PickSlot : Component
         {
             if (string.IsNullOrEmpty(headers[i])) continue;
             var when = SlotHeader.Parse(headers[i]).Date;
-            if (DateTime.TryParseExact(when, "dd/MM/yyyy HH:mm", System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var d) && d > newest)
+            if (DateTime.TryParseExact(when, SlotHeader.DateLayout, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var d) && d > newest)
             {
                 newest = d;
                 best = i;

@@ -66,7 +66,7 @@ public class SlotSave : Component, IPointerEnterHandler, IPointerClickHandler
         }
         if (date != null)
         {
-            date.text = h.Date ?? "";
+            date.text = h.DateIn(TranslationManager.language);
             date.font = MenuServices.LanguageFont() ?? date.font;
             date.Enabled = true;
         }

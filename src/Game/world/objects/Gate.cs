@@ -179,4 +179,8 @@ public class Fence : InteractableITEM
     }
 
     public const string OpenTrigger = "open";
+
+    /// <summary>A fence she only remarks on shows the looking icon, one that opens the opening icon; neither is gathered.</summary>
+    public override void SetInteractionAction() =>
+        NewInteractionUI.SetActionIfPresent(base.GetEnabledInteraction(), state == 0 ? NewInteractionUI.INTERACTION_OBSERVE : NewInteractionUI.INTERACTION_OPEN);
 }

@@ -51,7 +51,8 @@ public class StandardInteractable : InteractableITEM
         if (currentInteracting) SaveLoadManager.SetStandardStatus(standardID, status);
     }
 
-    public override void SetInteractionAction() => NewInteractionUI.SetActionIfPresent(base.GetEnabledInteraction(), NewInteractionUI.INTERACTION_PRAY);
+    /// <summary>A standard is opened to read its phrase: its prompt shows the looking icon, not the shrine's cross.</summary>
+    public override void SetInteractionAction() => NewInteractionUI.SetActionIfPresent(base.GetEnabledInteraction(), NewInteractionUI.INTERACTION_OBSERVE);
 
     public override void Interact(int action)
     {

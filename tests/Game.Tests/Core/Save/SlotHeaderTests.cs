@@ -30,6 +30,22 @@ public class SlotHeaderTests
     }
 
     [Theory]
+    [InlineData(1, "05/03/2027 14:07")]
+    [InlineData(2, "5 Mar 2027, 14:07")]
+    [InlineData(3, "05.03.2027 14:07")]
+    [InlineData(4, "05.03.2027 14:07")]
+    [InlineData(5, "2027年3月5日 14:07")]
+    [InlineData(6, "05/03/2027 14:07")]
+    public void The_date_shown_takes_the_languages_own_form_while_the_stored_one_stays(int language, string shown)
+    {
+        var header = SlotHeader.Parse("Água|poco|05/03/2027 14:07|Água;");
+        Assert.Equal(shown, header.DateIn(language));
+        Assert.Equal("05/03/2027 14:07", header.Date);
+        // A date in no known form is shown as stored.
+        Assert.Equal("amanhã", SlotHeader.Parse("Água|poco|amanhã|").DateIn(language));
+    }
+
+    [Theory]
     [InlineData("Água|poco|05/03/2027 14:07|Água;Water;Wasser;Вода;水;Agua;", 2, "Water")]
     [InlineData("Água|poco|05/03/2027 14:07|Água;Water;", 4, "Água")]
     [InlineData("Água|poco|05/03/2027 14:07|", 2, "Água")]

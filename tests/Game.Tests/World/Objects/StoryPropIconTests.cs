@@ -3,7 +3,7 @@ using Tovira.Game.World;
 
 namespace Tovira.Game.Tests.World.Objects;
 
-/// <summary>The shipped scene's doors, gates and notices show their own action icon in the prompt, not the basket's collect icon.</summary>
+/// <summary>The shipped scene's doors, gates, fences, standards and notices show their own action icon in the prompt, not the basket's collect icon or the shrine's cross.</summary>
 public sealed class StoryPropIconTests : IDisposable
 {
     private readonly LifeScene scene = new();
@@ -15,6 +15,9 @@ public sealed class StoryPropIconTests : IDisposable
         { "TiaoHouseDoor", NewInteractionUI.INTERACTION_OPEN },
         { "MainGate", NewInteractionUI.INTERACTION_OPEN },
         { "PapelImposto", NewInteractionUI.INTERACTION_OBSERVE },
+        { "Estandarte_1", NewInteractionUI.INTERACTION_OBSERVE },
+        { "Cerca_Roca", NewInteractionUI.INTERACTION_OBSERVE },
+        { "Cancela_Vaca_Trinco", NewInteractionUI.INTERACTION_OPEN },
     };
 
     [Theory]
