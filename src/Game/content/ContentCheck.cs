@@ -302,6 +302,7 @@ public sealed class ContentCheck
         yield return new UiCountsRule();
         yield return new UnwrittenFilesRule();
         yield return new LifeRule();
+        yield return new ShownTextsRule();
         yield return new GlossaryRule();
         yield return new PlatesRule();
         yield return new GlyphsRule();

@@ -61,4 +61,37 @@ public sealed class BoxFitCheckTests() : ScratchContent("tovira-boxfit-")
         var only = Assert.Single(problems);
         Assert.StartsWith("R/Scenes/00 - Title.scene.json: the label 'SettingsPanel/Window/Controls/Row0/Title' (376 px, size 16) cannot hold text 202 in Russian", only);
     }
+
+    /// <summary>A recipe row shows its product's name and an ingredient row its ingredient's: each measured at its smallest size, and only the names it can show.</summary>
+    [Theory]
+    [InlineData(0, "Gebratenes Wildmeerschweinchen", "Salz", "the label 'Crafting/List/Content/Row0/Name' (260 px, size 21) cannot hold the name of item 3014 in German: 'Gebratenes Wildmeerschweinchen'")]
+    [InlineData(13, "Gebratenes Wildmeerschweinchen", "Salz", null)]
+    [InlineData(13, "Gebratenes Wildmeerschweinchen mit Maniokmehl", "Salz", "the label 'Crafting/List/Content/Row0/Name' (260 px, size 13) cannot hold the name of item 3014 in German")]
+    [InlineData(13, "Preá", "Grobes Meersalz aus der Lagune, sehr lang", "the label 'Crafting/Ingredient0/Name' (220 px, size 13) cannot hold the name of item 1005 in German")]
+    public void Recipe_and_ingredient_rows_are_measured_with_the_names_they_show(int shrinkTo, string product, string ingredient, string? expected)
+    {
+        CopyFonts();
+        string min = shrinkTo > 0 ? $", \"minFontSize\": {shrinkTo}" : "";
+        string Label(string name, int width, int size) =>
+            $$"""{ "name": "{{name}}", "rect": { "sizeDelta": [{{width}}, 40] }, "components": [ { "type": "Text", "font": "Fonts/DejaVuSans-Bold", "fontSize": {{size}}, "horizontalOverflow": "Overflow"{{min}} } ] }""";
+        Write("Prefabs/Menus.prefab.json", $$"""
+            { "root": { "name": "Menus", "children": [ { "name": "Crafting", "children": [
+              { "name": "List", "children": [ { "name": "Content", "children": [ { "name": "Row0", "children": [ {{Label("Name", 260, 21)}} ] } ] } ] },
+              { "name": "Ingredient0", "children": [ {{Label("Name", 220, 19)}} ] } ] } ] } }
+            """);
+        string Item(int id, string german) => $"""
+            <item id="{id}" dropAfterDeath="false" prefabName="Items/Prefabs/X"><names>{Six("n", "x", german)}</names><descriptions>{Six("d", "x", "x")}</descriptions><interactions><o id="1"/></interactions></item>
+            """;
+        // Item 1009 is in no recipe: its long name is never shown in these rows.
+        Write("XML/Translations/items.xml", $"<content><items>{Item(3014, product)}{Item(1005, ingredient)}{Item(1009, "Ein Name, der in keiner Zeile steht, nirgendwo")}</items></content>");
+        Write("XML/craft.xml", """
+            <craft_system><recipe item_id="3014" enabled="true" needsFire="true" type="inventory"><items><i id="1005" consume="true">1</i></items></recipe></craft_system>
+            """);
+        var problems = new ContentCheck(root, "R/").Run().Problems.Select(p => p.ToString()).Where(p => p.Contains("cannot hold")).ToList();
+        if (expected == null) Assert.Empty(problems);
+        else Assert.StartsWith("R/Prefabs/Menus.prefab.json: " + expected, Assert.Single(problems));
+    }
+
+    private static string Six(string tag, string other, string german) =>
+        string.Concat(Enumerable.Range(1, 6).Select(l => $"<{tag} lang=\"{l}\">{(l == 3 ? german : other)}</{tag}>"));
 }

@@ -68,4 +68,40 @@ public sealed class GlossaryCheckTests() : ScratchContent("tovira-glossary-")
         var problems = new ContentCheck(root, "R/").Run().Problems.Select(p => p.ToString()).ToList();
         Assert.Contains(problems, p => p.Contains("item 5020 is called 'Side gate key' in English, which is none of the glossary's forms 'yard key'"));
     }
+
+    [Fact]
+    public void A_banned_word_in_a_phone_notification_is_reported_at_its_line()
+    {
+        Write("JSON/Translations/EN/MobileNotifications.json", """
+            {
+              "Notifications": [
+                { "Title": "The yard", "Description": "The back gate is open." }
+              ]
+            }
+            """);
+        var errors = Errors("Take the side gate key", "It opens the side gate.");
+        Assert.Equal(["R/JSON/Translations/EN/MobileNotifications.json:3: 'back gate' in English: the glossary writes item 5020 'side gate key'"], errors);
+    }
+
+    [Fact]
+    public void A_banned_word_in_the_poem_or_a_cutscene_caption_is_reported_at_its_line()
+    {
+        Write("XML/Translations/poem.xml", """
+            <poem><phrases>
+            <phrase><pt>x</pt><en>By the back gate I waited.</en><de>x</de><ru>x</ru><zh>x</zh><es>x</es></phrase>
+            </phrases></poem>
+            """);
+        Write("Scenes/01 - Game.scene.json", """
+            { "objects": [ { "name": "Cinema", "children": [ { "name": "Cutscenes", "children": [ { "name": "List", "children": [
+              { "name": "EN_opening", "children": [ { "name": "Picture_0", "children": [ { "name": "Caption", "children": [
+                { "name": "Text", "components": [ { "type": "Text", "text": "She leaves by the back gate." } ] } ] } ] } ] },
+              { "name": "DE_opening", "children": [ { "name": "Picture_0", "children": [ { "name": "Caption", "children": [
+                { "name": "Text", "components": [ { "type": "Text", "text": "back gate" } ] } ] } ] } ] } ] } ] } ] } ] }
+            """);
+        var errors = Errors("Take the side gate key", "It opens the side gate.");
+        Assert.Equal(
+            ["R/XML/Translations/poem.xml:2: 'back gate' in English: the glossary writes item 5020 'side gate key'",
+             "R/Scenes/01 - Game.scene.json:3: 'back gate' in English: the glossary writes item 5020 'side gate key'"],
+            errors);
+    }
 }

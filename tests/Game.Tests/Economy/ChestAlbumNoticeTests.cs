@@ -113,6 +113,22 @@ public class ChestAlbumNoticeTests : IDisposable
     }
 
     [Fact]
+    public void A_treasure_found_a_second_time_shows_no_popup_and_play_goes_on()
+    {
+        var popup = CollectableNotifier.instance!;
+        GameEvents.EnableCollectableTreasure(5, true);
+        Assert.True(scene.Fx.Host.StepUntil(() => popup.isNotificating, 60), "the first find of treasure 5 showed no popup");
+        scene.Tap(KeyCode.Escape);
+        Assert.True(scene.Fx.Host.StepUntil(() => scene.State == GameManager.States.Playing && !popup.isDisplaying, 60), "the popup did not close");
+
+        GameEvents.EnableCollectableTreasure(5, true);
+        Assert.Equal(GameManager.States.Playing, scene.State);
+        Assert.False(popup.isDisplaying);
+        Assert.Empty(popup.notificationsQ);
+        Assert.True(LoadCollectablesXML.instance!.GetCollectableStatus()[5]);
+    }
+
+    [Fact]
     public void The_album_walks_its_cells_down_each_group_and_across()
     {
         scene.Tap(KeyCode.C);

@@ -119,7 +119,7 @@ public sealed class TextFitTests : IDisposable
         string Ui(int id, int lang) => uiTexts.Elements("text").First(e => e.Attribute("id") == id.ToString())
             .Elements().First(e => e.Attribute("id") == lang.ToString()).TextContent;
         var title = t.Conversation.title!;
-        var skip = t.Conversation.m_skipAllButton!.GetComponent<Text>()!;
+        var skip = t.Conversation.m_skipAllButton!.Transform.Find("Label")!.GetComponent<Text>()!;
         t.Conversation.m_skipAllButton.SetActive(true);
         var wrong = new List<string>();
         for (int lang = 1; lang <= 6; lang++)

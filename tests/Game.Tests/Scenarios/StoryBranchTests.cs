@@ -14,59 +14,17 @@ namespace Tovira.Game.Tests.Scenarios;
 /// </summary>
 public sealed class StoryBranchTests : IDisposable
 {
-    private readonly GameFixture fx = new(Repo.Resources);
+    private readonly StoryScene story = new();
 
-    public StoryBranchTests()
-    {
-        _ = fx.Runtime;
-        SaveLoadManager.NewGame("0");
-        Assert.True(fx.Runtime.Scenes.LoadImmediately("01 - Game"));
-        fx.Step(5);
-        fx.SettleNewGame();
-    }
+    private GameFixture fx => story.Fx;
 
-    public void Dispose() => fx.Dispose();
+    public void Dispose() => story.Dispose();
 
     private static QuestManager Quests => QuestManager.instance!;
 
-    /// <summary>Every popup and notice waiting has had its turn (each read through with its own key), and play goes on.</summary>
-    private void Settle()
-    {
-        Assert.True(fx.Host.StepUntil(() =>
-        {
-            ReadPopups();
-            var popups = TooltipAndPopUpManager.Instance;
-            return (popups == null || (!popups.IsBusy && TooltipAndPopUpManager._notifications.Count == 0)) && GameManager.instance!.IsPlayingState;
-        }, 3000), $"the popups did not end in play (state {GameManager.instance!.state}, tip '{ToolTipSystem.instance!.currentTip}')");
-    }
+    private void Settle() => story.Settle();
 
-    /// <summary>One step of reading: a tip page turned with its key, a quest-complete panel confirmed.</summary>
-    private void ReadPopups()
-    {
-        bool tip = ToolTipSystem.instance!.IsShowing() && ToolTipSystem.instance.allowInteraction;
-        bool itemTip = ItemToolTip.instance is { } items && items.IsShowing() && items.allowInteraction;
-        if ((tip || itemTip) && Time.FrameCount % 30 == 0) fx.Host.Devices.Tap(KeyCode.Space);
-        if (GameManager.instance!.state == GameManager.States.QUEST_COMPLETE)
-            NotificationSystem.instance!.ClickButton(true);
-    }
-
-    /// <summary>Talks to a speaker and reads the conversation through; the dialogue it played.</summary>
-    private string Talk(string speaker)
-    {
-        Settle();
-        LoadDialoguesXML.instance!.DoAction(speaker, "");
-        var engine = DialogueSystem.instance!;
-        Assert.True(fx.Host.StepUntil(() => engine.dialoguing, 300), $"talking to {speaker} opened no conversation");
-        string name = engine.currentDialogue!.Attribute("name")!;
-        Assert.True(fx.Host.StepUntil(() =>
-        {
-            if (engine.dialoguing && engine.nextMessageEnabled) fx.Host.Devices.Tap(KeyCode.E);
-            ReadPopups();
-            return !engine.dialoguing && GameManager.instance!.IsPlayingState;
-        }, 3000), $"the conversation with {speaker} did not close");
-        fx.Step(5);
-        return name;
-    }
+    private string Talk(string speaker) => story.Talk(speaker);
 
     private static void Give(int id, int quantity = 1) => Inventory.AddItem(id, quantity, triggerEvent: true, notify: true, save: true);
 
@@ -103,9 +61,10 @@ public sealed class StoryBranchTests : IDisposable
         Give(1002);
         GameEvents.SendQuestTrigger("Cocho");
 
-        Assert.Equal("almira_pede", Talk("Almira"));
+        // The trough filled, she sends her to milk the cow, no longer to the trough.
+        Assert.Equal("almira_ordenha", Talk("Almira"));
         Assert.Equal(QuestManager.QuestStates.awake, Quests.GetQuestById(4).state);
-        Assert.Equal("leite", SaveLoadManager.GetVariable("almira_state"));
+        Assert.Equal("cocho", SaveLoadManager.GetVariable("almira_state"));
 
         Give(1007);
         Assert.Equal("almira_leite", Talk("Almira"));

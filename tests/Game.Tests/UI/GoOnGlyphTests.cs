@@ -24,6 +24,7 @@ public class GoOnGlyphTests : IDisposable
         { "Prefabs/QuestNotices.prefab.json", "QuestNotices/Complete/Panel/Button/Glyph", 0, "0" },
         { "Prefabs/DialogueUI.prefab.json", "DialogueUI/Conversation/Next/Glyph", 0, "0" },
         { "Prefabs/DialogueUI.prefab.json", "DialogueUI/Remark/Next/Glyph", 0, "0" },
+        { "Prefabs/DialogueUI.prefab.json", "DialogueUI/Conversation/SkipAll/Glyph", 1, "1" },
         { Game, "Cinema/Cutscenes/Next/Glyph", 0, "0" },
         { Menus, "Menus/Tooltip/Box/Button/Glyph", 1, "space" },
         { Menus, "Menus/ItemTooltip/Box/Glyph", 1, "space" },

@@ -7,10 +7,10 @@ public sealed partial class SceneBuilder
     {
         ["opening"] =
         [
-            ["Amanhece sobre a vila. Mais um ano sem chuva.", "Dawn over the village. Another year without rain.", "Morgengrauen über dem Dorf. Wieder ein Jahr ohne Regen.", "Рассвет над деревней. Ещё один год без дождя.", "村庄迎来黎明。又是一个无雨之年。", "Amanece sobre el pueblo. Otro año sin lluvia."],
+            ["Amanhece sobre o povoado. Onze meses sem chuva.", "Dawn over the village. Eleven months without rain.", "Morgengrauen über dem Dorf. Elf Monate ohne Regen.", "Рассвет над деревней. Одиннадцать месяцев без дождя.", "村庄迎来黎明。已经十一个月没下雨了。", "Amanece sobre el pueblo. Once meses sin lluvia."],
             ["Ruvodo cuida da casa, do poço e da mãe doente.", "Ruvodo keeps the house and the well, and looks after her sick mother.", "Ruvodo hütet Haus und Brunnen und pflegt ihre kranke Mutter.", "Руводо хранит дом и колодец и ухаживает за больной матерью.", "鲁沃多守着家和水井，照顾生病的妈妈。", "Ruvodo cuida la casa, el pozo y a su madre enferma."],
             ["Seu Tião, o mais velho do povoado, sempre dizia: a estrada dos estandartes leva a Vuveviz.", "Old Tião, the village elder, always said: the road of the standards leads to Vuveviz.", "Der alte Tião, der Älteste des Dorfes, sagte immer: Die Straße der Banner führt nach Vuveviz.", "Старый Тиан, старейшина деревни, всегда говорил: дорога знамён ведёт в Вувевиз.", "村里最年长的蒂昂老爹总说：旗帜之路通往武维维兹。", "Don Tião, el más viejo del pueblo, siempre decía: el camino de los estandartes lleva a Vuveviz."],
-            ["A terra está seca, e a vila espera.", "The land is dry, and the village is waiting.", "Das Land ist trocken, und das Dorf wartet.", "Земля суха, и деревня ждёт.", "土地干涸，村庄在等待。", "La tierra está seca y el pueblo espera."],
+            ["A terra está seca, e o povoado espera.", "The land is dry, and the village is waiting.", "Das Land ist trocken, und das Dorf wartet.", "Земля суха, и деревня ждёт.", "土地干涸，村庄在等待。", "La tierra está seca y el pueblo espera."],
             ["Hoje ela começa.", "Today she begins.", "Heute beginnt sie.", "Сегодня она начинает.", "今天，她出发了。", "Hoy ella comienza."],
         ],
         ["middle"] =

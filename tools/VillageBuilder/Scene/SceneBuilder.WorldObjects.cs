@@ -10,21 +10,21 @@ namespace Tovira.Tools.VillageBuilder.Scene;
 public sealed partial class SceneBuilder
 {
     /// <summary>
-    /// The album treasures the baskets hold, one basket each: sixteen baskets. 11 is also given by a guide
-    /// of the story; its basket, behind the chapel, gives it to a player who finds it first (placed last,
-    /// so the other baskets keep their spots).
+    /// The sixteen baskets by the album treasure each holds. Treasure 11 is the photograph in the open basket
+    /// by the chapel, so the basket named for it, behind the chapel (placed last, so the other baskets keep
+    /// their spots), is found empty: one source for each album entry.
     /// </summary>
     public static readonly int[] BasketTreasures = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 12, 13, 14, 15, 16, 11];
 
     /// <summary>Feedback lines of the world objects (the heroine's remarks).</summary>
     public const int LineTroughNeedsRation = 2000, LineTroughFull = 2001, LineGateLocked = 2002, LineNothingToSharpen = 2003,
         LineTrapEmpty = 2004, LineBlockedByEarth = 2005, LineBlockedByBrush = 2006, LineDroppings = 2007,
-        LineMainGateNotYet = 2009;
+        LineMainGateNotYet = 2009, LineEmptyBasket = 2014;
 
     /// <summary>Name plates of the world objects that have none among the shared ones.</summary>
     public const int NameEarthHeap = 2010, NameFence = 2011, NameWicket = 2012, NameOpenBasket = 2013;
 
-    /// <summary>The album treasure lying in the open basket by the chapel (the photograph, also the grave flower's thanks).</summary>
+    /// <summary>The album treasure lying in the open basket by the chapel (the photograph).</summary>
     public const int OpenBasketTreasure = 11;
 
     /// <summary>
@@ -314,8 +314,8 @@ public sealed partial class SceneBuilder
             }
             Reach(basket, new Vector3(0, 0.35f, 0), new Vector3(1.3f, 0.7f, 1.3f));
             basket.With(new ComponentData("Canastra").Set("actionType", "CUT").Set("requiredTool", "Knife").Set("interactNameID", 6)
-                .Set("defaultAnimation", "ACTION_CUT").Set("interactionsToOpen", 3).Set("treasureID", treasure)
-                .Set("feedbackIDNotEquiped", 27).Set("feedbackIDBluntTool", 22).Set("myAnimator", "."));
+                .Set("defaultAnimation", "ACTION_CUT").Set("interactionsToOpen", 3).Set("treasureID", treasure == OpenBasketTreasure ? 0 : treasure)
+                .Set("feedbackEmpty", treasure == OpenBasketTreasure ? LineEmptyBasket : 0).Set("feedbackIDNotEquiped", 27).Set("feedbackIDBluntTool", 22).Set("myAnimator", "."));
             basket.With(new ComponentData("Animator").Set("controller", WorldObjectAnimations.Basket));
         }
     }

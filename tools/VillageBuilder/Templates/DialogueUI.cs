@@ -15,8 +15,8 @@ public static class DialogueUI
     public const string Ink = "#3b2a1e";
     public const string HeroineInk = "#8c3a1e";
 
-    /// <summary>The glyph number of the action button (E, pad A).</summary>
-    private const int ActionGlyph = 0;
+    /// <summary>The glyph numbers of the action button (E, pad A) and the cancel button (Escape, pad B), which skips a talk.</summary>
+    private const int ActionGlyph = 0, CancelGlyph = 1;
 
     /// <summary>The typing rate of both boxes, characters per second.</summary>
     public const float TypingRate = 45f;
@@ -89,9 +89,12 @@ public static class DialogueUI
             .With(Label("", 25, HeroineInk, "MiddleLeft").Set("fontStyle", "Bold")));
         box.Add(Box("Text", Stretch(ConversationText)).With(Label("", ConversationFontSize, Ink, "UpperLeft")));
         box.Add(NextButton("Next"));
+        // The skip key is the device's own cancel glyph (Escape, B or circle), beside the label.
+        var right = new Vector2(1, 0.5f);
         box.Add(Box("SkipAll", UiRect.At(new Vector2(-26, -18), new Vector2(320, 28), Vector2.One, Vector2.One), active: false)
-            .With(Label("", 16, "#6e5440", "MiddleRight"))
-            .With(new ComponentData("TranslateText").Set("m_texts", new[] { "Conversation/SkipAll" }).Set("m_IDs", new[] { SkipAllText })));
+            .AddAll(Box("Label", UiRect.At(new Vector2(-30, 0), new Vector2(290, 28), right, right)).With(Label("", 16, "#6e5440", "MiddleRight")),
+                Ui.Glyph("Glyph", CancelGlyph, 0, 0, 24, right))
+            .With(new ComponentData("TranslateText").Set("m_texts", new[] { "Conversation/SkipAll/Label" }).Set("m_IDs", new[] { SkipAllText })));
         return box;
     }
 

@@ -45,7 +45,7 @@ public static partial class MenusTemplate
         page.AddAll(bar);
 
         page.AddAll(Box("Icon", 240, 196, 112, 112).Image(null, aspect: true).Off());
-        page.AddAll(Box("Name", 240, 118, 400, 40).Label("", 27, align: "MiddleCenter", bold: true));
+        page.AddAll(Box("Name", 240, 118, 400, 40).Label("", 27, align: "MiddleCenter", bold: true, wrap: false, shrinkTo: 18));
         page.AddAll(Box("DescriptionTitle", 240, 84, 400, 28).Label("", 18, InkSoft, align: "MiddleCenter", bold: true));
         page.AddAll(Box("Description", 240, 36, 390, 64).Label("", 18, InkSoft, align: "UpperCenter"));
         page.AddAll(Box("Thirst", 180, -8, 120, 36).Off().AddAll(
@@ -98,7 +98,7 @@ public static partial class MenusTemplate
             Box("Glow", 0, 0, 372, RowH - 4).Image("UI/Help/row_selected", alpha: 0.9f).Off(),
             Box("Status", -162, 0, 30, 30).Image(null, aspect: true),
             Box("Icon", -122, 0, 44, 44).Image(null, aspect: true),
-            Box("Name", 50, 0, 260, 40).Label("", 21, bold: true, wrap: false));
+            Box("Name", 50, 0, 260, 40).Label("", 21, bold: true, wrap: false, shrinkTo: 13));
         const string self = "./";
         row.With(new ComponentData("SlotRecipe").Set("bg", ".").Set("glow", self + "Glow").Set("statusIcon", self + "Status")
             .Set("recipeIcon", self + "Icon").Set("recipeName", self + "Name"));
@@ -111,7 +111,7 @@ public static partial class MenusTemplate
         row.AddAll(
             Box("Border", 0, -21, 340, 4).Filled(null, Rgb.Hex("#4f7d2c"), 1f),
             Box("Icon", -160, 0, 38, 38).Image(null, aspect: true),
-            Box("Name", -20, 0, 220, 36).Label("", 19, wrap: false),
+            Box("Name", -20, 0, 220, 36).Label("", 19, wrap: false, shrinkTo: 13),
             Box("Quantity", 140, 0, 80, 36).AddAll(
                 Box("Has", -20, 0, 40, 36).Label("", 20, align: "MiddleRight", bold: true),
                 Box("Slash", 0, 0, 12, 36).Label("/", 20, align: "MiddleCenter"),

@@ -47,7 +47,7 @@ public static partial class MenusTemplate
         page.AddAll(Box("Refusal", -240, -268, 420, 30).Label("", 19, Rgb.Hex("#a0401c"), align: "MiddleCenter", bold: true));
 
         page.AddAll(Box("Icon", 240, 186, 128, 128).Image(null, aspect: true).Off());
-        page.AddAll(Box("Name", 240, 98, 400, 44).Label("", 28, align: "MiddleCenter", bold: true));
+        page.AddAll(Box("Name", 240, 98, 400, 44).Label("", 28, align: "MiddleCenter", bold: true, wrap: false, shrinkTo: 18));
         page.AddAll(Box("Description", 240, 8, 390, 120).Label("", 19, InkSoft, align: "UpperCenter").Off());
         page.AddAll(Box("ThirstIcon", 160, -80, 40, 40).Image("UI/Hud/drop", Rgb.Hex("#4b97c2"), aspect: true).Off());
         page.AddAll(Box("ThirstText", 214, -80, 70, 40).Label("", 22, bold: true).Off());

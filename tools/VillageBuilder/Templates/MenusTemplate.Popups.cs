@@ -35,8 +35,8 @@ public static partial class MenusTemplate
     {
         var n = Box(NoticeRecipe, 0, 0, 360, 80, BottomRight, BottomRight).Image("UI/Boxes/notice").Group();
         n.AddAll(Box("Icon", -140, 0, 48, 48).Image("UI/Crafting/recipe_status_3", aspect: true),
-            Box("Title", 30, 12, 250, 30).Label("", 18, Rgb.Hex("#a0401c"), bold: true, wrap: false),
-            Box("Name", 30, -16, 250, 32).Label("", 21, bold: true, wrap: false));
+            Box("Title", 30, 12, 250, 30).Label("", 18, Rgb.Hex("#a0401c"), bold: true, wrap: false, shrinkTo: 12),
+            Box("Name", 30, -16, 250, 32).Label("", 21, bold: true, wrap: false, shrinkTo: 12));
         return n.With(new ComponentData("FeedbackRecipeSlot").Set("description", "Name").Set("title", "Title").Set("canvasGroup", ""));
     }
 
@@ -62,7 +62,7 @@ public static partial class MenusTemplate
                     .Set("itemQuantity", p + "Menu/Panel/" + name + "/Quantity"));
             row.AddAll(Fill("Bg").Image("UI/Help/row", hits: true), Fill("Light").Image("UI/Help/row_selected", alpha: 0f).Group(),
                 Box("Frame", -170, 0, 56, 56).Image("UI/Album/unlocked"), Box("Icon", -170, 0, 46, 46).Image(null, aspect: true),
-                Box("Name", 20, 0, 280, 40).Label("", 21, bold: true, wrap: false), Box("Quantity", 170, 0, 60, 40).Label("", 21, align: "MiddleRight", bold: true));
+                Box("Name", 20, 0, 280, 40).Label("", 21, bold: true, wrap: false, shrinkTo: 14), Box("Quantity", 170, 0, 60, 40).Label("", 21, align: "MiddleRight", bold: true));
             panel.AddAll(row);
             rows.Add(p + "Menu/Panel/" + name);
             lights.Add(p + "Menu/Panel/" + name + "/Light");

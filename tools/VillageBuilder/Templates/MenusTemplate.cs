@@ -83,7 +83,7 @@ public static partial class MenusTemplate
         // The map icon opens the map view (M does too).
         bar.AddAll(Box("Map", 28 + 3 * 58, -28, 50, 50, TopLeft, Center).Image("UI/Shortcuts/map", hits: true, aspect: true)
             .With(new ComponentData("HudMapShortcut")));
-        bar.AddAll(Glyph("Key", 2, 262, -28, 30, TopLeft), Box("Label", 326, -28, 120, 36, TopLeft).Label("", 19, Cream, wrap: false)
+        bar.AddAll(Glyph("Key", 2, 262, -28, 30, TopLeft), Box("Label", 326, -28, 120, 36, TopLeft).Label("", 19, Cream, wrap: false, shrinkTo: 13)
             .With(new ComponentData("TranslateText").Set("m_texts", new[] { "." }).Set("m_IDs", new[] { 626 })));
         return bar;
     }

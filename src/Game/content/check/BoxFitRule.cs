@@ -9,11 +9,14 @@ namespace Tovira.Game.Content;
 /// </summary>
 internal sealed class BoxFitRule : ContentRule
 {
+    /// <summary>Which item names code writes into a label: none, every item's, the recipes' products' or their ingredients'.</summary>
+    public enum Names { None, Items, Products, Ingredients }
+
     /// <summary>
-    /// What code writes into a one-line label: interface texts by id, or every item's name. The label stands
+    /// What code writes into a one-line label: interface texts by id, or item names. The label stands
     /// in a template or, given with its ".scene.json" ending, in a scene.
     /// </summary>
-    public sealed record FilledLabel(string Template, string Path, int[] TextIds, bool ItemNames = false)
+    public sealed record FilledLabel(string Template, string Path, int[] TextIds, Names ItemNames = Names.None)
     {
         public string File => Template.EndsWith(".json", StringComparison.Ordinal) ? Template : Template + ".prefab.json";
     }
@@ -31,7 +34,18 @@ internal sealed class BoxFitRule : ContentRule
         new("Prefabs/Menus", "Buttons/TakeAll/Label", [7]),
         new("Prefabs/Menus", "Buttons/Close/Label", [5]),
         new("Prefabs/Menus", "Box/Button/Label", [5, 92]),
-        new("Prefabs/NoticeItem", "Name", [], ItemNames: true),
+        new("Prefabs/NoticeItem", "Name", [], Names.Items),
+        new("Prefabs/NoticeRecipe", "Name", [], Names.Products),
+        new("Prefabs/Menus", "Crafting/List/Content/Row0/Name", [], Names.Products),
+        new("Prefabs/Menus", "Crafting/Name", [], Names.Products),
+        new("Prefabs/Menus", "Inventory/Name", [], Names.Items),
+        new("Prefabs/Menus", "Crafting/Ingredient0/Name", [], Names.Ingredients),
+        new("Prefabs/Menus", "Chest/Menu/Panel/Row0/Name", [], Names.Items),
+        new("Prefabs/NoticeRecipe", "Title", [28]),
+        new("Prefabs/Menus", "FoundPopup/Panel/Box/Details/Label", [114]),
+        new("Prefabs/Menus", "FoundPopup/Panel/Box/Continue/Label", [8]),
+        new("Prefabs/Menus", "Shortcuts/Label", [626]),
+        new("Prefabs/DialogueUI", "Conversation/SkipAll/Label", [ContentIds.SkipAllLabel]),
         new("Prefabs/QuestNotices", "NewQuest/BG/Tip", [27, 40]),
         .. SettingsLabels(GameScene), .. SettingsLabels(TitleScene),
     ];
@@ -78,7 +92,7 @@ internal sealed class BoxFitRule : ContentRule
             foreach (int id in ui.Count == 0 ? [] : label.TextIds)
                 if (ui.TryGetValue(id, out var t)) sources.Add(($"text {id}", t));
                 else report.Error(where, 0, $"the label '{label.Path}' shows UI text {id}, which does not exist");
-            if (label.ItemNames) sources.AddRange(items.Values.Select(i => ($"the name of item {i.id}", i.names)));
+            sources.AddRange(NamedItems(label.ItemNames).Select(i => ($"the name of item {i.id}", (IReadOnlyDictionary<int, string>)i.names)));
             foreach (var (what, texts) in sources)
                 foreach (var (lang, value) in texts)
                 {
@@ -88,6 +102,20 @@ internal sealed class BoxFitRule : ContentRule
                         report.Error(where, 0, $"the label '{label.Path}' ({width:0} px, size {smallest:0}) cannot hold {what} in {LanguageNames[lang]}: '{value}' is {px:0} px wide");
                 }
         }
+    }
+
+    /// <summary>The items whose names a label shows.</summary>
+    private IEnumerable<Item> NamedItems(Names names)
+    {
+        var ids = names switch
+        {
+            Names.Items => items.Keys,
+            Names.Products => recipes.Select(r => r.id),
+            Names.Ingredients => recipes.SelectMany(r => r.ingredients ?? []).Select(i => i.id),
+            _ => [],
+        };
+        foreach (int id in ids.Distinct().Order())
+            if (items.TryGetValue(id, out var item)) yield return item;
     }
 
     /// <summary>The width of a text in em, each character in the first font of the chain that has it.</summary>

@@ -22,6 +22,9 @@ public sealed class ContentNotes
     /// <summary>The story's facts, once a story rule has read them.</summary>
     internal StoryRule.StoryFacts? Story { get; set; }
 
+    /// <summary>The album treasures the guides give, with the guide that gives each.</summary>
+    public List<(int Id, string Guide)> ScriptedTreasures { get; } = [];
+
     /// <summary>The scene and template files read.</summary>
     public int SceneFilesRead { get; set; }
 

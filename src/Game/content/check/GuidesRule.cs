@@ -75,6 +75,7 @@ internal sealed class GuidesRule : StoryRule
                 break;
             case "enable_collectable":
                 if (!story.Collectables.Contains(Whole("id"))) report.Error(a, $"{where}: there is no collectable {At("id")}");
+                Notes.ScriptedTreasures.Add((Whole("id"), where));
                 break;
             case "cinematic_camera":
                 if (At("id").Length == 0) break;

@@ -370,10 +370,14 @@ internal sealed class ScenesRule : ContentRule
 
         var baskets = Of<Canastra>();
         Need(baskets.Count >= 2, "the scene needs treasure baskets");
-        foreach (var repeated in baskets.GroupBy(b => b.treasureID).Where(g => g.Count() > 1))
-            report.Error(file, 0, $"{repeated.Count()} baskets hold the album treasure {repeated.Key}");
-        foreach (var b in baskets.Where(b => b.treasureID is < 1 or > 16))
-            report.Error(file, 0, $"the basket '{b.Name}' holds the treasure {b.treasureID}; the album has 1 to 16");
+        // One source for each album entry: a basket, a treasure lying in the world or a guide of the story.
+        var sources = baskets.Where(b => b.treasureID != 0).Select(b => (Id: b.treasureID, What: $"the basket '{b.Name}'"))
+            .Concat(Of<CollectableInteractable>().Select(c => (Id: c.treasureID, What: $"the pickup '{c.Name}'")))
+            .Concat(Notes.ScriptedTreasures.Select(s => (s.Id, What: s.Guide)));
+        foreach (var repeated in sources.GroupBy(s => s.Id).Where(g => g.Count() > 1))
+            report.Error(file, 0, $"{repeated.Count()} sources give the album treasure {repeated.Key}: {string.Join(", ", repeated.Select(s => s.What))}");
+        foreach (var b in baskets.Where(b => b.treasureID is < 0 or > 16))
+            report.Error(file, 0, $"the basket '{b.Name}' holds the treasure {b.treasureID}; the album has 1 to 16 (0: an empty basket)");
         foreach (var b in baskets.Where(b => !Drives(b.myAnimator ?? b.GetComponent<Animator>(), "state", AnimatorControllerParameterType.Int)))
             report.Error(file, 0, $"the basket '{b.Name}' has no animator with the int \"state\" (its lid)");
 

@@ -19,7 +19,9 @@ internal sealed class ServicesRule : ContentRule
                 report.Error(shown, 0, $"the {LanguageNames[language]} phone notification texts are missing");
                 continue;
             }
-            var texts = MobileNotificationController.Parse(File.ReadAllBytes(file), path + ".json", out int line, out var problem);
+            var bytes = File.ReadAllBytes(file);
+            var texts = MobileNotificationController.Parse(bytes, path + ".json", out int line, out var problem);
+            var json = texts == null ? "" : System.Text.Encoding.UTF8.GetString(bytes);
             if (texts == null)
             {
                 report.Error(shown, line, problem);
@@ -31,6 +33,10 @@ internal sealed class ServicesRule : ContentRule
             for (int i = 0; i < n; i++)
                 if (string.IsNullOrWhiteSpace(texts.Notifications[i].Title) || string.IsNullOrWhiteSpace(texts.Notifications[i].Description))
                     report.Error(shown, 0, $"message {i} has no \"Title\" or no \"Description\"");
+            // The phone shows them: the later text rules (the glossary's banned words) read them too.
+            foreach (var m in texts.Notifications)
+                foreach (var text in new[] { m.Title, m.Description })
+                    if (!string.IsNullOrWhiteSpace(text)) Notes.Texts.Add((language, text, new ContentNode(ContentNodeKind.Text, "", text, LineOf(json, text), shown)));
         }
 
         var settingsFile = FullPath(GooglePlayController.SettingsPath + ".json");

@@ -69,10 +69,29 @@ public class CollectableNotifier : Component
         if (continueNotHighlighted != null) continueNotHighlighted.Enabled = true;
     }
 
+    /// <summary>The treasures found before the scene started or announced since: each is announced once.</summary>
+    private readonly HashSet<int> announced = [];
+    private bool knowsFound;
+
     protected override void OnEnable() => Listen(GameEvents.OnEnableCollectableTreasure, NotifyCollectable);
 
+    protected override void Start() => KnowFound();
+
+    /// <summary>Takes in the treasures the loaded game has already found.</summary>
+    private void KnowFound()
+    {
+        if (knowsFound) return;
+        knowsFound = true;
+        if (LoadCollectablesXML.instance?.GetCollectableStatus() is { } status)
+            foreach (var (id, found) in status)
+                if (found) announced.Add(id);
+    }
+
+    /// <summary>Queues the popup of a treasure found for the first time; a treasure found again says nothing.</summary>
     public void NotifyCollectable(int id, bool willSave)
     {
+        KnowFound();
+        if (!announced.Add(id)) return;
         GameManager.instance?.SetState(GameManager.States.COLLECTABLE_NOTIFICATION);
         notificationsQ.Enqueue(id);
         StartNotification();

@@ -1,3 +1,4 @@
+using Tovira.Game.Content;
 using Tovira.Game.Core;
 using Tovira.Game.Player;
 using Tovira.Game.Presentation;
@@ -22,7 +23,11 @@ public partial class Canastra : InteractableITEM
     public ParticleSystem[] starParticles = [];
     public float puffDuration = 0.5f;
     public float waitUI = 1f;
+    /// <summary>The album entry it holds; 0: an empty basket, which gives nothing and has the heroine say <see cref="feedbackEmpty"/>.</summary>
     public int treasureID = 1;
+
+    /// <summary>Her line on opening an empty basket (0: none).</summary>
+    public int feedbackEmpty;
 
     private static readonly int StateId = Animator.StringToHash("state");
 
@@ -132,7 +137,8 @@ public partial class Canastra : InteractableITEM
     public void CollectCanastra()
     {
         Debug.Log("CollectCanastra " + treasureID);
-        GameEvents.EnableCollectableTreasure(treasureID, true);
+        if (treasureID > 0) GameEvents.EnableCollectableTreasure(treasureID, true);
+        else if (feedbackEmpty > 0 && LoadInteractionsXML.instance is { } lines) WorldLinks.Say(lines.GetTranslatedFeedback(feedbackEmpty));
         Open();
         SteamTovira.AddKnifeUse("CANASTRA");
         SteamTovira.CanastraOpened();

@@ -42,4 +42,25 @@ public class BasketTests : IDisposable
         w.Load(Basket, newGame: false);
         Assert.True(WorldFixture.Get<Canastra>("Canastra_5").info.isOpen);
     }
+
+    [Fact]
+    public void An_empty_basket_opens_with_her_line_and_gives_no_treasure()
+    {
+        var treasures = new List<int>();
+        using var _ = GameEvents.OnEnableCollectableTreasure.Subscribe((id, save) => treasures.Add(id));
+        w.Load(Basket.Replace("\"treasureID\": 5", "\"treasureID\": 0, \"feedbackEmpty\": 2014", StringComparison.Ordinal));
+        w.Give(EquipsManager.Equipments.Knife);
+        var basket = WorldFixture.Get<Canastra>("Canastra_5");
+        for (int shake = 1; shake <= 3; shake++)
+        {
+            w.StandAt(basket, 1.1f);
+            w.Devices.Tap(KeyCode.E);
+            if (shake < 3) w.StepUntil(() => basket.info.amountInteractions == shake && w.Game.state == GameManager.States.Playing, 400, "play after shake " + shake);
+        }
+        w.StepUntil(() => basket.info.isOpen, 400, "the empty basket to open");
+        Assert.Empty(treasures);
+        string line = Tovira.Game.Content.LoadInteractionsXML.instance!.GetTranslatedFeedback(2014);
+        Assert.False(string.IsNullOrEmpty(line));
+        Assert.Contains(w.Fx.Logged, l => l.Message.Contains(line, StringComparison.Ordinal));
+    }
 }

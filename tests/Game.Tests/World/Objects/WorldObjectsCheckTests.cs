@@ -44,13 +44,35 @@ public class WorldObjectsCheckTests : IDisposable
             f + "no prayer shrine 'Oratorio_Serra'; the story prays there and the heroine wakes there",
             f + "the last road needs four standards numbered 1 to 4",
             f + "the scene needs one main gate (opening it starts thirst and hunger)",
-            f + "2 baskets hold the album treasure 3",
-            f + "the basket 'Canastra_C' holds the treasure 17; the album has 1 to 16",
+            f + "2 sources give the album treasure 3: the basket 'Canastra_A', the basket 'Canastra_B'",
+            f + "the basket 'Canastra_C' holds the treasure 17; the album has 1 to 16 (0: an empty basket)",
             f + "no trough feeds the cow",
             f + "the scene needs a dig blocker and a cut blocker",
             f + "the scene needs the bell and its stop volume",
             f + "the template 'Prefabs/Firecamp' that placement uses is missing",
         ];
         foreach (var line in expected) Assert.True(problems.Contains(line), line + "\n--\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>Two sources of one album entry fail the check, naming both; an empty basket and distinct entries do not.</summary>
+    [Theory]
+    [InlineData(3, 7, 3, 9, "2 sources give the album treasure 3: the basket 'Canastra_A', the pickup 'Retrato'")]
+    [InlineData(3, 7, 5, 5, "2 sources give the album treasure 5: the pickup 'Retrato', guide 'flor'")]
+    [InlineData(3, 7, 4, 7, "2 sources give the album treasure 7: the basket 'Canastra_B', guide 'flor'")]
+    [InlineData(0, 0, 3, 9, null)]
+    [InlineData(1, 2, 3, 4, null)]
+    public void Each_album_entry_has_one_source(int basketA, int basketB, int pickup, int guide, string? expected)
+    {
+        Write("Scenes/01 - Game.scene.json", $$"""
+            { "objects": [
+              { "name": "Canastra_A", "components": [ { "type": "Canastra", "treasureID": {{basketA}} } ] },
+              { "name": "Canastra_B", "components": [ { "type": "Canastra", "treasureID": {{basketB}} } ] },
+              { "name": "Retrato", "components": [ { "type": "CollectableInteractable", "treasureID": {{pickup}} } ] }
+            ] }
+            """);
+        Write("XML/Scripts/Game.xml", $"""<scripts><guide id="flor"><a type="enable_collectable" id="{guide}"/></guide></scripts>""");
+        var problems = new ContentCheck(root, "R/").Run().Problems.Where(p => p.Message.Contains("album treasure", StringComparison.Ordinal)).Select(p => p.ToString()).ToList();
+        if (expected == null) Assert.Empty(problems);
+        else Assert.Equal(["R/Scenes/01 - Game.scene.json: " + expected], problems);
     }
 }
