@@ -295,6 +295,7 @@ public sealed class ContentCheck
         yield return new ServicesRule();
         yield return new TalkRule();
         yield return new GuidesRule();
+        yield return new GoalMarksRule();
         yield return new SpeakersRule();
         yield return new GuideCallsRule();
         yield return new StoryChainRule();

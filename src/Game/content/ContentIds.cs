@@ -12,6 +12,9 @@ public static class ContentIds
     public const int CampFire = 2005;
     public const int Trap = 2006;
 
+    /// <summary>The quest triggers a placed camp fire and a placed trap send, wherever she sets them down.</summary>
+    public const string CampFireTrigger = "Fogueira", TrapTrigger = "Armadilha";
+
     /// <summary>The fruit of the trees that the flag "Aroeiras_Disabled" switches.</summary>
     public const int AroeiraFruit = 1006;
 

@@ -72,6 +72,27 @@ public class GoalSlot : Component
 
     /// <summary>Forgets what was drawn, so the next write redraws.</summary>
     public void Invalidate() => drawn = (-1, 0, 0, 0, 0, null);
+
+    /// <summary>Whether the state icon is the arrow towards the goal's mark.</summary>
+    public bool Pointing { get; private set; }
+
+    /// <summary>Turns the state icon into an arrow turned <paramref name="angle"/> degrees anticlockwise from straight up.</summary>
+    public void Point(Sprite arrow, float angle)
+    {
+        if (state == null) return;
+        if (!ReferenceEquals(state.Sprite, arrow)) state.Sprite = arrow;
+        state.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
+        Pointing = true;
+    }
+
+    /// <summary>Gives the state icon back its own picture, upright.</summary>
+    public void StopPointing(Sprite? picture)
+    {
+        if (!Pointing || state == null) return;
+        Pointing = false;
+        state.Sprite = picture;
+        state.Transform.LocalEulerAngles = Vector3.Zero;
+    }
 }
 
 /// <summary>One quest row of the quest page.</summary>

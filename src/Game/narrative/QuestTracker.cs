@@ -260,11 +260,41 @@ public class QuestTracker : Component
         if (cloackGroup != null) cloackGroup.Alpha = state is GameManager.States.Playing or GameManager.States.DoingAction && !steppedAside ? 1f : 0f;
     }
 
+    /// <summary>
+    /// Each goal in reach whose mark is on the map shows, instead of its open box, an arrow the way the mark lies
+    /// from her as the camera looks (straight up: ahead); the others keep their box or tick.
+    /// </summary>
+    private void PointGoals()
+    {
+        var marks = GoalMarks.instance;
+        var her = MinimapSettings.instance?.player;
+        var view = Camera.Main;
+        Sprite? arrow = null;
+        MinimapMarker.instance?.sprites.TryGetValue(MinimapMarker.ARROW_ICON, out arrow);
+        var states = questStruct.goalsStates;
+        for (int i = 0; i < goalSlots.Length; i++)
+        {
+            var slot = goalSlots[i];
+            bool done = states != null && i < states.Length && states[i] == QuestManager.QuestStates.done;
+            var target = i < currentGoals && !done && questStruct.state == QuestManager.QuestStates.awake && arrow != null && her != null && view != null
+                ? marks?.TargetOf(questStruct.data.ID, i) : null;
+            if (target == null)
+            {
+                slot.StopPointing(done ? goalDone : goalNotDone);
+                continue;
+            }
+            var d = target.Position - her!.Position;
+            float bearing = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+            slot.Point(arrow!, -(bearing - view!.Transform.EulerAngles.Y));
+        }
+    }
+
     /// <summary>The panel is hidden while a quest notice or the place banner is up, which share its corner of the screen.</summary>
     private bool steppedAside;
 
     protected override void LateUpdate()
     {
+        PointGoals();
         bool aside = NotificationSystem.instance?.IsQuestNotificationShowing() == true ||
             EffectsManager.instance?.placeFound is { Alpha: > 0f };
         if (aside == steppedAside) return;

@@ -102,11 +102,11 @@ public class NPCAnimator : Component
         SaveLoadManager.SetNPCRotationState(myId, Transform.EulerAngles.Y);
     }
 
-    /// <summary>The state, the position and the yaw from the record.</summary>
+    /// <summary>The state, the position and the yaw from the record; a record without his position leaves him where the scene has him.</summary>
     public virtual void LoadStuff()
     {
         LoadState();
-        LoadPlace(SaveLoadManager.GetNPCPositionState(myId));
+        if (SaveLoadManager.HasNPCPositionState(myId)) LoadPlace(SaveLoadManager.GetNPCPositionState(myId));
     }
 
     /// <summary>The stored animation state (0 when absent), out of the emotion states.</summary>

@@ -44,8 +44,47 @@ public sealed partial class SceneBuilder
         managers.With(new ComponentData("MinimapMarker").Set("MapObj", "PauseMenu/Map").Set("imageSize", "PauseMenu/Map/Frame/Picture")
             .Set("Map", "PauseMenu/Map/Frame/Picture").Set("fogTransform", "PauseMenu/Map/Frame/Picture/Marks")
             .Set("markPrefab", "PauseMenu/Map/Templates/Mark").Set("arrowPrefab", "PauseMenu/Map/Templates/Arrow"));
+        managers.With(new ComponentData("GoalMarks").Set("marks", GoalMarkRows()));
         AddMapFog();
     }
+
+    /// <summary>
+    /// Where each goal is, on the map and in the tracker, while it is at hand: quest, goal (from 0), mark id,
+    /// icon and the object followed. The goals of "Fire and food" are done wherever she sets her fire and trap.
+    /// </summary>
+    private static object[] GoalMarkRows()
+    {
+        const string Thing = "iconitem", Person = "iconnpc";
+        var rows = new List<ComponentData>
+        {
+            GoalMark(1, 0, "oratorio", Thing, "Oratorio_Casa"),
+            GoalMark(1, 1, "poco", Thing, "Poco_Casa"),
+            GoalMark(1, 2, "zeca", "iconzeca", "Zeca"),
+            GoalMark(2, 0, "cacimba", Thing, "Cacimba"),
+            // The corn is cut with Almira's machete: her house until she has lent it, and the corn field.
+            GoalMark(2, 1, "almira", Person, "Almira").Set("variable", "almira_state").Set("value", "amiga").Set("unless", true),
+            GoalMark(2, 1, "milho", Thing, "Roca_Milho_Terra"),
+            GoalMark(2, 2, "mandioca", Thing, "Roca_Mandioca_Terra"),
+            GoalMark(4, 0, "mandacaru", Thing, "Mandacaru_Roca_1"),
+            GoalMark(4, 1, "cocho", Thing, "Cocho"),
+            GoalMark(4, 2, "vaca", "iconvaca", "Vaca"),
+            GoalMark(4, 3, "almira", Person, "Almira"),
+            GoalMark(5, 0, "curral", Thing, "EndQ5"),
+            GoalMark(5, 1, "zeca", "iconzeca", "Zeca"),
+            GoalMark(6, 0, "porta_tiao", "icontiao", "TiaoHouseDoor"),
+            GoalMark(6, 1, "rezidav", Person, "Rezidav"),
+            GoalMark(10, 0, "bau", Thing, "StoryChest"),
+            GoalMark(10, 1, "papel", Thing, "PapelImposto"),
+            GoalMark(14, 0, "coroa", Thing, "Coroa_Colheita_1"),
+            GoalMark(14, 1, "tiao", "icontiao", "Tiao"),
+        };
+        for (int i = 0; i < Plan.Standards.Length; i++) rows.Add(GoalMark(99, i, $"estandarte_{i + 1}", Thing, $"Estandarte_{i + 1}"));
+        rows.Add(GoalMark(99, Plan.Standards.Length, "estrada", Thing, "LastStandard"));
+        return [.. rows];
+    }
+
+    private static ComponentData GoalMark(int quest, int goal, string id, string icon, string obj) =>
+        new ComponentData("GoalMark").Set("quest", quest).Set("goal", goal).Set("id", id).Set("icon", icon).Set("obj", obj);
 
     /// <summary>Interface texts of the phone HUD's review request: the question, the rating button, the button that puts it off.</summary>
     public const int TextReviewQuestion = 2414, TextReviewRate = 2415, TextReviewLater = 2416;

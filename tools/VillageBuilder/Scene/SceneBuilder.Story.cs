@@ -122,8 +122,9 @@ public sealed partial class SceneBuilder
         var rezidav = Find("Casa_Rezidav");
         transients.Add(new SceneNode(Unique("StoryChest"))
         {
-            Prefab = templates.Ref("Chest"), Active = false, Position = At(Local(rezidav, 3.2f, 4.4f)),
-            Rotation = new Vector3(0, MathX.Wrap(rezidav.Yaw - 8), 0),
+            // Behind the trader's house, its back to the wall: his box stands on the porch in front.
+            Prefab = templates.Ref("Chest"), Active = false, Position = At(Local(rezidav, 1.5f, -3.5f)),
+            Rotation = new Vector3(0, MathX.Wrap(rezidav.Yaw + 180 - 8), 0),
         });
     }
 

@@ -280,14 +280,18 @@ public sealed partial class SceneBuilder
         Chest(cacua, "Cacua", Drops((1013, 3, false), (1012, 2, false), (5016, 1, false)))
             .Set("towel", "./Bau_Casa_Pano");
         cacua.With(new ComponentData("CacuaCounter"));
-        Chest(Node("Caixa_Rezidav"), "ChestInteractable", Drops((1014, 3, false), (1004, 2, false)));
-        Chest(Node("StoryChest"), "ChestInteractable", Drops((5020, 1, false), (2006, 0, true)));
+        // The trader's box on his porch and his old chest behind the house have names of their own.
+        Chest(Node("Caixa_Rezidav"), "ChestInteractable", Drops((1014, 3, false), (1004, 2, false)), NameTradersBox);
+        Chest(Node("StoryChest"), "ChestInteractable", Drops((5020, 1, false), (2006, 0, true)), NameOldChest);
     }
 
-    private ComponentData Chest(SceneNode n, string type, object[] drops)
+    private const int NameChest = 5, NamePannier = 15, NameTradersBox = 16, NameOldChest = 17;
+
+    private ComponentData Chest(SceneNode n, string type, object[] drops, int name = 0)
     {
         Reach(n, new Vector3(0, 0.4f, 0), new Vector3(1.6f, 0.8f, 1.4f));
-        var c = new ComponentData(type).Set("actionType", "OPEN_CHEST").Set("interactNameID", type == "Cacua" ? 15 : 5).Set("drops", drops);
+        if (name == 0) name = type == "Cacua" ? NamePannier : NameChest;
+        var c = new ComponentData(type).Set("actionType", "OPEN_CHEST").Set("interactNameID", name).Set("drops", drops);
         n.With(c);
         return c;
     }

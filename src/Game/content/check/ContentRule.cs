@@ -76,20 +76,24 @@ public abstract partial class ContentRule
 
     /// <param name="width">The picture's stated width in pixels (0: any size).</param>
     /// <param name="height">The picture's stated height in pixels (0: any size).</param>
-    protected void PictureExists(ContentNode at, string folder, string? name, string what, int width = 0, int height = 0)
+    protected void PictureExists(ContentNode at, string folder, string? name, string what, int width = 0, int height = 0) =>
+        PictureExists(at.File, at.Line, folder, name, what, width, height);
+
+    /// <summary>The same for a picture named at a line of any file (a scene's field).</summary>
+    protected void PictureExists(string file, int line, string folder, string? name, string what, int width = 0, int height = 0)
     {
         if (string.IsNullOrEmpty(name)) return;
         var path = folder + name;
         if (!ResourceSystem.IsSafe(path))
         {
-            report.Error(at, $"{what} '{name}' is not a resource path under the resource root");
+            report.Error(file, line, $"{what} '{name}' is not a resource path under the resource root");
             return;
         }
-        Notes.Pictures.Add(new NamedPicture(at.File, at.Line, path, width, height));
+        Notes.Pictures.Add(new NamedPicture(file, line, path, width, height));
         if (!File.Exists(FullPath(path + ".png")))
         {
-            if (!Notes.MissingPictures.TryGetValue(at.File, out var list)) Notes.MissingPictures[at.File] = list = [];
-            list.Add((at.Line, path + ".png"));
+            if (!Notes.MissingPictures.TryGetValue(file, out var list)) Notes.MissingPictures[file] = list = [];
+            list.Add((line, path + ".png"));
         }
     }
 

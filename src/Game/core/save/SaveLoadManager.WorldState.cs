@@ -77,6 +77,9 @@ public partial class SaveLoadManager
         if (Writable() is { } d) d.NPCPositionStates[id] = pos;
     }
 
+    /// <summary>Whether the record holds a position for the character <paramref name="id"/>.</summary>
+    public static bool HasNPCPositionState(string id) => currentData?.NPCPositionStates.ContainsKey(id) == true;
+
     /// <summary>The three stored texts read as numbers (a comma reads as a point); zero when absent or unreadable.</summary>
     public static Vector3 GetNPCPositionState(string id)
     {

@@ -8,7 +8,8 @@ namespace Tovira.Game.UI;
 /// <summary>
 /// The map view: the village's map picture under the explored-area fog, zoom steps, and marks that
 /// follow the heroine, the villagers and what the scene scripts name, each drawn only over explored
-/// ground. M or the pad's D-pad up opens and closes it in play; + and - (LB and RB on a pad) zoom. The marks the scripts set, and the ones they
+/// ground but the marks of the goals at hand (<see cref="GoalMarks"/>), which show wherever they stand.
+/// While the view is open the marks follow their objects. M or the pad's D-pad up opens and closes it in play; + and - (LB and RB on a pad) zoom. The marks the scripts set, and the ones they
 /// hid, are kept in the save record.
 /// </summary>
 public class MinimapMarker : Component
@@ -87,6 +88,8 @@ public class MinimapMarker : Component
         if (gm.state == States.Playing && (Input.GetKeyDown(KeyCode.M) || PadMapButtonDown)) ShowMinimap();
         else if (gm.state == States.MAP_MENU)
         {
+            // The villagers walk on while the map is open: each mark follows its object.
+            UpdateMarks();
             if (Input.GetKeyDown(KeyCode.M) || PadMapButtonDown || InputController2.CancelButtonDown) HideMinimap();
             else if (InputController2.ZoomInButton || PadDown(InputController.RB_BUTTON)) ZoomIn();
             else if (InputController2.ZoomOutButton || PadDown(InputController.LB_BUTTON)) ZoomOut();
@@ -125,6 +128,38 @@ public class MinimapMarker : Component
         else AddMark(id, o.Transform, image, order, rotate, arrow: false, update);
         string line = string.Join('|', id, image, obj, order);
         if (scriptMarkSet.Add(line)) scriptMarks.Add(line);
+    }
+
+    /// <summary>
+    /// Makes a mark on the object named <paramref name="obj"/> when no mark has the id, without noting it for the
+    /// save (goal marks come back from the quests' progress); true when a mark with the id exists.
+    /// </summary>
+    public bool EnsureMark(string id, string image, string obj)
+    {
+        if (FindMark(id) != null) return true;
+        var o = GameObject.Find(obj);
+        if (o == null) return false;
+        AddMark(id, o.Transform, image, "bottom", "no", arrow: false);
+        return FindMark(id) != null;
+    }
+
+    /// <summary>The first mark with the id, or null.</summary>
+    public Mark? FindMark(string id)
+    {
+        foreach (var m in marks)
+            if (m != null && m.GetID() == id) return m;
+        return null;
+    }
+
+    /// <summary>Marks every mark with the id as a goal's (drawn over unexplored ground too) or as an ordinary one.</summary>
+    public void SetGoal(string id, bool goal)
+    {
+        foreach (var m in marks)
+            if (m != null && m.GetID() == id && m.isGoal != goal)
+            {
+                m.isGoal = goal;
+                m.UpdatePos();
+            }
     }
 
     public void SetPlayerArrow(string id, string image, string obj, string order, string rotate)
@@ -293,10 +328,15 @@ public class MinimapMarker : Component
     }
 }
 
-/// <summary>A mark on the map view: follows a scene object, drawn only while its id is shown and the object stands on explored ground.</summary>
+/// <summary>
+/// A mark on the map view: follows a scene object, drawn only while its id is shown and the object stands on
+/// explored ground, or anywhere while it marks a goal at hand.
+/// </summary>
 public class Mark : Component
 {
     public bool isShowing = true;
+    /// <summary>The mark shows a goal at hand: it is drawn over unexplored ground too.</summary>
+    public bool isGoal;
     public bool doRotate;
     public Sprite? mySprite;
     public Image? myImage;
@@ -351,7 +391,7 @@ public class Mark : Component
         if (settings == null || obj == null || myImage == null) return;
         var p = obj.Position;
         mapPos = new Vector2(settings.CellX(p.X), settings.CellZ(p.Z));
-        myImage.Enabled = settings.GetGridValue((int)mapPos.Y, (int)mapPos.X);
+        myImage.Enabled = isGoal || settings.GetGridValue((int)mapPos.Y, (int)mapPos.X);
     }
 
     public void UpdatePos()

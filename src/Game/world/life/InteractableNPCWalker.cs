@@ -7,7 +7,9 @@ namespace Tovira.Game.World;
 /// <summary>
 /// A talking villager who walks the navigation grid between points: he stops while the heroine has him
 /// as her target and walks on when she leaves, and while a goal in reach asks her to talk to him he
-/// stands and waits whenever she is near; his point of the follow order is saved by his name.
+/// stands and waits whenever she is near; his point of the follow order is saved by his name. Once the
+/// story places him (a guide sends him home) he stays there, in this game and after a load, rather than
+/// walk back to his round.
 /// </summary>
 public class InteractableNPCWalker : InteractableNPC
 {
@@ -42,10 +44,19 @@ public class InteractableNPCWalker : InteractableNPC
         if (respawns != null) respawns.AddCollider(Transform);
     }
 
+    /// <summary>The saved follow point of a villager the story has placed: he walks no more.</summary>
+    public const int StaysPut = -1;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Listen(GameEvents.OnChangeNpcPosition, Placed);
+    }
+
     protected override void Update()
     {
         UpdateWaiting();
-        if (ableToMove && !waitingForHer) Walk();
+        if (ableToMove && !waitingForHer && currentFollowing != StaysPut) Walk();
     }
 
     /// <summary>A few times a second: stands while a goal in reach names him and she is near, walks on when not.</summary>
@@ -62,6 +73,15 @@ public class InteractableNPCWalker : InteractableNPC
         waitingForHer = wait;
         if (wait) StopMoving();
         else if (!triggerred) Leave();
+    }
+
+    /// <summary>The story places the villager with this id: he stands where it put him from now on.</summary>
+    private void Placed(string id, Vector3 position, float yaw)
+    {
+        if (GetComponent<Player.NPCAnimator>() is not { } me || me.myId != id) return;
+        currentFollowing = StaysPut;
+        myNavMeshAgent?.Warp(position);
+        SetThisForSave();
     }
 
     /// <summary>A loaded game takes the saved point of the follow order.</summary>

@@ -12,7 +12,7 @@ namespace Tovira.Game.World;
 /// </summary>
 public class Firecamp : PlacementObject
 {
-    public const string QuestTrigger = "Fogueira";
+    public const string QuestTrigger = Tovira.Game.Content.ContentIds.CampFireTrigger;
 
     public int timeToConsume = 36;
     public int timePassed = 1;

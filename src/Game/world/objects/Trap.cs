@@ -11,7 +11,7 @@ namespace Tovira.Game.World;
 /// </summary>
 public class Trap : PlacementObject
 {
-    public const string QuestTrigger = "Armadilha";
+    public const string QuestTrigger = Tovira.Game.Content.ContentIds.TrapTrigger;
 
     public int minuteForCaugh = 3;
     public int timeRadomTrap;

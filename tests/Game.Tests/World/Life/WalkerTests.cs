@@ -94,6 +94,46 @@ public sealed class VillageWalkersTests : IDisposable
         Assert.DoesNotContain(scene.Fx.Logged, l => l.Level == LogLevel.Error);
     }
 
+    /// <summary>He walked back to the yard's well from his door in a minute or two, away from where the story and his mark had him.</summary>
+    [Fact]
+    public void Zeca_sent_home_by_the_story_stays_at_his_door_also_after_a_reload()
+    {
+        var zeca = GameObject.Find("Zeca")!.GetComponent<InteractableNPCWalker>()!;
+        LifeScene.Hero.Transform.Position = new Vector3(120, LifeScene.Hero.Transform.Position.Y + 30, 40);
+        GameEvents.ChangeNPCPosition("Zeca", new Vector3(75.2f, 3.65f, 113.3f), 140f);
+        var home = zeca.Transform.Position;
+        Assert.True(Flat(home - new Vector3(75.2f, 0, 113.3f)) < 0.05f, $"he was not placed at his door but at {home}");
+        float waited = 0f;
+        Assert.True(scene.Fx.Host.StepUntil(() => (waited += Time.DeltaTime) > 20f, 60 * 60), "20 s of play did not pass");
+        Assert.True(Flat(zeca.Transform.Position - home) < 0.3f, $"he walked off from his door to {zeca.Transform.Position}");
+
+        GameEvents.SaveGame(false);
+        scene.Fx.Step(5);
+        scene.Reload();
+        zeca = GameObject.Find("Zeca")!.GetComponent<InteractableNPCWalker>()!;
+        waited = 0f;
+        Assert.True(scene.Fx.Host.StepUntil(() => (waited += Time.DeltaTime) > 20f, 60 * 60), "20 s of play did not pass after the load");
+        Assert.True(Flat(zeca.Transform.Position - home) < 0.5f, $"after a load he walked off from his door to {zeca.Transform.Position}");
+        Assert.DoesNotContain(scene.Fx.Logged, l => l.Level == LogLevel.Error);
+    }
+
+    /// <summary>A record without a villager's place (he came after it was written) put him at the playing area's corner.</summary>
+    [Fact]
+    public void A_save_without_a_villagers_place_leaves_him_where_the_scene_has_him()
+    {
+        var start = GameObject.Find("Zeca")!.Transform.Position;
+        GameEvents.SaveGame(false);
+        scene.Fx.Step(5);
+        var data = SaveCodec.Deserialize(File.ReadAllBytes(scene.SlotFile), out var problem);
+        Assert.True(data != null, problem);
+        Assert.True(data.NPCPositionStates.Remove("Zeca"));
+        File.WriteAllBytes(scene.SlotFile, SaveCodec.Serialize(data));
+        scene.Reload();
+        var zeca = GameObject.Find("Zeca")!.Transform.Position;
+        Assert.True(Flat(zeca - start) < 3f, $"he came back at {zeca}, not at his place in the scene {start}");
+        Assert.DoesNotContain(scene.Fx.Logged, l => l.Level == LogLevel.Error);
+    }
+
     [Fact]
     public void A_follower_whose_target_is_far_off_the_ground_says_so_once_waits_and_follows_again_when_it_comes_back()
     {

@@ -1,0 +1,135 @@
+using Tovira.Game.Core;
+using Tovira.Game.Narrative;
+
+namespace Tovira.Game.UI;
+
+/// <summary>
+/// One goal's mark: the map mark <see cref="id"/> with the icon <see cref="icon"/> on the scene object
+/// <see cref="obj"/>, shown while goal <see cref="goal"/> (from 0) of quest <see cref="quest"/> is at hand.
+/// With <see cref="variable"/> set, the row holds only while that story variable has <see cref="value"/>, or
+/// with <see cref="unless"/> while it has not (the person to see first, then the thing to find).
+/// </summary>
+[Serializable]
+public class GoalMark
+{
+    public int quest;
+    public int goal;
+    public string id = "";
+    public string icon = "";
+    public string obj = "";
+    public string variable = "";
+    public string value = "";
+    public bool unless;
+}
+
+/// <summary>
+/// Shows on the map, whatever she has explored, the marks of every goal at hand (a started quest's goal that
+/// is not done and may progress now), and hides a goal's mark once no goal at hand uses it. The rows are
+/// the scene's; the marks come from the quests' progress, so a continued game has them without a save of its
+/// own. A mark whose object is not in the scene yet (a chest the story brings out) is looked for again each
+/// second. <see cref="TargetOf"/> gives the tracker the object a goal's row points to.
+/// </summary>
+public class GoalMarks : Component
+{
+    public static GoalMarks? instance => Singleton<GoalMarks>.Current;
+
+    public GoalMark[] marks = [];
+
+    // Per row: the first row with the same id, whether the row holds now, and whether its id was shown by this.
+    private int[] group = [];
+    private bool[] holds = [];
+    private bool[] shown = [];
+    private float lookAgain;
+
+    protected override void Awake() => Singleton<GoalMarks>.Claim(this, Duplicate.DestroyObject);
+
+    protected override void Start()
+    {
+        group = new int[marks.Length];
+        holds = new bool[marks.Length];
+        shown = new bool[marks.Length];
+        for (int i = 0; i < marks.Length; i++)
+        {
+            group[i] = i;
+            for (int j = 0; j < i; j++)
+                if (string.Equals(marks[j].id, marks[i].id, StringComparison.Ordinal))
+                {
+                    group[i] = j;
+                    break;
+                }
+        }
+    }
+
+    protected override void LateUpdate() => Apply();
+
+    /// <summary>Brings the map's goal marks in line with the goals at hand.</summary>
+    public void Apply()
+    {
+        var model = QuestManager.instance;
+        var map = MinimapMarker.instance;
+        if (model == null || map == null || holds.Length != marks.Length) return;
+        bool look = (lookAgain -= Time.UnscaledDeltaTime) <= 0f;
+        if (look) lookAgain = 1f;
+        for (int i = 0; i < marks.Length; i++) holds[i] = Holds(model, marks[i]);
+        for (int g = 0; g < marks.Length; g++)
+        {
+            if (group[g] != g) continue;
+            int first = -1;
+            for (int i = g; i < marks.Length; i++)
+                if (group[i] == g && holds[i])
+                {
+                    first = i;
+                    break;
+                }
+            var row = marks[g];
+            if (first < 0)
+            {
+                if (!shown[g]) continue;
+                shown[g] = false;
+                map.SetGoal(row.id, false);
+                map.HideMark(row.id);
+                continue;
+            }
+            var mark = map.FindMark(row.id);
+            if (mark == null)
+            {
+                // The first try is at once; an object still missing is looked for again each second.
+                if (shown[g] && !look) continue;
+                shown[g] = true;
+                if (!map.EnsureMark(row.id, marks[first].icon, marks[first].obj)) continue;
+                mark = map.FindMark(row.id);
+            }
+            if (mark == null) continue;
+            if (!shown[g] || !mark.isShowing || !mark.isGoal)
+            {
+                shown[g] = true;
+                if (!mark.isShowing) map.ShowMark(row.id);
+                map.SetGoal(row.id, true);
+            }
+        }
+    }
+
+    /// <summary>The object the first holding row of a goal marks, when its mark is on the map; else null.</summary>
+    public Transform? TargetOf(int quest, int goal)
+    {
+        var map = MinimapMarker.instance;
+        if (map == null || holds.Length != marks.Length) return null;
+        for (int i = 0; i < marks.Length; i++)
+        {
+            if (!holds[i] || marks[i].quest != quest || marks[i].goal != goal) continue;
+            if (map.FindMark(marks[i].id) is { obj: { } target, isShowing: true }) return target;
+        }
+        return null;
+    }
+
+    private static bool Holds(QuestManager model, GoalMark row)
+    {
+        var q = model.GetQuestById(row.quest);
+        if (q.state != QuestManager.QuestStates.awake || q.goalsStates == null || q.data.goals == null) return false;
+        if ((uint)row.goal >= (uint)q.goalsStates.Length || row.goal >= q.data.goals.Count) return false;
+        if (q.goalsStates[row.goal] != QuestManager.QuestStates.awake || !QuestManager.IsReachable(q, row.goal)) return false;
+        if (row.variable.Length == 0) return true;
+        bool equal = string.Equals(SaveLoadManager.GetVariable(row.variable), row.value, StringComparison.Ordinal);
+        return equal != row.unless;
+    }
+}

@@ -1,0 +1,58 @@
+using Tovira.Game.Content;
+
+namespace Tovira.Game.Tests.Content;
+
+/// <summary>
+/// The content check over the game scene's goal marks, on a copy of the shipped content: every goal that
+/// names a person, a place or a thing has a mark on an object of the scene, and only the goals done wherever
+/// she likes (a fire, a trap, a dish or a thing she makes) go without.
+/// </summary>
+public sealed class GoalMarksCheckTests(StoryCopy copy) : IClassFixture<StoryCopy>, IDisposable
+{
+    private const string Scene = "Scenes/01 - Game.scene.json";
+
+    private readonly string root = copy.Root;
+
+    public void Dispose() => copy.Restore();
+
+    private List<string> Errors() =>
+        [.. new ContentCheck(root, "R/").Run().Problems
+            .Where(p => p.Severity == ContentSeverity.Error && (p.Message.Contains("GoalMarks", StringComparison.Ordinal) || p.Message.Contains("goal mark", StringComparison.Ordinal)))
+            .Select(p => p.ToString())];
+
+    [Fact]
+    public void Every_goal_of_the_shipped_story_that_names_somewhere_has_its_mark()
+    {
+        var errors = Errors();
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+    }
+
+    public static TheoryData<string, string, string, string> Breaks => new()
+    {
+        // The prepared cactus is made in the menus, wherever she is: its row may go.
+        { Scene, "{\"quest\": 4, \"goal\": 0, \"id\": \"mandacaru\", \"icon\": \"iconitem\", \"obj\": \"Mandacaru_Roca_1\"}, ", "", "" },
+        // The milk comes from the cow, which stands somewhere: without her row the goal has no mark.
+        { Scene, "{\"quest\": 4, \"goal\": 2, \"id\": \"vaca\", \"icon\": \"iconvaca\", \"obj\": \"Vaca\"}, ", "",
+          "goal 3 of quest 4 (\"Milk the cow into a bowl\") has no mark" },
+        { Scene, "{\"quest\": 2, \"goal\": 2, \"id\": \"mandioca\", \"icon\": \"iconitem\", \"obj\": \"Roca_Mandioca_Terra\"}, ", "",
+          "goal 3 of quest 2 (\"Dig up two manioc roots in the fields\") has no mark" },
+        { Scene, "\"obj\": \"StoryChest\"", "\"obj\": \"ChestBehindNothing\"", "is on 'ChestBehindNothing', which is no object of the game scene" },
+        { Scene, "\"id\": \"papel\", \"icon\": \"iconitem\"", "\"id\": \"papel\", \"icon\": \"\"", "the goal mark 'papel' of quest 10, goal 2, has no icon" },
+        { Scene, "{\"quest\": 14, \"goal\": 1, \"id\": \"tiao\"", "{\"quest\": 14, \"goal\": 7, \"id\": \"tiao\"", "names a goal the quest does not have" },
+        { Scene, "\"id\": \"cocho\", \"icon\": \"iconitem\", \"obj\": \"Cocho\"", "\"id\": \"vaca\", \"icon\": \"iconitem\", \"obj\": \"Cocho\"",
+          "one mark follows one object" },
+        { Scene, "{\"type\": \"GoalMarks\"", "{\"type\": \"GoalMarksGone\"", "the game scene has no GoalMarks" },
+        // A goal of the fire quest that waits for a person, not for what she sets down, needs a mark of its own.
+        { "XML/quests.xml", "<trigger>Armadilha,1</trigger>", "<trigger>Zeca,1</trigger>", "goal 3 of quest 3 (\"Set a trap\") has no mark" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Breaks))]
+    public void A_goal_without_its_mark_is_an_error(string file, string from, string to, string expected)
+    {
+        copy.Replace(file, from, to);
+        var errors = Errors();
+        if (expected.Length == 0) Assert.True(errors.Count == 0, string.Join("\n", errors));
+        else Assert.Contains(errors, e => e.Contains(expected, StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,170 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Narrative;
+using Tovira.Game.Player;
+using Tovira.Game.Tests.Scenarios;
+using Tovira.Game.UI;
+using Xunit.Abstractions;
+
+namespace Tovira.Game.Tests.UI;
+
+/// <summary>
+/// In the shipped game scene the goals at hand show where they are: their marks on the map over the fog as
+/// soon as they are current and gone once done, an arrow on the tracker's goal line towards them, and
+/// marks that follow the villagers while the map is open.
+/// </summary>
+public sealed class GoalMarksTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly GameFixture fx = new(Repo.Resources);
+
+    public void Dispose() => fx.Dispose();
+
+    private static Mark? MarkOf(string id) => MinimapMarker.instance!.marks.FirstOrDefault(m => m != null && m.GetID() == id);
+
+    /// <summary>Shown and drawn, wherever its object stands.</summary>
+    private static bool Drawn(string id)
+    {
+        var mark = MarkOf(id);
+        if (mark == null) return false;
+        mark.UpdatePos();
+        return mark.isShowing && mark.myImage!.Enabled;
+    }
+
+    private static bool Explored(string obj)
+    {
+        var grid = MinimapSettings.instance!;
+        var p = GameObject.Find(obj)!.Transform.Position;
+        return grid.GetGridValue(grid.CellZ(p.Z), grid.CellX(p.X));
+    }
+
+    private void StartQuestTwo()
+    {
+        Assert.True(QuestManager.instance!.StartQuest(2));
+        Assert.True(fx.Host.StepUntil(() => MarkOf("cacimba") is { isGoal: true }, 120), "the water hole's mark did not become a goal's");
+    }
+
+    [Fact]
+    public void A_goals_mark_shows_over_the_fog_while_it_is_at_hand_and_goes_once_it_is_done()
+    {
+        fx.StartNewGameInVillage();
+        fx.Step(2);
+        // Quest 1: the shrine first; the well only once she has prayed.
+        Assert.True(Drawn("oratorio"));
+        Assert.False(Drawn("poco"), "the well's mark shows before the shrine's goal is done");
+
+        StartQuestTwo();
+        // The water hole, Almira and the corn field lie far off in ground she has not walked: their marks show all the same.
+        foreach (var (id, obj) in new[] { ("cacimba", "Cacimba"), ("almira", "Almira"), ("milho", "Roca_Milho_Terra") })
+        {
+            Assert.False(Explored(obj), $"{obj} is already explored at the start, so the case shows nothing");
+            Assert.True(Drawn(id), $"the mark '{id}' of a goal at hand is not drawn over the fog");
+        }
+        // The manioc comes after the water hole: not yet.
+        Assert.Null(MarkOf("mandioca"));
+        // A villager who is no goal keeps to the explored ground.
+        Assert.False(Drawn("rezidav"));
+
+        // Almira lends the machete: the corn goal now points to the field alone.
+        SaveLoadManager.SetVariable("almira_state", "amiga");
+        Assert.True(fx.Host.StepUntil(() => !Drawn("almira"), 120), "Almira's mark stayed after she had lent the machete");
+        Assert.True(Drawn("milho"));
+
+        // The water hole opened (it sends its trigger twice): its mark goes.
+        GameEvents.SendQuestTrigger(QuestManager.CACIMBA_TRIGGER);
+        GameEvents.SendQuestTrigger(QuestManager.CACIMBA_TRIGGER);
+        Assert.True(fx.Host.StepUntil(() => !Drawn("cacimba") && !MarkOf("cacimba")!.isGoal, 120), "the water hole's mark stayed a goal's after its goal was done");
+        Assert.DoesNotContain(fx.Logged, l => l.Level == LogLevel.Error);
+    }
+
+    /// <summary>The goals done wherever she likes: the camp fire, the dish cooked on it, the trap.</summary>
+    private static readonly HashSet<(int Quest, int Goal)> Anywhere = [(3, 0), (3, 1), (3, 2)];
+
+    [Fact]
+    public void Every_goal_of_the_story_shows_its_mark_and_the_trackers_arrow_as_soon_as_it_is_current()
+    {
+        fx.StartNewGameInVillage();
+        var model = QuestManager.instance!;
+        var tracker = QuestTracker.instance!;
+        var faults = new List<string>();
+        foreach (int id in model.GetQuestList().Select(q => q.data.ID).Distinct().ToList())
+        {
+            // The trader's chest comes out with his offer, which starts quest 10.
+            if (id == 10) LoadScriptXML.instance!.DoActions("q10_oferta");
+            else if (model.GetQuestById(id).state == QuestManager.QuestStates.sleeping) Assert.True(model.StartQuest(id));
+            var quest = model.GetQuestById(id);
+            tracker.Show(quest, true, false);
+            for (int g = 0; g < quest.goalsStates.Length; g++)
+            {
+                // The goals before it done, as the story leaves them.
+                for (int j = 0; j < g; j++) quest.goalsStates[j] = QuestManager.QuestStates.done;
+                model.UpdateQuests("");
+                fx.Step(2);
+                string task = quest.data.goals[g].tasks[1];
+                var target = GoalMarks.instance!.TargetOf(id, g);
+                var mark = MinimapMarker.instance!.marks.FirstOrDefault(m => m != null && m.isGoal && target != null && m.obj == target);
+                bool drawn = mark != null && Drawn(mark.GetID());
+                bool pointing = g < tracker.currentGoals && tracker.goalSlots[g].Pointing;
+                output.WriteLine($"quest {id}, goal {g + 1} \"{task}\": {(mark == null ? "no mark" : $"'{mark.GetID()}' on {target!.GameObject.Name}")}" +
+                    $"{(drawn ? ", drawn" : "")}{(pointing ? ", arrow" : "")}");
+                if (Anywhere.Contains((id, g)))
+                {
+                    if (mark != null) faults.Add($"quest {id}, goal {g + 1} (\"{task}\") is done anywhere but has a mark");
+                }
+                else if (!drawn || !pointing) faults.Add($"quest {id}, goal {g + 1} (\"{task}\"): mark drawn {drawn}, tracker arrow {pointing}");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>Degrees from <paramref name="a"/> to <paramref name="b"/>, in -180 to 180.</summary>
+    private static float Apart(float a, float b) => ((b - a) % 360f + 540f) % 360f - 180f;
+
+    [Theory]
+    // Where she stands from the water hole, in the camera's frame: behind it (it lies ahead), to its right
+    // (it lies to her left: the arrow turns anticlockwise), in front of it (it lies behind her).
+    [InlineData(0f, -12f, 0f)]
+    [InlineData(12f, 0f, 90f)]
+    [InlineData(0f, 12f, 180f)]
+    public void The_trackers_goal_line_points_the_way_its_mark_lies_as_the_camera_looks(float right, float ahead, float arrow)
+    {
+        fx.StartNewGameInVillage();
+        StartQuestTwo();
+        var tracker = QuestTracker.instance!;
+        tracker.Show(QuestManager.instance!.GetQuestById(2), true, false);
+        var hole = GameObject.Find("Cacimba")!.Transform.Position;
+        var heroine = PlayerControls.instance!;
+        float yaw = Camera.Main!.Transform.EulerAngles.Y, r = yaw * MathF.PI / 180f;
+        var forward = new Vector3(MathF.Sin(r), 0, MathF.Cos(r));
+        var side = new Vector3(MathF.Cos(r), 0, -MathF.Sin(r));
+        heroine.SetPosAndRotation(hole + side * right + forward * ahead + new Vector3(0, 2, 0), yaw);
+        var line = tracker.goalSlots[0];
+        Assert.True(fx.Host.StepUntil(() => line.Pointing, 120), "the water hole's goal line shows no arrow");
+        fx.Step(3);
+        // The camera may have eased a little after her: the arrow is read against where it looks now.
+        float turned = Apart(yaw, Camera.Main!.Transform.EulerAngles.Y);
+        float shown = line.state!.Transform.LocalEulerAngles.Z;
+        Assert.True(MathF.Abs(Apart(arrow - turned, shown)) < 12f, $"the arrow stands at {shown:0}°, not {arrow:0}° (the camera turned {turned:0}°)");
+        Assert.Same(MinimapMarker.instance!.sprites[MinimapMarker.ARROW_ICON], line.state.Sprite);
+
+        // A goal line without a mark keeps its box, upright.
+        var other = tracker.goalSlots[2];
+        Assert.False(other.Pointing);
+    }
+
+    [Fact]
+    public void While_the_map_is_open_a_villagers_mark_follows_him()
+    {
+        fx.StartNewGameInVillage();
+        var marker = MinimapMarker.instance!;
+        marker.ShowMinimap();
+        var zeca = GameObject.Find("Zeca")!.Transform;
+        var mark = MarkOf("zeca")!;
+        var before = mark.relativePos;
+        zeca.Position += new Vector3(30, 0, 30);
+        fx.Step(1);
+        var grid = MinimapSettings.instance!;
+        Assert.Equal(grid.GetPosRaw(zeca.Position.X, zeca.Position.Z), mark.pos);
+        Assert.True(mark.relativePos.X > before.X && mark.relativePos.Y > before.Y, $"his mark stayed at {before} while he walked off");
+        marker.HideMinimap();
+    }
+}
