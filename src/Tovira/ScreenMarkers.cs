@@ -18,11 +18,15 @@ namespace Tovira;
 /// screen's step, the list's row and its state once shown, the slot picker's slot once shown and a
 /// question open there; in play the pause menu's row and its question, a cutscene's picture waiting for
 /// a press, a line being said (next: a press goes on), a tip or a popup shown, and where she stands to the
-/// metre.
+/// metre. A line "[stranded] FRAME WHAT" says that a panel has stayed on screen with none of its keys
+/// acting.
 /// </remarks>
 internal sealed class ScreenMarkers
 {
     public const string Prefix = "[marker] ";
+
+    /// <summary>The line that says a panel is on screen with none of its keys acting (<see cref="ModalCheck"/>).</summary>
+    public const string StrandedPrefix = "[stranded] ";
 
     private readonly TextWriter output;
     private readonly StringBuilder text = new();
@@ -34,6 +38,11 @@ internal sealed class ScreenMarkers
     {
         var markers = new ScreenMarkers(output);
         rt.AddHook(FrameSystem.Video, () => markers.AfterFrame(rt));
+        ModalCheck.Attach(rt, strand =>
+        {
+            output.WriteLine(StrandedPrefix + rt.Clock.FrameCount.ToString(CultureInfo.InvariantCulture) + " " + strand);
+            output.Flush();
+        });
     }
 
     private void AfterFrame(Runtime rt)

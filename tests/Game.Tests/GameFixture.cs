@@ -1,3 +1,4 @@
+using Xunit.Sdk;
 using Tovira.Game.Core;
 
 namespace Tovira.Game.Tests;
@@ -33,14 +34,27 @@ public sealed class GameFixture : IDisposable
     /// <summary>Whether the host is a development build (set before the host is first used).</summary>
     public bool Development { get; set; }
 
-    public HeadlessHost Host => host ??= new HeadlessHost(new RuntimeOptions
+    public HeadlessHost Host => host ??= NewHost();
+
+    /// <summary>
+    /// Every panel left on screen with no key acting on it, as the check after each frame found it; the
+    /// fixture fails its test when any is left here at its end (a test that makes one on purpose clears it).
+    /// </summary>
+    public List<string> Strands { get; } = [];
+
+    private HeadlessHost NewHost()
     {
-        ResourceRoot = ResourceRoot,
-        DataPath = DataPath,
-        LogToFile = false,
-        RandomSeed = 1,
-        IsDevelopmentBuild = Development,
-    });
+        var h = new HeadlessHost(new RuntimeOptions
+        {
+            ResourceRoot = ResourceRoot,
+            DataPath = DataPath,
+            LogToFile = false,
+            RandomSeed = 1,
+            IsDevelopmentBuild = Development,
+        });
+        ModalCheck.Attach(h.Runtime, s => Strands.Add($"frame {h.Runtime.Clock.FrameCount}: {s}"));
+        return h;
+    }
 
     public Runtime Runtime => Host.Runtime;
 
@@ -80,5 +94,6 @@ public sealed class GameFixture : IDisposable
         logSubscription.Dispose();
         try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
         check.Dispose();
+        if (Strands.Count > 0) throw new XunitException("a panel stranded her: " + string.Join("; ", Strands));
     }
 }

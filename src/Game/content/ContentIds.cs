@@ -9,6 +9,12 @@ public static class ContentIds
     /// <summary>The three items of a new game's inventory: the empty gourd, the rapadura and the empty bowl.</summary>
     public static readonly int[] StartItems = [5015, 5016, 5017];
 
+    /// <summary>The empty gourd and the empty bowl: she carries water and milk in nothing else, so dropping one asks first.</summary>
+    public static readonly int[] Vessels = [5015, 5017];
+
+    /// <summary>The drop option's question for an item still needed.</summary>
+    public const int DropNeededQuestion = 2220;
+
     public const int CampFire = 2005;
     public const int Trap = 2006;
 
@@ -53,7 +59,7 @@ public static class ContentIds
         300, 301, 302, 303, 304, 305, 306, 307, 308, 309,
         TitleTagline,
         620, 621, 622, 623, 624, 626,
-        SkipAllLabel, HeroineName,
+        SkipAllLabel, HeroineName, DropNeededQuestion,
     ];
 
     /// <summary>The title scene's line under the game's name.</summary>

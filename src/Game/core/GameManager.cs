@@ -100,11 +100,13 @@ public partial class GameManager : Component
     public void SetTransientStates() => ApplyTransientStates(SaveLoadManager.GetTransientsStates());
 
     /// <summary>
-    /// Stores the state, calls the clock's pause or unpause hook, then raises the state-changed event
-    /// and the controls event (true exactly for Playing). Setting the current state again does all of it again.
+    /// Stores the state (Playing under a panel still open is that panel's state), calls the clock's pause
+    /// or unpause hook, then raises the state-changed event and the controls event (true exactly for
+    /// Playing). Setting the current state again does all of it again.
     /// </summary>
     public void SetState(States newState)
     {
+        newState = UnderOpenPanel(newState);
         state = newState;
         var clock = Clock.instance;
         if (clock == null)

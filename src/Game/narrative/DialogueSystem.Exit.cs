@@ -112,6 +112,8 @@ public partial class DialogueSystem
         {
             var script = calledScriptAfterFeedback;
             calledScriptAfterFeedback = "";
+            // The script has the state from here on.
+            holdsLayer = false;
             RunScript(script);
             return;
         }
@@ -121,6 +123,8 @@ public partial class DialogueSystem
             return;
         }
         GiveBackCameraAndHeads();
+        holdsLayer = false;
+        var gm = GameManager.instance;
         var state = State;
         if (remarkOverCutscene)
         {
@@ -128,7 +132,7 @@ public partial class DialogueSystem
             remarkOverCutscene = false;
             if (state == GameManager.States.Dialogue && NewCutscenesManager.instance is { m_showingCutscene: true })
             {
-                SetState(GameManager.States.Cutscene);
+                if (gm != null) gm.CloseLayer(this, state, GameManager.States.Cutscene);
                 state = GameManager.States.Cutscene;
                 PlayerControls.instance?.SetControlOnOff(true);
                 CameraController.instance?.SetControlsOnOff(true);
@@ -136,10 +140,14 @@ public partial class DialogueSystem
         }
         if (state != GameManager.States.Cutscene && state != GameManager.States.END_GAME)
         {
-            SetState(GameManager.States.Playing);
-            PlayerControls.instance?.SetControlOnOff(true);
-            CameraController.instance?.SetControlsOnOff(true);
-            ShowPrompt();
+            // Back to play, or to the panel the line or the conversation came over (a tip on screen keeps her still).
+            if (gm != null) gm.CloseLayer(this, state);
+            if (State == GameManager.States.Playing)
+            {
+                PlayerControls.instance?.SetControlOnOff(true);
+                CameraController.instance?.SetControlsOnOff(true);
+                ShowPrompt();
+            }
         }
         GameEvents.ExitDialogue();
         SaveLoadManager.Save(false);

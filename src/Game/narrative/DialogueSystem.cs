@@ -18,7 +18,7 @@ namespace Tovira.Game.Narrative;
 /// <para>The engine follows only the screen fades it asked for itself, and a dialogue it cannot play
 /// (none given, another type, no phrases or no texts) is logged and closed at once, so play goes on.</para>
 /// </remarks>
-public partial class DialogueSystem : Component
+public partial class DialogueSystem : Component, IModalPanel
 {
     /// <summary>One phrase of a conversation.</summary>
     public struct Message
@@ -109,7 +109,10 @@ public partial class DialogueSystem : Component
         Listen(GameEvents.OnPhraseEnded, OnPhraseEnded);
         Listen(GameEvents.OnVignetteEnded, OnVignetteEnded);
         Listen(GameEvents.OnFadeEnded, OnFadeEnded);
+        ModalPanels.Add(this);
     }
+
+    protected override void OnDisable() => ModalPanels.Remove(this);
 
     private void FindBoxes()
     {
@@ -124,8 +127,21 @@ public partial class DialogueSystem : Component
 
     private void OnFadeEnded(int alpha) => CheckFadeStatus(alpha);
 
-    /// <summary>Sets the Dialogue state (the argument is not used).</summary>
-    public void SetDialogueState(bool updatePreviousState) => SetState(GameManager.States.Dialogue);
+    /// <summary>Sets the Dialogue state over what shows (the argument is not used); the close gives back the state under it.</summary>
+    public void SetDialogueState(bool updatePreviousState)
+    {
+        holdsLayer = true;
+        var gm = GameManager.instance;
+        if (gm != null) gm.OpenLayer(this, GameManager.States.Dialogue, () => holdsLayer);
+    }
+
+    // From the state set for a line or a conversation to its close.
+    private bool holdsLayer;
+
+    // Its boxes, or the bars and the fade it opens and closes through.
+    public bool Drawn => holdsLayer || dialoguing || sayingFeedback;
+
+    public bool Answers(GameManager.States state) => state == GameManager.States.Dialogue;
 
     /// <summary>Whether a phrase follows the one on screen.</summary>
     public bool DoesHaveNext() => currentDialogueIndex < conversation.Count - 1;

@@ -12,6 +12,22 @@ public partial class QuestManager
         return default;
     }
 
+    /// <summary>Whether a quest under way still needs the item: a goal not yet reached asks for it, or the quest takes it at its end.</summary>
+    public bool NeedsItem(int itemId)
+    {
+        foreach (var q in quests)
+        {
+            if (q.state != QuestStates.awake || q.data.goals == null) continue;
+            if (q.data.completeItemRemoval?.ContainsKey(itemId) == true) return true;
+            for (int g = 0; g < q.data.goals.Count; g++)
+            {
+                bool reached = q.goalsStates != null && g < q.goalsStates.Length && q.goalsStates[g] == QuestStates.done;
+                if (!reached && q.data.goals[g].necessaryItems?.ContainsKey(itemId) == true) return true;
+            }
+        }
+        return false;
+    }
+
     public bool HasActiveQuest()
     {
         foreach (var q in quests)

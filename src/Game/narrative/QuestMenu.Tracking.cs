@@ -74,9 +74,14 @@ public partial class QuestMenu
 
     public void UntrackAllSide() => UntrackAll(true);
 
-    /// <summary>The quest the start notice showed becomes the tracked one (no guide, no rebuild, no save).</summary>
+    /// <summary>
+    /// The quest the start notice showed becomes the tracked one (no guide, no rebuild, no save); a side
+    /// quest given while a quest under way is tracked leaves the tracker on that quest.
+    /// </summary>
     public void AutoTrack(int id, QuestManager.QuestStruct questToAutoTrack)
     {
+        if (!IsMain(questToAutoTrack) && tracked >= 0 && tracked < totalShowing && questSlots[tracked].id != id &&
+            Quest(questSlots[tracked].id).state == QuestManager.QuestStates.awake) return;
         for (int i = 0; i < totalShowing; i++)
         {
             if (questSlots[i].id != id) continue;

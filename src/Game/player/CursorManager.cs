@@ -4,7 +4,8 @@ namespace Tovira.Game.Player;
 
 /// <summary>
 /// The mouse cursor: its picture, hidden while a pad is in use and the mouse rests, shown and hidden
-/// on the requests of menus and popups; it also runs the input layer's periodic pad connection check.
+/// on the requests of menus and popups (shown only once the mouse is used, and hidden again by a key);
+/// it also runs the input layer's periodic pad connection check.
 /// </summary>
 public class CursorManager : Component
 {
@@ -41,12 +42,18 @@ public class CursorManager : Component
         else Show();
     }
 
-    /// <summary>Shows the cursor unless a pad is in use; the hide request ends either way.</summary>
+    /// <summary>
+    /// Ends the hide request: the pointer comes once the mouse moves or clicks, so that a panel opened and
+    /// worked with keys has no pointer sitting in its middle.
+    /// </summary>
     public void Show()
     {
-        if (!InputController.HasJoystick()) Cursor.Visible = true;
         disabled = false;
+        lastMouse = Input.MousePosition;
+        Cursor.Visible = false;
     }
+
+    private Vector2 lastMouse;
 
     public void Hide()
     {
@@ -59,7 +66,7 @@ public class CursorManager : Component
         if (!disabled)
         {
             if (InputController.HasJoystick()) PadFrame();
-            else Cursor.Visible = true;
+            else KeysFrame();
         }
         countTimeToVerifyControl += Time.DeltaTime;
         if (countTimeToVerifyControl >= timeToVerifyControl)
@@ -67,6 +74,16 @@ public class CursorManager : Component
             countTimeToVerifyControl = 0f;
             InputController.UpdateControllerConnection();
         }
+    }
+
+    /// <summary>Without a pad: the mouse moving or clicking shows the pointer, a key hides it until the mouse moves again.</summary>
+    private void KeysFrame()
+    {
+        var at = Input.MousePosition;
+        bool moved = at != lastMouse || Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1) || Input.MouseScrollDelta.Y != 0f;
+        lastMouse = at;
+        if (moved) Cursor.Visible = true;
+        else if (Input.AnyKeyDown) Cursor.Visible = false;
     }
 
     private void PadFrame()

@@ -230,12 +230,21 @@ public class ItemToolTip : Component
 
     protected override void Update()
     {
+        StepAside();
         if (!TakesPresses) return;
         // The action key stays the world's; the press that turns the tip goes no further.
         if (!InputController2.Old_Space_B_ButtonDown) return;
         InputController2.TakePress();
         MenuServices.PlaySfx((int)SoundManager.FxIndexes.CLICK);
         PassPage(false);
+    }
+
+    /// <summary>Out of play (a line, a conversation, a menu, a popup) the tip is not drawn; its pages go on, and it is back with play.</summary>
+    private void StepAside()
+    {
+        if (!isShowing || toolTipBox == null) return;
+        bool show = OverPlay(GameManager.instance?.state ?? GameManager.States.Playing);
+        if (toolTipBox.ActiveSelf != show) toolTipBox.SetActive(show);
     }
 
     public void PassPage(bool playSFX)

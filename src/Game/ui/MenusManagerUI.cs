@@ -15,7 +15,7 @@ namespace Tovira.Game.UI;
 /// game state names the page. At a camp fire it opens in a cooking-only layout showing the crafting page
 /// alone. Pages can be locked by the story; the locks are saved.
 /// </summary>
-public partial class MenusManagerUI : Component
+public partial class MenusManagerUI : Component, IModalPanel
 {
     /// <summary>The pages, also the index of their tabs, backgrounds and availability.</summary>
     public enum MenuStates { INVENTORY = 0, CRAFT = 1, QUESTS = 2 }
@@ -95,6 +95,15 @@ public partial class MenusManagerUI : Component
 
     public void SaveEnabledMenus() => SaveLoadManager.SetAvailabilityMenu(availability);
 
+    protected override void OnEnable() => ModalPanels.Add(this);
+
+    protected override void OnDisable() => ModalPanels.Remove(this);
+
+    public bool Drawn => isShowingUI;
+
+    public bool Answers(GameManager.States state) =>
+        state is GameManager.States.INVENTORY_MENU or GameManager.States.CRAFT_MENU or GameManager.States.QUEST_MENU;
+
     protected override void Update()
     {
         var gm = GameManager.instance;
@@ -170,12 +179,12 @@ public partial class MenusManagerUI : Component
             if (wasOpen) PlaySfx(SoundManager.FxIndexes.MENU_NAV);
             if (navigateCanvasGroup != null) navigateCanvasGroup.Alpha = InputController.HasJoystick() && CountAvailableMenus() > 1 ? 1f : 0f;
         }
-        GameManager.instance?.SetState(currentInterface switch
+        GameManager.instance?.OpenLayer(this, currentInterface switch
         {
             MenuStates.CRAFT => GameManager.States.CRAFT_MENU,
             MenuStates.QUESTS => GameManager.States.QUEST_MENU,
             _ => GameManager.States.INVENTORY_MENU,
-        });
+        }, () => isShowingUI);
         var current = PageObject(currentInterface);
         if (current != null) current.SetActive(true);
         int index = (int)currentInterface;
@@ -372,7 +381,9 @@ public partial class MenusManagerUI : Component
         GameEvents.HideCursor(true);
         PlayerControls.instance?.SetControlOnOff(true);
         var gm = GameManager.instance;
-        if (gm != null && gm.state != GameManager.States.Placement) gm.SetState(GameManager.States.Playing);
+        // Placing what the page made keeps the placement state; otherwise what was under the overlay comes back.
+        if (gm != null && gm.state == GameManager.States.Placement) gm.DropLayer(this);
+        else gm?.CloseLayer(this, gm.state);
         if (!Application.IsMobilePlatform) Cursor.LockState = CursorLockMode.Locked;
     }
 

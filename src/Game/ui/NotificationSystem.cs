@@ -15,7 +15,7 @@ namespace Tovira.Game.UI;
 /// shows outside plain play. After each notice it replays, 0.5 s apart, the rewards the quest model gave
 /// without a notice.
 /// </summary>
-public partial class NotificationSystem : Component
+public partial class NotificationSystem : Component, IModalPanel
 {
     public struct ItemNotification
     {
@@ -111,8 +111,8 @@ public partial class NotificationSystem : Component
     protected override void Start()
     {
         if (instance != this) return;
-        // The place banner waits for a quest notice to end, as the two share the top of the screen.
-        if (EffectsManager.instance is { } effects) effects.questNoticeShowing = IsQuestNotificationShowing;
+        // The place banner waits for a quest notice to end, as the two share the top of the screen, and for an item tip, which reaches up to it.
+        if (EffectsManager.instance is { } effects) effects.questNoticeShowing = () => IsQuestNotificationShowing() || ItemToolTip.instance?.IsShowing() == true;
     }
 
     protected override void OnEnable()
@@ -120,7 +120,15 @@ public partial class NotificationSystem : Component
         if (instance != this) return;
         Listen(GameEvents.OnSynchronousNotificationStarted, Started);
         Listen(GameEvents.OnStateChanged, StateChanged);
+        ModalPanels.Add(this);
     }
+
+    protected override void OnDisable() => ModalPanels.Remove(this);
+
+    /// <summary>The quest-complete panel is the one that waits for a key; the started notice passes by itself.</summary>
+    public bool Drawn => N.showing && N.complete;
+
+    public bool Answers(GameManager.States state) => state == GameManager.States.QUEST_COMPLETE;
 
     /// <summary>Queues a quest's notice (the record as it is now: awake for a start, done for a completion).</summary>
     public void NotifyQuest(QuestManager.QuestStruct quest)
@@ -251,7 +259,7 @@ public partial class NotificationSystem : Component
             return;
         }
         PlacementCursor.instance?.Leave();
-        GameManager.instance?.SetState(GameManager.States.QUEST_COMPLETE);
+        GameManager.instance?.OpenLayer(this, GameManager.States.QUEST_COMPLETE, () => N.showing);
         EffectsManager.instance?.FadeUI(false);
         int language = TranslationManager.CurrentLanguage;
         var font = MenuServices.LanguageFont();
@@ -315,6 +323,8 @@ public partial class NotificationSystem : Component
 
     protected override void Update()
     {
+        // Only on top: under a line said over it the press is the line's.
+        if (GameManager.instance is { state: not GameManager.States.QUEST_COMPLETE }) return;
         if (canInteract && N.complete && !fadingOut && InputController2.GoOnButtonDown)
         {
             InputController2.TakePress();
@@ -396,7 +406,7 @@ public partial class NotificationSystem : Component
             if (notHighlightedBtn != null) notHighlightedBtn.Enabled = true;
             N.questCompleteGroup?.SetActive(false);
             if (!Application.IsMobilePlatform) Cursor.LockState = lockBeforePanel;
-            GameManager.instance?.SetState(GameManager.States.Playing);
+            GameManager.instance?.CloseLayer(this, GameManager.States.QUEST_COMPLETE);
             Replay(recipesNotifications, itemsNotifications);
         }
         else Replay(startRecipesNotifications, startItemsNotifications);

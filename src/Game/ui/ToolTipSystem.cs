@@ -10,7 +10,7 @@ namespace Tovira.Game.UI;
 /// title, a picture and a text with button glyphs, page by page. While it shows the game is in the
 /// TOOLTIP state. Each tip is shown once per game; the ids shown are part of the save.
 /// </summary>
-public class ToolTipSystem : Component
+public class ToolTipSystem : Component, IModalPanel
 {
     /// <summary>One page of a tip: a title and a text per language (in language order), a picture, a glyph offset per language.</summary>
     public sealed class Page
@@ -74,7 +74,17 @@ public class ToolTipSystem : Component
         if (Application.IsMobilePlatform) toolTipPath += "_mobile";
     }
 
-    protected override void OnEnable() => Listen(GameEvents.OnSynchronousNotificationStarted, OnSynchronousNotificationStartedListener);
+    protected override void OnEnable()
+    {
+        Listen(GameEvents.OnSynchronousNotificationStarted, OnSynchronousNotificationStartedListener);
+        ModalPanels.Add(this);
+    }
+
+    protected override void OnDisable() => ModalPanels.Remove(this);
+
+    public bool Drawn => isShowing;
+
+    public bool Answers(GameManager.States state) => state == GameManager.States.TOOLTIP;
 
     protected override void Start()
     {
@@ -157,7 +167,7 @@ public class ToolTipSystem : Component
             GameEvents.NotifySynchronousNotificationEnd();
             return;
         }
-        GameManager.instance?.SetState(GameManager.States.TOOLTIP);
+        GameManager.instance?.OpenLayer(this, GameManager.States.TOOLTIP, () => isShowing);
         PlayerControls.instance?.SetControlOnOff(false);
         if (toolTipBox != null) toolTipBox.SetActive(true);
         if (BG != null) BG.GameObject.SetActive(true);
@@ -167,6 +177,7 @@ public class ToolTipSystem : Component
             group.Alpha = 0f;
         }
         allowInteraction = false;
+        ShowButtonReady(false);
         totalPages = tip.pages.Count;
         ConfigurePage(tip.pages[0]);
         PlaySfx(SoundManager.FxIndexes.TOOL_TIP);
@@ -185,8 +196,23 @@ public class ToolTipSystem : Component
     {
         if (!isShowing) return;
         allowInteraction = true;
+        ShowButtonReady(true);
         GameEvents.HideCursor(false);
     }
+
+    private CanvasGroup? buttonGroup;
+
+    /// <summary>The button is drawn faint while the tip appears, when a press does nothing yet, and whole once it works.</summary>
+    private void ShowButtonReady(bool ready)
+    {
+        var button = notHighlightedBtnTransform?.Parent;
+        if (button == null) return;
+        buttonGroup ??= button.GameObject.GetComponent<CanvasGroup>() ?? button.GameObject.AddComponent<CanvasGroup>();
+        buttonGroup.Alpha = ready ? 1f : FaintButton;
+    }
+
+    /// <summary>The button's opacity while the tip appears.</summary>
+    public const float FaintButton = 0.35f;
 
     private void ConfigurePage(Page page)
     {
@@ -290,13 +316,15 @@ public class ToolTipSystem : Component
     private void EndHide()
     {
         isShowing = false;
-        PlayerControls.instance?.SetControlOnOff(true);
         EffectsManager.instance?.FadeUI(true);
         if (toolTipBox != null) toolTipBox.SetActive(false);
         if (BG != null) BG.GameObject.SetActive(false);
         if (notHighlightedBtn != null) notHighlightedBtn.Enabled = true;
         GameEvents.NotifySynchronousNotificationEnd();
-        GameManager.instance?.SetState(GameManager.States.Playing);
+        // Back to what was under the tip: play, or a panel that opened over it and still shows.
+        var gm = GameManager.instance;
+        gm?.CloseLayer(this, GameManager.States.TOOLTIP);
+        if (gm == null || gm.state == GameManager.States.Playing) PlayerControls.instance?.SetControlOnOff(true);
     }
 
     private static void PlaySfx(SoundManager.FxIndexes fx)

@@ -1,4 +1,6 @@
+using Tovira.Game.Content;
 using Tovira.Game.Economy;
+using Tovira.Game.Narrative;
 using Tovira.Game.Tests.UI;
 using Tovira.Game.UI;
 
@@ -30,6 +32,46 @@ public class ItemUseTests : IDisposable
         for (int i = 0; i < option; i++) scene.Tap(KeyCode.S);
         scene.Events.Clear();
         scene.Tap(KeyCode.E);
+    }
+
+    public static TheoryData<string, int> Kept => new()
+    {
+        { "the empty bowl", Bowl },
+        { "the empty gourd", Gourd },
+        { "an item a quest under way asks for", QuestItem },
+    };
+
+    [Theory]
+    [MemberData(nameof(Kept))]
+    public void Dropping_a_vessel_or_an_item_a_quest_still_asks_for_asks_first_and_the_next_press_drops_it(string what, int item)
+    {
+        if (item == QuestItem) item = WakeAQuestThatAsksForAnItem();
+        Inventory.AddItem(item, 1, false, false, true);
+        Use(LoadItemsXML.instance!.GetItem(item)!.GetInteractions().IndexOf(OptionSelector.INTERACTION_DROP));
+        Assert.True(Inventory.GetItemQuantity(item) == 1, $"{what}: dropped at the first press");
+        var drop = EngineObject.FindObjectsOfType<InventoryOption>().Single(o => o.GameObject.ActiveInHierarchy && o.type == OptionSelector.INTERACTION_DROP);
+        Assert.Equal(MenuServices.TranslatedText(ContentIds.DropNeededQuestion), drop.optionName!.text);
+        scene.Tap(KeyCode.E);
+        Assert.True(Inventory.GetItemQuantity(item) == 0, $"{what}: kept after the second press");
+    }
+
+    private const int Bowl = 5017, QuestItem = -1;
+
+    /// <summary>Wakes the first quest with a goal that asks for an item and returns that item.</summary>
+    private static int WakeAQuestThatAsksForAnItem()
+    {
+        var quests = QuestManager.instance!.GetQuestList();
+        for (int i = 0; i < quests.Count; i++)
+        {
+            var q = quests[i];
+            if (q.data.goals?.FirstOrDefault(g => g.necessaryItems is { Count: > 0 }) is not { necessaryItems: { } needs }) continue;
+            int item = needs.Keys.First(id => Array.IndexOf(ContentIds.Vessels, id) < 0);
+            q.state = QuestManager.QuestStates.awake;
+            q.goalsStates = new QuestManager.QuestStates[q.data.goals.Count];
+            quests[i] = q;
+            return item;
+        }
+        throw new InvalidOperationException("no quest asks for an item");
     }
 
     public static TheoryData<string, int, int, int, float, float, float, float, int[]> Cases => new()

@@ -189,12 +189,18 @@ public class CinemaTests
         Assert.Contains(s.Fx.Logged, l => l.Message == "ID OUT OF PHRASES LENGTH");
         LastQuestPoemUI.EnablePhrase(0, false);
         var panel = GameObject.Find("Poem")!.Transform.Find("Panel")!.GameObject.GetComponent<CanvasGroup>()!;
-        s.Fx.Step(70);
-        Assert.Equal(1f, panel.Alpha);
+        // Shown in play (the loaded game's start passes through states of its own, in which the poem steps aside).
+        Assert.True(s.Fx.Host.StepUntil(() => panel.Alpha == 1f && GameManager.instance!.state == GameManager.States.Playing, 300), "the poem did not show in play");
         GameEvents.BeginDialogue();
         s.Fx.Step(70);
         Assert.Equal(0f, panel.Alpha);
         GameEvents.ExitDialogue();
+        s.Fx.Step(70);
+        Assert.Equal(1f, panel.Alpha);
+        // A menu over play hides it at once; play brings it back.
+        GameManager.instance!.SetState(GameManager.States.StartMenu);
+        Assert.Equal(0f, panel.Alpha);
+        GameManager.instance.SetState(GameManager.States.Playing);
         s.Fx.Step(70);
         Assert.Equal(1f, panel.Alpha);
     }

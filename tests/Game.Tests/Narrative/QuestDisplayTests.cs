@@ -152,6 +152,25 @@ public class QuestDisplayTests
         Assert.Equal(1, QuestTracker.instance.questStruct.data.ID);
     }
 
+    [Theory]
+    [InlineData(true, 3)]
+    [InlineData(false, 2)]
+    public void A_side_quest_given_takes_the_tracker_only_when_no_quest_under_way_is_tracked(bool mainTracked, int trackedAfter)
+    {
+        using var s = new QuestScene(Three);
+        s.Load();
+        var page = QuestMenu.instance!;
+        s.Model.StartQuest(3);
+        s.Model.StartQuest(2);
+        page.LoadQuestList();
+        if (mainTracked) page.TrackQuest(page.questSlots.FindIndex(r => r.id == 3), false);
+        else if (page.tracked != -1) page.TrackQuest(page.tracked, false);
+        page.AutoTrack(2, s.Quest(2));
+        s.Fx.Step(80);
+        Assert.Equal(trackedAfter, page.questSlots[page.tracked].id);
+        Assert.Equal(trackedAfter, QuestTracker.instance!.questStruct.data.ID);
+    }
+
     [Fact]
     public void A_finished_game_keeps_its_last_quest_in_the_slot_header_when_continued()
     {

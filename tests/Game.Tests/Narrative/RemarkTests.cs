@@ -1,6 +1,7 @@
 using Tovira.Game.Core;
 using Tovira.Game.Narrative;
 using Tovira.Game.Player;
+using Tovira.Game.UI;
 
 namespace Tovira.Game.Tests.Narrative;
 
@@ -96,11 +97,14 @@ public sealed class RemarkTests : IDisposable
         Assert.Contains("plenty of water", Bubble.m_text!.text);
         t.Step(60);
         // A menu opens: the bubble goes at once, and the next thought waits for the gap and for play.
-        GameManager.instance!.SetState(GameManager.States.INVENTORY_MENU);
+        var menus = MenusManagerUI.instance!;
+        menus.ShowCurrentInterface();
+        Assert.Equal(GameManager.States.INVENTORY_MENU, GameManager.instance!.state);
         Assert.True(t.Until(() => !Bubble.GameObject.ActiveSelf, 70));
         t.Step(11 * 60);
         Assert.False(Bubble.GameObject.ActiveSelf);
-        GameManager.instance.SetState(GameManager.States.Playing);
+        menus.Hide();
+        Assert.Equal(GameManager.States.Playing, GameManager.instance.state);
         Assert.True(Bubble.GameObject.ActiveSelf);
         Assert.Contains("far away", Bubble.m_text.text);
 

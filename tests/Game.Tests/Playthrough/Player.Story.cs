@@ -133,14 +133,24 @@ public sealed partial class Player
     }
 
     /// <summary>
-    /// One answer to the screen as a player gives it: the action key to go on with talk and cutscenes,
-    /// Space to close a tip, a notice or a reward panel. Waits when nothing there is for the player.
+    /// One answer to the screen as a player gives it, to the panel on top: Space to close a tip, a notice,
+    /// a reward panel or a found treasure's popup, the action key to go on with talk and cutscenes.
+    /// Waits when nothing there is for the player.
     /// </summary>
     public void AnswerScreen()
     {
         if (Frames - lastAnswer < AnswerEvery) return;
         var talk = DialogueSystem.instance;
         var state = State;
+        // A panel over the conversation (a tip, a reward, a found treasure) has the keys until it closes.
+        if (state is GameManager.States.TOOLTIP or GameManager.States.QUEST_COMPLETE or GameManager.States.COLLECTABLE_NOTIFICATION)
+        {
+            lastAnswer = Frames;
+            // With a pad the found treasure's popup shows, and answers, the pad's B.
+            if (state == GameManager.States.COLLECTABLE_NOTIFICATION && pad >= 0) PadTap(PadButton.FaceRight, 0);
+            else Dev.Tap(KeyCode.Space);
+            return;
+        }
         if (talk != null && (talk.dialoguing || talk.sayingFeedback))
         {
             if (!talk.nextMessageEnabled) return;
@@ -157,10 +167,6 @@ public sealed partial class Player
                 lastAnswer = Frames;
                 Dev.Tap(KeyCode.E);
                 return;
-            case GameManager.States.TOOLTIP or GameManager.States.QUEST_COMPLETE or GameManager.States.COLLECTABLE_NOTIFICATION:
-                lastAnswer = Frames;
-                Dev.Tap(KeyCode.Space);
-                return;
         }
         if (ToolTipSystem.instance is { isShowing: true, allowInteraction: true } || ItemToolTip.instance?.IsShowing() == true)
         {
@@ -169,18 +175,15 @@ public sealed partial class Player
         }
     }
 
-    /// <summary>Goes on through a conversation or remark on screen with the action key until it closes.</summary>
+    /// <summary>Goes on through a conversation or remark on screen with the action key (and a panel over it with its key) until it closes.</summary>
     public void AdvanceDialogue(int maxFrames = 6000)
     {
         var talk = DialogueSystem.instance;
         if (talk == null) return;
         WaitUntil(() =>
         {
-            if ((talk.dialoguing || talk.sayingFeedback) && talk.nextMessageEnabled && Frames - lastAnswer >= AnswerEvery)
-            {
-                lastAnswer = Frames;
-                Dev.Tap(KeyCode.E);
-            }
+            // The line on screen with the action key, or a panel that came over it with its own.
+            AnswerScreen();
             return !talk.dialoguing && !talk.sayingFeedback;
         }, maxFrames, "the end of the conversation on screen");
     }

@@ -176,6 +176,8 @@ public sealed partial class Player
         if (ToolTipSystem.instance is { isShowing: true } tip) s.Append(CultureInfo.InvariantCulture, $", tip \"{tip.currentTip}\"");
         if (ItemToolTip.instance?.IsShowing() == true) s.Append(", item tip");
         if (NotificationSystem.instance?.IsQuestNotificationShowing() == true) s.Append(", quest notice");
+        if (CollectableNotifier.instance is { isDisplaying: true } found) s.Append(CultureInfo.InvariantCulture, $", found treasure {found.currentNotifying}{(found.isNotificating ? "" : " (appearing)")}");
+        if (CollectablesMenu.instance is { isOpen: true }) s.Append(", album");
         if (QuestTracker.instance is { isShowing: true } tracker)
         {
             s.Append(CultureInfo.InvariantCulture, $", tracker \"{tracker.title?.text}\"");

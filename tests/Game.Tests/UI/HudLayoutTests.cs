@@ -28,15 +28,19 @@ public sealed class HudLayoutTests(ITestOutputHelper output) : IDisposable
         ("hunger gauge", "HUD/Stats/HungerControl"), ("thirst gauge", "HUD/Stats/ThirstControl"), ("tools", "HUD/Tools"),
         ("watch", "HUD/Watch"), ("aridity sun", "AridityHUD/Widget"), ("shortcuts", "Menus/Shortcuts"),
         ("tracker", "HUD/QuestTracker"), ("quest notice", "QuestNotices/NewQuest/BG"), ("place banner", "PlaceBanner/Banner"),
-        ("remark", "DialogueUI/Remark"),
+        ("remark", "DialogueUI/Remark"), ("item tip", "Menus/ItemTooltip/Box"),
     ];
 
     /// <summary>
     /// Pairs that never show together: the tracker steps aside while a notice or the banner is up and in a
-    /// remark (outside play), and the banner waits for the notice.
+    /// remark (outside play), the item tip in a remark, the banner waits for the notice and the item tip,
+    /// and the item tip and the notice take their turns.
     /// </summary>
     private static readonly (string A, string B)[] Apart =
-        [("tracker", "quest notice"), ("tracker", "place banner"), ("tracker", "remark"), ("quest notice", "place banner")];
+    [
+        ("tracker", "quest notice"), ("tracker", "place banner"), ("tracker", "remark"), ("quest notice", "place banner"),
+        ("item tip", "remark"), ("item tip", "place banner"), ("item tip", "quest notice"),
+    ];
 
     private static Rect Box(string path)
     {

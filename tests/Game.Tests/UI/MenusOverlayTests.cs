@@ -26,7 +26,13 @@ public class MenusOverlayTests : IDisposable
         Assert.True(scene.Menus.IsShowing());
         Assert.Equal(GameManager.States.INVENTORY_MENU, scene.State);
         Assert.True(GameObject.Find("Menus")!.Transform.Find("Overlay")!.GameObject.ActiveInHierarchy);
+        // Opened with a key, it has no pointer in its middle; the mouse brings the pointer, a key takes it away.
+        Assert.False(Cursor.Visible);
+        Dev.MoveMouse(new Vector2(300, 300));
+        scene.Fx.Step(2);
         Assert.True(Cursor.Visible);
+        scene.Tap(KeyCode.S);
+        Assert.False(Cursor.Visible);
 
         scene.Tap(KeyCode.Alpha2);
         Assert.Equal(GameManager.States.CRAFT_MENU, scene.State);

@@ -36,10 +36,13 @@ public class TooltipTests : IDisposable
     {
         Tips.NotifyToolTip("menus", false);
         Assert.Equal(GameManager.States.TOOLTIP, scene.State);
-        // A press during the appear animation does nothing.
+        // A press during the appear animation does nothing, and the button is drawn faint until it works.
+        var button = MenusScene.Find<CanvasGroup>("Menus/Tooltip/Box/Button");
+        Assert.Equal(ToolTipSystem.FaintButton, button.Alpha);
         scene.Tap(KeyCode.Space);
         Assert.Equal(0, Tips.currentPage);
         WaitForInput();
+        Assert.Equal(1f, button.Alpha);
         var captions = new List<string> { Caption };
         Confirm();
         captions.Add(Caption);
@@ -77,6 +80,23 @@ public class TooltipTests : IDisposable
         Assert.False(ItemTips.IsShowing());
         var saved = scene.OnDisk().itemToolTipsData;
         Assert.True(saved.ContainsKey("1001") && saved.ContainsKey("1012") && saved.ContainsKey("5016"));
+    }
+
+    [Fact]
+    public void An_item_tip_is_not_drawn_over_the_menus_and_is_back_with_play()
+    {
+        ItemTips.NotifyItemTooltip("3002", true);
+        Assert.True(scene.Fx.Host.StepUntil(() => ItemTips.allowInteraction, 60));
+        var box = ItemTips.toolTipBox!;
+        Assert.True(box.ActiveSelf);
+        scene.Tap(KeyCode.Tab);
+        Assert.Equal(GameManager.States.INVENTORY_MENU, scene.State);
+        Assert.True(ItemTips.IsShowing());
+        Assert.False(box.ActiveSelf);
+        scene.Tap(KeyCode.Escape);
+        scene.WaitClosed();
+        Assert.Equal(GameManager.States.Playing, scene.State);
+        Assert.True(box.ActiveSelf);
     }
 
     [Fact]

@@ -121,12 +121,12 @@ public static partial class MenusTemplate
                 .Set("m_animator", p + "Box").Set("buttonsData", "Tooltip").Set("insertImageScript", "Tooltip"));
     }
 
-    /// <summary>The item tooltip: a small box above the stat gauges that does not stop play.</summary>
+    /// <summary>The item tooltip: a small box above the time-of-day watch and the stat gauges, that does not stop play.</summary>
     private static SceneNode ItemTooltip()
     {
         const string p = "ItemTooltip/";
-        var tip = Box("ItemTooltip", 24, 170, 440, 300, BottomLeft, BottomLeft);
-        var box = Box("Box", 0, 0, 440, 300, BottomLeft, BottomLeft).Image("UI/Boxes/tooltip").Group(0f).Off();
+        var tip = Box("ItemTooltip", 24, 290, 430, 300, BottomLeft, BottomLeft);
+        var box = Box("Box", 0, 0, 430, 300, BottomLeft, BottomLeft).Image("UI/Boxes/tooltip").Group(0f).Off();
         box.AddAll(Box("Picture", 0, -26, 176, 99, Top, Top).Image(null, aspect: true),
             Box("Title", 0, -136, 400, 34, Top, Top).Label("", 22, bold: true, align: "MiddleCenter"));
         var text = Box("Text", 0, -174, 396, 80, Top, Top).Label("", 18, align: "UpperCenter");

@@ -16,7 +16,7 @@ namespace Tovira.Game.Economy;
 /// being shown), and the finds still queued when the player chose the details come up once the album
 /// is closed again.
 /// </remarks>
-public class CollectableNotifier : Component
+public class CollectableNotifier : Component, IModalPanel
 {
     public static CollectableNotifier? instance => Singleton<CollectableNotifier>.Current;
 
@@ -73,7 +73,20 @@ public class CollectableNotifier : Component
     private readonly HashSet<int> announced = [];
     private bool knowsFound;
 
-    protected override void OnEnable() => Listen(GameEvents.OnEnableCollectableTreasure, NotifyCollectable);
+    protected override void OnEnable()
+    {
+        Listen(GameEvents.OnEnableCollectableTreasure, NotifyCollectable);
+        ModalPanels.Add(this);
+    }
+
+    protected override void OnDisable() => ModalPanels.Remove(this);
+
+    public bool Drawn => isDisplaying;
+
+    public bool Answers(GameManager.States state) => state == GameManager.States.COLLECTABLE_NOTIFICATION;
+
+    // From a find to the last popup's close; not while the album chosen from it is open.
+    private bool Holds => !waitingForAlbum && (isDisplaying || notificationsQ.Count > 0);
 
     protected override void Start() => KnowFound();
 
@@ -92,10 +105,12 @@ public class CollectableNotifier : Component
     {
         KnowFound();
         if (!announced.Add(id)) return;
-        GameManager.instance?.SetState(GameManager.States.COLLECTABLE_NOTIFICATION);
         notificationsQ.Enqueue(id);
+        Hold();
         StartNotification();
     }
+
+    private void Hold() => GameManager.instance?.OpenLayer(this, GameManager.States.COLLECTABLE_NOTIFICATION, () => Holds);
 
     /// <summary>Shows the next queued find, or with none left gives play back; nothing while a popup is on screen.</summary>
     public void StartNotification()
@@ -104,7 +119,7 @@ public class CollectableNotifier : Component
         if (notificationsQ.Count == 0)
         {
             if (!Application.IsMobilePlatform && PlayerControls.instance != null) Cursor.LockState = CursorLockMode.Locked;
-            GameManager.instance?.SetState(GameManager.States.Playing);
+            GameManager.instance?.CloseLayer(this, GameManager.States.COLLECTABLE_NOTIFICATION);
             return;
         }
         DisplayNotification();
@@ -157,7 +172,7 @@ public class CollectableNotifier : Component
             waitingForAlbum = false;
             if (notificationsQ.Count > 0)
             {
-                gm.SetState(GameManager.States.COLLECTABLE_NOTIFICATION);
+                Hold();
                 StartNotification();
             }
             return;

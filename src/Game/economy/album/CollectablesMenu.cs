@@ -10,7 +10,7 @@ namespace Tovira.Game.Economy;
 /// those found, and the details of the found one under the highlight. Marks treasures found as the
 /// find event arrives; its found table (the collectables database's own) goes into every save.
 /// </summary>
-public class CollectablesMenu : Component
+public class CollectablesMenu : Component, IModalPanel
 {
     public const int GridSize = 4;
 
@@ -78,7 +78,14 @@ public class CollectablesMenu : Component
     {
         Listen(GameEvents.OnEnableCollectableTreasure, EnableCollectable);
         Listen(GameEvents.OnSetSaveData, SetThisForSave);
+        ModalPanels.Add(this);
     }
+
+    protected override void OnDisable() => ModalPanels.Remove(this);
+
+    public bool Drawn => isOpen;
+
+    public bool Answers(GameManager.States state) => state == GameManager.States.COLLECTABLES_MENU;
 
     protected override void Start()
     {
@@ -108,7 +115,8 @@ public class CollectablesMenu : Component
     {
         previousState = currentState;
         if (currentState == GameManager.States.Playing) GameEvents.MuteEmitters(true);
-        GameManager.instance?.SetState(GameManager.States.COLLECTABLES_MENU);
+        isOpen = true;
+        GameManager.instance?.OpenLayer(this, GameManager.States.COLLECTABLES_MENU, () => isOpen);
         MenuServices.PlaySfx((int)SoundManager.FxIndexes.OPEN_MENU);
         if (menuTitle != null) menuTitle.text = MenuServices.TranslatedText(30, menuTitle);
         if (progressTitle != null) progressTitle.text = MenuServices.TranslatedText(31, progressTitle);
@@ -318,7 +326,7 @@ public class CollectablesMenu : Component
             GameEvents.HideCursor(true);
             if (!Application.IsMobilePlatform) Cursor.LockState = CursorLockMode.Locked;
         }
-        GameManager.instance?.SetState(previousState);
+        GameManager.instance?.CloseLayer(this, GameManager.States.COLLECTABLES_MENU, previousState);
         hiding = false;
         if (panel != null) panel.SetActive(false);
     }

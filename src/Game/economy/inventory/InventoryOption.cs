@@ -1,5 +1,6 @@
 using Tovira.Game.Content;
 using Tovira.Game.Core;
+using Tovira.Game.Narrative;
 using Tovira.Game.Presentation;
 using Tovira.Game.Services;
 using Tovira.Game.UI;
@@ -53,15 +54,26 @@ public class InventoryOption : ParentObject, IPointerEnterHandler, IPointerExitH
         if (!initialized) Init(pIndex);
         index = pIndex;
         type = pType;
-        if (optionName != null && LabelText(type) > 0)
-        {
-            optionName.text = MenuServices.TranslatedText(LabelText(type), optionName);
-            float w = optionName.PreferredWidth;
-            if (m_parentRct != null) m_parentRct.sizeDelta = m_parentRct.sizeDelta with { X = w + m_parentPaddingX };
-            if (m_rct != null) m_rct.sizeDelta = m_rct.sizeDelta with { X = w + m_paddingX };
-        }
+        askedToDrop = false;
+        if (optionName != null && LabelText(type) > 0) SetLabel(MenuServices.TranslatedText(LabelText(type), optionName));
         GameObject.SetActive(true);
     }
+
+    /// <summary>The drop option has asked whether to drop an item still needed; shown again, it asks anew.</summary>
+    public bool askedToDrop;
+
+    private void SetLabel(string text)
+    {
+        if (optionName == null) return;
+        optionName.text = text;
+        float w = optionName.PreferredWidth;
+        if (m_parentRct != null) m_parentRct.sizeDelta = m_parentRct.sizeDelta with { X = w + m_parentPaddingX };
+        if (m_rct != null) m_rct.sizeDelta = m_rct.sizeDelta with { X = w + m_paddingX };
+    }
+
+    /// <summary>A vessel, or an item a quest under way still asks for.</summary>
+    public static bool StillNeeded(int itemId) =>
+        Array.IndexOf(ContentIds.Vessels, itemId) >= 0 || QuestManager.instance?.NeedsItem(itemId) == true;
 
     private OptionSelector? List => Transform.Parent?.GameObject.GetComponentInParent<OptionSelector>();
 
@@ -96,6 +108,15 @@ public class InventoryOption : ParentObject, IPointerEnterHandler, IPointerExitH
         var item = LoadItemsXML.instance?.GetItem(id);
         if (type == OptionSelector.INTERACTION_DROP)
         {
+            // An item still needed is not dropped by a press that meant something else: the option asks, the next press drops.
+            if (!askedToDrop && StillNeeded(id))
+            {
+                askedToDrop = true;
+                MenuServices.PlaySfx((int)SoundManager.FxIndexes.NAV_ITEM_OPTIONS);
+                if (optionName != null) SetLabel(MenuServices.TranslatedText(ContentIds.DropNeededQuestion, optionName));
+                return;
+            }
+            askedToDrop = false;
             MenuServices.PlaySfx((int)SoundManager.FxIndexes.ITEM_CONFIRM);
             Inventory.RemoveItem(id, 1);
         }

@@ -5,7 +5,7 @@ namespace Tovira.Game.Narrative;
 
 /// <summary>
 /// The poem of the last quest: a panel whose phrases are revealed one by one as the standards are opened,
-/// in the current language; it steps aside while a dialogue runs and redraws itself when the language changes.
+/// in the current language; it steps aside outside play (a dialogue, a menu, a popup) and redraws itself when the language changes.
 /// </summary>
 public class LastQuestPoemUI : Component
 {
@@ -39,6 +39,19 @@ public class LastQuestPoemUI : Component
         Listen(GameEvents.OnBeginDialogue, OnBeginDialogue);
         Listen(GameEvents.OnExitDialogue, OnExitDialogue);
         Listen(GameEvents.OnChangeLanguage, OnChangeLanguage);
+        Listen(GameEvents.OnStateChanged, OnStateChanged);
+    }
+
+    /// <summary>The poem belongs to play: it steps aside under every panel and menu (the pause menu, the bag, the map) and comes back after.</summary>
+    public void OnStateChanged(GameManager.States state)
+    {
+        if (!didInteract || panelCanvasGroup == null) return;
+        bool inPlay = state is GameManager.States.Playing or GameManager.States.DoingAction;
+        float target = inPlay ? 1f : 0f;
+        if (panelCanvasGroup.Alpha == target) return;
+        panelCanvasGroup.KillTweens();
+        if (inPlay) panelCanvasGroup.TweenFade(1f, 1f);
+        else panelCanvasGroup.Alpha = 0f;
     }
 
     protected override void Start()

@@ -12,7 +12,7 @@ namespace Tovira.Game.UI;
 /// While the view is open the marks follow their objects. M or the pad's D-pad up opens and closes it in play; + and - (LB and RB on a pad) zoom. The marks the scripts set, and the ones they
 /// hid, are kept in the save record.
 /// </summary>
-public class MinimapMarker : Component
+public class MinimapMarker : Component, IModalPanel
 {
     public const string TRAP_ICON = "icontrap", FOGUEIRA_ICON = "iconfogueira", VACA_ICON = "iconvaca", ITEM_ICON = "iconitem",
         NPC_ICON = "iconnpc", RUVODO_ICON = "iconcicera", TIAO_ICON = "icontiao", ZECA_ICON = "iconzeca", ARROW_ICON = "iconarrow";
@@ -42,7 +42,6 @@ public class MinimapMarker : Component
     private readonly HashSet<string> scriptMarkSet = new(StringComparer.Ordinal);
     private readonly List<string> hiddenIds = [];
     private readonly HashSet<string> hiddenSet = new(StringComparer.Ordinal);
-    private States stateBefore = States.Playing;
 
     private static readonly (string Id, string Icon, string Obj, string Order, string Turns, bool Arrow)[] FixedMarks =
     [
@@ -60,7 +59,35 @@ public class MinimapMarker : Component
 
     protected override void Awake() => Singleton<MinimapMarker>.Claim(this, Duplicate.DestroyObject);
 
-    protected override void OnEnable() => Listen(GameEvents.OnSetSaveData, StoreMarks);
+    protected override void OnEnable()
+    {
+        Listen(GameEvents.OnSetSaveData, StoreMarks);
+        Listen(GameEvents.OnStateChanged, CloseUnderOtherState);
+        ModalPanels.Add(this);
+    }
+
+    protected override void OnDisable() => ModalPanels.Remove(this);
+
+    public bool Drawn => Shown;
+
+    public bool Answers(States state) => state == States.MAP_MENU;
+
+    private bool Shown => MapObj != null && MapObj.ActiveInHierarchy;
+
+    /// <summary>A state that is not a panel opened over the map (a death, a cutscene, a scripted sequence) shuts it.</summary>
+    private void CloseUnderOtherState(States state)
+    {
+        if (!Shown || state == States.MAP_MENU) return;
+        var gm = GameManager.instance;
+        if (gm != null && gm.HasLayer(this) && gm.LayerOwners().Last() != this) return;
+        Close();
+    }
+
+    /// <summary>Shuts the map when it is open, whatever the state.</summary>
+    public void Close()
+    {
+        if (Shown) HideMinimap();
+    }
 
     protected override void Start()
     {
@@ -223,14 +250,10 @@ public class MinimapMarker : Component
         if (MapObj == null) return;
         var gm = GameManager.instance;
         if (gm != null && gm.state != States.Playing) return;
-        if (gm != null)
-        {
-            stateBefore = gm.state;
-            gm.SetState(States.MAP_MENU);
-        }
+        MapObj.SetActive(true);
+        gm?.OpenLayer(this, States.MAP_MENU, () => Shown);
         GameEvents.HideCursor(false);
         EffectsManager.instance?.HideAllForPause();
-        MapObj.SetActive(true);
         Fog.instance?.UpdateFog();
         UpdateMarks();
         Frame();
@@ -241,8 +264,7 @@ public class MinimapMarker : Component
         if (MapObj != null) MapObj.SetActive(false);
         GameEvents.HideCursor(true);
         EffectsManager.instance?.ShowAfterPause();
-        var gm = GameManager.instance;
-        if (gm != null && gm.state == States.MAP_MENU) gm.SetState(stateBefore == States.MAP_MENU ? States.Playing : stateBefore);
+        GameManager.instance?.CloseLayer(this, States.MAP_MENU);
     }
 
     public void ZoomIn() => Zoom(Math.Min(mapScale.Length - 1, mapScaleIndex + 1));

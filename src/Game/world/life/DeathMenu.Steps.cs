@@ -108,7 +108,14 @@ public partial class DeathMenu
         var hero = PlayerControls.instance;
         // Ended from outside the chain (disabled): her action has to end too.
         if (hero != null && PlayerControls.IsDoingAction() && hero.currentAction == PlayerControls.ActionType.ACTION_DEATH) hero.EndAction(GameManager.States.Playing);
-        if (hero != null) hero.SetControlOnOff(true);
+        // Her waking line comes first: a tip or a notice waiting for play shows after it, not under it.
+        if (remarkPending) return;
+        GivePlay();
+    }
+
+    private static void GivePlay()
+    {
+        PlayerControls.instance?.SetControlOnOff(true);
         SetState(GameManager.States.Playing);
     }
 
@@ -123,11 +130,13 @@ public partial class DeathMenu
         while (onDeathAction) yield return null;
         remarkPending = false;
         var talk = DialogueSystem.instance;
-        if (talk == null) yield break;
-        string remark = PickRemark(LoadInteractionsXML.instance?.GetTranslatedFeedback(postDeathId) ?? "");
-        if (remark.Length == 0) yield break;
-        talk.SayFeedback(remark, "", false);
-        SetState(GameManager.States.Dialogue);
+        string remark = talk == null ? "" : PickRemark(LoadInteractionsXML.instance?.GetTranslatedFeedback(postDeathId) ?? "");
+        if (remark.Length == 0)
+        {
+            GivePlay();
+            yield break;
+        }
+        talk!.SayFeedback(remark, "", false);
     }
 
     /// <summary>One of the '|'-separated pieces of a feedback text, uniformly (the last included).</summary>

@@ -101,6 +101,8 @@ public partial class DeathMenu : Component
             if (menus.isShowingUI) menus.Hide();
         }
         CloseDialogue();
+        // She is out: the map does not stay over the death screen and her waking.
+        MinimapMarker.instance?.Close();
         deathCause = dt;
         SetState(GameManager.States.DEATH_EVENT);
         EffectsManager.instance?.FadeUI(false);

@@ -3,6 +3,7 @@ using Tovira.Game.Core;
 using Tovira.Game.Narrative;
 using Tovira.Game.Player;
 using Tovira.Game.Presentation;
+using Tovira.Game.UI;
 using Tovira.Game.World;
 
 namespace Tovira.Game.Tests.World.Life;
@@ -47,14 +48,23 @@ internal sealed class LifeScene : IDisposable
 
     public string SlotFile => Path.Combine(Fx.DataPath, "data0.sav");
 
-    /// <summary>Steps until play is back after a death, closing the post-death remark with the action key.</summary>
+    /// <summary>Steps until play is back after a death, closing the post-death remark with the action key and a tip on screen with its own.</summary>
     public void UntilPlaying(int frames = 1200)
     {
         var death = DeathMenu.instance!;
+        bool tipPressed = false;
         Assert.True(Fx.Host.StepUntil(() =>
         {
             var talk = DialogueSystem.instance!;
+            var tip = ToolTipSystem.instance;
+            // One press for a tip: a second one would start its button's punch again.
+            if (tip is not { isShowing: true }) tipPressed = false;
             if (!death.onDeathAction && talk.sayingFeedback && talk.nextMessageEnabled) Fx.Host.Devices.Tap(KeyCode.E);
+            else if (!tipPressed && GameManager.instance!.state == GameManager.States.TOOLTIP && tip is { allowInteraction: true })
+            {
+                Fx.Host.Devices.Tap(KeyCode.Space);
+                tipPressed = true;
+            }
             return !death.onDeathAction && !death.remarkPending && !talk.sayingFeedback && GameManager.instance!.state == GameManager.States.Playing;
         }, frames), $"no return to play: state {GameManager.instance!.state}, death running {death.onDeathAction}");
     }
