@@ -7,7 +7,9 @@ namespace Tovira.Benchmarks;
 
 /// <summary>
 /// The village's walkable grid (half-metre cells over the whole valley) laid from the scene's colliders, as
-/// after a scene load, and a long walk searched over it: from the home yard across the village to the fields.
+/// after a scene load, and a long walk searched over it: from the home yard across the village to the fields;
+/// and a walk asked for to ground that no walk joins to hers (a roof, a walled-off corner), which a search
+/// that closed every cell it could reach before failing took as long as the longest walk.
 /// </summary>
 [FrameJob]
 public class NavigationBenchmarks : BenchSet
@@ -15,7 +17,7 @@ public class NavigationBenchmarks : BenchSet
     private HeadlessHost host = null!;
     private Runtime rt = null!;
     private readonly List<Vector3> corners = [];
-    private Vector3 from, to;
+    private Vector3 from, to, walledOff;
 
     [GlobalSetup]
     public void Setup()
@@ -33,6 +35,23 @@ public class NavigationBenchmarks : BenchSet
         from = GameObject.Find("Player")!.Transform.Position;
         to = new Vector3(175, from.Y, 80);
         if (!LongWalk()) throw new InvalidOperationException($"no walk from {from} to {to}");
+        walledOff = WalledOffNear(to);
+        if (NoWay()) throw new InvalidOperationException($"a walk to {walledOff}, which no walk should reach");
+    }
+
+    /// <summary>The walkable cell nearest a point that lies in another area than the point's own.</summary>
+    private Vector3 WalledOffNear(Vector3 p)
+    {
+        var grid = rt.Navigation.Grid!;
+        var (px, pz) = grid.CellOf(p);
+        int own = grid.AreaOf(px, pz), bx = -1, bz = -1, best = int.MaxValue;
+        for (int z = 0; z < grid.Depth; z++)
+        for (int x = 0; x < grid.Width; x++)
+        {
+            int gap = (x - px) * (x - px) + (z - pz) * (z - pz);
+            if (gap < best && grid.AreaOf(x, z) is var a && a != 0 && a != own) (bx, bz, best) = (x, z, gap);
+        }
+        return bx >= 0 ? grid.Point(bx, bz) : throw new InvalidOperationException($"no walled-off ground near {p}");
     }
 
     [Benchmark(Description = "lay the walkable grid of \"01 - Game\"")]
@@ -46,6 +65,10 @@ public class NavigationBenchmarks : BenchSet
     [Benchmark(Description = "search a walk from the home yard to the fields")]
     [Goal("for reference")]
     public bool LongWalk() => rt.Navigation.FindPath(from, to, corners);
+
+    [Benchmark(Description = "ask for a walk from the home yard to ground walled off from it (no way there)")]
+    [Goal("≤ 20 µs, 0 B", MaxMicroseconds = 20, MaxBytes = 0)]
+    public bool NoWay() => rt.Navigation.FindPath(from, walledOff, corners);
 
     [GlobalCleanup]
     public void Cleanup()

@@ -3,6 +3,7 @@ using System.Numerics;
 using Tovira.Engine;
 using Tovira.Engine.Platform.Raylib;
 using Tovira.Game.Core;
+using Tovira.Game.Narrative;
 using Tovira.Game.Presentation;
 using Tovira.Game.UI;
 using Tovira.Game.World;
@@ -11,16 +12,19 @@ using RL = Raylib_cs.Raylib;
 namespace Tovira.Benchmarks;
 
 /// <summary>
-/// The game's window frame in the situations a player meets (the title, the opening cutscene, a continued
-/// game's start view, the square, the sandstorm, night, the menus open, a conversation, the credits), each
+/// The game's window frame in the situations a player meets (the title, the opening pictures and the flight
+/// over the valley after them, a continued game's start view, the square and the fields standing and walking
+/// through them, Zeca's place, the sandstorm, night without and with the torch lit, the menus open, a
+/// conversation, scripted mixed play, the credits), each
 /// measured in turns with bursts of bare clear-and-present frames in the same window, so that a busy
 /// spell on the machine weighs on both sides. Each line prints the median, the 99th percentile and the
 /// frames over 100 ms, the bare frame's median of the same turns, their ratio, the draw calls and
-/// triangles, the bytes the game thread allocated per frame (a figure the machine's load does not move), and the machine's load, and after the table the resident and live managed memory after each situation (the last, the title again after the game). Run with <c>-- --situations [LEVEL ...] [WORD ...]</c> (levels by
+/// triangles of the situation's worst frame, the bytes the game thread allocated per frame (a figure the machine's load does not move), and the machine's load, and after the table the resident and live managed memory after each situation (the last, the title again after the game). Run with <c>-- --situations [LEVEL ...] [WORD ...]</c> (levels by
 /// name, the default level when none is named; a word keeps the situations whose name holds it), under <c>xvfb-run -a -s "-screen 0 1280x720x24"</c> where
 /// there is no display. This is not a BenchmarkDotNet set: its figures are distributions of whole
 /// frames taken in turns with the bare ones, which BenchmarkDotNet cannot interleave; each frame is timed
-/// by the window's own clock. With TOVIRA_BENCH_SHOTS set, each situation leaves a picture.
+/// by the window's own clock. With TOVIRA_BENCH_SHOTS set, each situation leaves a picture. Mixed play
+/// lasts a minute of frames unless TOVIRA_BENCH_MIXED_MINUTES says how many.
 /// </summary>
 public static class SituationsWindow
 {
@@ -31,7 +35,9 @@ public static class SituationsWindow
     /// <summary>Turns of bare frames and game frames, and the frames of each.</summary>
     private const int Turns = 10, BareFrames = 15, GameFrames = 45;
 
-    private sealed record Situation(string Name, Action<Runtime> Enter, double GoalMedianMs, double GoalP99Ms, double? GoalRatio = null);
+    /// <summary>A situation: how it is entered, its goals, what it plays before each measured frame (the frame's number) and its turns.</summary>
+    private sealed record Situation(string Name, Action<Runtime> Enter, double GoalMedianMs, double GoalP99Ms, double? GoalRatio = null,
+        Action<int>? Play = null, int TurnCount = Turns);
 
     public static int Run(string[] args)
     {
@@ -117,8 +123,8 @@ public static class SituationsWindow
 
     private static IEnumerable<Situation> Situations(int level)
     {
-        // At the lowest level every frame of play has 16.7 ms; at the default 33 ms and a 99th percentile of 50 ms.
-        double median = level == 0 ? 16.7 : 33, p99 = level == 0 ? 33 : 50;
+        // Sixty frames a second at the default level and above, with a 99th percentile of 33 ms; a median of 10 ms at the lowest.
+        double median = level == 0 ? 10 : 16.7, p99 = 33;
         yield return new("title", rt =>
         {
             rt.Scenes.LoadImmediately("00 - Title");
@@ -131,6 +137,18 @@ public static class SituationsWindow
             rt.Scenes.LoadImmediately("01 - Game");
             Steps(rt, 240);
         }, median, p99);
+        yield return new("opening flight", rt =>
+        {
+            SaveLoadManager.NewGame("1");
+            rt.Scenes.LoadImmediately("01 - Game");
+            // Past the pictures, each ended as soon as it may be turned (as a player's key would): the flight
+            // has begun once the world is drawn.
+            StepUntil(rt, () =>
+            {
+                if (NewCutscenesManager.instance is { m_showingCutscene: true, m_enableNext: true } pictures) pictures.EndCutscene();
+                return rt.Render.Stats.DrawCalls > 0;
+            }, 60 * 60, "the opening flight to draw the world");
+        }, median, p99);
         yield return new("start view", Continue, median, p99);
         yield return new("square", rt =>
         {
@@ -142,6 +160,13 @@ public static class SituationsWindow
             Continue(rt);
             Place(new Vector3(130, 0, 60), new Vector3(140, 0, 70));
         }, median, p99);
+        yield return new("walking the square", rt => ContinueAt(rt, SquareWalk), median, p99, Play: Walk(SquareWalk));
+        yield return new("walking the fields", rt => ContinueAt(rt, FieldsWalk), median, p99, Play: Walk(FieldsWalk));
+        yield return new("Zeca's place", rt =>
+        {
+            Continue(rt);
+            Place(ZecaPlace, ZecaHouse);
+        }, median, p99);
         yield return new("sandstorm", rt =>
         {
             Continue(rt);
@@ -152,6 +177,13 @@ public static class SituationsWindow
         {
             Continue(rt);
             if (Clock.instance is { } clock) clock.dateTime = new DateTime(1, 1, 1, 21, 0, 0);
+            Steps(rt, 120);
+        }, median, p99);
+        yield return new("night, torch lit", rt =>
+        {
+            Continue(rt);
+            if (Clock.instance is { } clock) clock.dateTime = new DateTime(1, 1, 1, 21, 0, 0);
+            LightTorch(true);
             Steps(rt, 120);
         }, median, p99);
         yield return new("menus open", rt =>
@@ -174,6 +206,7 @@ public static class SituationsWindow
             }
             Steps(rt, 120);
         }, median, p99);
+        yield return new("mixed play", rt => ContinueAt(rt, MixedWalk), median, p99, Play: MixedPlay, TurnCount: MixedTurns());
         yield return new("credits", rt => rt.Scenes.LoadImmediately("02 - Credits"), median, p99);
         // Back on the title after the game: its frame, and (beside it) the memory the game gave back.
         yield return new("title again", rt =>
@@ -181,6 +214,78 @@ public static class SituationsWindow
             rt.Scenes.LoadImmediately("00 - Title");
             Steps(rt, 1200);
         }, median, p99, GoalRatio: 2);
+    }
+
+    // Walks at a walk's pace (3 m/s): through the square from its south side and past the well, and along the fields.
+    private static readonly Vector3[] SquareWalk = [new(88, 0, 78), new(95, 0, 88), new(96, 0, 102), new(104, 0, 108)];
+    private static readonly Vector3[] FieldsWalk = [new(122, 0, 52), new(130, 0, 60), new(142, 0, 72), new(150, 0, 66)];
+    private static readonly Vector3 ZecaPlace = new(73, 0, 106), ZecaHouse = new(73, 0, 116);
+
+    /// <summary>Her walk along a route and back, a step each frame, the camera following.</summary>
+    private static Action<int> Walk(Vector3[] route) => frame =>
+    {
+        float length = 0f;
+        for (int i = 1; i < route.Length; i++) length += Vector3.Distance(route[i - 1], route[i]);
+        // There and back again.
+        float d = frame * 3f / 60f % (2f * length);
+        if (d > length) d = 2f * length - d;
+        bool back = frame * 3f / 60f % (2f * length) > length;
+        for (int i = 1; i < route.Length; i++)
+        {
+            float leg = Vector3.Distance(route[i - 1], route[i]);
+            if (d > leg && i < route.Length - 1) { d -= leg; continue; }
+            var at = Vector3.Lerp(route[i - 1], route[i], Math.Clamp(d / leg, 0f, 1f));
+            Place(at, back ? route[i - 1] : route[i]);
+            return;
+        }
+    };
+
+    private static readonly Vector3[] MixedWalk = [new(48, 0, 50), new(70, 0, 66), .. SquareWalk, .. FieldsWalk, new(110, 0, 95), ZecaPlace];
+
+    /// <summary>
+    /// Half a minute of play, over and over: she walks from her home through the square and the fields towards
+    /// Zeca's place, opens the bag and closes it, walks on with the torch lit, at night, and by day again.
+    /// </summary>
+    private static void MixedPlay(int frame)
+    {
+        int t = frame % 1800;
+        if (t is < 600 or >= 720) Walk(MixedWalk)(frame);
+        var menus = MenusManagerUI.instance;
+        if (t == 600) menus?.SetCurrentInterface(MenusManagerUI.MenuStates.INVENTORY, true);
+        if (t == 720) menus?.SetCurrentInterface(MenusManagerUI.MenuStates.INVENTORY, false);
+        if (t == 720) LightTorch(true);
+        if (t == 1200 && Clock.instance is { } night) night.dateTime = new DateTime(1, 1, 1, 21, 0, 0);
+        if (t == 1500 && Clock.instance is { } day) day.dateTime = new DateTime(1, 1, 1, 10, 0, 0);
+        if (t == 1500) LightTorch(false);
+    }
+
+    /// <summary>The turns of mixed play: a minute of frames, or TOVIRA_BENCH_MIXED_MINUTES minutes.</summary>
+    private static int MixedTurns()
+    {
+        double minutes = double.TryParse(Environment.GetEnvironmentVariable("TOVIRA_BENCH_MIXED_MINUTES"), NumberStyles.Float, CultureInfo.InvariantCulture, out var m) && m > 0 ? m : 1;
+        return Math.Max(1, (int)(minutes * 3600 / GameFrames));
+    }
+
+    /// <summary>Her torch in her hand, lit, or put away; she is given it first.</summary>
+    private static void LightTorch(bool lit)
+    {
+        if (TorchController.instance is not { } torch) return;
+        torch.hasTorch = true;
+        if (torch.torchActive != lit) torch.Toggle();
+    }
+
+    /// <summary>Runs frames until the condition holds; fails saying what it waited for.</summary>
+    private static void StepUntil(Runtime rt, Func<bool> condition, int maxFrames, string what)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++) rt.Step(1.0 / 60);
+        if (!condition()) throw new InvalidOperationException($"waited {maxFrames} frames for {what}");
+    }
+
+    /// <summary>Slot 0 continued, she at the start of a route, facing along it.</summary>
+    private static void ContinueAt(Runtime rt, Vector3[] route)
+    {
+        Continue(rt);
+        Place(route[0], route[1]);
     }
 
     /// <summary>Slot 0 continued, past the fade-in.</summary>
@@ -213,11 +318,12 @@ public static class SituationsWindow
 
     private static string Measure(Runtime rt, Situation s, int level)
     {
-        var game = new List<double>(Turns * GameFrames);
-        var bare = new List<double>(Turns * BareFrames);
+        var game = new List<double>(s.TurnCount * GameFrames);
+        var bare = new List<double>(s.TurnCount * BareFrames);
         int calls = 0, triangles = 0;
         long allocated = 0;
-        for (int turn = 0; turn < Turns; turn++)
+        int played = 0;
+        for (int turn = 0; turn < s.TurnCount; turn++)
         {
             for (int i = 0; i < BareFrames; i++)
             {
@@ -229,6 +335,7 @@ public static class SituationsWindow
             }
             for (int i = 0; i < GameFrames; i++)
             {
+                s.Play?.Invoke(played++);
                 long a0 = GC.GetAllocatedBytesForCurrentThread();
                 double t0 = RL.GetTime();
                 rt.Step(1.0 / 60);

@@ -47,7 +47,7 @@ public class StartupBenchmarks : BenchSet
     public void Bare() => Time(run);
 
     [Benchmark(Description = "the published game: start, open its window, load the title, draw its first frame, quit")]
-    [Goal("≤ 2 × the bare program and ≤ 1 s beyond it", MaxRatio = 2, MaxOverBaselineMicroseconds = 1_000_000)]
+    [Goal("≤ 1.5 × the bare program and ≤ 1 s beyond it", MaxRatio = 1.5, MaxOverBaselineMicroseconds = 1_000_000)]
     public void Game() => Time(run);
 
     [GlobalCleanup]
@@ -98,7 +98,7 @@ public static class BareWindow
     public static int Run()
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        RL.SetConfigFlags(Tovira.Engine.Platform.Raylib.RaylibPlatform.WindowFlags);
         RL.InitWindow(1280, 720, "Tovira");
         RL.BeginDrawing();
         RL.ClearBackground(new Color(232, 158, 92, 255));

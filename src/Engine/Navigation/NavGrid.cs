@@ -169,6 +169,7 @@ internal sealed class NavGrid
         else
             for (int z = z0; z <= z1; z++) Row(z);
         LayObstacles(physics, x0, z0, x1, z1);
+        areasLaid = false;
         LaySteps(Math.Max(x0 - 1, 0), Math.Max(z0 - 1, 0), Math.Min(x1 + 1, Width - 1), Math.Min(z1 + 1, Depth - 1));
     }
 
@@ -313,6 +314,74 @@ internal sealed class NavGrid
         return true;
     }
 
+    // Each walkable cell's area: cells joined by open steps share one (1 and up), so that a search for a cell
+    // of another area fails at once rather than after closing every cell it can reach. Labelled at the
+    // first search after a lay; steps between walkable cells are open both ways, so an area is a whole island.
+    private int[]? area;
+    private bool areasLaid;
+    private readonly Stack<int> flood = new();
+
+    /// <summary>The cells the last search closed: none when its end lay in another area than its start.</summary>
+    internal int LastSearchClosed { get; private set; }
+
+    private void LabelAreas()
+    {
+        area ??= new int[Width * Depth];
+        Array.Clear(area);
+        int next = 0;
+        for (int seed = 0; seed < area.Length; seed++)
+        {
+            if (!Walkable[seed] || area[seed] != 0) continue;
+            int label = ++next;
+            area[seed] = label;
+            flood.Push(seed);
+            while (flood.TryPop(out int cur))
+            {
+                int cx = cur % Width, cz = cur / Width, exits = steps[cur];
+                for (int dz = -1; dz <= 1; dz++)
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    if ((exits & (1 << ((dz + 1) * 3 + dx + 1))) == 0) continue;
+                    int ni = (cz + dz) * Width + cx + dx;
+                    if (area[ni] != 0) continue;
+                    area[ni] = label;
+                    flood.Push(ni);
+                }
+            }
+        }
+        areasLaid = true;
+    }
+
+    /// <summary>The area of a walkable cell (0 for a cell nobody stands on); cells of one area are joined by a walk.</summary>
+    internal int AreaOf(int x, int z)
+    {
+        if (!areasLaid) LabelAreas();
+        return IsWalkable(x, z) ? area![z * Width + x] : 0;
+    }
+
+    /// <summary>The cell of <paramref name="label"/>'s area nearest a cell within <paramref name="within"/> cells, searched ring by ring.</summary>
+    private bool NearestInArea(int label, int tx, int tz, float within, out int bx, out int bz)
+    {
+        bx = bz = -1;
+        float best = within * within;
+        int rings = (int)MathF.Ceiling(within);
+        for (int ring = 0; ring <= rings; ring++)
+        {
+            // A ring further out holds no cell nearer than one found within it.
+            if (bx >= 0 && (float)ring * ring > best) break;
+            for (int dz = -ring; dz <= ring; dz++)
+            for (int dx = -ring; dx <= ring; dx++)
+            {
+                if (Math.Max(Math.Abs(dx), Math.Abs(dz)) != ring) continue;
+                int x = tx + dx, z = tz + dz;
+                if (!InGrid(x, z) || area![z * Width + x] != label) continue;
+                float gap = dx * dx + dz * dz;
+                if (gap <= best && (bx < 0 || gap < best)) { best = gap; bx = x; bz = z; }
+            }
+        }
+        return bx >= 0;
+    }
+
     // The search's working memory, kept between searches: a cell's cost and parent are valid while its stamp is the search's.
     private float[]? cost;
     private int[]? parent, opened, closed;
@@ -370,21 +439,26 @@ internal sealed class NavGrid
         }
         int stamp = search;
         open.Clear();
+        LastSearchClosed = 0;
+        if (!areasLaid) LabelAreas();
         int start = sz * Width + sx, goal = tz * Width + tx;
+        if (area![goal] != area[start])
+        {
+            // No way leads there: the search goes to the cell of the start's area nearest the end, if one is near enough.
+            if (shortfallCells <= 0f || !NearestInArea(area[start], tx, tz, shortfallCells, out tx, out tz)) return false;
+            goal = tz * Width + tx;
+        }
         cost[start] = 0f;
         parent![start] = -1;
         opened![start] = stamp;
         open.Enqueue(start, Heuristic(sx, sz, tx, tz));
-        int nearest = start;
-        float nearestGap = float.PositiveInfinity;
         while (open.TryDequeue(out int cur, out _))
         {
             if (closed![cur] == stamp) continue;
             closed[cur] = stamp;
+            LastSearchClosed++;
             if (cur == goal) break;
             int cx = cur % Width, cz = cur / Width;
-            float gap = (cx - tx) * (cx - tx) + (cz - tz) * (cz - tz);
-            if (gap < nearestGap) { nearestGap = gap; nearest = cur; }
             int exits = steps[cur];
             for (int dz = -1; dz <= 1; dz++)
             for (int dx = -1; dx <= 1; dx++)
@@ -401,14 +475,10 @@ internal sealed class NavGrid
                 open.Enqueue(ni, c + Heuristic(nx, nz, tx, tz));
             }
         }
-        int end = goal;
-        if (closed![goal] != stamp)
-        {
-            if (shortfallCells <= 0f || MathF.Sqrt(nearestGap) > shortfallCells) return false;
-            end = nearest;
-        }
+        // Within one area the end is always reached.
+        if (closed![goal] != stamp) return false;
         cells.Clear();
-        for (int i = end; i >= 0; i = parent[i]) cells.Add((i % Width, i / Width));
+        for (int i = goal; i >= 0; i = parent[i]) cells.Add((i % Width, i / Width));
         cells.Reverse();
         return true;
     }

@@ -122,6 +122,9 @@ public sealed class NavMeshAgent : Component
     /// </summary>
     public bool Refused { get; private set; }
 
+    /// <summary>The paths this agent has searched.</summary>
+    internal int Searches { get; private set; }
+
     /// <summary>The destination at the height of the nearest walkable point; false (logged once in a row) when there is none.</summary>
     private bool Snap(NavigationWorld nav, Vector3 target)
     {
@@ -186,6 +189,7 @@ public sealed class NavMeshAgent : Component
         if (pending)
         {
             pending = false;
+            Searches++;
             corner = 0;
             if (!nav.FindPath(t.Position, destination, corners)) corners.Clear();
             else if (corners.Count > 1) corner = 1;

@@ -125,6 +125,7 @@ public class NavGridTests : IDisposable
         // Switched off, as far props are while out of sight, it still stands in the grid.
         Assert.False(nav.FindPath(from, to, path));
         nav.Refresh(region);
+        // The areas are labelled again with the lay: the two sides are one now.
         Assert.True(nav.FindPath(from, to, path));
         Assert.All(CrossingsOf(path, 5f), z => Assert.InRange(z, 4f, 6f));
         gate.SetActive(true);
@@ -145,6 +146,12 @@ public class NavGridTests : IDisposable
         Assert.True(grid.FindPath(new Vector3(1, 0, 1), new Vector3(7, 0, 7), path, shortfall: 2.5f));
         var end = path[^1];
         Assert.True(Vector2.Distance(new Vector2(end.X, end.Z), new Vector2(7, 7)) is > 1.5f and < 2.5f, $"ends at {end}");
+        // The way in is known to be shut without a search, from outside the ring and from inside it.
+        Assert.False(grid.FindPath(new Vector3(1, 0, 1), new Vector3(7, 0, 7), path));
+        Assert.Equal(0, grid.LastSearchClosed);
+        Assert.False(grid.FindPath(new Vector3(7, 0, 7), new Vector3(1, 0, 1), path));
+        Assert.Equal(0, grid.LastSearchClosed);
+        Assert.True(grid.FindPath(new Vector3(6.5f, 0, 6.5f), new Vector3(7.5f, 0, 7.5f), path));
 
         Assert.True(nav.FindPath(new Vector3(1, 0, 1), new Vector3(9, 0, 9), path));
         var first = path.ToList();

@@ -15,10 +15,13 @@ public sealed partial class RaylibPlatform : IPlatform
     private readonly RaylibAudio audio;
     private readonly OverlayDrawer overlay = new();
 
+    /// <summary>The flags the window opens with (multisampling, where a level asks for it, is drawn off screen).</summary>
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+
     public RaylibPlatform(int width, int height, string title)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        RL.SetConfigFlags(WindowFlags);
         // The library saves its own F12 captures in the working folder it finds when the window opens:
         // a private folder, emptied into the game's captures after each press.
         var working = Directory.GetCurrentDirectory();

@@ -47,11 +47,13 @@ public static class WalkRules
     /// Sends an agent towards a point unless it is already on its way there or standing at it (within its
     /// stopping distance), so that a destination given every frame searches a path only when it changes.
     /// A point it found no way to, or one with no walkable ground near it, is asked for again at most once a
-    /// second (<paramref name="retryAt"/>).
+    /// second (<paramref name="retryAt"/>). Points are compared on the ground plane: the destination stands at
+    /// the ground's height, the point may not (a target on a ledge, a roof or in the air).
     /// </summary>
     public static void Steer(NavMeshAgent agent, Vector3 to, ref float retryAt)
     {
-        bool same = Vector3.DistanceSquared(agent.Destination, to) < 0.25f;
+        float gx = agent.Destination.X - to.X, gz = agent.Destination.Z - to.Z;
+        bool same = gx * gx + gz * gz < 0.25f;
         if ((agent.HasPath || agent.PathPending) && same) return;
         float dx = agent.Transform.Position.X - to.X, dz = agent.Transform.Position.Z - to.Z;
         float near = MathF.Max(agent.StoppingDistance, 0.15f) + 0.1f;

@@ -186,6 +186,31 @@ public sealed class VillageWalkersTests : IDisposable
         }
     }
 
+    [Theory]
+    // The square, which no walk joins to her yard while its gate is shut; above it; and in the air over the yard.
+    [InlineData(95f, 88f, 0f, false)]
+    [InlineData(95f, 88f, 2f, false)]
+    [InlineData(46.6f, 45.2f, 2f, true)]
+    public void The_dog_asks_for_a_way_to_its_target_at_most_once_a_second_wherever_it_stands(float x, float z, float lift, bool reachable)
+    {
+        var dog = GameObject.Find("Titela")!;
+        var agent = dog.GetComponent<NavMeshAgent>()!;
+        var grid = scene.Fx.Runtime.Navigation.Grid!;
+        Assert.True(grid.Nearest(new Vector3(x, float.NaN, z), 1f, out int tx, out int tz));
+        var (dx, dz) = grid.CellOf(dog.Transform.Position);
+        Assert.Equal(reachable, grid.AreaOf(dx, dz) == grid.AreaOf(tx, tz));
+        var target = GameObject.Create("Target").Transform;
+        target.Position = grid.Point(tx, tz) + new Vector3(0, lift, 0);
+        dog.GetComponent<Titela>()!.target = target;
+        int before = agent.Searches;
+        // Three seconds.
+        scene.Fx.Step(180);
+        Assert.InRange(agent.Searches - before, 1, 4);
+        float left = Flat(dog.Transform.Position - target.Position);
+        if (reachable) Assert.True(left < 1f, $"the dog stands {left:0.0} m from its target");
+        else Assert.False(agent.HasPath);
+    }
+
     private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 }
 
