@@ -125,6 +125,9 @@ public sealed class NavMeshAgent : Component
     /// <summary>The paths this agent has searched.</summary>
     internal int Searches { get; private set; }
 
+    /// <summary>The last destination refused for want of a walkable point near it.</summary>
+    public Vector3 RefusedTarget { get; private set; }
+
     /// <summary>The destination at the height of the nearest walkable point; false (logged once in a row) when there is none.</summary>
     private bool Snap(NavigationWorld nav, Vector3 target)
     {
@@ -132,6 +135,7 @@ public sealed class NavMeshAgent : Component
         {
             if (!Refused) Log.Warning($"No walkable point near {target} for the agent of '{Name}'; it waits for a destination it can reach");
             Refused = true;
+            RefusedTarget = target;
             return false;
         }
         Refused = false;

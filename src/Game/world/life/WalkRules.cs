@@ -46,9 +46,9 @@ public static class WalkRules
     /// <summary>
     /// Sends an agent towards a point unless it is already on its way there or standing at it (within its
     /// stopping distance), so that a destination given every frame searches a path only when it changes.
-    /// A point it found no way to, or one with no walkable ground near it, is asked for again at most once a
-    /// second (<paramref name="retryAt"/>). Points are compared on the ground plane: the destination stands at
-    /// the ground's height, the point may not (a target on a ledge, a roof or in the air).
+    /// A point it found no way to, or one within 5 m of a point with no walkable ground near it, is asked for
+    /// again at most once a second (<paramref name="retryAt"/>). Points are compared on the ground plane: the
+    /// destination stands at the ground's height, the point may not (a target on a ledge, a roof or in the air).
     /// </summary>
     public static void Steer(NavMeshAgent agent, Vector3 to, ref float retryAt)
     {
@@ -59,8 +59,10 @@ public static class WalkRules
         float near = MathF.Max(agent.StoppingDistance, 0.15f) + 0.1f;
         if (!agent.HasPath && !agent.PathPending && dx * dx + dz * dz <= near * near) return;
         float now = Time.TimeSinceStart;
-        // A point with no walkable ground near it is not asked for again within the second, wherever it moves.
-        if ((same || agent.Refused) && now < retryAt) return;
+        // A point with no walkable ground near it is not asked for again within the second, nor one that moved
+        // but a few metres from it; another point is asked for at once.
+        bool nearRefused = agent.Refused && Vector3.DistanceSquared(agent.RefusedTarget, to) < 25f;
+        if ((same || nearRefused) && now < retryAt) return;
         retryAt = now + 1f;
         agent.SetDestination(to);
     }
