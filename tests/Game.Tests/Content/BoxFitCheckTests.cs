@@ -62,6 +62,25 @@ public sealed class BoxFitCheckTests() : ScratchContent("tovira-boxfit-")
         Assert.StartsWith("R/Scenes/00 - Title.scene.json: the label 'SettingsPanel/Window/Controls/Row0/Title' (376 px, size 16) cannot hold text 202 in Russian", only);
     }
 
+    [Fact]
+    public void A_help_question_row_holds_every_title_of_the_desktop_and_phone_help()
+    {
+        CopyFonts();
+        Write("Scenes/00 - Title.scene.json", """
+            { "objects": [ { "name": "HelpPanel", "children": [ { "name": "Page", "children": [ { "name": "Questions", "children": [
+              { "name": "Q0", "children": [ { "name": "Title", "rect": { "sizeDelta": [394, 40] },
+                "components": [ { "type": "Text", "font": "Fonts/DejaVuSans", "fontSize": 19 } ] } ] } ] } ] } ] } ] }
+            """);
+        string Help(string russian) => $"""
+            <data><question><titles><t>Como</t><t>How</t><t>Wie</t><t>{russian}</t><t>怎么</t><t>Cómo</t></titles><answers/></question></data>
+            """;
+        Write("XML/Translations/help.xml", Help("Как ходить?"));
+        Write("XML/Translations/help_mobile.xml", Help("Как ходить, бегать и идти по дороге знамён, не уставая?"));
+        var problems = new ContentCheck(root, "R/").Run().Problems.Select(p => p.ToString()).Where(p => p.Contains("cannot hold")).ToList();
+        Assert.StartsWith("R/Scenes/00 - Title.scene.json: the label 'HelpPanel/Page/Questions/Q0/Title' (394 px, size 19) cannot hold the title of help question 0 (help_mobile) in Russian",
+            Assert.Single(problems));
+    }
+
     /// <summary>A recipe row shows its product's name and an ingredient row its ingredient's: each measured at its smallest size, and only the names it can show.</summary>
     [Theory]
     [InlineData(0, "Gebratenes Wildmeerschweinchen", "Salz", "the label 'Crafting/List/Content/Row0/Name' (260 px, size 21) cannot hold the name of item 3014 in German: 'Gebratenes Wildmeerschweinchen'")]

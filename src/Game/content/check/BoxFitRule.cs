@@ -9,8 +9,8 @@ namespace Tovira.Game.Content;
 /// </summary>
 internal sealed class BoxFitRule : ContentRule
 {
-    /// <summary>Which item names code writes into a label: none, every item's, the recipes' products' or their ingredients'.</summary>
-    public enum Names { None, Items, Products, Ingredients }
+    /// <summary>Which names code writes into a label: none, every item's, the recipes' products' or their ingredients', or the help questions' titles.</summary>
+    public enum Names { None, Items, Products, Ingredients, HelpTitles }
 
     /// <summary>
     /// What code writes into a one-line label: interface texts by id, or item names. The label stands
@@ -59,6 +59,7 @@ internal sealed class BoxFitRule : ContentRule
         new(scene, "SettingsPanel/Window/Footer/Defaults/Label", [79]),
         new(scene, "SettingsPanel/Window/Graphics/Row2/Quality", [115, 116, 117]),
         new(scene, "SettingsPanel/Window/Controls/Row4/Apply", [113]),
+        new(scene, "HelpPanel/Page/Questions/Q0/Title", [], Names.HelpTitles),
     ];
 
     protected override void Examine()
@@ -92,7 +93,8 @@ internal sealed class BoxFitRule : ContentRule
             foreach (int id in ui.Count == 0 ? [] : label.TextIds)
                 if (ui.TryGetValue(id, out var t)) sources.Add(($"text {id}", t));
                 else report.Error(where, 0, $"the label '{label.Path}' shows UI text {id}, which does not exist");
-            sources.AddRange(NamedItems(label.ItemNames).Select(i => ($"the name of item {i.id}", (IReadOnlyDictionary<int, string>)i.names)));
+            sources.AddRange(label.ItemNames == Names.HelpTitles ? HelpTitles()
+                : NamedItems(label.ItemNames).Select(i => ($"the name of item {i.id}", (IReadOnlyDictionary<int, string>)i.names)));
             foreach (var (what, texts) in sources)
                 foreach (var (lang, value) in texts)
                 {
@@ -101,6 +103,21 @@ internal sealed class BoxFitRule : ContentRule
                     if (width > 0 && px > width + 0.5f)
                         report.Error(where, 0, $"the label '{label.Path}' ({width:0} px, size {smallest:0}) cannot hold {what} in {LanguageNames[lang]}: '{value}' is {px:0} px wide");
                 }
+        }
+    }
+
+    /// <summary>The titles of the help questions, on the desktop and on phones, by language.</summary>
+    private IEnumerable<(string What, IReadOnlyDictionary<int, string> Texts)> HelpTitles()
+    {
+        foreach (var path in new[] { "XML/Translations/help", "XML/Translations/help_mobile" })
+        {
+            int n = 0;
+            foreach (var question in Quiet(path)?.FirstElement("data")?.Elements("question") ?? [])
+            {
+                var titles = question.Element("titles")?.Elements().Select((t, i) => (Lang: i + 1, Text: t.TextContent)).Where(t => t.Lang <= 6)
+                    .ToDictionary(t => t.Lang, t => t.Text) ?? [];
+                yield return ($"the title of help question {n++} ({path[(path.LastIndexOf('/') + 1)..]})", titles);
+            }
         }
     }
 

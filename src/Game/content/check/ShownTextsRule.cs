@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Tovira.Game.Narrative;
 using static Tovira.Game.Content.ContentCheck;
 
 namespace Tovira.Game.Content;
@@ -24,7 +23,7 @@ internal sealed class ShownTextsRule : ContentRule
             foreach (var phrase in group.Children.Where(c => c.IsElement))
                 foreach (var text in phrase.Elements())
                 {
-                    int lang = Array.IndexOf(LastQuestPoemUI.LanguageCodes, text.Name) + 1;
+                    int lang = LanguageOf(text.Name);
                     if (lang > 0 && text.TextContent.Trim().Length > 0) Notes.Texts.Add((lang, text.TextContent, text));
                 }
     }
@@ -46,7 +45,7 @@ internal sealed class ShownTextsRule : ContentRule
             {
                 var name = NameOf(copy) ?? "";
                 int cut = name.IndexOf('_', StringComparison.Ordinal);
-                int lang = cut > 0 ? Array.IndexOf(LastQuestPoemUI.LanguageCodes, name[..cut].ToLowerInvariant()) + 1 : 0;
+                int lang = cut > 0 ? LanguageOf(name[..cut].ToLowerInvariant()) : 0;
                 if (lang == 0) continue;
                 foreach (var picture in Children(copy))
                     if (Follow(picture, "Caption", "Text") is { } label && Component(label, nameof(Text)) is { } c
@@ -54,6 +53,14 @@ internal sealed class ShownTextsRule : ContentRule
                         Notes.Texts.Add((lang, caption, new ContentNode(ContentNodeKind.Text, "", caption, LineOf(json, caption), prefix + GameScene)));
             }
         }
+    }
+
+    /// <summary>The number of a language by its lower-case code ("pt" … "es"); 0 for none.</summary>
+    private static int LanguageOf(string code)
+    {
+        for (int lang = 1; lang <= 6; lang++)
+            if (TranslationManager.Code(lang) == code) return lang;
+        return 0;
     }
 
     private static IEnumerable<JsonElement> Children(JsonElement node) =>
