@@ -252,6 +252,9 @@ public class InteractBox : Component
         interactableObjects.RemoveAt(0);
     }
 
+    /// <summary>The colliders of each candidate faced so far, taken once.</summary>
+    private readonly Dictionary<InteractableITEM, Collider[]> triggers = [];
+
     /// <summary>How much better, in degrees, another candidate must be faced to take the target.</summary>
     public float facingMargin = 15f;
 
@@ -266,8 +269,10 @@ public class InteractBox : Component
         var centre = t.Position;
         var aim = item.Transform.Position;
         float best = float.MaxValue;
-        foreach (var c in item.GetComponents<Collider>())
+        if (!triggers.TryGetValue(item, out var colliders)) triggers[item] = colliders = item.GetComponents<Collider>();
+        foreach (var c in colliders)
         {
+            if (c == null) continue;
             if (!c.IsTrigger || !c.Enabled) continue;
             var p = c.ClosestPoint(centre);
             float d = Vector3.DistanceSquared(p, centre);

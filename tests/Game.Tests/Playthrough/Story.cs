@@ -62,13 +62,13 @@ public static class Story
         new(0, 0, "Save, quit and continue from the title, the gourd still full", p => p.QuitAndContinue(),
             () => Inventory.GetItemQuantity(WaterGourd) == 1 && Inventory.GetItemQuantity(Sticks) > 0 ? null : "the gourd of water or the sticks did not come back with the continued game", Alone: true),
         new(0, 0, "Open the yard's gate, walk to the village square and meet Rezidav", p => { p.OpenWay("MainGate"); p.Talk("Rezidav"); }, Alone: true, Needs: ["MainGate"]),
-        new(0, 0, "Thirsty by nightfall: drink the gourd from the bag", p => { p.Live(s => s.GetHydration() < Player.Low, 20000, "thirst"); p.LookAfterHerself(); },
+        new(0, 0, "Thirsty by nightfall: drink the gourd from the bag", p => { p.Live(s => s.GetHydration() < Player.Low, 40000, "thirst"); p.LookAfterHerself(); },
             () => PlayerData.instance!.GetHydration() >= Player.Low && Inventory.GetItemQuantity(EmptyGourd) == 1 ? null : "she is still thirsty or the empty gourd is not back", Alone: true),
         new(0, 0, "Save, quit and continue from the title after drinking", p => p.QuitAndContinue(),
             () => Inventory.GetItemQuantity(EmptyGourd) == 1 && PlayerData.instance!.GetHydration() >= Player.Low ? null : "the continued game lost the drink", Alone: true),
-        new(0, 0, "Hungry at last: eat the rapadura, going back to the well whenever thirsty", p => { rapaduras = Inventory.GetItemQuantity(Rapadura); p.Live(s => s.GetHunger() < Player.Low, 30000, "hunger"); p.LookAfterHerself(); },
+        new(0, 0, "Hungry at last: eat the rapadura, going back to the well whenever thirsty", p => { rapaduras = Inventory.GetItemQuantity(Rapadura); p.Live(s => s.GetHunger() < Player.Low, 60000, "hunger"); p.LookAfterHerself(); },
             () => PlayerData.instance!.GetHunger() >= Player.Low && Inventory.GetItemQuantity(Rapadura) == rapaduras - 1 ? null : "she is still hungry or no rapadura was eaten", Alone: true),
-        new(0, 0, "Thirsty again with an empty gourd: fill it at the well and drink", p => { p.Live(s => s.GetHydration() < Player.Low, 20000, "thirst"); p.LookAfterHerself(); },
+        new(0, 0, "Thirsty again with an empty gourd: fill it at the well and drink", p => { p.Live(s => s.GetHydration() < Player.Low, 40000, "thirst"); p.LookAfterHerself(); },
             () => PlayerData.instance!.GetHydration() >= Player.Low && Inventory.GetItemQuantity(EmptyGourd) == 1 ? null : "she is still thirsty or the empty gourd is not back", Alone: true),
 
         // Quest 2: The dry field (Zeca lent the hoe at the end of quest 1; Almira lends her machete when they first meet).

@@ -21,6 +21,8 @@ public sealed class TwoDaysTests : IDisposable
         clock.timeSpeed = 480f;
         var stats = PlayerData.instance!;
         stats.stats.statEnabled = true;
+        // The village's aridity, which the yard's gate turns on.
+        stats.SetCurrentEnviroment(PlayerData.EnviromentModifiers.ARIDITY_LEVEL_2);
         var death = DeathMenu.instance!;
         var end = clock.dateTime.AddDays(2);
         int faints = 0;
