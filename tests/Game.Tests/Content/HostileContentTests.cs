@@ -63,7 +63,7 @@ public sealed class HostileContentTests : IDisposable
     private static ContentRule RuleFor(string kind) => kind.Split(' ')[0] switch
     {
         "notification" => new ServicesRule(),
-        "credits" or "artbook" => new ScenesRule(),
+        "credits" or "artbook" => new RequiredFilesRule(),
         _ => new SettingsFilesRule(),
     };
 

@@ -20,6 +20,9 @@ public abstract partial class ContentRule
     /// <summary>How the runner names the rule when it stops on content it could not read.</summary>
     public virtual string RuleName => "Check" + GetType().Name.Replace("Rule", "", StringComparison.Ordinal);
 
+    /// <summary>The rules whose notes this rule reads: null when it reads none, empty when it reads what every rule before it in the whole check notes.</summary>
+    internal virtual Type[]? NotesFrom => null;
+
     /// <summary>Runs the rule over the index, its problems going to the index's report.</summary>
     public void Check(ContentIndex on, ContentNotes with)
     {
