@@ -19,9 +19,10 @@ namespace Tovira.Game.Content;
 /// every cross-reference (recipes to items, quests to items and recipes), the ids the code asks for,
 /// the pictures content names, that each language's font has a glyph for every character, and every
 /// scene and template: what the engine's reader finds wrong in it, and what each shipped scene must hold.
-/// Each check is a <see cref="ContentRule"/> of its own (under check/); this class runs them in order
-/// over one <see cref="ContentIndex"/> and holds the names they check against. Every problem is
-/// reported as "file:line: message"; errors fail the check, warnings do not.
+/// Each check is a <see cref="ContentRule"/> of its own (under check/), with the names only it checks
+/// against beside it; this class runs them in order over one <see cref="ContentIndex"/>, or any of them
+/// alone, and holds the content paths and names several rules share. Every problem is reported as
+/// "file:line: message"; errors fail the check, warnings do not.
 /// </summary>
 public sealed class ContentCheck
 {
@@ -43,18 +44,12 @@ public sealed class ContentCheck
     /// <summary>The button glyphs texts may name: 0 action, 1 cancel, 2 menu, 3 torch, 4 map, 5 pause, 6 move, 7 camera, 8 album, 9 tracker, 10 and 11 the tabs.</summary>
     public const int GlyphCount = 12;
 
-    /// <summary>The help page has this many rows; the help file needs at least as many questions.</summary>
-    public const int HelpRows = 8;
-
     public const string TutorialTipsPath = "XML/Translations/newTooltip";
 
     public const string ItemTipsPath = "XML/Translations/itemTooltip";
 
     /// <summary>A phone build reads the tip files of this name (the touch controls named in words).</summary>
     public const string PhoneSuffix = "_mobile";
-
-    /// <summary>Tutorial tips the game asks for by name: the main gate, the hoe, the machete and the torch.</summary>
-    public static readonly string[] TutorialTips = ["portao", "enxada", "facao", "tocha"];
 
 
     public const string GlossaryPath = "XML/Translations/glossary";
@@ -97,9 +92,6 @@ public sealed class ContentCheck
 
     public const string PoemPath = "XML/Translations/poem";
 
-    /// <summary>Pictures of the final cutscene: advancing past the last one ends the game.</summary>
-    public const int FinalCutscenePictures = 7;
-
     public const string BuildListPath = "Scenes/build.txt";
 
     public const string InputPath = "Settings/input.txt";
@@ -116,55 +108,13 @@ public sealed class ContentCheck
     /// <summary>The folder of the speakers' interaction and texts files.</summary>
     public const string SpeakersFolder = "XML/Dialogues";
 
-    /// <summary>Scene component fields that name a speaker: the type and the field ("" when the type itself speaks under a fixed name).</summary>
-    internal static readonly (string Type, string Field, string Fixed)[] SpeakerFields =
-    [
-        ("InteractableNPC", "npcName", ""), ("InteractableNPCWalker", "npcName", ""), ("CovaTiao", "npcName", ""),
-        ("Bench", "m_benchName", ""), ("Fence", "fenceName", ""), ("TriggerDialogue", "id", ""),
-        ("TriggerVillageExit", "", "TriggerVillageExit"),
-    ];
-
     /// <summary>The game scene's script file when the scene does not name one.</summary>
     public const string ScriptPath = "XML/Scripts/Game";
 
     public const string StoryScene = "01 - Game";
 
-    /// <summary>Guides the code asks for by a fixed name.</summary>
-    public static readonly string[] FixedGuides = ["triggerCutsceneEntrandoVuveviz", "disable_goats_trigger"];
-
-    /// <summary>Camera-sequence ids the code raises itself, which no sequence may take.</summary>
-    public static readonly string[] ReservedSequences = [LoadScriptXML.CameraStateCinematic, "game_event_for_dialogue"];
-
     /// <summary>The map marks the map makes by itself.</summary>
     public static readonly string[] FixedMarks = ["ruvodo", "tiao", "zeca", "rezidav", "almira", "severino", "jagunco", "padre", "expedicao"];
-
-    /// <summary>Scene component fields that name guides: the type, the field, and the value the code gives it when the scene sets none.</summary>
-    internal static readonly (string Type, string Field, string? Default)[] GuideFields =
-    [
-        ("CallScriptOnAwake", "m_scriptNames", null), ("Bench", "m_playerPositionScript", null), ("TiaoHouse", "cutsceneScript", null),
-        ("TiaoHouse", "nextQuestScript", null), ("Cutscene", "m_scriptBeforeFadeOut", null), ("CutscenesManager", "endScriptBeforeHide", null),
-        ("CutscenesManager", "endScriptAfterHide", null), ("TriggerEndFollowing", "disableScriptName", "disable_goats_trigger"),
-        ("QuestFinalCinematicTrigger", "CinematicScriptID", "triggerCutsceneEntrandoVuveviz"),
-    ];
-
-    /// <summary>The transient barrier that keeps the road of the standards closed until the last quest starts.</summary>
-    public const string StandardsBarrier = "StandardsRoadBarrier";
-
-    /// <summary>The standards of the last quest, each sending "standard"+n when it opens.</summary>
-    public const int StandardCount = 4;
-
-    /// <summary>The quest page's goal and reward rows when the scene gives none.</summary>
-    public const int QuestGoalRows = 6, QuestRewardRows = 3;
-
-    /// <summary>The quest trigger a water hole sends, twice per hole.</summary>
-    public const string WaterHoleTrigger = "Cacimba";
-
-    /// <summary>Scene component fields that name UI texts by id: the type, the field (a number or a list of numbers).</summary>
-    internal static readonly (string Type, string Field)[] TextIdFields =
-    [
-        ("TranslateText", "m_IDs"), ("MenuUIButton", "idTitleTranslation"), ("AnimatedText", "textIndex"), ("CreditsController", "rolesTextIndexes"),
-        ("CreditsUI", "rolesTextIndexes"),
-    ];
 
 
 

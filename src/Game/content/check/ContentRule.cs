@@ -8,7 +8,8 @@ namespace Tovira.Game.Content;
 /// <summary>
 /// One rule of the content check: it reads what it needs through the check's <see cref="ContentIndex"/>,
 /// reports every problem it finds as "file:line: message", and notes what later rules need in the
-/// check's <see cref="ContentNotes"/>. A rule can run alone on a small resource root.
+/// check's <see cref="ContentNotes"/>. A rule can run alone on a small resource root: one that reads notes
+/// names their sources in <see cref="NotesFrom"/>, and the check gathers them for it when they do not run.
 /// </summary>
 public abstract partial class ContentRule
 {

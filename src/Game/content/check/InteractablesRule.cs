@@ -1,11 +1,4 @@
-using Tovira.Game.Core;
-using Tovira.Game.Economy;
-using Tovira.Game.Narrative;
-using Tovira.Game.Player;
-using Tovira.Game.Presentation;
-using Tovira.Game.Services;
 using Tovira.Game.World;
-using static Tovira.Game.Content.ContentCheck;
 
 namespace Tovira.Game.Content;
 
@@ -18,8 +11,8 @@ internal sealed class InteractablesRule : SceneRuleBase
     protected override void CheckScene(string file, IReadOnlyList<GameObject> roots, List<GameObject> all, SceneRule rule)
     {
         var names = Ids(InteractNames.DefaultPath, "interactNamesList", nested: true);
-        var observations = Ids(ObservationsPath, "observation");
-        var feedbacks = Ids(FeedbacksPath, "feedback");
+        var observations = Ids(ContentCheck.ObservationsPath, "observation");
+        var feedbacks = Ids(ContentCheck.FeedbacksPath, "feedback");
         var areas = all.Select(g => g.GetComponent<RespawnManager>()).Where(r => r != null).SelectMany(r => r!.Areas.Select(a => a.AreaID)).ToHashSet();
 
         // A file that could not be read is reported by its own check; nothing here is checked against it.

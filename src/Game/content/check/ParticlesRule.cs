@@ -1,11 +1,5 @@
-using Tovira.Game.Core;
-using Tovira.Game.Economy;
-using Tovira.Game.Narrative;
-using Tovira.Game.Player;
 using Tovira.Game.Presentation;
-using Tovira.Game.Services;
 using Tovira.Game.World;
-using static Tovira.Game.Content.ContentCheck;
 
 namespace Tovira.Game.Content;
 

@@ -1,12 +1,3 @@
-using Tovira.Game.Core;
-using Tovira.Game.Economy;
-using Tovira.Game.Narrative;
-using Tovira.Game.Player;
-using Tovira.Game.Presentation;
-using Tovira.Game.Services;
-using Tovira.Game.World;
-using static Tovira.Game.Content.ContentCheck;
-
 namespace Tovira.Game.Content;
 
 /// <summary>An object whose saved state is keyed by its name has a name no other object of its scene shares.</summary>
