@@ -14,7 +14,7 @@ public class AchievementSourcesTests : IDisposable
     private List<GameObject> World()
     {
         GameSetup.RegisterComponents();
-        var roots = fx.Runtime.Scenes.ReadWithoutLoading(ContentCheck.WorldScene)!;
+        var roots = fx.Runtime.Scenes.ReadWithoutLoading(AchievementSourcesRule.WorldScene)!;
         return roots.SelectMany(Below).ToList();
     }
 
@@ -22,7 +22,7 @@ public class AchievementSourcesTests : IDisposable
         new[] { g }.Concat(Enumerable.Range(0, g.Transform.ChildCount).SelectMany(i => Below(g.Transform.GetChild(i).GameObject)));
 
     [Fact]
-    public void The_shipped_world_has_every_achievements_sources() => Assert.Empty(ContentCheck.AchievementShortfalls(World()));
+    public void The_shipped_world_has_every_achievements_sources() => Assert.Empty(AchievementSourcesRule.AchievementShortfalls(World()));
 
     [Theory]
     [InlineData("CacimbaSpot", "OPEN_ALL_CACIMBAS", false)]
@@ -42,6 +42,6 @@ public class AchievementSourcesTests : IDisposable
             && (c is not TriggerPlaceFound t || t._achievement.ToString() == achievement))).ToList();
         Assert.NotEmpty(holders);
         foreach (var g in everyOne ? holders : holders.Take(1)) all.Remove(g);
-        Assert.Contains(ContentCheck.AchievementShortfalls(all), p => p.StartsWith(achievement + " ", StringComparison.Ordinal));
+        Assert.Contains(AchievementSourcesRule.AchievementShortfalls(all), p => p.StartsWith(achievement + " ", StringComparison.Ordinal));
     }
 }

@@ -147,7 +147,7 @@ public class ContentCheckTests() : ScratchContent("tovira-check-")
               { "name": "Vaca", "components": [ { "type": "Cow", "itemId": 1012, "necessaryItemToCollect": 5017, "feedbackIDDefault": 7 } ] }
             ] }
             """);
-        var problems = new ContentCheck(root, "R/").Run().Problems.Where(p => p.Severity == ContentSeverity.Error).Select(p => p.ToString()).ToList();
+        var problems = new ContentCheck(root, "R/").Run(new InteractablesRule()).Problems.Where(p => p.Severity == ContentSeverity.Error).Select(p => p.ToString()).ToList();
         string[] expected =
         [
             "R/Scenes/01 - Game.scene.json: 'Beans' shows the name 77, which the interaction names file does not hold",

@@ -185,15 +185,51 @@ public sealed class ContentCoverageTests : IDisposable
     private void Scene(params string[] lines) =>
         File.WriteAllText(Full("Scenes/Hostile.scene.json"), "{ \"objects\": [\n  { \"name\": \"M\",\n" + string.Join("\n", lines) + "\n  } ] }\n");
 
+    /// <summary>The rule that reads each kind of file, by the kind's first word.</summary>
+    private static ContentRule RuleFor(string kind) => kind.Split(' ')[0] switch
+    {
+        "build" or "input" or "layers" => new SettingsFilesRule(),
+        "urls" or "endgame" or "media" => new VideoUrlsRule(),
+        "credits" => new CinemaRule(),
+        "help" or "tip" => new ButtonLayoutsRule(),
+        // The phrases of the speakers' texts files are read with the story, by any rule of it.
+        "dialogue" when kind.StartsWith("dialogue text", StringComparison.Ordinal) => new SpeakersRule(),
+        "dialogue" => new DialogueNumbersRule(),
+        "game" => new QuestScenesRule(),
+        _ => new SceneReadingRule(),
+    };
+
+    /// <summary>One case of each kind of file, which the whole check must find as its rule alone does.</summary>
+    public static TheoryData<string> WholeCheckKinds =>
+        ["build twice", "input NaN", "layers twice", "urls twice", "endgame length", "media quote", "credits video outside", "help index twice",
+            "dialogue face", "game scene without objects", "scene NaN"];
+
+    private static string Expected(string kind, int n) =>
+        Cases.Single(c => (string)c[0] == kind)[1].ToString()!
+            .Replace("{n+2}", (n + 2).ToString()).Replace("{n+1}", (n + 1).ToString()).Replace("{n}", n.ToString());
+
+    private static void Finds(ContentReport report, string expected)
+    {
+        var errors = report.Problems.Where(p => p.Severity == ContentSeverity.Error).Select(p => p.ToString()).ToList();
+        Assert.True(errors.Any(e => e.StartsWith(expected, StringComparison.Ordinal)), expected + "\n--- found:\n" + string.Join("\n", errors));
+        Assert.DoesNotContain(errors, e => e.Contains("stopped on content it could not read", StringComparison.Ordinal));
+    }
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void A_broken_file_the_game_reads_gives_its_problem_at_its_line(string kind, string problem)
     {
         int n = Make(kind);
-        var expected = problem.Replace("{n+2}", (n + 2).ToString()).Replace("{n+1}", (n + 1).ToString()).Replace("{n}", n.ToString());
-        var errors = new ContentCheck(root, "R/").Run().Problems.Where(p => p.Severity == ContentSeverity.Error).Select(p => p.ToString()).ToList();
-        Assert.True(errors.Any(e => e.StartsWith(expected, StringComparison.Ordinal)), expected + "\n--- found:\n" + string.Join("\n", errors));
-        Assert.DoesNotContain(errors, e => e.Contains("stopped on content it could not read", StringComparison.Ordinal));
+        Assert.NotNull(problem);
+        Finds(new ContentCheck(root, "R/").Run(RuleFor(kind)), Expected(kind, n));
+    }
+
+    [Theory]
+    [MemberData(nameof(WholeCheckKinds))]
+    public void The_whole_check_finds_a_broken_file_of_each_kind(string kind)
+    {
+        int n = Make(kind);
+        Finds(new ContentCheck(root, "R/").Run(), Expected(kind, n));
     }
 
     [Fact]

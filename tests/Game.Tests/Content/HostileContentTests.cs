@@ -60,12 +60,23 @@ public sealed class HostileContentTests : IDisposable
         { "input map without the wheel", "R/Settings/input.txt:1: the input map does not bind \"Mouse ScrollWheel\", which the game reads" },
     };
 
-    private static ContentRule RuleFor(string kind) => kind.Split(' ')[0] switch
+    private static ContentRule RuleFor(string kind) => kind switch
     {
-        "notification" => new ServicesRule(),
-        "credits" or "artbook" => new ScenesRule(),
+        "deep nesting" => new LinesRule(ContentCheck.ObservationsPath, "observation", ContentIds.Observations),
+        "not UTF-8" => new UiTextsRule(),
+        "huge attribute" => new PlacesRule(),
+        "huge text" => new LinesRule(ContentCheck.FeedbacksPath, "feedback", ContentIds.Feedbacks),
+        "huge file" => new HelpRule("XML/Translations/help_mobile"),
+        "escaping template" => new ItemsRule(),
+        "escaping picture" => new HelpRule("XML/Translations/help"),
+        "escaping fallback font" or "escaping scene font" => new GlyphsRule(),
+        _ when kind.StartsWith("notification", StringComparison.Ordinal) => new ServicesRule(),
+        _ when kind.StartsWith("credits", StringComparison.Ordinal) || kind.StartsWith("artbook", StringComparison.Ordinal) => new RequiredFilesRule(),
         _ => new SettingsFilesRule(),
     };
+
+    /// <summary>One hostile file of each kind (content, settings, scene), which the whole check must find as its rule alone does.</summary>
+    public static TheoryData<string> WholeCheckKinds => ["deep nesting", "escaping fallback font", "escaping scene font"];
 
     [Theory]
     [MemberData(nameof(RuleCases))]
@@ -120,7 +131,7 @@ public sealed class HostileContentTests : IDisposable
                 });
                 break;
             case "notification NUL":
-                Replace(Notifications, "\"Rezidav is on his porch", "\"\\u0000Rezidav is on his porch");
+                Replace(Notifications, "\"Rezidav is on", "\"\\u0000Rezidav is on");
                 break;
             case "notification huge text":
                 Replace(Notifications, "\"The old trader", "\"" + new string('d', 70_000) + "The old trader");
@@ -150,13 +161,23 @@ public sealed class HostileContentTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_hostile_file_gives_one_problem_at_its_line_and_the_rest_of_the_content_is_checked(string kind, string problem)
+    public void A_hostile_file_gives_one_problem_at_its_line_in_its_rule(string kind, string problem)
+    {
+        Make(kind);
+        var errors = new ContentCheck(root, "R/").Run(RuleFor(kind)).Problems.Where(p => p.Severity == ContentSeverity.Error).Select(p => p.ToString()).ToList();
+        var only = Assert.Single(errors);
+        Assert.StartsWith(problem, only);
+    }
+
+    [Theory]
+    [MemberData(nameof(WholeCheckKinds))]
+    public void A_hostile_file_gives_one_problem_at_its_line_and_the_rest_of_the_content_is_checked(string kind)
     {
         Make(kind);
         var check = new ContentCheck(root, "R/");
         var errors = check.Run().Problems.Where(p => p.Severity == ContentSeverity.Error).Select(p => p.ToString()).ToList();
         var only = Assert.Single(errors);
-        Assert.StartsWith(problem, only);
+        Assert.StartsWith(Cases.Single(c => (string)c[0] == kind)[1].ToString()!, only);
         Assert.Equal(ContentCheck.Files.Length + ContentCheck.CheckFiles.Length + 1 + Directory.GetFiles(Full(ContentCheck.SpeakersFolder), "*.xml").Length, check.FilesRead);
     }
 

@@ -129,7 +129,7 @@ public sealed class HostileResourceTests : IDisposable
             logged.AddRange(fx.Logged.Where(l => l.Level == LogLevel.Error).Select(l => "R/" + l.Message));
         }
         Assert.Equal(3, logged.Count);
-        var problems = new ContentCheck(root, "R/").Run(new ScenesRule()).Problems.Where(p => p.Severity == ContentSeverity.Error).Select(p => p.ToString()).ToList();
+        var problems = new ContentCheck(root, "R/").Run(new SceneReadingRule()).Problems.Where(p => p.Severity == ContentSeverity.Error).Select(p => p.ToString()).ToList();
         foreach (var line in logged) Assert.Contains(line, problems);
     }
 }

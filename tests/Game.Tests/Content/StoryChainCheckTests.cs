@@ -15,8 +15,9 @@ public sealed class StoryChainCheckTests(StoryCopy copy) : IClassFixture<StoryCo
 
     private void Replace(string path, string from, string to) => copy.Replace(path, from, to);
 
-    private List<string> Errors() =>
-        [.. new ContentCheck(root, "R/").Run().Problems
+    /// <summary>The story's errors: of the rules given, or of the whole check when none is.</summary>
+    private List<string> Errors(params ContentRule[] rules) =>
+        [.. (rules.Length == 0 ? new ContentCheck(root, "R/").Run() : new ContentCheck(root, "R/").Run(rules)).Problems
             .Where(p => p.Severity == ContentSeverity.Error && (p.File.Contains("Scripts/") || p.File.Contains("Dialogues/") || p.File.Contains("quests.xml")))
             .Select(p => p.ToString())];
 
@@ -55,7 +56,7 @@ public sealed class StoryChainCheckTests(StoryCopy copy) : IClassFixture<StoryCo
     public void A_broken_link_of_the_chain_is_an_error_at_its_quest(string file, string from, string to, string expected)
     {
         Replace(file, from, to);
-        var errors = Errors();
+        var errors = Errors(new StoryChainRule());
         Assert.Contains(errors, e => e.Contains(expected, StringComparison.Ordinal));
     }
 
@@ -96,7 +97,7 @@ public sealed class StoryChainCheckTests(StoryCopy copy) : IClassFixture<StoryCo
     public void A_UI_text_a_template_names_by_id_must_exist()
     {
         Replace("Prefabs/DialogueUI.prefab.json", "\"m_IDs\": [660]", "\"m_IDs\": [3999]");
-        var problems = new ContentCheck(root, "R/").Run().Problems.Select(p => p.ToString()).ToList();
+        var problems = new ContentCheck(root, "R/").Run(new SceneTextIdsRule()).Problems.Select(p => p.ToString()).ToList();
         Assert.Contains(problems, p => p.StartsWith("R/Prefabs/DialogueUI.prefab.json: object '", StringComparison.Ordinal)
                                        && p.EndsWith("TranslateText.m_IDs names UI text 3999, which XML/Translations/uiTexts.xml does not hold", StringComparison.Ordinal));
     }
@@ -106,7 +107,7 @@ public sealed class StoryChainCheckTests(StoryCopy copy) : IClassFixture<StoryCo
     {
         Replace("XML/craft.xml", "<items><i id=\"1012\" consume=\"true\">3</i><i id=\"1013\" consume=\"true\">2</i></items>",
             "<items><i id=\"1012\" consume=\"true\">3</i><i id=\"1013\" consume=\"true\">2</i><i id=\"1014\" consume=\"true\">1</i><i id=\"1003\" consume=\"true\">1</i></items>");
-        var problems = new ContentCheck(root, "R/").Run().Problems.Select(p => p.ToString()).ToList();
+        var problems = new ContentCheck(root, "R/").Run(new UiCountsRule()).Problems.Select(p => p.ToString()).ToList();
         Assert.Contains("R/XML/craft.xml: recipe 2005 needs 4 ingredients; the crafting page has 3 ingredient rows", problems);
     }
 
@@ -115,7 +116,7 @@ public sealed class StoryChainCheckTests(StoryCopy copy) : IClassFixture<StoryCo
     {
         Replace("XML/quests.xml", "<quest id=\"99\">\n    <type>main</type>", "<quest id=\"99\">\n    <type>side</type>");
         Replace("XML/Scripts/Game.xml", "name=\"StandardsRoadBarrier\"", "name=\"VillageExitBarrier\"");
-        var errors = Errors();
+        var errors = Errors(new StoryChainRule());
         Assert.Contains(errors, e => e.StartsWith("R/XML/quests.xml:", StringComparison.Ordinal) && e.Contains("is not a main quest"));
         Assert.Contains(errors, e => e.Contains("does not switch 'StandardsRoadBarrier' off"));
     }

@@ -13,6 +13,7 @@ internal sealed class MarkerStream(TimeProvider clock)
 {
     private const string DisplayLine = "[display] ";
     private const string MarkerPrefix = "[marker] ";
+    private const string StrandedPrefix = "[stranded] ";
 
     private readonly Channel<string> lines = Channel.CreateUnbounded<string>();
     private readonly StringBuilder printed = new();
@@ -68,6 +69,7 @@ internal sealed class MarkerStream(TimeProvider clock)
                 Display = words[0];
                 XAuthority = words.Length > 1 ? words[1] : "";
             }
+            else if (line.StartsWith(StrandedPrefix, StringComparison.Ordinal)) throw Failure("a panel stranded her: " + line[StrandedPrefix.Length..]);
             else if (line.StartsWith(MarkerPrefix, StringComparison.Ordinal))
             {
                 State = line[MarkerPrefix.Length..];

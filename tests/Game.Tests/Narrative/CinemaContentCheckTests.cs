@@ -10,8 +10,9 @@ public sealed class CinemaContentCheckTests(CinemaCopy copy) : IClassFixture<Cin
 
     public void Dispose() => copy.Restore();
 
-    private List<string> CinemaProblems() =>
-        [.. new ContentCheck(root, "R/").Run().Problems
+    /// <summary>The cinema's problems: of the cinema's rule alone, or of the whole check.</summary>
+    private List<string> CinemaProblems(bool whole = true) =>
+        [.. (whole ? new ContentCheck(root, "R/").Run() : new ContentCheck(root, "R/").Run(new CinemaRule())).Problems
             .Where(p => p.File.Contains("poem") || p.Message.Contains("cutscene") || p.Message.Contains("poem") || p.Message.Contains("video") || p.Message.Contains("media")
                 || p.Message.Contains("build list") || p.Message.Contains("artbook") || p.Message.Contains("ending"))
             .Select(p => p.ToString())];
@@ -48,7 +49,7 @@ public sealed class CinemaContentCheckTests(CinemaCopy copy) : IClassFixture<Cin
         }
         else text = text.Replace(from, to);
         copy.Write(file, text);
-        var problems = CinemaProblems();
+        var problems = CinemaProblems(whole: false);
         Assert.True(problems.Any(p => p.Contains(problem)), $"{what}: missing '{problem}' in\n{string.Join("\n", problems)}");
     }
 }

@@ -44,7 +44,8 @@ public sealed class StoryScene : IDisposable
         if ((tip || itemTip) && Time.FrameCount % 30 == 0) Fx.Host.Devices.Tap(KeyCode.Space);
         if (GameManager.instance!.state == GameManager.States.QUEST_COMPLETE)
             NotificationSystem.instance!.ClickButton(true);
-        if (CollectableNotifier.instance is { isNotificating: true } && Time.FrameCount % 30 == 0) Fx.Host.Devices.Tap(KeyCode.Escape);
+        if (GameManager.instance.state == GameManager.States.COLLECTABLE_NOTIFICATION && CollectableNotifier.instance is { isNotificating: true } && Time.FrameCount % 30 == 0)
+            Fx.Host.Devices.Tap(KeyCode.Escape);
     }
 
     /// <summary>Talks to a speaker and reads the conversation through; the dialogue it played.</summary>

@@ -14,6 +14,9 @@ namespace Tovira.Game.Content;
 /// </summary>
 internal sealed class CinemaRule : VideoRule
 {
+    /// <summary>Pictures of the final cutscene: advancing past the last one ends the game.</summary>
+    internal const int FinalCutscenePictures = 7;
+
     protected override void Examine()
     {
         if (!File.Exists(FullPath(GameScene))) return;

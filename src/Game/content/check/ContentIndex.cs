@@ -217,6 +217,11 @@ public sealed class ContentIndex
             .Select(f => f[..^extension.Length])
             .Order(StringComparer.Ordinal);
 
+    private SceneReadings? sceneReadings;
+
+    /// <summary>Every template and scene read once with the engine's reader, at first use.</summary>
+    internal SceneReadings SceneReadings => sceneReadings ??= SceneReadings.ReadAll(this);
+
     private readonly Dictionary<string, FontMetrics?> fonts = [];
     private List<FontMetrics>? fallbacks;
 

@@ -8,7 +8,8 @@ namespace Tovira.Game.Content;
 /// <summary>
 /// One rule of the content check: it reads what it needs through the check's <see cref="ContentIndex"/>,
 /// reports every problem it finds as "file:line: message", and notes what later rules need in the
-/// check's <see cref="ContentNotes"/>. A rule can run alone on a small resource root.
+/// check's <see cref="ContentNotes"/>. A rule can run alone on a small resource root: one that reads notes
+/// names their sources in <see cref="NotesFrom"/>, and the check gathers them for it when they do not run.
 /// </summary>
 public abstract partial class ContentRule
 {
@@ -19,6 +20,9 @@ public abstract partial class ContentRule
 
     /// <summary>How the runner names the rule when it stops on content it could not read.</summary>
     public virtual string RuleName => "Check" + GetType().Name.Replace("Rule", "", StringComparison.Ordinal);
+
+    /// <summary>The rules whose notes this rule reads: null when it reads none, empty when it reads what every rule before it in the whole check notes.</summary>
+    internal virtual Type[]? NotesFrom => null;
 
     /// <summary>Runs the rule over the index, its problems going to the index's report.</summary>
     public void Check(ContentIndex on, ContentNotes with)

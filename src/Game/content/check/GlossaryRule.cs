@@ -11,6 +11,8 @@ namespace Tovira.Game.Content;
 /// </summary>
 internal sealed class GlossaryRule : ContentRule
 {
+    internal override Type[] NotesFrom => [];
+
     /// <summary>One glossary term: what it names, the goals that must write it, and its forms and banned words by language.</summary>
     private sealed record GlossaryTerm(ContentNode At, string Kind, int Id, HashSet<string> Triggers, HashSet<(int Quest, int Goal)> Goals,
         Dictionary<int, string[]> Forms, Dictionary<int, string[]> Avoid)

@@ -12,6 +12,8 @@ namespace Tovira.Game.Content;
 /// </summary>
 internal sealed class GlyphsRule : ContentRule
 {
+    internal override Type[] NotesFrom => [];
+
     protected override void Examine()
     {
         _ = Index.Fallbacks; // read, and their problems reported, before the scenes

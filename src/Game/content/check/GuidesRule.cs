@@ -8,6 +8,9 @@ namespace Tovira.Game.Content;
 /// <summary>Every guide of the game scene's script: each action's keyword and attributes, and what it names exists.</summary>
 internal sealed class GuidesRule : StoryRule
 {
+    /// <summary>Camera-sequence ids the code raises itself, which no sequence may take.</summary>
+    internal static readonly string[] ReservedSequences = [LoadScriptXML.CameraStateCinematic, "game_event_for_dialogue"];
+
     protected override void Examine()
     {
         foreach (var guide in Story.Guides.Values) CheckGuide(guide, Story);

@@ -6,6 +6,9 @@ namespace Tovira.Game.Content;
 /// <summary>A help file: its rows in six languages and its table of button glyphs for every controller.</summary>
 internal sealed class HelpRule(string path) : ContentRule
 {
+    /// <summary>The help page has this many rows; the help file needs at least as many questions.</summary>
+    internal const int HelpRows = 8;
+
     protected override void Examine() => CheckHelp(path);
 
     private void CheckHelp(string path)

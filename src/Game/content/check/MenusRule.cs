@@ -10,6 +10,9 @@ namespace Tovira.Game.Content;
 /// </summary>
 internal sealed class MenusRule : ContentRule
 {
+    /// <summary>Tutorial tips the game asks for by name: the main gate, the hoe, the machete and the torch.</summary>
+    internal static readonly string[] TutorialTips = ["portao", "enxada", "facao", "tocha"];
+
     protected override void Examine()
     {
         var help = GlyphTable("XML/Translations/help");
@@ -45,7 +48,7 @@ internal sealed class MenusRule : ContentRule
                 }
             }
             if (!itemTips)
-                foreach (var id in ContentCheck.TutorialTips)
+                foreach (var id in TutorialTips)
                     if (!tips.tips.ContainsKey(id)) report.Error(Label(path), 0, $"the tip '{id}', which the game asks for, is missing");
             if (tips.buttons == null) report.Error(Label(path), 0, "the file has no <buttons> section");
             else if (help != null && !SameTable(help, tips.buttons))

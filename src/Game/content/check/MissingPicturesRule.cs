@@ -3,6 +3,8 @@ namespace Tovira.Game.Content;
 /// <summary>Pictures are drawn later; until then one warning per file lists the ones it names that do not exist.</summary>
 internal sealed class MissingPicturesRule : ContentRule
 {
+    internal override Type[] NotesFrom => [];
+
     public override string RuleName => "ReportMissingPictures";
 
     protected override void Examine()

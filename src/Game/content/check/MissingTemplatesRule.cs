@@ -3,6 +3,8 @@ namespace Tovira.Game.Content;
 /// <summary>Templates are built later; until then one warning per file lists the ones it names that do not exist.</summary>
 internal sealed class MissingTemplatesRule : ContentRule
 {
+    internal override Type[] NotesFrom => [];
+
     public override string RuleName => "ReportMissingTemplates";
 
     protected override void Examine()

@@ -8,6 +8,13 @@ namespace Tovira.Game.Content;
 /// <summary>Every interface text a scene field names by id exists.</summary>
 internal sealed class SceneTextIdsRule : ContentRule
 {
+    /// <summary>Scene component fields that name UI texts by id: the type, the field (a number or a list of numbers).</summary>
+    internal static readonly (string Type, string Field)[] TextIdFields =
+    [
+        ("TranslateText", "m_IDs"), ("MenuUIButton", "idTitleTranslation"), ("AnimatedText", "textIndex"), ("CreditsController", "rolesTextIndexes"),
+        ("CreditsUI", "rolesTextIndexes"),
+    ];
+
     /// <summary>Every UI text a scene or template names by id exists (its six languages are the text file's own check).</summary>
     protected override void Examine()
     {

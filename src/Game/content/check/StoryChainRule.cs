@@ -8,6 +8,18 @@ namespace Tovira.Game.Content;
 /// <summary>The story holds together: every quest is started by something the player can reach, fits its page, and the last quest ends the game.</summary>
 internal sealed class StoryChainRule : StoryRule
 {
+    /// <summary>The transient barrier that keeps the road of the standards closed until the last quest starts.</summary>
+    internal const string StandardsBarrier = "StandardsRoadBarrier";
+
+    /// <summary>The standards of the last quest, each sending "standard"+n when it opens.</summary>
+    internal const int StandardCount = 4;
+
+    /// <summary>The quest page's goal and reward rows when the scene gives none.</summary>
+    internal const int QuestGoalRows = 6, QuestRewardRows = 3;
+
+    /// <summary>The quest trigger a water hole sends, twice per hole.</summary>
+    internal const string WaterHoleTrigger = "Cacimba";
+
     protected override void Examine() => CheckStoryChain(Story);
 
     /// <summary>

@@ -11,6 +11,26 @@ namespace Tovira.Game.Content;
 /// </summary>
 internal abstract class StoryRule : ContentRule
 {
+    /// <summary>Scene component fields that name a speaker: the type and the field ("" when the type itself speaks under a fixed name).</summary>
+    internal static readonly (string Type, string Field, string Fixed)[] SpeakerFields =
+    [
+        ("InteractableNPC", "npcName", ""), ("InteractableNPCWalker", "npcName", ""), ("CovaTiao", "npcName", ""),
+        ("Bench", "m_benchName", ""), ("Fence", "fenceName", ""), ("TriggerDialogue", "id", ""),
+        ("TriggerVillageExit", "", "TriggerVillageExit"),
+    ];
+
+    /// <summary>Guides the code asks for by a fixed name.</summary>
+    internal static readonly string[] FixedGuides = ["triggerCutsceneEntrandoVuveviz", "disable_goats_trigger"];
+
+    /// <summary>Scene component fields that name guides: the type, the field, and the value the code gives it when the scene sets none.</summary>
+    internal static readonly (string Type, string Field, string? Default)[] GuideFields =
+    [
+        ("CallScriptOnAwake", "m_scriptNames", null), ("Bench", "m_playerPositionScript", null), ("TiaoHouse", "cutsceneScript", null),
+        ("TiaoHouse", "nextQuestScript", null), ("Cutscene", "m_scriptBeforeFadeOut", null), ("CutscenesManager", "endScriptBeforeHide", null),
+        ("CutscenesManager", "endScriptAfterHide", null), ("TriggerEndFollowing", "disableScriptName", "disable_goats_trigger"),
+        ("QuestFinalCinematicTrigger", "CinematicScriptID", "triggerCutsceneEntrandoVuveviz"),
+    ];
+
     /// <summary>Everything the script and speaker checks read once: the game scene, the guides, the speakers, the quests.</summary>
     internal sealed class StoryFacts
     {

@@ -5,6 +5,8 @@ namespace Tovira.Game.Content;
 /// <summary>The files the story names that are not written yet: one warning, as they are not checked against.</summary>
 internal sealed class UnwrittenFilesRule : StoryRule
 {
+    internal override Type[] NotesFrom => [typeof(GuidesRule)];
+
     protected override void Examine()
     {
         if (Story.MissingFiles.Count > 0)

@@ -31,7 +31,7 @@ public class WorldObjectsCheckTests : IDisposable
               { "name": "Canastra_C", "components": [ { "type": "Canastra", "treasureID": 17 } ] }
             ] }
             """);
-        var problems = new ContentCheck(root, "R/").Run().Problems.Where(p => p.Severity == ContentSeverity.Error).Select(p => p.ToString()).ToList();
+        var problems = new ContentCheck(root, "R/").Run(new WorldObjectsRule()).Problems.Where(p => p.Severity == ContentSeverity.Error).Select(p => p.ToString()).ToList();
         const string f = "R/Scenes/01 - Game.scene.json: ";
         string[] expected =
         [
@@ -71,7 +71,7 @@ public class WorldObjectsCheckTests : IDisposable
             ] }
             """);
         Write("XML/Scripts/Game.xml", $"""<scripts><guide id="flor"><a type="enable_collectable" id="{guide}"/></guide></scripts>""");
-        var problems = new ContentCheck(root, "R/").Run().Problems.Where(p => p.Message.Contains("album treasure", StringComparison.Ordinal)).Select(p => p.ToString()).ToList();
+        var problems = new ContentCheck(root, "R/").Run(new WorldObjectsRule()).Problems.Where(p => p.Message.Contains("album treasure", StringComparison.Ordinal)).Select(p => p.ToString()).ToList();
         if (expected == null) Assert.Empty(problems);
         else Assert.Equal(["R/Scenes/01 - Game.scene.json: " + expected], problems);
     }
