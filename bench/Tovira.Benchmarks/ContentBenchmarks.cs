@@ -16,7 +16,7 @@ public class ContentBenchmarks : BenchSet
     public void Setup()
     {
         Begin();
-        Tovira.Engine.Log.BindMainThread();
+        Tovira.Engine.Logging.Log.BindMainThread();
         texts = Read();
         ui = new LoadUITexts();
         ui.LoadTexts(ContentDocument.Parse(texts[ContentCheck.UiTextsPath], "uiTexts.xml").Elements("text"), new ContentReport());

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Tovira.Engine;
 using Tovira.Game.Content;
 using Tovira.Game.Core;
 using Tovira.Game.Narrative;

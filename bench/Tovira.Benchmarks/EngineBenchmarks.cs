@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Tovira.Engine;
 
 namespace Tovira.Benchmarks;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tovira.Engine;
 using Tovira.Engine.Platform.Raylib;
 using Tovira.Game.Core;
 using RL = Raylib_cs.Raylib;

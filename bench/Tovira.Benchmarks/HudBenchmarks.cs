@@ -1,6 +1,5 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
-using Tovira.Engine;
 using Tovira.Game.Core;
 using Tovira.Game.Economy;
 

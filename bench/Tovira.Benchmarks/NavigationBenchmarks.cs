@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Tovira.Engine;
 using Tovira.Game.Core;
 
 namespace Tovira.Benchmarks;

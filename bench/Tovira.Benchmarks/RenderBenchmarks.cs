@@ -1,7 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Raylib_cs;
-using Tovira.Engine;
 using Tovira.Engine.Platform.Raylib;
 using RL = Raylib_cs.Raylib;
 
@@ -82,7 +81,7 @@ public class RenderBenchmarks : BenchSet
         }
     }
 
-    private sealed record Placement(PrimitiveShape Shape, Matrix4x4 World, Tovira.Engine.Color Color);
+    private sealed record Placement(PrimitiveShape Shape, Matrix4x4 World, Tovira.Engine.Maths.Color Color);
 
     /// <summary>A field of 3,000 props in a 120 m square seen from above at an angle, with a camera, a sun and the sky.</summary>
     private static List<Placement> Build(Runtime rt)
@@ -111,7 +110,7 @@ public class RenderBenchmarks : BenchSet
             var r = go.AddComponent<MeshRenderer>();
             int k = i % 3;
             r.Shape = shapes[k];
-            r.Color = new Tovira.Engine.Color(0.5f + 0.4f * (float)rng.NextDouble(), 0.4f + 0.3f * (float)rng.NextDouble(), 0.3f, 1f);
+            r.Color = new Tovira.Engine.Maths.Color(0.5f + 0.4f * (float)rng.NextDouble(), 0.4f + 0.3f * (float)rng.NextDouble(), 0.3f, 1f);
             list.Add(new Placement((PrimitiveShape)k, go.Transform.LocalToWorldMatrix, r.Color));
         }
         // The bare loop draws in Raylib's own shape order: box, sphere, cylinder.
@@ -121,6 +120,6 @@ public class RenderBenchmarks : BenchSet
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
     private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
-    private static Raylib_cs.Color ToRl(Tovira.Engine.Color c) =>
+    private static Raylib_cs.Color ToRl(Tovira.Engine.Maths.Color c) =>
         new((byte)(c.r * 255), (byte)(c.g * 255), (byte)(c.b * 255), (byte)(c.a * 255));
 }

@@ -70,7 +70,7 @@ public class SaveBenchmarks : BenchSet
     /// <summary>About 300 flags, 100 integers, 100 object records, 20 quests with goals and 30 placed objects.</summary>
     internal static GameData LateGame()
     {
-        Tovira.Engine.Log.WriteToConsole = false;
+        Tovira.Engine.Logging.Log.WriteToConsole = false;
         var d = new GameData();
         for (int i = 0; i < 300; i++) d.bools[$"flag_{i:000}_story"] = i % 3 == 0;
         for (int i = 0; i < 100; i++) d.ints[$"counter_{i:000}"] = i * 7;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Tovira.Engine;
 using Tovira.Engine.Platform.Raylib;
 using Tovira.Game.Core;
 using Tovira.Game.Narrative;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 using RL = Raylib_cs.Raylib;
 
 namespace Tovira.Benchmarks;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Tovira.Engine;
 
 namespace Tovira.Benchmarks;
 

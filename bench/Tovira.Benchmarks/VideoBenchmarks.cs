@@ -4,7 +4,6 @@ using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
-using Tovira.Engine;
 using Tovira.Engine.Platform.Raylib;
 using Tovira.Game.Content;
 using Tovira.Game.Core;

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Tovira.Engine;
 using Tovira.Game.Core;
 
 namespace Tovira.Benchmarks;

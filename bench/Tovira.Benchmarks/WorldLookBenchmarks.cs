@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Tovira.Engine;
 using Tovira.Engine.Platform.Raylib;
 using Tovira.Game.Core;
 using Tovira.Game.Presentation;

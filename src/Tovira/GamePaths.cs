@@ -42,7 +42,7 @@ public static class GamePaths
 
     /// <summary>Whether a scene of this name has its file under the resources (the name may not leave the scene folder).</summary>
     public static bool SceneExists(string resources, string name) =>
-        Tovira.Engine.ResourceSystem.IsSafe("Scenes/" + name) && File.Exists(Path.Combine(resources, "Scenes", name + ".scene.json"));
+        Tovira.Engine.Assets.ResourceSystem.IsSafe("Scenes/" + name) && File.Exists(Path.Combine(resources, "Scenes", name + ".scene.json"));
 
     /// <summary>
     /// The user's data folder for the game, or null when the environment names none: on Linux an absolute

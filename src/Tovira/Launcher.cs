@@ -1,4 +1,3 @@
-using Tovira.Engine;
 using Tovira.Engine.Platform.Raylib;
 using Tovira.Game.Core;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Tovira.Engine;
 using Tovira.Game.Core;
 using Tovira.Game.Narrative;
 using Tovira.Game.Player;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tovira.Engine;
 using Tovira.Game.Core;
 
 namespace Tovira;

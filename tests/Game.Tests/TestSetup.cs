@@ -19,11 +19,11 @@ internal static class TestSetup
         CultureInfo.DefaultThreadCurrentUICulture = de;
         CultureInfo.CurrentCulture = de;
         CultureInfo.CurrentUICulture = de;
-        Tovira.Engine.Log.WriteToConsole = false;
+        Tovira.Engine.Logging.Log.WriteToConsole = false;
         // Every fixture starts a runtime over the same shipped files: pictures are decoded once for the process,
         // and a walkable grid laid from the same colliders is laid once.
-        Tovira.Engine.ResourceSystem.ShareDecodedFiles = true;
-        Tovira.Engine.NavigationWorld.ShareGrids = true;
+        Tovira.Engine.Assets.ResourceSystem.ShareDecodedFiles = true;
+        Tovira.Engine.Navigation.NavigationWorld.ShareGrids = true;
     }
 }
 

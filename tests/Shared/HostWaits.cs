@@ -1,4 +1,3 @@
-using Tovira.Engine;
 using Xunit.Sdk;
 
 namespace Tovira.Tests;

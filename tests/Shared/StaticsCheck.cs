@@ -1,5 +1,4 @@
 using System.Reflection;
-using Tovira.Engine;
 using Xunit.Sdk;
 
 [assembly: Tovira.Tests.EndOfTestCheck]

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Tovira.Engine;
 using Tovira.Game.Core;
 using Tovira.Game.Services;
 

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using Tovira.Engine;
 using Xunit.Abstractions;
 using Xunit.Sdk;
 

@@ -1,4 +1,3 @@
-using Tovira.Engine;
 using Tovira.Game.Core;
 using Tovira.Game.Services;
 using Tovira.TestWriters;

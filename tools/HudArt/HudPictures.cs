@@ -69,5 +69,5 @@ public static class HudPictures
 
     /// <summary>Each picture's path under the resource root and its PNG bytes, as the tool writes them.</summary>
     public static IEnumerable<(string Path, byte[] Png)> Files() =>
-        All().Select(p => ($"UI/Hud/{p.Key}.png", Tovira.Engine.PngEncoder.EncodeCompact(p.Value.Width, p.Value.Height, p.Value.Rgba())));
+        All().Select(p => ($"UI/Hud/{p.Key}.png", Tovira.Engine.Platform.PngEncoder.EncodeCompact(p.Value.Width, p.Value.Height, p.Value.Rgba())));
 }

@@ -1,4 +1,4 @@
-using Tovira.Engine;
+using Tovira.Engine.Platform;
 using Tovira.Tools.PictureBuilder;
 
 // Draws the game's pictures and writes them under the resource root.

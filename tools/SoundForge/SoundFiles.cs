@@ -1,4 +1,4 @@
-using Tovira.Engine;
+using Tovira.Engine.Audio;
 
 namespace Tovira.Tools.SoundForge;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Xml.Linq;
-using Tovira.Engine;
+using Tovira.Engine.UI;
 
 namespace Tovira.Tools.VideoForge;
 

@@ -1,6 +1,9 @@
 using System.Buffers.Binary;
+using Tovira.Engine.Assets;
+using Tovira.Engine.Core;
+using Tovira.Engine.Logging;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Audio;
 
 /// <summary>
 /// A sound in memory: samples as floats (-1..1), interleaved by channel, at a sample rate. Clips

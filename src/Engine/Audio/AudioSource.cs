@@ -1,6 +1,11 @@
 using System.Numerics;
+using Tovira.Engine.Core;
+using Tovira.Engine.Logging;
+using Tovira.Engine.Maths;
+using Tovira.Engine.Scenes;
+using Tovira.Engine.Timing;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Audio;
 
 /// <summary>
 /// Plays clips at its object's position: one main clip (play, stop, pause, seek, loop) and any

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tovira.Engine.Core;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Audio;
 
 /// <summary>What a source started: for tests and tools.</summary>
 public readonly record struct AudioStart(string Clip, float Volume, Vector3 Position, string Source, bool OneShot, int Frame);

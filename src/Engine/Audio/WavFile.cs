@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Audio;
 
 /// <summary>The one writer of RIFF WAVE files: 16-bit PCM, samples clamped to full scale.</summary>
 public static class WavFile

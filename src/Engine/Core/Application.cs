@@ -1,6 +1,7 @@
 using System.Globalization;
+using Tovira.Engine.Logging;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Core;
 
 /// <summary>Operating systems the game knows.</summary>
 public enum RuntimePlatform { WindowsPlayer, OSXPlayer, LinuxPlayer, Android }

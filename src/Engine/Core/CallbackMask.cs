@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Core;
 
 /// <summary>Which per-step callbacks a component type overrides; found once per type.</summary>
 [Flags]

@@ -1,6 +1,8 @@
 using System.Collections;
+using Tovira.Engine.Dynamics;
+using Tovira.Engine.Timing;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Core;
 
 /// <summary>
 /// Base of every behaviour. A component implements only the callbacks it needs.

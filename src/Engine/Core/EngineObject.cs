@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Core;
 
 /// <summary>
 /// Base of scene objects and components. A destroyed object compares equal to null through

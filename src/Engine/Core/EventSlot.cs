@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Core;
 
 /// <summary>An event slot seen without its handler type: its name, its handlers, and removal (for owned subscriptions, resets and leak checks).</summary>
 public interface IEventSlot

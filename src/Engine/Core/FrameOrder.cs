@@ -1,4 +1,8 @@
-namespace Tovira.Engine;
+using Tovira.Engine.Animations;
+using Tovira.Engine.Inputs;
+using Tovira.Engine.Tweening;
+
+namespace Tovira.Engine.Core;
 
 /// <summary>A phase of the frame at which engine systems run (see <see cref="Runtime.Step"/>).</summary>
 public enum FramePhase

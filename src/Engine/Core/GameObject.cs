@@ -1,4 +1,8 @@
-namespace Tovira.Engine;
+using Tovira.Engine.Logging;
+using Tovira.Engine.Rendering;
+using Tovira.Engine.Scenes;
+
+namespace Tovira.Engine.Core;
 
 /// <summary>
 /// A scene object: a name, a tag, a layer, its own active flag, children (through its

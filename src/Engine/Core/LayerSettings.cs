@@ -1,4 +1,8 @@
-namespace Tovira.Engine;
+using Tovira.Engine.Assets;
+using Tovira.Engine.Logging;
+using Tovira.Engine.UI;
+
+namespace Tovira.Engine.Core;
 
 /// <summary>The 32 layer names of the project ("Settings/layers": one "index name" per line).</summary>
 public sealed class LayerSettings

@@ -1,4 +1,7 @@
-namespace Tovira.Engine;
+using Tovira.Engine.Animations;
+using Tovira.Engine.Logging;
+
+namespace Tovira.Engine.Core;
 
 /// <summary>
 /// Calls a method by name on the live components of an object, for scene data that names a receiver

@@ -1,4 +1,4 @@
-namespace Tovira.Engine;
+namespace Tovira.Engine.Core;
 
 /// <summary>
 /// The live components that receive one per-step callback, in registration order.

@@ -1,4 +1,11 @@
-namespace Tovira.Engine;
+using Tovira.Engine.Animations;
+using Tovira.Engine.Inputs;
+using Tovira.Engine.Logging;
+using Tovira.Engine.Scenes;
+using Tovira.Engine.Timing;
+using Tovira.Engine.Tweening;
+
+namespace Tovira.Engine.Core;
 
 public sealed partial class Runtime
 {

@@ -1,4 +1,8 @@
-namespace Tovira.Engine;
+using Tovira.Engine.Logging;
+using Tovira.Engine.Scenes;
+using Tovira.Engine.Timing;
+
+namespace Tovira.Engine.Core;
 
 public sealed partial class Runtime
 {

@@ -1,4 +1,23 @@
-namespace Tovira.Engine;
+using Tovira.Engine.Animations;
+using Tovira.Engine.Assets;
+using Tovira.Engine.Audio;
+using Tovira.Engine.Dynamics;
+using Tovira.Engine.Inputs;
+using Tovira.Engine.Logging;
+using Tovira.Engine.Maths;
+using Tovira.Engine.Navigation;
+using Tovira.Engine.Particles;
+using Tovira.Engine.Platform;
+using Tovira.Engine.Prefs;
+using Tovira.Engine.Rendering;
+using Tovira.Engine.Scenes;
+using Tovira.Engine.Timing;
+using Tovira.Engine.Tweening;
+using Tovira.Engine.UI;
+using Tovira.Engine.Video;
+using Random = Tovira.Engine.Maths.Random;
+
+namespace Tovira.Engine.Core;
 
 /// <summary>Settings of one engine runtime.</summary>
 public sealed class RuntimeOptions

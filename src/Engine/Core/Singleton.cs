@@ -1,4 +1,4 @@
-namespace Tovira.Engine;
+namespace Tovira.Engine.Core;
 
 /// <summary>What a component that claims a singleton does when another live one is already current.</summary>
 public enum Duplicate

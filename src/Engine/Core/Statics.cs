@@ -1,4 +1,4 @@
-namespace Tovira.Engine;
+namespace Tovira.Engine.Core;
 
 /// <summary>
 /// The one registry of process-wide state: every static that outlives a scene (singleton

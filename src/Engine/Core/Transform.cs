@@ -1,6 +1,9 @@
 using System.Numerics;
+using Tovira.Engine.Logging;
+using Tovira.Engine.Maths;
+using Tovira.Engine.Scenes;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Core;
 
 /// <summary>
 /// Placement of an object: local position, rotation and scale relative to its parent, the world

@@ -1,4 +1,9 @@
-namespace Tovira.Engine;
+using Tovira.Engine.Core;
+using Tovira.Engine.Inputs;
+using Tovira.Engine.Platform;
+using Tovira.Engine.UI;
+
+namespace Tovira.Engine.Hosting;
 
 /// <summary>
 /// Runs the engine without a window, sound or input device, frame by frame with a fixed frame

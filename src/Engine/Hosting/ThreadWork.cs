@@ -1,6 +1,7 @@
 using System.Runtime.ExceptionServices;
+using Tovira.Engine.Core;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Hosting;
 
 /// <summary>
 /// Start-up work done on a thread of its own while the caller goes on (opening the window, most often);

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
+using Tovira.Engine.Core;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Logging;
 
 /// <summary>Severity of a log line.</summary>
 public enum LogLevel { Info, Warning, Error }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Tovira.Engine.Dynamics;
+using Tovira.Engine.Maths;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Navigation;
 
 /// <summary>Settings of the walkable grid, set by a <see cref="NavigationSettings"/> component in the scene.</summary>
 public sealed class NavGridSettings

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Tovira.Engine.Core;
+using Tovira.Engine.Dynamics;
+using Tovira.Engine.Logging;
+using Tovira.Engine.Maths;
+using Tovira.Engine.Scenes;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Navigation;
 
 /// <summary>How hard an agent avoids others (kept for scene data; agents do not avoid each other).</summary>
 public enum ObstacleAvoidanceType { NoObstacleAvoidance, LowQualityObstacleAvoidance, MedQualityObstacleAvoidance, GoodQualityObstacleAvoidance, HighQualityObstacleAvoidance }

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Tovira.Engine.Core;
+using Tovira.Engine.Dynamics;
+using Tovira.Engine.Logging;
+using Tovira.Engine.Maths;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Navigation;
 
 /// <summary>
 /// Navigation for the loaded scene: a walkable grid built on first use from the scene's static

@@ -1,6 +1,10 @@
 using System.Runtime.InteropServices;
+using Tovira.Engine.Core;
+using Tovira.Engine.Dynamics;
+using Tovira.Engine.Maths;
+using Tovira.Engine.Rendering;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Navigation;
 
 /// <summary>
 /// Walkable grids kept for the whole process when <see cref="NavigationWorld.ShareGrids"/> is set, keyed by

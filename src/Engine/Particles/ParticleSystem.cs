@@ -1,6 +1,10 @@
 using System.Numerics;
+using Tovira.Engine.Core;
+using Tovira.Engine.Maths;
+using Tovira.Engine.Scenes;
+using Tovira.Engine.Timing;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Particles;
 
 public enum ParticleSystemShape { Cone, Sphere, Hemisphere, Box, Circle, Point }
 public enum ParticleSystemSimulationSpace { Local, World }

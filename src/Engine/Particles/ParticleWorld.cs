@@ -1,4 +1,7 @@
-namespace Tovira.Engine;
+using Tovira.Engine.Core;
+using Tovira.Engine.Maths;
+
+namespace Tovira.Engine.Particles;
 
 /// <summary>The enabled particle systems; they simulate after the late callbacks of each frame, in scaled time.</summary>
 public sealed class ParticleWorld

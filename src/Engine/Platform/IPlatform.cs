@@ -1,4 +1,9 @@
-namespace Tovira.Engine;
+using Tovira.Engine.Core;
+using Tovira.Engine.Inputs;
+using Tovira.Engine.Logging;
+using Tovira.Engine.Prefs;
+
+namespace Tovira.Engine.Platform;
 
 /// <summary>
 /// What a host supplies to the engine: drawing, devices and the window. The headless platform

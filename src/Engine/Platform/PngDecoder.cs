@@ -1,6 +1,6 @@
 using StbImageSharp;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Platform;
 
 /// <summary>Reads PNG pictures (through StbImageSharp): pure code, no device.</summary>
 public static class PngDecoder

@@ -1,6 +1,6 @@
 using StbImageWriteSharp;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Platform;
 
 /// <summary>
 /// Writes 8-bit PNG pictures (through StbImageWriteSharp): RGB for screen captures, RGBA, and a compact

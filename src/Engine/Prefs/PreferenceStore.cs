@@ -1,8 +1,10 @@
 using System.Buffers;
-using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json;
+using Tovira.Engine.Logging;
+using Tovira.Engine.UI;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Prefs;
 
 /// <summary>
 /// The persistent key-value preference store. Values are 32-bit integers, 32-bit floats or texts;

@@ -1,4 +1,4 @@
-namespace Tovira.Engine;
+namespace Tovira.Engine.Prefs;
 
 /// <summary>File writes that never leave a half-written file in place of a good one.</summary>
 public static class SafeFile

@@ -1,4 +1,7 @@
-namespace Tovira.Engine;
+using Tovira.Engine.Core;
+using Tovira.Engine.Scenes;
+
+namespace Tovira.Engine.Rendering;
 
 /// <summary>
 /// A soft dark patch on the ground under a figure, thrown away from the sun and stretched as the sun

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Tovira.Engine.Core;
+using Tovira.Engine.Maths;
+using Tovira.Engine.Scenes;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Rendering;
 
 /// <summary>How a camera clears the picture before it draws.</summary>
 public enum CameraClearFlags { Skybox, SolidColor, Depth, Nothing }

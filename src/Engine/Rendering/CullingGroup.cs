@@ -1,6 +1,8 @@
 using System.Numerics;
+using Tovira.Engine.Core;
+using Tovira.Engine.Logging;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Rendering;
 
 /// <summary>A sphere a culling group watches.</summary>
 public readonly record struct BoundingSphere(Vector3 Position, float Radius);

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Tovira.Engine.Core;
+using Tovira.Engine.Logging;
+using Tovira.Engine.Maths;
+using Tovira.Engine.Timing;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Rendering;
 
 /// <summary>One debug line or wire sphere, in world space.</summary>
 public readonly record struct DebugShape(Vector3 From, Vector3 To, float Radius, Color Color, bool IsSphere);

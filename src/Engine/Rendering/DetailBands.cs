@@ -1,4 +1,7 @@
-namespace Tovira.Engine;
+using Tovira.Engine.Core;
+using Tovira.Engine.Maths;
+
+namespace Tovira.Engine.Rendering;
 
 /// <summary>
 /// Distance bands that decide how much of a shape the drawer draws. Band 0 is nearer than the first

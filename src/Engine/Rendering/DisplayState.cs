@@ -1,4 +1,9 @@
-namespace Tovira.Engine;
+using Tovira.Engine.Core;
+using Tovira.Engine.Logging;
+using Tovira.Engine.Maths;
+using Tovira.Engine.Platform;
+
+namespace Tovira.Engine.Rendering;
 
 /// <summary>A screen mode: size in pixels and refresh rate.</summary>
 public readonly record struct Resolution(int Width, int Height, int RefreshRate)

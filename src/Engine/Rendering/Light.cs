@@ -1,4 +1,8 @@
-namespace Tovira.Engine;
+using Tovira.Engine.Core;
+using Tovira.Engine.Maths;
+using Tovira.Engine.Scenes;
+
+namespace Tovira.Engine.Rendering;
 
 public enum LightType { Directional, Point }
 

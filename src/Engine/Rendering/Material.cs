@@ -1,6 +1,10 @@
 using System.Text.Json;
+using Tovira.Engine.Assets;
+using Tovira.Engine.Core;
+using Tovira.Engine.Maths;
+using Tovira.Engine.UI;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Rendering;
 
 /// <summary>
 /// A material of the standard lit shader: a main colour, an optional main texture and named
@@ -36,7 +40,7 @@ public sealed class Material : EngineObject
     /// <summary>The shader the material names (the standard lit shader unless its file names another).</summary>
     public Shader Shader
     {
-        get => shader ??= Shader.Find(Engine.Shader.StandardName);
+        get => shader ??= Shader.Find(Rendering.Shader.StandardName);
         set => shader = value;
     }
 
@@ -84,7 +88,7 @@ public sealed class Material : EngineObject
             }
         }
         // A loaded material loads its shader with it.
-        m.shader ??= Shader.Find(Engine.Shader.StandardName);
+        m.shader ??= Shader.Find(Rendering.Shader.StandardName);
         return m;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tovira.Engine.Maths;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Rendering;
 
 /// <summary>
 /// Per-renderer values of shader properties by name ("_RimColor", "_RimPower", "_Transparency",

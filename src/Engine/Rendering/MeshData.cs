@@ -1,6 +1,8 @@
 using System.Numerics;
+using Tovira.Engine.Core;
+using Tovira.Engine.Maths;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Rendering;
 
 /// <summary>
 /// An indexed triangle mesh in world or local space: positions, normals, optional texture

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tovira.Engine.Core;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Rendering;
 
 /// <summary>The flat meshes a <see cref="MeshFilter"/> can make for itself from scene data.</summary>
 public enum FlatMesh { None, Grid, Disc }

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Tovira.Engine.Core;
+using Tovira.Engine.Maths;
+using Tovira.Engine.Scenes;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Rendering;
 
 /// <summary>The built-in shapes, each of unit size centred on its object (the plane lies flat, 10 x 10 m as is usual).</summary>
 public enum PrimitiveShape { Box, Sphere, Cylinder, Capsule, Plane, Cone, None }

@@ -1,4 +1,9 @@
-namespace Tovira.Engine;
+using Tovira.Engine.Animations;
+using Tovira.Engine.Core;
+using Tovira.Engine.Logging;
+using Tovira.Engine.Maths;
+
+namespace Tovira.Engine.Rendering;
 
 /// <summary>Colour grading values of a volume; saturation runs from −100 (grey) through 0 (unchanged) to 100.</summary>
 [Serializable]

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Rendering;
 
 /// <summary>
 /// The built-in shapes as indexed meshes at four levels of detail, 0 the finest. Each is of unit size

@@ -1,4 +1,7 @@
-namespace Tovira.Engine;
+using Tovira.Engine.Core;
+using Tovira.Engine.Platform.Raylib;
+
+namespace Tovira.Engine.Rendering;
 
 /// <summary>
 /// One quality level: what it switches. <paramref name="DetailDistance"/> stretches the distance bands

@@ -1,4 +1,7 @@
-namespace Tovira.Engine;
+using Tovira.Engine.Core;
+using Tovira.Engine.Maths;
+
+namespace Tovira.Engine.Rendering;
 
 /// <summary>Ambient light, fog and sky of the scene being drawn.</summary>
 public sealed class RenderSettingsState

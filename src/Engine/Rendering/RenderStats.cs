@@ -1,4 +1,4 @@
-namespace Tovira.Engine;
+namespace Tovira.Engine.Rendering;
 
 /// <summary>How much the last frame drew.</summary>
 public sealed class RenderStats

@@ -1,4 +1,9 @@
-namespace Tovira.Engine;
+using Tovira.Engine.Core;
+using Tovira.Engine.Particles;
+using Tovira.Engine.UI;
+using Tovira.Engine.Video;
+
+namespace Tovira.Engine.Rendering;
 
 /// <summary>What a frame draws: the enabled cameras, lights, renderers and canvases, and the render settings.</summary>
 public sealed class RenderWorld

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Tovira.Engine.Core;
+using Tovira.Engine.Maths;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Rendering;
 
 /// <summary>
 /// Which enabled renderers an enabled camera sees. The renderers keep their order; what the pass

@@ -1,4 +1,6 @@
-namespace Tovira.Engine;
+using Tovira.Engine.Core;
+
+namespace Tovira.Engine.Rendering;
 
 /// <summary>How the engine treats an asset in its listings: the values of the usual flags, which can be combined.</summary>
 [Flags]

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Tovira.Engine.Core;
+using Tovira.Engine.Maths;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Rendering;
 
 /// <summary>
 /// A height field cut into square patches of a number of cells a side (<see cref="PatchCells"/> near

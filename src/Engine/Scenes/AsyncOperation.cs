@@ -1,4 +1,6 @@
-namespace Tovira.Engine;
+using Tovira.Engine.Timing;
+
+namespace Tovira.Engine.Scenes;
 
 /// <summary>
 /// An asynchronous scene load, read a share at each frame from the one after the request. Progress

@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Tovira.Engine.Core;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Scenes;
 
 /// <summary>Finds component classes by the names scene data uses (short name, or full name).</summary>
 public static class ComponentTypes

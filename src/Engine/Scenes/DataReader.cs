@@ -2,8 +2,12 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Tovira.Engine.Assets;
+using Tovira.Engine.Core;
+using Tovira.Engine.Maths;
+using Tovira.Engine.UI;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Scenes;
 
 /// <summary>A value in scene or template data that does not fit its field.</summary>
 internal sealed class DataException(string message) : Exception(message);

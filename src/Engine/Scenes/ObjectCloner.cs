@@ -1,6 +1,7 @@
 using System.Collections;
+using Tovira.Engine.Core;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Scenes;
 
 /// <summary>
 /// Deep copies of object trees. References to parts of the copied tree point to the matching parts

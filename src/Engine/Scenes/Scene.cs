@@ -1,4 +1,6 @@
-namespace Tovira.Engine;
+using Tovira.Engine.Core;
+
+namespace Tovira.Engine.Scenes;
 
 /// <summary>A loaded scene: its name, build index and root objects in scene order.</summary>
 public sealed class Scene

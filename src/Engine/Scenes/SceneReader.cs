@@ -1,7 +1,11 @@
 using System.Numerics;
 using System.Text.Json;
+using Tovira.Engine.Assets;
+using Tovira.Engine.Core;
+using Tovira.Engine.Logging;
+using Tovira.Engine.UI;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Scenes;
 
 /// <summary>
 /// Reads scene files ("Scenes/NAME.scene.json": <c>{"objects": [...]}</c>) and template files

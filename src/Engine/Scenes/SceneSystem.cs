@@ -1,4 +1,9 @@
-namespace Tovira.Engine;
+using Tovira.Engine.Assets;
+using Tovira.Engine.Core;
+using Tovira.Engine.Logging;
+using Tovira.Engine.UI;
+
+namespace Tovira.Engine.Scenes;
 
 /// <summary>
 /// The loaded scenes: the active one and the persistent objects' scene; the build list; loading

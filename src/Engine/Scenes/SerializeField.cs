@@ -1,4 +1,4 @@
-namespace Tovira.Engine;
+namespace Tovira.Engine.Scenes;
 
 /// <summary>Marks a non-public field as set from scene and template data and copied with its object.</summary>
 [AttributeUsage(AttributeTargets.Field)]

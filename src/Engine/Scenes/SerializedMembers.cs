@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Tovira.Engine.Core;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Scenes;
 
 /// <summary>One member that data can set: a field or a settable property.</summary>
 internal sealed class DataMember

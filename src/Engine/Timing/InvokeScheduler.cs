@@ -1,8 +1,10 @@
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
+using Tovira.Engine.Core;
+using Tovira.Engine.Logging;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Timing;
 
 /// <summary>
 /// Delayed and repeating calls by method name. A name resolves when it is scheduled (an unknown

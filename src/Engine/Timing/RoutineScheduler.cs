@@ -1,8 +1,10 @@
-using System.Collections;
 using System.Collections.Concurrent;
+using System.Collections;
 using System.Reflection;
+using Tovira.Engine.Core;
+using Tovira.Engine.Logging;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Timing;
 
 /// <summary>
 /// Runs routines: a start runs synchronously to the first wait; waits resume in the routine pass

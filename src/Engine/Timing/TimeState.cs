@@ -1,4 +1,7 @@
-namespace Tovira.Engine;
+using Tovira.Engine.Core;
+using Tovira.Engine.Logging;
+
+namespace Tovira.Engine.Timing;
 
 /// <summary>The engine clock: frame times, scaled and unscaled time, the time scale and the fixed step.</summary>
 /// <remarks>Accumulators are doubles so that summing 1/60 s does not drift.</remarks>

@@ -1,4 +1,6 @@
-namespace Tovira.Engine;
+using Tovira.Engine.Core;
+
+namespace Tovira.Engine.Timing;
 
 /// <summary>Something a routine can wait for by yielding it.</summary>
 public abstract class YieldInstruction;

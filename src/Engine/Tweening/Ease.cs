@@ -1,4 +1,4 @@
-namespace Tovira.Engine;
+namespace Tovira.Engine.Tweening;
 
 /// <summary>Easing curves: how a tween's progress maps to its value.</summary>
 public enum Ease

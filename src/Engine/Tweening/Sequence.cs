@@ -1,4 +1,7 @@
-namespace Tovira.Engine;
+using Tovira.Engine.Logging;
+using Tovira.Engine.Timing;
+
+namespace Tovira.Engine.Tweening;
 
 /// <summary>
 /// Tweens and callbacks laid out on one timeline and driven as one tween: killed, completed and looped

@@ -1,4 +1,8 @@
-namespace Tovira.Engine;
+using Tovira.Engine.Core;
+using Tovira.Engine.Logging;
+using Tovira.Engine.Timing;
+
+namespace Tovira.Engine.Tweening;
 
 /// <summary>
 /// A value animated over scaled time: a delay, a duration, an easing, loops and callbacks.

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Tovira.Engine.Core;
+using Tovira.Engine.Maths;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Tweening;
 
 /// <summary>Tweens of transforms: position, rotation and scale, punches and shakes. Each tween's target is the transform.</summary>
 public static class TransformTweens

@@ -1,4 +1,7 @@
-namespace Tovira.Engine;
+using Tovira.Engine.Core;
+using Tovira.Engine.Logging;
+
+namespace Tovira.Engine.Tweening;
 
 /// <summary>The running tweens of a runtime, advanced once per frame at <see cref="FrameSystem.Tweens"/>.</summary>
 public sealed class TweenSystem

@@ -1,4 +1,7 @@
-namespace Tovira.Engine;
+using Tovira.Engine.Maths;
+using Random = Tovira.Engine.Maths.Random;
+
+namespace Tovira.Engine.Tweening;
 
 /// <summary>A tween of one value of type <typeparamref name="T"/> read and written through a getter and a setter.</summary>
 public sealed class Tweener<T> : Tween where T : struct

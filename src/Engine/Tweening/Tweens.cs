@@ -1,6 +1,8 @@
 using System.Numerics;
+using Tovira.Engine.Core;
+using Tovira.Engine.Maths;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Tweening;
 
 /// <summary>Makes tweens for game code; they run on the current runtime's clock.</summary>
 public static class Tweens

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Tovira.Engine.Core;
+using Tovira.Engine.Maths;
+using Tovira.Engine.UI;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Tweening;
 
 /// <summary>Tweens of UI elements: anchored positions and sizes, canvas-group and graphic fades, colours and fill amounts.</summary>
 public static class UiTweens

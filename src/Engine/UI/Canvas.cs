@@ -1,6 +1,8 @@
 using System.Numerics;
+using Tovira.Engine.Core;
+using Tovira.Engine.Scenes;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.UI;
 
 /// <summary>
 /// A screen-space canvas drawn over the cameras. Its units follow a reference resolution: the

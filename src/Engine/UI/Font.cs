@@ -1,6 +1,9 @@
 using System.Collections.Concurrent;
+using Tovira.Engine.Assets;
+using Tovira.Engine.Core;
+using Tovira.Engine.Logging;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.UI;
 
 /// <summary>A TrueType font file; the drawing backend rasterises the glyphs that texts use.</summary>
 public sealed class Font : EngineObject

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
+using Tovira.Engine.Logging;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.UI;
 
 /// <summary>
 /// What text layout needs of a TrueType or OpenType font, read from the file itself: which characters

@@ -1,4 +1,7 @@
-namespace Tovira.Engine;
+using Tovira.Engine.Core;
+using Tovira.Engine.Maths;
+
+namespace Tovira.Engine.UI;
 
 /// <summary>Horizontal and vertical placement of text in its rectangle.</summary>
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Tovira.Engine.Core;
+using Tovira.Engine.Maths;
+using Tovira.Engine.Rendering;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.UI;
 
 /// <summary>A picture cut from a texture: its rectangle in texture pixels (from the bottom-left), the borders that stay unstretched, a pivot.</summary>
 public sealed class Sprite : EngineObject

@@ -1,7 +1,11 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
+using Tovira.Engine.Assets;
+using Tovira.Engine.Audio;
+using Tovira.Engine.Logging;
+using Tovira.Engine.Scenes;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.UI;
 
 /// <summary>
 /// Pictures and sounds decoded ahead of a scene's load on worker threads: the ones its file names, and those its templates and materials name in turn, and every picture in the folders the game

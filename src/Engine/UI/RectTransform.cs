@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tovira.Engine.Core;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.UI;
 
 /// <summary>A rectangle in canvas units (origin bottom-left, y up), or in an element's local space.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Tovira.Engine.Core;
+using Tovira.Engine.Maths;
+using Tovira.Engine.UI.Typography;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.UI;
 
 /// <summary>
 /// A block of text in a rectangle: font, size, colour, alignment, wrapping, line spacing and rich-text

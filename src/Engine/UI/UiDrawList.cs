@@ -1,6 +1,10 @@
 using System.Numerics;
+using Tovira.Engine.Core;
+using Tovira.Engine.Maths;
+using Tovira.Engine.Rendering;
+using Tovira.Engine.UI.Typography;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.UI;
 
 /// <summary>What one draw command draws.</summary>
 internal enum UiDrawKind : byte

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Tovira.Engine.Core;
+using Tovira.Engine.Inputs;
+using Tovira.Engine.UI.Immediate;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.UI;
 
 public sealed partial class UiSystem
 {

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Tovira.Engine.Core;
+using Tovira.Engine.Inputs;
+using Tovira.Engine.Logging;
+using Tovira.Engine.UI.Controls;
+using Tovira.Engine.UI.Events;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.UI;
 
 public sealed partial class UiSystem
 {

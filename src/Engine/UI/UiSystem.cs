@@ -1,6 +1,13 @@
 using System.Numerics;
+using Tovira.Engine.Assets;
+using Tovira.Engine.Core;
+using Tovira.Engine.Logging;
+using Tovira.Engine.Platform;
+using Tovira.Engine.Rendering;
+using Tovira.Engine.UI.Controls;
+using Tovira.Engine.UI.Events;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.UI;
 
 /// <summary>
 /// The UI of a runtime: each frame it brings the canvases' layout up to date, builds the draw list

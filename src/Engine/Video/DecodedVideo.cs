@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Tovira.Engine.Audio;
+using Tovira.Engine.Core;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Video;
 
 /// <summary>
 /// One decode of a media file by ffmpeg: the probe (size, frame rate, length), the whole sound track as a

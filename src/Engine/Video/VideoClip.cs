@@ -1,6 +1,12 @@
 using System.Text.Json;
+using Tovira.Engine.Assets;
+using Tovira.Engine.Audio;
+using Tovira.Engine.Core;
+using Tovira.Engine.Logging;
+using Tovira.Engine.Maths;
+using Tovira.Engine.UI;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Video;
 
 /// <summary>
 /// A video ("NAME.video.json"): an encoded media file decoded by ffmpeg where it is installed, and a

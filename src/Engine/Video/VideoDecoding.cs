@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Tovira.Engine.Core;
+using Tovira.Engine.Logging;
+using Tovira.Engine.UI;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Video;
 
 /// <summary>
 /// Whether videos decode: ffmpeg and ffprobe found on the PATH (or in the folder set), looked up once.

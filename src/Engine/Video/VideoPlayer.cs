@@ -1,4 +1,12 @@
-namespace Tovira.Engine;
+using Tovira.Engine.Audio;
+using Tovira.Engine.Core;
+using Tovira.Engine.Logging;
+using Tovira.Engine.Maths;
+using Tovira.Engine.Rendering;
+using Tovira.Engine.Scenes;
+using Tovira.Engine.Timing;
+
+namespace Tovira.Engine.Video;
 
 public enum VideoSource { VideoClip, Url }
 public enum VideoRenderMode { CameraOverlay, RenderTexture, APIOnly }

@@ -1,6 +1,10 @@
 using System.Text.Json;
+using Tovira.Engine.Assets;
+using Tovira.Engine.Core;
+using Tovira.Engine.Logging;
+using Tovira.Engine.UI;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.Video;
 
 /// <summary>The video players and the table of web addresses to local stand-ins ("Videos/urls.json": {"address": "Videos/name"}).</summary>
 public sealed class VideoSystem

@@ -45,7 +45,7 @@ public class DebugConsole : Component
     }
 
     protected override void OnEnable() =>
-        logSubscription = Engine.Log.Subscribe(fromLog.Enqueue);
+        logSubscription = Engine.Logging.Log.Subscribe(fromLog.Enqueue);
 
     protected override void OnDisable()
     {

@@ -1,5 +1,5 @@
-using static Tovira.Engine.PrimitiveMotions;
-using PoseData = Tovira.Engine.PrimitiveRig.PoseData;
+using static Tovira.Engine.Animations.PrimitiveMotions;
+using PoseData = Tovira.Engine.Animations.PrimitiveRig.PoseData;
 
 namespace Tovira.Game.Player;
 

@@ -119,7 +119,7 @@ public sealed class AnalyticsLog : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Engine.Log.Warning($"[Analytics] an event could not be written to {path}: {e.Message}");
+                Engine.Logging.Log.Warning($"[Analytics] an event could not be written to {path}: {e.Message}");
             }
             finally
             {

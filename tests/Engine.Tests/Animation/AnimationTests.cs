@@ -204,7 +204,7 @@ public class AnimationTests : IDisposable
         fx.Write("Anim/walk.clip.json", """{ "length": 1, "loop": true }""");
         fx.Write("Anim/idle_eat.clip.json", """{ "length": 0.5, "events": [ { "time": 0.5, "function": "Mark" } ] }""");
         fx.LoadScene("L", """{ "objects": [ { "name": "Goat", "components": [ { "type": "Animation", "clip": "Anim/walk", "clips": ["Anim/walk", "Anim/idle_eat"] }, { "type": "EventSink" } ] } ] }""");
-        var an = GameObject.Find("Goat")!.GetComponent<Tovira.Engine.Animation>()!;
+        var an = GameObject.Find("Goat")!.GetComponent<Tovira.Engine.Animations.Animation>()!;
         Assert.True(an.IsPlayingClip("walk"));
         an.CrossFade("idle_eat", 0.2f);
         fx.Step(20);

@@ -30,11 +30,11 @@ public class FarCollidersTests : IDisposable
         long before = GC.GetAllocatedBytesForCurrentThread();
         GameObject.Find("Far")!.Transform.Position = new Vector3(x, 0f, z);
         fx.Step(5);
-        Assert.True(Tovira.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f));
+        Assert.True(Tovira.Engine.Dynamics.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f));
         Assert.Equal("Near", hit.Collider.Name);
-        Tovira.Engine.Physics.Raycast(new Vector3(0, 0, 0), new Vector3(1, 0, 1), 1e30f);
-        Tovira.Engine.Physics.OverlapSphere(new Vector3(x, 0f, z), 5f);
-        Tovira.Engine.Physics.OverlapSphere(Vector3.Zero, 50f);
+        Tovira.Engine.Dynamics.Physics.Raycast(new Vector3(0, 0, 0), new Vector3(1, 0, 1), 1e30f);
+        Tovira.Engine.Dynamics.Physics.OverlapSphere(new Vector3(x, 0f, z), 5f);
+        Tovira.Engine.Dynamics.Physics.OverlapSphere(Vector3.Zero, 50f);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(allocated < 64L << 20, $"placing one far box allocated {allocated} bytes");
     }

@@ -157,7 +157,7 @@ public class PhysicsTests : IDisposable
         Load(Ground(),
             """{ "name": "Box", "layer": 9, "position": [20, 8, 20], "components": [ { "type": "BoxCollider", "size": [2, 2, 2] } ] }""",
             """{ "name": "Volume", "layer": 11, "position": [20, 12, 20], "components": [ { "type": "SphereCollider", "radius": 1, "isTrigger": true } ] }""");
-        bool hit = Tovira.Engine.Physics.Raycast(new Vector3(20, 100, 20), -Vector3.UnitY, out var h, float.PositiveInfinity, mask, triggers);
+        bool hit = Tovira.Engine.Dynamics.Physics.Raycast(new Vector3(20, 100, 20), -Vector3.UnitY, out var h, float.PositiveInfinity, mask, triggers);
         Assert.Equal(expected, hit ? h.Collider.Name : "");
         if (expected == "Box")
         {
@@ -173,11 +173,11 @@ public class PhysicsTests : IDisposable
     {
         Load("""{ "name": "Ball", "components": [ { "type": "SphereCollider", "radius": 2 } ] }""",
             """{ "name": "Far", "position": [0, 0, 10], "components": [ { "type": "BoxCollider" } ] }""");
-        Assert.True(Tovira.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var h));
+        Assert.True(Tovira.Engine.Dynamics.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var h));
         Assert.Equal("Far", h.Collider.Name);
         Assert.Equal(9.5f, h.Distance, 3);
-        Assert.False(Tovira.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 9f));
-        Assert.True(Tovira.Engine.Physics.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, out h));
+        Assert.False(Tovira.Engine.Dynamics.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 9f));
+        Assert.True(Tovira.Engine.Dynamics.Physics.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, out h));
         Assert.Equal("Ball", h.Collider.Name);
         Assert.Equal(-Vector3.UnitZ, h.Normal);
     }

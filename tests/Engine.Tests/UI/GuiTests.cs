@@ -15,7 +15,7 @@ public class GuiTests : IDisposable
         public bool Shown = true, On, Hovered;
         protected override void Update()
         {
-            if (Engine.Input.GetKeyDown(KeyCode.BackQuote)) Field.Activate();
+            if (Engine.Inputs.Input.GetKeyDown(KeyCode.BackQuote)) Field.Activate();
         }
 
         protected override void OnGUI()

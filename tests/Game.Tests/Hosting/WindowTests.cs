@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Tovira.Engine;
 using Tovira.Game.Core;
 using Tovira.Game.Presentation;
 

@@ -1,6 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
+using Tovira.Engine.Core;
+using Tovira.Engine.Maths;
+using Tovira.Engine.Rendering;
+using Tovira.Engine.UI;
 using RL = Raylib_cs.Raylib;
+using Color = Tovira.Engine.Maths.Color;
+using Texture2D = Tovira.Engine.Rendering.Texture2D;
 
 namespace Tovira.Engine.Platform.Raylib;
 

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Tovira.Engine.Core;
 
 namespace Tovira.Engine.Platform.Raylib;
 

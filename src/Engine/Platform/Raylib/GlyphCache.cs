@@ -1,5 +1,9 @@
 using Raylib_cs;
+using Tovira.Engine.Maths;
+using Tovira.Engine.Rendering;
+using Tovira.Engine.UI;
 using RL = Raylib_cs.Raylib;
+using Font = Tovira.Engine.UI.Font;
 
 namespace Tovira.Engine.Platform.Raylib;
 

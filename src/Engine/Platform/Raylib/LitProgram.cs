@@ -2,6 +2,8 @@ using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
+using Tovira.Engine.Rendering;
+
 namespace Tovira.Engine.Platform.Raylib;
 
 using Shader = Raylib_cs.Shader;

@@ -1,3 +1,5 @@
+using Tovira.Engine.Rendering;
+
 namespace Tovira.Engine.Platform.Raylib;
 
 using Shader = Raylib_cs.Shader;

@@ -1,5 +1,7 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Tovira.Engine.Core;
+using Tovira.Engine.Logging;
 using RL = Raylib_cs.Raylib;
 
 namespace Tovira.Engine.Platform.Raylib;

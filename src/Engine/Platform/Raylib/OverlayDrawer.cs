@@ -1,6 +1,15 @@
 using System.Numerics;
 using Raylib_cs;
+using Tovira.Engine.Assets;
+using Tovira.Engine.Core;
+using Tovira.Engine.Maths;
+using Tovira.Engine.Rendering;
+using Tovira.Engine.Timing;
+using Tovira.Engine.UI;
+using Tovira.Engine.Video;
 using RL = Raylib_cs.Raylib;
+using Texture2D = Tovira.Engine.Rendering.Texture2D;
+using Font = Tovira.Engine.UI.Font;
 
 namespace Tovira.Engine.Platform.Raylib;
 

@@ -1,6 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
+using Tovira.Engine.Core;
+using Tovira.Engine.Maths;
+using Tovira.Engine.Particles;
+using Tovira.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
+using Color = Tovira.Engine.Maths.Color;
 
 namespace Tovira.Engine.Platform.Raylib;
 

@@ -2,6 +2,13 @@ using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
+using Tovira.Engine.Animations;
+using Tovira.Engine.Logging;
+using Tovira.Engine.Maths;
+using Tovira.Engine.Rendering;
+using Tovira.Engine.UI;
+using Color = Tovira.Engine.Maths.Color;
+
 namespace Tovira.Engine.Platform.Raylib;
 
 using Shader = Raylib_cs.Shader;

@@ -1,3 +1,5 @@
+using Tovira.Engine.Rendering;
+
 namespace Tovira.Engine.Platform.Raylib;
 
 /// <summary>The parts of the post pass a camera's picture needs this frame.</summary>

@@ -1,3 +1,5 @@
+using Tovira.Engine.Audio;
+using Tovira.Engine.Logging;
 using RL = Raylib_cs.Raylib;
 
 namespace Tovira.Engine.Platform.Raylib;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
+using Tovira.Engine.Inputs;
+using Tovira.Engine.UI.Controls;
 using RL = Raylib_cs.Raylib;
 
 namespace Tovira.Engine.Platform.Raylib;

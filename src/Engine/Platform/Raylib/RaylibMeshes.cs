@@ -1,5 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
+using Tovira.Engine.Maths;
+using Tovira.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
 
 namespace Tovira.Engine.Platform.Raylib;

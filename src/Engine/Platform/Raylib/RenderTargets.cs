@@ -1,5 +1,7 @@
 using Raylib_cs;
+using Tovira.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
+using Texture2D = Tovira.Engine.Rendering.Texture2D;
 
 namespace Tovira.Engine.Platform.Raylib;
 

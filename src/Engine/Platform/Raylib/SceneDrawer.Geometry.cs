@@ -2,7 +2,14 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Tovira.Engine.Core;
+using Tovira.Engine.Maths;
+using Tovira.Engine.Rendering;
+using Tovira.Engine.Scenes;
+using Tovira.Engine.UI;
 using RL = Raylib_cs.Raylib;
+using Texture2D = Tovira.Engine.Rendering.Texture2D;
+using Color = Tovira.Engine.Maths.Color;
 
 namespace Tovira.Engine.Platform.Raylib;
 

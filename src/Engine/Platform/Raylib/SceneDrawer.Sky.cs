@@ -2,6 +2,11 @@ using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
+using Tovira.Engine.Core;
+using Tovira.Engine.Maths;
+using Tovira.Engine.Rendering;
+using Color = Tovira.Engine.Maths.Color;
+
 namespace Tovira.Engine.Platform.Raylib;
 
 using Shader = Raylib_cs.Shader;

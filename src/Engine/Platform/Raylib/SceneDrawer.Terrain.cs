@@ -1,4 +1,7 @@
 using Raylib_cs;
+using Tovira.Engine.Core;
+using Tovira.Engine.Maths;
+using Tovira.Engine.Rendering;
 
 namespace Tovira.Engine.Platform.Raylib;
 

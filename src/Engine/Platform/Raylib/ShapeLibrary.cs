@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tovira.Engine.Rendering;
 
 namespace Tovira.Engine.Platform.Raylib;
 

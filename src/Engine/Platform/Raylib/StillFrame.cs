@@ -1,6 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
+using Tovira.Engine.Maths;
+using Tovira.Engine.Rendering;
+using Tovira.Engine.UI;
 using RL = Raylib_cs.Raylib;
+using Color = Tovira.Engine.Maths.Color;
 
 namespace Tovira.Engine.Platform.Raylib;
 

@@ -1,4 +1,5 @@
 using System.Buffers;
+using Tovira.Engine.Rendering;
 
 namespace Tovira.Engine.Platform.Raylib;
 

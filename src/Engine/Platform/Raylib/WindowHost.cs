@@ -1,3 +1,7 @@
+using Tovira.Engine.Assets;
+using Tovira.Engine.Core;
+using Tovira.Engine.UI;
+
 namespace Tovira.Engine.Platform.Raylib;
 
 /// <summary>Runs the engine in a Raylib window until it is closed, the game quits or a frame count is reached.</summary>

@@ -1,4 +1,6 @@
 using System.Runtime.InteropServices;
+using Tovira.Engine.Core;
+using Tovira.Engine.Timing;
 
 namespace Tovira.Engine.Platform.Raylib;
 

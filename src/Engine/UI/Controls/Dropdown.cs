@@ -1,6 +1,11 @@
 using System.Numerics;
+using Tovira.Engine.Core;
+using Tovira.Engine.Logging;
+using Tovira.Engine.Maths;
+using Tovira.Engine.Scenes;
+using Tovira.Engine.UI.Events;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.UI.Controls;
 
 /// <summary>One choice of a drop-down.</summary>
 [Serializable]
@@ -105,7 +110,7 @@ public class Dropdown : Selectable, IPointerClickHandler
         var canvas = RectTransform.RootCanvas;
         if (canvas == null) return;
         var itemTemplate = template.GetComponentInChildren<Toggle>(includeInactive: true);
-        if (itemTemplate == null || itemTemplate.Transform.Parent is not global::Tovira.Engine.RectTransform)
+        if (itemTemplate == null || itemTemplate.Transform.Parent is not global::Tovira.Engine.UI.RectTransform)
         {
             Log.Error($"Drop-down '{Name}': its template has no item toggle");
             return;

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Tovira.Engine.Core;
+using Tovira.Engine.Inputs;
+using Tovira.Engine.Maths;
+using Tovira.Engine.Scenes;
+using Tovira.Engine.UI.Events;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.UI.Controls;
 
 /// <summary>What an input field accepts.</summary>
 public enum InputContentType { Standard, IntegerNumber, DecimalNumber, EmailAddress, Password }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Tovira.Engine.Core;
+using Tovira.Engine.UI.Events;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.UI.Controls;
 
 /// <summary>
 /// A touch stick for phones: while the pointer drags it, <see cref="Value"/> is the handle's offset

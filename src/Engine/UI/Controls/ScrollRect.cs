@@ -1,6 +1,8 @@
 using System.Numerics;
+using Tovira.Engine.Core;
+using Tovira.Engine.UI.Events;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.UI.Controls;
 
 /// <summary>
 /// A content rectangle moved inside a viewport by dragging and by the wheel, kept inside its bounds,

@@ -1,4 +1,9 @@
-namespace Tovira.Engine;
+using Tovira.Engine.Core;
+using Tovira.Engine.Maths;
+using Tovira.Engine.Scenes;
+using Tovira.Engine.UI.Events;
+
+namespace Tovira.Engine.UI.Controls;
 
 /// <summary>The tints of a control's states, multiplied with its target graphic's colour.</summary>
 [Serializable]

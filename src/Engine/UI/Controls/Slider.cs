@@ -1,6 +1,8 @@
 using System.Numerics;
+using Tovira.Engine.Scenes;
+using Tovira.Engine.UI.Events;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.UI.Controls;
 
 /// <summary>The direction a slider or scroll bar grows in.</summary>
 public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }

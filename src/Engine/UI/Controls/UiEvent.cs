@@ -1,6 +1,9 @@
 using System.Reflection;
+using Tovira.Engine.Core;
+using Tovira.Engine.Logging;
+using Tovira.Engine.Scenes;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.UI.Controls;
 
 /// <summary>
 /// One action bound in scene data: a method of a component on a target object, with an optional

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Tovira.Engine.Core;
+using Tovira.Engine.UI.Controls;
 
-namespace Tovira.Engine;
+namespace Tovira.Engine.UI.Events;
 
 /// <summary>The mouse button of a pointer event (a touch is the left button).</summary>
 public enum PointerButton { Left = 0, Right = 1, Middle = 2 }

@@ -10,7 +10,7 @@ public sealed class WalkerTests
     [Fact]
     public void Random_picks_reach_every_point_and_without_repeats_never_the_same_twice()
     {
-        Tovira.Engine.Random.InitState(3);
+        Tovira.Engine.Maths.Random.InitState(3);
         int last = -1;
         var seen = new HashSet<int>();
         for (int i = 0; i < 300; i++) seen.Add(WalkRules.RandomPoint(3, true, ref last));

@@ -1,0 +1,25 @@
+// Engine namespaces this project uses.
+global using Tovira.Engine.Animations;
+global using Tovira.Engine.Assets;
+global using Tovira.Engine.Audio;
+global using Tovira.Engine.Core;
+global using Tovira.Engine.Dynamics;
+global using Tovira.Engine.Hosting;
+global using Tovira.Engine.Inputs;
+global using Tovira.Engine.Logging;
+global using Tovira.Engine.Maths;
+global using Tovira.Engine.Navigation;
+global using Tovira.Engine.Particles;
+global using Tovira.Engine.Platform;
+global using Tovira.Engine.Prefs;
+global using Tovira.Engine.Rendering;
+global using Tovira.Engine.Scenes;
+global using Tovira.Engine.Timing;
+global using Tovira.Engine.Tweening;
+global using Tovira.Engine.UI;
+global using Tovira.Engine.UI.Controls;
+global using Tovira.Engine.UI.Events;
+global using Tovira.Engine.UI.Immediate;
+global using Tovira.Engine.UI.Typography;
+global using Tovira.Engine.Video;
+global using Random = Tovira.Engine.Maths.Random;
