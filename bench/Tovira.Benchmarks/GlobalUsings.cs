@@ -7,6 +7,7 @@ global using Tovira.Engine.Hosting;
 global using Tovira.Engine.Inputs;
 global using Tovira.Engine.Logging;
 global using Tovira.Engine.Maths;
+global using Tovira.Engine.Navigation;
 global using Tovira.Engine.Rendering;
 global using Tovira.Engine.Scenes;
 global using Tovira.Engine.Timing;

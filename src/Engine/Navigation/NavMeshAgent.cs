@@ -127,9 +127,6 @@ public sealed class NavMeshAgent : Component
     /// </summary>
     public bool Refused { get; private set; }
 
-    /// <summary>The paths this agent has searched.</summary>
-    internal int Searches { get; private set; }
-
     /// <summary>The last destination refused for want of a walkable point near it.</summary>
     public Vector3 RefusedTarget { get; private set; }
 
