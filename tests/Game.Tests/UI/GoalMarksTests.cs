@@ -77,7 +77,8 @@ public sealed class GoalMarksTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>The goals done wherever she likes: the camp fire, the dish cooked on it, the trap.</summary>
-    private static readonly HashSet<(int Quest, int Goal)> Anywhere = [(3, 0), (3, 1), (3, 2)];
+    // The camp fire is built anywhere, but its first goal marks where its stones and sticks lie.
+    private static readonly HashSet<(int Quest, int Goal)> Anywhere = [(3, 1), (3, 2)];
 
     [Fact]
     public void Every_goal_of_the_story_shows_its_mark_and_the_trackers_arrow_as_soon_as_it_is_current()

@@ -50,7 +50,8 @@ public sealed partial class SceneBuilder
 
     /// <summary>
     /// Where each goal is, on the map and in the tracker, while it is at hand: quest, goal (from 0), mark id,
-    /// icon and the object followed. The goals of "Fire and food" are done wherever she sets her fire and trap.
+    /// icon and the object followed. The goals of "Fire and food" are done wherever she sets her fire and trap;
+    /// its fire's stones and sticks lie in the scrubland, which its first goal marks.
     /// </summary>
     private static object[] GoalMarkRows()
     {
@@ -65,6 +66,7 @@ public sealed partial class SceneBuilder
             GoalMark(2, 1, "almira", Person, "Almira").Set("variable", "almira_state").Set("value", "amiga").Set("unless", true),
             GoalMark(2, 1, "milho", Thing, "Roca_Milho_Terra"),
             GoalMark(2, 2, "mandioca", Thing, "Roca_Mandioca_Terra"),
+            GoalMark(3, 0, "pedras", Thing, "SpawnArea_2"),
             GoalMark(4, 0, "mandacaru", Thing, "Mandacaru_Roca_1"),
             GoalMark(4, 1, "cocho", Thing, "Cocho"),
             GoalMark(4, 2, "vaca", "iconvaca", "Vaca"),
