@@ -25,6 +25,7 @@ public partial class NewInteractionUI
         }
         else if (state == GameManager.States.Playing)
         {
+            ShowPressHint(!timed);
             if (timed) TimeInteraction();
             else TimelessInteraction();
             CalculatePosition();
@@ -70,6 +71,11 @@ public partial class NewInteractionUI
             actionButtonPressed = false;
         }
         else ShowHoldHint(false);
+    }
+
+    private void ShowPressHint(bool show)
+    {
+        if (pressNotification != null && pressNotification.ActiveSelf != show) pressNotification.SetActive(show);
     }
 
     private void ShowHoldHint(bool show)
