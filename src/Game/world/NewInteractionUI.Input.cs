@@ -21,6 +21,7 @@ public partial class NewInteractionUI
         bool timed = target.needWaitToInteract && target.available;
         if (state == GameManager.States.DoingAction)
         {
+            ShowPressHint(false);
             if (timed) TimeInteraction();
         }
         else if (state == GameManager.States.Playing)
