@@ -15,6 +15,9 @@ public static class ContentIds
     /// <summary>The drop option's question for an item still needed.</summary>
     public const int DropNeededQuestion = 2220;
 
+    /// <summary>The action prompt's hint for an action that takes a single press (a held one says "Hold", UI text 1).</summary>
+    public const int PressHint = 2230;
+
     public const int CampFire = 2005;
     public const int Trap = 2006;
 
@@ -59,7 +62,7 @@ public static class ContentIds
         300, 301, 302, 303, 304, 305, 306, 307, 308, 309,
         TitleTagline,
         620, 621, 622, 623, 624, 626,
-        SkipAllLabel, HeroineName, DropNeededQuestion,
+        SkipAllLabel, HeroineName, DropNeededQuestion, PressHint,
     ];
 
     /// <summary>The title scene's line under the game's name.</summary>

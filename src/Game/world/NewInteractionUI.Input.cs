@@ -21,10 +21,12 @@ public partial class NewInteractionUI
         bool timed = target.needWaitToInteract && target.available;
         if (state == GameManager.States.DoingAction)
         {
+            ShowPressHint(false);
             if (timed) TimeInteraction();
         }
         else if (state == GameManager.States.Playing)
         {
+            ShowPressHint(!timed);
             if (timed) TimeInteraction();
             else TimelessInteraction();
             CalculatePosition();
@@ -70,6 +72,11 @@ public partial class NewInteractionUI
             actionButtonPressed = false;
         }
         else ShowHoldHint(false);
+    }
+
+    private void ShowPressHint(bool show)
+    {
+        if (pressNotification != null && pressNotification.ActiveSelf != show) pressNotification.SetActive(show);
     }
 
     private void ShowHoldHint(bool show)

@@ -31,6 +31,10 @@ public partial class NewInteractionUI : Component
     public Sprite?[] iconSprites = [];
 
     public GameObject? holdNotification;
+
+    /// <summary>The hint shown while the target's action takes a single press.</summary>
+    public GameObject? pressNotification;
+    public Text? pressText;
     public Image? fillBar;
     public Image? fillBarBG;
     public RectTransform? line;
@@ -109,6 +113,7 @@ public partial class NewInteractionUI : Component
         HideLine();
         var texts = LoadUITexts.instance;
         if (holdText != null) holdText.text = texts != null ? texts.GetTranslatedText(1, holdText) : "";
+        if (pressText != null) pressText.text = texts != null ? texts.GetTranslatedText(ContentIds.PressHint, pressText) : "";
         if (interactionObj != null) interactionObj.SetActive(true);
         if (currentInteraction != null) currentInteraction.SetIndex(currentAction);
         canAct = true;
@@ -126,6 +131,7 @@ public partial class NewInteractionUI : Component
         showRoutine = null;
         isShowingAction = false;
         ResetBarValues();
+        ShowPressHint(false);
         if (interactionObj != null) interactionObj.SetActive(false);
         canAct = false;
     }

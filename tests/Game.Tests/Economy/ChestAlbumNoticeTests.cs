@@ -144,6 +144,59 @@ public class ChestAlbumNoticeTests : IDisposable
         Assert.True(scene.Fx.Host.StepUntil(() => scene.State == GameManager.States.Playing, 60));
     }
 
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(3440, 1440)]
+    public void A_recipe_notice_comes_to_rest_whole_on_screen_in_every_language(int width, int height)
+    {
+        Screen.SetResolution(width, height, false);
+        scene.Fx.Step(2);
+        var area = FeedbackUI.instance!;
+        var faults = new List<string>();
+        try
+        {
+            foreach (int lang in new[] { TranslationManager.LANG_PT, TranslationManager.LANG_ENG, TranslationManager.LANG_DE, TranslationManager.LANG_RUS, TranslationManager.LANG_CHI, TranslationManager.LANG_ES })
+                foreach (int recipe in new[] { 3002, 3004, 3014 })
+                {
+                    TranslationManager.language = lang;
+                    area.NotifyRecipe(recipe);
+                    scene.Fx.Step();
+                    var notice = (FeedbackRecipeSlot)area.slots[0];
+                    Assert.True(scene.Fx.Host.StepUntil(() => notice.rct!.anchoredPosition.X <= 0f, 120), $"the notice for {recipe} did not come to rest");
+                    var screen = ((RectTransform)area.Transform).ParentRect;
+                    var box = notice.rct!.CanvasRect;
+                    if (!Inside(box, screen)) faults.Add($"{lang} {recipe}: the notice {box} leaves the screen {screen}");
+                    foreach (var label in new[] { notice.title!, notice.description! })
+                    {
+                        var ink = Ink(label);
+                        if (!Inside(ink, box)) faults.Add($"{lang} {recipe}: '{label.text}' {ink} runs off the notice {box}");
+                    }
+                }
+        }
+        finally
+        {
+            TranslationManager.language = TranslationManager.LANG_ES;
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static bool Inside(Rect inner, Rect outer) =>
+        inner.X >= outer.X - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.Y >= outer.Y - 0.5f && inner.YMax <= outer.YMax + 0.5f;
+
+    /// <summary>Where a label's first and last characters are drawn, in canvas units.</summary>
+    private static Rect Ink(Text label)
+    {
+        var rt = (RectTransform)label.Transform;
+        var at = rt.CanvasRect;
+        bool laid = label.TryGetCharacterRect(0, out var first);
+        laid &= label.TryGetCharacterRect(label.text.Length - 1, out var last);
+        Assert.True(laid, $"'{label.text}' has no characters laid out");
+        var centre = at.Center;
+        return Rect.MinMax(centre + Vector2.Min(first.Min, last.Min), centre + Vector2.Max(first.Max, last.Max));
+    }
+
     [Fact]
     public void Notices_slide_in_to_the_edge_without_jumping_and_stack_three_at_most()
     {
@@ -171,3 +224,4 @@ public class ChestAlbumNoticeTests : IDisposable
         Assert.True(scene.Fx.Host.StepUntil(() => area.Transform.ChildCount == 0, 300));
     }
 }
+

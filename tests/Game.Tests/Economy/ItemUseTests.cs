@@ -131,6 +131,63 @@ public class ItemUseTests : IDisposable
         Assert.Equal(60, scene.Stats.GetHydration());
     }
 
+    private const int Drop = OptionSelector.INTERACTION_DROP, Eat = OptionSelector.INTERACTION_EAT, Drink = OptionSelector.INTERACTION_DRINK;
+
+    public static TheoryData<string, int[], int, int, int, bool> Follows => new()
+    {
+        // what, the bag in cell order (id, count pairs), the cell used, the option type, the stack the cursor is on after, the list still open
+        { "the last of a stack dropped: the stack after it, not the one the sort moves in", [Rapadura, 1, 1002, 1, 1009, 1, 1013, 1, 1014, 1], 1, Drop, 1009, false },
+        { "the last of the bag's last stack: the one before it", [Rapadura, 1, 1002, 1, 1009, 1], 2, Drop, 1002, false },
+        { "the last food eaten: the food after it", [Couscous, 1, Rapadura, 2, 1002, 1], 0, Eat, Rapadura, false },
+        { "the last water: the stack after it, not the gourd it gives back", [Water, 1, Rapadura, 1, 1002, 1], 0, Drink, Rapadura, false },
+        { "units left: the cursor and the list stay on it", [Rapadura, 3, Couscous, 1, 1002, 1], 0, Eat, Rapadura, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Follows))]
+    public void After_a_use_the_cursor_stays_on_the_used_stack_or_goes_to_its_neighbour(string what, int[] bag, int cell, int option, int after, bool listOpen)
+    {
+        for (int i = 0; i < bag.Length; i += 2) Inventory.AddItem(bag[i], bag[i + 1], false, false, false);
+        scene.Stats.SetHydration(30);
+        scene.Stats.SetHunger(30);
+        scene.Tap(KeyCode.Tab);
+        for (int i = 0; i < cell; i++) scene.Tap(KeyCode.D);
+        var menu = InventoryManager.instance!;
+        int used = menu.GetSelectedItemId();
+        Assert.True(used == bag[cell * 2], $"{what}: the cursor is on {used} before the use");
+        scene.Tap(KeyCode.E);
+        for (int i = 0; i < LoadItemsXML.instance!.GetItem(used)!.GetInteractions().IndexOf(option); i++) scene.Tap(KeyCode.S);
+        scene.Tap(KeyCode.E);
+        Assert.True(Inventory.GetItemQuantity(used) == bag[cell * 2 + 1] - 1, $"{what}: the use took no unit");
+        var slot = menu.GetSelectedSlot()!;
+        Assert.True(after == Inventory.slots[slot.row, slot.column], $"{what}: the cursor's cell holds {Inventory.slots[slot.row, slot.column]}");
+        Assert.True(after == menu.GetSelectedItemId(), $"{what}: the panel shows {menu.GetSelectedItemId()}");
+        Assert.True(listOpen == menu.IsOptionListOpen, $"{what}: the option list is {(menu.IsOptionListOpen ? "open" : "closed")}");
+        if (listOpen) return;
+        // The next key move starts from the cell the cursor is on.
+        scene.Tap(KeyCode.D);
+        var next = menu.GetSelectedSlot()!;
+        Assert.True((next.row, next.column) == (slot.row, slot.column + 1), $"{what}: the next move went to cell {next.row},{next.column}");
+    }
+
+    [Fact]
+    public void Reopened_after_a_sort_the_bag_keeps_the_cursor_on_the_same_stack()
+    {
+        Inventory.AddItem(1002, 1, false, false, false);
+        scene.Tap(KeyCode.Tab);
+        Assert.Equal(1002, InventoryManager.instance!.GetSelectedItemId());
+        scene.Tap(KeyCode.Escape);
+        Assert.False(scene.Menus.IsShowing());
+        // A food picked up while the bag is closed goes to the first free cell; the sort on opening puts it first.
+        Inventory.AddItem(Rapadura, 1, false, false, false);
+        scene.Tap(KeyCode.Tab);
+        var menu = InventoryManager.instance;
+        Assert.Equal((0, 1), (Inventory.items[1002].row, Inventory.items[1002].column));
+        Assert.Equal(1002, menu.GetSelectedItemId());
+        var slot = menu.GetSelectedSlot()!;
+        Assert.Equal(1002, Inventory.slots[slot.row, slot.column]);
+    }
+
     [Fact]
     public void One_mouse_click_on_an_option_uses_one_unit()
     {

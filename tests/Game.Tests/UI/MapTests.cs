@@ -316,6 +316,44 @@ public sealed class MapZoomTests : IDisposable
     }
 }
 
+/// <summary>Her icon and arrow are drawn whole inside the map's frame at every zoom, at the area's edges too.</summary>
+public sealed class MapFrameTests : IDisposable
+{
+    private readonly GameFixture fx = new(Repo.Resources);
+
+    public void Dispose() => fx.Dispose();
+
+    [Fact]
+    public void Her_icon_and_arrow_lie_whole_inside_the_frame_at_every_zoom_wherever_she_stands()
+    {
+        fx.StartNewGameInVillage();
+        var marker = MinimapMarker.instance!;
+        var frame = ((RectTransform)marker.Map!.Transform).CanvasRect;
+        var hers = marker.marks.Where(m => m.GetID() == "ruvodo").ToList();
+        Assert.NotEmpty(hers);
+        var faults = new List<string>();
+        foreach (var (x, z) in new[] { (1f, 1f), (199f, 1f), (1f, 199f), (199f, 199f), (100f, 1f), (100f, 100f) })
+        {
+            PlayerControls.instance!.SetPosAndRotation(new Vector3(x, 50, z), 0f);
+            fx.Step(3);
+            marker.ShowMinimap();
+            for (int zoom = 0; zoom < marker.mapScale.Length; zoom++)
+            {
+                foreach (var m in hers)
+                {
+                    var r = ((RectTransform)m.Transform).CanvasRect;
+                    if (r.X < frame.X - 0.5f || r.XMax > frame.XMax + 0.5f || r.Y < frame.Y - 0.5f || r.YMax > frame.YMax + 0.5f)
+                        faults.Add($"at ({x}, {z}) zoomed {marker.GetScale()} her {(m.doRotate ? "arrow" : "icon")} {r} leaves the frame {frame}");
+                }
+                marker.ZoomIn();
+            }
+            for (int i = 0; i < marker.mapScale.Length; i++) marker.ZoomOut();
+            marker.HideMinimap();
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+}
+
 /// <summary>Her marks are drawn over every other mark, so that a villager or a goal beside her does not hide her.</summary>
 public sealed class MapHerMarkTests : IDisposable
 {

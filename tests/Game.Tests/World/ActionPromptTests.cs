@@ -1,6 +1,8 @@
+using Tovira.Game.Content;
 using Tovira.Game.Core;
 using Tovira.Game.Economy;
 using Tovira.Game.Player;
+using Tovira.Game.UI;
 using Tovira.Game.World;
 
 namespace Tovira.Game.Tests.World;
@@ -95,6 +97,31 @@ public class ActionPromptTests : IDisposable
         w.Step(30);
         Assert.Equal(1, w.Held(1012));
         Assert.Equal(2, Actions);
+    }
+
+    public static TheoryData<string, bool, string, bool> Hints => new()
+    {
+        // what, held, extra fields of the spring, the action then takes a hold
+        { "a press", false, "", false },
+        { "a hold", true, "", true },
+        { "a held action she cannot do yet: a press gets its remark", true, ", \"requiredTool\": \"Knife\"", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hints))]
+    public void The_prompt_says_whether_its_action_takes_a_press_or_a_hold(string what, bool held, string extra, bool hold)
+    {
+        w.Load(Spring("Spring", held).Replace("\"itemId\": 1012", "\"itemId\": 1012" + extra));
+        w.StandAt(WorldFixture.Get<CollectableITEM>("Spring"));
+        w.Step(2);
+        var press = w.Prompt.pressNotification!;
+        Assert.True(w.Prompt.IsShowing(), $"{what}: no prompt");
+        Assert.True(press.ActiveInHierarchy == !hold, $"{what}: the press hint is {(press.ActiveInHierarchy ? "shown" : "hidden")}");
+        Assert.True(w.Prompt.holdNotification!.ActiveInHierarchy == hold, $"{what}: the hold hint is {(hold ? "hidden" : "shown")}");
+        Assert.Equal(MenuServices.TranslatedText(ContentIds.PressHint), w.Prompt.pressText!.text);
+        Assert.False(string.IsNullOrEmpty(w.Prompt.pressText.text));
+        w.Prompt.HideActions();
+        Assert.False(press.ActiveSelf, $"{what}: the press hint stays with the prompt hidden");
     }
 
     [Fact]

@@ -36,6 +36,7 @@ public static class InteractionUi
             .Set("holdNotification", Visible + "/HoldHint")
             .Set("fillBar", Visible + "/Fill").Set("fillBarBG", Visible + "/FillBack").Set("line", Visible + "/Line")
             .Set("interactionObj", Visible).Set("holdText", Visible + "/HoldHint/Text")
+            .Set("pressNotification", Visible + "/PressHint").Set("pressText", Visible + "/PressHint")
             .Set("interactName", "Prompt/NamePlate").Set("group", "Prompt")
             .Set("disableInteraction", new Rgb(0x8a, 0x80, 0x78)));
 
@@ -58,6 +59,9 @@ public static class InteractionUi
         hint.Add(Ring("RingFill", "#000000"));
         hint.Add(Line("RingLine"));
         hint.Add(Label("Text", new Vector2(0, -82), new Vector2(160, 30), 20, "#fff3d6"));
+        // An action that takes a single press says so where a held one shows its hint.
+        var press = visible.Add(Label("PressHint", new Vector2(0, -82), new Vector2(160, 30), 20, "#fff3d6"));
+        press.Active = false;
 
         var plate = prompt.Add(new SceneNode("NamePlate") { Rect = UiRect.At(new Vector2(0, 96), new Vector2(200, 40)) });
         plate.With(new ComponentData("CanvasGroup").Set("alpha", 0f).Set("blocksRaycasts", false).Set("interactable", false));

@@ -69,6 +69,16 @@ public static partial class Inventory
         InsertItemInSlot(previousRow, previousColumn, to.Row, to.Column);
     }
 
+    /// <summary>The ids of the stacks in cell order, row by row.</summary>
+    public static List<int> StacksInCellOrder()
+    {
+        var ids = new List<int>(filledSlots);
+        for (int r = 0; r < NUM_ROWS; r++)
+            for (int c = 0; c < NUM_COLUMNS; c++)
+                if (slots[r, c] >= 1) ids.Add(slots[r, c]);
+        return ids;
+    }
+
     private static bool IsFood(int id) => Lookup(id) is { } item && (item.isEatable || item.isDrinkable);
 
     /// <summary>

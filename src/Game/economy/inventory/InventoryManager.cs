@@ -113,10 +113,18 @@ public partial class InventoryManager : Component
     {
         // The page shows (the overlay enables it).
         if (MenusManagerUI.instance == null) return;
+        int kept = selectedSlot != null ? Inventory.slots[selectedSlot.row, selectedSlot.column] : Inventory.FreeCell;
         if (!initialized) Init();
         else Inventory.SortFoodsFirst();
         MenusManagerUI.instance.SetMainButtonText(MenuServices.TranslatedText(3));
         if (selectedSlot == null) SelectFirstSlot();
+        else if (Inventory.items.TryGetValue(kept, out var stack))
+        {
+            // The sort may have moved the stack the cursor was on: the cursor goes with it.
+            SelectSlot(stack.row, stack.column, true);
+            ShowSelected();
+            MoveNavigationTo(stack.row, stack.column);
+        }
         else
         {
             selectedItemId = Inventory.slots[selectedSlot.row, selectedSlot.column];
@@ -178,6 +186,42 @@ public partial class InventoryManager : Component
     public void ShowSelected()
     {
         if (selectedSlot != null) selectedSlot.Select(true, GetClickSlotAnim(), GetIdleSlotAnim());
+    }
+
+    /// <summary>
+    /// Keeps the cursor on a stack after the grid changed under it: the cell where the stack of
+    /// <paramref name="id"/> now stands or, when it is gone, the stack that stood after it in
+    /// <paramref name="orderBefore"/> (before it when it was the last). The option list stays open only
+    /// while the cursor stays on its cell.
+    /// </summary>
+    public void FollowStack(int id, IReadOnlyList<int> orderBefore)
+    {
+        int target = Inventory.items.ContainsKey(id) ? id : NeighbourStillHeld(id, orderBefore);
+        if (!Inventory.items.TryGetValue(target, out var stack))
+        {
+            CloseOptionList();
+            SelectFirstSlot();
+            MoveNavigationTo(0, 0);
+            return;
+        }
+        bool moved = selectedSlot == null || selectedSlot.row != stack.row || selectedSlot.column != stack.column;
+        if (target == id && !moved) return;
+        CloseOptionList();
+        SelectSlot(stack.row, stack.column, true);
+        ShowSelected();
+        MoveNavigationTo(stack.row, stack.column);
+    }
+
+    private static int NeighbourStillHeld(int id, IReadOnlyList<int> orderBefore)
+    {
+        int at = -1;
+        for (int i = 0; i < orderBefore.Count; i++)
+            if (orderBefore[i] == id) at = i;
+        for (int i = at + 1; i < orderBefore.Count; i++)
+            if (Inventory.items.ContainsKey(orderBefore[i])) return orderBefore[i];
+        for (int i = at - 1; i >= 0; i--)
+            if (Inventory.items.ContainsKey(orderBefore[i])) return orderBefore[i];
+        return Inventory.FreeCell;
     }
 
     public bool TryToSelect(int pRow, int pColumn, bool clearSelectedSlot)
@@ -440,6 +484,17 @@ public partial class InventoryManager : Component
     {
         currentRowIndex = pRow;
         currentColumnIndex = pColumn;
+    }
+
+    /// <summary>Moves the key and stick navigation to a cell, so that the next move starts from it.</summary>
+    private void MoveNavigationTo(int pRow, int pColumn)
+    {
+        currentRowIndex = previousIndexY = pRow;
+        currentColumnIndex = previousIndexX = pColumn;
+        var nav = GameManager.instance?.matrixNavigation;
+        if (nav == null) return;
+        nav.SetCurrentRowIndex(pRow);
+        nav.SetCurrentColumnIndex(pColumn);
     }
 
     public void ClearSelectedSlot() => selectedSlot = null;

@@ -104,7 +104,7 @@ public class InventoryOption : ParentObject, IPointerEnterHandler, IPointerExitH
         int id = menu.GetSelectedItemId();
         if (!Inventory.items.TryGetValue(id, out var stack) || stack.quantity < 1) return;
         currentItem = stack.view;
-        int row = stack.row, column = stack.column;
+        var orderBefore = Inventory.StacksInCellOrder();
         var item = LoadItemsXML.instance?.GetItem(id);
         if (type == OptionSelector.INTERACTION_DROP)
         {
@@ -145,12 +145,8 @@ public class InventoryOption : ParentObject, IPointerEnterHandler, IPointerExitH
                 return;
             }
         }
-        if (Inventory.GetItemQuantity(id) <= 0)
-        {
-            menu.CloseOptionList();
-            menu.SelectSlot(row, column, true);
-            menu.ShowSelected();
-        }
+        // The re-sort moves stacks: the cursor follows the used one, or its neighbour when it is gone.
+        menu.FollowStack(id, orderBefore);
     }
 
     private static float Stat(bool hunger)

@@ -291,6 +291,28 @@ public class MinimapMarker : Component, IModalPanel
         var her = HerMapPosition();
         float maxX = (s - 1f) * mapDimX * 0.5f, maxY = (s - 1f) * mapDimY * 0.5f;
         rect.anchoredPosition = picturePosition.Value + new Vector2(Math.Clamp(-s * her.X, -maxX, maxX), Math.Clamp(-s * her.Y, -maxY, maxY));
+        KeepHerInFrame();
+    }
+
+    /// <summary>
+    /// Her icon and arrow are drawn whole inside the map's frame: near an edge of the area, where the picture
+    /// can move no further, they are pulled in by their own half size.
+    /// </summary>
+    private void KeepHerInFrame()
+    {
+        if (Map == null || Map.Transform is not RectTransform rect) return;
+        float s = GetScale();
+        var shift = picturePosition is { } p0 ? (rect.anchoredPosition - p0) / s : Vector2.Zero;
+        var centre = -shift;
+        var frameHalf = new Vector2(mapDimX, mapDimY) * (0.5f / s);
+        foreach (var m in marks)
+        {
+            if (m == null || m.GetID() != "ruvodo" || m.Transform is not RectTransform t) continue;
+            var half = t.sizeDelta * new Vector2(t.LocalScale.X, t.LocalScale.Y) * 0.5f;
+            var room = Vector2.Max(Vector2.Zero, frameHalf - half);
+            var at = t.anchoredPosition;
+            t.anchoredPosition = new Vector2(Math.Clamp(at.X, centre.X - room.X, centre.X + room.X), Math.Clamp(at.Y, centre.Y - room.Y, centre.Y + room.Y));
+        }
     }
 
     /// <summary>Her mark's place on the unscaled picture (its centre when she has none).</summary>
@@ -313,6 +335,7 @@ public class MinimapMarker : Component, IModalPanel
     public void UpdateMarks()
     {
         foreach (var m in marks) m.UpdatePos();
+        KeepHerInFrame();
     }
 
     public void ChangeMarker(int index) { }
