@@ -77,6 +77,8 @@ public class TorchController : Component
 {
     /// <summary>The record's flag: she has the torch.</summary>
     public const string OwnedFlag = "Torch_Owned";
+    /// <summary>The record's flag: the torch was in her hand, lit, when the game was saved.</summary>
+    public const string LitFlag = "Torch_Lit";
     /// <summary>The tutorial tooltip that shows the torch button and the night's rule, once per game.</summary>
     public const string TorchTip = "tocha";
 
@@ -94,6 +96,8 @@ public class TorchController : Component
         if (torch != null) torch.GameObject.SetActive(false);
         hasTorch = SaveLoadManager.GetBool(OwnedFlag);
         ShowProp();
+        // A game saved with the torch lit continues with it lit: at night a dark start leaves her to the creatures.
+        if (hasTorch && SaveLoadManager.GetBool(LitFlag)) Toggle();
     }
 
     protected override void Update()
@@ -127,6 +131,7 @@ public class TorchController : Component
         }
         var hero = PlayerControls.instance;
         if (hero != null) hero.isHoldingTorch = torch != null && torch.GameObject.ActiveSelf;
+        if (hasTorch) SaveLoadManager.SetBool(LitFlag, torchActive);
         ShowProp();
     }
 

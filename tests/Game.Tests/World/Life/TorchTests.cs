@@ -103,6 +103,24 @@ public sealed class TorchTests : IDisposable
         Assert.True(DeathMenu.instance.onDeathAction);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_game_saved_at_night_continues_with_the_torch_as_it_was(bool lit)
+    {
+        SetHour(21);
+        var controller = FindObjectOfType<TorchController>();
+        controller.Give();
+        if (lit) controller.Toggle();
+        GameEvents.SaveGame(false);
+        scene.Fx.Step(5);
+        scene.Reload();
+        var again = FindObjectOfType<TorchController>();
+        Assert.True(again.hasTorch);
+        Assert.Equal(lit, again.torchActive);
+        Assert.Equal(lit, again.torch!.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_creature_keeps_to_the_edge_of_the_light_at_its_bearing_and_closes_in_as_it_shrinks()
     {
