@@ -161,7 +161,7 @@ public sealed partial class Player
         switch (state)
         {
             case GameManager.States.DEATH_EVENT or GameManager.States.DEATH_MENU:
-                Fail("the heroine died");
+                if (!faintExpected) Fail("the heroine died");
                 return;
             case GameManager.States.Cutscene:
                 lastAnswer = Frames;
@@ -211,6 +211,7 @@ public sealed partial class Player
     /// <summary>Walks to an object and holds the action key until <paramref name="done"/> holds (a timed action fills its ring).</summary>
     public void HoldAction(string name, Func<bool> done, string what)
     {
+        SharpenIfBlunt(name);
         Reach(name);
         Note($"holds the action key on {name} for {what}");
         Hold(KeyCode.E, done, 900, what);
@@ -223,6 +224,7 @@ public sealed partial class Player
     /// </summary>
     public void Act(string name, Func<bool> done, string what)
     {
+        SharpenIfBlunt(name);
         Reach(name);
         bool timed = InteractBox.instance?.selectedItem is { needWaitToInteract: true, available: true };
         Note($"{(timed ? "holds" : "presses")} the action key on {name} for {what}");

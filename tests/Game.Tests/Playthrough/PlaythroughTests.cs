@@ -42,6 +42,28 @@ public class PlaythroughTests(ITestOutputHelper output) : IDisposable
         Assert.True(bad.Count == 0, string.Join("\n", bad));
     }
 
+    /// <summary>
+    /// The story as a newcomer may meet it: every quest begun at night, its walks by torchlight, and a faint
+    /// from thirst after each quest, gone through by the keys on screen, with nothing left that strands her.
+    /// </summary>
+    [Fact]
+    public void The_story_plays_with_each_quest_begun_at_night_and_a_faint_after_each()
+    {
+        _ = fx.Runtime;
+        PlayerPrefs.SetInt(SaveLoadManager.LanguageKey, TranslationManager.LANG_ENG);
+        var player = new Player(fx, TimeScale);
+        var outcomes = StoryRunner.Play(player, Story.WithFaintsAndNights(Story.Steps));
+
+        foreach (var o in outcomes)
+            output.WriteLine(o.Played ? string.Create(CultureInfo.InvariantCulture, $"played  {o.Step} ({o.Frames} frames)") : $"skipped {o.Step}: {o.Note}");
+        foreach (var line in player.Journal) output.WriteLine(line);
+
+        StoryRunner.AssertEveryBuiltStepPlayed(outcomes);
+        Assert.True(player.Faints.Count >= 8, $"{player.Faints.Count} faints: {string.Join("; ", player.Faints)}");
+        var bad = fx.Logged.Where(l => l.Level != LogLevel.Info).Select(l => $"{l.Level}: {l.Message}").ToList();
+        Assert.True(bad.Count == 0, string.Join("\n", bad));
+    }
+
     [Fact]
     public void Every_goal_of_every_quest_has_its_step_in_order_and_every_quest_its_end()
     {
