@@ -55,26 +55,28 @@ public sealed partial class SceneBuilder
     /// </summary>
     private static object[] GoalMarkRows()
     {
-        const string Thing = "iconitem", Person = "iconnpc";
+        // A goal's mark is the goal star, on a person too: the villagers' own map faces look alike.
+        const string Thing = "iconitem";
         var rows = new List<ComponentData>
         {
             GoalMark(1, 0, "oratorio", Thing, "Oratorio_Casa"),
             GoalMark(1, 1, "poco", Thing, "Poco_Casa"),
             GoalMark(1, 2, "zeca", "iconzeca", "Zeca"),
             GoalMark(2, 0, "cacimba", Thing, "Cacimba"),
-            // The corn is cut with Almira's machete: her house until she has lent it, and the corn field.
-            GoalMark(2, 1, "almira", Person, "Almira").Set("variable", "almira_state").Set("value", "amiga").Set("unless", true),
-            GoalMark(2, 1, "milho", Thing, "Roca_Milho_Terra"),
+            // The corn is cut with Almira's machete: Almira alone until she has lent it, then the corn field, so that
+            // the tracker's arrow leads to her first.
+            GoalMark(2, 1, "almira", Thing, "Almira").Set("variable", "almira_state").Set("value", "amiga").Set("unless", true),
+            GoalMark(2, 1, "milho", Thing, "Roca_Milho_Terra").Set("variable", "almira_state").Set("value", "amiga"),
             GoalMark(2, 2, "mandioca", Thing, "Roca_Mandioca_Terra"),
             GoalMark(3, 0, "pedras", Thing, "SpawnArea_2"),
             GoalMark(4, 0, "mandacaru", Thing, "Mandacaru_Roca_1"),
             GoalMark(4, 1, "cocho", Thing, "Cocho"),
             GoalMark(4, 2, "vaca", "iconvaca", "Vaca"),
-            GoalMark(4, 3, "almira", Person, "Almira"),
+            GoalMark(4, 3, "almira", Thing, "Almira"),
             GoalMark(5, 0, "curral", Thing, "EndQ5"),
             GoalMark(5, 1, "zeca", "iconzeca", "Zeca"),
             GoalMark(6, 0, "porta_tiao", "icontiao", "TiaoHouseDoor"),
-            GoalMark(6, 1, "rezidav", Person, "Rezidav"),
+            GoalMark(6, 1, "rezidav", Thing, "Rezidav"),
             GoalMark(10, 0, "bau", Thing, "StoryChest"),
             GoalMark(10, 1, "papel", Thing, "PapelImposto"),
             GoalMark(14, 0, "coroa", Thing, "Coroa_Colheita_1"),
