@@ -77,9 +77,9 @@ public sealed class GoalMarksTests(ITestOutputHelper output) : IDisposable
         Assert.DoesNotContain(fx.Logged, l => l.Level == LogLevel.Error);
     }
 
-    /// <summary>The goals done wherever she likes: the camp fire, the dish cooked on it, the trap.</summary>
-    // The camp fire is built anywhere, but its first goal marks where its stones and sticks lie.
-    private static readonly HashSet<(int Quest, int Goal)> Anywhere = [(3, 1), (3, 2)];
+    /// <summary>The goal done wherever she likes with nothing to fetch for it: the dish cooked on her fire.</summary>
+    // The camp fire and the trap are set anywhere, but their goals mark where their stones, sticks and straw lie.
+    private static readonly HashSet<(int Quest, int Goal)> Anywhere = [(3, 1)];
 
     [Fact]
     public void Every_goal_of_the_story_shows_its_mark_and_the_trackers_arrow_as_soon_as_it_is_current()
