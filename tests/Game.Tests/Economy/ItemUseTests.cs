@@ -139,13 +139,14 @@ public class ItemUseTests : IDisposable
         { "the last of a stack dropped: the stack after it, not the one the sort moves in", [Rapadura, 1, 1002, 1, 1009, 1, 1013, 1, 1014, 1], 1, Drop, 1009, false },
         { "the last of the bag's last stack: the one before it", [Rapadura, 1, 1002, 1, 1009, 1], 2, Drop, 1002, false },
         { "the last food eaten: the food after it", [Couscous, 1, Rapadura, 2, 1002, 1], 0, Eat, Rapadura, false },
-        { "the last water: the stack after it, not the gourd it gives back", [Water, 1, Rapadura, 1, 1002, 1], 0, Drink, Rapadura, false },
+        // The gourd was in her hand: the cursor goes with it wherever the sort puts it, not onto a food a next press would eat.
+        { "the last water: the empty gourd it gives back", [Water, 1, Rapadura, 1, 1002, 1], 0, Drink, Gourd, false },
         { "units left: the cursor and the list stay on it", [Rapadura, 3, Couscous, 1, 1002, 1], 0, Eat, Rapadura, true },
     };
 
     [Theory]
     [MemberData(nameof(Follows))]
-    public void After_a_use_the_cursor_stays_on_the_used_stack_or_goes_to_its_neighbour(string what, int[] bag, int cell, int option, int after, bool listOpen)
+    public void After_a_use_the_cursor_stays_on_the_used_stack_or_what_it_left_or_goes_to_its_neighbour(string what, int[] bag, int cell, int option, int after, bool listOpen)
     {
         for (int i = 0; i < bag.Length; i += 2) Inventory.AddItem(bag[i], bag[i + 1], false, false, false);
         scene.Stats.SetHydration(30);

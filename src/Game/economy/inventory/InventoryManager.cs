@@ -190,13 +190,15 @@ public partial class InventoryManager : Component
 
     /// <summary>
     /// Keeps the cursor on a stack after the grid changed under it: the cell where the stack of
-    /// <paramref name="id"/> now stands or, when it is gone, the stack that stood after it in
-    /// <paramref name="orderBefore"/> (before it when it was the last). The option list stays open only
-    /// while the cursor stays on its cell.
+    /// <paramref name="id"/> now stands or, when it is gone, the stack of <paramref name="left"/> (what its use
+    /// left in the bag, 0 for nothing), else the stack that stood after it in <paramref name="orderBefore"/>
+    /// (before it when it was the last). The option list stays open only while the cursor stays on its cell.
     /// </summary>
-    public void FollowStack(int id, IReadOnlyList<int> orderBefore)
+    public void FollowStack(int id, IReadOnlyList<int> orderBefore, int left = 0)
     {
-        int target = Inventory.items.ContainsKey(id) ? id : NeighbourStillHeld(id, orderBefore);
+        int target = Inventory.items.ContainsKey(id) ? id
+            : left != 0 && Inventory.items.ContainsKey(left) ? left
+            : NeighbourStillHeld(id, orderBefore);
         if (!Inventory.items.TryGetValue(target, out var stack))
         {
             CloseOptionList();

@@ -106,6 +106,7 @@ public class InventoryOption : ParentObject, IPointerEnterHandler, IPointerExitH
         currentItem = stack.view;
         var orderBefore = Inventory.StacksInCellOrder();
         var item = LoadItemsXML.instance?.GetItem(id);
+        int gave = 0;
         if (type == OptionSelector.INTERACTION_DROP)
         {
             // An item still needed is not dropped by a press that meant something else: the option asks, the next press drops.
@@ -134,7 +135,11 @@ public class InventoryOption : ParentObject, IPointerEnterHandler, IPointerExitH
                     if (!item.isVegan) SteamTovira.meatEaten = true;
                 }
                 Inventory.RemoveItem(id, 1);
-                foreach (int give in use.Gives) Inventory.AddItem(give, 1, true, true, true);
+                foreach (int give in use.Gives)
+                {
+                    Inventory.AddItem(give, 1, true, true, true);
+                    if (gave == 0) gave = give;
+                }
             }
             else
             {
@@ -145,8 +150,9 @@ public class InventoryOption : ParentObject, IPointerEnterHandler, IPointerExitH
                 return;
             }
         }
-        // The re-sort moves stacks: the cursor follows the used one, or its neighbour when it is gone.
-        menu.FollowStack(id, orderBefore);
+        // The re-sort moves stacks: the cursor follows the used one; when it is gone, what it left (the empty
+        // gourd of a drink), else its neighbour.
+        menu.FollowStack(id, orderBefore, gave);
     }
 
     private static float Stat(bool hunger)
