@@ -30,20 +30,22 @@ public sealed class Figures(Physics physics)
         return root;
     }
 
-    /// <summary>A woman in a long skirt and a head scarf.</summary>
+    /// <summary>A woman in a long skirt, a mustard blouse and a red head scarf, as Almira's portrait shows her.</summary>
     public SceneNode Woman()
     {
         var root = new SceneNode("VillagerWoman") { Layer = "Interactable" };
         root.With(Shadow(0.4f, 1.7f));
         physics.Capsule(root, V(0, 0.85f, 0), 0.3f, 1.7f);
+        var skin = Rgb.Hex("#b07850");
+        var blouse = Rgb.Hex("#d9a441");
         root.Add(Cone("Skirt", V(0, 0.62f, 0), 0.7f, 1.24f, Palette.Rust));
-        root.Add(Box("Torso", V(0, 1.12f, 0), V(0.38f, 0.52f, 0.23f), Palette.Cloth.Shade(0.92f)));
-        root.Add(Capsule("Arm_L", V(-0.25f, 1.06f, 0), 0.11f, 0.6f, Palette.Cloth.Shade(0.9f), V(0, 0, -8)));
-        root.Add(Capsule("Arm_R", V(0.25f, 1.06f, 0), 0.11f, 0.6f, Palette.Cloth.Shade(0.9f), V(0, 0, 8)));
+        root.Add(Box("Torso", V(0, 1.12f, 0), V(0.38f, 0.52f, 0.23f), blouse));
+        root.Add(Capsule("Arm_L", V(-0.25f, 1.06f, 0), 0.11f, 0.6f, blouse.Shade(0.95f), V(0, 0, -8)));
+        root.Add(Capsule("Arm_R", V(0.25f, 1.06f, 0), 0.11f, 0.6f, blouse.Shade(0.95f), V(0, 0, 8)));
         var head = root.Add(Empty("Head", V(0, 1.52f, 0)));
-        head.Add(Sphere("Skull", V(0, 0, 0), V(0.23f, 0.26f, 0.24f), Palette.Skin.Shade(1.05f)));
-        Face(head, Palette.Skin.Shade(1.05f), 0.12f);
-        head.Add(Sphere("Scarf", V(0, 0.06f, -0.02f), V(0.27f, 0.22f, 0.28f), Palette.Mustard));
+        head.Add(Sphere("Skull", V(0, 0, 0), V(0.23f, 0.26f, 0.24f), skin));
+        Face(head, skin, 0.12f);
+        head.Add(Sphere("Scarf", V(0, 0.06f, -0.02f), V(0.27f, 0.22f, 0.28f), Rgb.Hex("#c0402b")));
         return root;
     }
 

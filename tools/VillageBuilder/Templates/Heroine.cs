@@ -16,7 +16,7 @@ public sealed class Heroine(Physics physics)
     private const string ArmR = Body + "/ArmR", ForearmR = ArmR + "/ForearmR";
 
     private static readonly Rgb Skirt = Rgb.Hex("#9c4a31"), Blouse = Rgb.Hex("#e6d9bd"), Hair = Rgb.Hex("#2e211a"),
-        Skin = Rgb.Hex("#a06a48"), Sandal = Rgb.Hex("#5a3b25"), Veil = Rgb.Hex("#34467a"), Sash = Rgb.Hex("#c89b45"),
+        Skin = Rgb.Hex("#c99266"), Sandal = Rgb.Hex("#5a3b25"), Veil = Rgb.Hex("#34467a"), Sash = Rgb.Hex("#c89b45"),
         Handle = Rgb.Hex("#8a6a45"), Blade = Rgb.Hex("#5d5b58");
 
     /// <summary>The paths (below the template's root) of the objects that hold the carried tools' shapes.</summary>
