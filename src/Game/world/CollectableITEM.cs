@@ -15,7 +15,7 @@ namespace Tovira.Game.World;
 /// before the inventory saves the new item, so the slot written in the middle of a collect is
 /// consistent (it never holds the item together with the old quantity or the old edge).
 /// </remarks>
-public partial class CollectableITEM : InteractableITEM, IRespawnable
+public partial class CollectableITEM : InteractableITEM, IRespawnable, IUsedUp
 {
     public string particlesOnCollecting = "";
     public bool playFxOnCollect;
@@ -47,6 +47,8 @@ public partial class CollectableITEM : InteractableITEM, IRespawnable
 
     public bool respawn;
     public bool consumed;
+
+    public bool IsUsedUp => consumed;
 
     /// <summary>Stands on a spawn area's spot: used up, it gives the spot back instead of going for good.</summary>
     public bool spawned;

@@ -77,6 +77,31 @@ public sealed class GoalMarksTests(ITestOutputHelper output) : IDisposable
         Assert.DoesNotContain(fx.Logged, l => l.Level == LogLevel.Error);
     }
 
+    /// <summary>
+    /// Fire and food marks where its stones, sticks and straw lie, the arrow leads to the nearest, and a pile she
+    /// has gathered leaves the map until it is back.
+    /// </summary>
+    [Fact]
+    public void The_fire_quests_piles_are_marked_the_arrow_leads_to_the_nearest_and_a_gathered_one_waits_until_it_is_back()
+    {
+        fx.StartNewGameInVillage();
+        var model = QuestManager.instance!;
+        Assert.True(model.StartQuest(3));
+        Assert.True(fx.Host.StepUntil(() => Drawn("pedras_soltas_casa_1") && Drawn("pedras_soltas_1") && Drawn("gravetos_1"), 120),
+            "the fire's stones and sticks are not all marked");
+        var yard = GameObject.Find("Pedras_Soltas_Casa_1")!;
+        PlayerControls.instance!.SetPosAndRotation(yard.Transform.Position + new Vector3(2, 2, 0), 0f);
+        fx.Step(3);
+        Assert.Equal("Pedras_Soltas_Casa_1", GoalMarks.instance!.TargetOf(3, 0)?.GameObject.Name);
+
+        var pile = yard.GetComponent<Tovira.Game.World.CollectableITEM>()!;
+        pile.Consume();
+        Assert.True(fx.Host.StepUntil(() => !Drawn("pedras_soltas_casa_1"), 120), "the gathered pile kept its mark");
+        Assert.NotEqual("Pedras_Soltas_Casa_1", GoalMarks.instance!.TargetOf(3, 0)?.GameObject.Name);
+        pile.consumed = false;
+        Assert.True(fx.Host.StepUntil(() => Drawn("pedras_soltas_casa_1"), 120), "the pile came back without its mark");
+    }
+
     /// <summary>The goal done wherever she likes with nothing to fetch for it: the dish cooked on her fire.</summary>
     // The camp fire and the trap are set anywhere, but their goals mark where their stones, sticks and straw lie.
     private static readonly HashSet<(int Quest, int Goal)> Anywhere = [(3, 1)];

@@ -40,6 +40,9 @@ public class GoalMarks : Component
     private int[] group = [];
     private bool[] holds = [];
     private bool[] shown = [];
+    // Per row: the marked object's used-up state, once its mark has been found.
+    private IUsedUp?[] places = [];
+    private bool[] placeKnown = [];
     private float lookAgain;
 
     protected override void Awake() => Singleton<GoalMarks>.Claim(this, Duplicate.DestroyObject);
@@ -49,6 +52,8 @@ public class GoalMarks : Component
         group = new int[marks.Length];
         holds = new bool[marks.Length];
         shown = new bool[marks.Length];
+        places = new IUsedUp?[marks.Length];
+        placeKnown = new bool[marks.Length];
         for (int i = 0; i < marks.Length; i++)
         {
             group[i] = i;
@@ -71,7 +76,7 @@ public class GoalMarks : Component
         if (model == null || map == null || holds.Length != marks.Length) return;
         bool look = (lookAgain -= Time.UnscaledDeltaTime) <= 0f;
         if (look) lookAgain = 1f;
-        for (int i = 0; i < marks.Length; i++) holds[i] = Holds(model, marks[i]);
+        for (int i = 0; i < marks.Length; i++) holds[i] = Holds(model, marks[i]) && !UsedUp(i, map);
         for (int g = 0; g < marks.Length; g++)
         {
             if (group[g] != g) continue;
@@ -129,6 +134,17 @@ public class GoalMarks : Component
             if (distance < bestDistance) { bestDistance = distance; best = target; }
         }
         return best;
+    }
+
+    /// <summary>A pile she has gathered is not marked until it is back: a star on bare ground sends her nowhere.</summary>
+    private bool UsedUp(int row, MinimapMarker map)
+    {
+        if (!placeKnown[row] && map.FindMark(marks[row].id) is { obj: { } target })
+        {
+            places[row] = target.GameObject.GetComponent<IUsedUp>();
+            placeKnown[row] = true;
+        }
+        return places[row]?.IsUsedUp == true;
     }
 
     private static bool Holds(QuestManager model, GoalMark row)
