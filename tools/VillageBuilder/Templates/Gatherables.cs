@@ -30,6 +30,12 @@ public sealed class Gatherables(Physics physics)
         return c;
     }
 
+    /// <summary>
+    /// The reach of what lies on the ground (stones, sticks, straw): wider than the heap, so that its prompt
+    /// comes wherever she stands beside it, not only when she faces it squarely.
+    /// </summary>
+    private static readonly Vector3 GroundReachCentre = V(0, 0.4f, 0), GroundReach = V(1.8f, 0.8f, 1.8f);
+
     private SceneNode Root(string name, Vector3 triggerCentre, Vector3 triggerSize)
     {
         var root = new SceneNode(name) { Layer = "Interactable" };
@@ -194,7 +200,7 @@ public sealed class Gatherables(Physics physics)
     /// <summary>A few loose stones, picked up by hand.</summary>
     public SceneNode Stones()
     {
-        var root = Root("Gather_Stones", V(0, 0.2f, 0), V(0.7f, 0.4f, 0.7f));
+        var root = Root("Gather_Stones", GroundReachCentre, GroundReach);
         root.With(Gather("CollectableITEM", Stone, 2, 29, "ACTION_COLLECTGROUND", VillageArea).Set("collectAllAtOnce", true));
         root.Add(Sphere("Stone0", V(-0.08f, 0.06f, 0.02f), V(0.2f, 0.13f, 0.17f), Palette.Stone));
         root.Add(Sphere("Stone1", V(0.12f, 0.05f, -0.05f), V(0.16f, 0.1f, 0.14f), Palette.StoneWarm));
@@ -205,7 +211,7 @@ public sealed class Gatherables(Physics physics)
     /// <summary>Dry sticks fallen in a heap, picked up by hand.</summary>
     public SceneNode Sticks()
     {
-        var root = Root("Gather_Sticks", V(0, 0.2f, 0), V(0.9f, 0.4f, 0.9f));
+        var root = Root("Gather_Sticks", GroundReachCentre, GroundReach);
         root.With(Gather("CollectableITEM", Stick, 2, 30, "ACTION_COLLECTGROUND", VillageArea).Set("collectAllAtOnce", true));
         root.Add(Pole("Stick0", V(-0.4f, 0.04f, -0.1f), V(0.4f, 0.05f, 0.12f), 0.04f, Palette.Bark));
         root.Add(Pole("Stick1", V(-0.3f, 0.07f, 0.2f), V(0.35f, 0.06f, -0.18f), 0.035f, Palette.BarkPale));
@@ -216,7 +222,7 @@ public sealed class Gatherables(Physics physics)
     /// <summary>A bundle of dry corn straw lying on the ground.</summary>
     public SceneNode StrawBundle()
     {
-        var root = Root("Gather_Straw", V(0, 0.2f, 0), V(0.9f, 0.4f, 0.7f));
+        var root = Root("Gather_Straw", GroundReachCentre, GroundReach);
         root.With(Gather("CollectablePieceItemSettings", Straw, 1, 31, "ACTION_COLLECTGROUND", VillageArea)
             .Set("piece", "Bundle").Set("interaction_icon", 4));
         var bundle = root.Add(Empty("Bundle"));
