@@ -203,11 +203,16 @@ public class InteractBox : Component
         currentInteractionParticleSetter = target.GetComponent<InteractionParticleSetter>();
     }
 
-    /// <summary>The prompt's action, passed to the target while actions are allowed.</summary>
+    /// <summary>
+    /// The prompt's action, passed to the target while actions are allowed. The target's availability is
+    /// evaluated again first: a tool unlocked, blunted or sharpened while she stood there counts as it is now.
+    /// </summary>
     public void ActionCall(int action)
     {
         var target = selectedItem;
-        if (target != null && canInteract) target.Interact(action);
+        if (target == null || !canInteract) return;
+        target.GetEnabledInteraction();
+        target.Interact(action);
     }
 
     public InteractableITEM? GetCurrentInteractable() => interactableObjects.Count > 0 ? interactableObjects[0] : null;
