@@ -11,20 +11,41 @@ internal sealed class DataMember
     public required Type Type;
     public FieldInfo? Field;
     public PropertyInfo? Property;
+    /// <summary>For a member of an inline record: the holder's field that holds the record.</summary>
+    public DataMember? Holder;
 
     public void Set(object target, object? value)
     {
+        target = Owner(target);
         if (Field != null) Field.SetValue(target, value);
         else Property!.SetValue(target, value);
     }
 
-    public object? Get(object target) => Field != null ? Field.GetValue(target) : Property!.GetValue(target);
+    public object? Get(object target)
+    {
+        target = Owner(target);
+        return Field != null ? Field.GetValue(target) : Property!.GetValue(target);
+    }
+
+    /// <summary>The object the member lives on: the target itself, or its inline record (made when missing).</summary>
+    private object Owner(object target)
+    {
+        if (Holder == null) return target;
+        var record = Holder.Get(target);
+        if (record == null)
+        {
+            record = Activator.CreateInstance(Holder.Type, nonPublic: true)!;
+            Holder.Set(target, record);
+        }
+        return record;
+    }
 }
 
 /// <summary>
 /// The members of a type that scene data sets and that copies carry: public fields and fields marked
 /// <see cref="SerializeFieldAttribute"/>, from the most derived type up; data may also set public
-/// settable properties (engine components expose their settings so).
+/// settable properties (engine components expose their settings so), and the fields of a record marked
+/// <see cref="InlineFieldsAttribute"/> under their own names.
 /// </summary>
 internal static class SerializedMembers
 {
@@ -56,6 +77,13 @@ internal static class SerializedMembers
         {
             var d = new Dictionary<string, DataMember>(StringComparer.Ordinal);
             foreach (var m in CopiedFields(t)) d.TryAdd(m.Name, m);
+            // An inline record's fields read as the holder's own.
+            foreach (var m in CopiedFields(t))
+            {
+                if (m.Field == null || !m.Field.IsDefined(typeof(InlineFieldsAttribute)) || m.Type.IsValueType || !IsDataRecord(m.Type)) continue;
+                foreach (var inner in CopiedFields(m.Type))
+                    d.TryAdd(inner.Name, new DataMember { Name = inner.Name, Type = inner.Type, Field = inner.Field, Holder = m });
+            }
             foreach (var p in t.GetProperties(BindingFlags.Instance | BindingFlags.Public))
             {
                 if (p.GetIndexParameters().Length > 0 || p.SetMethod is not { IsPublic: true }) continue;

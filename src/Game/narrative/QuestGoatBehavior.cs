@@ -25,7 +25,7 @@ public partial class QuestGoatBehavior : InteractableNPCWalker
 
     protected override void Awake()
     {
-        myNavMeshAgent ??= GetComponent<NavMeshAgent>();
+        route.myNavMeshAgent ??= GetComponent<NavMeshAgent>();
         Setup();
     }
 
@@ -38,20 +38,20 @@ public partial class QuestGoatBehavior : InteractableNPCWalker
     protected override void Start()
     {
         myAnim ??= GetComponentInChildren<Animation>();
-        if (myNavMeshAgent != null)
+        if (route.myNavMeshAgent != null)
         {
-            myNavMeshAgent.IsStopped = true;
-            myNavMeshAgent.Enabled = false;
-            myNavMeshAgent.Acceleration = maxMoveSpeed * 1.25f;
+            route.myNavMeshAgent.IsStopped = true;
+            route.myNavMeshAgent.Enabled = false;
+            route.myNavMeshAgent.Acceleration = maxMoveSpeed * 1.25f;
         }
         Load();
         LoadData();
-        if (myNavMeshAgent != null) myNavMeshAgent.Enabled = true;
+        if (route.myNavMeshAgent != null) route.myNavMeshAgent.Enabled = true;
         switch (currentState)
         {
             case GoatState.after_quest: StopFollowing(); break;
             case GoatState.following_player: StartFollowing(Name, false); break;
-            default: currentFollowing = BeforePoint; break;
+            default: route.currentFollowing = BeforePoint; break;
         }
         var respawns = RespawnManager.Instance;
         if (respawns != null) respawns.AddCollider(Transform);
@@ -61,7 +61,7 @@ public partial class QuestGoatBehavior : InteractableNPCWalker
     public override void LoadData()
     {
         if (SaveLoadManager.currentGameIsNew) return;
-        currentFollowing = SaveLoadManager.GetWalkerTarget(Name);
+        route.currentFollowing = SaveLoadManager.GetWalkerTarget(Name);
         var p = SaveLoadManager.GetGoatPosition(Name);
         // A record without this goat reads as the origin, which is not where it stands.
         if (p.Length == 3 && (p[0] != 0f || p[1] != 0f || p[2] != 0f)
@@ -76,13 +76,13 @@ public partial class QuestGoatBehavior : InteractableNPCWalker
         if (id != Name || currentState == GoatState.after_quest) return;
         if (currentState == GoatState.before_quest && m_position_before_following != null)
         {
-            if (myNavMeshAgent != null && myNavMeshAgent.IsActiveAndEnabled) myNavMeshAgent.Warp(m_position_before_following.Position);
+            if (route.myNavMeshAgent != null && route.myNavMeshAgent.IsActiveAndEnabled) route.myNavMeshAgent.Warp(m_position_before_following.Position);
             else Transform.Position = m_position_before_following.Position;
         }
         interactable = false;
-        currentFollowing = FollowPoint;
+        route.currentFollowing = FollowPoint;
         currentState = GoatState.following_player;
-        if (myNavMeshAgent != null) myNavMeshAgent.ObstacleAvoidanceType = ObstacleAvoidanceType.LowQualityObstacleAvoidance;
+        if (route.myNavMeshAgent != null) route.myNavMeshAgent.ObstacleAvoidanceType = ObstacleAvoidanceType.LowQualityObstacleAvoidance;
         Leave();
         SetThisForSave();
         if (save) GameEvents.SaveGame(false);
@@ -92,12 +92,12 @@ public partial class QuestGoatBehavior : InteractableNPCWalker
     public void StopFollowing()
     {
         if (currentState is not (GoatState.following_player or GoatState.after_quest)) return;
-        currentFollowing = AfterPoint;
+        route.currentFollowing = AfterPoint;
         currentState = GoatState.after_quest;
-        if (myNavMeshAgent != null)
+        if (route.myNavMeshAgent != null)
         {
-            myNavMeshAgent.StoppingDistance = 0.1f;
-            myNavMeshAgent.ObstacleAvoidanceType = ObstacleAvoidanceType.NoObstacleAvoidance;
+            route.myNavMeshAgent.StoppingDistance = 0.1f;
+            route.myNavMeshAgent.ObstacleAvoidanceType = ObstacleAvoidanceType.NoObstacleAvoidance;
         }
         Leave();
         SetThisForSave();
@@ -112,7 +112,7 @@ public partial class QuestGoatBehavior : InteractableNPCWalker
 
     protected override void Update()
     {
-        if (!ableToMove) return;
+        if (!route.ableToMove) return;
         Walk();
         ManageAnimations();
         CheckIfEnableInteraction();
@@ -127,9 +127,9 @@ public partial class QuestGoatBehavior : InteractableNPCWalker
     /// <summary>Following: to its point, at full speed straight ahead and a tenth of it when the way lies behind.</summary>
     public override void Walk()
     {
-        var a = myNavMeshAgent;
-        if (movementType != Walker.MovementType.FOLLOW || a == null || !a.IsActiveAndEnabled) return;
-        GoTo(currentFollowing);
+        var a = route.myNavMeshAgent;
+        if (route.movementType != Walker.MovementType.FOLLOW || a == null || !a.IsActiveAndEnabled) return;
+        GoTo(route.currentFollowing);
         if (!a.HasPath) return;
         var to = a.SteeringTarget - Transform.Position;
         to.Y = 0f;
@@ -142,11 +142,11 @@ public partial class QuestGoatBehavior : InteractableNPCWalker
 
     public void ManageAnimations()
     {
-        if (myAnim == null || myNavMeshAgent == null) return;
+        if (myAnim == null || route.myNavMeshAgent == null) return;
         if (IsMoving())
         {
             currentIdleAnimIndex = -1;
-            string clip = myNavMeshAgent.Velocity.LengthSquared() > runThreshold ? animationNames[Math.Min(1, animationNames.Length - 1)] : animationNames[0];
+            string clip = route.myNavMeshAgent.Velocity.LengthSquared() > runThreshold ? animationNames[Math.Min(1, animationNames.Length - 1)] : animationNames[0];
             if (!myAnim.IsPlayingClip(clip)) myAnim.CrossFade(clip);
         }
         else PickRandomIdleAnim();
@@ -171,16 +171,16 @@ public partial class QuestGoatBehavior : InteractableNPCWalker
     public override void Leave()
     {
         base.Leave();
-        if (myNavMeshAgent == null || !myNavMeshAgent.IsActiveAndEnabled) return;
-        myNavMeshAgent.IsStopped = false;
-        myNavMeshAgent.AutoRepath = true;
+        if (route.myNavMeshAgent == null || !route.myNavMeshAgent.IsActiveAndEnabled) return;
+        route.myNavMeshAgent.IsStopped = false;
+        route.myNavMeshAgent.AutoRepath = true;
     }
 
     public override void StopMoving()
     {
-        if (myNavMeshAgent == null || !myNavMeshAgent.IsActiveAndEnabled) return;
-        myNavMeshAgent.IsStopped = true;
-        myNavMeshAgent.AutoRepath = false;
+        if (route.myNavMeshAgent == null || !route.myNavMeshAgent.IsActiveAndEnabled) return;
+        route.myNavMeshAgent.IsStopped = true;
+        route.myNavMeshAgent.AutoRepath = false;
     }
 
     /// <summary>The walker's record, then the goat's state and position under its name.</summary>

@@ -1,5 +1,6 @@
 using Tovira.Game.Content;
 using Tovira.Game.Core;
+using Tovira.Game.Narrative;
 using Tovira.Game.UI;
 
 namespace Tovira.Game.World;
@@ -8,7 +9,7 @@ namespace Tovira.Game.World;
 /// The trigger volume the heroine carries. It keeps the interactables that touch it, in the order they
 /// were touched, and makes the earliest one that still touches her the target: highlighted, with the
 /// prompt and the name plate. While she plays, a candidate she faces clearly better than the target
-/// takes its place (at the front of the list, so that a collect takes from it). Outside Playing it only
+/// (a villager a goal names counting as better faced) takes its place (at the front of the list, so that a collect takes from it). Outside Playing it only
 /// records contacts, and replays them when Playing returns. The prompt's action goes through it to the target.
 /// </summary>
 public class InteractBox : Component
@@ -202,11 +203,16 @@ public class InteractBox : Component
         currentInteractionParticleSetter = target.GetComponent<InteractionParticleSetter>();
     }
 
-    /// <summary>The prompt's action, passed to the target while actions are allowed.</summary>
+    /// <summary>
+    /// The prompt's action, passed to the target while actions are allowed. The target's availability is
+    /// evaluated again first: a tool unlocked, blunted or sharpened while she stood there counts as it is now.
+    /// </summary>
     public void ActionCall(int action)
     {
         var target = selectedItem;
-        if (target != null && canInteract) target.Interact(action);
+        if (target == null || !canInteract) return;
+        target.GetEnabledInteraction();
+        target.Interact(action);
     }
 
     public InteractableITEM? GetCurrentInteractable() => interactableObjects.Count > 0 ? interactableObjects[0] : null;
@@ -276,6 +282,9 @@ public class InteractBox : Component
             if (!c.IsTrigger || !c.Enabled) continue;
             var p = c.ClosestPoint(centre);
             float d = Vector3.DistanceSquared(p, centre);
+            // Inside a volume (a camp fire's reach) its nearest point is her own centre, which she would always
+            // face: the volume's middle tells where it lies.
+            if (d < 1E-6f) p = c.Bounds.Center;
             if (d < best) (best, aim) = (d, p);
         }
         var to = aim - (centre - forward * 0.6f);
@@ -285,17 +294,32 @@ public class InteractBox : Component
         return MathF.Acos(cos) * 180f / MathF.PI;
     }
 
-    /// <summary>While she plays, the candidate she faces takes the target when it is clearly better faced.</summary>
+    /// <summary>Degrees of facing a villager is let off while a goal in reach names him: she meant to talk to him.</summary>
+    public float goalPreference = 45f;
+
+    /// <summary>How she faces a candidate, less the preference for a villager a goal names: the smaller, the likelier her target.</summary>
+    private float Score(InteractableITEM item)
+    {
+        float angle = FacingAngle(item);
+        if (item is InteractableNPC npc && npc.npcName.Length > 0 && (QuestManager.instance?.AwaitsTrigger(npc.npcName) ?? false))
+            angle -= goalPreference;
+        return angle;
+    }
+
+    /// <summary>
+    /// While she plays, the candidate she faces takes the target when it is clearly better faced, a villager
+    /// a goal names counting as faced better than he is.
+    /// </summary>
     private void ChooseFaced()
     {
         var target = selectedItem;
         if (target == null || interactableObjects.Count < 2 || !InPlaying()) return;
         InteractableITEM? best = null;
-        float bestAngle = FacingAngle(target) - facingMargin;
+        float bestAngle = Score(target) - facingMargin;
         foreach (var item in interactableObjects)
         {
             if (item == null || ReferenceEquals(item, target) || !item.IsCollidingWithPlayer() || !item.IsInteractable()) continue;
-            float a = FacingAngle(item);
+            float a = Score(item);
             if (a < bestAngle) (best, bestAngle) = (item, a);
         }
         if (best == null) return;

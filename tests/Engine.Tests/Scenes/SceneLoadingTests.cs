@@ -124,6 +124,32 @@ public class SceneLoadingTests : IDisposable
         Assert.Equal("C5", z.target?.Name);
         Assert.Equal("A", z.target?.Transform.parent?.GameObject.Name);
     }
+
+    [Fact]
+    public void An_inline_records_fields_are_set_under_their_own_names_and_a_copy_gets_a_record_of_its_own()
+    {
+        fx.LoadScene("S", """
+            { "objects": [
+              { "name": "Obj", "components": [ { "type": "InlineHolder", "label": "a", "steps": 3, "points": ["Obj/Point"] } ],
+                "children": [ { "name": "Point" } ] },
+              { "name": "Odd", "components": [ { "type": "InlineHolder", "Steps": 2, "nothing": 1 } ] }
+            ] }
+            """);
+        var holder = GameObject.Find("Obj")!.GetComponent<InlineHolder>()!;
+        Assert.Equal("a", holder.label);
+        Assert.Equal(3, holder.inner.steps);
+        Assert.Same(GameObject.Find("Obj")!.Transform.Find("Point"), Assert.Single(holder.inner.points));
+        var odd = GameObject.Find("Odd")!.GetComponent<InlineHolder>()!;
+        Assert.Equal(2, odd.inner.steps);
+        Assert.Contains(fx.Errors, e => e.Contains("'Odd'") && e.Contains("no field 'nothing'"));
+
+        var copy = EngineObject.Instantiate(holder.GameObject).GetComponent<InlineHolder>()!;
+        Assert.NotSame(holder.inner, copy.inner);
+        Assert.Equal(3, copy.inner.steps);
+        Assert.Same(copy.Transform.Find("Point"), Assert.Single(copy.inner.points));
+        copy.inner.steps = 9;
+        Assert.Equal(3, holder.inner.steps);
+    }
 }
 
 public enum SetterKind { First, Second }
@@ -141,4 +167,17 @@ public class Setter : Component
 public class SetterPair
 {
     public float low, high;
+}
+
+public class InlineHolder : Component
+{
+    public string label = "";
+    [InlineFields] public InlineRecord inner = new();
+}
+
+[Serializable]
+public class InlineRecord
+{
+    public int steps;
+    public List<Transform?> points = [];
 }

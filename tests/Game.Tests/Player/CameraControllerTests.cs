@@ -166,4 +166,55 @@ public sealed class CameraControllerTests : IDisposable
         Assert.Equal(130f, h.Camera.inputRotation.X, 0.01f);
         Assert.Equal(130f, Cam.EulerAngles.Y, 0.5f);
     }
+
+    /// <summary>The degrees between her way over the ground and the camera's view, in the plane.</summary>
+    private float Bearing(Vector3 along)
+    {
+        var view = Cam.Forward;
+        float a = MathF.Atan2(along.X, along.Z) - MathF.Atan2(view.X, view.Z);
+        return MathF.IEEERemainder(a * 180f / MathF.PI, 360f);
+    }
+
+    // Keys held for six seconds at a slow machine's frame rate: the camera keeps the yaw the player gave it,
+    // and she walks a straight line at the keys' bearing from the view, sideways and towards the camera alike.
+    [Theory]
+    [InlineData(new[] { KeyCode.A }, -90f)]
+    [InlineData(new[] { KeyCode.D }, 90f)]
+    [InlineData(new[] { KeyCode.S }, 180f)]
+    [InlineData(new[] { KeyCode.W, KeyCode.A }, -45f)]
+    public void Held_keys_at_a_low_frame_rate_leave_the_yaw_alone_and_walk_her_straight(KeyCode[] keys, float bearing)
+    {
+        // Well clear of the wall, with room for a run in every direction.
+        h.Hero.SetPosAndRotation(new Vector3(0f, 0f, 40f), 0f);
+        h.Camera.inputRotation = new Vector2(35f, 10f);
+        Settle(30);
+        h.Fx.Host.FrameTime = 1.0 / 8.0;
+        foreach (var k in keys) h.Devices.Press(k);
+        // The turn on the spot and the run-up first.
+        h.Step(16);
+        var from = h.Body.Position;
+        for (int i = 0; i < 32; i++)
+        {
+            var before = h.Body.Position;
+            h.Step();
+            Assert.Equal(35f, h.Camera.inputRotation.X, 0.01f);
+            Assert.Equal(35f, Cam.EulerAngles.Y, 0.5f);
+            var step = h.Body.Position - before;
+            step.Y = 0f;
+            Assert.True(step.Length() > 0.05f, $"she stood still in frame {i}");
+            float off = Bearing(Vector3.Normalize(step)) - bearing;
+            Assert.True(MathF.Abs(MathF.IEEERemainder(off, 360f)) < 3f, $"frame {i}: she walked {Bearing(step):F1} degrees from the view, not {bearing}");
+        }
+        Assert.True(Vector3.Distance(from, h.Body.Position) > 10f, "she did not run");
+        Assert.Equal(4.2f, Vector3.Distance(Pivot, Cam.Position), 0.3f);
+    }
+
+    [Fact]
+    public void A_quarter_turn_takes_about_five_hundred_pixels_of_mouse_at_the_default_sensitivity()
+    {
+        Assert.Equal(CameraController.DEFAULT_CAMERA_X_SENSITIVITY, h.Camera.hInputSensibility);
+        h.Devices.MoveMouseBy(new Vector2(480, 0));
+        h.Step();
+        Assert.Equal(90f, h.Camera.inputRotation.X, 0.5f);
+    }
 }

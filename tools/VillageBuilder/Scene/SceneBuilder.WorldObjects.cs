@@ -19,7 +19,7 @@ public sealed partial class SceneBuilder
     /// <summary>Feedback lines of the world objects (the heroine's remarks).</summary>
     public const int LineTroughNeedsRation = 2000, LineTroughFull = 2001, LineGateLocked = 2002, LineNothingToSharpen = 2003,
         LineTrapEmpty = 2004, LineBlockedByEarth = 2005, LineBlockedByBrush = 2006, LineDroppings = 2007,
-        LineMainGateNotYet = 2009, LineEmptyBasket = 2014;
+        LineMainGateNotYet = 2009, LineEmptyBasket = 2014, LineBasketTied = 2015, LineBasketOneMore = 2016;
 
     /// <summary>Name plates of the world objects that have none among the shared ones.</summary>
     public const int NameEarthHeap = 2010, NameFence = 2011, NameWicket = 2012, NameOpenBasket = 2013;
@@ -319,7 +319,8 @@ public sealed partial class SceneBuilder
             Reach(basket, new Vector3(0, 0.35f, 0), new Vector3(1.3f, 0.7f, 1.3f));
             basket.With(new ComponentData("Canastra").Set("actionType", "CUT").Set("requiredTool", "Knife").Set("interactNameID", 6)
                 .Set("defaultAnimation", "ACTION_CUT").Set("interactionsToOpen", 3).Set("treasureID", treasure == OpenBasketTreasure ? 0 : treasure)
-                .Set("feedbackEmpty", treasure == OpenBasketTreasure ? LineEmptyBasket : 0).Set("feedbackIDNotEquiped", 27).Set("feedbackIDBluntTool", 22).Set("myAnimator", "."));
+                .Set("feedbackEmpty", treasure == OpenBasketTreasure ? LineEmptyBasket : 0)
+                .Set("feedbackTied", LineBasketTied).Set("feedbackOneMore", LineBasketOneMore).Set("feedbackIDNotEquiped", 27).Set("feedbackIDBluntTool", 22).Set("myAnimator", "."));
             basket.With(new ComponentData("Animator").Set("controller", WorldObjectAnimations.Basket));
         }
     }

@@ -48,6 +48,9 @@ internal sealed class InteractablesRule : SceneRuleBase
                     Item(g, cow.myRationId, "eats");
                 }
                 if (it is PapelImposto { feedbackNotYet: > 0 } paper) Line(g, paper.feedbackNotYet, feedbacks, "feedback");
+                if (it is Canastra basket)
+                    foreach (int id in new[] { basket.feedbackEmpty, basket.feedbackTied, basket.feedbackOneMore })
+                        if (id > 0) Line(g, id, feedbacks, "feedback");
                 if (it is ObservableItem o)
                     foreach (int id in o.m_alternativeObservationIDs.Prepend(o.observationID)) Line(g, id, observations, "observation");
             }

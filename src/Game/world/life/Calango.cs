@@ -17,7 +17,8 @@ public class Calango : Walker
 
     public override void Walk()
     {
-        if (myNavMeshAgent == null || !myNavMeshAgent.IsActiveAndEnabled || pathPositions.Count == 0) return;
+        var a = route.myNavMeshAgent;
+        if (a == null || !a.IsActiveAndEnabled || route.pathPositions.Count == 0) return;
         if (player != null && canFlee && Vector3.Distance(player.Position, Transform.Position) < distanceToStartFleeing)
         {
             ResetTimer();
@@ -30,6 +31,6 @@ public class Calango : Walker
             GoTo(GetRantomDestitation());
             canFlee = true;
         }
-        if (timer > 1f) canFlee = true;
+        if (route.timer > 1f) canFlee = true;
     }
 }

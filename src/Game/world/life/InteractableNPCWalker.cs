@@ -13,21 +13,8 @@ namespace Tovira.Game.World;
 /// </summary>
 public class InteractableNPCWalker : InteractableNPC
 {
-    public Walker.MovementType movementType;
-    public List<Transform?> pathPositions = [];
-    public NavMeshAgent? myNavMeshAgent;
-    public float timer, timerLimit;
-    public float minimumTimeToMove = 4f, maximumTimeTorMove = 8f;
-    public bool waitForTimer = true;
-    public bool waitToReachDestination = true;
-    public bool canRepeatPosition = true;
-    public int lastRandomPosition = -1;
-    public int currentPathPosition;
-    public bool followCustomOrder;
-    public int[] customOrder = [];
-    public bool timerCanCount = true;
-    public bool ableToMove = true;
-    public int currentFollowing;
+    /// <summary>His points, their order, the move timer and the follow point; scenes set them as the villager's own fields.</summary>
+    [InlineFields] public WalkRoute route = new();
     /// <summary>How near she must be, in metres, for him to stand and wait while a goal names him.</summary>
     public float waitForHerRange = 20f;
     /// <summary>He stands because a goal names him and she is near.</summary>
@@ -38,8 +25,8 @@ public class InteractableNPCWalker : InteractableNPC
     {
         Load();
         LoadData();
-        myNavMeshAgent ??= GetComponent<NavMeshAgent>();
-        timerLimit = Random.Range(minimumTimeToMove, maximumTimeTorMove);
+        route.myNavMeshAgent ??= GetComponent<NavMeshAgent>();
+        route.ResetTimerLimit();
         var respawns = RespawnManager.Instance;
         if (respawns != null) respawns.AddCollider(Transform);
     }
@@ -56,7 +43,7 @@ public class InteractableNPCWalker : InteractableNPC
     protected override void Update()
     {
         UpdateWaiting();
-        if (ableToMove && !waitingForHer && currentFollowing != StaysPut) Walk();
+        if (route.ableToMove && !waitingForHer && route.currentFollowing != StaysPut) Walk();
     }
 
     /// <summary>A few times a second: stands while a goal in reach names him and she is near, walks on when not.</summary>
@@ -79,44 +66,32 @@ public class InteractableNPCWalker : InteractableNPC
     private void Placed(string id, Vector3 position, float yaw)
     {
         if (GetComponent<Player.NPCAnimator>() is not { } me || me.myId != id) return;
-        currentFollowing = StaysPut;
-        myNavMeshAgent?.Warp(position);
+        route.currentFollowing = StaysPut;
+        route.myNavMeshAgent?.Warp(position);
         SetThisForSave();
     }
 
     /// <summary>A loaded game takes the saved point of the follow order.</summary>
     public virtual void LoadData()
     {
-        if (!SaveLoadManager.currentGameIsNew) currentFollowing = SaveLoadManager.GetWalkerTarget(Name);
+        if (!SaveLoadManager.currentGameIsNew) route.currentFollowing = SaveLoadManager.GetWalkerTarget(Name);
     }
 
     /// <summary>Agent stopped, no re-pathing.</summary>
     public virtual void StopMoving()
     {
-        if (myNavMeshAgent == null || !myNavMeshAgent.IsActiveAndEnabled) return;
-        myNavMeshAgent.IsStopped = true;
-        myNavMeshAgent.AutoRepath = false;
+        var a = route.myNavMeshAgent;
+        if (a == null || !a.IsActiveAndEnabled) return;
+        a.IsStopped = true;
+        a.AutoRepath = false;
     }
 
     /// <summary>One step by the movement type.</summary>
     public virtual void Walk()
     {
-        var a = myNavMeshAgent;
-        if (a == null || !a.IsActiveAndEnabled || pathPositions.Count == 0 || a.IsStopped) return;
-        switch (movementType)
-        {
-            case Walker.MovementType.RANDOM:
-            case Walker.MovementType.PATH_BY_TIMER:
-                if (waitToReachDestination && !CheckIfReachedDestination()) return;
-                if (CheckIfReachedTimer()) GoTo(movementType == Walker.MovementType.RANDOM ? GetRandomDestitation() : GetNextPosition());
-                break;
-            case Walker.MovementType.PATH:
-                if (CheckIfReachedDestination()) GoTo(GetNextPosition());
-                break;
-            case Walker.MovementType.FOLLOW:
-                GoTo(GetFollowPosition());
-                break;
-        }
+        var a = route.myNavMeshAgent;
+        if (a == null || !a.IsActiveAndEnabled || route.pathPositions.Count == 0 || a.IsStopped) return;
+        route.Walk(Time.DeltaTime);
     }
 
     public override void Trigger(bool t)
@@ -129,46 +104,32 @@ public class InteractableNPCWalker : InteractableNPC
     /// <summary>The heroine leaves him: he walks on, unless he is waiting for her.</summary>
     public override void Leave()
     {
-        if (waitingForHer || myNavMeshAgent == null || !myNavMeshAgent.IsActiveAndEnabled) return;
-        myNavMeshAgent.IsStopped = false;
-        myNavMeshAgent.AutoRepath = true;
+        var a = route.myNavMeshAgent;
+        if (waitingForHer || a == null || !a.IsActiveAndEnabled) return;
+        a.IsStopped = false;
+        a.AutoRepath = true;
     }
 
     /// <summary>His flags when touched, and always his point of the follow order (a target set on an untouched villager survives too).</summary>
     public override void SetThisForSave()
     {
         base.SetThisForSave();
-        SaveLoadManager.SetWalkerTarget(Name, currentFollowing);
+        SaveLoadManager.SetWalkerTarget(Name, route.currentFollowing);
     }
 
-    public void SetFollowTarget(int target) => currentFollowing = target;
+    public void SetFollowTarget(int target) => route.currentFollowing = target;
 
-    public bool IsMoving() => myNavMeshAgent != null && WalkRules.Moving(myNavMeshAgent);
+    public bool IsMoving() => route.myNavMeshAgent != null && WalkRules.Moving(route.myNavMeshAgent);
 
-    public bool CheckIfReachedDestination() => myNavMeshAgent == null || WalkRules.Reached(myNavMeshAgent);
+    public bool CheckIfReachedDestination() => route.Reached();
 
-    public bool CheckIfReachedTimer()
-    {
-        if (!timerCanCount) return false;
-        timer += Time.DeltaTime;
-        if (timer <= timerLimit) return false;
-        timerLimit = Random.Range(minimumTimeToMove, maximumTimeTorMove);
-        timer = 0f;
-        return true;
-    }
+    public bool CheckIfReachedTimer() => route.TimerFired(Time.DeltaTime);
 
-    public int GetRandomDestitation() => WalkRules.RandomPoint(pathPositions.Count, canRepeatPosition, ref lastRandomPosition);
+    public int GetRandomDestitation() => route.RandomPoint();
 
-    public int GetNextPosition() => WalkRules.NextPoint(pathPositions.Count, followCustomOrder, customOrder, ref currentPathPosition);
+    public int GetNextPosition() => route.NextPoint();
 
-    public int GetFollowPosition() => currentFollowing;
+    public int GetFollowPosition() => route.currentFollowing;
 
-    private float retryAt;
-
-    protected void GoTo(int point)
-    {
-        var t = WalkRules.Point(pathPositions, point);
-        if (t == null || myNavMeshAgent == null) return;
-        WalkRules.Steer(myNavMeshAgent, t.Position, ref retryAt);
-    }
+    protected void GoTo(int point) => route.GoTo(point);
 }

@@ -16,21 +16,8 @@ public class Walker : Component
         FOLLOW = 3,
     }
 
-    public MovementType movementType;
-    public List<Transform?> pathPositions = [];
-    public NavMeshAgent? myNavMeshAgent;
-    public float timer, timerLimit;
-    public float minimumTimeToMove = 4f, maximumTimeTorMove = 8f;
-    public bool waitForTimer = true;
-    public bool waitToReachDestination = true;
-    public bool canRepeatPosition = true;
-    public int lastRandomPosition = -1;
-    public int currentPathPosition;
-    public bool followCustomOrder;
-    public int[] customOrder = [];
-    public bool timerCanCount = true;
-    public bool ableToMove = true;
-    public int currentFollowing;
+    /// <summary>Its points, their order, the move timer and the follow point; scenes set them as the walker's own fields.</summary>
+    [InlineFields] public WalkRoute route = new();
     public Animation? myAnim;
     public float runThreshold = 1f;
     public string idleAnimation = "idle_eat", walkAnimation = "walk", runAnimation = "run";
@@ -46,16 +33,16 @@ public class Walker : Component
 
     protected override void Start()
     {
-        currentFollowing = SaveLoadManager.GetWalkerTarget(Name);
+        route.currentFollowing = SaveLoadManager.GetWalkerTarget(Name);
         SaveTarget();
-        myNavMeshAgent ??= GetComponent<NavMeshAgent>();
+        route.myNavMeshAgent ??= GetComponent<NavMeshAgent>();
         myAnim ??= GetComponentInChildren<Animation>();
         ResetTimerLimit();
     }
 
     protected override void Update()
     {
-        if (ableToMove)
+        if (route.ableToMove)
         {
             walkDecisionCounter -= Time.DeltaTime;
             if (walkDecisionCounter < 0f)
@@ -70,78 +57,50 @@ public class Walker : Component
 
     public void SetFollowTarget(int target)
     {
-        currentFollowing = target;
+        route.currentFollowing = target;
         SaveTarget();
     }
 
-    private void SaveTarget() => SaveLoadManager.SetWalkerTarget(Name, currentFollowing);
+    private void SaveTarget() => SaveLoadManager.SetWalkerTarget(Name, route.currentFollowing);
 
     /// <summary>One decision by the movement type.</summary>
     public virtual void Walk()
     {
-        var a = myNavMeshAgent;
+        var a = route.myNavMeshAgent;
         if (a == null || !a.IsActiveAndEnabled || !HasPoints()) return;
-        switch (movementType)
-        {
-            case MovementType.RANDOM:
-            case MovementType.PATH_BY_TIMER:
-                if (waitToReachDestination && !CheckIfReachedDestination()) return;
-                if (CheckIfReachedTimer()) GoTo(movementType == MovementType.RANDOM ? GetRantomDestitation() : GetNextPosition());
-                break;
-            case MovementType.PATH:
-                if (CheckIfReachedDestination()) GoTo(GetNextPosition());
-                break;
-            case MovementType.FOLLOW:
-                GoTo(GetFollowPosition());
-                break;
-        }
+        route.Walk(stepTime);
     }
 
     /// <summary>Cross-fades to the run or walk clip while moving (by squared speed), else to the idle clip.</summary>
     public virtual void ManageAnimations()
     {
-        if (myAnim == null || myNavMeshAgent == null) return;
-        var v = myNavMeshAgent.Velocity;
+        if (myAnim == null || route.myNavMeshAgent == null) return;
+        var v = route.myNavMeshAgent.Velocity;
         string clip = IsMoving() ? (v.LengthSquared() > runThreshold ? runAnimation : walkAnimation) : idleAnimation;
         if (!myAnim.IsPlayingClip(clip)) myAnim.CrossFade(clip);
     }
 
-    public bool IsMoving() => myNavMeshAgent != null && myNavMeshAgent.HasPath && myNavMeshAgent.Velocity != Vector3.Zero;
+    public bool IsMoving() => route.myNavMeshAgent is { } a && a.HasPath && a.Velocity != Vector3.Zero;
 
-    public bool CheckIfReachedDestination() => myNavMeshAgent == null || WalkRules.Reached(myNavMeshAgent);
+    public bool CheckIfReachedDestination() => route.Reached();
 
-    public bool CheckIfReachedTimer()
-    {
-        if (!timerCanCount) return false;
-        timer += stepTime;
-        if (timer <= timerLimit) return false;
-        ResetTimerLimit();
-        timer = 0f;
-        return true;
-    }
+    public bool CheckIfReachedTimer() => route.TimerFired(stepTime);
 
-    public int GetRantomDestitation() => WalkRules.RandomPoint(pathPositions.Count, canRepeatPosition, ref lastRandomPosition);
+    public int GetRantomDestitation() => route.RandomPoint();
 
-    public int GetNextPosition() => WalkRules.NextPoint(pathPositions.Count, followCustomOrder, customOrder, ref currentPathPosition);
+    public int GetNextPosition() => route.NextPoint();
 
-    public int GetFollowPosition() => currentFollowing;
+    public int GetFollowPosition() => route.currentFollowing;
 
-    public void ResetTimer() => timer = 0f;
+    public void ResetTimer() => route.timer = 0f;
 
-    public void ResetTimerLimit() => timerLimit = Random.Range(minimumTimeToMove, maximumTimeTorMove);
+    public void ResetTimerLimit() => route.ResetTimerLimit();
 
-    private float retryAt;
-
-    protected void GoTo(int point)
-    {
-        var t = WalkRules.Point(pathPositions, point);
-        if (t == null || myNavMeshAgent == null) return;
-        WalkRules.Steer(myNavMeshAgent, t.Position, ref retryAt);
-    }
+    protected void GoTo(int point) => route.GoTo(point);
 
     private bool HasPoints()
     {
-        if (pathPositions.Count > 0) return true;
+        if (route.pathPositions.Count > 0) return true;
         if (!warnedNoPoints) Debug.LogWarning($"[Walker] '{Name}' has no points to walk to; it stands.");
         warnedNoPoints = true;
         return false;

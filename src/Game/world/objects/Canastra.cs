@@ -7,7 +7,8 @@ using Tovira.Game.Services;
 namespace Tovira.Game.World;
 
 /// <summary>
-/// A treasure basket cut open with the knife over a few shakes; the last shake opens it with a puff,
+/// A treasure basket cut open with the knife over a few shakes, each cut that leaves it shut answered by
+/// her thought; the last shake opens it with a puff,
 /// the heroine plays her collect animation and the basket's treasure enters the album. Its state is the
 /// record's own object, so every shake is in the record at once.
 /// </summary>
@@ -28,6 +29,9 @@ public partial class Canastra : InteractableITEM
 
     /// <summary>Her line on opening an empty basket (0: none).</summary>
     public int feedbackEmpty;
+
+    /// <summary>Her thought after a cut that leaves the basket shut, and after the cut before the last (0: none).</summary>
+    public int feedbackTied, feedbackOneMore;
 
     private static readonly int StateId = Animator.StringToHash("state");
 
@@ -101,12 +105,20 @@ public partial class Canastra : InteractableITEM
         {
             info.amountInteractions++;
             NewInteractionUI.instance?.ShowActions();
+            ThinkProgress();
             return;
         }
         DecreaseLifeTool();
         InteractBox.instance?.Clear(this);
         NewInteractionUI.instance?.HideActions();
         Transform.ShakePosition(0.25f, 0.05f, 10, 90f, false, true).SetEase(Ease.InOutQuad).OnComplete(EndShake);
+    }
+
+    /// <summary>A cut that leaves the basket shut answers with her thought: it is tied, or one more cut opens it.</summary>
+    private void ThinkProgress()
+    {
+        int id = info.amountInteractions >= interactionsToOpen - 1 ? feedbackOneMore : feedbackTied;
+        if (id > 0 && LoadInteractionsXML.instance is { } lines) WorldLinks.Think(lines.GetTranslatedFeedback(id));
     }
 
     /// <summary>

@@ -214,7 +214,7 @@ public sealed class VillageLifeTests : IDisposable
     public void Bode_slows_to_a_tenth_when_she_is_behind_him_and_speeds_up_once_he_has_turned()
     {
         var goat = GameObject.Find("Bode")!.GetComponent<QuestGoatBehavior>()!;
-        var agent = goat.myNavMeshAgent!;
+        var agent = goat.route.myNavMeshAgent!;
         var home = goat.Transform.Position;
         // She stands ahead of him: he follows at his full speed.
         var ahead = Flatten(Vector3.Transform(Vectors.Forward, goat.Transform.Rotation));

@@ -50,7 +50,7 @@ public sealed class VillageWalkersTests : IDisposable
     public void Zeca_walks_his_points_stops_for_her_and_walks_on_after_a_reload_with_the_animals_moving()
     {
         var zeca = GameObject.Find("Zeca")!.GetComponent<InteractableNPCWalker>()!;
-        var points = zeca.pathPositions.Select(p => p!.Position).ToArray();
+        var points = zeca.route.pathPositions.Select(p => p!.Position).ToArray();
         var chicken = GameObject.Find("Galinha_1")!.Transform;
         var dog = GameObject.Find("Titela")!.Transform;
         var chickenFrom = chicken.Position;
@@ -87,7 +87,7 @@ public sealed class VillageWalkersTests : IDisposable
         Assert.True(File.Exists(scene.SlotFile));
         scene.Reload();
         zeca = GameObject.Find("Zeca")!.GetComponent<InteractableNPCWalker>()!;
-        Assert.Equal(2, zeca.currentFollowing);
+        Assert.Equal(2, zeca.route.currentFollowing);
         Assert.True(Flat(zeca.Transform.Position - saved) < 1.5f, $"he came back at {zeca.Transform.Position}, saved at {saved}");
         var from = zeca.Transform.Position;
         Assert.True(scene.Fx.Host.StepUntil(() => Flat(zeca.Transform.Position - from) > 1f, 60 * 30), "he does not walk after the load");
