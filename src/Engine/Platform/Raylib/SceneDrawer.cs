@@ -23,7 +23,8 @@ using Shader = Raylib_cs.Shader;
 /// it, draws into its own picture, which its post pass then lays over the screen; the rest draw straight
 /// to the screen. A camera with nothing in view drops the effects that only act on shapes (edge
 /// smoothing, depth of field), and with no other effect draws straight to the screen; one over the
-/// cameras before it that has nothing to draw is passed over. At quality levels with multisampling, the 3D pass draws into a multisampled picture
+/// cameras before it that has nothing to draw is passed over, as is one whose picture a later camera's
+/// clear (its sky or an opaque colour) paints over whole. At quality levels with multisampling, the 3D pass draws into a multisampled picture
 /// that is resolved when it ends.
 /// </summary>
 internal sealed unsafe partial class SceneDrawer : IDisposable
@@ -97,6 +98,8 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
                 if (RenderTargets.Wanted(target)) DrawToTarget(cam, world, quality);
                 continue;
             }
+            // A later camera clears the whole screen over this one's picture.
+            if (world.IsPaintedOver(cam)) continue;
             var view = Collect(cam, world, quality);
             var effects = post.Collect(cam, world, quality);
             if (!view.Drawn)
