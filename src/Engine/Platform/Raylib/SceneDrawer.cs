@@ -172,6 +172,40 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         }
     }
 
+    /// <summary>While set (the window's clock, seconds): past it, a batch or a ground patch not yet built is left out of the view, and <see cref="deferred"/> says so.</summary>
+    private double? buildUntil;
+    private bool deferred;
+
+    /// <summary>
+    /// Gathers the view of every camera that draws to the screen without drawing it, merging and uploading what is in view until
+    /// <paramref name="until"/> (the window's clock); true while some was left for another call.
+    /// </summary>
+    public bool BuildAhead(RenderWorld world, Runtime rt, double until)
+    {
+        stats = world.Stats;
+        batcher.Update(world);
+        NoteScene(rt.Scenes.ActiveScene);
+        buildUntil = until;
+        deferred = false;
+        try
+        {
+            foreach (var cam in world.Cameras)
+                if (cam.TargetTexture == null && !world.IsPaintedOver(cam)) Collect(cam, world, world.Quality.Current);
+        }
+        finally { buildUntil = null; }
+        opaque.Clear();
+        transparent.Clear();
+        return deferred;
+    }
+
+    /// <summary>Whether a build must wait for another frame: the share of this one is spent.</summary>
+    private bool OutOfTime()
+    {
+        if (buildUntil is not { } until || RL.GetTime() < until) return false;
+        deferred = true;
+        return true;
+    }
+
     /// <summary>Leaves the world undrawn this frame (a picture covers the whole screen): nothing is counted.</summary>
     public void Skip(RenderWorld world)
     {
@@ -320,6 +354,7 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
 
     private void AddBatch(StaticBatcher.Batch batch, int band, int mask, DetailBands bands, float distance)
     {
+        if (!StaticBatcher.IsBuilt(batch, band, mask) && OutOfTime()) return;
         var meshes = batcher.Meshes(batch, band, mask, bands, out _);
         if (meshes.Length == 0) return;
         stats!.Batches++;
@@ -350,6 +385,12 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
     }
 
     private void Draw(in Item item)
+    {
+        int c0 = stats!.DrawCalls, t0 = stats.Triangles;
+        DrawKind(item);
+    }
+
+    private void DrawKind(in Item item)
     {
         switch (item.Kind)
         {
