@@ -140,6 +140,8 @@ public static class SituationsWindow
         {
             SaveLoadManager.NewGame("1");
             rt.Scenes.LoadImmediately("01 - Game");
+            // A frame of the new scene first: the counts read below are its own, not the last situation's.
+            rt.Step(1.0 / 60);
             // Past the pictures, each ended as soon as it may be turned (as a player's key would): the flight
             // has begun once the world is drawn.
             StepUntil(rt, () =>

@@ -35,6 +35,7 @@ public sealed partial class Runtime
     public void Step(double realDelta)
     {
         if (disposed) return;
+        FrameUnseen = false;
         if (settling != Settling.None && Settle()) return;
         Clock.BeginFrame(realDelta);
         Display.BeginFrame();
@@ -78,6 +79,12 @@ public sealed partial class Runtime
 
     private Settling settling;
 
+    /// <summary>
+    /// Whether this frame is drawn without being shown: the first frame of a scene that settled behind a
+    /// loading picture, whose work the first frame a player sees then no longer carries.
+    /// </summary>
+    public bool FrameUnseen { get; private set; }
+
     /// <summary>Whether the scene that came in by an asynchronous load is still settling (not yet running frames of its own).</summary>
     public bool IsSettling => settling != Settling.None;
 
@@ -97,7 +104,7 @@ public sealed partial class Runtime
 
     private readonly List<GameObject> settlingRoots = [];
     private readonly List<GameObject> settlingWalk = [];
-    private int settlingRoot, settlingAt;
+    private int settlingRoot, settlingAt, settlingComp;
     private Action? settled;
 
     /// <summary>
@@ -109,7 +116,7 @@ public sealed partial class Runtime
         settlingRoots.Clear();
         settlingRoots.AddRange(roots);
         settlingWalk.Clear();
-        settlingRoot = settlingAt = 0;
+        settlingRoot = settlingAt = settlingComp = 0;
         settled = arrived;
         settling = Settling.Activate;
     }
@@ -121,7 +128,7 @@ public sealed partial class Runtime
     /// told where to go at their start find their way once it is laid); then the platform draws it once out
     /// of sight (its first uploads and compilations). Nothing else runs, the clock stands and nothing is
     /// shown, so the window keeps the picture it last showed and no frame holds the whole of a large scene's
-    /// start. False once the scene is ready: the frame runs as any other.
+    /// start. False once the scene is ready: the frame runs as any other, but unseen (<see cref="FrameUnseen"/>).
     /// </summary>
     private bool Settle()
     {
@@ -161,6 +168,8 @@ public sealed partial class Runtime
                 break;
         }
         settling = Settling.None;
+        // The scene's first frame runs whole (its first updates, its routines' first steps), still under the loading picture.
+        FrameUnseen = true;
         return false;
     }
 
@@ -172,7 +181,7 @@ public sealed partial class Runtime
             if (settlingAt >= settlingWalk.Count)
             {
                 settlingWalk.Clear();
-                settlingAt = 0;
+                settlingAt = settlingComp = 0;
                 if (settlingRoot >= settlingRoots.Count)
                 {
                     settlingRoots.Clear();
@@ -182,11 +191,19 @@ public sealed partial class Runtime
                 if (!root.destroyed && root.ActiveInHierarchy) Scene.WalkFrom(root, AddToSettlingWalk, includeInactive: false);
                 continue;
             }
-            var go = settlingWalk[settlingAt++];
-            if (go.destroyed || go.scene == null || !go.ActiveInHierarchy) continue;
+            var go = settlingWalk[settlingAt];
             var comps = go.components;
-            for (int k = 0; k < comps.Count; k++) ActivateComponent(comps[k]);
-            budget -= Math.Max(1, comps.Count);
+            // Once begun, an object's components are all taken, as in a load in one go.
+            if ((settlingComp == 0 && (go.destroyed || go.scene == null || !go.ActiveInHierarchy)) || settlingComp >= comps.Count)
+            {
+                settlingAt++;
+                settlingComp = 0;
+                continue;
+            }
+            // An object of many components (the scene's managers) may take several frames of the budget.
+            int end = comps.Count - settlingComp <= budget ? comps.Count : settlingComp + budget;
+            budget -= end - settlingComp;
+            for (; settlingComp < end; settlingComp++) ActivateComponent(comps[settlingComp]);
         }
         return true;
     }

@@ -123,17 +123,45 @@ public sealed class RenderWorld
 
     private readonly List<Camera> screenCameras = [];
 
-    /// <summary>The cameras that draw to the screen: what a camera draws into a picture for a view does not count as seen.</summary>
+    /// <summary>
+    /// The cameras whose picture reaches the screen: what a camera draws into a picture for a view does not
+    /// count as seen, nor what a camera draws before a later one clears the whole screen over it.
+    /// </summary>
     private List<Camera> ScreenCameras()
     {
-        bool any = false;
-        foreach (var c in Cameras)
-            if (c.TargetTexture != null) { any = true; break; }
-        if (!any) return Cameras;
+        int from = LastClearing(out bool targets);
+        if (!targets && from <= 0) return Cameras;
         screenCameras.Clear();
-        foreach (var c in Cameras)
-            if (c.TargetTexture == null) screenCameras.Add(c);
+        for (int i = Math.Max(from, 0); i < Cameras.Count; i++)
+            if (Cameras[i].TargetTexture == null) screenCameras.Add(Cameras[i]);
         return screenCameras;
+    }
+
+    /// <summary>
+    /// Whether a later camera drawing to the screen clears the whole of it (with its sky or an opaque colour)
+    /// over this camera's picture, so that nothing this one draws would be seen: such a camera is not drawn.
+    /// </summary>
+    public bool IsPaintedOver(Camera cam)
+    {
+        if (cam.TargetTexture != null) return false;
+        int from = LastClearing(out _);
+        for (int i = 0; i < from; i++)
+            if (ReferenceEquals(Cameras[i], cam)) return true;
+        return false;
+    }
+
+    /// <summary>The place in <see cref="Cameras"/> of the last screen camera that clears the whole screen (-1: none).</summary>
+    private int LastClearing(out bool targets)
+    {
+        int last = -1;
+        targets = false;
+        for (int i = 0; i < Cameras.Count; i++)
+        {
+            var c = Cameras[i];
+            if (c.TargetTexture != null) targets = true;
+            else if (c.ClearFlags == CameraClearFlags.Skybox || (c.ClearFlags == CameraClearFlags.SolidColor && c.BackgroundColor.a >= 1f)) last = i;
+        }
+        return last;
     }
 
     private void Notify(Runtime rt, GameObject go, bool visible)

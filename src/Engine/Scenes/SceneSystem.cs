@@ -20,8 +20,13 @@ public sealed class SceneSystem
     private (string Name, int Index, List<GameObject> Roots, AsyncOperation? Op)? pending;
     private readonly List<(string Name, int Index, SceneReader.StagedRead Read, AsyncOperation Op)> asyncLoads = [];
 
-    /// <summary>Objects built or components set per frame by an asynchronous load.</summary>
+    /// <summary>Objects built or components set per frame by an asynchronous load, where the platform has no clock.</summary>
     internal const int AsyncLoadBudget = 400;
+
+    /// <summary>Where it has one: objects or components taken at a time, until a frame's share of the read has taken <see cref="AsyncLoadSeconds"/>.</summary>
+    private const int AsyncLoadChunk = 50;
+
+    private const double AsyncLoadSeconds = 0.03;
 
     internal SceneSystem(Runtime rt)
     {
@@ -175,7 +180,11 @@ public sealed class SceneSystem
         {
             var load = asyncLoads[i];
             if (load.Op.RequestFrame >= rt.Clock.FrameCount) continue;
-            load.Read.Step(AsyncLoadBudget);
+            // A share of the frame's time, so that a slow machine (or the first read, its code not yet compiled) keeps the loading screen moving.
+            if (rt.Platform.Seconds is not { } began) load.Read.Step(AsyncLoadBudget);
+            else
+                do load.Read.Step(AsyncLoadChunk);
+                while (!load.Read.Done && rt.Platform.Seconds is { } now && now - began < AsyncLoadSeconds);
             load.Op.Progress = 0.9f * load.Read.Fraction;
             if (load.Read.Done && load.Op.AllowSceneActivation && pending == null)
             {

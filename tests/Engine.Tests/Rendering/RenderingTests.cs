@@ -99,6 +99,30 @@ public class RenderingTests : IDisposable
         Assert.Equal(2, SeenLog.Lines.Count);
     }
 
+    [Theory]
+    [InlineData("Skybox", 1, false)]
+    [InlineData("SolidColor", 1, false)]
+    [InlineData("SolidColor", 0.5, true)]  // a see-through clear lets the picture beneath show
+    [InlineData("Depth", 1, true)]
+    public void What_a_camera_sees_under_a_later_one_that_clears_the_whole_screen_is_neither_drawn_nor_seen(string clear, float alpha, bool seen)
+    {
+        // The later camera looks the other way: only the first one has the bird in view.
+        var first = LoadCamera(FormattableString.Invariant($$"""
+            , { "name": "Over", "rotation": [0, 180, 0], "components": [ { "type": "Camera", "depth": 1, "clearFlags": "{{clear}}", "backgroundColor": [0, 0, 0, {{alpha}}] } ] },
+              { "name": "Bird", "position": [0, 0, 10], "components": [ { "type": "MeshRenderer" }, { "type": "SeenLog" } ] }
+            """));
+        fx.Step(2);
+        var world = fx.Runtime.Render;
+        Assert.Equal(!seen, world.IsPaintedOver(first));
+        Assert.False(world.IsPaintedOver(GameObject.Find("Over")!.GetComponent<Camera>()!));
+        Assert.Equal(seen, GameObject.Find("Bird")!.GetComponent<MeshRenderer>()!.IsVisible);
+        // The later camera switched off, the first one's picture is the screen's again.
+        GameObject.Find("Over")!.SetActive(false);
+        fx.Step(1);
+        Assert.False(world.IsPaintedOver(first));
+        Assert.True(GameObject.Find("Bird")!.GetComponent<MeshRenderer>()!.IsVisible);
+    }
+
     [Fact]
     public void A_camera_drawing_into_its_own_picture_takes_that_pictures_shape_and_what_only_it_sees_is_not_seen()
     {

@@ -87,6 +87,39 @@ public class SettlingTests : IDisposable
     }
 
     [Fact]
+    public void An_object_of_more_components_than_a_frame_takes_comes_alive_over_frames_in_order_and_the_scenes_first_frame_runs_unseen()
+    {
+        const int Budget = 10;
+        string probes = string.Join(",", Enumerable.Range(0, Budget * 3).Select(_ => """{ "type": "SettleProbe" }"""));
+        fx.Write("Scenes/build.txt", "One\nTwo\n");
+        fx.Write("Scenes/Two.scene.json", $$"""{ "objects": [ { "name": "Managers", "components": [ {{probes}} ] } ] }""");
+        fx.LoadScene("One", """{ "objects": [] }""");
+        fx.Runtime.SettleBudget = Budget;
+        SettleProbe.Order = 0;
+        SceneManager.LoadSceneAsync("Two");
+        for (int i = 0; i < 200 && SceneManager.GetActiveScene().Name != "Two"; i++) fx.Step();
+        var all = GameObject.Find("Managers")!.GetComponents<SettleProbe>();
+        var created = new List<int>();
+        int clock = fx.Runtime.Clock.FrameCount;
+        for (int i = 0; i < 200 && fx.Runtime.Clock.FrameCount == clock; i++)
+        {
+            Assert.False(fx.Runtime.FrameUnseen, "a settling frame counts as the scene's first");
+            fx.Step();
+            created.Add(all.Count(p => p.awokeAt > 0));
+        }
+        Assert.True(created.Count(n => n > 0 && n < all.Length) >= 2, $"created a frame: {string.Join(", ", created)}");
+        // In their order on the object, each enabled as it is created, all before any starts.
+        Assert.Equal(all.Select(p => p.awokeAt).Order(), all.Select(p => p.awokeAt));
+        Assert.All(all, p => Assert.Equal(p.awokeAt + 1, p.enabledAt));
+        Assert.True(all.Max(p => p.enabledAt) < all.Min(p => p.startedAt));
+        // The frame that ran the scene's first updates is drawn unseen, under the loading picture; the next is shown.
+        Assert.True(all.All(p => p.updatedAt > 0));
+        Assert.True(fx.Runtime.FrameUnseen);
+        fx.Step();
+        Assert.False(fx.Runtime.FrameUnseen);
+    }
+
+    [Fact]
     public void An_agent_sent_off_at_its_start_walks_once_the_grid_is_laid_in_bands_as_the_grid_laid_at_once()
     {
         // A floor of fine cells (several bands of rows) with a wall across it but for a gap.

@@ -75,6 +75,17 @@ internal sealed class ParticleDrawer : IDisposable
     /// <summary>A puff wider than this part of its distance (some 50 pixels at 720 lines) counts as big.</summary>
     private const float BigPuff = 0.08f;
 
+    /// <summary>
+    /// From this part of its distance (about a third of the screen's height) a big puff turns huge: a few of
+    /// them fill the screen over and over (the smoke at the closed ways out, seen from near by), so of those
+    /// half as many again are drawn, each the stronger, the others fading out by the time it is half as wide again.
+    /// </summary>
+    private const float HugePuff = 0.3f;
+
+    /// <summary>How far a big puff of this size at this distance has turned huge, from 0 to 1.</summary>
+    private static float Huge(float size, float distanceSq) =>
+        Math.Clamp((size / MathF.Sqrt(MathF.Max(distanceSq, 1E-6f)) - HugePuff) / (HugePuff * 0.5f), 0f, 1f);
+
     private float[] order = new float[256];
     private int[] drawnIndex = new int[256];
 
@@ -126,7 +137,8 @@ internal sealed class ParticleDrawer : IDisposable
                 if (c.a <= 0.003f || size <= 0f) continue;
                 float sq = Vector3.DistanceSquared(RaylibPlatform.Mirror(ps.WorldPosition(i)), eye);
                 // Only big puffs are thinned out: they are what fills the screen, while a small one costs little.
-                if (step > 1 && i % step != 0 && size * size > sq * BigPuff * BigPuff) continue;
+                bool big = step > 1 && size * size > sq * BigPuff * BigPuff;
+                if (big && (i % step != 0 || (i % (2 * step) != 0 && Huge(size, sq) >= 1f))) continue;
                 // Far first (the key is the negative distance).
                 order[n] = -sq;
                 drawnIndex[n++] = i;
@@ -141,7 +153,13 @@ internal sealed class ParticleDrawer : IDisposable
                 int i = drawnIndex[k];
                 var (c, size) = ps.Look(i);
                 float sq = -order[k];
-                float a = size * size > sq * BigPuff * BigPuff ? Thinned(c.a, step, additive) : c.a;
+                float a = c.a;
+                if (step > 1 && size * size > sq * BigPuff * BigPuff)
+                {
+                    a = Thinned(c.a, step, additive);
+                    float huge = Huge(size, sq);
+                    if (huge > 0f) a = i % (2 * step) == 0 ? a + (Thinned(c.a, 2 * step, additive) - a) * huge : a * (1f - huge);
+                }
                 var rl = RaylibPlatform.ToRl(new Color(c.r, c.g, c.b, a));
                 Puff(RaylibPlatform.Mirror(ps.WorldPosition(i)), size * 0.5f, right, up, rl);
             }

@@ -88,23 +88,30 @@ public sealed partial class RaylibPlatform : IPlatform
 
     public double? Seconds => RL.GetTime();
 
+    /// <summary>Seconds of a settling frame the merging and uploading of what is in view may take.</summary>
+    private const double PrepareShare = 0.03;
+
     public bool PrepareDrawing(int stage)
     {
         var rt = runtime!;
-        switch (stage)
+        if (stage == 0)
         {
-            case 0:
-                drawer.Prepare(rt.Render);
-                return true;
-            case 1:
-                // Into the back buffer, which the next frame clears before it is shown: the window keeps its picture.
-                drawer.Draw(rt.Render, rt);
-                Rlgl.DrawRenderBatchActive();
-                return true;
-            default:
-                return false;
+            drawer.Prepare(rt.Render);
+            preparedDraw = false;
+            return true;
         }
+        // What the first frame would merge and upload, a share a frame; then that frame drawn once into the
+        // back buffer (its programs compiled), which the next frame clears before it is shown: the window keeps its picture.
+        if (drawer.BuildAhead(rt.Render, rt, RL.GetTime() + PrepareShare)) return true;
+        if (preparedDraw) return preparedDraw = false;
+        drawer.Draw(rt.Render, rt);
+        Rlgl.DrawRenderBatchActive();
+        return preparedDraw = true;
     }
+
+    private bool preparedDraw;
+
+    private static readonly List<(Action<Texture2D> Done, bool WithUi)> NoCaptures = [];
 
     private void DrawFrame()
     {
@@ -114,7 +121,9 @@ public sealed partial class RaylibPlatform : IPlatform
         ApplyVSync(display);
         int fps = display.TargetFrameRate;
         RL.SetTargetFPS(display.VSyncCount > 0 ? 0 : fps > 0 ? fps : 0);
-        var captures = display.TakeCaptures();
+        // A frame drawn unseen leaves the window's picture as it is and its captures for the next frame.
+        bool unseen = rt.FrameUnseen;
+        var captures = unseen ? NoCaptures : display.TakeCaptures();
         RL.BeginDrawing();
         // A picture over the whole screen (a cutscene's, a loading screen, a video) hides what lies
         // beneath it, which then is not drawn, nor the screen cleared under it; a capture without the UI
@@ -122,9 +131,10 @@ public sealed partial class RaylibPlatform : IPlatform
         bool bare = false;
         foreach (var (_, withUi) in captures) bare |= !withUi;
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
-        int cover = bare ? -1 : UiDrawer.CoveringCommand(rt, w, h);
+        // Unseen, all of it is drawn, under a cover too: what the first frame shown draws is ready for it.
+        int cover = bare || unseen ? -1 : UiDrawer.CoveringCommand(rt, w, h);
         if (cover < 0) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        if (cover < 0 && (bare || !OverlayDrawer.Covers(rt))) drawer.Draw(rt.Render, rt);
+        if (cover < 0 && (bare || unseen || !OverlayDrawer.Covers(rt))) drawer.Draw(rt.Render, rt);
         else drawer.Skip(rt.Render);
         if (cover < 0) overlay.Draw(rt);
         foreach (var (done, withUi) in captures)
@@ -132,6 +142,11 @@ public sealed partial class RaylibPlatform : IPlatform
         ui.Draw(rt, cover);
         foreach (var (done, withUi) in captures)
             if (withUi) done(Capture());
+        if (unseen)
+        {
+            Rlgl.DrawRenderBatchActive();
+            return;
+        }
         if (capturePath != null)
         {
             // Raylib batches 2D drawing; flush it so that the capture holds the whole frame.

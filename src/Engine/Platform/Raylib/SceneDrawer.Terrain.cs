@@ -45,9 +45,13 @@ internal sealed partial class SceneDrawer
         /// <summary>The coarsest step whose error stays within <paramref name="allowed"/> metres.</summary>
         public int Step(int index, float allowed) => Errors[index, 1] <= allowed ? 4 : Errors[index, 0] <= allowed ? 2 : 1;
 
+        public bool IsBuilt(int index, int step, TerrainMeshes.Edges skirts) => meshes.ContainsKey((index, Clamp(step), skirts));
+
+        private static int Clamp(int step) => step >= 4 ? 4 : step == 2 ? 2 : 1;
+
         public Mesh Mesh(Terrain t, int index, int step, TerrainMeshes.Edges skirts, out int triangles)
         {
-            step = step >= 4 ? 4 : step == 2 ? 2 : 1;
+            step = Clamp(step);
             if (meshes.TryGetValue((index, step, skirts), out var built))
             {
                 triangles = built.Triangles;
@@ -148,6 +152,7 @@ internal sealed partial class SceneDrawer
             foreach (var (grid, index, distance) in groundDrawn)
             {
                 var skirts = TerrainMeshes.SkirtsNeeded(grid.Drawn, grid.PerSide, index);
+                if (!grid.IsBuilt(index, grid.Drawn[index], skirts) && OutOfTime()) continue;
                 var mesh = grid.Mesh(terrain, index, grid.Drawn[index], skirts, out int triangles);
                 opaque.Add(new Item { Kind = Kind.Ground, Distance = distance, Mesh = mesh, Triangles = triangles, Renderer = r });
             }

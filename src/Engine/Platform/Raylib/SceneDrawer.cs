@@ -23,7 +23,8 @@ using Shader = Raylib_cs.Shader;
 /// it, draws into its own picture, which its post pass then lays over the screen; the rest draw straight
 /// to the screen. A camera with nothing in view drops the effects that only act on shapes (edge
 /// smoothing, depth of field), and with no other effect draws straight to the screen; one over the
-/// cameras before it that has nothing to draw is passed over. At quality levels with multisampling, the 3D pass draws into a multisampled picture
+/// cameras before it that has nothing to draw is passed over, as is one whose picture a later camera's
+/// clear (its sky or an opaque colour) paints over whole. At quality levels with multisampling, the 3D pass draws into a multisampled picture
 /// that is resolved when it ends.
 /// </summary>
 internal sealed unsafe partial class SceneDrawer : IDisposable
@@ -97,6 +98,8 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
                 if (RenderTargets.Wanted(target)) DrawToTarget(cam, world, quality);
                 continue;
             }
+            // A later camera clears the whole screen over this one's picture.
+            if (world.IsPaintedOver(cam)) continue;
             var view = Collect(cam, world, quality);
             var effects = post.Collect(cam, world, quality);
             if (!view.Drawn)
@@ -167,6 +170,40 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
             RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
             RL.EndTextureMode();
         }
+    }
+
+    /// <summary>While set (the window's clock, seconds): past it, a batch or a ground patch not yet built is left out of the view, and <see cref="deferred"/> says so.</summary>
+    private double? buildUntil;
+    private bool deferred;
+
+    /// <summary>
+    /// Gathers the view of every camera that draws to the screen without drawing it, merging and uploading what is in view until
+    /// <paramref name="until"/> (the window's clock); true while some was left for another call.
+    /// </summary>
+    public bool BuildAhead(RenderWorld world, Runtime rt, double until)
+    {
+        stats = world.Stats;
+        batcher.Update(world);
+        NoteScene(rt.Scenes.ActiveScene);
+        buildUntil = until;
+        deferred = false;
+        try
+        {
+            foreach (var cam in world.Cameras)
+                if (cam.TargetTexture == null && !world.IsPaintedOver(cam)) Collect(cam, world, world.Quality.Current);
+        }
+        finally { buildUntil = null; }
+        opaque.Clear();
+        transparent.Clear();
+        return deferred;
+    }
+
+    /// <summary>Whether a build must wait for another frame: the share of this one is spent.</summary>
+    private bool OutOfTime()
+    {
+        if (buildUntil is not { } until || RL.GetTime() < until) return false;
+        deferred = true;
+        return true;
     }
 
     /// <summary>Leaves the world undrawn this frame (a picture covers the whole screen): nothing is counted.</summary>
@@ -317,6 +354,7 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
 
     private void AddBatch(StaticBatcher.Batch batch, int band, int mask, DetailBands bands, float distance)
     {
+        if (!StaticBatcher.IsBuilt(batch, band, mask) && OutOfTime()) return;
         var meshes = batcher.Meshes(batch, band, mask, bands, out _);
         if (meshes.Length == 0) return;
         stats!.Batches++;
@@ -347,6 +385,12 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
     }
 
     private void Draw(in Item item)
+    {
+        int c0 = stats!.DrawCalls, t0 = stats.Triangles;
+        DrawKind(item);
+    }
+
+    private void DrawKind(in Item item)
     {
         switch (item.Kind)
         {

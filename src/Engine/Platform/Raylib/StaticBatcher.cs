@@ -253,6 +253,9 @@ internal sealed class StaticBatcher : IDisposable
         }
     }
 
+    /// <summary>Whether the batch's meshes for a band and the layers a camera draws are built.</summary>
+    public static bool IsBuilt(Batch batch, int band, int mask) => batch.Meshes.ContainsKey((band, mask & batch.LayerMask));
+
     /// <summary>The batch's meshes for a band and the layers a camera draws, built on first use.</summary>
     public Mesh[] Meshes(Batch batch, int band, int mask, DetailBands bands, out int triangles)
     {
