@@ -289,6 +289,10 @@ public class QuestTracker : Component
         }
     }
 
+    /// <summary>Whether a quest notice or the place banner is up at the top of the screen.</summary>
+    internal static bool TopNoticeShowing() =>
+        NotificationSystem.instance?.IsQuestNotificationShowing() == true || EffectsManager.instance?.placeFound is { Alpha: > 0f };
+
     /// <summary>The panel is hidden while a quest notice or the place banner is up, which share its corner of the screen, and while it has no quest under way.</summary>
     private bool steppedAside;
 
@@ -296,9 +300,7 @@ public class QuestTracker : Component
     {
         PointGoals();
         // With no quest under way to follow, the panel would be an empty box: it is not drawn.
-        bool aside = questStruct.state != QuestManager.QuestStates.awake ||
-            NotificationSystem.instance?.IsQuestNotificationShowing() == true ||
-            EffectsManager.instance?.placeFound is { Alpha: > 0f };
+        bool aside = questStruct.state != QuestManager.QuestStates.awake || TopNoticeShowing();
         if (aside == steppedAside) return;
         steppedAside = aside;
         var gm = GameManager.instance;
