@@ -260,9 +260,14 @@ public class QuestTracker : Component
         if (cloackGroup != null) cloackGroup.Alpha = state is GameManager.States.Playing or GameManager.States.DoingAction && !steppedAside ? 1f : 0f;
     }
 
+    /// <summary>Per goal row, the way she walks to its goal.</summary>
+    private GoalWay[] ways = [];
+
     /// <summary>
-    /// Each goal in reach whose mark is on the map shows, instead of its open box, an arrow the way the mark lies
-    /// from her as the camera looks (straight up: ahead); the others keep their box or tick.
+    /// Each goal in reach whose mark is on the map shows, instead of its open box, an arrow the way she walks to
+    /// the mark from where she stands, as the camera looks (straight up: ahead): towards it while the straight way
+    /// is open, else towards the next corner of the walkable path round the fence or gate between; the others keep
+    /// their box or tick.
     /// </summary>
     private void PointGoals()
     {
@@ -283,7 +288,8 @@ public class QuestTracker : Component
                 slot.StopPointing(done ? goalDone : goalNotDone);
                 continue;
             }
-            var d = target.Position - her!.Position;
+            if (ways.Length != goalSlots.Length) ways = [.. goalSlots.Select(_ => new GoalWay())];
+            var d = ways[i].Toward(her!.Position, target.Position, Time.UnscaledDeltaTime) - her.Position;
             float bearing = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
             slot.Point(arrow!, -(bearing - view!.Transform.EulerAngles.Y));
         }
