@@ -65,7 +65,8 @@ public sealed partial class SceneBuilder
             // The corn is cut with Almira's machete: her house until she has lent it, and the corn field.
             GoalMark(2, 1, "almira", Person, "Almira").Set("variable", "almira_state").Set("value", "amiga").Set("unless", true),
             GoalMark(2, 1, "milho", Thing, "Roca_Milho_Terra"),
-            GoalMark(2, 2, "mandioca", Thing, "Roca_Mandioca_Terra"),
+            // The manioc the fields' spawn area grows just inside the lane's opening, on her way in (the plot lies behind the fence from the lane).
+            GoalMark(2, 2, "mandioca", Thing, "SpawnArea_1"),
             GoalMark(3, 0, "pedras", Thing, "SpawnArea_2"),
             GoalMark(4, 0, "mandacaru", Thing, "Mandacaru_Roca_1"),
             GoalMark(4, 1, "cocho", Thing, "Cocho"),
