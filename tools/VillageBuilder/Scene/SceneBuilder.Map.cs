@@ -45,6 +45,8 @@ public sealed partial class SceneBuilder
             .Set("Map", "PauseMenu/Map/Frame/Picture").Set("fogTransform", "PauseMenu/Map/Frame/Picture/Marks")
             .Set("markPrefab", "PauseMenu/Map/Templates/Mark").Set("arrowPrefab", "PauseMenu/Map/Templates/Arrow"));
         managers.With(new ComponentData("GoalMarks").Set("marks", GoalMarkRows()));
+        managers.With(new ComponentData("MapFences").Set("layer", "PauseMenu/Map/Frame/Picture/Fences").Set("linePrefab", "PauseMenu/Map/Templates/Line")
+            .Set("fenceColor", "#5c3f28ff").Set("gateColor", "#e0a036ff").Set("lockedGateColor", "#b83422ff").Set("openGateColor", "#e0a03659"));
         AddMapFog();
     }
 
@@ -174,7 +176,8 @@ public sealed partial class SceneBuilder
         // The frame clips the picture: zoomed in, it grows past its box and must not cover the screen round it.
         var frame = Box("Frame", 0, -10, 600, 600).With(new ComponentData("RectMask2D"));
         var picture = Box("Picture", 0, 0, 600, 600).Image(VillageMapPicture);
-        picture.AddAll(Fill("Fog").Image(null), Fill("Marks"));
+        // The fences and gates under the fog, the marks over it.
+        picture.AddAll(Fill("Fences"), Fill("Fog").Image(null), Fill("Marks"));
         frame.AddAll(picture);
         map.AddAll(frame);
         // Over its top right corner, the map camera's own picture: the ground round her from above, under the fog mesh
@@ -193,6 +196,7 @@ public sealed partial class SceneBuilder
         foreach (var (name, size) in new[] { ("Mark", 34f), ("Arrow", 22f) })
             templates.AddAll(Box(name, 0, 0, size, size).Image(null, aspect: true)
                 .With(new ComponentData("Mark").Set("myImage", ".").Set("myTrans", ".")));
+        templates.AddAll(Box("Line", 0, 0, 10, 2).Image(null));
         map.AddAll(templates);
         return map.Off();
     }
