@@ -48,7 +48,35 @@ public class QuestTracker : Component
     {
         if (!Singleton<QuestTracker>.Claim(this, Duplicate.DestroyObject)) return;
         rct ??= Transform as RectTransform;
+        walk = Runtime.Current?.Navigation.AddGrid(HerMeasure, GroundExtent);
     }
+
+    /// <summary>The box of the ground's tiles, switched off far from her or not, as high as the ground rises.</summary>
+    private static Bounds? GroundExtent()
+    {
+        Bounds? all = null;
+        foreach (var ground in FindObjectsOfType<TerrainCollider>(includeInactive: true))
+        {
+            if (!ground.GameObject.ActiveInHierarchy) continue;
+            var b = ground.Bounds;
+            all = all is { } a ? Bounds.FromMinMax(Vector3.Min(a.Min, b.Min), Vector3.Max(a.Max, b.Max)) : b;
+        }
+        return all;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (walk != null) Runtime.Current?.Navigation.RemoveGrid(walk);
+        walk = null;
+    }
+
+    /// <summary>Her own measure for the way to a goal: every solid thing counts, with a little more room than she needs.</summary>
+    public static readonly NavGridSettings HerMeasure = new() { CellSize = 0.5f, AgentRadius = 0.45f };
+
+    private WalkGrid? walk;
+
+    /// <summary>The grid of her own measure that the goal arrows walk.</summary>
+    internal WalkGrid? Walk => walk;
 
     protected override void OnEnable()
     {
@@ -288,7 +316,7 @@ public class QuestTracker : Component
                 slot.StopPointing(done ? goalDone : goalNotDone);
                 continue;
             }
-            if (ways.Length != goalSlots.Length) ways = [.. goalSlots.Select(_ => new GoalWay())];
+            if (ways.Length != goalSlots.Length) ways = [.. goalSlots.Select(_ => new GoalWay(walk))];
             var d = ways[i].Toward(her!.Position, target.Position, Time.UnscaledDeltaTime) - her.Position;
             float bearing = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
             slot.Point(arrow!, -(bearing - view!.Transform.EulerAngles.Y));

@@ -31,18 +31,22 @@ public sealed class GoalWayTests : IDisposable
 
     private static readonly string Wall = Box("Wall", 10, 8, 0.2f, 16);
 
-    [Fact]
-    public void With_a_wall_between_she_is_led_to_its_end_and_with_the_way_open_straight_to_the_goal()
+    [Theory]
+    // The agents' grid, and a grid of her own measure beside it.
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_a_wall_between_she_is_led_to_its_end_and_with_the_way_open_straight_to_the_goal(bool ownGrid)
     {
         Load(Wall);
-        var way = new GoalWay();
+        var walk = ownGrid ? fx.Runtime.Navigation.AddGrid(Tovira.Game.Narrative.QuestTracker.HerMeasure) : null;
+        var way = new GoalWay(walk);
         var her = new Vector3(5, 0, 5);
         var aim = way.Toward(her, new Vector3(15, 0, 5), 0f);
         // Round the wall's far end, on her side of it: not the bearing, which runs into the wall at z = 5.
         Assert.True(aim.Z > 15.5f && aim.X < 10.5f, $"the aim {aim} does not lead round the wall's end");
 
         // Past the wall's end, the goal lies in the open: it is aimed at itself.
-        var open = new GoalWay();
+        var open = new GoalWay(walk);
         var goal = new Vector3(15, 0, 18);
         Assert.Equal(goal, open.Toward(new Vector3(5, 0, 18), goal, 0f));
     }

@@ -1,3 +1,4 @@
+using Tovira.Game.Narrative;
 using Tovira.Game.Tests.Scenarios;
 using Tovira.Game.UI;
 using Xunit.Abstractions;
@@ -47,5 +48,54 @@ public sealed class MapFencesTests(ITestOutputHelper output) : IDisposable
         map.ShowMinimap();
         Assert.Equal(fences.openGateColor, fences.GateColorOf(main));
         map.HideMinimap();
+    }
+}
+
+/// <summary>
+/// Every goal mark of the shipped scene stands on ground she can walk to: with the gates, the blockers and the
+/// barriers the story opens taken away, the
+/// tracker's walk of her own measure from her yard ends within a few metres of each mark.
+/// </summary>
+public sealed class GoalMarksReachTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly GameFixture fx = new(Repo.Resources);
+
+    public void Dispose() => fx.Dispose();
+
+    [Fact]
+    public void Every_goal_mark_stands_on_or_beside_ground_a_walk_from_her_yard_reaches()
+    {
+        fx.StartNewGameInVillage();
+        var walk = QuestTracker.instance!.Walk!;
+        var opened = new List<Collider>();
+        foreach (var gate in GameObject.FindObjectsOfType<Tovira.Game.World.Gate>())
+            if (gate.physicsCollider is { } shut) opened.AddRange(shut.GetComponentsInChildren<Collider>());
+        foreach (var block in GameObject.FindObjectsOfType<Tovira.Game.World.Block>())
+            if (block.myCollider != null) opened.Add(block.myCollider);
+        opened.AddRange(GameObject.FindObjectsOfType<BoxCollider>().Where(b => b.GameObject.Name.Contains("Barrier", StringComparison.Ordinal)));
+        foreach (var c in opened) c.Enabled = false;
+        // Laid again over the whole ground, as the game lays it while the scene settles, before the far ground tiles are switched off.
+        var ground = GameObject.FindObjectsOfType<TerrainCollider>(includeInactive: true).Where(t => t.GameObject.ActiveInHierarchy && !t.Enabled).ToList();
+        foreach (var t in ground) t.Enabled = true;
+        fx.Runtime.Navigation.Invalidate();
+        var her = GameObject.FindWithTag("Player")!.Transform.Position;
+        var path = new List<Vector3>();
+        walk.FindPath(her, her, path);
+        foreach (var t in ground) t.Enabled = false;
+        var faults = new List<string>();
+        foreach (var row in Tovira.Game.UI.GoalMarks.instance!.marks)
+        {
+            var obj = GameObject.Find(row.obj);
+            if (obj == null)
+            {
+                output.WriteLine($"'{row.id}' on {row.obj}: not in the scene at the start");
+                continue;
+            }
+            var at = obj.Transform.Position;
+            bool reached = walk.FindPath(her, at, path, 4f, 4f);
+            output.WriteLine($"'{row.id}' on {row.obj} at {at}: {(reached ? $"reached, {path.Count} corners" : "no way")}");
+            if (!reached) faults.Add($"the goal mark '{row.id}' of quest {row.quest}, goal {row.goal + 1}, on {row.obj} at {at} stands where no walk from her yard comes within 4 m");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }

@@ -9,12 +9,19 @@ namespace Tovira.Game.UI;
 public sealed class GoalWay
 {
     /// <summary>Seconds between two searches for one goal.</summary>
-    public const float RefreshSeconds = 0.3f;
+    public const float RefreshSeconds = 0.4f;
 
     /// <summary>A corner nearer than this is as good as reached: the one after it is aimed at.</summary>
     private const float Reached = 1.5f;
 
+    /// <summary>How far from a walkable cell a goal may stand (a well's ring, a water hole's rim), and how short of it a way may end.</summary>
+    private const float Reach = 4f;
+
+    private readonly WalkGrid? walk;
     private readonly List<Vector3> corners = [];
+
+    /// <param name="walk">The grid of her own measure; without it the agents' grid is walked.</param>
+    public GoalWay(WalkGrid? walk = null) => this.walk = walk;
     private Vector3 aim, goalAt;
     private float wait;
     private bool known;
@@ -32,8 +39,8 @@ public sealed class GoalWay
         goalAt = goal;
         aim = goal;
         Searches++;
-        var nav = Runtime.Current?.Navigation;
-        if (nav == null || !nav.FindPath(from, goal, corners) || corners.Count < 2) return aim;
+        bool found = walk != null ? walk.FindPath(from, goal, corners, Reach, Reach) : Runtime.Current?.Navigation.FindPath(from, goal, corners) == true;
+        if (!found || corners.Count < 2) return aim;
         // The first corner is her own place.
         int next = 1;
         while (next < corners.Count - 1 && Flat(corners[next] - from) < Reached) next++;
