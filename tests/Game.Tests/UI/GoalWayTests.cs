@@ -51,6 +51,26 @@ public sealed class GoalWayTests : IDisposable
         Assert.Equal(goal, open.Toward(new Vector3(5, 0, 18), goal, 0f));
     }
 
+    /// <summary>A way opened (a gate swung open) is laid again on her grid with the agents': the aim goes straight through.</summary>
+    [Fact]
+    public void Her_grid_follows_a_way_opened_in_the_wall()
+    {
+        // The wall with a 3 m gap from z = 3 to z = 6, shut by a gate.
+        Load(Box("WallNorth", 10, 11, 0.2f, 10), Box("WallSouth", 10, 1.5f, 0.2f, 3), Box("Gate", 10, 4.5f, 0.2f, 3));
+        var walk = fx.Runtime.Navigation.AddGrid(Tovira.Game.Narrative.QuestTracker.HerMeasure);
+        var her = new Vector3(5, 0, 5);
+        var goal = new Vector3(15, 0, 5);
+        var way = new GoalWay(walk);
+        Assert.True(way.Toward(her, goal, 0f).Z > 15.5f, "the aim does not go round the wall");
+        var gate = GameObject.Find("Gate")!.GetComponent<BoxCollider>()!;
+        var box = gate.Bounds;
+        gate.Enabled = false;
+        NavMesh.Refresh(box);
+        way.Forget();
+        var aim = way.Toward(her, goal, 0f);
+        Assert.True(aim.Z < 6.5f, $"the aim {aim} still goes round the wall with its gate open");
+    }
+
     [Fact]
     public void The_way_is_searched_a_few_times_a_second_at_most_and_again_at_once_for_a_goal_moved_off()
     {
