@@ -87,13 +87,16 @@ public sealed class GoalWayTests : IDisposable
         Assert.Equal(3, way.Searches);
     }
 
-    [Fact]
-    public void A_goal_walled_in_all_round_is_aimed_at_itself_and_its_search_fails_without_walking_the_floor()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_goal_walled_in_all_round_is_aimed_at_itself_and_its_search_fails_without_walking_the_floor(bool ownGrid)
     {
         Load(Box("North", 15, 17, 6, 0.2f), Box("South", 15, 13, 6, 0.2f), Box("West", 12, 15, 0.2f, 4.2f), Box("East", 18, 15, 0.2f, 4.2f));
-        var way = new GoalWay();
+        var walk = ownGrid ? fx.Runtime.Navigation.AddGrid(Tovira.Game.Narrative.QuestTracker.HerMeasure) : null;
+        var way = new GoalWay(walk);
         var goal = new Vector3(15, 0, 15);
         Assert.Equal(goal, way.Toward(new Vector3(3, 0, 3), goal, 0f));
-        Assert.Equal(0, fx.Runtime.Navigation.Grid!.LastSearchClosed);
+        Assert.Equal(0, walk != null ? walk.LastSearchClosed : fx.Runtime.Navigation.Grid!.LastSearchClosed);
     }
 }

@@ -14,7 +14,7 @@ public sealed class GoalWay
     /// <summary>A corner nearer than this is as good as reached: the one after it is aimed at.</summary>
     private const float Reached = 1.5f;
 
-    /// <summary>How far from a walkable cell a goal may stand (a well's ring, a water hole's rim), and how short of it a way may end.</summary>
+    /// <summary>How far from a walkable cell a goal may stand (a well's ring, a water hole's rim).</summary>
     private const float Reach = 4f;
 
     private readonly WalkGrid? walk;
@@ -39,7 +39,7 @@ public sealed class GoalWay
         goalAt = goal;
         aim = goal;
         Searches++;
-        bool found = walk != null ? walk.FindPath(from, goal, corners, Reach, Reach) : Runtime.Current?.Navigation.FindPath(from, goal, corners) == true;
+        bool found = walk != null ? walk.FindPath(from, goal, corners, Reach) : Runtime.Current?.Navigation.FindPath(from, goal, corners) == true;
         if (!found || corners.Count < 2) return aim;
         // The first corner is her own place.
         int next = 1;
