@@ -33,7 +33,25 @@ public sealed class NavigationWorld
         grid = null;
         laying = null;
         gridWanted = true;
+        foreach (var g in walkGrids) g.Invalidate();
     }
+
+    private readonly List<WalkGrid> walkGrids = [];
+
+    /// <summary>
+    /// A walkable grid of another measure than the agents' (a walker the agents' grid does not fit), laid and refreshed
+    /// with theirs, over <paramref name="area"/> when given (asked for as it is laid: the ground's extent, say, so that
+    /// its cells are read from the ground up rather than from whatever stands highest), else over every static collider.
+    /// </summary>
+    public WalkGrid AddGrid(NavGridSettings settings, Func<Bounds?>? area = null)
+    {
+        var g = new WalkGrid(settings, area);
+        walkGrids.Add(g);
+        return g;
+    }
+
+    /// <summary>Drops a grid of <see cref="AddGrid"/>.</summary>
+    public void RemoveGrid(WalkGrid grid) => walkGrids.Remove(grid);
 
     /// <summary>
     /// Lays the walkable grid again over a box of the world, from the colliders there now: for a way that
@@ -45,6 +63,7 @@ public sealed class NavigationWorld
         FinishLaying();
         if (grid != null) grid.Refresh(rt.Physics, region);
         else gridWanted = true;
+        foreach (var g in walkGrids) g.Refresh(rt.Physics, region);
     }
 
     internal NavGrid? Grid
@@ -94,11 +113,11 @@ public sealed class NavigationWorld
     {
         if (laying == null)
         {
-            if (grid != null || !gridWanted) return false;
+            if (grid != null || !gridWanted) return LayWalkGrids();
             var physics = rt.Physics;
             var area = physics.StaticBounds(Settings.Layers);
             // Without colliders, or where grids are shared, the grid is laid whole at its first query.
-            if (area == null || ShareGrids) return false;
+            if (area == null || ShareGrids) return LayWalkGrids();
             gridWanted = false;
             laying = NavGrid.Unlaid(area.Value, Settings);
             layingRow = 0;
@@ -112,6 +131,14 @@ public sealed class NavigationWorld
             laying = null;
         }
         return true;
+    }
+
+    /// <summary>The walkers' grids, band by band, after the agents' one.</summary>
+    private bool LayWalkGrids()
+    {
+        foreach (var g in walkGrids)
+            if (g.LayBand(rt.Physics)) return true;
+        return false;
     }
 
     private NavGrid? BuildGrid()

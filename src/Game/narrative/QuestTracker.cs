@@ -48,7 +48,35 @@ public class QuestTracker : Component
     {
         if (!Singleton<QuestTracker>.Claim(this, Duplicate.DestroyObject)) return;
         rct ??= Transform as RectTransform;
+        walk = Runtime.Current?.Navigation.AddGrid(HerMeasure, GroundExtent);
     }
+
+    /// <summary>The box of the ground's tiles, switched off far from her or not, as high as the ground rises.</summary>
+    private static Bounds? GroundExtent()
+    {
+        Bounds? all = null;
+        foreach (var ground in FindObjectsOfType<TerrainCollider>(includeInactive: true))
+        {
+            if (!ground.GameObject.ActiveInHierarchy) continue;
+            var b = ground.Bounds;
+            all = all is { } a ? Bounds.FromMinMax(Vector3.Min(a.Min, b.Min), Vector3.Max(a.Max, b.Max)) : b;
+        }
+        return all;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (walk != null) Runtime.Current?.Navigation.RemoveGrid(walk);
+        walk = null;
+    }
+
+    /// <summary>Her own measure for the way to a goal: every solid thing counts, with a little more room than she needs.</summary>
+    public static readonly NavGridSettings HerMeasure = new() { CellSize = 0.5f, AgentRadius = 0.45f };
+
+    private WalkGrid? walk;
+
+    /// <summary>The grid of her own measure that the goal arrows walk.</summary>
+    internal WalkGrid? Walk => walk;
 
     protected override void OnEnable()
     {
@@ -260,9 +288,14 @@ public class QuestTracker : Component
         if (cloackGroup != null) cloackGroup.Alpha = state is GameManager.States.Playing or GameManager.States.DoingAction && !steppedAside ? 1f : 0f;
     }
 
+    /// <summary>Per goal row, the way she walks to its goal.</summary>
+    private GoalWay[] ways = [];
+
     /// <summary>
-    /// Each goal in reach whose mark is on the map shows, instead of its open box, an arrow the way the mark lies
-    /// from her as the camera looks (straight up: ahead); the others keep their box or tick.
+    /// Each goal in reach whose mark is on the map shows, instead of its open box, an arrow the way she walks to
+    /// the mark from where she stands, as the camera looks (straight up: ahead): towards it while the straight way
+    /// is open, else towards the next corner of the walkable path round the fence or gate between; the others keep
+    /// their box or tick.
     /// </summary>
     private void PointGoals()
     {
@@ -283,11 +316,16 @@ public class QuestTracker : Component
                 slot.StopPointing(done ? goalDone : goalNotDone);
                 continue;
             }
-            var d = target.Position - her!.Position;
+            if (ways.Length != goalSlots.Length) ways = [.. goalSlots.Select(_ => new GoalWay(walk))];
+            var d = ways[i].Toward(her!.Position, target.Position, Time.UnscaledDeltaTime) - her.Position;
             float bearing = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
             slot.Point(arrow!, -(bearing - view!.Transform.EulerAngles.Y));
         }
     }
+
+    /// <summary>Whether a quest notice or the place banner is up at the top of the screen.</summary>
+    internal static bool TopNoticeShowing() =>
+        NotificationSystem.instance?.IsQuestNotificationShowing() == true || EffectsManager.instance?.placeFound is { Alpha: > 0f };
 
     /// <summary>The panel is hidden while a quest notice or the place banner is up, which share its corner of the screen, and while it has no quest under way.</summary>
     private bool steppedAside;
@@ -296,9 +334,7 @@ public class QuestTracker : Component
     {
         PointGoals();
         // With no quest under way to follow, the panel would be an empty box: it is not drawn.
-        bool aside = questStruct.state != QuestManager.QuestStates.awake ||
-            NotificationSystem.instance?.IsQuestNotificationShowing() == true ||
-            EffectsManager.instance?.placeFound is { Alpha: > 0f };
+        bool aside = questStruct.state != QuestManager.QuestStates.awake || TopNoticeShowing();
         if (aside == steppedAside) return;
         steppedAside = aside;
         var gm = GameManager.instance;

@@ -87,6 +87,22 @@ public partial class EffectsManager
         if (placeFound != null) FadeBanner(placeFound);
     }
 
+    /// <summary>
+    /// The banner greets her arrival in play: the map, the pause menu and the menus' pages end it at once rather
+    /// than draw it over them (its canvas lies above theirs).
+    /// </summary>
+    private void CutBannerForMenus(GameManager.States state)
+    {
+        var banner = placeFound;
+        if (banner == null || state is GameManager.States.Playing or GameManager.States.DoingAction or GameManager.States.Dialogue
+            or GameManager.States.Cutscene or GameManager.States.CINEMATIC_EVENT or GameManager.States.MachinimaAction or GameManager.States.END_GAME) return;
+        if (banner.Alpha <= 0f && bannerWait == null) return;
+        banner.KillTweens();
+        StopCoroutine(bannerWait);
+        bannerWait = null;
+        banner.Alpha = 0f;
+    }
+
     private void FadeBanner(CanvasGroup banner)
     {
         Tweens.Sequence()

@@ -44,6 +44,8 @@ public partial class EffectsManager : Component
         }
     }
 
+    protected override void OnEnable() => Listen(GameEvents.OnStateChanged, CutBannerForMenus);
+
     protected override void Start() => StartCoroutine(FirstFrame());
 
     private IEnumerator FirstFrame()

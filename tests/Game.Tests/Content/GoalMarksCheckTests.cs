@@ -4,8 +4,8 @@ namespace Tovira.Game.Tests.Content;
 
 /// <summary>
 /// The content check over the game scene's goal marks, on a copy of the shipped content: every goal that
-/// names a person, a place or a thing has a mark on an object of the scene, and only the goals done wherever
-/// she likes (a fire, a trap, a dish or a thing she makes) go without.
+/// names a person, a place or a thing has a mark on an object of the scene, standing on or beside that thing, and
+/// only the goals done wherever she likes (a fire, a trap, a dish or a thing she makes) go without.
 /// </summary>
 public sealed class GoalMarksCheckTests(StoryCopy copy) : IClassFixture<StoryCopy>, IDisposable
 {
@@ -34,8 +34,15 @@ public sealed class GoalMarksCheckTests(StoryCopy copy) : IClassFixture<StoryCop
         // The milk comes from the cow, which stands somewhere: without her row the goal has no mark.
         { Scene, "{\"quest\": 4, \"goal\": 2, \"id\": \"vaca\", \"icon\": \"iconvaca\", \"obj\": \"Vaca\"}, ", "",
           "goal 3 of quest 4 (\"Milk the cow into a bowl\") has no mark" },
-        { Scene, "{\"quest\": 2, \"goal\": 2, \"id\": \"mandioca\", \"icon\": \"iconitem\", \"obj\": \"Roca_Mandioca_Terra\"}, ", "",
+        { Scene, "{\"quest\": 2, \"goal\": 2, \"id\": \"mandioca\", \"icon\": \"iconitem\", \"obj\": \"SpawnArea_1\"}, ", "",
           "goal 3 of quest 2 (\"Dig up two manioc roots in the fields\") has no mark" },
+        // A mark stands on or beside what its goal names: the manioc (a plant or the spawn area growing it), the standard.
+        { Scene, "\"id\": \"mandioca\", \"icon\": \"iconitem\", \"obj\": \"SpawnArea_1\"", "\"id\": \"mandioca\", \"icon\": \"iconitem\", \"obj\": \"Poco_Casa\"",
+          "the goal mark 'mandioca' of quest 2, goal 3, is on 'Poco_Casa'" },
+        { Scene, "\"id\": \"mandioca\", \"icon\": \"iconitem\", \"obj\": \"SpawnArea_1\"", "\"id\": \"mandioca\", \"icon\": \"iconitem\", \"obj\": \"SpawnArea_2\"",
+          "the goal mark 'mandioca' of quest 2, goal 3, is on 'SpawnArea_2'" },
+        { Scene, "\"id\": \"estandarte_1\", \"icon\": \"iconitem\", \"obj\": \"Estandarte_1\"", "\"id\": \"estandarte_1\", \"icon\": \"iconitem\", \"obj\": \"Estandarte_2\"",
+          "the goal mark 'estandarte_1' of quest 99, goal 1, is on 'Estandarte_2'" },
         { Scene, "\"obj\": \"StoryChest\"", "\"obj\": \"ChestBehindNothing\"", "is on 'ChestBehindNothing', which is no object of the game scene" },
         { Scene, "\"id\": \"papel\", \"icon\": \"iconitem\"", "\"id\": \"papel\", \"icon\": \"\"", "the goal mark 'papel' of quest 10, goal 2, has no icon" },
         { Scene, "{\"quest\": 14, \"goal\": 1, \"id\": \"tiao\"", "{\"quest\": 14, \"goal\": 7, \"id\": \"tiao\"", "names a goal the quest does not have" },

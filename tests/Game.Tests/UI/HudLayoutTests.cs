@@ -28,18 +28,20 @@ public sealed class HudLayoutTests(ITestOutputHelper output) : IDisposable
         ("hunger gauge", "HUD/Stats/HungerControl"), ("thirst gauge", "HUD/Stats/ThirstControl"), ("tools", "HUD/Tools"),
         ("watch", "HUD/Watch"), ("aridity sun", "AridityHUD/Widget"), ("shortcuts", "Menus/Shortcuts"),
         ("tracker", "HUD/QuestTracker"), ("quest notice", "QuestNotices/NewQuest/BG"), ("place banner", "PlaceBanner/Banner"),
-        ("remark", "DialogueUI/Remark"), ("item tip", "Menus/ItemTooltip/Box"),
+        ("remark", "DialogueUI/Remark"), ("item tip", "Menus/ItemTooltip/Box"), ("poem", "Poem/Panel"), ("torch hint", "TorchHint/Hint"),
     ];
 
     /// <summary>
     /// Pairs that never show together: the tracker steps aside while a notice or the banner is up and in a
     /// remark (outside play), the item tip in a remark, the banner waits for the notice and the item tip,
-    /// and the item tip and the notice take their turns.
+    /// and the item tip and the notice take their turns; the poem steps aside like the tracker and for the
+    /// item tip too, and the poem and the torch hint are drawn in play only.
     /// </summary>
     private static readonly (string A, string B)[] Apart =
     [
         ("tracker", "quest notice"), ("tracker", "place banner"), ("tracker", "remark"), ("quest notice", "place banner"),
         ("item tip", "remark"), ("item tip", "place banner"), ("item tip", "quest notice"),
+        ("poem", "quest notice"), ("poem", "place banner"), ("poem", "item tip"), ("poem", "remark"), ("torch hint", "remark"),
     ];
 
     private static Rect Box(string path)
@@ -121,6 +123,37 @@ public sealed class HudLayoutTests(ITestOutputHelper output) : IDisposable
         fx.Step(2);
         Assert.Equal(GameManager.States.Playing, GameManager.instance!.state);
         Assert.Equal(1f, tracker.cloackGroup.Alpha);
+    }
+
+    /// <summary>
+    /// The poem shows for the whole last quest: it clears its corner while a quest notice, the place banner or an
+    /// item tip is up, and comes back after; the banner never stays over the map.
+    /// </summary>
+    [Fact]
+    public void The_poem_steps_aside_for_the_popups_and_the_place_banner_ends_when_the_map_opens()
+    {
+        var fx = scene.Fx;
+        var poem = GameObject.Find("Poem")!.GetComponent<LastQuestPoemUI>()!;
+        var banner = EffectsManager.instance!.placeFound!;
+        LastQuestPoemUI.EnablePhrase(0, false);
+        Assert.True(fx.Host.StepUntil(() => poem.cloak!.Alpha == 1f, 3000),
+            $"the poem stayed aside (notice {NotificationSystem.instance!.IsQuestNotificationShowing()}, item tip {ItemToolTip.instance?.IsShowing()}, banner {banner.Alpha})");
+        EffectsManager.instance.ShowPlaceFoundUI("Somewhere", 0);
+        Assert.True(fx.Host.StepUntil(() => banner.Alpha > 0f, 600), "the place banner did not come");
+        fx.Step(1);
+        Assert.Equal(0f, poem.cloak!.Alpha);
+        Assert.True(fx.Host.StepUntil(() => banner.Alpha == 0f, 3000), "the place banner did not fade");
+        fx.Step(1);
+        Assert.Equal(1f, poem.cloak.Alpha);
+
+        EffectsManager.instance.ShowPlaceFoundUI("Somewhere", 0);
+        Assert.True(fx.Host.StepUntil(() => banner.Alpha > 0.5f, 600), "the place banner did not come again");
+        MinimapMarker.instance!.ShowMinimap();
+        fx.Step(1);
+        Assert.True(banner.Alpha == 0f, $"the place banner stays at {banner.Alpha} over the map");
+        MinimapMarker.instance.HideMinimap();
+        fx.Step(30);
+        Assert.Equal(0f, banner.Alpha);
     }
 
     [Fact]

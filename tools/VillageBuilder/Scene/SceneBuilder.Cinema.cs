@@ -130,15 +130,17 @@ public sealed partial class SceneBuilder
     {
         var poem = Root("Poem");
         poem.Rect = new UiRect(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        poem.With(new ComponentData("Canvas").Set("sortingOrder", 25));
+        poem.With(new ComponentData("Canvas").Set("sortingOrder", 25)).Group(1f, blocks: false);
         const string panelPath = "Poem/Panel";
         poem.With(new ComponentData("LastQuestPoemUI").Set("poemXML", PoemFile)
-            .Set("phrases", Enumerable.Range(0, 4).Select(i => $"{panelPath}/Phrase{i}").ToArray()).Set("panel", panelPath));
-        var panel = poem.Add(Ui.Box("Panel", -20, -96, 480, 300, Ui.TopRight, Ui.TopRight).Image("UI/Boxes/poem", alpha: 0.95f).Group(0f, blocks: false));
-        panel.Add(Ui.Box("Title", 0, -16, 400, 34, Ui.Top, Ui.Top).Label("", 19, Ui.InkSoft, "MiddleCenter", bold: true)
+            .Set("phrases", Enumerable.Range(0, 4).Select(i => $"{panelPath}/Phrase{i}").ToArray()).Set("panel", panelPath).Set("cloak", "Poem"));
+        // Top left under the shortcuts, clear of the quest tracker top right, which leads her along the road meanwhile;
+        // narrow enough for both side by side on a 5:4 screen.
+        var panel = poem.Add(Ui.Box("Panel", 24, -96, 420, 300, Ui.TopLeft, Ui.TopLeft).Image("UI/Boxes/poem", alpha: 0.95f).Group(0f, blocks: false));
+        panel.Add(Ui.Box("Title", 0, -16, 380, 34, Ui.Top, Ui.Top).Label("", 19, Ui.InkSoft, "MiddleCenter", bold: true)
             .With(new ComponentData("TranslateText").Set("m_texts", new[] { "." }).Set("m_IDs", new[] { PoemTitleText })));
         for (int i = 0; i < 4; i++)
-            panel.Add(Ui.Box($"Phrase{i}", 0, -58 - i * 54, 410, 50, Ui.Top, Ui.Top).Label("", 16, Ui.Ink, "MiddleCenter").Off());
+            panel.Add(Ui.Box($"Phrase{i}", 0, -58 - i * 54, 380, 50, Ui.Top, Ui.Top).Label("", 16, Ui.Ink, "MiddleCenter").Off());
         // On phones the poem takes the quest tracker's place along the road.
         var volumes = roots.First(r => r.Name == "StoryVolumes");
         StoryVolume(volumes, "PoemTrigger", Plan.Standards[0] + new Vector2(-6, -2), 8, 8);

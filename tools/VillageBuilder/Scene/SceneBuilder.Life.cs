@@ -193,13 +193,14 @@ public sealed partial class SceneBuilder
         lying.With(new ComponentData("TorchPickup").Set("reach", 2.2f).Set("notYetFeedbackId", TorchNotYetLine));
 
         var hint = Root("TorchHint");
-        hint.With(new ComponentData("Canvas").Set("sortingOrder", IdleLinesOrder));
-        // The torch picture, the torch button of the device in use and its line beside it, low in the middle of the screen between the stats.
-        var box = hint.Add(Ui.Box("Hint", -170, 40, 96, 96, Ui.Bottom, Ui.Bottom).Image("UI/Boxes/torch_hint", alpha: 0f, aspect: true));
+        hint.With(new ComponentData("Canvas").Set("sortingOrder", IdleLinesOrder)).Group(1f, blocks: false);
+        // Low in the middle, in the gap between the gauges and the tools that a 5:4 screen leaves (some 320 units):
+        // the torch picture with the torch button of the device in use beside it, and its line under them.
+        var box = hint.Add(Ui.Box("Hint", -6, 56, 80, 80, Ui.Bottom, Ui.Bottom).Image("UI/Boxes/torch_hint", alpha: 0f, aspect: true));
         box.Add(Ui.Glyph("Glyph", TorchGlyph, 52, 0, 44, new Vector2(1f, 0.5f)).Group(0f, blocks: false));
-        box.Add(Ui.Box("Text", 60, 0, 420, 60, new Vector2(1f, 0.5f), Ui.Left).Label("", 30, Ui.Cream, "MiddleLeft", bold: true, wrap: false)
+        box.Add(Ui.Box("Text", 26, -4, 300, 40, Ui.Bottom, Ui.Top).Label("", 26, Ui.Cream, "MiddleCenter", bold: true, wrap: false, shrinkTo: 16)
             .With(new ComponentData("TranslateText").Set("m_texts", new[] { "TorchHint/Hint/Text" }).Set("m_IDs", new[] { TorchHintText })));
-        box.With(new ComponentData("TorchFeedBack"));
+        box.With(new ComponentData("TorchFeedBack").Set("cloak", "TorchHint"));
     }
 
     /// <summary>The walkable grid is built from the ground and the walls only (not the props the heroine acts on).</summary>

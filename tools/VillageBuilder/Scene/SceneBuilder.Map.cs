@@ -45,6 +45,8 @@ public sealed partial class SceneBuilder
             .Set("Map", "PauseMenu/Map/Frame/Picture").Set("fogTransform", "PauseMenu/Map/Frame/Picture/Marks")
             .Set("markPrefab", "PauseMenu/Map/Templates/Mark").Set("arrowPrefab", "PauseMenu/Map/Templates/Arrow"));
         managers.With(new ComponentData("GoalMarks").Set("marks", GoalMarkRows()));
+        managers.With(new ComponentData("MapFences").Set("layer", "PauseMenu/Map/Frame/Picture/Fences").Set("linePrefab", "PauseMenu/Map/Templates/Line")
+            .Set("fenceColor", "#5c3f28ff").Set("gateColor", "#e0a036ff").Set("lockedGateColor", "#b83422ff").Set("openGateColor", "#e0a03659"));
         AddMapFog();
     }
 
@@ -67,7 +69,8 @@ public sealed partial class SceneBuilder
             // the tracker's arrow leads to her first.
             GoalMark(2, 1, "almira", Thing, "Almira").Set("variable", "almira_state").Set("value", "amiga").Set("unless", true),
             GoalMark(2, 1, "milho", Thing, "Roca_Milho_Terra").Set("variable", "almira_state").Set("value", "amiga"),
-            GoalMark(2, 2, "mandioca", Thing, "Roca_Mandioca_Terra"),
+            // The manioc the fields' spawn area grows just inside the lane's opening, on her way in (the plot lies behind the fence from the lane).
+            GoalMark(2, 2, "mandioca", Thing, "SpawnArea_1"),
         };
         // The camp fire's stones and sticks, and the trap's sticks and straw: every place they lie is marked,
         // and the tracker's arrow leads to the nearest.
@@ -186,7 +189,8 @@ public sealed partial class SceneBuilder
         // The frame clips the picture: zoomed in, it grows past its box and must not cover the screen round it.
         var frame = Box("Frame", 0, -10, 600, 600).With(new ComponentData("RectMask2D"));
         var picture = Box("Picture", 0, 0, 600, 600).Image(VillageMapPicture);
-        picture.AddAll(Fill("Fog").Image(null), Fill("Marks"));
+        // The fences and gates under the fog, the marks over it.
+        picture.AddAll(Fill("Fences"), Fill("Fog").Image(null), Fill("Marks"));
         frame.AddAll(picture);
         map.AddAll(frame);
         // Over its top right corner, the map camera's own picture: the ground round her from above, under the fog mesh
@@ -205,6 +209,7 @@ public sealed partial class SceneBuilder
         foreach (var (name, size) in new[] { ("Mark", 34f), ("Arrow", 22f) })
             templates.AddAll(Box(name, 0, 0, size, size).Image(null, aspect: true)
                 .With(new ComponentData("Mark").Set("myImage", ".").Set("myTrans", ".")));
+        templates.AddAll(Box("Line", 0, 0, 10, 2).Image(null));
         map.AddAll(templates);
         return map.Off();
     }

@@ -13,7 +13,7 @@ internal sealed class ScenePartsRule : SceneRuleBase
     internal static readonly string[] MenusPlayOnce =
     [
         "PauseScreenUI", "SettingsUI", "ControlsTab", "GraphicsTab", "SoundsTab", "LanguagesTab", "HelpUI", "LoadHelpTexts",
-        "MinimapSettings", "Fog", "MinimapMarker", "CameraScreenShot", "UIController", "AutoSaveHud", "DeactivateBrain",
+        "MinimapSettings", "Fog", "MinimapMarker", "MapFences", "CameraScreenShot", "UIController", "AutoSaveHud", "DeactivateBrain",
     ];
 
     internal static readonly string[] MenusPlayNames = ["PauseMenu/Pause", "PauseMenu/Map", "IntroSequence/IntroCamera", "IntroSequence/Logo"];

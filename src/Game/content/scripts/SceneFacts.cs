@@ -18,6 +18,21 @@ public sealed class SceneFacts
         public string Name { get; set; } = name;
         public Dictionary<string, Dictionary<string, JsonElement>> Components { get; } = new(StringComparer.Ordinal);
         public List<SceneObject> Children { get; } = [];
+
+        /// <summary>Its place, turn and size under its parent, the entry's own over its template's.</summary>
+        public Vector3 LocalPosition, LocalRotation, LocalScale = Vector3.One;
+
+        /// <summary>Where it stands in the world, its parents' transforms applied.</summary>
+        public Vector3 Position { get; internal set; }
+
+        internal Matrix4x4 World = Matrix4x4.Identity;
+
+        internal void CopyTransform(SceneObject from)
+        {
+            LocalPosition = from.LocalPosition;
+            LocalRotation = from.LocalRotation;
+            LocalScale = from.LocalScale;
+        }
     }
 
     private readonly List<SceneObject> roots = [];
@@ -43,6 +58,7 @@ public sealed class SceneFacts
             if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("objects", out var objects) &&
                 objects.ValueKind == JsonValueKind.Array)
                 foreach (var o in objects.EnumerateArray().Where(o => o.ValueKind == JsonValueKind.Object)) facts.roots.Add(Build(o, "", template, 0));
+            foreach (var r in facts.roots) Place(r, Matrix4x4.Identity);
             return facts;
         }
         catch (JsonException) { return null; }
@@ -61,10 +77,14 @@ public sealed class SceneFacts
                 // A template that is not one object entry is the scene reader's to report; its values are left out here.
                 var from = t.RootElement.ValueKind == JsonValueKind.Object ? Build(t.RootElement, parentPath, template, depth + 1) : new SceneObject(path, name);
                 foreach (var (type, fields) in from.Components) node.Components[type] = fields;
+                node.CopyTransform(from);
                 node.Children.AddRange(from.Children.Select(c => Rebase(c, path)));
             }
             catch (JsonException) { }
         }
+        if (Triple(e, "position") is { } at) node.LocalPosition = at;
+        if (Triple(e, "rotation") is { } turn) node.LocalRotation = turn;
+        if (Triple(e, "scale") is { } size) node.LocalScale = size;
         if (e.TryGetProperty("components", out var comps) && comps.ValueKind == JsonValueKind.Array)
         {
             foreach (var c in comps.EnumerateArray())
@@ -81,9 +101,25 @@ public sealed class SceneFacts
         return node;
     }
 
+    private static Vector3? Triple(JsonElement e, string name)
+    {
+        if (!e.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 3) return null;
+        var n = v.EnumerateArray().Select(x => x.ValueKind == JsonValueKind.Number ? x.GetSingle() : 0f).ToArray();
+        return new Vector3(n[0], n[1], n[2]);
+    }
+
+    private static void Place(SceneObject o, Matrix4x4 parent)
+    {
+        o.World = Matrix4x4.CreateScale(o.LocalScale) * Matrix4x4.CreateFromQuaternion(Quaternions.Euler(o.LocalRotation))
+            * Matrix4x4.CreateTranslation(o.LocalPosition) * parent;
+        o.Position = o.World.Translation;
+        foreach (var c in o.Children) Place(c, o.World);
+    }
+
     private static SceneObject Rebase(SceneObject o, string parentPath)
     {
         var copy = new SceneObject(parentPath + "/" + o.Name, o.Name);
+        copy.CopyTransform(o);
         foreach (var (type, fields) in o.Components) copy.Components[type] = fields;
         copy.Children.AddRange(o.Children.Select(c => Rebase(c, copy.Path)));
         return copy;

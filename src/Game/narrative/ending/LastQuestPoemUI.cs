@@ -1,5 +1,6 @@
 using Tovira.Game.Content;
 using Tovira.Game.Core;
+using Tovira.Game.UI;
 
 namespace Tovira.Game.Narrative;
 
@@ -25,6 +26,8 @@ public class LastQuestPoemUI : Component
     public GameObject? panel;
     public CanvasGroup? panelCanvasGroup;
     public bool didInteract;
+    /// <summary>The poem's whole canvas: cleared while a popup that shares its side of the screen is up.</summary>
+    public CanvasGroup? cloak;
 
     protected override void Awake()
     {
@@ -57,6 +60,15 @@ public class LastQuestPoemUI : Component
     protected override void Start()
     {
         if (panel != null) panelCanvasGroup ??= panel.GetComponent<CanvasGroup>();
+    }
+
+    // The quest notice and the place banner come down over its top left, the item tip over its lower half:
+    // the poem steps aside while one shows, as the tracker does.
+    protected override void LateUpdate()
+    {
+        if (cloak == null) return;
+        float alpha = QuestTracker.TopNoticeShowing() || ItemToolTip.instance?.IsShowing() == true ? 0f : 1f;
+        if (cloak.Alpha != alpha) cloak.Alpha = alpha;
     }
 
     /// <summary>Every child node of every "phrases" element is a phrase (a comment one without text); its language elements give its texts.</summary>

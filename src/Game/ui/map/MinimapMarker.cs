@@ -255,6 +255,7 @@ public class MinimapMarker : Component, IModalPanel
         GameEvents.HideCursor(false);
         EffectsManager.instance?.HideAllForPause();
         Fog.instance?.UpdateFog();
+        MapFences.instance?.Draw();
         UpdateMarks();
         Frame();
     }

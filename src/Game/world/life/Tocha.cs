@@ -1,3 +1,5 @@
+using Tovira.Game.Core;
+
 namespace Tovira.Game.World;
 
 /// <summary>
@@ -54,6 +56,8 @@ public class TorchFeedBack : Component
     public static CanvasGroup? myGlyph;
     public static bool isShowing;
     public static float fadeTime = 1.5f;
+    /// <summary>The hint's canvas: drawn in play only, so a remark or a menu never lies over it or under it.</summary>
+    public CanvasGroup? cloak;
 
     static TorchFeedBack() => Statics.Register(nameof(TorchFeedBack), static () =>
     {
@@ -72,6 +76,13 @@ public class TorchFeedBack : Component
         if (myGlyph != null) myGlyph.Alpha = 0f;
         if (myImage != null) { myImage.color = Transparent(myImage.color); myImage.Enabled = false; }
         if (myText != null) { myText.color = Transparent(myText.color); myText.Enabled = false; }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (cloak == null) return;
+        float alpha = GameManager.instance?.state is GameManager.States.Playing or GameManager.States.DoingAction ? 1f : 0f;
+        if (cloak.Alpha != alpha) cloak.Alpha = alpha;
     }
 
     public static void FadeIn()

@@ -35,6 +35,8 @@ public class Gate : InteractableITEM
         if (HasCreateData()) Load();
         else SetThisForSave();
         InitMaterialPropertyBlock();
+        // The map draws the gate across its gap: locked when it opens only with an item.
+        if (physicsCollider != null) MapFences.instance?.AddGate(physicsCollider.Transform, requiredItem > 0);
     }
 
     public override bool HasCreateData() => SaveLoadManager.CheckGateDataWasCreated(Name);

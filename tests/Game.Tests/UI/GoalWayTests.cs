@@ -1,0 +1,102 @@
+using System.Globalization;
+using Tovira.Game.UI;
+
+namespace Tovira.Game.Tests.UI;
+
+/// <summary>
+/// The tracker's way to a goal over a 20 m floor (its top at y = 0) with a wall across x = 10 from z = 0 to
+/// z = 16, its gap at the far end: the aim goes round the wall, not through it.
+/// </summary>
+public sealed class GoalWayTests : IDisposable
+{
+    private readonly GameFixture fx = new();
+
+    public void Dispose() => fx.Dispose();
+
+    private static string F(float v) => v.ToString(CultureInfo.InvariantCulture);
+
+    private static string Box(string name, float x, float z, float w, float d, float y = 0.8f, float h = 1.6f) =>
+        $$"""{ "name": "{{name}}", "position": [{{F(x)}}, {{F(y)}}, {{F(z)}}], "components": [ { "type": "BoxCollider", "size": [{{F(w)}}, {{F(h)}}, {{F(d)}}] } ] }""";
+
+    private void Load(params string[] walls)
+    {
+        var floor = Box("Floor", 10, 10, 20, 20, -0.5f, 1f);
+        fx.LoadScene($$"""
+            { "objects": [
+              { "name": "Nav", "components": [ { "type": "NavigationSettings", "cellSize": 0.5, "agentRadius": 0.3, "stepHeight": 0.4 } ] },
+              {{string.Join(",\n", [floor, .. walls])}} ] }
+            """);
+        fx.Step(1);
+    }
+
+    private static readonly string Wall = Box("Wall", 10, 8, 0.2f, 16);
+
+    [Theory]
+    // The agents' grid, and a grid of her own measure beside it.
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_a_wall_between_she_is_led_to_its_end_and_with_the_way_open_straight_to_the_goal(bool ownGrid)
+    {
+        Load(Wall);
+        var walk = ownGrid ? fx.Runtime.Navigation.AddGrid(Tovira.Game.Narrative.QuestTracker.HerMeasure) : null;
+        var way = new GoalWay(walk);
+        var her = new Vector3(5, 0, 5);
+        var aim = way.Toward(her, new Vector3(15, 0, 5), 0f);
+        // Round the wall's far end, on her side of it: not the bearing, which runs into the wall at z = 5.
+        Assert.True(aim.Z > 15.5f && aim.X < 10.5f, $"the aim {aim} does not lead round the wall's end");
+
+        // Past the wall's end, the goal lies in the open: it is aimed at itself.
+        var open = new GoalWay(walk);
+        var goal = new Vector3(15, 0, 18);
+        Assert.Equal(goal, open.Toward(new Vector3(5, 0, 18), goal, 0f));
+    }
+
+    /// <summary>A way opened (a gate swung open) is laid again on her grid with the agents': the aim goes straight through.</summary>
+    [Fact]
+    public void Her_grid_follows_a_way_opened_in_the_wall()
+    {
+        // The wall with a 3 m gap from z = 3 to z = 6, shut by a gate.
+        Load(Box("WallNorth", 10, 11, 0.2f, 10), Box("WallSouth", 10, 1.5f, 0.2f, 3), Box("Gate", 10, 4.5f, 0.2f, 3));
+        var walk = fx.Runtime.Navigation.AddGrid(Tovira.Game.Narrative.QuestTracker.HerMeasure);
+        var her = new Vector3(5, 0, 5);
+        var goal = new Vector3(15, 0, 5);
+        var way = new GoalWay(walk);
+        Assert.True(way.Toward(her, goal, 0f).Z > 15.5f, "the aim does not go round the wall");
+        var gate = GameObject.Find("Gate")!.GetComponent<BoxCollider>()!;
+        var box = gate.Bounds;
+        gate.Enabled = false;
+        NavMesh.Refresh(box);
+        way.Forget();
+        var aim = way.Toward(her, goal, 0f);
+        Assert.True(aim.Z < 6.5f, $"the aim {aim} still goes round the wall with its gate open");
+    }
+
+    [Fact]
+    public void The_way_is_searched_a_few_times_a_second_at_most_and_again_at_once_for_a_goal_moved_off()
+    {
+        Load(Wall);
+        var way = new GoalWay();
+        var her = new Vector3(5, 0, 5);
+        var goal = new Vector3(15, 0, 5);
+        way.Toward(her, goal, 0f);
+        for (int frame = 0; frame < 10; frame++) way.Toward(her, goal, 1f / 60f);
+        Assert.Equal(1, way.Searches);
+        way.Toward(her, goal, GoalWay.RefreshSeconds);
+        Assert.Equal(2, way.Searches);
+        way.Toward(her, goal + new Vector3(0, 0, 8), 1f / 60f);
+        Assert.Equal(3, way.Searches);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_goal_walled_in_all_round_is_aimed_at_itself_and_its_search_fails_without_walking_the_floor(bool ownGrid)
+    {
+        Load(Box("North", 15, 17, 6, 0.2f), Box("South", 15, 13, 6, 0.2f), Box("West", 12, 15, 0.2f, 4.2f), Box("East", 18, 15, 0.2f, 4.2f));
+        var walk = ownGrid ? fx.Runtime.Navigation.AddGrid(Tovira.Game.Narrative.QuestTracker.HerMeasure) : null;
+        var way = new GoalWay(walk);
+        var goal = new Vector3(15, 0, 15);
+        Assert.Equal(goal, way.Toward(new Vector3(3, 0, 3), goal, 0f));
+        Assert.Equal(0, walk != null ? walk.LastSearchClosed : fx.Runtime.Navigation.Grid!.LastSearchClosed);
+    }
+}

@@ -1,0 +1,101 @@
+using Tovira.Game.Narrative;
+using Tovira.Game.Tests.Scenarios;
+using Tovira.Game.UI;
+using Xunit.Abstractions;
+
+namespace Tovira.Game.Tests.UI;
+
+/// <summary>The shipped map draws the scene's fences and gates: the fields' fence with the lane's way in left open, and its gates by their state.</summary>
+public sealed class MapFencesTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly GameFixture fx = new(Repo.Resources);
+
+    public void Dispose() => fx.Dispose();
+
+    /// <summary>Whether the level segments a-b and c-d cross.</summary>
+    private static bool Cross(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        static float Side(Vector3 p, Vector3 q, Vector3 r) => (q.X - p.X) * (r.Z - p.Z) - (q.Z - p.Z) * (r.X - p.X);
+        return Side(a, b, c) * Side(a, b, d) < 0f && Side(c, d, a) * Side(c, d, b) < 0f;
+    }
+
+    [Fact]
+    public void The_map_draws_the_fields_fence_with_the_lanes_way_in_open_and_the_gates_by_their_state()
+    {
+        fx.StartNewGameInVillage();
+        var map = MinimapMarker.instance!;
+        map.ShowMinimap();
+        fx.Step(1);
+        var fences = MapFences.instance!;
+        output.WriteLine($"{fences.Stretches.Count} fence lines");
+        Assert.True(fences.Stretches.Count >= 40, $"only {fences.Stretches.Count} fence lines on the map");
+        Assert.All(fences.Fences, f => Assert.True(f.Transform.Parent == fences.layer, "a fence line is not on the map's fence layer"));
+
+        // The fields' west side, x = 155: fenced north and south of the lane, open where the lane comes in (z 89 to 95).
+        Vector3 P(float x, float z) => new(x, 0, z);
+        bool Fenced(Vector3 a, Vector3 b) => fences.Stretches.Any(s => Cross(s.A, s.B, a, b));
+        Assert.True(Fenced(P(153, 105), P(157, 105)), "the fields' fence north of the lane is not drawn");
+        Assert.True(Fenced(P(153, 60), P(157, 60)), "the fields' fence south of the lane is not drawn");
+        Assert.False(Fenced(P(153, 92), P(157, 92)), "a fence line is drawn across the lane's way into the fields");
+
+        // The side gate opens only with the chest's key; the main gate opens with the story.
+        var side = GameObject.Find("PortaoLateral")!.GetComponent<Tovira.Game.World.Gate>()!.physicsCollider!.Transform;
+        var main = GameObject.Find("MainGate")!.GetComponent<Tovira.Game.World.Gate>()!.physicsCollider!.Transform;
+        Assert.Equal(fences.lockedGateColor, fences.GateColorOf(side));
+        Assert.Equal(fences.gateColor, fences.GateColorOf(main));
+        map.HideMinimap();
+        main.GameObject.SetActive(false);
+        map.ShowMinimap();
+        Assert.Equal(fences.openGateColor, fences.GateColorOf(main));
+        map.HideMinimap();
+    }
+}
+
+/// <summary>
+/// Every goal mark of the shipped scene stands on ground she can walk to: with the gates, the blockers and the
+/// barriers the story opens taken away, the
+/// tracker's walk of her own measure from her yard ends within a few metres of each mark.
+/// </summary>
+public sealed class GoalMarksReachTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly GameFixture fx = new(Repo.Resources);
+
+    public void Dispose() => fx.Dispose();
+
+    [Fact]
+    public void Every_goal_mark_stands_on_or_beside_ground_a_walk_from_her_yard_reaches()
+    {
+        fx.StartNewGameInVillage();
+        var walk = QuestTracker.instance!.Walk!;
+        var opened = new List<Collider>();
+        foreach (var gate in GameObject.FindObjectsOfType<Tovira.Game.World.Gate>())
+            if (gate.physicsCollider is { } shut) opened.AddRange(shut.GetComponentsInChildren<Collider>());
+        foreach (var block in GameObject.FindObjectsOfType<Tovira.Game.World.Block>())
+            if (block.myCollider != null) opened.Add(block.myCollider);
+        opened.AddRange(GameObject.FindObjectsOfType<BoxCollider>().Where(b => b.GameObject.Name.Contains("Barrier", StringComparison.Ordinal)));
+        foreach (var c in opened) c.Enabled = false;
+        // Laid again over the whole ground, as the game lays it while the scene settles, before the far ground tiles are switched off.
+        var ground = GameObject.FindObjectsOfType<TerrainCollider>(includeInactive: true).Where(t => t.GameObject.ActiveInHierarchy && !t.Enabled).ToList();
+        foreach (var t in ground) t.Enabled = true;
+        fx.Runtime.Navigation.Invalidate();
+        var her = GameObject.FindWithTag("Player")!.Transform.Position;
+        var path = new List<Vector3>();
+        walk.FindPath(her, her, path);
+        foreach (var t in ground) t.Enabled = false;
+        var faults = new List<string>();
+        foreach (var row in Tovira.Game.UI.GoalMarks.instance!.marks)
+        {
+            var obj = GameObject.Find(row.obj);
+            if (obj == null)
+            {
+                output.WriteLine($"'{row.id}' on {row.obj}: not in the scene at the start");
+                continue;
+            }
+            var at = obj.Transform.Position;
+            bool reached = walk.FindPath(her, at, path, 4f, 4f);
+            output.WriteLine($"'{row.id}' on {row.obj} at {at}: {(reached ? $"reached, {path.Count} corners" : "no way")}");
+            if (!reached) faults.Add($"the goal mark '{row.id}' of quest {row.quest}, goal {row.goal + 1}, on {row.obj} at {at} stands where no walk from her yard comes within 4 m");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+}
