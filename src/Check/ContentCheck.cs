@@ -1,0 +1,264 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using System.Text;
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Narrative;
+using Tovira.Game.Player;
+using Tovira.Game.Presentation;
+using Tovira.Game.Services;
+using Tovira.Game.UI;
+using Tovira.Game.World;
+
+namespace Tovira.Check;
+
+/// <summary>
+/// The content check: reads every content file of a resource root with the game's own readers (going on
+/// past bad entries), then checks what the readers cannot see alone: every text in all six languages,
+/// every cross-reference (recipes to items, quests to items and recipes), the ids the code asks for,
+/// the pictures content names, that each language's font has a glyph for every character, and every
+/// scene and template: what the engine's reader finds wrong in it, and what each shipped scene must hold.
+/// Each check is a <see cref="ContentRule"/> of its own (one file each), with the names only it checks
+/// against beside it; this class runs them in order over one <see cref="ContentIndex"/>, or any of them
+/// alone, and holds the content paths and names several rules share. Every problem is reported as
+/// "file:line: message"; errors fail the check, warnings do not.
+/// </summary>
+public sealed class ContentCheck
+{
+    /// <summary>The content files the game reads, by resource path.</summary>
+    public static readonly string[] Files =
+    [
+        "XML/Translations/items", "XML/craft", "XML/Translations/collectables", QuestsPath, "XML/spawnData",
+        LoadPlacesNamesXML.placesXMLPath, UiTextsPath, FeedbacksPath, ObservationsPath, PopupsPath,
+        "XML/Translations/help", "XML/Translations/help_mobile", InteractNames.DefaultPath, TutorialTipsPath, ItemTipsPath,
+        TutorialTipsPath + PhoneSuffix, ItemTipsPath + PhoneSuffix,
+    ];
+
+    public const string QuestsPath = "XML/quests";
+    public const string UiTextsPath = "XML/Translations/uiTexts";
+    public const string FeedbacksPath = "XML/Translations/feedbacks";
+    public const string ObservationsPath = "XML/Translations/observations";
+    public const string PopupsPath = "XML/Translations/popups";
+
+    /// <summary>The button glyphs texts may name: 0 action, 1 cancel, 2 menu, 3 torch, 4 map, 5 pause, 6 move, 7 camera, 8 album, 9 tracker, 10 and 11 the tabs.</summary>
+    public const int GlyphCount = 12;
+
+    public const string TutorialTipsPath = "XML/Translations/newTooltip";
+
+    public const string ItemTipsPath = "XML/Translations/itemTooltip";
+
+    /// <summary>A phone build reads the tip files of this name (the touch controls named in words).</summary>
+    public const string PhoneSuffix = "_mobile";
+
+
+    public const string GlossaryPath = "XML/Translations/glossary";
+
+    /// <summary>The content files only the check reads (the game does not).</summary>
+    public static readonly string[] CheckFiles = [GlossaryPath];
+
+    /// <summary>
+    /// The fonts of the languages when no scene names them: element 0 is the fallback, element n the font
+    /// of language n. The Chinese font has no Latin letters, digits or ASCII punctuation; those come from the fallback.
+    /// </summary>
+    public static readonly string[] DefaultFonts =
+    [
+        "Fonts/DejaVuSans", "Fonts/DejaVuSans", "Fonts/DejaVuSans", "Fonts/DejaVuSans", "Fonts/DejaVuSans",
+        "Fonts/DroidSansFallbackFull", "Fonts/DejaVuSans",
+    ];
+
+    /// <summary>The drawing fallbacks, one font resource path per line.</summary>
+    public const string FontsListPath = "Settings/fonts.txt";
+
+    /// <summary>The table of web addresses to local videos.</summary>
+    public const string VideoUrlsPath = "Videos/urls.json";
+
+    /// <summary>Why a media path cannot be handed to the decoder, or null when it can.</summary>
+    public static string? MediaPathProblem(string path)
+    {
+        foreach (char c in path)
+            if (c is '"' or '\'' or '`' || char.IsControl(c)) return $"it holds the character U+{(int)c:X4} (no quotes or control characters)";
+        return ResourceSystem.IsSafe(path) ? null : "it is not a resource path under the resource root";
+    }
+
+    /// <summary>An absolute http or https address with a host, and nothing a command or a page could read as more.</summary>
+    public static bool IsWebLink(string link) =>
+        Uri.TryCreate(link, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
+        && uri.Host.Length > 0 && !link.Any(c => char.IsControl(c) || char.IsWhiteSpace(c) || c is '"' or '\'' or '<' or '>' or '`');
+
+    public const string CreditsScenePath = "Scenes/02 - Credits.scene.json";
+
+    public const string ArtbookScenePath = "Scenes/03 - Artbook.scene.json";
+
+    public const string PoemPath = "XML/Translations/poem";
+
+    public const string BuildListPath = "Scenes/build.txt";
+
+    public const string InputPath = InputMapNeeds.FilePath;
+
+    public const string LayersPath = "Settings/layers.txt";
+
+    /// <summary>The virtual inputs the game reads by name, which the input map must bind.</summary>
+    internal static IReadOnlyList<string> ReadInputNames => ReadInputs.All;
+
+    public const string GameScene = "Scenes/01 - Game.scene.json";
+
+    public const string DialoguesFolder = "XML/Dialogues";
+
+    /// <summary>The folder of the speakers' interaction and texts files.</summary>
+    public const string SpeakersFolder = "XML/Dialogues";
+
+    /// <summary>The game scene's script file when the scene does not name one.</summary>
+    public const string ScriptPath = "XML/Scripts/Game";
+
+    public const string StoryScene = "01 - Game";
+
+    /// <summary>The map marks the map makes by itself.</summary>
+    public static readonly string[] FixedMarks = ["ruvodo", "tiao", "zeca", "rezidav", "almira", "severino", "jagunco", "padre", "expedicao"];
+
+
+
+
+
+
+    private readonly ContentIndex index;
+    private readonly ContentNotes notes = new();
+
+    /// <param name="resourceRoot">The folder that holds "XML/", "Scenes/" and "Fonts/".</param>
+    /// <param name="displayPrefix">Put before every file name in messages (for example "Resources/").</param>
+    public ContentCheck(string resourceRoot, string displayPrefix = "")
+    {
+        index = new ContentIndex(resourceRoot, displayPrefix, new ContentReport { ContinueAfterErrors = true });
+    }
+
+    public int FilesRead => index.FilesRead;
+
+    /// <summary>The scene and template files read (after <see cref="Run"/>).</summary>
+    public int SceneFilesRead => notes.SceneFilesRead;
+
+    /// <summary>Every picture the content names (after <see cref="Run"/>), with where it is named and its stated size.</summary>
+    public IReadOnlyList<NamedPicture> Pictures => notes.Pictures;
+
+    /// <summary>Runs every rule in order and returns what was found.</summary>
+    public ContentReport Run()
+    {
+        foreach (var rule in Rules()) Step(rule, notes);
+        return index.Report;
+    }
+
+    /// <summary>
+    /// Runs only the rules given, in their order, over this check's index: a rule alone over its fixture.
+    /// A rule that reads what other rules note and runs without them reads notes gathered by running those
+    /// rules quietly (their own problems not reported), so that it finds what it finds in the whole check.
+    /// </summary>
+    internal ContentReport Run(params ContentRule[] only)
+    {
+        var ran = new List<Type>();
+        foreach (var rule in only)
+        {
+            var sources = rule.NotesFrom is { } from ? Sources(rule, from) : [];
+            Step(rule, sources.All(s => ran.Contains(s.GetType())) ? notes : Gather(sources));
+            ran.Add(rule.GetType());
+        }
+        return index.Report;
+    }
+
+    /// <summary>The rules whose notes a rule reads: the ones it names, or every rule before it in the whole check.</summary>
+    private List<ContentRule> Sources(ContentRule rule, Type[] from) =>
+        from.Length > 0
+            ? Rules().Where(r => from.Contains(r.GetType())).ToList()
+            : Rules().TakeWhile(r => r.GetType() != rule.GetType()).ToList();
+
+    /// <summary>What the given rules note, read over a quiet index of the same root.</summary>
+    private ContentNotes Gather(List<ContentRule> sources)
+    {
+        var quiet = new ContentIndex(index.Root, index.Prefix, new ContentReport { ContinueAfterErrors = true });
+        var gathered = new ContentNotes();
+        foreach (var rule in sources)
+        {
+            try { rule.Check(quiet, gathered); }
+            catch (Exception e) when (e is not OutOfMemoryException) { }
+        }
+        return gathered;
+    }
+
+    /// <summary>The rules in the order they run; the last ones read what the others noted.</summary>
+    private IEnumerable<ContentRule> Rules()
+    {
+        yield return new ItemsRule();
+        yield return new RecipesRule();
+        yield return new CollectablesRule();
+        yield return new QuestsRule();
+        yield return new QuestScenesRule();
+        yield return new PlacesRule();
+        yield return new SpawnRule();
+        yield return new UiTextsRule();
+        yield return new LinesRule(FeedbacksPath, "feedback", ContentIds.Feedbacks);
+        yield return new LinesRule(ObservationsPath, "observation", ContentIds.Observations);
+        yield return new PopupsRule();
+        yield return new HelpRule("XML/Translations/help");
+        yield return new HelpRule("XML/Translations/help_mobile");
+        yield return new InteractNamesRule();
+        yield return new MenusRule();
+        yield return new MenusPlayRule();
+        yield return new ServicesRule();
+        yield return new TalkRule();
+        yield return new GuidesRule();
+        yield return new GoalMarksRule();
+        yield return new SpeakersRule();
+        yield return new GuideCallsRule();
+        yield return new StoryChainRule();
+        yield return new SceneTextIdsRule();
+        yield return new UiCountsRule();
+        yield return new UnwrittenFilesRule();
+        yield return new LifeRule();
+        yield return new ShownTextsRule();
+        yield return new GlossaryRule();
+        yield return new PlatesRule();
+        yield return new GlyphsRule();
+        yield return new BoxFitRule();
+        yield return new SceneReadingRule();
+        yield return new ShadowsRule();
+        yield return new RequiredFilesRule();
+        yield return new ScenePartsRule();
+        yield return new ParticlesRule();
+        yield return new SavedNamesRule();
+        yield return new InteractablesRule();
+        yield return new WorldObjectsRule();
+        yield return new AchievementSourcesRule();
+        yield return new CinemaRule();
+        yield return new VideoUrlsRule();
+        yield return new SettingsFilesRule();
+        yield return new ButtonLayoutsRule();
+        yield return new DialogueNumbersRule();
+        yield return new MissingPicturesRule();
+        yield return new MissingTemplatesRule();
+    }
+
+    /// <summary>One rule; an exception it did not expect is one error naming the rule, and the next rule runs.</summary>
+    private void Step(ContentRule rule, ContentNotes with)
+    {
+        try
+        {
+            rule.Check(index, with);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            index.Report.Error(index.Prefix + index.Root, 0, $"the check {rule.RuleName} stopped on content it could not read ({e.GetType().Name}: {e.Message})");
+        }
+    }
+
+
+
+
+
+
+
+
+
+
+}
+
+
+/// <summary>A picture named by content: the file and line that name it, its resource path, its stated size (0 when free).</summary>
+public sealed record NamedPicture(string File, int Line, string Path, int Width, int Height);
