@@ -86,7 +86,7 @@ internal sealed class BoxFitRule : ContentRule
             float width = n.TryGetProperty("rect", out var rect) && rect.TryGetProperty("sizeDelta", out var sd) && sd.GetArrayLength() == 2 ? sd[0].GetSingle() : 0;
             int size = text.TryGetProperty("fontSize", out var fs) ? fs.GetInt32() : 24;
             int min = text.TryGetProperty("minFontSize", out var mf) ? mf.GetInt32() : 0;
-            string font = text.TryGetProperty("font", out var f) && f.ValueKind == JsonValueKind.String ? f.GetString()! : DefaultFonts[0];
+            string font = text.TryGetProperty("font", out var f) && f.ValueKind == JsonValueKind.String ? f.GetString()! : ContentIndex.DefaultFonts[0];
             float smallest = min > 0 ? Math.Min(min, size) : size;
             var sources = new List<(string What, IReadOnlyDictionary<int, string> Texts)>();
             // An unreadable UI texts file is reported by its own check.
@@ -98,7 +98,7 @@ internal sealed class BoxFitRule : ContentRule
             foreach (var (what, texts) in sources)
                 foreach (var (lang, value) in texts)
                 {
-                    var chain = Index.WithFallbacks(lang == 5 ? DefaultFonts[5] : font);
+                    var chain = Index.WithFallbacks(lang == 5 ? ContentIndex.DefaultFonts[5] : font);
                     float px = Width(Drawn(value), chain) * smallest;
                     if (width > 0 && px > width + 0.5f)
                         report.Error(where, 0, $"the label '{label.Path}' ({width:0} px, size {smallest:0}) cannot hold {what} in {LanguageNames[lang]}: '{value}' is {px:0} px wide");

@@ -14,6 +14,10 @@ namespace Tovira.Check;
 /// </summary>
 internal sealed class CinemaRule : VideoRule
 {
+    private const string CreditsScenePath = "Scenes/02 - Credits.scene.json";
+
+    private const string ArtbookScenePath = "Scenes/03 - Artbook.scene.json";
+
     /// <summary>Pictures of the final cutscene: advancing past the last one ends the game.</summary>
     internal const int FinalCutscenePictures = 7;
 

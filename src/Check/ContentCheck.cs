@@ -41,9 +41,6 @@ public sealed class ContentCheck
     public const string ObservationsPath = "XML/Translations/observations";
     public const string PopupsPath = "XML/Translations/popups";
 
-    /// <summary>The button glyphs texts may name: 0 action, 1 cancel, 2 menu, 3 torch, 4 map, 5 pause, 6 move, 7 camera, 8 album, 9 tracker, 10 and 11 the tabs.</summary>
-    public const int GlyphCount = 12;
-
     public const string TutorialTipsPath = "XML/Translations/newTooltip";
 
     public const string ItemTipsPath = "XML/Translations/itemTooltip";
@@ -51,75 +48,18 @@ public sealed class ContentCheck
     /// <summary>A phone build reads the tip files of this name (the touch controls named in words).</summary>
     public const string PhoneSuffix = "_mobile";
 
-
-    public const string GlossaryPath = "XML/Translations/glossary";
-
     /// <summary>The content files only the check reads (the game does not).</summary>
-    public static readonly string[] CheckFiles = [GlossaryPath];
-
-    /// <summary>
-    /// The fonts of the languages when no scene names them: element 0 is the fallback, element n the font
-    /// of language n. The Chinese font has no Latin letters, digits or ASCII punctuation; those come from the fallback.
-    /// </summary>
-    public static readonly string[] DefaultFonts =
-    [
-        "Fonts/DejaVuSans", "Fonts/DejaVuSans", "Fonts/DejaVuSans", "Fonts/DejaVuSans", "Fonts/DejaVuSans",
-        "Fonts/DroidSansFallbackFull", "Fonts/DejaVuSans",
-    ];
-
-    /// <summary>The drawing fallbacks, one font resource path per line.</summary>
-    public const string FontsListPath = "Settings/fonts.txt";
-
-    /// <summary>The table of web addresses to local videos.</summary>
-    public const string VideoUrlsPath = "Videos/urls.json";
-
-    /// <summary>Why a media path cannot be handed to the decoder, or null when it can.</summary>
-    public static string? MediaPathProblem(string path)
-    {
-        foreach (char c in path)
-            if (c is '"' or '\'' or '`' || char.IsControl(c)) return $"it holds the character U+{(int)c:X4} (no quotes or control characters)";
-        return ResourceSystem.IsSafe(path) ? null : "it is not a resource path under the resource root";
-    }
-
-    /// <summary>An absolute http or https address with a host, and nothing a command or a page could read as more.</summary>
-    public static bool IsWebLink(string link) =>
-        Uri.TryCreate(link, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
-        && uri.Host.Length > 0 && !link.Any(c => char.IsControl(c) || char.IsWhiteSpace(c) || c is '"' or '\'' or '<' or '>' or '`');
-
-    public const string CreditsScenePath = "Scenes/02 - Credits.scene.json";
-
-    public const string ArtbookScenePath = "Scenes/03 - Artbook.scene.json";
+    public static readonly string[] CheckFiles = [GlossaryRule.GlossaryPath];
 
     public const string PoemPath = "XML/Translations/poem";
 
-    public const string BuildListPath = "Scenes/build.txt";
-
-    public const string InputPath = InputMapNeeds.FilePath;
-
-    public const string LayersPath = "Settings/layers.txt";
-
-    /// <summary>The virtual inputs the game reads by name, which the input map must bind.</summary>
-    internal static IReadOnlyList<string> ReadInputNames => ReadInputs.All;
-
     public const string GameScene = "Scenes/01 - Game.scene.json";
-
-    public const string DialoguesFolder = "XML/Dialogues";
 
     /// <summary>The folder of the speakers' interaction and texts files.</summary>
     public const string SpeakersFolder = "XML/Dialogues";
 
     /// <summary>The game scene's script file when the scene does not name one.</summary>
     public const string ScriptPath = "XML/Scripts/Game";
-
-    public const string StoryScene = "01 - Game";
-
-    /// <summary>The map marks the map makes by itself.</summary>
-    public static readonly string[] FixedMarks = ["ruvodo", "tiao", "zeca", "rezidav", "almira", "severino", "jagunco", "padre", "expedicao"];
-
-
-
-
-
 
     private readonly ContentIndex index;
     private readonly ContentNotes notes = new();
@@ -248,17 +188,7 @@ public sealed class ContentCheck
         }
     }
 
-
-
-
-
-
-
-
-
-
 }
-
 
 /// <summary>A picture named by content: the file and line that name it, its resource path, its stated size (0 when free).</summary>
 public sealed record NamedPicture(string File, int Line, string Path, int Width, int Height);

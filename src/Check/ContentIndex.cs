@@ -222,6 +222,19 @@ public sealed class ContentIndex
     /// <summary>Every template and scene read once with the engine's reader, at first use.</summary>
     internal SceneReadings SceneReadings => sceneReadings ??= SceneReadings.ReadAll(this);
 
+    /// <summary>
+    /// The fonts of the languages when no scene names them: element 0 is the fallback, element n the font
+    /// of language n. The Chinese font has no Latin letters, digits or ASCII punctuation; those come from the fallback.
+    /// </summary>
+    public static readonly string[] DefaultFonts =
+    [
+        "Fonts/DejaVuSans", "Fonts/DejaVuSans", "Fonts/DejaVuSans", "Fonts/DejaVuSans", "Fonts/DejaVuSans",
+        "Fonts/DroidSansFallbackFull", "Fonts/DejaVuSans",
+    ];
+
+    /// <summary>The drawing fallbacks, one font resource path per line.</summary>
+    private const string FontsListPath = "Settings/fonts.txt";
+
     private readonly Dictionary<string, FontMetrics?> fonts = [];
     private List<FontMetrics>? fallbacks;
 
@@ -232,9 +245,9 @@ public sealed class ContentIndex
     private List<FontMetrics> ReadFallbacks()
     {
         var list = new List<FontMetrics>();
-        var lines = SettingsLines(ContentCheck.FontsListPath);
+        var lines = SettingsLines(FontsListPath);
         if (lines == null) return list;
-        var label = Label(ContentCheck.FontsListPath, "");
+        var label = Label(FontsListPath, "");
         foreach (var (lineNo, line) in FontFallbacks.Entries(string.Join('\n', lines), (n, message) => Report.Error(label, n, message)))
         {
             string? path = line;

@@ -15,6 +15,9 @@ public abstract partial class ContentRule
 {
     protected static readonly string[] LanguageNames = ["", "Portuguese", "English", "German", "Russian", "Chinese", "Spanish"];
 
+    /// <summary>The button glyphs texts may name: 0 action, 1 cancel, 2 menu, 3 torch, 4 map, 5 pause, 6 move, 7 camera, 8 album, 9 tracker, 10 and 11 the tabs.</summary>
+    protected const int GlyphCount = 12;
+
     private ContentIndex? index;
     private ContentNotes? notes;
 
@@ -213,7 +216,7 @@ public abstract partial class ContentRule
             var tag = GlyphTag().Match(m.Value);
             if (!tag.Success || !int.TryParse(tag.Groups[1].Value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n))
                 report.Error(at, $"{what} holds '{m.Value}'; angle brackets there are button glyphs written <name=N>");
-            else if (n >= ContentCheck.GlyphCount) report.Error(at, $"{what} names button glyph {n}; the glyphs are 0 to {ContentCheck.GlyphCount - 1}");
+            else if (n >= GlyphCount) report.Error(at, $"{what} names button glyph {n}; the glyphs are 0 to {GlyphCount - 1}");
         }
         if (text.Count(c => c == '<') != open || text.Count(c => c == '>') != open)
             report.Error(at, $"{what} holds an unmatched '<' or '>'");

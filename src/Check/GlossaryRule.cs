@@ -11,6 +11,8 @@ namespace Tovira.Check;
 /// </summary>
 internal sealed class GlossaryRule : ContentRule
 {
+    public const string GlossaryPath = "XML/Translations/glossary";
+
     internal override Type[] NotesFrom => [];
 
     /// <summary>One glossary term: what it names, the goals that must write it, and its forms and banned words by language.</summary>

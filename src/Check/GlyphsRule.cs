@@ -21,7 +21,7 @@ internal sealed class GlyphsRule : ContentRule
         if (scenes.Count == 0)
         {
             report.Warning(prefix + "Scenes", 0, "no scene has a language state with fonts; the default fonts are checked");
-            scenes.Add(("the default fonts", DefaultFonts));
+            scenes.Add(("the default fonts", ContentIndex.DefaultFonts));
         }
         foreach (var (scene, fonts) in scenes)
         {

@@ -8,6 +8,9 @@ namespace Tovira.Check;
 /// <summary>Every guide of the game scene's script: each action's keyword and attributes, and what it names exists.</summary>
 internal sealed class GuidesRule : StoryRule
 {
+    /// <summary>The map marks the map makes by itself.</summary>
+    private static readonly string[] FixedMarks = ["ruvodo", "tiao", "zeca", "rezidav", "almira", "severino", "jagunco", "padre", "expedicao"];
+
     /// <summary>Camera-sequence ids the code raises itself, which no sequence may take.</summary>
     internal static readonly string[] ReservedSequences = [LoadScriptXML.CameraStateCinematic, "game_event_for_dialogue"];
 

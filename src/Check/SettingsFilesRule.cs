@@ -1,3 +1,4 @@
+using Tovira.Game.Player;
 using static Tovira.Check.ContentCheck;
 
 namespace Tovira.Check;
@@ -5,6 +6,12 @@ namespace Tovira.Check;
 /// <summary>The settings texts: the build list (whose first scene is the title), the input names and the layers.</summary>
 internal sealed class SettingsFilesRule : ContentRule
 {
+    private const string BuildListPath = "Scenes/build.txt";
+
+    private const string InputPath = InputMapNeeds.FilePath;
+
+    private const string LayersPath = "Settings/layers.txt";
+
     protected override void Examine()
     {
         CheckBuildFile();
@@ -44,7 +51,7 @@ internal sealed class SettingsFilesRule : ContentRule
         var text = string.Join('\n', lines);
         InputFile.Check(text, label, (line, message) => report.Error(label, line, message));
         var bound = InputFile.Names(text, label);
-        foreach (var line in InputMapNeeds.Missing(ReadInputNames, bound.Contains, InputPath))
+        foreach (var line in InputMapNeeds.Missing(ReadInputs.All, bound.Contains, InputPath))
             report.Error(label, 1, line[(line.IndexOf(": ", StringComparison.Ordinal) + 2)..]);
     }
 

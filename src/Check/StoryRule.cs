@@ -53,8 +53,8 @@ internal abstract class StoryRule : ContentRule
 
     private StoryFacts ReadStory()
     {
-        var story = new StoryFacts { SceneLabel = prefix + "Scenes/" + StoryScene + ".scene.json" };
-        var sceneFile = FullPath("Scenes/" + StoryScene + ".scene.json");
+        var story = new StoryFacts { SceneLabel = prefix + GameScene };
+        var sceneFile = FullPath(GameScene);
         if (File.Exists(sceneFile))
         {
             story.Scene = SceneFacts.Read(File.ReadAllText(sceneFile), t =>

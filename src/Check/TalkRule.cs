@@ -42,7 +42,7 @@ internal sealed class TalkRule : ContentRule
         var speakers = CheckDialogueFiles(points, targets);
         foreach (var c in scene.Components.Where(c => c.Type == "TriggerDialogue"))
             if (!speakers.Contains(c.String("id")))
-                report.Error(prefix + GameScene, 0, $"the volume '{c.Path}' calls '{c.String("id")}', who has no interaction file in {DialoguesFolder}");
+                report.Error(prefix + GameScene, 0, $"the volume '{c.Path}' calls '{c.String("id")}', who has no interaction file in {SpeakersFolder}");
     }
 
     private void CheckCameraFile(IReadOnlyDictionary<int, Vector3> points)
@@ -58,11 +58,11 @@ internal sealed class TalkRule : ContentRule
     private HashSet<string> CheckDialogueFiles(IReadOnlyDictionary<int, Vector3> points, int targets)
     {
         var speakers = new HashSet<string>(StringComparer.Ordinal);
-        var folder = FullPath(DialoguesFolder);
+        var folder = FullPath(SpeakersFolder);
         if (!Directory.Exists(folder)) return speakers;
         foreach (var file in Directory.GetFiles(folder, "*.xml").Where(f => !f.EndsWith("_texts.xml", StringComparison.Ordinal)).Order(StringComparer.Ordinal))
         {
-            var name = DialoguesFolder + "/" + Path.GetFileNameWithoutExtension(file);
+            var name = SpeakersFolder + "/" + Path.GetFileNameWithoutExtension(file);
             var doc = Parse(name);
             if (doc == null) continue;
             var props = doc.FirstElement("properties");

@@ -10,6 +10,14 @@ namespace Tovira.Check;
 /// </summary>
 internal abstract class VideoRule : ContentRule
 {
+    /// <summary>Why a media path cannot be handed to the decoder, or null when it can.</summary>
+    private static string? MediaPathProblem(string path)
+    {
+        foreach (char c in path)
+            if (c is '"' or '\'' or '`' || char.IsControl(c)) return $"it holds the character U+{(int)c:X4} (no quotes or control characters)";
+        return ResourceSystem.IsSafe(path) ? null : "it is not a resource path under the resource root";
+    }
+
     private static readonly string[] MediaExtensions = [".mp4", ".webm", ".mkv"];
 
     /// <summary>One video file, read as the game reads it: its fields, their kinds, its media file and its sound.</summary>

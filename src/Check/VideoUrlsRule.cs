@@ -6,6 +6,14 @@ namespace Tovira.Check;
 /// <summary>The web address table: an object of http(s) addresses, each naming a video that is then checked whole.</summary>
 internal sealed class VideoUrlsRule : VideoRule
 {
+    /// <summary>The table of web addresses to local videos.</summary>
+    private const string VideoUrlsPath = "Videos/urls.json";
+
+    /// <summary>An absolute http or https address with a host, and nothing a command or a page could read as more.</summary>
+    public static bool IsWebLink(string link) =>
+        Uri.TryCreate(link, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
+        && uri.Host.Length > 0 && !link.Any(c => char.IsControl(c) || char.IsWhiteSpace(c) || c is '"' or '\'' or '<' or '>' or '`');
+
     protected override void Examine()
     {
         var label = prefix + VideoUrlsPath;
