@@ -6,6 +6,8 @@ namespace Tovira.Check;
 /// <summary>Every treasure: its cell in the album, its name and description in six languages, both pictures; the album's captions, and every treasure the album has a cell for.</summary>
 internal sealed class CollectablesRule : ContentRule
 {
+    internal override bool TakesNotes => true;
+
     protected override void Examine()
     {
         var doc = Document(LoadCollectablesXML.collectablesXMLPath);

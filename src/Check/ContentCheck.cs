@@ -62,7 +62,6 @@ public sealed class ContentCheck
     public const string ScriptPath = "XML/Scripts/Game";
 
     private readonly ContentIndex index;
-    private readonly ContentNotes notes = new();
 
     /// <param name="resourceRoot">The folder that holds "XML/", "Scenes/" and "Fonts/".</param>
     /// <param name="displayPrefix">Put before every file name in messages (for example "Resources/").</param>
@@ -73,57 +72,28 @@ public sealed class ContentCheck
 
     public int FilesRead => index.FilesRead;
 
-    /// <summary>The scene and template files read (after <see cref="Run"/>).</summary>
-    public int SceneFilesRead => notes.SceneFilesRead;
+    /// <summary>The scene and template files read (after <see cref="Run()"/>).</summary>
+    public int SceneFilesRead => index.SceneFilesRead;
 
-    /// <summary>Every picture the content names (after <see cref="Run"/>), with where it is named and its stated size.</summary>
-    public IReadOnlyList<NamedPicture> Pictures => notes.Pictures;
+    /// <summary>Every picture the content names, with where it is named and its stated size.</summary>
+    public IReadOnlyList<NamedPicture> Pictures => index.AllNotes.Pictures;
 
     /// <summary>Runs every rule in order and returns what was found.</summary>
-    public ContentReport Run()
-    {
-        foreach (var rule in Rules()) Step(rule, notes);
-        return index.Report;
-    }
+    public ContentReport Run() => Run([.. AllRules()]);
 
     /// <summary>
-    /// Runs only the rules given, in their order, over this check's index: a rule alone over its fixture.
-    /// A rule that reads what other rules note and runs without them reads notes gathered by running those
-    /// rules quietly (their own problems not reported), so that it finds what it finds in the whole check.
+    /// Runs only the rules given, in their order, over this check's index: a rule alone over its fixture. What a
+    /// rule reads of the others' notes the index gathers (<see cref="ContentIndex.AllNotes"/>), so it finds what
+    /// it finds in the whole check.
     /// </summary>
     internal ContentReport Run(params ContentRule[] only)
     {
-        var ran = new List<Type>();
-        foreach (var rule in only)
-        {
-            var sources = rule.NotesFrom is { } from ? Sources(rule, from) : [];
-            Step(rule, sources.All(s => ran.Contains(s.GetType())) ? notes : Gather(sources));
-            ran.Add(rule.GetType());
-        }
+        foreach (var rule in only) Step(rule);
         return index.Report;
     }
 
-    /// <summary>The rules whose notes a rule reads: the ones it names, or every rule before it in the whole check.</summary>
-    private List<ContentRule> Sources(ContentRule rule, Type[] from) =>
-        from.Length > 0
-            ? Rules().Where(r => from.Contains(r.GetType())).ToList()
-            : Rules().TakeWhile(r => r.GetType() != rule.GetType()).ToList();
-
-    /// <summary>What the given rules note, read over a quiet index of the same root.</summary>
-    private ContentNotes Gather(List<ContentRule> sources)
-    {
-        var quiet = new ContentIndex(index.Root, index.Prefix, new ContentReport { ContinueAfterErrors = true });
-        var gathered = new ContentNotes();
-        foreach (var rule in sources)
-        {
-            try { rule.Check(quiet, gathered); }
-            catch (Exception e) when (e is not OutOfMemoryException) { }
-        }
-        return gathered;
-    }
-
-    /// <summary>The rules in the order they run; the last ones read what the others noted.</summary>
-    private IEnumerable<ContentRule> Rules()
+    /// <summary>The rules of the whole check, in the order they run.</summary>
+    internal static IEnumerable<ContentRule> AllRules()
     {
         yield return new ItemsRule();
         yield return new RecipesRule();
@@ -176,18 +146,17 @@ public sealed class ContentCheck
     }
 
     /// <summary>One rule; an exception it did not expect is one error naming the rule, and the next rule runs.</summary>
-    private void Step(ContentRule rule, ContentNotes with)
+    private void Step(ContentRule rule)
     {
         try
         {
-            rule.Check(index, with);
+            rule.Check(index);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             index.Report.Error(index.Prefix + index.Root, 0, $"the check {rule.RuleName} stopped on content it could not read ({e.GetType().Name}: {e.Message})");
         }
     }
-
 }
 
 /// <summary>A picture named by content: the file and line that name it, its resource path, its stated size (0 when free).</summary>

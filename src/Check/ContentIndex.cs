@@ -222,6 +222,58 @@ public sealed class ContentIndex
     /// <summary>Every template and scene read once with the engine's reader, at first use.</summary>
     internal SceneReadings SceneReadings => sceneReadings ??= SceneReadings.ReadAll(this);
 
+    /// <summary>The scene and template files read (0 until a rule reads them).</summary>
+    public int SceneFilesRead => sceneReadings?.Files.Count ?? 0;
+
+    /// <summary>The video clips whose files were checked, so that each is read and reported once.</summary>
+    internal HashSet<string> VideosChecked { get; } = new(StringComparer.Ordinal);
+
+    private readonly Dictionary<Type, object> readOnce = [];
+
+    /// <summary>What several rules read alike (the story's facts), read by the first that asks and kept for the others.</summary>
+    internal T Once<T>(Func<T> read) where T : class
+    {
+        if (readOnce.TryGetValue(typeof(T), out var kept)) return (T)kept;
+        var value = read();
+        readOnce[typeof(T)] = value;
+        return value;
+    }
+
+    private readonly Dictionary<string, ContentNotes> notesBy = new(StringComparer.Ordinal);
+    private ContentNotes? allNotes;
+
+    /// <summary>Fresh notes for one run of a rule over this index.</summary>
+    internal ContentNotes NotesOf(ContentRule rule) => notesBy[rule.Key] = new ContentNotes();
+
+    /// <summary>What a rule noted when it ran over this index; null when it has not run.</summary>
+    internal ContentNotes? NotedBy(ContentRule rule) => notesBy.GetValueOrDefault(rule.Key);
+
+    /// <summary>
+    /// What every rule of the whole check notes, in the check's order: a rule that ran over this index gives
+    /// what it noted, one that has not is run over a quiet index of the same root (its problems not reported).
+    /// Gathered at first use, so a rule that reads it finds the same whichever rules ran before it.
+    /// </summary>
+    internal ContentNotes AllNotes => allNotes ??= GatherNotes();
+
+    private ContentNotes GatherNotes()
+    {
+        var all = new ContentNotes();
+        ContentIndex? quiet = null;
+        foreach (var rule in ContentCheck.AllRules().Where(r => r.TakesNotes))
+        {
+            var noted = NotedBy(rule);
+            if (noted == null)
+            {
+                quiet ??= new ContentIndex(Root, Prefix, new ContentReport { ContinueAfterErrors = true });
+                try { rule.Check(quiet); }
+                catch (Exception e) when (e is not OutOfMemoryException) { }
+                noted = quiet.NotedBy(rule)!;
+            }
+            all.Add(noted);
+        }
+        return all;
+    }
+
     /// <summary>
     /// The fonts of the languages when no scene names them: element 0 is the fallback, element n the font
     /// of language n. The Chinese font has no Latin letters, digits or ASCII punctuation; those come from the fallback.

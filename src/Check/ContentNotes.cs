@@ -1,9 +1,10 @@
 namespace Tovira.Check;
 
 /// <summary>
-/// What the rules note for the rules after them in one check: every translated text met (for the glyph
-/// and word rules), every picture and template content names and the ones that do not exist yet, and the
-/// videos checked.
+/// What a rule meets as it reads its files, for the rules that check everything the content holds: the
+/// translated texts (for the glyph and word rules), the pictures and templates named and the ones that
+/// do not exist yet, the album treasures the guides give, and the files the story names that are not
+/// written yet. Each rule's run keeps its own; <see cref="ContentIndex.Met"/> puts them together.
 /// </summary>
 public sealed class ContentNotes
 {
@@ -19,15 +20,32 @@ public sealed class ContentNotes
     /// <summary>By file, the templates it names that do not exist.</summary>
     public Dictionary<string, List<(int Line, string Path)>> MissingTemplates { get; } = [];
 
-    /// <summary>The story's facts, once a story rule has read them.</summary>
-    internal StoryRule.StoryFacts? Story { get; set; }
-
     /// <summary>The album treasures the guides give, with the guide that gives each.</summary>
     public List<(int Id, string Guide)> ScriptedTreasures { get; } = [];
 
-    /// <summary>The scene and template files read.</summary>
-    public int SceneFilesRead { get; set; }
+    /// <summary>The files the story names that are not written yet ("quest 9", "tooltip 'x'").</summary>
+    public List<string> UnwrittenFiles { get; } = [];
 
-    /// <summary>The video clips whose files were checked.</summary>
-    public HashSet<string> VideosChecked { get; } = new(StringComparer.Ordinal);
+    public bool IsEmpty => Texts.Count == 0 && Pictures.Count == 0 && MissingPictures.Count == 0 && MissingTemplates.Count == 0
+        && ScriptedTreasures.Count == 0 && UnwrittenFiles.Count == 0;
+
+    /// <summary>Adds what another rule met, after what this holds.</summary>
+    internal void Add(ContentNotes other)
+    {
+        Texts.AddRange(other.Texts);
+        Pictures.AddRange(other.Pictures);
+        AddByFile(MissingPictures, other.MissingPictures);
+        AddByFile(MissingTemplates, other.MissingTemplates);
+        ScriptedTreasures.AddRange(other.ScriptedTreasures);
+        UnwrittenFiles.AddRange(other.UnwrittenFiles);
+    }
+
+    private static void AddByFile(Dictionary<string, List<(int Line, string Path)>> into, Dictionary<string, List<(int Line, string Path)>> from)
+    {
+        foreach (var (file, list) in from)
+        {
+            if (!into.TryGetValue(file, out var have)) into[file] = have = [];
+            have.AddRange(list);
+        }
+    }
 }

@@ -7,9 +7,10 @@ namespace Tovira.Check;
 
 /// <summary>
 /// One rule of the content check: it reads what it needs through the check's <see cref="ContentIndex"/>,
-/// reports every problem it finds as "file:line: message", and notes what later rules need in the
-/// check's <see cref="ContentNotes"/>. A rule can run alone on a small resource root: one that reads notes
-/// names their sources in <see cref="NotesFrom"/>, and the check gathers them for it when they do not run.
+/// reports every problem it finds as "file:line: message", and notes what it meets (texts, pictures,
+/// templates) in <see cref="ContentNotes"/> of its own. A rule that checks everything the content holds
+/// reads <see cref="ContentIndex.AllNotes"/>, which the index gathers whichever rules ran, so every rule
+/// runs alone on a small resource root and finds there what it finds in the whole check.
 /// </summary>
 public abstract partial class ContentRule
 {
@@ -24,14 +25,17 @@ public abstract partial class ContentRule
     /// <summary>How the runner names the rule when it stops on content it could not read.</summary>
     public virtual string RuleName => "Check" + GetType().Name.Replace("Rule", "", StringComparison.Ordinal);
 
-    /// <summary>The rules whose notes this rule reads: null when it reads none, empty when it reads what every rule before it in the whole check notes.</summary>
-    internal virtual Type[]? NotesFrom => null;
+    /// <summary>Whether the rule notes what it meets, so that the index runs it for <see cref="ContentIndex.AllNotes"/> when it has not run.</summary>
+    internal virtual bool TakesNotes => false;
 
-    /// <summary>Runs the rule over the index, its problems going to the index's report.</summary>
-    public void Check(ContentIndex on, ContentNotes with)
+    /// <summary>Tells the rule's runs apart in one index (the same rule over another file is another run).</summary>
+    internal virtual string Key => GetType().Name;
+
+    /// <summary>Runs the rule over the index, its problems going to the index's report and what it meets to its notes there.</summary>
+    public void Check(ContentIndex on)
     {
         index = on;
-        notes = with;
+        notes = on.NotesOf(this);
         try { Examine(); }
         finally
         {
@@ -44,6 +48,7 @@ public abstract partial class ContentRule
 
     protected ContentIndex Index => index!;
 
+    /// <summary>What this run meets.</summary>
     protected ContentNotes Notes => notes!;
 
     protected ContentReport report => Index.Report;
@@ -55,9 +60,6 @@ public abstract partial class ContentRule
     protected IReadOnlyDictionary<int, Item> items => Index.Items;
 
     protected IReadOnlyList<LoadCraftXML.CraftItem> recipes => Index.Recipes;
-
-    /// <summary>The translated texts met so far.</summary>
-    protected List<(int Language, string Text, ContentNode At)> texts => Notes.Texts;
 
     protected string Label(string resourcePath) => Index.Label(resourcePath);
 

@@ -13,8 +13,6 @@ internal sealed class GlossaryRule : ContentRule
 {
     public const string GlossaryPath = "XML/Translations/glossary";
 
-    internal override Type[] NotesFrom => [];
-
     /// <summary>One glossary term: what it names, the goals that must write it, and its forms and banned words by language.</summary>
     private sealed record GlossaryTerm(ContentNode At, string Kind, int Id, HashSet<string> Triggers, HashSet<(int Quest, int Goal)> Goals,
         Dictionary<int, string[]> Forms, Dictionary<int, string[]> Avoid)
@@ -137,7 +135,7 @@ internal sealed class GlossaryRule : ContentRule
             foreach (var (lang, words) in term.Avoid)
                 foreach (var w in words) banned.Add((lang, WholeWord(w), w, term));
         var seen = new HashSet<(string File, int Line, string Word)>();
-        foreach (var (lang, text, at) in texts)
+        foreach (var (lang, text, at) in Index.AllNotes.Texts)
             foreach (var b in banned)
                 if (b.Language == lang && b.Word.IsMatch(text) && seen.Add((at.File, at.Line, b.Text)))
                     report.Error(at, $"'{b.Text}' in {LanguageNames[lang]}: the glossary writes {b.Term.What} '{string.Join("|", b.Term.Forms.GetValueOrDefault(lang) ?? [])}'");

@@ -12,8 +12,6 @@ namespace Tovira.Check;
 /// </summary>
 internal sealed class GlyphsRule : ContentRule
 {
-    internal override Type[] NotesFrom => [];
-
     protected override void Examine()
     {
         _ = Index.Fallbacks; // read, and their problems reported, before the scenes
@@ -26,7 +24,7 @@ internal sealed class GlyphsRule : ContentRule
         foreach (var (scene, fonts) in scenes)
         {
             var missing = new Dictionary<(int Language, int Rune), ContentNode>();
-            foreach (var (lang, text, at) in texts)
+            foreach (var (lang, text, at) in Index.AllNotes.Texts)
             {
                 var chain = Chain(fonts, lang);
                 if (chain.Count == 0) continue;

@@ -10,6 +10,8 @@ namespace Tovira.Check;
 /// </summary>
 internal sealed class GoalMarksRule : StoryRule
 {
+    internal override bool TakesNotes => true;
+
     private sealed record Row(int Quest, int Goal, string Id, string Icon, string Obj);
 
     protected override void Examine()

@@ -8,6 +8,8 @@ namespace Tovira.Check;
 /// <summary>Every guide of the game scene's script: each action's keyword and attributes, and what it names exists.</summary>
 internal sealed class GuidesRule : StoryRule
 {
+    internal override bool TakesNotes => true;
+
     /// <summary>The map marks the map makes by itself.</summary>
     private static readonly string[] FixedMarks = ["ruvodo", "tiao", "zeca", "rezidav", "almira", "severino", "jagunco", "padre", "expedicao"];
 
@@ -53,7 +55,7 @@ internal sealed class GuidesRule : StoryRule
                 if (Whole("id") is < 0 or > 2) report.Error(a, $"{where}: menu {At("id")} does not exist (0 inventory, 1 crafting, 2 quests)");
                 break;
             case "start_quest":
-                if (!story.Quests.ContainsKey(Whole("id"))) story.MissingFiles.Add($"quest {At("id")}");
+                if (!story.Quests.ContainsKey(Whole("id"))) Notes.UnwrittenFiles.Add($"quest {At("id")}");
                 break;
             case "start_dialogue":
                 if (!story.Speakers.ContainsKey(At("npcName"))) report.Error(a, $"{where}: no speaker file of the game scene is named '{At("npcName")}'");
@@ -72,7 +74,7 @@ internal sealed class GuidesRule : StoryRule
                     report.Warning(a.File, a.Line, $"{where}: no guide makes '{At("prefab")}', so there is nothing to remove");
                 break;
             case "toolTip":
-                if (story.ToolTips == null) story.MissingFiles.Add($"tooltip '{At("id")}'");
+                if (story.ToolTips == null) Notes.UnwrittenFiles.Add($"tooltip '{At("id")}'");
                 else if (!story.ToolTips.Contains(At("id"))) report.Error(a, $"{where}: the tooltip file has no tip '{At("id")}'");
                 break;
             case "itemToolTip":
@@ -86,7 +88,7 @@ internal sealed class GuidesRule : StoryRule
             case "cinematic_camera":
                 if (At("id").Length == 0) break;
                 if (ReservedSequences.Contains(At("id"))) report.Error(a, $"{where}: '{At("id")}' is raised by the code itself and names no sequence");
-                else if (story.Sequences == null) story.MissingFiles.Add($"camera sequence '{At("id")}'");
+                else if (story.Sequences == null) Notes.UnwrittenFiles.Add($"camera sequence '{At("id")}'");
                 else if (!story.Sequences.Contains(At("id"))) report.Error(a, $"{where}: the camera-sequence file has no sequence '{At("id")}'");
                 break;
             case "camera_focus_object":

@@ -6,6 +6,10 @@ namespace Tovira.Check;
 /// <summary>A help file: its rows in six languages and its table of button glyphs for every controller.</summary>
 internal sealed class HelpRule(string path) : ContentRule
 {
+    internal override bool TakesNotes => true;
+
+    internal override string Key => $"{nameof(HelpRule)} {path}";
+
     /// <summary>The help page has this many rows; the help file needs at least as many questions.</summary>
     internal const int HelpRows = 8;
 

@@ -6,6 +6,8 @@ namespace Tovira.Check;
 /// <summary>Every interaction name in six languages.</summary>
 internal sealed class InteractNamesRule : ContentRule
 {
+    internal override bool TakesNotes => true;
+
     protected override void Examine()
     {
         var doc = Document(InteractNames.DefaultPath);

@@ -11,6 +11,8 @@ namespace Tovira.Check;
 /// </summary>
 internal sealed class ItemsRule : ContentRule
 {
+    internal override bool TakesNotes => true;
+
     private static readonly int[] ItemOptions = [1, 2, 3];
 
     protected override void Examine()

@@ -6,6 +6,10 @@ namespace Tovira.Check;
 /// <summary>A file of short lines (feedbacks, observations): each line's alternatives in six languages; and the lines the game asks for.</summary>
 internal sealed class LinesRule(string path, string kind, int[] wanted) : ContentRule
 {
+    internal override bool TakesNotes => true;
+
+    internal override string Key => $"{nameof(LinesRule)} {path}";
+
     protected override void Examine() => CheckLines(path, kind, wanted);
 
     private void CheckLines(string path, string kind, int[] wanted)
@@ -28,7 +32,7 @@ internal sealed class LinesRule(string path, string kind, int[] wanted) : Conten
                 foreach (var a in alternatives)
                 {
                     if (a.Trim().Length == 0) report.Error(at, $"{kind} line {id} has an empty alternative in language {lang} ({LanguageNames[lang]})");
-                    else texts.Add((lang, a, at));
+                    else Notes.Texts.Add((lang, a, at));
                 }
                 if (kind == "feedback" && id == ContentIds.RespawnFeedback && (alternatives.Length != 1 || !alternatives[0].Contains('|')))
                     report.Error(at, $"feedback line {id} is one text per language whose pieces are separated by \"|\"");

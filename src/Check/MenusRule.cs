@@ -10,6 +10,8 @@ namespace Tovira.Check;
 /// </summary>
 internal sealed class MenusRule : ContentRule
 {
+    internal override bool TakesNotes => true;
+
     /// <summary>Tutorial tips the game asks for by name: the main gate, the hoe, the machete and the torch.</summary>
     internal static readonly string[] TutorialTips = ["portao", "enxada", "facao", "tocha"];
 

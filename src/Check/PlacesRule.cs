@@ -6,6 +6,8 @@ namespace Tovira.Check;
 /// <summary>Every place name in six languages.</summary>
 internal sealed class PlacesRule : ContentRule
 {
+    internal override bool TakesNotes => true;
+
     protected override void Examine()
     {
         var doc = Document(LoadPlacesNamesXML.placesXMLPath);

@@ -6,6 +6,8 @@ namespace Tovira.Check;
 /// <summary>Every tutorial popup in six languages, for mouse and keys and for gamepads, with only known button glyphs.</summary>
 internal sealed class PopupsRule : ContentRule
 {
+    internal override bool TakesNotes => true;
+
     protected override void Examine()
     {
         var doc = Document(PopupsPath);

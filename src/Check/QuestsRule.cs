@@ -6,6 +6,8 @@ namespace Tovira.Check;
 /// <summary>Every quest: its titles, goals and tasks in six languages, what it grants and takes, the items and recipes it names, and the moments its guides run at.</summary>
 internal sealed class QuestsRule : ContentRule
 {
+    internal override bool TakesNotes => true;
+
     protected override void Examine()
     {
         var doc = Document(QuestsPath);

@@ -35,7 +35,6 @@ internal sealed class SceneReadingRule : ContentRule
     protected override void Examine()
     {
         var read = Index.SceneReadings;
-        Notes.SceneFilesRead += read.Files.Count;
         foreach (var f in read.Files) Report(f.Logged, read.Lines);
     }
 

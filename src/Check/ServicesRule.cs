@@ -6,6 +6,8 @@ namespace Tovira.Check;
 /// <summary>The phone notification texts in every language, and the games service's achievement ids.</summary>
 internal sealed class ServicesRule : ContentRule
 {
+    internal override bool TakesNotes => true;
+
     /// <summary>The phone notification texts in every language, and the games service's achievement ids.</summary>
     protected override void Examine()
     {

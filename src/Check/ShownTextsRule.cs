@@ -9,6 +9,8 @@ namespace Tovira.Check;
 /// </summary>
 internal sealed class ShownTextsRule : ContentRule
 {
+    internal override bool TakesNotes => true;
+
     protected override void Examine()
     {
         NotePoem();

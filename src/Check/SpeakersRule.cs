@@ -8,6 +8,8 @@ namespace Tovira.Check;
 /// <summary>Every speaker's files: its conditions, action lists and dialogues, and what they name exists.</summary>
 internal sealed class SpeakersRule : StoryRule
 {
+    internal override bool TakesNotes => true;
+
     protected override void Examine()
     {
         foreach (var record in Story.Speakers.Values) CheckSpeaker(record, Story);

@@ -45,11 +45,10 @@ internal abstract class StoryRule : ContentRule
         public int FocusObjects;
         public HashSet<string>? ToolTips, Sequences;
         public readonly HashSet<int> Collectables = [];
-        public readonly List<string> MissingFiles = [];
     }
 
     /// <summary>The story's facts, read by the first story rule that runs and kept for the others.</summary>
-    protected StoryFacts Story => Notes.Story ??= ReadStory();
+    protected StoryFacts Story => Index.Once(ReadStory);
 
     private StoryFacts ReadStory()
     {

@@ -13,6 +13,8 @@ namespace Tovira.Check;
 /// </summary>
 internal sealed class TalkRule : ContentRule
 {
+    internal override bool TakesNotes => true;
+
     protected override void Examine()
     {
         // A root without the game scene (a fixture of other files) has no dialogues to check.

@@ -6,6 +6,8 @@ namespace Tovira.Check;
 /// <summary>Every interface text in six languages, with only known button glyphs; and the texts the game asks for.</summary>
 internal sealed class UiTextsRule : ContentRule
 {
+    internal override bool TakesNotes => true;
+
     protected override void Examine()
     {
         var doc = Document(UiTextsPath);

@@ -23,7 +23,7 @@ internal abstract class VideoRule : ContentRule
     /// <summary>One video file, read as the game reads it: its fields, their kinds, its media file and its sound.</summary>
     protected void CheckVideoFile(string clip)
     {
-        if (!Notes.VideosChecked.Add(clip)) return;
+        if (!Index.VideosChecked.Add(clip)) return;
         var label = prefix + clip + ".video.json";
         var full = FullPath(clip + ".video.json");
         if (!File.Exists(full))

@@ -12,8 +12,6 @@ namespace Tovira.Check;
 /// </summary>
 internal sealed class WorldObjectsRule : SceneRuleBase
 {
-    internal override Type[] NotesFrom => [typeof(GuidesRule)];
-
     /// <summary>The shrines the story and the waking place name.</summary>
     internal static readonly string[] ShrineNames = ["Oratorio_Casa", "Oratorio_Serra"];
 
@@ -75,7 +73,7 @@ internal sealed class WorldObjectsRule : SceneRuleBase
         // One source for each album entry: a basket, a treasure lying in the world or a guide of the story.
         var sources = baskets.Where(b => b.treasureID != 0).Select(b => (Id: b.treasureID, What: $"the basket '{b.Name}'"))
             .Concat(Of<CollectableInteractable>().Select(c => (Id: c.treasureID, What: $"the pickup '{c.Name}'")))
-            .Concat(Notes.ScriptedTreasures.Select(s => (s.Id, What: s.Guide)));
+            .Concat(Index.AllNotes.ScriptedTreasures.Select(s => (s.Id, What: s.Guide)));
         foreach (var repeated in sources.GroupBy(s => s.Id).Where(g => g.Count() > 1))
             report.Error(file, 0, $"{repeated.Count()} sources give the album treasure {repeated.Key}: {string.Join(", ", repeated.Select(s => s.What))}");
         foreach (var b in baskets.Where(b => b.treasureID is < 0 or > 16))

@@ -25,12 +25,22 @@ public class ContentRuleTests() : ScratchContent("tovira-rule-")
             [("XML/Translations/feedbacks.xml", "<feedbacks>\n<feedback id=\"49\"><l lang=\"2\">water</l></feedback>\n</feedbacks>")],
             ["R/XML/Translations/feedbacks.xml:2: feedback line 49 has no text in language 1 (Portuguese)"],
             ["observations.xml"]),
-        // The glyph rule checks the texts the rules before it note: run with them it reads theirs, run alone it gathers them itself.
+        // The glyph rule checks the texts every text rule notes: run after them it reads theirs, run alone or before them the index gathers them.
         ["glyphs read what the text rules noted"] = new(() => [new InteractNamesRule(), new GlyphsRule()],
             [("XML/Translations/interactNames.xml", $"""<root><interactNamesList><e id="29">{string.Concat(Enumerable.Range(1, 6).Select(l => $"<v lang=\"{l}\" value=\"水井\"/>"))}</e></interactNamesList></root>"""),
              ("Scenes/T.scene.json", """{ "objects": [ { "name": "M", "components": [ { "type": "TranslationManager", "fonts": [ "Fonts/DejaVuSans" ] } ] } ] }""")],
             ["R/XML/Translations/interactNames.xml:1: the font of language 1 (Portuguese) in R/Scenes/T.scene.json has no glyph for '水' (U+6C34)"],
             ["uiTexts.xml"]),
+        ["glyphs before the text rule"] = new(() => [new GlyphsRule(), new InteractNamesRule()],
+            [("XML/Translations/interactNames.xml", $"""<root><interactNamesList><e id="29">{string.Concat(Enumerable.Range(1, 6).Select(l => $"<v lang=\"{l}\" value=\"水井\"/>"))}</e></interactNamesList></root>"""),
+             ("Scenes/T.scene.json", """{ "objects": [ { "name": "M", "components": [ { "type": "TranslationManager", "fonts": [ "Fonts/DejaVuSans" ] } ] } ] }""")],
+            ["R/XML/Translations/interactNames.xml:1: the font of language 1 (Portuguese) in R/Scenes/T.scene.json has no glyph for '水' (U+6C34)"],
+            ["uiTexts.xml"]),
+        // The files the guides name that are not written yet, gathered from the guides though they do not run.
+        ["unwritten files alone"] = new(() => [new UnwrittenFilesRule()],
+            [("XML/Scripts/Game.xml", "<scripts>\n<guide id=\"g\">\n<a type=\"start_quest\" id=\"9\"/>\n</guide>\n</scripts>")],
+            ["R/XML/Scripts/Game.xml: warning: not written yet, so not checked against: quest 9"],
+            ["keyword"]),
         ["glyphs alone"] = new(() => [new GlyphsRule()],
             [("XML/Translations/interactNames.xml", $"""<root><interactNamesList><e id="29">{string.Concat(Enumerable.Range(1, 6).Select(l => $"<v lang=\"{l}\" value=\"水井\"/>"))}</e></interactNamesList></root>"""),
              ("Scenes/T.scene.json", """{ "objects": [ { "name": "M", "components": [ { "type": "TranslationManager", "fonts": [ "Fonts/DejaVuSans" ] } ] } ] }""")],
@@ -78,6 +88,21 @@ public class ContentRuleTests() : ScratchContent("tovira-rule-")
         foreach (var line in c.Found) Assert.True(problems.Contains(line), line + "\n--\n" + shown);
         foreach (var part in c.NotFound) Assert.DoesNotContain(problems, p => p.Contains(part, StringComparison.Ordinal));
         if (c.Found.Length == 0) Assert.Empty(problems);
+    }
+
+    [Fact]
+    public void The_rules_that_note_what_they_meet_are_the_ones_that_say_so_so_that_a_rule_run_alone_is_given_it()
+    {
+        var index = new ContentIndex(Repo.Resources, "Resources/", new ContentReport { ContinueAfterErrors = true });
+        var noting = new List<string>();
+        var saying = new List<string>();
+        foreach (var rule in ContentCheck.AllRules())
+        {
+            rule.Check(index);
+            if (!index.NotedBy(rule)!.IsEmpty) noting.Add(rule.Key);
+            if (rule.TakesNotes) saying.Add(rule.Key);
+        }
+        Assert.Equal(saying, noting);
     }
 
     private sealed class Breaks : ContentRule
