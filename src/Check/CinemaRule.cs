@@ -161,7 +161,7 @@ internal sealed class CinemaRule : VideoRule
         }
         catch (JsonException e)
         {
-            report.Error(prefix + graph + ".animator.json", 0, "not readable JSON: " + e.Message);
+            JsonProblem(prefix + graph + ".animator.json", e);
         }
     }
 

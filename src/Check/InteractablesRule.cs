@@ -18,12 +18,12 @@ internal sealed class InteractablesRule : SceneRuleBase
         // A file that could not be read is reported by its own check; nothing here is checked against it.
         void Item(GameObject g, int id, string what)
         {
-            if (id > 0 && items.Count > 0 && !items.ContainsKey(id)) report.Error(file, 0, $"'{PathOf(g)}' {what} item {id}, which does not exist");
+            if (id > 0 && items.Count > 0 && !items.ContainsKey(id)) report.Error(file, ObjectLine(g), $"'{PathOf(g)}' {what} item {id}, which does not exist");
         }
 
         void Line(GameObject g, int id, HashSet<int>? known, string kind)
         {
-            if (known != null && !known.Contains(id)) report.Error(file, 0, $"'{PathOf(g)}' says {kind} line {id}, which does not exist");
+            if (known != null && !known.Contains(id)) report.Error(file, ObjectLine(g), $"'{PathOf(g)}' says {kind} line {id}, which does not exist");
         }
 
         foreach (var g in all)
@@ -31,16 +31,16 @@ internal sealed class InteractablesRule : SceneRuleBase
             foreach (var it in g.GetComponents<InteractableITEM>())
             {
                 if (it.interactNameID > 0 && names != null && !names.Contains(it.interactNameID))
-                    report.Error(file, 0, $"'{PathOf(g)}' shows the name {it.interactNameID}, which the interaction names file does not hold");
+                    report.Error(file, ObjectLine(g), $"'{PathOf(g)}' shows the name {it.interactNameID}, which the interaction names file does not hold");
                 Item(g, it.requiredItem, "needs");
                 foreach (int code in new[] { it.feedbackIDDefault, it.feedbackIDNoInventorySpace, it.feedbackIDNotEquiped, it.feedbackIDBluntTool, it.feedbackIDNoItem })
                     Line(g, code, feedbacks, "feedback");
                 if (it is CollectableITEM c)
                 {
                     if (c is not CollectableInteractable) Item(g, c.itemId, "gives");
-                    if (c.itemId <= 0 && c is not CollectableInteractable) report.Error(file, 0, $"'{PathOf(g)}' gathers no item");
+                    if (c.itemId <= 0 && c is not CollectableInteractable) report.Error(file, ObjectLine(g), $"'{PathOf(g)}' gathers no item");
                     if (c.respawn && !areas.Contains(c.AreaID))
-                        report.Error(file, 0, $"'{PathOf(g)}' respawns in the area '{c.AreaID}', which the respawn manager does not have");
+                        report.Error(file, ObjectLine(g), $"'{PathOf(g)}' respawns in the area '{c.AreaID}', which the respawn manager does not have");
                 }
                 if (it is Cow cow)
                 {
@@ -55,7 +55,7 @@ internal sealed class InteractablesRule : SceneRuleBase
                 foreach (int id in scenery.feedBackID) Line(g, id, feedbacks, "feedback");
             foreach (var prompt in g.GetComponents<NewInteractionUI>())
                 if (prompt.iconSprites.Length != NewInteractionUI.INTERACTION_OPEN + 1 || prompt.iconSprites.Any(s => s == null))
-                    report.Error(file, 0, $"the action prompt '{PathOf(g)}' has {prompt.iconSprites.Count(s => s != null)} icons; it needs one for each of the {NewInteractionUI.INTERACTION_OPEN + 1} prompt kinds");
+                    report.Error(file, ObjectLine(g), $"the action prompt '{PathOf(g)}' has {prompt.iconSprites.Count(s => s != null)} icons; it needs one for each of the {NewInteractionUI.INTERACTION_OPEN + 1} prompt kinds");
         }
     }
 

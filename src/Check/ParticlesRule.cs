@@ -19,17 +19,17 @@ internal sealed class ParticlesRule : SceneRuleBase
             var names = new HashSet<string>(StringComparer.Ordinal);
             foreach (var child in player.Transform.Children.Select(c => c.GameObject))
             {
-                if (child.GetComponent<ParticleSystem>() == null) report.Error(file, 0, $"'{PathOf(child)}' under the particle player has no particle system");
-                if (!names.Add(child.Name)) report.Error(file, 0, $"two particle effects are named '{child.Name}' under '{PathOf(player)}'");
+                if (child.GetComponent<ParticleSystem>() == null) report.Error(file, ObjectLine(child), $"'{PathOf(child)}' under the particle player has no particle system");
+                if (!names.Add(child.Name)) report.Error(file, ObjectLine(child), $"two particle effects are named '{child.Name}' under '{PathOf(player)}'");
             }
             foreach (var wanted in FixedParticles)
-                if (!names.Contains(wanted)) report.Error(file, 0, $"the particle player '{PathOf(player)}' has no effect '{wanted}'");
+                if (!names.Contains(wanted)) report.Error(file, ObjectLine(player), $"the particle player '{PathOf(player)}' has no effect '{wanted}'");
             played.UnionWith(names);
         }
         // The effect an action plays at its target is asked for by name.
         if (!hasPlayer) return;
         foreach (var setter in all.Select(g => g.GetComponent<InteractionParticleSetter>()).OfType<InteractionParticleSetter>())
             if (setter.Particle.Length > 0 && !played.Contains(setter.Particle))
-                report.Error(file, 0, $"'{PathOf(setter.GameObject)}' plays the effect '{setter.Particle}', which the particle player does not hold");
+                report.Error(file, ObjectLine(setter.GameObject), $"'{PathOf(setter.GameObject)}' plays the effect '{setter.Particle}', which the particle player does not hold");
     }
 }

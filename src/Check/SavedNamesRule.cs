@@ -12,6 +12,6 @@ internal sealed class SavedNamesRule : SceneRuleBase
         var saved = all.Where(g => g.GetComponents<Component>().Any(c => types.Any(t => t!.IsInstanceOfType(c)))).ToList();
         var counts = all.GroupBy(g => g.Name).ToDictionary(g => g.Key, g => g.Count());
         foreach (var g in saved.Where(g => counts[g.Name] > 1).DistinctBy(g => g.Name))
-            report.Error(file, 0, $"'{PathOf(g)}' saves its state under its name, which {counts[g.Name]} objects share");
+            report.Error(file, ObjectLine(g), $"'{PathOf(g)}' saves its state under its name, which {counts[g.Name]} objects share");
     }
 }

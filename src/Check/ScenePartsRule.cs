@@ -163,12 +163,12 @@ internal sealed class ScenePartsRule : SceneRuleBase
         }
         var children = container.Transform.Children.Select(c => c.GameObject.Name).ToList();
         foreach (var repeated in children.GroupBy(n => n).Where(g => g.Count() > 1))
-            report.Error(file, 0, $"two transient objects are named '{repeated.Key}' under '{PathOf(container)}'");
+            report.Error(file, ObjectLine(container), $"two transient objects are named '{repeated.Key}' under '{PathOf(container)}'");
         foreach (var name in wanted)
         {
             if (children.Contains(name)) continue;
             var elsewhere = all.FirstOrDefault(g => g.Name == name);
-            report.Error(file, 0, elsewhere == null
+            report.Error(file, ObjectLine(elsewhere ?? container), elsewhere == null
                 ? $"no transient object '{name}' under '{PathOf(container)}'"
                 : $"the transient object '{PathOf(elsewhere)}' is not a direct child of '{PathOf(container)}'");
         }

@@ -40,7 +40,7 @@ internal sealed class WorldObjectsRule : SceneRuleBase
         }
 
         foreach (var shrine in shrines.Where(s => !Drives(s.myAnimator ?? s.GetComponent<Animator>(), "state", AnimatorControllerParameterType.Int)))
-            report.Error(file, 0, $"the shrine '{shrine.Name}' has no animator with the int \"state\" (its doors and halo)");
+            report.Error(file, ObjectLine(shrine.GameObject), $"the shrine '{shrine.Name}' has no animator with the int \"state\" (its doors and halo)");
 
         var standards = Of<StandardInteractable>();
         Need(standards.Select(s => s.standardID).Order().SequenceEqual([1, 2, 3, 4]), "the last road needs four standards numbered 1 to 4");
@@ -50,7 +50,7 @@ internal sealed class WorldObjectsRule : SceneRuleBase
         Need(gates.Count(g => g.mainGate) == 1, "the scene needs one main gate (opening it starts thirst and hunger)");
         Need(gates.Any(g => !g.mainGate && g.requiredItem > 0), "no gate opens with a key");
         foreach (var gate in gates.Where(g => !Drives(g.GetComponent<Animator>(), "state", AnimatorControllerParameterType.Int)))
-            report.Error(file, 0, $"the gate '{gate.Name}' has no animator with the int \"state\" (its swing)");
+            report.Error(file, ObjectLine(gate.GameObject), $"the gate '{gate.Name}' has no animator with the int \"state\" (its swing)");
         Need(Of<Fence>().Any(f => f.state != 0 && Drives(f.Transform.Parent?.GetComponent<Animator>(), Fence.OpenTrigger, AnimatorControllerParameterType.Trigger)),
             $"no fence swings open (a fence whose parent's animator has the trigger \"{Fence.OpenTrigger}\")");
 
@@ -58,12 +58,12 @@ internal sealed class WorldObjectsRule : SceneRuleBase
         foreach (var chest in Of<ChestInteractable>())
         {
             if (menu != null && chest.drops.Count > menu.chestSlots.Count)
-                report.Error(file, 0, $"the chest '{chest.Name}' holds {chest.drops.Count} drops and the chest menu shows {menu.chestSlots.Count}");
+                report.Error(file, ObjectLine(chest.GameObject), $"the chest '{chest.Name}' holds {chest.drops.Count} drops and the chest menu shows {menu.chestSlots.Count}");
             foreach (var d in chest.drops)
             {
-                if (d.isRecipe && recipes.Count > 0 && recipes.All(r => r.id != d.id)) report.Error(file, 0, $"the chest '{chest.Name}' holds recipe {d.id}, which does not exist");
-                if (!d.isRecipe && items.Count > 0 && !items.ContainsKey(d.id)) report.Error(file, 0, $"the chest '{chest.Name}' holds item {d.id}, which does not exist");
-                if (!d.isRecipe && d.quant <= 0) report.Error(file, 0, $"the chest '{chest.Name}' holds {d.quant} of item {d.id}");
+                if (d.isRecipe && recipes.Count > 0 && recipes.All(r => r.id != d.id)) report.Error(file, ObjectLine(chest.GameObject), $"the chest '{chest.Name}' holds recipe {d.id}, which does not exist");
+                if (!d.isRecipe && items.Count > 0 && !items.ContainsKey(d.id)) report.Error(file, ObjectLine(chest.GameObject), $"the chest '{chest.Name}' holds item {d.id}, which does not exist");
+                if (!d.isRecipe && d.quant <= 0) report.Error(file, ObjectLine(chest.GameObject), $"the chest '{chest.Name}' holds {d.quant} of item {d.id}");
             }
         }
         Need(Of<Cacua>().Count > 0 && Of<CacuaCounter>().Count > 0, "the scene needs a caçuá and its counter");
@@ -77,9 +77,9 @@ internal sealed class WorldObjectsRule : SceneRuleBase
         foreach (var repeated in sources.GroupBy(s => s.Id).Where(g => g.Count() > 1))
             report.Error(file, 0, $"{repeated.Count()} sources give the album treasure {repeated.Key}: {string.Join(", ", repeated.Select(s => s.What))}");
         foreach (var b in baskets.Where(b => b.treasureID is < 0 or > 16))
-            report.Error(file, 0, $"the basket '{b.Name}' holds the treasure {b.treasureID}; the album has 1 to 16 (0: an empty basket)");
+            report.Error(file, ObjectLine(b.GameObject), $"the basket '{b.Name}' holds the treasure {b.treasureID}; the album has 1 to 16 (0: an empty basket)");
         foreach (var b in baskets.Where(b => !Drives(b.myAnimator ?? b.GetComponent<Animator>(), "state", AnimatorControllerParameterType.Int)))
-            report.Error(file, 0, $"the basket '{b.Name}' has no animator with the int \"state\" (its lid)");
+            report.Error(file, ObjectLine(b.GameObject), $"the basket '{b.Name}' has no animator with the int \"state\" (its lid)");
 
         Need(Of<Cocho>().Any(c => c.targetCow != null), "no trough feeds the cow");
         var blocks = Of<Block>();
