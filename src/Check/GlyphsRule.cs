@@ -1,7 +1,6 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using System.Text;
-using static Tovira.Check.ContentCheck;
 
 namespace Tovira.Check;
 

@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using static Tovira.Check.ContentCheck;
 
 namespace Tovira.Check;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using Tovira.Game.Economy;
-using static Tovira.Check.ContentCheck;
 
 namespace Tovira.Check;
 

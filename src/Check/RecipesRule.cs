@@ -1,5 +1,4 @@
 using System.Globalization;
-using static Tovira.Check.ContentCheck;
 
 namespace Tovira.Check;
 

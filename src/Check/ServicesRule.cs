@@ -1,5 +1,4 @@
 using Tovira.Game.Services;
-using static Tovira.Check.ContentCheck;
 
 namespace Tovira.Check;
 

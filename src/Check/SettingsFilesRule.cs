@@ -1,5 +1,4 @@
 using Tovira.Game.Player;
-using static Tovira.Check.ContentCheck;
 
 namespace Tovira.Check;
 

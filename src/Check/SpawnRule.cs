@@ -1,5 +1,4 @@
 using Tovira.Game.World;
-using static Tovira.Check.ContentCheck;
 
 namespace Tovira.Check;
 
