@@ -141,8 +141,8 @@ public sealed class ContentCheck
         yield return new SettingsFilesRule();
         yield return new ButtonLayoutsRule();
         yield return new DialogueNumbersRule();
-        yield return new MissingPicturesRule();
-        yield return new MissingTemplatesRule();
+        yield return NotYetMadeRule.Pictures();
+        yield return NotYetMadeRule.Templates();
     }
 
     /// <summary>One rule; an exception it did not expect is one error naming the rule, and the next rule runs.</summary>

@@ -11,6 +11,15 @@ public class ContentRuleTests() : ScratchContent("tovira-rule-")
     private static readonly string Water =
         $"""<items><item id="1001" dropAfterDeath="false" prefabName="P/A"><names>{Six("n", "lang", "Water")}</names><descriptions>{Six("d", "lang", "d")}</descriptions></item></items>""";
 
+    /// <summary>An interaction name in Chinese in every language, and a scene whose only font has no Chinese glyphs.</summary>
+    private static readonly (string Path, string Text)[] WellName =
+    [
+        ("XML/Translations/interactNames.xml", $"""<root><interactNamesList><e id="29">{string.Concat(Enumerable.Range(1, 6).Select(l => $"<v lang=\"{l}\" value=\"水井\"/>"))}</e></interactNamesList></root>"""),
+        ("Scenes/T.scene.json", """{ "objects": [ { "name": "M", "components": [ { "type": "TranslationManager", "fonts": [ "Fonts/DejaVuSans" ] } ] } ] }"""),
+    ];
+
+    private const string WellGlyph = "R/XML/Translations/interactNames.xml:1: the font of language 1 (Portuguese) in R/Scenes/T.scene.json has no glyph for '水' (U+6C34)";
+
     private sealed record Case(Func<ContentRule[]> Rules, (string Path, string Text)[] Files, string[] Found, string[] NotFound);
 
     private static readonly Dictionary<string, Case> Cases = new()
@@ -27,25 +36,16 @@ public class ContentRuleTests() : ScratchContent("tovira-rule-")
             ["observations.xml"]),
         // The glyph rule checks the texts every text rule notes: run after them it reads theirs, run alone or before them the index gathers them.
         ["glyphs read what the text rules noted"] = new(() => [new InteractNamesRule(), new GlyphsRule()],
-            [("XML/Translations/interactNames.xml", $"""<root><interactNamesList><e id="29">{string.Concat(Enumerable.Range(1, 6).Select(l => $"<v lang=\"{l}\" value=\"水井\"/>"))}</e></interactNamesList></root>"""),
-             ("Scenes/T.scene.json", """{ "objects": [ { "name": "M", "components": [ { "type": "TranslationManager", "fonts": [ "Fonts/DejaVuSans" ] } ] } ] }""")],
-            ["R/XML/Translations/interactNames.xml:1: the font of language 1 (Portuguese) in R/Scenes/T.scene.json has no glyph for '水' (U+6C34)"],
-            ["uiTexts.xml"]),
+            WellName, [WellGlyph], ["uiTexts.xml"]),
         ["glyphs before the text rule"] = new(() => [new GlyphsRule(), new InteractNamesRule()],
-            [("XML/Translations/interactNames.xml", $"""<root><interactNamesList><e id="29">{string.Concat(Enumerable.Range(1, 6).Select(l => $"<v lang=\"{l}\" value=\"水井\"/>"))}</e></interactNamesList></root>"""),
-             ("Scenes/T.scene.json", """{ "objects": [ { "name": "M", "components": [ { "type": "TranslationManager", "fonts": [ "Fonts/DejaVuSans" ] } ] } ] }""")],
-            ["R/XML/Translations/interactNames.xml:1: the font of language 1 (Portuguese) in R/Scenes/T.scene.json has no glyph for '水' (U+6C34)"],
-            ["uiTexts.xml"]),
+            WellName, [WellGlyph], ["uiTexts.xml"]),
         // The files the guides name that are not written yet, gathered from the guides though they do not run.
         ["unwritten files alone"] = new(() => [new UnwrittenFilesRule()],
             [("XML/Scripts/Game.xml", "<scripts>\n<guide id=\"g\">\n<a type=\"start_quest\" id=\"9\"/>\n</guide>\n</scripts>")],
             ["R/XML/Scripts/Game.xml: warning: not written yet, so not checked against: quest 9"],
             ["keyword"]),
         ["glyphs alone"] = new(() => [new GlyphsRule()],
-            [("XML/Translations/interactNames.xml", $"""<root><interactNamesList><e id="29">{string.Concat(Enumerable.Range(1, 6).Select(l => $"<v lang=\"{l}\" value=\"水井\"/>"))}</e></interactNamesList></root>"""),
-             ("Scenes/T.scene.json", """{ "objects": [ { "name": "M", "components": [ { "type": "TranslationManager", "fonts": [ "Fonts/DejaVuSans" ] } ] } ] }""")],
-            ["R/XML/Translations/interactNames.xml:1: the font of language 1 (Portuguese) in R/Scenes/T.scene.json has no glyph for '水' (U+6C34)"],
-            ["uiTexts.xml"]),
+            WellName, [WellGlyph], ["uiTexts.xml"]),
         // The guides rule reads the story's facts itself; the checks of guide calls and of the story's chain are not its own.
         ["guides"] = new(() => [new GuidesRule()],
             [("XML/Scripts/Game.xml", "<scripts>\n<guide id=\"g\">\n<a type=\"bogus\"/>\n<a type=\"wait_seconds\" time=\"1.5\"/>\n</guide>\n</scripts>")],
