@@ -54,7 +54,7 @@ internal sealed class MenusRule : ContentRule
                     if (!tips.tips.ContainsKey(id)) report.Error(Label(path), 0, $"the tip '{id}', which the game asks for, is missing");
             if (tips.buttons == null) report.Error(Label(path), 0, "the file has no <buttons> section");
             else if (help != null && !SameTable(help, tips.buttons))
-                report.Error(Label(path), 0, "the <buttons> section differs from the help file's; the glyph table is one for all texts");
+                report.Error(Label(path), doc.FirstElement("buttons")?.Line ?? 0, "the <buttons> section differs from the help file's; the glyph table is one for all texts");
         }
     }
 

@@ -29,8 +29,8 @@ internal sealed class ServicesRule : ContentRule
                 continue;
             }
             int n = texts.Notifications.Count;
-            if (n == 0) report.Error(shown, 0, "\"Notifications\" holds no message (the member names are exact: Notifications, Title, Description)");
-            if (n > 5) report.Error(shown, 0, $"{n} messages; at most 5, one for each large icon");
+            if (n == 0) report.Error(shown, LineOf(json, "Notifications"), "\"Notifications\" holds no message (the member names are exact: Notifications, Title, Description)");
+            if (n > 5) report.Error(shown, LineOf(json, "Notifications"), $"{n} messages; at most 5, one for each large icon");
             for (int i = 0; i < n; i++)
                 if (string.IsNullOrWhiteSpace(texts.Notifications[i].Title) || string.IsNullOrWhiteSpace(texts.Notifications[i].Description))
                     report.Error(shown, 0, $"message {i} has no \"Title\" or no \"Description\"");
