@@ -3,8 +3,10 @@ namespace Tovira.Check;
 /// <summary>
 /// The content as the rules read it, one per check: the resource root and how messages name its files,
 /// the reading of content documents and settings texts (every path kept under the root), and the tables
-/// several rules share (the items and the recipes), each read once on first use. The rules see the
-/// tables read-only; what goes wrong in reading goes to the check's report.
+/// several rules share (the items, the recipes, the fonts, the scenes, the story's facts), each read once
+/// on first use, and what the rules note as they read, put together for the rules that check all of it
+/// (<see cref="AllNotes"/>). The rules see the tables read-only; what goes wrong in reading goes to the
+/// check's report.
 /// </summary>
 public sealed class ContentIndex
 {
