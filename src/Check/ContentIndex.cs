@@ -220,6 +220,10 @@ public sealed class ContentIndex
             .Order(StringComparer.Ordinal);
 
     private SceneReadings? sceneReadings;
+    private JsonLines? lines;
+
+    /// <summary>The lines of the objects and values of the scene and template files, each file read when first asked about.</summary>
+    internal JsonLines Lines => lines ??= new JsonLines(Root);
 
     /// <summary>Every template and scene read once with the engine's reader, at first use.</summary>
     internal SceneReadings SceneReadings => sceneReadings ??= SceneReadings.ReadAll(this);

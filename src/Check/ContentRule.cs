@@ -69,6 +69,9 @@ public abstract partial class ContentRule
 
     protected ContentDocument? Document(string resourcePath) => Index.Document(resourcePath);
 
+    /// <summary>The line of the object at a path ("Managers/Clock") of a scene or template file; 0 when the file does not hold it (an object a template brings).</summary>
+    protected int ObjectLine(string file, string path) => Index.Lines.Line(file, path);
+
     protected string[]? SettingsLines(string relativePath) => Index.SettingsLines(relativePath);
 
     protected ContentDocument? Parse(string resourcePath, bool quiet = false) => Index.Parse(resourcePath, quiet);

@@ -75,7 +75,7 @@ internal sealed class LifeRule : ContentRule
         foreach (var area in scene.Components.Where(c => c.Type == "SpawnArea"))
         {
             int spots = scene.Components.Count(c => c.Type == "SpawnSpot" && c.Path.StartsWith(area.Path + "/", StringComparison.Ordinal));
-            if (spots < LeastSpawnSpots) report.Error(at, 0, $"the spawn area '{area.Path}' has {spots} spots, fewer than {LeastSpawnSpots}");
+            if (spots < LeastSpawnSpots) report.Error(at, ObjectLine(GameScene, area.Path), $"the spawn area '{area.Path}' has {spots} spots, fewer than {LeastSpawnSpots}");
         }
         // Quest 14 ends at the grave: it must be the object "Tiao" and talk as the speaker "CovaTiao".
         if (!scene.Components.Any(c => c.Type == "CovaTiao" && c.Path.EndsWith("/Tiao", StringComparison.Ordinal)

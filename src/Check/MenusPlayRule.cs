@@ -17,9 +17,9 @@ internal sealed class MenusPlayRule : ContentRule
         if (scene == null) return;
         string label = prefix + GameScene;
         if (scene.Components.FirstOrDefault(c => c.Type == "AutoSaveHud") is { } hud && hud.String("autoSaveNotificationGroup").Length == 0)
-            report.Error(label, 0, "the saving indicator has no group to flash");
+            report.Error(label, ObjectLine(GameScene, hud.Path), "the saving indicator has no group to flash");
         if (scene.Components.FirstOrDefault(c => c.Type == "EffectsManager") is { } effects && effects.String("savingIcon").Length > 0)
-            report.Error(label, 0, "the screen effects have a saving icon of their own: a save would show two indicators");
+            report.Error(label, ObjectLine(GameScene, effects.Path), "the screen effects have a saving icon of their own: a save would show two indicators");
 
         var flight = scene.Components.FirstOrDefault(c => c.Type == "DeactivateBrain");
         if (flight == null) return;

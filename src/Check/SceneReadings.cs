@@ -30,7 +30,7 @@ internal sealed class SceneReadings
     public static SceneReadings ReadAll(ContentIndex index)
     {
         var scenes = index.FullPath("Scenes");
-        var read = new SceneReadings { HasScenes = Directory.Exists(scenes), Lines = new JsonLines(index.Root) };
+        var read = new SceneReadings { HasScenes = Directory.Exists(scenes), Lines = index.Lines };
         if (!read.HasScenes) return read;
         GameSetup.RegisterComponents();
         var logged = new List<LogEntry>();

@@ -17,7 +17,7 @@ internal abstract class SceneRuleBase : ContentRule
     }
 
     /// <summary>The line of an object of the scene being checked; 0 when the scene file does not hold it (an object of a template).</summary>
-    protected int ObjectLine(GameObject g) => Index.SceneReadings.Lines.Line(sceneFile, PathOf(g));
+    protected int ObjectLine(GameObject g) => ObjectLine(sceneFile, PathOf(g));
 
     /// <param name="file">How messages name the scene.</param>
     /// <param name="all">Every object of the scene, each root followed by what is below it.</param>

@@ -60,6 +60,19 @@ public class ContentRuleTests() : ScratchContent("tovira-rule-")
             [("Scenes/build.txt", "00 - Title\n"), ("Prefabs/Gate.prefab.json", """{ "name": "Gate", "components": [ { "type": "BoxCollider", "sise": [1, 2, 3] } ] }""")],
             ["R/Scenes/00 - Title.scene.json: the scene is missing"],
             ["build list", "Gate.prefab.json"]),
+        // The rules that read the game scene as JSON give an object's problem at the object's line.
+        ["objects of the game scene at their lines"] = new(() => [new LifeRule(), new MenusPlayRule()],
+            [("Scenes/01 - Game.scene.json", """
+                { "objects": [
+                  { "name": "HUD", "children": [
+                    { "name": "Saving", "components": [ { "type": "AutoSaveHud" } ] } ] },
+                  { "name": "Areas", "children": [
+                    { "name": "Field", "components": [ { "type": "SpawnArea" } ] } ] }
+                ] }
+                """)],
+            ["R/Scenes/01 - Game.scene.json:3: the saving indicator has no group to flash",
+             "R/Scenes/01 - Game.scene.json:5: the spawn area 'Areas/Field' has 0 spots, fewer than 5"],
+            ["build.txt"]),
         ["video addresses"] = new(() => [new VideoUrlsRule()],
             [("Videos/urls.json", "{\n  \"ftp://example.org/end\": \"Videos/End\"\n}")],
             ["R/Videos/urls.json:2: 'ftp://example.org/end' is not a web link (http or https with a host)", "R/Videos/End.video.json: the video is missing"],
