@@ -126,7 +126,7 @@ internal sealed class ScenePartsRule : SceneRuleBase
     protected override void CheckScene(string file, IReadOnlyList<GameObject> roots, List<GameObject> all, SceneRule rule)
     {
         if (rule.FirstRoot != null && (roots.Count == 0 || roots[0].Name != rule.FirstRoot))
-            report.Error(file, 0, $"the first object is not '{rule.FirstRoot}', whose components must exist before any other starts");
+            report.Error(file, roots.Count > 0 ? ObjectLine(roots[0]) : 0, $"the first object is not '{rule.FirstRoot}', whose components must exist before any other starts");
 
         foreach (var typeName in rule.Once)
         {
@@ -136,9 +136,10 @@ internal sealed class ScenePartsRule : SceneRuleBase
                 report.Error(file, 0, $"the scene rule names '{typeName}', which is no component type");
                 continue;
             }
-            var holders = all.Where(g => g.GetComponents<Component>().Any(type.IsInstanceOfType)).Select(PathOf).ToList();
+            var holders = all.Where(g => g.GetComponents<Component>().Any(type.IsInstanceOfType)).ToList();
             if (holders.Count == 0) report.Error(file, 0, $"the scene has no {typeName}; it needs one");
-            else if (holders.Count > 1) report.Error(file, 0, $"the scene has {holders.Count} of {typeName} ({string.Join(", ", holders.Take(4))}); it needs one");
+            else if (holders.Count > 1)
+                report.Error(file, ObjectLine(holders[1]), $"the scene has {holders.Count} of {typeName} ({string.Join(", ", holders.Take(4).Select(PathOf))}); it needs one");
         }
 
         foreach (var name in rule.Names)
@@ -146,7 +147,7 @@ internal sealed class ScenePartsRule : SceneRuleBase
             var parts = name.Split('/', 2);
             var found = all.Where(g => g.Name == parts[^1] && (parts.Length == 1 || g.Transform.Parent?.GameObject.Name == parts[0])).ToList();
             if (found.Count != 1)
-                report.Error(file, 0, found.Count == 0 ? $"no object named '{name}', which the game looks up" : $"{found.Count} objects are named '{name}'; the game looks up one");
+                report.Error(file, found.Count > 1 ? ObjectLine(found[0]) : 0, found.Count == 0 ? $"no object named '{name}', which the game looks up" : $"{found.Count} objects are named '{name}'; the game looks up one");
         }
 
         if (rule.Transients != null) CheckTransients(file, all, rule.Transients);

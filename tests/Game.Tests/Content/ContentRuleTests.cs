@@ -73,6 +73,19 @@ public class ContentRuleTests() : ScratchContent("tovira-rule-")
             ["R/Scenes/01 - Game.scene.json:3: the saving indicator has no group to flash",
              "R/Scenes/01 - Game.scene.json:5: the spawn area 'Areas/Field' has 0 spots, fewer than 5"],
             ["build.txt"]),
+        // What a scene must hold once, held twice, is reported at the second holder's line, a name held twice at the first's.
+        ["scene parts twice at their lines"] = new(() => [new ScenePartsRule()],
+            [("Scenes/01 - Game.scene.json", """
+                { "objects": [
+                  { "name": "Audio", "components": [ { "type": "SoundManager" } ] },
+                  { "name": "Player" },
+                  { "name": "Audio2", "components": [ { "type": "SoundManager" } ] },
+                  { "name": "Player" }
+                ] }
+                """)],
+            ["R/Scenes/01 - Game.scene.json:4: the scene has 2 of SoundManager (Audio, Audio2); it needs one",
+             "R/Scenes/01 - Game.scene.json:3: 2 objects are named 'Player'; the game looks up one"],
+            ["items.xml"]),
         ["video addresses"] = new(() => [new VideoUrlsRule()],
             [("Videos/urls.json", "{\n  \"ftp://example.org/end\": \"Videos/End\"\n}")],
             ["R/Videos/urls.json:2: 'ftp://example.org/end' is not a web link (http or https with a host)", "R/Videos/End.video.json: the video is missing"],
