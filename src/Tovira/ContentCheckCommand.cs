@@ -1,4 +1,4 @@
-using Tovira.Game.Content;
+using Tovira.Check;
 
 namespace Tovira;
 

@@ -59,8 +59,8 @@ public static partial class InputController
         GetPlatformInputs();
         // A map that lacks what the game reads leaves those inputs at 0: said once, as the content check says it
         // (a resource folder without a map, a test's, has nothing to say).
-        if (Resources.Load<TextAsset>("Settings/input") != null)
-            foreach (var line in Content.InputMapNeeds.Missing(ReadInputs.All, Input.IsBound, Content.ContentCheck.InputPath)) Debug.LogError(line);
+        if (Resources.Load<TextAsset>(Content.InputMapNeeds.ResourcePath) != null)
+            foreach (var line in Content.InputMapNeeds.Missing(ReadInputs.All, Input.IsBound, Content.InputMapNeeds.FilePath)) Debug.LogError(line);
     }
 
     [GeneratedRegex(@"[^a-zA-Z2\s]")]

@@ -123,8 +123,8 @@ public class ContentCheckTests() : ScratchContent("tovira-check-")
             "R/Prefabs/Gate.prefab.json:1: object 'Gate': BoxCollider has no field 'sise'",
             "R/Scenes/01 - Game.scene.json: the scene has no SoundManager; it needs one",
             "R/Scenes/01 - Game.scene.json: no object named 'Player', which the game looks up",
-            "R/Scenes/01 - Game.scene.json: two transient objects are named 'MainGate' under 'Transients'",
-            "R/Scenes/01 - Game.scene.json: the transient object 'Yard/Things/StoryChest' is not a direct child of 'Transients'",
+            "R/Scenes/01 - Game.scene.json:7: two transient objects are named 'MainGate' under 'Transients'",
+            "R/Scenes/01 - Game.scene.json:9: the transient object 'Yard/Things/StoryChest' is not a direct child of 'Transients'",
             "R/Scenes/00 - Title.scene.json: the scene is missing",
         ];
         foreach (var line in expected) Assert.True(problems.Contains(line), line + "\n--\n" + string.Join("\n", problems));
@@ -150,12 +150,12 @@ public class ContentCheckTests() : ScratchContent("tovira-check-")
         var problems = new ContentCheck(root, "R/").Run(new InteractablesRule()).Problems.Where(p => p.Severity == ContentSeverity.Error).Select(p => p.ToString()).ToList();
         string[] expected =
         [
-            "R/Scenes/01 - Game.scene.json: 'Beans' shows the name 77, which the interaction names file does not hold",
-            "R/Scenes/01 - Game.scene.json: 'Beans' gives item 4321, which does not exist",
-            "R/Scenes/01 - Game.scene.json: 'Beans' respawns in the area 'Nowhere', which the respawn manager does not have",
-            "R/Scenes/01 - Game.scene.json: 'Skull' says observation line 555, which does not exist",
-            "R/Scenes/01 - Game.scene.json: 'Bush' says feedback line 88, which does not exist",
-            "R/Scenes/01 - Game.scene.json: 'Vaca' milks into item 5017, which does not exist",
+            "R/Scenes/01 - Game.scene.json:4: 'Beans' shows the name 77, which the interaction names file does not hold",
+            "R/Scenes/01 - Game.scene.json:4: 'Beans' gives item 4321, which does not exist",
+            "R/Scenes/01 - Game.scene.json:4: 'Beans' respawns in the area 'Nowhere', which the respawn manager does not have",
+            "R/Scenes/01 - Game.scene.json:5: 'Skull' says observation line 555, which does not exist",
+            "R/Scenes/01 - Game.scene.json:6: 'Bush' says feedback line 88, which does not exist",
+            "R/Scenes/01 - Game.scene.json:7: 'Vaca' milks into item 5017, which does not exist",
         ];
         foreach (var line in expected) Assert.True(problems.Contains(line), line + "\n--\n" + string.Join("\n", problems));
         Assert.DoesNotContain(problems, p => p.Contains("'Stones'", StringComparison.Ordinal));

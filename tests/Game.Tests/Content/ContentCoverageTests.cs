@@ -247,5 +247,5 @@ public sealed class ContentCoverageTests : IDisposable
     [InlineData("https://a.example/\" -o x", false)]
     [InlineData("//a.example/x", false)]
     [InlineData("", false)]
-    public void Only_web_links_are_links(string link, bool web) => Assert.Equal(web, ContentCheck.IsWebLink(link));
+    public void Only_web_links_are_links(string link, bool web) => Assert.Equal(web, VideoUrlsRule.IsWebLink(link));
 }

@@ -54,6 +54,7 @@ public sealed class HostileContentTests : IDisposable
         { "notification NUL", "R/JSON/Translations/EN/MobileNotifications.json:4: the title of message 0 holds the control character U+0000" },
         { "notification huge text", "R/JSON/Translations/EN/MobileNotifications.json:5: the description of message 0 holds 70090 characters, beyond the 65536" },
         { "notification huge file", "R/JSON/Translations/EN/MobileNotifications.json:1: the file has 17825792 bytes; a content file holds at most 16777216" },
+        { "notification too many", "R/JSON/Translations/EN/MobileNotifications.json:2: 6 messages; at most 5, one for each large icon" },
         { "credits without texts", "R/Scenes/02 - Credits.scene.json:3: object 'Managers': LoadUITexts has no \"file\"; it would have nothing to read" },
         { "artbook without texts", "R/Scenes/03 - Artbook.scene.json:3: object 'Managers': LoadUITexts has no \"file\"; it would have nothing to read" },
         { "empty input map", $"R/Settings/input.txt:1: the input map binds none of the {ReadInputs.All.Count} inputs the game reads; no key or pad would move her" },
@@ -135,6 +136,9 @@ public sealed class HostileContentTests : IDisposable
                 break;
             case "notification huge text":
                 Replace(Notifications, "\"The old trader", "\"" + new string('d', 70_000) + "The old trader");
+                break;
+            case "notification too many":
+                Replace(Notifications, "\"Notifications\": [\n", "\"Notifications\": [\n    { \"Title\": \"One more\", \"Description\": \"A sixth message.\" },\n");
                 break;
             case "notification huge file":
                 Replace(Notifications, "\"The old trader", "\"" + new string('d', 17 << 20) + "The old trader");

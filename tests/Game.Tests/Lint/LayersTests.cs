@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 
 namespace Tovira.Game.Tests.Lint;
 
@@ -14,7 +16,8 @@ public class LayersTests
     /// The layers, bottom first; a folder is its namespace under Tovira.Game. The content and the core (the
     /// event hub, the flow, the save) at the bottom; the platform services and the presentation (sound,
     /// light, effects) above them; then the heroine and her cameras; the economy, the story and the
-    /// interface; then the world, whose objects tie those together; the developer tools on top.
+    /// interface; then the world, whose objects tie those together; the developer tools on top. The content
+    /// check stands above them all, a project of its own (<see cref="Projects"/>), since it reads every folder.
     /// </summary>
     public static readonly string[][] Layers =
     [
@@ -63,6 +66,27 @@ public class LayersTests
             "a folder uses a higher layer (go through the event hub or a link the higher layer sets):\n" + string.Join("\n", added));
         var gone = known.Where(k => !edges.ContainsKey(k)).Order(StringComparer.Ordinal).ToList();
         Assert.True(gone.Count == 0, "these known uses are cut: take them out of tests/Game.Tests/Lint/LayersKnown.txt: " + string.Join("; ", gone));
+    }
+
+    /// <summary>The projects under src/, bottom first: the engine, the game, the content check that reads the game, the program.</summary>
+    public static readonly string[] Projects = ["Engine", "Game", "Check", "Tovira"];
+
+    [Fact]
+    public void Each_project_references_only_the_projects_below_it()
+    {
+        var src = Path.Combine(Repo.Root, "src");
+        Assert.Equal(Projects.Order(StringComparer.Ordinal), Directory.GetDirectories(src).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        var upward = new List<string>();
+        for (int i = 0; i < Projects.Length; i++)
+        {
+            var project = Directory.GetFiles(Path.Combine(src, Projects[i]), "*.csproj").Single();
+            foreach (var reference in Regex.Matches(File.ReadAllText(project), @"<ProjectReference\s+Include=""([^""]+)""").Select(m => m.Groups[1].Value))
+            {
+                var folder = reference.Replace('\\', '/').Split('/')[^2];
+                if (Array.IndexOf(Projects, folder) is var level && (level < 0 || level >= i)) upward.Add($"{Projects[i]} -> {folder}");
+            }
+        }
+        Assert.True(upward.Count == 0, "a project references one at or above its own level: " + string.Join("; ", upward));
     }
 
     [Fact]

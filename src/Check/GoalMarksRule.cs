@@ -1,0 +1,163 @@
+using System.Text.Json;
+
+namespace Tovira.Check;
+
+/// <summary>
+/// Every goal of the quests that names a person, a place or a thing has a map mark in the game scene's
+/// goal-mark table: a row for its quest and goal on an object of the scene, with a map icon that exists.
+/// A goal done wherever she likes needs none: one that waits for a placed camp fire or trap, for a dish
+/// cooked at it, or for things she makes herself.
+/// </summary>
+internal sealed class GoalMarksRule : StoryRule
+{
+    internal override bool TakesNotes => true;
+
+    private sealed record Row(int Quest, int Goal, string Id, string Icon, string Obj, string Variable);
+
+    protected override void Examine()
+    {
+        var story = Story;
+        if (story.Scene is not { } scene || story.Quests.Count == 0) return;
+        var table = scene.WithComponent("GoalMarks").FirstOrDefault();
+        if (table.Object == null)
+        {
+            report.Error(story.SceneLabel, 0, "the game scene has no GoalMarks, so no goal shows where it is on the map");
+            return;
+        }
+        int line = scene.LineOf(table.Object);
+        var rows = Rows(table.Fields);
+        var objects = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var row in rows)
+        {
+            string where = $"the goal mark '{row.Id}' of quest {row.Quest}, goal {row.Goal + 1},";
+            if (!story.Quests.TryGetValue(row.Quest, out var quest)) report.Error(story.SceneLabel, line, $"{where} names a quest that does not exist");
+            else if (row.Goal < 0 || row.Goal >= (quest.goals?.Count ?? 0)) report.Error(story.SceneLabel, line, $"{where} names a goal the quest does not have");
+            if (row.Id.Length == 0) report.Error(story.SceneLabel, line, $"{where} has no id");
+            if (!story.Names.Contains(row.Obj)) report.Error(story.SceneLabel, line, $"{where} is on '{row.Obj}', which is no object of the game scene");
+            if (row.Icon.Length == 0) report.Error(story.SceneLabel, line, $"{where} has no icon");
+            else PictureExists(story.SceneLabel, line, "Map/Icons/", row.Icon, "the map icon");
+            if (objects.TryGetValue(row.Id, out var other) && other != row.Obj)
+                report.Error(story.SceneLabel, line, $"{where} is on '{row.Obj}', but its id is on '{other}' in another row: one mark follows one object");
+            else objects.TryAdd(row.Id, row.Obj);
+        }
+        CheckPlaces(scene, rows, line);
+        var products = recipes.Select(r => r.id).ToHashSet();
+        var made = products.Where(items.ContainsKey).Select(id => items[id].prefabName).ToHashSet(StringComparer.Ordinal);
+        foreach (var (id, quest) in story.Quests.OrderBy(q => q.Key))
+            for (int g = 0; g < (quest.goals?.Count ?? 0); g++)
+            {
+                var goal = quest.goals![g];
+                if (DoneAnywhere(goal, products, made) || rows.Any(r => r.Quest == id && r.Goal == g)) continue;
+                string task = goal.tasks is { Count: > 1 } ? $" (\"{goal.tasks[1]}\")" : "";
+                report.Error(story.SceneLabel, line, $"goal {g + 1} of quest {id}{task} has no mark in the game scene's GoalMarks, so the map does not show where it is");
+            }
+    }
+
+    /// <summary>How far a mark may stand from the nearest thing its goal names: on it or beside it.</summary>
+    internal const float Beside = 4f;
+
+    /// <summary>
+    /// Each mark stands on or beside a thing its goal names: for a goal that counts a trigger, an object of that
+    /// name or one that sends it (names it in a field, or a standard by its number); for a goal that collects items, a plant or thing that gives one of them, or a
+    /// spawn area whose table grows one. A goal whose things are none of the scene's is left to the rows' check.
+    /// </summary>
+    private void CheckPlaces(SceneFacts scene, List<Row> rows, int line)
+    {
+        var byName = scene.All.GroupBy(o => o.Name, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.First(), StringComparer.Ordinal);
+        var grown = SpawnedItems(scene);
+        foreach (var row in rows)
+        {
+            // A row held by a story variable marks the person to see first, not the goal's thing.
+            if (row.Variable.Length > 0) continue;
+            if (!Story.Quests.TryGetValue(row.Quest, out var quest) || (uint)row.Goal >= (uint)(quest.goals?.Count ?? 0)) continue;
+            if (!byName.TryGetValue(row.Obj, out var mark)) continue;
+            var things = Named(scene, quest.goals![row.Goal], grown).ToList();
+            if (things.Count == 0) continue;
+            var nearest = things.MinBy(t => Flat(t.Position - mark.Position))!;
+            float gap = Flat(nearest.Position - mark.Position);
+            if (gap > Beside)
+                report.Error(Story.SceneLabel, line, $"the goal mark '{row.Id}' of quest {row.Quest}, goal {row.Goal + 1}, is on '{row.Obj}', " +
+                    $"{gap:0.#} m from '{nearest.Name}', the nearest thing the goal names: a mark stands on or beside the thing (within {Beside:0} m)");
+        }
+    }
+
+    private static float Flat(Vector3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+
+    private static IEnumerable<SceneFacts.SceneObject> Named(SceneFacts scene, NewLoadQuestsXML.GoalData goal, Dictionary<int, HashSet<int>> grown)
+    {
+        if (!string.IsNullOrEmpty(goal.trigger))
+        {
+            string trigger = goal.trigger;
+            // A standard sends "standard" and its number.
+            return scene.All.Where(o => o.Name == trigger || o.Components.Values.Any(f => f.Values.Any(v => v.ValueKind == JsonValueKind.String && v.GetString() == trigger) ||
+                Whole(f, "standardID") is int n && trigger == "standard" + n.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        }
+        if (goal.necessaryItems is not { Count: > 0 } needed) return [];
+        return scene.All.Where(o => o.Components.Values.Any(f => Whole(f, "itemId") is int id && needed.ContainsKey(id)) ||
+            o.Components.TryGetValue("SpawnArea", out var area) && Whole(area, "areaID") is int a && grown.TryGetValue(a, out var items) && items.Overlaps(needed.Keys));
+    }
+
+    private static int? Whole(Dictionary<string, JsonElement> fields, string name) =>
+        fields.TryGetValue(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) ? n : null;
+
+    /// <summary>
+    /// Per spawn area id, the items its table grows: each kind's templates (the areas manager's list named after
+    /// the kind) and the items those give.
+    /// </summary>
+    private Dictionary<int, HashSet<int>> SpawnedItems(SceneFacts scene)
+    {
+        var grown = new Dictionary<int, HashSet<int>>();
+        var pools = scene.WithComponent("AreasManager").Select(a => a.Fields).FirstOrDefault();
+        var doc = Quiet("XML/spawnData");
+        if (pools == null || doc == null) return grown;
+        foreach (var area in doc.FirstElement("spawnData")?.Elements("area") ?? [])
+        {
+            if (!int.TryParse(area.Attribute("id"), out int id)) continue;
+            var items = grown[id] = [];
+            foreach (var k in area.Elements("k"))
+                if (k.Attribute("type") is { } kind && PoolField(kind) is { } field && pools.TryGetValue(field, out var list) && list.ValueKind == JsonValueKind.Array)
+                    foreach (var t in list.EnumerateArray())
+                        if (t.ValueKind == JsonValueKind.Object && t.TryGetProperty("res", out var res) && res.ValueKind == JsonValueKind.String)
+                            items.UnionWith(TemplateItems(res.GetString()!));
+        }
+        return grown;
+    }
+
+    /// <summary>The areas manager's template list for a spawn kind.</summary>
+    private static string? PoolField(string kind) => kind switch
+    {
+        "STONE" => "stoneTypes", "STICK" => "stickTypes", "MANDACARU" => "mandacarusTypes", "MANIOC" => "maniocTypes", "CORN" => "cornTypes",
+        "COROA_DE_FRADE" => "coroaDeFradeTypes", "JERIMUM" => "jerimumTypes", "VAGEM" => "vagemTypes", "FEIJAO" => "feijaoTypes", "PALHA" => "plahasTypes",
+        _ => null,
+    };
+
+    private IEnumerable<int> TemplateItems(string path)
+    {
+        var file = FullPath(path + ".prefab.json");
+        if (!ResourceSystem.IsSafe(path) || !File.Exists(file)) return [];
+        var facts = SceneFacts.Read("{\"objects\": [" + File.ReadAllText(file) + "]}", _ => null);
+        return facts == null ? [] : facts.All.SelectMany(o => o.Components.Values).Select(f => Whole(f, "itemId")).OfType<int>();
+    }
+
+    /// <summary>A goal that waits for what she sets down or makes herself, wherever she is.</summary>
+    private static bool DoneAnywhere(in NewLoadQuestsXML.GoalData goal, HashSet<int> products, HashSet<string> made)
+    {
+        if (!string.IsNullOrEmpty(goal.trigger))
+            return goal.trigger is ContentIds.CampFireTrigger or ContentIds.TrapTrigger || made.Contains(goal.trigger);
+        return goal.necessaryItems is { Count: > 0 } needed && needed.Keys.All(products.Contains);
+    }
+
+    private static List<Row> Rows(Dictionary<string, JsonElement> fields)
+    {
+        var rows = new List<Row>();
+        if (!fields.TryGetValue("marks", out var list) || list.ValueKind != JsonValueKind.Array) return rows;
+        foreach (var r in list.EnumerateArray())
+        {
+            if (r.ValueKind != JsonValueKind.Object) continue;
+            int Whole(string name) => r.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) ? n : -1;
+            string Text(string name) => r.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
+            rows.Add(new Row(Whole("quest"), Whole("goal"), Text("id"), Text("icon"), Text("obj"), Text("variable")));
+        }
+        return rows;
+    }
+}

@@ -1,0 +1,42 @@
+using System.Text.RegularExpressions;
+
+namespace Tovira.Check;
+
+/// <summary>A file of short lines (feedbacks, observations): each line's alternatives in six languages; and the lines the game asks for.</summary>
+internal sealed class LinesRule(string path, string kind, int[] wanted) : ContentRule
+{
+    internal override bool TakesNotes => true;
+
+    internal override string Key => $"{nameof(LinesRule)} {path}";
+
+    protected override void Examine() => CheckLines(path, kind, wanted);
+
+    private void CheckLines(string path, string kind, int[] wanted)
+    {
+        var doc = Document(path);
+        if (doc == null) return;
+        var table = new Dictionary<int, Dictionary<int, string[]>>();
+        LoadInteractionsXML.ReadLines(doc.Elements(kind), table, report);
+        var nodes = ById(doc.Elements(kind));
+        foreach (var (id, langs) in table)
+        {
+            var at = nodes[id];
+            for (int lang = 1; lang <= 6; lang++)
+            {
+                if (!langs.TryGetValue(lang, out var alternatives) || alternatives.Length == 0)
+                {
+                    report.Error(at, $"{kind} line {id} has no text in language {lang} ({LanguageNames[lang]})");
+                    continue;
+                }
+                foreach (var a in alternatives)
+                {
+                    if (a.Trim().Length == 0) report.Error(at, $"{kind} line {id} has an empty alternative in language {lang} ({LanguageNames[lang]})");
+                    else Notes.Texts.Add((lang, a, at));
+                }
+                if (kind == "feedback" && id == ContentIds.RespawnFeedback && (alternatives.Length != 1 || !alternatives[0].Contains('|')))
+                    report.Error(at, $"feedback line {id} is one text per language whose pieces are separated by \"|\"");
+            }
+        }
+        RequireIds(path, $"{kind} line", wanted, table.Keys);
+    }
+}
