@@ -89,6 +89,9 @@ public class ToolTipSystem : Component, IModalPanel
     protected override void Start()
     {
         LoadFile();
+        // Tips asked for in an earlier session that never had their turn.
+        foreach (var (id, shown) in tipsCalled.ToList())
+            if (!shown && !calls.Contains(id)) NotifyToolTip(id, false);
         if (!isShowing)
         {
             if (toolTipBox != null) toolTipBox.SetActive(false);
@@ -142,12 +145,15 @@ public class ToolTipSystem : Component, IModalPanel
 
     public bool IsShowing() => isShowing;
 
-    /// <summary>Asks for a tip; one already shown is dropped unless <paramref name="ignoreCalls"/>.</summary>
+    /// <summary>Asks for a tip; one already shown is dropped unless <paramref name="ignoreCalls"/>. The tip waits for its turn (the arbiter paces tips).</summary>
     public void NotifyToolTip(string id, bool ignoreCalls)
     {
         // A call before the first frame (a continued game unlocking its tools) must see the saved shown ids.
         LoadFile();
-        if (!ignoreCalls && tipsCalled.ContainsKey(id)) return;
+        bool shown = tipsCalled.GetValueOrDefault(id);
+        if (!ignoreCalls && shown) return;
+        // Asked for and not shown yet: the save keeps it, so that a game quit before its turn still shows it.
+        if (!shown) tipsCalled[id] = false;
         calls.Enqueue(id);
         GameEvents.NotifySynchronousNotification(new Notification(NotificationType.TOOL_TIP));
     }
@@ -162,6 +168,7 @@ public class ToolTipSystem : Component, IModalPanel
         currentPage = 0;
         if (!tipsData.TryGetValue(currentTip, out var tip) || tip.pages.Count == 0)
         {
+            tipsCalled[currentTip] = true;
             isShowing = false;
             currentTip = "";
             GameEvents.NotifySynchronousNotificationEnd();
