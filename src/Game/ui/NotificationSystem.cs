@@ -10,8 +10,8 @@ using Tovira.Game.World;
 namespace Tovira.Game.UI;
 
 /// <summary>
-/// The quest notices: a new-quest sign when a quest starts and a quest-complete panel with the first reward
-/// when a rewarding quest is done. A consumer of the popup arbiter, so it never overlaps a tooltip and never
+/// The quest notices: a new-quest sign when a quest starts, a quest-complete panel with the first reward
+/// when a rewarding quest is done, and a passing done sign when a quest without a reward is. A consumer of the popup arbiter, so it never overlaps a tooltip and never
 /// shows outside plain play. After each notice it replays, 0.5 s apart, the rewards the quest model gave
 /// without a notice.
 /// </summary>
@@ -173,15 +173,8 @@ public partial class NotificationSystem : Component, IModalPanel
     private void ShowStart(in QuestManager.QuestStruct quest)
     {
         var data = quest.data;
-        if (N.sign != null) N.sign.Sprite = N.unCompleteQuest;
-        if (N.objective != null) N.objective.text = MenuServices.TranslatedText(N.objectiveOptions, N.objective);
-        if (N.questTitle != null)
-        {
-            N.questTitle.text = QuestManager.Title(data, TranslationManager.CurrentLanguage);
-            if (MenuServices.LanguageFont() is { } font) N.questTitle.font = font;
-        }
+        ShowSign(data, N.unCompleteQuest, N.objectiveOptions);
         if (N.tipIcon != null) N.tipIcon.Enabled = true;
-        N.complete = false;
         var recipes = new Queue<RecipeNotfication>();
         foreach (int id in data.startRecipeAdd ?? []) recipes.Enqueue(new RecipeNotfication(id));
         startRecipesNotifications.Enqueue(recipes);
@@ -195,11 +188,42 @@ public partial class NotificationSystem : Component, IModalPanel
             N.tip.text = MenuServices.TranslatedText(data.openMap ? N.tipMapOptions : N.tipMenuOptions, N.tip);
         }
         N.map = data.openMap;
+        Blink();
+    }
+
+    /// <summary>
+    /// A quest done without a reward passes by like a start notice, with the done sign and "Quest complete"
+    /// over its title, and no hint: nothing to confirm, but the player still sees it end.
+    /// </summary>
+    private void ShowPassingComplete(in NewLoadQuestsXML.QuestData data)
+    {
+        ShowSign(data, N.completeQuest, N.objectiveCompleteOptions);
+        passingComplete = true;
+        if (N.tipIcon != null) N.tipIcon.Enabled = false;
+        if (N.tip != null) N.tip.Enabled = false;
+        currentQuestID = -1;
+        Blink();
+    }
+
+    /// <summary>The sign notice's sign, header line and quest title, all faded out, ready to blink in.</summary>
+    private void ShowSign(in NewLoadQuestsXML.QuestData data, Sprite? sign, int header)
+    {
+        if (N.sign != null) N.sign.Sprite = sign;
+        if (N.objective != null) N.objective.text = MenuServices.TranslatedText(header, N.objective);
+        if (N.questTitle != null)
+        {
+            N.questTitle.text = QuestManager.Title(data, TranslationManager.CurrentLanguage);
+            if (MenuServices.LanguageFont() is { } font) N.questTitle.font = font;
+        }
+        N.complete = false;
+        passingComplete = false;
         SetTextsAlpha(0f);
         BgGroup()?.KillTweens();
         if (BgGroup() is { } bg) bg.Alpha = 0f;
-        Blink();
     }
+
+    /// <summary>The sign notice showing is a quest's end without a reward.</summary>
+    private bool passingComplete;
 
     /// <summary>One blink of the sign per step (in over half the blink time, out over the other half), then the reveal.</summary>
     private void Blink()
@@ -234,8 +258,11 @@ public partial class NotificationSystem : Component, IModalPanel
     private void Revealed()
     {
         EffectsManager.instance?.FadeUI(true);
-        var quest = QuestManager.instance?.GetQuestById(currentQuestID) ?? default;
-        QuestMenu.instance?.AutoTrack(currentQuestID, quest);
+        if (!passingComplete)
+        {
+            var quest = QuestManager.instance?.GetQuestById(currentQuestID) ?? default;
+            QuestMenu.instance?.AutoTrack(currentQuestID, quest);
+        }
         if (IsActiveAndEnabled) StartCoroutine(WaitAndFadeOut());
         else FadeOut();
     }
@@ -252,10 +279,7 @@ public partial class NotificationSystem : Component, IModalPanel
         bool recipe = data.completeRecipeAdd is { Count: > 0 };
         if (!recipe && data.completeItemAdd is not { Count: > 0 })
         {
-            N.showing = false;
-            N.BG?.SetActive(false);
-            currentQuestID = -1;
-            GameEvents.NotifySynchronousNotificationEnd();
+            ShowPassingComplete(data);
             return;
         }
         PlacementCursor.instance?.Leave();
@@ -409,7 +433,8 @@ public partial class NotificationSystem : Component, IModalPanel
             GameManager.instance?.CloseLayer(this, GameManager.States.QUEST_COMPLETE);
             Replay(recipesNotifications, itemsNotifications);
         }
-        else Replay(startRecipesNotifications, startItemsNotifications);
+        else if (!passingComplete) Replay(startRecipesNotifications, startItemsNotifications);
+        passingComplete = false;
         N.showing = false;
         N.complete = false;
         N.currentStep = 0;

@@ -314,12 +314,17 @@ public class QuestDisplayTests
         Assert.Equal(GameManager.States.Playing, GameManager.instance.state);
         Assert.Equal(4, arbiter.Ends);
 
-        // A quest that gives nothing ends its completion notice at once.
+        // A quest that gives nothing still shows that it is done: the done sign passes by without holding play.
         GameEvents.SendQuestTrigger("A");
         GameEvents.SendQuestTrigger("B");
         Assert.Equal(QuestManager.QuestStates.done, s.Quest(1).state);
+        Assert.True(notices.IsQuestNotificationShowing());
+        Assert.False(notices.questNotificationSystem.complete);
+        Assert.NotNull(notices.questNotificationSystem.completeQuest);
+        Assert.Same(notices.questNotificationSystem.completeQuest, notices.questNotificationSystem.sign?.Sprite);
+        Assert.Equal(GameManager.States.Playing, GameManager.instance.state);
+        Assert.True(s.Fx.Host.StepUntil(() => !notices.IsQuestNotificationShowing(), 600), "the done sign never passed");
         Assert.Equal(5, arbiter.Ends);
-        Assert.False(notices.IsQuestNotificationShowing());
     }
 
     /// <summary>Records, each frame after the panel's own work, whether the action key still read as pressed.</summary>
