@@ -25,6 +25,13 @@ public class ContentRuleTests() : ScratchContent("tovira-rule-")
             [("XML/Translations/feedbacks.xml", "<feedbacks>\n<feedback id=\"49\"><l lang=\"2\">water</l></feedback>\n</feedbacks>")],
             ["R/XML/Translations/feedbacks.xml:2: feedback line 49 has no text in language 1 (Portuguese)"],
             ["observations.xml"]),
+        // A condition belongs to the words: every language carries it on the same alternative.
+        ["line conditions"] = new(() => [new LinesRule(ContentCheck.FeedbacksPath, "feedback", [])],
+            [("XML/Translations/feedbacks.xml", "<feedbacks>\n<feedback id=\"56\">"
+                + string.Concat(Enumerable.Range(1, 6).Select(l => $"<l lang=\"{l}\"><x when=\"{(l == 3 ? "night" : "day")}\">sun</x><x>sky</x></l>"))
+                + "</feedback>\n</feedbacks>")],
+            ["R/XML/Translations/feedbacks.xml:2: feedback line 56 is said under other conditions in language 3 (German: night, always) than in language 1 (Portuguese: day, always)"],
+            ["has no text"]),
         // The glyph rule checks the texts the rules before it note: run with them it reads theirs, run alone it gathers them itself.
         ["glyphs read what the text rules noted"] = new(() => [new InteractNamesRule(), new GlyphsRule()],
             [("XML/Translations/interactNames.xml", $"""<root><interactNamesList><e id="29">{string.Concat(Enumerable.Range(1, 6).Select(l => $"<v lang=\"{l}\" value=\"水井\"/>"))}</e></interactNamesList></root>"""),
