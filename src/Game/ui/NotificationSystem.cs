@@ -154,10 +154,18 @@ public partial class NotificationSystem : Component, IModalPanel
     private void Started(NotificationType type)
     {
         if (type is not (NotificationType.QUEST_COMPLETE or NotificationType.QUEST_STARTED)) return;
-        if (N.questsToDisplay.Count == 0 || N.showing)
+        if (N.showing)
+        {
+            // A turn while a notice still shows (the arbiter was told early that the last one ended): answered
+            // at once, and asked for again once this notice has gone, so that its quest's notice still comes.
+            owedTurns++;
+            GameEvents.NotifySynchronousNotificationEnd();
+            return;
+        }
+        if (N.questsToDisplay.Count == 0)
         {
             // Every start of this kind is answered by one end; with nothing to show it ends at once.
-            if (!N.showing) GameEvents.NotifySynchronousNotificationEnd();
+            GameEvents.NotifySynchronousNotificationEnd();
             return;
         }
         var quest = N.questsToDisplay.Dequeue();
@@ -224,6 +232,9 @@ public partial class NotificationSystem : Component, IModalPanel
 
     /// <summary>The sign notice showing is a quest's end without a reward.</summary>
     private bool passingComplete;
+
+    /// <summary>Turns answered while a notice showed, whose notices are asked for again when it has gone.</summary>
+    private int owedTurns;
 
     /// <summary>One blink of the sign per step (in over half the blink time, out over the other half), then the reveal.</summary>
     private void Blink()
@@ -441,6 +452,8 @@ public partial class NotificationSystem : Component, IModalPanel
         currentQuestID = -1;
         N.BG?.SetActive(false);
         GameEvents.NotifySynchronousNotificationEnd();
+        for (; owedTurns > 0 && !N.showing; owedTurns--)
+            if (N.questsToDisplay.Count > 0) GameEvents.NotifySynchronousNotification(new Notification(NotificationType.QUEST_STARTED));
     }
 
     private void Replay(Queue<Queue<RecipeNotfication>> recipes, Queue<Queue<ItemNotification>> items)

@@ -327,6 +327,25 @@ public class QuestDisplayTests
         Assert.Equal(5, arbiter.Ends);
     }
 
+    [Fact]
+    public void A_turn_given_while_a_notice_still_shows_is_answered_and_its_notice_comes_after_it()
+    {
+        using var s = new QuestScene(Three);
+        using var arbiter = new Arbiter();
+        s.Load();
+        var notices = NotificationSystem.instance!;
+        s.Model.StartQuest(1);
+        Assert.Equal(1, notices.currentQuestID);
+        // Told too early that the notice ended, the arbiter gives the next quest's turn while the first still shows.
+        GameEvents.NotifySynchronousNotificationEnd();
+        s.Model.StartQuest(3);
+        Assert.Equal(1, notices.currentQuestID);
+        Assert.Null(arbiter.Current);
+        Assert.True(s.Fx.Host.StepUntil(() => notices.currentQuestID == 3, 900), "the second quest's notice never came");
+        Assert.True(s.Fx.Host.StepUntil(() => !notices.IsQuestNotificationShowing(), 900), "the second quest's notice never ended");
+        Assert.Null(arbiter.Current);
+    }
+
     /// <summary>Records, each frame after the panel's own work, whether the action key still read as pressed.</summary>
     public sealed class PressProbe : Component
     {
