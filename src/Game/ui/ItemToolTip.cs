@@ -78,11 +78,7 @@ public class ItemToolTip : Component
     protected override void Start()
     {
         LoadFile();
-        if (!isShowing)
-        {
-            if (toolTipBox != null) toolTipBox.SetActive(false);
-            if (BG != null) BG.GameObject.SetActive(false);
-        }
+        TipFile.HideUnlessShowing(isShowing, toolTipBox, BG);
     }
 
     private bool loaded;
@@ -99,17 +95,7 @@ public class ItemToolTip : Component
             foreach (var id in tipsCalled.Keys) saved[id] = true;
             tipsCalled = saved;
         }
-        var contents = TipFile.Load(toolTipPath);
-        if (contents != null)
-        {
-            foreach (var (id, tip) in contents.tips)
-            {
-                tipsData[id] = tip;
-                foreach (var page in tip.pages)
-                    if (!images.ContainsKey(page.image)) images[page.image] = ContentPictures.Load(imagesPath + page.image);
-            }
-            if (contents.buttons != null && buttonsData != null) buttonsData.SetButtons(contents.buttons);
-        }
+        TipFile.LoadInto(toolTipPath, imagesPath, tipsData, images, buttonsData);
         SetThisForSave();
     }
 
@@ -203,23 +189,8 @@ public class ItemToolTip : Component
 
     private void ConfigurePage(ToolTipSystem.Page page)
     {
-        int lang = TranslationManager.language;
-        if (image != null) image.sprite = images.GetValueOrDefault(page.image);
-        var font = TranslationManager.GetFont();
-        if (tooltipName != null)
-        {
-            tooltipName.text = TipFile.ForLanguage(page.pageNames, lang);
-            if (font != null) tooltipName.font = font;
-        }
-        if (insertImageScript != null) insertImageScript.HideAllButtons();
-        if (description != null)
-        {
-            description.text = TipFile.ForLanguage(page.descriptions, lang);
-            if (font != null) description.font = font;
-            var offset = lang >= 1 && lang <= page.buttonOffsets.Count ? page.buttonOffsets[lang - 1] : Vector2.Zero;
-            if (insertImageScript != null) insertImageScript.Insert(offset);
-            if (bgRect != null) bgRect.sizeDelta = new Vector2(bgRect.sizeDelta.X, description.PreferredHeight + m_paddingY);
-        }
+        TipFile.ShowPage(page, images, tooltipName, image, description, insertImageScript);
+        if (description != null && bgRect != null) bgRect.sizeDelta = new Vector2(bgRect.sizeDelta.X, description.PreferredHeight + m_paddingY);
         SetCaption(optionCloseTextIndex);
     }
 
