@@ -78,6 +78,9 @@ public class ItemToolTip : Component
     protected override void Start()
     {
         LoadFile();
+        // Ids asked for in an earlier session whose turn never came.
+        foreach (var (id, hadTurn) in tipsCalled.ToList())
+            if (!hadTurn && !calls.Contains(id)) NotifyItemTooltip(id, true);
         TipFile.HideUnlessShowing(isShowing, toolTipBox, BG);
     }
 
@@ -92,7 +95,8 @@ public class ItemToolTip : Component
         // Ids asked for before this (the start items of a new game) stay recorded.
         if (saved.Count > 0)
         {
-            foreach (var id in tipsCalled.Keys) saved[id] = true;
+            foreach (var (id, hadTurn) in tipsCalled)
+                if (!saved.GetValueOrDefault(id)) saved[id] = hadTurn;
             tipsCalled = saved;
         }
         TipFile.LoadInto(toolTipPath, imagesPath, tipsData, images, buttonsData);
@@ -123,7 +127,8 @@ public class ItemToolTip : Component
         if (!ignoreCalls)
         {
             if (tipsCalled.ContainsKey(id)) return;
-            tipsCalled[id] = true;
+            // Asked for; true once its turn has come, so that a game quit before then still shows it.
+            tipsCalled[id] = false;
         }
         calls.Enqueue(id);
         GameEvents.NotifySynchronousNotification(new Notification(NotificationType.ITEM_TOOLTIP));
@@ -134,7 +139,9 @@ public class ItemToolTip : Component
         if (notificationType != NotificationType.ITEM_TOOLTIP) return;
         if (isShowing || calls.Count == 0) return;
         LoadFile();
-        ShowToolTip(calls.Dequeue());
+        string id = calls.Dequeue();
+        tipsCalled[id] = true;
+        ShowToolTip(id);
     }
 
     public void ShowToolTip(string tip)
