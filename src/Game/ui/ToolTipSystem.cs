@@ -134,7 +134,8 @@ public class ToolTipSystem : Component, IModalPanel
         // A call before the first frame (a continued game unlocking its tools) must see the saved shown ids.
         LoadFile();
         bool shown = tipsCalled.GetValueOrDefault(id);
-        if (!ignoreCalls && shown) return;
+        // Shown already, or already waiting for its turn (asked again by a continued game): once is enough.
+        if (!ignoreCalls && (shown || calls.Contains(id))) return;
         // Asked for and not shown yet: the save keeps it, so that a game quit before its turn still shows it.
         if (!shown) tipsCalled[id] = false;
         calls.Enqueue(id);

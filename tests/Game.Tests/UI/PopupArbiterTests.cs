@@ -143,7 +143,7 @@ public class PopupArbiterTests : IDisposable
         float gap = Arbiter.tipGap;
         // As when Zeca lends the hoe and the next quest opens the menus: three tips asked for in one go.
         GameManager.instance!.SetState(GameManager.States.Dialogue);
-        foreach (var id in new[] { "enxada", "menus", "facao" }) ToolTipSystem.instance!.NotifyToolTip(id, false);
+        foreach (var id in new[] { "enxada", "menus", "facao", "menus" }) ToolTipSystem.instance!.NotifyToolTip(id, false);
         GameManager.instance.SetState(GameManager.States.Playing);
         Assert.Equal("enxada", ToolTipSystem.instance!.currentTip);
         CloseTip();
@@ -170,6 +170,10 @@ public class PopupArbiterTests : IDisposable
         Assert.Equal("facao", ToolTipSystem.instance.currentTip);
         CloseTip();
         Assert.True(new[] { "enxada", "menus", "facao" }.All(id => ToolTipSystem.instance.tipsCalled[id]));
+        // The bag's tip asked for twice while it waited is shown once.
+        Play(gap * 2);
+        Assert.False(ToolTipSystem.instance.IsShowing());
+        Assert.Empty(TooltipAndPopUpManager._notifications);
     }
 
     [Fact]
