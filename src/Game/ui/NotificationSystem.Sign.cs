@@ -1,5 +1,6 @@
 using System.Collections;
 using Tovira.Game.Content;
+using Tovira.Game.Core;
 using Tovira.Game.Narrative;
 using Tovira.Game.Player;
 using Tovira.Game.Presentation;
@@ -109,9 +110,16 @@ public partial class NotificationSystem
         else FadeOut();
     }
 
+    /// <summary>Shown for its time in play: hidden behind a talk, a menu or a camera shot, it waits for play to come back.</summary>
     private IEnumerator WaitAndFadeOut()
     {
-        yield return new WaitForSeconds(N.waitTime);
+        float shown = 0f;
+        while (shown < N.waitTime)
+        {
+            yield return null;
+            var state = GameManager.instance?.state ?? GameManager.States.Playing;
+            if (state is GameManager.States.Playing or GameManager.States.DoingAction) shown += Time.DeltaTime;
+        }
         FadeOut();
     }
 

@@ -346,6 +346,25 @@ public class QuestDisplayTests
         Assert.Null(arbiter.Current);
     }
 
+    [Fact]
+    public void A_notice_hidden_by_a_camera_shot_stays_its_time_once_play_is_back()
+    {
+        using var s = new QuestScene(Three);
+        using var arbiter = new Arbiter();
+        s.Load();
+        var notices = NotificationSystem.instance!;
+        s.Model.StartQuest(1);
+        // Revealed after two seconds; then a camera shot takes the screen for longer than the notice's whole life.
+        s.Fx.Step(150);
+        GameManager.instance!.SetState(GameManager.States.MachinimaAction);
+        s.Fx.Step(600);
+        Assert.True(notices.IsQuestNotificationShowing());
+        GameManager.instance.SetState(GameManager.States.Playing);
+        s.Fx.Step(120);
+        Assert.True(notices.IsQuestNotificationShowing(), "the notice went before it had its time in play");
+        Assert.True(s.Fx.Host.StepUntil(() => !notices.IsQuestNotificationShowing(), 300), "the notice never went");
+    }
+
     /// <summary>Records, each frame after the panel's own work, whether the action key still read as pressed.</summary>
     public sealed class PressProbe : Component
     {
