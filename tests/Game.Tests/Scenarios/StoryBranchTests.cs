@@ -77,6 +77,18 @@ public sealed class StoryBranchTests : IDisposable
     }
 
     [Fact]
+    public void The_cooking_tip_comes_when_the_first_camp_fire_is_set_down()
+    {
+        Assert.True(Quests.StartQuest(3));
+        Settle();
+        Assert.False(ToolTipSystem.instance!.tipsCalled.ContainsKey("cozinhar"));
+        GameEvents.SendQuestTrigger("Fogueira");
+        Assert.True(fx.Host.StepUntil(() => ToolTipSystem.instance.currentTip == "cozinhar", 600), "the cooking tip did not come with the fire");
+        Settle();
+        Assert.True(ToolTipSystem.instance.tipsCalled["cozinhar"]);
+    }
+
+    [Fact]
     public void Almira_asks_for_the_milk_until_it_is_in_the_bag_then_takes_it_and_quest_4_ends()
     {
         Assert.Equal("almira_ola", Talk("Almira"));
