@@ -16,11 +16,13 @@ internal sealed class LinesRule(string path, string kind, int[] wanted) : Conten
         var doc = Document(path);
         if (doc == null) return;
         var table = new Dictionary<int, Dictionary<int, string[]>>();
-        LoadInteractionsXML.ReadLines(doc.Elements(kind), table, report);
+        var conditions = new Dictionary<int, Dictionary<int, string?[]>>();
+        LoadInteractionsXML.ReadLines(doc.Elements(kind), table, report, conditions);
         var nodes = ById(doc.Elements(kind));
         foreach (var (id, langs) in table)
         {
             var at = nodes[id];
+            if (conditions.TryGetValue(id, out var whens)) SameConditions(at, kind, id, whens);
             for (int lang = 1; lang <= 6; lang++)
             {
                 if (!langs.TryGetValue(lang, out var alternatives) || alternatives.Length == 0)
@@ -38,5 +40,17 @@ internal sealed class LinesRule(string path, string kind, int[] wanted) : Conten
             }
         }
         RequireIds(path, $"{kind} line", wanted, table.Keys);
+    }
+
+    /// <summary>A condition belongs to the words, so every language carries it on the same alternative.</summary>
+    private void SameConditions(ContentNode at, string kind, int id, Dictionary<int, string?[]> whens)
+    {
+        var first = whens.OrderBy(w => w.Key).First();
+        foreach (var (lang, when) in whens)
+        {
+            if (when.SequenceEqual(first.Value)) continue;
+            string Show(string?[] w) => string.Join(", ", w.Select(c => c ?? "always"));
+            report.Error(at, $"{kind} line {id} is said under other conditions in language {lang} ({LanguageNames[lang]}: {Show(when)}) than in language {first.Key} ({LanguageNames[first.Key]}: {Show(first.Value)})");
+        }
     }
 }

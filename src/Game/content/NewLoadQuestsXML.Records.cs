@@ -19,6 +19,13 @@ public partial class NewLoadQuestsXML
         public List<int> startRecipeAdd;
         public List<int> completeRecipeAdd;
 
+        /// <summary>The six lists above, as the reader fills them.</summary>
+        internal Grants Grants
+        {
+            readonly get => new(startItemAdd, startItemRemoval, completeItemAdd, completeItemRemoval, startRecipeAdd, completeRecipeAdd);
+            set => (startItemAdd, startItemRemoval, completeItemAdd, completeItemRemoval, startRecipeAdd, completeRecipeAdd) = value;
+        }
+
         /// <summary>Picture names under "QuestImages/BigImages/", "QuestImages/MiniImages/" and "QuestImages/SlotsSave/"; none when not given.</summary>
         public string? image;
         public string? miniImage;
@@ -50,6 +57,13 @@ public partial class NewLoadQuestsXML
         public List<int> startRecipeAdd;
         public List<int> completeRecipeAdd;
 
+        /// <summary>The six lists above, as the reader fills them.</summary>
+        internal Grants Grants
+        {
+            readonly get => new(startItemAdd, startItemRemoval, completeItemAdd, completeItemRemoval, startRecipeAdd, completeRecipeAdd);
+            set => (startItemAdd, startItemRemoval, completeItemAdd, completeItemRemoval, startRecipeAdd, completeRecipeAdd) = value;
+        }
+
         /// <summary>What a collect goal needs in the inventory: item id → quantity.</summary>
         public Dictionary<int, int> necessaryItems;
 
@@ -60,5 +74,12 @@ public partial class NewLoadQuestsXML
         /// <summary>The goal's task line, one per language, in language order.</summary>
         public List<string> tasks;
         public Dictionary<string, string> guides;
+    }
+
+    /// <summary>The items a quest or a goal gives and takes, and the recipes it gives, at its start and at its end.</summary>
+    internal readonly record struct Grants(Dictionary<int, int> StartAdd, Dictionary<int, int> StartRemove, Dictionary<int, int> CompleteAdd,
+        Dictionary<int, int> CompleteRemove, List<int> StartRecipes, List<int> CompleteRecipes)
+    {
+        public static Grants None() => new([], [], [], [], [], []);
     }
 }

@@ -20,8 +20,6 @@ public partial class NewLoadQuestsXML : Component
     /// <summary>The moments a goal's guides may name.</summary>
     public static readonly string[] GoalMoments = ["start", "complete", "goalAchieved", "goalNotAchieved", "onTrack", "onUnTrack"];
 
-    private static readonly string[] QuestLists = ["startItemAdd", "startItemRemoval", "completeItemAdd", "completeItemRemoval", "startRecipeAdd", "completeRecipeAdd"];
-
     protected override void Awake()
     {
         // Registered only once the whole file was read.
@@ -59,12 +57,7 @@ public partial class NewLoadQuestsXML : Component
     {
         ID = id,
         type = "",
-        startItemAdd = [],
-        startItemRemoval = [],
-        completeItemAdd = [],
-        completeItemRemoval = [],
-        startRecipeAdd = [],
-        completeRecipeAdd = [],
+        Grants = Grants.None(),
         titles = [],
         descriptions = [],
         lores = [],
@@ -75,12 +68,7 @@ public partial class NewLoadQuestsXML : Component
     public static GoalData NewGoal() => new()
     {
         category = QuestManager.Categories.interact,
-        startItemAdd = [],
-        startItemRemoval = [],
-        completeItemAdd = [],
-        completeItemRemoval = [],
-        startRecipeAdd = [],
-        completeRecipeAdd = [],
+        Grants = Grants.None(),
         necessaryItems = [],
         trigger = "",
         tasks = [],
@@ -126,7 +114,7 @@ public partial class NewLoadQuestsXML : Component
                 case "show": q.show = IsYes(c); break;
                 case "atts":
                     foreach (var a in c.Elements())
-                        ReadGrant(a, q.startItemAdd, q.startItemRemoval, q.completeItemAdd, q.completeItemRemoval, q.startRecipeAdd, q.completeRecipeAdd);
+                        ReadGrant(a, q.Grants);
                     break;
                 case "goals":
                     foreach (var g in c.Children)
@@ -154,7 +142,7 @@ public partial class NewLoadQuestsXML : Component
                         if (a.TextContent.Length == 0) continue;
                         if (a.Name == "necessaryItems") ReadItemPairs(a, g.necessaryItems);
                         else if (a.Name == "trigger") ReadTrigger(a, ref g);
-                        else ReadGrant(a, g.startItemAdd, g.startItemRemoval, g.completeItemAdd, g.completeItemRemoval, g.startRecipeAdd, g.completeRecipeAdd);
+                        else ReadGrant(a, g.Grants);
                     }
                     break;
                 case "guides": ReadGuides(c, g.guides); break;
@@ -201,18 +189,18 @@ public partial class NewLoadQuestsXML : Component
         }
     }
 
-    private static void ReadGrant(ContentNode a, Dictionary<int, int> startAdd, Dictionary<int, int> startRemove, Dictionary<int, int> completeAdd,
-        Dictionary<int, int> completeRemove, List<int> startRecipes, List<int> completeRecipes)
+    /// <summary>One element of a quest's or a goal's "atts" into its grants; an empty one or another name gives nothing.</summary>
+    private static void ReadGrant(ContentNode a, Grants into)
     {
-        if (a.TextContent.Length == 0 || Array.IndexOf(QuestLists, a.Name) < 0) return;
+        if (a.TextContent.Length == 0) return;
         switch (a.Name)
         {
-            case "startItemAdd": ReadItemPairs(a, startAdd); break;
-            case "startItemRemoval": ReadItemPairs(a, startRemove); break;
-            case "completeItemAdd": ReadItemPairs(a, completeAdd); break;
-            case "completeItemRemoval": ReadItemPairs(a, completeRemove); break;
-            case "startRecipeAdd": ReadIds(a, startRecipes); break;
-            case "completeRecipeAdd": ReadIds(a, completeRecipes); break;
+            case "startItemAdd": ReadItemPairs(a, into.StartAdd); break;
+            case "startItemRemoval": ReadItemPairs(a, into.StartRemove); break;
+            case "completeItemAdd": ReadItemPairs(a, into.CompleteAdd); break;
+            case "completeItemRemoval": ReadItemPairs(a, into.CompleteRemove); break;
+            case "startRecipeAdd": ReadIds(a, into.StartRecipes); break;
+            case "completeRecipeAdd": ReadIds(a, into.CompleteRecipes); break;
         }
     }
 

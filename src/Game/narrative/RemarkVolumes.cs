@@ -23,7 +23,9 @@ public class SayFeedbackTrigger : Component
         var dialogues = DialogueSystem.instance;
         var lines = LoadInteractionsXML.instance;
         if (dialogues == null || lines == null) return;
-        dialogues.SayFeedback(lines.GetTranslatedFeedback(feedbackId), "", false);
+        // A line that names the time of day is said only while it holds.
+        string line = lines.GetTranslatedFeedback(feedbackId);
+        if (line.Length > 0) dialogues.SayFeedback(line, "", false);
     }
 }
 

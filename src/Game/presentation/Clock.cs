@@ -1,3 +1,4 @@
+using Tovira.Game.Content;
 using Tovira.Game.Core;
 
 namespace Tovira.Game.Presentation;
@@ -25,8 +26,17 @@ public class Clock : Component
 
     protected override void Awake()
     {
-        Singleton<Clock>.Claim(this, Duplicate.DestroyObject);
+        if (!Singleton<Clock>.Claim(this, Duplicate.DestroyObject)) return;
+        LoadInteractionsXML.conditionHolds = LineCondition;
     }
+
+    /// <summary>The time of day a heroine's or villager's line may name: "day" while the sun is up, "night" after dark.</summary>
+    public static bool LineCondition(string condition) => condition switch
+    {
+        "day" => !IsNight,
+        "night" => IsNight,
+        _ => true,
+    };
 
     protected override void Start()
     {

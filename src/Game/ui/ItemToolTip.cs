@@ -78,11 +78,10 @@ public class ItemToolTip : Component
     protected override void Start()
     {
         LoadFile();
-        if (!isShowing)
-        {
-            if (toolTipBox != null) toolTipBox.SetActive(false);
-            if (BG != null) BG.GameObject.SetActive(false);
-        }
+        // Ids asked for in an earlier session whose turn never came.
+        foreach (var (id, hadTurn) in tipsCalled.ToList())
+            if (!hadTurn && !calls.Contains(id)) NotifyItemTooltip(id, true);
+        TipFile.HideUnlessShowing(isShowing, toolTipBox, BG);
     }
 
     private bool loaded;
@@ -96,20 +95,11 @@ public class ItemToolTip : Component
         // Ids asked for before this (the start items of a new game) stay recorded.
         if (saved.Count > 0)
         {
-            foreach (var id in tipsCalled.Keys) saved[id] = true;
+            foreach (var (id, hadTurn) in tipsCalled)
+                if (!saved.GetValueOrDefault(id)) saved[id] = hadTurn;
             tipsCalled = saved;
         }
-        var contents = TipFile.Load(toolTipPath);
-        if (contents != null)
-        {
-            foreach (var (id, tip) in contents.tips)
-            {
-                tipsData[id] = tip;
-                foreach (var page in tip.pages)
-                    if (!images.ContainsKey(page.image)) images[page.image] = ContentPictures.Load(imagesPath + page.image);
-            }
-            if (contents.buttons != null && buttonsData != null) buttonsData.SetButtons(contents.buttons);
-        }
+        TipFile.LoadInto(toolTipPath, imagesPath, tipsData, images, buttonsData);
         SetThisForSave();
     }
 
@@ -137,7 +127,8 @@ public class ItemToolTip : Component
         if (!ignoreCalls)
         {
             if (tipsCalled.ContainsKey(id)) return;
-            tipsCalled[id] = true;
+            // Asked for; true once its turn has come, so that a game quit before then still shows it.
+            tipsCalled[id] = false;
         }
         calls.Enqueue(id);
         GameEvents.NotifySynchronousNotification(new Notification(NotificationType.ITEM_TOOLTIP));
@@ -148,7 +139,9 @@ public class ItemToolTip : Component
         if (notificationType != NotificationType.ITEM_TOOLTIP) return;
         if (isShowing || calls.Count == 0) return;
         LoadFile();
-        ShowToolTip(calls.Dequeue());
+        string id = calls.Dequeue();
+        tipsCalled[id] = true;
+        ShowToolTip(id);
     }
 
     public void ShowToolTip(string tip)
@@ -203,23 +196,8 @@ public class ItemToolTip : Component
 
     private void ConfigurePage(ToolTipSystem.Page page)
     {
-        int lang = TranslationManager.language;
-        if (image != null) image.sprite = images.GetValueOrDefault(page.image);
-        var font = TranslationManager.GetFont();
-        if (tooltipName != null)
-        {
-            tooltipName.text = TipFile.ForLanguage(page.pageNames, lang);
-            if (font != null) tooltipName.font = font;
-        }
-        if (insertImageScript != null) insertImageScript.HideAllButtons();
-        if (description != null)
-        {
-            description.text = TipFile.ForLanguage(page.descriptions, lang);
-            if (font != null) description.font = font;
-            var offset = lang >= 1 && lang <= page.buttonOffsets.Count ? page.buttonOffsets[lang - 1] : Vector2.Zero;
-            if (insertImageScript != null) insertImageScript.Insert(offset);
-            if (bgRect != null) bgRect.sizeDelta = new Vector2(bgRect.sizeDelta.X, description.PreferredHeight + m_paddingY);
-        }
+        TipFile.ShowPage(page, images, tooltipName, image, description, insertImageScript);
+        if (description != null && bgRect != null) bgRect.sizeDelta = new Vector2(bgRect.sizeDelta.X, description.PreferredHeight + m_paddingY);
         SetCaption(optionCloseTextIndex);
     }
 

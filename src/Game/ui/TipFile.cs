@@ -116,4 +116,62 @@ public static class TipFile
     /// <summary>The entry of a per-language list for a language number (1 to 6); "" when the list is short.</summary>
     public static string ForLanguage(List<string> texts, int language) =>
         language >= 1 && language <= texts.Count ? texts[language - 1] : "";
+
+    /// <summary>
+    /// Reads a tip file into a popup's tables: each tip by its id, each page's picture loaded once from
+    /// <paramref name="imagesPath"/>, and the file's glyph table into the linked glyph data.
+    /// </summary>
+    public static void LoadInto(string path, string imagesPath, Dictionary<string, ToolTipSystem.ToolTip> tipsData,
+        Dictionary<string, Sprite?> images, ButtonsXMLData? buttonsData)
+    {
+        var contents = Load(path);
+        if (contents == null) return;
+        AddTips(contents.tips, imagesPath, tipsData, images);
+        if (contents.buttons != null && buttonsData != null) buttonsData.SetButtons(contents.buttons);
+    }
+
+    /// <summary>Adds tips to a popup's table by id, loading each page's picture once.</summary>
+    public static void AddTips(Dictionary<string, ToolTipSystem.ToolTip> tips, string imagesPath, Dictionary<string, ToolTipSystem.ToolTip> tipsData,
+        Dictionary<string, Sprite?> images)
+    {
+        foreach (var (id, tip) in tips)
+        {
+            tipsData[id] = tip;
+            foreach (var page in tip.pages)
+                if (!images.ContainsKey(page.image)) images[page.image] = ContentPictures.Load(imagesPath + page.image);
+        }
+    }
+
+    /// <summary>A popup not showing at its first frame starts with its box and background hidden.</summary>
+    public static void HideUnlessShowing(bool showing, GameObject? box, Image? background)
+    {
+        if (showing) return;
+        if (box != null) box.SetActive(false);
+        if (background != null) background.GameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Puts a page on a popup in the current language: its title, picture and text (with the language's
+    /// font), and the text's button glyphs placed with that language's offset.
+    /// </summary>
+    public static void ShowPage(ToolTipSystem.Page page, Dictionary<string, Sprite?> images, Text? title, Image? picture, Text? text,
+        InsertImageInText? glyphs)
+    {
+        int lang = TranslationManager.language;
+        glyphs?.HideAllButtons();
+        if (picture != null) picture.sprite = images.GetValueOrDefault(page.image);
+        var font = TranslationManager.GetFont();
+        if (title != null)
+        {
+            title.text = ForLanguage(page.pageNames, lang);
+            if (font != null) title.font = font;
+        }
+        if (text != null)
+        {
+            text.text = ForLanguage(page.descriptions, lang);
+            if (font != null) text.font = font;
+        }
+        var offset = lang >= 1 && lang <= page.buttonOffsets.Count ? page.buttonOffsets[lang - 1] : Vector2.Zero;
+        glyphs?.Insert(offset);
+    }
 }

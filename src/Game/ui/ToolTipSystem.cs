@@ -89,11 +89,10 @@ public class ToolTipSystem : Component, IModalPanel
     protected override void Start()
     {
         LoadFile();
-        if (!isShowing)
-        {
-            if (toolTipBox != null) toolTipBox.SetActive(false);
-            if (BG != null) BG.GameObject.SetActive(false);
-        }
+        // Tips asked for in an earlier session that never had their turn.
+        foreach (var (id, shown) in tipsCalled.ToList())
+            if (!shown && !calls.Contains(id)) NotifyToolTip(id, false);
+        TipFile.HideUnlessShowing(isShowing, toolTipBox, BG);
     }
 
     private bool loaded;
@@ -113,24 +112,11 @@ public class ToolTipSystem : Component, IModalPanel
     /// <summary>Reads the tip file: the tips, their pictures and the glyph table; then shares the shown ids with the record.</summary>
     public void LoadXMLToolTip()
     {
-        var contents = TipFile.Load(toolTipPath);
-        if (contents != null)
-        {
-            LoadToolTipData(contents.tips);
-            if (contents.buttons != null) LoadButtonsData(contents.buttons);
-        }
+        TipFile.LoadInto(toolTipPath, imagesPath, tipsData, images, buttonsData);
         SetThisForSave();
     }
 
-    public void LoadToolTipData(Dictionary<string, ToolTip> tips)
-    {
-        foreach (var (id, tip) in tips)
-        {
-            tipsData[id] = tip;
-            foreach (var page in tip.pages)
-                if (!images.ContainsKey(page.image)) images[page.image] = ContentPictures.Load(imagesPath + page.image);
-        }
-    }
+    public void LoadToolTipData(Dictionary<string, ToolTip> tips) => TipFile.AddTips(tips, imagesPath, tipsData, images);
 
     /// <summary>The file's glyph table replaces the whole table of the linked glyph data.</summary>
     public void LoadButtonsData(Dictionary<int, List<ButtonsXMLData.ButtonData>> table)
@@ -142,12 +128,16 @@ public class ToolTipSystem : Component, IModalPanel
 
     public bool IsShowing() => isShowing;
 
-    /// <summary>Asks for a tip; one already shown is dropped unless <paramref name="ignoreCalls"/>.</summary>
+    /// <summary>Asks for a tip; one already shown is dropped unless <paramref name="ignoreCalls"/>. The tip waits for its turn (the arbiter paces tips).</summary>
     public void NotifyToolTip(string id, bool ignoreCalls)
     {
         // A call before the first frame (a continued game unlocking its tools) must see the saved shown ids.
         LoadFile();
-        if (!ignoreCalls && tipsCalled.ContainsKey(id)) return;
+        bool shown = tipsCalled.GetValueOrDefault(id);
+        // Shown already, or already waiting for its turn (asked again by a continued game): once is enough.
+        if (!ignoreCalls && (shown || calls.Contains(id))) return;
+        // Asked for and not shown yet: the save keeps it, so that a game quit before its turn still shows it.
+        if (!shown) tipsCalled[id] = false;
         calls.Enqueue(id);
         GameEvents.NotifySynchronousNotification(new Notification(NotificationType.TOOL_TIP));
     }
@@ -162,6 +152,7 @@ public class ToolTipSystem : Component, IModalPanel
         currentPage = 0;
         if (!tipsData.TryGetValue(currentTip, out var tip) || tip.pages.Count == 0)
         {
+            tipsCalled[currentTip] = true;
             isShowing = false;
             currentTip = "";
             GameEvents.NotifySynchronousNotificationEnd();
@@ -216,22 +207,7 @@ public class ToolTipSystem : Component, IModalPanel
 
     private void ConfigurePage(Page page)
     {
-        if (insertImageScript != null) insertImageScript.HideAllButtons();
-        int lang = TranslationManager.language;
-        if (tooltipName != null) tooltipName.text = TipFile.ForLanguage(page.pageNames, lang);
-        if (image != null) image.sprite = images.GetValueOrDefault(page.image);
-        if (description != null)
-        {
-            description.text = TipFile.ForLanguage(page.descriptions, lang);
-            var font = TranslationManager.GetFont();
-            if (font != null)
-            {
-                description.font = font;
-                if (tooltipName != null) tooltipName.font = font;
-            }
-        }
-        var offset = lang >= 1 && lang <= page.buttonOffsets.Count ? page.buttonOffsets[lang - 1] : Vector2.Zero;
-        if (insertImageScript != null) insertImageScript.Insert(offset);
+        TipFile.ShowPage(page, images, tooltipName, image, description, insertImageScript);
         SetCaption(optionCloseTextIndex);
     }
 
@@ -330,26 +306,5 @@ public class ToolTipSystem : Component, IModalPanel
     private static void PlaySfx(SoundManager.FxIndexes fx)
     {
         if (fx != SoundManager.FxIndexes.NONE) MenuServices.PlaySfx((int)fx);
-    }
-}
-
-/// <summary>The pointer relay of the tutorial tooltip's button: hover, leave and a left click, while the cursor shows.</summary>
-public class TooltipOption : Component, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler
-{
-    public ToolTipSystem? parentClass;
-
-    public void OnPointerEnter(PointerEventData data)
-    {
-        if (Cursor.Visible && parentClass != null) parentClass.HighlightButton();
-    }
-
-    public void OnPointerExit(PointerEventData data)
-    {
-        if (Cursor.Visible && parentClass != null) parentClass.MouseExitButton();
-    }
-
-    public void OnPointerClick(PointerEventData data)
-    {
-        if (data.Button == PointerButton.Left && Cursor.Visible && parentClass != null) parentClass.ClickButton(true);
     }
 }

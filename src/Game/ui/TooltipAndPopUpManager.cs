@@ -12,6 +12,9 @@ namespace Tovira.Game.UI;
 /// A kind whose consumer is missing from the scene is dropped with a log line instead of being started,
 /// and a started popup whose consumer never shows it is ended after <see cref="answerTimeout"/> seconds
 /// of play, so that one missing consumer does not hold every later popup back.
+/// Tutorial tips are paced: after a card that held play (a tutorial tip, the quest-complete panel) the next
+/// tip waits for <see cref="tipGap"/> seconds of plain play, so that tips asked for together come one at a
+/// time with play between instead of card after card.
 /// </remarks>
 public partial class TooltipAndPopUpManager : Component
 {
@@ -28,7 +31,16 @@ public partial class TooltipAndPopUpManager : Component
     /// <summary>Seconds of play after a start in which the consumer must show its popup or report its end.</summary>
     public float answerTimeout = 2f;
 
+    /// <summary>Seconds of plain play a tutorial tip waits for after a card that held play.</summary>
+    public float tipGap = 8f;
+
     private float unansweredFor;
+
+    /// <summary>Seconds of plain play with nothing showing since the last card that held play was closed.</summary>
+    private float playedFor;
+
+    /// <summary>The current popup holds play (its own state while it shows).</summary>
+    private bool currentHolds;
 
     protected override void Awake()
     {
@@ -36,6 +48,7 @@ public partial class TooltipAndPopUpManager : Component
         // Popups queued in an earlier scene are dropped.
         _notifications.Clear();
         _currentNotification = null;
+        playedFor = tipGap;
     }
 
     protected override void OnEnable()
@@ -58,13 +71,22 @@ public partial class TooltipAndPopUpManager : Component
 
     public void OnSynchronousNotificationEnded() => EndCurrentNotification();
 
-    private void OnStateChanged(GameManager.States state) => Check();
+    private void OnStateChanged(GameManager.States state)
+    {
+        if (_currentNotification.HasValue && state is GameManager.States.TOOLTIP or GameManager.States.QUEST_COMPLETE) currentHolds = true;
+        Check();
+    }
+
+    /// <summary>Whether a tutorial tip is held back until more play has passed.</summary>
+    public bool TipWaiting => _notifications.Count > 0 && _notifications[0].notificationType == NotificationType.TOOL_TIP && playedFor < tipGap;
 
     /// <summary>The current popup has finished (as the end event); the next one may start.</summary>
     public void EndCurrentNotification()
     {
         _currentNotification = null;
         unansweredFor = 0f;
+        if (currentHolds) playedFor = 0f;
+        currentHolds = false;
         Check();
     }
 
@@ -73,6 +95,8 @@ public partial class TooltipAndPopUpManager : Component
     {
         while (_notifications.Count > 0 && !_currentNotification.HasValue && IsPlaying())
         {
+            // Tutorial tips are the lowest kind: when the first one waits for play, so do the rest.
+            if (TipWaiting) return;
             var next = _notifications[0];
             _notifications.RemoveAt(0);
             if (!HasConsumer(next.notificationType))
@@ -82,6 +106,7 @@ public partial class TooltipAndPopUpManager : Component
             }
             _currentNotification = next;
             unansweredFor = 0f;
+            currentHolds = false;
             GameEvents.StartSynchronousNotification(next.notificationType);
         }
     }
@@ -91,6 +116,9 @@ public partial class TooltipAndPopUpManager : Component
         var gm = GameManager.instance;
         return gm != null && gm.state == GameManager.States.Playing;
     }
+
+    /// <summary>Plain play for the tips' pacing: walking about, or busy with an action of her own.</summary>
+    private static bool IsPlaying(GameManager.States state) => state is GameManager.States.Playing or GameManager.States.DoingAction;
 
     /// <summary>Whether the scene holds the consumer of a kind.</summary>
     public static bool HasConsumer(NotificationType type) => type switch
@@ -112,7 +140,11 @@ public partial class TooltipAndPopUpManager : Component
 
     protected override void Update()
     {
-        if (_currentNotification is not { } current) return;
+        if (_currentNotification is not { } current)
+        {
+            PacePlay();
+            return;
+        }
         if (IsShown(current.notificationType) || !IsPlaying())
         {
             unansweredFor = 0f;
@@ -122,5 +154,13 @@ public partial class TooltipAndPopUpManager : Component
         if (unansweredFor < answerTimeout) return;
         Debug.LogWarning($"[TooltipAndPopUpManager] The consumer of {current.notificationType} did not answer; its turn is ended.");
         EndCurrentNotification();
+    }
+
+    /// <summary>Counts plain play with nothing showing, and starts a waiting tutorial tip once enough has passed.</summary>
+    private void PacePlay()
+    {
+        if (GameManager.instance is not { } gm || !IsPlaying(gm.state)) return;
+        if (playedFor < tipGap) playedFor += Time.DeltaTime;
+        if (_notifications.Count > 0 && !TipWaiting) Check();
     }
 }

@@ -34,6 +34,13 @@ public class ContentRuleTests() : ScratchContent("tovira-rule-")
             [("XML/Translations/feedbacks.xml", "<feedbacks>\n<feedback id=\"49\"><l lang=\"2\">water</l></feedback>\n</feedbacks>")],
             ["R/XML/Translations/feedbacks.xml:2: feedback line 49 has no text in language 1 (Portuguese)"],
             ["observations.xml"]),
+        // A condition belongs to the words: every language carries it on the same alternative.
+        ["line conditions"] = new(() => [new LinesRule(ContentCheck.FeedbacksPath, "feedback", [])],
+            [("XML/Translations/feedbacks.xml", "<feedbacks>\n<feedback id=\"56\">"
+                + string.Concat(Enumerable.Range(1, 6).Select(l => $"<l lang=\"{l}\"><x when=\"{(l == 3 ? "night" : "day")}\">sun</x><x>sky</x></l>"))
+                + "</feedback>\n</feedbacks>")],
+            ["R/XML/Translations/feedbacks.xml:2: feedback line 56 is said under other conditions in language 3 (German: night, always) than in language 1 (Portuguese: day, always)"],
+            ["has no text"]),
         // The glyph rule checks the texts every text rule notes: run after them it reads theirs, run alone or before them the index gathers them.
         ["glyphs read what the text rules noted"] = new(() => [new InteractNamesRule(), new GlyphsRule()],
             WellName, [WellGlyph], ["uiTexts.xml"]),

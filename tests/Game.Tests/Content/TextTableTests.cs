@@ -82,8 +82,43 @@ public class TextTableTests : IDisposable
         Assert.Equal(["Id de feedback não encontrado."], logged.Select(l => l.Message));
     }
 
+    [Fact]
+    public void A_line_that_names_the_time_of_day_is_said_only_then_and_otherwise_nothing_is()
+    {
+        var lines = Lines("""
+            <feedbacks>
+              <feedback id="56" when="day"><l lang="2">The sun is so strong…</l><l lang="1">Que sol forte…</l></feedback>
+              <feedback id="2201"><l lang="2"><x when="day">Heat fit to crack stone.</x><x>Thin goats.</x></l></feedback>
+              <feedback id="114"><l lang="2"><x when="day">In this sun it dries.</x><x when="night">Left out overnight.</x></l></feedback>
+            </feedbacks>
+            """);
+        TranslationManager.language = 2;
+        bool night = false;
+        LoadInteractionsXML.conditionHolds = c => c == (night ? "night" : "day");
+        try
+        {
+            HashSet<string> Said(int id) => [.. Enumerable.Range(0, 100).Select(_ => lines.GetTranslatedFeedback(id))];
+            Assert.Equal(["The sun is so strong…"], Said(56));
+            Assert.Equal(["Heat fit to crack stone.", "Thin goats."], Said(2201).Order());
+            Assert.Equal(["In this sun it dries."], Said(114));
+            night = true;
+            Assert.Equal([""], Said(56));
+            Assert.Equal(["Thin goats."], Said(2201));
+            Assert.Equal(["Left out overnight."], Said(114));
+            // The line's condition holds in every language, the fallback to English too.
+            TranslationManager.language = 3;
+            Assert.Equal([""], Said(56));
+        }
+        finally
+        {
+            LoadInteractionsXML.conditionHolds = null;
+        }
+        Assert.Empty(logged);
+    }
+
     [Theory]
     [InlineData("""<l lang="2"><x>a</x><!-- an alternative? --></l>""", "would count as an alternative")]
+    [InlineData("""<l lang="2"><x when="noon">a</x></l>""", "\"noon\" is not a condition of a line")]
     [InlineData("""<l lang="2">text<x>a</x></l>""", "not both")]
     [InlineData("""<l lang="2"></l>""", "holds no text")]
     [InlineData("""<l lang="2">a</l><l lang="2">b</l>""", "gives language 2 twice")]

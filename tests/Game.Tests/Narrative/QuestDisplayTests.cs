@@ -314,12 +314,55 @@ public class QuestDisplayTests
         Assert.Equal(GameManager.States.Playing, GameManager.instance.state);
         Assert.Equal(4, arbiter.Ends);
 
-        // A quest that gives nothing ends its completion notice at once.
+        // A quest that gives nothing still shows that it is done: the done sign passes by without holding play.
         GameEvents.SendQuestTrigger("A");
         GameEvents.SendQuestTrigger("B");
         Assert.Equal(QuestManager.QuestStates.done, s.Quest(1).state);
+        Assert.True(notices.IsQuestNotificationShowing());
+        Assert.False(notices.questNotificationSystem.complete);
+        Assert.NotNull(notices.questNotificationSystem.completeQuest);
+        Assert.Same(notices.questNotificationSystem.completeQuest, notices.questNotificationSystem.sign?.Sprite);
+        Assert.Equal(GameManager.States.Playing, GameManager.instance.state);
+        Assert.True(s.Fx.Host.StepUntil(() => !notices.IsQuestNotificationShowing(), 600), "the done sign never passed");
         Assert.Equal(5, arbiter.Ends);
-        Assert.False(notices.IsQuestNotificationShowing());
+    }
+
+    [Fact]
+    public void A_turn_given_while_a_notice_still_shows_is_answered_and_its_notice_comes_after_it()
+    {
+        using var s = new QuestScene(Three);
+        using var arbiter = new Arbiter();
+        s.Load();
+        var notices = NotificationSystem.instance!;
+        s.Model.StartQuest(1);
+        Assert.Equal(1, notices.currentQuestID);
+        // Told too early that the notice ended, the arbiter gives the next quest's turn while the first still shows.
+        GameEvents.NotifySynchronousNotificationEnd();
+        s.Model.StartQuest(3);
+        Assert.Equal(1, notices.currentQuestID);
+        Assert.Null(arbiter.Current);
+        Assert.True(s.Fx.Host.StepUntil(() => notices.currentQuestID == 3, 900), "the second quest's notice never came");
+        Assert.True(s.Fx.Host.StepUntil(() => !notices.IsQuestNotificationShowing(), 900), "the second quest's notice never ended");
+        Assert.Null(arbiter.Current);
+    }
+
+    [Fact]
+    public void A_notice_hidden_by_a_camera_shot_stays_its_time_once_play_is_back()
+    {
+        using var s = new QuestScene(Three);
+        using var arbiter = new Arbiter();
+        s.Load();
+        var notices = NotificationSystem.instance!;
+        s.Model.StartQuest(1);
+        // Revealed after two seconds; then a camera shot takes the screen for longer than the notice's whole life.
+        s.Fx.Step(150);
+        GameManager.instance!.SetState(GameManager.States.MachinimaAction);
+        s.Fx.Step(600);
+        Assert.True(notices.IsQuestNotificationShowing());
+        GameManager.instance.SetState(GameManager.States.Playing);
+        s.Fx.Step(120);
+        Assert.True(notices.IsQuestNotificationShowing(), "the notice went before it had its time in play");
+        Assert.True(s.Fx.Host.StepUntil(() => !notices.IsQuestNotificationShowing(), 300), "the notice never went");
     }
 
     /// <summary>Records, each frame after the panel's own work, whether the action key still read as pressed.</summary>

@@ -1,6 +1,7 @@
 using Tovira.Game.Core;
 using Tovira.Game.Narrative;
 using Tovira.Game.Player;
+using Tovira.Game.Presentation;
 using Tovira.Game.UI;
 
 namespace Tovira.Game.Tests.Narrative;
@@ -56,6 +57,33 @@ public sealed class RemarkTests : IDisposable
         Assert.True(PlayerControls.controlsOn);
         Assert.True(CameraController.instance.canControl);
         Assert.Equal((1, 1), (saves, exits));
+    }
+
+    [Fact]
+    public void The_riverbed_remarks_on_the_strong_sun_by_day_and_says_nothing_of_it_at_night()
+    {
+        var hero = PlayerControls.instance!;
+        var volume = GameObject.Find("Comentario_Sol")!;
+        var clock = Clock.instance!;
+        var away = hero.Transform.Position;
+
+        void WalkIn(int hour)
+        {
+            clock.dateTime = new DateTime(1, 1, 1).AddHours(hour);
+            hero.SetPlayerPosition(away);
+            t.Step(2);
+            hero.SetPlayerPosition(volume.Transform.Position);
+            t.Step(2);
+        }
+
+        WalkIn(22);
+        Assert.False(D.sayingFeedback);
+        Assert.Equal(GameManager.States.Playing, TalkScene.State);
+
+        WalkIn(12);
+        Assert.True(D.sayingFeedback);
+        Assert.True(t.Until(() => D.nextMessageEnabled, 300), "the remark never typed out");
+        Assert.Contains(t.Remark.autoType!.textContainer!.text, new[] { "The sun is so strong…", "Not a cloud in the sky." });
     }
 
     [Fact]

@@ -52,6 +52,43 @@ public sealed class StoryBranchTests : IDisposable
     }
 
     [Fact]
+    public void The_end_of_quest_1_shows_its_panel_and_each_tip_one_at_a_time_with_play_between()
+    {
+        // Each card that holds play (a tutorial tip, the reward panel): what it is, when it came and when it went.
+        var cards = new List<(string What, double From, double To)>();
+        using var watch = GameEvents.OnStateChanged.Subscribe(state =>
+        {
+            double now = Time.TimeAsDouble;
+            if (cards.Count > 0 && double.IsNaN(cards[^1].To) && state == GameManager.States.Playing) cards[^1] = cards[^1] with { To = now };
+            if (state == GameManager.States.TOOLTIP) cards.Add((ToolTipSystem.instance!.currentTip, now, double.NaN));
+            if (state == GameManager.States.QUEST_COMPLETE) cards.Add(("panel", now, double.NaN));
+        });
+        GameEvents.SendQuestTrigger("Oratorio_Casa");
+        Give(1001);
+        Settle();
+        cards.Clear();
+        Assert.Equal("zeca_enxada", Talk("Zeca"));
+        Settle();
+
+        Assert.Equal(["panel", "enxada", "menus"], cards.Select(c => c.What));
+        float gap = TooltipAndPopUpManager.Instance!.tipGap;
+        for (int i = 1; i < cards.Count; i++)
+            Assert.True(cards[i].From - cards[i - 1].To >= gap - 2 * fx.Host.FrameTime, $"{cards[i].What} came {cards[i].From - cards[i - 1].To:0.0} s after {cards[i - 1].What} closed");
+    }
+
+    [Fact]
+    public void The_cooking_tip_comes_when_the_first_camp_fire_is_set_down()
+    {
+        Assert.True(Quests.StartQuest(3));
+        Settle();
+        Assert.False(ToolTipSystem.instance!.tipsCalled.ContainsKey("cozinhar"));
+        GameEvents.SendQuestTrigger("Fogueira");
+        Assert.True(fx.Host.StepUntil(() => ToolTipSystem.instance.currentTip == "cozinhar", 600), "the cooking tip did not come with the fire");
+        Settle();
+        Assert.True(ToolTipSystem.instance.tipsCalled["cozinhar"]);
+    }
+
+    [Fact]
     public void Almira_asks_for_the_milk_until_it_is_in_the_bag_then_takes_it_and_quest_4_ends()
     {
         Assert.Equal("almira_ola", Talk("Almira"));

@@ -120,6 +120,81 @@ public class PopupArbiterTests : IDisposable
         Assert.Equal([NotificationType.TOOL_TIP], started);
     }
 
+    /// <summary>Closes the tutorial tip on screen with confirm presses, page by page.</summary>
+    private void CloseTip()
+    {
+        var tips = ToolTipSystem.instance!;
+        for (int i = 0; i < 900 && tips.IsShowing(); i++)
+        {
+            if (tips.allowInteraction && i % 30 == 0) scene.Dev.Tap(KeyCode.Space);
+            scene.Fx.Step();
+        }
+        Assert.False(tips.IsShowing(), "the tutorial tip never closed");
+    }
+
+    /// <summary>Steps frames of the given seconds of game time.</summary>
+    private void Play(double seconds) => scene.Fx.Step((int)Math.Round(seconds / scene.Fx.Host.FrameTime));
+
+    [Fact]
+    public void Tips_asked_for_together_come_one_at_a_time_with_play_between_and_none_is_dropped()
+    {
+        RunDown(900);
+        started.Clear();
+        float gap = Arbiter.tipGap;
+        // As when Zeca lends the hoe and the next quest opens the menus: three tips asked for in one go.
+        GameManager.instance!.SetState(GameManager.States.Dialogue);
+        foreach (var id in new[] { "enxada", "menus", "facao", "menus" }) ToolTipSystem.instance!.NotifyToolTip(id, false);
+        GameManager.instance.SetState(GameManager.States.Playing);
+        Assert.Equal("enxada", ToolTipSystem.instance!.currentTip);
+        CloseTip();
+
+        // The next waits for play: the time in the menus does not count, and it is not up before the gap has passed in play.
+        Play(gap / 2 - 1);
+        scene.Tap(KeyCode.Tab);
+        Assert.Equal(GameManager.States.INVENTORY_MENU, scene.State);
+        Play(gap);
+        scene.Tap(KeyCode.Escape);
+        scene.WaitClosed();
+        Play(gap / 2 - 1);
+        Assert.Equal([NotificationType.TOOL_TIP], started);
+        Assert.True(Arbiter.TipWaiting);
+        // A quest notice is not a tip: it does not wait behind them.
+        Quest();
+        Assert.Equal([NotificationType.TOOL_TIP, NotificationType.QUEST_STARTED], started);
+        Assert.True(scene.Fx.Host.StepUntil(() => ToolTipSystem.instance.IsShowing(), 900), "the second tip never came");
+        Assert.Equal("menus", ToolTipSystem.instance.currentTip);
+        CloseTip();
+        Play(gap - 0.5);
+        Assert.False(ToolTipSystem.instance.IsShowing());
+        Assert.True(scene.Fx.Host.StepUntil(() => ToolTipSystem.instance.IsShowing(), 120), "the third tip never came");
+        Assert.Equal("facao", ToolTipSystem.instance.currentTip);
+        CloseTip();
+        Assert.True(new[] { "enxada", "menus", "facao" }.All(id => ToolTipSystem.instance.tipsCalled[id]));
+        // The bag's tip asked for twice while it waited is shown once.
+        Play(gap * 2);
+        Assert.False(ToolTipSystem.instance.IsShowing());
+        Assert.Empty(TooltipAndPopUpManager._notifications);
+    }
+
+    [Fact]
+    public void A_tip_still_waiting_when_the_game_is_saved_comes_in_the_continued_game()
+    {
+        RunDown(900);
+        ToolTipSystem.instance!.NotifyToolTip("enxada", false);
+        ToolTipSystem.instance.NotifyToolTip("facao", false);
+        CloseTip();
+        Assert.True(Arbiter.TipWaiting);
+        // The save holds the waiting tip as asked for and not shown.
+        Assert.True(SaveLoadManager.Save(false));
+        var saved = scene.OnDisk().toolTipsData;
+        Assert.True(saved["enxada"]);
+        Assert.False(saved["facao"]);
+
+        scene.Load(newGame: false);
+        Assert.True(scene.Fx.Host.StepUntil(() => ToolTipSystem.instance!.IsShowing(), 900), "the waiting tip never came after the load");
+        Assert.Equal("facao", ToolTipSystem.instance!.currentTip);
+    }
+
     [Fact]
     public void A_new_game_scene_drops_what_was_pending()
     {

@@ -83,6 +83,24 @@ public class TooltipTests : IDisposable
     }
 
     [Fact]
+    public void An_item_tip_still_waiting_for_its_turn_when_the_game_is_saved_comes_in_the_continued_game()
+    {
+        // Asked for in a talk, the tip waits for play; the game is saved and quit meanwhile.
+        GameManager.instance!.SetState(GameManager.States.Dialogue);
+        Inventory.AddItem(1001, 1, true, true, true);
+        Assert.False(ItemTips.IsShowing());
+        Assert.True(SaveLoadManager.Save(false));
+        Assert.False(scene.OnDisk().itemToolTipsData["1001"]);
+
+        scene.Load(newGame: false);
+        Assert.True(scene.Fx.Host.StepUntil(() => ItemTips.IsShowing(), 600), "the waiting item tip never came after the load");
+        Assert.Equal("1001", ItemTips.currentTip);
+        Assert.True(scene.Fx.Host.StepUntil(() => !ItemTips.IsShowing(), 900));
+        Assert.True(SaveLoadManager.Save(false));
+        Assert.True(scene.OnDisk().itemToolTipsData["1001"]);
+    }
+
+    [Fact]
     public void An_item_tip_is_not_drawn_over_the_menus_and_is_back_with_play()
     {
         ItemTips.NotifyItemTooltip("3002", true);

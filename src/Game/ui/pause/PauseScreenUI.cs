@@ -38,17 +38,6 @@ public class PauseScreenUI : OptionsScreen
     /// <summary>The menu's title and options, faded out while a panel is open over them.</summary>
     public CanvasGroup? listGroup;
 
-    public PauseScreenUI()
-    {
-        changeSlotAceleration = 10f;
-        minTimeHolding = 2f;
-        amountOptions = 5;
-        diffHeightArrow = 5f;
-        minX = 12.5f;
-        maxX = 28.5f;
-        pushSpeed = 0.25f;
-    }
-
     private static GameManager? Game => GameManager.instance;
 
     private static States State => Game?.state ?? States.Playing;

@@ -40,17 +40,6 @@ public partial class NewGameScreen : OptionsScreen
     public string artbookScene = "03 - Artbook";
     public States currentState = States.Playing;
 
-    public NewGameScreen()
-    {
-        changeSlotAceleration = 10f;
-        minTimeHolding = 2f;
-        amountOptions = 5;
-        diffHeightArrow = 5f;
-        minX = 12.5f;
-        maxX = 28.5f;
-        pushSpeed = 0.25f;
-    }
-
     protected override void OnEnable()
     {
         isEnabled = true;

@@ -2,12 +2,6 @@ using Tovira.Game.Economy;
 
 namespace Tovira.Game.UI;
 
-/// <summary>Called by the tutorial tooltip's appear animation when its button may start to work.</summary>
-public class AllowTTipSystemInteraction : Component
-{
-    public void AllowInteraction() => ToolTipSystem.instance?.AllowInteraction();
-}
-
 /// <summary>Called by the found-treasure popup's appear animation when its options may start to work.</summary>
 public class AllowCollectablePopupInteraction : Component
 {
