@@ -1,4 +1,5 @@
 using Tovira.Engine.Platform.Raylib;
+using Tovira.Game;
 using Tovira.Game.Core;
 
 namespace Tovira;

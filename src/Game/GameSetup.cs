@@ -1,15 +1,34 @@
+using Tovira.Game.Economy;
+using Tovira.Game.Narrative;
 using Tovira.Game.Player;
+using Tovira.Game.Presentation;
+using Tovira.Game.Services;
+using Tovira.Game.UI;
+using Tovira.Game.World;
 
-namespace Tovira.Game.Core;
+namespace Tovira.Game;
 
-/// <summary>What the game tells the engine before the first scene loads.</summary>
+/// <summary>
+/// What the game tells the engine before the first scene loads. It stands above the game's folders, the one
+/// place that knows them all: each folder registers here what a lower one runs without naming it.
+/// </summary>
 public static class GameSetup
 {
-    /// <summary>Makes the game's component classes known to scene and template data, and its characters' motions to the rig.</summary>
+    /// <summary>
+    /// Makes the game's component classes known to scene and template data, its characters' motions to the rig,
+    /// and each folder's script and villager actions to the runners. A second call changes nothing.
+    /// </summary>
     public static void RegisterComponents()
     {
         ComponentTypes.Register(typeof(GameSetup).Assembly);
         CharacterMotions.Register();
+        ServicesScriptActions.Register();
+        PresentationScriptActions.Register();
+        PlayerScriptActions.Register();
+        EconomyScriptActions.Register();
+        NarrativeScriptActions.Register();
+        UiScriptActions.Register();
+        WorldScriptActions.Register();
     }
 
     /// <summary>
