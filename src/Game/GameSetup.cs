@@ -16,12 +16,17 @@ public static class GameSetup
 {
     /// <summary>
     /// Makes the game's component classes known to scene and template data, its characters' motions to the rig,
-    /// and each folder's script and villager actions to the runners. A second call changes nothing.
+    /// each folder's members of the save record to the save, and each folder's script and villager actions to
+    /// the runners. A second call changes nothing.
     /// </summary>
     public static void RegisterComponents()
     {
         ComponentTypes.Register(typeof(GameSetup).Assembly);
         CharacterMotions.Register();
+        PresentationSave.Register();
+        EconomySave.Register();
+        NarrativeSave.Register();
+        WorldSave.Register();
         ServicesScriptActions.Register();
         PresentationScriptActions.Register();
         PlayerScriptActions.Register();

@@ -31,7 +31,11 @@ public static class Launcher
             output.WriteLine(CommandLine.Usage);
             return Done;
         }
-        if (cl.DumpSave != null) return DumpSaveCommand.Run(cl.DumpSave, output, errors);
+        if (cl.DumpSave != null)
+        {
+            GameSetup.RegisterComponents();
+            return DumpSaveCommand.Run(cl.DumpSave, output, errors);
+        }
 
         resources ??= GamePaths.FindResources();
         if (resources == null)
