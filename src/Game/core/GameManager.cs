@@ -1,5 +1,4 @@
 using Tovira.Game.Content;
-using Tovira.Game.Player;
 using Tovira.Game.Presentation;
 using Tovira.Game.UI;
 
