@@ -1,3 +1,6 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.DevTools;
 using Tovira.Game.Economy;
 using Tovira.Game.Narrative;
 using Tovira.Game.Player;
@@ -34,6 +37,10 @@ public static class GameSetup
         NarrativeScriptActions.Register();
         UiScriptActions.Register();
         WorldScriptActions.Register();
+        LoadingController.LoadStarted = DebugMode.StartLoading;
+        TranslationManager.SteamLanguage = static () => SteamTovira.Language;
+        FadeAndLoad.Waking = SteamTovira.ResetAchievementsVariables;
+        FadeAndLoad.AddPictureFolders(ItemToolTip.imagesPath, ToolTipSystem.imagesPath, QuestManager.PATH_BIG_IMAGES, QuestManager.PATH_MINI_IMAGES);
     }
 
     /// <summary>
