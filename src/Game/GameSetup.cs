@@ -37,6 +37,7 @@ public static class GameSetup
         NarrativeScriptActions.Register();
         UiScriptActions.Register();
         WorldScriptActions.Register();
+        WorldSetup.Register();
         LoadingController.LoadStarted = DebugMode.StartLoading;
         TranslationManager.SteamLanguage = static () => SteamTovira.Language;
         FadeAndLoad.Waking = SteamTovira.ResetAchievementsVariables;

@@ -4,7 +4,6 @@ using Tovira.Game.Economy;
 using Tovira.Game.Narrative;
 using Tovira.Game.Player;
 using Tovira.Game.Presentation;
-using Tovira.Game.World;
 
 namespace Tovira.Game.UI;
 
@@ -17,6 +16,9 @@ namespace Tovira.Game.UI;
 /// </summary>
 public partial class MenusManagerUI : Component, IModalPanel
 {
+    /// <summary>What the menus ask of the interaction box, set by the world that owns it: pick the next object, refresh, let go of the current one.</summary>
+    internal static Action? SelectNextInteractable, RefreshInteractables, DeselectInteractable;
+
     /// <summary>The pages, also the index of their tabs, backgrounds and availability.</summary>
     public enum MenuStates { INVENTORY = 0, CRAFT = 1, QUESTS = 2 }
 
@@ -373,11 +375,11 @@ public partial class MenusManagerUI : Component, IModalPanel
         isOnFireCamp = false;
         if (showCooking)
         {
-            InteractBox.instance?.SelectNextInteractable();
+            SelectNextInteractable?.Invoke();
             ShowOnlyCooking(false);
             showCooking = false;
         }
-        else InteractBox.instance?.Refresh();
+        else RefreshInteractables?.Invoke();
         GameEvents.HideCursor(true);
         PlayerControls.instance?.SetControlOnOff(true);
         var gm = GameManager.instance;
@@ -437,7 +439,7 @@ public partial class MenusManagerUI : Component, IModalPanel
         ShowOnlyCooking(true);
         SetCurrentInterface(MenuStates.CRAFT, false);
         previousInterface = MenuStates.CRAFT;
-        InteractBox.instance?.DeselectCurrent();
+        DeselectInteractable?.Invoke();
         SetMainButtonText(MenuServices.TranslatedText(100));
     }
 

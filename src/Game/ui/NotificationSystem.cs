@@ -5,7 +5,6 @@ using Tovira.Game.Economy;
 using Tovira.Game.Narrative;
 using Tovira.Game.Player;
 using Tovira.Game.Presentation;
-using Tovira.Game.World;
 
 namespace Tovira.Game.UI;
 
@@ -17,6 +16,9 @@ namespace Tovira.Game.UI;
 /// </summary>
 public partial class NotificationSystem : Component, IModalPanel
 {
+    /// <summary>Takes the placement cursor away as a notification opens (set by the world, which owns the cursor).</summary>
+    internal static Action? PlacementLeft;
+
     public struct ItemNotification
     {
         public int id;
@@ -258,7 +260,7 @@ public partial class NotificationSystem : Component, IModalPanel
             GameEvents.NotifySynchronousNotificationEnd();
             return;
         }
-        PlacementCursor.instance?.Leave();
+        PlacementLeft?.Invoke();
         GameManager.instance?.OpenLayer(this, GameManager.States.QUEST_COMPLETE, () => N.showing);
         EffectsManager.instance?.FadeUI(false);
         int language = TranslationManager.CurrentLanguage;
