@@ -3,7 +3,7 @@ using Tovira.Game.UI;
 
 namespace Tovira.Game.World;
 
-/// <summary>Sets the links by which the lower folders' menus, notifications and dialogues reach the village's objects.</summary>
+/// <summary>Sets the links by which the lower folders' menus, notifications, dialogues, heroine and stats reach the village's objects.</summary>
 public static class WorldSetup
 {
     public static void Register()
@@ -13,5 +13,12 @@ public static class WorldSetup
         MenusManagerUI.DeselectInteractable = static () => InteractBox.instance?.DeselectCurrent();
         NotificationSystem.PlacementLeft = static () => PlacementCursor.instance?.Leave();
         DialogueSystem.PromptShown = static () => NewInteractionUI.instance?.ShowActions();
+        Player.PlayerAnimator.Shrine = static () =>
+        {
+            var spot = ShrineSpot.Current();
+            return (spot.Load, spot.Facing, spot.IsShrine);
+        };
+        Player.PlayerAnimator.ShrineIsCurrent = static () => SaveSpot.currentSaveSpot != null;
+        Economy.PlayerData.ShrinePlace = static () => SaveSpot.currentSaveSpot is var shrine && shrine != null ? shrine.associatedPlaceIndex : null;
     }
 }
