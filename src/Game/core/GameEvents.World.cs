@@ -1,7 +1,6 @@
 using Tovira.Game.Content;
 using Tovira.Game.Economy;
 using Tovira.Game.Player;
-using Tovira.Game.World;
 
 namespace Tovira.Game.Core;
 
@@ -90,12 +89,12 @@ public static partial class GameEvents
 
     public static void UpdateFadigueStat(float distWalked, bool running) => OnDistWalked.Handlers?.Invoke(distWalked, running);
 
-    /// <summary>The gathering animation has reached the moment of taking; <paramref name="item"/> is the heroine's current target, or none.</summary>
-    public delegate void OnCollectItemEvent(InteractableITEM? item);
+    /// <summary>The gathering animation has reached the moment of taking; <paramref name="item"/> is the heroine's current target (an interactable), or none.</summary>
+    public delegate void OnCollectItemEvent(Component? item);
 
     public static readonly EventSlot<OnCollectItemEvent> OnCollectedItem = new();
 
-    public static void CollectItem(InteractableITEM? item) => OnCollectedItem.Handlers?.Invoke(item);
+    public static void CollectItem(Component? item) => OnCollectedItem.Handlers?.Invoke(item);
 
     /// <summary>The searching animation has reached the moment the chest opens.</summary>
     public delegate void OnOpenChestEvent();
@@ -212,13 +211,6 @@ public static partial class GameEvents
     public static readonly EventSlot<OnPassHoursFast> OnFastForwardHours = new();
 
     public static void FastForwardHours() => OnFastForwardHours.Handlers?.Invoke();
-
-    /// <summary>A cow has milk again.</summary>
-    public delegate void OnEndedMilkProductionEvent(Cow cow);
-
-    public static readonly EventSlot<OnEndedMilkProductionEvent> OnEndedMilkProduction = new();
-
-    public static void EndMilkProduction(Cow cow) => OnEndedMilkProduction.Handlers?.Invoke(cow);
 
     /// <summary>The benches are to be switched on.</summary>
     public delegate void OnActivateBenchsEvent();

@@ -106,7 +106,7 @@ public class CacimbaSpot : InteractableITEM
     }
 
     /// <summary>The dig's collect moment: the screen goes black, the hoe wears, a scripted moment begins.</summary>
-    public void Dig(InteractableITEM? item)
+    public void Dig(Component? item)
     {
         if (digging != DigStep.AwaitingCollect) return;
         digging = DigStep.AwaitingBlack;

@@ -55,7 +55,7 @@ public abstract class DugPlant : CollectableITEM
         SteamTovira.AddHoeUse(HoeUse);
     }
 
-    public override void ListenCollectEvent(InteractableITEM? item)
+    public override void ListenCollectEvent(Component? item)
     {
         base.ListenCollectEvent(item);
         ShowInteractionUI();

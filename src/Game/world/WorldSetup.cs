@@ -19,6 +19,7 @@ public static class WorldSetup
             return (spot.Load, spot.Facing, spot.IsShrine);
         };
         Player.PlayerAnimator.ShrineIsCurrent = static () => SaveSpot.currentSaveSpot != null;
+        Economy.CraftingManager.Placement = static () => PlacementEventManager.instance is var placement && placement != null ? placement.PlaceObject : null;
         Economy.PlayerData.ShrinePlace = static () => SaveSpot.currentSaveSpot is var shrine && shrine != null ? shrine.associatedPlaceIndex : null;
     }
 }

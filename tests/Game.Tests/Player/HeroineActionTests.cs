@@ -41,7 +41,7 @@ public sealed class HeroineActionTests : IDisposable
     }
 
     private void EndAction(PlayerControls.ActionType a) => heard.Add("EndAction:" + a);
-    private void Collected(InteractableITEM? item) => heard.Add("Collect");
+    private void Collected(Component? item) => heard.Add("Collect");
     private void Duration(float d) => heard.Add("Duration:" + d.ToString(System.Globalization.CultureInfo.InvariantCulture));
     private void EndCut() => heard.Add("EndCut");
     private void OpenChest() => heard.Add("OpenChest");
@@ -274,7 +274,7 @@ public sealed class HeroineDoubleCollectTests : IDisposable
         h.Dispose();
     }
 
-    private void Collected(InteractableITEM? item) => collects++;
+    private void Collected(Component? item) => collects++;
     private void Ended(PlayerControls.ActionType a) => ends++;
 
     [Fact]

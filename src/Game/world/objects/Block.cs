@@ -108,7 +108,7 @@ public class Block : InteractableITEM
     }
 
     /// <summary>The collect moment of the dig or cut: the blocker gives way.</summary>
-    public void DoAction(InteractableITEM? item)
+    public void DoAction(Component? item)
     {
         if (!currentInteracting) return;
         AudioController.PlaySfx("catingueira", Transform.Position, 1f);

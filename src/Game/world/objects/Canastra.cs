@@ -93,7 +93,7 @@ public partial class Canastra : InteractableITEM
     }
 
     /// <summary>The collect moment of a shake: counted, or on the last one the basket opens.</summary>
-    public void Shake(InteractableITEM? item)
+    public void Shake(Component? item)
     {
         if (!currentInteracting) return;
         if (myAnimator != null) myAnimator.SetTrigger(ShakeTrigger);
