@@ -27,7 +27,13 @@ public class TranslateText : Component
     {
         Listen(GameEvents.OnChangeLanguage, UpdateText);
         if (simpleLoad) SimpleLoad();
-        else StartCoroutine(Fill());
+        else
+        {
+            // At once when the table is there, so that a label never shows its built-in text for a frame, and
+            // again a frame later, once the scene's start has settled the language and the fonts.
+            if (LoadUITexts.instance is { IsAlive: true }) FillNow();
+            StartCoroutine(Fill());
+        }
     }
 
     protected override void Start()
@@ -54,11 +60,16 @@ public class TranslateText : Component
     private IEnumerator Fill()
     {
         yield return null;
+        FillNow();
+    }
+
+    private void FillNow()
+    {
         var table = LoadUITexts.Current;
         if (table == null)
         {
             Debug.LogWarning($"[TranslateText] {Name}: no UI text table in the scene.");
-            yield break;
+            return;
         }
         int n = Count();
         for (int i = 0; i < n; i++)

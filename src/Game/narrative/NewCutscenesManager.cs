@@ -32,6 +32,9 @@ public class NewCutscenesManager : Component
     public RectTransform? m_buttons;
     public float m_minTimeShowButtons = 3f;
     public bool m_enableNext;
+
+    /// <summary>The pictures' prompt stands in the bottom right corner, clear of the drawings.</summary>
+    public const float PromptAboveBottom = 40f;
     public int m_currentCutscene;
     public int m_currentCutsceneImage;
     public float m_countTime;
@@ -152,7 +155,7 @@ public class NewCutscenesManager : Component
             if (!underBox)
             {
                 cut.SetButtonAsChild(m_buttons);
-                m_buttons.AnchoredY = 323f;
+                m_buttons.AnchoredY = PromptAboveBottom;
             }
             m_buttons.GameObject.SetActive(!underBox);
         }

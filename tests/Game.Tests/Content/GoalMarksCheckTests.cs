@@ -43,7 +43,7 @@ public sealed class GoalMarksCheckTests(StoryCopy copy) : IClassFixture<StoryCop
           "one mark follows one object" },
         { Scene, "{\"type\": \"GoalMarks\"", "{\"type\": \"GoalMarksGone\"", "the game scene has no GoalMarks" },
         // A goal of the fire quest that waits for a person, not for what she sets down, needs a mark of its own.
-        { "XML/quests.xml", "<trigger>Armadilha,1</trigger>", "<trigger>Zeca,1</trigger>", "goal 3 of quest 3 (\"Set a trap\") has no mark" },
+        { "XML/quests.xml", "<trigger>Items/Prefabs/CookedManioc,1</trigger>", "<trigger>Zeca,1</trigger>", "goal 2 of quest 3 (\"Cook manioc on the fire\") has no mark" },
     };
 
     [Theory]

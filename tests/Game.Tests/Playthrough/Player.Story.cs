@@ -1,3 +1,4 @@
+using Tovira.Game.Content;
 using Tovira.Game.Core;
 using Tovira.Game.Economy;
 using Tovira.Game.Narrative;
@@ -54,9 +55,10 @@ public sealed partial class Player
         var cutscenes = NewCutscenesManager.instance;
         if (cutscenes == null) Fail("a new game has no cutscenes");
         WaitUntil(() => State == GameManager.States.Cutscene || cutscenes!.m_showingCutscene, 300, "the opening cutscene");
-        int pictures = 0, remarks = 0;
+        int pictures = 0, remarks = 0, promptShown = 0;
         WaitUntil(() =>
         {
+            ReadNextPrompt(ref promptShown);
             var talk = DialogueSystem.instance;
             if (Frames - lastAnswer >= AnswerEvery)
             {
@@ -66,7 +68,8 @@ public sealed partial class Player
                     remarks++;
                     Dev.Tap(KeyCode.E);
                 }
-                else if (State == GameManager.States.Cutscene && cutscenes!.m_showingCutscene && cutscenes.m_enableNext)
+                // A picture is gone on from once its prompt shows, as a player reads it.
+                else if (State == GameManager.States.Cutscene && cutscenes!.m_showingCutscene && cutscenes.m_enableNext && promptShown >= 3)
                 {
                     lastAnswer = Frames;
                     pictures++;
@@ -77,6 +80,19 @@ public sealed partial class Player
         }, 3000, "play after the opening cutscene");
         Note($"watched the opening: {pictures} pictures gone on with the action key, {remarks} remark closed");
     }
+
+    /// <summary>The pictures' prompt reads in the game's language from the frame it shows.</summary>
+    private void ReadNextPrompt(ref int shownFor)
+    {
+        var label = GameObject.Find("Cinema")?.Transform.Find("Cutscenes/Next/Label")?.GameObject.GetComponent<Text>()
+            ?? NewCutscenesManager.instance?.m_buttons?.Find("Label")?.GameObject.GetComponent<Text>();
+        if (label == null || !label.GameObject.ActiveInHierarchy) { shownFor = 0; return; }
+        if (++shownFor != 1) return;
+        string want = LoadUITexts.Current?.GetTranslatedText(CutscenePromptText) ?? "";
+        if (label.text != want) Fail($"the pictures' prompt reads \"{label.text}\", not \"{want}\"");
+    }
+
+    private const int CutscenePromptText = 2700;
 
     /// <summary>The saved game continued from the title.</summary>
     public void Continue()
@@ -161,7 +177,7 @@ public sealed partial class Player
         switch (state)
         {
             case GameManager.States.DEATH_EVENT or GameManager.States.DEATH_MENU:
-                Fail("the heroine died");
+                if (!faintExpected) Fail("the heroine died");
                 return;
             case GameManager.States.Cutscene:
                 lastAnswer = Frames;
@@ -211,6 +227,7 @@ public sealed partial class Player
     /// <summary>Walks to an object and holds the action key until <paramref name="done"/> holds (a timed action fills its ring).</summary>
     public void HoldAction(string name, Func<bool> done, string what)
     {
+        SharpenIfBlunt(name);
         Reach(name);
         Note($"holds the action key on {name} for {what}");
         Hold(KeyCode.E, done, 900, what);
@@ -223,6 +240,7 @@ public sealed partial class Player
     /// </summary>
     public void Act(string name, Func<bool> done, string what)
     {
+        SharpenIfBlunt(name);
         Reach(name);
         bool timed = InteractBox.instance?.selectedItem is { needWaitToInteract: true, available: true };
         Note($"{(timed ? "holds" : "presses")} the action key on {name} for {what}");

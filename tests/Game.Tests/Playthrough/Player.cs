@@ -60,6 +60,7 @@ public sealed partial class Player
     {
         for (int i = 0; i < frames; i++)
         {
+            TendTorch();
             fx.Host.Step();
             Frames++;
         }

@@ -19,16 +19,17 @@ public class PlaythroughTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => fx.Dispose();
 
-    /// <summary>English, and German for its long words in the same boxes.</summary>
-    [Theory]
-    [InlineData(TranslationManager.LANG_ENG)]
-    [InlineData(TranslationManager.LANG_DE)]
-    public void The_story_plays_from_the_title_through_the_devices_only(int language)
+    /// <summary>English here; German, for its long words in the same boxes, and a night-and-faint story in classes of their own, so that they run side by side.</summary>
+    [Fact]
+    public void The_story_plays_from_the_title_through_the_devices_only_in_English() => PlayStory(TranslationManager.LANG_ENG);
+
+    /// <summary>Plays <paramref name="steps"/> (the story by default) in a language and fails on a step not played or a warning logged.</summary>
+    internal Player PlayStory(int language, IReadOnlyList<StoryStep>? steps = null)
     {
         _ = fx.Runtime;
         PlayerPrefs.SetInt(SaveLoadManager.LanguageKey, language);
         var player = new Player(fx, TimeScale);
-        var outcomes = StoryRunner.Play(player, Story.Steps);
+        var outcomes = StoryRunner.Play(player, steps ?? Story.Steps);
 
         foreach (var o in outcomes)
             output.WriteLine(o.Played ? string.Create(CultureInfo.InvariantCulture, $"played  {o.Step} ({o.Frames} frames, {o.Took.TotalSeconds:F1} s)") : $"skipped {o.Step}: {o.Note}");
@@ -40,6 +41,7 @@ public class PlaythroughTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(language, TranslationManager.language);
         var bad = fx.Logged.Where(l => l.Level != LogLevel.Info).Select(l => $"{l.Level}: {l.Message}").ToList();
         Assert.True(bad.Count == 0, string.Join("\n", bad));
+        return player;
     }
 
     [Fact]

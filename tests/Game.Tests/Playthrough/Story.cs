@@ -42,6 +42,26 @@ public static class Story
 
     private static string? RecipeOpen(int id) => LoadCraftXML.instance!.GetCraftItem(id).craftEnabled ? null : $"recipe {id} is not open";
 
+    /// <summary>
+    /// The story with a newcomer's hardships: night falls before each quest's first goal, so that its walks
+    /// are made by torchlight, and she faints from thirst after each quest but the last, waking at her shrine.
+    /// </summary>
+    public static IReadOnlyList<StoryStep> WithFaintsAndNights(IReadOnlyList<StoryStep> steps)
+    {
+        var hard = new List<StoryStep>();
+        int last = steps.Where(s => s.Quest != 0).Max(s => s.Quest);
+        foreach (var s in steps)
+        {
+            if (s.Quest != 0 && s.Goal == 1)
+                hard.Add(new(0, 0, $"Night falls before quest {s.Quest}", p => p.Nightfall(), Alone: true));
+            hard.Add(s);
+            if (s.Quest != 0 && s.Goal == 0 && s.Quest != last)
+                hard.Add(new(0, 0, $"She faints from thirst after quest {s.Quest} and wakes at her shrine", p => p.FaintFromThirst(),
+                    () => QuestOf(s.Quest).state == QuestManager.QuestStates.done ? null : $"quest {s.Quest} is {QuestOf(s.Quest).state} after the faint", Alone: true));
+        }
+        return hard;
+    }
+
     public static IReadOnlyList<StoryStep> Steps { get; } =
     [
         new(0, 0, "A new game from the title", p => { p.Launch(); p.NewGame(); },

@@ -53,12 +53,14 @@ public sealed class GoalMarksTests(ITestOutputHelper output) : IDisposable
         Assert.False(Drawn("poco"), "the well's mark shows before the shrine's goal is done");
 
         StartQuestTwo();
-        // The water hole, Almira and the corn field lie far off in ground she has not walked: their marks show all the same.
-        foreach (var (id, obj) in new[] { ("cacimba", "Cacimba"), ("almira", "Almira"), ("milho", "Roca_Milho_Terra") })
+        // The water hole and Almira lie far off in ground she has not walked: their marks show all the same.
+        foreach (var (id, obj) in new[] { ("cacimba", "Cacimba"), ("almira", "Almira") })
         {
             Assert.False(Explored(obj), $"{obj} is already explored at the start, so the case shows nothing");
             Assert.True(Drawn(id), $"the mark '{id}' of a goal at hand is not drawn over the fog");
         }
+        // The corn field waits until Almira has lent the machete, so that the tracker leads to her first.
+        Assert.False(Drawn("milho"), "the corn field is marked before Almira has lent her machete");
         // The manioc comes after the water hole: not yet.
         Assert.Null(MarkOf("mandioca"));
         // A villager who is no goal keeps to the explored ground.
@@ -66,8 +68,7 @@ public sealed class GoalMarksTests(ITestOutputHelper output) : IDisposable
 
         // Almira lends the machete: the corn goal now points to the field alone.
         SaveLoadManager.SetVariable("almira_state", "amiga");
-        Assert.True(fx.Host.StepUntil(() => !Drawn("almira"), 120), "Almira's mark stayed after she had lent the machete");
-        Assert.True(Drawn("milho"));
+        Assert.True(fx.Host.StepUntil(() => !Drawn("almira") && Drawn("milho"), 120), "Almira's mark stayed, or the corn field's did not come, after she had lent the machete");
 
         // The water hole opened (it sends its trigger twice): its mark goes.
         GameEvents.SendQuestTrigger(QuestManager.CACIMBA_TRIGGER);
@@ -76,9 +77,9 @@ public sealed class GoalMarksTests(ITestOutputHelper output) : IDisposable
         Assert.DoesNotContain(fx.Logged, l => l.Level == LogLevel.Error);
     }
 
-    /// <summary>The goals done wherever she likes: the camp fire, the dish cooked on it, the trap.</summary>
-    // The camp fire is built anywhere, but its first goal marks where its stones and sticks lie.
-    private static readonly HashSet<(int Quest, int Goal)> Anywhere = [(3, 1), (3, 2)];
+    /// <summary>The goal done wherever she likes with nothing to fetch for it: the dish cooked on her fire.</summary>
+    // The camp fire and the trap are set anywhere, but their goals mark where their stones, sticks and straw lie.
+    private static readonly HashSet<(int Quest, int Goal)> Anywhere = [(3, 1)];
 
     [Fact]
     public void Every_goal_of_the_story_shows_its_mark_and_the_trackers_arrow_as_soon_as_it_is_current()

@@ -72,8 +72,8 @@ public sealed partial class SceneBuilder
         for (int l = 0; l < CinemaLanguages.Length; l++)
             for (int k = 0; k < CutsceneKinds.Length; k++)
                 list.Add(Cutscene(l, k));
-        // The prompt stands at the right, 323 above the bottom once it is put under a picture.
-        var next = cutscenes.Add(Ui.Box("Next", -40, 323, 200, 44, Ui.BottomRight, Ui.BottomRight).Off());
+        // The prompt stands in the bottom right corner, clear of the drawings, also once it is put under a picture.
+        var next = cutscenes.Add(Ui.Box("Next", -40, 40, 200, 44, Ui.BottomRight, Ui.BottomRight).Off());
         next.Add(Ui.Glyph("Glyph", 0, 22, 0, 36, Ui.Left));
         next.Add(Ui.Box("Label", 68, 0, 130, 40, Ui.Left, Ui.Left).Label("Next", 24, Ui.Cream, "MiddleLeft")
             .With(new ComponentData("TranslateText").Set("m_texts", new[] { "." }).Set("m_IDs", new[] { NextText })));

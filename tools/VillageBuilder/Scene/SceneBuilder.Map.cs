@@ -51,35 +51,48 @@ public sealed partial class SceneBuilder
     /// <summary>
     /// Where each goal is, on the map and in the tracker, while it is at hand: quest, goal (from 0), mark id,
     /// icon and the object followed. The goals of "Fire and food" are done wherever she sets her fire and trap;
-    /// its fire's stones and sticks lie in the scrubland, which its first goal marks.
+    /// their marks are where the stones, sticks and straw for them lie.
     /// </summary>
     private static object[] GoalMarkRows()
     {
-        const string Thing = "iconitem", Person = "iconnpc";
+        // A goal's mark is the goal star, on a person too: the villagers' own map faces look alike.
+        const string Thing = "iconitem";
         var rows = new List<ComponentData>
         {
             GoalMark(1, 0, "oratorio", Thing, "Oratorio_Casa"),
             GoalMark(1, 1, "poco", Thing, "Poco_Casa"),
             GoalMark(1, 2, "zeca", "iconzeca", "Zeca"),
             GoalMark(2, 0, "cacimba", Thing, "Cacimba"),
-            // The corn is cut with Almira's machete: her house until she has lent it, and the corn field.
-            GoalMark(2, 1, "almira", Person, "Almira").Set("variable", "almira_state").Set("value", "amiga").Set("unless", true),
-            GoalMark(2, 1, "milho", Thing, "Roca_Milho_Terra"),
+            // The corn is cut with Almira's machete: Almira alone until she has lent it, then the corn field, so that
+            // the tracker's arrow leads to her first.
+            GoalMark(2, 1, "almira", Thing, "Almira").Set("variable", "almira_state").Set("value", "amiga").Set("unless", true),
+            GoalMark(2, 1, "milho", Thing, "Roca_Milho_Terra").Set("variable", "almira_state").Set("value", "amiga"),
             GoalMark(2, 2, "mandioca", Thing, "Roca_Mandioca_Terra"),
-            GoalMark(3, 0, "pedras", Thing, "SpawnArea_2"),
+        };
+        // The camp fire's stones and sticks, and the trap's sticks and straw: every place they lie is marked,
+        // and the tracker's arrow leads to the nearest.
+        foreach (var (goal, prefix, count) in new[]
+        {
+            (0, "Pedras_Soltas_Casa", 2), (0, "Pedras_Soltas", 4), (0, "Gravetos_Casa", 2), (0, "Gravetos", 3),
+            (2, "Gravetos_Casa", 2), (2, "Gravetos", 3), (2, "Palha_Casa", 1), (2, "Palha", 2),
+        })
+            for (int k = 1; k <= count; k++) rows.Add(GoalMark(3, goal, $"{prefix.ToLowerInvariant()}_{k}", Thing, $"{prefix}_{k}"));
+        rows.Add(GoalMark(3, 0, "pedras", Thing, "SpawnArea_2"));
+        rows.AddRange(new[]
+        {
             GoalMark(4, 0, "mandacaru", Thing, "Mandacaru_Roca_1"),
             GoalMark(4, 1, "cocho", Thing, "Cocho"),
             GoalMark(4, 2, "vaca", "iconvaca", "Vaca"),
-            GoalMark(4, 3, "almira", Person, "Almira"),
+            GoalMark(4, 3, "almira", Thing, "Almira"),
             GoalMark(5, 0, "curral", Thing, "EndQ5"),
             GoalMark(5, 1, "zeca", "iconzeca", "Zeca"),
             GoalMark(6, 0, "porta_tiao", "icontiao", "TiaoHouseDoor"),
-            GoalMark(6, 1, "rezidav", Person, "Rezidav"),
+            GoalMark(6, 1, "rezidav", Thing, "Rezidav"),
             GoalMark(10, 0, "bau", Thing, "StoryChest"),
             GoalMark(10, 1, "papel", Thing, "PapelImposto"),
             GoalMark(14, 0, "coroa", Thing, "Coroa_Colheita_1"),
             GoalMark(14, 1, "tiao", "icontiao", "Tiao"),
-        };
+        });
         for (int i = 0; i < Plan.Standards.Length; i++) rows.Add(GoalMark(99, i, $"estandarte_{i + 1}", Thing, $"Estandarte_{i + 1}"));
         rows.Add(GoalMark(99, Plan.Standards.Length, "estrada", Thing, "LastStandard"));
         return [.. rows];

@@ -28,7 +28,7 @@ public class InputField : Selectable, IPointerClickHandler
     public UiEvent<string> onValueChanged = new();
     public UiEvent<string> onEndEdit = new();
 
-    private int caret;
+    private LineEditor? line;
     private double focusedAt;
     private Image? caretImage;
 
@@ -42,20 +42,29 @@ public class InputField : Selectable, IPointerClickHandler
 
     public int CaretPosition
     {
-        get => caret;
-        set => caret = Math.Clamp(value, 0, text.Length);
+        get => Line.Caret;
+        set => Line.Caret = value;
+    }
+
+    /// <summary>The editor over the stored text, made from it on first use (the text may come from the scene).</summary>
+    private LineEditor Line
+    {
+        get
+        {
+            if (line == null) { line = new LineEditor(); line.Set(text); }
+            line.CharacterLimit = characterLimit;
+            return line;
+        }
     }
 
     public void SetTextWithoutNotify(string value) => SetText(value ?? "", notify: false);
 
     private void SetText(string value, bool notify)
     {
-        value = Filter(value, 0, value.Length);
-        if (characterLimit > 0 && value.Length > characterLimit) value = value[..characterLimit];
-        if (value == text) { Show(); return; }
-        text = value;
-        caret = Math.Min(caret, text.Length);
+        bool changed = Line.Set(Filter(value, 0));
+        text = Line.Text;
         Show();
+        if (!changed) return;
         if (notify) onValueChanged.Invoke(text);
     }
 
@@ -76,13 +85,13 @@ public class InputField : Selectable, IPointerClickHandler
         onEndEdit.Invoke(text);
     }
 
-    public void MoveTextEnd() => caret = text.Length;
+    public void MoveTextEnd() => Line.MoveToEnd();
 
     private void Focus()
     {
         if (IsFocused) return;
         IsFocused = true;
-        caret = text.Length;
+        Line.MoveToEnd();
         focusedAt = Runtime.RequireCurrent().Clock.UnscaledTime;
         Show();
     }
@@ -112,7 +121,7 @@ public class InputField : Selectable, IPointerClickHandler
             float d = MathF.Abs(p.X - local.X) + MathF.Abs(p.Y - local.Y) * 4f;
             if (d < bestDist) { bestDist = d; best = i; }
         }
-        caret = best;
+        Line.Caret = best;
     }
 
     protected override void OnEnable()
@@ -133,15 +142,8 @@ public class InputField : Selectable, IPointerClickHandler
         if (!IsFocused) { ShowCaret(false); return; }
         if (!IsInteractable()) { DeactivateInputField(); return; }
         var input = Runtime.RequireCurrent().Input;
-        string typed = input.InputString;
-        bool changed = false;
-        if (typed.Length > 0) changed |= Insert(typed);
-        if (input.GetKeyDown(KeyCode.Backspace) && caret > 0) { text = text.Remove(caret - 1, 1); caret--; changed = true; }
-        if (input.GetKeyDown(KeyCode.Delete) && caret < text.Length) { text = text.Remove(caret, 1); changed = true; }
-        if (input.GetKeyDown(KeyCode.LeftArrow)) caret = Math.Max(0, caret - 1);
-        if (input.GetKeyDown(KeyCode.RightArrow)) caret = Math.Min(text.Length, caret + 1);
-        if (input.GetKeyDown(KeyCode.Home)) caret = 0;
-        if (input.GetKeyDown(KeyCode.End)) caret = text.Length;
+        bool changed = Line.Apply(input, (typed, at) => Filter(typed, at));
+        text = Line.Text;
         if (changed)
         {
             Show();
@@ -156,18 +158,8 @@ public class InputField : Selectable, IPointerClickHandler
         ShowCaret(true);
     }
 
-    private bool Insert(string typed)
-    {
-        var add = Filter(typed, caret, text.Length);
-        if (characterLimit > 0) add = add[..Math.Min(add.Length, Math.Max(0, characterLimit - text.Length))];
-        if (add.Length == 0) return false;
-        text = text.Insert(caret, add);
-        caret += add.Length;
-        return true;
-    }
-
     /// <summary>The characters of <paramref name="s"/> the content type allows at that place.</summary>
-    private string Filter(string s, int at, int length)
+    private string Filter(string s, int at)
     {
         if (contentType is InputContentType.Standard or InputContentType.Password) return s;
         var sb = new System.Text.StringBuilder(s.Length);
@@ -211,7 +203,7 @@ public class InputField : Selectable, IPointerClickHandler
         rt.anchorMin = rt.anchorMax = tr.pivot;
         rt.pivot = new Vector2(0.5f, 0.5f);
         rt.sizeDelta = new Vector2(2f, textComponent.fontSize * 1.15f);
-        rt.anchoredPosition = textComponent.GetCaretPosition(caret);
+        rt.anchoredPosition = textComponent.GetCaretPosition(Line.Caret);
         caretImage.color = caretColor;
         double t = Runtime.RequireCurrent().Clock.UnscaledTime - focusedAt;
         caretImage.Enabled = caretBlinkRate <= 0f || (int)(t / (caretBlinkRate / 2f)) % 2 == 0;

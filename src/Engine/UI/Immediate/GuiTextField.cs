@@ -18,8 +18,7 @@ namespace Tovira.Engine.UI.Immediate;
 /// </remarks>
 public sealed class GuiTextField
 {
-    private string text = "";
-    private int caret;
+    private readonly LineEditor line = new();
     private int focusFrame = -1;
     private int editedFrame = -1;
 
@@ -28,10 +27,14 @@ public sealed class GuiTextField
 
     static GuiTextField() => Statics.Register(nameof(GuiTextField), static () => Focused = null);
 
-    public GuiTextField(string text = "") => this.text = text ?? "";
+    public GuiTextField(string text = "") => line.Set(text ?? "");
 
     /// <summary>At most this many characters (0: no limit).</summary>
-    public int characterLimit;
+    public int characterLimit
+    {
+        get => line.CharacterLimit;
+        set => line.CharacterLimit = value;
+    }
 
     /// <summary>Whether the field can take the keyboard and be edited; a field that stops accepting input ends its edit.</summary>
     public bool interactable = true;
@@ -49,14 +52,14 @@ public sealed class GuiTextField
 
     public string Text
     {
-        get => text;
+        get => line.Text;
         set => SetText(value ?? "", notify: true);
     }
 
     public int CaretPosition
     {
-        get => caret;
-        set => caret = Math.Clamp(value, 0, text.Length);
+        get => line.Caret;
+        set => line.Caret = value;
     }
 
     internal int DrawnFrame { get; set; } = -1;
@@ -69,13 +72,13 @@ public sealed class GuiTextField
         if (!interactable) return;
         if (IsFocused)
         {
-            caret = text.Length;
+            line.MoveToEnd();
             return;
         }
         var previous = Focused;
         Focused = this;
         previous?.EndEdit();
-        caret = text.Length;
+        line.MoveToEnd();
         focusFrame = Runtime.Current?.Clock.FrameCount ?? -1;
         // The frame's keys were given to the field that had the keyboard; this one starts with the next frame.
         editedFrame = focusFrame;
@@ -102,17 +105,13 @@ public sealed class GuiTextField
     /// <summary>True while end-edit runs for an edit ended by Escape or <see cref="Cancel"/>.</summary>
     public bool WasCanceled { get; private set; }
 
-    public void MoveTextEnd() => caret = text.Length;
+    public void MoveTextEnd() => line.MoveToEnd();
 
-    private void EndEdit() => onEndEdit.Invoke(text);
+    private void EndEdit() => onEndEdit.Invoke(line.Text);
 
     private void SetText(string value, bool notify)
     {
-        if (characterLimit > 0 && value.Length > characterLimit) value = value[..characterLimit];
-        if (value == text) return;
-        text = value;
-        caret = Math.Min(caret, text.Length);
-        if (notify) onValueChanged.Invoke(text);
+        if (line.Set(value) && notify) onValueChanged.Invoke(line.Text);
     }
 
     /// <summary>This frame's typing, once per frame, while the field has the keyboard.</summary>
@@ -125,30 +124,16 @@ public sealed class GuiTextField
             Deactivate();
             return;
         }
-        bool changed = false;
-        string typed = input.InputString;
-        if (typed.Length > 0) changed |= Insert(typed);
-        if (input.GetKeyDown(KeyCode.Backspace) && caret > 0) { text = text.Remove(caret - 1, 1); caret--; changed = true; }
-        if (input.GetKeyDown(KeyCode.Delete) && caret < text.Length) { text = text.Remove(caret, 1); changed = true; }
-        if (input.GetKeyDown(KeyCode.LeftArrow)) caret = Math.Max(0, caret - 1);
-        if (input.GetKeyDown(KeyCode.RightArrow)) caret = Math.Min(text.Length, caret + 1);
-        if (input.GetKeyDown(KeyCode.Home)) caret = 0;
-        if (input.GetKeyDown(KeyCode.End)) caret = text.Length;
-        if (changed) onValueChanged.Invoke(text);
+        if (line.Apply(input, static (typed, _) => WithoutControls(typed))) onValueChanged.Invoke(line.Text);
         if (input.GetKeyDown(KeyCode.Escape)) Cancel();
         else if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter)) Deactivate();
     }
 
-    private bool Insert(string typed)
+    private static string WithoutControls(string typed)
     {
         var sb = new System.Text.StringBuilder(typed.Length);
         foreach (char ch in typed)
             if (!char.IsControl(ch)) sb.Append(ch);
-        var add = sb.ToString();
-        if (characterLimit > 0) add = add[..Math.Min(add.Length, Math.Max(0, characterLimit - text.Length))];
-        if (add.Length == 0) return false;
-        text = text.Insert(caret, add);
-        caret += add.Length;
-        return true;
+        return sb.ToString();
     }
 }

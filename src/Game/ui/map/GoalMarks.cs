@@ -1,5 +1,6 @@
 using Tovira.Game.Core;
 using Tovira.Game.Narrative;
+using Tovira.Game.Player;
 
 namespace Tovira.Game.UI;
 
@@ -27,7 +28,7 @@ public class GoalMark
 /// is not done and may progress now), and hides a goal's mark once no goal at hand uses it. The rows are
 /// the scene's; the marks come from the quests' progress, so a continued game has them without a save of its
 /// own. A mark whose object is not in the scene yet (a chest the story brings out) is looked for again each
-/// second. <see cref="TargetOf"/> gives the tracker the object a goal's row points to.
+/// second. <see cref="TargetOf"/> gives the tracker the object a goal's rows point to, the nearest of several.
 /// </summary>
 public class GoalMarks : Component
 {
@@ -109,17 +110,25 @@ public class GoalMarks : Component
         }
     }
 
-    /// <summary>The object the first holding row of a goal marks, when its mark is on the map; else null.</summary>
+    /// <summary>The object a holding row of a goal marks (the nearest to her when several do), when its mark is on the map; else null.</summary>
     public Transform? TargetOf(int quest, int goal)
     {
         var map = MinimapMarker.instance;
         if (map == null || holds.Length != marks.Length) return null;
+        // Of a goal with several places (the stones and sticks lying about), the nearest to her.
+        var from = PlayerControls.instance?.Transform.Position;
+        Transform? best = null;
+        float bestDistance = float.MaxValue;
         for (int i = 0; i < marks.Length; i++)
         {
             if (!holds[i] || marks[i].quest != quest || marks[i].goal != goal) continue;
-            if (map.FindMark(marks[i].id) is { obj: { } target, isShowing: true }) return target;
+            if (map.FindMark(marks[i].id) is not { obj: { } target, isShowing: true }) continue;
+            if (from is not { } at) return target;
+            var d = target.Position - at;
+            float distance = d.X * d.X + d.Z * d.Z;
+            if (distance < bestDistance) { bestDistance = distance; best = target; }
         }
-        return null;
+        return best;
     }
 
     private static bool Holds(QuestManager model, GoalMark row)
