@@ -38,6 +38,7 @@ public static class GameSetup
         UiScriptActions.Register();
         WorldScriptActions.Register();
         WorldSetup.Register();
+        PresentationSetup.Register();
         LoadingController.LoadStarted = DebugMode.StartLoading;
         TranslationManager.SteamLanguage = static () => SteamTovira.Language;
         FadeAndLoad.Waking = SteamTovira.ResetAchievementsVariables;
