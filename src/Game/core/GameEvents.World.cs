@@ -1,6 +1,5 @@
 using Tovira.Game.Content;
 using Tovira.Game.Economy;
-using Tovira.Game.Player;
 
 namespace Tovira.Game.Core;
 
@@ -8,25 +7,25 @@ namespace Tovira.Game.Core;
 public static partial class GameEvents
 {
     /// <summary>The heroine is to perform an action, turning to face <paramref name="transform"/> when one is given.</summary>
-    public delegate void OnActionEvent(PlayerControls.ActionType act, Transform? transform, GameManager.States state);
+    public delegate void OnActionEvent(ActionType act, Transform? transform, GameManager.States state);
 
     public static readonly EventSlot<OnActionEvent> OnAction = new();
 
-    public static void DoAction(PlayerControls.ActionType act, Transform? transform, GameManager.States state) => OnAction.Handlers?.Invoke(act, transform, state);
+    public static void DoAction(ActionType act, Transform? transform, GameManager.States state) => OnAction.Handlers?.Invoke(act, transform, state);
 
     /// <summary>The heroine's action has ended.</summary>
-    public delegate void OnEndActionEvent(PlayerControls.ActionType act);
+    public delegate void OnEndActionEvent(ActionType act);
 
     public static readonly EventSlot<OnEndActionEvent> OnEndAction = new();
 
-    public static void EndAction(PlayerControls.ActionType act) => OnEndAction.Handlers?.Invoke(act);
+    public static void EndAction(ActionType act) => OnEndAction.Handlers?.Invoke(act);
 
     /// <summary>The opening part of an action animation has ended.</summary>
-    public delegate void OnEndBeginningAnimEvent(PlayerControls.ActionType act);
+    public delegate void OnEndBeginningAnimEvent(ActionType act);
 
     public static readonly EventSlot<OnEndBeginningAnimEvent> OnEndBeginningAnim = new();
 
-    public static void EndBeginningAnim(PlayerControls.ActionType act) => OnEndBeginningAnim.Handlers?.Invoke(act);
+    public static void EndBeginningAnim(ActionType act) => OnEndBeginningAnim.Handlers?.Invoke(act);
 
     /// <summary>A cutting animation has ended, after the controller has cleared its action.</summary>
     public delegate void OnEndCutEvent();

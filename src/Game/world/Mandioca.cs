@@ -51,7 +51,7 @@ public abstract class DugPlant : CollectableITEM
             return;
         }
         PlayInteractionParticle();
-        GameEvents.DoAction(PlayerControls.ActionType.ACTION_DIG, Transform, GameManager.States.DoingAction);
+        GameEvents.DoAction(ActionType.ACTION_DIG, Transform, GameManager.States.DoingAction);
         SteamTovira.AddHoeUse(HoeUse);
     }
 

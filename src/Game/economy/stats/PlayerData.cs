@@ -91,7 +91,7 @@ public partial class PlayerData : Component
         {
             Dying(cause);
             // The death action stands for the heroine's death animation; the death sequence follows when it ends.
-            GameEvents.DoAction(PlayerControls.ActionType.ACTION_DEATH, null, GameManager.States.DEATH_EVENT);
+            GameEvents.DoAction(ActionType.ACTION_DEATH, null, GameManager.States.DEATH_EVENT);
             DropItemsAndResetStats();
             SetHeroineTired(false);
             return;

@@ -100,7 +100,7 @@ public class Block : InteractableITEM
         if (ActionType is ActionTypes.Dig or ActionTypes.Cut)
         {
             currentInteracting = true;
-            var act = ActionType == ActionTypes.Dig ? PlayerControls.ActionType.ACTION_DIG : PlayerControls.ActionType.ACTION_CUT;
+            var act = ActionType == ActionTypes.Dig ? Core.ActionType.ACTION_DIG : Core.ActionType.ACTION_CUT;
             GameEvents.DoAction(act, Transform, GameManager.States.DoingAction);
         }
         // The knife's achievement counts knife work only: a dug blocker is the hoe's.
@@ -138,13 +138,13 @@ public class Block : InteractableITEM
         startToDelay = true;
     }
 
-    public void DoSpecifiedAction(PlayerControls.ActionType act)
+    public void DoSpecifiedAction(Core.ActionType act)
     {
         currentInteracting = true;
         GameEvents.DoAction(act, Transform, GameManager.States.DoingAction);
     }
 
-    public void StartFade(PlayerControls.ActionType act)
+    public void StartFade(Core.ActionType act)
     {
         if (currentInteracting) EffectsManager.instance?.FadeScreen(1f, fadeOutTime);
     }

@@ -114,7 +114,7 @@ public partial class Canastra : InteractableITEM
     /// controller restored (Playing), so she can shake again or walk away; holding it in DoingAction
     /// would leave her unable to move between shakes.
     /// </summary>
-    public void DisableInteraction(PlayerControls.ActionType act)
+    public void DisableInteraction(ActionType act)
     {
         if (!currentInteracting) return;
         currentInteracting = false;
@@ -130,7 +130,7 @@ public partial class Canastra : InteractableITEM
 
     public void StartCollecting()
     {
-        GameEvents.DoAction(PlayerControls.ActionType.ACTION_COLLECT_CANASTRA, null, GameManager.States.DoingAction);
+        GameEvents.DoAction(ActionType.ACTION_COLLECT_CANASTRA, null, GameManager.States.DoingAction);
         Invoke(nameof(CollectCanastra), waitUI);
     }
 
