@@ -39,6 +39,8 @@ public static class GameSetup
         WorldScriptActions.Register();
         WorldSetup.Register();
         PresentationSetup.Register();
+        PlayerSetup.Register();
+        EconomySetup.Register();
         LoadingController.LoadStarted = DebugMode.StartLoading;
         TranslationManager.SteamLanguage = static () => SteamTovira.Language;
         FadeAndLoad.Waking = SteamTovira.ResetAchievementsVariables;

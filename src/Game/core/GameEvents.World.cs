@@ -1,5 +1,4 @@
 using Tovira.Game.Content;
-using Tovira.Game.Economy;
 
 namespace Tovira.Game.Core;
 
@@ -218,12 +217,12 @@ public static partial class GameEvents
 
     public static void ActivateBenchs() => OnActivateBenchs.Handlers?.Invoke();
 
-    /// <summary>A place has been announced.</summary>
-    public delegate void OnChangeAridityLevelEvent(PlayerData.EnviromentModifiers aridityLvl);
+    /// <summary>A place has been announced: its aridity level (0 the mildest), within the stats' levels.</summary>
+    public delegate void OnChangeAridityLevelEvent(int aridityLvl);
 
     public static readonly EventSlot<OnChangeAridityLevelEvent> OnChangeAridityLevel = new();
 
-    public static void ChangeAridityLevel(PlayerData.EnviromentModifiers aridityLvl) => OnChangeAridityLevel.Handlers?.Invoke(aridityLvl);
+    public static void ChangeAridityLevel(int aridityLvl) => OnChangeAridityLevel.Handlers?.Invoke(aridityLvl);
 
     /// <summary>A place is to be announced.</summary>
     public delegate void OnTriggerPlaceEvent(int placeId, bool triggerWithoutCheck);
