@@ -3,11 +3,12 @@ using static Tovira.Game.Content.ScriptValues;
 
 namespace Tovira.Game.UI;
 
-/// <summary>The script and villager actions on the map marks, the tooltips and the menu pages.</summary>
+/// <summary>The script and villager actions on the map marks, the tooltips and the menu pages; and the heroine's link to the tooltips.</summary>
 public static class UiScriptActions
 {
     public static void Register()
     {
+        Player.PlayerControls.Links.ToolTip = static id => ToolTipSystem.instance?.NotifyToolTip(id, false);
         ScriptActions.Scene("hide_mark", static (_, a, k) =>
         {
             string id = Text(a, "id");

@@ -13,6 +13,15 @@ public static class WorldSetup
         MenusManagerUI.DeselectInteractable = static () => InteractBox.instance?.DeselectCurrent();
         NotificationSystem.PlacementLeft = static () => PlacementCursor.instance?.Leave();
         DialogueSystem.PromptShown = static () => NewInteractionUI.instance?.ShowActions();
+        Player.PlayerControls.Links.DeathSequence = static cause =>
+        {
+            var death = DeathMenu.instance;
+            if (death == null) return false;
+            death.InitDeathSequence((DeathMenu.DeathType)cause);
+            return true;
+        };
+        Player.PlayerControls.Links.CurrentInteractable = static () => InteractBox.FirstTouching();
+        Player.PlayerControls.Links.PlacementParticle = static index => PlacementCursor.instance?.PlayCraftParticle(index);
         Player.PlayerAnimator.Shrine = static () =>
         {
             var spot = ShrineSpot.Current();
