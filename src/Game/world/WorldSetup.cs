@@ -21,6 +21,7 @@ public static class WorldSetup
             return true;
         };
         Player.PlayerControls.Links.CurrentInteractable = static () => InteractBox.FirstTouching();
+        Economy.EquipsManager.FirstTouching = static () => InteractBox.FirstTouching();
         Player.PlayerControls.Links.PlacementParticle = static index => PlacementCursor.instance?.PlayCraftParticle(index);
         Player.PlayerAnimator.Shrine = static () =>
         {
