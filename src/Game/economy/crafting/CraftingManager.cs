@@ -442,7 +442,7 @@ public partial class CraftingManager : Component
 
     /// <summary>Whether a recipe can be made now: it needs no fire or the menus are open at a fire, and every ingredient is held.</summary>
     public static bool IsMakeableNow(in LoadCraftXML.CraftItem recipe) =>
-        (!recipe.needsFire || Cooking) && LoadCraftXML.IsCraftPossible(recipe.ingredients);
+        (!recipe.needsFire || Cooking) && CraftRows.IsCraftPossible(recipe.ingredients);
 }
 
 /// <summary>Shows the crafting page's result popup (for a control or an animation event).</summary>
