@@ -20,6 +20,7 @@ public abstract class BenchSet
     {
         Log.WriteToConsole = false;
         Statics.Reset();
+        Tovira.Game.GameSetup.RegisterComponents();
     }
 
     /// <summary>Every static back to its start value and the temporary folder removed (each set's cleanup ends with it).</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tovira.Engine.Platform.Raylib;
+using Tovira.Game;
 using Tovira.Game.Core;
 using RL = Raylib_cs.Raylib;
 

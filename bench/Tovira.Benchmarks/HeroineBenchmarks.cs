@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Tovira.Game;
 using Tovira.Game.Core;
 using Tovira.Game.Player;
 

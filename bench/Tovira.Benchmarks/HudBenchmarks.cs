@@ -1,5 +1,6 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
+using Tovira.Game;
 using Tovira.Game.Core;
 using Tovira.Game.Economy;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Tovira.Game;
 using Tovira.Game.Core;
 using Tovira.Game.Player;
 using Tovira.Game.World;

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Tovira.Game;
 using Tovira.Game.Core;
 
 namespace Tovira.Benchmarks;

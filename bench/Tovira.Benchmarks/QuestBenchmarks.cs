@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Tovira.Game;
 using Tovira.Game.Content;
 using Tovira.Game.Core;
 using Tovira.Game.Narrative;

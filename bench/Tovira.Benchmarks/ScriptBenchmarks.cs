@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tovira.Check;
+using Tovira.Game;
 using Tovira.Game.Content;
 using Tovira.Game.Core;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tovira.Engine.Platform.Raylib;
+using Tovira.Game;
 using Tovira.Game.Core;
 using Tovira.Game.Narrative;
 using Tovira.Game.Presentation;

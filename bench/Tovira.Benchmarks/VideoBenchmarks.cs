@@ -5,6 +5,7 @@ using BenchmarkDotNet.Engines;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Tovira.Engine.Platform.Raylib;
+using Tovira.Game;
 using Tovira.Game.Content;
 using Tovira.Game.Core;
 

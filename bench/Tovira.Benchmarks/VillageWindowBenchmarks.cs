@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tovira.Engine.Platform.Raylib;
+using Tovira.Game;
 using Tovira.Game.Core;
 using Tovira.Game.Player;
 using RL = Raylib_cs.Raylib;

@@ -1,3 +1,4 @@
+using Tovira.Game;
 using Tovira.Game.Core;
 
 namespace Tovira.Check;

@@ -1,3 +1,4 @@
+using Tovira.Game.Core;
 using Tovira.Game.Player;
 
 namespace Tovira.Check;

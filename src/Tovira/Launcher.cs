@@ -1,4 +1,5 @@
 using Tovira.Engine.Platform.Raylib;
+using Tovira.Game;
 using Tovira.Game.Core;
 
 namespace Tovira;
@@ -30,7 +31,11 @@ public static class Launcher
             output.WriteLine(CommandLine.Usage);
             return Done;
         }
-        if (cl.DumpSave != null) return DumpSaveCommand.Run(cl.DumpSave, output, errors);
+        if (cl.DumpSave != null)
+        {
+            GameSetup.RegisterComponents();
+            return DumpSaveCommand.Run(cl.DumpSave, output, errors);
+        }
 
         resources ??= GamePaths.FindResources();
         if (resources == null)

@@ -24,6 +24,9 @@ internal static class TestSetup
         // and a walkable grid laid from the same colliders is laid once.
         Tovira.Engine.Assets.ResourceSystem.ShareDecodedFiles = true;
         Tovira.Engine.Navigation.NavigationWorld.ShareGrids = true;
+        // What the launcher registers before anything runs (the save record's members, the script actions),
+        // so that a test without a fixture reads and writes saves as the game does.
+        GameSetup.RegisterComponents();
     }
 }
 

@@ -10,6 +10,7 @@ if (args.Length != 1)
 }
 var folder = Path.GetFullPath(args[0]);
 using var host = new HeadlessHost(new RuntimeOptions { ResourceRoot = "", DataPath = folder, LogToFile = false });
+Tovira.Game.GameSetup.RegisterComponents();
 Log.WriteToConsole = false;
 var prefs = new PreferenceStore(Path.Combine(folder, StoredGenerations.Prefs));
 for (int g = 1; ; g++)

@@ -1,4 +1,4 @@
-using Tovira.Game.Player;
+using Tovira.Game.Core;
 
 namespace Tovira.Game.Content;
 

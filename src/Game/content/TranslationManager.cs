@@ -1,5 +1,4 @@
 using Tovira.Game.Core;
-using Tovira.Game.Services;
 
 namespace Tovira.Game.Content;
 
@@ -55,11 +54,15 @@ public class TranslationManager : Component
     /// <summary>Takes the device's language (used on phones).</summary>
     public static void ChangeToSystemLanguage() => language = FromSystemLanguage(Application.SystemLanguage);
 
+    /// <summary>The Steam client's game language, or none without a client (the platform services set it at setup).</summary>
+    internal static Func<string?>? SteamLanguage;
+
     /// <summary>Takes the Steam client's game language (desktops); without a client, English, without a word about it.</summary>
     public static void SetLanguageFromSteam()
     {
-        if (SteamTovira.Language != null) Debug.Log("[TranslationManager]: Updating language from steam...");
-        language = FromSteamName(SteamTovira.Language);
+        var steam = SteamLanguage?.Invoke();
+        if (steam != null) Debug.Log("[TranslationManager]: Updating language from steam...");
+        language = FromSteamName(steam);
     }
 
     public static int FromSteamName(string? name) => name switch

@@ -1,5 +1,3 @@
-using Tovira.Game.Presentation;
-
 namespace Tovira.Game.Core;
 
 /// <summary>Events of game flow, saving, settings and presentation.</summary>
@@ -163,13 +161,6 @@ public static partial class GameEvents
     public static readonly EventSlot<OnMuteEmittersEvent> OnMuteEmitters = new();
 
     public static void MuteEmitters(bool mute) => OnMuteEmitters.Handlers?.Invoke(mute);
-
-    /// <summary>A sound emitter has started.</summary>
-    public delegate void OnSoundEmitterAwakeEvent(SoundEmitterImproved soundEmitter);
-
-    public static readonly EventSlot<OnSoundEmitterAwakeEvent> OnSoundEmitterAwake = new();
-
-    public static void AddSoundEmitterToManagerList(SoundEmitterImproved soundEmitter) => OnSoundEmitterAwake.Handlers?.Invoke(soundEmitter);
 
     /// <summary>A sound has stopped.</summary>
     public delegate void OnSoundEndedPlayingEvent(Transform audioParent);

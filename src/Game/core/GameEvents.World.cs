@@ -1,7 +1,4 @@
 using Tovira.Game.Content;
-using Tovira.Game.Economy;
-using Tovira.Game.Player;
-using Tovira.Game.World;
 
 namespace Tovira.Game.Core;
 
@@ -9,25 +6,25 @@ namespace Tovira.Game.Core;
 public static partial class GameEvents
 {
     /// <summary>The heroine is to perform an action, turning to face <paramref name="transform"/> when one is given.</summary>
-    public delegate void OnActionEvent(PlayerControls.ActionType act, Transform? transform, GameManager.States state);
+    public delegate void OnActionEvent(ActionType act, Transform? transform, GameManager.States state);
 
     public static readonly EventSlot<OnActionEvent> OnAction = new();
 
-    public static void DoAction(PlayerControls.ActionType act, Transform? transform, GameManager.States state) => OnAction.Handlers?.Invoke(act, transform, state);
+    public static void DoAction(ActionType act, Transform? transform, GameManager.States state) => OnAction.Handlers?.Invoke(act, transform, state);
 
     /// <summary>The heroine's action has ended.</summary>
-    public delegate void OnEndActionEvent(PlayerControls.ActionType act);
+    public delegate void OnEndActionEvent(ActionType act);
 
     public static readonly EventSlot<OnEndActionEvent> OnEndAction = new();
 
-    public static void EndAction(PlayerControls.ActionType act) => OnEndAction.Handlers?.Invoke(act);
+    public static void EndAction(ActionType act) => OnEndAction.Handlers?.Invoke(act);
 
     /// <summary>The opening part of an action animation has ended.</summary>
-    public delegate void OnEndBeginningAnimEvent(PlayerControls.ActionType act);
+    public delegate void OnEndBeginningAnimEvent(ActionType act);
 
     public static readonly EventSlot<OnEndBeginningAnimEvent> OnEndBeginningAnim = new();
 
-    public static void EndBeginningAnim(PlayerControls.ActionType act) => OnEndBeginningAnim.Handlers?.Invoke(act);
+    public static void EndBeginningAnim(ActionType act) => OnEndBeginningAnim.Handlers?.Invoke(act);
 
     /// <summary>A cutting animation has ended, after the controller has cleared its action.</summary>
     public delegate void OnEndCutEvent();
@@ -90,12 +87,12 @@ public static partial class GameEvents
 
     public static void UpdateFadigueStat(float distWalked, bool running) => OnDistWalked.Handlers?.Invoke(distWalked, running);
 
-    /// <summary>The gathering animation has reached the moment of taking; <paramref name="item"/> is the heroine's current target, or none.</summary>
-    public delegate void OnCollectItemEvent(InteractableITEM? item);
+    /// <summary>The gathering animation has reached the moment of taking; <paramref name="item"/> is the heroine's current target (an interactable), or none.</summary>
+    public delegate void OnCollectItemEvent(Component? item);
 
     public static readonly EventSlot<OnCollectItemEvent> OnCollectedItem = new();
 
-    public static void CollectItem(InteractableITEM? item) => OnCollectedItem.Handlers?.Invoke(item);
+    public static void CollectItem(Component? item) => OnCollectedItem.Handlers?.Invoke(item);
 
     /// <summary>The searching animation has reached the moment the chest opens.</summary>
     public delegate void OnOpenChestEvent();
@@ -213,13 +210,6 @@ public static partial class GameEvents
 
     public static void FastForwardHours() => OnFastForwardHours.Handlers?.Invoke();
 
-    /// <summary>A cow has milk again.</summary>
-    public delegate void OnEndedMilkProductionEvent(Cow cow);
-
-    public static readonly EventSlot<OnEndedMilkProductionEvent> OnEndedMilkProduction = new();
-
-    public static void EndMilkProduction(Cow cow) => OnEndedMilkProduction.Handlers?.Invoke(cow);
-
     /// <summary>The benches are to be switched on.</summary>
     public delegate void OnActivateBenchsEvent();
 
@@ -227,12 +217,12 @@ public static partial class GameEvents
 
     public static void ActivateBenchs() => OnActivateBenchs.Handlers?.Invoke();
 
-    /// <summary>A place has been announced.</summary>
-    public delegate void OnChangeAridityLevelEvent(PlayerData.EnviromentModifiers aridityLvl);
+    /// <summary>A place has been announced: its aridity level (0 the mildest), within the stats' levels.</summary>
+    public delegate void OnChangeAridityLevelEvent(int aridityLvl);
 
     public static readonly EventSlot<OnChangeAridityLevelEvent> OnChangeAridityLevel = new();
 
-    public static void ChangeAridityLevel(PlayerData.EnviromentModifiers aridityLvl) => OnChangeAridityLevel.Handlers?.Invoke(aridityLvl);
+    public static void ChangeAridityLevel(int aridityLvl) => OnChangeAridityLevel.Handlers?.Invoke(aridityLvl);
 
     /// <summary>A place is to be announced.</summary>
     public delegate void OnTriggerPlaceEvent(int placeId, bool triggerWithoutCheck);

@@ -1,6 +1,4 @@
 using Tovira.Game.Content;
-using Tovira.Game.Player;
-using Tovira.Game.Presentation;
 using Tovira.Game.UI;
 
 namespace Tovira.Game.Core;
@@ -71,6 +69,12 @@ public partial class GameManager : Component
 
     private bool warnedNoClock;
 
+    /// <summary>The scene's clock, or none (set by the presentation, which owns it).</summary>
+    internal static Func<IPauseHooks?>? ClockLink;
+
+    /// <summary>The scene's screen effects, or none (set by the presentation, which owns them).</summary>
+    internal static Func<IHudFader?>? HudLink;
+
     public bool IsPlayingState => state == States.Playing;
 
     public bool IsPlayingOrPlacing => state is States.Playing or States.Placement;
@@ -108,7 +112,7 @@ public partial class GameManager : Component
     {
         newState = UnderOpenPanel(newState);
         state = newState;
-        var clock = Clock.instance;
+        var clock = ClockLink?.Invoke();
         if (clock == null)
         {
             if (!warnedNoClock) Debug.LogWarning("[GameManager] No clock in the scene: its pause hooks are skipped.");
@@ -131,7 +135,7 @@ public partial class GameManager : Component
     /// <summary>Calls the clock's pause hook and nothing else.</summary>
     public void GameOver()
     {
-        var clock = Clock.instance;
+        var clock = ClockLink?.Invoke();
         if (clock != null) clock.Pause();
     }
 
@@ -139,7 +143,7 @@ public partial class GameManager : Component
     public void StartMachinima(bool fade)
     {
         SetState(States.MachinimaAction);
-        var effects = EffectsManager.instance;
+        var effects = HudLink?.Invoke();
         if (effects == null) return;
         if (fade) effects.FadeUI(false);
         else effects.HideUI();
@@ -149,7 +153,7 @@ public partial class GameManager : Component
     public void EndMachinima()
     {
         SetState(States.Playing);
-        var effects = EffectsManager.instance;
+        var effects = HudLink?.Invoke();
         if (effects != null) effects.FadeUI(true);
     }
 

@@ -10,7 +10,7 @@ namespace Tovira.Game.DevTools;
 /// </summary>
 public class HeroineShowcase : Component
 {
-    public PlayerControls.ActionType[] sequence = [];
+    public ActionType[] sequence = [];
     /// <summary>Seconds of each walk before the actions begin.</summary>
     public float walkTime = 2f;
     /// <summary>Seconds an action that does not end by itself is held.</summary>

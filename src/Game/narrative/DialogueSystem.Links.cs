@@ -3,7 +3,6 @@ using Tovira.Game.Core;
 using Tovira.Game.Player;
 using Tovira.Game.Presentation;
 using Tovira.Game.UI;
-using Tovira.Game.World;
 
 namespace Tovira.Game.Narrative;
 
@@ -15,7 +14,10 @@ public partial class DialogueSystem
 {
     private static void HideNamePlate() => InteractName.instance?.Hide();
 
-    private static void ShowPrompt() => NewInteractionUI.instance?.ShowActions();
+    /// <summary>Shows the talk prompt again (set by the world, which owns it).</summary>
+    internal static Action? PromptShown;
+
+    private static void ShowPrompt() => PromptShown?.Invoke();
 
     private static void RunScript(string id) => LoadScriptXML.instance?.DoActions(id);
 

@@ -3,8 +3,12 @@ using Tovira.Game.Player;
 
 namespace Tovira.Game.Narrative;
 
-public partial class DialogueSystem
+public partial class DialogueSystem : IRemarkVoice
 {
+    void IRemarkVoice.SayRemark(string line) => SayFeedback(line, "", false);
+
+    bool IRemarkVoice.SayingRemark => sayingFeedback;
+
     /// <summary>
     /// The heroine says <paramref name="phrase"/> (already in the current language) in the remark box:
     /// play stops until the action button closes it. <paramref name="scriptId"/> names a scene script

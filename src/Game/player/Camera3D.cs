@@ -1,3 +1,5 @@
+using Tovira.Game.Core;
+
 namespace Tovira.Game.Player;
 
 /// <summary>A simple orbit: a firm push of the camera stick turns its object round its parent about the world's up axis.</summary>

@@ -1,7 +1,6 @@
 using System.Collections;
 using Tovira.Game.Content;
 using Tovira.Game.Core;
-using Tovira.Game.Narrative;
 using Tovira.Game.Presentation;
 
 namespace Tovira.Game.Player;
@@ -14,6 +13,9 @@ namespace Tovira.Game.Player;
 /// </summary>
 public class DeactivateBrain : Component
 {
+    /// <summary>The scene's dialogue engine, or none (set by the story's folder, which owns it).</summary>
+    internal static Func<IRemarkVoice?>? Voice;
+
     /// <summary>The sequence's camera; enabled only while the sequence shows.</summary>
     public Camera? m_brain;
     public CameraController? m_mainCam;
@@ -102,12 +104,12 @@ public class DeactivateBrain : Component
         if (SaveLoadManager.currentGameIsNew)
         {
             var line = LoadInteractionsXML.instance?.GetTranslatedFeedback(initialDialogueId) ?? "";
-            var talk = DialogueSystem.instance;
+            var talk = Voice?.Invoke();
             if (talk == null) Debug.LogWarning("[DeactivateBrain] No dialogue engine in the scene to say remark " + initialDialogueId + ".");
             else if (line.Length > 0)
             {
-                talk.SayFeedback(line, "", false);
-                while (talk.sayingFeedback) yield return new WaitForSeconds(0.5f);
+                talk.SayRemark(line);
+                while (talk.SayingRemark) yield return new WaitForSeconds(0.5f);
             }
         }
         deactivation = null;

@@ -2,7 +2,6 @@ using System.Collections;
 using Tovira.Game.Core;
 using Tovira.Game.Presentation;
 using Tovira.Game.Services;
-using Tovira.Game.World;
 
 namespace Tovira.Game.Player;
 
@@ -12,6 +11,14 @@ namespace Tovira.Game.Player;
 /// </summary>
 public class PlayerAnimator : NPCAnimator
 {
+    /// <summary>The active shrine's load spot and facing, and whether it is a shrine at all (set by the world, which owns the shrines).</summary>
+    internal static Func<(Vector3 Load, Quaternion Facing, bool IsShrine)>? Shrine;
+
+    /// <summary>Whether a shrine is the scene's current one (set by the world).</summary>
+    internal static Func<bool>? ShrineIsCurrent;
+
+    private static (Vector3 Load, Quaternion Facing, bool IsShrine) CurrentShrine() => Shrine?.Invoke() ?? (Vector3.Zero, Quaternion.Identity, false);
+
     public static PlayerAnimator? instance => Singleton<PlayerAnimator>.Current;
 
     /// <summary>The heroine's veil.</summary>
@@ -86,7 +93,7 @@ public class PlayerAnimator : NPCAnimator
     /// </summary>
     public void SpawnAtLastSaveSpot()
     {
-        var spot = ShrineSpot.Current();
+        var spot = CurrentShrine();
         Place(spot.Load, spot.Facing, lift: 2f);
     }
 
@@ -105,8 +112,8 @@ public class PlayerAnimator : NPCAnimator
     {
         spot = Vector3.Zero;
         facing = Quaternion.Identity;
-        if (SaveSpot.currentSaveSpot == null && SaveLoadManager.GetActiveSaveSpotID().Length == 0) return false;
-        var s = ShrineSpot.Current();
+        if (!(ShrineIsCurrent?.Invoke() ?? false) && SaveLoadManager.GetActiveSaveSpotID().Length == 0) return false;
+        var s = CurrentShrine();
         spot = s.Load;
         facing = s.Facing;
         return s.IsShrine;

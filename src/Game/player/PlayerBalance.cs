@@ -1,3 +1,5 @@
+using Tovira.Game.Core;
+
 namespace Tovira.Game.Player;
 
 /// <summary>Tuning of the heroine's movement and of the follow camera, one record for the keyboard and one for a pad.</summary>

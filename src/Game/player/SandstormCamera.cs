@@ -1,3 +1,5 @@
+using Tovira.Game.Core;
+
 namespace Tovira.Game.Player;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Tovira.Game.Core;
+
 namespace Tovira.Game.Player;
 
 /// <summary>Steers the heroine through the sandstorm: always forward along the reference direction, never back toward the village.</summary>

@@ -11,7 +11,7 @@ namespace Tovira.Game.Presentation;
 /// a talk or a cutscene takes none (the events still come every frame). The clock is not saved: a new
 /// game starts at the start hour, a loaded one at the lighting's saved hour.
 /// </summary>
-public class Clock : Component
+public class Clock : Component, IPauseHooks
 {
     public static Clock? instance => Singleton<Clock>.Current;
 

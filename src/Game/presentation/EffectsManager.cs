@@ -8,7 +8,7 @@ namespace Tovira.Game.Presentation;
 /// the cinematic bars, the saving icon and the place-found banner. Raises the fade-ended and the
 /// vignette-ended events. The scene starts black; a loaded game fades in after its first frame.
 /// </summary>
-public partial class EffectsManager : Component
+public partial class EffectsManager : Component, IHudFader
 {
     public static EffectsManager? instance => Singleton<EffectsManager>.Current;
 

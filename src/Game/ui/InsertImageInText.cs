@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Tovira.Game.Content;
+using Tovira.Game.Core;
 using Tovira.Game.Player;
 
 namespace Tovira.Game.UI;

@@ -1,4 +1,5 @@
 using Tovira.Game.Content;
+using Tovira.Game.Core;
 using Tovira.Game.Player;
 using Tovira.Game.Presentation;
 

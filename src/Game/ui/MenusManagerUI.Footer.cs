@@ -2,7 +2,6 @@ using Tovira.Game.Content;
 using Tovira.Game.Core;
 using Tovira.Game.Economy;
 using Tovira.Game.Player;
-using Tovira.Game.World;
 
 namespace Tovira.Game.UI;
 
@@ -39,7 +38,7 @@ public partial class MenusManagerUI
         ShowOnlyCooking(true);
         SetCurrentInterface(MenuStates.CRAFT, false);
         previousInterface = MenuStates.CRAFT;
-        InteractBox.instance?.DeselectCurrent();
+        DeselectInteractable?.Invoke();
         SetMainButtonText(MenuServices.TranslatedText(100));
     }
 

@@ -2,7 +2,6 @@ using Tovira.Game.Core;
 using Tovira.Game.Economy;
 using Tovira.Game.Player;
 using Tovira.Game.Presentation;
-using Tovira.Game.World;
 
 namespace Tovira.Game.UI;
 
@@ -57,11 +56,11 @@ public partial class MenusManagerUI
         isOnFireCamp = false;
         if (showCooking)
         {
-            InteractBox.instance?.SelectNextInteractable();
+            SelectNextInteractable?.Invoke();
             ShowOnlyCooking(false);
             showCooking = false;
         }
-        else InteractBox.instance?.Refresh();
+        else RefreshInteractables?.Invoke();
         GameEvents.HideCursor(true);
         PlayerControls.instance?.SetControlOnOff(true);
         var gm = GameManager.instance;

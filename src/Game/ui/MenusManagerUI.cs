@@ -15,6 +15,9 @@ namespace Tovira.Game.UI;
 /// </summary>
 public partial class MenusManagerUI : Component, IModalPanel
 {
+    /// <summary>What the menus ask of the interaction box, set by the world that owns it: pick the next object, refresh, let go of the current one.</summary>
+    internal static Action? SelectNextInteractable, RefreshInteractables, DeselectInteractable;
+
     /// <summary>The pages, also the index of their tabs, backgrounds and availability.</summary>
     public enum MenuStates { INVENTORY = 0, CRAFT = 1, QUESTS = 2 }
 

@@ -3,7 +3,6 @@ using Tovira.Game.Core;
 using Tovira.Game.Narrative;
 using Tovira.Game.Player;
 using Tovira.Game.Presentation;
-using Tovira.Game.World;
 
 namespace Tovira.Game.UI;
 
@@ -19,7 +18,7 @@ public partial class NotificationSystem
             ShowPassingComplete(data);
             return;
         }
-        PlacementCursor.instance?.Leave();
+        PlacementLeft?.Invoke();
         GameManager.instance?.OpenLayer(this, GameManager.States.QUEST_COMPLETE, () => N.showing);
         EffectsManager.instance?.FadeUI(false);
         int language = TranslationManager.CurrentLanguage;

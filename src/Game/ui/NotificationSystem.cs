@@ -13,6 +13,9 @@ namespace Tovira.Game.UI;
 /// </summary>
 public partial class NotificationSystem : Component, IModalPanel
 {
+    /// <summary>Takes the placement cursor away as a notification opens (set by the world, which owns the cursor).</summary>
+    internal static Action? PlacementLeft;
+
     public static NotificationSystem? instance => Singleton<NotificationSystem>.Current;
 
     public bool canInteract;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Tovira.Game.Core;
 using Tovira.Game.Player;
 
 namespace Tovira.Game.UI;

@@ -102,11 +102,11 @@ public class CacimbaSpot : InteractableITEM
         SetThisForSave();
         currentInteracting = true;
         digging = DigStep.AwaitingCollect;
-        GameEvents.DoAction(PlayerControls.ActionType.ACTION_DIG, Transform, GameManager.States.DoingAction);
+        GameEvents.DoAction(ActionType.ACTION_DIG, Transform, GameManager.States.DoingAction);
     }
 
     /// <summary>The dig's collect moment: the screen goes black, the hoe wears, a scripted moment begins.</summary>
-    public void Dig(InteractableITEM? item)
+    public void Dig(Component? item)
     {
         if (digging != DigStep.AwaitingCollect) return;
         digging = DigStep.AwaitingBlack;

@@ -187,7 +187,7 @@ public partial class CollectableITEM : InteractableITEM, IRespawnable, IUsedUp
     }
 
     /// <summary>The collect moment of the heroine's animation: only the current target that is <paramref name="item"/> collects.</summary>
-    public virtual void ListenCollectEvent(InteractableITEM? item)
+    public virtual void ListenCollectEvent(Component? item)
     {
         if (currentInteracting && ReferenceEquals(item, this)) CollectMe(0);
     }

@@ -14,7 +14,7 @@ public class CollectableInteractable : CollectableITEM
     public override void Interact(int action)
     {
         PlayInteractionParticle();
-        GameEvents.DoAction(PlayerControls.ActionType.ACTION_COLLECTGROUND, Transform, GameManager.States.DoingAction);
+        GameEvents.DoAction(ActionType.ACTION_COLLECTGROUND, Transform, GameManager.States.DoingAction);
     }
 
     /// <summary>

@@ -59,7 +59,7 @@ public abstract class SinglePiece : CollectableITEM
         ShakeHarvested();
     }
 
-    public void ShowInteractionUI(PlayerControls.ActionType act)
+    public void ShowInteractionUI(ActionType act)
     {
         if (!currentInteracting) return;
         var ui = NewInteractionUI.instance;

@@ -10,6 +10,11 @@ namespace Tovira.Game.World;
 /// </summary>
 public partial class Cow : CollectableITEM
 {
+    /// <summary>A cow has milk again (the troughs listen).</summary>
+    public delegate void OnEndedMilkProductionEvent(Cow cow);
+
+    public static readonly EventSlot<OnEndedMilkProductionEvent> OnEndedMilkProduction = new();
+
     /// <summary>The cow has no milk: this code is itself the feedback line.</summary>
     public const int NoMilkCode = 46;
 
@@ -63,7 +68,7 @@ public partial class Cow : CollectableITEM
         m_isProducingMilk = false;
         m_counter = 0f;
         total = 1;
-        GameEvents.EndMilkProduction(this);
+        OnEndedMilkProduction.Handlers?.Invoke(this);
     }
 
     public bool TemManicoba() => Inventory.GetItemQuantity(myRationId) > 0;

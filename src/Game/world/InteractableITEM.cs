@@ -63,7 +63,7 @@ public partial class InteractableITEM : Component
     /// <summary>The action runs while the key is held, with the prompt's bar, instead of on one press.</summary>
     public bool needWaitToInteract;
 
-    public PlayerControls.ActionType defaultAnimation = PlayerControls.ActionType.NONE;
+    public ActionType defaultAnimation = ActionType.NONE;
 
     /// <summary>What the highlight and the fades draw on; empty means every renderer under the object.</summary>
     public List<MeshRenderer> renderers = [];

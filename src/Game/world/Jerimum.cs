@@ -82,7 +82,7 @@ public class Jerimum : CollectableITEM
         if (isInfinity) total = last;
     }
 
-    public void ShowInteractionUI(PlayerControls.ActionType act)
+    public void ShowInteractionUI(ActionType act)
     {
         if (!currentInteracting) return;
         RefreshBox();

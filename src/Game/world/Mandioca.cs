@@ -51,11 +51,11 @@ public abstract class DugPlant : CollectableITEM
             return;
         }
         PlayInteractionParticle();
-        GameEvents.DoAction(PlayerControls.ActionType.ACTION_DIG, Transform, GameManager.States.DoingAction);
+        GameEvents.DoAction(ActionType.ACTION_DIG, Transform, GameManager.States.DoingAction);
         SteamTovira.AddHoeUse(HoeUse);
     }
 
-    public override void ListenCollectEvent(InteractableITEM? item)
+    public override void ListenCollectEvent(Component? item)
     {
         base.ListenCollectEvent(item);
         ShowInteractionUI();

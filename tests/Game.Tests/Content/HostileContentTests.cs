@@ -1,5 +1,6 @@
 using System.Text;
 using Tovira.Game.Content;
+using Tovira.Game.Core;
 using Tovira.Game.Player;
 
 namespace Tovira.Game.Tests.Content;

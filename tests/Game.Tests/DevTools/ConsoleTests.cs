@@ -181,7 +181,7 @@ public sealed class ConsoleTests : IDisposable
         Assert.True(Console.m_commandLine.IsFocused);
 
         // A heroine who fainted from thirst lies in her death action; "revive" ends it and play goes on.
-        GameEvents.DoAction(PlayerControls.ActionType.ACTION_DEATH, null, GameManager.States.DEATH_EVENT);
+        GameEvents.DoAction(ActionType.ACTION_DEATH, null, GameManager.States.DEATH_EVENT);
         fx.Step();
         Assert.True(PlayerControls.IsDoingAction());
         fx.Host.Devices.Type("revive");

@@ -1,3 +1,4 @@
+using Tovira.Game.Core;
 using Tovira.Game.DevTools;
 using Tovira.Game.Player;
 using Tovira.Game.UI;

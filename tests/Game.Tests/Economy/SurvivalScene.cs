@@ -35,7 +35,7 @@ internal sealed class SurvivalScene : IDisposable
     private void Under(int s) => Events.Add("under:" + s);
     private void Above(int s) => Events.Add("above:" + s);
     private void Saved(bool prayed) => Events.Add("save:" + prayed);
-    private void Acted(PlayerControls.ActionType a, Transform? t, GameManager.States s) => Events.Add($"action:{a}:{s}");
+    private void Acted(ActionType a, Transform? t, GameManager.States s) => Events.Add($"action:{a}:{s}");
     private void Got(int id, int q, bool notify) => Events.Add($"get:{id}:{q}:{notify}");
     private void Removed() => Events.Add("removed");
 

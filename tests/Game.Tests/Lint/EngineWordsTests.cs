@@ -63,7 +63,7 @@ public class EngineWordsTests
     {
         GameSetup.RegisterComponents();
         var engineMotions = new[] { "idle", "walk", "run" };
-        var actions = Enum.GetNames<PlayerControls.ActionType>().Select(n => n.Replace("ACTION_", "").Replace("_", "").ToLowerInvariant());
+        var actions = Enum.GetNames<ActionType>().Select(n => n.Replace("ACTION_", "").Replace("_", "").ToLowerInvariant());
         var motions = PrimitiveMotions.Names.Except(engineMotions);
         AssertAbsent(actions.Concat(motions).Where(n => n != "none"), t => $"(?<!name=)\"{t}\"", RegexOptions.None, "the game's action and motion names as texts");
     }

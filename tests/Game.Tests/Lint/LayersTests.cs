@@ -14,7 +14,7 @@ public class LayersTests
 {
     /// <summary>
     /// The layers, bottom first; a folder is its namespace under Tovira.Game. The content and the core (the
-    /// event hub, the flow, the save) at the bottom; the platform services and the presentation (sound,
+    /// event hub, the flow, the save, the input) at the bottom; the platform services and the presentation (sound,
     /// light, effects) above them; then the heroine and her cameras; the economy, the story and the
     /// interface; then the world, whose objects tie those together; the developer tools on top. The content
     /// check stands above them all, a project of its own (<see cref="Projects"/>), since it reads every folder.

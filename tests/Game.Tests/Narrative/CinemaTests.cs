@@ -1,6 +1,7 @@
 using Tovira.Game.Content;
 using Tovira.Game.Core;
 using Tovira.Game.Narrative;
+using Tovira.Game.World;
 
 namespace Tovira.Game.Tests.Narrative;
 

@@ -9,7 +9,7 @@ namespace Tovira.Game.Tests.Presentation;
 public class PlacesTests : IDisposable
 {
     private readonly GameFixture fx = new();
-    private readonly List<PlayerData.EnviromentModifiers> levels = [];
+    private readonly List<int> levels = [];
     private readonly IDisposable subscription;
 
     public PlacesTests()
@@ -88,7 +88,7 @@ public class PlacesTests : IDisposable
         Assert.Equal("Aridity 2", Aridity.text);
         Assert.True(Aridity.GameObject.ActiveSelf);
         Assert.Equal(1, Sounds());
-        Assert.Equal([PlayerData.EnviromentModifiers.ARIDITY_LEVEL_2], levels);
+        Assert.Equal([(int)PlayerData.EnviromentModifiers.ARIDITY_LEVEL_2], levels);
         Assert.Equal(PlayerData.EnviromentModifiers.ARIDITY_LEVEL_2, StatsLevel);
         fx.Step(70);
         Assert.Equal(1f, Banner.Alpha);
@@ -103,7 +103,7 @@ public class PlacesTests : IDisposable
         GameEvents.TriggerPlace(1, false);
         Assert.Equal(2, Sounds());
         Assert.Equal("Yard", Name.text);
-        Assert.Equal([PlayerData.EnviromentModifiers.ARIDITY_LEVEL_1, PlayerData.EnviromentModifiers.ARIDITY_LEVEL_2], levels);
+        Assert.Equal([(int)PlayerData.EnviromentModifiers.ARIDITY_LEVEL_1, (int)PlayerData.EnviromentModifiers.ARIDITY_LEVEL_2], levels);
         Assert.Equal(1, SaveLoadManager.GetCurrentPlaceFound());
 
         GameEvents.SaveGame(false);
@@ -144,7 +144,7 @@ public class PlacesTests : IDisposable
     {
         Load(aridity: false);
         GameEvents.TriggerPlace(1, false);
-        Assert.Equal([PlayerData.EnviromentModifiers.ARIDITY_LEVEL_2], levels);
+        Assert.Equal([(int)PlayerData.EnviromentModifiers.ARIDITY_LEVEL_2], levels);
         Assert.Equal(PlayerData.EnviromentModifiers.ARIDITY_LEVEL_1, StatsLevel);
         Assert.Equal(-1, AridityUI.instance!.m_currentAridityLevel);
         Assert.False(Aridity.GameObject.ActiveSelf);

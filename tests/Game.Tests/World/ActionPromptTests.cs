@@ -85,7 +85,7 @@ public class ActionPromptTests : IDisposable
         Assert.Equal(0f, w.Prompt.fillBar.fillAmount);
         Assert.Equal(-1f, w.Prompt.animDuration);
         Assert.Equal(GameManager.States.Playing, w.Game.state);
-        Assert.Equal(PlayerControls.ActionType.NONE, w.Hero.currentAction);
+        Assert.Equal(ActionType.NONE, w.Hero.currentAction);
         w.Step(90);
         Assert.Equal(0, w.Held(1012));
         Assert.True(w.Prompt.IsShowing(), "a cancelled hold leaves the prompt up");

@@ -193,7 +193,11 @@ public partial class LoadDialoguesXML : Component
             case "inventory_item":
             {
                 if (int.TryParse(condition.Attribute("id"), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id))
-                    return Inventory.GetItemQuantity(id) > 0;
+                {
+                    if (ScriptActions.ItemQuantity is { } held) return held(id) > 0;
+                    Debug.Log($"[LoadDialoguesXML] {condition.Where}: no inventory is registered; the item condition does not hold.");
+                    return false;
+                }
                 Debug.LogWarning($"[LoadDialoguesXML] {condition.Where}: an item condition needs a whole-number 'id'; it does not hold.");
                 return false;
             }

@@ -34,7 +34,11 @@ public sealed record ScriptAttribute(string Name, ScriptForm Form, bool Optional
 /// <exception cref="ScriptActionException">An attribute the action reads is missing or does not parse.</exception>
 public delegate void GuideAction(LoadScriptXML runner, ContentNode action, string keyword);
 
-/// <summary>A keyword of the scene scripts: the attributes its action reads, and what it does or how long it waits.</summary>
+/// <summary>
+/// A keyword of the scene scripts: the attributes its action reads, and what it does or how long it waits.
+/// The action of a keyword whose work belongs to a higher folder is registered by that folder
+/// (<see cref="ScriptActions"/>); until it is, the keyword logs a line and does nothing.
+/// </summary>
 public sealed class GuideKeyword
 {
     private readonly GuideAction? act;
@@ -53,6 +57,12 @@ public sealed class GuideKeyword
     /// <summary>A keyword that acts at once.</summary>
     public static GuideKeyword Acts(ScriptAttribute[] attributes, GuideAction act) => new(attributes, act, null);
 
+    /// <summary>A keyword that acts at once with the action its owning folder registers.</summary>
+    public static GuideKeyword Registered(ScriptAttribute[] attributes) => new(attributes, null, null);
+
+    /// <summary>Whether the action is the one its owning folder registers.</summary>
+    public bool IsRegistered => act == null && wait == null;
+
     /// <summary>A keyword that pauses its run for the seconds it reads.</summary>
     public static GuideKeyword Waits(ScriptAttribute[] attributes, Func<ContentNode, float> seconds) => new(attributes, null, seconds);
 
@@ -66,7 +76,8 @@ public sealed class GuideKeyword
             return true;
         }
         seconds = 0f;
-        act!(runner, action, keyword);
+        if ((act ?? ScriptActions.Scene(keyword)) is { } perform) perform(runner, action, keyword);
+        else Debug.Log($"[LoadScriptXML] {keyword}: no action is registered for it.");
         return false;
     }
 }
@@ -78,10 +89,64 @@ public readonly record struct VillagerRun(LoadDialoguesXML.DataXML Speaker, stri
 /// <exception cref="ScriptActionException">An attribute the action reads is missing or does not parse.</exception>
 public delegate void VillagerAction(LoadDialoguesXML runner, ContentNode action, string keyword, VillagerRun run);
 
-/// <summary>A keyword of the villagers' interaction files: the attributes its action reads, and what it does.</summary>
+/// <summary>
+/// A keyword of the villagers' interaction files: the attributes its action reads, and what it does. As with
+/// <see cref="GuideKeyword"/>, a keyword with no action of its own takes the one its owning folder registers.
+/// </summary>
 /// <param name="Attributes">The attributes the action reads, as the content check validates them.</param>
-/// <param name="Act">Performs one action at once.</param>
-public sealed record VillagerKeyword(ScriptAttribute[] Attributes, VillagerAction Act);
+/// <param name="Own">Performs one action at once; none when a higher folder registers it.</param>
+public sealed record VillagerKeyword(ScriptAttribute[] Attributes, VillagerAction? Own = null)
+{
+    /// <summary>Performs one action at once; a keyword whose action is not registered logs a line.</summary>
+    /// <exception cref="ScriptActionException">An attribute the action reads is missing or does not parse.</exception>
+    public void Act(LoadDialoguesXML runner, ContentNode action, string keyword, VillagerRun run)
+    {
+        if ((Own ?? ScriptActions.Villager(keyword)) is { } perform) perform(runner, action, keyword, run);
+        else Debug.Log($"[LoadDialoguesXML] {keyword}: no action is registered for it.");
+    }
+}
+
+/// <summary>
+/// The actions of the keywords whose work belongs to a folder above the content: each folder registers its
+/// own once, from the game's setup (<c>GameSetup.RegisterComponents</c>), before any script runs. Like the
+/// component types, these are the program's make-up rather than its state, so a second registration of the
+/// same action changes nothing and the reset of statics keeps them.
+/// </summary>
+public static class ScriptActions
+{
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, GuideAction> SceneActs = new(StringComparer.Ordinal);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, VillagerAction> VillagerActs = new(StringComparer.Ordinal);
+
+    /// <summary>Registers the action of a scene-script keyword that the runner's table leaves to its owner.</summary>
+    /// <exception cref="ArgumentException">The keyword is not one of the table's, or the table gives it an action of its own.</exception>
+    public static void Scene(string keyword, GuideAction act)
+    {
+        if (!LoadScriptXML.Keywords.TryGetValue(keyword, out var known) || !known.IsRegistered)
+            throw new ArgumentException($"'{keyword}' is no scene-script keyword whose action is registered", nameof(keyword));
+        SceneActs[keyword] = act;
+    }
+
+    /// <summary>Registers the action of a villagers' keyword that the runner's table leaves to its owner.</summary>
+    /// <exception cref="ArgumentException">The keyword is not one of the table's, or the table gives it an action of its own.</exception>
+    public static void Villager(string keyword, VillagerAction act)
+    {
+        if (!LoadDialoguesXML.Keywords.TryGetValue(keyword, out var known) || known.Own != null)
+            throw new ArgumentException($"'{keyword}' is no villagers' keyword whose action is registered", nameof(keyword));
+        VillagerActs[keyword] = act;
+    }
+
+    /// <summary>How many of an item the heroine holds, for the villagers' "inventory_item" condition; set by the inventory's folder.</summary>
+    public static Func<int, int>? ItemQuantity { get; set; }
+
+    internal static GuideAction? Scene(string keyword) => SceneActs.GetValueOrDefault(keyword);
+
+    internal static VillagerAction? Villager(string keyword) => VillagerActs.GetValueOrDefault(keyword);
+
+    /// <summary>The keywords of both tables that still wait for their action, "scene:" or "villager:" before each.</summary>
+    public static IEnumerable<string> Missing() =>
+        LoadScriptXML.Keywords.Where(k => k.Value.IsRegistered && !SceneActs.ContainsKey(k.Key)).Select(k => "scene:" + k.Key)
+            .Concat(LoadDialoguesXML.Keywords.Where(k => k.Value.Own == null && !VillagerActs.ContainsKey(k.Key)).Select(k => "villager:" + k.Key));
+}
 
 /// <summary>The keywords of the two action languages and the attributes each reads.</summary>
 public static class ScriptKeywords

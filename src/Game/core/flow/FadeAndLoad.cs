@@ -1,5 +1,3 @@
-using Tovira.Game.Services;
-
 namespace Tovira.Game.Core;
 
 /// <summary>
@@ -19,9 +17,12 @@ public class FadeAndLoad : Component
     public float fadeBGSpeed = 1f;
     public Toggle[] toggles = [];
 
+    /// <summary>Told as a scene's loader wakes (the platform services start their per-scene counts again; set at setup).</summary>
+    internal static Action? Waking;
+
     // The per-scene achievement counts (wells, baskets) start again for the scene about to load; only here,
     // so a tracker starting late never wipes what the new scene's baskets have counted.
-    protected override void Awake() => SteamTovira.ResetAchievementsVariables();
+    protected override void Awake() => Waking?.Invoke();
 
     protected override void OnEnable()
     {
@@ -32,14 +33,19 @@ public class FadeAndLoad : Component
     /// <summary>The scene the loading scene goes on to (its build index): its pictures are read ahead during the fades.</summary>
     public int preparedScene = 2;
 
-    /// <summary>The folders of the pictures that the game's content names, loaded as the game scene starts.</summary>
-    internal static readonly string[] ContentPictureFolders =
+    /// <summary>
+    /// The folders of the pictures that the game's content names, loaded as the game scene starts: the content's
+    /// own, then those the folders above add at setup (<see cref="AddPictureFolders"/>).
+    /// </summary>
+    internal static string[] ContentPictureFolders { get; private set; } =
     [
         Content.LoadItemsXML.IconsPath, Content.LoadCollectablesXML.imagesPath, Content.LoadHelpTexts.PATH_IMAGES,
         Content.LoadDialoguesXML.FacesFolder,
-        UI.ItemToolTip.imagesPath, UI.ToolTipSystem.imagesPath,
-        Narrative.QuestManager.PATH_BIG_IMAGES, Narrative.QuestManager.PATH_MINI_IMAGES,
     ];
+
+    /// <summary>Adds picture folders to be read ahead, each once, in order (a second call changes nothing).</summary>
+    internal static void AddPictureFolders(params string[] folders) =>
+        ContentPictureFolders = [.. ContentPictureFolders.Union(folders, StringComparer.Ordinal)];
 
     /// <summary>A record is in place: fade to black over one second, reading the game's pictures meanwhile.</summary>
     public void Begin()

@@ -1,4 +1,3 @@
-using Tovira.Game.Player;
 
 namespace Tovira.Game.Core;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Tovira.Game.DevTools;
 
 namespace Tovira.Game.Core;
 
@@ -14,6 +13,9 @@ public class LoadingController : Component
 
     private AsyncOperation? operation;
 
+    /// <summary>Told as each load of the game scene starts (the developer tools time it; set by the game's setup).</summary>
+    internal static Action? LoadStarted;
+
     protected override void Start() => StartCoroutine(LoadRoutine());
 
     private IEnumerator LoadRoutine()
@@ -21,7 +23,7 @@ public class LoadingController : Component
         if (backgroundImage != null && backgroundSprites.Length > 0)
             backgroundImage.sprite = backgroundSprites[Random.Range(0, backgroundSprites.Length)];
         yield return null;
-        DebugMode.StartLoading();
+        LoadStarted?.Invoke();
         operation = SceneManager.LoadSceneAsync(sceneId);
         if (operation == null) yield break;
         while (!operation.IsDone)

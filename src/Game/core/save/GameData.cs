@@ -1,18 +1,17 @@
-using Tovira.Game.Content;
-using Tovira.Game.Economy;
-using Tovira.Game.Narrative;
-using Tovira.Game.Presentation;
-using Tovira.Game.World;
+using System.Runtime.Serialization;
 
 namespace Tovira.Game.Core;
 
 /// <summary>
 /// One saved game: every piece of world and player state that survives a reload. Written whole to
-/// the slot file and read back whole; the field names, types and order are part of the file format,
-/// misspellings included.
+/// the slot file and read back whole; the member names, types and order are part of the file format,
+/// misspellings included (<see cref="GameDataSchema.Root"/>). The members whose types belong to a folder
+/// above the core are supplied by that folder (<see cref="SaveMember"/>), which reads and writes them
+/// here as properties of its own; the record holds them in <see cref="supplied"/>. For the standard
+/// formatter the record gives and takes all its members, in the file's order, by name and declared type.
 /// </summary>
 [Serializable]
-public sealed class GameData
+public sealed class GameData : ISerializable
 {
     public Dictionary<string, bool> bools;
     public Dictionary<string, int> ints;
@@ -24,16 +23,12 @@ public sealed class GameData
     public bool statEnabled;
     public bool hungerUIVisible;
     public bool thirstUIVisible;
-    public PlayerData.EnviromentModifiers currentEnviroment;
     public Dictionary<int, int> items;
     public Dictionary<string, string> variablesList;
     public Dictionary<int, bool> recipesAvailability;
-    public List<QuestManager.QuestStruct> questsData;
     public bool isTracking;
     public int currentTracked;
     public Dictionary<string, bool> blockStatus;
-    public Dictionary<string, PlacementEventManager.FirecampData> firecampData;
-    public Dictionary<string, PlacementEventManager.TrapData> trapData;
     public int placementIdMod;
     public Dictionary<string, int> NPCAnimatorStates;
     public Dictionary<string, string[]> NPCPositionStates;
@@ -49,12 +44,8 @@ public sealed class GameData
     public Dictionary<string, int> collectablesSpawnIDs;
     public Dictionary<string, bool> cacimbaSpotStates;
     public Dictionary<string, bool> gateStates;
-    public Dictionary<string, Canastra.CanastraInfo> canastraData;
-    public Dictionary<string, List<ChestInteractable.DropInfo>> cacuasData;
     public bool[] availabilityMenus;
     public Dictionary<int, bool> tutorialsStates;
-    public Dictionary<int, Dictionary<AreasManager.PossibleAssets, List<string>>> areasCurrentIDs;
-    public Dictionary<int, LoadSpawnXML.SpawnList> areasAvailableAssets;
     public Dictionary<int, float> areasRespawnTimers;
     public Dictionary<int, int> areasQuantities;
     public string activeSaveSpotID;
@@ -69,11 +60,9 @@ public sealed class GameData
     public Dictionary<string, string> cameraEffectVignette;
     public List<int> placesFound;
     public Dictionary<string, int> walkersTargets;
-    public Dictionary<string, QuestGoatBehavior.GoatState> goatsState;
     public Dictionary<string, float[]> goatsPositions;
     public Dictionary<string, bool> benchsLightActivated;
     public int currentPlaceFound;
-    public Lighting.LightingData lightingData;
     public Dictionary<string, float> AreasTimers;
     public Dictionary<string, int> Respawnables;
     public List<string> hoe_interactions;
@@ -81,7 +70,13 @@ public sealed class GameData
     public List<string> benches_before;
     public List<string> benches_after;
 
-    /// <summary>A fresh record: every collection empty, the three fixed arrays at length 3, no tracked quest.</summary>
+    /// <summary>The supplied members' cells by slot (<see cref="GameDataSchema.Supplied"/>), each made fresh at its first use.</summary>
+    internal readonly object?[] supplied = new object?[GameDataSchema.Supplied.Length];
+
+    /// <summary>
+    /// A fresh record: every collection empty, the three fixed arrays at length 3, no tracked quest (the supplied
+    /// members start as their folders make them fresh).
+    /// </summary>
     public GameData()
     {
         Debug.Log("Creating new game data...");
@@ -89,15 +84,11 @@ public sealed class GameData
         ints = [];
         playerPosition = new float[3];
         cameraPosition = new float[3];
-        currentEnviroment = PlayerData.EnviromentModifiers.ARIDITY_LEVEL_1;
         items = [];
         variablesList = [];
         recipesAvailability = [];
-        questsData = [];
         currentTracked = -1;
         blockStatus = [];
-        firecampData = [];
-        trapData = [];
         NPCAnimatorStates = [];
         NPCPositionStates = [];
         NPCRotationStates = [];
@@ -108,12 +99,8 @@ public sealed class GameData
         collectablesSpawnIDs = [];
         cacimbaSpotStates = [];
         gateStates = [];
-        canastraData = [];
-        cacuasData = [];
         availabilityMenus = new bool[3];
         tutorialsStates = [];
-        areasCurrentIDs = [];
-        areasAvailableAssets = [];
         areasRespawnTimers = [];
         areasQuantities = [];
         activeSaveSpotID = "";
@@ -125,7 +112,6 @@ public sealed class GameData
         cameraEffectVignette = [];
         placesFound = [];
         walkersTargets = [];
-        goatsState = [];
         goatsPositions = [];
         benchsLightActivated = [];
         AreasTimers = [];
@@ -142,4 +128,17 @@ public sealed class GameData
 #pragma warning restore CS8618
 
     internal static GameData ForReading() => new(false);
+
+    /// <summary>A record the standard formatter reads: every member by its name and declared type.</summary>
+#pragma warning disable CS8618
+    private GameData(SerializationInfo info, StreamingContext context)
+    {
+        foreach (var m in GameDataSchema.Root.Layout.Members) m.SetBoxed(this, info.GetValue(m.Name, m.Declared));
+    }
+#pragma warning restore CS8618
+
+    void ISerializable.GetObjectData(SerializationInfo info, StreamingContext context)
+    {
+        foreach (var m in GameDataSchema.Root.Layout.Members) info.AddValue(m.Name, m.GetBoxed(this), m.Declared);
+    }
 }

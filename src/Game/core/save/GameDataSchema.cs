@@ -1,12 +1,12 @@
-using Tovira.Game.Content;
-using Tovira.Game.Narrative;
-using Tovira.Game.World;
-using static Tovira.Game.Core.QuestSchema;
 using static Tovira.Game.Core.SaveSchema;
 
 namespace Tovira.Game.Core;
 
-/// <summary>The root of a slot file: the save record, member by member in its fixed order.</summary>
+/// <summary>
+/// The root of a slot file: the save record, member by member in its fixed order. The members whose types
+/// belong to a folder above the core are named here in their places and supplied by their folders
+/// (<see cref="SaveMembers"/>); the layout is built at its first use, once every one is registered.
+/// </summary>
 internal static class GameDataSchema
 {
     private static readonly DictionaryShape<string, bool> StrToBool = ByText(Bool);
@@ -14,22 +14,18 @@ internal static class GameDataSchema
     private static readonly DictionaryShape<string, float> StrToFloat = ByText(Float);
     private static readonly DictionaryShape<int, bool> IntToBool = ByInt(Bool);
     private static readonly DictionaryShape<int, float> IntToFloat = ByInt(Float);
-    private static readonly DictionaryShape<string, PlacementEventManager.FirecampData> StrToFirecamp = ByText(FirecampData);
-    private static readonly DictionaryShape<string, PlacementEventManager.TrapData> StrToTrap = ByText(TrapData);
     private static readonly DictionaryShape<string, string[]> StrToStrArray = ByText(NotNull(StrArray));
-    private static readonly DictionaryShape<string, Canastra.CanastraInfo> StrToCanastra = ByText(NotNull(CanastraInfo));
-    private static readonly DictionaryShape<string, List<ChestInteractable.DropInfo>> StrToDrops = ByText(NotNull(DropInfoList));
-    private static readonly DictionaryShape<int, Dictionary<AreasManager.PossibleAssets, List<string>>> IntToAssetNames =
-        ByInt(NotNull(AssetNames));
-    private static readonly DictionaryShape<int, LoadSpawnXML.SpawnList> IntToSpawnList = ByInt(SpawnList);
     private static readonly DictionaryShape<string, bool[]> StrToBoolArray = ByText(NotNull(BoolArray));
-    private static readonly DictionaryShape<string, QuestGoatBehavior.GoatState> StrToGoat = ByText(GoatState);
     private static readonly DictionaryShape<string, float[]> StrToFloatArray = ByText(NotNull(FloatArray));
 
-    private static Member<GameData, T> M<T>(string name, SaveShape<T> shape, Func<GameData, T> get, Setter<GameData, T> set) =>
-        new(name, shape, get, set);
+    private static (string, Member<GameData>?) M<T>(string name, SaveShape<T> shape, Func<GameData, T> get, Setter<GameData, T> set) =>
+        (name, new Member<GameData, T>(name, shape, get, set));
 
-    public static readonly ClassShape<GameData> Root = new("Tovira.Game.Core.GameData", GameData.ForReading,
+    /// <summary>A member in its place that a folder above the core supplies.</summary>
+    private static (string, Member<GameData>?) Supply(string name) => (name, null);
+
+    /// <summary>Every member in the file's order: the core's own, or none where a folder supplies it.</summary>
+    private static readonly (string Name, Member<GameData>? Own)[] Order =
     [
         M(nameof(GameData.bools), StrToBool, x => x.bools, (ref x, v) => x.bools = v!),
         M(nameof(GameData.ints), StrToInt, x => x.ints, (ref x, v) => x.ints = v!),
@@ -41,16 +37,16 @@ internal static class GameDataSchema
         M(nameof(GameData.statEnabled), Bool, x => x.statEnabled, (ref x, v) => x.statEnabled = v),
         M(nameof(GameData.hungerUIVisible), Bool, x => x.hungerUIVisible, (ref x, v) => x.hungerUIVisible = v),
         M(nameof(GameData.thirstUIVisible), Bool, x => x.thirstUIVisible, (ref x, v) => x.thirstUIVisible = v),
-        M(nameof(GameData.currentEnviroment), EnviromentModifiers, x => x.currentEnviroment, (ref x, v) => x.currentEnviroment = v),
+        Supply("currentEnviroment"),
         M(nameof(GameData.items), IntToInt, x => x.items, (ref x, v) => x.items = v!),
         M(nameof(GameData.variablesList), StrToStr, x => x.variablesList, (ref x, v) => x.variablesList = v!),
         M(nameof(GameData.recipesAvailability), IntToBool, x => x.recipesAvailability, (ref x, v) => x.recipesAvailability = v!),
-        M(nameof(GameData.questsData), QuestList, x => x.questsData, (ref x, v) => x.questsData = v!),
+        Supply("questsData"),
         M(nameof(GameData.isTracking), Bool, x => x.isTracking, (ref x, v) => x.isTracking = v),
         M(nameof(GameData.currentTracked), Int, x => x.currentTracked, (ref x, v) => x.currentTracked = v),
         M(nameof(GameData.blockStatus), StrToBool, x => x.blockStatus, (ref x, v) => x.blockStatus = v!),
-        M(nameof(GameData.firecampData), StrToFirecamp, x => x.firecampData, (ref x, v) => x.firecampData = v!),
-        M(nameof(GameData.trapData), StrToTrap, x => x.trapData, (ref x, v) => x.trapData = v!),
+        Supply("firecampData"),
+        Supply("trapData"),
         M(nameof(GameData.placementIdMod), Int, x => x.placementIdMod, (ref x, v) => x.placementIdMod = v),
         M(nameof(GameData.NPCAnimatorStates), StrToInt, x => x.NPCAnimatorStates, (ref x, v) => x.NPCAnimatorStates = v!),
         M(nameof(GameData.NPCPositionStates), StrToStrArray, x => x.NPCPositionStates, (ref x, v) => x.NPCPositionStates = v!),
@@ -66,12 +62,12 @@ internal static class GameDataSchema
         M(nameof(GameData.collectablesSpawnIDs), StrToInt, x => x.collectablesSpawnIDs, (ref x, v) => x.collectablesSpawnIDs = v!),
         M(nameof(GameData.cacimbaSpotStates), StrToBool, x => x.cacimbaSpotStates, (ref x, v) => x.cacimbaSpotStates = v!),
         M(nameof(GameData.gateStates), StrToBool, x => x.gateStates, (ref x, v) => x.gateStates = v!),
-        M(nameof(GameData.canastraData), StrToCanastra, x => x.canastraData, (ref x, v) => x.canastraData = v!),
-        M(nameof(GameData.cacuasData), StrToDrops, x => x.cacuasData, (ref x, v) => x.cacuasData = v!),
+        Supply("canastraData"),
+        Supply("cacuasData"),
         M(nameof(GameData.availabilityMenus), BoolArray, x => x.availabilityMenus, (ref x, v) => x.availabilityMenus = v!),
         M(nameof(GameData.tutorialsStates), IntToBool, x => x.tutorialsStates, (ref x, v) => x.tutorialsStates = v!),
-        M(nameof(GameData.areasCurrentIDs), IntToAssetNames, x => x.areasCurrentIDs, (ref x, v) => x.areasCurrentIDs = v!),
-        M(nameof(GameData.areasAvailableAssets), IntToSpawnList, x => x.areasAvailableAssets, (ref x, v) => x.areasAvailableAssets = v!),
+        Supply("areasCurrentIDs"),
+        Supply("areasAvailableAssets"),
         M(nameof(GameData.areasRespawnTimers), IntToFloat, x => x.areasRespawnTimers, (ref x, v) => x.areasRespawnTimers = v!),
         M(nameof(GameData.areasQuantities), IntToInt, x => x.areasQuantities, (ref x, v) => x.areasQuantities = v!),
         M(nameof(GameData.activeSaveSpotID), Str, x => x.activeSaveSpotID, (ref x, v) => x.activeSaveSpotID = v!),
@@ -86,16 +82,47 @@ internal static class GameDataSchema
         M(nameof(GameData.cameraEffectVignette), StrToStr, x => x.cameraEffectVignette, (ref x, v) => x.cameraEffectVignette = v!),
         M(nameof(GameData.placesFound), IntList, x => x.placesFound, (ref x, v) => x.placesFound = v!),
         M(nameof(GameData.walkersTargets), StrToInt, x => x.walkersTargets, (ref x, v) => x.walkersTargets = v!),
-        M(nameof(GameData.goatsState), StrToGoat, x => x.goatsState, (ref x, v) => x.goatsState = v!),
+        Supply("goatsState"),
         M(nameof(GameData.goatsPositions), StrToFloatArray, x => x.goatsPositions, (ref x, v) => x.goatsPositions = v!),
         M(nameof(GameData.benchsLightActivated), StrToBool, x => x.benchsLightActivated, (ref x, v) => x.benchsLightActivated = v!),
         M(nameof(GameData.currentPlaceFound), Int, x => x.currentPlaceFound, (ref x, v) => x.currentPlaceFound = v),
-        M(nameof(GameData.lightingData), LightingData, x => x.lightingData, (ref x, v) => x.lightingData = v),
+        Supply("lightingData"),
         M(nameof(GameData.AreasTimers), StrToFloat, x => x.AreasTimers, (ref x, v) => x.AreasTimers = v!),
         M(nameof(GameData.Respawnables), StrToInt, x => x.Respawnables, (ref x, v) => x.Respawnables = v!),
         M(nameof(GameData.hoe_interactions), StrList, x => x.hoe_interactions, (ref x, v) => x.hoe_interactions = v!),
         M(nameof(GameData.knife_interactions), StrList, x => x.knife_interactions, (ref x, v) => x.knife_interactions = v!),
         M(nameof(GameData.benches_before), StrList, x => x.benches_before, (ref x, v) => x.benches_before = v!),
         M(nameof(GameData.benches_after), StrList, x => x.benches_after, (ref x, v) => x.benches_after = v!),
-    ]);
+    ];
+
+    /// <summary>The names of the supplied members in the file's order; a member's place here is its slot.</summary>
+    public static readonly string[] Supplied = [.. Order.Where(o => o.Own == null).Select(o => o.Name)];
+
+    /// <summary>The slot of a supplied member.</summary>
+    /// <exception cref="ArgumentException">The record has no supplied member of that name.</exception>
+    public static int SlotOf(string name)
+    {
+        int slot = Array.IndexOf(Supplied, name);
+        return slot >= 0 ? slot : throw new ArgumentException($"the save record supplies no member '{name}'", nameof(name));
+    }
+
+    private static readonly Lock Gate = new();
+    private static ClassShape<GameData>? root;
+
+    /// <summary>The record's layout, with every supplied member as its folder registered it.</summary>
+    /// <exception cref="InvalidOperationException">A supplied member is not registered: the game's setup has not run.</exception>
+    public static ClassShape<GameData> Root
+    {
+        get
+        {
+            if (Volatile.Read(ref root) is { } built) return built;
+            lock (Gate)
+            {
+                if (root != null) return root;
+                var members = Order.Select(o => o.Own ?? SaveMembers.Of(SlotOf(o.Name)).Layout).ToArray();
+                Volatile.Write(ref root, new ClassShape<GameData>("Tovira.Game.Core.GameData", GameData.ForReading, members));
+                return root!;
+            }
+        }
+    }
 }

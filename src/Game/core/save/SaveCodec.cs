@@ -1,4 +1,6 @@
 using System.Formats.Nrbf;
+using Tovira.Game.Narrative;
+using Tovira.Game.World;
 
 namespace Tovira.Game.Core;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tovira.Game.Presentation;
 
 namespace Tovira.Game.Core;
 
@@ -69,8 +68,7 @@ public partial class SaveLoadManager
     {
         if (!CurrentSlot("Saving", out int index)) return false;
         currentData ??= new GameData();
-        var effects = EffectsManager.instance;
-        if (effects != null) effects.ShowSavingIcon();
+        SavingShown?.Invoke();
         currentData.hasPrayed = prayed;
         justSaved = true;
         GameEvents.SetSaveData(false);
@@ -79,28 +77,20 @@ public partial class SaveLoadManager
             Debug.LogError($"Saving slot {index} failed ({error}); {KeptText(hadFile)}");
             return false;
         }
-        if (string.IsNullOrEmpty(currentQuest)) NameQuestFromRecord(currentData);
+        if (string.IsNullOrEmpty(currentQuest)) QuestFromRecord?.Invoke(currentData);
         PlayerPrefs.SetString(HeaderKey(index), BuildHeader());
         PlayerPrefs.Save();
         return true;
     }
 
     /// <summary>
-    /// With no quest given for the header (a finished game continued: the quest page has no open quest to name,
-    /// and the header it was continued from may already be empty), the record names one: its first open quest,
-    /// else the last it finished. A saved header never reads "||date|".
+    /// Names the header's quest from a record when no quest was given for it (set by the story's folder,
+    /// which knows the quests; without it the header keeps what it holds).
     /// </summary>
-    private static void NameQuestFromRecord(GameData data)
-    {
-        var quests = data.questsData;
-        if (quests == null) return;
-        int pick = quests.FindIndex(q => q.state == Narrative.QuestManager.QuestStates.awake && q.data.titles is { Count: > 0 });
-        if (pick < 0) pick = quests.FindLastIndex(q => q.state == Narrative.QuestManager.QuestStates.done && q.data.titles is { Count: > 0 });
-        if (pick < 0) return;
-        var quest = quests[pick].data;
-        int language = Content.TranslationManager.CurrentLanguage - 1;
-        SetHeaderValues(language >= 0 && language < quest.titles.Count ? quest.titles[language] : quest.titles[0], quest.slotSaveImage, quest.titles);
-    }
+    internal static Action<GameData>? QuestFromRecord;
+
+    /// <summary>Shows that a save is being written (set by the presentation, which owns the icon).</summary>
+    internal static Action? SavingShown;
 
     /// <summary>The header of a save made now, from the quest values last given.</summary>
     public static string BuildHeader()
@@ -229,7 +219,7 @@ public partial class SaveLoadManager
     public static void SetCurrentQuestName(string? currentQuest, string? pQuestSlotImage, IEnumerable<string>? questTitles) =>
         SetHeaderValues(currentQuest, pQuestSlotImage, questTitles ?? []);
 
-    private static void SetHeaderValues(string? quest, string? picture, IEnumerable<string> titles)
+    internal static void SetHeaderValues(string? quest, string? picture, IEnumerable<string> titles)
     {
         currentQuest = quest;
         questSlotImage = picture;

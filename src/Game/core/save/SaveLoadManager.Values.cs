@@ -1,30 +1,7 @@
-using Tovira.Game.Content;
-using Tovira.Game.Economy;
-using Tovira.Game.Narrative;
-using Tovira.Game.Presentation;
-using Tovira.Game.World;
-
 namespace Tovira.Game.Core;
 
 public partial class SaveLoadManager
 {
-    public static void SetAreaCurrentIDs(int areaId, Dictionary<AreasManager.PossibleAssets, List<string>> ids)
-    {
-        if (Writable() is { } d) d.areasCurrentIDs[areaId] = ids;
-    }
-
-    /// <summary>An area's spawned objects by kind; a new empty table (not stored) when the record has none.</summary>
-    public static Dictionary<AreasManager.PossibleAssets, List<string>> GetAreaCurrentIDs(int areaId) =>
-        currentData != null && currentData.areasCurrentIDs.TryGetValue(areaId, out var ids) ? ids : [];
-
-    public static void SetAreaAvailableAssets(int areaId, LoadSpawnXML.SpawnList spawnList)
-    {
-        if (Writable() is { } d) d.areasAvailableAssets[areaId] = spawnList;
-    }
-
-    /// <summary>An area's remaining assets; when absent, a list whose table is none.</summary>
-    public static LoadSpawnXML.SpawnList GetAreaAvailableAssets(int areaId) => Get(currentData?.areasAvailableAssets, areaId, default);
-
     public static void SetAreaQuantity(int areaId, int quantity)
     {
         if (Writable() is { } d) d.areasQuantities[areaId] = quantity;
@@ -77,21 +54,9 @@ public partial class SaveLoadManager
 
     public static float GetCameraYRotation() => currentData?.cameraYRotation ?? 0f;
 
-    public static void SaveStats(float hunger, float thirst, bool statEnabled, PlayerData.EnviromentModifiers currentEnviroment)
-    {
-        if (Writable() is not { } d) return;
-        d.hungerAmount = hunger;
-        d.thirstAmount = thirst;
-        d.statEnabled = statEnabled;
-        d.currentEnviroment = currentEnviroment;
-    }
-
     public static float GetHungerAmount() => currentData?.hungerAmount ?? 0f;
     public static float GetThirstAmount() => currentData?.thirstAmount ?? 0f;
     public static bool GetStatsAvailability() => currentData?.statEnabled ?? false;
-
-    public static PlayerData.EnviromentModifiers GetCurrentEnviromentModifier() =>
-        currentData?.currentEnviroment ?? PlayerData.EnviromentModifiers.ARIDITY_LEVEL_1;
 
     public static void SaveStatsVisibility(bool hungerUIVisible, bool thirstUIVisible)
     {
@@ -165,20 +130,6 @@ public partial class SaveLoadManager
     }
 
     public static int GetCurrentPlaceFound() => currentData?.currentPlaceFound ?? 0;
-
-    public static void SetLightingData(Lighting.LightingData data)
-    {
-        if (Writable() is { } d) d.lightingData = data;
-    }
-
-    public static Lighting.LightingData GetLightingData() => currentData?.lightingData ?? default;
-
-    public static void SetQuestsData(List<QuestManager.QuestStruct> list)
-    {
-        if (Writable() is { } d) d.questsData = list;
-    }
-
-    public static List<QuestManager.QuestStruct> GetQuestsData() => currentData?.questsData ?? [];
 
     public static void SetToolTipData(Dictionary<string, bool> data)
     {

@@ -1,6 +1,3 @@
-using Tovira.Game.Narrative;
-using Tovira.Game.World;
-
 namespace Tovira.Game.Core;
 
 /// <summary>
@@ -14,13 +11,13 @@ public partial class SaveLoadManager
     private const string NoRecordLine = "currentData is Null";
 
     /// <summary>The current record, or none after logging that the write is dropped.</summary>
-    private static GameData? Writable(string line = NoRecordLine)
+    internal static GameData? Writable(string line = NoRecordLine)
     {
         if (currentData == null) Debug.Log(line);
         return currentData;
     }
 
-    private static TValue Get<TKey, TValue>(Dictionary<TKey, TValue>? map, TKey key, TValue absent) where TKey : notnull =>
+    internal static TValue Get<TKey, TValue>(Dictionary<TKey, TValue>? map, TKey key, TValue absent) where TKey : notnull =>
         map != null && map.TryGetValue(key, out var value) ? value : absent;
 
     /// <summary>The entry, or the default added under the key when it was absent.</summary>
@@ -135,30 +132,6 @@ public partial class SaveLoadManager
 
     public static bool GetCacimbaSpotData(string name) => Get(currentData?.cacimbaSpotStates, name, false);
 
-    public static bool CheckCacuaDataWasCreated(string name) => currentData?.cacuasData.ContainsKey(name) ?? false;
-
-    public static void SetCacuaData(string name, List<ChestInteractable.DropInfo> drops)
-    {
-        if (Writable() is { } d) d.cacuasData[name] = drops;
-    }
-
-    /// <summary>A chest's remaining drops; a new empty list (not stored) when the record has none.</summary>
-    public static List<ChestInteractable.DropInfo> GetCacuaData(string name) =>
-        currentData != null && currentData.cacuasData.TryGetValue(name, out var drops) ? drops : [];
-
-    public static bool CheckCanastraDataWasCreated(string name) => currentData?.canastraData.ContainsKey(name) ?? false;
-
-    public static void SetCanastraData(string name, Canastra.CanastraInfo info)
-    {
-        if (Writable() is { } d) d.canastraData[name] = info;
-    }
-
-    public static Canastra.CanastraInfo GetCanastraData(string name)
-    {
-        if (currentData != null && currentData.canastraData.TryGetValue(name, out var info)) return info;
-        Debug.Log("canastra data does not exists: " + name);
-        return new Canastra.CanastraInfo();
-    }
 
     public static bool CheckBlockStatus(string name) => currentData?.blockStatus.ContainsKey(name) ?? false;
 
@@ -183,18 +156,8 @@ public partial class SaveLoadManager
 
     public static int GetWalkerTarget(string name) => Get(currentData?.walkersTargets, name, 0);
 
-    public static void SetGoatData(string name, float[] position, QuestGoatBehavior.GoatState state)
-    {
-        if (Writable() is not { } d) return;
-        d.goatsPositions[name] = position;
-        d.goatsState[name] = state;
-    }
-
     public static float[] GetGoatPosition(string name) =>
         currentData != null && currentData.goatsPositions.TryGetValue(name, out var p) ? p : new float[3];
-
-    public static QuestGoatBehavior.GoatState GetGoatState(string name) =>
-        Get(currentData?.goatsState, name, QuestGoatBehavior.GoatState.before_quest);
 
     public static void SetBenchShiningState(string name, bool isShining)
     {
@@ -234,27 +197,6 @@ public partial class SaveLoadManager
 
     public static bool GetRecipeAvailability(int id) => Get(currentData?.recipesAvailability, id, false);
 
-    public static void AddFirecampToSaveList(PlacementEventManager.FirecampData data)
-    {
-        var fires = currentData?.firecampData;
-        if (data.placementId != null && fires != null) fires[data.placementId] = data;
-    }
-
-    public static void RemoveFireCampFromSaveList(string placementId) => currentData?.firecampData.Remove(placementId);
-
-    public static void AddTrapToSaveList(PlacementEventManager.TrapData data)
-    {
-        var traps = currentData?.trapData;
-        if (data.placementId != null && traps != null) traps[data.placementId] = data;
-    }
-
-    public static void RemoveTrapOfSaveList(string placementId) => currentData?.trapData.Remove(placementId);
-
-    /// <summary>The record's placed fires by placement id (the record's own map); an empty one without a record.</summary>
-    public static Dictionary<string, PlacementEventManager.FirecampData> GetFirecampsData() => currentData?.firecampData ?? [];
-
-    /// <summary>The record's placed traps by placement id (the record's own map); an empty one without a record.</summary>
-    public static Dictionary<string, PlacementEventManager.TrapData> GetTrapsData() => currentData?.trapData ?? [];
 
     public static void SetPlaceFoundStatus(int placeId)
     {

@@ -47,6 +47,14 @@ internal abstract class Member<TOwner>(string name)
 
     public abstract SaveShape Shape { get; }
 
+    /// <summary>The member's declared type, as the standard formatter records it.</summary>
+    public abstract Type Declared { get; }
+
+    public abstract object? GetBoxed(TOwner owner);
+
+    /// <summary>Sets the member of a record object (a class: the owner itself is changed).</summary>
+    public abstract void SetBoxed(TOwner owner, object? value);
+
     public abstract void Write(GraphWriter w, TOwner owner);
 
     public abstract void Read(GraphReader r, ClassRecord record, ref TOwner owner);
@@ -58,6 +66,12 @@ internal sealed class Member<TOwner, TField>(string name, SaveShape<TField> shap
     : Member<TOwner>(name)
 {
     public override SaveShape Shape => shape;
+
+    public override Type Declared => typeof(TField);
+
+    public override object? GetBoxed(TOwner owner) => get(owner);
+
+    public override void SetBoxed(TOwner owner, object? value) => set(ref owner, (TField)value!);
 
     public override void Write(GraphWriter w, TOwner owner) => shape.Write(w, get(owner));
 

@@ -402,7 +402,7 @@ public class NewChestUI : Component
         isClosing = true;
         HideChest();
         GameEvents.HideCursor(true);
-        PlayerControls.instance?.ChangeAction(PlayerControls.ActionType.ACTION_SEARCH_END);
+        PlayerControls.instance?.ChangeAction(ActionType.ACTION_SEARCH_END);
     }
 
     public void HideChest()

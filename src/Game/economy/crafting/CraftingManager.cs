@@ -4,7 +4,6 @@ using Tovira.Game.Core;
 using Tovira.Game.Player;
 using Tovira.Game.Presentation;
 using Tovira.Game.UI;
-using Tovira.Game.World;
 
 namespace Tovira.Game.Economy;
 
@@ -21,6 +20,9 @@ namespace Tovira.Game.Economy;
 /// </remarks>
 public partial class CraftingManager : Component
 {
+    /// <summary>What places a placeable recipe's object, or none while the scene has no placement (set by the world, which owns it).</summary>
+    internal static Func<Action<int>?>? Placement;
+
     public const int ICON_LOCKED = 0, ICON_UNAVAILABLE = 1, ICON_SELECTED = 2, ICON_UNSELECTED = 3;
     public const int NUMBER_VISIBLE_RECIPES = 7;
 
@@ -383,15 +385,15 @@ public partial class CraftingManager : Component
         }
         else
         {
-            var placement = PlacementEventManager.instance;
-            if (placement == null)
+            var place = Placement?.Invoke();
+            if (place == null)
             {
                 MenuServices.PlaySfx((int)SoundManager.FxIndexes.DROP);
                 Popup(MenuServices.TranslatedText(TextNoPlacement, messagePopupText));
                 return;
             }
             Hide();
-            placement.PlaceObject(recipe.id);
+            place(recipe.id);
             return;
         }
         Refill();
@@ -440,7 +442,7 @@ public partial class CraftingManager : Component
 
     /// <summary>Whether a recipe can be made now: it needs no fire or the menus are open at a fire, and every ingredient is held.</summary>
     public static bool IsMakeableNow(in LoadCraftXML.CraftItem recipe) =>
-        (!recipe.needsFire || Cooking) && LoadCraftXML.IsCraftPossible(recipe.ingredients);
+        (!recipe.needsFire || Cooking) && CraftRows.IsCraftPossible(recipe.ingredients);
 }
 
 /// <summary>Shows the crafting page's result popup (for a control or an animation event).</summary>

@@ -2,7 +2,6 @@ using Tovira.Game.Content;
 using Tovira.Game.Core;
 using Tovira.Game.Player;
 using Tovira.Game.Presentation;
-using Tovira.Game.World;
 
 namespace Tovira.Game.Economy;
 
@@ -13,6 +12,9 @@ namespace Tovira.Game.Economy;
 /// </summary>
 public partial class PlayerData : Component
 {
+    /// <summary>The place of the active shrine, or none before the first prayer (set by the world, which owns the shrines).</summary>
+    internal static Func<int?>? ShrinePlace;
+
     /// <summary>The aridity level: the index of the thirst and hunger loss multipliers.</summary>
     public enum EnviromentModifiers
     {
@@ -89,7 +91,7 @@ public partial class PlayerData : Component
         {
             Dying(cause);
             // The death action stands for the heroine's death animation; the death sequence follows when it ends.
-            GameEvents.DoAction(PlayerControls.ActionType.ACTION_DEATH, null, GameManager.States.DEATH_EVENT);
+            GameEvents.DoAction(ActionType.ACTION_DEATH, null, GameManager.States.DEATH_EVENT);
             DropItemsAndResetStats();
             SetHeroineTired(false);
             return;
@@ -121,8 +123,7 @@ public partial class PlayerData : Component
         if (effects != null) effects.FadeUI(false);
         lastDie = cause;
         // She comes back at the active shrine's place; before the first prayer, in the village.
-        var shrine = SaveSpot.currentSaveSpot;
-        SaveLoadManager.SetCurrentPlaceFound(shrine != null ? shrine.associatedPlaceIndex : ContentIds.FallbackPlace);
+        SaveLoadManager.SetCurrentPlaceFound(ShrinePlace?.Invoke() ?? ContentIds.FallbackPlace);
     }
 
     /// <summary>The reset after a death: both stats to their value after death, both tools worn, and a save as after a prayer.</summary>

@@ -1,5 +1,4 @@
 using Tovira.Game.Core;
-using Tovira.Game.World;
 
 namespace Tovira.Game.Economy;
 
@@ -66,7 +65,10 @@ public partial class EquipsManager : Component
     }
 
     /// <summary>Wears tool <paramref name="pID"/> by one use on the interaction box's first touching object.</summary>
-    public void DecreaseLifetime(int pID) => DecreaseLifetime(pID, InteractBox.FirstTouching());
+    public void DecreaseLifetime(int pID) => DecreaseLifetime(pID, FirstTouching?.Invoke());
+
+    /// <summary>The interaction box's first touching object, or none (set by the world, which owns the box).</summary>
+    internal static Func<Component?>? FirstTouching;
 
     /// <summary>
     /// Wears tool <paramref name="pID"/> by one use on <paramref name="target"/>: its wear descriptor's

@@ -1,5 +1,3 @@
-using Tovira.Game.Player;
-
 namespace Tovira.Game.Presentation;
 
 /// <summary>A footstep surface: while the heroine is inside it, her steps play its clips.</summary>
@@ -10,14 +8,14 @@ public class FootstepAudioTrigger : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        var player = other.GetComponentInParent<PlayerControls>();
-        if (player != null) player.footstepAudioTrigger = this;
+        var player = other.GetComponentInParent<IHeroinePresence>();
+        if (player != null) player.FootstepSurface = this;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        var player = other.GetComponentInParent<PlayerControls>();
-        if (player != null && ReferenceEquals(player.footstepAudioTrigger, this)) player.footstepAudioTrigger = null;
+        var player = other.GetComponentInParent<IHeroinePresence>();
+        if (player != null && ReferenceEquals(player.FootstepSurface, this)) player.FootstepSurface = null;
     }
 
     /// <summary>One of the clips, drawn uniformly, through the music and voice controller without a position.</summary>

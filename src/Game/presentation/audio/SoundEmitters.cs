@@ -66,7 +66,12 @@ public partial class SoundEmitterImproved : Component
     public float m_timeCounter;
     public float m_randomInterval;
 
-    protected override void Start() => GameEvents.AddSoundEmitterToManagerList(this);
+    /// <summary>A sound emitter has started (the scene's emitters' manager lists it).</summary>
+    public delegate void OnSoundEmitterAwakeEvent(SoundEmitterImproved soundEmitter);
+
+    public static readonly EventSlot<OnSoundEmitterAwakeEvent> OnSoundEmitterAwake = new();
+
+    protected override void Start() => OnSoundEmitterAwake.Handlers?.Invoke(this);
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -113,7 +118,7 @@ public class SoundEmittersManager : Component
     public int i;
     public float m_currentTime;
 
-    protected override void OnEnable() => Listen(GameEvents.OnSoundEmitterAwake, AddSEmitterToList);
+    protected override void OnEnable() => Listen(SoundEmitterImproved.OnSoundEmitterAwake, AddSEmitterToList);
 
     public void AddSEmitterToList(SoundEmitterImproved emitter) => m_SoundEmitters.Add(emitter);
 

@@ -1,5 +1,3 @@
-using Tovira.Game.Player;
-
 namespace Tovira.Game.Presentation;
 
 /// <summary>Keeps the sky object over the heroine (on the ground's level) and turns it slowly about the vertical.</summary>
@@ -71,17 +69,16 @@ public class LightSource : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        var player = other.GetComponentInParent<PlayerControls>();
+        var player = other.GetComponentInParent<IHeroinePresence>();
         if (player == null || !other.GameObject.CompareTag("Player")) return;
-        player.isNearLight = true;
-        player.lastLightSource = Transform;
+        player.EnterLight(Transform);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        var player = other.GetComponentInParent<PlayerControls>();
+        var player = other.GetComponentInParent<IHeroinePresence>();
         if (player == null || !other.GameObject.CompareTag("Player")) return;
-        if (ReferenceEquals(player.lastLightSource, Transform)) player.isNearLight = false;
+        if (ReferenceEquals(player.LastLightSource, Transform)) player.NearLight = false;
     }
 }
 

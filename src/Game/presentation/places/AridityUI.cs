@@ -1,6 +1,4 @@
 using Tovira.Game.Core;
-using Tovira.Game.Economy;
-using Tovira.Game.Player;
 
 namespace Tovira.Game.Presentation;
 
@@ -13,6 +11,12 @@ namespace Tovira.Game.Presentation;
 /// </summary>
 public class AridityUI : Component
 {
+    /// <summary>The heroine's animation of an aridity level (set by her folder).</summary>
+    internal static Action<int>? HeroineAridity;
+
+    /// <summary>The stats' aridity level (set by the economy, which owns the stats).</summary>
+    internal static Action<int>? StatsAridity;
+
     public static AridityUI? instance => Singleton<AridityUI>.Current;
 
     public const string EnableAridityFlag = "EnableAridity";
@@ -42,18 +46,15 @@ public class AridityUI : Component
         else Debug.Log("bool not found");
     }
 
-    public void ChangeAridityLevel(PlayerData.EnviromentModifiers aridityLvl)
+    public void ChangeAridityLevel(int level)
     {
-        int level = (int)aridityLvl;
-        var player = PlayerControls.instance;
-        if (player != null) player.SetAridityAnimation(level);
+        HeroineAridity?.Invoke(level);
         if (level < 0 || !SaveLoadManager.GetBool(EnableAridityFlag)) return;
         if (m_canvasGroup != null && m_canvasGroup.Alpha == 0f) Invoke(nameof(FadeIn), m_waitToShow);
         m_currentAridityLevel = level;
         if (m_ariditySunAnimator != null) m_ariditySunAnimator.SetInteger("state", level);
         if (m_aridityBGAnimator != null) m_aridityBGAnimator.SetInteger("state", level);
-        var stats = PlayerData.instance;
-        if (stats != null) stats.SetCurrentEnviroment(aridityLvl);
+        StatsAridity?.Invoke(level);
         int defined = m_heatWaveAnimIntervals.Length;
         if (level < defined)
         {

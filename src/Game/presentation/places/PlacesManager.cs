@@ -1,6 +1,5 @@
 using Tovira.Game.Content;
 using Tovira.Game.Core;
-using Tovira.Game.Economy;
 
 namespace Tovira.Game.Presentation;
 
@@ -12,6 +11,11 @@ namespace Tovira.Game.Presentation;
 /// </summary>
 public class PlacesManager : Component
 {
+    /// <summary>A place's aridity within the stats' levels (set by the economy, which owns them); without it, as written.</summary>
+    internal static Func<int, int>? ClampAridity;
+
+    private static int Aridity(LoadPlacesNamesXML.PlaceData place) => ClampAridity?.Invoke(place.aridityLevel) ?? place.aridityLevel;
+
     public static PlacesManager? instance => Singleton<PlacesManager>.Current;
 
     /// <summary>The place she was last announced in.</summary>
@@ -46,7 +50,7 @@ public class PlacesManager : Component
     /// </summary>
     private void EnterQuietly(LoadPlacesNamesXML.PlaceData place, int placeId)
     {
-        GameEvents.ChangeAridityLevel(SurvivalStats.ClampEnviroment(place.aridityLevel));
+        GameEvents.ChangeAridityLevel(Aridity(place));
         currentPlace = placeId;
         SaveLoadManager.SetCurrentPlaceFound(placeId);
     }
@@ -61,7 +65,7 @@ public class PlacesManager : Component
     {
         var effects = EffectsManager.instance;
         if (effects != null) effects.ShowPlaceFoundUI(NameOf(place), place.aridityLevel + 1);
-        GameEvents.ChangeAridityLevel(SurvivalStats.ClampEnviroment(place.aridityLevel));
+        GameEvents.ChangeAridityLevel(Aridity(place));
         AudioController.PlaySfx(PlaceSound, System.Numerics.Vector3.Zero, 1f);
         currentPlace = placeId;
         SaveLoadManager.SetCurrentPlaceFound(placeId);

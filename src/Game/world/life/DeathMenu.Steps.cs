@@ -25,7 +25,7 @@ public partial class DeathMenu
         var cam = CameraController.instance;
         if (cam != null) cam.mode = CameraController.Modes.CINEMATIC;
         if (deathScreenAlphaController != null) deathScreenAlphaController.Alpha = 1f;
-        GameEvents.DoAction(PlayerControls.ActionType.ACTION_DEATH, null, GameManager.States.DoingAction);
+        GameEvents.DoAction(ActionType.ACTION_DEATH, null, GameManager.States.DoingAction);
         Spot = ShrineSpot.Current();
         if (PlayerAnimator.instance != null) PlayerAnimator.instance.SpawnAtLastSaveSpot();
         else if (PlayerControls.instance != null) PlayerControls.instance.Transform.SetPositionAndRotation(Spot.Load + new Vector3(0, 2f, 0), Spot.Facing);
@@ -107,7 +107,7 @@ public partial class DeathMenu
         GameEvents.CallManagingColliders();
         var hero = PlayerControls.instance;
         // Ended from outside the chain (disabled): her action has to end too.
-        if (hero != null && PlayerControls.IsDoingAction() && hero.currentAction == PlayerControls.ActionType.ACTION_DEATH) hero.EndAction(GameManager.States.Playing);
+        if (hero != null && PlayerControls.IsDoingAction() && hero.currentAction == ActionType.ACTION_DEATH) hero.EndAction(GameManager.States.Playing);
         // Her waking line comes first: a tip or a notice waiting for play shows after it, not under it.
         if (remarkPending) return;
         GivePlay();

@@ -132,7 +132,7 @@ public class TriggerEndFollowing : Component
 /// <summary>A volume that makes her play one of her actions towards it, starts a camera sequence, and goes.</summary>
 public class TriggerPlayerAnimation : Component
 {
-    public PlayerControls.ActionType animationIndex;
+    public ActionType animationIndex;
     public string cinematicId = "";
     public bool triggerAnimation = true, triggerCinematic = true, destoy = true;
 

@@ -41,7 +41,7 @@ public class Amolador : InteractableITEM
             PlayInteractionParticle();
             GameManager.instance?.StartMachinima(true);
             currentInteracting = true;
-            GameEvents.DoAction(PlayerControls.ActionType.ACTION_GRIND, Transform, GameManager.States.DoingAction);
+            GameEvents.DoAction(ActionType.ACTION_GRIND, Transform, GameManager.States.DoingAction);
             return;
         }
         SayUnavailable();
@@ -50,7 +50,7 @@ public class Amolador : InteractableITEM
     }
 
     /// <summary>The end of the grinding: both tools regain their edge.</summary>
-    public void Grind(PlayerControls.ActionType act)
+    public void Grind(ActionType act)
     {
         if (!currentInteracting) return;
         EquipsManager.instance?.IncreaseLifetime();

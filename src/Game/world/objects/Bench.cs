@@ -72,7 +72,7 @@ public class Bench : InteractableITEM
         return started || (GameManager.instance?.state ?? GameManager.States.Playing) == GameManager.States.Dialogue;
     }
 
-    public void StartDialogue(PlayerControls.ActionType act)
+    public void StartDialogue(ActionType act)
     {
         if (currentInteracting) RunEntries();
     }
@@ -136,7 +136,7 @@ public class Bench : InteractableITEM
         if (m_light != null) m_light.SetActive(SaveLoadManager.IsBenchShining(Name));
     }
 
-    public void DoAction() => GameEvents.DoAction(PlayerControls.ActionType.ACTION_DIG, Transform, GameManager.States.DoingAction);
+    public void DoAction() => GameEvents.DoAction(ActionType.ACTION_DIG, Transform, GameManager.States.DoingAction);
 }
 
 /// <summary>Lights a group of benches at once when the story says so, and sets a dialogue variable.</summary>

@@ -100,7 +100,7 @@ public class Block : InteractableITEM
         if (ActionType is ActionTypes.Dig or ActionTypes.Cut)
         {
             currentInteracting = true;
-            var act = ActionType == ActionTypes.Dig ? PlayerControls.ActionType.ACTION_DIG : PlayerControls.ActionType.ACTION_CUT;
+            var act = ActionType == ActionTypes.Dig ? Core.ActionType.ACTION_DIG : Core.ActionType.ACTION_CUT;
             GameEvents.DoAction(act, Transform, GameManager.States.DoingAction);
         }
         // The knife's achievement counts knife work only: a dug blocker is the hoe's.
@@ -108,7 +108,7 @@ public class Block : InteractableITEM
     }
 
     /// <summary>The collect moment of the dig or cut: the blocker gives way.</summary>
-    public void DoAction(InteractableITEM? item)
+    public void DoAction(Component? item)
     {
         if (!currentInteracting) return;
         AudioController.PlaySfx("catingueira", Transform.Position, 1f);
@@ -138,13 +138,13 @@ public class Block : InteractableITEM
         startToDelay = true;
     }
 
-    public void DoSpecifiedAction(PlayerControls.ActionType act)
+    public void DoSpecifiedAction(Core.ActionType act)
     {
         currentInteracting = true;
         GameEvents.DoAction(act, Transform, GameManager.States.DoingAction);
     }
 
-    public void StartFade(PlayerControls.ActionType act)
+    public void StartFade(Core.ActionType act)
     {
         if (currentInteracting) EffectsManager.instance?.FadeScreen(1f, fadeOutTime);
     }

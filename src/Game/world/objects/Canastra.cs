@@ -97,7 +97,7 @@ public partial class Canastra : InteractableITEM
     }
 
     /// <summary>The collect moment of a shake: counted, or on the last one the basket opens.</summary>
-    public void Shake(InteractableITEM? item)
+    public void Shake(Component? item)
     {
         if (!currentInteracting) return;
         if (myAnimator != null) myAnimator.SetTrigger(ShakeTrigger);
@@ -126,7 +126,7 @@ public partial class Canastra : InteractableITEM
     /// controller restored (Playing), so she can shake again or walk away; holding it in DoingAction
     /// would leave her unable to move between shakes.
     /// </summary>
-    public void DisableInteraction(PlayerControls.ActionType act)
+    public void DisableInteraction(ActionType act)
     {
         if (!currentInteracting) return;
         currentInteracting = false;
@@ -142,7 +142,7 @@ public partial class Canastra : InteractableITEM
 
     public void StartCollecting()
     {
-        GameEvents.DoAction(PlayerControls.ActionType.ACTION_COLLECT_CANASTRA, null, GameManager.States.DoingAction);
+        GameEvents.DoAction(ActionType.ACTION_COLLECT_CANASTRA, null, GameManager.States.DoingAction);
         Invoke(nameof(CollectCanastra), waitUI);
     }
 

@@ -68,7 +68,7 @@ public partial class ChestInteractable : InteractableITEM
         PlayInteractionParticle();
         var menu = NewChestUI.instance;
         if (menu != null) menu.currentChest = this;
-        GameEvents.DoAction(PlayerControls.ActionType.ACTION_SEARCH, Transform, GameManager.States.DoingAction);
+        GameEvents.DoAction(ActionType.ACTION_SEARCH, Transform, GameManager.States.DoingAction);
     }
 
     /// <summary>The search animation reached the chest: the chest being searched opens its menu.</summary>

@@ -30,7 +30,7 @@ public class Cocho : InteractableITEM
     {
         base.OnEnable();
         Listen(GameEvents.OnFadeEnded, Feed);
-        Listen(GameEvents.OnEndedMilkProduction, EnableCocho);
+        Listen(Cow.OnEndedMilkProduction, EnableCocho);
     }
 
     protected override void Start()

@@ -116,7 +116,7 @@ public partial class PlacementCursor : Component
         if (!CanSetDown()) return;
         if (!startedCrafting)
         {
-            GameEvents.DoAction(PlayerControls.ActionType.ACTION_PLACEMENT, objTransform, GameManager.States.DoingAction);
+            GameEvents.DoAction(ActionType.ACTION_PLACEMENT, objTransform, GameManager.States.DoingAction);
             startedCrafting = true;
         }
         var ui = PlacementUI.instance;

@@ -120,7 +120,7 @@ public class SaveSpot : InteractableITEM
         else SetState(0);
     }
 
-    public void BeginPraying(PlayerControls.ActionType act)
+    public void BeginPraying(ActionType act)
     {
         if (!currentInteracting) return;
         EffectsManager.instance?.FadeUI(false);
@@ -128,7 +128,7 @@ public class SaveSpot : InteractableITEM
         AudioController.PlaySfx("oratorio", hero != null ? hero.Transform.Position : Transform.Position, 1f);
     }
 
-    public void ShowUI(PlayerControls.ActionType act)
+    public void ShowUI(ActionType act)
     {
         if (currentInteracting) EffectsManager.instance?.FadeUI(true);
     }

@@ -68,7 +68,7 @@ public class StandardInteractable : InteractableITEM
         GameEvents.DoAction(defaultAnimation, directionToLook != null ? directionToLook : Transform, GameManager.States.DoingAction);
     }
 
-    public void OnEndActionListener(PlayerControls.ActionType action)
+    public void OnEndActionListener(ActionType action)
     {
         if (!opening) return;
         opening = false;

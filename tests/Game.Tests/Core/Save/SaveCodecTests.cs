@@ -1,4 +1,6 @@
 using Tovira.Game.Core;
+using Tovira.Game.Narrative;
+using Tovira.Game.World;
 
 namespace Tovira.Game.Tests.Core.Save;
 
@@ -20,9 +22,9 @@ public class SaveCodecTests
     {
         var full = SampleSaves.Full();
         var fresh = new GameData();
-        foreach (var f in typeof(GameData).GetFields())
+        foreach (var f in GameDataSchema.Root.Layout.Members)
         {
-            object? a = f.GetValue(full), b = f.GetValue(fresh);
+            object? a = f.GetBoxed(full), b = f.GetBoxed(fresh);
             bool differs = a switch
             {
                 System.Collections.ICollection c => c.Count > 0 && (b is not System.Collections.ICollection d || d.Count == 0 || !c.Cast<object>().SequenceEqual(d.Cast<object>())),

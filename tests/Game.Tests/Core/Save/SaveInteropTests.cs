@@ -1,5 +1,7 @@
 using System.Runtime.Serialization.Formatters.Binary;
 using Tovira.Game.Core;
+using Tovira.Game.Narrative;
+using Tovira.Game.World;
 
 namespace Tovira.Game.Tests.Core.Save;
 

@@ -17,19 +17,18 @@ public class SaveSchemaTests
 {
     public static TheoryData<string> Records => new()
     {
-        "GameData", "LightingData", "FirecampData", "TrapData", "CanastraInfo", "DropInfo", "SpawnList", "QuestStruct",
+        "LightingData", "FirecampData", "TrapData", "CanastraInfo", "DropInfo", "SpawnList", "QuestStruct",
         "QuestData", "GoalData",
     };
 
     private static (Type Type, string TypeName, IEnumerable<string> Members) Layout(string name) => name switch
     {
-        "GameData" => Of(typeof(GameData), GameDataSchema.Root.TypeName, GameDataSchema.Root.Layout.Members),
-        "LightingData" => Of(typeof(Lighting.LightingData), SaveSchema.LightingData.TypeName, SaveSchema.LightingData.Layout.Members),
-        "FirecampData" => Of(typeof(PlacementEventManager.FirecampData), SaveSchema.FirecampData.TypeName, SaveSchema.FirecampData.Layout.Members),
-        "TrapData" => Of(typeof(PlacementEventManager.TrapData), SaveSchema.TrapData.TypeName, SaveSchema.TrapData.Layout.Members),
-        "CanastraInfo" => Of(typeof(Canastra.CanastraInfo), SaveSchema.CanastraInfo.TypeName, SaveSchema.CanastraInfo.Layout.Members),
-        "DropInfo" => Of(typeof(ChestInteractable.DropInfo), SaveSchema.DropInfo.TypeName, SaveSchema.DropInfo.Layout.Members),
-        "SpawnList" => Of(typeof(LoadSpawnXML.SpawnList), SaveSchema.SpawnList.TypeName, SaveSchema.SpawnList.Layout.Members),
+        "LightingData" => Of(typeof(Lighting.LightingData), PresentationSave.LightingData.TypeName, PresentationSave.LightingData.Layout.Members),
+        "FirecampData" => Of(typeof(PlacementEventManager.FirecampData), WorldSave.FirecampData.TypeName, WorldSave.FirecampData.Layout.Members),
+        "TrapData" => Of(typeof(PlacementEventManager.TrapData), WorldSave.TrapData.TypeName, WorldSave.TrapData.Layout.Members),
+        "CanastraInfo" => Of(typeof(Canastra.CanastraInfo), WorldSave.CanastraInfo.TypeName, WorldSave.CanastraInfo.Layout.Members),
+        "DropInfo" => Of(typeof(ChestInteractable.DropInfo), WorldSave.DropInfo.TypeName, WorldSave.DropInfo.Layout.Members),
+        "SpawnList" => Of(typeof(LoadSpawnXML.SpawnList), WorldSave.SpawnList.TypeName, WorldSave.SpawnList.Layout.Members),
         "QuestStruct" => Of(typeof(QuestManager.QuestStruct), QuestSchema.Quest.TypeName, QuestSchema.Quest.Layout.Members),
         "QuestData" => Of(typeof(NewLoadQuestsXML.QuestData), QuestSchema.Definition.TypeName, QuestSchema.Definition.Layout.Members),
         "GoalData" => Of(typeof(NewLoadQuestsXML.GoalData), QuestSchema.Goal.TypeName, QuestSchema.Goal.Layout.Members),
@@ -51,6 +50,43 @@ public class SaveSchemaTests
         Assert.Equal(fields, members);
     }
 
+    /// <summary>The save record's members in the file's order, the core's own fields and those its folders supply.</summary>
+    private static readonly string[] RecordMembers =
+    [
+        "bools", "ints", "playerPosition", "cameraPosition", "cameraYRotation", "hungerAmount", "thirstAmount",
+        "statEnabled", "hungerUIVisible", "thirstUIVisible", "currentEnviroment", "items", "variablesList",
+        "recipesAvailability", "questsData", "isTracking", "currentTracked", "blockStatus", "firecampData", "trapData",
+        "placementIdMod", "NPCAnimatorStates", "NPCPositionStates", "NPCRotationStates", "toolTipsData", "itemToolTipsData",
+        "equipEnabled", "currentEquipIndex", "enables", "hoeFill", "knifeFill", "collectablesQuantities",
+        "collectablesSpawnIDs", "cacimbaSpotStates", "gateStates", "canastraData", "cacuasData", "availabilityMenus",
+        "tutorialsStates", "areasCurrentIDs", "areasAvailableAssets", "areasRespawnTimers", "areasQuantities",
+        "activeSaveSpotID", "hasPrayed", "collectablesStatus", "standardsStatus", "saidFeedbackHunger",
+        "saidFeedbackThirst", "feedbacksSpoken", "transientsStates", "interactableProperties", "cameraEffectVignette",
+        "placesFound", "walkersTargets", "goatsState", "goatsPositions", "benchsLightActivated", "currentPlaceFound",
+        "lightingData", "AreasTimers", "Respawnables", "hoe_interactions", "knife_interactions", "benches_before",
+        "benches_after",
+    ];
+
+    [Fact]
+    public void The_save_record_keeps_its_recorded_name_and_members_in_order_its_own_fields_among_them()
+    {
+        Assert.Equal(typeof(GameData).FullName, GameDataSchema.Root.TypeName);
+        Assert.True(typeof(GameData).IsDefined(typeof(SerializableAttribute), false), "the save record must stay serializable for the standard formatter");
+        Assert.Equal(RecordMembers, GameDataSchema.Root.Layout.Members.Select(m => m.Name));
+        var own = typeof(GameData).GetFields(BindingFlags.Instance | BindingFlags.Public).OrderBy(f => f.MetadataToken).Select(f => f.Name);
+        Assert.Equal(RecordMembers.Except(GameDataSchema.Supplied), own);
+        Assert.Empty(SaveMembers.Missing());
+    }
+
+    [Fact]
+    public void A_member_the_record_does_not_supply_cannot_be_declared_and_a_second_of_a_supplied_name_cannot_be_registered()
+    {
+        Assert.Throws<ArgumentException>(() => new SaveMember<int>("hoeFill", SaveSchema.Int, static () => 0));
+        var twin = new SaveMember<Lighting.LightingData>("lightingData", PresentationSave.LightingData, static () => default);
+        Assert.Throws<InvalidOperationException>(() => SaveMembers.Register(twin));
+        SaveMembers.Register(PresentationSave.LightingMember);
+    }
+
     [Fact]
     public void The_recorded_library_is_the_game_assembly()
     {
@@ -61,11 +97,11 @@ public class SaveSchemaTests
     [Fact]
     public void Enumerations_keep_their_recorded_names()
     {
-        Assert.Equal(typeof(PlayerData.EnviromentModifiers).FullName, SaveSchema.EnviromentModifiers.TypeName);
-        Assert.Equal(typeof(Lighting.Cicle).FullName, SaveSchema.Cicle.TypeName);
-        Assert.Equal(typeof(AreasManager.PossibleAssets).FullName, SaveSchema.PossibleAssets.TypeName);
-        Assert.Equal(typeof(QuestGoatBehavior.GoatState).FullName, SaveSchema.GoatState.TypeName);
-        Assert.Equal(typeof(QuestManager.QuestStates).FullName, SaveSchema.QuestStates.TypeName);
-        Assert.Equal(typeof(QuestManager.Categories).FullName, SaveSchema.Categories.TypeName);
+        Assert.Equal(typeof(PlayerData.EnviromentModifiers).FullName, EconomySave.EnviromentModifiers.TypeName);
+        Assert.Equal(typeof(Lighting.Cicle).FullName, PresentationSave.Cicle.TypeName);
+        Assert.Equal(typeof(AreasManager.PossibleAssets).FullName, WorldSave.PossibleAssets.TypeName);
+        Assert.Equal(typeof(QuestGoatBehavior.GoatState).FullName, QuestSchema.GoatState.TypeName);
+        Assert.Equal(typeof(QuestManager.QuestStates).FullName, QuestSchema.QuestStates.TypeName);
+        Assert.Equal(typeof(QuestManager.Categories).FullName, QuestSchema.Categories.TypeName);
     }
 }

@@ -1,4 +1,5 @@
 using Tovira.Game.Core;
+using Tovira.Game.Narrative;
 
 namespace Tovira.Game.Tests.Core.Save;
 

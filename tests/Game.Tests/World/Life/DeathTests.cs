@@ -91,7 +91,7 @@ public sealed class DeathTests : IDisposable
         switch (moment)
         {
             case "action":
-                GameEvents.DoAction(PlayerControls.ActionType.ACTION_DIG, null, GameManager.States.DoingAction);
+                GameEvents.DoAction(ActionType.ACTION_DIG, null, GameManager.States.DoingAction);
                 break;
             case "remark":
                 DialogueSystem.instance!.SayFeedback("A thought.", "", false);

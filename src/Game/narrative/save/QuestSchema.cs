@@ -1,14 +1,25 @@
-using Tovira.Game.Narrative;
+using Tovira.Game.Core;
 using static Tovira.Game.Core.SaveSchema;
 using GoalData = Tovira.Game.Content.NewLoadQuestsXML.GoalData;
 using QuestData = Tovira.Game.Content.NewLoadQuestsXML.QuestData;
 using QuestStruct = Tovira.Game.Narrative.QuestManager.QuestStruct;
 
-namespace Tovira.Game.Core;
+namespace Tovira.Game.Narrative;
 
-/// <summary>The saved quests: each quest's run-time state with its whole definition.</summary>
+/// <summary>The saved quests: each quest's run-time state with its whole definition; and the goats' states.</summary>
 internal static class QuestSchema
 {
+    public static readonly EnumShape<QuestGoatBehavior.GoatState> GoatState =
+        new("Tovira.Game.Narrative.QuestGoatBehavior+GoatState");
+
+    public static readonly EnumShape<QuestManager.QuestStates> QuestStates =
+        new("Tovira.Game.Narrative.QuestManager+QuestStates");
+
+    public static readonly EnumShape<QuestManager.Categories> Categories =
+        new("Tovira.Game.Narrative.QuestManager+Categories");
+
+    public static readonly RecordArrayShape<QuestManager.QuestStates> QuestStatesArray = new(QuestStates);
+
     private static Member<GoalData, T> G<T>(string name, SaveShape<T> shape, Func<GoalData, T> get, Setter<GoalData, T> set) =>
         new(name, shape, get, set);
 

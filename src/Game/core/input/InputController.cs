@@ -1,7 +1,6 @@
 using System.Text.RegularExpressions;
-using Tovira.Game.Core;
 
-namespace Tovira.Game.Player;
+namespace Tovira.Game.Core;
 
 /// <summary>
 /// The game's gamepad layer: seventeen named slots mapped, per platform and controller type, to the

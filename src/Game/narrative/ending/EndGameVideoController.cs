@@ -1,8 +1,8 @@
 using System.Collections;
 using Tovira.Game.Content;
-using Tovira.Game.Narrative;
+using Tovira.Game.Services;
 
-namespace Tovira.Game.Services;
+namespace Tovira.Game.Narrative;
 
 /// <summary>
 /// The end-game path: the end video plays (the game's sound silenced meanwhile), then the form where the

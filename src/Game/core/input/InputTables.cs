@@ -1,4 +1,4 @@
-namespace Tovira.Game.Player;
+namespace Tovira.Game.Core;
 
 /// <summary>The input configuration names of the seventeen slots on Windows, per controller type.</summary>
 public static class WindowsInputs

@@ -1,6 +1,7 @@
 using Tovira.Game.Content;
+using Tovira.Game.Narrative;
 
-namespace Tovira.Game.Narrative;
+namespace Tovira.Game.World;
 
 /// <summary>
 /// Counts the opened standards of the last quest. From the fourth on, the arrival's scene script runs

@@ -1,7 +1,7 @@
+using Tovira.Game.Narrative;
 using Tovira.Game.Services;
-using Tovira.Game.World;
 
-namespace Tovira.Game.Narrative;
+namespace Tovira.Game.World;
 
 /// <summary>
 /// The last standard of the road: an observable that lights up once the four standards are open; used

@@ -1,4 +1,4 @@
-namespace Tovira.Game.Player;
+namespace Tovira.Game.Core;
 
 /// <summary>The logical buttons of <see cref="InputController2.GetButtonDown"/>.</summary>
 public enum ToviraButtons { Action = 0, Cancel = 1, Inventory = 2, Torch = 3 }

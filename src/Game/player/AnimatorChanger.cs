@@ -1,6 +1,4 @@
-using Tovira.Game.Player;
-
-namespace Tovira.Game.Core;
+namespace Tovira.Game.Player;
 
 /// <summary>
 /// A trigger volume that sets animator parameters: entering values on the animator of what enters,

@@ -1,4 +1,4 @@
-namespace Tovira.Game.Player;
+namespace Tovira.Game.Core;
 
 /// <summary>
 /// Which device the player last used: a connected pad counts as in use from the moment it is plugged

@@ -1,0 +1,35 @@
+using Tovira.Game.Narrative;
+using Tovira.Game.UI;
+
+namespace Tovira.Game.World;
+
+/// <summary>Sets the links by which the lower folders' menus, notifications, dialogues, heroine and stats reach the village's objects.</summary>
+public static class WorldSetup
+{
+    public static void Register()
+    {
+        MenusManagerUI.SelectNextInteractable = static () => InteractBox.instance?.SelectNextInteractable();
+        MenusManagerUI.RefreshInteractables = static () => InteractBox.instance?.Refresh();
+        MenusManagerUI.DeselectInteractable = static () => InteractBox.instance?.DeselectCurrent();
+        NotificationSystem.PlacementLeft = static () => PlacementCursor.instance?.Leave();
+        DialogueSystem.PromptShown = static () => NewInteractionUI.instance?.ShowActions();
+        Player.PlayerControls.Links.DeathSequence = static cause =>
+        {
+            var death = DeathMenu.instance;
+            if (death == null) return false;
+            death.InitDeathSequence((DeathMenu.DeathType)cause);
+            return true;
+        };
+        Player.PlayerControls.Links.CurrentInteractable = static () => InteractBox.FirstTouching();
+        Economy.EquipsManager.FirstTouching = static () => InteractBox.FirstTouching();
+        Player.PlayerControls.Links.PlacementParticle = static index => PlacementCursor.instance?.PlayCraftParticle(index);
+        Player.PlayerAnimator.Shrine = static () =>
+        {
+            var spot = ShrineSpot.Current();
+            return (spot.Load, spot.Facing, spot.IsShrine);
+        };
+        Player.PlayerAnimator.ShrineIsCurrent = static () => SaveSpot.currentSaveSpot != null;
+        Economy.CraftingManager.Placement = static () => PlacementEventManager.instance is var placement && placement != null ? placement.PlaceObject : null;
+        Economy.PlayerData.ShrinePlace = static () => SaveSpot.currentSaveSpot is var shrine && shrine != null ? shrine.associatedPlaceIndex : null;
+    }
+}
