@@ -204,27 +204,3 @@ public static class NavMesh
     /// <summary>Lays the walkable grid again over a box of the world (a way opened or closed); see <see cref="NavigationWorld.Refresh"/>.</summary>
     public static void Refresh(Bounds region) => Runtime.Current?.Navigation.Refresh(region);
 }
-
-/// <summary>Sets the walkable grid's settings for its scene (scene data).</summary>
-public sealed class NavigationSettings : Component
-{
-    public float cellSize = 1f;
-    public float agentRadius = 0.4f;
-    public float agentHeight = 1.8f;
-    public float maxSlope = 45f;
-    public float stepHeight = 0.4f;
-    public int layers = Physics.DefaultRaycastLayers;
-
-    protected override void Awake()
-    {
-        var nav = Runtime.RequireCurrent().Navigation;
-        var s = nav.Settings;
-        s.CellSize = cellSize;
-        s.AgentRadius = agentRadius;
-        s.AgentHeight = agentHeight;
-        s.MaxSlope = maxSlope;
-        s.StepHeight = stepHeight;
-        s.Layers = layers;
-        nav.Invalidate();
-    }
-}

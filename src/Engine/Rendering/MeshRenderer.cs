@@ -175,6 +175,3 @@ public sealed class MeshRenderer : Component
         if (instance != null) Runtime.Current?.Render.Assets.Remove(instance);
     }
 }
-
-/// <summary>Marks every renderer below its object as a static prop (merged into batches by the drawer).</summary>
-public sealed class StaticGroup : Component;

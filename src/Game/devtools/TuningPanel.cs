@@ -3,14 +3,6 @@ using System.Text;
 
 namespace Tovira.Game.DevTools;
 
-/// <summary>A panel that can show a help text for the control under the pointer.</summary>
-public abstract class TooltipleHoverDisplayableContainer : Component
-{
-    public virtual void DisplayTooltip(string text) { }
-
-    public virtual void HideTooltip() { }
-}
-
 /// <summary>A panel control's help text: shown in the panel's tooltip box when the pointer comes over the control, hidden when it leaves.</summary>
 public sealed class TooltipHoverable
 {

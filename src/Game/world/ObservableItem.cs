@@ -122,6 +122,3 @@ public class ObservableItem : InteractableITEM
         GameEvents.EndCinematic();
     }
 }
-
-/// <summary>An interactable with no behaviour of its own (a pile of stones the story may use).</summary>
-public class StonePile : InteractableITEM;

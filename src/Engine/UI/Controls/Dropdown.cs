@@ -190,14 +190,3 @@ public class Dropdown : Selectable, IPointerClickHandler
         blocker = null;
     }
 }
-
-/// <summary>Closes an open drop-down when the pointer clicks outside its list.</summary>
-internal sealed class DropdownBlocker : Component, IPointerClickHandler
-{
-    public Dropdown? owner;
-
-    public void OnPointerClick(PointerEventData data)
-    {
-        if (owner != null) owner.Hide();
-    }
-}

@@ -444,11 +444,3 @@ public partial class CraftingManager : Component
     public static bool IsMakeableNow(in LoadCraftXML.CraftItem recipe) =>
         (!recipe.needsFire || Cooking) && CraftRows.IsCraftPossible(recipe.ingredients);
 }
-
-/// <summary>Shows the crafting page's result popup (for a control or an animation event).</summary>
-public class ShowCraftPopup : Component
-{
-    public CraftingManager? craft;
-
-    public void Popup() => craft?.Popup();
-}

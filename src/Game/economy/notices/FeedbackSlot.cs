@@ -69,39 +69,3 @@ public class FeedbackSlot : Component
         if (parentUI != null) parentUI.Remove(this);
     }
 }
-
-/// <summary>An item notice: the item's name, "x" and the count, and its icon.</summary>
-public class FeedbackItemSlot : FeedbackSlot
-{
-    public Text? quantity;
-    public Image? itemIcon;
-
-    public override void Init(string pDescription, int pQuantity, Sprite? pIcon)
-    {
-        if (description != null)
-        {
-            description.text = pDescription;
-            var font = TranslationManager.GetFont();
-            if (font != null) description.font = font;
-        }
-        if (quantity != null) quantity.text = "x " + pQuantity.ToString(CultureInfo.InvariantCulture);
-        if (itemIcon != null) itemIcon.sprite = pIcon;
-    }
-}
-
-/// <summary>A recipe notice: "New recipe" and the name of the item it makes.</summary>
-public class FeedbackRecipeSlot : FeedbackSlot
-{
-    public Text? title;
-
-    public override void Init(string pDescription)
-    {
-        if (description != null)
-        {
-            description.text = pDescription;
-            var font = TranslationManager.GetFont();
-            if (font != null) description.font = font;
-        }
-        if (title != null) title.text = MenuServices.TranslatedText(28, title);
-    }
-}

@@ -149,22 +149,3 @@ public partial class AudioController
         }
     }
 }
-
-/// <summary>Lets interface events in the scenes ask for a named effect.</summary>
-public class AudioHelper : Component
-{
-    public void PlaySfx(string name) => AudioController.PlaySfx(name, Vector3.Zero, 1f);
-}
-
-/// <summary>Ends the opening theme of a new game some seconds after the game scene starts.</summary>
-public class PlayIntroTheme : Component
-{
-    public float delayBeforeFadeout = 18f;
-
-    protected override void Start()
-    {
-        if (SaveLoadManager.currentGameIsNew) Invoke(nameof(FadeOutIntro), delayBeforeFadeout);
-    }
-
-    private void FadeOutIntro() => AudioController.StopTemporaryMusic(true);
-}

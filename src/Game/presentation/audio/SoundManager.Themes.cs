@@ -161,14 +161,3 @@ public partial class SoundManager
     public float GetThemeVolume() => themeVolume;
     public float GetFXVolume() => sfxVolume;
 }
-
-/// <summary>On every pooled source: the object it last played for; when its object goes inactive it reports the end of the sound.</summary>
-public class AudioClipData : Component
-{
-    public Transform? audioParent;
-
-    protected override void OnDisable()
-    {
-        if (audioParent != null) GameEvents.EndSoudPlaying(audioParent);
-    }
-}

@@ -100,15 +100,3 @@ public class AridityUI : Component
     /// <summary>The heat wave has ended: the interval counts again.</summary>
     public void EnableCountingInterval() => m_isAnimating = false;
 }
-
-/// <summary>On the heat-wave animations' objects: their last moment tells the aridity widget.</summary>
-public class EndAridityAnimation : Component
-{
-    public AridityUI? m_aridityUI;
-
-    public void EnableAnimationsInterval()
-    {
-        var ui = m_aridityUI ?? AridityUI.instance;
-        if (ui != null) ui.EnableCountingInterval();
-    }
-}

@@ -72,23 +72,3 @@ public class SettingsScroll : Component, IBeginDragHandler, IDragHandler, IEndDr
         rect.AnchoredY = Range / count * index;
     }
 }
-
-/// <summary>An item of a drop-down list: the list's choice gives its toggle the focus (the list's first child is its template).</summary>
-public class DropdownItemListener : Component
-{
-    public Toggle? toggle;
-
-    public void SelectItem(int index)
-    {
-        if (toggle != null && Transform.GetSiblingIndex() == index + 1) toggle.Select();
-    }
-}
-
-/// <summary>The click of a scroll bar's track or handle.</summary>
-public class ScrollbarClickSound : Component, IPointerDownHandler
-{
-    public void OnPointerDown(PointerEventData data)
-    {
-        if (data.Button == PointerButton.Left) MenuServices.PlaySfx((int)SoundManager.FxIndexes.CLICK_SCROLLBAR);
-    }
-}

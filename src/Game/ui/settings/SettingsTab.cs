@@ -230,37 +230,3 @@ public abstract class SettingsTab : SlotsContainer, IVerticalList
     protected static bool SidewaysPressed() =>
         HoldToRepeat.Pressed(KeyCode.RightArrow, KeyCode.D) || HoldToRepeat.Pressed(KeyCode.LeftArrow, KeyCode.A);
 }
-
-/// <summary>The pointer relay of a settings row: hovering selects it (not on phones, only while the cursor shows).</summary>
-public class MouseOverSettingsSlot : Component, IPointerEnterHandler
-{
-    public SlotsContainer? parentClass;
-    public int index;
-
-    public void OnPointerEnter(PointerEventData data)
-    {
-        if (Application.IsMobilePlatform || !Cursor.Visible || parentClass == null) return;
-        parentClass.SetCurrentSlot(index, false);
-    }
-}
-
-/// <summary>Shows a slider's value as a whole percentage ("70 %").</summary>
-public class SliderHandleLabel : Component
-{
-    public Slider? slider;
-    public Text? text;
-
-    protected override void Start()
-    {
-        text ??= GetComponent<Text>();
-        if (slider != null) slider.onValueChanged.AddListener(Show);
-        Show(slider?.Value ?? 0f);
-    }
-
-    private void Show(float value)
-    {
-        if (text != null) text.text = Format(value);
-    }
-
-    public static string Format(float value) => MathF.Round(value * 100f).ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " %";
-}

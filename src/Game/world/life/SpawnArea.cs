@@ -3,20 +3,6 @@ using Tovira.Game.Core;
 
 namespace Tovira.Game.World;
 
-/// <summary>A spot of a spawn area (a child of the area), where one pooled gatherable may stand.</summary>
-public class SpawnSpot : Component
-{
-    public int _id;
-
-    public int Id { get => _id; set => _id = value; }
-
-    protected override void Awake()
-    {
-        var r = GetComponent<MeshRenderer>();
-        if (r != null) r.Enabled = false;
-    }
-}
-
 /// <summary>
 /// A spawn area: it gives pooled gatherables of the kinds of its table entry to its free spots (shown
 /// there), saves which it holds, gives a spot back once its gatherable is used up, and fills free spots

@@ -129,28 +129,3 @@ public partial class ChestInteractable : InteractableITEM
         ChangeState();
     }
 }
-
-/// <summary>A caçuá: a chest under a cloth that hides its cloth once empty and counts towards the collector's achievement.</summary>
-public class Cacua : ChestInteractable
-{
-    public GameObject? towel;
-
-    private bool reported;
-
-    public override void ChangeState()
-    {
-        if (drops.Count > 0) return;
-        SetInteractable(false);
-        if (towel != null) towel.SetActive(false);
-        SetThisForSave();
-        if (reported) return;
-        reported = true;
-        SteamTovira.AddCacuaOpened();
-    }
-}
-
-/// <summary>Counts one caçuá of the scene for the collector's achievement.</summary>
-public class CacuaCounter : Component
-{
-    protected override void Start() => SteamTovira.CountCacua();
-}
