@@ -40,7 +40,7 @@ public sealed class HostileContentTests : IDisposable
         { "deep nesting", "R/XML/Translations/observations.xml:4: <x> is nested deeper than 64 elements" },
         { "not UTF-8", "R/XML/Translations/uiTexts.xml:3: the file is not valid UTF-8 (byte 0xFF at offset" },
         { "huge attribute", "R/XML/Translations/places.xml:5: the attribute 'note' of <place> holds 70000 characters" },
-        { "huge text", "R/XML/Translations/feedbacks.xml:5: the text holds more than 65536 characters" },
+        { "huge text", "R/XML/Translations/feedbacks.xml:6: the text holds more than 65536 characters" },
         { "huge file", "R/XML/Translations/help_mobile.xml: the file has 16777217 bytes" },
         { "escaping template", "R/XML/Translations/items.xml:7: the template of item 1001 '../../../outside' is not a resource path under the resource root" },
         { "escaping picture", "R/XML/Translations/help.xml:8: the help picture '../../../etc/passwd' is not a resource path under the resource root" },

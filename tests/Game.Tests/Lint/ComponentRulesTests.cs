@@ -23,6 +23,28 @@ public class ComponentRulesTests
         var offenders = GameSources().Where(s => Regex.IsMatch(s.Code, pattern)).Select(s => s.File).ToList();
         Assert.True(offenders.Count == 0, $"{what}: {string.Join(", ", offenders)}");
     }
+
+    /// <summary>A component is a file of its own, named after it, in the game and in the engine.</summary>
+    [Fact]
+    public void Each_component_has_a_file_of_its_own()
+    {
+        var components = typeof(GameEvents).Assembly.GetTypes().Concat(typeof(Component).Assembly.GetTypes())
+            .Where(t => typeof(Component).IsAssignableFrom(t) && !t.IsNested)
+            .Select(t => t.Name.Split('`')[0]).ToHashSet(StringComparer.Ordinal);
+        var offenders = new List<string>();
+        foreach (var folder in new[] { "Game", "Engine" })
+            foreach (var file in SourceUses.Files(Path.Combine(Repo.Root, "src", folder)))
+            {
+                var root = Microsoft.CodeAnalysis.CSharp.CSharpSyntaxTree.ParseText(File.ReadAllText(file)).GetRoot();
+                var declared = root.DescendantNodes().OfType<Microsoft.CodeAnalysis.CSharp.Syntax.ClassDeclarationSyntax>()
+                    .Where(c => c.Parent is not Microsoft.CodeAnalysis.CSharp.Syntax.TypeDeclarationSyntax)
+                    .Select(c => c.Identifier.Text).Where(components.Contains).Distinct().ToList();
+                string name = Path.GetFileNameWithoutExtension(file).Split('.')[0];
+                if (declared.Count > 1 || (declared.Count == 1 && declared[0] != name))
+                    offenders.Add($"{Path.GetRelativePath(Repo.Root, file)}: {string.Join(", ", declared)}");
+            }
+        Assert.True(offenders.Count == 0, "files whose components are not one, named after the file:\n" + string.Join("\n", offenders));
+    }
 }
 
 /// <summary>The game's singletons, read through the one registry (it is process-wide, so these run in the serial collection).</summary>
