@@ -12,7 +12,7 @@ namespace Tovira.Game.Tests.Playthrough;
 /// </summary>
 public sealed partial class Player
 {
-    /// <summary>Below this share of its full light she puts the torch away and lights it again.</summary>
+    /// <summary>Below this share of its full light she lights the torch again with its key.</summary>
     private const float TorchLow = 0.25f;
 
     private bool faintExpected;
@@ -56,7 +56,7 @@ public sealed partial class Player
         Note($"night falls at {clock.GetHour()}h; torch {(TorchController.instance?.torchActive == true ? "lit" : "not hers yet")}");
     }
 
-    /// <summary>In play at night with the torch hers: light it, or put it away and light it again when it burns low.</summary>
+    /// <summary>In play at night with the torch hers: light it, or light it again when it burns low.</summary>
     private void TendTorch()
     {
         if (!TendsTorch || Frames - lastTorchTap < TapFrames * 2 || !InPlay || !Clock.IsNight) return;

@@ -5,7 +5,6 @@ using Tovira.Game.Core;
 using Tovira.Game.Player;
 using Tovira.Game.Presentation;
 using Tovira.Game.UI;
-using Tovira.Game.World;
 
 namespace Tovira.Game.Economy;
 
@@ -33,7 +32,7 @@ public class NewChestUI : Component
     public List<NewChestSlot> chestSlots = [];
     public List<Image> m_chestHighlights = [];
     public float m_highlightSpeed = 0.5f;
-    public ChestInteractable? currentChest;
+    public IChestDrops? currentChest;
     public Text? xText;
     public Text? aText;
     public Text? bText;
@@ -76,9 +75,9 @@ public class NewChestUI : Component
         if (menu != null && currentChest == null) menu.SetActive(false);
     }
 
-    public void SetChest(ChestInteractable chest) => currentChest = chest;
+    public void SetChest(IChestDrops chest) => currentChest = chest;
 
-    private int Drops => currentChest != null ? currentChest.drops.Count : 0;
+    private int Drops => currentChest != null ? currentChest.DropCount : 0;
 
     /// <summary>How many rows the current drops fill (no more than there are rows).</summary>
     private int ShownRows => Math.Min(Drops, chestSlots.Count);
@@ -108,7 +107,7 @@ public class NewChestUI : Component
             ShowUsedCells();
             openSlots = ShownRows - 1;
             currentSlot = Math.Min(currentSlot, openSlots);
-            for (int i = 0; i < ShownRows; i++) FillRow(i, currentChest.drops[i]);
+            for (int i = 0; i < ShownRows; i++) FillRow(i, currentChest.DropAt(i));
             Resize();
             if (fadeIn)
             {
@@ -156,7 +155,7 @@ public class NewChestUI : Component
         if (label != null) label.text = MenuServices.TranslatedText(id, label);
     }
 
-    private void FillRow(int i, ChestInteractable.DropInfo drop)
+    private void FillRow(int i, (int Id, int Quantity, bool IsRecipe) drop)
     {
         var row = chestSlots[i];
         if (row == null) return;
@@ -166,19 +165,19 @@ public class NewChestUI : Component
         if (row.itemIcon != null)
         {
             row.itemIcon.GameObject.SetActive(true);
-            row.itemIcon.sprite = db != null ? db.GetItemSprite(drop.id) : null;
+            row.itemIcon.sprite = db != null ? db.GetItemSprite(drop.Id) : null;
         }
         if (row.itemBG != null) row.itemBG.GameObject.SetActive(true);
         if (row.itemName != null)
         {
             row.itemName.GameObject.SetActive(true);
-            var item = db != null ? db.GetItem(drop.id) : null;
+            var item = db != null ? db.GetItem(drop.Id) : null;
             row.itemName.text = item != null ? item.GetTranslatedName(TranslationManager.language, row.itemName) : "";
         }
         if (row.itemQuantity != null)
         {
             row.itemQuantity.GameObject.SetActive(true);
-            row.itemQuantity.text = drop.quant < 2 ? "" : drop.quant.ToString(CultureInfo.InvariantCulture) + "x";
+            row.itemQuantity.text = drop.Quantity < 2 ? "" : drop.Quantity.ToString(CultureInfo.InvariantCulture) + "x";
         }
     }
 
@@ -249,7 +248,7 @@ public class NewChestUI : Component
 
     public void AllowGamePlay()
     {
-        if (InteractBox.instance != null) InteractBox.instance.SelectNextInteractable();
+        MenusManagerUI.SelectNextInteractable?.Invoke();
         if (menu != null) menu.SetActive(false);
         isClosing = false;
     }

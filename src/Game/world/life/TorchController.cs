@@ -20,6 +20,9 @@ public class TorchController : Component
 
     public Torch? torch;
     public bool torchActive;
+
+    /// <summary>Below this part of its full light a press lights the burning torch again instead of putting it away.</summary>
+    public float relightBelow = 0.3f;
     /// <summary>She has been given the torch (saved).</summary>
     public bool hasTorch;
 
@@ -42,6 +45,12 @@ public class TorchController : Component
         // Not while a menu, a dialogue or the death screen has the keys.
         var gm = GameManager.instance;
         if (gm != null && !gm.IsPlayingState) return;
+        // A flame burning low is lit again where it is: putting it away first would leave her dark at night.
+        if (torchActive && torch != null && torch.Enabled && torch.Range < torch.initialRange * relightBelow)
+        {
+            torch.Refresh();
+            return;
+        }
         Toggle();
     }
 

@@ -13,10 +13,14 @@ namespace Tovira.Game.World;
 /// take is in the record at once. A chest stops being searchable only once it is empty, at a take and
 /// when its record is restored, so drops left behind by a full bag can be fetched later.
 /// </summary>
-public partial class ChestInteractable : InteractableITEM
+public partial class ChestInteractable : InteractableITEM, IChestDrops
 {
     /// <summary>The drops, in the order the menu shows them.</summary>
     public List<DropInfo> drops = [];
+
+    int IChestDrops.DropCount => drops.Count;
+
+    (int Id, int Quantity, bool IsRecipe) IChestDrops.DropAt(int index) => (drops[index].id, drops[index].quant, drops[index].isRecipe);
 
     /// <summary>The chest's own handlers replace the base's: it does not copy itself into the record at saves.</summary>
     protected override void OnEnable() => Listen(GameEvents.OnOpenChest, DoOpenChest);

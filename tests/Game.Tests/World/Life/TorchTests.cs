@@ -69,6 +69,28 @@ public sealed class TorchTests : IDisposable
         Assert.True(torch.Enabled);
     }
 
+    /// <summary>At night a press on a torch burning low lights it again in her hand; a press on a bright one puts it away.</summary>
+    [Theory]
+    [InlineData(0.2f, true)]
+    [InlineData(0.8f, false)]
+    public void A_press_on_a_torch_burning_low_lights_it_again_without_a_dark_moment(float left, bool relit)
+    {
+        SetHour(23);
+        var controller = FindObjectOfType<TorchController>();
+        scene.Fx.SettleNewGame();
+        controller.Give();
+        scene.Fx.ReadTutorialTip(TorchController.TorchTip);
+        scene.Fx.Host.Devices.Tap(KeyCode.T);
+        scene.Fx.Step(2);
+        var torch = Torch;
+        torch.lightSource!.Range = torch.initialRange * left;
+        scene.Fx.Host.Devices.Tap(KeyCode.T);
+        scene.Fx.Step(2);
+        Assert.Equal(relit, controller.torchActive);
+        if (relit) Assert.True(torch.Range > torch.initialRange * 0.95f, $"relit to {torch.Range} of {torch.initialRange}");
+        Assert.False(DeathMenu.instance!.onDeathAction);
+    }
+
     [Fact]
     public void The_scene_torch_burns_five_minutes_of_play_and_neither_put_away_nor_under_a_panel_does_it_burn()
     {
