@@ -27,13 +27,10 @@ public class TranslateText : Component
     {
         Listen(GameEvents.OnChangeLanguage, UpdateText);
         if (simpleLoad) SimpleLoad();
-        else
-        {
-            // At once when the table is there, so that a label never shows its built-in text for a frame, and
-            // again a frame later, once the scene's start has settled the language and the fonts.
-            if (LoadUITexts.instance is { IsAlive: true }) FillNow();
-            StartCoroutine(Fill());
-        }
+        // At once when the scene's table is up (a label shown in play never shows its built-in text for a
+        // frame); while the scene starts, a frame later, once its start has settled the language and the fonts.
+        else if (LoadUITexts.instance is { IsAlive: true }) FillNow();
+        else StartCoroutine(Fill());
     }
 
     protected override void Start()

@@ -49,7 +49,7 @@ public class TranslatedLabelTests : IDisposable
     private static Text Label(string path) => GameObject.Find(path[(path.LastIndexOf('/') + 1)..])!.GetComponent<Text>()!;
 
     [Fact]
-    public void A_simple_set_fills_at_once_and_the_other_again_one_frame_later_with_line_breaks_and_its_container_widened()
+    public void A_simple_set_fills_at_once_and_the_other_one_frame_later_with_line_breaks_and_its_container_widened()
     {
         Assert.Equal("Play", Label("Canvas/Quick").text);
         Assert.True(fx.Host.StepUntil(() => Label("Canvas/Box/Play").text == "Play", maxFrames: 2));
