@@ -100,6 +100,8 @@ public class PlayerAnimator : NPCAnimator
     private void Place(Vector3 spot, Quaternion facing, float lift)
     {
         Transform.SetPositionAndRotation(spot + new Vector3(0, lift, 0), facing);
+        // The ground's far tiles have their colliders off: switch on those about the new spot before looking for the ground.
+        GameEvents.CallManagingColliders();
         var body = GetComponent<Rigidbody>();
         if (body != null) body.Velocity = Vector3.Zero;
         var placer = GetComponent<UtilsGroundPlacer>();

@@ -297,12 +297,21 @@ public class InteractBox : Component
     /// <summary>Degrees of facing a villager is let off while a goal in reach names him: she meant to talk to him.</summary>
     public float goalPreference = 45f;
 
-    /// <summary>How she faces a candidate, less the preference for a villager a goal names: the smaller, the likelier her target.</summary>
+    /// <summary>Degrees of facing a thing that only speaks when looked at gives way to one she can use beside it.</summary>
+    public float lookOnlyAllowance = 30f;
+
+    /// <summary>
+    /// How she faces a candidate, less the preference for a villager a goal names and plus the allowance of a
+    /// look that no goal awaits: the smaller, the likelier her target.
+    /// </summary>
     private float Score(InteractableITEM item)
     {
         float angle = FacingAngle(item);
-        if (item is InteractableNPC npc && npc.npcName.Length > 0 && (QuestManager.instance?.AwaitsTrigger(npc.npcName) ?? false))
+        var quests = QuestManager.instance;
+        if (item is InteractableNPC npc && npc.npcName.Length > 0 && (quests?.AwaitsTrigger(npc.npcName) ?? false))
             angle -= goalPreference;
+        else if (item is ObservableItem look && !(look.observableTrigger.Length > 0 && (quests?.AwaitsTrigger(look.observableTrigger) ?? false)))
+            angle += lookOnlyAllowance;
         return angle;
     }
 

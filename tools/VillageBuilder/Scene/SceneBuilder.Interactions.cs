@@ -108,7 +108,7 @@ public sealed partial class SceneBuilder
         var yard = Node("HomeYard");
         var village = Node("Village");
         PutFree(yard, "Pedras_Soltas_Casa", "Gather_Stones", [new(39, 40), new(60, 40)], 0.5f, r);
-        PutFree(yard, "Gravetos_Casa", "Gather_Sticks", [new(37, 42), new(55, 36)], 0.6f, r);
+        PutFree(yard, "Gravetos_Casa", "Gather_Sticks", [new(45, 38), new(55, 36)], 0.6f, r);
         PutFree(yard, "Palha_Casa", "Gather_Straw", [new(47, 51.5f)], 0.6f, r);
         PutFree(village, "Pedras_Soltas", "Gather_Stones", [new(76, 70), new(108, 84), new(86, 124), new(132, 96)], 0.5f, r);
         PutFree(village, "Gravetos", "Gather_Sticks", [new(70, 60), new(110, 125), new(125, 80)], 0.6f, r);

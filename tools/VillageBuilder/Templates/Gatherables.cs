@@ -34,7 +34,7 @@ public sealed class Gatherables(Physics physics)
     /// The reach of what lies on the ground (stones, sticks, straw): wider than the heap, so that its prompt
     /// comes wherever she stands beside it, not only when she faces it squarely.
     /// </summary>
-    private static readonly Vector3 GroundReachCentre = V(0, 0.4f, 0), GroundReach = V(1.8f, 0.8f, 1.8f);
+    private static readonly Vector3 GroundReachCentre = V(0, 0.4f, 0), GroundReach = V(2.6f, 0.8f, 2.6f);
 
     private SceneNode Root(string name, Vector3 triggerCentre, Vector3 triggerSize)
     {
@@ -202,9 +202,10 @@ public sealed class Gatherables(Physics physics)
     {
         var root = Root("Gather_Stones", GroundReachCentre, GroundReach);
         root.With(Gather("CollectableITEM", Stone, 2, 29, "ACTION_COLLECTGROUND", VillageArea).Set("collectAllAtOnce", true));
-        root.Add(Sphere("Stone0", V(-0.08f, 0.06f, 0.02f), V(0.2f, 0.13f, 0.17f), Palette.Stone));
-        root.Add(Sphere("Stone1", V(0.12f, 0.05f, -0.05f), V(0.16f, 0.1f, 0.14f), Palette.StoneWarm));
-        root.Add(Sphere("Stone2", V(0.02f, 0.04f, 0.14f), V(0.13f, 0.08f, 0.12f), Palette.StoneDark.Shade(1.2f)));
+        // Big enough to be seen from her camera among the ground's own pebbles, pale against the dust.
+        root.Add(Sphere("Stone0", V(-0.12f, 0.09f, 0.03f), V(0.32f, 0.2f, 0.27f), Palette.Stone.Shade(1.15f)));
+        root.Add(Sphere("Stone1", V(0.18f, 0.08f, -0.08f), V(0.26f, 0.16f, 0.22f), Palette.StoneWarm));
+        root.Add(Sphere("Stone2", V(0.03f, 0.06f, 0.22f), V(0.2f, 0.13f, 0.18f), Palette.StoneDark.Shade(1.3f)));
         return root;
     }
 
@@ -213,9 +214,11 @@ public sealed class Gatherables(Physics physics)
     {
         var root = Root("Gather_Sticks", GroundReachCentre, GroundReach);
         root.With(Gather("CollectableITEM", Stick, 2, 30, "ACTION_COLLECTGROUND", VillageArea).Set("collectAllAtOnce", true));
-        root.Add(Pole("Stick0", V(-0.4f, 0.04f, -0.1f), V(0.4f, 0.05f, 0.12f), 0.04f, Palette.Bark));
-        root.Add(Pole("Stick1", V(-0.3f, 0.07f, 0.2f), V(0.35f, 0.06f, -0.18f), 0.035f, Palette.BarkPale));
-        root.Add(Pole("Stick2", V(-0.1f, 0.1f, -0.3f), V(0.05f, 0.08f, 0.35f), 0.03f, Palette.BarkDark.Shade(1.3f)));
+        // A heap a metre across, big enough to be seen from her camera.
+        root.Add(Pole("Stick0", V(-0.55f, 0.06f, -0.12f), V(0.55f, 0.07f, 0.16f), 0.06f, Palette.Bark));
+        root.Add(Pole("Stick1", V(-0.42f, 0.1f, 0.3f), V(0.48f, 0.09f, -0.25f), 0.055f, Palette.BarkPale));
+        root.Add(Pole("Stick2", V(-0.15f, 0.14f, -0.45f), V(0.08f, 0.12f, 0.5f), 0.05f, Palette.BarkDark.Shade(1.3f)));
+        root.Add(Pole("Stick3", V(0.3f, 0.05f, -0.45f), V(-0.2f, 0.16f, 0.42f), 0.045f, Palette.BarkPale));
         return root;
     }
 
@@ -226,8 +229,8 @@ public sealed class Gatherables(Physics physics)
         root.With(Gather("CollectablePieceItemSettings", Straw, 1, 31, "ACTION_COLLECTGROUND", VillageArea)
             .Set("piece", "Bundle").Set("interaction_icon", 4));
         var bundle = root.Add(Empty("Bundle"));
-        bundle.Add(Capsule("Sheaf", V(0, 0.1f, 0), 0.22f, 0.7f, Palette.Straw, V(0, 0, 90)));
-        bundle.Add(Cylinder("Tie", V(0, 0.1f, 0), 0.24f, 0.05f, Palette.Leather, V(0, 0, 90)));
+        bundle.Add(Capsule("Sheaf", V(0, 0.14f, 0), 0.3f, 0.95f, Palette.Straw, V(0, 0, 90)));
+        bundle.Add(Cylinder("Tie", V(0, 0.14f, 0), 0.32f, 0.06f, Palette.Leather, V(0, 0, 90)));
         return root;
     }
 

@@ -5,7 +5,7 @@ namespace Tovira.Game.Presentation;
 /// <summary>
 /// Keeps the colliders of the terrain tiles near the heroine on and the far ones off, once a second,
 /// one tile per 0.1 s: a tile switched on gets the ground's physic material, one switched off the
-/// frictionless one. After a respawn the death sequence asks for the whole walk at once.
+/// frictionless one. Whenever she is placed somewhere new (waking at a shrine) the whole walk runs at once.
 /// </summary>
 public class TerrainCollidersManagement : Component
 {

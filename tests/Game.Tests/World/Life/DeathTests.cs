@@ -42,28 +42,39 @@ public sealed class DeathTests : IDisposable
         EquipsManager.instance!.EnableEquipment(0);
         int edge = Edge(0);
         float hunger = PlayerData.instance!.GetHunger();
-        // Away from both the shrine and the start, so that the wake is seen to move her.
-        hero.Transform.Position = new Vector3(100, hero.Transform.Position.Y + 20, 100);
-        scene.Fx.Step(30);
+        // Away from both the shrine and the start, so that the wake is seen to move her: in the fields, where the
+        // ground's tiles about the yard have their colliders off.
+        hero.Transform.Position = new Vector3(172, hero.Transform.Position.Y + 20, 102);
+        scene.Fx.Step(200);
         scene.Events.Clear();
+        var wanted = prayed ? shrine.Position : start;
+        // Where she stands in the frame she is moved: on the ground already, not in the air above a tile whose collider is off.
+        float aboveGround = float.NaN;
+        void Moved()
+        {
+            var p = hero.Transform.Position;
+            if (!float.IsNaN(aboveGround) || Flat(p - wanted) > ShrineSpot.FrontDistance + 2f) return;
+            aboveGround = Physics.Raycast(p + new Vector3(0, 50, 0), -Vector3.UnitY, out var g, 100f, 1 << 8, QueryTriggerInteraction.Ignore) ? p.Y - g.Point.Y : 99f;
+        }
 
         Kill(cause);
-        Assert.True(scene.Fx.Host.StepUntil(() => death.onDeathAction, 400), "no death sequence");
+        Assert.True(scene.Fx.Host.StepUntil(() => { Moved(); return death.onDeathAction; }, 400), "no death sequence");
         // Whatever else sets a state, it reads DEATH_EVENT until the end.
         scene.Fx.Step(100);
         GameManager.instance!.SetState(GameManager.States.Playing);
         scene.Fx.Step(1);
         Assert.Equal(GameManager.States.DEATH_EVENT, GameManager.instance.state);
-        Assert.True(scene.Fx.Host.StepUntil(() => death.deathCauseText!.Enabled, 400), "the cause never showed");
+        Assert.True(scene.Fx.Host.StepUntil(() => { Moved(); return death.deathCauseText!.Enabled; }, 400), "the cause never showed");
         Assert.Equal(line, death.deathCauseText!.text);
         Assert.Equal("You fainted", death.title!.text);
         Assert.Equal(1f, death.deathScreenAlphaController!.Alpha);
 
+        Assert.True(scene.Fx.Host.StepUntil(() => { Moved(); return !float.IsNaN(aboveGround); }, 2000), "she was never moved to where she wakes");
         scene.UntilPlaying();
         Assert.Equal(["respawn", "above:1", "above:2", $"place:{(prayed ? 0 : 1)}"], scene.Events.SkipWhile(e => e != "respawn").Where(e => e != "save"));
         var at = hero.Transform.Position;
-        var wanted = prayed ? shrine.Position : start;
         Assert.True(Flat(at - wanted) < (prayed ? ShrineSpot.FrontDistance + 0.6f : 0.6f), $"she woke at {at}, not by {wanted}");
+        Assert.True(MathF.Abs(aboveGround) < 0.1f, $"she was placed {aboveGround:0.00} m above the ground she woke on");
         Assert.False(PlayerControls.IsDoingAction());
         Assert.Equal(0f, death.deathScreenAlphaController.Alpha);
         Assert.Equal(CameraController.Modes.FOLLOW_TARGET, CameraController.instance!.mode);
