@@ -92,6 +92,9 @@ public class QuestTracker : Component
         {
             var page = QuestMenu.instance;
             if (page != null && page.tracked == -1) page.TrackQuest(page.currentShowing, true);
+            // While the panel stands aside for a notice it cannot be seen to hide: the press asks for it, and it
+            // comes when the notice goes.
+            else if (steppedAside) SimpleShow();
             else Toggle();
         }
         if (willChangeBetweenQuests) DisplayNewQuest(questStruct);

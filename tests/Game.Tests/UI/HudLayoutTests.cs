@@ -271,7 +271,7 @@ public sealed class HudLayoutTests(ITestOutputHelper output) : IDisposable
             $"the tracker did not come to quest 1's second goal in play ({tracker.currentGoals} goals, state {GameManager.instance!.state})");
         AridityUI.instance!.m_canvasGroup!.Alpha = 1f;
         var talk = DialogueSystem.instance!;
-        talk.ThinkLoud("A torch for the night. Lit, it holds the dark back; when its flame burns low, I put it out and light it again.");
+        talk.ThinkLoud("A torch for the night. Lit, it holds the dark back; when its flame burns low, I light it again at once.");
         var thought = talk.thoughtBoxScript!;
         var probe = new GameObject("ThoughtProbe").Transform;
         thought.m_playerTransform = probe;
