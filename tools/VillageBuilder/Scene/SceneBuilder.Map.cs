@@ -193,10 +193,11 @@ public sealed partial class SceneBuilder
         picture.AddAll(Fill("Fences"), Fill("Fog").Image(null), Fill("Marks"));
         frame.AddAll(picture);
         map.AddAll(frame);
-        // Over its top right corner, the map camera's own picture: the ground round her from above, under the fog mesh
-        // (narrow enough to stay on screen down to a 5:4 window).
-        var near = Box("Near", 368, 200, 160, 160).Image(null, MenuPanels.Gold, 0.9f);
-        near.AddAll(Box("View", 0, 0, 148, 148).With(new ComponentData("RawImage").Set("sourceCamera", "MapCamera").Set("raycastTarget", false)));
+        // Beside its top right corner, clear of the frame so that no mark at the frame's edge hides under it, the map
+        // camera's own picture: the ground round her from above, under the fog mesh (narrow enough to stay on screen
+        // down to a 5:4 window).
+        var near = Box("Near", 376, 200, 144, 144).Image(null, MenuPanels.Gold, 0.9f);
+        near.AddAll(Box("View", 0, 0, 132, 132).With(new ComponentData("RawImage").Set("sourceCamera", "MapCamera").Set("raycastTarget", false)));
         map.AddAll(near);
         map.AddAll(Box("Title", 0, 330, 600, 50).Label("", 34, MenuPanels.ListInk, "MiddleCenter", bold: true));
         translated.Add(("PauseMenu/Map/Title", 2413));

@@ -16,7 +16,7 @@ public sealed class HudClearance
     private static readonly (string Root, string Path)[] HudPieces =
     [
         ("HUD", "Stats/HungerControl"), ("HUD", "Stats/ThirstControl"), ("HUD", "Tools"), ("HUD", "Watch"), ("AridityHUD", "Widget"),
-        ("Menus", "Shortcuts"), ("DialogueUI", "Remark"), ("InteractionUI", "Prompt/Visible"),
+        ("Menus", "Shortcuts"), ("DialogueUI", "Remark"), ("InteractionUI", "Prompt/Visible"), ("ScreenOverlay", "Saving"),
     ];
 
     private readonly GameObject?[] pieces = new GameObject?[HudPieces.Length];
