@@ -24,10 +24,10 @@ public class ItemToolTip : Component
     public string toolTipPath = "XML/Translations/itemTooltip";
     public const string imagesPath = "ItemTooltipImages/";
 
-    /// <summary>The caption on the first page and on the last page reached by paging.</summary>
+    /// <summary>The caption on a page with more pages after it ("Continue").</summary>
     public int optionContinueTextIndex = 92;
 
-    /// <summary>The caption on the other pages.</summary>
+    /// <summary>The caption on the last page ("OK").</summary>
     public int optionCloseTextIndex = 5;
 
     /// <summary>Added to the text's preferred height to size the box.</summary>
@@ -160,7 +160,6 @@ public class ItemToolTip : Component
         currentPage = 0;
         totalPages = data.pages.Count;
         ConfigurePage(data.pages[0]);
-        SetCaption(optionContinueTextIndex);
         if (group != null)
         {
             group.KillTweens();
@@ -198,7 +197,8 @@ public class ItemToolTip : Component
     {
         TipFile.ShowPage(page, images, tooltipName, image, description, insertImageScript);
         if (description != null && bgRect != null) bgRect.sizeDelta = new Vector2(bgRect.sizeDelta.X, description.PreferredHeight + m_paddingY);
-        SetCaption(optionCloseTextIndex);
+        // A page with more after it says so; the last says it closes.
+        SetCaption(currentPage < totalPages - 1 ? optionContinueTextIndex : optionCloseTextIndex);
     }
 
     private void SetCaption(int textId)
@@ -236,7 +236,6 @@ public class ItemToolTip : Component
             return;
         }
         ConfigurePage(data.pages[currentPage]);
-        if (currentPage == totalPages - 1) SetCaption(optionContinueTextIndex);
         if (!restartAll) StartCoroutine(nameof(WaitToAutoHide));
     }
 

@@ -33,10 +33,10 @@ public class ToolTipSystem : Component, IModalPanel
     public string toolTipPath = "XML/Translations/newTooltip";
     public const string imagesPath = "NewTooltipImages/";
 
-    /// <summary>The caption on the last page reached by paging.</summary>
+    /// <summary>The caption on a page with more pages after it ("Continue").</summary>
     public int optionContinueTextIndex = 92;
 
-    /// <summary>The caption otherwise.</summary>
+    /// <summary>The caption on the last page ("OK").</summary>
     public int optionCloseTextIndex = 5;
 
     public Image? BG;
@@ -208,7 +208,8 @@ public class ToolTipSystem : Component, IModalPanel
     private void ConfigurePage(Page page)
     {
         TipFile.ShowPage(page, images, tooltipName, image, description, insertImageScript);
-        SetCaption(optionCloseTextIndex);
+        // A page with more after it says so; the last says it closes.
+        SetCaption(currentPage < totalPages - 1 ? optionContinueTextIndex : optionCloseTextIndex);
     }
 
     private void SetCaption(int textId)
@@ -251,7 +252,6 @@ public class ToolTipSystem : Component, IModalPanel
             return;
         }
         ConfigurePage(tip.pages[currentPage]);
-        if (currentPage == totalPages - 1) SetCaption(optionContinueTextIndex);
     }
 
     public void ClickButtonConfirmation() => PassPage();

@@ -116,8 +116,14 @@ public partial class NewInteractionUI
         if (cam == null) return;
         var size = CanvasSize(gm);
         var v = cam.WorldToViewportPoint(interactPos.Transform.Position);
-        rct.anchoredPosition = new Vector2(v.X * size.X - size.X / 2f, v.Y * size.Y);
+        // Kept far enough inside the screen that the ring, its key and the name plate above it are whole.
+        rct.anchoredPosition = new Vector2(
+            Math.Clamp(v.X * size.X - size.X / 2f, -size.X / 2f + EdgeSide, MathF.Max(-size.X / 2f + EdgeSide, size.X / 2f - EdgeSide)),
+            Math.Clamp(v.Y * size.Y, EdgeBottom, MathF.Max(EdgeBottom, size.Y - EdgeTop)));
     }
+
+    /// <summary>Canvas units kept between the prompt's anchor and the screen's top (ring and name plate above it), bottom and sides.</summary>
+    public const float EdgeTop = 130f, EdgeBottom = 105f, EdgeSide = 120f;
 
     private Vector2 CanvasSize(GameManager? gm)
     {

@@ -48,7 +48,8 @@ public class TooltipTests : IDisposable
         captions.Add(Caption);
         Confirm();
         captions.Add(Caption);
-        Assert.Equal([MenuServices.TranslatedText(5), MenuServices.TranslatedText(5), MenuServices.TranslatedText(92)], captions);
+        // "Continue" while pages follow, "OK" on the last.
+        Assert.Equal([MenuServices.TranslatedText(92), MenuServices.TranslatedText(92), MenuServices.TranslatedText(5)], captions);
         Confirm();
         Assert.True(scene.Fx.Host.StepUntil(() => scene.State == GameManager.States.Playing, 60));
         Assert.False(Tips.IsShowing());
