@@ -1,5 +1,4 @@
 using Tovira.Game.Content;
-using Tovira.Game.UI;
 
 namespace Tovira.Game.Core;
 
@@ -63,9 +62,6 @@ public partial class GameManager : Component
     public GameObject? canvas;
     public Camera? cameraUI;
     public RectTransform? canvasRect;
-
-    /// <summary>The grid navigator the inventory page and the album share; the holder only hands it out.</summary>
-    public MatrixNavigation? matrixNavigation;
 
     private bool warnedNoClock;
 

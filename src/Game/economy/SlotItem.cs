@@ -147,7 +147,7 @@ public class SlotItem : Component
         mouseOver = true;
         var menu = Menu;
         if (menu == null || menu.IsOptionListOpen) return;
-        var nav = GameManager.instance?.matrixNavigation;
+        var nav = MatrixNavigation.instance;
         if (nav != null && (nav.verticalAxis != 0f || nav.horizontalAxis != 0f || nav.movingByKeyboard)) return;
         MenuServices.PlaySfx((int)menu.GetSlotNavigationSFX());
         menu.SelectSlot(row, column, true);

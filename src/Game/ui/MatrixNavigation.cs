@@ -10,6 +10,11 @@ namespace Tovira.Game.UI;
 /// </summary>
 public class MatrixNavigation : Component
 {
+    /// <summary>The scene's navigator, shared by the grid pages.</summary>
+    public static MatrixNavigation? instance => Singleton<MatrixNavigation>.Current;
+
+    protected override void Awake() => Singleton<MatrixNavigation>.Claim(this, Duplicate.KeepFirst);
+
     /// <summary>A position in a grid.</summary>
     public struct MatrixPosition
     {

@@ -22,7 +22,6 @@ public sealed partial class SceneBuilder
                 .Set("unlockedSprite", "UI/Album/unlocked").Set("unlockedSpriteMouseOver", "UI/Album/unlocked_over")
                 .Set("unlockedSpriteSelected", "UI/Album/unlocked_selected").Set("unlockedSpriteSelectedMouseOver", "UI/Album/unlocked_selected_over"));
         managers.With(new ComponentData("MatrixNavigation"));
-        managers.Components.First(c => c.Type == "GameManager").Set("matrixNavigation", "Managers");
         var effects = managers.Components.First(c => c.Type == "EffectsManager");
         int groups = effects.Fields.FindIndex(f => f.Key == "hudGroups");
         // The shortcut icons fade with the HUD; the pause-only group stays last.

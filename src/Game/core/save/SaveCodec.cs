@@ -1,6 +1,4 @@
 using System.Formats.Nrbf;
-using Tovira.Game.Narrative;
-using Tovira.Game.World;
 
 namespace Tovira.Game.Core;
 
@@ -147,7 +145,8 @@ internal static class GameDataCheck
     public const int MaxFlags = 64;
 
     /// <summary>
-    /// Absent collections become empty ones; positions must hold their three values. Flag arrays are
+    /// Absent collections become empty ones; positions must hold their three values; the members the folders
+    /// above supply are completed by their own checks (<see cref="SaveMember.Complete"/>). Flag arrays are
     /// read at any length up to <see cref="MaxFlags"/>: the tool manager stores two flags where a fresh
     /// record holds three, so a missing flag reads as false and an extra one is kept but never read.
     /// </summary>
@@ -160,12 +159,7 @@ internal static class GameDataCheck
         d.items ??= [];
         d.variablesList ??= [];
         d.recipesAvailability ??= [];
-        d.questsData ??= [];
         d.blockStatus ??= [];
-        d.firecampData ??= [];
-        foreach (var (k, v) in d.firecampData) Require(v.position, 3, "firecampData", k);
-        d.trapData ??= [];
-        foreach (var (k, v) in d.trapData) Require(v.position, 3, "trapData", k);
         d.NPCAnimatorStates ??= [];
         d.NPCPositionStates ??= [];
         foreach (var (k, v) in d.NPCPositionStates)
@@ -178,18 +172,8 @@ internal static class GameDataCheck
         d.collectablesSpawnIDs ??= [];
         d.cacimbaSpotStates ??= [];
         d.gateStates ??= [];
-        d.canastraData ??= [];
-        foreach (var (k, v) in d.canastraData)
-            if (v is null) throw new SaveDamage($"canastraData[{k}] is none");
-        d.cacuasData ??= [];
-        foreach (var (k, v) in d.cacuasData)
-            if (v is null || v.Contains(null!)) throw new SaveDamage($"cacuasData[{k}] is none or holds none");
         d.availabilityMenus = Flags(d.availabilityMenus, 3, nameof(d.availabilityMenus));
         d.tutorialsStates ??= [];
-        d.areasCurrentIDs ??= [];
-        foreach (var (k, v) in d.areasCurrentIDs)
-            if (v is null || v.ContainsValue(null!)) throw new SaveDamage($"areasCurrentIDs[{k}] is none or holds none");
-        d.areasAvailableAssets ??= [];
         d.areasRespawnTimers ??= [];
         d.areasQuantities ??= [];
         d.activeSaveSpotID ??= "";
@@ -202,7 +186,6 @@ internal static class GameDataCheck
         d.cameraEffectVignette ??= [];
         d.placesFound ??= [];
         d.walkersTargets ??= [];
-        d.goatsState ??= [];
         d.goatsPositions ??= [];
         foreach (var (k, v) in d.goatsPositions) Require(v, 3, "goatsPositions", k);
         d.benchsLightActivated ??= [];
@@ -212,6 +195,7 @@ internal static class GameDataCheck
         d.knife_interactions ??= [];
         d.benches_before ??= [];
         d.benches_after ??= [];
+        SaveMembers.Complete(d);
     }
 
     private static T[] Fixed<T>(T[]? array, int length, string what) =>
@@ -236,7 +220,8 @@ internal static class GameDataCheck
         return padded;
     }
 
-    private static void Require<T>(T[]? array, int length, string member, string key)
+    /// <summary>Refuses an entry of a keyed member whose array does not hold <paramref name="length"/> values.</summary>
+    internal static void Require<T>(T[]? array, int length, string member, string key)
     {
         if (array is null || array.Length != length) throw new SaveDamage($"{member}[{key}] does not hold {length} values");
     }

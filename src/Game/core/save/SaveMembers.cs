@@ -14,6 +14,10 @@ internal abstract class SaveMember(string name)
 
     /// <summary>The member as the record's layout writes, reads and prints it.</summary>
     public abstract Member<GameData> Layout { get; }
+
+    /// <summary>Makes the member of a record read from a file fit for the game (<see cref="GameDataCheck.Complete"/>).</summary>
+    /// <exception cref="SaveDamage">The member holds what the game cannot use.</exception>
+    public abstract void Complete(GameData data);
 }
 
 /// <inheritdoc cref="SaveMember"/>
@@ -25,14 +29,25 @@ internal sealed class SaveMember<T> : SaveMember
     }
 
     private readonly Func<T> fresh;
+    private readonly Action<T>? check;
 
-    public SaveMember(string name, SaveShape<T> shape, Func<T> fresh) : base(name)
+    /// <param name="check">What a read value must hold beyond its shape; throws <see cref="SaveDamage"/> when it does not.</param>
+    public SaveMember(string name, SaveShape<T> shape, Func<T> fresh, Action<T>? check = null) : base(name)
     {
         this.fresh = fresh;
+        this.check = check;
         Layout = new Member<GameData, T>(name, shape, Get, (ref d, v) => Set(d, v));
     }
 
     public override Member<GameData> Layout { get; }
+
+    /// <summary>An absent value becomes a fresh one; a present one must pass the member's check.</summary>
+    public override void Complete(GameData data)
+    {
+        var value = Get(data);
+        if (value is null) Set(data, fresh());
+        else check?.Invoke(value);
+    }
 
     public T Get(GameData data)
     {
@@ -79,6 +94,15 @@ internal static class SaveMembers
         lock (Gate)
             return Registered[slot] ?? throw new InvalidOperationException(
                 $"the save member '{GameDataSchema.Supplied[slot]}' is not registered: the game's setup (GameSetup.RegisterComponents) runs before a save is read or written");
+    }
+
+    /// <summary>Completes every registered member of a record read from a file, in the file's order.</summary>
+    /// <exception cref="SaveDamage">A member holds what the game cannot use.</exception>
+    public static void Complete(GameData data)
+    {
+        SaveMember?[] members;
+        lock (Gate) members = [.. Registered];
+        foreach (var m in members) m?.Complete(data);
     }
 
     /// <summary>The supplied members that no folder has registered yet.</summary>

@@ -272,7 +272,7 @@ public class CollectablesMenu : Component, IModalPanel
     {
         var gm = GameManager.instance;
         if (gm == null || gm.state != GameManager.States.COLLECTABLES_MENU || hiding) return;
-        var nav = gm.matrixNavigation;
+        var nav = MatrixNavigation.instance;
         if (nav == null) return;
         var p = nav.GetPosition(changeSlotAceleration, minTimeHolding, GridSize, GridSize, true);
         currentColumnIndex = p.row;

@@ -239,7 +239,7 @@ public partial class InventoryManager : Component
     {
         var gm = GameManager.instance;
         if (gm == null || gm.state != GameManager.States.INVENTORY_MENU) return;
-        var nav = gm.matrixNavigation;
+        var nav = MatrixNavigation.instance;
         if (nav != null)
         {
             var p = nav.GetPosition(changeSlotAceleration, minTimeHolding, Inventory.NUM_ROWS, Inventory.NUM_COLUMNS, true);
@@ -493,7 +493,7 @@ public partial class InventoryManager : Component
     {
         currentRowIndex = previousIndexY = pRow;
         currentColumnIndex = previousIndexX = pColumn;
-        var nav = GameManager.instance?.matrixNavigation;
+        var nav = MatrixNavigation.instance;
         if (nav == null) return;
         nav.SetCurrentRowIndex(pRow);
         nav.SetCurrentColumnIndex(pColumn);

@@ -20,7 +20,7 @@ public class TriggerEndFollowing : Component
         {
             if (goat == null) continue;
             // Only a goat that follows her, or its arrival, ends the quest's walk.
-            followed |= goat.currentState == QuestGoatBehavior.GoatState.following_player;
+            followed |= goat.currentState == Narrative.QuestGoatBehavior.GoatState.following_player;
             goat.StopFollowing();
         }
         if (!followed) return;

@@ -62,19 +62,33 @@ public static class WorldSave
         ]);
 
     internal static readonly SaveMember<Dictionary<string, PlacementEventManager.FirecampData>> Firecamps =
-        new("firecampData", NotNull(ByText(FirecampData)), static () => []);
+        new("firecampData", NotNull(ByText(FirecampData)), static () => [],
+            static fires => { foreach (var (k, v) in fires) GameDataCheck.Require(v.position, 3, "firecampData", k); });
 
     internal static readonly SaveMember<Dictionary<string, PlacementEventManager.TrapData>> Traps =
-        new("trapData", NotNull(ByText(TrapData)), static () => []);
+        new("trapData", NotNull(ByText(TrapData)), static () => [],
+            static traps => { foreach (var (k, v) in traps) GameDataCheck.Require(v.position, 3, "trapData", k); });
 
     internal static readonly SaveMember<Dictionary<string, Canastra.CanastraInfo>> Canastras =
-        new("canastraData", NotNull(ByText(NotNull(CanastraInfo))), static () => []);
+        new("canastraData", NotNull(ByText(NotNull(CanastraInfo))), static () => [], static baskets =>
+        {
+            foreach (var (k, v) in baskets)
+                if (v is null) throw new SaveDamage($"canastraData[{k}] is none");
+        });
 
     internal static readonly SaveMember<Dictionary<string, List<ChestInteractable.DropInfo>>> Cacuas =
-        new("cacuasData", NotNull(ByText(NotNull(DropInfoList))), static () => []);
+        new("cacuasData", NotNull(ByText(NotNull(DropInfoList))), static () => [], static chests =>
+        {
+            foreach (var (k, v) in chests)
+                if (v is null || v.Contains(null!)) throw new SaveDamage($"cacuasData[{k}] is none or holds none");
+        });
 
     internal static readonly SaveMember<Dictionary<int, Dictionary<AreasManager.PossibleAssets, List<string>>>> AreasCurrent =
-        new("areasCurrentIDs", NotNull(ByInt(NotNull(AssetNames))), static () => []);
+        new("areasCurrentIDs", NotNull(ByInt(NotNull(AssetNames))), static () => [], static areas =>
+        {
+            foreach (var (k, v) in areas)
+                if (v is null || v.ContainsValue(null!)) throw new SaveDamage($"areasCurrentIDs[{k}] is none or holds none");
+        });
 
     internal static readonly SaveMember<Dictionary<int, LoadSpawnXML.SpawnList>> AreasAvailable =
         new("areasAvailableAssets", NotNull(ByInt(SpawnList)), static () => []);

@@ -3,6 +3,7 @@ using Tovira.Game.Economy;
 using Tovira.Game.Narrative;
 using Tovira.Game.Presentation;
 using Tovira.Game.World;
+using GoatState = Tovira.Game.Narrative.QuestGoatBehavior.GoatState;
 using GoalData = Tovira.Game.Content.NewLoadQuestsXML.GoalData;
 using QuestData = Tovira.Game.Content.NewLoadQuestsXML.QuestData;
 
@@ -72,7 +73,7 @@ internal static class SampleSaves
             cameraEffectVignette = new() { ["intensity"] = "0.4" },
             placesFound = [1, 3],
             walkersTargets = new() { ["walker"] = 2 },
-            goatsState = new() { ["cabra"] = QuestGoatBehavior.GoatState.following_player },
+            goatsState = new() { ["cabra"] = GoatState.following_player },
             goatsPositions = new() { ["cabra"] = [7, 8, 9] },
             benchsLightActivated = new() { ["banco"] = true },
             currentPlaceFound = 3,

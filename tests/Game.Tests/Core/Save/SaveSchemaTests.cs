@@ -5,6 +5,7 @@ using Tovira.Game.Economy;
 using Tovira.Game.Narrative;
 using Tovira.Game.Presentation;
 using Tovira.Game.World;
+using GoatState = Tovira.Game.Narrative.QuestGoatBehavior.GoatState;
 
 namespace Tovira.Game.Tests.Core.Save;
 
@@ -100,7 +101,7 @@ public class SaveSchemaTests
         Assert.Equal(typeof(PlayerData.EnviromentModifiers).FullName, EconomySave.EnviromentModifiers.TypeName);
         Assert.Equal(typeof(Lighting.Cicle).FullName, PresentationSave.Cicle.TypeName);
         Assert.Equal(typeof(AreasManager.PossibleAssets).FullName, WorldSave.PossibleAssets.TypeName);
-        Assert.Equal(typeof(QuestGoatBehavior.GoatState).FullName, QuestSchema.GoatState.TypeName);
+        Assert.Equal(typeof(GoatState).FullName, QuestSchema.GoatState.TypeName);
         Assert.Equal(typeof(QuestManager.QuestStates).FullName, QuestSchema.QuestStates.TypeName);
         Assert.Equal(typeof(QuestManager.Categories).FullName, QuestSchema.Categories.TypeName);
     }

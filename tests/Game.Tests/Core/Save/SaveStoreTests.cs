@@ -3,6 +3,7 @@ using Tovira.Game.Economy;
 using Tovira.Game.Narrative;
 using Tovira.Game.Presentation;
 using Tovira.Game.World;
+using GoatState = Tovira.Game.Narrative.QuestGoatBehavior.GoatState;
 
 namespace Tovira.Game.Tests.Core.Save;
 
@@ -34,7 +35,7 @@ public class SaveStoreTests : IDisposable
         { "CheckBlockStatus", false }, { "GetBlockStatus", false }, { "GetAreaCurrentIDs", 0 }, { "GetAreaAvailableAssets", "none" },
         { "GetAreaQuantity", 0 }, { "GetAreaSpawnTimer", 0f }, { "GetAreaTimer", -1f }, { "GetRespawnableStatus", 0 },
         { "GetStandardStatus", false }, { "GetWalkerTarget", 0 }, { "GetGoatPosition", "0,0,0" },
-        { "GetGoatState", QuestGoatBehavior.GoatState.before_quest }, { "GetRecipeAvailability", false },
+        { "GetGoatState", GoatState.before_quest }, { "GetRecipeAvailability", false },
         { "GetPlaceFoundStatus", false }, { "FeedbakWasSpoken", false }, { "GetCurrentTracked", -1 },
         { "GetActiveSaveSpotID", "" }, { "GetPlayerPosition", Vector3.Zero }, { "GetHasPrayed", false },
     };

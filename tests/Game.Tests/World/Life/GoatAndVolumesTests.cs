@@ -2,6 +2,8 @@ using Tovira.Game.Core;
 using Tovira.Game.Narrative;
 using Tovira.Game.Player;
 using Tovira.Game.World;
+using QuestGoatBehavior = Tovira.Game.World.QuestGoatBehavior;
+using GoatState = Tovira.Game.Narrative.QuestGoatBehavior.GoatState;
 
 namespace Tovira.Game.Tests.World.Life;
 
@@ -35,16 +37,16 @@ public sealed class GoatAndVolumesTests : IDisposable
         // The pen before the quest: nothing.
         Put(pen);
         scene.Fx.Step(30);
-        Assert.Equal(QuestGoatBehavior.GoatState.before_quest, goat.currentState);
+        Assert.Equal(GoatState.before_quest, goat.currentState);
         Put(start + new Vector3(6, 0, 6));
         scene.Fx.Step(10);
         GameEvents.StartFollowingPlayer("Zeca", false);
         scene.Fx.Step(60);
-        Assert.Equal(QuestGoatBehavior.GoatState.before_quest, goat.currentState);
+        Assert.Equal(GoatState.before_quest, goat.currentState);
         Assert.True(Flat(goat.Transform.Position - start) < 0.5f);
 
         GameEvents.StartFollowingPlayer("Bode", false);
-        Assert.Equal(QuestGoatBehavior.GoatState.following_player, goat.currentState);
+        Assert.Equal(GoatState.following_player, goat.currentState);
         Assert.False(goat.interactable);
         // She walks off towards the pen in steps; the goat keeps up.
         var from = start + new Vector3(6, 0, 6);
@@ -58,7 +60,7 @@ public sealed class GoatAndVolumesTests : IDisposable
         }
         // Into the pen: the goat enters after her; the following ends and the pen's script runs.
         Put(pen + new Vector3(0, 15, 0));
-        Assert.True(scene.Fx.Host.StepUntil(() => goat.currentState == QuestGoatBehavior.GoatState.after_quest, 60 * 20), "the pen did not end the following");
+        Assert.True(scene.Fx.Host.StepUntil(() => goat.currentState == GoatState.after_quest, 60 * 20), "the pen did not end the following");
         Assert.True(scene.Fx.Host.StepUntil(() => goat.interactable && !goat.IsMoving(), 60 * 20), "the goat did not settle in the pen");
         Assert.True(Flat(goat.Transform.Position - pen) < 0.6f);
         Assert.True(scene.Fx.Host.StepUntil(() => triggers.Contains("EndQ5"), 60 * 10), "the pen's script sent no EndQ5");
@@ -67,7 +69,7 @@ public sealed class GoatAndVolumesTests : IDisposable
         scene.Fx.Step(2);
         var saved = goat.Transform.Position;
         scene.Reload();
-        Assert.Equal(QuestGoatBehavior.GoatState.after_quest, Goat.currentState);
+        Assert.Equal(GoatState.after_quest, Goat.currentState);
         Assert.True(Flat(Goat.Transform.Position - saved) < 0.5f);
         scene.Fx.Step(30);
         Assert.True(Goat.interactable);
@@ -160,7 +162,7 @@ public sealed class GoatWithoutRecordTests : IDisposable
         scene.Reload();
         var goat = GameObject.Find("Bode")!.GetComponent<QuestGoatBehavior>()!;
         Assert.True(Vector3.Distance(goat.Transform.Position, placed) < 0.5f, $"the goat is at {goat.Transform.Position}");
-        Assert.Equal(QuestGoatBehavior.GoatState.before_quest, goat.currentState);
+        Assert.Equal(GoatState.before_quest, goat.currentState);
         Assert.Equal([0f, 0f, 0f], SaveLoadManager.GetGoatPosition("Nobody"));
     }
 }

@@ -3,6 +3,7 @@ using Tovira.Game.Economy;
 using Tovira.Game.Narrative;
 using Tovira.Game.Player;
 using Tovira.Game.World;
+using QuestGoatBehavior = Tovira.Game.World.QuestGoatBehavior;
 
 namespace Tovira.Game.Tests.World.Life;
 

@@ -1,14 +1,15 @@
 using Tovira.Game.Core;
-using Tovira.Game.World;
+using Tovira.Game.Narrative;
+using GoatState = Tovira.Game.Narrative.QuestGoatBehavior.GoatState;
 
-namespace Tovira.Game.Narrative;
+namespace Tovira.Game.World;
 
 /// <summary>
 /// The goat of Zeca's quest: it stands where the scene placed it, follows the heroine once a scene script
 /// asks it to (slowing in turns), walks to its pen when the pen's volume ends the following, and is
 /// talked to again there. Its state and position are saved under its name.
 /// </summary>
-public partial class QuestGoatBehavior : InteractableNPCWalker
+public class QuestGoatBehavior : InteractableNPCWalker
 {
     public GoatState currentState;
     public Animation? myAnim;
