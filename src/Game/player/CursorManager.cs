@@ -50,10 +50,17 @@ public class CursorManager : Component
     {
         disabled = false;
         lastMouse = Input.MousePosition;
+        shownAt = Time.FrameCount;
         Cursor.Visible = false;
     }
 
     private Vector2 lastMouse;
+
+    /// <summary>
+    /// The frame of the last show request: in it and the next, the pointer's own jump (freed from play's lock, it
+    /// is put back in the window) is not the mouse in use.
+    /// </summary>
+    private int shownAt = -10;
 
     public void Hide()
     {
@@ -80,7 +87,13 @@ public class CursorManager : Component
     private void KeysFrame()
     {
         var at = Input.MousePosition;
-        bool moved = at != lastMouse || Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1) || Input.MouseScrollDelta.Y != 0f;
+        bool clicked = Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1) || Input.MouseScrollDelta.Y != 0f;
+        if (Time.FrameCount - shownAt <= 1)
+        {
+            lastMouse = at;
+            if (!clicked) return;
+        }
+        bool moved = at != lastMouse || clicked;
         lastMouse = at;
         if (moved) Cursor.Visible = true;
         else if (Input.AnyKeyDown) Cursor.Visible = false;

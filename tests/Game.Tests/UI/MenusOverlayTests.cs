@@ -22,7 +22,12 @@ public class MenusOverlayTests : IDisposable
     {
         Assert.Equal(GameManager.States.Playing, scene.State);
         Assert.False(Cursor.Visible && Cursor.LockState == CursorLockMode.Locked);
-        scene.Tap(KeyCode.Tab);
+        Dev.Press(KeyCode.Tab);
+        scene.Fx.Step(1);
+        Dev.Release(KeyCode.Tab);
+        // Freed from play's lock, the pointer is put back in the window: that jump is not the mouse in use.
+        Dev.MoveMouse(new Vector2(640, 360));
+        scene.Fx.Step(4);
         Assert.True(scene.Menus.IsShowing());
         Assert.Equal(GameManager.States.INVENTORY_MENU, scene.State);
         Assert.True(GameObject.Find("Menus")!.Transform.Find("Overlay")!.GameObject.ActiveInHierarchy);
@@ -115,6 +120,8 @@ public class MenusOverlayTests : IDisposable
         Cursor.LockState = CursorLockMode.None;
         scene.Fx.Host.Click(MenusScene.Find<RectTransform>("Menus/Shortcuts/Crafting"));
         Assert.Equal(GameManager.States.CRAFT_MENU, scene.State);
+        // The hand reaches the tab after the page is up (the pointer's move in the frame it opens is taken for its own jump).
+        scene.Fx.Step(2);
         scene.Fx.Host.Click(MenusScene.Find<RectTransform>("Menus/Overlay/Tabs/InventoryTab"));
         Assert.Equal(GameManager.States.INVENTORY_MENU, scene.State);
     }

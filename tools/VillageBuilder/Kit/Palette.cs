@@ -40,6 +40,7 @@ public static class Palette
     public static readonly Rgb DryLeaves = Rgb.Hex("#8f7f52");
     public static readonly Rgb DustyGreen = Rgb.Hex("#6c7a4a");
     public static readonly Rgb Straw = Rgb.Hex("#c6aa6a");
+    public static readonly Rgb CornCob = Rgb.Hex("#e8b83a");
     public static readonly Rgb DeadStalk = Rgb.Hex("#a88f5c");
 
     public static readonly Rgb Water = Rgb.Hex("#3d4e4c");

@@ -92,7 +92,8 @@ public sealed class Gatherables(Physics physics)
     /// <summary>A crop cut whole with the knife (held): a stalk with leaves, and its fruit where the crop bears it.</summary>
     public SceneNode CutCrop(string name, string type, int item, int nameId, float height, Rgb stalk, Rgb? fruit)
     {
-        var root = Root(name, V(0, height / 2, 0), V(0.7f, height, 0.7f));
+        // Reached from the row's furrow on either side, not only standing against the stalk.
+        var root = Root(name, V(0, height / 2, 0), V(1.6f, height, 1.6f));
         root.With(Gather(type, item, 2, nameId, "ACTION_CUT", FieldsArea, "Knife", hold: true)
             .Set("m_piecesPlace", "Piece").Set("collectPieceAnimationData", "").Set("m_animator", "Piece"));
         root.With(PieceRecord("Piece", "leaves_cut"));
@@ -104,7 +105,11 @@ public sealed class Gatherables(Physics physics)
         if (fruit is { } f)
         {
             if (type == "Milho")
-                piece.Add(Capsule("Cob", V(0.08f, height * 0.62f, 0.02f), 0.09f, 0.3f, f, V(0, 0, -18)));
+            {
+                // Two ripe cobs in their husks, big and golden enough to be told from the dead stalks round them.
+                piece.Add(Capsule("Cob", V(0.1f, height * 0.62f, 0.02f), 0.12f, 0.38f, f, V(0, 0, -18)));
+                piece.Add(Capsule("Cob_2", V(-0.09f, height * 0.48f, -0.03f), 0.11f, 0.34f, f, V(0, 0, 20)));
+            }
             else
                 for (int i = 0; i < 4; i++)
                     piece.Add(Capsule($"Pod_{i}", V(0.1f * MathF.Cos(i * 1.6f), height * (0.4f + i * 0.1f), 0.1f * MathF.Sin(i * 1.6f)), 0.035f, 0.22f, f, V(0, i * 90f, 70)));

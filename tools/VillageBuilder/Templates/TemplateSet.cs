@@ -101,7 +101,7 @@ public sealed class TemplateSet
     {
         Add("Gather_Manioc", g.Manioc());
         Add("Gather_SnakePlant", g.SnakePlantClump());
-        Add("Gather_Corn", g.CutCrop("Gather_Corn", "Milho", Gatherables.Corn, 22, 1.6f, Palette.Straw, Palette.Straw.Shade(1.15f)));
+        Add("Gather_Corn", g.CutCrop("Gather_Corn", "Milho", Gatherables.Corn, 22, 1.6f, Palette.DustyGreen, Palette.CornCob));
         Add("Gather_Beans", g.CutCrop("Gather_Beans", "PeFeijao", Gatherables.Beans, 23, 0.7f, Palette.DryLeaves, Palette.DeadStalk));
         Add("Gather_GreenBeans", g.CutCrop("Gather_GreenBeans", "PeVagem", Gatherables.GreenBeans, 24, 0.8f, Palette.DustyGreen, Palette.DustyGreen.Shade(1.2f)));
         Add("Gather_Mandacaru", g.Mandacaru());
