@@ -112,7 +112,7 @@ public sealed partial class SceneBuilder
         PutFree(yard, "Palha_Casa", "Gather_Straw", [new(47, 51.5f)], 0.6f, r);
         PutFree(village, "Pedras_Soltas", "Gather_Stones", [new(76, 70), new(108, 84), new(86, 124), new(132, 96)], 0.5f, r);
         PutFree(village, "Gravetos", "Gather_Sticks", [new(70, 60), new(110, 125), new(125, 80)], 0.6f, r);
-        PutFree(village, "Palha", "Gather_Straw", [new(114, 90), new(79, 96)], 0.6f, r);
+        PutFree(village, "Palha", "Gather_Straw", [new(114, 90), new(84, 94)], 0.6f, r);
         PutFree(Node("Riverbed"), "Aroeira", "Tree_Aroeira", [new(129, 84)], 2.6f, r);
         PutFree(yard, "Umbuzeiro", "Tree_Umbu", [new(58, 55.5f)], 2.6f, r);
     }

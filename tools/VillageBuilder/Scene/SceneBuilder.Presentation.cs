@@ -50,7 +50,8 @@ public sealed partial class SceneBuilder
         // Doves round the chapel, heard from the moment she comes near it.
         ambience.Add(Doves("Doves_Capela", Local(Find("Capela"), 0, -1f), 12f));
         // Straw spread in the yard ahead of her door, gravel on the square.
-        ambience.Add(FootstepZone("Footsteps_Straw", new Vector2(51, 44.5f), new Vector2(5, 4.5f), 0, "straw", Rgb.Hex("#c4a268"), strewn: true));
+        // Trodden chaff, darker and finer than the straw bundles she gathers, so that it is not taken for one.
+        ambience.Add(FootstepZone("Footsteps_Straw", new Vector2(51, 44.5f), new Vector2(5, 4.5f), 0, "straw", Rgb.Hex("#9a7d54"), strewn: true));
         ambience.Add(FootstepZone("Footsteps_Gravel", Plan.SquareCentre + new Vector2(-4, -4), new Vector2(7, 6), 20, "gravel", Rgb.Hex("#a39a8e")));
     }
 
@@ -125,7 +126,7 @@ public sealed partial class SceneBuilder
                 {
                     Position = new Vector3(p.X, y + 0.005f, p.Y),
                     Rotation = new Vector3(0, r.Range(0f, 180f), 0),
-                    Scale = new Vector3(r.Range(0.3f, 0.7f), 0.02f, r.Range(0.05f, 0.12f)),
+                    Scale = new Vector3(r.Range(0.15f, 0.4f), 0.015f, r.Range(0.03f, 0.06f)),
                 }
                     .With(new ComponentData("MeshRenderer").Set("color", color.Shade(r.Range(0.92f, 1.04f))).Set("castShadows", false)
                         .Set("isStatic", true)));
