@@ -91,6 +91,7 @@ public static class FirstContinueWindow
         // The slot chosen on the title: the record read, then the title's own fades and loads follow.
         double slot = Time(() => SaveLoadManager.LoadSlot("0"));
         var frames = new List<(int Frame, string Scene, double Ms)>();
+        var probes = new List<FrameProbe>();
         int inGame = -1, played = 0;
         for (int i = 0; i < 3000; i++)
         {
@@ -98,7 +99,9 @@ public static class FirstContinueWindow
             rt.Display.TargetFrameRate = -1;
             long before = GC.GetTotalAllocatedBytes(precise: true);
             int clock = rt.Clock.FrameCount;
+            var p0 = FrameProbe.Take(rt);
             double ms = Frame(rt);
+            probes.Add(FrameProbe.Take(rt) - p0);
             perFrame.Add(GC.GetTotalAllocatedBytes(precise: true) - before);
             string scene = rt.Scenes.ActiveScene.Name;
             frames.Add((i, scene, ms));
@@ -115,7 +118,7 @@ public static class FirstContinueWindow
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  slot read {slot:F0} ms; {frames.Count} frames, {total:F0} ms in all, {cpuTotal:F0} ms of processor on the game's thread; steady title frame {floor:F1} ms, settled game frame {play:F1} ms; beyond frames of 60 a second (or the steady frame) {beyond:F0} ms; allocated {bytes / 1e6:F0} MB; {GC.CollectionCount(2) - gen2} full collections"));
         foreach (var f in frames.Where(f => f.Ms > 100 || perFrame[f.Frame] > 5_000_000))
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame {f.Frame} ({f.Scene}): {f.Ms:F0} ms, {perFrame[f.Frame] / 1e6:F1} MB"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame {f.Frame} ({f.Scene}): {f.Ms:F0} ms, {perFrame[f.Frame] / 1e6:F1} MB; {probes[f.Frame]}"));
     }
 
     /// <summary>The processor time the game's thread has had (user and system, from /proc; 0 where there is none), less sensitive to a busy machine than the clock.</summary>
