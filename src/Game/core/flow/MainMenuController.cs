@@ -1,3 +1,4 @@
+using System.Collections;
 using Tovira.Engine.Hosting;
 
 namespace Tovira.Game.Core;
@@ -9,10 +10,18 @@ public class MainMenuController : Component
     {
         // Desktops have no sleep timeout to change; phones keep the screen on.
         Screen.NeverSleep = true;
-        // The game scene's first frame runs thousands of methods for the first time, and its first save the
-        // writer's paths for every shape of the record: a worker compiles them while the player is on the
-        // title, and reads and writes a slot of its own, so that frame does not. A headless run has no frames to keep short.
-        if (Runtime.Current is not { Platform.IsHeadless: false }) return;
+        // A headless run has no frames to keep short.
+        if (Runtime.Current is { Platform.IsHeadless: false }) StartCoroutine(MakeCodeReady());
+    }
+
+    /// <summary>
+    /// The game scene's first frame runs thousands of methods for the first time, and its first save the writer's
+    /// paths for every shape of the record: once the title's first frame is shown, a worker compiles them and
+    /// reads and writes a slot of its own, so that the first frame of the game does not.
+    /// </summary>
+    private static IEnumerator MakeCodeReady()
+    {
+        yield return null;
         string? slot = Enumerable.Range(0, SaveLoadManager.NUM_SLOTS).Select(SaveFiles.SlotPath).FirstOrDefault(SaveFiles.Exists);
         CodeWarmup.Begin([typeof(Component).Assembly, typeof(MainMenuController).Assembly],
             slot == null ? null : () => SaveCodec.Rehearse(slot));
