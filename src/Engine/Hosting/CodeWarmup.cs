@@ -28,13 +28,17 @@ public static class CodeWarmup
         List<Assembly> fresh;
         lock (Begun) fresh = [.. assemblies.Where(Begun.Add)];
         if (fresh.Count == 0) return;
+        // What the worker meets is logged, never thrown: an exception left on a thread of its own would end the game.
         var worker = new Thread(() =>
         {
-            foreach (var a in fresh) Warm(a);
-            try { rehearsal?.Invoke(); }
+            try
+            {
+                foreach (var a in fresh) Warm(a);
+                rehearsal?.Invoke();
+            }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                Log.Warning($"Code warm-up: the rehearsal failed ({e.GetType().Name}: {e.Message}); its code compiles at its first use");
+                Log.Warning($"Code warm-up stopped ({e.GetType().Name}: {e.Message}); what it left compiles at its first use");
             }
         }) { IsBackground = true, Name = "Code warm-up" };
         worker.Start();
@@ -58,8 +62,9 @@ public static class CodeWarmup
         {
             if (type == null || type.ContainsGenericParameters || type.IsInterface) continue;
             MethodBase[] methods;
+            // A type whose members need an assembly that is not there is left to its first use.
             try { methods = [.. type.GetMethods(Declared), .. type.GetConstructors(Declared)]; }
-            catch (TypeLoadException) { continue; }
+            catch (Exception e) when (e is not OutOfMemoryException) { continue; }
             foreach (var m in methods)
             {
                 // A type initialiser runs once, at its time: compiling it ahead gains nothing.
@@ -72,7 +77,7 @@ public static class CodeWarmup
                     RuntimeHelpers.PrepareMethod(m.MethodHandle);
                     count++;
                 }
-                catch (Exception e) when (e is ArgumentException or NotSupportedException or TypeLoadException or BadImageFormatException or InvalidOperationException)
+                catch (Exception e) when (e is not OutOfMemoryException)
                 {
                     // A method the runtime will not compile ahead stays for its first call.
                 }
