@@ -34,6 +34,7 @@ public static class FirstContinueWindow
         if (saved == null) MakeSave(folder);
         var platform = new RaylibPlatform(1280, 720, "Tovira first continue");
         var rt = new Runtime(new RuntimeOptions { ResourceRoot = BenchSet.RepoResources, DataPath = folder, LogToFile = false, RandomSeed = 3 }, platform);
+        using var jit = Environment.GetEnvironmentVariable("TOVIRA_BENCH_JIT") == "1" ? new JitLog() : null;
         try
         {
             for (int round = 1; round <= 2; round++)
@@ -41,7 +42,7 @@ public static class FirstContinueWindow
                 rt.Scenes.LoadImmediately("00 - Title");
                 Steps(rt, 600);
                 Console.WriteLine(round == 1 ? "first continue of the session:" : "a later continue:");
-                Way(rt);
+                Way(rt, jit);
             }
         }
         finally
@@ -77,7 +78,7 @@ public static class FirstContinueWindow
         child.WaitForExit();
     }
 
-    private static void Way(Runtime rt)
+    private static void Way(Runtime rt, JitLog? jit)
     {
         var perFrame = new List<long>();
         rt.Display.VSyncCount = 0;
@@ -91,6 +92,8 @@ public static class FirstContinueWindow
         // The slot chosen on the title: the record read, then the title's own fades and loads follow.
         double slot = Time(() => SaveLoadManager.LoadSlot("0"));
         var frames = new List<(int Frame, string Scene, double Ms)>();
+        var probes = new List<FrameProbe>();
+        var spans = new List<(DateTime From, DateTime To)>();
         int inGame = -1, played = 0;
         for (int i = 0; i < 3000; i++)
         {
@@ -98,7 +101,11 @@ public static class FirstContinueWindow
             rt.Display.TargetFrameRate = -1;
             long before = GC.GetTotalAllocatedBytes(precise: true);
             int clock = rt.Clock.FrameCount;
+            var p0 = FrameProbe.Take(rt);
+            var from = DateTime.UtcNow;
             double ms = Frame(rt);
+            spans.Add((from, DateTime.UtcNow));
+            probes.Add(FrameProbe.Take(rt) - p0);
             perFrame.Add(GC.GetTotalAllocatedBytes(precise: true) - before);
             string scene = rt.Scenes.ActiveScene.Name;
             frames.Add((i, scene, ms));
@@ -115,7 +122,21 @@ public static class FirstContinueWindow
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  slot read {slot:F0} ms; {frames.Count} frames, {total:F0} ms in all, {cpuTotal:F0} ms of processor on the game's thread; steady title frame {floor:F1} ms, settled game frame {play:F1} ms; beyond frames of 60 a second (or the steady frame) {beyond:F0} ms; allocated {bytes / 1e6:F0} MB; {GC.CollectionCount(2) - gen2} full collections"));
         foreach (var f in frames.Where(f => f.Ms > 100 || perFrame[f.Frame] > 5_000_000))
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame {f.Frame} ({f.Scene}): {f.Ms:F0} ms, {perFrame[f.Frame] / 1e6:F1} MB"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame {f.Frame} ({f.Scene}): {f.Ms:F0} ms, {perFrame[f.Frame] / 1e6:F1} MB; {probes[f.Frame]}"));
+        if (jit != null)
+        {
+            // The runtime's events come a little late: wait for them, then list what the long frames compiled.
+            Steps(rt, 120);
+            foreach (var f in frames.Where(f => f.Ms > 100))
+            {
+                var (from, to) = spans[f.Frame];
+                List<string> names;
+                lock (jit.Compiled) names = [.. jit.Compiled.Where(c => c.At >= from && c.At <= to && c.Thread == Environment.ProcessId).Select(c => c.Method)];
+                Console.WriteLine($"  frame {f.Frame} compiled {names.Count} on the game's thread:");
+                foreach (var g in names.GroupBy(n => n.Split("::")[0]).OrderByDescending(g => g.Count()))
+                    Console.WriteLine($"    {g.Count()} {g.Key}: {string.Join(", ", g.Select(n => n.Split("::")[1]).Take(12))}");
+            }
+        }
     }
 
     /// <summary>The processor time the game's thread has had (user and system, from /proc; 0 where there is none), less sensitive to a busy machine than the clock.</summary>

@@ -37,7 +37,7 @@ public static class SituationsWindow
 
     /// <summary>A situation: how it is entered, its goals, what it plays before each measured frame (the frame's number) and its turns.</summary>
     private sealed record Situation(string Name, Action<Runtime> Enter, double GoalMedianMs, double GoalP99Ms, double? GoalRatio = null,
-        Action<int>? Play = null, int TurnCount = Turns);
+        Action<int>? Play = null, int TurnCount = Turns, Func<int, string>? PlayTurn = null);
 
     public static int Run(string[] args)
     {
@@ -58,6 +58,7 @@ public static class SituationsWindow
         string? shots = Environment.GetEnvironmentVariable("TOVIRA_BENCH_SHOTS");
         var lines = new List<string>();
         var memory = new List<string>();
+        var notes = new List<string>();
         try
         {
             foreach (int level in levels)
@@ -80,9 +81,10 @@ public static class SituationsWindow
                     platform.CaptureScreenshot(Path.Combine(shots, $"{s.Name.Replace(' ', '-')}-{rt.Render.Quality.Current.Name.ToLowerInvariant()}.png"));
                     rt.Step(1.0 / 60);
                 }
-                var line = Measure(rt, s, level);
+                var (line, turns) = Measure(rt, s, level);
                 Console.WriteLine(line);
                 lines.Add(line);
+                if (turns != null) notes.Add(turns);
                 memory.Add(string.Create(CultureInfo.InvariantCulture,
                     $"| {s.Name} | {Environment.WorkingSet / 1e6:0} MB | {GC.GetTotalMemory(forceFullCollection: true) / 1e6:0.0} MB |"));
             }
@@ -104,6 +106,7 @@ public static class SituationsWindow
         table.AddRange(lines);
         table.AddRange(["", "| after the situation | resident | managed live |", "|---|---|---|"]);
         table.AddRange(memory);
+        if (notes.Count > 0) table.AddRange(["", .. notes]);
         Console.WriteLine();
         foreach (var l in table) Console.WriteLine(l);
         if (lines.Count > 0) Console.WriteLine(BenchmarkDoc.WriteBlock(BenchmarkDoc.Target(), DocBegin, DocEnd, string.Join('\n', table)));
@@ -208,7 +211,7 @@ public static class SituationsWindow
             }
             Steps(rt, 120);
         }, median, p99);
-        yield return new("mixed play", rt => ContinueAt(rt, MixedWalk), median, p99, Play: MixedPlay, TurnCount: MixedTurns());
+        yield return new("mixed play", rt => ContinueAt(rt, MixedWalk), median, p99, Play: MixedPlay, TurnCount: MixedTurns(), PlayTurn: MixedTurn);
         yield return new("credits", rt => rt.Scenes.LoadImmediately("02 - Credits"), median, p99);
         // Back on the title after the game: its frame, and (beside it) the memory the game gave back.
         yield return new("title again", rt =>
@@ -259,6 +262,21 @@ public static class SituationsWindow
         if (t == 1200 && Clock.instance is { } night) night.dateTime = new DateTime(1, 1, 1, 21, 0, 0);
         if (t == 1500 && Clock.instance is { } day) day.dateTime = new DateTime(1, 1, 1, 10, 0, 0);
         if (t == 1500) LightTorch(false);
+    }
+
+    /// <summary>The turn of mixed play a frame falls in, and the frame's place in it.</summary>
+    private static string MixedTurn(int frame)
+    {
+        int t = frame % 1800;
+        string turn = t switch
+        {
+            < 600 => "walking",
+            < 720 => "the bag open",
+            < 1200 => "walking, torch lit",
+            < 1500 => "night, torch lit",
+            _ => "day again",
+        };
+        return turn;
     }
 
     /// <summary>The turns of mixed play: a minute of frames, or TOVIRA_BENCH_MIXED_MINUTES minutes.</summary>
@@ -318,8 +336,10 @@ public static class SituationsWindow
         for (int i = 0; i < n; i++) rt.Step(1.0 / 60);
     }
 
-    private static string Measure(Runtime rt, Situation s, int level)
+    /// <summary>The situation's table line; for a situation played in turns, a line saying the turn of each frame over 100 ms (which the console also lists frame by frame, with what ran in it).</summary>
+    private static (string Line, string? Turns) Measure(Runtime rt, Situation s, int level)
     {
+        var longFrames = new List<(int Frame, string Turn, double Ms, FrameProbe Probe, Vector3 At)>();
         var game = new List<double>(s.TurnCount * GameFrames);
         var bare = new List<double>(s.TurnCount * BareFrames);
         int calls = 0, triangles = 0;
@@ -337,11 +357,16 @@ public static class SituationsWindow
             }
             for (int i = 0; i < GameFrames; i++)
             {
-                s.Play?.Invoke(played++);
+                int frame = played++;
+                s.Play?.Invoke(frame);
+                var p0 = FrameProbe.Take(rt);
                 long a0 = GC.GetAllocatedBytesForCurrentThread();
                 double t0 = RL.GetTime();
                 rt.Step(1.0 / 60);
-                game.Add((RL.GetTime() - t0) * 1000);
+                double ms = (RL.GetTime() - t0) * 1000;
+                game.Add(ms);
+                if (ms > 100 && s.PlayTurn != null)
+                    longFrames.Add((frame, s.PlayTurn(frame), ms, FrameProbe.Take(rt) - p0, GameObject.Find("Player")?.Transform.Position ?? default));
                 allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
                 calls = Math.Max(calls, rt.Render.Stats.DrawCalls);
                 triangles = Math.Max(triangles, rt.Render.Stats.Triangles);
@@ -355,8 +380,21 @@ public static class SituationsWindow
         string goal = s.GoalRatio is { } gr
             ? $"≤ {gr} × bare"
             : $"median ≤ {s.GoalMedianMs} ms, p99 ≤ {s.GoalP99Ms} ms";
-        return string.Create(CultureInfo.InvariantCulture,
-            $"| {s.Name} | {rt.Render.Quality.Levels[level].Name} | {med:F1} ms | {p99:F1} ms | {over} of {game.Count} | {bareMed:F2} ms | {ratio:F2} × | {calls} | {triangles:N0} | {allocated / game.Count:N0} B | {LoadAverage()} | {goal}, ≤ 60,000 triangles, ≤ 300 calls | {(met ? "met" : "missed")} |");
+        string levelName = rt.Render.Quality.Levels[level].Name;
+        string? turns = null;
+        if (s.PlayTurn != null)
+        {
+            foreach (var f in longFrames)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  {s.Name}, frame {f.Frame} ({f.Turn}, she at {f.At.X:F0}, {f.At.Z:F0}): {f.Ms:F0} ms; {f.Probe}"));
+            var byTurn = longFrames.GroupBy(f => f.Turn).Select(g => string.Create(CultureInfo.InvariantCulture,
+                $"{g.Key} {g.Count()} ({g.Count(f => f.Probe.Gen2 > 0)} with a full collection)"));
+            turns = string.Create(CultureInfo.InvariantCulture,
+                $"Frames over 100 ms in {s.Name} at {levelName}, by turn: {(longFrames.Count == 0 ? "none" : string.Join("; ", byTurn))}.");
+            Console.WriteLine(turns);
+        }
+        return (string.Create(CultureInfo.InvariantCulture,
+            $"| {s.Name} | {levelName} | {med:F1} ms | {p99:F1} ms | {over} of {game.Count} | {bareMed:F2} ms | {ratio:F2} × | {calls} | {triangles:N0} | {allocated / game.Count:N0} B | {LoadAverage()} | {goal}, ≤ 60,000 triangles, ≤ 300 calls | {(met ? "met" : "missed")} |"), turns);
     }
 
     private static double Percentile(List<double> values, double q)

@@ -30,6 +30,23 @@ public static class SaveCodec
         return w.Out.Written;
     }
 
+    /// <summary>
+    /// Reads the slot file at <paramref name="path"/> into a record of the calling thread's own and writes that
+    /// record into the thread's own buffer, both then dropped: a worker that runs it while the title stands takes
+    /// the reader's and the writer's paths for the shapes a slot holds, so the first read and write of a game do not
+    /// compile them. Nothing is changed, shared or kept; a file missing, too large or unreadable is left alone.
+    /// </summary>
+    internal static void Rehearse(string path)
+    {
+        var file = new FileInfo(path);
+        if (!file.Exists || file.Length == 0 || file.Length > MaxFileBytes) return;
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (IOException) { return; }
+        catch (UnauthorizedAccessException) { return; }
+        if (Deserialize(bytes, out _) is { } data) Encode(data);
+    }
+
     /// <summary>The record as the bytes of a slot file.</summary>
     public static byte[] Serialize(GameData data) => Encode(data).ToArray();
 
