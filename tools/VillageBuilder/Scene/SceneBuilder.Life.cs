@@ -132,8 +132,8 @@ public sealed partial class SceneBuilder
         }
     }
 
-    /// <summary>The torch's light at lighting, and what it loses per second of play: it burns 300 s, two and a half hours of the clock.</summary>
-    public const float TorchRange = 9f, TorchBurnRate = 0.03f;
+    /// <summary>The torch's light at lighting, and what it loses per second of play: it burns 600 s, five hours of the clock.</summary>
+    public const float TorchRange = 9f, TorchBurnRate = 0.015f;
 
     /// <summary>The torch in her hand with its light and flame, the torch button on "Managers", and three creatures of the night round her.</summary>
     private void AddTorchAndNight()

@@ -92,7 +92,7 @@ public sealed class TorchTests : IDisposable
     }
 
     [Fact]
-    public void The_scene_torch_burns_five_minutes_of_play_and_neither_put_away_nor_under_a_panel_does_it_burn()
+    public void The_scene_torch_burns_ten_minutes_of_play_and_neither_put_away_nor_under_a_panel_does_it_burn()
     {
         SetHour(20);
         var torch = Torch;
@@ -116,12 +116,12 @@ public sealed class TorchTests : IDisposable
         talk.ExitDialogue(false);
         Assert.Equal(GameManager.States.Playing, GameManager.instance.state);
         Assert.False(DeathMenu.instance!.onDeathAction);
-        // Relit: the full light, which lasts five minutes of play, two and a half hours of the clock.
+        // Relit: the full light, which lasts ten minutes of play, five hours of the clock.
         var from = clock.dateTime;
         int frames = 0;
-        Assert.True(scene.Fx.Host.StepUntil(() => { frames++; return torch.Range == 0f; }, 60 * 400), "the torch did not burn out");
-        Assert.Equal(300.0, frames / 60.0, 1.0);
-        Assert.Equal(2.5, (clock.dateTime - from).TotalHours, 0.05);
+        Assert.True(scene.Fx.Host.StepUntil(() => { frames++; return torch.Range == 0f; }, 60 * 700), "the torch did not burn out");
+        Assert.Equal(600.0, frames / 60.0, 1.0);
+        Assert.Equal(5.0, (clock.dateTime - from).TotalHours, 0.05);
         Assert.True(DeathMenu.instance.onDeathAction);
     }
 
