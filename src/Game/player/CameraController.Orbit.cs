@@ -57,6 +57,7 @@ public partial class CameraController
         {
             // A sequence or the death scene takes the camera (some by writing the mode): she is drawn again.
             ShowHeroine(true);
+            UnfadeAll();
             return;
         }
         // A conversation framed from the side holds the camera there; without a clear side the orbit goes on.
@@ -64,6 +65,7 @@ public partial class CameraController
         {
             Transform.SetPositionAndRotation(eye, look);
             ShowHeroine(true);
+            UnfadeAll();
             return;
         }
         Orbit();
@@ -123,7 +125,9 @@ public partial class CameraController
         float margin = NearPlaneMargin();
         float comfortable = MathF.Min(zoom, comfortableDistance);
         // A line blocked close to her swings the view lower (under a porch roof, beside a niche) or higher, where that clears it.
-        pitchShift = Mathf.MoveTowards(pitchShift, ClearingShift(origin, margin, comfortable), pitchShiftSpeed * dt);
+        float shiftTo = ClearingShift(origin, margin, comfortable);
+        // A long swing (up over her) goes faster, so that it is done within a few frames even at a low frame rate.
+        pitchShift = Mathf.MoveTowards(pitchShift, shiftTo, pitchShiftSpeed * (1f + MathF.Abs(shiftTo - pitchShift) / 30f) * dt);
         var applied = pitchShift == 0f ? cameraRotation : cameraRotation * Quaternions.Euler(pitchShift, 0f, 0f);
         var back = -Vector3.Transform(Vectors.Forward, applied);
         float free = FreeDistance(origin, back, zoom, margin, out isColliding);
@@ -140,6 +144,52 @@ public partial class CameraController
         var rotation = closeness > 0f && look.LengthSquared() > 1e-4f ? Quaternions.LookRotation(Vector3.Normalize(look), Vector3.UnitY) : applied;
         Transform.SetPositionAndRotation(eye, rotation);
         ShowHeroine(orbitDistance >= bodyClearance);
+        FadeBetween(eye, origin);
+    }
+
+    /// <summary>
+    /// What still stands between the eye and her head or middle (a house corner where no distance gave a
+    /// clear line) is faded out of the view; what no longer does comes back, exactly what was faded.
+    /// </summary>
+    private void FadeBetween(Vector3 eye, Vector3 head)
+    {
+        var hero = PlayerControls.instance;
+        stillBetween.Clear();
+        if (hero != null && !heroineHidden)
+            foreach (var to in (ReadOnlySpan<Vector3>)[head, hero.Transform.Position + Vector3.UnitY * SightMiddleHeight])
+            {
+                var d = to - eye;
+                float length = d.Length();
+                if (length < 1e-3f) continue;
+                foreach (var hit in Physics.RaycastAll(eye, d / length, length, collisionMask | cameraBlockMask, QueryTriggerInteraction.Collide))
+                {
+                    var c = hit.Collider;
+                    if (!Blocks(c) || IsThin(c) || c.Transform.IsChildOf(hero.Transform)) continue;
+                    // A camera block stands for the part it is the child of.
+                    var r = c.GetComponent<MeshRenderer>() ?? (c.IsTrigger && c.Transform.Parent is { } part ? part.GetComponent<MeshRenderer>() : null);
+                    if (r != null && (r.Enabled || fadedRenderers.Contains(r)) && !stillBetween.Contains(r)) stillBetween.Add(r);
+                }
+            }
+        for (int i = fadedRenderers.Count - 1; i >= 0; i--)
+        {
+            var r = fadedRenderers[i];
+            if (r != null && stillBetween.Contains(r)) continue;
+            if (r != null) r.Enabled = true;
+            fadedRenderers.RemoveAt(i);
+        }
+        foreach (var r in stillBetween)
+        {
+            if (!r.Enabled) continue;
+            r.Enabled = false;
+            fadedRenderers.Add(r);
+        }
+    }
+
+    /// <summary>Everything faded out of the view comes back (the orbit gives up the camera).</summary>
+    private void UnfadeAll()
+    {
+        foreach (var r in fadedRenderers) if (r != null) r.Enabled = true;
+        fadedRenderers.Clear();
     }
 
     /// <summary>
@@ -160,9 +210,24 @@ public partial class CameraController
             if (shift == 0f) unshifted = free;
             if (free > bestFree + 0.1f) { best = shift; bestFree = free; }
         }
-        // A swing that gains little (her back to a wall) is not worth turning the view for.
-        return bestFree >= unshifted + 0.5f ? best : 0f;
+        float chosen = bestFree >= unshifted + 0.5f ? best : 0f;
+        float reached = chosen == 0f ? unshifted : bestFree;
+        if (reached >= nearestDistance) return chosen;
+        // Her back to a wall: rather than come into her face, the camera rises over her and looks down,
+        // past the player's own pitch limit, as little as clears the nearest distance.
+        float bestRaised = reached;
+        for (float p = MathF.Max(pitch, maxY) + RaiseStep; p <= RaisedPitchLimit + 0.01f; p += RaiseStep)
+        {
+            var back = -Vector3.Transform(Vectors.Forward, Quaternions.Euler(p, inputRotation.X, 0f));
+            float free = FreeDistance(origin, back, zoom, margin, out _);
+            if (free >= nearestDistance) return p - pitch;
+            if (free > bestRaised + 0.1f) { bestRaised = free; chosen = p - pitch; }
+        }
+        return chosen;
     }
+
+    /// <summary>The steepest look down over her when her back is to a wall, and the steps tried up to it.</summary>
+    private const float RaisedPitchLimit = 75f, RaiseStep = 7.5f;
 
     /// <summary>
     /// Walls and roofs stay out from between the camera and her: the line from the pivot may be clear while

@@ -19,6 +19,9 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
 
     public void Dispose() => fx.Dispose();
 
+    /// <summary>Nearer than this to the pivot, her head fills the frame.</summary>
+    private const float HeadOutOfLens = 0.75f;
+
     public static TheoryData<string, float, float, float, float, bool> Spots => new()
     {
         // Spot, her x and z, the camera's yaw and pitch, whether the camera may have to hide her.
@@ -33,8 +36,14 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
         { "beside the home shrine, looking down on it", 34.2f, 37.2f, 90f, 40f, false },
         { "her door, looking along the wall", 42.9f, 43.5f, 0f, 14f, false },
         { "Rezidav's porch, the camera between her and the house", 112.3f, 96f, 270f, 14f, false },
-        { "her door, her back to it", 42.7f, 44.9f, 90f, 14f, true },
-        { "the chapel door, her back to it", 95f, 108.1f, 180f, 20f, true },
+        { "her door, her back to it", 42.7f, 44.9f, 90f, 14f, false },
+        { "the chapel door, her back to it", 95f, 108.1f, 180f, 20f, false },
+        { "her back to her house's west wall", 37f, 45f, 270f, 14f, false },
+        { "her back to her house's north wall", 40f, 49.5f, 0f, 14f, false },
+        { "her back to a house wall on the square", 98.5f, 112f, 90f, 14f, false },
+        { "her back to Rezidav's house", 118f, 91f, 180f, 14f, false },
+        { "by the umbu tree, the camera under its crown", 58f, 49.5f, 180f, 14f, false },
+        { "by the umbu tree, the camera behind its trunk", 53.5f, 54f, 270f, 14f, false },
         { "under the yard's juazeiro, looking down through its crown", 52f, 36.5f, 180f, 40f, false },
         { "under the yard's juazeiro, the camera across its trunk", 50.5f, 38f, 270f, 14f, false },
         { "under the umbu tree by the yard, the camera in its crown", 58f, 57f, 0f, 14f, false },
@@ -85,6 +94,8 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
             return;
         }
         Assert.True(distance >= camera.bodyClearance, $"{spot}: the camera stands {distance:0.00} m from the pivot, inside her, and she is drawn");
+        // Her back to a wall, the camera rises over her rather than come into her face.
+        Assert.True(mayHide || distance >= HeadOutOfLens, $"{spot}: the camera stands {distance:0.00} m from the pivot, in her face");
         var body = heroine.GetComponent<CapsuleCollider>()!.Bounds;
         // Closer than the whole of her fits in the frame, her head must.
         var points = distance < camera.comfortableDistance - 0.05f
