@@ -130,8 +130,14 @@ public partial class CameraController
         pitchShift = Mathf.MoveTowards(pitchShift, shiftTo, pitchShiftSpeed * (1f + MathF.Abs(shiftTo - pitchShift) / 30f) * dt);
         var applied = pitchShift == 0f ? cameraRotation : cameraRotation * Quaternions.Euler(pitchShift, 0f, 0f);
         var back = -Vector3.Transform(Vectors.Forward, applied);
-        float free = FreeDistance(origin, back, zoom, margin, out isColliding);
-        free = InSightOfHer(origin, back, free, ref isColliding);
+        float free;
+        if (throughRoofs)
+        {
+            // Over a wall and through the roofs above her (faded out below): only solid things stop the camera.
+            free = MathF.Min(roofDistance, FreeDistance(origin, back, comfortable, margin, out _, collisionMask));
+            isColliding = true;
+        }
+        else free = InSightOfHer(origin, back, FreeDistance(origin, back, zoom, margin, out isColliding), ref isColliding);
         // In at once, out again eased, so that a post passing the line does not make the view jump back and forth.
         orbitDistance = free < orbitDistance || orbitDistance < 0f ? free : MathF.Min(free, orbitDistance + collisionReturnSpeed * dt);
         var eye = origin + back * orbitDistance;
@@ -165,11 +171,10 @@ public partial class CameraController
                 {
                     var c = hit.Collider;
                     if (!Blocks(c) || IsThin(c) || c.Transform.IsChildOf(hero.Transform)) continue;
-                    // A camera block stands for the part it is the child of.
-                    var r = c.GetComponent<MeshRenderer>() ?? (c.IsTrigger && c.Transform.Parent is { } part ? part.GetComponent<MeshRenderer>() : null);
-                    if (r != null && (r.Enabled || fadedRenderers.Contains(r)) && !stillBetween.Contains(r)) stillBetween.Add(r);
+                    Fade(c);
                 }
             }
+        // The roof the camera looks through from inside.
         for (int i = fadedRenderers.Count - 1; i >= 0; i--)
         {
             var r = fadedRenderers[i];
@@ -185,6 +190,27 @@ public partial class CameraController
         }
     }
 
+    /// <summary>
+    /// The drawn parts a collider stands for into this frame's faded ones: its own, or for a camera block
+    /// the part it is the child of (a roof, a crown) or that part's pieces (a gable's attic).
+    /// </summary>
+    private void Fade(Collider c)
+    {
+        var r = c.GetComponent<MeshRenderer>();
+        if (r == null && c.IsTrigger && c.Transform.Parent is { } part)
+        {
+            r = part.GetComponent<MeshRenderer>();
+            if (r == null)
+                foreach (var piece in part.GetComponentsInChildren<MeshRenderer>()) FadeOne(piece);
+        }
+        if (r != null) FadeOne(r);
+    }
+
+    private void FadeOne(MeshRenderer r)
+    {
+        if ((r.Enabled || fadedRenderers.Contains(r)) && !stillBetween.Contains(r)) stillBetween.Add(r);
+    }
+
     /// <summary>Everything faded out of the view comes back (the orbit gives up the camera).</summary>
     private void UnfadeAll()
     {
@@ -198,6 +224,7 @@ public partial class CameraController
     /// </summary>
     private float ClearingShift(Vector3 origin, float margin, float comfortable)
     {
+        throughRoofs = false;
         float pitch = inputRotation.Y;
         float best = 0f, bestFree = -1f, unshifted = 0f;
         foreach (float shift in PitchShifts)
@@ -222,6 +249,20 @@ public partial class CameraController
             float free = FreeDistance(origin, back, zoom, margin, out _);
             if (free >= nearestDistance) return p - pitch;
             if (free > bestRaised + 0.1f) { bestRaised = free; chosen = p - pitch; }
+        }
+        // Eaves or a porch roof over her as well: the camera goes over the wall through the roof, which is faded out.
+        for (float p = pitch; p <= RaisedPitchLimit + 0.01f; p += RaiseStep)
+        {
+            var back = -Vector3.Transform(Vectors.Forward, Quaternions.Euler(p, inputRotation.X, 0f));
+            float eyeRadius = NearPlaneRadius() + 0.02f;
+            // The camera stands out of the roof (and any crown) it looks through.
+            for (float d = FreeDistance(origin, back, comfortable, margin, out _, collisionMask); d >= nearestDistance; d -= SightStep)
+            {
+                if (Crowded(origin + back * d, eyeRadius)) continue;
+                throughRoofs = true;
+                roofDistance = d;
+                return p - pitch;
+            }
         }
         return chosen;
     }
@@ -277,11 +318,12 @@ public partial class CameraController
     private static readonly float[] PitchShifts = [0f, -10f, 10f, -20f, 20f, -30f, -40f];
 
     /// <summary>How far behind the pivot the camera can stand along <paramref name="back"/>, up to <paramref name="length"/>.</summary>
-    internal float FreeDistance(Vector3 origin, Vector3 back, float length, float margin, out bool blocked)
+    internal float FreeDistance(Vector3 origin, Vector3 back, float length, float margin, out bool blocked, int? only = null)
     {
         blocked = false;
         float free = length;
-        var hits = Physics.RaycastAll(origin, back, length + margin, collisionMask | cameraBlockMask, QueryTriggerInteraction.Collide);
+        int mask = only ?? collisionMask | cameraBlockMask;
+        var hits = Physics.RaycastAll(origin, back, length + margin, mask, QueryTriggerInteraction.Collide);
         float firstThin = float.PositiveInfinity;
         foreach (var hit in hits)
         {
@@ -299,7 +341,7 @@ public partial class CameraController
         if (firstThin < free)
         {
             var rest = origin + back * MathF.Max(free, 0f);
-            foreach (var c in Physics.OverlapSphere(rest, margin, collisionMask | cameraBlockMask, QueryTriggerInteraction.Collide))
+            foreach (var c in Physics.OverlapSphere(rest, margin, mask, QueryTriggerInteraction.Collide))
             {
                 if (!Blocks(c) || !IsThin(c)) continue;
                 free = MathF.Min(free, firstThin - margin);
@@ -309,7 +351,7 @@ public partial class CameraController
         }
         // A surface met at a glancing angle can lie nearer the eye than the margin along the ray: step in until the near plane is clear.
         float eyeRadius = NearPlaneRadius() + 0.02f;
-        for (int i = 0; i < 12 && free > 0f && Crowded(origin + back * free, eyeRadius); i++)
+        for (int i = 0; i < 12 && free > 0f && Crowded(origin + back * free, eyeRadius, mask); i++)
         {
             free -= 0.15f;
             blocked = true;
@@ -318,9 +360,11 @@ public partial class CameraController
     }
 
     /// <summary>Whether a solid thing (not a rail) or a camera block lies within <paramref name="radius"/> of a point.</summary>
-    private bool Crowded(Vector3 p, float radius)
+    private bool Crowded(Vector3 p, float radius) => Crowded(p, radius, collisionMask | cameraBlockMask);
+
+    private bool Crowded(Vector3 p, float radius, int mask)
     {
-        foreach (var c in Physics.OverlapSphere(p, radius, collisionMask | cameraBlockMask, QueryTriggerInteraction.Collide))
+        foreach (var c in Physics.OverlapSphere(p, radius, mask, QueryTriggerInteraction.Collide))
             if (Blocks(c) && !IsThin(c)) return true;
         return false;
     }

@@ -82,7 +82,7 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
         {
             var between = Physics.RaycastAll(eye, Vector3.Normalize(at - eye), Vector3.Distance(eye, at), solid, QueryTriggerInteraction.Collide)
                 .Where(h => (!h.Collider.IsTrigger || ((1 << h.Collider.GameObject.Layer) & camera.cameraBlockMask) != 0) && !CameraController.IsThin(h.Collider)
-                    && !h.Collider.Transform.IsChildOf(heroine.Transform))
+                    && !h.Collider.Transform.IsChildOf(heroine.Transform) && !FadedOut(h.Collider))
                 .Select(h => h.Collider.GameObject.Name).ToList();
             Assert.True(between.Count == 0, $"{spot}: between the camera and her {part}: {string.Join(", ", between)}");
         }
@@ -174,6 +174,39 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
         GameEvents.StartExitDialogue();
         fx.Step(10);
         Assert.Null(camera.talkPartner);
+    }
+
+    /// <summary>
+    /// Her back to her house's west wall, the camera goes over the wall and looks through the eaves, which
+    /// it fades out; once she walks off into the yard, exactly what was faded is drawn again.
+    /// </summary>
+    [Fact]
+    public void What_the_camera_fades_out_comes_back_once_she_walks_away()
+    {
+        fx.StartNewGameInVillage();
+        var heroine = PlayerControls.instance!;
+        var camera = CameraController.instance!;
+        List<MeshRenderer> faded = [];
+        foreach (var (x, z) in new[] { (37f, 45f), (46f, 52f) })
+        {
+            Assert.True(Physics.Raycast(new Vector3(x, 80f, z), -Vector3.UnitY, out var ground, 120f, 1 << 8), $"no ground at {x}, {z}");
+            heroine.SetPlayerPosition(ground.Point);
+            camera.inputRotation = new Vector2(270f, 14f);
+            fx.Step(120);
+            if (faded.Count == 0) faded = [.. camera.FadedParts];
+        }
+        Assert.True(faded.Count > 0, "her back to the wall, the camera faded nothing out");
+        Assert.False(camera.throughRoofs, "in the open yard the camera still looks through roofs");
+        Assert.Empty(camera.FadedParts);
+        Assert.All(faded, r => Assert.True(r.Enabled, $"{r.GameObject.Name} stays faded out"));
+    }
+
+    /// <summary>Whether what a collider stands for is drawn no more (the camera faded it out of the view).</summary>
+    private static bool FadedOut(Collider c)
+    {
+        var owner = c.GetComponent<MeshRenderer>() != null || c.Transform.Parent == null ? c.Transform : c.Transform.Parent;
+        var drawn = owner.GetComponentsInChildren<MeshRenderer>();
+        return drawn.Length > 0 && drawn.All(r => !r.Enabled);
     }
 
     /// <summary>The drawn parts of the scene (not hers) whose solid holds the point: a crown, a spire, a shrine's door leaf.</summary>
