@@ -134,7 +134,7 @@ public partial class CameraController
         if (throughRoofs)
         {
             // Over a wall and through the roofs above her (faded out below): only solid things stop the camera.
-            free = MathF.Min(roofDistance, FreeDistance(origin, back, comfortable, margin, out _, collisionMask));
+            free = MathF.Min(roofDistance, FreeDistance(origin, back, zoom, margin, out _, collisionMask));
             isColliding = true;
         }
         else free = InSightOfHer(origin, back, FreeDistance(origin, back, zoom, margin, out isColliding), ref isColliding);
@@ -154,7 +154,7 @@ public partial class CameraController
     }
 
     /// <summary>
-    /// What still stands between the eye and her head or middle (a house corner where no distance gave a
+    /// What still stands between the eye and her head, middle or knees (a house corner where no distance gave a
     /// clear line) is faded out of the view; what no longer does comes back, exactly what was faded.
     /// </summary>
     private void FadeBetween(Vector3 eye, Vector3 head)
@@ -162,7 +162,7 @@ public partial class CameraController
         var hero = PlayerControls.instance;
         stillBetween.Clear();
         if (hero != null && !heroineHidden)
-            foreach (var to in (ReadOnlySpan<Vector3>)[head, hero.Transform.Position + Vector3.UnitY * SightMiddleHeight])
+            foreach (var to in (ReadOnlySpan<Vector3>)[head, hero.Transform.Position + Vector3.UnitY * SightMiddleHeight, hero.Transform.Position + Vector3.UnitY * 0.4f])
             {
                 var d = to - eye;
                 float length = d.Length();
@@ -255,8 +255,9 @@ public partial class CameraController
         {
             var back = -Vector3.Transform(Vectors.Forward, Quaternions.Euler(p, inputRotation.X, 0f));
             float eyeRadius = NearPlaneRadius() + 0.02f;
-            // The camera stands out of the roof (and any crown) it looks through.
-            for (float d = FreeDistance(origin, back, comfortable, margin, out _, collisionMask); d >= nearestDistance; d -= SightStep)
+            // The camera stands out of the roof (and any crown) it looks through: under it, or above it.
+            float reach = FreeDistance(origin, back, zoom, margin, out _, collisionMask);
+            for (float d = nearestDistance; d <= reach; d += SightStep)
             {
                 if (Crowded(origin + back * d, eyeRadius)) continue;
                 throughRoofs = true;
