@@ -127,7 +127,8 @@ public partial class CameraController
         // A line blocked close to her swings the view lower (under a porch roof, beside a niche) or higher, where that clears it.
         float shiftTo = ClearingShift(origin, margin, comfortable);
         // A long swing (up over her) goes faster, so that it is done within a few frames even at a low frame rate.
-        pitchShift = Mathf.MoveTowards(pitchShift, shiftTo, pitchShiftSpeed * (1f + MathF.Abs(shiftTo - pitchShift) / 30f) * dt);
+        // Over a wall through a roof it cuts there at once: a swing or an easing on the way would pass through the roof.
+        pitchShift = throughRoofs ? shiftTo : Mathf.MoveTowards(pitchShift, shiftTo, pitchShiftSpeed * (1f + MathF.Abs(shiftTo - pitchShift) / 30f) * dt);
         var applied = pitchShift == 0f ? cameraRotation : cameraRotation * Quaternions.Euler(pitchShift, 0f, 0f);
         var back = -Vector3.Transform(Vectors.Forward, applied);
         float free;
@@ -139,7 +140,7 @@ public partial class CameraController
         }
         else free = InSightOfHer(origin, back, FreeDistance(origin, back, zoom, margin, out isColliding), ref isColliding);
         // In at once, out again eased, so that a post passing the line does not make the view jump back and forth.
-        orbitDistance = free < orbitDistance || orbitDistance < 0f ? free : MathF.Min(free, orbitDistance + collisionReturnSpeed * dt);
+        orbitDistance = throughRoofs || free < orbitDistance || orbitDistance < 0f ? free : MathF.Min(free, orbitDistance + collisionReturnSpeed * dt);
         var eye = origin + back * orbitDistance;
         // Pulled in to the comfortable distance, the view drops from the pivot towards her middle, so that the
         // whole of her stays in the frame; closer still, where she cannot fit, it rises back to her head.
@@ -220,7 +221,8 @@ public partial class CameraController
 
     /// <summary>
     /// The pitch change the view needs: none while the player's line leaves the camera room enough, else
-    /// the smallest of a few swings that does, or the one that leaves the most room.
+    /// the smallest of a few swings that does, or the one that leaves the most room; short of the nearest
+    /// distance, a rise over her, and failing that a rise through the roofs (<see cref="throughRoofs"/>).
     /// </summary>
     private float ClearingShift(Vector3 origin, float margin, float comfortable)
     {
@@ -231,7 +233,7 @@ public partial class CameraController
         {
             float p = pitch + shift;
             if (shift != 0f && (p < minY || p > maxY)) continue;
-            var back = -Vector3.Transform(Vectors.Forward, Quaternions.Euler(p, inputRotation.X, 0f));
+            var back = BackAt(p);
             float free = FreeDistance(origin, back, zoom, margin, out _);
             if (free >= comfortable - 0.01f) return shift;
             if (shift == 0f) unshifted = free;
@@ -245,7 +247,7 @@ public partial class CameraController
         float bestRaised = reached;
         for (float p = MathF.Max(pitch, maxY) + RaiseStep; p <= RaisedPitchLimit + 0.01f; p += RaiseStep)
         {
-            var back = -Vector3.Transform(Vectors.Forward, Quaternions.Euler(p, inputRotation.X, 0f));
+            var back = BackAt(p);
             float free = FreeDistance(origin, back, zoom, margin, out _);
             if (free >= nearestDistance) return p - pitch;
             if (free > bestRaised + 0.1f) { bestRaised = free; chosen = p - pitch; }
@@ -253,7 +255,7 @@ public partial class CameraController
         // Eaves or a porch roof over her as well: the camera goes over the wall through the roof, which is faded out.
         for (float p = pitch; p <= RaisedPitchLimit + 0.01f; p += RaiseStep)
         {
-            var back = -Vector3.Transform(Vectors.Forward, Quaternions.Euler(p, inputRotation.X, 0f));
+            var back = BackAt(p);
             float eyeRadius = NearPlaneRadius() + 0.02f;
             // The camera stands out of the roof (and any crown) it looks through: under it, or above it.
             float reach = FreeDistance(origin, back, zoom, margin, out _, collisionMask);
@@ -267,6 +269,9 @@ public partial class CameraController
         }
         return chosen;
     }
+
+    /// <summary>The direction from the pivot back to the camera at the player's yaw and pitch <paramref name="pitch"/>.</summary>
+    private Vector3 BackAt(float pitch) => -Vector3.Transform(Vectors.Forward, Quaternions.Euler(pitch, inputRotation.X, 0f));
 
     /// <summary>The steepest look down over her when her back is to a wall, and the steps tried up to it.</summary>
     private const float RaisedPitchLimit = 75f, RaiseStep = 7.5f;

@@ -192,7 +192,15 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
             Assert.True(Physics.Raycast(new Vector3(x, 80f, z), -Vector3.UnitY, out var ground, 120f, 1 << 8), $"no ground at {x}, {z}");
             heroine.SetPlayerPosition(ground.Point);
             camera.inputRotation = new Vector2(270f, 14f);
-            fx.Step(120);
+            // Frame by frame: on its way over the wall the camera passes through no roof.
+            int solid = (1 << 8) | (1 << 9) | (1 << 10) | camera.cameraBlockMask;
+            for (int frame = 0; frame < 120; frame++)
+            {
+                fx.Step();
+                var inside = Physics.OverlapSphere(camera.Transform.Position, 0.1f, solid, QueryTriggerInteraction.Collide)
+                    .Where(c => !c.IsTrigger || ((1 << c.GameObject.Layer) & camera.cameraBlockMask) != 0).Select(c => c.GameObject.Name).ToList();
+                Assert.True(inside.Count == 0, $"({x}, {z}), frame {frame}: the camera stands in {string.Join(", ", inside)}");
+            }
             if (faded.Count == 0) faded = [.. camera.FadedParts];
         }
         Assert.True(faded.Count > 0, "her back to the wall, the camera faded nothing out");
