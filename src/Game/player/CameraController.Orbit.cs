@@ -57,6 +57,7 @@ public partial class CameraController
         {
             // A sequence or the death scene takes the camera (some by writing the mode): she is drawn again.
             ShowHeroine(true);
+            UnfadeAll();
             return;
         }
         // A conversation framed from the side holds the camera there; without a clear side the orbit goes on.
@@ -64,6 +65,7 @@ public partial class CameraController
         {
             Transform.SetPositionAndRotation(eye, look);
             ShowHeroine(true);
+            UnfadeAll();
             return;
         }
         Orbit();
@@ -123,13 +125,22 @@ public partial class CameraController
         float margin = NearPlaneMargin();
         float comfortable = MathF.Min(zoom, comfortableDistance);
         // A line blocked close to her swings the view lower (under a porch roof, beside a niche) or higher, where that clears it.
-        pitchShift = Mathf.MoveTowards(pitchShift, ClearingShift(origin, margin, comfortable), pitchShiftSpeed * dt);
+        float shiftTo = ClearingShift(origin, margin, comfortable);
+        // A long swing (up over her) goes faster, so that it is done within a few frames even at a low frame rate.
+        // Over a wall through a roof it cuts there at once: a swing or an easing on the way would pass through the roof.
+        pitchShift = throughRoofs ? shiftTo : Mathf.MoveTowards(pitchShift, shiftTo, pitchShiftSpeed * (1f + MathF.Abs(shiftTo - pitchShift) / 30f) * dt);
         var applied = pitchShift == 0f ? cameraRotation : cameraRotation * Quaternions.Euler(pitchShift, 0f, 0f);
         var back = -Vector3.Transform(Vectors.Forward, applied);
-        float free = FreeDistance(origin, back, zoom, margin, out isColliding);
-        free = InSightOfHer(origin, back, free, ref isColliding);
+        float free;
+        if (throughRoofs)
+        {
+            // Over a wall and through the roofs above her (faded out below): only solid things stop the camera.
+            free = MathF.Min(roofDistance, FreeDistance(origin, back, zoom, margin, out _, collisionMask));
+            isColliding = true;
+        }
+        else free = InSightOfHer(origin, back, FreeDistance(origin, back, zoom, margin, out isColliding), ref isColliding);
         // In at once, out again eased, so that a post passing the line does not make the view jump back and forth.
-        orbitDistance = free < orbitDistance || orbitDistance < 0f ? free : MathF.Min(free, orbitDistance + collisionReturnSpeed * dt);
+        orbitDistance = throughRoofs || free < orbitDistance || orbitDistance < 0f ? free : MathF.Min(free, orbitDistance + collisionReturnSpeed * dt);
         var eye = origin + back * orbitDistance;
         // Pulled in to the comfortable distance, the view drops from the pivot towards her middle, so that the
         // whole of her stays in the frame; closer still, where she cannot fit, it rises back to her head.
@@ -140,29 +151,130 @@ public partial class CameraController
         var rotation = closeness > 0f && look.LengthSquared() > 1e-4f ? Quaternions.LookRotation(Vector3.Normalize(look), Vector3.UnitY) : applied;
         Transform.SetPositionAndRotation(eye, rotation);
         ShowHeroine(orbitDistance >= bodyClearance);
+        FadeBetween(eye, origin);
+    }
+
+    /// <summary>
+    /// What still stands between the eye and her head, middle or knees (a house corner where no distance gave a
+    /// clear line) is faded out of the view; what no longer does comes back, exactly what was faded.
+    /// </summary>
+    private void FadeBetween(Vector3 eye, Vector3 head)
+    {
+        var hero = PlayerControls.instance;
+        stillBetween.Clear();
+        if (hero != null && !heroineHidden)
+            foreach (var to in (ReadOnlySpan<Vector3>)[head, hero.Transform.Position + Vector3.UnitY * SightMiddleHeight, hero.Transform.Position + Vector3.UnitY * 0.4f])
+            {
+                var d = to - eye;
+                float length = d.Length();
+                if (length < 1e-3f) continue;
+                foreach (var hit in Physics.RaycastAll(eye, d / length, length, collisionMask | cameraBlockMask, QueryTriggerInteraction.Collide))
+                {
+                    var c = hit.Collider;
+                    if (!Blocks(c) || IsThin(c) || c.Transform.IsChildOf(hero.Transform)) continue;
+                    Fade(c);
+                }
+            }
+        // The roof the camera looks through from inside.
+        for (int i = fadedRenderers.Count - 1; i >= 0; i--)
+        {
+            var r = fadedRenderers[i];
+            if (r != null && stillBetween.Contains(r)) continue;
+            if (r != null) r.Enabled = true;
+            fadedRenderers.RemoveAt(i);
+        }
+        foreach (var r in stillBetween)
+        {
+            if (!r.Enabled) continue;
+            r.Enabled = false;
+            fadedRenderers.Add(r);
+        }
+    }
+
+    /// <summary>
+    /// The drawn parts a collider stands for into this frame's faded ones: its own, or for a camera block
+    /// the part it is the child of (a roof, a crown) or that part's pieces (a gable's attic).
+    /// </summary>
+    private void Fade(Collider c)
+    {
+        var r = c.GetComponent<MeshRenderer>();
+        if (r == null && c.IsTrigger && c.Transform.Parent is { } part)
+        {
+            r = part.GetComponent<MeshRenderer>();
+            if (r == null)
+                foreach (var piece in part.GetComponentsInChildren<MeshRenderer>()) FadeOne(piece);
+        }
+        if (r != null) FadeOne(r);
+    }
+
+    private void FadeOne(MeshRenderer r)
+    {
+        if ((r.Enabled || fadedRenderers.Contains(r)) && !stillBetween.Contains(r)) stillBetween.Add(r);
+    }
+
+    /// <summary>Everything faded out of the view comes back (the orbit gives up the camera).</summary>
+    private void UnfadeAll()
+    {
+        foreach (var r in fadedRenderers) if (r != null) r.Enabled = true;
+        fadedRenderers.Clear();
     }
 
     /// <summary>
     /// The pitch change the view needs: none while the player's line leaves the camera room enough, else
-    /// the smallest of a few swings that does, or the one that leaves the most room.
+    /// the smallest of a few swings that does, or the one that leaves the most room; short of the nearest
+    /// distance, a rise over her, and failing that a rise through the roofs (<see cref="throughRoofs"/>).
     /// </summary>
     private float ClearingShift(Vector3 origin, float margin, float comfortable)
     {
+        throughRoofs = false;
         float pitch = inputRotation.Y;
         float best = 0f, bestFree = -1f, unshifted = 0f;
         foreach (float shift in PitchShifts)
         {
             float p = pitch + shift;
             if (shift != 0f && (p < minY || p > maxY)) continue;
-            var back = -Vector3.Transform(Vectors.Forward, Quaternions.Euler(p, inputRotation.X, 0f));
+            var back = BackAt(p);
             float free = FreeDistance(origin, back, zoom, margin, out _);
             if (free >= comfortable - 0.01f) return shift;
             if (shift == 0f) unshifted = free;
             if (free > bestFree + 0.1f) { best = shift; bestFree = free; }
         }
-        // A swing that gains little (her back to a wall) is not worth turning the view for.
-        return bestFree >= unshifted + 0.5f ? best : 0f;
+        float chosen = bestFree >= unshifted + 0.5f ? best : 0f;
+        float reached = chosen == 0f ? unshifted : bestFree;
+        if (reached >= nearestDistance) return chosen;
+        // Her back to a wall: rather than come into her face, the camera rises over her and looks down,
+        // past the player's own pitch limit, as little as clears the nearest distance.
+        float bestRaised = reached;
+        for (float p = MathF.Max(pitch, maxY) + RaiseStep; p <= RaisedPitchLimit + 0.01f; p += RaiseStep)
+        {
+            var back = BackAt(p);
+            float free = FreeDistance(origin, back, zoom, margin, out _);
+            if (free >= nearestDistance) return p - pitch;
+            if (free > bestRaised + 0.1f) { bestRaised = free; chosen = p - pitch; }
+        }
+        // Eaves or a porch roof over her as well: the camera goes over the wall through the roof, which is faded out.
+        for (float p = pitch; p <= RaisedPitchLimit + 0.01f; p += RaiseStep)
+        {
+            var back = BackAt(p);
+            float eyeRadius = NearPlaneRadius() + 0.02f;
+            // The camera stands out of the roof (and any crown) it looks through: under it, or above it.
+            float reach = FreeDistance(origin, back, zoom, margin, out _, collisionMask);
+            for (float d = nearestDistance; d <= reach; d += SightStep)
+            {
+                if (Crowded(origin + back * d, eyeRadius)) continue;
+                throughRoofs = true;
+                roofDistance = d;
+                return p - pitch;
+            }
+        }
+        return chosen;
     }
+
+    /// <summary>The direction from the pivot back to the camera at the player's yaw and pitch <paramref name="pitch"/>.</summary>
+    private Vector3 BackAt(float pitch) => -Vector3.Transform(Vectors.Forward, Quaternions.Euler(pitch, inputRotation.X, 0f));
+
+    /// <summary>The steepest look down over her when her back is to a wall, and the steps tried up to it.</summary>
+    private const float RaisedPitchLimit = 75f, RaiseStep = 7.5f;
 
     /// <summary>
     /// Walls and roofs stay out from between the camera and her: the line from the pivot may be clear while
@@ -212,11 +324,12 @@ public partial class CameraController
     private static readonly float[] PitchShifts = [0f, -10f, 10f, -20f, 20f, -30f, -40f];
 
     /// <summary>How far behind the pivot the camera can stand along <paramref name="back"/>, up to <paramref name="length"/>.</summary>
-    internal float FreeDistance(Vector3 origin, Vector3 back, float length, float margin, out bool blocked)
+    internal float FreeDistance(Vector3 origin, Vector3 back, float length, float margin, out bool blocked, int? only = null)
     {
         blocked = false;
         float free = length;
-        var hits = Physics.RaycastAll(origin, back, length + margin, collisionMask | cameraBlockMask, QueryTriggerInteraction.Collide);
+        int mask = only ?? collisionMask | cameraBlockMask;
+        var hits = Physics.RaycastAll(origin, back, length + margin, mask, QueryTriggerInteraction.Collide);
         float firstThin = float.PositiveInfinity;
         foreach (var hit in hits)
         {
@@ -234,7 +347,7 @@ public partial class CameraController
         if (firstThin < free)
         {
             var rest = origin + back * MathF.Max(free, 0f);
-            foreach (var c in Physics.OverlapSphere(rest, margin, collisionMask | cameraBlockMask, QueryTriggerInteraction.Collide))
+            foreach (var c in Physics.OverlapSphere(rest, margin, mask, QueryTriggerInteraction.Collide))
             {
                 if (!Blocks(c) || !IsThin(c)) continue;
                 free = MathF.Min(free, firstThin - margin);
@@ -244,7 +357,7 @@ public partial class CameraController
         }
         // A surface met at a glancing angle can lie nearer the eye than the margin along the ray: step in until the near plane is clear.
         float eyeRadius = NearPlaneRadius() + 0.02f;
-        for (int i = 0; i < 12 && free > 0f && Crowded(origin + back * free, eyeRadius); i++)
+        for (int i = 0; i < 12 && free > 0f && Crowded(origin + back * free, eyeRadius, mask); i++)
         {
             free -= 0.15f;
             blocked = true;
@@ -253,9 +366,11 @@ public partial class CameraController
     }
 
     /// <summary>Whether a solid thing (not a rail) or a camera block lies within <paramref name="radius"/> of a point.</summary>
-    private bool Crowded(Vector3 p, float radius)
+    private bool Crowded(Vector3 p, float radius) => Crowded(p, radius, collisionMask | cameraBlockMask);
+
+    private bool Crowded(Vector3 p, float radius, int mask)
     {
-        foreach (var c in Physics.OverlapSphere(p, radius, collisionMask | cameraBlockMask, QueryTriggerInteraction.Collide))
+        foreach (var c in Physics.OverlapSphere(p, radius, mask, QueryTriggerInteraction.Collide))
             if (Blocks(c) && !IsThin(c)) return true;
         return false;
     }

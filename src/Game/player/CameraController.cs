@@ -57,6 +57,11 @@ public partial class CameraController : Component
     public float pitchShift;
     /// <summary>How far below the pivot the view aims once the camera is pulled in to the comfortable distance (her middle).</summary>
     public float closeAimDrop = 0.7f;
+    /// <summary>The camera comes no closer to the pivot than this while a higher view over her leaves it room (her head stays out of the lens).</summary>
+    public float nearestDistance = 1.4f;
+    /// <summary>Whether the camera stands over a wall and in or above the roofs over her, faded out, as nothing nearer gave it room.</summary>
+    public bool throughRoofs;
+    private float roofDistance;
     /// <summary>Closer to the pivot than this, her model is hidden (the camera would look from inside her).</summary>
     public float bodyClearance = 0.55f;
     /// <summary>The distance the orbit stands at now (negative before the first step).</summary>
@@ -64,6 +69,9 @@ public partial class CameraController : Component
     /// <summary>Whether her model is hidden because the camera stands too close.</summary>
     public bool heroineHidden;
     private readonly List<MeshRenderer> hiddenRenderers = [];
+    // The parts faded out of the view because they stand between the camera and her, and this frame's.
+    private readonly List<MeshRenderer> fadedRenderers = [], stillBetween = [];
+    internal IReadOnlyList<MeshRenderer> FadedParts => fadedRenderers;
     /// <summary>Upright boards thinner than this across and lower than the rail height are rails the camera looks through.</summary>
     internal const float ThinRail = 0.3f, ThinRailHeight = 1.6f;
     public float minY = -20f, maxY = 40f;
@@ -133,7 +141,11 @@ public partial class CameraController : Component
         Listen(GameEvents.OnBeginExitingDialogue, EndConversationFrame);
     }
 
-    protected override void OnDisable() => ShowHeroine(true);
+    protected override void OnDisable()
+    {
+        ShowHeroine(true);
+        UnfadeAll();
+    }
 
     /// <summary>Inversion and sensitivity from the settings. Also the handler of the camera-settings event.</summary>
     public void LoadCameraSettings()

@@ -19,6 +19,9 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
 
     public void Dispose() => fx.Dispose();
 
+    /// <summary>Nearer than this to the pivot, her head fills the frame.</summary>
+    private const float HeadOutOfLens = 0.75f;
+
     public static TheoryData<string, float, float, float, float, bool> Spots => new()
     {
         // Spot, her x and z, the camera's yaw and pitch, whether the camera may have to hide her.
@@ -33,8 +36,14 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
         { "beside the home shrine, looking down on it", 34.2f, 37.2f, 90f, 40f, false },
         { "her door, looking along the wall", 42.9f, 43.5f, 0f, 14f, false },
         { "Rezidav's porch, the camera between her and the house", 112.3f, 96f, 270f, 14f, false },
-        { "her door, her back to it", 42.7f, 44.9f, 90f, 14f, true },
-        { "the chapel door, her back to it", 95f, 108.1f, 180f, 20f, true },
+        { "her door, her back to it", 42.7f, 44.9f, 90f, 14f, false },
+        { "the chapel door, her back to it", 95f, 108.1f, 180f, 20f, false },
+        { "her back to her house's west wall", 37f, 45f, 270f, 14f, false },
+        { "her back to her house's north wall", 40f, 49.5f, 0f, 14f, false },
+        { "her back to a house wall on the square", 98.5f, 112f, 90f, 14f, false },
+        { "her back to Rezidav's house", 118f, 91f, 180f, 14f, false },
+        { "by the umbu tree, the camera under its crown", 58f, 49.5f, 180f, 14f, false },
+        { "by the umbu tree, the camera behind its trunk", 53.5f, 54f, 270f, 14f, false },
         { "under the yard's juazeiro, looking down through its crown", 52f, 36.5f, 180f, 40f, false },
         { "under the yard's juazeiro, the camera across its trunk", 50.5f, 38f, 270f, 14f, false },
         { "under the umbu tree by the yard, the camera in its crown", 58f, 57f, 0f, 14f, false },
@@ -73,7 +82,7 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
         {
             var between = Physics.RaycastAll(eye, Vector3.Normalize(at - eye), Vector3.Distance(eye, at), solid, QueryTriggerInteraction.Collide)
                 .Where(h => (!h.Collider.IsTrigger || ((1 << h.Collider.GameObject.Layer) & camera.cameraBlockMask) != 0) && !CameraController.IsThin(h.Collider)
-                    && !h.Collider.Transform.IsChildOf(heroine.Transform))
+                    && !h.Collider.Transform.IsChildOf(heroine.Transform) && !FadedOut(h.Collider))
                 .Select(h => h.Collider.GameObject.Name).ToList();
             Assert.True(between.Count == 0, $"{spot}: between the camera and her {part}: {string.Join(", ", between)}");
         }
@@ -85,6 +94,8 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
             return;
         }
         Assert.True(distance >= camera.bodyClearance, $"{spot}: the camera stands {distance:0.00} m from the pivot, inside her, and she is drawn");
+        // Her back to a wall, the camera rises over her rather than come into her face.
+        Assert.True(mayHide || distance >= HeadOutOfLens, $"{spot}: the camera stands {distance:0.00} m from the pivot, in her face");
         var body = heroine.GetComponent<CapsuleCollider>()!.Bounds;
         // Closer than the whole of her fits in the frame, her head must.
         var points = distance < camera.comfortableDistance - 0.05f
@@ -163,6 +174,47 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
         GameEvents.StartExitDialogue();
         fx.Step(10);
         Assert.Null(camera.talkPartner);
+    }
+
+    /// <summary>
+    /// Her back to her house's west wall, the camera goes over the wall and looks through the eaves, which
+    /// it fades out; once she walks off into the yard, exactly what was faded is drawn again.
+    /// </summary>
+    [Fact]
+    public void What_the_camera_fades_out_comes_back_once_she_walks_away()
+    {
+        fx.StartNewGameInVillage();
+        var heroine = PlayerControls.instance!;
+        var camera = CameraController.instance!;
+        List<MeshRenderer> faded = [];
+        foreach (var (x, z) in new[] { (37f, 45f), (46f, 52f) })
+        {
+            Assert.True(Physics.Raycast(new Vector3(x, 80f, z), -Vector3.UnitY, out var ground, 120f, 1 << 8), $"no ground at {x}, {z}");
+            heroine.SetPlayerPosition(ground.Point);
+            camera.inputRotation = new Vector2(270f, 14f);
+            // Frame by frame: on its way over the wall the camera passes through no roof.
+            int solid = (1 << 8) | (1 << 9) | (1 << 10) | camera.cameraBlockMask;
+            for (int frame = 0; frame < 120; frame++)
+            {
+                fx.Step();
+                var inside = Physics.OverlapSphere(camera.Transform.Position, 0.1f, solid, QueryTriggerInteraction.Collide)
+                    .Where(c => !c.IsTrigger || ((1 << c.GameObject.Layer) & camera.cameraBlockMask) != 0).Select(c => c.GameObject.Name).ToList();
+                Assert.True(inside.Count == 0, $"({x}, {z}), frame {frame}: the camera stands in {string.Join(", ", inside)}");
+            }
+            if (faded.Count == 0) faded = [.. camera.FadedParts];
+        }
+        Assert.True(faded.Count > 0, "her back to the wall, the camera faded nothing out");
+        Assert.False(camera.throughRoofs, "in the open yard the camera still looks through roofs");
+        Assert.Empty(camera.FadedParts);
+        Assert.All(faded, r => Assert.True(r.Enabled, $"{r.GameObject.Name} stays faded out"));
+    }
+
+    /// <summary>Whether what a collider stands for is drawn no more (the camera faded it out of the view).</summary>
+    private static bool FadedOut(Collider c)
+    {
+        var owner = c.GetComponent<MeshRenderer>() != null || c.Transform.Parent == null ? c.Transform : c.Transform.Parent;
+        var drawn = owner.GetComponentsInChildren<MeshRenderer>();
+        return drawn.Length > 0 && drawn.All(r => !r.Enabled);
     }
 
     /// <summary>The drawn parts of the scene (not hers) whose solid holds the point: a crown, a spire, a shrine's door leaf.</summary>

@@ -45,6 +45,12 @@ public sealed class Physics(BuildOptions options)
         return n;
     }
 
+    /// <summary>
+    /// A crown or tuft of leaves (a ball): the follow camera keeps out of the box round the whole ball, so
+    /// that it never stands in the leaves' rim with the frame full of green.
+    /// </summary>
+    public SceneNode Foliage(SceneNode ball) => CameraBlock(ball, Vector3.Zero, Vector3.One);
+
     /// <summary>An upright capsule in the object's own space.</summary>
     public SceneNode Capsule(SceneNode n, Vector3 centre, float radius, float height)
     {

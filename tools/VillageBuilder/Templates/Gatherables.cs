@@ -260,7 +260,7 @@ public sealed class Gatherables(Physics physics)
         foreach (var crown in new[] { Sphere("Crown_0", V(0, 2.8f, 0), V(3.4f, 1.7f, 3.1f), leaves),
                      Sphere("Crown_1", V(-1.1f, 2.55f, 0.6f), V(2f, 1.3f, 2f), leaves.Shade(0.9f)),
                      Sphere("Crown_2", V(1f, 2.9f, -0.5f), V(2f, 1.2f, 1.8f), leaves.Shade(1.08f)) })
-            physics.CameraBlock(root.Add(crown), Vector3.Zero, new Vector3(0.85f, 0.95f, 0.85f));
+            physics.Foliage(root.Add(crown));
         var fruits = root.Add(Empty("Fruits"));
         for (int i = 0; i < pool; i++)
         {

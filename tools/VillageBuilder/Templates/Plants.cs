@@ -87,7 +87,7 @@ public sealed class Plants(Physics physics)
                 var tip = end + V(MathF.Sin(twigYaw) * 0.45f, rng.Range(0.25f, 0.55f), MathF.Cos(twigYaw) * 0.45f) * (height * 0.3f);
                 root.Add(Pole($"Twig{i}{j}", end, tip, 0.045f * height / 4, bark.Shade(1.1f)));
                 if (leaves && j == 0)
-                    root.Add(Sphere($"Tuft{i}", tip, V(0.9f, 0.45f, 0.8f) * (height / 4), Palette.DryLeaves.Shade(rng.Range(0.9f, 1.1f))));
+                    physics.Foliage(root.Add(Sphere($"Tuft{i}", tip, V(0.9f, 0.45f, 0.8f) * (height / 4), Palette.DryLeaves.Shade(rng.Range(0.9f, 1.1f)))));
             }
         }
         return root;
@@ -100,14 +100,11 @@ public sealed class Plants(Physics physics)
         physics.Capsule(root.Add(Pole("Trunk", V(0, -0.2f, 0), V(0.2f, height * 0.55f, 0.1f), 0.32f, Palette.BarkDark)), Vector3.Zero, 0.5f, 2f);
         root.Add(Pole("Bough_L", V(0.2f, height * 0.5f, 0.1f), V(-crown * 0.3f, height * 0.72f, 0.3f), 0.18f, Palette.BarkDark));
         root.Add(Pole("Bough_R", V(0.2f, height * 0.5f, 0.1f), V(crown * 0.32f, height * 0.75f, -0.2f), 0.18f, Palette.BarkDark));
-        Leaves(root.Add(Sphere("Crown_0", V(0, height * 0.8f, 0), V(crown, crown * 0.55f, crown * 0.9f), leaves)));
-        Leaves(root.Add(Sphere("Crown_1", V(-crown * 0.32f, height * 0.74f, crown * 0.2f), V(crown * 0.6f, crown * 0.4f, crown * 0.6f), leaves.Shade(0.9f))));
-        Leaves(root.Add(Sphere("Crown_2", V(crown * 0.3f, height * 0.9f, -crown * 0.15f), V(crown * 0.6f, crown * 0.38f, crown * 0.55f), leaves.Shade(1.08f))));
+        physics.Foliage(root.Add(Sphere("Crown_0", V(0, height * 0.8f, 0), V(crown, crown * 0.55f, crown * 0.9f), leaves)));
+        physics.Foliage(root.Add(Sphere("Crown_1", V(-crown * 0.32f, height * 0.74f, crown * 0.2f), V(crown * 0.6f, crown * 0.4f, crown * 0.6f), leaves.Shade(0.9f))));
+        physics.Foliage(root.Add(Sphere("Crown_2", V(crown * 0.3f, height * 0.9f, -crown * 0.15f), V(crown * 0.6f, crown * 0.38f, crown * 0.55f), leaves.Shade(1.08f))));
         return root;
     }
-
-    /// <summary>The follow camera keeps out of a crown: a block round most of its ball (its thin rim is seen through).</summary>
-    private SceneNode Leaves(SceneNode crown) => physics.CameraBlock(crown, Vector3.Zero, new Vector3(0.85f, 0.95f, 0.85f));
 
     /// <summary>A round clump of dry brush.</summary>
     public SceneNode Shrub(string name, Rgb color, uint seed)
