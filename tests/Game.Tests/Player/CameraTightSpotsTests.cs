@@ -150,24 +150,8 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
         var axis = Vector3.Normalize((faces[1] - faces[0]) with { Y = 0 });
         var look = Vector3.Normalize(camera.Transform.Forward with { Y = 0 });
         Assert.True(MathF.Abs(Vector3.Dot(axis, look)) < 0.6f, $"{villager}: the camera looks along the two ({Vector3.Dot(axis, look):0.00}), behind one's back");
-        // Each face is seen from its front or in profile, never from the back of the head.
         foreach (var (who, face, forward) in new[] { ("she", faces[0], heroine.Transform.Forward), (villager, faces[1], npc.Forward) })
-        {
-            float seen = Vector3.Dot(Vector3.Normalize(forward with { Y = 0 }), Vector3.Normalize((eye - face) with { Y = 0 }));
-            Assert.True(seen > -0.3f, $"{villager}: {who} is seen from behind ({seen:0.00})");
-        }
-        var view = camera.cameraRef!;
-        foreach (var face in faces)
-        {
-            var between = Physics.RaycastAll(eye, Vector3.Normalize(face - eye), Vector3.Distance(eye, face), solid, QueryTriggerInteraction.Collide)
-                .Where(h => (!h.Collider.IsTrigger || ((1 << h.Collider.GameObject.Layer) & camera.cameraBlockMask) != 0) && !CameraController.IsThin(h.Collider))
-                // The villager's own body reaches up to the face.
-                .Where(h => h.Collider.Transform != npc && !h.Collider.Transform.IsChildOf(npc))
-                .Select(h => h.Collider.GameObject.Name).ToList();
-            Assert.True(between.Count == 0, $"{villager}: between the camera and the face at {face}: {string.Join(", ", between)}");
-            var v = view.WorldToViewportPoint(face);
-            Assert.True(v.Z > view.NearClipPlane && v.X is >= 0.05f and <= 0.95f && v.Y is >= 0.05f and <= 0.95f, $"{villager}: the face at {face} is off the screen at {v}");
-        }
+            AssertFaceFramed(villager, who, face, forward, npc);
 
         // The conversation closing gives the camera back to the orbit behind her.
         GameEvents.StartExitDialogue();
@@ -210,31 +194,42 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
 
         var heroine = PlayerControls.instance!;
         var view = CameraController.instance!.cameraRef!;
-        int solid = (1 << 8) | (1 << 9) | (1 << 10) | CameraController.instance.cameraBlockMask;
         for (int phrase = 0; talk.dialoguing && phrase < 12; phrase++)
         {
             Assert.True(fx.Host.StepUntil(() => talk.nextMessageEnabled || !talk.dialoguing, 900), $"{name}: phrase {phrase} never typed out");
             if (!talk.dialoguing) break;
-            var eye = view.Transform.Position;
             foreach (var (who, face, forward) in new[]
             {
                 ("she", heroine.Transform.Find("Ruvodo/Hips/Body/Head")!.Position, heroine.Transform.Forward),
                 (villager, npc.Find("Head")!.Position, npc.Forward),
             })
-            {
-                float seen = Vector3.Dot(Vector3.Normalize(forward with { Y = 0 }), Vector3.Normalize((eye - face) with { Y = 0 }));
-                Assert.True(seen > -0.3f, $"{name}, phrase {phrase}: {who} is seen from behind ({seen:0.00}) by the camera at {eye}");
-                var between = Physics.RaycastAll(eye, Vector3.Normalize(face - eye), Vector3.Distance(eye, face), solid, QueryTriggerInteraction.Ignore)
-                    .Where(h => !CameraController.IsThin(h.Collider) && !h.Collider.Transform.IsChildOf(npc) && !h.Collider.Transform.IsChildOf(heroine.Transform))
-                    .Select(h => h.Collider.GameObject.Name).ToList();
-                Assert.True(between.Count == 0, $"{name}, phrase {phrase}: between the camera and {who}'s face: {string.Join(", ", between)}");
-                var v = view.WorldToViewportPoint(face);
-                Assert.True(v.Z > view.NearClipPlane && v.X is >= 0.05f and <= 0.95f && v.Y is >= 0.05f and <= 0.95f, $"{name}, phrase {phrase}: {who}'s face is off the screen at {v}");
-            }
-            output.WriteLine($"{name}, phrase {phrase}: camera at {eye}");
+                AssertFaceFramed($"{name}, phrase {phrase}", who, face, forward, npc);
+            output.WriteLine($"{name}, phrase {phrase}: camera at {view.Transform.Position}");
             fx.Host.Devices.Tap(KeyCode.E);
             fx.Step(5);
         }
+    }
+
+    /// <summary>
+    /// A face in a conversation's shot: seen from its front or in profile (never from the back of the
+    /// head), nothing solid but rails between it and the camera, and well inside the screen.
+    /// </summary>
+    private static void AssertFaceFramed(string shot, string who, Vector3 face, Vector3 forward, Transform npc)
+    {
+        var camera = CameraController.instance!;
+        var view = camera.cameraRef!;
+        var eye = view.Transform.Position;
+        float seen = Vector3.Dot(Vector3.Normalize(forward with { Y = 0 }), Vector3.Normalize((eye - face) with { Y = 0 }));
+        Assert.True(seen > -0.3f, $"{shot}: {who} is seen from behind ({seen:0.00}) by the camera at {eye}");
+        int solid = (1 << 8) | (1 << 9) | (1 << 10) | camera.cameraBlockMask;
+        var between = Physics.RaycastAll(eye, Vector3.Normalize(face - eye), Vector3.Distance(eye, face), solid, QueryTriggerInteraction.Collide)
+            .Where(h => (!h.Collider.IsTrigger || ((1 << h.Collider.GameObject.Layer) & camera.cameraBlockMask) != 0) && !CameraController.IsThin(h.Collider))
+            // The villager's own body reaches up to the face.
+            .Where(h => h.Collider.Transform != npc && !h.Collider.Transform.IsChildOf(npc))
+            .Select(h => h.Collider.GameObject.Name).ToList();
+        Assert.True(between.Count == 0, $"{shot}: between the camera and {who}'s face at {face}: {string.Join(", ", between)}");
+        var v = view.WorldToViewportPoint(face);
+        Assert.True(v.Z > view.NearClipPlane && v.X is >= 0.05f and <= 0.95f && v.Y is >= 0.05f and <= 0.95f, $"{shot}: {who}'s face at {face} is off the screen at {v}");
     }
 
     /// <summary>The drawn parts of the scene (not hers) whose solid holds the point: a crown, a spire, a shrine's door leaf.</summary>
