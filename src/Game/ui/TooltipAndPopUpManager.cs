@@ -15,6 +15,9 @@ namespace Tovira.Game.UI;
 /// Tutorial tips are paced: after a card that held play (a tutorial tip, the quest-complete panel) the next
 /// tip waits for <see cref="tipGap"/> seconds of plain play, so that tips asked for together come one at a
 /// time with play between instead of card after card.
+/// Tips and item tips also wait while she acts or her keys are busy (walking, an action or menu key):
+/// one comes only after <see cref="quietGap"/> seconds in which no key of hers was down and she did no
+/// action, so that a tip never starts in the frame of a press and takes the press meant for the world.
 /// </remarks>
 public partial class TooltipAndPopUpManager : Component
 {
@@ -34,7 +37,13 @@ public partial class TooltipAndPopUpManager : Component
     /// <summary>Seconds of plain play a tutorial tip waits for after a card that held play.</summary>
     public float tipGap = 8f;
 
+    /// <summary>Seconds without a press of her keys or an action of hers before a tip may come.</summary>
+    public float quietGap = 1f;
+
     private float unansweredFor;
+
+    /// <summary>Seconds since her keys were last busy or she last acted.</summary>
+    private float quietFor;
 
     /// <summary>Seconds of plain play with nothing showing since the last card that held play was closed.</summary>
     private float playedFor;
@@ -49,6 +58,7 @@ public partial class TooltipAndPopUpManager : Component
         _notifications.Clear();
         _currentNotification = null;
         playedFor = tipGap;
+        quietFor = quietGap;
     }
 
     protected override void OnEnable()
@@ -80,6 +90,11 @@ public partial class TooltipAndPopUpManager : Component
     /// <summary>Whether a tutorial tip is held back until more play has passed.</summary>
     public bool TipWaiting => _notifications.Count > 0 && _notifications[0].notificationType == NotificationType.TOOL_TIP && playedFor < tipGap;
 
+    /// <summary>Whether the first pending popup is a tip held back while she acts or presses her keys.</summary>
+    public bool TipHeldByKeys => _notifications.Count > 0
+        && _notifications[0].notificationType is NotificationType.TOOL_TIP or NotificationType.ITEM_TOOLTIP
+        && (quietFor < quietGap || InputController2.KeysBusy);
+
     /// <summary>The current popup has finished (as the end event); the next one may start.</summary>
     public void EndCurrentNotification()
     {
@@ -96,7 +111,7 @@ public partial class TooltipAndPopUpManager : Component
         while (_notifications.Count > 0 && !_currentNotification.HasValue && IsPlaying())
         {
             // Tutorial tips are the lowest kind: when the first one waits for play, so do the rest.
-            if (TipWaiting) return;
+            if (TipWaiting || TipHeldByKeys) return;
             var next = _notifications[0];
             _notifications.RemoveAt(0);
             if (!HasConsumer(next.notificationType))
@@ -140,6 +155,7 @@ public partial class TooltipAndPopUpManager : Component
 
     protected override void Update()
     {
+        CountQuiet();
         if (_currentNotification is not { } current)
         {
             PacePlay();
@@ -161,6 +177,14 @@ public partial class TooltipAndPopUpManager : Component
     {
         if (GameManager.instance is not { } gm || !IsPlaying(gm.state)) return;
         if (playedFor < tipGap) playedFor += Time.DeltaTime;
-        if (_notifications.Count > 0 && !TipWaiting) Check();
+        if (_notifications.Count > 0 && !TipWaiting && !TipHeldByKeys) Check();
+    }
+
+    /// <summary>Counts the time since her keys were last busy or she was last busy with an action.</summary>
+    private void CountQuiet()
+    {
+        bool acting = GameManager.instance?.state is GameManager.States.DoingAction or GameManager.States.ConsumingItem;
+        if (acting || InputController2.KeysBusy) quietFor = 0f;
+        else if (quietFor < quietGap) quietFor += Time.DeltaTime;
     }
 }

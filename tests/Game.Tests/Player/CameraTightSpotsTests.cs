@@ -1,7 +1,9 @@
 using Tovira.Game.Core;
+using Tovira.Game.Narrative;
 using Tovira.Game.Player;
 using Tovira.Game.Tests.Scenarios;
 using Xunit.Abstractions;
+using PlayerDriver = Tovira.Game.Tests.Playthrough.Player;
 
 namespace Tovira.Game.Tests.Player;
 
@@ -117,24 +119,32 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
     /// either's back), in nothing, with a clear line to both faces, and both faces are on screen.
     /// </summary>
     [Theory]
-    [InlineData("Zeca", false)]
-    [InlineData("Rezidav", false)]
-    [InlineData("Almira", false)]
-    [InlineData("Zeca", true)]
-    [InlineData("Almira", true)]
-    public void A_conversation_frames_both_faces_from_the_side_with_a_clear_line(string villager, bool besideHim)
+    [InlineData("Zeca", "in front")]
+    [InlineData("Rezidav", "in front")]
+    [InlineData("Almira", "in front")]
+    [InlineData("Zeca", "beside")]
+    [InlineData("Almira", "beside")]
+    [InlineData("Zeca", "behind")]
+    [InlineData("Almira", "behind")]
+    [InlineData("Rezidav", "behind")]
+    public void A_conversation_frames_both_faces_from_the_side_with_a_clear_line(string villager, string stand)
     {
         fx.StartNewGameInVillage();
         var heroine = PlayerControls.instance!;
         var camera = CameraController.instance!;
         var npc = GameObject.Find("Villagers")!.Transform.Find(villager)!;
         var front = Vector3.Normalize(npc.Forward with { Y = 0 });
-        var at = besideHim ? npc.Position + new Vector3(front.Z, 0f, -front.X) * 1.1f : npc.Position + front * 1.3f;
+        var at = stand switch
+        {
+            "beside" => npc.Position + new Vector3(front.Z, 0f, -front.X) * 1.1f,
+            "behind" => npc.Position - front * 1.3f,
+            _ => npc.Position + front * 1.3f,
+        };
         Assert.True(Physics.Raycast(at with { Y = at.Y + 10f }, -Vector3.UnitY, out var ground, 30f, 1 << 8), $"{villager}: no ground before them");
         float yaw = MathF.Atan2(front.X, front.Z) * 180f / MathF.PI;
-        heroine.SetPosAndRotation(ground.Point, besideHim ? yaw : yaw + 180f);
+        heroine.SetPosAndRotation(ground.Point, stand == "in front" ? yaw + 180f : yaw);
         // Come up from behind: the orbit stands at her back.
-        if (besideHim) camera.inputRotation = new Vector2(yaw, 14f);
+        if (stand != "in front") camera.inputRotation = new Vector2(yaw, 14f);
         fx.Step(30);
         camera.TalkWith(npc);
         GameEvents.BeginDialogue();
@@ -151,24 +161,8 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
         var axis = Vector3.Normalize((faces[1] - faces[0]) with { Y = 0 });
         var look = Vector3.Normalize(camera.Transform.Forward with { Y = 0 });
         Assert.True(MathF.Abs(Vector3.Dot(axis, look)) < 0.6f, $"{villager}: the camera looks along the two ({Vector3.Dot(axis, look):0.00}), behind one's back");
-        // Each face is seen from its front or in profile, never from the back of the head.
         foreach (var (who, face, forward) in new[] { ("she", faces[0], heroine.Transform.Forward), (villager, faces[1], npc.Forward) })
-        {
-            float seen = Vector3.Dot(Vector3.Normalize(forward with { Y = 0 }), Vector3.Normalize((eye - face) with { Y = 0 }));
-            Assert.True(seen > -0.3f, $"{villager}: {who} is seen from behind ({seen:0.00})");
-        }
-        var view = camera.cameraRef!;
-        foreach (var face in faces)
-        {
-            var between = Physics.RaycastAll(eye, Vector3.Normalize(face - eye), Vector3.Distance(eye, face), solid, QueryTriggerInteraction.Collide)
-                .Where(h => (!h.Collider.IsTrigger || ((1 << h.Collider.GameObject.Layer) & camera.cameraBlockMask) != 0) && !CameraController.IsThin(h.Collider))
-                // The villager's own body reaches up to the face.
-                .Where(h => h.Collider.Transform != npc && !h.Collider.Transform.IsChildOf(npc))
-                .Select(h => h.Collider.GameObject.Name).ToList();
-            Assert.True(between.Count == 0, $"{villager}: between the camera and the face at {face}: {string.Join(", ", between)}");
-            var v = view.WorldToViewportPoint(face);
-            Assert.True(v.Z > view.NearClipPlane && v.X is >= 0.05f and <= 0.95f && v.Y is >= 0.05f and <= 0.95f, $"{villager}: the face at {face} is off the screen at {v}");
-        }
+            AssertFaceFramed(villager, who, face, forward, npc);
 
         // The conversation closing gives the camera back to the orbit behind her.
         GameEvents.StartExitDialogue();
@@ -215,6 +209,79 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
         var owner = c.GetComponent<MeshRenderer>() != null || c.Transform.Parent == null ? c.Transform : c.Transform.Parent;
         var drawn = owner.GetComponentsInChildren<MeshRenderer>();
         return drawn.Length > 0 && drawn.All(r => !r.Enabled);
+    }
+
+    /// <summary>
+    /// The story's conversations as a player meets them: Almira's call by her house (quest 2, its own
+    /// shots) and the first talk with Zeca by the yard's well (quest 1). In every phrase the camera shows
+    /// both faces, neither from the back of the head, with a clear line to each.
+    /// </summary>
+    [Theory]
+    [InlineData("Almira")]
+    [InlineData("Zeca")]
+    public void The_storys_first_conversations_show_both_faces_in_every_phrase(string villager)
+    {
+        fx.StartNewGameInVillage();
+        var player = new PlayerDriver(fx, 1f);
+        player.PlugPad();
+        var talk = DialogueSystem.instance!;
+        var npc = GameObject.Find("Villagers")!.Transform.Find(villager)!;
+        if (villager == "Almira")
+        {
+            // Along the path into the village, into the volume where she calls.
+            var call = GameObject.Find("TriggerDialogue_Almira")!.Transform.Position;
+            Assert.True(Physics.Raycast(call + new Vector3(0, 10f, -6f), -Vector3.UnitY, out var ground, 30f, 1 << 8), "no ground on the path");
+            PlayerControls.instance!.SetPosAndRotation(ground.Point, 0f);
+            fx.Step(10);
+            player.WalkTo(call, 1f, "Almira's call", 900, () => talk.dialoguing);
+        }
+        else
+        {
+            player.Reach(villager);
+            fx.Host.Devices.Tap(KeyCode.E);
+        }
+        Assert.True(fx.Host.StepUntil(() => talk.dialoguing, 600), $"no conversation with {villager} opened");
+        string name = talk.currentDialogue?.Attribute("name") ?? "";
+        Assert.Equal(villager == "Almira" ? "almira_portao" : "zeca_ola", name);
+
+        var heroine = PlayerControls.instance!;
+        var view = CameraController.instance!.cameraRef!;
+        for (int phrase = 0; talk.dialoguing && phrase < 12; phrase++)
+        {
+            Assert.True(fx.Host.StepUntil(() => talk.nextMessageEnabled || !talk.dialoguing, 900), $"{name}: phrase {phrase} never typed out");
+            if (!talk.dialoguing) break;
+            foreach (var (who, face, forward) in new[]
+            {
+                ("she", heroine.Transform.Find("Ruvodo/Hips/Body/Head")!.Position, heroine.Transform.Forward),
+                (villager, npc.Find("Head")!.Position, npc.Forward),
+            })
+                AssertFaceFramed($"{name}, phrase {phrase}", who, face, forward, npc);
+            output.WriteLine($"{name}, phrase {phrase}: camera at {view.Transform.Position}");
+            fx.Host.Devices.Tap(KeyCode.E);
+            fx.Step(5);
+        }
+    }
+
+    /// <summary>
+    /// A face in a conversation's shot: seen from its front or in profile (never from the back of the
+    /// head), nothing solid but rails between it and the camera, and well inside the screen.
+    /// </summary>
+    private static void AssertFaceFramed(string shot, string who, Vector3 face, Vector3 forward, Transform npc)
+    {
+        var camera = CameraController.instance!;
+        var view = camera.cameraRef!;
+        var eye = view.Transform.Position;
+        float seen = Vector3.Dot(Vector3.Normalize(forward with { Y = 0 }), Vector3.Normalize((eye - face) with { Y = 0 }));
+        Assert.True(seen > -0.3f, $"{shot}: {who} is seen from behind ({seen:0.00}) by the camera at {eye}");
+        int solid = (1 << 8) | (1 << 9) | (1 << 10) | camera.cameraBlockMask;
+        var between = Physics.RaycastAll(eye, Vector3.Normalize(face - eye), Vector3.Distance(eye, face), solid, QueryTriggerInteraction.Collide)
+            .Where(h => (!h.Collider.IsTrigger || ((1 << h.Collider.GameObject.Layer) & camera.cameraBlockMask) != 0) && !CameraController.IsThin(h.Collider))
+            // The villager's own body reaches up to the face.
+            .Where(h => h.Collider.Transform != npc && !h.Collider.Transform.IsChildOf(npc))
+            .Select(h => h.Collider.GameObject.Name).ToList();
+        Assert.True(between.Count == 0, $"{shot}: between the camera and {who}'s face at {face}: {string.Join(", ", between)}");
+        var v = view.WorldToViewportPoint(face);
+        Assert.True(v.Z > view.NearClipPlane && v.X is >= 0.05f and <= 0.95f && v.Y is >= 0.05f and <= 0.95f, $"{shot}: {who}'s face at {face} is off the screen at {v}");
     }
 
     /// <summary>The drawn parts of the scene (not hers) whose solid holds the point: a crown, a spire, a shrine's door leaf.</summary>

@@ -127,12 +127,13 @@ public sealed partial class SceneBuilder
         Point(53, At(Plan.ChapelAt + new Vector2(0, -4), 2.2f));
         Point(15, At(Plan.WellAt, 1.2f));
 
-        // Almira's call: over the heroine's shoulder to Almira's face, and back over Almira's to hers.
+        // Almira's call, both shots from the same side of the two (the one clear of her house and yard):
+        // the two of them, her face three-quarters and the heroine's in profile; then closer on the heroine's.
         var (almira, facing) = AlmiraSpot();
         var stand = almira + facing * 1.6f;
         var side = new Vector2(facing.Y, -facing.X);
-        Point(11, At(stand + facing * 2.7f + side * 1.2f, 2.05f));
-        Point(12, At(almira, 1.35f));
+        Point(11, At(almira + facing * 1.4f - side * 3.1f, 1.9f));
+        Point(12, At(almira + facing * 0.8f, 1.4f));
         Point(13, At(almira + facing * 0.7f - side * 2.6f, 1.85f));
         Point(14, At(stand, 1.3f));
 

@@ -384,15 +384,10 @@ public sealed partial class SceneBuilder
     private void OpenGate(SceneNode gate, float width)
     {
         var open = gate.Add(new SceneNode(Unique(gate.Name + "_Aberto")) { Active = false, Position = Vector3.Zero, Rotation = new Vector3(0, WorldObjectAnimations.GateOpenYaw, 0) });
-        float span = width - 0.3f, mid = width / 2;
-        for (int i = 0; i < 3; i++)
-            open.Add(Shapes.Box($"Bar{i}", new Vector3(0, 0.4f + i * 0.42f, mid), new Vector3(0.07f, 0.14f, span), Palette.OldWood.Shade(1.05f)));
+        Props.GateLeaf(open, width);
         // The leaf the animator swings from where the closed gate stood to where the open gate lies (shown only while it swings).
         var leaf = gate.Add(new SceneNode(WorldObjectAnimations.GateLeaf) { Scale = new Vector3(WorldObjectAnimations.Hidden) });
-        for (int i = 0; i < 3; i++)
-            leaf.Add(Shapes.Box($"Bar{i}", new Vector3(0, 0.4f + i * 0.42f, mid), new Vector3(0.07f, 0.14f, span), Palette.OldWood.Shade(1.05f)));
-        leaf.Add(Shapes.Box("Brace", new Vector3(0, 0.82f, mid), new Vector3(0.06f, 0.12f, MathF.Sqrt(span * span + 0.7f)), Palette.OldWood,
-            new Vector3(-MathF.Atan2(0.84f, span) * 180f / MathF.PI, 0, 0)));
+        Props.GateLeaf(leaf, width);
         gate.With(new ComponentData("Animator").Set("controller", WorldObjectAnimations.Gate));
         Reach(gate, new Vector3(0, 0.9f, width / 2), new Vector3(2.6f, 1.8f, width));
         var c = gate.Components.First(x => x.Type == "Gate");

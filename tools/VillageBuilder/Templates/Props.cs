@@ -71,25 +71,52 @@ public sealed class Props(Physics physics)
         return root;
     }
 
-    /// <summary>A wooden farm gate spanning <paramref name="width"/> along +z, closed.</summary>
+    /// <summary>
+    /// A wooden farm gate spanning <paramref name="width"/> along +z, closed: its posts stand taller than
+    /// the fence's, with white caps, and its painted leaf fills the opening with palings and a latch.
+    /// </summary>
     public SceneNode Gate(float width)
     {
         var root = new SceneNode("Gate") { Layer = "Interactable" };
         var wood = Palette.Timber;
         root.Add(Box("Post_A", V(0, 0.75f, 0), V(0.24f, 1.9f, 0.24f), wood));
         root.Add(Box("Post_B", V(0, 0.75f, width), V(0.24f, 1.9f, 0.24f), wood));
+        root.Add(Box("Cap_A", V(0, 1.74f, 0), V(0.32f, 0.08f, 0.32f), Palette.Whitewash));
+        root.Add(Box("Cap_B", V(0, 1.74f, width), V(0.32f, 0.08f, 0.32f), Palette.Whitewash));
+        // The staple on the latch post that the leaf's bolt shoots into.
+        root.Add(Box("Keeper", V(0, 1.0f, width - 0.14f), V(0.16f, 0.14f, 0.05f), Palette.Iron));
         // The closed gate stands on the walls layer, so the walkers' grid counts it like the fence.
         var closed = root.Add(Empty("Closed"));
         closed.Layer = "Walls";
-        float span = width - 0.3f, mid = width / 2;
-        for (int i = 0; i < 3; i++)
-            closed.Add(Box($"Bar{i}", V(0, 0.4f + i * 0.42f, mid), V(0.07f, 0.14f, span), Palette.OldWood.Shade(1.05f)));
-        closed.Add(Box("Brace", V(0, 0.82f, mid), V(0.06f, 0.12f, MathF.Sqrt(span * span + 0.7f)), Palette.OldWood, V(BraceAngle(span), 0, 0)));
-        physics.Box(closed, V(0, 0.8f, mid), V(0.2f, 1.6f, width));
+        GateLeaf(closed, width);
+        physics.Box(closed, V(0, 0.8f, width / 2), V(0.2f, 1.6f, width));
         return root;
+    }
 
-        // The brace climbs from one post to the other across the bars.
-        static float BraceAngle(float span) => -MathF.Atan2(0.84f, span) * 180f / MathF.PI;
+    /// <summary>
+    /// A gate's leaf hung on the post at the origin and filling the opening to the post at
+    /// <paramref name="width"/>: a blue frame of rails and stiles, pale palings close together, a brace
+    /// climbing to the latch side and an iron bolt there, so that it never reads as a stretch of fence.
+    /// </summary>
+    public static void GateLeaf(SceneNode leaf, float width)
+    {
+        const float low = 0.25f, top = 1.35f, stile = 0.1f;
+        float start = 0.15f, end = width - 0.15f, mid = width / 2, span = end - start;
+        var paint = Palette.BlueDoor;
+        leaf.Add(Box("Rail_Low", V(0, low, mid), V(0.08f, 0.14f, span), paint.Shade(0.85f)));
+        leaf.Add(Box("Rail_Top", V(0, top, mid), V(0.08f, 0.14f, span), paint));
+        leaf.Add(Box("Stile_Hinge", V(0, (low + top) / 2, start + stile / 2), V(0.09f, top - low + 0.14f, stile), paint.Shade(0.8f)));
+        leaf.Add(Box("Stile_Latch", V(0, (low + top) / 2, end - stile / 2), V(0.09f, top - low + 0.14f, stile), paint.Shade(0.8f)));
+        const int palings = 10;
+        float inner = span - 2 * stile, pitch = inner / palings;
+        for (int i = 0; i < palings; i++)
+            leaf.Add(Box($"Paling{i}", V(0, (low + top) / 2, start + stile + (i + 0.5f) * pitch), V(0.05f, top - low, pitch * 0.62f), paint.Shade(1.35f)));
+        // The brace climbs from the hinge's foot to the latch's head across the palings.
+        float rise = top - low, run = inner;
+        leaf.Add(Box("Brace", V(0.04f, (low + top) / 2, mid), V(0.05f, 0.12f, MathF.Sqrt(run * run + rise * rise)), paint.Shade(0.7f),
+            V(-MathF.Atan2(rise, run) * 180f / MathF.PI, 0, 0)));
+        leaf.Add(Box("Bolt", V(0, 1.0f, end - 0.1f), V(0.12f, 0.06f, 0.3f), Palette.Iron));
+        leaf.Add(Box("Bolt_Knob", V(0.08f, 1.0f, end - 0.2f), V(0.08f, 0.08f, 0.05f), Palette.Iron.Shade(1.3f)));
     }
 
     public SceneNode Chest()

@@ -70,6 +70,27 @@ public class InputController2 : Component
     public static bool GoOnButtonDown => Old_Space_B_ButtonDown || Old_A_E_Only_ButtonDown || Down(KeyCode.Return) || Down(KeyCode.KeypadEnter);
 
     /// <summary>
+    /// Her keys are busy this frame: an action, menu or confirm key down or held, a walking key held,
+    /// the stick pushed, a mouse button gone down. Reads the pad's buttons as held, so no press is consumed.
+    /// </summary>
+    public static bool KeysBusy
+    {
+        get
+        {
+            foreach (var key in BusyKeys) if (Input.GetKey(key)) return true;
+            if (Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1) || tabPressed || LeftStick.LengthSquared() > 0.04f) return true;
+            return InputController.HasJoystick() && (InputController.GetKey(InputController.A_BUTTON) || InputController.GetKey(InputController.B_BUTTON)
+                || InputController.GetKey(InputController.X_BUTTON) || InputController.GetKey(InputController.Y_BUTTON));
+        }
+    }
+
+    private static readonly KeyCode[] BusyKeys =
+    [
+        KeyCode.E, KeyCode.Tab, KeyCode.Space, KeyCode.Return, KeyCode.KeypadEnter, KeyCode.T, KeyCode.C, KeyCode.Escape,
+        KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow,
+    ];
+
+    /// <summary>
     /// What a press closed or turned takes the press: nothing else reads a key or button as gone down
     /// in this frame, and a pad button still held is not reported again.
     /// </summary>

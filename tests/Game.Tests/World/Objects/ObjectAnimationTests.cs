@@ -87,6 +87,46 @@ public sealed class ObjectAnimationTests : IDisposable
         Assert.Equal(0f, Yaw(Part("Oratorio_Serra", Anim.ShrineDoorLeft)), 1f);
     }
 
+    /// <summary>
+    /// From inside the yard a closed gate is told from the fence at a glance: its leaf fills the opening
+    /// between posts that stand above the fence, in a colour the fence has nowhere, with a bolt at its
+    /// latch; the open leaf is the same leaf swung well back from the opening.
+    /// </summary>
+    [Theory]
+    [InlineData("MainGate")]
+    [InlineData("PortaoLateral")]
+    public void A_closed_gate_reads_as_a_gate_across_its_opening_and_an_open_one_as_swung_back(string name)
+    {
+        var gate = GameObject.Find(name)!.Transform;
+        float width = gate.Find("Post_B")!.LocalPosition.Z;
+        var fence = EngineObject.FindObjectsOfType<MeshRenderer>()
+            .Where(r => r.GameObject.Name == "Rail_Top" && r.Transform.Parent is { } p && p.GetComponent<Gate>() == null && p.Parent?.GetComponent<Gate>() == null)
+            .ToList();
+        Assert.NotEmpty(fence);
+        float fenceTop = fence.Max(r => r.Transform.LocalPosition.Y + r.Transform.LocalScale.Y / 2);
+
+        foreach (var leafName in new[] { "Closed", name + "_Aberto" })
+        {
+            var leaf = gate.Find(leafName)!;
+            var parts = leaf.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+            // Upright boards close together from post to post: more wood than gaps across the opening.
+            var boards = parts.Where(r => r.Transform.LocalScale.Y > 0.8f).Select(r => r.Transform).ToList();
+            float covered = boards.Sum(b => b.LocalScale.Z);
+            Assert.True(covered > width * 0.5f, $"{name}'s {leafName} leaf covers {covered:F2} m of its {width:F2} m opening");
+            Assert.True(boards.Min(b => b.LocalPosition.Z) < 0.4f && boards.Max(b => b.LocalPosition.Z) > width - 0.4f, $"{name}'s {leafName} leaf leaves a gap at a post");
+            Assert.True(boards.Max(b => b.LocalPosition.Y + b.LocalScale.Y / 2) > fenceTop + 0.1f, $"{name}'s leaf is no taller than the fence");
+            Assert.Contains(parts, r => r.GameObject.Name == "Bolt");
+            foreach (var board in boards)
+                Assert.All(fence, r => Assert.True(Distance(board.GameObject.GetComponent<MeshRenderer>()!.FinalColor, r.FinalColor) > 0.2f,
+                    $"{name}'s {board.GameObject.Name} has the fence's colour"));
+        }
+        Assert.True(gate.Find("Post_A")!.LocalPosition.Y + gate.Find("Post_A")!.LocalScale.Y / 2 > fenceTop + 0.4f, $"{name}'s posts do not stand above the fence");
+        Assert.NotNull(gate.Find("Keeper"));
+        Assert.True(Yaw(gate.Find(name + "_Aberto")!) < -75f, $"{name}'s open leaf is not swung well back");
+
+        static float Distance(Color a, Color b) => MathF.Sqrt((a.r - b.r) * (a.r - b.r) + (a.g - b.g) * (a.g - b.g) + (a.b - b.b) * (a.b - b.b));
+    }
+
     [Fact]
     public void A_gate_swings_its_leaf_open_and_an_open_gate_is_open_at_once_after_a_reload()
     {
