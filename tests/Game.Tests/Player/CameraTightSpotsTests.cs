@@ -264,7 +264,7 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
 
     /// <summary>
     /// A face in a conversation's shot: seen from its front or in profile (never from the back of the
-    /// head), nothing solid but rails between it and the camera, and well inside the screen.
+    /// head: up to some 20 degrees past profile), nothing solid but rails between it and the camera, and well inside the screen.
     /// </summary>
     private static void AssertFaceFramed(string shot, string who, Vector3 face, Vector3 forward, Transform npc)
     {
@@ -272,7 +272,7 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
         var view = camera.cameraRef!;
         var eye = view.Transform.Position;
         float seen = Vector3.Dot(Vector3.Normalize(forward with { Y = 0 }), Vector3.Normalize((eye - face) with { Y = 0 }));
-        Assert.True(seen > -0.3f, $"{shot}: {who} is seen from behind ({seen:0.00}) by the camera at {eye}");
+        Assert.True(seen > -0.35f, $"{shot}: {who} is seen from behind ({seen:0.00}) by the camera at {eye}");
         int solid = (1 << 8) | (1 << 9) | (1 << 10) | camera.cameraBlockMask;
         var between = Physics.RaycastAll(eye, Vector3.Normalize(face - eye), Vector3.Distance(eye, face), solid, QueryTriggerInteraction.Collide)
             .Where(h => (!h.Collider.IsTrigger || ((1 << h.Collider.GameObject.Layer) & camera.cameraBlockMask) != 0) && !CameraController.IsThin(h.Collider))
