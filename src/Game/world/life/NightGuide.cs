@@ -24,7 +24,12 @@ public class NightGuide : Component
     public int duskWithoutTorchLine;
     public int torchLowLine;
 
-    private bool started, wasEvening, hadTorch, toldLow;
+    private bool started, wasEvening, hadTorch;
+    /// <summary>How often the low flame was told since it was last lit: once at the low mark, once more close to its end.</summary>
+    private int toldLow;
+
+    /// <summary>The part of the low mark below which the low flame is told a second time.</summary>
+    public const float LastCallFraction = 0.4f;
     /// <summary>Lines due and not yet had in full, oldest first.</summary>
     private readonly List<int> due = [];
     /// <summary>The line on the bubble now, and the bubble's count of thoughts read when it was put there.</summary>
@@ -58,14 +63,19 @@ public class NightGuide : Component
         if (!burning || torch!.Range >= torch.initialRange * lowFraction)
         {
             // Relit or put away: a warning not yet had is stale.
-            toldLow = false;
+            toldLow = 0;
             due.Remove(torchLowLine);
         }
-        // By day a low flame that will last into the night is told too: there is still time to light it anew.
-        else if (!toldLow && (Clock.IsNight || EndsAtNight(torch)))
+        // By day a low flame that will last into the night is told too: there is still time to light it anew. Close to
+        // its end it is told once more, for a warning missed under a panel or among other thoughts.
+        else if (Clock.IsNight || EndsAtNight(torch))
         {
-            toldLow = true;
-            Add(torchLowLine);
+            int level = torch.Range < torch.initialRange * lowFraction * LastCallFraction ? 2 : 1;
+            if (level > toldLow)
+            {
+                toldLow = level;
+                if (!due.Contains(torchLowLine)) Add(torchLowLine);
+            }
         }
         Deliver();
     }

@@ -93,6 +93,13 @@ public class NightGuideTests : IDisposable
         torch.lightSource!.Range = torch.initialRange * 0.25f;
         AwaitThought(2213, "the torch burning low at night");
         Assert.True(torch.Enabled && torch.Range > 0f, "the torch went out before the warning");
+        AwaitReadInFull(2213, "the torch burning low at night");
+        // Not lit again: close to its end the warning comes once more.
+        DialogueSystem.instance!.thoughtBoxScript!.GameObject.SetActive(false);
+        fx.Step(2);
+        torch.lightSource!.Range = torch.initialRange * 0.1f;
+        AwaitThought(2213, "the torch close to going out");
+        Assert.True(torch.Enabled && torch.Range > 0f, "the torch went out before the last warning");
 
         // Lit again, then low again: the warning comes again; the next dusk, with the torch, says to light it.
         DialogueSystem.instance!.thoughtBoxScript!.GameObject.SetActive(false);
