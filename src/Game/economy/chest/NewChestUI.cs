@@ -29,6 +29,9 @@ public class NewChestUI : Component
     public int translationGetAllButton = 7;
     public int translationCloseButton = 5;
     public int emptyOptions = 39;
+
+    /// <summary>The UI text put before the name of a recipe the chest gives, so that it is not taken for the thing itself.</summary>
+    public int recipePrefix = 2240;
     public List<NewChestSlot> chestSlots = [];
     public List<Image> m_chestHighlights = [];
     public float m_highlightSpeed = 0.5f;
@@ -172,7 +175,8 @@ public class NewChestUI : Component
         {
             row.itemName.GameObject.SetActive(true);
             var item = db != null ? db.GetItem(drop.Id) : null;
-            row.itemName.text = item != null ? item.GetTranslatedName(TranslationManager.language, row.itemName) : "";
+            string name = item != null ? item.GetTranslatedName(TranslationManager.language, row.itemName) : "";
+            row.itemName.text = drop.IsRecipe && name.Length > 0 ? MenuServices.TranslatedText(recipePrefix, row.itemName) + name : name;
         }
         if (row.itemQuantity != null)
         {

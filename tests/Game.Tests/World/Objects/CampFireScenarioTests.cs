@@ -140,4 +140,26 @@ public class CampFireScenarioTests : IDisposable
         Assert.False(cacua.towel!.ActiveSelf);
         Assert.True(fx.Host.StepUntil(() => State == GameManager.States.Playing, 300), "the search did not end in play");
     }
+
+    [Fact]
+    public void A_recipe_in_the_story_chest_is_shown_as_a_recipe_not_as_the_thing_itself()
+    {
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("00 - Title"));
+        fx.Step(5);
+        fx.EnterGame(0);
+        Assert.True(fx.Host.StepUntil(() => MenusManagerUI.instance != null, 900));
+        fx.Step(30);
+        var chest = GameObject.Find("Transients")!.Transform.Find("StoryChest")!.GameObject.GetComponent<ChestInteractable>()!;
+        var menu = NewChestUI.instance!;
+        menu.SetChest(chest);
+        menu.OpenChest(false);
+        fx.Step(2);
+        var names = menu.chestSlots.Where(s => s.GameObject.ActiveSelf).Select(s => s.itemName!.text).ToList();
+        // The key as it is, the trap's recipe under the recipe's word (in the language in play).
+        string prefix = MenuServices.TranslatedText(menu.recipePrefix);
+        Assert.Equal(2, names.Count);
+        Assert.False(names[0].StartsWith(prefix, StringComparison.Ordinal), names[0]);
+        Assert.StartsWith(prefix, names[1]);
+        Assert.True(names[1].Length > prefix.Length, names[1]);
+    }
 }
