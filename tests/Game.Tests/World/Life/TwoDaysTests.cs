@@ -26,9 +26,14 @@ public sealed class TwoDaysTests : IDisposable
         var death = DeathMenu.instance!;
         var end = clock.dateTime.AddDays(2);
         int faints = 0;
+        int guard = 0;
         while (clock.dateTime < end)
         {
+            // Two days at this speed are some 360 seconds of play: a clock that stops fails here, saying where.
+            Assert.True(++guard < 60 * 20, $"the clock stopped at {clock.dateTime} in state {GameManager.instance!.state} after {faints} faints");
             scene.Fx.Step(60);
+            // A tip that comes (the torch's, once she is still) is read and closed, as a player does.
+            if (GameManager.instance!.state == GameManager.States.TOOLTIP) scene.Fx.Host.Devices.Tap(KeyCode.Space);
             if (!death.onDeathAction) continue;
             faints++;
             scene.UntilPlaying();
