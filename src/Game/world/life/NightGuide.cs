@@ -74,7 +74,7 @@ public class NightGuide : Component
             if (level > toldLow)
             {
                 toldLow = level;
-                if (!due.Contains(torchLowLine)) Add(torchLowLine);
+                Add(torchLowLine);
             }
         }
         Deliver();
