@@ -301,8 +301,14 @@ public class InteractBox : Component
     public float lookOnlyAllowance = 30f;
 
     /// <summary>
-    /// How she faces a candidate, less the preference for a villager a goal names and plus the allowance of a
-    /// look that no goal awaits: the smaller, the likelier her target.
+    /// Degrees of facing a thing she cannot use now (a well without an empty gourd, a tool she lacks) gives
+    /// way to one beside it: its press would only say what is missing.
+    /// </summary>
+    public float unusableAllowance = 75f;
+
+    /// <summary>
+    /// How she faces a candidate, less the preference for a villager a goal names and plus the allowances of a
+    /// look that no goal awaits and of a thing she cannot use now: the smaller, the likelier her target.
     /// </summary>
     private float Score(InteractableITEM item)
     {
@@ -312,6 +318,7 @@ public class InteractBox : Component
             angle -= goalPreference;
         else if (item is ObservableItem look && !(look.observableTrigger.Length > 0 && (quests?.AwaitsTrigger(look.observableTrigger) ?? false)))
             angle += lookOnlyAllowance;
+        if (!item.UsableNow()) angle += unusableAllowance;
         return angle;
     }
 
