@@ -8,12 +8,19 @@ namespace Tovira.Tools.VillageBuilder.Templates;
 /// <summary>Stand-in figures for the villagers and the animals, standing on their base and facing +z.</summary>
 public sealed class Figures(Physics physics)
 {
+    /// <summary>
+    /// The reach she talks from: a trigger a step wider than the body, so that standing beside a villager
+    /// (by a well whose own reach is wide) is enough for his prompt to be one she can choose.
+    /// </summary>
+    private void TalkReach(SceneNode root) => physics.Sphere(root, V(0, 0.9f, 0), 0.8f, trigger: true);
+
     /// <summary>A backlands man in a leather hat.</summary>
     public SceneNode Man()
     {
         var root = new SceneNode("Villager") { Layer = "Interactable" };
         root.With(Shadow(0.35f, 1.8f));
         physics.Capsule(root, V(0, 0.9f, 0), 0.3f, 1.8f);
+        TalkReach(root);
         var trousers = Palette.Indigo.Shade(1.1f);
         root.Add(Capsule("Leg_L", V(-0.1f, 0.46f, 0), 0.16f, 0.92f, trousers));
         root.Add(Capsule("Leg_R", V(0.1f, 0.46f, 0), 0.16f, 0.92f, trousers));
@@ -36,6 +43,7 @@ public sealed class Figures(Physics physics)
         var root = new SceneNode("VillagerWoman") { Layer = "Interactable" };
         root.With(Shadow(0.4f, 1.7f));
         physics.Capsule(root, V(0, 0.85f, 0), 0.3f, 1.7f);
+        TalkReach(root);
         var skin = Rgb.Hex("#b07850");
         var blouse = Rgb.Hex("#d9a441");
         root.Add(Cone("Skirt", V(0, 0.62f, 0), 0.7f, 1.24f, Palette.Rust));
