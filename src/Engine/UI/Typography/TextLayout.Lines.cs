@@ -32,10 +32,12 @@ internal sealed partial class TextLayout
             if (i > start && CanBreakBefore(i, start)) breakAt = i;
             if (s.Wrap && it.Kind == ItemKind.Glyph && x + it.Advance > width + Epsilon && HasGlyphBefore(start, i))
             {
-                int cut = breakAt > start ? breakAt : s.Hyphenate ? HyphenCut(start, i, width) : -1;
+                // In a box too narrow for one letter and a hyphen, the word is cut without one.
+                int hyphenAt = breakAt <= start && s.Hyphenate ? HyphenCut(start, i, width) : -1;
+                int cut = breakAt > start ? breakAt : hyphenAt > start ? hyphenAt : s.Hyphenate ? i : -1;
                 if (cut > start)
                 {
-                    AddLine(start, cut, hyphen: breakAt <= start);
+                    AddLine(start, cut, hyphen: hyphenAt > start);
                     start = cut;
                     breakAt = -1;
                     x = 0f;
@@ -47,18 +49,20 @@ internal sealed partial class TextLayout
         AddLine(start, n);
     }
 
-    /// <summary>Where a word that overflows at item i is cut so that the line with its hyphen fits (at least one glyph stays).</summary>
+    /// <summary>Where a word that overflows at item i is cut so that the line with its hyphen fits (at least one glyph stays); -1 when no cut fits.</summary>
     private int HyphenCut(int start, int i, float width)
     {
         float x = 0f;
         int cut = -1;
-        for (int k = start; k < i; k++)
+        bool glyphBefore = false;
+        for (int k = start + 1; k <= i; k++)
         {
-            ref var it = ref items[k];
-            if (it.Kind == ItemKind.Glyph && k > start && HasGlyphBefore(start, k) && x + HyphenAdvance(k - 1) <= width + Epsilon) cut = k;
-            x += it.Advance;
+            ref var prev = ref items[k - 1];
+            x += prev.Advance;
+            glyphBefore |= prev.Kind == ItemKind.Glyph;
+            if (glyphBefore && items[k].Kind == ItemKind.Glyph && x + HyphenAdvance(k - 1) <= width + Epsilon) cut = k;
         }
-        return cut > start ? cut : i;
+        return cut;
     }
 
     /// <summary>The hyphen's advance in the font and size of the glyph it follows.</summary>
