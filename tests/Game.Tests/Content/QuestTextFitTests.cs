@@ -82,15 +82,17 @@ public sealed class QuestTextFitTests : IDisposable
             ("panel reward", notice.rewardName!, Panel),
             ("panel title", notice.completedQuestTitle!, (q, l) => [q.titles[l - 1]]),
         };
+        // The panel writes the reward's name in the label's own font (its other texts in the language's).
+        var ownFont = notice.rewardName!;
         notice.questCompleteGroup!.SetActive(true);
         var quests = Quests();
         Assert.Contains(quests, q => q.completeRecipeAdd is { Count: > 1 });
-        AllFit(boxes, quests, atLeast: 6 * (9 + 2 * quests.Count(q => q.completeRecipeAdd is { Count: > 0 } || q.completeItemAdd is { Count: > 0 })));
+        AllFit(boxes, quests, ownFont: ownFont, atLeast: 6 * (9 + 2 * quests.Count(q => q.completeRecipeAdd is { Count: > 0 } || q.completeItemAdd is { Count: > 0 })));
         notice.questCompleteGroup.SetActive(false);
     }
 
     private static void AllFit(List<(string Name, Text Box, Func<NewLoadQuestsXML.QuestData, int, IEnumerable<string>> Texts)> boxes,
-        List<NewLoadQuestsXML.QuestData> quests, int atLeast)
+        List<NewLoadQuestsXML.QuestData> quests, int atLeast, Text? ownFont = null)
     {
         var wrong = new List<string>();
         int count = 0;
@@ -102,7 +104,7 @@ public sealed class QuestTextFitTests : IDisposable
                     foreach (var text in texts(q, lang).ToList())
                     {
                         count++;
-                        if (TextFitTests.Misfit(box, lang, text) is { } problem) wrong.Add($"quest {q.ID} {name} in language {lang} ({problem}): {text}");
+                        if (TextFitTests.Misfit(box, lang, text, languageFont: box != ownFont) is { } problem) wrong.Add($"quest {q.ID} {name} in language {lang} ({problem}): {text}");
                     }
         }
         Assert.True(count >= atLeast, $"only {count} texts were laid out");

@@ -50,11 +50,11 @@ public sealed class TextFitTests : IDisposable
         return ids;
     }
 
-    /// <summary>What is wrong with <paramref name="text"/> in <paramref name="box"/> in a language: lines off the box, a word broken, too many lines, missing glyphs.</summary>
-    internal static string? Misfit(Text box, int language, string text)
+    /// <summary>What is wrong with <paramref name="text"/> in <paramref name="box"/> in a language: lines off the box, a word broken, too many lines, missing glyphs; laid out in the language's font unless the label keeps its own.</summary>
+    internal static string? Misfit(Text box, int language, string text, bool languageFont = true)
     {
         TranslationManager.language = language;
-        box.font = TranslationManager.GetFont();
+        if (languageFont) box.font = TranslationManager.GetFont();
         box.text = text;
         var size = box.RectTransform!.Rect.Size;
         var layout = box.Layout();
