@@ -143,7 +143,7 @@ public static class Story
                 p.Keep.Remove(FarmItems.CactusPiece);
             },
             () => GoalDone(4, 1)),
-        new(4, 2, "Fill the trough", p => { p.LookAfterHerself(); p.Act("Cocho", () => GoalDone(4, 2) == null, "the trough filled"); }, () => GoalDone(4, 2), Needs: ["Cocho"]),
+        new(4, 2, "Open the pen's wicket and fill the trough", p => { p.LookAfterHerself(); p.OpenWay("Cancela_Vaca_Trinco"); p.Act("Cocho", () => GoalDone(4, 2) == null, "the trough filled"); }, () => GoalDone(4, 2), Needs: ["Cocho"]),
         new(4, 3, "Milk the cow", p =>
             {
                 p.Keep.Add(FarmItems.Milk);

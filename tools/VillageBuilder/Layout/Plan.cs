@@ -127,6 +127,8 @@ public static class Plan
 
     public static readonly Vector2 GoatPen = new(60, 127);
     public static readonly Vector2 CowPen = new(184, 124);
+    /// <summary>The hinge post of the cow pen's wicket, at the north end of the opening in the pen's west side.</summary>
+    public static readonly Vector2 CowPenWicketHinge = CowPen + new Vector2(-6, 1.6f);
     public static readonly Vector2 GoatBode = new(17, 118);
     public static readonly Vector2 VillageExit = new(80, 141);
     public static readonly Vector2[] Standards = [new(88, 172), new(115, 175.5f), new(140, 179), new(163, 183.5f)];

@@ -193,9 +193,12 @@ public sealed partial class SceneBuilder
         }
         Put(fields, "Espantalho", "Scarecrow", new Vector2(186, 104), 250);
 
-        // The cow and her trough in a small corral at the head of the fields.
+        // The cow and her trough in a small corral at the head of the fields. Its wicket is on the west side,
+        // where the lane ends on open ground, and fills the opening from post to post: the fields' fence runs
+        // close along the south side, so no way in faces it.
         var cp = Plan.CowPen;
-        FenceLine(fields, "Curral_Vaca", [cp + new Vector2(-4, -4), cp + new Vector2(-6, 5), cp + new Vector2(6, 5), cp + new Vector2(6, -4), cp + new Vector2(1, -4)]);
+        var (hinge, latch) = (Plan.CowPenWicketHinge, Plan.CowPenWicketHinge - new Vector2(0, Templates.WorldObjects.WicketWidth));
+        FenceLine(fields, "Curral_Vaca", [latch, cp + new Vector2(-6, -4), cp + new Vector2(6, -4), cp + new Vector2(6, 5), cp + new Vector2(-6, 5), hinge]);
         Put(fields, "Vaca", "Cow", cp + new Vector2(-1, 1), 110);
         Put(fields, "Cocho", "Trough", cp + new Vector2(2.5f, 2.8f), 0);
         taken.Add((cp, 6.5f));

@@ -364,19 +364,19 @@ public sealed partial class SceneBuilder
     }
 
     /// <summary>
-    /// The cow pen's wicket: a leaf hung on the west post of the pen's opening, half as wide as the
-    /// opening, that swings into the pen when she opens it (the fence's parent plays "open"). It keeps
-    /// no state: after a reload it stands closed again, and the rest of the opening is always free.
+    /// The cow pen's wicket: a gate hung on the north post of the opening in the pen's west side, its leaf
+    /// closing the opening to the south post, that swings into the pen when she opens it (the fence's parent
+    /// plays "open"). It keeps no state: after a reload it stands closed again, and opens from either side.
     /// </summary>
     private void AddWicket()
     {
-        var hinge = Plan.CowPen + new Vector2(-4, -4);
         var wicket = Node("Fields").Add(new SceneNode(Unique("Cancela_Vaca"))
         {
-            Prefab = templates.Ref("Wicket"), Position = At(hinge), Rotation = new Vector3(0, MathX.Yaw(1, 0), 0),
+            Prefab = templates.Ref("Wicket"), Position = At(Plan.CowPenWicketHinge), Rotation = new Vector3(0, MathX.Yaw(0, -1), 0),
         });
-        var latch = wicket.Add(new SceneNode(Unique("Cancela_Vaca_Trinco")) { Layer = "Interactable" });
-        Reach(latch, new Vector3(0, 0.7f, WorldObjects.WicketWidth / 2), new Vector3(1.6f, 1.4f, WorldObjects.WicketWidth + 0.4f));
+        // The latch stands in the middle of the opening, where the map and the tracker send her for the cow.
+        var latch = wicket.Add(new SceneNode(Unique("Cancela_Vaca_Trinco")) { Layer = "Interactable", Position = new Vector3(0, 0, WorldObjects.WicketWidth / 2) });
+        Reach(latch, new Vector3(0, 0.7f, 0), new Vector3(1.6f, 1.4f, WorldObjects.WicketWidth + 0.4f));
         latch.With(new ComponentData("Fence").Set("actionType", "COLLECT").Set("state", 1).Set("interactNameID", NameWicket));
     }
 

@@ -63,24 +63,27 @@ public sealed class WorldObjects(Physics physics)
         return root;
     }
 
-    /// <summary>The width of the cow pen's wicket, from its hinge post.</summary>
+    /// <summary>The width of the cow pen's wicket, from its hinge post to its latch post.</summary>
     public const float WicketWidth = 2.2f;
 
     /// <summary>
-    /// A wicket hung on a fence post (the root is the hinge, the leaf runs along +z): its animator swings
-    /// the leaf when the fence on it opens, and the leaf's body swings with it.
+    /// A wicket hung on a fence post (the root is the hinge, the leaf runs along +z to the latch post): the
+    /// yard gates' blue leaf between capped posts, so that it reads as a way in. Its animator swings the leaf
+    /// when the fence on it opens, and the leaf's body swings with it.
     /// </summary>
     public SceneNode Wicket()
     {
         var root = new SceneNode("Wicket");
         root.With(new ComponentData("Animator").Set("controller", WorldObjectAnimations.Wicket));
-        var leaf = root.Add(new SceneNode(WorldObjectAnimations.WicketLeaf));
         const float w = WicketWidth;
-        for (int i = 0; i < 3; i++)
-            leaf.Add(Box($"Bar{i}", V(0, 0.35f + i * 0.36f, w / 2 + 0.05f), V(0.06f, 0.11f, w - 0.1f), Palette.OldWood.Shade(1.1f)));
-        leaf.Add(Box("Stile", V(0, 0.6f, w), V(0.08f, 1.15f, 0.08f), Palette.Timber));
-        leaf.Add(Box("Brace", V(0, 0.71f, w / 2 + 0.05f), V(0.05f, 0.1f, w), Palette.OldWood, V(-17, 0, 0)));
-        physics.Box(leaf, V(0, 0.6f, w / 2 + 0.05f), V(0.16f, 1.2f, w - 0.1f));
+        foreach (var (name, z) in new[] { ("Hinge", 0f), ("Latch", w) })
+        {
+            root.Add(Box("Post_" + name, V(0, 0.75f, z), V(0.24f, 1.9f, 0.24f), Palette.Timber));
+            root.Add(Box("Cap_" + name, V(0, 1.74f, z), V(0.32f, 0.08f, 0.32f), Palette.Whitewash));
+        }
+        var leaf = root.Add(new SceneNode(WorldObjectAnimations.WicketLeaf));
+        Props.GateLeaf(leaf, w);
+        physics.Box(leaf, V(0, 0.8f, w / 2), V(0.16f, 1.6f, w - 0.1f));
         return root;
     }
 

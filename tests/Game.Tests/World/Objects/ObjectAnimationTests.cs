@@ -100,7 +100,7 @@ public sealed class ObjectAnimationTests : IDisposable
         var gate = GameObject.Find(name)!.Transform;
         float width = gate.Find("Post_B")!.LocalPosition.Z;
         var fence = EngineObject.FindObjectsOfType<MeshRenderer>()
-            .Where(r => r.GameObject.Name == "Rail_Top" && r.Transform.Parent is { } p && p.GetComponent<Gate>() == null && p.Parent?.GetComponent<Gate>() == null)
+            .Where(r => r.GameObject.Name == "Rail_Top" && r.Transform.Parent is { } p && p.Find("Post") != null)
             .ToList();
         Assert.NotEmpty(fence);
         float fenceTop = fence.Max(r => r.Transform.LocalPosition.Y + r.Transform.LocalScale.Y / 2);
