@@ -40,9 +40,9 @@ public class GoalMarks : Component
     private int[] group = [];
     private bool[] holds = [];
     private bool[] shown = [];
-    // Per row: the marked object's used-up state, once its mark has been found.
+    // Per row: the marked object's used-up state, and the object it was taken from (a mark may be moved).
     private IUsedUp?[] places = [];
-    private bool[] placeKnown = [];
+    private Transform?[] placeOf = [];
     private float lookAgain;
 
     protected override void Awake() => Singleton<GoalMarks>.Claim(this, Duplicate.DestroyObject);
@@ -53,7 +53,7 @@ public class GoalMarks : Component
         holds = new bool[marks.Length];
         shown = new bool[marks.Length];
         places = new IUsedUp?[marks.Length];
-        placeKnown = new bool[marks.Length];
+        placeOf = new Transform?[marks.Length];
         for (int i = 0; i < marks.Length; i++)
         {
             group[i] = i;
@@ -136,13 +136,18 @@ public class GoalMarks : Component
         return best;
     }
 
-    /// <summary>A pile she has gathered is not marked until it is back: a star on bare ground sends her nowhere.</summary>
+    /// <summary>
+    /// A pile she has gathered, a spawn area with nothing left on it, or an object gone from the scene or switched
+    /// off is not marked until it is back: a star on bare ground sends her nowhere.
+    /// </summary>
     private bool UsedUp(int row, MinimapMarker map)
     {
-        if (!placeKnown[row] && map.FindMark(marks[row].id) is { obj: { } target })
+        if (map.FindMark(marks[row].id) is not { obj: { } target }) return false;
+        if (target == null || !target.GameObject.ActiveInHierarchy) return true;
+        if (!ReferenceEquals(placeOf[row], target))
         {
             places[row] = target.GameObject.GetComponent<IUsedUp>();
-            placeKnown[row] = true;
+            placeOf[row] = target;
         }
         return places[row]?.IsUsedUp == true;
     }
