@@ -146,6 +146,29 @@ public sealed class GoalMarksTests(ITestOutputHelper output) : IDisposable
         Assert.NotEqual(name, GoalMarks.instance!.TargetOf(3, goal)?.GameObject.Name);
     }
 
+    /// <summary>Between the yard's two stick heaps the tracker keeps to the one it leads to until the other is clearly nearer.</summary>
+    [Fact]
+    public void Between_two_piles_about_as_far_the_tracker_keeps_to_one_until_the_other_is_clearly_nearer()
+    {
+        fx.StartNewGameInVillage();
+        Assert.True(QuestManager.instance!.StartQuest(3));
+        Assert.True(fx.Host.StepUntil(() => Drawn("gravetos_casa_1") && Drawn("gravetos_casa_2"), 120), "the yard's sticks are not marked");
+        var a = GameObject.Find("Gravetos_Casa_1")!.Transform.Position;
+        var b = GameObject.Find("Gravetos_Casa_2")!.Transform.Position;
+        var heroine = PlayerControls.instance!.Transform;
+        var middle = (a + b) / 2f;
+        var across = Vector3.Normalize(b - a);
+        string Target(float along)
+        {
+            heroine.Position = middle + across * along;
+            return GoalMarks.instance!.TargetOf(3, 0)!.GameObject.Name;
+        }
+        Assert.Equal("Gravetos_Casa_1", Target(-0.3f));
+        // A little nearer the other heap, a step each way: the tracker stays.
+        foreach (float along in new[] { 0.3f, -0.3f, 0.6f, 0.2f }) Assert.Equal("Gravetos_Casa_1", Target(along));
+        Assert.Equal("Gravetos_Casa_2", Target(2.5f));
+    }
+
     /// <summary>The scrubland's spawn area carries a stones mark: once nothing on it can be gathered the mark goes, and it comes back with a new pile.</summary>
     [Fact]
     public void A_spawn_area_with_nothing_left_on_it_loses_its_mark_until_it_holds_something_again()

@@ -115,7 +115,11 @@ public class GoalMarks : Component
         }
     }
 
-    /// <summary>The object a holding row of a goal marks (the nearest to her when several do), when its mark is on the map; else null.</summary>
+    /// <summary>
+    /// The object a holding row of a goal marks (the nearest to her when several do), when its mark is on the map;
+    /// else null. The one chosen last stays chosen until another is nearer by <see cref="Nearer"/> metres, so that
+    /// the tracker's arrow does not swap between two piles about as far off.
+    /// </summary>
     public Transform? TargetOf(int quest, int goal)
     {
         var map = MinimapMarker.instance;
@@ -123,18 +127,28 @@ public class GoalMarks : Component
         // Of a goal with several places (the stones and sticks lying about), the nearest to her.
         var from = PlayerControls.instance?.Transform.Position;
         Transform? best = null;
-        float bestDistance = float.MaxValue;
+        float bestDistance = float.MaxValue, keptDistance = float.MaxValue;
+        chosen.TryGetValue((quest, goal), out var kept);
         for (int i = 0; i < marks.Length; i++)
         {
             if (!holds[i] || marks[i].quest != quest || marks[i].goal != goal) continue;
             if (map.FindMark(marks[i].id) is not { obj: { } target, isShowing: true }) continue;
             if (from is not { } at) return target;
             var d = target.Position - at;
-            float distance = d.X * d.X + d.Z * d.Z;
+            float distance = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+            if (ReferenceEquals(target, kept)) keptDistance = distance;
             if (distance < bestDistance) { bestDistance = distance; best = target; }
         }
+        if (kept != null && keptDistance < bestDistance + Nearer) best = kept;
+        if (best != null) chosen[(quest, goal)] = best;
+        else chosen.Remove((quest, goal));
         return best;
     }
+
+    /// <summary>How much nearer another place of a goal must be to take the tracker from the one it leads to.</summary>
+    public const float Nearer = 3f;
+
+    private readonly Dictionary<(int Quest, int Goal), Transform> chosen = [];
 
     /// <summary>
     /// A pile she has gathered, a spawn area with nothing left on it, or an object gone from the scene or switched
