@@ -291,14 +291,14 @@ public class QuestTracker : Component
         if (cloackGroup != null) cloackGroup.Alpha = state is GameManager.States.Playing or GameManager.States.DoingAction && !steppedAside ? 1f : 0f;
     }
 
-    /// <summary>Per goal row, the way she walks to its goal.</summary>
-    private GoalWay[] ways = [];
+    /// <summary>Per goal row, the arrow along the way she walks to its goal.</summary>
+    private GoalArrow[] arrows = [];
 
     /// <summary>
     /// Each goal in reach whose mark is on the map shows, instead of its open box, an arrow the way she walks to
-    /// the mark from where she stands, as the camera looks (straight up: ahead): towards it while the straight way
-    /// is open, else towards the next corner of the walkable path round the fence or gate between; the others keep
-    /// their box or tick.
+    /// the mark from where she stands, as the camera looks (straight up: ahead): towards a point a few metres
+    /// along the walkable path round the fence or gate between (the mark itself while the straight way is open),
+    /// eased so that it swings round a corner rather than jumping; the others keep their box or tick.
     /// </summary>
     private void PointGoals()
     {
@@ -314,15 +314,14 @@ public class QuestTracker : Component
             bool done = states != null && i < states.Length && states[i] == QuestManager.QuestStates.done;
             var target = i < currentGoals && !done && questStruct.state == QuestManager.QuestStates.awake && arrow != null && her != null && view != null
                 ? marks?.TargetOf(questStruct.data.ID, i) : null;
+            if (arrows.Length != goalSlots.Length) arrows = [.. goalSlots.Select(_ => new GoalArrow(walk))];
             if (target == null)
             {
                 slot.StopPointing(done ? goalDone : goalNotDone);
+                arrows[i].Reset();
                 continue;
             }
-            if (ways.Length != goalSlots.Length) ways = [.. goalSlots.Select(_ => new GoalWay(walk))];
-            var d = ways[i].Toward(her!.Position, target.Position, Time.UnscaledDeltaTime) - her.Position;
-            float bearing = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
-            slot.Point(arrow!, -(bearing - view!.Transform.EulerAngles.Y));
+            slot.Point(arrow!, arrows[i].Angle(her!.Position, target.Position, view!.Transform.EulerAngles.Y, Time.UnscaledDeltaTime));
         }
     }
 

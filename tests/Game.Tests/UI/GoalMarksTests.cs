@@ -102,6 +102,94 @@ public sealed class GoalMarksTests(ITestOutputHelper output) : IDisposable
         Assert.True(fx.Host.StepUntil(() => Drawn("pedras_soltas_casa_1"), 120), "the pile came back without its mark");
     }
 
+    /// <summary>
+    /// A pile taken as a player takes it (she stands at it and presses the action key) leaves the map and the
+    /// tracker at once, and a game continued after that has no mark on it.
+    /// </summary>
+    [Theory]
+    [InlineData("Pedras_Soltas_Casa_1", 0)]
+    [InlineData("Gravetos_Casa_1", 0)]
+    [InlineData("Palha_Casa_1", 2)]
+    public void A_pile_taken_leaves_the_map_and_the_tracker_and_a_continued_game_marks_it_no_more(string name, int goal)
+    {
+        fx.StartNewGameInVillage();
+        var model = QuestManager.instance!;
+        Assert.True(model.StartQuest(3));
+        // The goals before it done, as the story leaves them.
+        var quest = model.GetQuestById(3);
+        for (int j = 0; j < goal; j++) quest.goalsStates[j] = QuestManager.QuestStates.done;
+        model.UpdateQuests("");
+        string id = name.ToLowerInvariant();
+        Assert.True(fx.Host.StepUntil(() => Drawn(id), 120), $"the pile {name} is not marked");
+        var pile = GameObject.Find(name)!;
+        var item = pile.GetComponent<Tovira.Game.World.CollectableITEM>()!;
+        PlayerControls.instance!.SetPosAndRotation(pile.Transform.Position + new Vector3(0.6f, 0.5f, 0), 270f);
+        var box = Tovira.Game.World.InteractBox.instance!;
+        Assert.True(fx.Host.StepUntil(() => box.selectedItem == item, 120), $"standing at {name} she has no prompt for it");
+        Assert.True(fx.Host.StepUntil(() =>
+        {
+            if (GameManager.instance!.IsPlayingState && box.selectedItem == item) fx.Host.Devices.Tap(KeyCode.E);
+            return item.consumed;
+        }, 600), $"the action key did not take {name}");
+        Assert.True(fx.Host.StepUntil(() => !Drawn(id), 60), $"the taken pile {name} kept its mark");
+        Assert.NotEqual(name, GoalMarks.instance!.TargetOf(3, goal)?.GameObject.Name);
+        Assert.True(fx.Host.StepUntil(() => GameManager.instance!.IsPlayingState, 600), "play did not resume after the gather");
+        Assert.True(SaveLoadManager.Save(false));
+
+        SaveLoadManager.LoadSlot("0");
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("01 - Game"));
+        fx.Step(120);
+        Assert.True(QuestManager.instance!.GetQuestById(3).state == QuestManager.QuestStates.awake, "quest 3 is not under way in the continued game");
+        // The goal's other piles are marked: the taken one alone is left out.
+        Assert.True(Drawn(goal == 0 ? "pedras_soltas_1" : "palha_1"), "the continued game lost the marks of the piles still there");
+        Assert.False(Drawn(id), $"the continued game marks the taken pile {name}");
+        Assert.NotEqual(name, GoalMarks.instance!.TargetOf(3, goal)?.GameObject.Name);
+    }
+
+    /// <summary>Between the yard's two stick heaps the tracker keeps to the one it leads to until the other is clearly nearer.</summary>
+    [Fact]
+    public void Between_two_piles_about_as_far_the_tracker_keeps_to_one_until_the_other_is_clearly_nearer()
+    {
+        fx.StartNewGameInVillage();
+        Assert.True(QuestManager.instance!.StartQuest(3));
+        Assert.True(fx.Host.StepUntil(() => Drawn("gravetos_casa_1") && Drawn("gravetos_casa_2"), 120), "the yard's sticks are not marked");
+        var a = GameObject.Find("Gravetos_Casa_1")!.Transform.Position;
+        var b = GameObject.Find("Gravetos_Casa_2")!.Transform.Position;
+        var heroine = PlayerControls.instance!.Transform;
+        var middle = (a + b) / 2f;
+        var across = Vector3.Normalize(b - a);
+        string Target(float along)
+        {
+            heroine.Position = middle + across * along;
+            return GoalMarks.instance!.TargetOf(3, 0)!.GameObject.Name;
+        }
+        Assert.Equal("Gravetos_Casa_1", Target(-0.3f));
+        // A little nearer the other heap, a step each way: the tracker stays.
+        foreach (float along in new[] { 0.3f, -0.3f, 0.6f, 0.2f }) Assert.Equal("Gravetos_Casa_1", Target(along));
+        Assert.Equal("Gravetos_Casa_2", Target(2.5f));
+    }
+
+    /// <summary>The scrubland's spawn area carries a stones mark: once nothing on it can be gathered the mark goes, and it comes back with a new pile.</summary>
+    [Fact]
+    public void A_spawn_area_with_nothing_left_on_it_loses_its_mark_until_it_holds_something_again()
+    {
+        fx.StartNewGameInVillage();
+        Assert.True(QuestManager.instance!.StartQuest(3));
+        Assert.True(fx.Host.StepUntil(() => Drawn("pedras"), 120), "the scrubland's spawn area is not marked");
+        var area = GameObject.Find("SpawnArea_2")!.Transform.Position;
+        var held = GameObject.FindObjectsOfType<Tovira.Game.World.CollectableITEM>()
+            .Where(c => c.spawned && !c.consumed && Vector3.Distance(c.Transform.Position, area) < 15f).ToList();
+        Assert.NotEmpty(held);
+        foreach (var item in held.Skip(1)) item.Consume();
+        fx.Step(3);
+        Assert.True(Drawn("pedras"), "the area lost its mark with a pile still on it");
+        held[0].Consume();
+        Assert.True(fx.Host.StepUntil(() => !Drawn("pedras"), 60), "the emptied spawn area kept its mark");
+        Assert.Null(GoalMarks.instance!.TargetOf(3, 0) is { } t && t.GameObject.Name == "SpawnArea_2" ? t : null);
+        held[0].consumed = false;
+        Assert.True(fx.Host.StepUntil(() => Drawn("pedras"), 60), "the area's mark did not come back with a pile on it");
+    }
+
     /// <summary>The goal done wherever she likes with nothing to fetch for it: the dish cooked on her fire.</summary>
     // The camp fire and the trap are set anywhere, but their goals mark where their stones, sticks and straw lie.
     private static readonly HashSet<(int Quest, int Goal)> Anywhere = [(3, 1)];

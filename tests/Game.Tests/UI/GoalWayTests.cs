@@ -99,4 +99,78 @@ public sealed class GoalWayTests : IDisposable
         Assert.Equal(goal, way.Toward(new Vector3(3, 0, 3), goal, 0f));
         Assert.Equal(0, walk != null ? walk.LastSearchClosed : fx.Runtime.Navigation.Grid!.LastSearchClosed);
     }
+    /// <summary>
+    /// The arrow, frame by frame at 60 a second, while she walks round the wall's end to the goal beyond it, and
+    /// while she stands at the corner with the camera turning a little each way: it turns by no more than a small
+    /// angle a frame (beyond the camera's own turn) and does not swing back and forth.
+    /// </summary>
+    [Theory]
+    // Walks from (5, 5) up the wall, round its end and down to the goal; the camera looks north.
+    [InlineData("walk", 0f)]
+    // The same, the camera looking along the wall's end.
+    [InlineData("walk", 90f)]
+    // Stands just short of the corner, the camera wobbling by 3 degrees.
+    [InlineData("stand", 3f)]
+    // Stands on the corner itself, the camera wobbling by 10 degrees.
+    [InlineData("corner", 10f)]
+    // Shuffles from side to side before a wall with a way round each end about as long, the camera still.
+    [InlineData("fork", 0f)]
+    public void The_arrow_turns_a_little_a_frame_round_a_corner_and_under_a_turning_camera_and_does_not_swing_back_and_forth(string how, float camera)
+    {
+        bool fork = how == "fork";
+        // The fork's wall runs across the floor at z = 10, 4 m short of each side.
+        Load(fork ? Box("Across", 10, 10, 12, 0.2f) : Wall);
+        var arrow = new GoalArrow(fx.Runtime.Navigation.AddGrid(Tovira.Game.Narrative.QuestTracker.HerMeasure));
+        var goal = fork ? new Vector3(10, 0, 17) : new Vector3(15, 0, 5);
+        const float dt = 1f / 60f;
+        var route = how switch
+        {
+            "walk" => new[] { new Vector3(5, 0, 5), new Vector3(9.2f, 0, 17.2f), new Vector3(10.8f, 0, 17.2f), goal },
+            "stand" => [new Vector3(9.2f, 0, 15.6f)],
+            "fork" => [new Vector3(10, 0, 4)],
+            _ => [new Vector3(9.6f, 0, 16.9f)],
+        };
+        var shown = new List<float>();
+        var yaws = new List<float>();
+        var her = route[0];
+        int leg = 1;
+        for (int frame = 0; frame < 600; frame++)
+        {
+            float yaw = how == "walk" ? camera : (frame / 20 % 2 == 0 ? camera : -camera);
+            if (fork) her = route[0] + new Vector3(frame / 25 % 2 == 0 ? 0.4f : -0.4f, 0, 0);
+            if (how == "walk")
+            {
+                if (leg >= route.Length || Vector3.Distance(her, goal) < 1.5f) break;
+                var to = route[leg] - her;
+                // 4.5 m a second, as she runs.
+                float step = 4.5f * dt;
+                if (to.Length() <= step) her = route[leg++];
+                else her += Vector3.Normalize(to) * step;
+            }
+            shown.Add(arrow.Angle(her, goal, yaw, dt));
+            yaws.Add(yaw);
+        }
+        Assert.True(shown.Count > 60, $"only {shown.Count} frames were shown");
+        const float Small = SteadyBearing.MaxTurn * dt + 0.5f;
+        int swings = 0, last = 0;
+        for (int f = 1; f < shown.Count; f++)
+        {
+            float camTurn = SteadyBearing.Apart(yaws[f - 1], yaws[f]);
+            // The arrow turned by itself: its change beyond the camera's.
+            float own = SteadyBearing.Apart(shown[f - 1], shown[f]) - camTurn;
+            Assert.True(MathF.Abs(own) <= Small, $"{how}: the arrow jumped {own:0.0} degrees at frame {f} (from {shown[f - 1]:0} to {shown[f]:0})");
+            if (MathF.Abs(own) < 0.2f) continue;
+            int sign = MathF.Sign(own);
+            if (last != 0 && sign != last) swings++;
+            last = sign;
+        }
+        if (fork)
+        {
+            // Her shuffle turns the arrow a little each way, but it keeps to the way round one end of the wall.
+            int sides = shown.Select(a => MathF.Sign(SteadyBearing.Apart(0f, a))).Distinct().Count();
+            Assert.True(sides == 1, $"fork: the arrow went from one way round the wall to the other ({string.Join(", ", shown.Where((_, f) => f % 25 == 0).Select(a => a.ToString("0", CultureInfo.InvariantCulture)))})");
+        }
+        // Round one corner the arrow turns one way; an ease that overshoots and settles may turn back once.
+        else Assert.True(swings <= 2, $"{how}: the arrow turned back and forth {swings} times");
+    }
 }

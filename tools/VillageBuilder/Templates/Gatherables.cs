@@ -31,6 +31,12 @@ public sealed class Gatherables(Physics physics)
     }
 
     /// <summary>
+    /// The catch-light of what lies loose on the ground after dark: within the lit torch's range (or 6 m without
+    /// it), so that a heap small in the dark is found; by day it is not there.
+    /// </summary>
+    private static ComponentData Glint() => new("NightGlint");
+
+    /// <summary>
     /// The reach of what lies on the ground (stones, sticks, straw): wider than the heap, so that its prompt
     /// comes wherever she stands beside it, not only when she faces it squarely.
     /// </summary>
@@ -206,7 +212,7 @@ public sealed class Gatherables(Physics physics)
     public SceneNode Stones()
     {
         var root = Root("Gather_Stones", GroundReachCentre, GroundReach);
-        root.With(Gather("CollectableITEM", Stone, 2, 29, "ACTION_COLLECTGROUND", VillageArea).Set("collectAllAtOnce", true));
+        root.With(Gather("CollectableITEM", Stone, 2, 29, "ACTION_COLLECTGROUND", VillageArea).Set("collectAllAtOnce", true)).With(Glint());
         // Big enough to be seen from her camera among the ground's own pebbles, pale against the dust.
         root.Add(Sphere("Stone0", V(-0.12f, 0.09f, 0.03f), V(0.32f, 0.2f, 0.27f), Palette.Stone.Shade(1.15f)));
         root.Add(Sphere("Stone1", V(0.18f, 0.08f, -0.08f), V(0.26f, 0.16f, 0.22f), Palette.StoneWarm));
@@ -218,7 +224,7 @@ public sealed class Gatherables(Physics physics)
     public SceneNode Sticks()
     {
         var root = Root("Gather_Sticks", GroundReachCentre, GroundReach);
-        root.With(Gather("CollectableITEM", Stick, 2, 30, "ACTION_COLLECTGROUND", VillageArea).Set("collectAllAtOnce", true));
+        root.With(Gather("CollectableITEM", Stick, 2, 30, "ACTION_COLLECTGROUND", VillageArea).Set("collectAllAtOnce", true)).With(Glint());
         // A heap a metre across, big enough to be seen from her camera.
         root.Add(Pole("Stick0", V(-0.55f, 0.06f, -0.12f), V(0.55f, 0.07f, 0.16f), 0.06f, Palette.Bark));
         root.Add(Pole("Stick1", V(-0.42f, 0.1f, 0.3f), V(0.48f, 0.09f, -0.25f), 0.055f, Palette.BarkPale));
@@ -232,7 +238,7 @@ public sealed class Gatherables(Physics physics)
     {
         var root = Root("Gather_Straw", GroundReachCentre, GroundReach);
         root.With(Gather("CollectablePieceItemSettings", Straw, 1, 31, "ACTION_COLLECTGROUND", VillageArea)
-            .Set("piece", "Bundle").Set("interaction_icon", 4));
+            .Set("piece", "Bundle").Set("interaction_icon", 4)).With(Glint());
         var bundle = root.Add(Empty("Bundle"));
         bundle.Add(Capsule("Sheaf", V(0, 0.14f, 0), 0.3f, 0.95f, Palette.Straw, V(0, 0, 90)));
         bundle.Add(Cylinder("Tie", V(0, 0.14f, 0), 0.32f, 0.06f, Palette.Leather, V(0, 0, 90)));

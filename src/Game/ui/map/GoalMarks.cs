@@ -40,9 +40,9 @@ public class GoalMarks : Component
     private int[] group = [];
     private bool[] holds = [];
     private bool[] shown = [];
-    // Per row: the marked object's used-up state, once its mark has been found.
+    // Per row: the marked object's used-up state, and the object it was taken from (a mark may be moved).
     private IUsedUp?[] places = [];
-    private bool[] placeKnown = [];
+    private Transform?[] placeOf = [];
     private float lookAgain;
 
     protected override void Awake() => Singleton<GoalMarks>.Claim(this, Duplicate.DestroyObject);
@@ -53,7 +53,7 @@ public class GoalMarks : Component
         holds = new bool[marks.Length];
         shown = new bool[marks.Length];
         places = new IUsedUp?[marks.Length];
-        placeKnown = new bool[marks.Length];
+        placeOf = new Transform?[marks.Length];
         for (int i = 0; i < marks.Length; i++)
         {
             group[i] = i;
@@ -115,7 +115,11 @@ public class GoalMarks : Component
         }
     }
 
-    /// <summary>The object a holding row of a goal marks (the nearest to her when several do), when its mark is on the map; else null.</summary>
+    /// <summary>
+    /// The object a holding row of a goal marks (the nearest to her when several do), when its mark is on the map;
+    /// else null. The one chosen last stays chosen until another is nearer by <see cref="Nearer"/> metres, so that
+    /// the tracker's arrow does not swap between two piles about as far off.
+    /// </summary>
     public Transform? TargetOf(int quest, int goal)
     {
         var map = MinimapMarker.instance;
@@ -123,26 +127,41 @@ public class GoalMarks : Component
         // Of a goal with several places (the stones and sticks lying about), the nearest to her.
         var from = PlayerControls.instance?.Transform.Position;
         Transform? best = null;
-        float bestDistance = float.MaxValue;
+        float bestDistance = float.MaxValue, keptDistance = float.MaxValue;
+        chosen.TryGetValue((quest, goal), out var kept);
         for (int i = 0; i < marks.Length; i++)
         {
             if (!holds[i] || marks[i].quest != quest || marks[i].goal != goal) continue;
             if (map.FindMark(marks[i].id) is not { obj: { } target, isShowing: true }) continue;
             if (from is not { } at) return target;
             var d = target.Position - at;
-            float distance = d.X * d.X + d.Z * d.Z;
+            float distance = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+            if (ReferenceEquals(target, kept)) keptDistance = distance;
             if (distance < bestDistance) { bestDistance = distance; best = target; }
         }
+        if (kept != null && keptDistance < bestDistance + Nearer) best = kept;
+        if (best != null) chosen[(quest, goal)] = best;
+        else chosen.Remove((quest, goal));
         return best;
     }
 
-    /// <summary>A pile she has gathered is not marked until it is back: a star on bare ground sends her nowhere.</summary>
+    /// <summary>How much nearer another place of a goal must be to take the tracker from the one it leads to.</summary>
+    public const float Nearer = 3f;
+
+    private readonly Dictionary<(int Quest, int Goal), Transform> chosen = [];
+
+    /// <summary>
+    /// A pile she has gathered, a spawn area with nothing left on it, or an object gone from the scene or switched
+    /// off is not marked until it is back: a star on bare ground sends her nowhere.
+    /// </summary>
     private bool UsedUp(int row, MinimapMarker map)
     {
-        if (!placeKnown[row] && map.FindMark(marks[row].id) is { obj: { } target })
+        if (map.FindMark(marks[row].id) is not { obj: { } target }) return false;
+        if (target == null || !target.GameObject.ActiveInHierarchy) return true;
+        if (!ReferenceEquals(placeOf[row], target))
         {
             places[row] = target.GameObject.GetComponent<IUsedUp>();
-            placeKnown[row] = true;
+            placeOf[row] = target;
         }
         return places[row]?.IsUsedUp == true;
     }

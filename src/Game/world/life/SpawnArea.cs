@@ -6,9 +6,10 @@ namespace Tovira.Game.World;
 /// <summary>
 /// A spawn area: it gives pooled gatherables of the kinds of its table entry to its free spots (shown
 /// there), saves which it holds, gives a spot back once its gatherable is used up, and fills free spots
-/// later by a timed attempt, never in the heroine's view nor near her.
+/// later by a timed attempt, never in the heroine's view nor near her. It is used up while nothing it holds can
+/// be gathered, so that a map mark on it goes until it is filled again.
 /// </summary>
-public partial class SpawnArea : Component
+public partial class SpawnArea : Component, IUsedUp
 {
     public int totalSpawns;
     public List<int> availableSpawnSpots = [];
@@ -30,6 +31,16 @@ public partial class SpawnArea : Component
     private readonly Dictionary<int, float> usedUpFor = [];
     private readonly List<int> scratch = [];
     private float checkTimer;
+
+    public bool IsUsedUp
+    {
+        get
+        {
+            foreach (var h in held.Values)
+                if (h.Item != null && !h.Item.consumed) return false;
+            return true;
+        }
+    }
 
     protected override void OnEnable()
     {
