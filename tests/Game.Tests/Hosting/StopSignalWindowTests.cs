@@ -6,14 +6,16 @@ namespace Tovira.Game.Tests.Hosting;
 /// <summary>
 /// A stop signal (a logout, a shutdown, kill) ends the real game the way closing its window does: a game
 /// continued in a window and stopped with SIGTERM in play writes its slot before it ends, and ends as a
-/// finished run (exit code 0), not killed.
+/// finished run (exit code 0), not killed; so does a headless run.
 /// </summary>
 public class StopSignalWindowTests
 {
     private static bool Has(string state, string word) => (" " + state + " ").Contains(" " + word, StringComparison.Ordinal);
 
-    [WindowFact]
-    public async Task A_game_stopped_with_sigterm_in_play_saves_its_slot_and_ends_cleanly()
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_game_stopped_with_sigterm_in_play_saves_its_slot_and_ends_cleanly(bool headless)
     {
         Assert.True(Screens.XvfbRun != null, "the stop signal's window test runs the game on a virtual screen: " + Screens.Missing);
         var dir = Directory.CreateTempSubdirectory("tovira-stop-window-").FullName;
@@ -26,7 +28,8 @@ public class StopSignalWindowTests
             DateTime signalled;
             int exit;
             string log;
-            await using (var game = await WindowGame.Start(data, "--scene", "01 - Game", "--slot", "0"))
+            string[] options = ["--scene", "01 - Game", "--slot", "0", .. headless ? new[] { "--headless" } : []];
+            await using (var game = await WindowGame.Start(data, options))
             {
                 await game.Until(s => Has(s, "scene=01_-_Game") && Has(s, "state=Playing") && !Has(s, "cutscene=") && !Has(s, "talk="),
                     "play in the continued game", TimeSpan.FromMinutes(3));
