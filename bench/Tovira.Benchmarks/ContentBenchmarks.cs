@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Tovira.Check;
 using Tovira.Game.Content;
+using Tovira.Game.Narrative;
+using Tovira.Game.World;
 
 namespace Tovira.Benchmarks;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Tovira.Game.Narrative;
 using static Tovira.Check.ContentCheck;
 
 namespace Tovira.Check;

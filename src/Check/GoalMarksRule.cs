@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tovira.Game.Narrative;
 
 namespace Tovira.Check;
 

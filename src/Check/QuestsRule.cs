@@ -1,3 +1,4 @@
+using Tovira.Game.Narrative;
 using Tovira.Game.World;
 using static Tovira.Check.ContentCheck;
 

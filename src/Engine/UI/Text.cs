@@ -27,7 +27,10 @@ public class Text : Graphic
     public HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
     public VerticalWrapMode verticalOverflow = VerticalWrapMode.Overflow;
 
-    /// <summary>Above 0, a text that runs off its box is laid out smaller, down to this size, until it fits.</summary>
+    /// <summary>
+    /// Above 0, a text that runs off its box is laid out smaller, down to this size, until it fits; a word
+    /// still wider than the box at that size is then broken with a hyphen (at once when this is 0).
+    /// </summary>
     public int minFontSize;
 
     private readonly record struct Key(string Text, Font? Font, FontFallbacks? Fallbacks, int Size, TextAnchor Alignment, float Spacing,
@@ -125,10 +128,17 @@ public class Text : Graphic
         if (hasLayout && key == laidOut) return layout;
         laidOut = key;
         hasLayout = true;
-        layout.Build(Settings(key));
-        if (key.MinSize > 0 && key.Box.X > 0 && key.Box.Y > 0)
+        // Lines break between words. A word longer than the box alone makes a label that may shrink
+        // smaller first; only a word that still runs off at the smallest size is broken with a hyphen.
+        bool shrinks = key.MinSize > 0 && key.Box.X > 0 && key.Box.Y > 0;
+        var settings = Settings(key) with { Hyphenate = !shrinks };
+        layout.Build(settings);
+        if (shrinks)
+        {
             for (int size = key.Size - 1; size >= key.MinSize && Overflows(key.Box); size--)
-                layout.Build(Settings(key with { Size = size }));
+                layout.Build(settings = settings with { Size = size });
+            if (settings.Wrap && layout.ContentWidth > key.Box.X + 0.5f) layout.Build(settings with { Hyphenate = true });
+        }
         LayoutCount++;
         return layout;
     }

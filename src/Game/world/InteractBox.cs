@@ -301,19 +301,36 @@ public class InteractBox : Component
     public float lookOnlyAllowance = 30f;
 
     /// <summary>
-    /// How she faces a candidate, less the preference for a villager a goal names and plus the allowance of a
-    /// look that no goal awaits: the smaller, the likelier her target.
+    /// Degrees of facing a thing she cannot use now (a well without an empty gourd, a tool she lacks) gives
+    /// way to one beside it that she can use: its press would only say what is missing.
     /// </summary>
-    private float Score(InteractableITEM item)
+    public float unusableAllowance = 75f;
+
+    private static bool LookOnly(InteractableITEM item, QuestManager? quests) =>
+        item is ObservableItem look && !(look.observableTrigger.Length > 0 && (quests?.AwaitsTrigger(look.observableTrigger) ?? false));
+
+    /// <summary>A press on it now would do something: not a mere look, and nothing it needs is missing.</summary>
+    private static bool Usable(InteractableITEM item, QuestManager? quests) => !LookOnly(item, quests) && item.UsableNow();
+
+    /// <summary>
+    /// How she faces a candidate, less the preference for a villager a goal names and plus the allowances of a
+    /// look that no goal awaits and, when something usable stands beside it, of a thing she cannot use now:
+    /// the smaller, the likelier her target.
+    /// </summary>
+    private float Score(InteractableITEM item, bool usableBeside)
     {
         float angle = FacingAngle(item);
         var quests = QuestManager.instance;
         if (item is InteractableNPC npc && npc.npcName.Length > 0 && (quests?.AwaitsTrigger(npc.npcName) ?? false))
             angle -= goalPreference;
-        else if (item is ObservableItem look && !(look.observableTrigger.Length > 0 && (quests?.AwaitsTrigger(look.observableTrigger) ?? false)))
+        else if (LookOnly(item, quests))
             angle += lookOnlyAllowance;
+        else if (usableBeside && !item.UsableNow())
+            angle += unusableAllowance;
         return angle;
     }
+
+    private static bool Candidate(InteractableITEM? item) => item != null && item.IsCollidingWithPlayer() && item.IsInteractable();
 
     /// <summary>
     /// While she plays, the candidate she faces takes the target when it is clearly better faced, a villager
@@ -323,12 +340,16 @@ public class InteractBox : Component
     {
         var target = selectedItem;
         if (target == null || interactableObjects.Count < 2 || !InPlaying()) return;
+        var quests = QuestManager.instance;
+        bool usableBeside = false;
+        foreach (var item in interactableObjects)
+            if (Candidate(item) && Usable(item!, quests)) { usableBeside = true; break; }
         InteractableITEM? best = null;
-        float bestAngle = Score(target) - facingMargin;
+        float bestAngle = Score(target, usableBeside) - facingMargin;
         foreach (var item in interactableObjects)
         {
-            if (item == null || ReferenceEquals(item, target) || !item.IsCollidingWithPlayer() || !item.IsInteractable()) continue;
-            float a = Score(item);
+            if (!Candidate(item) || ReferenceEquals(item, target)) continue;
+            float a = Score(item!, usableBeside);
             if (a < bestAngle) (best, bestAngle) = (item, a);
         }
         if (best == null) return;

@@ -163,6 +163,16 @@ public partial class InteractableITEM : Component
         if (waitToBeEnabled) Unavailable(TYPE_UNAVAILABILITY_DEFAULT);
     }
 
+    /// <summary>Whether a press would use it now: its tool, required item and story lock allow it (the prompt's colour is left alone).</summary>
+    public bool UsableNow()
+    {
+        var (was, why) = (available, typeUnavailability);
+        EvaluateBase();
+        bool usable = available;
+        (available, typeUnavailability) = (was, why);
+        return usable;
+    }
+
     protected void Unavailable(int code)
     {
         typeUnavailability = code;

@@ -88,6 +88,37 @@ public class TextTests : IDisposable
         Assert.False(t.TryGetCharacterRect(14, out _));
     }
 
+    /// <summary>The text of each laid-out line, with a hyphen where a word was broken.</summary>
+    private static string[] Lines(Text t)
+    {
+        var l = t.Layout();
+        var glyphs = l.Glyphs.ToArray();
+        return [.. glyphs.GroupBy(g => g.Baseline).Select(line => string.Concat(line.Select(g => char.ConvertFromUtf32(g.Codepoint))))];
+    }
+
+    /// <summary>
+    /// A long German reward name in a narrow box: lines break only between words; a word wider than the
+    /// box shrinks the label when it may shrink, and is broken with a hyphen only past its smallest size;
+    /// in a box too narrow for a letter and a hyphen each letter stands on its own line.
+    /// </summary>
+    [Theory]
+    [InlineData("Ein Wasserschlauch", 180, 20, 0, "Ein|Wasserschlauch")]
+    [InlineData("Wasserschlauchbehälter", 130, 16, 9, "Wasserschlauchbehälter")]
+    [InlineData("Wasserschlauchbehälter", 130, 16, 14, "Wasserschlauchb-|ehälter")]
+    [InlineData("Wasserschlauchbehälter", 130, 16, 0, "Wasserschlauc-|hbehälter")]
+    [InlineData("Großer Wasserschlauchbehälter x2", 130, 16, 9, "Großer|Wasserschlauchbehälter|x2")]
+    [InlineData("Wasser", 4, 16, 0, "W|a|s|s|e|r")]
+    public void Lines_break_between_words_and_a_word_too_long_for_its_box_shrinks_before_it_takes_a_hyphen(
+        string text, float width, int size, int shrinkTo, string expected)
+    {
+        var t = NewText(text, width: width, size: size);
+        t.minFontSize = shrinkTo;
+        Assert.Equal(expected, string.Join("|", Lines(t)));
+        if (width > 10) Assert.True(t.Layout().ContentWidth <= width + 0.5f, $"{t.Layout().ContentWidth} wide in {width}");
+        Assert.Equal(expected.Count(c => c == '-'), t.Layout().Hyphenated);
+        Assert.True(t.TryGetCharacterRect(text.Length - 1, out _), "the last character keeps its box");
+    }
+
     [Fact]
     public void A_run_of_spaces_in_place_of_a_glyph_tag_has_boxes_to_centre_the_glyph_on()
     {

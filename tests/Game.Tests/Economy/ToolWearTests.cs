@@ -1,5 +1,6 @@
 using Tovira.Game.Core;
 using Tovira.Game.Economy;
+using Tovira.Game.Tests.Core.Save;
 
 namespace Tovira.Game.Tests.Economy;
 
@@ -96,7 +97,7 @@ public class ToolWearTests : IDisposable
         saved.hoeFill = 40;
 #pragma warning disable SYSLIB0011
         using (var file = File.Create(SaveFiles.SlotPath(SurvivalScene.Slot)))
-            new System.Runtime.Serialization.Formatters.Binary.BinaryFormatter().Serialize(file, saved);
+            StandardFormatter.Create().Serialize(file, saved);
 #pragma warning restore SYSLIB0011
 
         scene.Load(newGame: false);

@@ -45,3 +45,9 @@ namespace Tovira.Game.Tests.Lint.Planted.DevTools
 {
     internal sealed class Tool;
 }
+
+// A folder in no layer: its uses, and uses of it, are not allowed until it takes its place.
+namespace Tovira.Game.Tests.Lint.Planted.Gadgets
+{
+    internal sealed class Stray { public Core.Lower? lower { get; set; } }
+}

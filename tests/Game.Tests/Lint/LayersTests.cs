@@ -6,8 +6,8 @@ namespace Tovira.Game.Tests.Lint;
 /// <summary>
 /// The game's folders have a direction: a folder uses only folders of its own layer or below. The test reads
 /// what the game's sources name (<see cref="SourceUses"/>: types, members, constants, names, attributes,
-/// generic arguments, using directives) and fails on a use of a higher layer that is not among the known
-/// ones listed here, naming its file, line, type and folder.
+/// generic arguments, using directives) and fails on any use of a higher layer, naming its file, line, type
+/// and folder.
 /// </summary>
 [Stateless]
 public class LayersTests
@@ -29,14 +29,6 @@ public class LayersTests
         ["DevTools"],
     ];
 
-    /// <summary>
-    /// Uses of a higher layer that are still to be cut, each as "Type -> Folder" (the outermost type that uses
-    /// the folder). Cut one and take its line away; the test fails on a line that no longer holds, so the list
-    /// only shrinks.
-    /// </summary>
-    private static readonly string[] Known = File.ReadAllLines(Path.Combine(Repo.Root, "tests", "Game.Tests", "Lint", "LayersKnown.txt"))
-        .Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#')).ToArray();
-
     private static int Level(string folder)
     {
         for (int i = 0; i < Layers.Length; i++)
@@ -44,12 +36,15 @@ public class LayersTests
         return -1;
     }
 
-    /// <summary>Every use of a higher layer, "Type -> Folder", with its first place and the type it names.</summary>
+    /// <summary>
+    /// Every use that is not allowed, "Type -> Folder", with its first place and the type it names: a use of a higher
+    /// layer, and any use between folders of which one is in no layer (a new folder takes its place in <see cref="Layers"/>).
+    /// </summary>
     public static SortedDictionary<string, SourceUse> BackEdges(IEnumerable<string> files, string root)
     {
         var found = new SortedDictionary<string, SourceUse>(StringComparer.Ordinal);
         foreach (var use in SourceUses.FolderUses(files.Select(f => (f, File.ReadAllText(f))), root))
-            if (Level(use.From) >= 0 && Level(use.To) > Level(use.From)) found.TryAdd($"{use.User} -> {use.To}", use);
+            if (Level(use.From) < 0 || Level(use.To) < 0 || Level(use.To) > Level(use.From)) found.TryAdd($"{use.User} -> {use.To}", use);
         return found;
     }
 
@@ -57,15 +52,11 @@ public class LayersTests
         $"{Path.GetRelativePath(Repo.Root, u.File)}:{u.Line}: {u.User} ({u.From}) names {u.Used} ({u.To})";
 
     [Fact]
-    public void Every_game_folder_uses_only_its_own_layer_and_those_below_but_for_the_known_uses_still_to_cut()
+    public void Every_game_folder_uses_only_its_own_layer_and_those_below()
     {
         var edges = BackEdges(SourceUses.Files(Path.Combine(Repo.Root, "src", "Game")), "Tovira.Game");
-        var known = Known.ToHashSet(StringComparer.Ordinal);
-        var added = edges.Where(e => !known.Contains(e.Key)).Select(e => Place(e.Value)).ToList();
-        Assert.True(added.Count == 0,
-            "a folder uses a higher layer (go through the event hub or a link the higher layer sets):\n" + string.Join("\n", added));
-        var gone = known.Where(k => !edges.ContainsKey(k)).Order(StringComparer.Ordinal).ToList();
-        Assert.True(gone.Count == 0, "these known uses are cut: take them out of tests/Game.Tests/Lint/LayersKnown.txt: " + string.Join("; ", gone));
+        Assert.True(edges.Count == 0,
+            "a folder uses a higher layer (go through the event hub or a link the higher layer sets):\n" + string.Join("\n", edges.Values.Select(Place)));
     }
 
     /// <summary>The projects under src/, bottom first: the engine, the game, the content check that reads the game, the program.</summary>
@@ -90,13 +81,13 @@ public class LayersTests
     }
 
     [Fact]
-    public void A_planted_use_of_a_higher_layer_is_found_in_a_field_a_signature_code_a_constant_a_name_an_attribute_and_a_using()
+    public void A_planted_use_of_a_higher_layer_is_found_in_a_field_a_signature_code_a_constant_a_name_an_attribute_and_a_using_and_one_of_a_folder_in_no_layer()
     {
         var lint = Path.Combine(Repo.Root, "tests", "Game.Tests", "Lint");
         var edges = BackEdges([Path.Combine(lint, "LayersPlanted.cs"), Path.Combine(lint, "LayersPlantedStatic.cs")], "Tovira.Game.Tests.Lint.Planted");
         // Downward and same-layer uses (Upper, Neighbour) are not reported.
         Assert.Equal(["ByAttribute -> Services", "ByCode -> UI", "ByConstant -> UI", "ByField -> UI", "ByName -> DevTools", "BySignature -> DevTools",
-            "ByUsingStatic -> UI", "Outer -> Services"], edges.Keys);
+            "ByUsingStatic -> UI", "Outer -> Services", "Stray -> Core"], edges.Keys);
         Assert.Equal("Notice", edges["ByConstant -> UI"].Used);
         Assert.Equal("tests/Game.Tests/Lint/LayersPlanted.cs:16: ByConstant (Core) names Notice (UI)", Place(edges["ByConstant -> UI"]));
     }

@@ -50,15 +50,16 @@ public sealed class TextFitTests : IDisposable
         return ids;
     }
 
-    /// <summary>What is wrong with <paramref name="text"/> in <paramref name="box"/> in a language: lines off the box, too many lines, missing glyphs.</summary>
-    internal static string? Misfit(Text box, int language, string text)
+    /// <summary>What is wrong with <paramref name="text"/> in <paramref name="box"/> in a language: lines off the box, a word broken, too many lines, missing glyphs; laid out in the language's font unless the label keeps its own.</summary>
+    internal static string? Misfit(Text box, int language, string text, bool languageFont = true)
     {
         TranslationManager.language = language;
-        box.font = TranslationManager.GetFont();
+        if (languageFont) box.font = TranslationManager.GetFont();
         box.text = text;
         var size = box.RectTransform!.Rect.Size;
         var layout = box.Layout();
         if (layout.ContentWidth > size.X + 0.5f) return $"{layout.ContentWidth:0} wide in a box of {size.X:0}";
+        if (layout.Hyphenated > 0) return $"a word too long for the box of {size.X:0} even at size {layout.Glyphs[0].Size:0} is broken with a hyphen";
         if (layout.ContentHeight > size.Y + 0.5f) return $"{layout.LineCount} lines, {layout.ContentHeight:0} high in a box of {size.Y:0}";
         foreach (ref readonly var g in layout.Glyphs)
             if (g.Missing) return $"no glyph for U+{g.Codepoint:X4}";

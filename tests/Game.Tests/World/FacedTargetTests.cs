@@ -1,3 +1,4 @@
+using Tovira.Game.Economy;
 using Tovira.Game.Narrative;
 using Tovira.Game.Presentation;
 using Tovira.Game.Tests.World.Life;
@@ -30,15 +31,17 @@ public sealed class FacedTargetTests : IDisposable
     }
 
     /// <summary>She stands between the two, facing <paramref name="toward"/> ("Almira", "fire") or across the line between them ("across").</summary>
-    private void StandBetween(string toward, int hour)
+    private void StandBetween(string toward, int hour) => StandBetween("Almira", "Fogueira_Almira", toward switch { "fire" => 0f, "Almira" => 180f, _ => 90f }, hour);
+
+    /// <summary>She stands halfway from <paramref name="from"/> to <paramref name="to"/>, turned <paramref name="turn"/> degrees from facing <paramref name="to"/>.</summary>
+    private void StandBetween(string from, string to, float turn, int hour)
     {
         var clock = Clock.instance!;
         clock.dateTime = new DateTime(1, 1, 1, hour, 0, 0);
-        Vector3 almira = At("Almira"), fire = At("Fogueira_Almira");
-        var middle = (almira + fire) / 2f;
-        var line = fire - almira;
-        float yaw = MathF.Atan2(line.X, line.Z) * 180f / MathF.PI;
-        yaw += toward switch { "fire" => 0f, "Almira" => 180f, _ => 90f };
+        Vector3 a = At(from), b = At(to);
+        var middle = (a + b) / 2f;
+        var line = b - a;
+        float yaw = MathF.Atan2(line.X, line.Z) * 180f / MathF.PI + turn;
         LifeScene.Hero.SetPosAndRotation(new Vector3(middle.X, middle.Y, middle.Z), yaw);
         scene.Fx.Step(6);
     }
@@ -62,5 +65,40 @@ public sealed class FacedTargetTests : IDisposable
         Assert.Equal(target, box.selectedItem!.Name);
         Assert.Equal(target, box.GetCurrentInteractable()?.Name);
         Assert.True(NewInteractionUI.instance!.IsShowing(), "the target's prompt is not on screen");
+    }
+
+    /// <summary>
+    /// Quest 1's last goal, talking to Zeca by the yard's well, with the gourd already full: the well would only
+    /// say she needs an empty gourd, so Zeca beside it answers unless she faces the well squarely.
+    /// </summary>
+    [Theory]
+    [InlineData(90f, "Zeca")]
+    [InlineData(45f, "Zeca")]
+    [InlineData(-60f, "Zeca")]
+    [InlineData(180f, "Zeca")]
+    [InlineData(0f, "Poco_Casa")]
+    public void Zeca_by_the_well_answers_when_the_well_has_nothing_for_her(float turnFromWell, string target)
+    {
+        var quests = QuestManager.instance!;
+        var quest = quests.GetQuestById(1);
+        if (quest.state != QuestManager.QuestStates.awake) Assert.True(quests.StartQuest(1));
+        quest = quests.GetQuestById(1);
+        int goal = quest.data.goals.FindIndex(g => g.trigger == "Zeca");
+        Assert.True(goal > 0, "quest 1 has no goal that names Zeca");
+        for (int j = 0; j < goal; j++) quest.goalsStates[j] = QuestManager.QuestStates.done;
+        quest.goalsStates[goal] = QuestManager.QuestStates.awake;
+        Assert.True(quests.AwaitsTrigger("Zeca"));
+        while (Inventory.GetItemQuantity(5015) > 0) Inventory.RemoveItem(5015, 1);
+        // Zeca one step from the well's edge, as he stands waiting there.
+        var zeca = GameObject.Find("Zeca")!.Transform;
+        var well = At("Poco_Casa");
+        var spot = well + Vector3.Normalize(new Vector3(3f, 0f, 2f)) * 3f;
+        spot.Y = zeca.Position.Y;
+        zeca.Position = spot;
+        StandBetween("Zeca", "Poco_Casa", turnFromWell, 10);
+        var box = InteractBox.instance!;
+        var candidates = string.Join(", ", box.interactableObjects.Select(i => $"{i.Name} {box.FacingAngle(i):0}°"));
+        Assert.True(box.selectedItem != null, $"nothing is her target (candidates: {candidates})");
+        Assert.True(target == box.selectedItem!.Name, $"expected {target}, got {box.selectedItem.Name} (candidates: {candidates})");
     }
 }

@@ -8,12 +8,19 @@ namespace Tovira.Tools.VillageBuilder.Templates;
 /// <summary>Stand-in figures for the villagers and the animals, standing on their base and facing +z.</summary>
 public sealed class Figures(Physics physics)
 {
+    /// <summary>
+    /// The reach she talks from: a trigger a step wider than the body, so that standing beside a villager
+    /// (by a well whose own reach is wide) is enough for his prompt to be one she can choose.
+    /// </summary>
+    private void TalkReach(SceneNode root) => physics.Sphere(root, V(0, 0.9f, 0), 0.8f, trigger: true);
+
     /// <summary>A backlands man in a leather hat.</summary>
     public SceneNode Man()
     {
         var root = new SceneNode("Villager") { Layer = "Interactable" };
         root.With(Shadow(0.35f, 1.8f));
         physics.Capsule(root, V(0, 0.9f, 0), 0.3f, 1.8f);
+        TalkReach(root);
         var trousers = Palette.Indigo.Shade(1.1f);
         root.Add(Capsule("Leg_L", V(-0.1f, 0.46f, 0), 0.16f, 0.92f, trousers));
         root.Add(Capsule("Leg_R", V(0.1f, 0.46f, 0), 0.16f, 0.92f, trousers));
@@ -24,7 +31,7 @@ public sealed class Figures(Physics physics)
         // The head turns about its centre (the head-look bone), so the face and hat on it show the turn.
         var head = root.Add(Empty("Head", V(0, 1.59f, 0)));
         head.Add(Sphere("Skull", V(0, 0, 0), V(0.24f, 0.27f, 0.25f), Palette.Skin));
-        Face(head, Palette.Skin, 0.125f);
+        Face(head, V(0, 0, 0), V(0.24f, 0.27f, 0.25f), Palette.Skin, Palette.Dark);
         head.Add(Cylinder("HatBrim", V(0, 0.11f, 0), 0.5f, 0.04f, Palette.Leather, V(-8, 0, 0)));
         head.Add(Sphere("HatCrown", V(0, 0.16f, 0), V(0.27f, 0.18f, 0.27f), Palette.Leather.Shade(0.85f)));
         return root;
@@ -36,6 +43,7 @@ public sealed class Figures(Physics physics)
         var root = new SceneNode("VillagerWoman") { Layer = "Interactable" };
         root.With(Shadow(0.4f, 1.7f));
         physics.Capsule(root, V(0, 0.85f, 0), 0.3f, 1.7f);
+        TalkReach(root);
         var skin = Rgb.Hex("#b07850");
         var blouse = Rgb.Hex("#d9a441");
         root.Add(Cone("Skirt", V(0, 0.62f, 0), 0.7f, 1.24f, Palette.Rust));
@@ -44,8 +52,9 @@ public sealed class Figures(Physics physics)
         root.Add(Capsule("Arm_R", V(0.25f, 1.06f, 0), 0.11f, 0.6f, blouse.Shade(0.95f), V(0, 0, 8)));
         var head = root.Add(Empty("Head", V(0, 1.52f, 0)));
         head.Add(Sphere("Skull", V(0, 0, 0), V(0.23f, 0.26f, 0.24f), skin));
-        Face(head, skin, 0.12f);
-        head.Add(Sphere("Scarf", V(0, 0.06f, -0.02f), V(0.27f, 0.22f, 0.28f), Rgb.Hex("#c0402b")));
+        Face(head, V(0, 0, 0), V(0.23f, 0.26f, 0.24f), skin, Rgb.Hex("#2e211a"));
+        // The scarf sits back over the crown, clear of her brows.
+        head.Add(Sphere("Scarf", V(0, 0.085f, -0.04f), V(0.27f, 0.22f, 0.28f), Rgb.Hex("#c0402b")));
         return root;
     }
 
@@ -53,12 +62,36 @@ public sealed class Figures(Physics physics)
     public static ComponentData Shadow(float radius, float height) =>
         new ComponentData("BlobShadow").Set("radius", radius).Set("height", height);
 
-    /// <summary>A nose and two eyes on the front (+z) of a head, <paramref name="front"/> from its centre.</summary>
-    private static void Face(SceneNode head, Rgb skin, float front)
+    /// <summary>The whites of the eyes and the lips, shared by every face.</summary>
+    private static readonly Rgb EyeWhite = Rgb.Hex("#efe4cf"), Lips = Rgb.Hex("#7a3a2c");
+
+    /// <summary>
+    /// Eyes (whites and dark irises), brows, a nose and a closed mouth on the front (+z) of a head whose
+    /// skull is the ellipsoid of <paramref name="size"/> about <paramref name="centre"/>; each part sits on
+    /// the skull's surface with a third of its depth sunk in, so that it shows from the side as well.
+    /// <paramref name="scale"/> sizes the parts (1 for a villager's 0.25 m head).
+    /// </summary>
+    public static void Face(SceneNode head, Vector3 centre, Vector3 size, Rgb skin, Rgb brows, float scale = 1f)
     {
-        head.Add(Sphere("Nose", V(0, -0.02f, front), V(0.05f, 0.07f, 0.06f), skin.Shade(0.9f)));
-        head.Add(Sphere("Eye_L", V(-0.05f, 0.03f, front - 0.015f), V(0.035f, 0.03f, 0.02f), Palette.Dark));
-        head.Add(Sphere("Eye_R", V(0.05f, 0.03f, front - 0.015f), V(0.035f, 0.03f, 0.02f), Palette.Dark));
+        Vector3 On(float x, float y, float depth)
+        {
+            x *= scale;
+            y *= scale;
+            float u = x / (size.X / 2), w = y / (size.Y / 2);
+            float z = size.Z / 2 * MathF.Sqrt(MathF.Max(0f, 1f - u * u - w * w));
+            return new Vector3(centre.X + x, centre.Y + y, centre.Z + z + depth * scale / 6f);
+        }
+        Vector3 S(float x, float y, float z) => new Vector3(x, y, z) * scale;
+        foreach (var (side, sx) in new[] { ("L", -1f), ("R", 1f) })
+        {
+            var eye = On(sx * 0.047f, 0.022f, 0.018f);
+            head.Add(Sphere("Eye_" + side, eye, S(0.046f, 0.03f, 0.018f), EyeWhite));
+            // The iris stands a little before the white, so that the two never fight over the same depth.
+            head.Add(Sphere("Iris_" + side, eye + S(-sx * 0.002f, 0, 0.006f), S(0.024f, 0.026f, 0.014f), Palette.Dark));
+            head.Add(Box("Brow_" + side, On(sx * 0.048f, 0.058f, 0.02f), S(0.05f, 0.011f, 0.02f), brows, V(0, 0, sx * -9f)));
+        }
+        head.Add(Sphere("Nose", On(0, -0.012f, 0.05f), S(0.036f, 0.05f, 0.05f), skin.Shade(0.9f)));
+        head.Add(Box("Mouth", On(0, -0.062f, 0.014f), S(0.058f, 0.012f, 0.014f), Lips));
     }
 
     public SceneNode Goat()

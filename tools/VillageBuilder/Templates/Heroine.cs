@@ -100,9 +100,7 @@ public sealed class Heroine(Physics physics)
         head.Add(Sphere("Face", V(0, 0.135f, 0.01f), V(0.215f, 0.265f, 0.235f), Skin));
         head.Add(Sphere("Hair", V(0, 0.185f, -0.02f), V(0.23f, 0.23f, 0.24f), Hair));
         head.Add(Sphere("Bun", V(0, 0.18f, -0.14f), V(0.12f, 0.11f, 0.11f), Hair));
-        head.Add(Box("Nose", V(0, 0.125f, 0.125f), V(0.025f, 0.045f, 0.03f), Skin.Shade(0.95f)));
-        head.Add(Sphere("EyeL", V(-0.048f, 0.155f, 0.112f), V(0.028f, 0.022f, 0.015f), Hair));
-        head.Add(Sphere("EyeR", V(0.048f, 0.155f, 0.112f), V(0.028f, 0.022f, 0.015f), Hair));
+        Figures.Face(head, V(0, 0.135f, 0.01f), V(0.215f, 0.265f, 0.235f), Skin, Hair, scale: 0.9f);
         var veil = head.Add(Empty("Veil").With(Hidden()));
         veil.Add(Sphere("Hood", V(0, 0.175f, -0.025f), V(0.27f, 0.285f, 0.28f), Veil));
         veil.Add(Cone("Drape", V(0, -0.05f, -0.075f), 0.5f, 0.44f, Veil.Shade(0.9f)));

@@ -93,7 +93,7 @@ internal sealed class GuiPass
             c.Layout.Build(new TextSettings
             {
                 Text = text, Font = font, Fallbacks = ui.Fallbacks, Size = style.fontSize, Alignment = style.alignment, Rich = style.richText,
-                Wrap = style.wordWrap, Truncate = style.truncate, LineSpacing = 1f, Box = new Vector2(width, height),
+                Wrap = style.wordWrap, Hyphenate = true, Truncate = style.truncate, LineSpacing = 1f, Box = new Vector2(width, height),
             });
             layouts[key] = c;
         }

@@ -6,9 +6,14 @@ internal sealed partial class TextLayout
 {
     private const float Epsilon = 0.001f;
 
+    /// <summary>
+    /// Breaks lines between words (and between CJK characters). A word longer than the box alone runs
+    /// off it, unless <see cref="TextSettings.Hyphenate"/> is set: then it is broken with a hyphen.
+    /// </summary>
     private void BreakLines(int n, in TextSettings s)
     {
         LineCount = 0;
+        Hyphenated = 0;
         float width = s.Box.X;
         int start = 0, breakAt = -1;
         float x = 0f;
@@ -27,16 +32,47 @@ internal sealed partial class TextLayout
             if (i > start && CanBreakBefore(i, start)) breakAt = i;
             if (s.Wrap && it.Kind == ItemKind.Glyph && x + it.Advance > width + Epsilon && HasGlyphBefore(start, i))
             {
-                int cut = breakAt > start ? breakAt : i;
-                AddLine(start, cut);
-                start = cut;
-                breakAt = -1;
-                x = 0f;
-                for (int k = cut; k < i; k++) x += items[k].Advance;
+                // In a box too narrow for one letter and a hyphen, the word is cut without one.
+                int hyphenAt = breakAt <= start && s.Hyphenate ? HyphenCut(start, i, width) : -1;
+                int cut = breakAt > start ? breakAt : hyphenAt > start ? hyphenAt : s.Hyphenate ? i : -1;
+                if (cut > start)
+                {
+                    AddLine(start, cut, hyphen: hyphenAt > start);
+                    start = cut;
+                    breakAt = -1;
+                    x = 0f;
+                    for (int k = cut; k < i; k++) x += items[k].Advance;
+                }
             }
             x += it.Advance;
         }
         AddLine(start, n);
+    }
+
+    /// <summary>Where a word that overflows at item i is cut so that the line with its hyphen fits (at least one glyph stays); -1 when no cut fits.</summary>
+    private int HyphenCut(int start, int i, float width)
+    {
+        float x = 0f;
+        int cut = -1;
+        bool glyphBefore = false;
+        for (int k = start + 1; k <= i; k++)
+        {
+            ref var prev = ref items[k - 1];
+            x += prev.Advance;
+            glyphBefore |= prev.Kind == ItemKind.Glyph;
+            if (glyphBefore && items[k].Kind == ItemKind.Glyph && x + HyphenAdvance(k - 1) <= width + Epsilon) cut = k;
+        }
+        return cut;
+    }
+
+    /// <summary>The hyphen's advance in the font and size of the glyph it follows.</summary>
+    private float HyphenAdvance(int after)
+    {
+        int k = after;
+        while (k > 0 && items[k].Kind != ItemKind.Glyph) k--;
+        ref var it = ref items[k];
+        var m = it.Font?.Metrics;
+        return (m != null ? m.Advance('-') : 0.33f) * it.Size;
     }
 
     private bool HasGlyphBefore(int start, int i)
@@ -69,10 +105,11 @@ internal sealed partial class TextLayout
 
     private static bool IsOpeningPunctuation(int cp) => cp is '（' or '「' or '『' or '《' or '〈' or '(';
 
-    private void AddLine(int start, int end)
+    private void AddLine(int start, int end, bool hyphen = false)
     {
         if (LineCount == lines.Length) Array.Resize(ref lines, lines.Length * 2);
-        lines[LineCount++] = new Line { Start = start, End = end };
+        lines[LineCount++] = new Line { Start = start, End = end, Hyphen = hyphen };
+        if (hyphen) Hyphenated++;
     }
 
     private void Place(int n, in TextSettings s, float ascentEm, float lineEm)
@@ -91,6 +128,7 @@ internal sealed partial class TextLayout
                 if (it.Kind == ItemKind.Glyph) { w += trailing + it.Advance; trailing = 0f; }
                 else if (it.Kind == ItemKind.Space) trailing += it.Advance;
             }
+            if (line.Hyphen) w += HyphenAdvance(line.End - 1);
             if (maxSize == 0f) maxSize = line.Start < n ? items[line.Start].Size : s.Size;
             if (maxSize == 0f) maxSize = s.Size;
             line.Width = w;
@@ -112,7 +150,7 @@ internal sealed partial class TextLayout
 
         GlyphCount = 0;
         CharCount = n;
-        if (glyphs.Length < n) glyphs = new LaidGlyph[Math.Max(n, glyphs.Length * 2)];
+        if (glyphs.Length < n + LineCount) glyphs = new LaidGlyph[Math.Max(n + LineCount, glyphs.Length * 2)];
         for (int l = 0; l < LineCount; l++)
         {
             ref var line = ref lines[l];
@@ -134,6 +172,20 @@ internal sealed partial class TextLayout
                 }
                 x += adv;
             }
+            if (visible && line.Hyphen) AddHyphen(line.End - 1, x, line.Baseline + dy);
         }
+    }
+
+    /// <summary>The hyphen of a word broken at the line's end, drawn like the glyph before it.</summary>
+    private void AddHyphen(int after, float x, float baseline)
+    {
+        int k = after;
+        while (k > 0 && items[k].Kind != ItemKind.Glyph) k--;
+        ref var it = ref items[k];
+        glyphs[GlyphCount++] = new LaidGlyph
+        {
+            CharIndex = k, Codepoint = '-', Font = it.Font, X = x, Baseline = baseline, Size = it.Size,
+            Color = it.Color, OwnColor = it.OwnColor, FakeBold = it.FakeBold, Italic = it.Italic,
+        };
     }
 }

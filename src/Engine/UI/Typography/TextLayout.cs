@@ -43,13 +43,15 @@ internal struct TextSettings
     public bool Rich;
     public bool Wrap;
     public bool Truncate;
+    /// <summary>A word longer than the box alone is broken with a hyphen instead of running off it.</summary>
+    public bool Hyphenate;
     public float LineSpacing;
     public Vector2 Box;
 }
 
 /// <summary>
 /// Lays a text out: rich-text styling, one font per character (the text's font, its bold face, then
-/// the fallbacks), word wrapping (and between CJK characters), alignment, and the box of every
+/// the fallbacks), word wrapping (between words and CJK characters; a hyphen in a word only when asked), alignment, and the box of every
 /// character. Pure code over <see cref="FontMetrics"/>, so it is the same headless and in the window;
 /// its buffers are kept, so laying out again allocates nothing once they are large enough.
 /// </summary>
@@ -71,6 +73,8 @@ internal sealed partial class TextLayout
     {
         public int Start, End;
         public float Width, MaxSize, Top, Height, Baseline, X;
+        /// <summary>The line ends inside a word, broken with a hyphen.</summary>
+        public bool Hyphen;
     }
 
     private Item[] items = new Item[64];
@@ -83,6 +87,9 @@ internal sealed partial class TextLayout
     public int GlyphCount { get; private set; }
     public int CharCount { get; private set; }
     public int LineCount { get; private set; }
+
+    /// <summary>How many lines end in a word broken with a hyphen.</summary>
+    public int Hyphenated { get; private set; }
 
     /// <summary>The height of all lines (also those truncated away).</summary>
     public float ContentHeight { get; private set; }

@@ -1,7 +1,7 @@
 using Tovira.Game.Core;
 using static Tovira.Game.Core.SaveSchema;
-using GoalData = Tovira.Game.Content.NewLoadQuestsXML.GoalData;
-using QuestData = Tovira.Game.Content.NewLoadQuestsXML.QuestData;
+using GoalData = Tovira.Game.Narrative.NewLoadQuestsXML.GoalData;
+using QuestData = Tovira.Game.Narrative.NewLoadQuestsXML.QuestData;
 using QuestStruct = Tovira.Game.Narrative.QuestManager.QuestStruct;
 
 namespace Tovira.Game.Narrative;
@@ -26,6 +26,7 @@ internal static class QuestSchema
     private static Member<QuestData, T> Q<T>(string name, SaveShape<T> shape, Func<QuestData, T> get, Setter<QuestData, T> set) =>
         new(name, shape, get, set);
 
+    // The definitions are recorded under the content folder, where the quest database stood when slots began to be written.
     public static readonly StructShape<GoalData> Goal = new("Tovira.Game.Content.NewLoadQuestsXML+GoalData", () => default,
     [
         G(nameof(GoalData.isAsynchronous), Bool, x => x.isAsynchronous, (ref x, v) => x.isAsynchronous = v),

@@ -54,6 +54,7 @@ public static class WorldSave
 
     internal static readonly DictionaryShape<AreasManager.PossibleAssets, List<string>> AssetNames = new(PossibleAssets, SaveSchema.NotNull(SaveSchema.StrList), true);
 
+    // Recorded under the content folder, where the spawn table stood when slots began to be written.
     internal static readonly StructShape<LoadSpawnXML.SpawnList> SpawnList = new("Tovira.Game.Content.LoadSpawnXML+SpawnList",
         () => default,
         [

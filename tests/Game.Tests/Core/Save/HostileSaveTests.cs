@@ -1,4 +1,3 @@
-using System.Runtime.Serialization.Formatters.Binary;
 using Tovira.Game.Core;
 using Tovira.Game.Economy;
 using Tovira.Game.Player;
@@ -28,7 +27,7 @@ public class HostileSaveTests : IDisposable
     {
 #pragma warning disable SYSLIB0011
         using var file = File.Create(path);
-        new BinaryFormatter().Serialize(file, data);
+        StandardFormatter.Create().Serialize(file, data);
 #pragma warning restore SYSLIB0011
     }
 

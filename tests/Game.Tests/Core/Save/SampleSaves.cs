@@ -4,8 +4,8 @@ using Tovira.Game.Narrative;
 using Tovira.Game.Presentation;
 using Tovira.Game.World;
 using GoatState = Tovira.Game.Narrative.QuestGoatBehavior.GoatState;
-using GoalData = Tovira.Game.Content.NewLoadQuestsXML.GoalData;
-using QuestData = Tovira.Game.Content.NewLoadQuestsXML.QuestData;
+using GoalData = Tovira.Game.Narrative.NewLoadQuestsXML.GoalData;
+using QuestData = Tovira.Game.Narrative.NewLoadQuestsXML.QuestData;
 
 namespace Tovira.Game.Tests.Core.Save;
 

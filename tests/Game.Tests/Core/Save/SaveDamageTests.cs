@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Runtime.Serialization.Formatters.Binary;
 using System.Text;
 using Tovira.Game.Core;
 using Tovira.Game.World;
@@ -61,7 +60,7 @@ public class SaveDamageTests : IDisposable
     private static byte[] ByFormatter(object root)
     {
         using var stream = new MemoryStream();
-        new BinaryFormatter().Serialize(stream, root);
+        StandardFormatter.Create().Serialize(stream, root);
         return stream.ToArray();
     }
 #pragma warning restore SYSLIB0011

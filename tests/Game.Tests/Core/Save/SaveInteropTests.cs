@@ -1,4 +1,3 @@
-using System.Runtime.Serialization.Formatters.Binary;
 using Tovira.Game.Core;
 using Tovira.Game.Narrative;
 using Tovira.Game.World;
@@ -17,7 +16,7 @@ public class SaveInteropTests
     {
         var original = SampleSaves.Full();
         using var stream = new MemoryStream(SaveCodec.SerializeClassic(original));
-        var read = Assert.IsType<GameData>(new BinaryFormatter().Deserialize(stream));
+        var read = Assert.IsType<GameData>(StandardFormatter.Create().Deserialize(stream));
         Assert.Equal(stream.Length, stream.Position);
         Assert.Equal(SaveDump.Text(original), SaveDump.Text(read));
     }
@@ -27,7 +26,7 @@ public class SaveInteropTests
     {
         var original = SampleSaves.Full();
         using var stream = new MemoryStream();
-        new BinaryFormatter().Serialize(stream, original);
+        StandardFormatter.Create().Serialize(stream, original);
         var read = SaveCodec.Deserialize(stream.ToArray(), out var problem);
         Assert.Null(problem);
         Assert.Equal(SaveDump.Text(original), SaveDump.Text(read!));
@@ -38,9 +37,9 @@ public class SaveInteropTests
     {
         var fresh = new GameData();
         using var ours = new MemoryStream(SaveCodec.SerializeClassic(fresh));
-        Assert.Equal(SaveDump.Text(fresh), SaveDump.Text((GameData)new BinaryFormatter().Deserialize(ours)));
+        Assert.Equal(SaveDump.Text(fresh), SaveDump.Text((GameData)StandardFormatter.Create().Deserialize(ours)));
         using var theirs = new MemoryStream();
-        new BinaryFormatter().Serialize(theirs, fresh);
+        StandardFormatter.Create().Serialize(theirs, fresh);
         Assert.Equal(SaveDump.Text(fresh), SaveDump.Text(SaveCodec.Deserialize(theirs.ToArray(), out _)!));
     }
 
@@ -49,7 +48,7 @@ public class SaveInteropTests
     {
         var old = new GameData { bools = null!, questsData = null!, cacuasData = null!, activeSaveSpotID = null! };
         using var stream = new MemoryStream();
-        new BinaryFormatter().Serialize(stream, old);
+        StandardFormatter.Create().Serialize(stream, old);
         var read = SaveCodec.Deserialize(stream.ToArray(), out var problem)!;
         Assert.Null(problem);
         Assert.Empty(read.bools);
@@ -57,7 +56,7 @@ public class SaveInteropTests
         Assert.Equal("", read.activeSaveSpotID);
         old.playerPosition = null!;
         using var broken = new MemoryStream();
-        new BinaryFormatter().Serialize(broken, old);
+        StandardFormatter.Create().Serialize(broken, old);
         Assert.Null(SaveCodec.Deserialize(broken.ToArray(), out problem));
         Assert.Contains("playerPosition", problem);
     }
@@ -65,7 +64,7 @@ public class SaveInteropTests
     private static byte[] ByTheStandardFormatter(GameData data)
     {
         using var stream = new MemoryStream();
-        new BinaryFormatter().Serialize(stream, data);
+        StandardFormatter.Create().Serialize(stream, data);
         return stream.ToArray();
     }
 

@@ -10,16 +10,26 @@ using GoatState = Tovira.Game.Narrative.QuestGoatBehavior.GoatState;
 namespace Tovira.Game.Tests.Core.Save;
 
 /// <summary>
-/// The recorded names are fixed in the save format; the code's types must keep matching them, or files
-/// would no longer interoperate with the standard formatter. A failure here means the format changed.
+/// The recorded names are fixed in the save format; the code's types must keep matching them (a type that moved
+/// between folders through the name its shape records), or files would no longer interoperate with the standard
+/// formatter. A failure here means the format changed.
 /// </summary>
 [Stateless]
 public class SaveSchemaTests
 {
-    public static TheoryData<string> Records => new()
+    /// <summary>Every saved record type with the name slot files record for it.</summary>
+    public static TheoryData<string, string> Records => new()
     {
-        "LightingData", "FirecampData", "TrapData", "CanastraInfo", "DropInfo", "SpawnList", "QuestStruct",
-        "QuestData", "GoalData",
+        { "LightingData", "Tovira.Game.Presentation.Lighting+LightingData" },
+        { "FirecampData", "Tovira.Game.World.PlacementEventManager+FirecampData" },
+        { "TrapData", "Tovira.Game.World.PlacementEventManager+TrapData" },
+        { "CanastraInfo", "Tovira.Game.World.Canastra+CanastraInfo" },
+        { "DropInfo", "Tovira.Game.World.ChestInteractable+DropInfo" },
+        // These two records stood in the content folder when slots began to be written, and keep its name.
+        { "SpawnList", "Tovira.Game.Content.LoadSpawnXML+SpawnList" },
+        { "QuestStruct", "Tovira.Game.Narrative.QuestManager+QuestStruct" },
+        { "QuestData", "Tovira.Game.Content.NewLoadQuestsXML+QuestData" },
+        { "GoalData", "Tovira.Game.Content.NewLoadQuestsXML+GoalData" },
     };
 
     private static (Type Type, string TypeName, IEnumerable<string> Members) Layout(string name) => name switch
@@ -41,10 +51,12 @@ public class SaveSchemaTests
 
     [Theory]
     [MemberData(nameof(Records))]
-    public void Each_saved_record_type_keeps_its_recorded_name_and_fields_in_order(string name)
+    public void Each_saved_record_type_keeps_its_recorded_name_and_fields_in_order(string name, string recorded)
     {
         var (type, typeName, members) = Layout(name);
-        Assert.Equal(typeName, type.FullName);
+        Assert.Equal(recorded, typeName);
+        // The standard formatter writes and reads it by that name: its own, or the one the shape gives a moved type.
+        Assert.Equal(recorded, StandardFormatter.Recorded(type));
         Assert.True(type.IsDefined(typeof(SerializableAttribute), false), $"{type} must stay serializable for the standard formatter");
         var fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
             .OrderBy(f => f.MetadataToken).Select(f => f.Name);

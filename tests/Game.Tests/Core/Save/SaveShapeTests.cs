@@ -32,6 +32,20 @@ public class SaveShapeTests
         Assert.Equal(File.ReadAllBytes(ClassicFixture), SaveCodec.SerializeClassic(SampleSaves.Full()));
     }
 
+    /// <summary>The full sample in the game's own shapes, as written before the saved records moved between folders.</summary>
+    private static readonly string Fixture = Path.Combine(Repo.Root, "tests", "Game.Tests", "Core", "Save", "Fixtures", "full.sav");
+
+    [Fact]
+    public void A_slot_written_now_has_the_bytes_of_one_written_before_and_reads_as_its_record()
+    {
+        // When the sample changes, write the fixture again with SaveCodec.Serialize(SampleSaves.Full()).
+        var before = File.ReadAllBytes(Fixture);
+        Assert.Equal(before, SaveCodec.Serialize(SampleSaves.Full()));
+        var read = SaveCodec.Deserialize(before, out var problem);
+        Assert.Null(problem);
+        Assert.Equal(SaveDump.Text(SampleSaves.Full()), SaveDump.Text(read!));
+    }
+
     [Fact]
     public void Dictionaries_are_written_without_a_record_per_entry_and_lists_without_a_record_of_their_own()
     {

@@ -45,7 +45,7 @@ public class SaveSlotTests : IDisposable
     private static Tovira.Game.Narrative.QuestManager.QuestStruct Quest(int id, Tovira.Game.Narrative.QuestManager.QuestStates state, string title, string picture) => new()
     {
         state = state, triggerCounts = [0], goalsStates = [state],
-        data = new Tovira.Game.Content.NewLoadQuestsXML.QuestData { ID = id, titles = [title, title + " (en)", title + " (de)", title + " (ru)", title + " (zh)", title + " (es)"], slotSaveImage = picture },
+        data = new Tovira.Game.Narrative.NewLoadQuestsXML.QuestData { ID = id, titles = [title, title + " (en)", title + " (de)", title + " (ru)", title + " (zh)", title + " (es)"], slotSaveImage = picture },
     };
 
     [Theory]

@@ -1,7 +1,7 @@
+using Tovira.Game.Content;
 using Tovira.Game.Core;
-using Tovira.Game.Narrative;
 
-namespace Tovira.Game.Content;
+namespace Tovira.Game.Narrative;
 
 /// <summary>
 /// The quest database: reads every quest definition of the quests file and hands each to the quest

@@ -1,10 +1,9 @@
-using Tovira.Game.Narrative;
-
-namespace Tovira.Game.Content;
+namespace Tovira.Game.Narrative;
 
 public partial class NewLoadQuestsXML
 {
-    /// <summary>One quest's definition; stored whole inside each quest of the save record.</summary>
+    /// <summary>One quest's definition; stored whole inside each quest of the save record, recorded under its first folder
+    /// ("Tovira.Game.Content.NewLoadQuestsXML+QuestData", <see cref="QuestSchema.Definition"/>).</summary>
     [Serializable]
     public struct QuestData
     {

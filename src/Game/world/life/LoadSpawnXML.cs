@@ -1,8 +1,8 @@
 using System.Globalization;
+using Tovira.Game.Content;
 using Tovira.Game.Core;
-using Tovira.Game.World;
 
-namespace Tovira.Game.Content;
+namespace Tovira.Game.World;
 
 /// <summary>
 /// For every spawning area: how many gatherables of each kind it holds, how long a gathered one takes
