@@ -166,8 +166,8 @@ public class ThoughtsBox : Component
 
     protected override void LateUpdate()
     {
-        // A panel that opened without a change of state (a quest's sign over play) takes the bubble off too;
-        // a thought held back shows once play is in view again.
+        // A panel on screen while the state still reads play (one closing, or one that sets no state of its
+        // own) takes the bubble off too; a thought held back shows once play is in view again.
         if (held != null)
         {
             if (GameManager.instance?.state == GameManager.States.Playing && PlayInView()) ThinkLoud(held);
