@@ -129,9 +129,11 @@ public static class Launcher
         if (cl.Headless)
         {
             using var host = new HeadlessHost(options);
+            // A stop signal ends the run as the window's close does: the quit callbacks save the game.
+            using var stop = StopSignals.Listen();
             LoadFirstScene(host.Runtime);
             int frames = cl.Frames > 0 ? cl.Frames : int.MaxValue;
-            for (int i = 1; i <= frames && !host.Runtime.QuitRequested; i++)
+            for (int i = 1; i <= frames && !host.Runtime.QuitRequested && !stop.ShouldStop(); i++)
             {
                 if (cl.Screenshot != null && i == frames) shotWritten = host.Platform.CaptureScreenshot(cl.Screenshot);
                 host.Step();

@@ -119,9 +119,9 @@ public partial class LoadCraftXML : Component
         return default;
     }
 
-    public int CountUnlockedRecipes() => amountUnlockedRecipes = recipes.Count(r => r.craftEnabled);
+    public int CountUnlockedRecipes() => amountUnlockedRecipes = recipes.Count(IsShownForCrafting);
 
-    public int CountUnlockedCookRecipes() => amountUnlockedCookRecipes = recipes.Count(r => r.craftEnabled && r.needsFire);
+    public int CountUnlockedCookRecipes() => amountUnlockedCookRecipes = recipes.Count(IsShownForCooking);
 
     /// <summary>Whether a held-items table (item id → count) has every ingredient in at least its quantity.</summary>
     public static bool HasIngredients(IEnumerable<Ingredient> ingredients, Func<int, int> heldQuantity)
@@ -165,4 +165,10 @@ public partial class LoadCraftXML : Component
     public static bool IsShownForCrafting(CraftItem r) => r.craftEnabled;
 
     public static bool IsShownForCooking(CraftItem r) => r.craftEnabled && r.needsFire;
+
+    /// <summary>Whether a recipe is one that a page lists once it is known: the cooking page lists those that need fire, the crafting page every one.</summary>
+    public static bool IsListedOn(CraftItem r, bool cooking) => !cooking || r.needsFire;
+
+    /// <summary>The recipes a page can list (known or not), for its count "known / all".</summary>
+    public int CountListedRecipes(bool cooking) => recipes.Count(r => IsListedOn(r, cooking));
 }

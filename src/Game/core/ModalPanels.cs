@@ -29,6 +29,9 @@ public static class ModalPanels
 
     public static void Remove(IModalPanel panel) => panels.Remove(panel);
 
+    /// <summary>Whether any panel is on screen now.</summary>
+    public static bool AnyDrawn => panels.Exists(static p => p.Drawn);
+
     /// <summary>What strands her in <paramref name="state"/>, in words; "" when every panel on screen can be answered.</summary>
     public static string Stranded(GameManager.States state)
     {

@@ -130,9 +130,33 @@ public partial class QuestMenu
             if (cursorRct != null && row.m_rect != null) cursorRct.anchoredPosition = new Vector2(0f, row.m_rect.anchoredPosition.Y);
         }
         if (pos != currentShowing) Play(SoundManager.FxIndexes.SLOT_NAV);
+        ScrollTo(pos);
         currentShowing = pos;
         readNotifications[row.id] = true;
         ShowDetails(pos);
+    }
+
+    /// <summary>Where the list's content rests unscrolled, inside the list's box with its margin.</summary>
+    private Vector2? contentHome;
+
+    /// <summary>
+    /// Scrolls the list from the content's resting place just far enough to show the chosen row whole
+    /// inside the list's box, keeping the margin the content has at the top; a list whose rows all fit
+    /// does not move, so no row is pushed up under the box's top edge.
+    /// </summary>
+    private void ScrollTo(int pos)
+    {
+        var content = questScrollListContent;
+        if (content == null || questSlots[pos].m_rect is not { } row) return;
+        var home = contentHome ??= content.anchoredPosition;
+        float scroll = 0f;
+        if (content.Parent is RectTransform box)
+        {
+            float margin = MathF.Max(0f, -home.Y);
+            float rowTop = -row.anchoredPosition.Y, rowBottom = rowTop + row.Rect.Height;
+            scroll = Math.Clamp(rowBottom - (box.Rect.Height - 2f * margin), 0f, MathF.Max(0f, rowTop));
+        }
+        content.anchoredPosition = home + new Vector2(0f, scroll);
     }
 
     private void ShowDetails(int index)

@@ -202,6 +202,5 @@ public partial class QuestMenu
         if (totalShowing == 0) return;
         int row = Math.Clamp(currentShowing + (up ? -1 : 1), 0, totalShowing - 1);
         if (row != currentShowing) MoveCursor(row);
-        if (questScrollListContent != null) questScrollListContent.anchoredPosition = new Vector2(0f, scrollListMultiplier * row);
     }
 }

@@ -30,7 +30,6 @@ public partial class QuestMenu : Component
 
     public List<QuestSlot> questSlots = [];
     public RectTransform? questScrollListContent;
-    public float scrollListMultiplier = 10f;
     public int currentShowing = -1;
     public int totalShowing;
 

@@ -7,7 +7,9 @@ namespace Tovira.Game.Narrative;
 /// <summary>
 /// The heroine's thought bubble: it follows her on screen, fades in, stays for a reading time that
 /// grows with the number of words, fades out and then announces the end (the exit-dialogue event).
-/// Any change of the game state away from Playing hides it at once.
+/// Any change of the game state away from Playing hides it. It is drawn only over play itself: a panel
+/// (the map, the menus, a tip, the pause menu, a remark) takes it off the screen at once, and a thought
+/// that comes while one is up waits for play to show it.
 /// </summary>
 public class ThoughtsBox : Component
 {
@@ -33,6 +35,8 @@ public class ThoughtsBox : Component
     public Camera? m_camera;
 
     private bool hiding;
+    /// <summary>A thought that came while a panel was up, shown when play is back.</summary>
+    private string? held;
 
     /// <summary>The last thought that stayed its whole reading time, and how many have (a thought cut short by a state change or by the next thought is not read).</summary>
     public string LastRead { get; private set; } = "";
@@ -54,12 +58,23 @@ public class ThoughtsBox : Component
         hiding = false;
         m_waitingToHide = false;
         m_timePassed = 0f;
+        held = null;
         if (m_text != null)
         {
             m_text.text = message;
             if (MenuServices.LanguageFont() is { } f) m_text.font = f;
             if (m_Rect != null)
                 m_Rect.sizeDelta = new Vector2(MathF.Min(m_text.PreferredWidth + m_paddingX, m_maxWidth), m_Rect.sizeDelta.Y);
+        }
+        if (!PlayInView())
+        {
+            held = message;
+            if (m_canvasGroup != null)
+            {
+                m_canvasGroup.KillTweens();
+                m_canvasGroup.Alpha = 0f;
+            }
+            return;
         }
         CalculateUIPosition();
         if (m_canvasGroup == null)
@@ -116,17 +131,50 @@ public class ThoughtsBox : Component
     public void EndHiding()
     {
         hiding = false;
+        held = null;
         GameEvents.ExitDialogue();
         GameObject.SetActive(false);
     }
 
-    /// <summary>Handler of the state change: any state but Playing hides the bubble.</summary>
+    /// <summary>Handler of the state change: any state but Playing hides the bubble, at once when a panel comes over play.</summary>
     public void HideThought(GameManager.States state)
     {
-        if (state != GameManager.States.Playing) Hide();
+        if (state == GameManager.States.Playing || held != null) return;
+        if (PlayInView(state)) Hide();
+        else HideAtOnce();
     }
 
-    protected override void LateUpdate() => CalculateUIPosition();
+    /// <summary>
+    /// Whether play is on screen with nothing over it: play itself, an action, eating or placing, and no
+    /// panel drawn. Any other state puts a panel or a picture over play.
+    /// </summary>
+    public static bool PlayInView(GameManager.States state) =>
+        state is GameManager.States.Playing or GameManager.States.DoingAction or GameManager.States.ConsumingItem or GameManager.States.Placement
+        && !ModalPanels.AnyDrawn;
+
+    private static bool PlayInView() => GameManager.instance is not { } gm || PlayInView(gm.state);
+
+    /// <summary>Takes the bubble off the screen in this frame, without its fade, and ends the thought.</summary>
+    private void HideAtOnce()
+    {
+        m_waitingToHide = false;
+        if (!GameObject.ActiveSelf) return;
+        m_canvasGroup?.KillTweens();
+        if (m_canvasGroup != null) m_canvasGroup.Alpha = 0f;
+        EndHiding();
+    }
+
+    protected override void LateUpdate()
+    {
+        // A panel on screen while the state still reads play (one closing, or one that sets no state of its
+        // own) takes the bubble off too; a thought held back shows once play is in view again.
+        if (held != null)
+        {
+            if (GameManager.instance?.state == GameManager.States.Playing && PlayInView()) ThinkLoud(held);
+        }
+        else if (m_canvasGroup is { Alpha: > 0f } && !PlayInView()) HideAtOnce();
+        CalculateUIPosition();
+    }
 
     private readonly HudClearance clearance = new();
 

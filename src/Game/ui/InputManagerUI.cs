@@ -84,8 +84,10 @@ public class InputManagerUI : Component
 
     protected override void OnApplicationQuit()
     {
-        if (pauseScreen != null) pauseScreen.SaveOnClose();
-        else if (GameManager.instance is { } gm && PauseScreenUI.CanSaveIn(gm.state)) PauseScreenUI.SaveBeforeLeaving();
+        bool saved = pauseScreen != null
+            ? pauseScreen.SaveOnClose()
+            : GameManager.instance is { } gm && PauseScreenUI.CanSaveIn(gm.state) && PauseScreenUI.SaveBeforeLeaving();
+        if (saved) Debug.Log("The game was saved as it closed");
     }
 
     /// <summary>Opens the album from the found popup's details option.</summary>

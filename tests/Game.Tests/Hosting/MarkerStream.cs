@@ -12,6 +12,7 @@ namespace Tovira.Game.Tests.Hosting;
 internal sealed class MarkerStream(TimeProvider clock)
 {
     private const string DisplayLine = "[display] ";
+    private const string PidLine = "[pid] ";
     private const string MarkerPrefix = "[marker] ";
     private const string StrandedPrefix = "[stranded] ";
 
@@ -25,6 +26,9 @@ internal sealed class MarkerStream(TimeProvider clock)
     /// <summary>The virtual screen the game's script announced, and its authority file.</summary>
     public string Display { get; private set; } = "";
     public string XAuthority { get; private set; } = "";
+
+    /// <summary>The game's process id, as its script announced it; 0 before.</summary>
+    public int Pid { get; private set; }
 
     /// <summary>Told of each tap given again (the test's output), so that a run shows where taps went unanswered.</summary>
     public Action<string>? Note { get; set; }
@@ -69,6 +73,7 @@ internal sealed class MarkerStream(TimeProvider clock)
                 Display = words[0];
                 XAuthority = words.Length > 1 ? words[1] : "";
             }
+            else if (line.StartsWith(PidLine, StringComparison.Ordinal) && int.TryParse(line.AsSpan(PidLine.Length), out int pid)) Pid = pid;
             else if (line.StartsWith(StrandedPrefix, StringComparison.Ordinal)) throw Failure("a panel stranded her: " + line[StrandedPrefix.Length..]);
             else if (line.StartsWith(MarkerPrefix, StringComparison.Ordinal))
             {

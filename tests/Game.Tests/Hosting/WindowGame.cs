@@ -22,15 +22,19 @@ internal sealed class WindowGame : IAsyncDisposable
     /// <summary>The last marker: the game's words for what it shows ("scene=... state=... title=1:Playing ...").</summary>
     public string State => markers.State;
 
-    /// <summary>Starts the shipped game (Release or Debug, as the tests were built) on a virtual screen of its own.</summary>
-    public static async Task<WindowGame> Start(string dataDir)
+    /// <summary>The game's process id (the shell the virtual screen runs becomes the game), 0 until it is announced.</summary>
+    public int GamePid => markers.Pid;
+
+    /// <summary>Starts the shipped game (Release or Debug, as the tests were built) on a virtual screen of its own, with more options when given.</summary>
+    public static async Task<WindowGame> Start(string dataDir, params string[] more)
     {
         const string script = """
             echo "[display] $DISPLAY ${XAUTHORITY:-}"
-            exec dotnet "$GAME" --data-dir "$DATA" --no-dev --markers
+            echo "[pid] $$"
+            exec dotnet "$GAME" --data-dir "$DATA" --no-dev --markers "$@"
             """;
         var psi = new ProcessStartInfo(Screens.XvfbRun!) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", "-c", script }) psi.ArgumentList.Add(a);
+        foreach (var a in (string[])["-a", "-s", "-screen 0 1280x720x24", "bash", "-c", script, "bash", .. more]) psi.ArgumentList.Add(a);
         psi.Environment["GAME"] = Path.Combine(AppContext.BaseDirectory, "Tovira.dll");
         psi.Environment["DATA"] = dataDir;
         var game = new WindowGame(Process.Start(psi) ?? throw new XunitException("xvfb-run did not start"));
@@ -95,6 +99,24 @@ internal sealed class WindowGame : IAsyncDisposable
         try { await p.WaitForExitAsync(limit.Token); }
         catch (OperationCanceledException) { throw Failure($"xdotool {string.Join(' ', args)} did not finish in {bound.TotalSeconds:0} s"); }
         if (p.ExitCode != 0) throw Failure($"xdotool {string.Join(' ', args)} failed: {await errors}");
+    }
+
+    /// <summary>Sends the game's process a signal (kill's name for it, "TERM").</summary>
+    public async Task Signal(string name)
+    {
+        if (GamePid <= 0) throw Failure("the game's process id was not announced");
+        using var p = Process.Start("kill", ["-" + name, GamePid.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        await p.WaitForExitAsync();
+        if (p.ExitCode != 0) throw Failure($"kill -{name} {GamePid} failed");
+    }
+
+    /// <summary>Waits for the game to end by itself and gives its exit code; fails naming what it awaited.</summary>
+    public async Task<int> Exited(string what, TimeSpan bound)
+    {
+        using var limit = new CancellationTokenSource(bound);
+        try { await process.WaitForExitAsync(limit.Token); }
+        catch (OperationCanceledException) { throw Failure($"waited {bound.TotalSeconds:0} s in vain for the game to end {what}"); }
+        return process.ExitCode;
     }
 
     private XunitException Failure(string message) => markers.Failure(message);

@@ -41,6 +41,15 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A window test with cases: skipped with the reason where no screen can be had, outside CI.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (Screens.XvfbRun == null && !Screens.HasDisplay && !Screens.UnderCi) Skip = Screens.Missing;
+    }
+}
+
 /// <summary>Runs the real game in a window on a virtual screen and looks at its title: a process of its own, so it runs beside other classes.</summary>
 [Stateless]
 public class TitleWindowTests

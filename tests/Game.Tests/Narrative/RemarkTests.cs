@@ -189,4 +189,39 @@ public sealed class RemarkTests : IDisposable
         t.Step(5);
         Assert.False(D.sayingFeedback);
     }
+
+    /// <summary>Whether the bubble is on screen at all.</summary>
+    private static bool BubbleDrawn => Bubble.GameObject.ActiveInHierarchy && Bubble.m_canvasGroup!.Alpha > 0f;
+
+    [Theory]
+    [InlineData("the map")]
+    [InlineData("the bag")]
+    [InlineData("the pause menu")]
+    public void No_thought_is_drawn_over_a_panel_and_one_that_comes_under_it_waits_for_play(string panel)
+    {
+        (Action open, Action close) = panel switch
+        {
+            "the map" => ((Action)(() => MinimapMarker.instance!.ShowMinimap()), (Action)(() => MinimapMarker.instance!.HideMinimap())),
+            "the bag" => (() => MenusManagerUI.instance!.ShowCurrentInterface(), () => MenusManagerUI.instance!.Hide()),
+            _ => (() => EngineObject.FindObjectOfType<InputManagerUI>()!.ShowPauseScreen(), () => EngineObject.FindObjectOfType<PauseScreenUI>()!.Hide()),
+        };
+        D.ThinkLoud("Such a heat.");
+        t.Step(30);
+        Assert.True(BubbleDrawn, "the thought did not show in play");
+
+        open();
+        Assert.NotEqual(GameManager.States.Playing, TalkScene.State);
+        for (int frame = 0; frame < 90; frame++)
+        {
+            Assert.False(BubbleDrawn, $"the thought was drawn over {panel}, {frame} frames after it opened (alpha {Bubble.m_canvasGroup!.Alpha:0.00})");
+            if (frame == 30) D.ThinkLoud("A lizard on the fence.");
+            t.Step();
+        }
+
+        close();
+        Assert.True(t.Until(() => BubbleDrawn, 120), $"the thought that came under {panel} did not show once play was back ({TalkScene.State})");
+        Assert.Equal("A lizard on the fence.", Bubble.m_text!.text);
+        Assert.True(t.Until(() => Bubble.ReadCount > 0, 400), "the thought that waited was not read to its end");
+        Assert.Equal("A lizard on the fence.", Bubble.LastRead);
+    }
 }

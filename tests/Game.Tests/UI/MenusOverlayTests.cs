@@ -1,5 +1,7 @@
+using Tovira.Game.Content;
 using Tovira.Game.Core;
 using Tovira.Game.DevTools;
+using Tovira.Game.Economy;
 using Tovira.Game.Player;
 using Tovira.Game.Presentation;
 using Tovira.Game.UI;
@@ -184,5 +186,41 @@ public class MenusOverlayTests : IDisposable
         Assert.Equal(GameManager.States.CRAFT_MENU, scene.State);
         Assert.True(MenusScene.Find<RectTransform>("Menus/Overlay/Tabs").GameObject.ActiveSelf);
         Assert.False(MenusScene.Find<RectTransform>("Menus/Overlay/CookTab").GameObject.ActiveSelf);
+    }
+
+    /// <summary>The page's count as it reads ("known/all") and its rows on screen.</summary>
+    private static (string Count, int Rows) RecipesShown()
+    {
+        var page = CraftingManager.instance!;
+        return ($"{page.unlockedRecipes!.text}/{page.lockedRecipes!.text}", page.slotsRecipes.Count(r => r != null && r.GameObject.ActiveInHierarchy));
+    }
+
+    [Fact]
+    public void The_recipe_count_of_each_page_counts_what_she_knows_of_what_that_page_lists_as_its_rows_show()
+    {
+        var book = LoadCraftXML.instance!;
+        int cookable = book.recipes.Count(r => r.needsFire);
+        Assert.True(cookable > 0 && cookable < book.GetAmountRecipes(), "the shipped recipes hold no cooking ones, or only those");
+
+        MenusShowcase.Cook();
+        scene.Fx.Step(10);
+        var (count, rows) = RecipesShown();
+        Assert.Equal($"{rows}/{cookable}", count);
+        book.EnableRecipe(book.recipes.First(r => r.needsFire && !r.craftEnabled).id, true, false);
+        scene.Tap(KeyCode.Escape);
+        scene.WaitClosed();
+
+        MenusShowcase.Cook();
+        scene.Fx.Step(10);
+        Assert.Equal(($"{rows + 1}/{cookable}", rows + 1), RecipesShown());
+        scene.Tap(KeyCode.Escape);
+        scene.WaitClosed();
+
+        // Away from a fire the crafting page lists every recipe she knows, the cooking ones too.
+        scene.Tap(KeyCode.Tab);
+        scene.Menus.OpenMenu(MenusManagerUI.MenuStates.CRAFT);
+        scene.Fx.Step(10);
+        int known = book.recipes.Count(r => r.craftEnabled);
+        Assert.Equal(($"{known}/{book.GetAmountRecipes()}", known), RecipesShown());
     }
 }

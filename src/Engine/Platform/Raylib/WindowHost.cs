@@ -1,10 +1,14 @@
 using Tovira.Engine.Assets;
 using Tovira.Engine.Core;
+using Tovira.Engine.Hosting;
 using Tovira.Engine.UI;
 
 namespace Tovira.Engine.Platform.Raylib;
 
-/// <summary>Runs the engine in a Raylib window until it is closed, the game quits or a frame count is reached.</summary>
+/// <summary>
+/// Runs the engine in a Raylib window until it is closed, the game quits or a frame count is reached. A stop
+/// signal (SIGTERM, SIGINT, SIGHUP) closes it as the window's close does.
+/// </summary>
 public static class WindowHost
 {
     /// <summary>
@@ -48,6 +52,7 @@ public static class WindowHost
     {
         using var platform = new RaylibPlatform(width, height, title);
         using var runtime = new Runtime(options, platform);
+        using var stop = StopSignals.Listen();
         if (ahead != null) runtime.Resources.Prefetch.Adopt(ahead);
         setup(runtime);
         int frame = 0;
@@ -55,7 +60,7 @@ public static class WindowHost
         {
             frame++;
             bool last = frames > 0 && frame >= frames;
-            bool closing = platform.CloseRequested || runtime.QuitRequested;
+            bool closing = platform.CloseRequested || runtime.QuitRequested || stop.ShouldStop();
             if (screenshot != null && (last || closing)) platform.CaptureScreenshot(screenshot);
             runtime.Step(frame == 1 ? 0 : fixedFrameTime ?? platform.FrameTime);
             if (last || closing) break;

@@ -137,8 +137,10 @@ public partial class CraftingManager : Component
         SetText(unlockedRecipesTitle, 10);
         SetText(descriptionTitle, 97);
         var db = LoadCraftXML.instance;
-        if (unlockedRecipes != null) unlockedRecipes.text = (db?.CountUnlockedRecipes() ?? 0).ToString(CultureInfo.InvariantCulture);
-        if (lockedRecipes != null) lockedRecipes.text = (db?.GetAmountRecipes() ?? 0).ToString(CultureInfo.InvariantCulture);
+        // The page's own count: on the cooking page, what she knows of what can be cooked, as its rows show.
+        int known = db == null ? 0 : Cooking ? db.CountUnlockedCookRecipes() : db.CountUnlockedRecipes();
+        if (unlockedRecipes != null) unlockedRecipes.text = known.ToString(CultureInfo.InvariantCulture);
+        if (lockedRecipes != null) lockedRecipes.text = (db?.CountListedRecipes(Cooking) ?? 0).ToString(CultureInfo.InvariantCulture);
         previousIndexY = -1;
         Refill();
         ClearDetails();

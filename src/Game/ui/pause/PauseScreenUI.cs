@@ -311,12 +311,8 @@ public class PauseScreenUI : OptionsScreen
 
     public void ActivateScene() { }
 
-    /// <summary>Closing the window keeps the game as it is now, as quitting to the title does (unless that quit has saved already).</summary>
-    public void SaveOnClose()
-    {
-        if (isLoading || !CanSaveIn(State)) return;
-        SaveBeforeLeaving();
-    }
+    /// <summary>Closing the window keeps the game as it is now, as quitting to the title does (unless that quit has saved already); true when it saved.</summary>
+    public bool SaveOnClose() => !isLoading && CanSaveIn(State) && SaveBeforeLeaving();
 
     public void Quit()
     {
