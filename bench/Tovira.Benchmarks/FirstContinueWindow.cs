@@ -81,15 +81,18 @@ public static class FirstContinueWindow
     private static void Way(Runtime rt, JitLog? jit)
     {
         var perFrame = new List<long>();
+        var ownPerFrame = new List<long>();
         rt.Display.VSyncCount = 0;
         rt.Display.TargetFrameRate = -1;
         var steady = new List<double>();
         for (int i = 0; i < 30; i++) steady.Add(Frame(rt));
         double floor = steady.Order().ElementAt(steady.Count / 2);
-        long allocated = GC.GetTotalAllocatedBytes(precise: true);
+        long allocated = GC.GetTotalAllocatedBytes(precise: true), ownAllocated = GC.GetAllocatedBytesForCurrentThread();
         int gen2 = GC.CollectionCount(2);
         double start = RL.GetTime(), cpu = MainThreadCpuMs();
         // The slot chosen on the title: the record read, then the title's own fades and loads follow.
+        bool warming = Tovira.Engine.Hosting.CodeWarmup.Working;
+        int warmedAt = -1;
         double slot = Time(() => SaveLoadManager.LoadSlot("0"));
         var frames = new List<(int Frame, string Scene, double Ms)>();
         var probes = new List<FrameProbe>();
@@ -99,7 +102,7 @@ public static class FirstContinueWindow
         {
             rt.Display.VSyncCount = 0;
             rt.Display.TargetFrameRate = -1;
-            long before = GC.GetTotalAllocatedBytes(precise: true);
+            long before = GC.GetTotalAllocatedBytes(precise: true), ownBefore = GC.GetAllocatedBytesForCurrentThread();
             int clock = rt.Clock.FrameCount;
             var p0 = FrameProbe.Take(rt);
             var from = DateTime.UtcNow;
@@ -107,22 +110,25 @@ public static class FirstContinueWindow
             spans.Add((from, DateTime.UtcNow));
             probes.Add(FrameProbe.Take(rt) - p0);
             perFrame.Add(GC.GetTotalAllocatedBytes(precise: true) - before);
+            ownPerFrame.Add(GC.GetAllocatedBytesForCurrentThread() - ownBefore);
             string scene = rt.Scenes.ActiveScene.Name;
             frames.Add((i, scene, ms));
+            if (warming && warmedAt < 0 && !Tovira.Engine.Hosting.CodeWarmup.Working) warmedAt = i;
             if (inGame < 0 && scene == "01 - Game") inGame = i;
             // A second of play: frames the game ran, after those in which the loaded scene settled unseen.
             if (inGame >= 0 && rt.Clock.FrameCount != clock && ++played >= 60) break;
         }
         double total = (RL.GetTime() - start) * 1000, cpuTotal = MainThreadCpuMs() - cpu;
-        long bytes = GC.GetTotalAllocatedBytes(precise: true) - allocated;
+        long bytes = GC.GetTotalAllocatedBytes(precise: true) - allocated, own = GC.GetAllocatedBytesForCurrentThread() - ownAllocated;
         // A frame of play as the game draws it once it has settled: the last half second's median.
         double play = frames.TakeLast(30).Select(f => f.Ms).Order().ElementAt(15);
         // What a frame costs beyond a frame of 60 a second, or beyond the scene's own steady frame when that is longer.
         double beyond = frames.Sum(f => Math.Max(0, f.Ms - Math.Max(1000.0 / 60, f.Scene == "01 - Game" ? play : floor))) + slot;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  slot read {slot:F0} ms; {frames.Count} frames, {total:F0} ms in all, {cpuTotal:F0} ms of processor on the game's thread; steady title frame {floor:F1} ms, settled game frame {play:F1} ms; beyond frames of 60 a second (or the steady frame) {beyond:F0} ms; allocated {bytes / 1e6:F0} MB; {GC.CollectionCount(2) - gen2} full collections"));
-        foreach (var f in frames.Where(f => f.Ms > 100 || perFrame[f.Frame] > 5_000_000))
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame {f.Frame} ({f.Scene}): {f.Ms:F0} ms, {perFrame[f.Frame] / 1e6:F1} MB; {probes[f.Frame]}"));
+            $"  slot read {slot:F0} ms; {frames.Count} frames, {total:F0} ms in all, {cpuTotal:F0} ms of processor on the game's thread; steady title frame {floor:F1} ms, settled game frame {play:F1} ms; beyond frames of 60 a second (or the steady frame) {beyond:F0} ms; allocated {bytes / 1e6:F0} MB ({own / 1e6:F0} MB on the game's thread); {GC.CollectionCount(2) - gen2} full collections; {(warming ? $"the code warm-up ended in frame {warmedAt}" : "the code warm-up done before")}"));
+        foreach (var f in frames.Where(f => f.Ms > 100 || perFrame[f.Frame] > 5_000_000 || probes[f.Frame].Gen2 > 0))
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  frame {f.Frame} ({f.Scene}): {f.Ms:F0} ms, {perFrame[f.Frame] / 1e6:F1} MB ({ownPerFrame[f.Frame] / 1e6:F1} on the game's thread); {probes[f.Frame]}"));
         if (jit != null)
         {
             // The runtime's events come a little late: wait for them, then list what the long frames compiled.

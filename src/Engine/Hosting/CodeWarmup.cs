@@ -17,6 +17,10 @@ namespace Tovira.Engine.Hosting;
 public static class CodeWarmup
 {
     private static readonly HashSet<Assembly> Begun = [];
+    private static int working;
+
+    /// <summary>True while a worker begun here has not ended.</summary>
+    public static bool Working => Volatile.Read(ref working) > 0;
 
     /// <summary>
     /// Begins compiling the methods of <paramref name="assemblies"/> not yet begun, on a background worker, then
@@ -29,6 +33,7 @@ public static class CodeWarmup
         lock (Begun) fresh = [.. assemblies.Where(Begun.Add)];
         if (fresh.Count == 0) return;
         // What the worker meets is logged, never thrown: an exception left on a thread of its own would end the game.
+        Interlocked.Increment(ref working);
         var worker = new Thread(() =>
         {
             try
@@ -39,6 +44,10 @@ public static class CodeWarmup
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 Log.Warning($"Code warm-up stopped ({e.GetType().Name}: {e.Message}); what it left compiles at its first use");
+            }
+            finally
+            {
+                Interlocked.Decrement(ref working);
             }
         }) { IsBackground = true, Name = "Code warm-up" };
         worker.Start();
