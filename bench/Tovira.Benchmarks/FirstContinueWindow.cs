@@ -35,6 +35,7 @@ public static class FirstContinueWindow
         var platform = new RaylibPlatform(1280, 720, "Tovira first continue");
         var rt = new Runtime(new RuntimeOptions { ResourceRoot = BenchSet.RepoResources, DataPath = folder, LogToFile = false, RandomSeed = 3 }, platform);
         using var jit = Environment.GetEnvironmentVariable("TOVIRA_BENCH_JIT") == "1" ? new JitLog() : null;
+        using var alloc = Environment.GetEnvironmentVariable("TOVIRA_BENCH_ALLOC") == "1" ? new AllocLog() : null;
         try
         {
             for (int round = 1; round <= 2; round++)
@@ -42,7 +43,7 @@ public static class FirstContinueWindow
                 rt.Scenes.LoadImmediately("00 - Title");
                 Steps(rt, 600);
                 Console.WriteLine(round == 1 ? "first continue of the session:" : "a later continue:");
-                Way(rt, jit);
+                Way(rt, jit, alloc);
             }
         }
         finally
@@ -78,7 +79,7 @@ public static class FirstContinueWindow
         child.WaitForExit();
     }
 
-    private static void Way(Runtime rt, JitLog? jit)
+    private static void Way(Runtime rt, JitLog? jit, AllocLog? alloc)
     {
         var perFrame = new List<long>();
         var ownPerFrame = new List<long>();
@@ -98,10 +99,12 @@ public static class FirstContinueWindow
         var probes = new List<FrameProbe>();
         var spans = new List<(DateTime From, DateTime To)>();
         int inGame = -1, played = 0;
+        (int Count, long Bytes, int Decoded) held = default;
         for (int i = 0; i < 3000; i++)
         {
             rt.Display.VSyncCount = 0;
             rt.Display.TargetFrameRate = -1;
+            if (rt.Resources.Prefetch.For != null) held = rt.Resources.Prefetch.Held;
             long before = GC.GetTotalAllocatedBytes(precise: true), ownBefore = GC.GetAllocatedBytesForCurrentThread();
             int clock = rt.Clock.FrameCount;
             var p0 = FrameProbe.Take(rt);
@@ -126,9 +129,28 @@ public static class FirstContinueWindow
         double beyond = frames.Sum(f => Math.Max(0, f.Ms - Math.Max(1000.0 / 60, f.Scene == "01 - Game" ? play : floor))) + slot;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  slot read {slot:F0} ms; {frames.Count} frames, {total:F0} ms in all, {cpuTotal:F0} ms of processor on the game's thread; steady title frame {floor:F1} ms, settled game frame {play:F1} ms; beyond frames of 60 a second (or the steady frame) {beyond:F0} ms; allocated {bytes / 1e6:F0} MB ({own / 1e6:F0} MB on the game's thread); {GC.CollectionCount(2) - gen2} full collections; {(warming ? $"the code warm-up ended in frame {warmedAt}" : "the code warm-up done before")}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  pictures read ahead: {held.Decoded} decoded, {held.Count} of them ({held.Bytes / 1e6:F1} MB) not taken by the load when last seen"));
+        Console.WriteLine("  allocated by scene (all threads, the game's): " + string.Join("; ", frames.GroupBy(f => f.Scene).Select(g =>
+            string.Create(CultureInfo.InvariantCulture, $"{g.Key} {g.Sum(f => perFrame[f.Frame]) / 1e6:F0} MB, {g.Sum(f => ownPerFrame[f.Frame]) / 1e6:F0} MB"))));
         foreach (var f in frames.Where(f => f.Ms > 100 || perFrame[f.Frame] > 5_000_000 || probes[f.Frame].Gen2 > 0))
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  frame {f.Frame} ({f.Scene}): {f.Ms:F0} ms, {perFrame[f.Frame] / 1e6:F1} MB ({ownPerFrame[f.Frame] / 1e6:F1} on the game's thread); {probes[f.Frame]}"));
+        if (alloc != null)
+        {
+            Steps(rt, 120);
+            // The sampled allocations of each scene's frames, by type, on the game's thread and on the others.
+            foreach (var g in frames.GroupBy(f => f.Scene))
+            {
+                var inScene = g.Select(f => spans[f.Frame]).ToList();
+                List<(int Thread, string Type, long Bytes)> samples;
+                lock (alloc.Sampled) samples = [.. alloc.Sampled.Where(a => inScene.Any(s => a.At >= s.From && a.At <= s.To)).Select(a => (a.Thread, a.Type, a.Bytes))];
+                foreach (var mine in new[] { true, false })
+                    Console.WriteLine($"  {g.Key}, {(mine ? "the game's thread" : "other threads")}: " + string.Join(", ", samples.Where(a => (a.Thread == Environment.ProcessId) == mine)
+                        .GroupBy(a => a.Type).OrderByDescending(t => t.Sum(a => a.Bytes)).Take(14)
+                        .Select(t => string.Create(CultureInfo.InvariantCulture, $"{t.Key} {t.Sum(a => a.Bytes) / 1e6:F1} MB"))));
+            }
+        }
         if (jit != null)
         {
             // The runtime's events come a little late: wait for them, then list what the long frames compiled.

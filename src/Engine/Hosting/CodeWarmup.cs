@@ -25,7 +25,8 @@ public static class CodeWarmup
     /// <summary>
     /// Begins compiling the methods of <paramref name="assemblies"/> not yet begun, on a background worker, then
     /// runs <paramref name="rehearsal"/> there (work on objects of its own that takes the generic paths no
-    /// compiling ahead reaches); the worker ends once they are done. Nothing is done when every assembly was begun.
+    /// compiling ahead reaches), then compiles the generic instantiations their code names
+    /// (<see cref="WarmInstantiations(Assembly)"/>); the worker ends once they are done. Nothing is done when every assembly was begun.
     /// </summary>
     public static void Begin(Assembly[] assemblies, Action? rehearsal = null)
     {
@@ -40,6 +41,7 @@ public static class CodeWarmup
             {
                 foreach (var a in fresh) Warm(a);
                 rehearsal?.Invoke();
+                foreach (var a in fresh) WarmInstantiations(a);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -62,11 +64,130 @@ public static class CodeWarmup
         return Warm(types);
     }
 
+    /// <summary>
+    /// Compiles the methods of the closed generic types over value types that <paramref name="assembly"/>'s code
+    /// names (its fields, parameters, results and locals: a <c>Dictionary&lt;Kind, int&gt;</c>, a
+    /// <c>List&lt;(int, int)&gt;</c>), with their nested types (enumerators, key lists) and the default comparers of
+    /// their value-type arguments; the number compiled. Such instantiations have code of their own, which a
+    /// scene's first frame would otherwise compile.
+    /// </summary>
+    public static int WarmInstantiations(Assembly assembly)
+    {
+        Type?[] types;
+        try { types = assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { types = e.Types; }
+        return WarmInstantiations(types);
+    }
+
+    internal static int WarmInstantiations(IEnumerable<Type?> types)
+    {
+        var found = new HashSet<Type>();
+        foreach (var type in types)
+        {
+            if (type == null || type.ContainsGenericParameters) continue;
+            try
+            {
+                foreach (var f in type.GetFields(Declared)) Collect(f.FieldType, found);
+                foreach (var m in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
+                {
+                    if (m.ContainsGenericParameters) continue;
+                    if (m is MethodInfo mi) Collect(mi.ReturnType, found);
+                    foreach (var p in m.GetParameters()) Collect(p.ParameterType, found);
+                    if (m.GetMethodBody() is { } body)
+                        foreach (var local in body.LocalVariables) Collect(local.LocalType, found);
+                }
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // A type whose members need an assembly that is not there is left to its first use.
+            }
+        }
+        // The nested types of each (a dictionary's enumerator and key list) and the comparers a keyed collection takes.
+        var all = new HashSet<Type>(found);
+        foreach (var t in found)
+        {
+            var args = t.GetGenericArguments();
+            foreach (var nested in t.GetGenericTypeDefinition().GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic))
+            {
+                if (!nested.IsGenericTypeDefinition || nested.GetGenericArguments().Length != args.Length || nested.IsInterface) continue;
+                try { all.Add(nested.MakeGenericType(args)); }
+                catch (ArgumentException) { }
+            }
+            foreach (var a in args)
+                if (a.IsValueType && !a.IsByRefLike) AddComparers(a, all);
+        }
+        int count = 0;
+        foreach (var t in all) count += WarmClosed(t);
+        return count;
+    }
+
+    private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+
+    /// <summary>Adds <paramref name="type"/> when it is a closed generic type with a value-type argument, and so the generic types among its arguments.</summary>
+    private static void Collect(Type type, HashSet<Type> found)
+    {
+        while (type.HasElementType) type = type.GetElementType()!;
+        if (!type.IsConstructedGenericType || type.ContainsGenericParameters) return;
+        var args = type.GenericTypeArguments;
+        foreach (var a in args) Collect(a, found);
+        // Over reference types alone the code is shared, and the runtime's own use has compiled most of it.
+        if (!type.IsInterface && args.Any(a => a.IsValueType)) found.Add(type);
+    }
+
+    /// <summary>The default equality comparer and comparer of a value type, as a dictionary or a sort takes them (their type initialisers are the runtime's own).</summary>
+    private static void AddComparers(Type valueType, HashSet<Type> all)
+    {
+        foreach (var open in new[] { typeof(EqualityComparer<>), typeof(Comparer<>) })
+        {
+            try
+            {
+                var closed = open.MakeGenericType(valueType);
+                if (closed.GetProperty("Default", BindingFlags.Public | BindingFlags.Static)?.GetValue(null) is { } comparer)
+                {
+                    all.Add(closed);
+                    all.Add(comparer.GetType());
+                }
+            }
+            catch (Exception e) when (e is ArgumentException or TargetInvocationException or NotSupportedException) { }
+        }
+    }
+
+    /// <summary>Compiles the non-generic methods of a closed generic type; the number compiled.</summary>
+    private static int WarmClosed(Type type)
+    {
+        MethodBase[] methods;
+        try { methods = [.. type.GetMethods(Declared), .. type.GetConstructors(Declared)]; }
+        catch (Exception e) when (e is not OutOfMemoryException) { return 0; }
+        var instantiation = type.IsGenericType ? type.GetGenericArguments().Select(a => a.TypeHandle).ToArray() : null;
+        int count = 0;
+        foreach (var m in methods)
+        {
+            if (!Compilable(m)) continue;
+            try
+            {
+                RuntimeHelpers.PrepareMethod(m.MethodHandle, instantiation);
+                count++;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // A method the runtime will not compile ahead stays for its first call.
+            }
+        }
+        return count;
+    }
+
+    /// <summary>A method with a body of its own (a type initialiser runs once, at its time: compiling it ahead gains nothing).</summary>
+    private static bool Compilable(MethodBase m)
+    {
+        if (m.IsAbstract || m.ContainsGenericParameters || m is ConstructorInfo { IsStatic: true }) return false;
+        if ((m.Attributes & MethodAttributes.PinvokeImpl) != 0) return false;
+        return (m.GetMethodImplementationFlags() & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) == 0;
+    }
+
     /// <summary>Compiles the methods declared by <paramref name="types"/> (a type that failed to load is none); the number compiled.</summary>
     internal static int Warm(IEnumerable<Type?> types)
     {
         int count = 0;
-        const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
         foreach (var type in types)
         {
             if (type == null || type.ContainsGenericParameters || type.IsInterface) continue;
@@ -76,11 +197,7 @@ public static class CodeWarmup
             catch (Exception e) when (e is not OutOfMemoryException) { continue; }
             foreach (var m in methods)
             {
-                // A type initialiser runs once, at its time: compiling it ahead gains nothing.
-                if (m.IsAbstract || m.ContainsGenericParameters || m is ConstructorInfo { IsStatic: true }) continue;
-                if ((m.Attributes & MethodAttributes.PinvokeImpl) != 0) continue;
-                var impl = m.GetMethodImplementationFlags();
-                if ((impl & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) continue;
+                if (!Compilable(m)) continue;
                 try
                 {
                     RuntimeHelpers.PrepareMethod(m.MethodHandle);
