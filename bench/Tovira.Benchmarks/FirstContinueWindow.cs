@@ -89,7 +89,11 @@ public static class FirstContinueWindow
         for (int i = 0; i < 30; i++) steady.Add(Frame(rt));
         double floor = steady.Order().ElementAt(steady.Count / 2);
         long allocated = GC.GetTotalAllocatedBytes(precise: true), ownAllocated = GC.GetAllocatedBytesForCurrentThread();
-        int gen2 = GC.CollectionCount(2);
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+        double paused = GC.GetTotalPauseDuration().TotalMilliseconds;
+        long blocking = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index, background = GC.GetGCMemoryInfo(GCKind.Background).Index;
+        long jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        double jitMs = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
         double start = RL.GetTime(), cpu = MainThreadCpuMs();
         // The slot chosen on the title: the record read, then the title's own fades and loads follow.
         bool warming = Tovira.Engine.Hosting.CodeWarmup.Working;
@@ -128,7 +132,7 @@ public static class FirstContinueWindow
         // What a frame costs beyond a frame of 60 a second, or beyond the scene's own steady frame when that is longer.
         double beyond = frames.Sum(f => Math.Max(0, f.Ms - Math.Max(1000.0 / 60, f.Scene == "01 - Game" ? play : floor))) + slot;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  slot read {slot:F0} ms; {frames.Count} frames, {total:F0} ms in all, {cpuTotal:F0} ms of processor on the game's thread; steady title frame {floor:F1} ms, settled game frame {play:F1} ms; beyond frames of 60 a second (or the steady frame) {beyond:F0} ms; allocated {bytes / 1e6:F0} MB ({own / 1e6:F0} MB on the game's thread); {GC.CollectionCount(2) - gen2} full collections; {(warming ? $"the code warm-up ended in frame {warmedAt}" : "the code warm-up done before")}"));
+            $"  slot read {slot:F0} ms; {frames.Count} frames, {total:F0} ms in all, {cpuTotal:F0} ms of processor on the game's thread; steady title frame {floor:F1} ms, settled game frame {play:F1} ms; beyond frames of 60 a second (or the steady frame) {beyond:F0} ms; allocated {bytes / 1e6:F0} MB ({own / 1e6:F0} MB on the game's thread); collections {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2} (gen 0/1/2) pausing {GC.GetTotalPauseDuration().TotalMilliseconds - paused:F0} ms{(GC.GetGCMemoryInfo(GCKind.FullBlocking).Index != blocking ? ", a full one blocking" : "")}{(GC.GetGCMemoryInfo(GCKind.Background).Index != background ? ", a full one in the background" : "")}; {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitted} methods compiled on the game's thread in {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds - jitMs:F0} ms; {(warming ? $"the code warm-up ended in frame {warmedAt}" : "the code warm-up done before")}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  pictures read ahead: {held.Decoded} decoded, {held.Count} of them ({held.Bytes / 1e6:F1} MB) not taken by the load when last seen"));
         Console.WriteLine("  allocated by scene (all threads, the game's): " + string.Join("; ", frames.GroupBy(f => f.Scene).Select(g =>
@@ -155,6 +159,12 @@ public static class FirstContinueWindow
         {
             // The runtime's events come a little late: wait for them, then list what the long frames compiled.
             Steps(rt, 120);
+            var (wayFrom, wayTo) = (spans[0].From, spans[^1].To);
+            List<string> all;
+            lock (jit.Compiled) all = [.. jit.Compiled.Where(c => c.At >= wayFrom && c.At <= wayTo && c.Thread == Environment.ProcessId).Select(c => c.Method)];
+            Console.WriteLine($"  the way compiled {all.Count} on the game's thread, most by type:");
+            foreach (var g in all.GroupBy(n => n.Split("::")[0]).OrderByDescending(g => g.Count()).Take(25))
+                Console.WriteLine($"    {g.Count()} {g.Key}: {string.Join(", ", g.Select(n => n.Split("::")[1]).Take(8))}");
             foreach (var f in frames.Where(f => f.Ms > 100))
             {
                 var (from, to) = spans[f.Frame];

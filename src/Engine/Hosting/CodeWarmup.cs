@@ -1,5 +1,7 @@
 using System.Reflection;
+using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Tovira.Engine.Logging;
 
 namespace Tovira.Engine.Hosting;
@@ -9,9 +11,10 @@ namespace Tovira.Engine.Hosting;
 /// first frame to run a large part of them (a scene's first updates) does not compile them itself.
 /// </summary>
 /// <remarks>
-/// Only the code is made ready: no type initialiser runs and nothing is called, so what the program does is
-/// unchanged. Generic definitions are skipped (their instantiations are not known beforehand), as are abstract
-/// and external methods. The compiled code stays for the life of the process, so a process warms each
+/// Only the code is made ready: no type initialiser of the program's runs and nothing of it is called, so what
+/// the program does is unchanged. Generic definitions are compiled as their code names them: the instantiations
+/// its fields, locals and signatures name and those its calls name (a call's instantiation read from the method's
+/// body); native calls get their marshalling stubs. Abstract methods are skipped. The compiled code stays for the life of the process, so a process warms each
 /// assembly once; a later call for the same assembly does nothing.
 /// </remarks>
 public static class CodeWarmup
@@ -42,6 +45,7 @@ public static class CodeWarmup
                 foreach (var a in fresh) Warm(a);
                 rehearsal?.Invoke();
                 foreach (var a in fresh) WarmInstantiations(a);
+                foreach (var a in fresh) WarmCalls(a);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -119,6 +123,129 @@ public static class CodeWarmup
         int count = 0;
         foreach (var t in all) count += WarmClosed(t);
         return count;
+    }
+
+    /// <summary>
+    /// Makes ready what the code of <paramref name="assembly"/> calls that compiling its own methods does not: the
+    /// generic methods it calls, as instantiated at the call (<c>GetComponent&lt;Light&gt;</c>, <c>Enum.Parse&lt;Kind&gt;</c>),
+    /// the methods of closed generic types it calls, and the native calls (their marshalling stubs), its own and
+    /// those of the libraries it calls outside the runtime's; the number made ready. Nothing is called.
+    /// </summary>
+    public static int WarmCalls(Assembly assembly)
+    {
+        Type?[] types;
+        try { types = assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { types = e.Types; }
+        return WarmCalls(types);
+    }
+
+    internal static int WarmCalls(IEnumerable<Type?> types)
+    {
+        var seen = new HashSet<MethodBase>();
+        var work = new Stack<(MethodBase Method, bool Follow)>();
+        foreach (var type in types)
+        {
+            if (type == null || type.ContainsGenericParameters) continue;
+            try
+            {
+                foreach (var m in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
+                    if (!m.ContainsGenericParameters && seen.Add(m)) work.Push((m, true));
+            }
+            catch (Exception e) when (e is not OutOfMemoryException) { }
+        }
+        int count = 0;
+        string runtime = RuntimeEnvironment.GetRuntimeDirectory();
+        while (work.TryPop(out var item))
+        {
+            foreach (var callee in Callees(item.Method))
+            {
+                if (!seen.Add(callee)) continue;
+                bool outside = !callee.Module.Assembly.IsDynamic && callee.Module.Assembly.Location is { Length: > 0 } at && !at.StartsWith(runtime, StringComparison.Ordinal);
+                if ((callee.Attributes & MethodAttributes.PinvokeImpl) != 0)
+                {
+                    if (callee is MethodInfo native && Try(() => Marshal.Prelink(native))) count++;
+                    continue;
+                }
+                bool generic = callee.IsGenericMethod || callee.DeclaringType is { IsConstructedGenericType: true };
+                // A library's own method is compiled and its calls followed once, so that its native calls are found.
+                bool library = item.Follow && outside && !generic && callee.DeclaringType?.Assembly != item.Method.DeclaringType?.Assembly;
+                if (!generic && !library) continue;
+                if (!Compilable(callee)) continue;
+                var instantiation = (callee.DeclaringType is { IsGenericType: true } d ? d.GetGenericArguments() : [])
+                    .Concat(callee.IsGenericMethod ? callee.GetGenericArguments() : []).Select(a => a.TypeHandle).ToArray();
+                if (Try(() => RuntimeHelpers.PrepareMethod(callee.MethodHandle, instantiation.Length > 0 ? instantiation : null))) count++;
+                if (library || (generic && item.Follow)) work.Push((callee, false));
+            }
+        }
+        return count;
+    }
+
+    private static bool Try(Action a)
+    {
+        try
+        {
+            a();
+            return true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // What cannot be made ready ahead is made ready at its first call.
+            return false;
+        }
+    }
+
+    private static readonly OpCode[] OneByte = new OpCode[256], TwoByte = new OpCode[256];
+
+    static CodeWarmup()
+    {
+        foreach (var f in typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static))
+        {
+            if (f.GetValue(null) is not OpCode op) continue;
+            ushort v = (ushort)op.Value;
+            if (v < 0x100) OneByte[v] = op;
+            else if ((v & 0xff00) == 0xfe00) TwoByte[v & 0xff] = op;
+        }
+    }
+
+    /// <summary>The methods <paramref name="method"/>'s body calls, creates or takes the address of, closed over its own type's arguments.</summary>
+    private static List<MethodBase> Callees(MethodBase method)
+    {
+        var found = new List<MethodBase>();
+        byte[]? il;
+        try { il = method.GetMethodBody()?.GetILAsByteArray(); }
+        catch (Exception e) when (e is not OutOfMemoryException) { return found; }
+        if (il == null) return found;
+        var typeArgs = method.DeclaringType is { IsGenericType: true } t ? t.GetGenericArguments() : null;
+        var methodArgs = method.IsGenericMethod ? method.GetGenericArguments() : null;
+        int i = 0;
+        while (i < il.Length)
+        {
+            var op = il[i] == 0xfe && i + 1 < il.Length ? TwoByte[il[++i]] : OneByte[il[i]];
+            i++;
+            switch (op.OperandType)
+            {
+                case OperandType.InlineNone: break;
+                case OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar: i += 1; break;
+                case OperandType.InlineVar: i += 2; break;
+                case OperandType.InlineI8 or OperandType.InlineR: i += 8; break;
+                case OperandType.InlineSwitch:
+                    if (i + 4 > il.Length) return found;
+                    i += 4 + 4 * BitConverter.ToInt32(il, i);
+                    break;
+                case OperandType.InlineMethod:
+                    if (i + 4 > il.Length) return found;
+                    int token = BitConverter.ToInt32(il, i);
+                    i += 4;
+                    try
+                    {
+                        if (method.Module.ResolveMethod(token, typeArgs, methodArgs) is { ContainsGenericParameters: false } callee) found.Add(callee);
+                    }
+                    catch (Exception e) when (e is not OutOfMemoryException) { }
+                    break;
+                default: i += 4; break;
+            }
+        }
+        return found;
     }
 
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;

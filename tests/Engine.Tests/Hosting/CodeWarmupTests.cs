@@ -75,6 +75,25 @@ internal static class ColdUser
     }
 }
 
+/// <summary>Calls generic methods over value types of its own: what only the calls in its code name.</summary>
+internal static class CallingUser
+{
+    public static int Use(string text) => Enum.Parse<CalledKind>(text) == CalledKind.Second ? new List<CalledCell> { new(1) }.ToArray().Length : 0;
+}
+
+internal static class ColdCallingUser
+{
+    public static int Use(string text) => Enum.Parse<ColdCalledKind>(text) == ColdCalledKind.Second ? new List<ColdCalledCell> { new(1) }.ToArray().Length : 0;
+}
+
+internal enum CalledKind { First, Second }
+
+internal enum ColdCalledKind { First, Second }
+
+internal readonly record struct CalledCell(int X);
+
+internal readonly record struct ColdCalledCell(int X);
+
 /// <summary>Code compiled ahead: the methods with a body of each type, and nothing of the program run.</summary>
 public class CodeWarmupTests
 {
@@ -110,6 +129,19 @@ public class CodeWarmupTests
 
         Assert.True(cold >= 15, $"the cold use compiled {cold}");
         Assert.True(warm * 3 <= cold, $"the warmed use compiled {warm}, the cold one {cold}");
+    }
+
+    [Fact]
+    public void Makes_ready_the_generic_methods_its_code_calls_as_instantiated_at_the_call()
+    {
+        CodeWarmup.Warm([typeof(CallingUser), typeof(ColdCallingUser)]);
+        Assert.True(CodeWarmup.WarmCalls([typeof(CallingUser)]) > 0);
+
+        long cold = Compiled(() => Assert.Equal(1, ColdCallingUser.Use("Second")));
+        long warm = Compiled(() => Assert.Equal(1, CallingUser.Use("Second")));
+
+        Assert.True(cold >= 6, $"the cold use compiled {cold}");
+        Assert.True(warm * 2 <= cold, $"the warmed use compiled {warm}, the cold one {cold}");
     }
 
     private static long Compiled(Action use)
