@@ -1,4 +1,3 @@
-using System.Linq.Expressions;
 using System.Reflection;
 using Tovira.Engine.Core;
 using Tovira.Engine.Logging;
@@ -134,20 +133,33 @@ internal static class AnimationEvents
             {
                 var ps = m.GetParameters();
                 var parameter = ps.Length == 0 ? null : ps[0].ParameterType;
-                found = new Receiver(m, parameter, Bind(type, m, parameter));
+                found = new Receiver(m, parameter, Bind(m, parameter));
             }
             Cache[(type, name, kind)] = found;
             return found;
         }
     }
 
-    private static Action<Component, object?> Bind(Type type, MethodInfo m, Type? parameter)
+    /// <summary>A delegate over the method itself, not a compiled expression (the expression compiler's first use took tens of milliseconds of a frame).</summary>
+    private static Action<Component, object?> Bind(MethodInfo m, Type? parameter)
     {
-        var c = Expression.Parameter(typeof(Component), "c");
-        var a = Expression.Parameter(typeof(object), "a");
-        var target = Expression.Convert(c, type);
-        Expression call = parameter == null ? Expression.Call(target, m) : Expression.Call(target, m, Expression.Convert(a, parameter));
-        return Expression.Lambda<Action<Component, object?>>(call, c, a).Compile();
+        var helper = parameter == null ? BindWithout.MakeGenericMethod(m.DeclaringType!) : BindWith.MakeGenericMethod(m.DeclaringType!, parameter);
+        return (Action<Component, object?>)helper.Invoke(null, [m])!;
+    }
+
+    private static readonly MethodInfo BindWithout = typeof(AnimationEvents).GetMethod(nameof(CallWithout), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo BindWith = typeof(AnimationEvents).GetMethod(nameof(CallWith), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private static Action<Component, object?> CallWithout<T>(MethodInfo m) where T : Component
+    {
+        var call = m.CreateDelegate<Action<T>>();
+        return (c, _) => call((T)c);
+    }
+
+    private static Action<Component, object?> CallWith<T, TArg>(MethodInfo m) where T : Component
+    {
+        var call = m.CreateDelegate<Action<T, TArg>>();
+        return (c, a) => call((T)c, (TArg)a!);
     }
 
     private static MethodInfo? Scan(Type type, string name, AnimationEventArgument kind)

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 using Tovira.Engine.Core;
 using Tovira.Engine.Logging;
@@ -69,11 +68,19 @@ internal sealed class InvokeScheduler(Runtime rt)
             var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
                 null, Type.EmptyTypes, null);
             if (m == null) continue;
-            var p = Expression.Parameter(typeof(Component), "c");
-            var body = Expression.Call(Expression.Convert(p, type), m);
-            return Expression.Lambda<Action<Component>>(body, p).Compile();
+            // A delegate over the method itself, not a compiled expression: the expression compiler's first use in a
+            // process took tens of milliseconds of the frame that met it.
+            return (Action<Component>)BindMethod.MakeGenericMethod(t).Invoke(null, [m])!;
         }
         return null;
+    }
+
+    private static readonly MethodInfo BindMethod = typeof(InvokeScheduler).GetMethod(nameof(Bind), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private static Action<Component> Bind<T>(MethodInfo m) where T : Component
+    {
+        var call = m.CreateDelegate<Action<T>>();
+        return c => call((T)c);
     }
 
     public void Schedule(Component owner, string name, float delay, float period)
