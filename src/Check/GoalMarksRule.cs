@@ -56,6 +56,9 @@ internal sealed class GoalMarksRule : StoryRule
     /// <summary>How far a mark may stand from the nearest thing its goal names: on it or beside it.</summary>
     internal const float Beside = 4f;
 
+    /// <summary>How far a mark on a gate or a wicket may stand from the thing behind it: the way into its pen.</summary>
+    internal const float WayIn = 10f;
+
     /// <summary>
     /// Each mark stands on or beside a thing its goal names: for a goal that counts a trigger, an object of that
     /// name or one that sends it (names it in a field, or a standard by its number); for a goal that collects items, a plant or thing that gives one of them, or a
@@ -75,13 +78,20 @@ internal sealed class GoalMarksRule : StoryRule
             if (things.Count == 0) continue;
             var nearest = things.MinBy(t => Flat(t.Position - mark.Position))!;
             float gap = Flat(nearest.Position - mark.Position);
-            if (gap > Beside)
+            // A thing in a pen is marked at the pen's way in, which she walks to, not behind the fence.
+            bool wayIn = IsWayIn(mark);
+            if (gap > (wayIn ? WayIn : Beside))
                 report.Error(Story.SceneLabel, line, $"the goal mark '{row.Id}' of quest {row.Quest}, goal {row.Goal + 1}, is on '{row.Obj}', " +
-                    $"{gap:0.#} m from '{nearest.Name}', the nearest thing the goal names: a mark stands on or beside the thing (within {Beside:0} m)");
+                    $"{gap:0.#} m from '{nearest.Name}', the nearest thing the goal names: a mark stands on or beside the thing (within {Beside:0} m)" +
+                    $", or on the gate into its pen (within {WayIn:0} m)");
         }
     }
 
     private static float Flat(Vector3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+
+    /// <summary>A gate, or a fence that opens (a wicket's latch).</summary>
+    private static bool IsWayIn(SceneFacts.SceneObject o) =>
+        o.Components.ContainsKey("Gate") || o.Components.TryGetValue("Fence", out var fence) && Whole(fence, "state") is int state && state != 0;
 
     private static IEnumerable<SceneFacts.SceneObject> Named(SceneFacts scene, NewLoadQuestsXML.GoalData goal, Dictionary<int, HashSet<int>> grown)
     {
