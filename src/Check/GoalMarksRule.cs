@@ -12,7 +12,7 @@ internal sealed class GoalMarksRule : StoryRule
 {
     internal override bool TakesNotes => true;
 
-    private sealed record Row(int Quest, int Goal, string Id, string Icon, string Obj, string Variable);
+    private sealed record Row(int Quest, int Goal, string Id, string Icon, string Obj, string Variable, string Thing);
 
     protected override void Examine()
     {
@@ -34,6 +34,8 @@ internal sealed class GoalMarksRule : StoryRule
             else if (row.Goal < 0 || row.Goal >= (quest.goals?.Count ?? 0)) report.Error(story.SceneLabel, line, $"{where} names a goal the quest does not have");
             if (row.Id.Length == 0) report.Error(story.SceneLabel, line, $"{where} has no id");
             if (!story.Names.Contains(row.Obj)) report.Error(story.SceneLabel, line, $"{where} is on '{row.Obj}', which is no object of the game scene");
+            if (row.Thing.Length > 0 && !story.Names.Contains(row.Thing))
+                report.Error(story.SceneLabel, line, $"{where} leads on to '{row.Thing}', which is no object of the game scene");
             if (row.Icon.Length == 0) report.Error(story.SceneLabel, line, $"{where} has no icon");
             else PictureExists(story.SceneLabel, line, "Map/Icons/", row.Icon, "the map icon");
             if (objects.TryGetValue(row.Id, out var other) && other != row.Obj)
@@ -166,7 +168,7 @@ internal sealed class GoalMarksRule : StoryRule
             if (r.ValueKind != JsonValueKind.Object) continue;
             int Whole(string name) => r.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) ? n : -1;
             string Text(string name) => r.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
-            rows.Add(new Row(Whole("quest"), Whole("goal"), Text("id"), Text("icon"), Text("obj"), Text("variable")));
+            rows.Add(new Row(Whole("quest"), Whole("goal"), Text("id"), Text("icon"), Text("obj"), Text("variable"), Text("thing")));
         }
         return rows;
     }

@@ -297,8 +297,8 @@ public class QuestTracker : Component
     /// <summary>
     /// Each goal in reach whose mark is on the map shows, instead of its open box, an arrow the way she walks to
     /// the mark from where she stands, as the camera looks (straight up: ahead): towards it while the straight way
-    /// is open, else towards the next corner of the walkable path round the fence or gate between; the others keep
-    /// their box or tick.
+    /// is open, else towards the next corner of the walkable path round the fence or gate between; past a mark on a
+    /// pen's way in, towards the thing in the pen; the others keep their box or tick.
     /// </summary>
     private void PointGoals()
     {
@@ -320,7 +320,8 @@ public class QuestTracker : Component
                 continue;
             }
             if (ways.Length != goalSlots.Length) ways = [.. goalSlots.Select(_ => new GoalWay(walk))];
-            var d = ways[i].Toward(her!.Position, target.Position, Time.UnscaledDeltaTime) - her.Position;
+            var behind = marks!.ThingOf(questStruct.data.ID, i);
+            var d = ways[i].Toward(her!.Position, target.Position, Time.UnscaledDeltaTime, behind?.Position) - her.Position;
             float bearing = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
             slot.Point(arrow!, -(bearing - view!.Transform.EulerAngles.Y));
         }

@@ -84,9 +84,10 @@ public sealed partial class SceneBuilder
         rows.AddRange(new[]
         {
             GoalMark(4, 0, "mandacaru", Thing, "Mandacaru_Roca_1"),
-            // The trough and the cow stand in the pen: the mark is on its wicket, the way in, not behind the fence.
-            GoalMark(4, 1, "vaca", "iconvaca", CowPenWay),
-            GoalMark(4, 2, "vaca", "iconvaca", CowPenWay),
+            // The trough and the cow stand in the pen: the mark is on its wicket, the way in, not behind the fence;
+            // the tracker leads on to them once she is in.
+            GoalMark(4, 1, "vaca", "iconvaca", CowPenWay).Set("thing", "Cocho"),
+            GoalMark(4, 2, "vaca", "iconvaca", CowPenWay).Set("thing", "Vaca"),
             GoalMark(4, 3, "almira", Thing, "Almira"),
             GoalMark(5, 0, "curral", Thing, "EndQ5"),
             GoalMark(5, 1, "zeca", "iconzeca", "Zeca"),

@@ -29,8 +29,12 @@ public sealed class GoalWay
     /// <summary>The searches made so far.</summary>
     public int Searches { get; private set; }
 
-    /// <summary>The point to aim at from <paramref name="from"/> for the goal at <paramref name="goal"/>, <paramref name="dt"/> seconds after the last call.</summary>
-    public Vector3 Toward(Vector3 from, Vector3 goal, float dt)
+    /// <summary>
+    /// The point to aim at from <paramref name="from"/> for the goal at <paramref name="goal"/>, <paramref name="dt"/>
+    /// seconds after the last call. With <paramref name="behind"/> (the goal is the way in to it: a pen's wicket),
+    /// that is aimed at instead once a walk from her leads to it.
+    /// </summary>
+    public Vector3 Toward(Vector3 from, Vector3 goal, float dt, Vector3? behind = null)
     {
         wait -= dt;
         if (known && wait > 0f && Flat(goal - goalAt) < 1f) return aim;
@@ -39,7 +43,10 @@ public sealed class GoalWay
         goalAt = goal;
         aim = goal;
         Searches++;
-        bool found = walk != null ? walk.FindPath(from, goal, corners, Reach) : Runtime.Current?.Navigation.FindPath(from, goal, corners) == true;
+        // A search into ground she cannot reach fails at once, so the thing behind costs little while she is outside.
+        bool found = behind.HasValue && Search(from, behind.Value);
+        if (found) aim = behind!.Value;
+        else found = Search(from, goal);
         if (!found || corners.Count < 2) return aim;
         // The first corner is her own place.
         int next = 1;
@@ -47,6 +54,9 @@ public sealed class GoalWay
         if (next < corners.Count - 1) aim = corners[next];
         return aim;
     }
+
+    private bool Search(Vector3 from, Vector3 to) =>
+        walk != null ? walk.FindPath(from, to, corners, Reach) : Runtime.Current?.Navigation.FindPath(from, to, corners) == true;
 
     /// <summary>Forgets the last search, so that the next call searches again.</summary>
     public void Forget() => known = false;
