@@ -64,7 +64,12 @@ public static partial class Menus
     /// </summary>
     public static void ViewCone(Canvas c)
     {
-        c.Fill(Pie(64, 64, 62, -120, -60), Paints.Radial(64, 64, 62, Pal.Cream.Alpha(0.8f), Pal.Cream.Alpha(0.08f)), soft: 3);
+        // A pale sky blue, apart from the map's warm sand and the dark fog.
+        Col light = "#eaf6ff";
+        var wedge = Pie(64, 64, 62, -120, -60);
+        c.Fill(wedge, Paints.Radial(64, 64, 62, light.Alpha(0.9f), light.Alpha(0.15f)), soft: 3);
+        // A faint dark rim, so that the wedge reads over the pale explored ground too.
+        c.Fill(wedge.Edge(2.5f), Paints.Radial(64, 64, 62, Pal.InkSoft.Alpha(0.5f), Pal.InkSoft.Alpha(0f)), soft: 1);
     }
 
     /// <summary>The heroine's mark: an arrowhead pointing up (the map turns it to her heading).</summary>
