@@ -5,7 +5,7 @@ namespace Tovira.Tools.PictureBuilder.Art;
 
 public static partial class Menus
 {
-    /// <summary>The nine map icons, "Map/Icons/&lt;name&gt;", 64²: a round badge with a sign; the heroine's arrow points up.</summary>
+    /// <summary>The nine map icons, "Map/Icons/&lt;name&gt;", 64²: a round badge with a sign, the goal's crimson target; the heroine's arrow points up.</summary>
     public static readonly (string Name, Action<Canvas> Draw)[] MapIcons =
     [
         ("icontrap", c => Badge(c, Pal.Sand, Things.Trap)),

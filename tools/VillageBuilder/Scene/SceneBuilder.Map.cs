@@ -57,7 +57,7 @@ public sealed partial class SceneBuilder
     /// </summary>
     private static object[] GoalMarkRows()
     {
-        // A goal's mark is the goal star, on a person too: the villagers' own map faces look alike.
+        // A goal's mark is the goal's crimson target (the map's key names it), on a person too: the villagers' own map faces look alike.
         const string Thing = "iconitem";
         var rows = new List<ComponentData>
         {
