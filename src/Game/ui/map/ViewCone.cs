@@ -10,12 +10,15 @@ public class ViewCone : Component
     /// <summary>Follow her icon on the map picture (the cone lies in a layer with the marks' own placing).</summary>
     public bool followHer;
 
+    private Image? image;
+
+    protected override void Awake() => image = GetComponent<Image>();
+
     protected override void LateUpdate() => Turn();
 
     /// <summary>Turns the cone to the camera's heading and, on the map, puts it under her icon; hidden without a camera.</summary>
     public void Turn()
     {
-        var image = GetComponent<Image>();
         var her = followHer ? HerIcon() : null;
         var yaw = CameraYaw();
         bool show = yaw != null && (!followHer || her is { isShowing: true, myImage.Enabled: true });
