@@ -7,7 +7,8 @@ namespace Tovira.Game.Tests.UI;
 
 /// <summary>
 /// The shipped map shows which way the camera looks: a cone under her icon on the map and one at the middle of
-/// the close view, turned to the camera's heading; and a key that says what the goal mark means, in every language.
+/// the close view, turned to the camera's heading; a key that says what the goal mark means, in every language; and the
+/// goal's ring round every goal mark at hand.
 /// </summary>
 public sealed class MapViewConeTests : IDisposable
 {
@@ -96,5 +97,27 @@ public sealed class MapViewConeTests : IDisposable
                     wrong.Add($"{name} {r} overlaps {other} {o}");
         }
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    [Fact]
+    public void A_goal_at_hand_wears_the_crimson_ring_whatever_its_icon_and_loses_it_with_its_goal()
+    {
+        fx.StartNewGameInVillage();
+        var marker = MinimapMarker.instance!;
+        marker.ShowMinimap();
+        fx.Step(2);
+        static bool Ring(Mark m) => m.goalRing is { Enabled: true };
+        var shrine = marker.FindMark("oratorio")!;
+        Assert.True(shrine.isGoal && Ring(shrine), "the shrine's goal mark has its ring");
+        Assert.DoesNotContain(marker.marks, m => m.GetID() == "ruvodo" && Ring(m));
+        // A villager's face becomes a goal's mark: the ring comes and goes with the goal.
+        var zeca = marker.FindMark("zeca")!;
+        marker.SetGoal("zeca", true);
+        Assert.True(Ring(zeca), "Zeca's face marks a goal and wears the ring");
+        marker.SetGoal("zeca", false);
+        Assert.False(Ring(zeca));
+        marker.HideMark("oratorio");
+        Assert.False(Ring(shrine), "a hidden goal mark hides its ring too");
+        marker.HideMinimap();
     }
 }

@@ -59,6 +59,16 @@ public static partial class Menus
     }
 
     /// <summary>
+    /// The goal ring, "Map/goalring", 64²: the target's crimson and white rim alone, drawn round any mark of a goal
+    /// at hand (a villager's face too), outside its badge.
+    /// </summary>
+    public static void GoalRing(Canvas c)
+    {
+        c.Draw(Ring(32, 32, 27, 6), Paints.Vertical(4, "#e8515a", 60, "#a3222c"));
+        c.Fill(Ring(32, 32, 27, 1.6f), Pal.White);
+    }
+
+    /// <summary>
     /// The view cone, "Map/viewcone", 128²: a soft 60° wedge from the centre towards the top, light and
     /// fading out; the map turns it to the camera's heading under her icon.
     /// </summary>

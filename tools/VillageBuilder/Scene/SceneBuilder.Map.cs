@@ -211,9 +211,12 @@ public sealed partial class SceneBuilder
         translated.Add(("PauseMenu/Map/Hints/Key/Label", TextGoalKey));
         map.AddAll(hints);
         var templates = Fill("Templates").Off();
-        foreach (var (name, size) in new[] { ("Mark", 34f), ("Arrow", 22f) })
-            templates.AddAll(Box(name, 0, 0, size, size).Image(null, aspect: true)
-                .With(new ComponentData("Mark").Set("myImage", ".").Set("myTrans", ".")));
+        // A mark shows the goal's crimson ring round its badge while it marks a goal at hand.
+        templates.AddAll(Box("Mark", 0, 0, 34, 34).Image(null, aspect: true)
+            .With(new ComponentData("Mark").Set("myImage", ".").Set("myTrans", ".").Set("goalRing", "./Ring"))
+            .AddAll(OffImage(Box("Ring", 0, 0, 50, 50).Image("Map/goalring", aspect: true))));
+        templates.AddAll(Box("Arrow", 0, 0, 22, 22).Image(null, aspect: true)
+            .With(new ComponentData("Mark").Set("myImage", ".").Set("myTrans", ".")));
         templates.AddAll(Box("Line", 0, 0, 10, 2).Image(null));
         map.AddAll(templates);
         return map.Off();
@@ -233,6 +236,13 @@ public sealed partial class SceneBuilder
                 Box("Out", 60, 0, 40, 40).Image($"UI/Glyphs/{set}/10", aspect: true)));
         zoom.AddAll(Fill("Keyboard").Label("+ / \u2212", 22, MenuPanels.ListInk, "MiddleCenter"));
         return zoom;
+    }
+
+    /// <summary>The node with its image switched off (its component shows it when wanted).</summary>
+    private static SceneNode OffImage(SceneNode n)
+    {
+        n.Components.First(c => c.Type == "Image").Set("enabled", false);
+        return n;
     }
 
     /// <summary>Interface text of the map's key: "Goal" beside the goal mark's icon.</summary>
