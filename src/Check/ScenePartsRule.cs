@@ -31,12 +31,13 @@ internal sealed class ScenePartsRule : SceneRuleBase
             "MultipleCollectPieceDataAnimationEventPlayer", "CollectableInteractable"];
 
     /// <summary>
-    /// The places announced by their volumes, the home yard's bench, the map camera, its fog mesh and the map view's picture of it, the storm's
+    /// The places announced by their volumes, the home yard's bench, the map camera, its fog mesh and the map view's picture of it, the map's
+    /// view cones and its key, the storm's
     /// camera, the pick-up, the kid goat, the phone HUD's quest, album, pause and save buttons and review request, the thorn brush's branches and the open basket's photograph.
     /// </summary>
     internal static readonly string[] LastPiecesGameNames =
         ["HUD/Watch", "Place_WaterHole", "Place_Graveyard", "Place_Chapel", "Place_Village", "Place_Mountain", "Banco_Casa",
-            "MapCamera", "MapFogMesh", "Near/View", "Tempestade/Tempestade_Camera", "Rapadura_Varanda", "Cabrito", "PhoneHUD/QuestButton", "PhoneHUD/AlbumButton", "PhoneHUD/PauseButton", "PhoneHUD/SaveButton", "PhoneHUD/ReviewPopup",
+            "MapCamera", "MapFogMesh", "Near/View", "Near/Cone", "Cone/Cone", "Key/Label", "Tempestade/Tempestade_Camera", "Rapadura_Varanda", "Cabrito", "PhoneHUD/QuestButton", "PhoneHUD/AlbumButton", "PhoneHUD/PauseButton", "PhoneHUD/SaveButton", "PhoneHUD/ReviewPopup",
             "Catingueira_Roca_Galhos/Catingueira_Roca_Rama_0", "Catingueira_Roca_Galhos/Catingueira_Roca_Rama_1", "Cesto_Aberto/Cesto_Aberto_Retrato"];
 
     /// <summary>The game scene's parts of the world's look: the light by the hour, the places, culling and detail.</summary>

@@ -5,13 +5,13 @@ namespace Tovira.Tools.PictureBuilder.Art;
 
 public static partial class Menus
 {
-    /// <summary>The nine map icons, "Map/Icons/&lt;name&gt;", 64²: a round badge with a sign; the heroine's arrow points up.</summary>
+    /// <summary>The nine map icons, "Map/Icons/&lt;name&gt;", 64²: a round badge with a sign, the goal's crimson target; the heroine's arrow points up.</summary>
     public static readonly (string Name, Action<Canvas> Draw)[] MapIcons =
     [
         ("icontrap", c => Badge(c, Pal.Sand, Things.Trap)),
         ("iconfogueira", c => Badge(c, "#5a4a78", cc => Things.CampFire(cc, stones: false))),
         ("iconvaca", c => Badge(c, Pal.GreenLight, CowHead)),
-        ("iconitem", c => Badge(c, Pal.SunLight, cc => Things.Sparkle(cc, 50, 50, 34, Pal.Cream))),
+        ("iconitem", GoalTarget),
         ("iconnpc", c => Badge(c, Pal.Sky, cc => Head(cc, Pal.Skin, Pal.Hair, hat: false))),
         ("iconcicera", c => Badge(c, Pal.Terracotta, cc => Head(cc, Pal.SkinLight, Pal.Hair, hat: false, bun: true))),
         ("icontiao", c => Badge(c, Pal.Stone, Things.Cross)),
@@ -45,6 +45,41 @@ public static partial class Menus
         c.Fill(Ellipse(40, 34, 10, 8), Pal.WoodDark);
         c.Draw(Ellipse(50, 72, 20, 13), Pal.Pink);
         c.Fill(Circle(42, 72, 3) | Circle(58, 72, 3) | Circle(38, 48, 4) | Circle(62, 48, 4), Pal.Ink);
+    }
+
+    /// <summary>
+    /// A goal's mark: a crimson target with white rings, round and without points, so that it does not pass
+    /// for the map picture's yellow shrine stars or the villagers' face badges.
+    /// </summary>
+    private static void GoalTarget(Canvas c)
+    {
+        c.Draw(Circle(32, 32, 27), Paints.Vertical(5, "#e8515a", 59, "#a3222c"));
+        c.Fill(Ring(32, 32, 16, 5), Pal.White);
+        c.Fill(Circle(32, 32, 6), Pal.White);
+    }
+
+    /// <summary>
+    /// The goal ring, "Map/goalring", 64²: the target's crimson and white rim alone, drawn round any mark of a goal
+    /// at hand (a villager's face too), outside its badge.
+    /// </summary>
+    public static void GoalRing(Canvas c)
+    {
+        c.Draw(Ring(32, 32, 27, 6), Paints.Vertical(4, "#e8515a", 60, "#a3222c"));
+        c.Fill(Ring(32, 32, 27, 1.6f), Pal.White);
+    }
+
+    /// <summary>
+    /// The view cone, "Map/viewcone", 128²: a soft 60° wedge from the centre towards the top, light and
+    /// fading out; the map turns it to the camera's heading under her icon.
+    /// </summary>
+    public static void ViewCone(Canvas c)
+    {
+        // A pale sky blue, apart from the map's warm sand and the dark fog.
+        Col light = "#eaf6ff";
+        var wedge = Pie(64, 64, 62, -120, -60);
+        c.Fill(wedge, Paints.Radial(64, 64, 62, light.Alpha(0.9f), light.Alpha(0.15f)), soft: 3);
+        // A faint dark rim, so that the wedge reads over the pale explored ground too.
+        c.Fill(wedge.Edge(2.5f), Paints.Radial(64, 64, 62, Pal.InkSoft.Alpha(0.5f), Pal.InkSoft.Alpha(0f)), soft: 1);
     }
 
     /// <summary>The heroine's mark: an arrowhead pointing up (the map turns it to her heading).</summary>

@@ -9,6 +9,8 @@ public static partial class Menus
     public static IEnumerable<Picture> All()
     {
         foreach (var (name, draw) in MapIcons) yield return Picture.Square($"Map/Icons/{name}", 64, draw, 2.5f);
+        yield return Picture.Square("Map/viewcone", 128, ViewCone, 2.5f);
+        yield return Picture.Square("Map/goalring", 64, GoalRing, 2.5f);
 
         foreach (var main in new[] { true, false })
             foreach (var status in new[] { "read", "unread", "tracked", "complete" })

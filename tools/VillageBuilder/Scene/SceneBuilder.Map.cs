@@ -57,7 +57,7 @@ public sealed partial class SceneBuilder
     /// </summary>
     private static object[] GoalMarkRows()
     {
-        // A goal's mark is the goal star, on a person too: the villagers' own map faces look alike.
+        // A goal's mark is the goal's crimson target (the map's key names it), on a person too: the villagers' own map faces look alike.
         const string Thing = "iconitem";
         var rows = new List<ComponentData>
         {
@@ -194,27 +194,34 @@ public sealed partial class SceneBuilder
         // The frame clips the picture: zoomed in, it grows past its box and must not cover the screen round it.
         var frame = Box("Frame", 0, -10, 600, 600).With(new ComponentData("RectMask2D"));
         var picture = Box("Picture", 0, 0, 600, 600).Image(VillageMapPicture);
-        // The fences and gates under the fog, the marks over it.
-        picture.AddAll(Fill("Fences"), Fill("Fog").Image(null), Fill("Marks"));
+        // The fences and gates under the fog, the marks over it; between them the cone of the camera's heading, under her icon.
+        picture.AddAll(Fill("Fences"), Fill("Fog").Image(null),
+            Fill("Cone").AddAll(Box("Cone", 0, 0, 120, 120).Image(ViewConePicture).With(new ComponentData("ViewCone").Set("followHer", true))),
+            Fill("Marks"));
         frame.AddAll(picture);
         map.AddAll(frame);
         // Beside its top right corner, clear of the frame so that no mark at the frame's edge hides under it, the map
         // camera's own picture: the ground round her from above, under the fog mesh (narrow enough to stay on screen
         // down to a 5:4 window).
         var near = Box("Near", 376, 200, 144, 144).Image(null, MenuPanels.Gold, 0.9f);
-        near.AddAll(Box("View", 0, 0, 132, 132).With(new ComponentData("RawImage").Set("sourceCamera", "MapCamera").Set("raycastTarget", false)));
+        near.AddAll(Box("View", 0, 0, 132, 132).With(new ComponentData("RawImage").Set("sourceCamera", "MapCamera").Set("raycastTarget", false)),
+            Box("Cone", 0, 0, 100, 100).Image(ViewConePicture).With(new ComponentData("ViewCone")));
         map.AddAll(near);
         map.AddAll(Box("Title", 0, 330, 600, 50).Label("", 34, MenuPanels.ListInk, "MiddleCenter", bold: true));
         translated.Add(("PauseMenu/Map/Title", 2413));
         var hints = Box("Hints", 0, -330, 900, 40);
         hints.AddAll(Box("Close", 200, 0, 240, 40).AddAll(Glyph("Glyph", 4, -80, 0, 30), Box("Label", 30, 0, 150, 36).Label("", 18, MenuPanels.ListInk)),
-            ZoomHint());
+            ZoomHint(), GoalKey());
         translated.Add(("PauseMenu/Map/Hints/Close/Label", 73));
+        translated.Add(("PauseMenu/Map/Hints/Key/Label", TextGoalKey));
         map.AddAll(hints);
         var templates = Fill("Templates").Off();
-        foreach (var (name, size) in new[] { ("Mark", 34f), ("Arrow", 22f) })
-            templates.AddAll(Box(name, 0, 0, size, size).Image(null, aspect: true)
-                .With(new ComponentData("Mark").Set("myImage", ".").Set("myTrans", ".")));
+        // A mark shows the goal's crimson ring round its badge while it marks a goal at hand.
+        templates.AddAll(Box("Mark", 0, 0, 34, 34).Image(null, aspect: true)
+            .With(new ComponentData("Mark").Set("myImage", ".").Set("myTrans", ".").Set("goalRing", "./Ring"))
+            .AddAll(OffImage(Box("Ring", 0, 0, 50, 50).Image("Map/goalring", aspect: true))));
+        templates.AddAll(Box("Arrow", 0, 0, 22, 22).Image(null, aspect: true)
+            .With(new ComponentData("Mark").Set("myImage", ".").Set("myTrans", ".")));
         templates.AddAll(Box("Line", 0, 0, 10, 2).Image(null));
         map.AddAll(templates);
         return map.Off();
@@ -235,6 +242,25 @@ public sealed partial class SceneBuilder
         zoom.AddAll(Fill("Keyboard").Label("+ / \u2212", 22, MenuPanels.ListInk, "MiddleCenter"));
         return zoom;
     }
+
+    /// <summary>The node with its image switched off (its component shows it when wanted).</summary>
+    private static SceneNode OffImage(SceneNode n)
+    {
+        n.Components.First(c => c.Type == "Image").Set("enabled", false);
+        return n;
+    }
+
+    /// <summary>Interface text of the map's key: "Goal" beside the goal mark's icon.</summary>
+    public const int TextGoalKey = 2714;
+
+    /// <summary>The soft wedge the map and its close view turn to the camera's heading.</summary>
+    public const string ViewConePicture = "Map/viewcone";
+
+    /// <summary>The map's key, left of the zoom hint: the goal mark's icon and what it means.</summary>
+    private static SceneNode GoalKey() =>
+        Box("Key", -385, 0, 130, 40).AddAll(
+            Box("Icon", -48, 0, 28, 28).Image("Map/Icons/iconitem", aspect: true),
+            Box("Label", 17, 0, 96, 36).Label("", 18, MenuPanels.ListInk, wrap: false, shrinkTo: 12));
 
     /// <summary>The map picture, drawn from this layout by the picture builder.</summary>
     public const string VillageMapPicture = "Map/map";

@@ -178,7 +178,7 @@ public class GoalMarks : Component
 
     /// <summary>
     /// A pile she has gathered, a spawn area with nothing left on it, or an object gone from the scene or switched
-    /// off is not marked until it is back: a star on bare ground sends her nowhere.
+    /// off is not marked until it is back: a goal mark on bare ground sends her nowhere.
     /// </summary>
     private bool UsedUp(int row, MinimapMarker map)
     {

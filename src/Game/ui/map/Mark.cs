@@ -17,6 +17,8 @@ public class Mark : Component
     public bool doRotate;
     public Sprite? mySprite;
     public Image? myImage;
+    /// <summary>The goal's ring round the badge, drawn with the mark while it marks a goal at hand.</summary>
+    public Image? goalRing;
     public RectTransform? myTrans;
     public Transform? obj;
     public Vector2 pos;
@@ -68,7 +70,14 @@ public class Mark : Component
         if (settings == null || obj == null || myImage == null) return;
         var p = obj.Position;
         mapPos = new Vector2(settings.CellX(p.X), settings.CellZ(p.Z));
-        myImage.Enabled = isGoal || settings.GetGridValue((int)mapPos.Y, (int)mapPos.X);
+        Draw(isGoal || settings.GetGridValue((int)mapPos.Y, (int)mapPos.X));
+    }
+
+    /// <summary>Draws the mark or not; its goal ring goes with it while it marks a goal.</summary>
+    private void Draw(bool on)
+    {
+        if (myImage != null) myImage.Enabled = on;
+        if (goalRing != null) goalRing.Enabled = on && isGoal;
     }
 
     public void UpdatePos()
@@ -81,14 +90,14 @@ public class Mark : Component
     public void Show()
     {
         isShowing = true;
-        if (myImage != null) myImage.Enabled = true;
+        Draw(true);
         Debug.Log("True");
     }
 
     public void Hide()
     {
         isShowing = false;
-        if (myImage != null) myImage.Enabled = false;
+        Draw(false);
         Debug.Log("False");
     }
 }

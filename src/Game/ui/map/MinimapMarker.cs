@@ -9,7 +9,7 @@ namespace Tovira.Game.UI;
 /// The map view: the village's map picture under the explored-area fog, zoom steps, and marks that
 /// follow the heroine, the villagers and what the scene scripts name, each drawn only over explored
 /// ground but the marks of the goals at hand (<see cref="GoalMarks"/>), which show wherever they stand.
-/// While the view is open the marks follow their objects. M or the pad's D-pad up opens and closes it in play; + and - (LB and RB on a pad) zoom. The marks the scripts set, and the ones they
+/// While the view is open the marks follow their objects; a <see cref="ViewCone"/> under her icon shows the camera's heading. M or the pad's D-pad up opens and closes it in play; + and - (LB and RB on a pad) zoom. The marks the scripts set, and the ones they
 /// hid, are kept in the save record.
 /// </summary>
 public class MinimapMarker : Component, IModalPanel
