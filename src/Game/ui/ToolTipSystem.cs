@@ -71,6 +71,9 @@ public class ToolTipSystem : Component, IModalPanel
     /// <summary>Seconds after a tip appears in which a press meant for the world makes it step back instead of being lost.</summary>
     public float giveWayTime = 0.4f;
 
+    /// <summary>Ids asked for with their calls ignored: they show even when she has done what they teach.</summary>
+    private readonly HashSet<string> forced = [];
+
     /// <summary>Unscaled seconds since the tip on screen appeared.</summary>
     private float shownFor;
 
@@ -83,6 +86,8 @@ public class ToolTipSystem : Component, IModalPanel
     protected override void OnEnable()
     {
         Listen(GameEvents.OnSynchronousNotificationStarted, OnSynchronousNotificationStartedListener);
+        Listen(GameEvents.OnStateChanged, TipDeeds.NoteState);
+        Listen(GameEvents.OnConsumeItem, TipDeeds.NoteUse);
         ModalPanels.Add(this);
     }
 
@@ -144,6 +149,7 @@ public class ToolTipSystem : Component, IModalPanel
         if (!ignoreCalls && (shown || calls.Contains(id))) return;
         // Asked for and not shown yet: the save keeps it, so that a game quit before its turn still shows it.
         if (!shown) tipsCalled[id] = false;
+        if (ignoreCalls) forced.Add(id);
         calls.Enqueue(id);
         GameEvents.NotifySynchronousNotification(new Notification(NotificationType.TOOL_TIP));
     }
@@ -156,7 +162,9 @@ public class ToolTipSystem : Component, IModalPanel
         isShowing = true;
         currentTip = calls.Dequeue();
         currentPage = 0;
-        if (!tipsData.TryGetValue(currentTip, out var tip) || tip.pages.Count == 0)
+        // What she has already done is not taught again, unless the tip was asked for whatever was seen.
+        bool learned = !forced.Remove(currentTip) && TipDeeds.Learned(currentTip);
+        if (learned || !tipsData.TryGetValue(currentTip, out var tip) || tip.pages.Count == 0)
         {
             tipsCalled[currentTip] = true;
             isShowing = false;
