@@ -74,6 +74,9 @@ public class ToolTipSystem : Component, IModalPanel
     /// <summary>Ids asked for with their calls ignored: they show even when she has done what they teach.</summary>
     private readonly HashSet<string> forced = [];
 
+    /// <summary>The tip on screen was asked for whatever was seen.</summary>
+    private bool currentForced;
+
     /// <summary>Unscaled seconds since the tip on screen appeared.</summary>
     private float shownFor;
 
@@ -163,7 +166,8 @@ public class ToolTipSystem : Component, IModalPanel
         currentTip = calls.Dequeue();
         currentPage = 0;
         // What she has already done is not taught again, unless the tip was asked for whatever was seen.
-        bool learned = !forced.Remove(currentTip) && TipDeeds.Learned(currentTip);
+        currentForced = forced.Remove(currentTip);
+        bool learned = !currentForced && TipDeeds.Learned(currentTip);
         if (learned || !tipsData.TryGetValue(currentTip, out var tip) || tip.pages.Count == 0)
         {
             tipsCalled[currentTip] = true;
@@ -265,6 +269,7 @@ public class ToolTipSystem : Component, IModalPanel
         isShowing = false;
         currentTip = "";
         calls = new Queue<string>(calls.Prepend(id));
+        if (currentForced) forced.Add(id);
         if (group != null)
         {
             group.KillTweens();

@@ -27,6 +27,17 @@ public sealed class TipPacingTests : IDisposable
     private void Until(Func<bool> condition, string what, int frames = 600) =>
         Assert.True(fx.Host.StepUntil(condition, frames), $"{what} did not come; state {State}, tip '{Tips.currentTip}'");
 
+    /// <summary>A few steps on the keys, then the tip asked for: it waits while her keys have just been busy.</summary>
+    private void AskJustAfterSteps()
+    {
+        fx.Host.Devices.Press(KeyCode.W);
+        fx.Step(3);
+        fx.Host.Devices.Release(KeyCode.W);
+        fx.Step();
+        Tips.NotifyToolTip("enxada", true);
+        Assert.False(Tips.IsShowing(), "the tip came while she was still walking");
+    }
+
     [Theory]
     [InlineData(KeyCode.E, GameManager.States.DoingAction)]
     [InlineData(KeyCode.Tab, GameManager.States.INVENTORY_MENU)]
@@ -37,15 +48,8 @@ public sealed class TipPacingTests : IDisposable
         player.PlugPad();
         player.Reach(Pile);
         int stones = Inventory.GetItemQuantity(FarmItems.Stones);
-        // Her last steps up to the pile, on the keys.
-        fx.Host.Devices.Press(KeyCode.W);
-        fx.Step(3);
-        fx.Host.Devices.Release(KeyCode.W);
-        fx.Step();
-
-        // The tip is due just as she presses: it does not come before the press is hers.
-        Tips.NotifyToolTip("enxada", true);
-        Assert.False(Tips.IsShowing(), "the tip came while she was still walking");
+        // Her last steps up to the pile, on the keys; the tip is due just as she presses: it does not come before the press is hers.
+        AskJustAfterSteps();
         fx.Host.Devices.Tap(key);
         Until(() => State == acted, $"the {key} press acting ({acted})", 30);
         Assert.False(Tips.IsShowing());
@@ -113,12 +117,7 @@ public sealed class TipPacingTests : IDisposable
         if (afterAppearing < 0f)
         {
             // She has just stopped walking: the tip waits for her quiet spell.
-            fx.Host.Devices.Press(KeyCode.W);
-            fx.Step(3);
-            fx.Host.Devices.Release(KeyCode.W);
-            fx.Step();
-            Tips.NotifyToolTip("enxada", true);
-            Assert.False(Tips.IsShowing(), "the tip came before her quiet spell");
+            AskJustAfterSteps();
         }
         else
         {
