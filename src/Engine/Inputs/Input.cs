@@ -38,6 +38,9 @@ public static class Input
 
     /// <summary>This frame's presses are taken: no key or button reads as gone down until the next frame.</summary>
     public static void ConsumePresses() => S.ConsumePresses();
+
+    /// <summary>This frame's presses read as gone down in the next frame instead of this one.</summary>
+    public static void CarryPresses() => S.CarryPresses();
 }
 
 /// <summary>The system cursor for game code: shown or hidden, locked or free, and its picture.</summary>

@@ -30,6 +30,10 @@ public sealed partial class InputSystem
     private readonly bool[] keyTaken = new bool[DeviceFrame.KeyCount];
     private readonly bool[] mouseTaken = new bool[DeviceFrame.MouseButtonCount];
     private readonly bool[,] padTaken = new bool[DeviceFrame.MaxPads, DeviceFrame.PadButtonCount];
+    // Presses held over from the frame before: they read as gone down in this frame.
+    private readonly bool[] keyCarried = new bool[DeviceFrame.KeyCount];
+    private readonly bool[] mouseCarried = new bool[DeviceFrame.MouseButtonCount];
+    private readonly bool[,] padCarried = new bool[DeviceFrame.MaxPads, DeviceFrame.PadButtonCount];
     private readonly HashSet<string> warnedNames = new(StringComparer.Ordinal);
     private readonly List<Touch> touches = new(10);
     private string[] joystickNames = [];
@@ -64,7 +68,8 @@ public sealed partial class InputSystem
         {
             bool held = frame.Keys[k], pressed = frame.KeysPressed[k];
             if (!held) keyTaken[k] = false;
-            keysDown[k] = pressed || (held && !keys[k]);
+            keysDown[k] = pressed || (held && !keys[k]) || keyCarried[k];
+            keyCarried[k] = false;
             keysUp[k] = (!held && keys[k]) || (pressed && !held);
             keys[k] = held;
             anyKeyDown |= keysDown[k];
@@ -73,7 +78,8 @@ public sealed partial class InputSystem
         {
             bool held = frame.MouseButtons[b], pressed = frame.MousePressed[b];
             if (!held) mouseTaken[b] = false;
-            mouseDown[b] = pressed || (held && !mouse[b]);
+            mouseDown[b] = pressed || (held && !mouse[b]) || mouseCarried[b];
+            mouseCarried[b] = false;
             mouseUp[b] = (!held && mouse[b]) || (pressed && !held);
             mouse[b] = held;
             anyKeyDown |= mouseDown[b];
@@ -85,7 +91,8 @@ public sealed partial class InputSystem
             {
                 bool held = pad.Connected && pad.Buttons[b];
                 if (!held) padTaken[p, b] = false;
-                padDown[p, b] = held && !padPrev[p, b];
+                padDown[p, b] = (held && !padPrev[p, b]) || padCarried[p, b];
+                padCarried[p, b] = false;
                 padPrev[p, b] = held;
                 anyKeyDown |= padDown[p, b];
             }
@@ -176,6 +183,22 @@ public sealed partial class InputSystem
         for (int b = 0; b < mouse.Length; b++) mouseTaken[b] |= mouseDown[b];
         for (int p = 0; p < DeviceFrame.MaxPads; p++)
             for (int b = 0; b < DeviceFrame.PadButtonCount; b++) padTaken[p, b] |= padDown[p, b];
+    }
+
+    /// <summary>
+    /// Holds this frame's presses over to the next frame: until this frame ends nothing reads as gone
+    /// down, and in the next one what went down now reads as gone down again (held keys read as before).
+    /// What gives way to a press in the frame of it calls it, so that the press reaches every reader once,
+    /// whatever their order in the frame.
+    /// </summary>
+    public void CarryPresses()
+    {
+        if (PressesUsed) return;
+        pressesUsedFrame = runtime.Clock.FrameCount;
+        for (int k = 1; k < keys.Length; k++) keyCarried[k] |= keysDown[k];
+        for (int b = 0; b < mouse.Length; b++) mouseCarried[b] |= mouseDown[b];
+        for (int p = 0; p < DeviceFrame.MaxPads; p++)
+            for (int b = 0; b < DeviceFrame.PadButtonCount; b++) padCarried[p, b] |= padDown[p, b];
     }
 
     // Cursor ---------------------------------------------------------------------------------

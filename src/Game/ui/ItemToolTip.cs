@@ -70,6 +70,8 @@ public class ItemToolTip : Component
         Listen(GameEvents.OnGetItem, ShowItemInfo);
         Listen(GameEvents.OnEnableRecipe, ShowRecipeInfo);
         Listen(GameEvents.OnSynchronousNotificationStarted, OnSynchronousNotificationStartedListener);
+        Listen(GameEvents.OnStateChanged, TipDeeds.NoteState);
+        Listen(GameEvents.OnConsumeItem, TipDeeds.NoteUse);
     }
 
     // Pending unlocks are cancelled with the component's delayed calls.
@@ -141,6 +143,12 @@ public class ItemToolTip : Component
         LoadFile();
         string id = calls.Dequeue();
         tipsCalled[id] = true;
+        // What she has already done is not taught again: the tip counts as seen and its turn ends.
+        if (TipDeeds.Learned(id) && !(tipsData.TryGetValue(id, out var tip) && tip.recipeToUnlock > 0))
+        {
+            GameEvents.NotifySynchronousNotificationEnd();
+            return;
+        }
         ShowToolTip(id);
     }
 

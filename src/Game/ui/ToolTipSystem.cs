@@ -68,6 +68,18 @@ public class ToolTipSystem : Component, IModalPanel
     public ButtonsXMLData? buttonsData;
     public InsertImageInText? insertImageScript;
 
+    /// <summary>Seconds after a tip appears in which a press meant for the world makes it step back instead of being lost.</summary>
+    public float giveWayTime = 0.4f;
+
+    /// <summary>Ids asked for with their calls ignored: they show even when she has done what they teach.</summary>
+    private readonly HashSet<string> forced = [];
+
+    /// <summary>The tip on screen was asked for whatever was seen.</summary>
+    private bool currentForced;
+
+    /// <summary>Unscaled seconds since the tip on screen appeared.</summary>
+    private float shownFor;
+
     protected override void Awake()
     {
         if (!Singleton<ToolTipSystem>.Claim(this, Duplicate.KeepFirst)) return;
@@ -77,6 +89,8 @@ public class ToolTipSystem : Component, IModalPanel
     protected override void OnEnable()
     {
         Listen(GameEvents.OnSynchronousNotificationStarted, OnSynchronousNotificationStartedListener);
+        Listen(GameEvents.OnStateChanged, TipDeeds.NoteState);
+        Listen(GameEvents.OnConsumeItem, TipDeeds.NoteUse);
         ModalPanels.Add(this);
     }
 
@@ -138,6 +152,7 @@ public class ToolTipSystem : Component, IModalPanel
         if (!ignoreCalls && (shown || calls.Contains(id))) return;
         // Asked for and not shown yet: the save keeps it, so that a game quit before its turn still shows it.
         if (!shown) tipsCalled[id] = false;
+        if (ignoreCalls) forced.Add(id);
         calls.Enqueue(id);
         GameEvents.NotifySynchronousNotification(new Notification(NotificationType.TOOL_TIP));
     }
@@ -150,7 +165,10 @@ public class ToolTipSystem : Component, IModalPanel
         isShowing = true;
         currentTip = calls.Dequeue();
         currentPage = 0;
-        if (!tipsData.TryGetValue(currentTip, out var tip) || tip.pages.Count == 0)
+        // What she has already done is not taught again, unless the tip was asked for whatever was seen.
+        currentForced = forced.Remove(currentTip);
+        bool learned = !currentForced && TipDeeds.Learned(currentTip);
+        if (learned || !tipsData.TryGetValue(currentTip, out var tip) || tip.pages.Count == 0)
         {
             tipsCalled[currentTip] = true;
             isShowing = false;
@@ -158,6 +176,7 @@ public class ToolTipSystem : Component, IModalPanel
             GameEvents.NotifySynchronousNotificationEnd();
             return;
         }
+        shownFor = 0f;
         GameManager.instance?.OpenLayer(this, GameManager.States.TOOLTIP, () => isShowing);
         PlayerControls.instance?.SetControlOnOff(false);
         if (toolTipBox != null) toolTipBox.SetActive(true);
@@ -219,11 +238,61 @@ public class ToolTipSystem : Component, IModalPanel
 
     protected override void Update()
     {
+        if (isShowing) shownFor += Time.UnscaledDeltaTime;
+        if (GivesWay()) return;
         // Only on top, in its own state (not under the console): the press that turns the page goes no further.
         if (!isShowing || !allowInteraction || GameManager.instance?.state is { } state && state != GameManager.States.TOOLTIP) return;
         if (!InputController2.GoOnButtonDown) return;
         InputController2.TakePress();
         ClickButton(false);
+    }
+
+    /// <summary>
+    /// A press meant for the world (a panel's key, a walking key, the action key before the tip takes it) in the
+    /// tip's first moment, before she can have read it: the tip steps back to the front of the queue and the
+    /// press is handed on.
+    /// </summary>
+    private bool GivesWay()
+    {
+        if (!isShowing || currentTip.Length == 0 || shownFor >= giveWayTime) return false;
+        if (GameManager.instance?.state != GameManager.States.TOOLTIP || !InputController2.WorldPressDown(!allowInteraction)) return false;
+        InputController2.PassPressOn();
+        StepBack();
+        return true;
+    }
+
+    /// <summary>Takes the tip off the screen at once without counting it as shown; it comes again at her next quiet spell.</summary>
+    private void StepBack()
+    {
+        string id = currentTip;
+        allowInteraction = false;
+        isShowing = false;
+        currentTip = "";
+        calls = new Queue<string>(calls.Prepend(id));
+        if (currentForced) forced.Add(id);
+        if (group != null)
+        {
+            group.KillTweens();
+            group.Alpha = 0f;
+        }
+        if (m_animator != null)
+        {
+            m_animator.SetTrigger("idle");
+            m_animator.Enabled = false;
+        }
+        if (toolTipBox != null) toolTipBox.SetActive(false);
+        if (BG != null) BG.GameObject.SetActive(false);
+        if (notHighlightedBtn != null) notHighlightedBtn.Enabled = true;
+        GameEvents.HideCursor(true);
+        if (TooltipAndPopUpManager.Instance is { } arbiter) arbiter.PutBack();
+        else
+        {
+            GameEvents.NotifySynchronousNotificationEnd();
+            GameEvents.NotifySynchronousNotification(new Notification(NotificationType.TOOL_TIP));
+        }
+        var gm = GameManager.instance;
+        gm?.CloseLayer(this, GameManager.States.TOOLTIP);
+        if (gm == null || gm.state == GameManager.States.Playing) PlayerControls.instance?.SetControlOnOff(true);
     }
 
     /// <summary>Punches the button (the highlighted form for the mouse), then turns the page.</summary>

@@ -18,6 +18,8 @@ namespace Tovira.Game.UI;
 /// Tips and item tips also wait while she acts or her keys are busy (walking, an action or menu key):
 /// one comes only after <see cref="quietGap"/> seconds in which no key of hers was down and she did no
 /// action, so that a tip never starts in the frame of a press and takes the press meant for the world.
+/// A tip that a press meant for the world meets in its first moment steps back (<see cref="PutBack"/>):
+/// the press goes where it was meant and the tip comes at the next quiet spell.
 /// </remarks>
 public partial class TooltipAndPopUpManager : Component
 {
@@ -102,6 +104,23 @@ public partial class TooltipAndPopUpManager : Component
         unansweredFor = 0f;
         if (currentHolds) playedFor = 0f;
         currentHolds = false;
+        Check();
+    }
+
+    /// <summary>
+    /// The current popup stepped back before she could read it (a press meant for the world came in its first
+    /// moment): it is pending again, first of its kind, and waits for her next quiet spell.
+    /// </summary>
+    public void PutBack()
+    {
+        if (_currentNotification is not { } current) return;
+        _currentNotification = null;
+        unansweredFor = 0f;
+        currentHolds = false;
+        quietFor = 0f;
+        int at = 0;
+        while (at < _notifications.Count && _notifications[at].notificationType > current.notificationType) at++;
+        _notifications.Insert(at, current);
         Check();
     }
 

@@ -84,6 +84,24 @@ public class InputTests : IDisposable
         Assert.True(In.GetKeyDown(KeyCode.E) && In.GetKey(KeyCode.E), "the next press reads again");
     }
 
+    [Fact]
+    public void Carried_presses_read_as_gone_down_in_the_next_frame_only_and_held_keys_keep_reading()
+    {
+        _ = In;
+        Dev.Press(KeyCode.W);
+        Dev.Flick(KeyCode.Tab);
+        fx.Step();
+        Assert.True(In.GetKeyDown(KeyCode.W) && In.GetKeyDown(KeyCode.Tab));
+        In.CarryPresses();
+        Assert.False(In.GetKeyDown(KeyCode.W) || In.GetKeyDown(KeyCode.Tab) || In.AnyKeyDown, "a carried press still read in its own frame");
+        Assert.True(In.GetKey(KeyCode.W), "a carried key held stops reading as held");
+        fx.Step();
+        Assert.True(In.GetKeyDown(KeyCode.W) && In.GetKeyDown(KeyCode.Tab) && In.AnyKeyDown, "the carried presses in the next frame");
+        Assert.True(In.GetKey(KeyCode.W) && !In.GetKey(KeyCode.Tab));
+        fx.Step();
+        Assert.False(In.GetKeyDown(KeyCode.W) || In.GetKeyDown(KeyCode.Tab), "a carried press read twice");
+    }
+
     // Polls of one button: whether the window library saw it go down, how many presses the system queue held, and the presses counted.
     [Theory]
     [InlineData("1:1=1", "both see one press in the same poll")]

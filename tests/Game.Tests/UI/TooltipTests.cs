@@ -207,4 +207,53 @@ public class TooltipTests : IDisposable
         scene.Fx.Step(2);
         Assert.True(placer.xBoxButtons[move]!.GameObject.ActiveSelf);
     }
+
+    /// <summary>
+    /// Every tip of the two files, asked for when she has already done some deeds: a tip that teaches only
+    /// what she has done is marked seen without showing; one that teaches more (or with deeds left) shows.
+    /// </summary>
+    [Theory]
+    [InlineData("portao", "bag eat pages", false)]
+    [InlineData("enxada", "bag eat pages", false)]
+    [InlineData("facao", "bag eat pages", false)]
+    [InlineData("tocha", "bag eat pages", false)]
+    [InlineData("cozinhar", "bag eat pages", false)]
+    [InlineData("menus", "bag eat pages", true)]
+    [InlineData("menus", "bag", false)]
+    [InlineData("menus", "bag eat", false)]
+    [InlineData("1001", "bag eat pages", false)]
+    [InlineData("2005", "bag eat pages", false)]
+    [InlineData("3002", "bag eat pages", false)]
+    [InlineData("5016", "bag eat pages", true)]
+    [InlineData("5016", "bag", false)]
+    public void A_tip_that_teaches_only_what_she_has_done_is_marked_seen_without_showing(string id, string done, bool skipped)
+    {
+        foreach (var deed in done.Split(' '))
+            SaveLoadManager.SetBool(deed switch { "bag" => TipDeeds.OpenedBag, "eat" => TipDeeds.AteOrDrank, _ => TipDeeds.TurnedPage }, true);
+        bool item = char.IsDigit(id[0]);
+        Assert.True(item ? ItemTips.tipsData.ContainsKey(id) : Tips.tipsData.ContainsKey(id), $"no tip {id} in the file");
+        // The start items' tips have had their turn: ask again past the record.
+        if (item) ItemTips.NotifyItemTooltip(id, true);
+        else Tips.NotifyToolTip(id, false);
+        scene.Fx.Step();
+        Assert.Equal(!skipped, item ? ItemTips.IsShowing() : Tips.IsShowing());
+        Assert.Equal(skipped ? GameManager.States.Playing : item ? GameManager.States.Playing : GameManager.States.TOOLTIP, scene.State);
+        if (!skipped) return;
+        Assert.True(item ? ItemTips.tipsCalled[id] : Tips.tipsCalled[id], "a tip passed over did not count as seen");
+        Assert.False(TooltipAndPopUpManager.Instance!.IsBusy, "the arbiter still waits for the tip passed over");
+    }
+
+    [Fact]
+    public void Opening_the_bag_and_turning_its_pages_are_noted_in_the_save()
+    {
+        Assert.False(SaveLoadManager.GetBool(TipDeeds.OpenedBag));
+        scene.Tap(KeyCode.Tab);
+        Assert.True(scene.Fx.Host.StepUntil(() => scene.State == GameManager.States.INVENTORY_MENU, 60), "the bag did not open");
+        Assert.True(SaveLoadManager.GetBool(TipDeeds.OpenedBag));
+        Assert.False(SaveLoadManager.GetBool(TipDeeds.TurnedPage));
+        scene.Fx.Step(60);
+        scene.Tap(KeyCode.Alpha2);
+        Assert.True(scene.Fx.Host.StepUntil(() => scene.State == GameManager.States.CRAFT_MENU, 60), "the crafting page did not open");
+        Assert.True(SaveLoadManager.GetBool(TipDeeds.TurnedPage));
+    }
 }

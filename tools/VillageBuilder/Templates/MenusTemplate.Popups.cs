@@ -131,7 +131,8 @@ public static partial class MenusTemplate
             Box("Title", 0, -136, 400, 34, Top, Top).Label("", 22, bold: true, align: "MiddleCenter"));
         var text = Box("Text", 0, -174, 396, 80, Top, Top).Label("", 18, align: "UpperCenter");
         text.AddAll(GlyphSets());
-        // The caption follows the glyph of the confirm key that turns the page.
+        // The caption follows the glyph of the confirm key that turns the page, in a row of its own under the text
+        // (the box is the text's height plus the padding, which holds the picture, the title and that row).
         box.AddAll(text, Box("Caption", -60, 14, 160, 24, BottomRight, BottomRight).Label("", 16, InkSoft, align: "MiddleRight", bold: true, wrap: false),
             Glyph("Glyph", 1, -26, 14, 24, BottomRight, keyboard: "space"));
         tip.AddAll(box);
@@ -140,7 +141,7 @@ public static partial class MenusTemplate
             .With(GlyphPlacer(p + "Box/Text", p + "Box/Text/Glyphs/"))
             .With(new ComponentData("ScreenSize"))
             .With(new ComponentData("ItemToolTip")
-                .Set("m_paddingY", 214f).Set("toolTipBox", p + "Box").Set("bgRect", p + "Box").Set("group", p + "Box")
+                .Set("m_paddingY", 246f).Set("toolTipBox", p + "Box").Set("bgRect", p + "Box").Set("group", p + "Box")
                 .Set("tooltipName", p + "Box/Title").Set("image", p + "Box/Picture").Set("description", p + "Box/Text").Set("buttonText", p + "Box/Caption")
                 .Set("buttonsData", "ItemTooltip").Set("insertImageScript", "ItemTooltip"));
     }

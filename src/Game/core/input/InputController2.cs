@@ -86,9 +86,37 @@ public class InputController2 : Component
 
     private static readonly KeyCode[] BusyKeys =
     [
-        KeyCode.E, KeyCode.Tab, KeyCode.Space, KeyCode.Return, KeyCode.KeypadEnter, KeyCode.T, KeyCode.C, KeyCode.Escape,
+        KeyCode.E, KeyCode.Tab, KeyCode.Space, KeyCode.Return, KeyCode.KeypadEnter, KeyCode.T, KeyCode.C, KeyCode.Escape, KeyCode.M, KeyCode.Q,
         KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow,
     ];
+
+    /// <summary>
+    /// A press meant for the world went down this frame: a key that opens a panel (menus, map, pause, tracker,
+    /// album), a walking key, the torch key and, with <paramref name="action"/>, the action key; on a pad
+    /// those buttons or the stick, read as held so that no press is taken.
+    /// </summary>
+    public static bool WorldPressDown(bool action)
+    {
+        foreach (var key in WorldKeys) if (Input.GetKeyDown(key)) return true;
+        if ((action && Input.GetKeyDown(KeyCode.E)) || tabPressed || LeftStick.LengthSquared() > 0.25f) return true;
+        if (!InputController.HasJoystick()) return false;
+        foreach (int slot in WorldPadSlots) if (InputController.GetKey(slot)) return true;
+        return (action && InputController.GetKey(InputController.A_BUTTON)) || InputController.GetAxis(InputController.D_PAD_Y) != 0f;
+    }
+
+    private static readonly KeyCode[] WorldKeys =
+    [
+        KeyCode.Tab, KeyCode.M, KeyCode.Escape, KeyCode.Q, KeyCode.C, KeyCode.T,
+        KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow,
+    ];
+
+    private static readonly int[] WorldPadSlots =
+    [
+        InputController.Y_BUTTON, InputController.START_BUTTON, InputController.BACK_BUTTON, InputController.RB_BUTTON,
+    ];
+
+    /// <summary>What gives way to a press hands it on: every reader sees it in the next frame instead of this one.</summary>
+    public static void PassPressOn() => Input.CarryPresses();
 
     /// <summary>
     /// What a press closed or turned takes the press: nothing else reads a key or button as gone down

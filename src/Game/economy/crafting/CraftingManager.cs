@@ -415,7 +415,7 @@ public partial class CraftingManager : Component
         MenusManagerUI.instance?.Hide();
     }
 
-    /// <summary>Shows the result popup: it grows, punches, and a second later shrinks away.</summary>
+    /// <summary>Shows the result popup: at its full size at once (a growth would be unreadably small in a slow frame's first pictures), with a punch, and a second later it shrinks away.</summary>
     public void Popup() => Popup(messagePopupText != null ? messagePopupText.text : "");
 
     private void Popup(string text)
@@ -426,8 +426,8 @@ public partial class CraftingManager : Component
         var p = messagePopup;
         p.GameObject.SetActive(true);
         Tweens.Kill(p);
-        p.TweenScale(1f, durationScale).OnComplete(() =>
-            p.PunchScale(new Vector3(amountPunch, amountPunch, 1f), durationPunch, 10, 1f).OnComplete(() => Invoke(nameof(FadeOutMessagePopup), waitTime)));
+        p.LocalScale = Vector3.One;
+        p.PunchScale(new Vector3(amountPunch, amountPunch, 1f), durationPunch, 10, 1f).OnComplete(() => Invoke(nameof(FadeOutMessagePopup), waitTime));
     }
 
     private void FadeOutMessagePopup()
