@@ -19,6 +19,9 @@ internal sealed class JitLog : EventListener
     {
         if (e.EventName != "MethodJittingStarted_V1" || e.Payload == null) return;
         string name = $"{e.Payload[e.PayloadNames!.IndexOf("MethodNamespace")]}::{e.Payload[e.PayloadNames.IndexOf("MethodName")]}";
+        // A stub's name says only what kind it is: its signature says what it is for.
+        if (name.StartsWith("dynamicClass::IL_STUB", StringComparison.Ordinal) && e.PayloadNames.IndexOf("MethodSignature") is >= 0 and var sig)
+            name += $"({e.Payload[sig]})";
         lock (Compiled) Compiled.Add((e.TimeStamp.ToUniversalTime(), (int)e.OSThreadId, name));
     }
 }

@@ -13,7 +13,7 @@ internal sealed class GoalMarksRule : StoryRule
 {
     internal override bool TakesNotes => true;
 
-    private sealed record Row(int Quest, int Goal, string Id, string Icon, string Obj, string Variable);
+    private sealed record Row(int Quest, int Goal, string Id, string Icon, string Obj, string Variable, string Thing);
 
     protected override void Examine()
     {
@@ -35,6 +35,8 @@ internal sealed class GoalMarksRule : StoryRule
             else if (row.Goal < 0 || row.Goal >= (quest.goals?.Count ?? 0)) report.Error(story.SceneLabel, line, $"{where} names a goal the quest does not have");
             if (row.Id.Length == 0) report.Error(story.SceneLabel, line, $"{where} has no id");
             if (!story.Names.Contains(row.Obj)) report.Error(story.SceneLabel, line, $"{where} is on '{row.Obj}', which is no object of the game scene");
+            if (row.Thing.Length > 0 && !story.Names.Contains(row.Thing))
+                report.Error(story.SceneLabel, line, $"{where} leads on to '{row.Thing}', which is no object of the game scene");
             if (row.Icon.Length == 0) report.Error(story.SceneLabel, line, $"{where} has no icon");
             else PictureExists(story.SceneLabel, line, "Map/Icons/", row.Icon, "the map icon");
             if (objects.TryGetValue(row.Id, out var other) && other != row.Obj)
@@ -57,6 +59,9 @@ internal sealed class GoalMarksRule : StoryRule
     /// <summary>How far a mark may stand from the nearest thing its goal names: on it or beside it.</summary>
     internal const float Beside = 4f;
 
+    /// <summary>How far a mark on a gate or a wicket may stand from the thing behind it: the way into its pen.</summary>
+    internal const float WayIn = 10f;
+
     /// <summary>
     /// Each mark stands on or beside a thing its goal names: for a goal that counts a trigger, an object of that
     /// name or one that sends it (names it in a field, or a standard by its number); for a goal that collects items, a plant or thing that gives one of them, or a
@@ -76,13 +81,20 @@ internal sealed class GoalMarksRule : StoryRule
             if (things.Count == 0) continue;
             var nearest = things.MinBy(t => Flat(t.Position - mark.Position))!;
             float gap = Flat(nearest.Position - mark.Position);
-            if (gap > Beside)
+            // A thing in a pen is marked at the pen's way in, which she walks to, not behind the fence.
+            bool wayIn = IsWayIn(mark);
+            if (gap > (wayIn ? WayIn : Beside))
                 report.Error(Story.SceneLabel, line, $"the goal mark '{row.Id}' of quest {row.Quest}, goal {row.Goal + 1}, is on '{row.Obj}', " +
-                    $"{gap:0.#} m from '{nearest.Name}', the nearest thing the goal names: a mark stands on or beside the thing (within {Beside:0} m)");
+                    $"{gap:0.#} m from '{nearest.Name}', the nearest thing the goal names: a mark stands on or beside the thing (within {Beside:0} m)" +
+                    $", or on the gate into its pen (within {WayIn:0} m)");
         }
     }
 
     private static float Flat(Vector3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+
+    /// <summary>A gate, or a fence that opens (a wicket's latch).</summary>
+    private static bool IsWayIn(SceneFacts.SceneObject o) =>
+        o.Components.ContainsKey("Gate") || o.Components.TryGetValue("Fence", out var fence) && Whole(fence, "state") is int state && state != 0;
 
     private static IEnumerable<SceneFacts.SceneObject> Named(SceneFacts scene, NewLoadQuestsXML.GoalData goal, Dictionary<int, HashSet<int>> grown)
     {
@@ -157,7 +169,7 @@ internal sealed class GoalMarksRule : StoryRule
             if (r.ValueKind != JsonValueKind.Object) continue;
             int Whole(string name) => r.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) ? n : -1;
             string Text(string name) => r.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
-            rows.Add(new Row(Whole("quest"), Whole("goal"), Text("id"), Text("icon"), Text("obj"), Text("variable")));
+            rows.Add(new Row(Whole("quest"), Whole("goal"), Text("id"), Text("icon"), Text("obj"), Text("variable"), Text("thing")));
         }
         return rows;
     }

@@ -24,29 +24,32 @@ internal static class CallbackMasks
 
     public static CallbackMask For(Type type) => Cache.GetOrAdd(type, Compute);
 
+    /// <summary>The callbacks a component's overrides answer, by the name of the overridden method.</summary>
+    private static readonly Dictionary<string, CallbackMask> ByName = new(StringComparer.Ordinal)
+    {
+        ["FixedUpdate"] = CallbackMask.FixedUpdate,
+        ["Update"] = CallbackMask.Update,
+        ["LateUpdate"] = CallbackMask.LateUpdate,
+        ["OnGUI"] = CallbackMask.OnGUI,
+        ["OnTriggerEnter"] = CallbackMask.Triggers,
+        ["OnTriggerStay"] = CallbackMask.Triggers,
+        ["OnTriggerExit"] = CallbackMask.Triggers,
+        ["OnBecameVisible"] = CallbackMask.Visibility,
+        ["OnBecameInvisible"] = CallbackMask.Visibility,
+        ["OnApplicationQuit"] = CallbackMask.ApplicationQuit,
+        ["OnApplicationFocus"] = CallbackMask.ApplicationFocus,
+    };
+
+    // Each class's methods are read once (the list is a fresh copy on every call, and a scene's first load read it
+    // for every callback's name).
     private static CallbackMask Compute(Type type)
     {
         var mask = CallbackMask.None;
-        if (Overrides(type, "FixedUpdate")) mask |= CallbackMask.FixedUpdate;
-        if (Overrides(type, "Update")) mask |= CallbackMask.Update;
-        if (Overrides(type, "LateUpdate")) mask |= CallbackMask.LateUpdate;
-        if (Overrides(type, "OnGUI")) mask |= CallbackMask.OnGUI;
-        if (Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerStay") ||
-            Overrides(type, "OnTriggerExit")) mask |= CallbackMask.Triggers;
-        if (Overrides(type, "OnBecameVisible") || Overrides(type, "OnBecameInvisible"))
-            mask |= CallbackMask.Visibility;
-        if (Overrides(type, "OnApplicationQuit")) mask |= CallbackMask.ApplicationQuit;
-        if (Overrides(type, "OnApplicationFocus")) mask |= CallbackMask.ApplicationFocus;
-        return mask;
-    }
-
-    private static bool Overrides(Type type, string name)
-    {
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
         {
             foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (m.Name == name && m.GetBaseDefinition().DeclaringType == typeof(Component)) return true;
+                if (ByName.TryGetValue(m.Name, out var flag) && (mask & flag) == 0 && m.GetBaseDefinition().DeclaringType == typeof(Component)) mask |= flag;
         }
-        return false;
+        return mask;
     }
 }

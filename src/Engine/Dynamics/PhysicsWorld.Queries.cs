@@ -73,7 +73,9 @@ public sealed partial class PhysicsWorld
         else
             foreach (var m in movers)
                 foreach (var c in MoverColliders(m)) Test(c);
-        foreach (var c in grid.Large) Test(c);
+        // By index: a loop over the read-only list would box its enumerator on every ray.
+        var large = grid.Large;
+        for (int i = 0; i < large.Count; i++) Test(large[i]);
         int stamp = concurrent ? 0 : NextQueryStamp();
         var walk = grid.BeginRay(origin, d, maxDistance);
         while (grid.Next(ref walk, out var cell, out float exit))
@@ -116,7 +118,9 @@ public sealed partial class PhysicsWorld
 
         foreach (var m in movers)
             foreach (var c in MoverColliders(m)) Test(c);
-        foreach (var c in grid.Large) Test(c);
+        // By index: a loop over the read-only list would box its enumerator on every ray.
+        var large = grid.Large;
+        for (int i = 0; i < large.Count; i++) Test(large[i]);
         var walk = grid.BeginRay(origin, d, maxDistance);
         while (grid.Next(ref walk, out var cell, out _))
             if (cell != null)

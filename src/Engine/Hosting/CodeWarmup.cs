@@ -62,10 +62,7 @@ public static class CodeWarmup
     /// <summary>Compiles the methods of <paramref name="assembly"/> on the calling thread; the number compiled.</summary>
     public static int Warm(Assembly assembly)
     {
-        Type?[] types;
-        try { types = assembly.GetTypes(); }
-        catch (ReflectionTypeLoadException e) { types = e.Types; }
-        return Warm(types);
+        return Warm(TypesOf(assembly));
     }
 
     /// <summary>
@@ -77,10 +74,7 @@ public static class CodeWarmup
     /// </summary>
     public static int WarmInstantiations(Assembly assembly)
     {
-        Type?[] types;
-        try { types = assembly.GetTypes(); }
-        catch (ReflectionTypeLoadException e) { types = e.Types; }
-        return WarmInstantiations(types);
+        return WarmInstantiations(TypesOf(assembly));
     }
 
     internal static int WarmInstantiations(IEnumerable<Type?> types)
@@ -92,7 +86,7 @@ public static class CodeWarmup
             try
             {
                 foreach (var f in type.GetFields(Declared)) Collect(f.FieldType, found);
-                foreach (var m in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
+                foreach (var m in MethodsOf(type))
                 {
                     if (m.ContainsGenericParameters) continue;
                     if (m is MethodInfo mi) Collect(mi.ReturnType, found);
@@ -133,10 +127,7 @@ public static class CodeWarmup
     /// </summary>
     public static int WarmCalls(Assembly assembly)
     {
-        Type?[] types;
-        try { types = assembly.GetTypes(); }
-        catch (ReflectionTypeLoadException e) { types = e.Types; }
-        return WarmCalls(types);
+        return WarmCalls(TypesOf(assembly));
     }
 
     internal static int WarmCalls(IEnumerable<Type?> types)
@@ -148,7 +139,7 @@ public static class CodeWarmup
             if (type == null || type.ContainsGenericParameters) continue;
             try
             {
-                foreach (var m in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
+                foreach (var m in MethodsOf(type))
                     if (!m.ContainsGenericParameters && seen.Add(m)) work.Push((m, true));
             }
             catch (Exception e) when (e is not OutOfMemoryException) { }
@@ -248,6 +239,16 @@ public static class CodeWarmup
         return found;
     }
 
+    /// <summary>The assembly's types; those that failed to load are null.</summary>
+    private static Type?[] TypesOf(Assembly assembly)
+    {
+        try { return assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { return e.Types; }
+    }
+
+    /// <summary>The methods and constructors <paramref name="type"/> declares, of any visibility.</summary>
+    private static MethodBase[] MethodsOf(Type type) => [.. type.GetMethods(Declared), .. type.GetConstructors(Declared)];
+
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
 
     /// <summary>Adds <paramref name="type"/> when it is a closed generic type with a value-type argument, and so the generic types among its arguments.</summary>
@@ -283,7 +284,7 @@ public static class CodeWarmup
     private static int WarmClosed(Type type)
     {
         MethodBase[] methods;
-        try { methods = [.. type.GetMethods(Declared), .. type.GetConstructors(Declared)]; }
+        try { methods = MethodsOf(type); }
         catch (Exception e) when (e is not OutOfMemoryException) { return 0; }
         var instantiation = type.IsGenericType ? type.GetGenericArguments().Select(a => a.TypeHandle).ToArray() : null;
         int count = 0;
@@ -320,7 +321,7 @@ public static class CodeWarmup
             if (type == null || type.ContainsGenericParameters || type.IsInterface) continue;
             MethodBase[] methods;
             // A type whose members need an assembly that is not there is left to its first use.
-            try { methods = [.. type.GetMethods(Declared), .. type.GetConstructors(Declared)]; }
+            try { methods = MethodsOf(type); }
             catch (Exception e) when (e is not OutOfMemoryException) { continue; }
             foreach (var m in methods)
             {

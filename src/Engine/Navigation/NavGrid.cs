@@ -270,8 +270,11 @@ internal sealed class NavGrid
         return float.IsNaN(h) ? fallback : h;
     }
 
-    /// <summary>The nearest walkable cell centre within <paramref name="maxDistance"/>, searched ring by ring.</summary>
-    public bool Nearest(Vector3 p, float maxDistance, out int bx, out int bz)
+    /// <summary>
+    /// The nearest walkable cell centre within <paramref name="maxDistance"/>, searched ring by ring; of the area
+    /// <paramref name="inArea"/> only, when it is not 0.
+    /// </summary>
+    public bool Nearest(Vector3 p, float maxDistance, out int bx, out int bz, int inArea = 0)
     {
         var (cx, cz) = CellOf(p);
         bx = bz = -1;
@@ -284,15 +287,21 @@ internal sealed class NavGrid
             {
                 if (Math.Max(Math.Abs(dx), Math.Abs(dz)) != ring) continue;
                 int x = cx + dx, z = cz + dz;
-                if (!IsWalkable(x, z)) continue;
-                var q = Point(x, z);
-                float dist = Vector3.Distance(new Vector3(p.X, float.IsNaN(p.Y) ? q.Y : p.Y, p.Z), q);
+                if (!IsWalkable(x, z) || (inArea != 0 && AreaOf(x, z) != inArea)) continue;
+                float dist = DistanceTo(p, x, z);
                 if (dist < best && dist <= maxDistance + Cell) { best = dist; bx = x; bz = z; }
             }
             // A ring further out cannot hold a cell nearer than the best one by more than a cell.
             if (bx >= 0 && (ring - 1) * Cell > best) break;
         }
         return bx >= 0;
+    }
+
+    /// <summary>How far a point lies from a cell's ground point (across the ground when it has no height).</summary>
+    private float DistanceTo(Vector3 p, int x, int z)
+    {
+        var q = Point(x, z);
+        return Vector3.Distance(new Vector3(p.X, float.IsNaN(p.Y) ? q.Y : p.Y, p.Z), q);
     }
 
     /// <summary>Whether the straight walk between two cells crosses only cells an agent can step through.</summary>
@@ -371,7 +380,8 @@ internal sealed class NavGrid
 
     /// <summary>
     /// A path as corner points from one point to another, both snapped to the walkable cell nearest
-    /// them (the start within 3 m, the end within <paramref name="reach"/>); the first corner is the
+    /// them (the start within 3 m, the end within <paramref name="reach"/>, on the start's side of a
+    /// fence when a cell there is about as near: the middle of a shut gate); the first corner is the
     /// start. When no way leads to the end, a path to the reachable cell nearest it is taken if that
     /// cell lies within <paramref name="shortfall"/> metres of it (none by default); otherwise false.
     /// </summary>
@@ -379,6 +389,9 @@ internal sealed class NavGrid
     {
         corners.Clear();
         if (!Nearest(from, 3f, out int sx, out int sz) || !Nearest(to, reach, out int tx, out int tz)) return false;
+        // An end as near to a cell on her side (the middle of a shut gate) is taken on her side.
+        int side = AreaOf(sx, sz);
+        if (AreaOf(tx, tz) != side && Nearest(to, DistanceTo(to, tx, tz), out int nx, out int nz, side)) (tx, tz) = (nx, nz);
         if (!Search(sx, sz, tx, tz, shortfall / Cell)) return false;
         // Keep only the cells where the straight walk would leave the walkable grid.
         int anchor = 0;

@@ -298,7 +298,8 @@ public class QuestTracker : Component
     /// Each goal in reach whose mark is on the map shows, instead of its open box, an arrow the way she walks to
     /// the mark from where she stands, as the camera looks (straight up: ahead): towards a point a few metres
     /// along the walkable path round the fence or gate between (the mark itself while the straight way is open),
-    /// eased so that it swings round a corner rather than jumping; the others keep their box or tick.
+    /// eased so that it swings round a corner rather than jumping; past a mark on a pen's way in, towards the thing
+    /// in the pen; the others keep their box or tick.
     /// </summary>
     private void PointGoals()
     {
@@ -321,7 +322,8 @@ public class QuestTracker : Component
                 arrows[i].Reset();
                 continue;
             }
-            slot.Point(arrow!, arrows[i].Angle(her!.Position, target.Position, view!.Transform.EulerAngles.Y, Time.UnscaledDeltaTime));
+            var behind = marks!.ThingOf(questStruct.data.ID, i);
+            slot.Point(arrow!, arrows[i].Angle(her!.Position, target.Position, view!.Transform.EulerAngles.Y, Time.UnscaledDeltaTime, behind?.Position));
         }
     }
 

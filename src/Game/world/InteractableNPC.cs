@@ -28,8 +28,25 @@ public class InteractableNPC : InteractableITEM
 
     public void DoAction()
     {
+        FaceEachOther();
         Player.CameraController.instance?.TalkWith(Transform);
         WorldLinks.Talk(npcName);
+    }
+
+    /// <summary>
+    /// She and the villager turn to each other as the talk opens, so that the shot from the side shows two
+    /// faces, not a back turned to a wall (a scripted shot may place them again after this).
+    /// </summary>
+    private void FaceEachOther()
+    {
+        var hero = Player.PlayerControls.instance;
+        if (hero == null) return;
+        var to = Transform.Position - hero.Transform.Position;
+        to.Y = 0f;
+        if (to.LengthSquared() < 0.01f) return;
+        to = Vector3.Normalize(to);
+        hero.Transform.Rotation = Quaternions.LookRotation(to);
+        Transform.Rotation = Quaternions.LookRotation(-to);
     }
 
     public void StopInteraction() => WorldLinks.EndTalk();

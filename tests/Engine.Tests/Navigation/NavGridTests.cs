@@ -133,6 +133,19 @@ public class NavGridTests : IDisposable
         Assert.False(nav.FindPath(from, to, path));
     }
 
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(8f)]
+    public void The_middle_of_a_shut_gate_is_walked_to_on_the_side_she_comes_from(float fromX)
+    {
+        var nav = Load(0.5f,
+            Box("WallA", new Vector3(5, 1, 2), new Vector3(0.2f, 2, 4)),
+            Box("WallB", new Vector3(5, 1, 8), new Vector3(0.2f, 2, 4)),
+            Box("Gate", new Vector3(5, 0.8f, 5), new Vector3(0.1f, 1.6f, 2)));
+        Assert.True(nav.Grid!.FindPath(new Vector3(fromX, 0, 5), new Vector3(5, 0, 5), path, reach: 1.5f), $"no way to the gate from x = {fromX}");
+        Assert.True((path[^1].X - 5f) * (fromX - 5f) > 0f, $"from x = {fromX} the walk ends across the gate at {path[^1]}");
+    }
+
     [Fact]
     public void A_walled_in_point_is_reached_as_near_as_the_shortfall_allows_and_a_second_search_finds_the_same_way()
     {

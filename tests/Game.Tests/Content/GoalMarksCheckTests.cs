@@ -32,7 +32,7 @@ public sealed class GoalMarksCheckTests(StoryCopy copy) : IClassFixture<StoryCop
         // The prepared cactus is made in the menus, wherever she is: its row may go.
         { Scene, "{\"quest\": 4, \"goal\": 0, \"id\": \"mandacaru\", \"icon\": \"iconitem\", \"obj\": \"Mandacaru_Roca_1\"}, ", "", "" },
         // The milk comes from the cow, which stands somewhere: without her row the goal has no mark.
-        { Scene, "{\"quest\": 4, \"goal\": 2, \"id\": \"vaca\", \"icon\": \"iconvaca\", \"obj\": \"Vaca\"}, ", "",
+        { Scene, "{\"quest\": 4, \"goal\": 2, \"id\": \"vaca\", \"icon\": \"iconvaca\", \"obj\": \"Cancela_Vaca_Trinco\", \"thing\": \"Vaca\"}, ", "",
           "goal 3 of quest 4 (\"Milk the cow into a bowl\") has no mark" },
         { Scene, "{\"quest\": 2, \"goal\": 2, \"id\": \"mandioca\", \"icon\": \"iconitem\", \"obj\": \"SpawnArea_1\"}, ", "",
           "goal 3 of quest 2 (\"Dig up two manioc roots in the fields\") has no mark" },
@@ -46,7 +46,11 @@ public sealed class GoalMarksCheckTests(StoryCopy copy) : IClassFixture<StoryCop
         { Scene, "\"obj\": \"StoryChest\"", "\"obj\": \"ChestBehindNothing\"", "is on 'ChestBehindNothing', which is no object of the game scene" },
         { Scene, "\"id\": \"papel\", \"icon\": \"iconitem\"", "\"id\": \"papel\", \"icon\": \"\"", "the goal mark 'papel' of quest 10, goal 2, has no icon" },
         { Scene, "{\"quest\": 14, \"goal\": 1, \"id\": \"tiao\"", "{\"quest\": 14, \"goal\": 7, \"id\": \"tiao\"", "names a goal the quest does not have" },
-        { Scene, "\"id\": \"cocho\", \"icon\": \"iconitem\", \"obj\": \"Cocho\"", "\"id\": \"vaca\", \"icon\": \"iconitem\", \"obj\": \"Cocho\"",
+        // The cow in her pen is marked at its wicket, the way in; a gate far off is no way in to her.
+        { Scene, "{\"quest\": 4, \"goal\": 2, \"id\": \"vaca\", \"icon\": \"iconvaca\", \"obj\": \"Cancela_Vaca_Trinco\"",
+          "{\"quest\": 4, \"goal\": 2, \"id\": \"vaca\", \"icon\": \"iconvaca\", \"obj\": \"PortaoLateral\"", "the goal mark 'vaca' of quest 4, goal 3, is on 'PortaoLateral'" },
+        { Scene, "\"thing\": \"Vaca\"", "\"thing\": \"VacaFugida\"", "leads on to 'VacaFugida', which is no object of the game scene" },
+        { Scene, "\"id\": \"rezidav\", \"icon\": \"iconitem\", \"obj\": \"Rezidav\"", "\"id\": \"almira\", \"icon\": \"iconitem\", \"obj\": \"Rezidav\"",
           "one mark follows one object" },
         { Scene, "{\"type\": \"GoalMarks\"", "{\"type\": \"GoalMarksGone\"", "the game scene has no GoalMarks" },
         // A goal of the fire quest that waits for a person, not for what she sets down, needs a mark of its own.

@@ -17,8 +17,8 @@ public sealed class WalkMap
 
     private WalkMap(NavGrid grid) => this.grid = grid;
 
-    /// <summary>The map of the scene as it stands, over the ground colliders' extent; null when nothing is ground.</summary>
-    public static WalkMap? Build(Runtime runtime)
+    /// <summary>The map of the scene as it stands, over the ground colliders' extent, at her measure or the one given; null when nothing is ground.</summary>
+    public static WalkMap? Build(Runtime runtime, NavGridSettings? measure = null)
     {
         Bounds? area = null;
         // The game keeps only the ground tiles near her solid; the map reads them all, then gives them back.
@@ -33,7 +33,7 @@ public sealed class WalkMap
         try
         {
             if (area == null) return null;
-            var grid = NavGrid.Build(runtime.Physics, area.Value, Settings);
+            var grid = NavGrid.Build(runtime.Physics, area.Value, measure ?? Settings);
             return grid == null ? null : new WalkMap(grid);
         }
         finally
@@ -61,4 +61,7 @@ public sealed class WalkMap
 
     /// <summary>Corner points from one point to another, the first being the start; false when no way leads there.</summary>
     public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners) => grid.FindPath(from, to, corners, Reach, Reach);
+
+    /// <summary>Whether a walk from one point comes within <paramref name="reach"/> of another (to a cell no further off).</summary>
+    public bool Reaches(Vector3 from, Vector3 to, float reach) => grid.FindPath(from, to, [], reach);
 }

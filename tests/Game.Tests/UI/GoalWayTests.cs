@@ -71,6 +71,22 @@ public sealed class GoalWayTests : IDisposable
         Assert.True(aim.Z < 6.5f, $"the aim {aim} still goes round the wall with its gate open");
     }
 
+    /// <summary>A pen round (15, 15) shut by a gate in its west side from z = 14 to z = 16: the mark is on the gate, the goal's thing in the pen.</summary>
+    [Fact]
+    public void A_mark_on_a_pens_way_in_is_aimed_at_from_outside_and_the_thing_in_the_pen_from_inside()
+    {
+        Load(Box("North", 15, 18, 6, 0.2f), Box("South", 15, 12, 6, 0.2f), Box("East", 18, 15, 0.2f, 6.2f),
+            Box("WestA", 12, 12.9f, 0.2f, 2f), Box("WestB", 12, 17.1f, 0.2f, 2f), Box("Gate", 12, 15, 0.2f, 2.2f));
+        var walk = fx.Runtime.Navigation.AddGrid(Tovira.Game.Narrative.QuestTracker.HerMeasure);
+        Vector3 gate = new(12, 0, 15), cow = new(16, 0, 15);
+        // From the east, outside, the aim goes round the pen to the gate's side, not to the cow behind the fence.
+        var aim = new GoalWay(walk).Toward(new Vector3(19.5f, 0, 15), gate, 0f, cow);
+        Assert.True(aim.Z > 18f || aim.Z < 12f, $"from outside the aim {aim} runs through the pen's fence");
+        Assert.Equal(gate, new GoalWay(walk).Toward(new Vector3(6, 0, 15), gate, 0f, cow));
+        // Inside, the cow.
+        Assert.Equal(cow, new GoalWay(walk).Toward(new Vector3(13.5f, 0, 15), gate, 0f, cow));
+    }
+
     [Fact]
     public void The_way_is_searched_a_few_times_a_second_at_most_and_again_at_once_for_a_goal_moved_off()
     {

@@ -47,7 +47,7 @@ public static class VillageMap
         c.Fill(Stroke(2.8f, Ps(Plan.RoadOfTheStandards)), "#ead2a2");
         var square = P(Plan.SquareCentre);
         c.Fill(Circle(square.X, square.Y, Plan.SquareRadius), "#efd7a6");
-        foreach (var fence in new[] { Plan.YardFence, Plan.FieldsFence, Plan.FieldsFenceSouth })
+        foreach (var fence in new[] { Plan.YardFence, Plan.FieldsFence, Plan.FieldsFenceEast, Plan.FieldsFenceSouth, Plan.CowPenFence })
             c.Fill(Stroke(0.7f, Ps(fence)), "#6b4a30");
         foreach (var b in Plan.Buildings)
         {

@@ -129,6 +129,17 @@ public static class Plan
     public static readonly Vector2 CowPen = new(184, 124);
     /// <summary>The hinge post of the cow pen's wicket, at the north end of the opening in the pen's west side.</summary>
     public static readonly Vector2 CowPenWicketHinge = CowPen + new Vector2(-6, 1.6f);
+    /// <summary>The wicket's width, from its hinge post south to its latch post.</summary>
+    public const float CowPenWicketWidth = 2.2f;
+    /// <summary>
+    /// The cow pen's fence, from the wicket's latch post round to its hinge post: the opening faces west, where the
+    /// fields' lane comes out through the gap in the fields' fence onto open ground.
+    /// </summary>
+    public static readonly Vector2[] CowPenFence =
+    [
+        CowPenWicketHinge - new Vector2(0, CowPenWicketWidth), CowPen + new Vector2(-6, -4), CowPen + new Vector2(6, -4),
+        CowPen + new Vector2(6, 5), CowPen + new Vector2(-6, 5), CowPenWicketHinge,
+    ];
     public static readonly Vector2 GoatBode = new(17, 118);
     public static readonly Vector2 VillageExit = new(80, 141);
     public static readonly Vector2[] Standards = [new(88, 172), new(115, 175.5f), new(140, 179), new(163, 183.5f)];
@@ -153,8 +164,13 @@ public static class Plan
         ("Palmal", new(186, 62), new(12, 22), "palma"),
     ];
 
-    // The fields' fence, open where the lane comes in and with a side gate on the south.
+    // The fields' fence, open where the lane comes in, open on the north where the lane goes on to the cow pen's
+    // wicket, and with a side gate on the south.
     public static readonly Vector2 SideGateAt = new(171, 40);
-    public static readonly Vector2[] FieldsFence = [new(155, 95), new(155, 118), new(194, 118), new(194, 40), new(SideGateAt.X + MainGateWidth, 40)];
+    public static readonly Vector2 FieldsNorthGap = new(176.5f, 118);
+    public const float FieldsNorthGapWidth = 3.5f;
+    public static readonly Vector2[] FieldsFence = [new(155, 95), new(155, 118), FieldsNorthGap - new Vector2(FieldsNorthGapWidth / 2, 0)];
+    public static readonly Vector2[] FieldsFenceEast =
+        [FieldsNorthGap + new Vector2(FieldsNorthGapWidth / 2, 0), new(194, 118), new(194, 40), new(SideGateAt.X + MainGateWidth, 40)];
     public static readonly Vector2[] FieldsFenceSouth = [new(171, 40), new(155, 40), new(155, 89)];
 }

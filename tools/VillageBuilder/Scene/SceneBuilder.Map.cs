@@ -84,8 +84,10 @@ public sealed partial class SceneBuilder
         rows.AddRange(new[]
         {
             GoalMark(4, 0, "mandacaru", Thing, "Mandacaru_Roca_1"),
-            GoalMark(4, 1, "cocho", Thing, "Cocho"),
-            GoalMark(4, 2, "vaca", "iconvaca", "Vaca"),
+            // The trough and the cow stand in the pen: the mark is on its wicket, the way in, not behind the fence;
+            // the tracker leads on to them once she is in.
+            GoalMark(4, 1, "vaca", "iconvaca", CowPenWay).Set("thing", "Cocho"),
+            GoalMark(4, 2, "vaca", "iconvaca", CowPenWay).Set("thing", "Vaca"),
             GoalMark(4, 3, "almira", Thing, "Almira"),
             GoalMark(5, 0, "curral", Thing, "EndQ5"),
             GoalMark(5, 1, "zeca", "iconzeca", "Zeca"),
@@ -100,6 +102,9 @@ public sealed partial class SceneBuilder
         rows.Add(GoalMark(99, Plan.Standards.Length, "estrada", Thing, "LastStandard"));
         return [.. rows];
     }
+
+    /// <summary>The cow pen's way in, which the cow's mark follows.</summary>
+    public const string CowPenWay = "Cancela_Vaca_Trinco";
 
     private static ComponentData GoalMark(int quest, int goal, string id, string icon, string obj) =>
         new ComponentData("GoalMark").Set("quest", quest).Set("goal", goal).Set("id", id).Set("icon", icon).Set("obj", obj);

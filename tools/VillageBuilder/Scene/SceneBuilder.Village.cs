@@ -163,6 +163,7 @@ public sealed partial class SceneBuilder
     {
         var fields = Root("Fields");
         FenceLine(fields, "CercaRoca_Norte", Plan.FieldsFence);
+        FenceLine(fields, "CercaRoca_Leste", Plan.FieldsFenceEast);
         FenceLine(fields, "CercaRoca_Sul", Plan.FieldsFenceSouth);
         Put(fields, "PortaoLateral", "Gate", Plan.SideGateAt, 90);
         foreach (var (name, centre, size, crop) in Plan.Plots)
@@ -197,8 +198,7 @@ public sealed partial class SceneBuilder
         // where the lane ends on open ground, and fills the opening from post to post: the fields' fence runs
         // close along the south side, so no way in faces it.
         var cp = Plan.CowPen;
-        var (hinge, latch) = (Plan.CowPenWicketHinge, Plan.CowPenWicketHinge - new Vector2(0, Templates.WorldObjects.WicketWidth));
-        FenceLine(fields, "Curral_Vaca", [latch, cp + new Vector2(-6, -4), cp + new Vector2(6, -4), cp + new Vector2(6, 5), cp + new Vector2(-6, 5), hinge]);
+        FenceLine(fields, "Curral_Vaca", Plan.CowPenFence);
         Put(fields, "Vaca", "Cow", cp + new Vector2(-1, 1), 110);
         Put(fields, "Cocho", "Trough", cp + new Vector2(2.5f, 2.8f), 0);
         taken.Add((cp, 6.5f));

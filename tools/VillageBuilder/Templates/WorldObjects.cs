@@ -64,7 +64,7 @@ public sealed class WorldObjects(Physics physics)
     }
 
     /// <summary>The width of the cow pen's wicket, from its hinge post to its latch post.</summary>
-    public const float WicketWidth = 2.2f;
+    public const float WicketWidth = Layout.Plan.CowPenWicketWidth;
 
     /// <summary>
     /// A wicket hung on a fence post (the root is the hinge, the leaf runs along +z to the latch post): the

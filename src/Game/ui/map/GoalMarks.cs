@@ -8,7 +8,9 @@ namespace Tovira.Game.UI;
 /// One goal's mark: the map mark <see cref="id"/> with the icon <see cref="icon"/> on the scene object
 /// <see cref="obj"/>, shown while goal <see cref="goal"/> (from 0) of quest <see cref="quest"/> is at hand.
 /// With <see cref="variable"/> set, the row holds only while that story variable has <see cref="value"/>, or
-/// with <see cref="unless"/> while it has not (the person to see first, then the thing to find).
+/// with <see cref="unless"/> while it has not (the person to see first, then the thing to find). A mark on the
+/// way in to what the goal names (a pen's wicket) names that in <see cref="thing"/>: the tracker leads to it
+/// once she can walk to it.
 /// </summary>
 [Serializable]
 public class GoalMark
@@ -21,6 +23,7 @@ public class GoalMark
     public string variable = "";
     public string value = "";
     public bool unless;
+    public string thing = "";
 }
 
 /// <summary>
@@ -149,6 +152,29 @@ public class GoalMarks : Component
     public const float Nearer = 3f;
 
     private readonly Dictionary<(int Quest, int Goal), Transform> chosen = [];
+
+    /// <summary>
+    /// What lies behind the way in that a holding row of the goal marks (the cow in her pen), when its mark is on
+    /// the map and the thing is in the scene; else null.
+    /// </summary>
+    public Transform? ThingOf(int quest, int goal)
+    {
+        var map = MinimapMarker.instance;
+        if (map == null || holds.Length != marks.Length) return null;
+        for (int i = 0; i < marks.Length; i++)
+        {
+            var row = marks[i];
+            if (!holds[i] || row.quest != quest || row.goal != goal || row.thing.Length == 0) continue;
+            if (map.FindMark(row.id) is not { isShowing: true }) continue;
+            if (things.Length != marks.Length) things = new Transform?[marks.Length];
+            if (things[i] is not { } known || known.GameObject == null) things[i] = GameObject.Find(row.thing)?.Transform;
+            if (things[i] != null) return things[i];
+        }
+        return null;
+    }
+
+    // Per row: the thing behind its way in, once found.
+    private Transform?[] things = [];
 
     /// <summary>
     /// A pile she has gathered, a spawn area with nothing left on it, or an object gone from the scene or switched

@@ -34,15 +34,19 @@ public sealed class GoalWay
 
     /// <param name="walk">The grid of her own measure; without it the agents' grid is walked.</param>
     public GoalWay(WalkGrid? walk = null) => this.walk = walk;
-    private Vector3 aim, goalAt;
+    private Vector3 aim, goalAt, end;
     private float wait;
     private bool known, hasWay;
 
     /// <summary>The searches made so far.</summary>
     public int Searches { get; private set; }
 
-    /// <summary>The point to aim at from <paramref name="from"/> for the goal at <paramref name="goal"/>, <paramref name="dt"/> seconds after the last call.</summary>
-    public Vector3 Toward(Vector3 from, Vector3 goal, float dt)
+    /// <summary>
+    /// The point to aim at from <paramref name="from"/> for the goal at <paramref name="goal"/>, <paramref name="dt"/>
+    /// seconds after the last call. With <paramref name="behind"/> (the goal is the way in to it: a pen's wicket),
+    /// that is aimed at instead once a walk from her leads to it.
+    /// </summary>
+    public Vector3 Toward(Vector3 from, Vector3 goal, float dt, Vector3? behind = null)
     {
         wait -= dt;
         bool moved = Flat(goal - goalAt) >= 1f;
@@ -53,7 +57,13 @@ public sealed class GoalWay
         goalAt = goal;
         aim = goal;
         Searches++;
-        bool ok = walk != null ? walk.FindPath(from, goal, found, Reach) : Runtime.Current?.Navigation.FindPath(from, goal, found) == true;
+        // A search into ground she cannot reach fails at once, so the thing behind costs little while she is outside.
+        bool ok = behind.HasValue && Search(from, behind.Value);
+        if (ok) aim = behind!.Value;
+        else ok = Search(from, goal);
+        // A way to another end (in through the wicket, to the cow) is taken whatever the kept one was.
+        fresh |= Flat(aim - end) >= 1f;
+        end = aim;
         if (!ok || found.Count < 2)
         {
             hasWay = false;
@@ -73,13 +83,13 @@ public sealed class GoalWay
     }
 
     /// <summary>
-    /// The point <see cref="LookAhead"/> metres along the way from where she is on it (the goal when that is nearer,
-    /// or when no way is known): it slides round a corner as she walks instead of jumping to the next one.
+    /// The point <see cref="LookAhead"/> metres along the way from where she is on it (the end of the way when that
+    /// is nearer, or the goal when no way is known): it slides round a corner as she walks instead of jumping to the next one.
     /// </summary>
-    public Vector3 Ahead(Vector3 from, Vector3 goal, float dt)
+    public Vector3 Ahead(Vector3 from, Vector3 goal, float dt, Vector3? behind = null)
     {
-        Toward(from, goal, dt);
-        if (!hasWay) return goal;
+        Toward(from, goal, dt, behind);
+        if (!hasWay) return end;
         Along(corners, from, out int s, out var at);
         float left = LookAhead;
         for (int i = s + 1; i < corners.Count; i++)
@@ -89,8 +99,11 @@ public sealed class GoalWay
             left -= step;
             at = corners[i];
         }
-        return goal;
+        return end;
     }
+
+    private bool Search(Vector3 from, Vector3 to) =>
+        walk != null ? walk.FindPath(from, to, found, Reach) : Runtime.Current?.Navigation.FindPath(from, to, found) == true;
 
     /// <summary>Forgets the last search, so that the next call searches again.</summary>
     public void Forget() => known = false;
@@ -214,7 +227,7 @@ public sealed class GoalArrow(WalkGrid? walk = null)
     public GoalWay Way { get; } = new(walk);
 
     /// <summary>The arrow's turn in degrees for her at <paramref name="from"/>, the goal at <paramref name="goal"/> and the camera turned <paramref name="cameraYaw"/> degrees.</summary>
-    public float Angle(Vector3 from, Vector3 goal, float cameraYaw, float dt)
+    public float Angle(Vector3 from, Vector3 goal, float cameraYaw, float dt, Vector3? behind = null)
     {
         if (last is { } was && MathF.Sqrt((from.X - was.X) * (from.X - was.X) + (from.Z - was.Z) * (from.Z - was.Z)) > Placed)
         {
@@ -222,7 +235,7 @@ public sealed class GoalArrow(WalkGrid? walk = null)
             Way.Forget();
         }
         last = from;
-        var d = Way.Ahead(from, goal, dt) - from;
+        var d = Way.Ahead(from, goal, dt, behind) - from;
         float wanted = MathF.Sqrt(d.X * d.X + d.Z * d.Z) > NoBearing ? MathF.Atan2(d.X, d.Z) * 180f / MathF.PI : bearing.Shown ?? 0f;
         return -(bearing.Follow(wanted, dt) - cameraYaw);
     }
