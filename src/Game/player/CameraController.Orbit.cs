@@ -63,9 +63,9 @@ public partial class CameraController
         // A conversation framed from the side holds the camera there; without a clear side the orbit goes on.
         if (talkPartner != null && TalkShot(out var eye, out var look))
         {
+            // What still stands in front of the two was faded out by the shot.
             Transform.SetPositionAndRotation(eye, look);
             ShowHeroine(true);
-            UnfadeAll();
             return;
         }
         Orbit();
@@ -161,20 +161,32 @@ public partial class CameraController
     private void FadeBetween(Vector3 eye, Vector3 head)
     {
         var hero = PlayerControls.instance;
+        if (hero == null || heroineHidden)
+        {
+            FadeBetween(eye, [], null);
+            return;
+        }
+        var feet = hero.Transform.Position;
+        FadeBetween(eye, [head, feet + Vector3.UnitY * SightMiddleHeight, feet + Vector3.UnitY * 0.4f], null);
+    }
+
+    /// <summary>What stands between the eye and any of <paramref name="points"/> (she and <paramref name="also"/> aside) is faded out; what no longer does comes back.</summary>
+    private void FadeBetween(Vector3 eye, ReadOnlySpan<Vector3> points, Transform? also)
+    {
+        var hero = PlayerControls.instance;
         stillBetween.Clear();
-        if (hero != null && !heroineHidden)
-            foreach (var to in (ReadOnlySpan<Vector3>)[head, hero.Transform.Position + Vector3.UnitY * SightMiddleHeight, hero.Transform.Position + Vector3.UnitY * 0.4f])
+        foreach (var to in points)
+        {
+            var d = to - eye;
+            float length = d.Length();
+            if (length < 1e-3f) continue;
+            foreach (var hit in Physics.RaycastAll(eye, d / length, length, collisionMask | cameraBlockMask, QueryTriggerInteraction.Collide))
             {
-                var d = to - eye;
-                float length = d.Length();
-                if (length < 1e-3f) continue;
-                foreach (var hit in Physics.RaycastAll(eye, d / length, length, collisionMask | cameraBlockMask, QueryTriggerInteraction.Collide))
-                {
-                    var c = hit.Collider;
-                    if (!Blocks(c) || IsThin(c) || c.Transform.IsChildOf(hero.Transform)) continue;
-                    Fade(c);
-                }
+                var c = hit.Collider;
+                if (!Blocks(c) || IsThin(c) || (hero != null && c.Transform.IsChildOf(hero.Transform)) || (also != null && c.Transform.IsChildOf(also))) continue;
+                Fade(c);
             }
+        }
         // The roof the camera looks through from inside.
         for (int i = fadedRenderers.Count - 1; i >= 0; i--)
         {

@@ -13,7 +13,10 @@ public partial class NotificationSystem
     {
         var data = quest.data;
         bool recipe = data.completeRecipeAdd is { Count: > 0 };
-        if (!recipe && data.completeItemAdd is not { Count: > 0 })
+        bool rewarded = recipe || data.completeItemAdd is { Count: > 0 };
+        // A main quest's end always has its panel, so that the story's steps are marked alike; a side quest
+        // that gives nothing passes with the done sign.
+        if (!rewarded && data.type != "main")
         {
             ShowPassingComplete(data);
             return;
@@ -30,6 +33,7 @@ public partial class NotificationSystem
         N.complete = true;
         currentQuestID = -1;
         var items = LoadItemsXML.instance;
+        ShowRewardRow(rewarded);
         if (recipe)
         {
             int id = data.completeRecipeAdd[0];
@@ -39,9 +43,9 @@ public partial class NotificationSystem
             batch.Enqueue(new RecipeNotfication(id));
             recipesNotifications.Enqueue(batch);
         }
-        else
+        else if (rewarded)
         {
-            var (id, quantity) = data.completeItemAdd.First();
+            var (id, quantity) = data.completeItemAdd!.First();
             SetText(N.rewardName, items?.GetItem(id)?.GetTranslatedName(language, null) ?? "", null);
             if (N.reward != null) N.reward.Sprite = items?.GetItemSprite(id);
             var batch = new Queue<ItemNotification>();
@@ -72,6 +76,14 @@ public partial class NotificationSystem
             m_animator.SetTrigger("animate");
         }
         else AllowInteraction();
+    }
+
+    /// <summary>The reward's header, picture and name show only for a quest that gives one.</summary>
+    private void ShowRewardRow(bool show)
+    {
+        if (N.rewardTitle != null) N.rewardTitle.Enabled = show;
+        if (N.reward != null) N.reward.Enabled = show;
+        if (N.rewardName != null) N.rewardName.Enabled = show;
     }
 
     private static void SetText(Text? text, string value, Font? font)

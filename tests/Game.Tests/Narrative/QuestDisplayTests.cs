@@ -314,16 +314,17 @@ public class QuestDisplayTests
         Assert.Equal(GameManager.States.Playing, GameManager.instance.state);
         Assert.Equal(4, arbiter.Ends);
 
-        // A quest that gives nothing still shows that it is done: the done sign passes by without holding play.
+        // A main quest that gives nothing still has its panel, without a reward row.
         GameEvents.SendQuestTrigger("A");
         GameEvents.SendQuestTrigger("B");
         Assert.Equal(QuestManager.QuestStates.done, s.Quest(1).state);
-        Assert.True(notices.IsQuestNotificationShowing());
-        Assert.False(notices.questNotificationSystem.complete);
-        Assert.NotNull(notices.questNotificationSystem.completeQuest);
-        Assert.Same(notices.questNotificationSystem.completeQuest, notices.questNotificationSystem.sign?.Sprite);
+        Assert.True(notices.questNotificationSystem.complete);
+        Assert.Equal(GameManager.States.QUEST_COMPLETE, GameManager.instance.state);
+        Assert.False(notices.questNotificationSystem.rewardName!.Enabled);
+        Assert.True(s.Fx.Host.StepUntil(() => notices.CanConfirm, 300), "the panel never took its confirm");
+        notices.ClickButton(true);
+        Assert.True(s.Fx.Host.StepUntil(() => !notices.IsQuestNotificationShowing(), 600), "the panel never closed");
         Assert.Equal(GameManager.States.Playing, GameManager.instance.state);
-        Assert.True(s.Fx.Host.StepUntil(() => !notices.IsQuestNotificationShowing(), 600), "the done sign never passed");
         Assert.Equal(5, arbiter.Ends);
     }
 

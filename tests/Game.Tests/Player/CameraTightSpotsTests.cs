@@ -163,11 +163,58 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
         Assert.True(MathF.Abs(Vector3.Dot(axis, look)) < 0.6f, $"{villager}: the camera looks along the two ({Vector3.Dot(axis, look):0.00}), behind one's back");
         foreach (var (who, face, forward) in new[] { ("she", faces[0], heroine.Transform.Forward), (villager, faces[1], npc.Forward) })
             AssertFaceFramed(villager, who, face, forward, npc);
+        AssertShotUncovered($"{villager}, {stand}", faces[0], faces[1], npc);
 
         // The conversation closing gives the camera back to the orbit behind her.
         GameEvents.StartExitDialogue();
         fx.Step(10);
         Assert.Null(camera.talkPartner);
+    }
+
+    /// <summary>
+    /// Zeca by the yard's well and Almira at her house, come up to from every side: the side shot sees the
+    /// whole of both faces and the space between, with the well's posts and beam and the house's corners
+    /// kept out of it (or faded out).
+    /// </summary>
+    [Theory]
+    [InlineData("Zeca", 0)]
+    [InlineData("Zeca", 45)]
+    [InlineData("Zeca", 90)]
+    [InlineData("Zeca", 135)]
+    [InlineData("Zeca", 180)]
+    [InlineData("Zeca", 225)]
+    [InlineData("Zeca", 270)]
+    [InlineData("Zeca", 315)]
+    [InlineData("Almira", 0)]
+    [InlineData("Almira", 90)]
+    [InlineData("Almira", 180)]
+    [InlineData("Almira", 270)]
+    public void A_talk_shot_sees_both_faces_whole_from_every_approach(string villager, int angle)
+    {
+        fx.StartNewGameInVillage();
+        var heroine = PlayerControls.instance!;
+        var camera = CameraController.instance!;
+        var npc = GameObject.Find("Villagers")!.Transform.Find(villager)!;
+        float rad = angle * MathF.PI / 180f;
+        var at = npc.Position + new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad)) * 1.3f;
+        Assert.True(Physics.Raycast(at with { Y = at.Y + 10f }, -Vector3.UnitY, out var ground, 30f, 1 << 8), $"{villager}: no ground at {angle}");
+        // She faces him, the camera behind her.
+        float yaw = MathF.Atan2(npc.Position.X - at.X, npc.Position.Z - at.Z) * 180f / MathF.PI;
+        heroine.SetPosAndRotation(ground.Point, yaw);
+        camera.inputRotation = new Vector2(yaw, 14f);
+        fx.Step(30);
+        camera.TalkWith(npc);
+        GameEvents.BeginDialogue();
+        fx.Step(10);
+        Assert.True(camera.talkPartner == npc, $"{villager} from {angle}: the camera frames {camera.talkPartner?.GameObject.Name ?? "no one"}");
+        var her = heroine.Transform.Find("Ruvodo/Hips/Body/Head")!.Position;
+        var face = npc.Find("Head")!.Position;
+        output.WriteLine($"{villager} from {angle}: camera at {camera.Transform.Position}");
+        foreach (var (who, f, forward) in new[] { ("she", her, heroine.Transform.Forward), (villager, face, npc.Forward) })
+            AssertFaceFramed($"{villager} from {angle}", who, f, forward, npc);
+        AssertShotUncovered($"{villager} from {angle}", her, face, npc);
+        GameEvents.StartExitDialogue();
+        fx.Step(10);
     }
 
     /// <summary>
@@ -256,6 +303,9 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
                 (villager, npc.Find("Head")!.Position, npc.Forward),
             })
                 AssertFaceFramed($"{name}, phrase {phrase}", who, face, forward, npc);
+            // The side shot (not a shot of the conversation's own) sees the whole of both, the well's frame aside.
+            if (CameraController.instance!.talkPartner != null)
+                AssertShotUncovered($"{name}, phrase {phrase}", heroine.Transform.Find("Ruvodo/Hips/Body/Head")!.Position, npc.Find("Head")!.Position, npc);
             output.WriteLine($"{name}, phrase {phrase}: camera at {view.Transform.Position}");
             fx.Host.Devices.Tap(KeyCode.E);
             fx.Step(5);
@@ -282,6 +332,80 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
         Assert.True(between.Count == 0, $"{shot}: between the camera and {who}'s face at {face}: {string.Join(", ", between)}");
         var v = view.WorldToViewportPoint(face);
         Assert.True(v.Z > view.NearClipPlane && v.X is >= 0.05f and <= 0.95f && v.Y is >= 0.05f and <= 0.95f, $"{shot}: {who}'s face at {face} is off the screen at {v}");
+    }
+
+    /// <summary>
+    /// The side shot sees the whole of both faces and the space between them: nothing solid (rails and what
+    /// the camera faded out aside) stands between the eye and either side of each face, under it, or the
+    /// points along the line between the two.
+    /// </summary>
+    private static void AssertShotUncovered(string shot, Vector3 her, Vector3 face, Transform npc)
+    {
+        var camera = CameraController.instance!;
+        var eye = camera.cameraRef!.Transform.Position;
+        var heroine = PlayerControls.instance!.Transform;
+        var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, (eye - (her + face) * 0.5f) with { Y = 0 })) * 0.15f;
+        var points = new List<Vector3>();
+        foreach (var f in new[] { her, face }) points.AddRange([f, f + across, f - across, f - Vector3.UnitY * 0.25f]);
+        for (int k = 1; k <= 3; k++) points.Add(Vector3.Lerp(her, face, k / 4f));
+        int solid = (1 << 8) | (1 << 9) | (1 << 10) | camera.cameraBlockMask;
+        foreach (var p in points)
+        {
+            var between = Physics.RaycastAll(eye, Vector3.Normalize(p - eye), Vector3.Distance(eye, p), solid, QueryTriggerInteraction.Collide)
+                .Where(h => (!h.Collider.IsTrigger || ((1 << h.Collider.GameObject.Layer) & camera.cameraBlockMask) != 0) && !CameraController.IsThin(h.Collider))
+                .Where(h => !h.Collider.Transform.IsChildOf(npc) && !h.Collider.Transform.IsChildOf(heroine) && !FadedOut(h.Collider))
+                .Select(h => h.Collider.GameObject.Name).ToList();
+            between.AddRange(DrawnPostsBetween(eye, p, npc, heroine));
+            Assert.True(between.Count == 0, $"{shot}: the camera at {eye} sees {p} through {string.Join(", ", between)}");
+        }
+        // Nor does a post fill a large part of the frame: rays through the screen up to the two meet a drawn post rarely.
+        var view = camera.cameraRef!;
+        float reach = Vector3.Distance(eye, (her + face) * 0.5f);
+        var posts = new Dictionary<string, int>();
+        const int columns = 12, rows = 8;
+        for (int i = 0; i < columns; i++)
+            for (int j = 0; j < rows; j++)
+            {
+                var ray = view.ViewportPointToRay(new Vector3((i + 0.5f) / columns, (j + 0.5f) / rows, 0f));
+                foreach (var post in DrawnPostsBetween(ray.Origin, ray.Origin + ray.Direction * reach, npc, heroine))
+                    posts[post] = posts.GetValueOrDefault(post) + 1;
+            }
+        foreach (var (post, rays) in posts)
+            Assert.True(rays < columns * rows / 10, $"{shot}: {post} covers {rays * 100 / (columns * rows)} % of the frame from {eye}");
+    }
+
+    /// <summary>
+    /// Drawn posts and poles (narrow and tall: a well's frame, a fence post, a porch post) whose box the line
+    /// from <paramref name="eye"/> to <paramref name="p"/> crosses, whether or not they have a collider.
+    /// </summary>
+    private static IEnumerable<string> DrawnPostsBetween(Vector3 eye, Vector3 p, params Transform[] aside)
+    {
+        var d = p - eye;
+        foreach (var r in EngineObject.FindObjectsOfType<MeshRenderer>())
+        {
+            if (!r.Enabled || !r.GameObject.ActiveInHierarchy || aside.Any(a => r.Transform.IsChildOf(a))) continue;
+            var b = r.Bounds;
+            var size = b.Max - b.Min;
+            if (MathF.Min(size.X, size.Z) > 0.5f || size.Y < 1f) continue;
+            float near = 0f, far = 1f;
+            bool crosses = true;
+            for (int axis = 0; axis < 3 && crosses; axis++)
+            {
+                float o = axis == 0 ? eye.X : axis == 1 ? eye.Y : eye.Z, v = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
+                float lo = axis == 0 ? b.Min.X : axis == 1 ? b.Min.Y : b.Min.Z, hi = axis == 0 ? b.Max.X : axis == 1 ? b.Max.Y : b.Max.Z;
+                if (MathF.Abs(v) < 1e-6f)
+                {
+                    crosses = o >= lo && o <= hi;
+                    continue;
+                }
+                float t0 = (lo - o) / v, t1 = (hi - o) / v;
+                if (t0 > t1) (t0, t1) = (t1, t0);
+                near = MathF.Max(near, t0);
+                far = MathF.Min(far, t1);
+                crosses = near <= far;
+            }
+            if (crosses) yield return (r.Transform.Parent is { } parent ? parent.GameObject.Name + "/" : "") + r.GameObject.Name;
+        }
     }
 
     /// <summary>The drawn parts of the scene (not hers) whose solid holds the point: a crown, a spire, a shrine's door leaf.</summary>

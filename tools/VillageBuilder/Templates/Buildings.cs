@@ -106,9 +106,10 @@ public sealed class Buildings(Physics physics)
         }
         root.Add(Cylinder("Shaft", V(0, -0.05f, 0), 1.75f, 0.06f, Palette.Dark));
         root.Add(Cylinder("WaterPlane", V(0, 0.78f, 0), 1.66f, 0.02f, Palette.Water.Shade(0.75f)));
+        // The frame over the curb has no collider of its own: the camera keeps it out of a shot as it does a porch post.
         foreach (var (side, x) in new[] { ("L", -1.05f), ("R", 1.05f) })
-            root.Add(Box("Post_" + side, V(x, 1.2f, 0), V(0.18f, 2.3f, 0.18f), Palette.Timber));
-        root.Add(Pole("Beam", V(-1.15f, 2.2f, 0), V(1.15f, 2.2f, 0), 0.14f, Palette.Timber));
+            physics.CameraBlock(root.Add(Box("Post_" + side, V(x, 1.2f, 0), V(0.18f, 2.3f, 0.18f), Palette.Timber)), Vector3.Zero, Vector3.One);
+        physics.CameraBlock(root.Add(Pole("Beam", V(-1.15f, 2.2f, 0), V(1.15f, 2.2f, 0), 0.14f, Palette.Timber)), Vector3.Zero, CylinderBox);
         root.Add(Pole("Roller", V(-0.45f, 2.2f, 0), V(0.45f, 2.2f, 0), 0.3f, Palette.OldWood));
         root.Add(Pole("Rope", V(0, 2.1f, 0), V(0, 1.45f, 0), 0.03f, Palette.Straw));
         root.Add(Cylinder("Bucket", V(0, 1.27f, 0), 0.34f, 0.36f, Palette.OldWood.Shade(0.85f)));
