@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Narrative;
 using Tovira.Game.UI;
 
 namespace Tovira.Game.Economy;
@@ -50,9 +52,22 @@ public class FeedbackSlot : Component
         StartCoroutine(Fade());
     }
 
+    /// <remarks>
+    /// The wait runs only while play is in view: a notice that comes under a conversation, a menu, a
+    /// tip or a panel stays whole until play is back, so that it is never used up unseen.
+    /// </remarks>
     private IEnumerator Fade()
     {
-        if (waitToStart) yield return new WaitForSeconds(waitTime);
+        float waited = 0f;
+        while (!waitToStart || waited < waitTime)
+        {
+            if (PlayInView())
+            {
+                if (!waitToStart) break;
+                waited += Time.DeltaTime;
+            }
+            yield return null;
+        }
         if (canvasGroup != null)
         {
             bool done = false;
@@ -63,6 +78,9 @@ public class FeedbackSlot : Component
         if (parentUI != null) parentUI.RemoveShiftingSlot(this);
         Destroy(GameObject);
     }
+
+    private static bool PlayInView() => GameManager.instance is not { } gm
+        || gm.state == GameManager.States.WaitingAction || ThoughtsBox.PlayInView(gm.state);
 
     protected override void OnDisable()
     {
