@@ -23,13 +23,25 @@ public class StatsWaitForStoryTests : IDisposable
 
     public void Dispose() => fx.Dispose();
 
+    /// <summary>Plays on until the clock has gone <paramref name="hours"/> on, closing as a player does a tip or card that comes meanwhile.</summary>
     private void PlayHours(int hours)
     {
         var clock = Clock.instance!;
         var until = clock.dateTime.AddHours(hours);
         clock.timeSpeed = 1200f;
-        Assert.True(fx.Host.StepUntil(() => clock.dateTime >= until, 40 * 60 * hours), $"the clock did not reach {until:HH:mm}");
+        int frame = 0;
+        Assert.True(fx.Host.StepUntil(() =>
+        {
+            CloseWhatShows(ref frame);
+            return clock.dateTime >= until;
+        }, 40 * 60 * hours), $"the clock did not reach {until:HH:mm}: {GameManager.instance!.state}");
         clock.timeSpeed = 60f;
+    }
+
+    /// <summary>Out of play, every 20 frames a press of the action key, every 40 of space: what closes a card and a tip.</summary>
+    private void CloseWhatShows(ref int frame)
+    {
+        if (!GameManager.instance!.IsPlayingState && ++frame % 20 == 0) fx.Host.Devices.Tap(frame % 40 == 0 ? KeyCode.Space : KeyCode.E);
     }
 
     [Theory]
@@ -51,7 +63,7 @@ public class StatsWaitForStoryTests : IDisposable
         int frame = 0;
         Assert.True(fx.Host.StepUntil(() =>
         {
-            if (!GameManager.instance!.IsPlayingState && ++frame % 20 == 0) fx.Host.Devices.Tap(frame % 40 == 0 ? KeyCode.Space : KeyCode.E);
+            CloseWhatShows(ref frame);
             return GameManager.instance!.IsPlayingState && TooltipAndPopUpManager.Instance is not { IsBusy: true };
         }, 1200), $"no play after the {by}: {GameManager.instance!.state}");
         PlayHours(1);
