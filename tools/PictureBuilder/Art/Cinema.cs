@@ -62,8 +62,8 @@ public static class Cinema
     {
         Scenes.Land(c, Pal.Sky, Pal.SkyLight, Pal.SandDark, Pal.Sand);
         Scenes.Put(c, 44, 76, 60, cc => Things.House(cc, Pal.OchreLight));
-        Scenes.Put(c, 104, 82, 38, Things.Well);
-        Scenes.Put(c, 132, 86, 40, Heroine);
+        Scenes.Put(c, 92, 82, 38, Things.Well);
+        Scenes.Put(c, 118, 84, 40, Heroine);
     }
 
     private static void TiaoRemembered(Canvas c)
