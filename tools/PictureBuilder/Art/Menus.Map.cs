@@ -82,11 +82,14 @@ public static partial class Menus
         c.Fill(wedge.Edge(2.5f), Paints.Radial(64, 64, 62, Pal.InkSoft.Alpha(0.5f), Pal.InkSoft.Alpha(0f)), soft: 1);
     }
 
-    /// <summary>The heroine's mark: an arrowhead pointing up (the map turns it to her heading).</summary>
+    /// <summary>
+    /// The heroine's mark and the tracker's goal arrow: a broad head on a shaft pointing up (the map turns it to her
+    /// heading). A bare notched arrowhead read, small and turned, as a pointer aimed at its corner.
+    /// </summary>
     private static void Pointer(Canvas c)
     {
-        var arrow = Poly(32, 4, 56, 56, 32, 44, 8, 56);
-        c.Draw(arrow, Paints.Vertical(4, Pal.SunLight, 56, Pal.Terracotta));
-        c.Fill(Poly(32, 12, 32, 42, 14, 50), Pal.White.Alpha(0.35f));
+        var arrow = Poly(32, 3, 60, 33, 43, 33, 43, 60, 21, 60, 21, 33, 4, 33);
+        c.Draw(arrow, Paints.Vertical(4, Pal.SunLight, 60, Pal.Terracotta));
+        c.Fill(Poly(32, 10, 32, 29, 14, 29), Pal.White.Alpha(0.35f));
     }
 }
