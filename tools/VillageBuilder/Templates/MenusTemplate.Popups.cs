@@ -132,8 +132,8 @@ public static partial class MenusTemplate
         var text = Box("Text", 0, -174, 396, 80, Top, Top).Label("", 18, align: "UpperCenter");
         text.AddAll(GlyphSets());
         // The caption follows the glyph of the confirm key that turns the page, in a row of its own under the text
-        // (the box is the text's height plus the padding, which holds the picture, the title and that row).
-        box.AddAll(text, Box("Caption", -60, 14, 160, 24, BottomRight, BottomRight).Label("", 16, InkSoft, align: "MiddleRight", bold: true, wrap: false),
+        // (the box is the text's height plus the padding, which holds the picture, the title and that row), 8 px clear of the glyph.
+        box.AddAll(text, Box("Caption", -70, 14, 160, 24, BottomRight, BottomRight).Label("", 16, InkSoft, align: "MiddleRight", bold: true, wrap: false),
             Glyph("Glyph", 1, -26, 14, 24, BottomRight, keyboard: "space"));
         tip.AddAll(box);
         return tip
