@@ -107,6 +107,13 @@ public partial class CinematicCamera : Component
         rotateAround = lookAtWhileMove = false;
         isPerformingCinematic = true;
         currentCinematic = data;
+        // A flight that gives play back by itself is framed as a shot (the bars in, the HUD out), which its end
+        // undoes; without it a newcomer saw the camera leave her for no reason. A script's own flight frames itself.
+        if (data.returnToPlayAtEndOfCinematic && data.actions is { Count: > 0 } && EffectsManager.instance is { } effects)
+        {
+            effects.ShowVignette();
+            effects.FadeUI(false);
+        }
         CheckNextAction();
     }
 

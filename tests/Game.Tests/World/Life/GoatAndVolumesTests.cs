@@ -97,6 +97,24 @@ public sealed class GoatAndVolumesTests : IDisposable
         Assert.Equal(2, scene.Fx.Logged.Count(l => l.Message.StartsWith("is in area: Curral", StringComparison.Ordinal)));
     }
 
+    /// <summary>Players saw the camera leave her for the fields with nothing to say it was a shot: it is framed as one, and given back.</summary>
+    [Fact]
+    public void The_fields_sweep_is_framed_by_the_bars_without_the_hud_and_gives_both_back()
+    {
+        var volume = GameObject.Find("TriggerPlayerAnimation_Fields")!;
+        var effects = Tovira.Game.Presentation.EffectsManager.instance!;
+        Assert.False(effects.IsShowingVignette());
+        Put(volume.Transform.Position + new Vector3(0, 1, 0));
+        scene.Fx.Step(100);
+        Assert.True(CinematicCamera.instance!.isPerformingCinematic, "her walking in did not start the sweep");
+        Assert.True(effects.IsShowingVignette(), "the sweep ran without the bars");
+        Assert.Equal(-1, effects.fadeDir);
+        scene.Fx.Step(60 * 12);
+        Assert.False(CinematicCamera.instance.isPerformingCinematic, "the sweep never ended");
+        Assert.False(effects.IsShowingVignette(), "the bars stayed after the sweep");
+        Assert.Equal(1, effects.fadeDir);
+    }
+
     /// <summary>A talk's or an action's shot taking the camera mid-sweep used to leave the sweep running for ever, and the pause key dead.</summary>
     [Fact]
     public void A_shot_during_the_fields_sweep_ends_it_and_the_pause_key_works_again()
