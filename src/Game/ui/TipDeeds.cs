@@ -17,8 +17,6 @@ public static class TipDeeds
     /// <summary>The tips (tutorial ids and item tip ids) that teach nothing but these deeds, with the deeds.</summary>
     public static readonly IReadOnlyDictionary<string, string[]> Lessons = new Dictionary<string, string[]>(StringComparer.Ordinal)
     {
-        // "Your bag": open the menus, eat or drink from the bag, change pages and close.
-        ["menus"] = [OpenedBag, AteOrDrank, TurnedPage],
         // The rapadura: open the bag when hungry, choose it and eat.
         ["5016"] = [OpenedBag, AteOrDrank],
     };
@@ -26,6 +24,26 @@ public static class TipDeeds
     private static GameManager.States lastState;
 
     static TipDeeds() => Statics.Register(nameof(TipDeeds), static () => lastState = GameManager.States.Playing);
+
+    /// <summary>
+    /// The deed each page of a tip teaches, in page order ("" for a page that teaches more): a page whose deed is
+    /// done is left out, and a tip with no page left is marked seen without showing.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, string[]> PageLessons = new Dictionary<string, string[]>(StringComparer.Ordinal)
+    {
+        // "Your bag": open the menus; eat or drink from the bag; change pages and close.
+        ["menus"] = [OpenedBag, AteOrDrank, TurnedPage],
+    };
+
+    /// <summary>The tip's pages less those whose lesson she has done; all of them for a tip not listed.</summary>
+    public static List<T> PagesLeft<T>(string tip, List<T> pages)
+    {
+        if (!PageLessons.TryGetValue(tip, out var deeds)) return pages;
+        var left = new List<T>(pages.Count);
+        for (int i = 0; i < pages.Count; i++)
+            if (i >= deeds.Length || deeds[i].Length == 0 || !SaveLoadManager.GetBool(deeds[i])) left.Add(pages[i]);
+        return left;
+    }
 
     /// <summary>Whether she has done everything the tip teaches; false for a tip that teaches more.</summary>
     public static bool Learned(string tip) => Lessons.TryGetValue(tip, out var deeds) && deeds.All(SaveLoadManager.GetBool);

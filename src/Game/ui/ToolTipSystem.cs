@@ -54,6 +54,9 @@ public class ToolTipSystem : Component, IModalPanel
     public Queue<string> calls = new();
     public int totalPages;
     public int currentPage;
+
+    /// <summary>The pages of the tip on screen: its own, less those teaching only what she has already done.</summary>
+    private List<Page> showing = [];
     public Dictionary<string, Sprite?> images = [];
     public Dictionary<string, ToolTip> tipsData = [];
     public Dictionary<string, bool> tipsCalled = [];
@@ -168,7 +171,10 @@ public class ToolTipSystem : Component, IModalPanel
         // What she has already done is not taught again, unless the tip was asked for whatever was seen.
         currentForced = forced.Remove(currentTip);
         bool learned = !currentForced && TipDeeds.Learned(currentTip);
-        if (learned || !tipsData.TryGetValue(currentTip, out var tip) || tip.pages.Count == 0)
+        if (!learned && tipsData.TryGetValue(currentTip, out var tip))
+            showing = currentForced ? tip.pages : TipDeeds.PagesLeft(currentTip, tip.pages);
+        else showing = [];
+        if (learned || showing.Count == 0)
         {
             tipsCalled[currentTip] = true;
             isShowing = false;
@@ -188,8 +194,8 @@ public class ToolTipSystem : Component, IModalPanel
         }
         allowInteraction = false;
         ShowButtonReady(false);
-        totalPages = tip.pages.Count;
-        ConfigurePage(tip.pages[0]);
+        totalPages = showing.Count;
+        ConfigurePage(showing[0]);
         PlaySfx(SoundManager.FxIndexes.TOOL_TIP);
         if (m_animator != null)
         {
@@ -315,12 +321,12 @@ public class ToolTipSystem : Component, IModalPanel
     {
         if (!allowInteraction) return;
         currentPage++;
-        if (currentPage >= totalPages || !tipsData.TryGetValue(currentTip, out var tip))
+        if (currentPage >= totalPages || currentPage >= showing.Count)
         {
             Hide();
             return;
         }
-        ConfigurePage(tip.pages[currentPage]);
+        ConfigurePage(showing[currentPage]);
     }
 
     public void ClickButtonConfirmation() => PassPage();

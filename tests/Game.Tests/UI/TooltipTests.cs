@@ -243,6 +243,26 @@ public class TooltipTests : IDisposable
         Assert.False(TooltipAndPopUpManager.Instance!.IsBusy, "the arbiter still waits for the tip passed over");
     }
 
+    /// <summary>Players who had opened the bag were still shown the page telling them how to open it.</summary>
+    [Theory]
+    [InlineData("", 3)]
+    [InlineData("bag", 2)]
+    [InlineData("bag pages", 1)]
+    [InlineData("eat", 2)]
+    public void The_bag_tip_leaves_out_the_pages_she_has_already_done(string done, int pages)
+    {
+        foreach (var deed in done.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            SaveLoadManager.SetBool(deed switch { "bag" => TipDeeds.OpenedBag, "eat" => TipDeeds.AteOrDrank, _ => TipDeeds.TurnedPage }, true);
+        Tips.NotifyToolTip("menus", false);
+        scene.Fx.Step();
+        Assert.True(Tips.IsShowing(), "the bag tip did not show");
+        Assert.Equal(pages, Tips.totalPages);
+        var all = Tips.tipsData["menus"].pages;
+        var shown = TipDeeds.PagesLeft("menus", all);
+        Assert.Equal(done.Contains("bag"), !shown.Contains(all[0]));
+        Assert.Equal(done.Contains("eat"), !shown.Contains(all[1]));
+    }
+
     [Fact]
     public void Opening_the_bag_and_turning_its_pages_are_noted_in_the_save()
     {
