@@ -294,7 +294,7 @@ public class InteractBox : Component
         return MathF.Acos(cos) * 180f / MathF.PI;
     }
 
-    /// <summary>Degrees of facing a villager is let off while a goal in reach names him: she meant to talk to him.</summary>
+    /// <summary>Degrees of facing a villager is let off while a goal in reach names him (she meant to talk to him), and a thing that gives what a goal asks for.</summary>
     public float goalPreference = 45f;
 
     /// <summary>Degrees of facing a thing that only speaks when looked at gives way to one she can use beside it.</summary>
@@ -322,6 +322,9 @@ public class InteractBox : Component
         float angle = FacingAngle(item);
         var quests = QuestManager.instance;
         if (item is InteractableNPC npc && npc.npcName.Length > 0 && (quests?.AwaitsTrigger(npc.npcName) ?? false))
+            angle -= goalPreference;
+        // A plant or pile that gives what a goal asks for, among others that give what none does (the manioc among the beans).
+        else if (item is CollectableITEM crop && (quests?.NeedsItem(crop.itemId) ?? false) && item.UsableNow())
             angle -= goalPreference;
         else if (LookOnly(item, quests))
             angle += lookOnlyAllowance;

@@ -34,11 +34,12 @@ public sealed class FacedTargetTests : IDisposable
     private void StandBetween(string toward, int hour) => StandBetween("Almira", "Fogueira_Almira", toward switch { "fire" => 0f, "Almira" => 180f, _ => 90f }, hour);
 
     /// <summary>She stands halfway from <paramref name="from"/> to <paramref name="to"/>, turned <paramref name="turn"/> degrees from facing <paramref name="to"/>.</summary>
-    private void StandBetween(string from, string to, float turn, int hour)
+    private void StandBetween(string from, string to, float turn, int hour) => StandBetween(At(from), At(to), turn, hour);
+
+    private void StandBetween(Vector3 a, Vector3 b, float turn, int hour)
     {
         var clock = Clock.instance!;
         clock.dateTime = new DateTime(1, 1, 1, hour, 0, 0);
-        Vector3 a = At(from), b = At(to);
         var middle = (a + b) / 2f;
         var line = b - a;
         float yaw = MathF.Atan2(line.X, line.Z) * 180f / MathF.PI + turn;
@@ -100,5 +101,37 @@ public sealed class FacedTargetTests : IDisposable
         var candidates = string.Join(", ", box.interactableObjects.Select(i => $"{i.Name} {box.FacingAngle(i):0}°"));
         Assert.True(box.selectedItem != null, $"nothing is her target (candidates: {candidates})");
         Assert.True(target == box.selectedItem!.Name, $"expected {target}, got {box.selectedItem.Name} (candidates: {candidates})");
+    }
+    /// <summary>
+    /// Quest 2's manioc among the fields' other crops: a player lost 17 minutes to the beans' and pumpkins' prompts
+    /// round the manioc. Between the manioc and the nearest other crop, the manioc answers unless she faces the other squarely.
+    /// </summary>
+    [Theory]
+    [InlineData(80f, true)]
+    [InlineData(-80f, true)]
+    [InlineData(180f, true)]
+    [InlineData(0f, false)]
+    public void The_crop_a_goal_asks_for_answers_among_the_others(float turnFromOther, bool manioc)
+    {
+        var quests = QuestManager.instance!;
+        if (quests.GetQuestById(2).state != QuestManager.QuestStates.awake) Assert.True(quests.StartQuest(2));
+        Assert.True(quests.NeedsItem(1004), "quest 2 does not ask for manioc");
+        // Zeca's hoe, as quest 2 begins.
+        EquipsManager.instance!.EnableEquipment((int)EquipsManager.Equipments.Hoe);
+        var box = InteractBox.instance!;
+        var pairs =
+            from m in EngineObject.FindObjectsOfType<Mandioca>()
+            from o in EngineObject.FindObjectsOfType<CollectableITEM>()
+            where o is not Mandioca && !quests.NeedsItem(o.itemId)
+            let d = Vector3.Distance(m.Transform.Position, o.Transform.Position)
+            where d > 0.8f
+            orderby d
+            select (m, o);
+        var (plant, other) = pairs.FirstOrDefault();
+        Assert.True(plant != null, "no manioc with another crop beside it in the fields");
+        StandBetween(plant!.Transform.Position, other!.Transform.Position, turnFromOther, 10);
+        var candidates = string.Join(", ", box.interactableObjects.Select(i => $"{i.Name} {box.FacingAngle(i):0}°"));
+        Assert.True(box.selectedItem != null, $"nothing is her target (candidates: {candidates})");
+        Assert.True(ReferenceEquals(manioc ? plant : other, box.selectedItem), $"expected {(manioc ? plant : other).Name}, got {box.selectedItem!.Name} (candidates: {candidates})");
     }
 }
