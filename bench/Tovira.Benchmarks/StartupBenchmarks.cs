@@ -10,7 +10,8 @@ namespace Tovira.Benchmarks;
 /// Process start to the first title frame, in a window: the published game (ReadyToRun, as a player
 /// gets it) run for one frame, against a bare Raylib-cs program that opens the same window, draws one
 /// frame and quits (this program, started with <see cref="BareWindowArgument"/>). Whole processes are
-/// timed. Needs a display: run it under <c>xvfb-run -a -s "-screen 0 1280x720x24"</c> where there is none.
+/// timed. The warm-ups leave the runtime's record of the start path in the data folder, so the timed starts are a
+/// player's later ones (a first start compiles those methods on the game's thread). Needs a display: run it under <c>xvfb-run -a -s "-screen 0 1280x720x24"</c> where there is none.
 /// </summary>
 [LongJob]
 [NeedsDisplay]

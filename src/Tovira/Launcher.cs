@@ -79,11 +79,28 @@ public static class Launcher
     private static string NoWindow(string problem) =>
         $"Tovira: {problem}; run the game in a desktop session, on a virtual screen (xvfb-run -a Tovira), or with --headless";
 
+    /// <summary>
+    /// The runtime records the methods this start compiles into the data folder, and compiles those the last start
+    /// recorded on a worker of its own from here on: much of the start path (framework collections over the game's
+    /// own types, which the ahead-of-time code cannot hold) is then compiled while the window opens rather than on the
+    /// game's thread after it. A missing, unreadable or foreign record is passed over by the runtime. Once a
+    /// process: a window's start is the program's one run.
+    /// </summary>
+    private static void RecordStartPath(string data)
+    {
+        System.Runtime.ProfileOptimization.SetProfileRoot(data);
+        System.Runtime.ProfileOptimization.StartProfile(StartPathRecord);
+    }
+
+    /// <summary>The file in the data folder in which the runtime keeps the start path's methods.</summary>
+    public const string StartPathRecord = "start-path.jit";
+
     /// <summary>The random seed of a "--steady" run, the one the headless test host uses.</summary>
     public const int SteadySeed = 1;
 
     private static int Play(CommandLine cl, string resources, string data, IReadOnlyList<string> scenes, TextWriter errors)
     {
+        if (!cl.Headless) RecordStartPath(data);
         var options = new RuntimeOptions
         {
             ResourceRoot = resources,
