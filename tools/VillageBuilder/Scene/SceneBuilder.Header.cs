@@ -50,7 +50,7 @@ public sealed partial class SceneBuilder
         "gate" => (At(new Vector2(75, 47), 1.7f), At(new Vector2(65, 52), 0.8f)),
         "river" => (At(new Vector2(120, 58), 6f), At(new Vector2(139, 74))),
         // On the cemetery's path, as she comes up it from the square: its gateway ahead.
-        "cemetery" => (At(new Vector2(107, 112), 1.7f), At(Plan.CemeteryGate, 1.2f)),
+        "cemetery" => (At(new Vector2(110.5f, 116.5f), 1.7f), At(Plan.CemeteryGate, 1.2f)),
         _ => throw new ArgumentException($"unknown view '{view}' (play, overview, valley, eye, yard, gate, fields, mountain, river, cemetery)"),
     };
 
