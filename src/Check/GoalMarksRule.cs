@@ -59,7 +59,7 @@ internal sealed class GoalMarksRule : StoryRule
     /// <summary>How far a mark may stand from the nearest thing its goal names: on it or beside it.</summary>
     internal const float Beside = 4f;
 
-    /// <summary>How far a mark on a gate or a wicket may stand from the thing behind it: the way into its pen.</summary>
+    /// <summary>How far a mark on a way in (a gate, a wicket, a gateway that leads on to the thing) may stand from the thing behind it.</summary>
     internal const float WayIn = 10f;
 
     /// <summary>
@@ -81,12 +81,12 @@ internal sealed class GoalMarksRule : StoryRule
             if (things.Count == 0) continue;
             var nearest = things.MinBy(t => Flat(t.Position - mark.Position))!;
             float gap = Flat(nearest.Position - mark.Position);
-            // A thing in a pen is marked at the pen's way in, which she walks to, not behind the fence.
-            bool wayIn = IsWayIn(mark);
+            // A thing in a pen or behind a wall is marked at the way in, which she walks to, not behind the fence.
+            bool wayIn = IsWayIn(mark) || row.Thing.Length > 0;
             if (gap > (wayIn ? WayIn : Beside))
                 report.Error(Story.SceneLabel, line, $"the goal mark '{row.Id}' of quest {row.Quest}, goal {row.Goal + 1}, is on '{row.Obj}', " +
                     $"{gap:0.#} m from '{nearest.Name}', the nearest thing the goal names: a mark stands on or beside the thing (within {Beside:0} m)" +
-                    $", or on the gate into its pen (within {WayIn:0} m)");
+                    $", or on the way in to it (within {WayIn:0} m)");
         }
     }
 

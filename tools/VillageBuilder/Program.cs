@@ -3,7 +3,7 @@ using Tovira.Tools.VillageBuilder;
 using Tovira.Tools.VillageBuilder.Kit;
 
 // Writes the village's scene and templates under a resource root:
-//   dotnet run --project tools/VillageBuilder -- [--out Resources] [--seed N] [--no-colliders] [--no-place-triggers] [--view play|overview|valley|eye|yard|gate|fields|mountain|river]
+//   dotnet run --project tools/VillageBuilder -- [--out Resources] [--seed N] [--no-colliders] [--no-place-triggers] [--view play|overview|valley|eye|yard|gate|fields|mountain|river|cemetery]
 string outDir = "Resources";
 var options = new BuildOptions();
 for (int i = 0; i < args.Length; i++)
@@ -17,7 +17,7 @@ for (int i = 0; i < args.Length; i++)
         case "--no-place-triggers": options = options with { PlaceTriggers = false }; break;
         case "--view": options = options with { View = Next() }; break;
         case "--help" or "-h":
-            Console.WriteLine("VillageBuilder [--out DIR] [--seed N] [--no-colliders] [--no-place-triggers] [--view play|overview|valley|eye|yard|gate|fields|mountain|river]");
+            Console.WriteLine("VillageBuilder [--out DIR] [--seed N] [--no-colliders] [--no-place-triggers] [--view play|overview|valley|eye|yard|gate|fields|mountain|river|cemetery]");
             return 0;
         default:
             Console.Error.WriteLine($"VillageBuilder: unknown option {args[i]}");

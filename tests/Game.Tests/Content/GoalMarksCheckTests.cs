@@ -45,7 +45,7 @@ public sealed class GoalMarksCheckTests(StoryCopy copy) : IClassFixture<StoryCop
           "the goal mark 'estandarte_1' of quest 99, goal 1, is on 'Estandarte_2'" },
         { Scene, "\"obj\": \"StoryChest\"", "\"obj\": \"ChestBehindNothing\"", "is on 'ChestBehindNothing', which is no object of the game scene" },
         { Scene, "\"id\": \"papel\", \"icon\": \"iconitem\"", "\"id\": \"papel\", \"icon\": \"\"", "the goal mark 'papel' of quest 10, goal 2, has no icon" },
-        { Scene, "{\"quest\": 14, \"goal\": 1, \"id\": \"tiao\"", "{\"quest\": 14, \"goal\": 7, \"id\": \"tiao\"", "names a goal the quest does not have" },
+        { Scene, "{\"quest\": 14, \"goal\": 1, \"id\": \"cemiterio\"", "{\"quest\": 14, \"goal\": 7, \"id\": \"cemiterio\"", "names a goal the quest does not have" },
         // The cow in her pen is marked at its wicket, the way in; a gate far off is no way in to her.
         { Scene, "{\"quest\": 4, \"goal\": 2, \"id\": \"vaca\", \"icon\": \"iconvaca\", \"obj\": \"Cancela_Vaca_Trinco\"",
           "{\"quest\": 4, \"goal\": 2, \"id\": \"vaca\", \"icon\": \"iconvaca\", \"obj\": \"PortaoLateral\"", "the goal mark 'vaca' of quest 4, goal 3, is on 'PortaoLateral'" },

@@ -57,13 +57,15 @@ public sealed class GoalMarksWalkTests(OpenValley valley) : IClassFixture<OpenVa
         return data;
     }
 
-    private static IEnumerable<(int Quest, int Goal, string Obj)> Rows()
+    /// <summary>Each row's object, and the thing behind the way in that the row leads on to ("" for none).</summary>
+    private static IEnumerable<(int Quest, int Goal, string Obj, string Thing)> Rows()
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(Repo.Resources, "Scenes", "01 - Game.scene.json")));
         var managers = doc.RootElement.GetProperty("objects").EnumerateArray().First(o => o.GetProperty("name").GetString() == "Managers");
         var marks = managers.GetProperty("components").EnumerateArray().First(c => c.GetProperty("type").GetString() == nameof(GoalMarks));
         return [.. marks.GetProperty("marks").EnumerateArray()
-            .Select(m => (m.GetProperty("quest").GetInt32(), m.GetProperty("goal").GetInt32(), m.GetProperty("obj").GetString()!))];
+            .Select(m => (m.GetProperty("quest").GetInt32(), m.GetProperty("goal").GetInt32(), m.GetProperty("obj").GetString()!,
+                m.TryGetProperty("thing", out var t) ? t.GetString()! : ""))];
     }
 
     [Theory]
@@ -71,7 +73,7 @@ public sealed class GoalMarksWalkTests(OpenValley valley) : IClassFixture<OpenVa
     public void A_walk_from_her_door_reaches_each_mark_of_the_goal(int quest, int goal)
     {
         var lost = new List<string>();
-        foreach (var (_, _, name) in Rows().Where(r => r.Quest == quest && r.Goal == goal))
+        foreach (var name in Rows().Where(r => r.Quest == quest && r.Goal == goal).SelectMany(Places))
         {
             // A chest the story brings out later is marked then: where it will stand counts.
             var thing = GameObject.Find(name) ?? EngineObject.FindObjectsOfType<InteractableITEM>(includeInactive: true).FirstOrDefault(i => i.GameObject.Name == name)?.GameObject;
@@ -81,5 +83,16 @@ public sealed class GoalMarksWalkTests(OpenValley valley) : IClassFixture<OpenVa
                 lost.Add($"{name} at ({at.X:0.0}, {at.Z:0.0}): no walk {2 * OpenValley.HalfWidth:0} m wide comes within {Reach} m of it");
         }
         Assert.True(lost.Count == 0, $"quest {quest}, goal {goal + 1}: " + string.Join("; ", lost));
+    }
+
+    /// <summary>
+    /// The mark's object, and past an open way in (the cemetery's gateway) the thing the tracker leads on to; the
+    /// thing behind a gate or wicket she opens first is walked to by the playthrough.
+    /// </summary>
+    private static IEnumerable<string> Places((int Quest, int Goal, string Obj, string Thing) row)
+    {
+        yield return row.Obj;
+        var way = GameObject.Find(row.Obj);
+        if (row.Thing.Length > 0 && way != null && way.GetComponent<Fence>() == null && way.GetComponent<Gate>() == null) yield return row.Thing;
     }
 }

@@ -8,7 +8,7 @@ namespace Tovira.Tools.PictureBuilder.Art;
 /// <summary>
 /// The map picture "Map/map": the 200 m playing area seen from above, drawn from the village builder's
 /// own layout (the level floors, the riverbed, the paths and the road, the fences, the field plots, the
-/// houses and the chapel, the shrines and the standards), north up, one unit a metre.
+/// houses and the chapel, the cemetery and its gateway, the shrines and the standards), north up, one unit a metre.
 /// </summary>
 public static class VillageMap
 {
@@ -42,13 +42,25 @@ public static class VillageMap
         }
         c.Fill(Stroke(4.5f, Ps(Plan.Riverbed)), "#b88a5c");
         c.Fill(Stroke(2f, Ps(Plan.Riverbed)), "#a47a50");
-        foreach (var path in new[] { Plan.PathYardToVillage, Plan.PathVillageToFields, Plan.PathFieldsLane, Plan.PathVillageToMountain })
+        foreach (var path in new[] { Plan.PathYardToVillage, Plan.PathVillageToFields, Plan.PathFieldsLane, Plan.PathVillageToMountain, Plan.PathToCemetery, Plan.PathLaneToWicket })
             c.Fill(Stroke(2.2f, Ps(path)), "#f1dcb0");
         c.Fill(Stroke(2.8f, Ps(Plan.RoadOfTheStandards)), "#ead2a2");
         var square = P(Plan.SquareCentre);
         c.Fill(Circle(square.X, square.Y, Plan.SquareRadius), "#efd7a6");
         foreach (var fence in new[] { Plan.YardFence, Plan.FieldsFence, Plan.FieldsFenceEast, Plan.FieldsFenceSouth, Plan.CowPenFence })
             c.Fill(Stroke(0.7f, Ps(fence)), "#6b4a30");
+        // The cemetery: its lime-washed wall, open at the gateway between two pillars where the path goes in, and the graves' crosses.
+        c.Fill(Stroke(0.9f, Ps(Plan.CemeteryWall)), "#f4efe4");
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var pillar = P(Plan.CemeteryGate + new Vector2(side * (Plan.CemeteryGateWidth / 2 + Plan.CemeteryPillar / 2), 0));
+            c.Fill(Rect(pillar.X - 0.9f, pillar.Y - 0.9f, 1.8f, 1.8f), "#6b4a30");
+        }
+        foreach (var grave in new[] { new Vector2(-1.5f, 0.5f), new(2.2f, -1.6f), new(2.2f, 1.6f) })
+        {
+            var at = P(Plan.Cemetery + grave);
+            c.Fill(Rect(at.X - 0.3f, at.Y - 1.2f, 0.6f, 2.4f) | Rect(at.X - 0.9f, at.Y - 0.6f, 1.8f, 0.5f), "#8a6f58");
+        }
         foreach (var b in Plan.Buildings)
         {
             var size = Plan.Footprints.TryGetValue(b.Template, out var f) ? f : new Vector2(5, 4);

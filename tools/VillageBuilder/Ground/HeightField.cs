@@ -35,6 +35,8 @@ public sealed class HeightField
             new Polyline("Path_FieldsLane", Plan.PathFieldsLane),
             new Polyline("Path_VillageToMountain", Plan.PathVillageToMountain),
             new Polyline("Road_Standards", Plan.RoadOfTheStandards),
+            new Polyline("Path_Cemetery", Plan.PathToCemetery),
+            new Polyline("Path_LaneToWicket", Plan.PathLaneToWicket),
         ];
         foreach (var path in Paths) path.SetProfile(p => WithRiver(p.X, p.Y), 6f);
     }

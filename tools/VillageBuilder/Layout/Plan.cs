@@ -44,6 +44,8 @@ public static class Plan
         [new(105, 89), new(114, 86.5f), new(124, 87), new(132, 89), new(140, 90.5f), new(149, 91.5f), new(155, 92)];
     public static readonly Vector2[] PathFieldsLane =
         [new(155, 92), new(164, 92), new(172, 94), new(178, 108), new(176, 122)];
+    /// <summary>The fields' lane's last steps, from where it comes out by the gap in their north fence on to the cow pen's wicket.</summary>
+    public static readonly Vector2[] PathLaneToWicket = [new(176, 122), new(176.3f, 123.3f), new(176.6f, 124.5f)];
     public static readonly Vector2[] PathVillageToMountain =
         [new(88, 104), new(85, 117), new(84, 130), new(80, 141), new(72, 149), new(60, 153), new(50, 158), new(52, 164), new(58, 166)];
     public static readonly Vector2[] RoadOfTheStandards =
@@ -124,6 +126,19 @@ public static class Plan
     public static readonly Vector2 ShrineMountain = new(57, 168);
     public static readonly Vector2 WaterHole = new(138.5f, 70);
     public static readonly Vector2 Cemetery = new(116, 129);
+    /// <summary>The middle of the cemetery's gateway, in its south wall, facing the square.</summary>
+    public static readonly Vector2 CemeteryGate = Cemetery + new Vector2(0, -4);
+    /// <summary>The gateway's clear width between its pillars, and a pillar's side.</summary>
+    public const float CemeteryGateWidth = 2.6f, CemeteryPillar = 0.56f;
+    /// <summary>The cemetery's wall, from the gateway's west pillar round to its east pillar.</summary>
+    public static readonly Vector2[] CemeteryWall =
+    [
+        CemeteryGate - new Vector2(CemeteryGateWidth / 2 + CemeteryPillar / 2, 0), Cemetery + new Vector2(-5, -4), Cemetery + new Vector2(-5, 4),
+        Cemetery + new Vector2(5, 4), Cemetery + new Vector2(5, -4), CemeteryGate + new Vector2(CemeteryGateWidth / 2 + CemeteryPillar / 2, 0),
+    ];
+    /// <summary>The worn path from the square's north-east edge, past the chapel, in through the cemetery's gateway.</summary>
+    public static readonly Vector2[] PathToCemetery =
+        [new(101.5f, 105), new(105, 110.5f), new(110, 117), new(114.6f, 121.8f), new(116, 124.2f), new(116, 126.6f)];
 
     public static readonly Vector2 GoatPen = new(60, 127);
     public static readonly Vector2 CowPen = new(184, 124);

@@ -49,7 +49,9 @@ public sealed partial class SceneBuilder
         "mountain" => (At(new Vector2(90, 130), 20f), At(new Vector2(100, 175), 10f)),
         "gate" => (At(new Vector2(75, 47), 1.7f), At(new Vector2(65, 52), 0.8f)),
         "river" => (At(new Vector2(120, 58), 6f), At(new Vector2(139, 74))),
-        _ => throw new ArgumentException($"unknown view '{view}' (play, overview, valley, eye, yard, gate, fields, mountain, river)"),
+        // On the cemetery's path, as she comes up it from the square: its gateway ahead.
+        "cemetery" => (At(new Vector2(110.5f, 116.5f), 1.7f), At(Plan.CemeteryGate, 1.2f)),
+        _ => throw new ArgumentException($"unknown view '{view}' (play, overview, valley, eye, yard, gate, fields, mountain, river, cemetery)"),
     };
 
     private static Vector3 LookEuler(Vector3 dir)

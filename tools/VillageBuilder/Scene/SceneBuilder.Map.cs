@@ -96,7 +96,8 @@ public sealed partial class SceneBuilder
             GoalMark(10, 0, "bau", Thing, "StoryChest"),
             GoalMark(10, 1, "papel", Thing, "PapelImposto"),
             GoalMark(14, 0, "coroa", Thing, "Coroa_Colheita_1"),
-            GoalMark(14, 1, "tiao", "icontiao", "Tiao"),
+            // Tiao's grave stands inside the cemetery's wall: the mark is on its gateway, and the tracker leads on to the grave.
+            GoalMark(14, 1, "cemiterio", Thing, CemeteryWay).Set("thing", "Tiao"),
         });
         for (int i = 0; i < Plan.Standards.Length; i++) rows.Add(GoalMark(99, i, $"estandarte_{i + 1}", Thing, $"Estandarte_{i + 1}"));
         rows.Add(GoalMark(99, Plan.Standards.Length, "estrada", Thing, "LastStandard"));

@@ -15,6 +15,9 @@ public sealed partial class SceneBuilder
         foreach (var path in field.Paths)
         {
             var sub = Group(group, path.Name);
+            // A path added after the valley was first laid draws from a generator of its own, so that the first
+            // paths' patches and everything scattered after them stay where they were.
+            var r = LaterPaths.Contains(path.Name) ? rng.Fork(path.Name) : rng;
             int k = 0;
             for (float s = 0; s < path.Length - 0.5f; s += step)
             {
@@ -22,11 +25,13 @@ public sealed partial class SceneBuilder
                 var mid = (path.PointAt(s) + path.PointAt(e)) / 2;
                 if (Vector2.Distance(mid, Plan.SquareCentre) < Plan.SquareRadius - 1.5f || !InArea(mid, 1.5f)) continue;
                 // The width and the turn are drawn once per stretch, so that the split pieces below match.
-                float turn = rng.Range(-4f, 4f), width = rng.Range(2.1f, 2.6f);
+                float turn = r.Range(-4f, 4f), width = r.Range(2.1f, 2.6f);
                 PathPatches(sub, path, s, e, width, turn, ref k);
             }
         }
     }
+
+    private static readonly HashSet<string> LaterPaths = ["Path_Cemetery", "Path_LaneToWicket"];
 
     /// <summary>Where the ground bends too much under a stretch for one flat patch, the stretch is laid as two shorter ones.</summary>
     private const float PathBendLift = 0.05f, ShortestPathPatch = 0.8f;

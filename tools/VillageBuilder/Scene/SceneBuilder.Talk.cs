@@ -120,8 +120,9 @@ public sealed partial class SceneBuilder
 
         // The square from above its south side, and the well it turns round.
         Point(10, At(Plan.SquareCentre + new Vector2(-3, -19), 9f));
-        // The graveyard from over its south wall, looking at the graves; the chapel's front from the square, looking at its door.
-        Point(50, At(Plan.Cemetery + new Vector2(0, -9), 4.5f));
+        // The graveyard from over its south wall, west of the gateway so that its pillars and lintel stay out of the shot,
+        // looking at the graves; the chapel's front from the square, looking at its door.
+        Point(50, At(Plan.Cemetery + new Vector2(-6f, -8f), 4.5f));
         Point(51, At(Plan.Cemetery, 0.6f));
         Point(52, At(Plan.ChapelAt + new Vector2(2, -12), 2.4f));
         Point(53, At(Plan.ChapelAt + new Vector2(0, -4), 2.2f));

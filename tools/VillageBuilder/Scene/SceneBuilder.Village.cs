@@ -2,6 +2,7 @@ using System.Numerics;
 using Tovira.Tools.VillageBuilder.Ground;
 using Tovira.Tools.VillageBuilder.Layout;
 using Tovira.Tools.SceneKit;
+using Tovira.Tools.VillageBuilder.Templates;
 
 namespace Tovira.Tools.VillageBuilder.Scene;
 
@@ -64,10 +65,10 @@ public sealed partial class SceneBuilder
         Put(village, "Banco_2", "Bench", new Vector2(101.5f, 99.5f), 240, clearance: 1f);
         Put(village, "Juazeiro_Praca", "Tree_Juazeiro", new Vector2(104, 87), 200, clearance: 2.5f);
 
-        // Tiao's grave in the little walled cemetery behind the chapel.
+        // Tiao's grave in the little walled cemetery behind the chapel, its gateway facing the square.
         var c = Plan.Cemetery;
-        FenceLine(village, "Cemiterio_Muro", [c + new Vector2(-5, -4), c + new Vector2(-5, 4), c + new Vector2(5, 4), c + new Vector2(5, -4), c + new Vector2(1.5f, -4)],
-            "WallSegment", endPost: false);
+        FenceLine(village, "Cemiterio_Muro", Plan.CemeteryWall, "WallSegment", endPost: false);
+        AddCemeteryGate(village);
         Put(village, "Tiao", "Grave", c + new Vector2(-1.5f, 0.5f), 0);
         for (int i = 0; i < 4; i++)
             Put(village, $"Cova_{i + 1:00}", "Grave", c + new Vector2(1.2f + (i % 2) * 2f, -1.6f + (i / 2) * 3.2f), rng.Range(-6f, 6f));
@@ -98,6 +99,38 @@ public sealed partial class SceneBuilder
         FenceLine(village, "Curral_Cabras", [pen + new Vector2(4, -5), pen + new Vector2(-6, -5), pen + new Vector2(-6, 5), pen + new Vector2(6, 5), pen + new Vector2(6, -2)]);
         Put(village, "Cocho_Cabras", "Trough", pen + new Vector2(-3, 3), 0, clearance: 1.2f);
         taken.Add((pen, 7.5f));
+    }
+
+    /// <summary>The way the map and the tracker send her into the cemetery: the middle of its gateway.</summary>
+    public const string CemeteryWay = "Cemiterio_Portao";
+
+    /// <summary>
+    /// The cemetery's gateway: two whitewashed pillars taller than the wall, with caps, a lintel and a wooden cross
+    /// over the opening, and the two blue leaves of the yard's gates standing open inwards, so that from the path
+    /// it reads as the way in and not as a break in the wall. Only the pillars are solid.
+    /// </summary>
+    private void AddCemeteryGate(SceneNode village)
+    {
+        var gate = village.Add(new SceneNode(Unique(CemeteryWay)) { Layer = "Walls", Position = At(Plan.CemeteryGate) });
+        gate.Components.Add(new ComponentData("StaticGroup"));
+        const float half = Plan.CemeteryGateWidth / 2, side = Plan.CemeteryPillar, height = 2.4f;
+        const float x = half + side / 2;
+        var lime = Kit.Palette.Whitewash;
+        foreach (var (name, at) in new[] { ("Pilar_Oeste", -x), ("Pilar_Leste", x) })
+        {
+            var pillar = gate.Add(Kit.Shapes.Box(name, new Vector3(at, height / 2 - 0.1f, 0), new Vector3(side, height + 0.2f, side), lime.Shade(0.96f)));
+            pillar.Layer = "Walls";
+            physics.Box(pillar, Vector3.Zero, Vector3.One);
+            gate.Add(Kit.Shapes.Box(name + "_Base", new Vector3(at, 0.15f, 0), new Vector3(side + 0.12f, 0.3f, side + 0.12f), lime.Shade(0.82f)));
+            gate.Add(Kit.Shapes.Box(name + "_Capa", new Vector3(at, height + 0.05f, 0), new Vector3(side + 0.14f, 0.1f, side + 0.14f), lime));
+        }
+        gate.Add(Kit.Shapes.Box("Verga", new Vector3(0, height + 0.2f, 0), new Vector3(2 * x + side + 0.1f, 0.22f, side - 0.1f), lime));
+        gate.Add(Kit.Shapes.Box("Cruz_Haste", new Vector3(0, height + 0.62f, 0), new Vector3(0.09f, 0.62f, 0.09f), Kit.Palette.Timber));
+        gate.Add(Kit.Shapes.Box("Cruz_Braco", new Vector3(0, height + 0.72f, 0), new Vector3(0.38f, 0.08f, 0.09f), Kit.Palette.Timber));
+        // Each leaf hangs on the inner face of its pillar and stands swung in, a little past square, clear of the way.
+        foreach (var (name, at, yaw) in new[] { ("Folha_Oeste", -half, -12f), ("Folha_Leste", half, 12f) })
+            Props.GateLeaf(gate.Add(Kit.Shapes.Empty(name, new Vector3(at, 0, 0.05f), new Vector3(0, yaw, 0))), half - 0.05f);
+        taken.Add((Plan.CemeteryGate - new Vector2(0, 2f), 1.5f));
     }
 
     private void AddRiverbed()
