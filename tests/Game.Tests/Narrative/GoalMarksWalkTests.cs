@@ -22,7 +22,10 @@ public sealed class OpenValley : IDisposable
 
     public OpenValley()
     {
-        GameObject.Find("MainGate")!.GetComponent<Gate>()!.DoOpeningActions();
+        // Open as she leaves it: the closed gate gone and the open leaf lying against the fence.
+        var gate = GameObject.Find("MainGate")!.GetComponent<Gate>()!;
+        gate.DoOpeningActions();
+        gate.SetOpenState();
         foreach (var name in Opened) GameObject.Find(name)?.SetActive(false);
         Scene.Fx.Step(2);
         var own = Scene.Fx.Runtime.Navigation.Settings;

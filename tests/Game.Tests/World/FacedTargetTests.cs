@@ -102,6 +102,7 @@ public sealed class FacedTargetTests : IDisposable
         Assert.True(box.selectedItem != null, $"nothing is her target (candidates: {candidates})");
         Assert.True(target == box.selectedItem!.Name, $"expected {target}, got {box.selectedItem.Name} (candidates: {candidates})");
     }
+
     /// <summary>
     /// Quest 2's manioc among the fields' other crops: a player lost 17 minutes to the beans' and pumpkins' prompts
     /// round the manioc. Between the manioc and the nearest other crop, the manioc answers unless she faces the other squarely.
@@ -133,5 +134,47 @@ public sealed class FacedTargetTests : IDisposable
         var candidates = string.Join(", ", box.interactableObjects.Select(i => $"{i.Name} {box.FacingAngle(i):0}°"));
         Assert.True(box.selectedItem != null, $"nothing is her target (candidates: {candidates})");
         Assert.True(ReferenceEquals(manioc ? plant : other, box.selectedItem), $"expected {(manioc ? plant : other).Name}, got {box.selectedItem!.Name} (candidates: {candidates})");
+    }
+
+    /// <summary>
+    /// On her way up to each shrine and while she stands before it to pray, no thing that only speaks when
+    /// looked at takes her prompt: a look prompt there reads as the goal, or hides it.
+    /// </summary>
+    [Theory]
+    [InlineData("Oratorio_Casa", 43.6f, 2.9f, 45.2f)]
+    [InlineData("Oratorio_Casa", 40f, 0f, 52f)]
+    [InlineData("Oratorio_Casa", 46f, 0f, 34f)]
+    [InlineData("Oratorio_Serra", 50f, 0f, 158f)]
+    [InlineData("Oratorio_Serra", 66f, 0f, 169.5f)]
+    public void On_the_way_to_a_shrine_no_look_only_thing_takes_her_prompt(string shrine, float fromX, float fromY, float fromZ)
+    {
+        var quests = QuestManager.instance!;
+        var stand = GameObject.Find(shrine + "_Lugar")!.Transform.Position;
+        var map = Tovira.Game.Tests.Playthrough.WalkMap.Build(scene.Fx.Runtime)!;
+        // From her door, round the house's back or along the yard's south fence; from the mountain path's last
+        // bend below the shrine's ledge, or back along the road.
+        var start = fromY > 0 ? new Vector3(fromX, fromY, fromZ) : map.PointsAround(new Vector3(fromX, 0, fromZ), 2f).First();
+        var path = new List<Vector3>();
+        var end = map.PointsAround(stand, 2f).First();
+        Assert.True(map.FindPath(start, end, path), $"no way to {shrine} from {start} to {end} (stand {stand})");
+        path.Add(stand);
+        var box = InteractBox.instance!;
+        var stolen = new List<string>();
+        for (int i = 1; i < path.Count; i++)
+        {
+            var leg = path[i] - path[i - 1];
+            float yaw = MathF.Atan2(leg.X, leg.Z) * 180f / MathF.PI;
+            int steps = Math.Max(1, (int)(leg.Length() / 0.5f));
+            for (int k = 1; k <= steps; k++)
+            {
+                var at = path[i - 1] + leg * (k / (float)steps);
+                if (Vector3.Distance(at, stand) > 8f) continue;
+                LifeScene.Hero.SetPosAndRotation(at, yaw);
+                scene.Fx.Step(2);
+                if (box.selectedItem is ObservableItem look && look.observableTrigger.Length == 0)
+                    stolen.Add($"{look.Name} at {at.X:0.0},{at.Z:0.0}");
+            }
+        }
+        Assert.True(stolen.Count == 0, $"on the way to {shrine} the look prompt of {string.Join("; ", stolen.Distinct())}");
     }
 }

@@ -30,7 +30,9 @@ public sealed partial class SceneBuilder
         Put(yard, "Oratorio_Casa", "Shrine", Plan.ShrineHome, 40, clearance: 1.5f);
         Put(yard, "Bau_Casa", "Chest", new Vector2(36.5f, 51.5f), 100, clearance: 1f);
         Put(yard, "Pote_Casa", "Jar", new Vector2(43.6f, 49.6f), clearance: 0.6f);
-        Put(yard, "Lenha_Casa", "Woodpile", new Vector2(35.5f, 40f), 10, clearance: 1.2f);
+        // The woodpile stands against the house's back wall, off her way round the house to the shrine: a look
+        // prompt on that way reads as the shrine's goal.
+        Put(yard, "Lenha_Casa", "Woodpile", new Vector2(36.4f, 47.6f), 0, clearance: 1.2f);
         Put(yard, "Juazeiro_Casa", "Tree_Juazeiro", new Vector2(52, 38), 30, clearance: 2.5f);
         Put(yard, "Banco_Casa", "Bench", new Vector2(51, 41.2f), 15, clearance: 1f);
 
@@ -48,7 +50,8 @@ public sealed partial class SceneBuilder
         line.Add(Kit.Shapes.Box("Cloth_2", new Vector3(0, 1.4f, 0.5f), new Vector3(0.03f, 0.55f, 0.6f), Kit.Palette.Cloth));
         taken.Add((new Vector2(34, 55), 2.5f));
         Put(yard, "Arvore_Casa", "Tree_Dry_B", new Vector2(59, 37), 200, 1.1f, clearance: 2f);
-        Put(yard, "Pedras_Casa", "Rock_Boulder", new Vector2(38, 35.5f), 40, 0.6f, clearance: 1f);
+        // Her father's sitting stone, by the dry tree in the yard's far corner: not on any way to the shrine.
+        Put(yard, "Pedras_Casa", "Rock_Boulder", new Vector2(61f, 34.2f), 40, 0.6f, clearance: 1f);
         Put(yard, "Pote_Casa_2", "Jar", new Vector2(35.2f, 38.2f), clearance: 0.5f);
     }
 

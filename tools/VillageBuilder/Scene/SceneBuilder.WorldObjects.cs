@@ -380,11 +380,19 @@ public sealed partial class SceneBuilder
         latch.With(new ComponentData("Fence").Set("actionType", "COLLECT").Set("state", 1).Set("interactNameID", NameWicket));
     }
 
-    /// <summary>The swung-open leaf of a gate (hidden until it opens), its closed mesh and collider, and its reach.</summary>
+    /// <summary>
+    /// The swung-open leaf of a gate (hidden until it opens), its closed mesh and collider, and its reach. The
+    /// open leaf lies outside, along the fence beside the gap, and is as solid as the fence it lies against.
+    /// </summary>
     private void OpenGate(SceneNode gate, float width)
     {
-        var open = gate.Add(new SceneNode(Unique(gate.Name + "_Aberto")) { Active = false, Position = Vector3.Zero, Rotation = new Vector3(0, WorldObjectAnimations.GateOpenYaw, 0) });
+        var open = gate.Add(new SceneNode(Unique(gate.Name + "_Aberto"))
+        {
+            Active = false, Layer = "Walls", Position = new Vector3(WorldObjectAnimations.GateOpenOffset, 0, 0),
+            Rotation = new Vector3(0, WorldObjectAnimations.GateOpenYaw, 0),
+        });
         Props.GateLeaf(open, width);
+        physics.Box(open, new Vector3(0, 0.8f, width / 2), new Vector3(0.16f, 1.6f, width - 0.3f));
         // The leaf the animator swings from where the closed gate stood to where the open gate lies (shown only while it swings).
         var leaf = gate.Add(new SceneNode(WorldObjectAnimations.GateLeaf) { Scale = new Vector3(WorldObjectAnimations.Hidden) });
         Props.GateLeaf(leaf, width);

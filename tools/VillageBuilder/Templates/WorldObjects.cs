@@ -127,8 +127,14 @@ public static class WorldObjectAnimations
     /// <summary>The scale of a part that is not to be seen (kept above 0 so that its matrix still inverts).</summary>
     public const float Hidden = 0.001f;
 
-    /// <summary>How far the gate's leaf swings (about its hinge post), as the open gate lies.</summary>
-    public const float GateOpenYaw = -80f;
+    /// <summary>
+    /// How far the gate's leaf swings about its hinge post, as the open gate lies: out of the yard or field
+    /// (the gate's +x) and round until it lies back along the fence, clear of the way through.
+    /// </summary>
+    public const float GateOpenYaw = 180f;
+
+    /// <summary>How far the open leaf stands out from the fence's line, so that it lies against the fence's outer face.</summary>
+    public const float GateOpenOffset = 0.2f;
 
     /// <summary>How far the wicket's leaf swings into the pen.</summary>
     public const float WicketOpenYaw = -95f;
@@ -161,13 +167,14 @@ public static class WorldObjectAnimations
                 Go("Closing", "Opening", ("state", "Equals", 2)).Offset(1f),
             ]);
 
-        // Gate: the leaf shows where the closed gate stood and swings about its post; it hides once the
-        // open gate (shown 1 s after the swing starts) stands in its place.
+        // Gate: the leaf shows where the closed gate stood and swings outward about its post, back against
+        // the fence's outer face; it hides once the open gate (shown 1 s after the swing starts) stands in its place.
         yield return Clip(Gate + "/Opening", 1.3f,
             Curve(GateLeaf, "localScale.x", (0, 1), (1.15f, 1), (1.2f, Hidden)),
             Curve(GateLeaf, "localScale.y", (0, 1), (1.15f, 1), (1.2f, Hidden)),
             Curve(GateLeaf, "localScale.z", (0, 1), (1.15f, 1), (1.2f, Hidden)),
-            Curve(GateLeaf, "localEulerAngles.y", (0, 0), (0.15f, -8), (0.45f, -45), (0.75f, -74), (0.9f, GateOpenYaw - 4), (1f, GateOpenYaw)));
+            Curve(GateLeaf, "localPosition.x", (0, 0), (0.45f, 0), (0.9f, GateOpenOffset)),
+            Curve(GateLeaf, "localEulerAngles.y", (0, 0), (0.15f, 12), (0.45f, 80), (0.75f, 150), (0.9f, GateOpenYaw - 4), (1f, GateOpenYaw)));
         yield return Graph(Gate, "Closed", [("state", "Int")],
             [("Closed", null), ("Opening", Gate + "/Opening"), ("Open", null)],
             [

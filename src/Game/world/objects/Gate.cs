@@ -117,13 +117,26 @@ public class Gate : InteractableITEM
         if (physicsCollider == null || !physicsCollider.ActiveSelf) return;
         var colliders = physicsCollider.GetComponentsInChildren<Collider>();
         physicsCollider.SetActive(false);
+        RefreshWalkers(colliders);
+    }
+
+    /// <summary>Shows the open leaf; where it lies against the fence is closed on the walkers' grid.</summary>
+    private void ShowOpenLeaf()
+    {
+        if (m_openedPorteira == null || m_openedPorteira.ActiveSelf) return;
+        m_openedPorteira.SetActive(true);
+        RefreshWalkers(m_openedPorteira.GetComponentsInChildren<Collider>());
+    }
+
+    private static void RefreshWalkers(IEnumerable<Collider> colliders)
+    {
         foreach (var c in colliders)
             if (!c.IsTrigger) NavMesh.Refresh(c.Bounds);
     }
 
     public void SetOpenState()
     {
-        if (m_openedPorteira != null) m_openedPorteira.SetActive(true);
+        ShowOpenLeaf();
         GameManager.instance?.SetState(GameManager.States.Playing);
         if (!mainGate) return;
         PlayerData.instance?.EnableDecayingStats();
@@ -132,7 +145,7 @@ public class Gate : InteractableITEM
 
     private void ShowOpen()
     {
-        if (m_openedPorteira != null) m_openedPorteira.SetActive(true);
+        ShowOpenLeaf();
         TakeAwayCollider();
         if (meshObject != null) meshObject.SetActive(false);
     }

@@ -111,6 +111,80 @@ public sealed class VillageGridTests(ITestOutputHelper output) : IDisposable
         Assert.True(Way() < 5f, $"no straight way through {name} opened before the reload: {string.Join(" ", path)}");
     }
 
+    /// <summary>
+    /// An open gate's leaf lies outside, along the fence beside the gap and as solid as the fence: she walks
+    /// straight through the gap at any point of its width, and never through the leaf.
+    /// </summary>
+    [Theory]
+    [InlineData("MainGate")]
+    [InlineData("PortaoLateral")]
+    public void An_open_gate_leaves_its_whole_gap_to_her_and_its_leaf_stands_solid_outside_it(string name)
+    {
+        var gate = GameObject.Find(name)!.GetComponent<Gate>()!;
+        var s = gate.GetComponentsInChildren<BoxCollider>().Single(b => !b.IsTrigger && b.GameObject.Name == "Closed").Shape;
+        // The closed leaf is thin across the gap; the gate's outside is its +x.
+        var across = Vector3.Normalize(Vector3.Transform(Vector3.UnitX, s.Rotation) * new Vector3(1, 0, 1));
+        var along = Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, s.Rotation) * new Vector3(1, 0, 1));
+        float half = s.HalfExtents.Z;
+        gate.OpenGate();
+        scene.Fx.Step(200);
+
+        var leaf = gate.m_openedPorteira!.GetComponentsInChildren<BoxCollider>().Single(b => !b.IsTrigger);
+        Assert.True(leaf.GameObject.ActiveInHierarchy, $"the open {name} shows no leaf");
+        var l = leaf.Shape;
+        var off = l.A - s.A;
+        Assert.True(Vector3.Dot(off, across) > 0.05f, $"the open {name}'s leaf lies inside, {Vector3.Dot(off, across):0.00} m across the fence line");
+        Assert.True(MathF.Abs(Vector3.Dot(off, along)) > half + 0.5f, $"the open {name}'s leaf lies over its gap, {Vector3.Dot(off, along):0.00} m along it");
+        // Where it is drawn it is solid: a step against its middle from outside meets the leaf.
+        var ray = l.A + across * 1.5f;
+        ray.Y = leaf.Bounds.Center.Y;
+        Assert.True(Physics.Raycast(ray, -across, out var hit, 2f), $"nothing stands outside the fence where the open {name}'s leaf lies");
+        Assert.Same(leaf, hit.Collider);
+
+        var map = Tovira.Game.Tests.Playthrough.WalkMap.Build(scene.Fx.Runtime)!;
+        var path = new List<Vector3>();
+        foreach (float t in new[] { -0.5f, 0f, 0.5f })
+        {
+            var at = s.A + along * (t * half);
+            var from = at - across * 2.5f;
+            var to = at + across * 2.5f;
+            Assert.True(map.FindPath(from, to, path) && Vector2.Distance(new(path[^1].X, path[^1].Z), new(to.X, to.Z)) < 0.75f,
+                $"no way through the open {name} at {at}: {string.Join(" ", path)}");
+            float length = 0;
+            for (int i = 1; i < path.Count; i++)
+            {
+                length += Vector3.Distance(path[i - 1], path[i]);
+                Assert.False(Crosses(l, path[i - 1], path[i]), $"the way through {name} goes through its open leaf: {string.Join(" ", path)}");
+            }
+            Assert.True(length < 6f, $"the way through the open {name} at {at} winds {length:0.0} m: {string.Join(" ", path)}");
+        }
+    }
+
+    /// <summary>From her door along the yard's path out through the open yard gate: no detour round its leaf.</summary>
+    [Fact]
+    public void From_her_door_she_walks_out_through_the_open_yard_gate_along_the_path()
+    {
+        var gate = GameObject.Find("MainGate")!.GetComponent<Gate>()!;
+        gate.OpenGate();
+        scene.Fx.Step(200);
+        var map = Tovira.Game.Tests.Playthrough.WalkMap.Build(scene.Fx.Runtime)!;
+        var door = new Vector3(43.6f, 2.9f, 45.2f);
+        // Past the gate where the path bends towards the village.
+        var beyond = map.PointsAround(new Vector3(72, 0, 57), 1.5f).First();
+        var path = new List<Vector3>();
+        Assert.True(map.FindPath(door, beyond, path) && Vector3.Distance(path[^1], beyond) < 0.75f, $"no way from her door out of the yard: {string.Join(" ", path)}");
+        var leaf = gate.m_openedPorteira!.GetComponentsInChildren<BoxCollider>().Single(b => !b.IsTrigger).Shape;
+        float length = 0;
+        for (int i = 1; i < path.Count; i++)
+        {
+            length += Vector3.Distance(path[i - 1], path[i]);
+            Assert.False(Crosses(leaf, path[i - 1], path[i]), $"her way out goes through the open leaf: {string.Join(" ", path)}");
+        }
+        float straight = Vector3.Distance(door, beyond);
+        output.WriteLine($"{length:0.0} m for {straight:0.0} m straight: {string.Join(" ", path)}");
+        Assert.True(length < straight * 1.12f, $"her way out of the yard winds {length:0.0} m for {straight:0.0} m: {string.Join(" ", path)}");
+    }
+
     /// <summary>Whether a walk on the ground plane enters the box's footprint (shrunk by a centimetre).</summary>
     private static bool Crosses(in WorldShape box, Vector3 from, Vector3 to)
     {

@@ -90,7 +90,7 @@ public sealed class ObjectAnimationTests : IDisposable
     /// <summary>
     /// From inside the yard a closed gate is told from the fence at a glance: its leaf fills the opening
     /// between posts that stand above the fence, in a colour the fence has nowhere, with a bolt at its
-    /// latch; the open leaf is the same leaf swung well back from the opening.
+    /// latch; the open leaf is the same leaf swung out and back along the fence's outer face.
     /// </summary>
     [Theory]
     [InlineData("MainGate")]
@@ -122,7 +122,8 @@ public sealed class ObjectAnimationTests : IDisposable
         }
         Assert.True(gate.Find("Post_A")!.LocalPosition.Y + gate.Find("Post_A")!.LocalScale.Y / 2 > fenceTop + 0.4f, $"{name}'s posts do not stand above the fence");
         Assert.NotNull(gate.Find("Keeper"));
-        Assert.True(Yaw(gate.Find(name + "_Aberto")!) < -75f, $"{name}'s open leaf is not swung well back");
+        var open = gate.Find(name + "_Aberto")!;
+        Assert.True(MathF.Abs(Yaw(open)) > 170f && open.LocalPosition.X > 0.05f, $"{name}'s open leaf does not lie back along the fence outside");
 
         static float Distance(Color a, Color b) => MathF.Sqrt((a.r - b.r) * (a.r - b.r) + (a.g - b.g) * (a.g - b.g) + (a.b - b.b) * (a.b - b.b));
     }
@@ -137,7 +138,8 @@ public sealed class ObjectAnimationTests : IDisposable
         gate.OpenGate();
         Seconds(1.1f);
         Assert.Equal(1f, leaf.LocalScale.X, 2);
-        Assert.InRange(Yaw(leaf), -75f, -10f);
+        // Swinging outward (the gate's +x), not into the yard or the field.
+        Assert.InRange(Yaw(leaf), 10f, 170f);
         Seconds(1.6f);
         Assert.True(open.ActiveSelf);
         Assert.True(leaf.LocalScale.X < 0.01f, "the swinging leaf stays over the open gate");
