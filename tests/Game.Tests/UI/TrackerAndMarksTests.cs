@@ -22,13 +22,20 @@ public class TrackerAndMarksTests : IDisposable
         fx.Step(3);
     }
 
-    [Fact]
-    public void The_quest_tracker_dims_while_an_item_tooltip_shows_and_is_whole_again_after_it()
+    /// <summary>A new game, settled, with the tracker in following the first quest.</summary>
+    private QuestTracker TrackingTheFirstQuest()
     {
         Open(newGame: true);
         fx.SettleNewGame();
         var tracker = QuestTracker.instance!;
         Assert.True(fx.Host.StepUntil(() => tracker.isShowing, 600), "the tracker does not show the first quest");
+        return tracker;
+    }
+
+    [Fact]
+    public void The_quest_tracker_dims_while_an_item_tooltip_shows_and_is_whole_again_after_it()
+    {
+        var tracker = TrackingTheFirstQuest();
         Assert.Equal(1f, tracker.group!.Alpha, 3);
 
         var tip = ItemToolTip.instance!;
@@ -48,10 +55,7 @@ public class TrackerAndMarksTests : IDisposable
     [Fact]
     public void The_quest_tracker_fades_while_a_villager_stands_behind_it_and_comes_back_when_he_goes()
     {
-        Open(newGame: true);
-        fx.SettleNewGame();
-        var tracker = QuestTracker.instance!;
-        Assert.True(fx.Host.StepUntil(() => tracker.isShowing, 600), "the tracker does not show the first quest");
+        var tracker = TrackingTheFirstQuest();
         fx.Step(120);
         Assert.Equal(1f, tracker.group!.Alpha, 3);
         var villager = GameObject.FindObjectsOfType<InteractableNPC>().First(v => v.GetType() == typeof(InteractableNPC) && v.GameObject.ActiveInHierarchy);
