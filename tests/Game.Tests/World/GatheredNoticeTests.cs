@@ -144,7 +144,13 @@ public sealed class GatheredNoticeTests : IDisposable
         Gather("Horta_Casa_1");
         Fx.Host.Devices.Tap(KeyCode.Tab);
         Assert.True(StepUntil(() => GameManager.instance!.state == GameManager.States.INVENTORY_MENU, 120), $"the menus did not open: {GameManager.instance!.state}");
-        Step(240);
+        // While the menus are over play no notice is drawn under them.
+        for (int i = 0; i < 240; i++)
+        {
+            Step(1);
+            var drawn = FeedbackUI.instance!.GetComponentsInChildren<FeedbackItemSlot>().Where(n => n.GameObject.ActiveInHierarchy && n.description!.EffectiveAlpha > 0.01f);
+            Assert.True(!drawn.Any(), $"a notice was drawn under the menus at frame {i}");
+        }
         Fx.Host.Devices.Tap(KeyCode.Escape);
         Assert.True(StepUntil(() => GameManager.instance!.state == GameManager.States.Playing, 300), $"play did not come back after the menus: {GameManager.instance!.state}");
         Step(200);

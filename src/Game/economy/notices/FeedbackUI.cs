@@ -35,6 +35,8 @@ public class FeedbackUI : Component
 
     public bool _enableRecipeNotification;
 
+    private CanvasGroup? area;
+
     public bool EnableRecipeNotification { get => _enableRecipeNotification; set => _enableRecipeNotification = value; }
 
     protected override void Awake()
@@ -123,8 +125,17 @@ public class FeedbackUI : Component
 
     public void RemoveShiftingSlot(FeedbackSlot fBack) => shiftingSlots.Remove(fBack);
 
+    /// <remarks>
+    /// While a panel, a conversation or a popup is over play the area is hidden and its notices hold still
+    /// off the edge: drawn under a panel they would go unseen, so they come in once play is back, as the
+    /// popups wait for plain play.
+    /// </remarks>
     protected override void Update()
     {
+        bool inView = FeedbackSlot.PlayInView();
+        area ??= GetComponent<CanvasGroup>();
+        if (area != null) area.Alpha = inView ? 1f : 0f;
+        if (!inView) return;
         for (int i = shiftingSlots.Count - 1; i >= 0; i--)
         {
             var s = shiftingSlots[i];
