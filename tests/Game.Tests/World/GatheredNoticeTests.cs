@@ -86,7 +86,7 @@ public sealed class GatheredNoticeTests : IDisposable
             Fx.Step(4);
             if (Playthrough.Player.Target == name) return;
         }
-        Assert.Fail($"no prompt over {name} from where she can stand; box {InteractBox.instance!.selectedItem?.Name} [{string.Join(",", InteractBox.instance!.interactableObjects.Select(o => o.Name))}] col {thing.GetComponent<Collider>()?.Enabled} at {thing.Transform.Position} hero {LifeScene.Hero.Transform.Position}");
+        Assert.Fail($"no prompt over {name} at {thing.Transform.Position} from where she can stand; her target {InteractBox.instance!.selectedItem?.Name}");
     }
 
     /// <summary>One gather as a player does it: the action key held through her animation, let go once play is back.</summary>
@@ -155,13 +155,8 @@ public sealed class GatheredNoticeTests : IDisposable
     public void Rations_crafted_one_after_another_under_the_menus_each_show_a_notice_seen_once_they_close(int rations)
     {
         Inventory.AddItem(1003, 2 * rations, true, false, true);
-        foreach (var n in FeedbackUI.instance!.GetComponentsInChildren<FeedbackItemSlot>()) EngineObject.Destroy(n.GameObject);
-        Step(1);
-        var menus = MenusManagerUI.instance!;
-        menus.ShowCurrentInterface();
-        Step(20);
-        menus.OpenMenu(MenusManagerUI.MenuStates.CRAFT);
-        Step(20);
+        ClearNotices();
+        OpenCrafting();
         for (int i = 0; i < rations; i++)
         {
             CraftRow(1002);
@@ -215,8 +210,7 @@ public sealed class GatheredNoticeTests : IDisposable
     {
         GiveTools(0, 1);
         // The new game's own notices (its start items) are not this way's.
-        foreach (var n in FeedbackUI.instance!.GetComponentsInChildren<FeedbackItemSlot>()) EngineObject.Destroy(n.GameObject);
-        Step(1);
+        ClearNotices();
         seen.Clear();
         var expected = Ways(way);
         Assert.True(StepUntil(() => GameManager.instance!.state == GameManager.States.Playing && !DialogueSystem.instance!.Drawn, 900), $"{way}: play did not come back: {GameManager.instance!.state}");
@@ -280,11 +274,7 @@ public sealed class GatheredNoticeTests : IDisposable
             case "a ration crafted":
                 Inventory.AddItem(1003, 2, true, false, true);
                 Note(1002);
-                var menus = MenusManagerUI.instance!;
-                menus.ShowCurrentInterface();
-                Step(20);
-                menus.OpenMenu(MenusManagerUI.MenuStates.CRAFT);
-                Step(20);
+                OpenCrafting();
                 CraftRow(1002);
                 var made1002 = Gave((1002, 1));
                 Step(60);
@@ -321,6 +311,23 @@ public sealed class GatheredNoticeTests : IDisposable
                 return Gave((1013, 3));
         }
         throw new ArgumentException(way);
+    }
+
+    /// <summary>Takes the notices now on screen away (the new game's start items), so that only later ones count.</summary>
+    private void ClearNotices()
+    {
+        foreach (var n in FeedbackUI.instance!.GetComponentsInChildren<FeedbackItemSlot>()) EngineObject.Destroy(n.GameObject);
+        Step(1);
+    }
+
+    /// <summary>Opens the menus on their crafting page.</summary>
+    private void OpenCrafting()
+    {
+        var menus = MenusManagerUI.instance!;
+        menus.ShowCurrentInterface();
+        Step(20);
+        menus.OpenMenu(MenusManagerUI.MenuStates.CRAFT);
+        Step(20);
     }
 
     /// <summary>Selects the crafting row of <paramref name="recipe"/> and makes it, as the keys do on that row.</summary>

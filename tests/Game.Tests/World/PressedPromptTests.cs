@@ -70,8 +70,7 @@ public sealed class PressedPromptTests : IDisposable
         Assert.Same(zecaItem, Target);
         if (flick) Fx.Host.Devices.Flick(KeyCode.E);
         else Fx.Host.Devices.Press(KeyCode.E);
-        Fx.Step(1);
-        Fx.Step(30);
+        Fx.Step(31);
         Fx.Host.Devices.Release(KeyCode.E);
         Fx.Step(5);
         Assert.False(talk.dialoguing, "the press made over the well's prompt talked to Zeca");
