@@ -170,6 +170,23 @@ public sealed class GatheredNoticeTests : IDisposable
     }
 
     [Fact]
+    public void A_notice_that_comes_with_a_remark_is_seen_once_the_remark_is_closed()
+    {
+        GiveTools(0);
+        var talk = DialogueSystem.instance!;
+        Gather("Horta_Casa_1", () => talk.SayFeedback("Manioc, at last.", "", false));
+        Assert.True(StepUntil(() => talk.sayingFeedback, 120), "the remark did not come");
+        Step(240);
+        Assert.True(StepUntil(() =>
+        {
+            if (talk.sayingFeedback && talk.nextMessageEnabled) Fx.Host.Devices.Tap(KeyCode.E);
+            return !talk.sayingFeedback && GameManager.instance!.state == GameManager.States.Playing;
+        }, 600), $"the remark did not close: {GameManager.instance!.state}");
+        Step(200);
+        Assert.Equal([$"{NameOf(1004)} x 3"], Seen(1004));
+    }
+
+    [Fact]
     public void A_notice_that_comes_as_she_opens_the_menus_is_seen_once_they_close()
     {
         GiveTools(0);
