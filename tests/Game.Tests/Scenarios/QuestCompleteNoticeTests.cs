@@ -24,6 +24,14 @@ public sealed class QuestCompleteNoticeTests : IDisposable
 
     private static void Give(int id, int quantity = 1) => Inventory.AddItem(id, quantity, triggerEvent: true, notify: true, save: true);
 
+    /// <summary>The recipe notices seen, by recipe id.</summary>
+    private readonly HashSet<string> recipeNotices = [];
+
+    private void WatchRecipes()
+    {
+        foreach (var r in FeedbackUI.instance!.GetComponentsInChildren<FeedbackRecipeSlot>()) recipeNotices.Add(r.GameObject.Name);
+    }
+
     /// <summary>Quest-complete panels seen (the passing done sign is not one).</summary>
     private int panels;
 
@@ -49,6 +57,7 @@ public sealed class QuestCompleteNoticeTests : IDisposable
             }
             last = showing ? notice : null;
             if (tips.IsShowing() && !tipWas) seen.Add("tip " + tips.currentTip);
+            WatchRecipes();
             tipWas = tips.IsShowing();
             var popups = TooltipAndPopUpManager.Instance!;
             return !showing && !popups.IsBusy && TooltipAndPopUpManager._notifications.Count == 0 && GameManager.instance!.IsPlayingState;
@@ -152,4 +161,26 @@ public sealed class QuestCompleteNoticeTests : IDisposable
 
     /// <summary>The distance from the card's top to a row's lower edge.</summary>
     private static float Lower(RectTransform row) => -row.anchoredPosition.Y + row.sizeDelta.Y * row.pivot.Y;
+
+    [Fact]
+    public void Every_recipe_a_quest_gives_at_its_end_is_announced_after_its_panel_not_only_the_first()
+    {
+        var quest = Quests.GetQuestById(1);
+        Assert.True(quest.data.completeRecipeAdd.Count > 1, "quest 1 no longer gives more than one recipe");
+        if (quest.state == QuestManager.QuestStates.sleeping) Assert.True(Quests.StartQuest(1));
+        Notices();
+        recipeNotices.Clear();
+        int index = Quests.quests.FindIndex(q => q.data.ID == 1);
+        for (int g = 0; g < quest.data.goals.Count; g++)
+            if (Quests.quests[index].goalsStates[g] != QuestManager.QuestStates.done) Quests.CompleteGoal(index, g);
+        Notices();
+        for (int i = 0; i < 300; i++)
+        {
+            story.ReadPopups();
+            fx.Step();
+            WatchRecipes();
+        }
+        foreach (int recipe in quest.data.completeRecipeAdd)
+            Assert.True(recipeNotices.Contains(recipe.ToString(System.Globalization.CultureInfo.InvariantCulture)), $"no notice of recipe {recipe}; seen [{string.Join(", ", recipeNotices)}]");
+    }
 }
