@@ -18,6 +18,9 @@ public static class ContentIds
     /// <summary>The action prompt's hint for an action that takes a single press (a held one says "Hold", UI text 1).</summary>
     public const int PressHint = 2230;
 
+    /// <summary>The quest tracker's line between two quests: "Talk to {0}", the villager's name in place of {0}.</summary>
+    public const int TalkToText = 2715;
+
     public const int CampFire = 2005;
     public const int Trap = 2006;
 
@@ -62,7 +65,7 @@ public static class ContentIds
         300, 301, 302, 303, 304, 305, 306, 307, 308, 309,
         TitleTagline,
         620, 621, 622, 623, 624, 626,
-        SkipAllLabel, HeroineName, DropNeededQuestion, PressHint,
+        SkipAllLabel, HeroineName, DropNeededQuestion, PressHint, TalkToText,
     ];
 
     /// <summary>The title scene's line under the game's name.</summary>

@@ -91,7 +91,9 @@ public partial class QuestTracker : Component
         if ((InputController.HasJoystick() && InputController.GetKeyDown(InputController.RB_BUTTON)) || Input.GetKeyDown(KeyCode.Q))
         {
             var page = QuestMenu.instance;
-            if (page != null && page.tracked == -1) page.TrackQuest(page.currentShowing, true);
+            // The line between two quests is the panel's whole content: the key hides and shows it.
+            if (talking) Toggle();
+            else if (page != null && page.tracked == -1) page.TrackQuest(page.currentShowing, true);
             // While the panel stands aside for a notice it cannot be seen to hide: the press asks for it, and it
             // comes when the notice goes.
             else if (steppedAside) SimpleShow();
@@ -108,6 +110,9 @@ public partial class QuestTracker : Component
     public void Show(QuestManager.QuestStruct questToBeDisplayed, bool changedQuest, bool playSound)
     {
         if (questToBeDisplayed.state != QuestManager.QuestStates.awake) return;
+        // After the line between two quests the quest is drawn at once and its information fades in.
+        bool afterTalk = talking || infoHidden;
+        if (talking) EndTalk();
         questStruct = questToBeDisplayed;
         objectToShowHide?.SetActive(true);
         if (!isShowing)
@@ -115,14 +120,16 @@ public partial class QuestTracker : Component
             SlideIn();
             if (playSound) SoundManager.instance?.PlaySFX(SoundManager.FxIndexes.QUEST_TRACKER, null);
         }
-        else if (changedQuest) willChangeBetweenQuests = true;
+        else if (changedQuest && !afterTalk) willChangeBetweenQuests = true;
         DisplayNewQuest(questStruct);
+        ShowInfo(fade: isShowing);
         isShowing = true;
     }
 
     public void SimpleShow()
     {
-        if (questStruct.state == QuestManager.QuestStates.done) return;
+        if (questStruct.state == QuestManager.QuestStates.done && !talking) return;
+        if (!talking) ShowInfo(fade: false);
         objectToShowHide?.SetActive(true);
         if (!isShowing)
         {
@@ -255,7 +262,7 @@ public partial class QuestTracker : Component
 
     public void ResizeBG(int amount)
     {
-        if (bg != null) bg.sizeDelta = new Vector2(bg.sizeDelta.X, minYSize + eachSize * currentGoals);
+        if (bg != null) bg.sizeDelta = new Vector2(bg.sizeDelta.X, talking ? talkYSize : minYSize + eachSize * currentGoals);
     }
 
     public void Refresh() => InitTexts();
@@ -314,7 +321,7 @@ public partial class QuestTracker : Component
         {
             var slot = goalSlots[i];
             bool done = states != null && i < states.Length && states[i] == QuestManager.QuestStates.done;
-            var target = i < currentGoals && !done && questStruct.state == QuestManager.QuestStates.awake && arrow != null && her != null && view != null
+            var target = !talking && i < currentGoals && !done && questStruct.state == QuestManager.QuestStates.awake && arrow != null && her != null && view != null
                 ? marks?.TargetOf(questStruct.data.ID, i) : null;
             if (arrows.Length != goalSlots.Length) arrows = [.. goalSlots.Select(_ => new GoalArrow(walk))];
             if (target == null)
@@ -332,14 +339,15 @@ public partial class QuestTracker : Component
     internal static bool TopNoticeShowing() =>
         NotificationSystem.instance?.IsQuestNotificationShowing() == true || EffectsManager.instance?.placeFound is { Alpha: > 0f };
 
-    /// <summary>The panel is hidden while a quest notice or the place banner is up, which share its corner of the screen, and while it has no quest under way.</summary>
+    /// <summary>The panel is hidden while a quest notice or the place banner is up, which share its corner of the screen, and while it has neither a quest under way nor a talk awaited.</summary>
     private bool steppedAside;
 
     protected override void LateUpdate()
     {
+        FollowTalk();
         PointGoals();
-        // With no quest under way to follow, the panel would be an empty box: it is not drawn.
-        bool aside = questStruct.state != QuestManager.QuestStates.awake || TopNoticeShowing();
+        // With no quest under way to follow and no talk awaited, the panel would be an empty box: it is not drawn.
+        bool aside = (questStruct.state != QuestManager.QuestStates.awake && !talking) || TopNoticeShowing();
         if (aside == steppedAside) return;
         steppedAside = aside;
         var gm = GameManager.instance;

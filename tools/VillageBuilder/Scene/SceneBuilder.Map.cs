@@ -44,7 +44,7 @@ public sealed partial class SceneBuilder
         managers.With(new ComponentData("MinimapMarker").Set("MapObj", "PauseMenu/Map").Set("imageSize", "PauseMenu/Map/Frame/Picture")
             .Set("Map", "PauseMenu/Map/Frame/Picture").Set("fogTransform", "PauseMenu/Map/Frame/Picture/Marks")
             .Set("markPrefab", "PauseMenu/Map/Templates/Mark").Set("arrowPrefab", "PauseMenu/Map/Templates/Arrow"));
-        managers.With(new ComponentData("GoalMarks").Set("marks", GoalMarkRows()));
+        managers.With(new ComponentData("GoalMarks").Set("marks", GoalMarkRows()).Set("talks", TalkRows()));
         managers.With(new ComponentData("MapFences").Set("layer", "PauseMenu/Map/Frame/Picture/Fences").Set("linePrefab", "PauseMenu/Map/Templates/Line")
             .Set("fenceColor", "#5c3f28ff").Set("gateColor", "#e0a036ff").Set("lockedGateColor", "#b83422ff").Set("openGateColor", "#e0a03659"));
         AddMapFog();
@@ -106,6 +106,16 @@ public sealed partial class SceneBuilder
 
     /// <summary>The cow pen's way in, which the cow's mark follows.</summary>
     public const string CowPenWay = "Cancela_Vaca_Trinco";
+
+    /// <summary>
+    /// The talks the story waits on where no guide starts the next quest: after quest 4 (and Almira's side quest, if
+    /// she took it) nothing is under way until Zeca's talk offers quest 5. While it waits, the tracker says whom
+    /// to see and his map mark is a goal's. Quest, the quest offered, mark id, icon, villager, his name plate's id.
+    /// </summary>
+    private static object[] TalkRows() =>
+    [
+        new ComponentData("TalkMark").Set("after", 4).Set("offer", 5).Set("id", "zeca").Set("icon", "iconzeca").Set("obj", "Zeca").Set("nameId", 40),
+    ];
 
     private static ComponentData GoalMark(int quest, int goal, string id, string icon, string obj) =>
         new ComponentData("GoalMark").Set("quest", quest).Set("goal", goal).Set("id", id).Set("icon", icon).Set("obj", obj);

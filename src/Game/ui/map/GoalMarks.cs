@@ -27,6 +27,23 @@ public class GoalMark
 }
 
 /// <summary>
+/// A talk the story waits on between two quests: once quest <see cref="after"/> is done, while quest
+/// <see cref="offer"/> has not started and no quest is under way, the villager <see cref="obj"/> (named on
+/// screen by the interaction name <see cref="nameId"/>) offers it when she talks to him; his map mark
+/// <see cref="id"/> (icon <see cref="icon"/>) is drawn as a goal's meanwhile.
+/// </summary>
+[Serializable]
+public class TalkMark
+{
+    public int after;
+    public int offer;
+    public string id = "";
+    public string icon = "";
+    public string obj = "";
+    public int nameId;
+}
+
+/// <summary>
 /// Shows on the map, whatever she has explored, the marks of every goal at hand (a started quest's goal that
 /// is not done and may progress now), and hides a goal's mark once no goal at hand uses it. The rows are
 /// the scene's; the marks come from the quests' progress, so a continued game has them without a save of its
@@ -38,6 +55,15 @@ public class GoalMarks : Component
     public static GoalMarks? instance => Singleton<GoalMarks>.Current;
 
     public GoalMark[] marks = [];
+
+    /// <summary>The talks that start the next quest where no guide starts it.</summary>
+    public TalkMark[] talks = [];
+
+    /// <summary>The talk the story waits on now, with its villager's transform, or null.</summary>
+    public (TalkMark Row, Transform Villager)? Waiting { get; private set; }
+
+    // The talk whose mark this made a goal's.
+    private TalkMark? talkShown;
 
     // Per row: the first row with the same id, whether the row holds now, and whether its id was shown by this.
     private int[] group = [];
@@ -79,6 +105,8 @@ public class GoalMarks : Component
         if (model == null || map == null || holds.Length != marks.Length) return;
         bool look = (lookAgain -= Time.UnscaledDeltaTime) <= 0f;
         if (look) lookAgain = 1f;
+        // Before the goals' rows, so that a goal's own use of the same mark has the last word.
+        ApplyTalk(model, map);
         for (int i = 0; i < marks.Length; i++) holds[i] = Holds(model, marks[i]) && !UsedUp(i, map);
         for (int g = 0; g < marks.Length; g++)
         {
@@ -116,6 +144,32 @@ public class GoalMarks : Component
                 map.SetGoal(row.id, true);
             }
         }
+    }
+
+    /// <summary>
+    /// With no quest under way, the first talk row whose quest is done and whose offer waits: its villager's mark
+    /// is shown and drawn as a goal's; once it no longer holds, the mark is an ordinary one again (the guides own
+    /// whether it shows).
+    /// </summary>
+    private void ApplyTalk(QuestManager model, MinimapMarker map)
+    {
+        TalkMark? holding = null;
+        Transform? villager = null;
+        if (!model.HasActiveQuest())
+            foreach (var row in talks)
+            {
+                if (model.GetQuestById(row.after).state != QuestManager.QuestStates.done || model.GetQuestById(row.offer).state != QuestManager.QuestStates.sleeping) continue;
+                if (!map.EnsureMark(row.id, row.icon, row.obj) || map.FindMark(row.id) is not { obj: { } at } || at == null) continue;
+                holding = row;
+                villager = at;
+                break;
+            }
+        if (!ReferenceEquals(holding, talkShown) && talkShown != null) map.SetGoal(talkShown.id, false);
+        talkShown = holding;
+        Waiting = holding != null ? (holding, villager!) : null;
+        if (holding == null) return;
+        if (map.FindMark(holding.id) is { isShowing: false }) map.ShowMark(holding.id);
+        map.SetGoal(holding.id, true);
     }
 
     /// <summary>
