@@ -44,6 +44,7 @@ internal sealed class GoalMarksRule : StoryRule
             else objects.TryAdd(row.Id, row.Obj);
         }
         CheckPlaces(scene, rows, line);
+        CheckTalks(scene, Talks(table.Fields), objects, line);
         var products = recipes.Select(r => r.id).ToHashSet();
         var made = products.Where(items.ContainsKey).Select(id => items[id].prefabName).ToHashSet(StringComparer.Ordinal);
         foreach (var (id, quest) in story.Quests.OrderBy(q => q.Key))
@@ -54,6 +55,65 @@ internal sealed class GoalMarksRule : StoryRule
                 string task = goal.tasks is { Count: > 1 } ? $" (\"{goal.tasks[1]}\")" : "";
                 report.Error(story.SceneLabel, line, $"goal {g + 1} of quest {id}{task} has no mark in the game scene's GoalMarks, so the map does not show where it is");
             }
+    }
+
+    private sealed record Talk(int After, int Offer, string Id, string Icon, string Obj, int NameId);
+
+    /// <summary>
+    /// Each talk row waits after a quest of the story for a villager of the scene, named by his own plate, one of
+    /// whose talks runs a guide that starts the quest offered; its mark follows him alone.
+    /// </summary>
+    private void CheckTalks(SceneFacts scene, List<Talk> talks, Dictionary<string, string> objects, int line)
+    {
+        var story = Story;
+        foreach (var t in talks)
+        {
+            string where = $"the GoalMarks talk row '{t.Id}' (after quest {t.After}, offering quest {t.Offer})";
+            if (!story.Quests.ContainsKey(t.After)) report.Error(story.SceneLabel, line, $"{where} waits after a quest that does not exist");
+            if (!story.Quests.ContainsKey(t.Offer)) report.Error(story.SceneLabel, line, $"{where} offers a quest that does not exist");
+            else if (t.Offer == t.After) report.Error(story.SceneLabel, line, $"{where} offers the quest it waits after");
+            if (t.Id.Length == 0) report.Error(story.SceneLabel, line, $"{where} has no id");
+            if (t.Icon.Length == 0) report.Error(story.SceneLabel, line, $"{where} has no icon");
+            else PictureExists(story.SceneLabel, line, "Map/Icons/", t.Icon, "the map icon");
+            if (objects.TryGetValue(t.Id, out var other) && other != t.Obj)
+                report.Error(story.SceneLabel, line, $"{where} is on '{t.Obj}', but its id is on '{other}' in a goal row: one mark follows one object");
+            var villager = scene.All.FirstOrDefault(o => o.Name == t.Obj && o.Components.Values.Any(f => f.ContainsKey("npcName")));
+            if (villager == null)
+            {
+                report.Error(story.SceneLabel, line, $"{where} is on '{t.Obj}', which is no villager of the game scene");
+                continue;
+            }
+            var fields = villager.Components.Values.First(f => f.ContainsKey("npcName"));
+            if (Whole(fields, "interactNameID") is not int plate || plate != t.NameId)
+                report.Error(story.SceneLabel, line, $"{where} names him by interaction name {t.NameId}, but '{t.Obj}' shows name {Whole(fields, "interactNameID")?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"} on his plate");
+            string speaker = SceneFacts.Text(fields, "npcName") ?? "";
+            if (!OffersIn(speaker, t.Offer))
+                report.Error(story.SceneLabel, line, $"{where}: no talk of '{speaker}' runs a guide that starts quest {t.Offer}, so the tracker sends her to him for nothing");
+        }
+    }
+
+    /// <summary>Whether an action of the speaker's file (a dialogue's or an interaction's) runs a guide that starts the quest.</summary>
+    private bool OffersIn(string speaker, int quest)
+    {
+        if (!Story.Speakers.TryGetValue(speaker, out var record)) return false;
+        string id = quest.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return record.dialogues.Concat(record.events).SelectMany(n => n.Descendants("a"))
+            .Where(a => a.Attribute("type") == "script" && a.Attribute("id") is { } g && Story.Guides.ContainsKey(g))
+            .Any(a => Story.Guides[a.Attribute("id")!].Descendants("a").Any(s => s.Attribute("type") == "start_quest" && s.Attribute("id") == id));
+    }
+
+    private static List<Talk> Talks(Dictionary<string, JsonElement> fields)
+    {
+        var talks = new List<Talk>();
+        if (!fields.TryGetValue("talks", out var list) || list.ValueKind != JsonValueKind.Array) return talks;
+        foreach (var r in list.EnumerateArray())
+        {
+            if (r.ValueKind != JsonValueKind.Object) continue;
+            int Whole(string name) => r.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) ? n : -1;
+            string Text(string name) => r.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
+            talks.Add(new Talk(Whole("after"), Whole("offer"), Text("id"), Text("icon"), Text("obj"), Whole("nameId")));
+        }
+        return talks;
     }
 
     /// <summary>How far a mark may stand from the nearest thing its goal names: on it or beside it.</summary>

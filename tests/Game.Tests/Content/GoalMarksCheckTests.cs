@@ -53,9 +53,22 @@ public sealed class GoalMarksCheckTests(StoryCopy copy) : IClassFixture<StoryCop
         { Scene, "\"id\": \"rezidav\", \"icon\": \"iconitem\", \"obj\": \"Rezidav\"", "\"id\": \"almira\", \"icon\": \"iconitem\", \"obj\": \"Rezidav\"",
           "one mark follows one object" },
         { Scene, "{\"type\": \"GoalMarks\"", "{\"type\": \"GoalMarksGone\"", "the game scene has no GoalMarks" },
+        // A talk row between two quests: after a quest of the story, on a villager named by his own plate, one of whose talks starts the quest offered.
+        { Scene, "{\"after\": 4, \"offer\": 5,", "{\"after\": 4, \"offer\": 6,", "no talk of 'Zeca' runs a guide that starts quest 6" },
+        { Scene, "{\"after\": 4, \"offer\": 5,", "{\"after\": 77, \"offer\": 5,", "waits after a quest that does not exist" },
+        { Scene, "\"obj\": \"Zeca\", \"nameId\": 40", "\"obj\": \"Zeca\", \"nameId\": 41", "names him by interaction name 41, but 'Zeca' shows name 40" },
+        { Scene, "\"obj\": \"Zeca\", \"nameId\": 40", "\"obj\": \"Poco_Casa\", \"nameId\": 40", "is on 'Poco_Casa', which is no villager of the game scene" },
         // A goal of the fire quest that waits for a person, not for what she sets down, needs a mark of its own.
         { "XML/quests.xml", "<trigger>Items/Prefabs/CookedManioc,1</trigger>", "<trigger>Zeca,1</trigger>", "goal 2 of quest 3 (\"Cook manioc on the fire\") has no mark" },
     };
+
+    [Fact]
+    public void The_trackers_talk_line_needs_the_place_of_the_villagers_name_in_every_language()
+    {
+        copy.Replace("XML/Translations/uiTexts.xml", "<t id=\"3\">Sprich mit {0}</t>", "<t id=\"3\">Sprich mit Zeca</t>");
+        var errors = new ContentCheck(root, "R/").Run().Problems.Where(p => p.Severity == ContentSeverity.Error).Select(p => p.ToString()).ToList();
+        Assert.Contains(errors, e => e.Contains("text 2715 in language 3 must hold \"{0}\" once", StringComparison.Ordinal));
+    }
 
     [Theory]
     [MemberData(nameof(Breaks))]
