@@ -102,19 +102,18 @@ internal sealed class GoalMarksRule : StoryRule
             .Any(a => Story.Guides[a.Attribute("id")!].Descendants("a").Any(s => s.Attribute("type") == "start_quest" && s.Attribute("id") == id));
     }
 
-    private static List<Talk> Talks(Dictionary<string, JsonElement> fields)
-    {
-        var talks = new List<Talk>();
-        if (!fields.TryGetValue("talks", out var list) || list.ValueKind != JsonValueKind.Array) return talks;
-        foreach (var r in list.EnumerateArray())
-        {
-            if (r.ValueKind != JsonValueKind.Object) continue;
-            int Whole(string name) => r.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) ? n : -1;
-            string Text(string name) => r.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
-            talks.Add(new Talk(Whole("after"), Whole("offer"), Text("id"), Text("icon"), Text("obj"), Whole("nameId")));
-        }
-        return talks;
-    }
+    private static List<Talk> Talks(Dictionary<string, JsonElement> fields) =>
+        [.. RowsOf(fields, "talks").Select(r => new Talk(WholeOf(r, "after"), WholeOf(r, "offer"), TextOf(r, "id"), TextOf(r, "icon"), TextOf(r, "obj"), WholeOf(r, "nameId")))];
+
+    /// <summary>The objects of a list field of the table.</summary>
+    private static IEnumerable<JsonElement> RowsOf(Dictionary<string, JsonElement> fields, string name) =>
+        fields.TryGetValue(name, out var list) && list.ValueKind == JsonValueKind.Array ? list.EnumerateArray().Where(r => r.ValueKind == JsonValueKind.Object) : [];
+
+    private static int WholeOf(JsonElement row, string name) =>
+        row.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) ? n : -1;
+
+    private static string TextOf(JsonElement row, string name) =>
+        row.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
 
     /// <summary>How far a mark may stand from the nearest thing its goal names: on it or beside it.</summary>
     internal const float Beside = 4f;
@@ -220,17 +219,6 @@ internal sealed class GoalMarksRule : StoryRule
         return goal.necessaryItems is { Count: > 0 } needed && needed.Keys.All(products.Contains);
     }
 
-    private static List<Row> Rows(Dictionary<string, JsonElement> fields)
-    {
-        var rows = new List<Row>();
-        if (!fields.TryGetValue("marks", out var list) || list.ValueKind != JsonValueKind.Array) return rows;
-        foreach (var r in list.EnumerateArray())
-        {
-            if (r.ValueKind != JsonValueKind.Object) continue;
-            int Whole(string name) => r.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) ? n : -1;
-            string Text(string name) => r.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
-            rows.Add(new Row(Whole("quest"), Whole("goal"), Text("id"), Text("icon"), Text("obj"), Text("variable"), Text("thing")));
-        }
-        return rows;
-    }
+    private static List<Row> Rows(Dictionary<string, JsonElement> fields) =>
+        [.. RowsOf(fields, "marks").Select(r => new Row(WholeOf(r, "quest"), WholeOf(r, "goal"), TextOf(r, "id"), TextOf(r, "icon"), TextOf(r, "obj"), TextOf(r, "variable"), TextOf(r, "thing")))];
 }

@@ -1,6 +1,5 @@
 using Tovira.Game.Content;
 using Tovira.Game.Core;
-using Tovira.Game.Presentation;
 using Tovira.Game.UI;
 
 namespace Tovira.Game.Narrative;
@@ -55,14 +54,7 @@ public partial class QuestTracker
         talkDrawn = default;
         talkSlot?.GameObject.SetActive(true);
         ResizeBG(0);
-        objectToShowHide?.SetActive(true);
-        if (!isShowing)
-        {
-            SlideIn();
-            SoundManager.instance?.PlaySFX(SoundManager.FxIndexes.QUEST_TRACKER, null);
-        }
-        isShowing = true;
-        if (toggleLabel != null) toggleLabel.text = ">";
+        SimpleShow();
     }
 
     /// <summary>The line goes; the quest's information stays hidden until a quest is drawn.</summary>

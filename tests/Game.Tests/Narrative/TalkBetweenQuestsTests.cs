@@ -24,15 +24,7 @@ public sealed class TalkBetweenQuestsTests : IDisposable
 
     private static Mark? MarkOf(string id) => MinimapMarker.instance!.marks.FirstOrDefault(m => m != null && m.GetID() == id);
 
-    /// <summary>Starts the quest if it sleeps and completes each goal not done yet, its guides running as in play.</summary>
-    private void Finish(int id)
-    {
-        int index = Quests.quests.FindIndex(q => q.data.ID == id);
-        if (Quests.quests[index].state == QuestManager.QuestStates.sleeping) Assert.True(Quests.StartQuest(id));
-        for (int g = 0; g < Quests.quests[index].data.goals.Count; g++)
-            if (Quests.quests[index].goalsStates[g] != QuestManager.QuestStates.done) Quests.CompleteGoal(index, g);
-        story.Settle();
-    }
+    private void Finish(int id) => story.Finish(id);
 
     private void AwaitStart(int id) =>
         Assert.True(fx.Host.StepUntil(() => Quests.GetQuestById(id).state == QuestManager.QuestStates.awake, 600), $"quest {id} did not start");

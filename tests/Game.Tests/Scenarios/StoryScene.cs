@@ -48,6 +48,17 @@ public sealed class StoryScene : IDisposable
             Fx.Host.Devices.Tap(KeyCode.Escape);
     }
 
+    /// <summary>Starts the quest if it sleeps and completes each goal not done yet, its guides running as in play; then settles.</summary>
+    public void Finish(int id)
+    {
+        var quests = QuestManager.instance!;
+        int index = quests.quests.FindIndex(q => q.data.ID == id);
+        if (quests.quests[index].state == QuestManager.QuestStates.sleeping) Assert.True(quests.StartQuest(id), $"quest {id} did not start");
+        for (int g = 0; g < quests.quests[index].data.goals.Count; g++)
+            if (quests.quests[index].goalsStates[g] != QuestManager.QuestStates.done) quests.CompleteGoal(index, g);
+        Settle();
+    }
+
     /// <summary>Talks to a speaker and reads the conversation through; the dialogue it played.</summary>
     public string Talk(string speaker)
     {
