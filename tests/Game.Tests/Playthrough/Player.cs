@@ -179,7 +179,9 @@ public sealed partial class Player
         if (NotificationSystem.instance?.IsQuestNotificationShowing() == true) s.Append(", quest notice");
         if (CollectableNotifier.instance is { isDisplaying: true } found) s.Append(CultureInfo.InvariantCulture, $", found treasure {found.currentNotifying}{(found.isNotificating ? "" : " (appearing)")}");
         if (CollectablesMenu.instance is { isOpen: true }) s.Append(", album");
-        if (QuestTracker.instance is { isShowing: true } tracker)
+        if (QuestTracker.instance is { isShowing: true, Talking: true } talking)
+            s.Append(CultureInfo.InvariantCulture, $", tracker [{talking.talkSlot?.description?.text}]");
+        else if (QuestTracker.instance is { isShowing: true } tracker)
         {
             s.Append(CultureInfo.InvariantCulture, $", tracker \"{tracker.title?.text}\"");
             for (int g = 0; g < tracker.currentGoals && g < tracker.goalSlots.Length; g++)
