@@ -32,6 +32,8 @@ public sealed class TalkBetweenQuestsTests : IDisposable
     /// <summary>Quests 1 to 4 done as the story runs them, Zeca's hoe lent on the way.</summary>
     private void ThroughQuestFour()
     {
+        // English, also for a game continued from the slot.
+        PlayerPrefs.SetInt(SaveLoadManager.LanguageKey, TranslationManager.LANG_ENG);
         TranslationManager.language = TranslationManager.LANG_ENG;
         Finish(1);
         SaveLoadManager.SetVariable("zeca_state", "roca");
@@ -139,6 +141,27 @@ public sealed class TalkBetweenQuestsTests : IDisposable
         Assert.True(tracker.goalSlots[0].GameObject.ActiveSelf, "quest 5 shows no goal row");
         Assert.Equal(QuestManager.Title(Quests.GetQuestById(5).data, TranslationManager.LANG_ENG), tracker.title!.text);
         Assert.DoesNotContain(fx.Logged, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_game_continued_between_the_quests_sends_her_to_Zeca_and_the_key_hides_and_shows_the_line()
+    {
+        ThroughQuestFour();
+        Assert.True(SaveLoadManager.Save(false));
+        SaveLoadManager.LoadSlot("0");
+        Assert.True(fx.Runtime.Scenes.LoadImmediately("01 - Game"));
+        var tracker = QuestTracker.instance!;
+        Assert.True(fx.Host.StepUntil(() => tracker.Talking && tracker.isShowing && GameManager.instance!.IsPlayingState, 600),
+            "the continued game does not say whom to see");
+        Assert.Equal("Talk to Zeca", tracker.talkSlot!.description!.text);
+        Assert.True(MarkOf("zeca")!.isGoal, "Zeca's mark is not a goal's in the continued game");
+
+        fx.Host.Devices.Tap(KeyCode.Q);
+        Assert.True(fx.Host.StepUntil(() => !tracker.isShowing, 60), "Q does not hide the talk line");
+        fx.Host.Devices.Tap(KeyCode.Q);
+        Assert.True(fx.Host.StepUntil(() => tracker.isShowing, 60), "Q does not bring the talk line back");
+        Assert.True(tracker.Talking);
+        Assert.Equal(0f, tracker.questInfoCGroup!.Alpha, 3);
     }
 
     [Fact]
