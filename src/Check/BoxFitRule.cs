@@ -5,7 +5,8 @@ namespace Tovira.Check;
 
 /// <summary>
 /// Every text code writes into a one-line label fits its box in every language, measured with the
-/// fonts it is drawn with at the smallest size the label may shrink to.
+/// fonts it is drawn with at the smallest size the label may shrink to; on a button with a key glyph the
+/// drawn text also keeps clear of the glyph by the glyph's margin.
 /// </summary>
 internal sealed class BoxFitRule : ContentRule
 {
@@ -47,6 +48,7 @@ internal sealed class BoxFitRule : ContentRule
         new("Prefabs/Menus", "Shortcuts/Label", [626]),
         new("Prefabs/DialogueUI", "Conversation/SkipAll/Label", [ContentIds.SkipAllLabel]),
         new("Prefabs/QuestNotices", "NewQuest/BG/Tip", [27, 40]),
+        new("Prefabs/QuestNotices", "Complete/Panel/Button/Label", [8]),
         .. SettingsLabels(GameScene), .. SettingsLabels(TitleScene),
     ];
 
@@ -95,15 +97,81 @@ internal sealed class BoxFitRule : ContentRule
                 else report.Error(where, 0, $"the label '{label.Path}' shows UI text {id}, which does not exist");
             sources.AddRange(label.ItemNames == Names.HelpTitles ? HelpTitles()
                 : NamedItems(label.ItemNames).Select(i => ($"the name of item {i.id}", (IReadOnlyDictionary<int, string>)i.names)));
+            var glyph = GlyphBeside(doc.RootElement, label.Path.Split('/'), n);
+            // A label stretched across its button has its width from the button.
+            if (glyph is { } across && width <= 0) width = across.LabelRight - across.LabelLeft;
+            string align = text.TryGetProperty("alignment", out var al) && al.ValueKind == JsonValueKind.String ? al.GetString()! : "UpperLeft";
             foreach (var (what, texts) in sources)
                 foreach (var (lang, value) in texts)
                 {
                     var chain = Index.WithFallbacks(lang == 5 ? ContentIndex.DefaultFonts[5] : font);
-                    float px = Width(Drawn(value), chain) * smallest;
+                    float em = Width(Drawn(value), chain);
+                    float px = em * smallest;
                     if (width > 0 && px > width + 0.5f)
                         report.Error(where, 0, $"the label '{label.Path}' ({width:0} px, size {smallest:0}) cannot hold {what} in {LanguageNames[lang]}: '{value}' is {px:0} px wide");
+                    else if (glyph is { } g && GlyphGap(g, align, em * size, px) is var gap && gap < g.Margin - 0.5f)
+                        report.Error(where, 0, $"the label '{label.Path}' draws {what} in {LanguageNames[lang]} ('{value}') {gap:0} px from its key glyph, closer than the glyph's margin of {g.Margin:0} px");
                 }
         }
+    }
+
+    /// <summary>A button's key glyph beside its label: both boxes across the button, and the margin the label keeps from the glyph.</summary>
+    private readonly record struct GlyphSide(float Left, float Right, float LabelLeft, float LabelRight, float Margin);
+
+    /// <summary>
+    /// The key glyph in the label's button, if it has one. Its margin is its inset from the button's edge on
+    /// its side, at most half its width (a glyph set well in from a wide row's edge asks no wider gap).
+    /// </summary>
+    private static GlyphSide? GlyphBeside(JsonElement root, string[] path, JsonElement label)
+    {
+        if (path.Length < 2 || FindByPath(root, path[..^1]) is not { } button) return null;
+        float width = SpanOf(button) is var (_, _, w) ? w : 0;
+        if (width <= 0 || !button.TryGetProperty("children", out var kids) || kids.ValueKind != JsonValueKind.Array) return null;
+        float left = float.MaxValue, right = float.MinValue;
+        foreach (var k in kids.EnumerateArray())
+            if (Component(k, "InputImage") is not null && BoxIn(k, width) is var (l, r))
+            {
+                left = MathF.Min(left, l);
+                right = MathF.Max(right, r);
+            }
+        if (left > right) return null;
+        var (ll, lr) = BoxIn(label, width);
+        bool glyphLeft = left + right < ll + lr;
+        float inset = glyphLeft ? left : width - right;
+        return new GlyphSide(left, right, ll, lr, MathF.Min(inset, (right - left) / 2f));
+    }
+
+    /// <summary>The gap between the glyph and the text as drawn: at its size, or shrunk to the box, down to its smallest size.</summary>
+    private static float GlyphGap(GlyphSide g, string align, float atSize, float atSmallest)
+    {
+        float box = g.LabelRight - g.LabelLeft;
+        float drawn = atSize <= box ? atSize : MathF.Max(box, atSmallest);
+        float left = align.EndsWith("Left", StringComparison.Ordinal) ? g.LabelLeft
+            : align.EndsWith("Right", StringComparison.Ordinal) ? g.LabelRight - drawn
+            : (g.LabelLeft + g.LabelRight - drawn) / 2f;
+        return g.Left + g.Right < g.LabelLeft + g.LabelRight ? left - g.Right : g.Left - (left + drawn);
+    }
+
+    /// <summary>A node's horizontal anchors and size from its rect, as (anchor min, anchor max, width).</summary>
+    private static (float, float, float)? SpanOf(JsonElement node)
+    {
+        if (!node.TryGetProperty("rect", out var rect)) return null;
+        float a0 = rect.TryGetProperty("anchorMin", out var am) ? am[0].GetSingle() : 0.5f;
+        float a1 = rect.TryGetProperty("anchorMax", out var ax) ? ax[0].GetSingle() : 0.5f;
+        float w = rect.TryGetProperty("sizeDelta", out var sd) ? sd[0].GetSingle() : 100f;
+        return (a0, a1, w);
+    }
+
+    /// <summary>A child's left and right edges across a parent of the given width.</summary>
+    private static (float, float) BoxIn(JsonElement node, float parent)
+    {
+        var (a0, a1, delta) = SpanOf(node) ?? (0.5f, 0.5f, 100f);
+        if (!node.TryGetProperty("rect", out var rect)) return (parent / 2f - 50f, parent / 2f + 50f);
+        float pivot = rect.TryGetProperty("pivot", out var pv) ? pv[0].GetSingle() : 0.5f;
+        float x = rect.TryGetProperty("anchoredPosition", out var ap) ? ap[0].GetSingle() : 0f;
+        float from = a0 * parent, to = a1 * parent, w = to - from + delta;
+        float left = from + (to - from) * pivot + x - w * pivot;
+        return (left, left + w);
     }
 
     /// <summary>The titles of the help questions, on the desktop and on phones, by language.</summary>

@@ -4,6 +4,7 @@ using Tovira.Game.Core;
 using Tovira.Game.Narrative;
 using Tovira.Game.Player;
 using Tovira.Game.UI;
+using Tovira.Game.World;
 
 namespace Tovira;
 
@@ -16,8 +17,8 @@ namespace Tovira;
 /// STATE is words "name=value" in a fixed order: the scene; the game state; on the title the start-up
 /// screen's step, the list's row and its state once shown, the slot picker's slot once shown and a
 /// question open there; in play the pause menu's row and its question, a cutscene's picture waiting for
-/// a press, a line being said (next: a press goes on), a tip or a popup shown, and where she stands to the
-/// metre. A line "[stranded] FRAME WHAT" says that a panel has stayed on screen with none of its keys
+/// a press, a line being said (next: a press goes on), a tip or a popup shown, the object whose action prompt
+/// is up, and where she stands to the metre. A line "[stranded] FRAME WHAT" says that a panel has stayed on screen with none of its keys
 /// acting.
 /// </remarks>
 internal sealed class ScreenMarkers
@@ -71,6 +72,8 @@ internal sealed class ScreenMarkers
             s.Append(" talk=").Append(talk.nextMessageEnabled ? "next" : "wait");
         if (ToolTipSystem.instance is { isShowing: true }) s.Append(" tip");
         if (TooltipAndPopUpManager.Instance is { IsBusy: true }) s.Append(" popup");
+        if (NewInteractionUI.instance is { } prompt && prompt.IsShowing() && InteractBox.instance?.selectedItem is { } target)
+            s.Append(" prompt=").Append(target.Name.Replace(' ', '_'));
         if (PlayerControls.instance is { } her)
         {
             var at = her.Transform.Position;

@@ -12,7 +12,7 @@ namespace Tovira.Game.Narrative;
 /// redraws whenever the quest model evaluates. It keeps its own copy of the tracked quest; the goal states
 /// and counts it shows are the model's own arrays.
 /// </summary>
-public class QuestTracker : Component
+public partial class QuestTracker : Component
 {
     public static QuestTracker? instance => Singleton<QuestTracker>.Current;
 
@@ -99,6 +99,7 @@ public class QuestTracker : Component
         }
         if (willChangeBetweenQuests) DisplayNewQuest(questStruct);
         if (ItemTooltipShowing()) SetOpacity(0.7f);
+        else FadeForWhatIsBehind(Time.DeltaTime);
     }
 
     private static bool ItemTooltipShowing() => ItemToolTip.instance is { } tip && tip.IsShowing();

@@ -58,6 +58,7 @@ public partial class CameraController
             // A sequence or the death scene takes the camera (some by writing the mode): she is drawn again.
             ShowHeroine(true);
             UnfadeAll();
+            RestoreNearClip();
             return;
         }
         // A conversation framed from the side holds the camera there; without a clear side the orbit goes on.
@@ -66,6 +67,7 @@ public partial class CameraController
             // What still stands in front of the two was faded out by the shot.
             Transform.SetPositionAndRotation(eye, look);
             ShowHeroine(true);
+            RestoreNearClip();
             return;
         }
         Orbit();
@@ -109,11 +111,12 @@ public partial class CameraController
     }
 
     /// <summary>
-    /// The camera behind the pivot at the smoothed rotation. The ray runs along the line the camera takes
-    /// to her: the camera stands short of the first solid thing it meets by the near plane's margin, and
-    /// never in front of the pivot. Rails and low walls let the ray through unless the camera would stand
-    /// in them, so walking along a fence does not throw it into her back. Closer to the pivot than a body,
-    /// her model is hidden.
+    /// The camera behind the pivot at the smoothed rotation. A probe of the near plane's size runs along
+    /// the line the camera takes to her: the camera stands short of the first solid thing or roof it meets,
+    /// keeping the player's pitch, and never lower than her knees; pulled in close (her back to a wall),
+    /// the view rises towards the top of the player's pitch range where that leaves more room. Rails and
+    /// low walls let the probe through unless the camera would stand in them. Closer to the pivot than a
+    /// body, her model is hidden; what still stands between the camera and her is faded out.
     /// </summary>
     private void Orbit()
     {
@@ -124,23 +127,15 @@ public partial class CameraController
         cameraRotation = Quaternion.Slerp(cameraRotation, OrbitRotation(inputRotation.X), Math.Clamp(dt * (30f - rotationSmoothness), 0f, 1f));
         float margin = NearPlaneMargin();
         float comfortable = MathF.Min(zoom, comfortableDistance);
-        // A line blocked close to her swings the view lower (under a porch roof, beside a niche) or higher, where that clears it.
-        float shiftTo = ClearingShift(origin, margin, comfortable);
-        // A long swing (up over her) goes faster, so that it is done within a few frames even at a low frame rate.
-        // Over a wall through a roof it cuts there at once: a swing or an easing on the way would pass through the roof.
-        pitchShift = throughRoofs ? shiftTo : Mathf.MoveTowards(pitchShift, shiftTo, pitchShiftSpeed * (1f + MathF.Abs(shiftTo - pitchShift) / 30f) * dt);
+        float shiftTo = RaiseShift(origin, margin);
+        // A long rise goes faster, so that it is done within a few frames even at a low frame rate.
+        pitchShift = Mathf.MoveTowards(pitchShift, shiftTo, pitchShiftSpeed * (1f + MathF.Abs(shiftTo - pitchShift) / 30f) * dt);
         var applied = pitchShift == 0f ? cameraRotation : cameraRotation * Quaternions.Euler(pitchShift, 0f, 0f);
         var back = -Vector3.Transform(Vectors.Forward, applied);
-        float free;
-        if (throughRoofs)
-        {
-            // Over a wall and through the roofs above her (faded out below): only solid things stop the camera.
-            free = MathF.Min(roofDistance, FreeDistance(origin, back, zoom, margin, out _, collisionMask));
-            isColliding = true;
-        }
-        else free = InSightOfHer(origin, back, FreeDistance(origin, back, zoom, margin, out isColliding), ref isColliding);
+        float reach = OverKnees(origin, back, zoom);
+        float free = InSightOfHer(origin, back, FreeDistance(origin, back, reach, margin, out isColliding), ref isColliding);
         // In at once, out again eased, so that a post passing the line does not make the view jump back and forth.
-        orbitDistance = throughRoofs || free < orbitDistance || orbitDistance < 0f ? free : MathF.Min(free, orbitDistance + collisionReturnSpeed * dt);
+        orbitDistance = free < orbitDistance || orbitDistance < 0f ? free : MathF.Min(free, orbitDistance + collisionReturnSpeed * dt);
         var eye = origin + back * orbitDistance;
         // Pulled in to the comfortable distance, the view drops from the pivot towards her middle, so that the
         // whole of her stays in the frame; closer still, where she cannot fit, it rises back to her head.
@@ -148,11 +143,88 @@ public partial class CameraController
         if (orbitDistance < comfortable && comfortable > bodyClearance)
             closeness = Math.Clamp((orbitDistance - bodyClearance) / (comfortable - bodyClearance), 0f, 1f);
         var look = origin - Vector3.UnitY * (closeAimDrop * closeness) - eye;
-        var rotation = closeness > 0f && look.LengthSquared() > 1e-4f ? Quaternions.LookRotation(Vector3.Normalize(look), Vector3.UnitY) : applied;
+        var rotation = closeness > 0f && look.LengthSquared() > 1e-4f ? WithinPitchLimits(Vector3.Normalize(look)) : applied;
         Transform.SetPositionAndRotation(eye, rotation);
+        // Squeezed in where even the eye at her head is close to a wall, the near plane comes in rather than cut into it.
+        if (cameraRef != null)
+        {
+            float near = Crowded(eye, EyeClearance()) ? MathF.Min(TightNearClip, sceneNearClip) : sceneNearClip;
+            cameraRef.NearClipPlane = near;
+            nearClipSet = near;
+        }
         ShowHeroine(orbitDistance >= bodyClearance);
         FadeBetween(eye, origin);
     }
+
+    /// <summary>The near plane while the eye is squeezed against a wall.</summary>
+    private const float TightNearClip = 0.02f;
+    // The scene's near plane, and the one the orbit set last (which the scene's own, set anew each frame, replaces).
+    private float sceneNearClip = 0.1f, nearClipSet = -1f;
+
+    /// <summary>The scene's near plane back, where the orbit had brought it in.</summary>
+    private void RestoreNearClip()
+    {
+        if (cameraRef != null && nearClipSet >= 0f && cameraRef.NearClipPlane == nearClipSet) cameraRef.NearClipPlane = sceneNearClip;
+        nearClipSet = -1f;
+    }
+
+    /// <summary>The near plane the scene gives the camera, whatever the orbit set last.</summary>
+    private float SceneNearClip()
+    {
+        if (cameraRef == null) return 0.1f;
+        if (cameraRef.NearClipPlane != nearClipSet) sceneNearClip = cameraRef.NearClipPlane;
+        return sceneNearClip;
+    }
+
+    /// <summary>The rotation looking along <paramref name="look"/>, its pitch held within the player's limits.</summary>
+    private Quaternion WithinPitchLimits(Vector3 look)
+    {
+        float pitch = MathF.Asin(Math.Clamp(-look.Y, -1f, 1f)) * 180f / MathF.PI;
+        float yaw = MathF.Atan2(look.X, look.Z) * 180f / MathF.PI;
+        return Quaternions.Euler(Math.Clamp(pitch, minY, maxY), yaw, 0f);
+    }
+
+    /// <summary>How high over her feet the camera stands at least: looking up, it comes in rather than drop along the ground.</summary>
+    internal const float KneeHeight = 0.55f;
+
+    /// <summary>How far along <paramref name="back"/> the camera may stand, up to <paramref name="length"/>, and stay over her knees.</summary>
+    private float OverKnees(Vector3 origin, Vector3 back, float length)
+    {
+        var hero = PlayerControls.instance;
+        if (hero == null || back.Y >= -1e-4f) return length;
+        float floor = hero.Transform.Position.Y + KneeHeight;
+        return Math.Clamp((origin.Y - floor) / -back.Y, 0f, length);
+    }
+
+    /// <summary>
+    /// The rise of the view when the player's line leaves the camera closer to her than the nearest
+    /// distance: none when it does not, else the smallest rise (up to the player's top pitch) that leaves
+    /// that much room, or the one that leaves clearly the most.
+    /// </summary>
+    private float RaiseShift(Vector3 origin, float margin)
+    {
+        float pitch = inputRotation.Y;
+        float unraised = FreeDistance(origin, BackAt(pitch), OverKnees(origin, BackAt(pitch), zoom), margin, out _);
+        if (unraised >= MathF.Min(nearestDistance, zoom) - 0.01f) return 0f;
+        float best = 0f, bestFree = unraised;
+        for (float p = pitch + RaiseStep; ; p += RaiseStep)
+        {
+            float q = MathF.Min(p, maxY);
+            if (q <= pitch) break;
+            var back = BackAt(q);
+            float free = FreeDistance(origin, back, OverKnees(origin, back, zoom), margin, out _);
+            if (free >= nearestDistance) return q - pitch;
+            if (free > bestFree + 0.3f) { best = q - pitch; bestFree = free; }
+            if (q >= maxY) break;
+        }
+        return best;
+    }
+
+    /// <summary>The direction from the pivot back to the camera at the player's yaw and pitch <paramref name="pitch"/>.</summary>
+    private Vector3 BackAt(float pitch) => -Vector3.Transform(Vectors.Forward, Quaternions.Euler(pitch, inputRotation.X, 0f));
+
+    /// <summary>The steps of the rise tried when the camera is pulled in close.</summary>
+    private const float RaiseStep = 7.5f;
 
     /// <summary>
     /// What still stands between the eye and her head, middle or knees (a house corner where no distance gave a
@@ -232,63 +304,6 @@ public partial class CameraController
     }
 
     /// <summary>
-    /// The pitch change the view needs: none while the player's line leaves the camera room enough, else
-    /// the smallest of a few swings that does, or the one that leaves the most room; short of the nearest
-    /// distance, a rise over her, and failing that a rise through the roofs (<see cref="throughRoofs"/>).
-    /// </summary>
-    private float ClearingShift(Vector3 origin, float margin, float comfortable)
-    {
-        throughRoofs = false;
-        float pitch = inputRotation.Y;
-        float best = 0f, bestFree = -1f, unshifted = 0f;
-        foreach (float shift in PitchShifts)
-        {
-            float p = pitch + shift;
-            if (shift != 0f && (p < minY || p > maxY)) continue;
-            var back = BackAt(p);
-            float free = FreeDistance(origin, back, zoom, margin, out _);
-            if (free >= comfortable - 0.01f) return shift;
-            if (shift == 0f) unshifted = free;
-            if (free > bestFree + 0.1f) { best = shift; bestFree = free; }
-        }
-        float chosen = bestFree >= unshifted + 0.5f ? best : 0f;
-        float reached = chosen == 0f ? unshifted : bestFree;
-        if (reached >= nearestDistance) return chosen;
-        // Her back to a wall: rather than come into her face, the camera rises over her and looks down,
-        // past the player's own pitch limit, as little as clears the nearest distance.
-        float bestRaised = reached;
-        for (float p = MathF.Max(pitch, maxY) + RaiseStep; p <= RaisedPitchLimit + 0.01f; p += RaiseStep)
-        {
-            var back = BackAt(p);
-            float free = FreeDistance(origin, back, zoom, margin, out _);
-            if (free >= nearestDistance) return p - pitch;
-            if (free > bestRaised + 0.1f) { bestRaised = free; chosen = p - pitch; }
-        }
-        // Eaves or a porch roof over her as well: the camera goes over the wall through the roof, which is faded out.
-        for (float p = pitch; p <= RaisedPitchLimit + 0.01f; p += RaiseStep)
-        {
-            var back = BackAt(p);
-            float eyeRadius = NearPlaneRadius() + 0.02f;
-            // The camera stands out of the roof (and any crown) it looks through: under it, or above it.
-            float reach = FreeDistance(origin, back, zoom, margin, out _, collisionMask);
-            for (float d = nearestDistance; d <= reach; d += SightStep)
-            {
-                if (Crowded(origin + back * d, eyeRadius)) continue;
-                throughRoofs = true;
-                roofDistance = d;
-                return p - pitch;
-            }
-        }
-        return chosen;
-    }
-
-    /// <summary>The direction from the pivot back to the camera at the player's yaw and pitch <paramref name="pitch"/>.</summary>
-    private Vector3 BackAt(float pitch) => -Vector3.Transform(Vectors.Forward, Quaternions.Euler(pitch, inputRotation.X, 0f));
-
-    /// <summary>The steepest look down over her when her back is to a wall, and the steps tried up to it.</summary>
-    private const float RaisedPitchLimit = 75f, RaiseStep = 7.5f;
-
-    /// <summary>
     /// Walls and roofs stay out from between the camera and her: the line from the pivot may be clear while
     /// a house corner or a porch roof hides her middle or a side. From <paramref name="free"/> inwards in
     /// short steps, the first distance from which her head, middle and both sides are in sight (rails
@@ -303,7 +318,7 @@ public partial class CameraController
         side = side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) * SightHalfWidth : Vector3.Zero;
         var middle = feet + Vector3.UnitY * SightMiddleHeight;
         Span<Vector3> points = [origin, middle, middle + side, middle - side];
-        float eyeRadius = NearPlaneRadius() + 0.02f;
+        float eyeRadius = EyeClearance();
         for (float d = free; d > bodyClearance; d -= SightStep)
         {
             var eye = origin + back * d;
@@ -331,9 +346,6 @@ public partial class CameraController
         }
         return true;
     }
-
-    /// <summary>The swings tried, the smallest first.</summary>
-    private static readonly float[] PitchShifts = [0f, -10f, 10f, -20f, 20f, -30f, -40f];
 
     /// <summary>How far behind the pivot the camera can stand along <paramref name="back"/>, up to <paramref name="length"/>.</summary>
     internal float FreeDistance(Vector3 origin, Vector3 back, float length, float margin, out bool blocked, int? only = null)
@@ -368,10 +380,10 @@ public partial class CameraController
             }
         }
         // A surface met at a glancing angle can lie nearer the eye than the margin along the ray: step in until the near plane is clear.
-        float eyeRadius = NearPlaneRadius() + 0.02f;
-        for (int i = 0; i < 12 && free > 0f && Crowded(origin + back * free, eyeRadius, mask); i++)
+        float eyeRadius = EyeClearance();
+        while (free > 0f && Crowded(origin + back * free, eyeRadius, mask))
         {
-            free -= 0.15f;
+            free -= 0.1f;
             blocked = true;
         }
         return MathF.Max(free, 0f);
@@ -410,10 +422,13 @@ public partial class CameraController
     /// <summary>How far in front of an obstacle the camera's eye stands: the near plane's corner distance and a little, at least the scene's offset.</summary>
     private float NearPlaneMargin() => MathF.Max(-collisionOffset, NearPlaneRadius() + 0.05f);
 
+    /// <summary>How far the eye keeps from any solid thing: the near plane's corners, and the doors, sills and lintels that stand out of a wall's collider.</summary>
+    private float EyeClearance() => NearPlaneRadius() + 0.15f;
+
     /// <summary>The distance from the eye to the near plane's corners.</summary>
     private float NearPlaneRadius()
     {
-        float near = cameraRef != null ? cameraRef.NearClipPlane : 0.1f;
+        float near = SceneNearClip();
         float fov = cameraRef != null ? cameraRef.FieldOfView : 50f;
         float aspect = cameraRef != null && cameraRef.Aspect > 0f ? cameraRef.Aspect : 16f / 9f;
         float h = near * MathF.Tan(fov * MathF.PI / 360f), w = h * aspect;

@@ -52,16 +52,13 @@ public partial class CameraController : Component
     public float collisionReturnSpeed = 6f;
     /// <summary>The camera stands at least this far behind her when a swing of the view allows (the whole of her fits in the frame).</summary>
     public float comfortableDistance = 2.3f;
-    /// <summary>Degrees per second of the swing that clears a blocked line, and the swing now.</summary>
+    /// <summary>Degrees per second of the rise that gives a camera pulled in close more room, and the rise now.</summary>
     public float pitchShiftSpeed = 90f;
     public float pitchShift;
     /// <summary>How far below the pivot the view aims once the camera is pulled in to the comfortable distance (her middle).</summary>
     public float closeAimDrop = 0.7f;
-    /// <summary>The camera comes no closer to the pivot than this while a higher view over her leaves it room (her head stays out of the lens).</summary>
+    /// <summary>Pulled in closer to the pivot than this, the view rises within the player's pitch range where that leaves more room.</summary>
     public float nearestDistance = 1.4f;
-    /// <summary>Whether the camera stands over a wall and in or above the roofs over her, faded out, as nothing nearer gave it room.</summary>
-    public bool throughRoofs;
-    private float roofDistance;
     /// <summary>Closer to the pivot than this, her model is hidden (the camera would look from inside her).</summary>
     public float bodyClearance = 0.55f;
     /// <summary>The distance the orbit stands at now (negative before the first step).</summary>
@@ -145,6 +142,7 @@ public partial class CameraController : Component
     {
         ShowHeroine(true);
         UnfadeAll();
+        RestoreNearClip();
     }
 
     /// <summary>Inversion and sensitivity from the settings. Also the handler of the camera-settings event.</summary>

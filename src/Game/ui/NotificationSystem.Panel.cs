@@ -78,13 +78,36 @@ public partial class NotificationSystem
         else AllowInteraction();
     }
 
-    /// <summary>The reward's header, picture and name show only for a quest that gives one.</summary>
+    /// <summary>The panel's height as laid out with its reward rows; taken on first use.</summary>
+    private float? fullPanelHeight;
+
+    /// <summary>
+    /// The reward's header, picture and name show only for a quest that gives one; without them the panel
+    /// closes up by their height, so that the title and the button keep their gaps and stay centred.
+    /// </summary>
     private void ShowRewardRow(bool show)
     {
         if (N.rewardTitle != null) N.rewardTitle.Enabled = show;
         if (N.reward != null) N.reward.Enabled = show;
         if (N.rewardName != null) N.rewardName.Enabled = show;
+        if (PanelRect() is not { } panel) return;
+        fullPanelHeight ??= panel.sizeDelta.Y;
+        float height = show ? fullPanelHeight.Value : fullPanelHeight.Value - RewardRowsHeight();
+        panel.sizeDelta = new Vector2(panel.sizeDelta.X, height);
     }
+
+    /// <summary>The panel the completion texts stand on: the parent of its quest title.</summary>
+    private RectTransform? PanelRect() => N.completedQuestTitle?.Transform.Parent as RectTransform;
+
+    /// <summary>How far the reward rows reach below the quest title, measured from the top of the panel.</summary>
+    private float RewardRowsHeight()
+    {
+        if (N.completedQuestTitle?.Transform is not RectTransform title || N.rewardName?.Transform is not RectTransform name) return 0f;
+        return MathF.Max(0f, Bottom(name) - Bottom(title));
+    }
+
+    /// <summary>The distance from the panel's top to a top-anchored row's lower edge.</summary>
+    private static float Bottom(RectTransform row) => -row.anchoredPosition.Y + row.sizeDelta.Y * row.pivot.Y;
 
     private static void SetText(Text? text, string value, Font? font)
     {

@@ -11,8 +11,14 @@ public partial class NewInteractionUI
     /// goes on; in Playing a timed, available action is held, anything else is pressed, and the prompt
     /// follows its anchor on the screen.
     /// </summary>
+    /// <remarks>
+    /// A press belongs to the object whose prompt was on screen when the key went down: when the target
+    /// changes in the frame of the press (a slow frame in which she moves on, or contacts replayed as play
+    /// resumes), the new target neither takes the press nor starts a hold on it; the next press does.
+    /// </remarks>
     protected override void Update()
     {
+        if (InputController2.Old_A_E_Only_ButtonDown) pressedOver = shownTarget;
         if (!canAct) return;
         var target = Target();
         if (target == null) return;
@@ -22,23 +28,29 @@ public partial class NewInteractionUI
         if (state == GameManager.States.DoingAction)
         {
             ShowPressHint(false);
-            if (timed) TimeInteraction();
+            if (timed) TimeInteraction(target);
         }
         else if (state == GameManager.States.Playing)
         {
             ShowPressHint(!timed);
-            if (timed) TimeInteraction();
-            else TimelessInteraction();
+            if (timed) TimeInteraction(target);
+            else TimelessInteraction(target);
             CalculatePosition();
         }
     }
 
+    /// <summary>Remembers, once the frame's work is done, the target whose prompt is on screen.</summary>
+    protected override void LateUpdate() => shownTarget = canAct && IsShowing() ? Target() : null;
+
+    /// <summary>Whether the press now down was made over the prompt of <paramref name="target"/>.</summary>
+    private bool PressedOver(InteractableITEM target) => ReferenceEquals(pressedOver, target);
+
     private bool Held() => InputController2.Old_A_E_Only_Pressed || actionButtonPressed;
 
     /// <summary>A held action: starts on the first held frame, fills the bar with its length, is cancelled on release.</summary>
-    private void TimeInteraction()
+    private void TimeInteraction(InteractableITEM target)
     {
-        if (!Held() || !resetInteraction)
+        if (!Held() || !resetInteraction || !waiting && !PressedOver(target))
         {
             if (waiting) CancelWaiting();
             else resetInteraction = true;
@@ -63,12 +75,12 @@ public partial class NewInteractionUI
     }
 
     /// <summary>A single press: one action per press of E or the pad's A (or the on-screen button).</summary>
-    private void TimelessInteraction()
+    private void TimelessInteraction(InteractableITEM target)
     {
         if (InputController2.Old_A_E_Only_ButtonDown || actionButtonPressed)
         {
             InputController.SetKey(InputController.A_BUTTON);
-            if (currentInteraction != null) currentInteraction.ActionPass();
+            if (currentInteraction != null && PressedOver(target)) currentInteraction.ActionPass();
             actionButtonPressed = false;
         }
         else ShowHoldHint(false);
@@ -138,6 +150,7 @@ public partial class NewInteractionUI
         if (!Application.IsMobilePlatform)
         {
             actionButtonPressed = true;
+            pressedOver = shownTarget;
             return;
         }
         InputController.SetKey(InputController.A_BUTTON);

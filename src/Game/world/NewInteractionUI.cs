@@ -60,6 +60,12 @@ public partial class NewInteractionUI : Component
 
     private Coroutine? showRoutine;
 
+    /// <summary>The target whose prompt was on screen at the end of the last frame.</summary>
+    private InteractableITEM? shownTarget;
+
+    /// <summary>The target whose prompt was on screen when the action key (or the on-screen button) last went down.</summary>
+    private InteractableITEM? pressedOver;
+
     protected override void Awake()
     {
         if (!Singleton<NewInteractionUI>.Claim(this, Duplicate.DestroyObject)) return;

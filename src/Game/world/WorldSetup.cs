@@ -30,6 +30,12 @@ public static class WorldSetup
         };
         Player.PlayerAnimator.ShrineIsCurrent = static () => SaveSpot.currentSaveSpot != null;
         Economy.CraftingManager.Placement = static () => PlacementEventManager.instance is var placement && placement != null ? placement.PlaceObject : null;
+        QuestTracker.WorthSeeing = static points =>
+        {
+            foreach (var villager in EngineObject.FindObjectsOfType<InteractableNPC>())
+                if (villager.GameObject.ActiveInHierarchy) points.Add(villager.Transform.Position);
+            if (InteractBox.instance?.selectedItem is { } target) points.Add(target.Transform.Position);
+        };
         Economy.PlayerData.ShrinePlace = static () => SaveSpot.currentSaveSpot is var shrine && shrine != null ? shrine.associatedPlaceIndex : null;
     }
 }

@@ -111,6 +111,35 @@ public sealed class BoxFitCheckTests() : ScratchContent("tovira-boxfit-")
         else Assert.StartsWith("R/Prefabs/Menus.prefab.json: " + expected, Assert.Single(problems));
     }
 
+    /// <summary>
+    /// The quest card's continue button: its label centred beside the key glyph (16 px in from the edge) keeps
+    /// 16 px from it in every language, shrinking before it comes nearer; a short word keeps clear at once.
+    /// </summary>
+    [Theory]
+    [InlineData(20, -40, 0, "Continuar", "draws text 8 in Spanish ('Continuar') ")]
+    [InlineData(20, -40, 14, "Seguir", null)]
+    [InlineData(24, -80, 14, "Continuar", null)]
+    [InlineData(24, -80, 0, "Continuar ahora mismo", "cannot hold text 8 in Spanish")]
+    public void A_glyph_button_label_keeps_the_glyph_margin_from_its_glyph(int x, int width, int shrinkTo, string spanish, string? expected)
+    {
+        CopyFonts();
+        string min = shrinkTo > 0 ? $", \"minFontSize\": {shrinkTo}" : "";
+        Write("Prefabs/QuestNotices.prefab.json", $$"""
+            { "name": "QuestNotices", "children": [ { "name": "Complete", "children": [ { "name": "Panel", "children": [
+              { "name": "Button", "rect": { "sizeDelta": [220, 52] }, "children": [
+                { "name": "Label", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "anchoredPosition": [{{x}}, 0], "sizeDelta": [{{width}}, 0] },
+                  "components": [ { "type": "Text", "font": "Fonts/DejaVuSans-Bold", "fontSize": 24, "alignment": "MiddleCenter"{{min}} } ] },
+                { "name": "Glyph", "rect": { "anchorMin": [0, 0.5], "anchorMax": [0, 0.5], "anchoredPosition": [32, 0], "sizeDelta": [32, 32] },
+                  "components": [ { "type": "InputImage" } ] } ] } ] } ] } ] }
+            """);
+        Write("XML/Translations/uiTexts.xml", $"""
+            <uiTexts><text id="8"><t id="1">Seguir</t><t id="2">Go on</t><t id="3">Weiter</t><t id="4">Далее</t><t id="5">继续</t><t id="6">{spanish}</t></text></uiTexts>
+            """);
+        var problems = new ContentCheck(root, "R/").Run().Problems.Select(p => p.ToString()).Where(p => p.Contains("Complete/Panel/Button/Label")).ToList();
+        if (expected == null) Assert.Empty(problems);
+        else Assert.Contains(expected, Assert.Single(problems));
+    }
+
     private static string Six(string tag, string other, string german) =>
         string.Concat(Enumerable.Range(1, 6).Select(l => $"<{tag} lang=\"{l}\">{(l == 3 ? german : other)}</{tag}>"));
 }

@@ -24,6 +24,14 @@ public sealed class QuestCompleteNoticeTests : IDisposable
 
     private static void Give(int id, int quantity = 1) => Inventory.AddItem(id, quantity, triggerEvent: true, notify: true, save: true);
 
+    /// <summary>The recipe notices seen, by recipe id.</summary>
+    private readonly HashSet<string> recipeNotices = [];
+
+    private void WatchRecipes()
+    {
+        foreach (var r in FeedbackUI.instance!.GetComponentsInChildren<FeedbackRecipeSlot>()) recipeNotices.Add(r.GameObject.Name);
+    }
+
     /// <summary>Quest-complete panels seen (the passing done sign is not one).</summary>
     private int panels;
 
@@ -49,6 +57,7 @@ public sealed class QuestCompleteNoticeTests : IDisposable
             }
             last = showing ? notice : null;
             if (tips.IsShowing() && !tipWas) seen.Add("tip " + tips.currentTip);
+            WatchRecipes();
             tipWas = tips.IsShowing();
             var popups = TooltipAndPopUpManager.Instance!;
             return !showing && !popups.IsBusy && TooltipAndPopUpManager._notifications.Count == 0 && GameManager.instance!.IsPlayingState;
@@ -107,5 +116,71 @@ public sealed class QuestCompleteNoticeTests : IDisposable
         string title = QuestManager.Title(quest.data, TranslationManager.LANG_ENG);
         Assert.Single(seen, n => n == "Quest complete: " + title);
         Assert.Equal(panel, panels > 0);
+    }
+
+    /// <summary>
+    /// The card is as tall as what it shows: a quest without a reward has no empty reward area, the button
+    /// keeps the gap below the title that it keeps below the reward, and the title stays on one line.
+    /// </summary>
+    [Theory]
+    [InlineData(1, true, 1)]
+    [InlineData(1, true, 3)]
+    [InlineData(2, false, 1)]
+    [InlineData(2, false, 2)]
+    [InlineData(2, false, 3)]
+    [InlineData(2, false, 4)]
+    [InlineData(2, false, 5)]
+    [InlineData(2, false, 6)]
+    public void The_card_is_sized_to_what_it_shows(int id, bool rewarded, int language)
+    {
+        TranslationManager.language = language;
+        var quest = Quests.GetQuestById(id);
+        var q = NotificationSystem.instance!.questNotificationSystem;
+        if (quest.state == QuestManager.QuestStates.sleeping) Assert.True(Quests.StartQuest(id));
+        Notices();
+        int index = Quests.quests.FindIndex(x => x.data.ID == id);
+        for (int g = 0; g < quest.data.goals.Count; g++)
+            if (Quests.quests[index].goalsStates[g] != QuestManager.QuestStates.done) Quests.CompleteGoal(index, g);
+        Assert.True(fx.Host.StepUntil(() =>
+        {
+            if (q.complete) return true;
+            story.ReadPopups();
+            return q.complete;
+        }, 1200), $"the card of quest {id} did not show");
+        var title = q.completedQuestTitle!;
+        var panel = (RectTransform)title.Transform.Parent!;
+        var button = (RectTransform)panel.Transform.Find("Button")!;
+        var t = (RectTransform)title.Transform;
+        float lowest = Lower(rewarded ? (RectTransform)q.rewardName!.Transform : t);
+        Assert.Equal(rewarded ? 400f : 230f, panel.sizeDelta.Y);
+        Assert.Equal(12f, panel.sizeDelta.Y - button.anchoredPosition.Y - button.sizeDelta.Y - lowest);
+        Assert.Equal(rewarded, q.rewardName!.Enabled);
+        float box = panel.sizeDelta.X + t.sizeDelta.X;
+        Assert.True(title.PreferredWidth <= box, $"the title runs off the card: {title.PreferredWidth:0} > {box:0}");
+    }
+
+    /// <summary>The distance from the card's top to a row's lower edge.</summary>
+    private static float Lower(RectTransform row) => -row.anchoredPosition.Y + row.sizeDelta.Y * row.pivot.Y;
+
+    [Fact]
+    public void Every_recipe_a_quest_gives_at_its_end_is_announced_after_its_panel_not_only_the_first()
+    {
+        var quest = Quests.GetQuestById(1);
+        Assert.True(quest.data.completeRecipeAdd.Count > 1, "quest 1 no longer gives more than one recipe");
+        if (quest.state == QuestManager.QuestStates.sleeping) Assert.True(Quests.StartQuest(1));
+        Notices();
+        recipeNotices.Clear();
+        int index = Quests.quests.FindIndex(q => q.data.ID == 1);
+        for (int g = 0; g < quest.data.goals.Count; g++)
+            if (Quests.quests[index].goalsStates[g] != QuestManager.QuestStates.done) Quests.CompleteGoal(index, g);
+        Notices();
+        for (int i = 0; i < 300; i++)
+        {
+            story.ReadPopups();
+            fx.Step();
+            WatchRecipes();
+        }
+        foreach (int recipe in quest.data.completeRecipeAdd)
+            Assert.True(recipeNotices.Contains(recipe.ToString(System.Globalization.CultureInfo.InvariantCulture)), $"no notice of recipe {recipe}; seen [{string.Join(", ", recipeNotices)}]");
     }
 }

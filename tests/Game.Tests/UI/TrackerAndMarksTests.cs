@@ -3,10 +3,11 @@ using Tovira.Game.Core;
 using Tovira.Game.Narrative;
 using Tovira.Game.Tests.Scenarios;
 using Tovira.Game.UI;
+using Tovira.Game.World;
 
 namespace Tovira.Game.Tests.UI;
 
-/// <summary>In the shipped game scene the quest tracker dims under an item tooltip, and a continued game has each goal mark once.</summary>
+/// <summary>In the shipped game scene the quest tracker dims under an item tooltip and over a villager behind it, and a continued game has each goal mark once.</summary>
 public class TrackerAndMarksTests : IDisposable
 {
     private readonly GameFixture fx = new(Repo.Resources);
@@ -21,13 +22,20 @@ public class TrackerAndMarksTests : IDisposable
         fx.Step(3);
     }
 
-    [Fact]
-    public void The_quest_tracker_dims_while_an_item_tooltip_shows_and_is_whole_again_after_it()
+    /// <summary>A new game, settled, with the tracker in following the first quest.</summary>
+    private QuestTracker TrackingTheFirstQuest()
     {
         Open(newGame: true);
         fx.SettleNewGame();
         var tracker = QuestTracker.instance!;
         Assert.True(fx.Host.StepUntil(() => tracker.isShowing, 600), "the tracker does not show the first quest");
+        return tracker;
+    }
+
+    [Fact]
+    public void The_quest_tracker_dims_while_an_item_tooltip_shows_and_is_whole_again_after_it()
+    {
+        var tracker = TrackingTheFirstQuest();
         Assert.Equal(1f, tracker.group!.Alpha, 3);
 
         var tip = ItemToolTip.instance!;
@@ -42,6 +50,23 @@ public class TrackerAndMarksTests : IDisposable
             return !tip.IsShowing();
         }, 1200), "the item tooltip did not close");
         Assert.Equal(1f, tracker.group.Alpha, 3);
+    }
+
+    [Fact]
+    public void The_quest_tracker_fades_while_a_villager_stands_behind_it_and_comes_back_when_he_goes()
+    {
+        var tracker = TrackingTheFirstQuest();
+        fx.Step(120);
+        Assert.Equal(1f, tracker.group!.Alpha, 3);
+        var villager = GameObject.FindObjectsOfType<InteractableNPC>().First(v => v.GetType() == typeof(InteractableNPC) && v.GameObject.ActiveInHierarchy);
+        var away = villager.Transform.Position;
+        var cam = Camera.Main!;
+        var centre = tracker.bg!.ScreenCenter;
+        var behind = cam.ViewportToWorldPoint(cam.ScreenToViewportPoint(new Vector3(centre.X, centre.Y, 8f)));
+        villager.Transform.Position = behind - new Vector3(0f, 0.9f, 0f);
+        Assert.True(fx.Host.StepUntil(() => tracker.group.Alpha <= tracker.clearAlpha + 0.001f, 120), $"the tracker stayed at {tracker.group.Alpha:0.00} over {villager.GameObject.Name}");
+        villager.Transform.Position = away;
+        Assert.True(fx.Host.StepUntil(() => tracker.group.Alpha >= 0.999f, 120), $"the tracker stayed at {tracker.group.Alpha:0.00} once {villager.GameObject.Name} went");
     }
 
     [Fact]

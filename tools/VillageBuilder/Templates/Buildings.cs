@@ -48,7 +48,7 @@ public sealed class Buildings(Physics physics)
         root.Add(physics.Box(Box("Wall_Left", V(-w / 2 + 0.15f, 0.7f, 0), V(0.3f, 2f, d), c.Shade(0.95f)), Vector3.Zero, Vector3.One));
         root.Add(physics.Box(Box("Wall_Right", V(w / 2 - 0.15f, 0.45f, -0.6f), V(0.3f, 1.5f, d - 1.2f), c), Vector3.Zero, Vector3.One));
         root.Add(physics.Box(Box("Wall_Front", V(-1.3f, 0.85f, d / 2 - 0.15f), V(2.6f, 2.3f, 0.3f), c.Shade(0.97f)), Vector3.Zero, Vector3.One));
-        root.Add(Box("Wall_Stub", V(1.9f, 0.3f, d / 2 - 0.15f), V(1.2f, 1.2f, 0.3f), c));
+        root.Add(physics.Box(Box("Wall_Stub", V(1.9f, 0.3f, d / 2 - 0.15f), V(1.2f, 1.2f, 0.3f), c), Vector3.Zero, Vector3.One));
         root.Add(Pole("FallenBeam_1", V(-2f, 1.6f, -1.9f), V(1.8f, 0.1f, 0.6f), 0.16f, Palette.OldWood.Shade(0.8f)));
         root.Add(Pole("FallenBeam_2", V(-1.6f, 0.12f, -0.4f), V(1.4f, 0.1f, 1.5f), 0.14f, Palette.OldWood.Shade(0.7f)));
         root.Add(Box("Rubble_1", V(1.2f, 0.1f, 0.6f), V(1f, 0.35f, 0.8f), c.Shade(0.85f), V(0, 25, 8)));

@@ -84,7 +84,7 @@ public static partial class MenusTemplate
     {
         var o = Box(name, x, -138, 210, 48).With(new ComponentData("CollectableNotificationOption").Set("parentClass", "FoundPopup").Set("index", index));
         o.AddAll(Fill("Highlighted").Image("UI/Inventory/option_focused", hits: true), Fill("Plain").Image("UI/Inventory/option", hits: true),
-            Glyph("Glyph", glyph, -76, 0, 30), Box("Label", 20, 0, 150, 40).Label("", 21, align: "MiddleCenter", bold: true, wrap: false, shrinkTo: 14));
+            Glyph("Glyph", glyph, -76, 0, 30), Box("Label", 22, 0, 138, 40).Label("", 21, align: "MiddleCenter", bold: true, wrap: false, shrinkTo: 14));
         return o;
     }
 }

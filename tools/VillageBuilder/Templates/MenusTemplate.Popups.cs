@@ -14,9 +14,12 @@ public static partial class MenusTemplate
     public const int ChestRows = 6, GlyphCount = 12;
     public const string NoticeItem = "NoticeItem", NoticeRecipe = "NoticeRecipe";
 
-    /// <summary>The notice area, bottom right above the tool gauges; notices slide in from the right edge and stack upwards.</summary>
+    /// <summary>
+    /// The notice area, bottom right above the tool gauges; notices slide in from the right edge and stack
+    /// upwards. Its group hides them while a panel is over play.
+    /// </summary>
     private static SceneNode Notices() =>
-        Box("Notices", -20, 150, 360, 80, BottomRight, BottomRight)
+        Box("Notices", -20, 150, 360, 80, BottomRight, BottomRight).Group(1f, blocks: false)
             .With(new ComponentData("FeedbackUI").Set("itemTemplate", new ComponentData("res").Set("res", "Prefabs/" + NoticeItem))
                 .Set("recipeTemplate", new ComponentData("res").Set("res", "Prefabs/" + NoticeRecipe))
                 .Set("shiftSpeed", 1400f).Set("spacing", 10f).Set("_enableRecipeNotification", true));
@@ -86,7 +89,8 @@ public static partial class MenusTemplate
     private static SceneNode ChestButton(string name, float x, int action, int glyph, string? keyboard = null)
     {
         var b = Box(name, x, 0, 140, 44).Image("UI/Inventory/option", hits: true).With(new ComponentData("ChestUIBtn").Set("myAction", action).Set("myImage", "."));
-        b.AddAll(Glyph("Glyph", glyph, keyboard != null ? -42 : -48, 0, 28, keyboard: keyboard), Box("Label", keyboard != null ? 24 : 16, 0, 92, 40).Label("", 19, align: "MiddleCenter", bold: true, wrap: false, shrinkTo: 11));
+        // The label keeps as far from its glyph as the glyph from the button's edge; a long word shrinks first.
+        b.AddAll(Glyph("Glyph", glyph, keyboard != null ? -45 : -48, 0, 28, keyboard: keyboard), Box("Label", keyboard != null ? 23.5f : 18, 0, keyboard != null ? 85 : 88, 40).Label("", 19, align: "MiddleCenter", bold: true, wrap: false, shrinkTo: 11));
         return b;
     }
 
@@ -106,7 +110,7 @@ public static partial class MenusTemplate
         box.AddAll(text);
         var button = Box("Button", 0, -186, 200, 48).With(new ComponentData("TooltipOption").Set("parentClass", "Tooltip"));
         button.AddAll(Fill("Highlighted").Image("UI/Inventory/option_focused", hits: true), Fill("Plain").Image("UI/Inventory/option", hits: true),
-            Glyph("Glyph", 1, -66, 0, 30, keyboard: "space"), Box("Label", 24, 0, 130, 40).Label("", 21, align: "MiddleCenter", bold: true, wrap: false, shrinkTo: 14));
+            Glyph("Glyph", 1, -66, 0, 30, keyboard: "space"), Box("Label", 28, 0, 118, 40).Label("", 21, align: "MiddleCenter", bold: true, wrap: false, shrinkTo: 14));
         box.AddAll(button);
         tip.AddAll(box);
         return tip

@@ -51,7 +51,7 @@ public static partial class MenusTemplate
         var footer = Box("Footer", 0, -332, BookW, 44);
         var main = Box("MainButton", 350, 0, 230, 44).Image("UI/Inventory/option_focused", hits: true)
             .With(new ComponentData("MenusUIMainButton")).Group();
-        main.AddAll(Glyph("Glyph", 0, -88, 0, 30), Box("Label", 24, 0, 176, 40).Label("", 21, align: "MiddleCenter", bold: true, wrap: false, shrinkTo: 13));
+        main.AddAll(Glyph("Glyph", 0, -88, 0, 30), Box("Label", 24, 0, 170, 40).Label("", 21, align: "MiddleCenter", bold: true, wrap: false, shrinkTo: 13));
         footer.AddAll(main);
         footer.AddAll(Box("Back", 110, 0, 200, 44).AddAll(Glyph("Glyph", 1, -70, 0, 30), Box("Label", 30, 0, 130, 40).Label("", 20, Cream)));
         var nav = Box("Navigate", -300, 0, 320, 44).Group();

@@ -79,7 +79,8 @@ public class FeedbackSlot : Component
         Destroy(GameObject);
     }
 
-    private static bool PlayInView() => GameManager.instance is not { } gm
+    /// <summary>Whether a notice can be seen: play is on screen with no panel drawn over it.</summary>
+    internal static bool PlayInView() => GameManager.instance is not { } gm
         || gm.state == GameManager.States.WaitingAction || ThoughtsBox.PlayInView(gm.state);
 
     protected override void OnDisable()

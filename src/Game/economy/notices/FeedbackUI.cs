@@ -35,7 +35,17 @@ public class FeedbackUI : Component
 
     public bool _enableRecipeNotification;
 
+    private CanvasGroup? area;
+
     public bool EnableRecipeNotification { get => _enableRecipeNotification; set => _enableRecipeNotification = value; }
+
+    /// <summary>Notices made and not yet gone.</summary>
+    private readonly List<FeedbackSlot> live = [];
+
+    /// <summary>Notices waiting for room, oldest first.</summary>
+    private readonly Queue<Pending> waiting = new();
+
+    private readonly record struct Pending(bool Recipe, string Description, Sprite? Icon, int Quantity, int Id);
 
     protected override void Awake()
     {
@@ -79,13 +89,27 @@ public class FeedbackUI : Component
         AddNewFeedbackRecipe(item.GetTranslatedName(TranslationManager.language, null), id);
     }
 
+    /// <remarks>Beyond the stack and the one leaving it a notice waits its turn (<see cref="ShowWaiting"/>).</remarks>
     public void AddNewFeedbackItem(string description, Sprite? itemIcon, int quantity, int id)
+    {
+        if (Crowded()) waiting.Enqueue(new Pending(false, description, itemIcon, quantity, id));
+        else ShowItem(description, itemIcon, quantity, id);
+    }
+
+    /// <remarks>Beyond the stack and the one leaving it a notice waits its turn (<see cref="ShowWaiting"/>).</remarks>
+    public void AddNewFeedbackRecipe(string description, int id)
+    {
+        if (Crowded()) waiting.Enqueue(new Pending(true, description, null, 0, id));
+        else ShowRecipe(description, id);
+    }
+
+    private void ShowItem(string description, Sprite? itemIcon, int quantity, int id)
     {
         var slot = Create(itemTemplate, id);
         if (slot != null) slot.Init(description, quantity, itemIcon);
     }
 
-    public void AddNewFeedbackRecipe(string description, int id)
+    private void ShowRecipe(string description, int id)
     {
         var slot = Create(recipeTemplate, id);
         if (slot == null) return;
@@ -100,8 +124,34 @@ public class FeedbackUI : Component
         go.Name = id.ToString(CultureInfo.InvariantCulture);
         go.SetActive(true);
         var slot = go.GetComponent<FeedbackSlot>();
-        if (slot != null) slot.parentUI = this;
+        if (slot != null)
+        {
+            slot.parentUI = this;
+            live.Add(slot);
+        }
         return slot;
+    }
+
+    /// <summary>
+    /// The stack and the notice that has just left it fill the area: a further notice would be drawn over
+    /// the one left behind, so it waits.
+    /// </summary>
+    private bool Crowded()
+    {
+        live.RemoveAll(s => s == null);
+        return live.Count > MAX_FEEDBACKS || waiting.Count > 0;
+    }
+
+    /// <summary>Brings in the waiting notices, oldest first, as room is made.</summary>
+    private void ShowWaiting()
+    {
+        live.RemoveAll(s => s == null);
+        while (waiting.Count > 0 && live.Count <= MAX_FEEDBACKS)
+        {
+            var n = waiting.Dequeue();
+            if (n.Recipe) ShowRecipe(n.Description, n.Id);
+            else ShowItem(n.Description, n.Icon, n.Quantity, n.Id);
+        }
     }
 
     /// <summary>A notice knows its size: it is put just off the edge and on top of the stack, pushing the others up.</summary>
@@ -121,10 +171,23 @@ public class FeedbackUI : Component
 
     public void Remove(FeedbackSlot fadingSlot) => slots.Remove(fadingSlot);
 
-    public void RemoveShiftingSlot(FeedbackSlot fBack) => shiftingSlots.Remove(fBack);
+    public void RemoveShiftingSlot(FeedbackSlot fBack)
+    {
+        shiftingSlots.Remove(fBack);
+        live.Remove(fBack);
+    }
 
+    /// <remarks>
+    /// While a panel, a conversation or a popup is over play the area is hidden and its notices hold still
+    /// off the edge: drawn under a panel they would go unseen, so they come in once play is back, as the
+    /// popups wait for plain play.
+    /// </remarks>
     protected override void Update()
     {
+        bool inView = FeedbackSlot.PlayInView();
+        area ??= GetComponent<CanvasGroup>();
+        if (area != null) area.Alpha = inView ? 1f : 0f;
+        if (!inView) return;
         for (int i = shiftingSlots.Count - 1; i >= 0; i--)
         {
             var s = shiftingSlots[i];
@@ -135,6 +198,7 @@ public class FeedbackUI : Component
             }
             Shift(s, Time.DeltaTime);
         }
+        if (waiting.Count > 0) ShowWaiting();
     }
 
     /// <summary>Slides a notice towards x 0; there it starts fading.</summary>
