@@ -48,6 +48,8 @@ public partial class NewInteractionUI : Component
     public bool waiting;
     public float animDuration = -1f;
     public Text? holdText;
+    /// <summary>The held action's word under the ring, apart from the blinking hint so that it stays solid; shown with the hint.</summary>
+    public GameObject? holdLabel;
     public bool resetInteraction = true;
     public InteractName? interactName;
     public Color disableInteraction = new(0.45f, 0.42f, 0.4f, 0.8f);
@@ -138,6 +140,7 @@ public partial class NewInteractionUI : Component
         isShowingAction = false;
         ResetBarValues();
         ShowPressHint(false);
+        ShowHoldHint(false);
         if (interactionObj != null) interactionObj.SetActive(false);
         canAct = false;
     }
