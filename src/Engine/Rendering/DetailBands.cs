@@ -88,14 +88,13 @@ public sealed class DetailBands
         return size * AxisScales(r);
     }
 
-    /// <summary>How much a renderer's placement stretches each of its own axes.</summary>
-    private static System.Numerics.Vector3 AxisScales(MeshRenderer r)
-    {
-        var m = r.Transform.LocalToWorldMatrix;
-        return new(new System.Numerics.Vector3(m.M11, m.M12, m.M13).Length(),
+    private static System.Numerics.Vector3 AxisScales(MeshRenderer r) => AxisScales(r.Transform.LocalToWorldMatrix);
+
+    /// <summary>How much a placement stretches each of its own axes.</summary>
+    public static System.Numerics.Vector3 AxisScales(System.Numerics.Matrix4x4 m) =>
+        new(new System.Numerics.Vector3(m.M11, m.M12, m.M13).Length(),
             new System.Numerics.Vector3(m.M21, m.M22, m.M23).Length(),
             new System.Numerics.Vector3(m.M31, m.M32, m.M33).Length());
-    }
 
     /// <summary>
     /// Whether a renderer drawn on its own is drawn in a band, and at which level of detail: a shape by its

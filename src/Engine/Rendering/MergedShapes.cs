@@ -66,8 +66,7 @@ public sealed class MergedShapes : Component
         {
             var place = places[i] = parts[i].Transform.LocalToWorldMatrix * toLocal;
             var (lo, hi) = MeshRenderer.LocalBounds(parts[i].Shape);
-            var placed = (hi - lo) * new Vector3(new Vector3(place.M11, place.M12, place.M13).Length(),
-                new Vector3(place.M21, place.M22, place.M23).Length(), new Vector3(place.M31, place.M32, place.M33).Length());
+            var placed = (hi - lo) * DetailBands.AxisScales(place);
             sizes[i] = DetailBands.VisibleSize(placed);
             round = MathF.Max(round, DetailBands.RoundSize(parts[i].Shape, placed));
         }
