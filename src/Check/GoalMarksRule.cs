@@ -45,6 +45,7 @@ internal sealed class GoalMarksRule : StoryRule
         }
         CheckPlaces(scene, rows, line);
         CheckTalks(scene, Talks(table.Fields), objects, line);
+        CheckLooseApart(scene, rows, line);
         var products = recipes.Select(r => r.id).ToHashSet();
         var made = products.Where(items.ContainsKey).Select(id => items[id].prefabName).ToHashSet(StringComparer.Ordinal);
         foreach (var (id, quest) in story.Quests.OrderBy(q => q.Key))
@@ -147,6 +148,26 @@ internal sealed class GoalMarksRule : StoryRule
                     $"{gap:0.#} m from '{nearest.Name}', the nearest thing the goal names: a mark stands on or beside the thing (within {Beside:0} m)" +
                     $", or on the way in to it (within {WayIn:0} m)");
         }
+    }
+
+    /// <summary>How far from a marked loose pile no rock of the scenery may lie, to be taken for the pile.</summary>
+    internal const float RockClearance = 4f;
+
+    /// <summary>The loose things the camp fire's and the trap's goals send her for: stones, sticks and straw.</summary>
+    internal static readonly int[] LooseItems = [1012, 1013, 1014];
+
+    /// <summary>
+    /// A marked pile of stones, sticks or straw has no rock of the scenery (an object of a "Rock_" template) round it:
+    /// a player sent to the mark takes the first stone she sees there for the pile.
+    /// </summary>
+    private void CheckLooseApart(SceneFacts scene, List<Row> rows, int line)
+    {
+        var rocks = scene.All.Where(o => o.Template.StartsWith("Prefabs/Rock_", StringComparison.Ordinal)).ToList();
+        var marked = rows.Select(r => r.Obj).ToHashSet(StringComparer.Ordinal);
+        foreach (var pile in scene.All.Where(o => marked.Contains(o.Name) && o.Components.Values.Any(f => Whole(f, "itemId") is int id && LooseItems.Contains(id))))
+            foreach (var rock in rocks.Where(r => Flat(r.Position - pile.Position) < RockClearance))
+                report.Error(Story.SceneLabel, line, $"the rock '{rock.Name}' lies {Flat(rock.Position - pile.Position).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture)} m from '{pile.Name}', which a goal mark sends her to pick up: " +
+                    $"no rock of the scenery lies within {RockClearance:0} m of it, to be taken for it");
     }
 
     private static float Flat(Vector3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);

@@ -57,8 +57,8 @@ internal sealed class InteractablesRule : SceneRuleBase
             foreach (var scenery in g.GetComponents<ScenarioCollisionItem>())
                 foreach (int id in scenery.feedBackID) Line(g, id, feedbacks, "feedback");
             foreach (var prompt in g.GetComponents<NewInteractionUI>())
-                if (prompt.iconSprites.Length != NewInteractionUI.INTERACTION_OPEN + 1 || prompt.iconSprites.Any(s => s == null))
-                    report.Error(file, ObjectLine(g), $"the action prompt '{PathOf(g)}' has {prompt.iconSprites.Count(s => s != null)} icons; it needs one for each of the {NewInteractionUI.INTERACTION_OPEN + 1} prompt kinds");
+                if (prompt.iconSprites.Length != NewInteractionUI.KindCount || prompt.iconSprites.Any(s => s == null))
+                    report.Error(file, ObjectLine(g), $"the action prompt '{PathOf(g)}' has {prompt.iconSprites.Count(s => s != null)} icons; it needs one for each of the {NewInteractionUI.KindCount} prompt kinds");
         }
     }
 

@@ -75,15 +75,43 @@ public sealed class DetailBands
         _ => 0f,
     };
 
-    /// <summary>The sides of a renderer's shape as placed (its own axes, scaled by it and its parents).</summary>
+    /// <summary>The sides of what a renderer draws as placed (its own axes, scaled by it and its parents): its mesh's box, or its shape's.</summary>
     public static System.Numerics.Vector3 PlacedSize(MeshRenderer r)
     {
-        var (lo, hi) = MeshRenderer.LocalBounds(r.Shape);
-        var m = r.Transform.LocalToWorldMatrix;
-        var size = hi - lo;
-        return new(size.X * new System.Numerics.Vector3(m.M11, m.M12, m.M13).Length(),
-            size.Y * new System.Numerics.Vector3(m.M21, m.M22, m.M23).Length(),
-            size.Z * new System.Numerics.Vector3(m.M31, m.M32, m.M33).Length());
+        System.Numerics.Vector3 size;
+        if (r.Filter?.mesh is { VertexCount: > 0 } own) size = own.Box.Size;
+        else
+        {
+            var (lo, hi) = MeshRenderer.LocalBounds(r.Shape);
+            size = hi - lo;
+        }
+        return size * AxisScales(r);
+    }
+
+    private static System.Numerics.Vector3 AxisScales(MeshRenderer r) => AxisScales(r.Transform.LocalToWorldMatrix);
+
+    /// <summary>How much a placement stretches each of its own axes.</summary>
+    public static System.Numerics.Vector3 AxisScales(System.Numerics.Matrix4x4 m) =>
+        new(new System.Numerics.Vector3(m.M11, m.M12, m.M13).Length(),
+            new System.Numerics.Vector3(m.M21, m.M22, m.M23).Length(),
+            new System.Numerics.Vector3(m.M31, m.M32, m.M33).Length());
+
+    /// <summary>
+    /// Whether a renderer drawn on its own is drawn in a band, and at which level of detail: a shape by its
+    /// placed sides, a mesh of its own by its box, a mesh merged from parts by its parts' sizes
+    /// (<see cref="MeshData.PartSize"/>).
+    /// </summary>
+    public bool DrawsSingle(MeshRenderer r, int band, out int level)
+    {
+        if (r.Filter?.mesh is { VertexCount: > 0, PartSize: > 0f } merged)
+        {
+            var scales = AxisScales(r);
+            level = ShapeLevel(band, merged.PartRoundSize * MathF.Max(scales.X, MathF.Max(scales.Y, scales.Z)));
+            return band <= 0 || Draws(band, merged.PartSize * VisibleSize(scales));
+        }
+        var placed = PlacedSize(r);
+        level = ShapeLevel(band, r.Filter?.mesh is { VertexCount: > 0 } ? MathF.Max(placed.X, MathF.Max(placed.Y, placed.Z)) : RoundSize(r.Shape, placed));
+        return band <= 0 || Draws(band, VisibleSize(placed));
     }
 
     /// <summary>

@@ -21,6 +21,23 @@ public sealed class MeshData
     public int VertexCount => Positions.Length;
     public int TriangleCount => Indices.Length / 3;
 
+    /// <summary>
+    /// The same mesh with fewer sides for the farther distance bands: [i] is level i + 1 of
+    /// <see cref="PrimitiveMeshes"/>, the last serving every level past it. Empty: one mesh at every distance.
+    /// </summary>
+    public MeshData[] Coarser = [];
+
+    /// <summary>
+    /// For a mesh merged from parts (<see cref="MergedShapes"/>), in its own units: the visible size at least half
+    /// its parts reach (<see cref="DetailBands.VisibleSize"/>), so that the bands leave it out where most of its
+    /// parts would be too small to draw on their own, and its widest round outline, which sets its level of detail.
+    /// 0: the mesh is judged by its box, as one part.
+    /// </summary>
+    public float PartSize, PartRoundSize;
+
+    /// <summary>The form of this mesh drawn at a level of detail (see <see cref="Coarser"/>).</summary>
+    public MeshData AtLevel(int level) => level <= 0 || Coarser.Length == 0 ? this : Coarser[Math.Min(level, Coarser.Length) - 1];
+
     /// <summary>Increases on every <see cref="MarkChanged"/>, so that the drawer uploads the mesh again.</summary>
     public int Version { get; private set; }
 
@@ -45,6 +62,20 @@ public sealed class MeshData
         {
             float len = Normals[i].Length();
             Normals[i] = len > 1E-12f ? Normals[i] / len : Vector3.UnitY;
+        }
+    }
+
+    private int boxVersion = -1;
+    private Bounds box;
+
+    /// <summary>The box round the positions, worked out again only after <see cref="MarkChanged"/>.</summary>
+    public Bounds Box
+    {
+        get
+        {
+            if (boxVersion == Version) return box;
+            boxVersion = Version;
+            return box = ComputeBounds();
         }
     }
 

@@ -128,7 +128,7 @@ public sealed class MeshRenderer : Component
             boundsVersion = v;
             if (own != null && own.VertexCount > 0)
             {
-                var local = own.ComputeBounds();
+                var local = own.Box;
                 return bounds = Bounds.Transformed(local.Min, local.Max, Transform.LocalToWorldMatrix);
             }
             var terrain = shape == PrimitiveShape.None ? GetComponent<Terrain>() : null;

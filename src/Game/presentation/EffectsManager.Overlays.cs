@@ -77,6 +77,17 @@ public partial class EffectsManager
 
     private Coroutine? bannerWait;
 
+    /// <summary>
+    /// How far down from the top of the screen, in canvas units, the place banner reaches, times its opacity:
+    /// 0 while it is hidden. The action prompt keeps below it, so that neither hides the other.
+    /// </summary>
+    public float PlaceBannerDepth()
+    {
+        var banner = placeFound;
+        if (banner == null || banner.Alpha <= 0f || banner.GetComponent<RectTransform>() is not { } rect) return 0f;
+        return MathF.Max(0f, -rect.anchoredPosition.Y + rect.sizeDelta.Y * rect.pivot.Y) * banner.Alpha;
+    }
+
     /// <summary>Whether a quest notice shows at the top of the screen: set by the notices when they start.</summary>
     public Func<bool>? questNoticeShowing;
 

@@ -100,7 +100,7 @@ public partial class Cow : CollectableITEM
 
     public override void SetInteractionAction()
     {
-        if (currentInteracting) NewInteractionUI.SetActionIfPresent(GetEnabledInteraction(), NewInteractionUI.INTERACTION_FILL);
+        if (currentInteracting) NewInteractionUI.SetActionIfPresent(GetEnabledInteraction(), NewInteractionUI.INTERACTION_MILK);
     }
 
     public override void Interact(int action)

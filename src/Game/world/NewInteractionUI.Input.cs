@@ -1,5 +1,6 @@
 using Tovira.Game.Core;
 using Tovira.Game.Player;
+using Tovira.Game.Presentation;
 using Tovira.Game.UI;
 
 namespace Tovira.Game.World;
@@ -94,6 +95,7 @@ public partial class NewInteractionUI
     private void ShowHoldHint(bool show)
     {
         if (holdNotification != null && holdNotification.ActiveSelf != show) holdNotification.SetActive(show);
+        if (holdLabel != null && holdLabel.ActiveSelf != show) holdLabel.SetActive(show);
     }
 
     /// <summary>Both bars at the share held so far; the chord line across the ring from 16 % on.</summary>
@@ -128,10 +130,12 @@ public partial class NewInteractionUI
         if (cam == null) return;
         var size = CanvasSize(gm);
         var v = cam.WorldToViewportPoint(interactPos.Transform.Position);
-        // Kept far enough inside the screen that the ring, its key and the name plate above it are whole.
+        // Kept far enough inside the screen that the ring, its key and the name plate above it are whole, and
+        // below the place banner while it shows (it slides down as the banner fades in).
+        float top = EdgeTop + (EffectsManager.instance is { } effects ? effects.PlaceBannerDepth() : 0f);
         rct.anchoredPosition = new Vector2(
             Math.Clamp(v.X * size.X - size.X / 2f, -size.X / 2f + EdgeSide, MathF.Max(-size.X / 2f + EdgeSide, size.X / 2f - EdgeSide)),
-            Math.Clamp(v.Y * size.Y, EdgeBottom, MathF.Max(EdgeBottom, size.Y - EdgeTop)));
+            Math.Clamp(v.Y * size.Y, EdgeBottom, MathF.Max(EdgeBottom, size.Y - top)));
     }
 
     /// <summary>Canvas units kept between the prompt's anchor and the screen's top (ring and name plate above it), bottom and sides.</summary>

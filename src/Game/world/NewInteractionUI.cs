@@ -16,7 +16,10 @@ public partial class NewInteractionUI : Component
 {
     public const int INTERACTION_CUT = 0, INTERACTION_DIG = 1, INTERACTION_FILL = 2, INTERACTION_SEARCH = 3, INTERACTION_COLLECT = 4,
         INTERACTION_TALK = 5, INTERACTION_GRIND = 6, INTERACTION_TROUGH = 7, INTERACTION_FIRE = 8, INTERACTION_OBSERVE = 9,
-        INTERACTION_PRAY = 10, INTERACTION_SAVE = 11, INTERACTION_OPEN = 12;
+        INTERACTION_PRAY = 10, INTERACTION_SAVE = 11, INTERACTION_OPEN = 12, INTERACTION_MILK = 13;
+
+    /// <summary>How many prompt kinds there are: the prompt holds one icon for each.</summary>
+    public const int KindCount = INTERACTION_MILK + 1;
 
     public const float RADIUS = 63f, SQUARE_RADIUS = 3969f, MIN_FILL_APPEAR_LINE = 0.16f;
 
@@ -48,6 +51,8 @@ public partial class NewInteractionUI : Component
     public bool waiting;
     public float animDuration = -1f;
     public Text? holdText;
+    /// <summary>The held action's word under the ring, apart from the blinking hint so that it stays solid; shown with the hint.</summary>
+    public GameObject? holdLabel;
     public bool resetInteraction = true;
     public InteractName? interactName;
     public Color disableInteraction = new(0.45f, 0.42f, 0.4f, 0.8f);
@@ -138,6 +143,7 @@ public partial class NewInteractionUI : Component
         isShowingAction = false;
         ResetBarValues();
         ShowPressHint(false);
+        ShowHoldHint(false);
         if (interactionObj != null) interactionObj.SetActive(false);
         canAct = false;
     }

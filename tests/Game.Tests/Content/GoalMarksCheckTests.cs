@@ -58,6 +58,9 @@ public sealed class GoalMarksCheckTests(StoryCopy copy) : IClassFixture<StoryCop
         { Scene, "{\"after\": 4, \"offer\": 5,", "{\"after\": 77, \"offer\": 5,", "waits after a quest that does not exist" },
         { Scene, "\"obj\": \"Zeca\", \"nameId\": 40", "\"obj\": \"Zeca\", \"nameId\": 41", "names him by interaction name 41, but 'Zeca' shows name 40" },
         { Scene, "\"obj\": \"Zeca\", \"nameId\": 40", "\"obj\": \"Poco_Casa\", \"nameId\": 40", "is on 'Poco_Casa', which is no villager of the game scene" },
+        // A grey pebble laid beside the marked stones by the river crossing is taken for them.
+        { Scene, "\"Seixo_014\", \"prefab\": \"Prefabs/Rock_Flat\", \"position\": [138.615, 2.262, 90.327]",
+          "\"Seixo_014\", \"prefab\": \"Prefabs/Rock_Flat\", \"position\": [136.5, 2.262, 93]", "the rock 'Seixo_014' lies 1.8 m from 'Pedras_Soltas_4', which a goal mark" },
         // A goal of the fire quest that waits for a person, not for what she sets down, needs a mark of its own.
         { "XML/quests.xml", "<trigger>Items/Prefabs/CookedManioc,1</trigger>", "<trigger>Zeca,1</trigger>", "goal 2 of quest 3 (\"Cook manioc on the fire\") has no mark" },
     };

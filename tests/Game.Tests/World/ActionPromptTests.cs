@@ -120,8 +120,20 @@ public class ActionPromptTests : IDisposable
         Assert.True(w.Prompt.holdNotification!.ActiveInHierarchy == hold, $"{what}: the hold hint is {(hold ? "hidden" : "shown")}");
         Assert.Equal(MenuServices.TranslatedText(ContentIds.PressHint), w.Prompt.pressText!.text);
         Assert.False(string.IsNullOrEmpty(w.Prompt.pressText.text));
+        // The word under the ring is up, on a backing, and solid the while the hold ring blinks.
+        var word = hold ? w.Prompt.holdText! : w.Prompt.pressText;
+        Assert.True(word.GameObject.ActiveInHierarchy, $"{what}: the word under the ring is hidden");
+        Assert.NotNull(word.Transform.Parent!.GetComponent<Image>());
+        float faintest = 1f;
+        for (int i = 0; i < 90; i++)
+        {
+            w.Step();
+            faintest = MathF.Min(faintest, word.color.a);
+        }
+        Assert.True(faintest == 1f, $"{what}: the word faded to {faintest}");
         w.Prompt.HideActions();
         Assert.False(press.ActiveSelf, $"{what}: the press hint stays with the prompt hidden");
+        Assert.False(w.Prompt.holdLabel!.ActiveSelf, $"{what}: the hold word stays with the prompt hidden");
     }
 
     [Fact]

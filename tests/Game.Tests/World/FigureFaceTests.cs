@@ -5,7 +5,7 @@ namespace Tovira.Game.Tests.World;
 /// <summary>
 /// The faces of the villagers' and the heroine's figures as their templates build them: eyes, irises,
 /// brows, a nose and a mouth, each standing out of the skull by a good part of its depth, the irises
-/// before the whites, and none hidden under hair, a scarf, a hat or the veil.
+/// before the whites, none hidden under hair, a scarf, a hat or the veil, and all merged into one mesh.
 /// </summary>
 [Stateless]
 public sealed class FigureFaceTests
@@ -63,6 +63,10 @@ public sealed class FigureFaceTests
         var skull = Assert.Single(shapes, s => s.Name == skullName);
         var face = shapes.Where(s => FaceParts.Contains(s.Name)).ToList();
         Assert.Equal(FaceParts.Order(), face.Select(f => f.Name).Order());
+        // The features are drawn as one mesh, in one call: every part lies under the object that merges them.
+        var features = Find(head, "Features") ?? throw new InvalidOperationException($"{template}'s face has no Features");
+        Assert.Contains(features.GetProperty("components").EnumerateArray(), c => c.GetProperty("type").GetString() == "MergedShapes");
+        Assert.Equal(FaceParts.Order(), Shapes(features, Vector3.Zero).Select(p => p.Name).Order());
         var wrong = new List<string>();
         foreach (var part in face)
         {

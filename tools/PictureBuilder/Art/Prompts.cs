@@ -4,12 +4,12 @@ using static Tovira.Tools.PictureBuilder.Drawing.Shape;
 namespace Tovira.Tools.PictureBuilder.Art;
 
 /// <summary>
-/// The action prompt: one icon per prompt kind (in kind order, 0 cut … 11 save), and the round hold bar
+/// The action prompt: one icon per prompt kind (in kind order, 0 cut … 13 milk), and the round hold bar
 /// (radius 63 in a 128 x 128 picture) with its back, its chord line and the blinking hold hint.
 /// </summary>
 public static class Prompts
 {
-    public static readonly string[] Kinds = ["cut", "dig", "fill", "search", "collect", "talk", "grind", "trough", "fire", "observe", "pray", "save", "open"];
+    public static readonly string[] Kinds = ["cut", "dig", "fill", "search", "collect", "talk", "grind", "trough", "fire", "observe", "pray", "save", "open", "milk"];
 
     private static readonly Col Badge = "#fbf0d8";
 
@@ -61,6 +61,10 @@ public static class Prompts
             case "pray": Things.Cross(c); break;
             case "save": Things.Pouch(c, sparkle: true); break;
             case "open": Things.Gate(c); break;
+            case "milk":
+                using (c.Place(44, 58, 84)) Things.Bowl(c, Pal.Milk);
+                using (c.Place(76, 26, 36)) Things.Drop(c, Pal.Milk, Pal.White);
+                break;
         }
     }
 }

@@ -29,6 +29,8 @@ public static class Palette
     public static readonly Rgb Stone = Rgb.Hex("#86837c");
     public static readonly Rgb StoneWarm = Rgb.Hex("#958773");
     public static readonly Rgb StoneDark = Rgb.Hex("#6a6660");
+    /// <summary>The loose stones she can pick up: pale sandstone, warmer and lighter than every rock of the scenery.</summary>
+    public static readonly Rgb LooseStone = Rgb.Hex("#d2ae78");
 
     public static readonly Rgb Cactus = Rgb.Hex("#62805e");
     public static readonly Rgb CactusGrey = Rgb.Hex("#7d9281");

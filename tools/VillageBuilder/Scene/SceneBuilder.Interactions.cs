@@ -110,12 +110,31 @@ public sealed partial class SceneBuilder
         PutFree(yard, "Pedras_Soltas_Casa", "Gather_Stones", [new(39, 40), new(60, 40)], 0.5f, r);
         PutFree(yard, "Gravetos_Casa", "Gather_Sticks", [new(45, 38), new(55, 36)], 0.6f, r);
         PutFree(yard, "Palha_Casa", "Gather_Straw", [new(47, 51.5f)], 0.6f, r);
-        PutFree(village, "Pedras_Soltas", "Gather_Stones", [new(76, 70), new(108, 84), new(86, 124), new(132, 96)], 0.5f, r);
+        // The fourth lies by the lane's crossing of the dry riverbed, where a player looks for it.
+        PutFree(village, "Pedras_Soltas", "Gather_Stones", [new(76, 70), new(108, 84), new(86, 124), new(135, 94)], 0.5f, r);
         PutFree(village, "Gravetos", "Gather_Sticks", [new(70, 60), new(110, 125), new(125, 80)], 0.6f, r);
         PutFree(village, "Palha", "Gather_Straw", [new(114, 90), new(84, 94)], 0.6f, r);
         PutFree(Node("Riverbed"), "Aroeira", "Tree_Aroeira", [new(129, 84)], 2.6f, r);
         PutFree(yard, "Umbuzeiro", "Tree_Umbu", [new(58, 55.5f)], 2.6f, r);
+        ClearRocksRoundPiles();
     }
+
+    /// <summary>How far from a loose pile no scenery rock lies: nothing grey round it to be taken for it.</summary>
+    public const float PileRockClearance = 4.5f;
+
+    /// <summary>Takes the riverbed's pebbles and the scattered rocks away from round every loose pile.</summary>
+    private void ClearRocksRoundPiles()
+    {
+        static Vector2 Ground(SceneNode n) => n.Position is { } p ? new Vector2(p.X, p.Z) : Vector2.Zero;
+        var piles = roots.SelectMany(n => n.SelfAndDescendants())
+            .Where(n => n.Prefab is { } p && LooseTemplates.Any(t => p == templates.Ref(t))).Select(Ground).ToList();
+        foreach (var group in new[] { Node("Riverbed"), Node("Pedras") })
+            group.Children.RemoveAll(n => n.Prefab is { } p && p.StartsWith("Prefabs/Rock_", StringComparison.Ordinal)
+                && piles.Any(at => Vector2.Distance(at, Ground(n)) < PileRockClearance));
+    }
+
+    /// <summary>The templates of what lies loose for the camp fire and the trap.</summary>
+    public static readonly string[] LooseTemplates = ["Gather_Stones", "Gather_Sticks", "Gather_Straw"];
 
     /// <summary>
     /// The wells: the village well in the square, twelve draws to a dry well, and the yard's own small

@@ -217,6 +217,9 @@ public sealed partial class SceneBuilder
         var near = Box("Near", 376, 200, 144, 144).Image(null, MenuPanels.Gold, 0.9f);
         near.AddAll(Box("View", 0, 0, 132, 132).With(new ComponentData("RawImage").Set("sourceCamera", "MapCamera").Set("raycastTarget", false)),
             Box("Cone", 0, 0, 100, 100).Image(ViewConePicture).With(new ComponentData("ViewCone")));
+        // Under it, what it is, so that it reads apart from the map: the ground round her, seen from above.
+        near.AddAll(Box("Caption", 0, -88, 144, 28).Label("", 18, MenuPanels.ListInk, "MiddleCenter", wrap: false, shrinkTo: 12));
+        translated.Add(("PauseMenu/Map/Near/Caption", TextNearCaption));
         map.AddAll(near);
         map.AddAll(Box("Title", 0, 330, 600, 50).Label("", 34, MenuPanels.ListInk, "MiddleCenter", bold: true));
         translated.Add(("PauseMenu/Map/Title", 2413));
@@ -260,6 +263,9 @@ public sealed partial class SceneBuilder
         n.Components.First(c => c.Type == "Image").Set("enabled", false);
         return n;
     }
+
+    /// <summary>Interface text under the map's close view: "Nearby".</summary>
+    public const int TextNearCaption = 2760;
 
     /// <summary>Interface text of the map's key: "Goal" beside the goal mark's icon.</summary>
     public const int TextGoalKey = 2714;

@@ -69,10 +69,12 @@ public sealed class Figures(Physics physics)
     /// Eyes (whites and dark irises), brows, a nose and a closed mouth on the front (+z) of a head whose
     /// skull is the ellipsoid of <paramref name="size"/> about <paramref name="centre"/>; each part sits on
     /// the skull's surface with a third of its depth sunk in, so that it shows from the side as well.
-    /// <paramref name="scale"/> sizes the parts (1 for a villager's 0.25 m head).
+    /// <paramref name="scale"/> sizes the parts (1 for a villager's 0.25 m head). The parts lie under one
+    /// "Features" object that draws them as one mesh, in one call, and drops them where they grow too small.
     /// </summary>
     public static void Face(SceneNode head, Vector3 centre, Vector3 size, Rgb skin, Rgb brows, float scale = 1f)
     {
+        head = head.Add(Empty("Features").With(new ComponentData("MergedShapes")));
         Vector3 On(float x, float y, float depth)
         {
             x *= scale;

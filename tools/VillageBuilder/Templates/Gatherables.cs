@@ -208,15 +208,24 @@ public sealed class Gatherables(Physics physics)
         return root;
     }
 
-    /// <summary>A few loose stones, picked up by hand.</summary>
+    /// <summary>
+    /// A few loose stones, picked up by hand: a tight heap of small sandstone-ochre stones, paler and warmer than
+    /// any rock of the scenery (all grey), so that what can be taken reads apart from what lies there for good.
+    /// </summary>
     public SceneNode Stones()
     {
         var root = Root("Gather_Stones", GroundReachCentre, GroundReach);
         root.With(Gather("CollectableITEM", Stone, 2, 29, "ACTION_COLLECTGROUND", VillageArea).Set("collectAllAtOnce", true)).With(Glint());
-        // Big enough to be seen from her camera among the ground's own pebbles, pale against the dust.
-        root.Add(Sphere("Stone0", V(-0.12f, 0.09f, 0.03f), V(0.32f, 0.2f, 0.27f), Palette.Stone.Shade(1.15f)));
-        root.Add(Sphere("Stone1", V(0.18f, 0.08f, -0.08f), V(0.26f, 0.16f, 0.22f), Palette.StoneWarm));
-        root.Add(Sphere("Stone2", V(0.03f, 0.06f, 0.22f), V(0.2f, 0.13f, 0.18f), Palette.StoneDark.Shade(1.3f)));
+        (float X, float Z, float W, float H, float Shade)[] heap =
+            [(-0.1f, 0.02f, 0.24f, 0.16f, 1f), (0.12f, -0.06f, 0.2f, 0.14f, 1.1f), (0.02f, 0.16f, 0.18f, 0.12f, 0.92f),
+             (0.16f, 0.12f, 0.14f, 0.1f, 1.05f), (-0.02f, -0.04f, 0.16f, 0.12f, 1.15f)];
+        for (int i = 0; i < heap.Length; i++)
+        {
+            var (x, z, w, h, shade) = heap[i];
+            // The last one rests on the others: a heap, not stones strewn.
+            float y = i == heap.Length - 1 ? 0.17f : h * 0.45f;
+            root.Add(Sphere($"Stone{i}", V(x, y, z), V(w, h, w * 0.85f), Palette.LooseStone.Shade(shade), V(0, i * 47f, i % 2 == 0 ? 8 : -6)));
+        }
         return root;
     }
 

@@ -12,10 +12,10 @@ public static class InteractionUi
 {
     public const string Name = "InteractionUI";
 
-    /// <summary>The thirteen prompt icons in prompt-kind order.</summary>
+    /// <summary>The fourteen prompt icons in prompt-kind order.</summary>
     public static readonly string[] Icons =
     [
-        "00_cut", "01_dig", "02_fill", "03_search", "04_collect", "05_talk", "06_grind", "07_trough", "08_fire", "09_observe", "10_pray", "11_save", "12_open",
+        "00_cut", "01_dig", "02_fill", "03_search", "04_collect", "05_talk", "06_grind", "07_trough", "08_fire", "09_observe", "10_pray", "11_save", "12_open", "13_milk",
     ];
 
     private const string Visible = "Prompt/Visible";
@@ -35,8 +35,8 @@ public static class InteractionUi
             .Set("iconSprites", Icons.Select(i => "UI/Prompts/" + i).ToArray())
             .Set("holdNotification", Visible + "/HoldHint")
             .Set("fillBar", Visible + "/Fill").Set("fillBarBG", Visible + "/FillBack").Set("line", Visible + "/Line")
-            .Set("interactionObj", Visible).Set("holdText", Visible + "/HoldHint/Text")
-            .Set("pressNotification", Visible + "/PressHint").Set("pressText", Visible + "/PressHint")
+            .Set("interactionObj", Visible).Set("holdLabel", Visible + "/HoldLabel").Set("holdText", Visible + "/HoldLabel/Text")
+            .Set("pressNotification", Visible + "/PressHint").Set("pressText", Visible + "/PressHint/Text")
             .Set("interactName", "Prompt/NamePlate").Set("group", "Prompt")
             .Set("disableInteraction", new Rgb(0x8a, 0x80, 0x78)));
 
@@ -58,17 +58,18 @@ public static class InteractionUi
         hint.Add(Picture("Ring", "UI/Prompts/hold_hint", 128, "#ffffff"));
         hint.Add(Ring("RingFill", "#000000"));
         hint.Add(Line("RingLine"));
-        hint.Add(Label("Text", new Vector2(0, -82), new Vector2(160, 30), 20, "#fff3d6"));
+        // The words under the ring, each on the name plate's dark backing so that they read over the sky, the sand
+        // and her; the held one's word stays solid while the ring blinks.
+        visible.Add(BackedLabel("HoldLabel")).Active = false;
         // An action that takes a single press says so where a held one shows its hint.
-        var press = visible.Add(Label("PressHint", new Vector2(0, -82), new Vector2(160, 30), 20, "#fff3d6"));
-        press.Active = false;
+        visible.Add(BackedLabel("PressHint")).Active = false;
 
         var plate = prompt.Add(new SceneNode("NamePlate") { Rect = UiRect.At(new Vector2(0, 96), new Vector2(200, 40)) });
         plate.With(new ComponentData("CanvasGroup").Set("alpha", 0f).Set("blocksRaycasts", false).Set("interactable", false));
         plate.With(new ComponentData("InteractName").Set("group", "Prompt/NamePlate").Set("plate", "Prompt/NamePlate/Plate")
             .Set("nameText", "Prompt/NamePlate/Plate/Name"));
         var back = plate.Add(new SceneNode("Plate") { Rect = UiRect.At(Vector2.Zero, new Vector2(160, 40)) });
-        back.With(new ComponentData("Image").Set("color", "#24170fd0").Set("raycastTarget", false));
+        back.With(new ComponentData("Image").Set("color", PlateColour).Set("raycastTarget", false));
         back.Add(new SceneNode("Name") { Rect = new UiRect(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero) }
             .With(Text(24, "#fff3d6")));
         return root;
@@ -89,8 +90,17 @@ public static class InteractionUi
         new SceneNode(name) { Rect = UiRect.At(Vector2.Zero, new Vector2(0, 2)) }
             .With(new ComponentData("Image").Set("sprite", "UI/Prompts/ring_line").Set("color", "#ffffff").Set("raycastTarget", false));
 
-    private static SceneNode Label(string name, Vector2 at, Vector2 size, int fontSize, string color) =>
-        new SceneNode(name) { Rect = UiRect.At(at, size) }.With(Text(fontSize, color));
+    /// <summary>A word under the ring on a backing of the name plate's colour.</summary>
+    private static SceneNode BackedLabel(string name)
+    {
+        var label = new SceneNode(name) { Rect = UiRect.At(new Vector2(0, -84), new Vector2(176, 32)) };
+        label.With(new ComponentData("Image").Set("color", PlateColour).Set("raycastTarget", false));
+        label.Add(new SceneNode("Text") { Rect = new UiRect(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero) }.With(Text(20, "#fff3d6")));
+        return label;
+    }
+
+    /// <summary>The name plate's backing, dark and nearly opaque.</summary>
+    private const string PlateColour = "#24170fd0";
 
     private static ComponentData Text(int fontSize, string color) =>
         new ComponentData("Text").Set("text", "").Set("font", "Fonts/DejaVuSans-Bold").Set("fontSize", fontSize)

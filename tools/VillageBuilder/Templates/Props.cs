@@ -21,7 +21,7 @@ public sealed class Props(Physics physics)
     public SceneNode RoundRock(string name)
     {
         var root = new SceneNode(name) { Layer = "Walls" };
-        physics.Box(root.Add(Sphere("Stone", V(0, 0.18f, 0), V(1.3f, 0.8f, 1.0f), Palette.StoneWarm, V(0, 30, 6))), Vector3.Zero, V(0.8f, 0.8f, 0.8f));
+        physics.Box(root.Add(Sphere("Stone", V(0, 0.18f, 0), V(1.3f, 0.8f, 1.0f), Palette.Stone, V(0, 30, 6))), Vector3.Zero, V(0.8f, 0.8f, 0.8f));
         return root;
     }
 

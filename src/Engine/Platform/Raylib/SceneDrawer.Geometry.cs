@@ -163,7 +163,7 @@ internal sealed unsafe partial class SceneDrawer
     private void DrawSingle(MeshRenderer r, int level)
     {
         Mesh mesh;
-        var own = r.Filter?.mesh;
+        var own = r.Filter?.mesh?.AtLevel(level);
         if (own != null) { if (!OwnMesh(own, out mesh)) return; }
         else if (!shapes.TryGet(r.Shape, level, out mesh)) return;
         // A mesh with its own vertex colours shows them (and their alpha, when it draws see-through).

@@ -293,7 +293,10 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
             Rlgl.DisableDepthMask();
             Blending.BeginAlpha();
             foreach (var (r, d) in transparent)
-                DrawSingle(r, bands.ShapeLevel(bands.Band(MathF.Sqrt(d), scale), DetailBands.RoundSize(r.Shape, DetailBands.PlacedSize(r))));
+            {
+                bands.DrawsSingle(r, bands.Band(MathF.Sqrt(d), scale), out int level);
+                DrawSingle(r, level);
+            }
             Rlgl.DrawRenderBatchActive();
             Blending.End();
             Rlgl.EnableDepthMask();
@@ -372,15 +375,13 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
             float sq = b.SqrDistance(eye);
             float d = MathF.Sqrt(sq);
             if (d >= cull) continue;
-            int band = bands.Band(d, scale);
-            var placed = DetailBands.PlacedSize(r);
-            if (band > 0 && !bands.Draws(band, DetailBands.VisibleSize(placed))) continue;
+            if (!bands.DrawsSingle(r, bands.Band(d, scale), out int level)) continue;
             if (r.IsTransparent)
             {
                 transparent.Add((r, Vector3.DistanceSquared(b.Center, eye)));
                 continue;
             }
-            opaque.Add(new Item { Kind = Kind.Single, Distance = d, Renderer = r, Level = bands.ShapeLevel(band, DetailBands.RoundSize(r.Shape, placed)) });
+            opaque.Add(new Item { Kind = Kind.Single, Distance = d, Renderer = r, Level = level });
         }
     }
 

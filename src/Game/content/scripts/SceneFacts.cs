@@ -19,6 +19,9 @@ public sealed class SceneFacts
         public Dictionary<string, Dictionary<string, JsonElement>> Components { get; } = new(StringComparer.Ordinal);
         public List<SceneObject> Children { get; } = [];
 
+        /// <summary>The template the entry is made from ("Prefabs/Rock_Flat"), or "" for an entry of its own.</summary>
+        public string Template { get; internal set; } = "";
+
         /// <summary>Its place, turn and size under its parent, the entry's own over its template's.</summary>
         public Vector3 LocalPosition, LocalRotation, LocalScale = Vector3.One;
 
@@ -69,6 +72,7 @@ public sealed class SceneFacts
         string name = e.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "GameObject";
         string path = parentPath.Length == 0 ? name : parentPath + "/" + name;
         var node = new SceneObject(path, name);
+        if (e.TryGetProperty("prefab", out var named) && named.ValueKind == JsonValueKind.String) node.Template = named.GetString()!;
         if (depth < 8 && e.TryGetProperty("prefab", out var pf) && pf.ValueKind == JsonValueKind.String && template(pf.GetString()!) is { } proto)
         {
             try

@@ -194,7 +194,7 @@ public sealed class VillageLifeTests : IDisposable
     {
         var almira = GameObject.Find("Almira")!;
         var head = almira.Transform.Find("Head")!;
-        var nose = head.Find("Nose")!;
+        var nose = head.Find("Features/Nose")!;
         var forward = Flatten(Vector3.Transform(Vectors.Forward, almira.Transform.Rotation));
         var right = Vector3.Cross(Vectors.Up, forward);
         float Toward(Vector3 dir) => Vector3.Dot(Flatten(nose.Position - head.Position), dir);

@@ -3,7 +3,10 @@ using Tovira.Game.World;
 
 namespace Tovira.Game.Tests.World.Objects;
 
-/// <summary>The shipped scene's doors, gates, fences, standards and notices show their own action icon in the prompt, not the basket's collect icon or the shrine's cross.</summary>
+/// <summary>
+/// The shipped scene's doors, gates, fences, standards and notices show their own action icon in the prompt, not the basket's
+/// collect icon or the shrine's cross; the cow shows the bowl of milk she gives, the well the gourd it fills.
+/// </summary>
 public sealed class StoryPropIconTests : IDisposable
 {
     private readonly LifeScene scene = new();
@@ -18,6 +21,10 @@ public sealed class StoryPropIconTests : IDisposable
         { "Estandarte_1", NewInteractionUI.INTERACTION_OBSERVE },
         { "Cerca_Roca", NewInteractionUI.INTERACTION_OBSERVE },
         { "Cancela_Vaca_Trinco", NewInteractionUI.INTERACTION_OPEN },
+        { "Vaca", NewInteractionUI.INTERACTION_MILK },
+        { "Poco_Casa", NewInteractionUI.INTERACTION_FILL },
+        { "Cocho", NewInteractionUI.INTERACTION_TROUGH },
+        { "Mandacaru_Roca_1", NewInteractionUI.INTERACTION_CUT },
     };
 
     [Theory]
@@ -26,6 +33,8 @@ public sealed class StoryPropIconTests : IDisposable
     {
         var prop = GameObject.Find(name)!.GetComponentInChildren<InteractableITEM>(includeInactive: true)!;
         prop.SetInteractable(true);
+        // As her target (the cow refreshes the prompt only then).
+        prop.SetCurrentInteracing(true);
         var prompt = NewInteractionUI.instance!;
         prompt.icon!.sprite = null;
         prop.SetInteractionAction();
