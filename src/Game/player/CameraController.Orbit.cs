@@ -152,7 +152,7 @@ public partial class CameraController
             cameraRef.NearClipPlane = near;
             nearClipSet = near;
         }
-        ShowHeroine(orbitDistance >= bodyClearance);
+        ShowHeroine(orbitDistance >= MathF.Max(bodyClearance, backFillsView));
         FadeBetween(eye, origin);
     }
 

@@ -61,6 +61,11 @@ public partial class CameraController : Component
     public float nearestDistance = 1.4f;
     /// <summary>Closer to the pivot than this, her model is hidden (the camera would look from inside her).</summary>
     public float bodyClearance = 0.55f;
+    /// <summary>
+    /// Closer to the pivot than this, her model is hidden too: her back would fill the frame (a player backed
+    /// against a wall saw nothing else), and the view over where she stands shows the way.
+    /// </summary>
+    public float backFillsView = 0.75f;
     /// <summary>The distance the orbit stands at now (negative before the first step).</summary>
     public float orbitDistance = -1f;
     /// <summary>Whether her model is hidden because the camera stands too close.</summary>

@@ -93,10 +93,10 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
         if (camera.heroineHidden)
         {
             Assert.True(mayHide, $"{spot}: her model is hidden with the camera {distance:0.00} m from the pivot");
-            Assert.True(distance < camera.bodyClearance, $"{spot}: hidden at {distance:0.00} m");
+            Assert.True(distance < MathF.Max(camera.bodyClearance, camera.backFillsView), $"{spot}: hidden at {distance:0.00} m");
             return;
         }
-        Assert.True(distance >= camera.bodyClearance, $"{spot}: the camera stands {distance:0.00} m from the pivot, inside her, and she is drawn");
+        Assert.True(distance >= MathF.Max(camera.bodyClearance, camera.backFillsView), $"{spot}: the camera stands {distance:0.00} m from the pivot, her back filling the view, and she is drawn");
         // Her back to a wall, the camera rises over her rather than come into her face.
         Assert.True(mayHide || distance >= HeadOutOfLens, $"{spot}: the camera stands {distance:0.00} m from the pivot, in her face");
         var body = heroine.GetComponent<CapsuleCollider>()!.Bounds;
