@@ -79,11 +79,13 @@ public class Bench : InteractableITEM
 
     /// <summary>
     /// A dialogue or remark closed while she sits here: she gets up. The talk takes the bench out of
-    /// the interaction box, so the bench she sits on is known by her seat, not by the box's target.
+    /// the interaction box, so the bench she sits on is known by her seat, not by the box's target: a
+    /// bench that is only her target (or was, and kept the mark) does not run its get-up script, which
+    /// would put her back by the bench from wherever the remark ended.
     /// </summary>
     public void EnableCollider()
     {
-        if (currentInteracting || seated) GetUp();
+        if (seated) GetUp();
     }
 
     /// <summary>She sits on the seat where she came to it, facing the bench's front.</summary>

@@ -1,0 +1,33 @@
+using Tovira.Game.Core;
+using Tovira.Game.Tests.World.Life;
+using Tovira.Game.World;
+
+namespace Tovira.Game.Tests.World.Objects;
+
+/// <summary>
+/// A bench she once had as her target, and a remark ending far from it: players on the road of the standards were put
+/// back beside the square's benches by their get-up scripts, a second after the road's place thought.
+/// </summary>
+public sealed class BenchGetUpTests : IDisposable
+{
+    private readonly LifeScene scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    [Fact]
+    public void A_talk_ending_away_from_a_bench_she_is_not_seated_on_leaves_her_where_she_is()
+    {
+        var benches = EngineObject.FindObjectsOfType<Bench>().Where(b => b.m_playerPositionScript.Length > 0).ToList();
+        Assert.NotEmpty(benches);
+        var hero = LifeScene.Hero;
+        var far = benches[0].Transform.Position + new Vector3(0f, 0f, 40f);
+        hero.SetPosAndRotation(far, 0f);
+        scene.Fx.Step(5);
+        var before = hero.Transform.Position;
+        // The bench stays marked as the one she faced (she walked off it while a panel held the box still).
+        foreach (var bench in benches) bench.SetCurrentInteracing(true);
+        GameEvents.ExitDialogue();
+        scene.Fx.Step(5);
+        Assert.True(Vector3.Distance(before, hero.Transform.Position) < 1f, $"she was moved from {before} to {hero.Transform.Position}");
+    }
+}
