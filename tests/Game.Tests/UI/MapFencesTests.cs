@@ -99,3 +99,62 @@ public sealed class GoalMarksReachTests(ITestOutputHelper output) : IDisposable
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }
+
+/// <summary>
+/// The tracker's way out of her yard while its gate is shut: the grid counts the shut gate as fence, so the way
+/// runs through the gate she can open, not straight into the fence towards the goal; the side gate that needs the
+/// chest's key gives no way until it is open.
+/// </summary>
+public sealed class GoalWayThroughGateTests : IDisposable
+{
+    private readonly GameFixture fx = new(Repo.Resources);
+
+    public void Dispose() => fx.Dispose();
+
+    [Fact]
+    public void From_the_shut_yard_the_way_to_almira_runs_through_the_main_gate()
+    {
+        fx.StartNewGameInVillage();
+        var her = GameObject.FindWithTag("Player")!.Transform.Position;
+        var almira = GameObject.Find("Almira")!.Transform.Position;
+        var gate = GameObject.Find("MainGate")!.GetComponent<Tovira.Game.World.Gate>()!;
+        Assert.True(gate.physicsCollider!.ActiveInHierarchy, "the yard's gate is not shut at the start");
+        var walk = QuestTracker.instance!.Walk!;
+        Assert.False(walk.FindPath(her, almira, [], 4f), "the grid has a way out of the shut yard: the case is gone");
+
+        var doorways = new List<(Vector3 A, Vector3 B)>();
+        MapFences.instance!.Doorways(doorways);
+        var main = MapFences.Stretch(gate.physicsCollider.GetComponentInChildren<BoxCollider>()!, thin: false)!.Value;
+        var middle = (main.A + main.B) * 0.5f;
+        Assert.Contains(doorways, d => Flat((d.A + d.B) * 0.5f - middle) < 0.1f);
+        var side = GameObject.Find("PortaoLateral")!.GetComponent<Tovira.Game.World.Gate>()!.physicsCollider!.GetComponentInChildren<BoxCollider>()!;
+        var locked = MapFences.Stretch(side, thin: false)!.Value;
+        Assert.DoesNotContain(doorways, d => Flat((d.A + d.B) * 0.5f - (locked.A + locked.B) * 0.5f) < 0.1f);
+
+        var way = new GoalWay(walk);
+        way.Toward(her, almira, 0f);
+        var corners = way.Corners;
+        Assert.True(corners.Count >= 2, "no way was found out of the yard");
+        float nearest = corners.Zip(corners.Skip(1)).Min(s => Flat(Nearest(s.First, s.Second, middle) - middle));
+        Assert.True(nearest < 1.5f, $"the way passes {nearest:0.0} m from the gate's middle: {string.Join(" ", corners)}");
+        Assert.True(Flat(corners[^1] - almira) < 4.5f, $"the way ends at {corners[^1]}, not by Almira at {almira}");
+
+        // Open, the gate is no doorway: the grid's own way goes through.
+        gate.DoOpeningActions();
+        gate.SetOpenState();
+        fx.Step(2);
+        MapFences.instance.Doorways(doorways);
+        Assert.DoesNotContain(doorways, d => Flat((d.A + d.B) * 0.5f - middle) < 0.1f);
+        Assert.True(walk.FindPath(her, almira, [], 4f), "no way through the open gate");
+    }
+
+    private static Vector3 Nearest(Vector3 a, Vector3 b, Vector3 p)
+    {
+        var ab = b - a;
+        float len = ab.X * ab.X + ab.Z * ab.Z;
+        float t = len > 1e-6f ? Math.Clamp(((p.X - a.X) * ab.X + (p.Z - a.Z) * ab.Z) / len, 0f, 1f) : 0f;
+        return a + ab * t;
+    }
+
+    private static float Flat(Vector3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+}

@@ -38,6 +38,9 @@ public sealed class GoalWay
     private float wait;
     private bool known, hasWay;
 
+    /// <summary>The corners of the way kept (empty while none is known).</summary>
+    internal IReadOnlyList<Vector3> Corners => hasWay ? corners : [];
+
     /// <summary>The searches made so far.</summary>
     public int Searches { get; private set; }
 
@@ -102,8 +105,39 @@ public sealed class GoalWay
         return end;
     }
 
-    private bool Search(Vector3 from, Vector3 to) =>
-        walk != null ? walk.FindPath(from, to, found, Reach) : Runtime.Current?.Navigation.FindPath(from, to, found) == true;
+    /// <summary>A way to <paramref name="to"/> into <see cref="found"/>: straight on the grid, else through a shut gate she can open.</summary>
+    private bool Search(Vector3 from, Vector3 to) => SearchGrid(from, to, found) || ThroughDoorway(from, to);
+
+    private bool SearchGrid(Vector3 from, Vector3 to, List<Vector3> into) =>
+        walk != null ? walk.FindPath(from, to, into, Reach) : Runtime.Current?.Navigation.FindPath(from, to, into) == true;
+
+    private readonly List<(Vector3 A, Vector3 B)> doorways = [];
+    private readonly List<Vector3> toDoor = [], fromDoor = [];
+
+    /// <summary>
+    /// With no way on the grid, the shortest way through a shut gate that opens without an item (the grid counts a
+    /// shut gate as the fence it closes): to its near side, across, and on from its far side. A search into ground
+    /// she cannot reach fails at once, so the gates on no way cost little.
+    /// </summary>
+    private bool ThroughDoorway(Vector3 from, Vector3 to)
+    {
+        if (MapFences.instance is not { } fences) return false;
+        fences.Doorways(doorways);
+        float best = float.MaxValue;
+        foreach (var (a, b) in doorways)
+            for (int side = 0; side < 2; side++)
+            {
+                var (near, far) = side == 0 ? (a, b) : (b, a);
+                if (!SearchGrid(from, near, toDoor) || !SearchGrid(far, to, fromDoor)) continue;
+                float length = Length(toDoor, 0, from) + Flat(far - near) + Length(fromDoor, 0, far);
+                if (length >= best) continue;
+                best = length;
+                found.Clear();
+                found.AddRange(toDoor);
+                found.AddRange(fromDoor);
+            }
+        return best < float.MaxValue;
+    }
 
     /// <summary>Forgets the last search, so that the next call searches again.</summary>
     public void Forget() => known = false;

@@ -64,6 +64,31 @@ public class MapFences : Component
         return g == null ? default : ColorOf(g);
     }
 
+    /// <summary>How far either side of a shut gate's bar a way through it starts and ends.</summary>
+    public const float DoorStep = 1.2f;
+
+    /// <summary>
+    /// Into <paramref name="into"/>, for each gate that is shut and opens without an item, a point on either side of
+    /// the middle of its gap: the way through that a walk may take once she opens it.
+    /// </summary>
+    public void Doorways(List<(Vector3 A, Vector3 B)> into)
+    {
+        into.Clear();
+        foreach (var g in gates)
+        {
+            if (g.Locked || g.Shut == null || !g.Shut.GameObject.ActiveInHierarchy) continue;
+            var box = g.Shut.GetComponentInChildren<BoxCollider>();
+            if (box == null || Stretch(box, thin: false) is not { } s) continue;
+            var along = s.B - s.A;
+            var across = new Vector3(-along.Z, 0f, along.X);
+            float length = Flat(across);
+            if (length < 1e-3f) continue;
+            across *= DoorStep / length;
+            var mid = (s.A + s.B) * 0.5f;
+            into.Add((mid + across, mid - across));
+        }
+    }
+
     private Color ColorOf(GateLine g) => !g.Shut.GameObject.ActiveSelf ? openGateColor : g.Locked ? lockedGateColor : gateColor;
 
     /// <summary>Lays the lines on the first call and brings the gates' colours up to date (the map view opening).</summary>
