@@ -3,6 +3,8 @@ using Tovira.Game.Content;
 using Tovira.Game.Core;
 using Tovira.Game.Presentation;
 
+using Tovira.Game.UI;
+
 namespace Tovira.Game.Narrative;
 
 /// <summary>
@@ -45,6 +47,9 @@ public partial class CinematicCamera : Component
     public const string DialogueShot = "game_event_for_dialogue";
 
     public static CinematicCamera? instance => Singleton<CinematicCamera>.Current;
+
+    /// <summary>Whether a sequence holds the camera: the menus, the map and the album do not open over it.</summary>
+    public static bool Holding => instance is { isPerformingCinematic: true };
 
     /// <summary>The scene's marked points by index.</summary>
     public static Dictionary<int, Vector3> cinematicPoints = [];
@@ -107,6 +112,10 @@ public partial class CinematicCamera : Component
         rotateAround = lookAtWhileMove = false;
         isPerformingCinematic = true;
         currentCinematic = data;
+        // The shot takes the screen: the map or the menus opened over play while it was on its way close first,
+        // so that it is not played behind them.
+        MinimapMarker.instance?.Close();
+        if (MenusManagerUI.instance is { isShowingUI: true } menus) menus.Hide();
         // A flight that gives play back by itself is framed as a shot (the bars in, the HUD out), which its end
         // undoes; without it a newcomer saw the camera leave her for no reason. A script's own flight frames itself.
         if (data.returnToPlayAtEndOfCinematic && data.actions is { Count: > 0 } && EffectsManager.instance is { } effects)

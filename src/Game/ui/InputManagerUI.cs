@@ -53,7 +53,7 @@ public class InputManagerUI : Component
                 {
                     if (before == GameManager.States.Playing) ShowPauseScreen();
                 }
-                else if (InputController2.Joystick_Back_ButtonDown || Input.GetKeyDown(KeyCode.C)) CollectablesMenu.instance?.Show(GameManager.States.Playing);
+                else if ((InputController2.Joystick_Back_ButtonDown || Input.GetKeyDown(KeyCode.C)) && !CinematicCamera.Holding) CollectablesMenu.instance?.Show(GameManager.States.Playing);
                 break;
             default:
                 if (MenusManagerUI.instance is { } menus && menus.IsShowing() && Input.GetKeyDown(KeyCode.Escape))

@@ -1,4 +1,5 @@
 using Tovira.Game.Core;
+using Tovira.Game.Narrative;
 
 namespace Tovira.Game.UI;
 
@@ -59,7 +60,7 @@ public partial class MenusManagerUI
     public void OpenFromHud(int page)
     {
         var gm = GameManager.instance;
-        if (gm == null || gm.state != GameManager.States.Playing || !IsAvailable((MenuStates)page)) return;
+        if (gm == null || gm.state != GameManager.States.Playing || CinematicCamera.Holding || !IsAvailable((MenuStates)page)) return;
         DPadButtons.instance?.AnimateButton(page switch { 0 => DPadButtons.INVENTORY_BUTTON, 1 => DPadButtons.CRAFT_BUTTON, _ => DPadButtons.QUESTS_BUTTON });
         SetCurrentInterface((MenuStates)page, true);
     }

@@ -111,7 +111,7 @@ public partial class MenusManagerUI : Component, IModalPanel
         if (gm == null) return;
         if (gm.state == GameManager.States.Playing)
         {
-            if (!InputController2.MenuButtonDown) return;
+            if (!InputController2.MenuButtonDown || CinematicCamera.Holding) return;
             var notices = NotificationSystem.instance;
             if (notices != null && notices.IsQuestNotificationShowing()) notices.SetCurrentMenusInterface();
             ShowCurrentInterface();

@@ -1,4 +1,5 @@
 using Tovira.Game.Core;
+using Tovira.Game.Narrative;
 using Tovira.Game.Player;
 using Tovira.Game.Presentation;
 using States = Tovira.Game.Core.GameManager.States;
@@ -249,7 +250,7 @@ public class MinimapMarker : Component, IModalPanel
     {
         if (MapObj == null) return;
         var gm = GameManager.instance;
-        if (gm != null && gm.state != States.Playing) return;
+        if ((gm != null && gm.state != States.Playing) || CinematicCamera.Holding) return;
         MapObj.SetActive(true);
         gm?.OpenLayer(this, States.MAP_MENU, () => Shown);
         GameEvents.HideCursor(false);

@@ -1,6 +1,7 @@
 using Tovira.Game.Core;
 using Tovira.Game.Narrative;
 using Tovira.Game.Player;
+using Tovira.Game.UI;
 using Tovira.Game.World;
 using QuestGoatBehavior = Tovira.Game.World.QuestGoatBehavior;
 using GoatState = Tovira.Game.Narrative.QuestGoatBehavior.GoatState;
@@ -113,6 +114,55 @@ public sealed class GoatAndVolumesTests : IDisposable
         Assert.False(CinematicCamera.instance.isPerformingCinematic, "the sweep never ended");
         Assert.False(effects.IsShowingVignette(), "the bars stayed after the sweep");
         Assert.Equal(1, effects.fadeDir);
+    }
+
+    /// <summary>
+    /// A newcomer opened the map as she walked into the fields, and the sweep played behind it unseen: during a
+    /// sweep the map, the bag and the album do not open, and one that starts over an open panel closes it.
+    /// </summary>
+    [Theory]
+    [InlineData("map")]
+    [InlineData("bag")]
+    [InlineData("album")]
+    public void The_fields_sweep_keeps_the_map_the_bag_and_the_album_off_the_screen(string panel)
+    {
+        var volume = GameObject.Find("TriggerPlayerAnimation_Fields")!;
+        var keys = scene.Fx.Host.Devices;
+        var key = panel switch { "map" => KeyCode.M, "bag" => KeyCode.Tab, _ => KeyCode.C };
+        bool Open() => panel switch
+        {
+            "map" => MinimapMarker.instance!.MapObj!.ActiveInHierarchy,
+            "bag" => MenusManagerUI.instance!.isShowingUI,
+            _ => GameManager.instance!.state == GameManager.States.COLLECTABLES_MENU,
+        };
+        Put(volume.Transform.Position + new Vector3(0, 1, 0));
+        scene.Fx.Step(2);
+        Assert.True(CinematicCamera.instance!.isPerformingCinematic, "her walking in did not start the sweep");
+        for (int i = 0; i < 3; i++)
+        {
+            keys.Tap(key);
+            scene.Fx.Step(20);
+            Assert.False(Open(), $"the {panel} opened over the sweep");
+        }
+        scene.Fx.Step(60 * 12);
+        Assert.False(CinematicCamera.instance.isPerformingCinematic, "the sweep never ended");
+        Assert.Equal(GameManager.States.Playing, GameManager.instance!.state);
+        keys.Tap(key);
+        scene.Fx.Step(30);
+        Assert.True(Open(), $"the {panel} does not open after the sweep");
+    }
+
+    /// <summary>A sequence a script starts while the map is open closes it first.</summary>
+    [Fact]
+    public void A_sequence_started_over_the_open_map_closes_it()
+    {
+        MinimapMarker.instance!.ShowMinimap();
+        Assert.Equal(GameManager.States.MAP_MENU, GameManager.instance!.state);
+        var id = GameObject.Find("TriggerPlayerAnimation_Fields")!.GetComponent<TriggerPlayerAnimation>()!.cinematicId;
+        GameEvents.StartCinematic(id);
+        scene.Fx.Step(2);
+        Assert.True(CinematicCamera.instance!.isPerformingCinematic, "the sequence did not start");
+        Assert.False(MinimapMarker.instance.MapObj!.ActiveInHierarchy, "the map stayed over the sequence");
     }
 
     /// <summary>A talk's or an action's shot taking the camera mid-sweep used to leave the sweep running for ever, and the pause key dead.</summary>
