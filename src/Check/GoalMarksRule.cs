@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tovira.Game.Narrative;
+using static Tovira.Check.ContentCheck;
 
 namespace Tovira.Check;
 
@@ -58,7 +59,7 @@ internal sealed class GoalMarksRule : StoryRule
             }
     }
 
-    private sealed record Talk(int After, int Offer, string Id, string Icon, string Obj, int NameId);
+    private sealed record Talk(int After, int Offer, string Id, string Icon, string Obj, int NameId, int TextId);
 
     /// <summary>
     /// Each talk row waits after a quest of the story for a villager of the scene, named by his own plate, one of
@@ -71,6 +72,11 @@ internal sealed class GoalMarksRule : StoryRule
         {
             string where = $"the GoalMarks talk row '{t.Id}' (after quest {t.After}, offering quest {t.Offer})";
             if (!story.Quests.ContainsKey(t.After)) report.Error(story.SceneLabel, line, $"{where} waits after a quest that does not exist");
+            if (t.Offer == 0)
+            {
+                CheckWalk(scene, t, where, line);
+                continue;
+            }
             if (!story.Quests.ContainsKey(t.Offer)) report.Error(story.SceneLabel, line, $"{where} offers a quest that does not exist");
             else if (t.Offer == t.After) report.Error(story.SceneLabel, line, $"{where} offers the quest it waits after");
             if (t.Id.Length == 0) report.Error(story.SceneLabel, line, $"{where} has no id");
@@ -93,6 +99,26 @@ internal sealed class GoalMarksRule : StoryRule
         }
     }
 
+    /// <summary>
+    /// A row that offers no quest waits on a walk: after a quest no guide of the story is offered after (nothing
+    /// else comes), to an object of the scene, with a line of its own in every language.
+    /// </summary>
+    private void CheckWalk(SceneFacts scene, Talk t, string where, int line)
+    {
+        var story = Story;
+        if (t.Id.Length == 0) report.Error(story.SceneLabel, line, $"{where} has no id");
+        if (t.Icon.Length == 0) report.Error(story.SceneLabel, line, $"{where} has no icon");
+        else PictureExists(story.SceneLabel, line, "Map/Icons/", t.Icon, "the map icon");
+        if (!scene.All.Any(o => o.Name == t.Obj)) report.Error(story.SceneLabel, line, $"{where} leads to '{t.Obj}', which is not in the game scene");
+        if (t.TextId == 0) report.Error(story.SceneLabel, line, $"{where} offers no quest and has no line of its own (textId)");
+        else if (Quiet(UiTextsPath) is { } texts && !ById(texts.Elements("text")).ContainsKey(t.TextId))
+            report.Error(story.SceneLabel, line, $"{where} has the line {t.TextId}, which {ContentDocument.FileName(UiTextsPath)} does not hold");
+        string after = t.After.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (Story.Guides.Values.Any(g => g.Descendants("a").Any(a => a.Attribute("type") == "start_quest" && a.Attribute("id") != after) &&
+            g.Descendants("a").Any(a => a.Attribute("type") == "complete_quest" && a.Attribute("id") == after)))
+            report.Error(story.SceneLabel, line, $"{where} waits on a walk, but the script that completes quest {t.After} starts another quest");
+    }
+
     /// <summary>Whether an action of the speaker's file (a dialogue's or an interaction's) runs a guide that starts the quest.</summary>
     private bool OffersIn(string speaker, int quest)
     {
@@ -104,7 +130,7 @@ internal sealed class GoalMarksRule : StoryRule
     }
 
     private static List<Talk> Talks(Dictionary<string, JsonElement> fields) =>
-        [.. RowsOf(fields, "talks").Select(r => new Talk(WholeOf(r, "after"), WholeOf(r, "offer"), TextOf(r, "id"), TextOf(r, "icon"), TextOf(r, "obj"), WholeOf(r, "nameId")))];
+        [.. RowsOf(fields, "talks").Select(r => new Talk(WholeOf(r, "after"), WholeOf(r, "offer"), TextOf(r, "id"), TextOf(r, "icon"), TextOf(r, "obj"), WholeOf(r, "nameId"), WholeOf(r, "textId")))];
 
     /// <summary>The objects of a list field of the table.</summary>
     private static IEnumerable<JsonElement> RowsOf(Dictionary<string, JsonElement> fields, string name) =>

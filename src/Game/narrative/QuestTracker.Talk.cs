@@ -37,7 +37,7 @@ public partial class QuestTracker
         {
             if (!talking) StartTalk();
             talkTo = waiting.Villager;
-            WriteTalk(waiting.Row.nameId);
+            WriteTalk(waiting.Row);
             PointTalk();
         }
         else if (talking)
@@ -89,13 +89,17 @@ public partial class QuestTracker
         else questInfoCGroup.Alpha = 1f;
     }
 
-    /// <summary>"Talk to" and the villager's name in the current language, written again only when either changes.</summary>
-    private void WriteTalk(int nameId)
+    /// <summary>
+    /// "Talk to" and the villager's name in the current language (or a walk's own line), written again only when
+    /// either changes.
+    /// </summary>
+    private void WriteTalk(TalkMark row)
     {
         int language = TranslationManager.CurrentLanguage;
-        if (talkSlot?.description is not { } text || talkDrawn == (nameId, language)) return;
-        talkDrawn = (nameId, language);
-        text.text = TalkLine(MenuServices.TranslatedText(ContentIds.TalkToText), VillagerName(nameId, language));
+        int key = row.textId != 0 ? -row.textId : row.nameId;
+        if (talkSlot?.description is not { } text || talkDrawn == (key, language)) return;
+        talkDrawn = (key, language);
+        text.text = row.textId != 0 ? MenuServices.TranslatedText(row.textId) : TalkLine(MenuServices.TranslatedText(ContentIds.TalkToText), VillagerName(row.nameId, language));
         if (MenuServices.LanguageFont() is { } font) text.font = font;
     }
 

@@ -164,8 +164,12 @@ public sealed class TalkBetweenQuestsTests : IDisposable
         Assert.Equal(0f, tracker.questInfoCGroup!.Alpha, 3);
     }
 
+    /// <summary>
+    /// Players who raised the last standard had no line and no mark to the fog that ends the story: with every quest
+    /// done, the tracker says to walk on into the mist, its arrow leads to the fog, whose mark is a goal's, not Zeca's.
+    /// </summary>
     [Fact]
-    public void With_every_quest_done_the_tracker_has_no_talk_line()
+    public void With_every_quest_done_the_tracker_sends_her_on_into_the_mist()
     {
         ThroughQuestFour();
         var tracker = QuestTracker.instance!;
@@ -174,8 +178,11 @@ public sealed class TalkBetweenQuestsTests : IDisposable
         for (int i = 0; i < Quests.quests.Count; i++)
             Quests.quests[i] = Quests.quests[i] with { state = QuestManager.QuestStates.done };
         fx.Step(3);
-        Assert.False(tracker.Talking, "a talk line shows with every quest done");
-        Assert.Null(GoalMarks.instance!.Waiting);
+        var fog = GameObject.Find("TriggerFogFinal")!.Transform;
+        Assert.True(tracker.Talking, "no line shows with every quest done");
+        Assert.Same(fog, tracker.TalkTo);
+        Assert.Equal("Walk on along the road into the mist", tracker.talkSlot!.description!.text);
+        Assert.True(MarkOf("nevoa")!.isGoal, "the fog's mark is not a goal's");
         Assert.False(MarkOf("zeca")!.isGoal, "Zeca's mark stays a goal's with every quest done");
     }
 }

@@ -110,12 +110,18 @@ public sealed partial class SceneBuilder
     /// <summary>
     /// The talks the story waits on where no guide starts the next quest: after quest 4 (and Almira's side quest, if
     /// she took it) nothing is under way until Zeca's talk offers quest 5. While it waits, the tracker says whom
-    /// to see and his map mark is a goal's. Quest, the quest offered, mark id, icon, villager, his name plate's id.
+    /// to see and his map mark is a goal's. Quest, the quest offered, mark id, icon, villager, his name plate's id;
+    /// and after the last quest, the walk into the fog that ends the story, with its own line.
     /// </summary>
     private static object[] TalkRows() =>
     [
         new ComponentData("TalkMark").Set("after", 4).Set("offer", 5).Set("id", "zeca").Set("icon", "iconzeca").Set("obj", "Zeca").Set("nameId", 40),
+        // The last quest done, the story waits on her walk on along the road into the final fog.
+        new ComponentData("TalkMark").Set("after", 99).Set("offer", 0).Set("id", "nevoa").Set("icon", "iconitem").Set("obj", "TriggerFogFinal").Set("textId", TextIntoTheMist),
     ];
+
+    /// <summary>The tracker's line once the last quest is done: the way on into the mist.</summary>
+    public const int TextIntoTheMist = 2761;
 
     private static ComponentData GoalMark(int quest, int goal, string id, string icon, string obj) =>
         new ComponentData("GoalMark").Set("quest", quest).Set("goal", goal).Set("id", id).Set("icon", icon).Set("obj", obj);

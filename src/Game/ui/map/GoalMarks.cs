@@ -30,7 +30,9 @@ public class GoalMark
 /// A talk the story waits on between two quests: once quest <see cref="after"/> is done, while quest
 /// <see cref="offer"/> has not started and no quest is under way, the villager <see cref="obj"/> (named on
 /// screen by the interaction name <see cref="nameId"/>) offers it when she talks to him; his map mark
-/// <see cref="id"/> (icon <see cref="icon"/>) is drawn as a goal's meanwhile.
+/// <see cref="id"/> (icon <see cref="icon"/>) is drawn as a goal's meanwhile. With no quest to offer
+/// (<see cref="offer"/> 0), the story waits on a walk instead: to the place <see cref="obj"/>, with the line's own
+/// text <see cref="textId"/> (the way on into the mist once the last quest is done).
 /// </summary>
 [Serializable]
 public class TalkMark
@@ -41,6 +43,8 @@ public class TalkMark
     public string icon = "";
     public string obj = "";
     public int nameId;
+    /// <summary>The tracker line's interface text, for a walk; 0: "Talk to" and the villager's name.</summary>
+    public int textId;
 }
 
 /// <summary>
@@ -158,7 +162,8 @@ public class GoalMarks : Component
         if (!model.HasActiveQuest())
             foreach (var row in talks)
             {
-                if (model.GetQuestById(row.after).state != QuestManager.QuestStates.done || model.GetQuestById(row.offer).state != QuestManager.QuestStates.sleeping) continue;
+                if (model.GetQuestById(row.after).state != QuestManager.QuestStates.done) continue;
+                if (row.offer != 0 && model.GetQuestById(row.offer).state != QuestManager.QuestStates.sleeping) continue;
                 if (!map.EnsureMark(row.id, row.icon, row.obj) || map.FindMark(row.id) is not { obj: { } at } || at == null) continue;
                 holding = row;
                 villager = at;
