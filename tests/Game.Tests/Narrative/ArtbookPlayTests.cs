@@ -133,4 +133,22 @@ public sealed class ArtbookPlayTests : IDisposable
         fx.Step(180);
         Assert.True(Vector3.Distance(camera.Transform.Position, page.Position) > before * 0.9f, "the camera went back to the overview");
     }
+
+    /// <summary>A keyboard player could leave the book only with the mouse: in the exit window E (or Enter) leaves, Escape stays.</summary>
+    [Theory]
+    [InlineData(KeyCode.E)]
+    [InlineData(KeyCode.Return)]
+    public void The_exit_window_answers_the_keyboard(KeyCode yes)
+    {
+        var book = Load(1.0 / 60);
+        Press(KeyCode.E);
+        fx.Step(90);
+        Press(KeyCode.Escape);
+        Assert.Equal(ArtbookController.ArtbookState.ExitWindow, book.currentState);
+        Press(KeyCode.Escape);
+        Assert.Equal(ArtbookController.ArtbookState.Opened, book.currentState);
+        Press(KeyCode.Escape);
+        Press(yes);
+        Assert.Equal(ArtbookController.ArtbookState.Fading, book.currentState);
+    }
 }

@@ -84,7 +84,8 @@ public class ArtbookController : Component
                 if (InputController2.CancelButtonDown) CancelSelection();
                 break;
             case ArtbookState.ExitWindow:
-                if (InputController2.JoystickConnected && InputController2.Joystick_A_ButtonDown) ReturnToMenu();
+                // E or Enter answer yes on a keyboard too: without a pad the window could be left only by the mouse.
+                if ((InputController2.JoystickConnected && InputController2.Joystick_A_ButtonDown) || Input.GetKeyDown(KeyCode.E) || Input.GetKeyDown(KeyCode.Return)) ReturnToMenu();
                 else if (InputController2.CancelButtonDown) SetExitWindowState(false);
                 break;
         }
