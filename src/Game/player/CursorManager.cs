@@ -34,6 +34,9 @@ public class CursorManager : Component
     {
         if (cursorTexture != null) Cursor.SetCursor(cursorTexture, new Vector2(hotSpot.X * cursorTexture.Width, hotSpot.Y * cursorTexture.Height));
         Cursor.Visible = false;
+        // Where the pointer rests when the scene starts is no move of the mouse: it comes only when the mouse is used.
+        lastMouse = Input.MousePosition;
+        shownAt = Time.FrameCount;
     }
 
     public void ChangeState(bool hide)
