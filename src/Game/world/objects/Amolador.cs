@@ -1,6 +1,7 @@
 using Tovira.Game.Core;
 using Tovira.Game.Economy;
 using Tovira.Game.Player;
+using Tovira.Game.Presentation;
 
 namespace Tovira.Game.World;
 
@@ -49,10 +50,11 @@ public class Amolador : InteractableITEM
         GameEvents.Interact(KnifeTrigger);
     }
 
-    /// <summary>The end of the grinding: both tools regain their edge.</summary>
+    /// <summary>The end of the grinding: both tools regain their edge, and the HUD its place (the grinding faded it out).</summary>
     public void Grind(ActionType act)
     {
         if (!currentInteracting) return;
+        EffectsManager.instance?.FadeUI(true);
         EquipsManager.instance?.IncreaseLifetime();
         GameEvents.Interact(HoeTrigger);
         GameEvents.Interact(KnifeTrigger);
