@@ -94,6 +94,9 @@ public partial class DeathMenu : Component
         }
         onDeathAction = true;
         AudioController.PlaySfxForceSilence("tela_morte", 10f);
+        // The death holds the state on top of every panel: play asked for by a panel closing, her action's end or a
+        // line's close reads the death's state, so nothing that waits for play (a tip, a notice) comes up over it.
+        GameManager.instance?.OpenLayer(this, GameManager.States.DEATH_EVENT, () => onDeathAction);
         var menus = MenusManagerUI.instance;
         if (menus != null)
         {
@@ -101,8 +104,9 @@ public partial class DeathMenu : Component
             if (menus.isShowingUI) menus.Hide();
         }
         CloseDialogue();
-        // She is out: the map does not stay over the death screen and her waking.
+        // She is out: the map, the album, a popup or a tip do not stay over the death screen and her waking.
         MinimapMarker.instance?.Close();
+        GameEvents.ClearOverPlay();
         deathCause = dt;
         SetState(GameManager.States.DEATH_EVENT);
         EffectsManager.instance?.FadeUI(false);
