@@ -94,9 +94,10 @@ public partial class DeathMenu : Component
         }
         onDeathAction = true;
         AudioController.PlaySfxForceSilence("tela_morte", 10f);
-        // The death holds the state on top of every panel: play asked for by a panel closing, her action's end or a
-        // line's close reads the death's state, so nothing that waits for play (a tip, a notice) comes up over it.
-        GameManager.instance?.OpenLayer(this, GameManager.States.DEATH_EVENT, () => onDeathAction);
+        // The death holds the state on top of every panel until her waking line: play asked for by a panel closing,
+        // her action's end or a line's close reads the death's state, so nothing that waits for play (a tip, a
+        // notice, a panel's key) comes up over it.
+        GameManager.instance?.OpenLayer(this, GameManager.States.DEATH_EVENT, () => onDeathAction || remarkPending);
         var menus = MenusManagerUI.instance;
         if (menus != null)
         {
