@@ -98,14 +98,9 @@ public partial class DeathMenu : Component
         // her action's end or a line's close reads the death's state, so nothing that waits for play (a tip, a
         // notice, a panel's key) comes up over it.
         GameManager.instance?.OpenLayer(this, GameManager.States.DEATH_EVENT, () => onDeathAction || remarkPending);
-        var menus = MenusManagerUI.instance;
-        if (menus != null)
-        {
-            menus.isOnFireCamp = false;
-            if (menus.isShowingUI) menus.Hide();
-        }
+        if (MenusManagerUI.instance is { } menus) menus.isOnFireCamp = false;
         CloseDialogue();
-        // She is out: the map, the album, a popup or a tip do not stay over the death screen and her waking.
+        // She is out: the menus, the map, the album, a popup or a tip do not stay over the death screen and her waking.
         MinimapMarker.instance?.Close();
         GameEvents.ClearOverPlay();
         deathCause = dt;
