@@ -96,7 +96,11 @@ public partial class MenusManagerUI : Component, IModalPanel
 
     public void SaveEnabledMenus() => SaveLoadManager.SetAvailabilityMenu(availability);
 
-    protected override void OnEnable() => ModalPanels.Add(this);
+    protected override void OnEnable()
+    {
+        Listen(GameEvents.OnClearOverPlay, Hide);
+        ModalPanels.Add(this);
+    }
 
     protected override void OnDisable() => ModalPanels.Remove(this);
 

@@ -94,6 +94,8 @@ public class ToolTipSystem : Component, IModalPanel
         Listen(GameEvents.OnSynchronousNotificationStarted, OnSynchronousNotificationStartedListener);
         Listen(GameEvents.OnStateChanged, TipDeeds.NoteState);
         Listen(GameEvents.OnConsumeItem, TipDeeds.NoteUse);
+        // The screen taken (a death), the tip on screen steps back and comes again at her next quiet spell.
+        Listen(GameEvents.OnClearOverPlay, () => { if (isShowing && currentTip.Length > 0) StepBack(); });
         ModalPanels.Add(this);
     }
 

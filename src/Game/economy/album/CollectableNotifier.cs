@@ -47,7 +47,7 @@ public class CollectableNotifier : Component, IModalPanel
     /// <summary>A popup is on screen (animating or accepting input).</summary>
     public bool isDisplaying;
 
-    /// <summary>The details were chosen: the queue goes on when the album has closed.</summary>
+    /// <summary>The details were chosen, or the popup gave way: the queue goes on when play is back.</summary>
     public bool waitingForAlbum;
 
     protected override void Awake()
@@ -76,6 +76,7 @@ public class CollectableNotifier : Component, IModalPanel
     protected override void OnEnable()
     {
         Listen(GameEvents.OnEnableCollectableTreasure, NotifyCollectable);
+        Listen(GameEvents.OnClearOverPlay, GiveWay);
         ModalPanels.Add(this);
     }
 
@@ -275,6 +276,19 @@ public class CollectableNotifier : Component, IModalPanel
         isDisplaying = false;
         waitingForAlbum = true;
         GameEvents.CallCollectablesMenu();
+    }
+
+    /// <summary>The screen is taken: the popup on screen goes back to the front of the queue and the finds wait for play.</summary>
+    public void GiveWay()
+    {
+        if (!isDisplaying) return;
+        CancelInvoke();
+        notificationsQ = new Queue<int>(notificationsQ.Prepend(currentNotifying));
+        HideNotification();
+        if (panel != null) panel.SetActive(false);
+        isDisplaying = false;
+        waitingForAlbum = true;
+        GameManager.instance?.DropLayer(this);
     }
 
     public void HideNotification()

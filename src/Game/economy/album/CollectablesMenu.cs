@@ -78,6 +78,7 @@ public class CollectablesMenu : Component, IModalPanel
     {
         Listen(GameEvents.OnEnableCollectableTreasure, EnableCollectable);
         Listen(GameEvents.OnSetSaveData, SetThisForSave);
+        Listen(GameEvents.OnClearOverPlay, () => Hide(false));
         ModalPanels.Add(this);
     }
 

@@ -94,15 +94,15 @@ public partial class DeathMenu : Component
         }
         onDeathAction = true;
         AudioController.PlaySfxForceSilence("tela_morte", 10f);
-        var menus = MenusManagerUI.instance;
-        if (menus != null)
-        {
-            menus.isOnFireCamp = false;
-            if (menus.isShowingUI) menus.Hide();
-        }
+        // The death holds the state on top of every panel until her waking line: play asked for by a panel closing,
+        // her action's end or a line's close reads the death's state, so nothing that waits for play (a tip, a
+        // notice, a panel's key) comes up over it.
+        GameManager.instance?.OpenLayer(this, GameManager.States.DEATH_EVENT, () => onDeathAction || remarkPending);
+        if (MenusManagerUI.instance is { } menus) menus.isOnFireCamp = false;
         CloseDialogue();
-        // She is out: the map does not stay over the death screen and her waking.
+        // She is out: the menus, the map, the album, a popup or a tip do not stay over the death screen and her waking.
         MinimapMarker.instance?.Close();
+        GameEvents.ClearOverPlay();
         deathCause = dt;
         SetState(GameManager.States.DEATH_EVENT);
         EffectsManager.instance?.FadeUI(false);

@@ -194,4 +194,55 @@ public class NightGuideTests : IDisposable
         Assert.True(torch.Range / torch.decreaseRate > left - 1f, "the flame burnt on before the warning");
         Assert.True(left >= 60f, $"the warning left {left:0} s of play to act");
     }
+    /// <summary>
+    /// A newcomer's night as it comes: the torch lit full at nightfall burns on at the shipped rate; the warning is
+    /// read in full minutes before the flame dies, and a bag open when the flame reaches the mark holds the warning
+    /// (and the flame) until it closes, then the warning comes at once.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_torch_lit_full_at_nightfall_warns_minutes_before_it_dies_and_a_bag_open_at_the_mark_only_delays_it(bool bagOpen)
+    {
+        TakeTorch();
+        AwaitReadInFull(2210, "taking the torch");
+        SetClock(18);
+        AwaitReadInFull(2211, "at dusk with the torch");
+        var controller = TorchController.instance!;
+        Tap(KeyCode.T);
+        Assert.True(controller.torchActive);
+        var torch = controller.torch!;
+        float mark = torch.initialRange * EngineObject.FindObjectOfType<NightGuide>()!.lowFraction;
+        float SecondsLeft() => torch.Range / torch.decreaseRate;
+        var bubble = DialogueSystem.instance!.thoughtBoxScript!;
+        if (bagOpen)
+        {
+            Assert.True(fx.Host.StepUntil(() => torch.Range < mark * 1.005f, 60 * 600), "the flame never came near the low mark");
+            Tap(KeyCode.Tab);
+            Assert.Equal(GameManager.States.INVENTORY_MENU, GameManager.instance!.state);
+            float held = SecondsLeft();
+            fx.Step(60 * 20);
+            Assert.Equal(held, SecondsLeft());
+            Assert.NotEqual(Line(2213), Thought());
+            torch.lightSource!.Range = mark * 0.999f;
+            fx.Step(60 * 5);
+            Assert.NotEqual(Line(2213), Thought());
+            Tap(KeyCode.Escape);
+            Assert.Equal(GameManager.States.Playing, GameManager.instance.state);
+            Assert.True(fx.Host.StepUntil(() => Thought() == Line(2213), 5), $"the low torch was not thought as the bag closed: '{Thought()}'");
+        }
+        else Assert.True(fx.Host.StepUntil(() => Thought() == Line(2213) || !torch.Enabled, 60 * 620), $"no warning of the low torch: '{Thought()}'");
+        float atWarning = SecondsLeft();
+        int before = bubble.ReadCount;
+        Assert.True(fx.Host.StepUntil(() => bubble.ReadCount > before && bubble.LastRead == Line(2213), ThoughtBound), "the warning was not read in full");
+        Assert.True(atWarning > 170f, $"the warning came with only {atWarning:0} s of flame left");
+        Assert.True(torch.Enabled && SecondsLeft() > 160f, $"read in full with {SecondsLeft():0} s of flame left");
+        Assert.False(DeathMenu.instance!.onDeathAction);
+    }
+
+    private void Tap(KeyCode key)
+    {
+        fx.Host.Devices.Tap(key);
+        fx.Step(2);
+    }
 }
