@@ -30,6 +30,7 @@ public sealed class HudLayoutTests(ITestOutputHelper output) : IDisposable
         ("watch", "HUD/Watch"), ("aridity sun", "AridityHUD/Widget"), ("shortcuts", "Menus/Shortcuts"),
         ("tracker", "HUD/QuestTracker"), ("quest notice", "QuestNotices/NewQuest/BG"), ("place banner", "PlaceBanner/Banner"),
         ("remark", "DialogueUI/Remark"), ("item tip", "Menus/ItemTooltip/Box"), ("poem", "Poem/Panel"), ("torch hint", "TorchHint/Hint"),
+        ("saving icon", "ScreenOverlay/Saving"),
     ];
 
     /// <summary>
@@ -157,8 +158,8 @@ public sealed class HudLayoutTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(0f, banner.Alpha);
     }
 
-    /// <summary>The pieces shown in play that the poem must never cover: the HUD's icons and gauges, the shortcuts and the torch hint.</summary>
-    private static readonly string[] HudIcons = ["hunger gauge", "thirst gauge", "tools", "watch", "aridity sun", "shortcuts", "torch hint"];
+    /// <summary>The pieces shown in play that the poem must never cover: the HUD's icons and gauges, the shortcuts, the torch hint and the saving icon.</summary>
+    private static readonly string[] HudIcons = ["hunger gauge", "thirst gauge", "tools", "watch", "aridity sun", "shortcuts", "torch hint", "saving icon"];
 
     /// <summary>The game continued with the four standards raised: the poem whole, in play.</summary>
     private LastQuestPoemUI RaiseTheStandards()
