@@ -1,5 +1,6 @@
 using Tovira.Game.Content;
 using Tovira.Game.Core;
+using Tovira.Game.Economy;
 using Tovira.Game.Narrative;
 using Tovira.Game.Presentation;
 using Tovira.Game.Tests.World.Life;
@@ -268,6 +269,7 @@ public sealed class HudLayoutTests(ITestOutputHelper output) : IDisposable
     [InlineData("the map")]
     [InlineData("the bag")]
     [InlineData("the pause menu")]
+    [InlineData("the album")]
     public void The_whole_poem_is_not_drawn_while_a_panel_is_open_and_comes_back_after(string panel)
     {
         var poem = RaiseTheStandards();
@@ -275,6 +277,7 @@ public sealed class HudLayoutTests(ITestOutputHelper output) : IDisposable
         {
             "the map" => ((Action)(() => MinimapMarker.instance!.ShowMinimap()), (Action)(() => MinimapMarker.instance!.HideMinimap())),
             "the bag" => (() => MenusManagerUI.instance!.ShowCurrentInterface(), () => MenusManagerUI.instance!.Hide()),
+            "the album" => (() => CollectablesMenu.instance!.Show(GameManager.States.Playing), () => CollectablesMenu.instance!.Hide(false)),
             _ => (() => EngineObject.FindObjectOfType<InputManagerUI>()!.ShowPauseScreen(), () => EngineObject.FindObjectOfType<PauseScreenUI>()!.Hide()),
         };
         bool Drawn() => poem.panel!.ActiveInHierarchy && poem.cloak!.Alpha * poem.panelCanvasGroup!.Alpha > 0f;
