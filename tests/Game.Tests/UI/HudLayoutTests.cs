@@ -247,7 +247,7 @@ public sealed class HudLayoutTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>The smallest type on screen, in pixels, that still reads (the smallest window draws the canvas at 600 / 720).</summary>
-    private const float SmallestReadable = 10.5f;
+    private const float SmallestReadable = 12f;
 
     private static bool Inside(Rect inner, Rect outer) =>
         inner.X >= outer.X - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.Y >= outer.Y - 0.5f && inner.YMax <= outer.YMax + 0.5f;

@@ -127,7 +127,7 @@ public sealed partial class SceneBuilder
     }
 
     /// <summary>The poem card's size and where it stands: top right, over the quest tracker and right of the shortcuts.</summary>
-    public const float PoemTop = 6, PoemHeight = 108, PoemLine = 20, PoemMargin = 34, PoemMinWidth = 200, PoemGap = 10;
+    public const float PoemTop = 6, PoemHeight = 108, PoemLine = 20, PoemMargin = 32, PoemMinWidth = 200, PoemGap = 10;
 
     public const int PoemFontSize = 15, PoemOrder = 12;
 
@@ -145,7 +145,7 @@ public sealed partial class SceneBuilder
         // (which leads her along the road meanwhile) and the middle of the view; its width follows the
         // language's longest line (on a narrow screen its lines are drawn smaller), a star in each end beside the lines.
         var panel = poem.Add(Ui.Box("Panel", -24, -PoemTop, 400, PoemHeight, Ui.TopRight, Ui.TopRight).Image("UI/Boxes/poem").Group(0f, blocks: false));
-        foreach (var (name, side, x) in new[] { ("StarLeft", Ui.Left, 15f), ("StarRight", Ui.Right, -15f) })
+        foreach (var (name, side, x) in new[] { ("StarLeft", Ui.Left, 14f), ("StarRight", Ui.Right, -14f) })
             panel.Add(Ui.Box(name, x, 0, 18, 18, side, Ui.Center).Image("UI/Boxes/poem_star"));
         float top = (PoemHeight - 4 * PoemLine) / 2;
         for (int i = 0; i < 4; i++)

@@ -30,7 +30,7 @@ public class LastQuestPoemUI : Component
     /// <summary>The poem's whole canvas: cleared while a popup that shares its side of the screen is up.</summary>
     public CanvasGroup? cloak;
     /// <summary>The card's room on each side of the lines, where its ornaments stand.</summary>
-    public float lineMargin = 34f;
+    public float lineMargin = 32f;
     /// <summary>The card's narrowest width.</summary>
     public float minWidth = 200f;
     /// <summary>What the card keeps to the right of, <see cref="gap"/> apart: on a narrow screen its lines are drawn smaller.</summary>
