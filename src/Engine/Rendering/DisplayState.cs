@@ -20,6 +20,9 @@ public sealed class DisplayState
         (1600, 900), (1680, 1050), (1920, 1080), (1920, 1200), (2560, 1080), (2560, 1440), (3440, 1440), (3840, 2160),
     ];
 
+    /// <summary>The smallest window the game can be shrunk to: the smallest of the usual modes.</summary>
+    public static (int Width, int Height) SmallestWindow => CommonModes[0];
+
     private readonly IPlatform platform;
     private List<(Action<Texture2D> Done, bool WithUi)> captures = [];
     private List<(Action<Texture2D> Done, bool WithUi)> taken = [];

@@ -1,4 +1,6 @@
+using Tovira.Game.Content;
 using Tovira.Game.Core;
+using Tovira.Game.Economy;
 using Tovira.Game.Narrative;
 using Tovira.Game.Presentation;
 using Tovira.Game.Tests.World.Life;
@@ -29,6 +31,7 @@ public sealed class HudLayoutTests(ITestOutputHelper output) : IDisposable
         ("watch", "HUD/Watch"), ("aridity sun", "AridityHUD/Widget"), ("shortcuts", "Menus/Shortcuts"),
         ("tracker", "HUD/QuestTracker"), ("quest notice", "QuestNotices/NewQuest/BG"), ("place banner", "PlaceBanner/Banner"),
         ("remark", "DialogueUI/Remark"), ("item tip", "Menus/ItemTooltip/Box"), ("poem", "Poem/Panel"), ("torch hint", "TorchHint/Hint"),
+        ("saving icon", "ScreenOverlay/Saving"),
     ];
 
     /// <summary>
@@ -154,6 +157,141 @@ public sealed class HudLayoutTests(ITestOutputHelper output) : IDisposable
         MinimapMarker.instance.HideMinimap();
         fx.Step(30);
         Assert.Equal(0f, banner.Alpha);
+    }
+
+    /// <summary>The pieces shown in play that the poem must never cover: the HUD's icons and gauges, the shortcuts, the torch hint and the saving icon.</summary>
+    private static readonly string[] HudIcons = ["hunger gauge", "thirst gauge", "tools", "watch", "aridity sun", "shortcuts", "torch hint", "saving icon"];
+
+    /// <summary>The game continued with the four standards raised: the poem whole, in play.</summary>
+    private LastQuestPoemUI RaiseTheStandards()
+    {
+        var standards = GameObject.FindObjectsOfType<StandardInteractable>().ToList();
+        Assert.Equal(4, standards.Count);
+        foreach (var s in standards) SaveLoadManager.SetStandardStatus(s.standardID, true);
+        GameEvents.SaveGame(false);
+        scene.Fx.Step(2);
+        scene.Reload();
+        var poem = LastQuestPoemUI.Instance!;
+        Assert.True(scene.Fx.Host.StepUntil(LastQuestPoemUI.PoemIsComplete, 60), "the raised standards did not reveal the whole poem");
+        return poem;
+    }
+
+    private static void Speak(int language)
+    {
+        TranslationManager.language = language;
+        GameEvents.ChangeLanguage();
+    }
+
+    /// <summary>
+    /// With the four standards raised, in every language and at every offered resolution: the poem's card stays
+    /// on screen, off the HUD's icons, off the tracker at its tallest and out of the middle of the view; every
+    /// phrase fits its line (no second line, no smaller type of its own), drawn at the lines' full size at
+    /// 1280x720 and never too small to read; the card is as wide as the longest line with its ends, where
+    /// the stars stand beside the lines.
+    /// </summary>
+    [Fact]
+    public void The_whole_poem_fits_its_card_and_keeps_off_the_hud_icons_the_tracker_and_the_middle_of_the_view_in_every_language()
+    {
+        var poem = RaiseTheStandards();
+        var tracker = QuestTracker.instance!;
+        tracker.SetInitialPosition();
+        var card = poem.panel!.GetComponent<RectTransform>()!;
+        var stars = new[] { "StarLeft", "StarRight" }.Select(n => card.Transform.Find(n)!.GameObject.GetComponent<RectTransform>()!).ToList();
+        int fullSize = poem.phrases[0]!.fontSize;
+        var faults = new List<string>();
+        for (int language = TranslationManager.LANG_PT; language <= TranslationManager.LANG_ES; language++)
+        {
+            Speak(language);
+            foreach (var (w, h) in Resolutions)
+            {
+                Screen.SetResolution(w, h, false);
+                scene.Fx.Step(2);
+                string at = $"{(Language)language} {w}x{h}";
+                var screen = new Rect(0, 0, Screen.Width / CanvasScale(), 720);
+                var cardBox = Box("Poem/Panel");
+                var tb = Box("HUD/QuestTracker");
+                float tallest = tracker.minYSize + tracker.eachSize * tracker.goalSlots.Length;
+                var others = Pieces.Where(p => HudIcons.Contains(p.Name)).Select(p => (p.Name, Box: Box(p.Path)))
+                    .Append(("tracker", Rect.MinMax(new Vector2(tb.X, MathF.Min(tb.Y, tb.YMax - tallest)), tb.Max)))
+                    .Append(("middle of the view", new Rect(screen.Width / 4, screen.Height / 4, screen.Width / 2, screen.Height / 2)));
+                if (!Inside(cardBox, screen)) faults.Add($"{at}: the poem {cardBox} leaves the screen {screen}");
+                foreach (var (name, box) in others)
+                    if (Overlap(cardBox, box)) faults.Add($"{at}: the poem {cardBox} covers the {name} {box}");
+
+                float longest = 0f;
+                foreach (var line in poem.phrases)
+                {
+                    var text = line!;
+                    var box = text.RectTransform!.CanvasRect;
+                    string what = $"{at}: \"{text.text}\"";
+                    longest = MathF.Max(longest, text.PreferredWidth);
+                    if (string.IsNullOrEmpty(text.text)) faults.Add($"{what} is empty");
+                    if (text.PreferredWidth > box.Width) faults.Add($"{what} is {text.PreferredWidth:0} wide on a line of {box.Width:0}");
+                    if (text.fontSize * 1.2f > box.Height) faults.Add($"{what}: a line of {box.Height:0} is lower than its type of {text.fontSize}");
+                    if (!Inside(box, cardBox)) faults.Add($"{what}: its line {box} leaves the card {cardBox}");
+                    foreach (var star in stars)
+                        if (Overlap(box, star.CanvasRect)) faults.Add($"{what}: its line {box} runs into the {star.GameObject.Name} {star.CanvasRect}");
+                    float pixels = text.fontSize * h / 720f;
+                    if (pixels < SmallestReadable) faults.Add($"{what} is drawn {pixels:0.0} pixels high");
+                    if (w == 1280 && h == 720 && text.fontSize != fullSize) faults.Add($"{what} is drawn at {text.fontSize}, not its full {fullSize}");
+                }
+                if (MathF.Abs(cardBox.Width - MathF.Max(MathF.Ceiling(longest) + 2 * poem.lineMargin, poem.minWidth)) > 0.5f)
+                    faults.Add($"{at}: the card is {cardBox.Width:0} wide for a longest line of {longest:0}");
+                foreach (var star in stars)
+                    if (!Inside(star.CanvasRect, cardBox)) faults.Add($"{at}: the {star.GameObject.Name} {star.CanvasRect} leaves the card {cardBox}");
+                if (w is 800 or 1280 && h is 600 or 720 or 1024)
+                    output.WriteLine($"{at}: card {cardBox.Width:0} x {cardBox.Height:0}, lines at {poem.phrases[0]!.fontSize} ({poem.phrases[0]!.fontSize * h / 720f:0.0} px)");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>The smallest type on screen, in pixels, that still reads (the smallest window draws the canvas at 600 / 720).</summary>
+    private const float SmallestReadable = 12f;
+
+    private static bool Inside(Rect inner, Rect outer) =>
+        inner.X >= outer.X - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.Y >= outer.Y - 0.5f && inner.YMax <= outer.YMax + 0.5f;
+
+    /// <summary>The poem is drawn over the HUD and under every other canvas: the menus, the pause menu and the map, the tips, the conversations.</summary>
+    [Fact]
+    public void The_poem_is_drawn_under_every_panel_and_over_the_hud_alone()
+    {
+        var poem = LastQuestPoemUI.Instance!.GameObject.GetComponent<Canvas>()!;
+        string[] under = ["HUD", "AridityHUD"];
+        var faults = EngineObject.FindObjectsOfType<Canvas>(includeInactive: true)
+            .Where(c => c != poem && c.GameObject.Transform.Parent == null)
+            .Where(c => under.Contains(c.GameObject.Name) ? c.sortingOrder >= poem.sortingOrder : c.sortingOrder <= poem.sortingOrder)
+            .Select(c => $"{c.GameObject.Name} ({c.sortingOrder}) against the poem's {poem.sortingOrder}").ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [InlineData("the map")]
+    [InlineData("the bag")]
+    [InlineData("the pause menu")]
+    [InlineData("the album")]
+    public void The_whole_poem_is_not_drawn_while_a_panel_is_open_and_comes_back_after(string panel)
+    {
+        var poem = RaiseTheStandards();
+        (Action open, Action close) = panel switch
+        {
+            "the map" => ((Action)(() => MinimapMarker.instance!.ShowMinimap()), (Action)(() => MinimapMarker.instance!.HideMinimap())),
+            "the bag" => (() => MenusManagerUI.instance!.ShowCurrentInterface(), () => MenusManagerUI.instance!.Hide()),
+            "the album" => (() => CollectablesMenu.instance!.Show(GameManager.States.Playing), () => CollectablesMenu.instance!.Hide(false)),
+            _ => (() => EngineObject.FindObjectOfType<InputManagerUI>()!.ShowPauseScreen(), () => EngineObject.FindObjectOfType<PauseScreenUI>()!.Hide()),
+        };
+        bool Drawn() => poem.panel!.ActiveInHierarchy && poem.cloak!.Alpha * poem.panelCanvasGroup!.Alpha > 0f;
+        Assert.True(scene.Fx.Host.StepUntil(() => Drawn() && poem.panelCanvasGroup!.Alpha == 1f, 600), "the whole poem was not drawn in play");
+        open();
+        for (int frame = 0; frame < 60; frame++)
+        {
+            Assert.False(Drawn(), $"the poem was drawn with {panel} open, {frame} frames after it opened (state {GameManager.instance!.state})");
+            scene.Fx.Step();
+        }
+        Assert.NotEqual(GameManager.States.Playing, GameManager.instance!.state);
+        close();
+        Assert.True(scene.Fx.Host.StepUntil(() => Drawn() && GameManager.instance!.state == GameManager.States.Playing, 600),
+            $"the poem did not come back after {panel} closed (state {GameManager.instance!.state}, cloak {poem.cloak!.Alpha})");
     }
 
     [Fact]

@@ -17,7 +17,8 @@ public static class Boxes
         yield return new Picture("UI/Boxes/tooltip", 640, 400, 640, c => Paper(c, 640, 400, 26, Pal.Paper, Pal.Terracotta, pin: true), 5);
         yield return new Picture("UI/Boxes/chest", 800, 560, 800, Chest, 5);
         yield return new Picture("UI/Boxes/album", 1024, 640, 1024, Album, 5);
-        yield return new Picture("UI/Boxes/poem", 800, 480, 800, Poem, 5);
+        yield return new Picture("UI/Boxes/poem", 912, 208, 912, Poem, 5);
+        yield return Picture.Square("UI/Boxes/poem_star", 48, PoemStar, 3);
         yield return new Picture("UI/Boxes/form", 800, 500, 800, c => Paper(c, 800, 500, 26, Pal.Milk, Pal.Sky.Dark(0.2f)), 5);
         yield return new Picture("UI/Boxes/death", 640, 360, 640, Death, 4);
         yield return Picture.Square("UI/Boxes/torch_hint", 128, Torch, 4);
@@ -103,18 +104,23 @@ public static class Boxes
             c.Fill(Star(x, y, 10, 4, 4), Pal.Ochre);
     }
 
+    /// <summary>
+    /// The poem's card: a low sheet of paper with a stitched band, stretched to the poem's longest line;
+    /// it holds no ornament, so that a stretch keeps it clean (the stars sit beside it as widgets of their own).
+    /// </summary>
     private static void Poem(Canvas c)
     {
-        var sheet = Blob(20, 30, 200, 14, 400, 24, 600, 12, 780, 28, 790, 240, 782, 452, 600, 468, 400, 458, 200, 470, 16, 452, 10, 240);
-        c.Draw(sheet, Paints.Radial(400, 220, 480, Pal.Milk, Pal.SandDark));
-        c.Fill(sheet.Grow(-22).Edge(3), Pal.Terracotta.Alpha(0.8f));
-        for (int i = 0; i < 4; i++)
-        {
-            float x = i % 2 == 0 ? 64 : 736, y = i < 2 ? 64 : 416;
-            c.Draw(Star(x, y, 18, 7, 8), Pal.Ochre);
-            c.Fill(Circle(x, y, 5), Pal.Red);
-        }
-        foreach (var x in new[] { 300f, 400f, 500f }) c.Draw(Blob(x - 14, 448, x, 432, x + 14, 448, x, 460), Pal.Green);
+        var sheet = Blob(16, 20, 228, 10, 456, 18, 684, 8, 896, 20, 902, 104, 896, 190, 684, 200, 456, 192, 228, 202, 16, 190, 10, 104);
+        c.Fill(sheet.Move(4, 6), Pal.Ink.Alpha(0.22f), 6);
+        c.Draw(sheet, Paints.Radial(456, 100, 520, Pal.Milk, Pal.SandDark));
+        c.Fill(sheet.Grow(-16).Edge(3), Pal.Terracotta.Alpha(0.8f));
+    }
+
+    /// <summary>The star that stands in each end of the poem's card.</summary>
+    private static void PoemStar(Canvas c)
+    {
+        c.Draw(Star(24, 24, 20, 8, 8), Pal.Ochre);
+        c.Fill(Circle(24, 24, 6), Pal.Red);
     }
 
     /// <summary>The faint: the light closes to a dusty red at the edges over cracked ground.</summary>

@@ -26,7 +26,7 @@ public sealed partial class SceneBuilder
     public const string EndGameVideoUrl = "https://videos.tovira.example/endgame";
 
     // UI texts of the cinema and the end screen.
-    public const int NextText = 2700, PoemTitleText = 2701, EndInviteText = 2702, SendText = 2703, BackToTitleText = 2704,
+    public const int NextText = 2700, EndInviteText = 2702, SendText = 2703, BackToTitleText = 2704,
         LeaveQuestionText = 2705, YesText = 2706, NoText = 2707, AddressHintText = 2710, LoadingText = 2711;
 
     /// <summary>
@@ -126,21 +126,36 @@ public sealed partial class SceneBuilder
         veil.Add(Shapes.Sphere(Unique("Veil_Cloth"), Vector3.Zero, new Vector3(0.7f, 0.9f, 0.25f), Rgb.Hex("#f4f1ea")));
     }
 
+    /// <summary>The poem card's size and where it stands: top right, over the quest tracker and right of the shortcuts.</summary>
+    public const float PoemTop = 6, PoemHeight = 108, PoemLine = 20, PoemMargin = 32, PoemMinWidth = 200, PoemGap = 10;
+
+    public const int PoemFontSize = 15, PoemOrder = 12;
+
     private void AddPoemPanel()
     {
         var poem = Root("Poem");
         poem.Rect = new UiRect(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        poem.With(new ComponentData("Canvas").Set("sortingOrder", 25)).Group(1f, blocks: false);
+        // Over the HUD, under every panel, menu, map, tip and conversation.
+        poem.With(new ComponentData("Canvas").Set("sortingOrder", PoemOrder)).Group(1f, blocks: false);
         const string panelPath = "Poem/Panel";
         poem.With(new ComponentData("LastQuestPoemUI").Set("poemXML", PoemFile)
-            .Set("phrases", Enumerable.Range(0, 4).Select(i => $"{panelPath}/Phrase{i}").ToArray()).Set("panel", panelPath).Set("cloak", "Poem"));
-        // Top left under the shortcuts, clear of the quest tracker top right, which leads her along the road meanwhile;
-        // narrow enough for both side by side on a 5:4 screen.
-        var panel = poem.Add(Ui.Box("Panel", 24, -96, 420, 300, Ui.TopLeft, Ui.TopLeft).Image("UI/Boxes/poem", alpha: 0.95f).Group(0f, blocks: false));
-        panel.Add(Ui.Box("Title", 0, -16, 380, 34, Ui.Top, Ui.Top).Label("", 19, Ui.InkSoft, "MiddleCenter", bold: true)
-            .With(new ComponentData("TranslateText").Set("m_texts", new[] { "." }).Set("m_IDs", new[] { PoemTitleText })));
+            .Set("phrases", Enumerable.Range(0, 4).Select(i => $"{panelPath}/Phrase{i}").ToArray()).Set("panel", panelPath).Set("cloak", "Poem")
+            .Set("lineMargin", PoemMargin).Set("minWidth", PoemMinWidth).Set("keepRightOf", "Menus/Shortcuts").Set("gap", PoemGap));
+        // A low card along the top edge, over the sky: clear of the shortcuts top left, the tracker under it
+        // (which leads her along the road meanwhile) and the middle of the view; its width follows the
+        // language's longest line (on a narrow screen its lines are drawn smaller), a star in each end beside the lines.
+        var panel = poem.Add(Ui.Box("Panel", -24, -PoemTop, 400, PoemHeight, Ui.TopRight, Ui.TopRight).Image("UI/Boxes/poem").Group(0f, blocks: false));
+        foreach (var (name, side, x) in new[] { ("StarLeft", Ui.Left, 14f), ("StarRight", Ui.Right, -14f) })
+            panel.Add(Ui.Box(name, x, 0, 18, 18, side, Ui.Center).Image("UI/Boxes/poem_star"));
+        float top = (PoemHeight - 4 * PoemLine) / 2;
         for (int i = 0; i < 4; i++)
-            panel.Add(Ui.Box($"Phrase{i}", 0, -58 - i * 54, 380, 50, Ui.Top, Ui.Top).Label("", 16, Ui.Ink, "MiddleCenter").Off());
+        {
+            var line = new SceneNode($"Phrase{i}")
+            {
+                Rect = new UiRect(Ui.TopLeft, Ui.TopRight, Ui.Top, new Vector2(0, -top - i * PoemLine), new Vector2(-2 * PoemMargin, PoemLine)),
+            };
+            panel.Add(line.Label("", PoemFontSize, Ui.Ink, "MiddleCenter").Off());
+        }
         // On phones the poem takes the quest tracker's place along the road.
         var volumes = roots.First(r => r.Name == "StoryVolumes");
         StoryVolume(volumes, "PoemTrigger", Plan.Standards[0] + new Vector2(-6, -2), 8, 8);

@@ -68,7 +68,10 @@ public static partial class MenusTemplate
         return tab;
     }
 
-    /// <summary>The HUD's shortcut icons (top left): the bag, crafting and the quests, each a button, with the menu key beside them.</summary>
+    /// <summary>
+    /// The HUD's shortcut icons (top left): the bag, crafting and the quests, each a button, with the menu key beside them;
+    /// the key's label is as wide as its longest word, so that the poem's card has its room beside it on a narrow screen.
+    /// </summary>
     private static SceneNode Shortcuts()
     {
         var bar = Box("Shortcuts", 24, -20, 360, 56, TopLeft, TopLeft).Group()
@@ -83,7 +86,7 @@ public static partial class MenusTemplate
         // The map icon opens the map view (M does too).
         bar.AddAll(Box("Map", 28 + 3 * 58, -28, 50, 50, TopLeft, Center).Image("UI/Shortcuts/map", hits: true, aspect: true)
             .With(new ComponentData("HudMapShortcut")));
-        bar.AddAll(Glyph("Key", 2, 262, -28, 30, TopLeft), Box("Label", 326, -28, 120, 36, TopLeft).Label("", 19, Cream, wrap: false, shrinkTo: 13)
+        bar.AddAll(Glyph("Key", 2, 262, -28, 30, TopLeft), Box("Label", 326, -28, 72, 36, TopLeft).Label("", 19, Cream, wrap: false, shrinkTo: 13)
             .With(new ComponentData("TranslateText").Set("m_texts", new[] { "." }).Set("m_IDs", new[] { 626 })));
         return bar;
     }

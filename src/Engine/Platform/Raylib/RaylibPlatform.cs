@@ -45,6 +45,8 @@ public sealed partial class RaylibPlatform : IPlatform
             openingAudio.Finish().Dispose();
             throw new WindowUnavailableException("the window could not be opened (no display could be reached; see the lines above)");
         }
+        // A window dragged smaller than the smallest mode would crowd the interface, which is laid out for that mode and up.
+        RL.SetWindowMinSize(DisplayState.SmallestWindow.Width, DisplayState.SmallestWindow.Height);
         devices.OpenButtonQueue();
         // Escape is pause and cancel, never quit.
         RL.SetExitKey(KeyboardKey.Null);

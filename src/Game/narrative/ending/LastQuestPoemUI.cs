@@ -6,7 +6,8 @@ namespace Tovira.Game.Narrative;
 
 /// <summary>
 /// The poem of the last quest: a panel whose phrases are revealed one by one as the standards are opened,
-/// in the current language; it steps aside outside play (a dialogue, a menu, a popup) and redraws itself when the language changes.
+/// in the current language, as wide as the poem's longest line in that language; it steps aside outside
+/// play and under every panel (a conversation, a menu, the map, a tip) and redraws itself when the language changes.
 /// </summary>
 public class LastQuestPoemUI : Component
 {
@@ -28,10 +29,23 @@ public class LastQuestPoemUI : Component
     public bool didInteract;
     /// <summary>The poem's whole canvas: cleared while a popup that shares its side of the screen is up.</summary>
     public CanvasGroup? cloak;
+    /// <summary>The card's room on each side of the lines, where its ornaments stand.</summary>
+    public float lineMargin = 32f;
+    /// <summary>The card's narrowest width.</summary>
+    public float minWidth = 200f;
+    /// <summary>What the card keeps to the right of, <see cref="gap"/> apart: on a narrow screen its lines are drawn smaller.</summary>
+    public RectTransform? keepRightOf;
+    public float gap = 10f;
+
+    /// <summary>The lines' own size, set in the scene; a narrow screen draws them smaller.</summary>
+    private int fullSize;
+    private RectTransform? card;
+    private float fittedTo = -1f;
 
     protected override void Awake()
     {
         if (!Singleton<LastQuestPoemUI>.Claim(this, Duplicate.DestroyObject)) return;
+        fullSize = phrases.FirstOrDefault(p => p != null)?.fontSize ?? 0;
         phrasesValues = poemXML != null ? Read(poemXML, ContentReport.ForGame()) : [];
         if (poemXML == null) Debug.LogWarning("[LastQuestPoemUI] No poem file.");
         else if (phrasesValues.Count < phrases.Length) Debug.LogWarning($"[LastQuestPoemUI] The poem has {phrasesValues.Count} phrases for {phrases.Length} lines.");
@@ -45,7 +59,7 @@ public class LastQuestPoemUI : Component
         Listen(GameEvents.OnStateChanged, OnStateChanged);
     }
 
-    /// <summary>The poem belongs to play: it steps aside under every panel and menu (the pause menu, the bag, the map) and comes back after.</summary>
+    /// <summary>The poem belongs to play: it steps aside at once under every panel and menu (the pause menu, the bag, the map) and fades back after.</summary>
     public void OnStateChanged(GameManager.States state)
     {
         if (!didInteract || panelCanvasGroup == null) return;
@@ -59,16 +73,63 @@ public class LastQuestPoemUI : Component
 
     protected override void Start()
     {
-        if (panel != null) panelCanvasGroup ??= panel.GetComponent<CanvasGroup>();
+        if (panel != null)
+        {
+            panelCanvasGroup ??= panel.GetComponent<CanvasGroup>();
+            card = panel.GetComponent<RectTransform>();
+        }
+        FitToLines();
     }
 
-    // The quest notice and the place banner come down over its top left, the item tip over its lower half:
-    // the poem steps aside while one shows, as the tracker does.
+    // It is drawn under every panel, menu, map, album, tip and conversation, some of which show in play, and
+    // the quest notice, the place banner and the item tip come down near it: it steps aside while any of them shows.
     protected override void LateUpdate()
     {
+        if (card != null && card.ParentRect.Width != fittedTo) FitToLines();
         if (cloak == null) return;
-        float alpha = QuestTracker.TopNoticeShowing() || ItemToolTip.instance?.IsShowing() == true ? 0f : 1f;
+        float alpha = ModalPanels.AnyDrawn || QuestTracker.TopNoticeShowing() || ItemToolTip.instance?.IsShowing() == true ? 0f : 1f;
         if (cloak.Alpha != alpha) cloak.Alpha = alpha;
+    }
+
+    /// <summary>
+    /// Sizes the card to the poem's longest line in the current language, every phrase counted whether it is
+    /// revealed or not, so that the card keeps its width as the standards are opened. Where the screen leaves
+    /// too little room beside <see cref="keepRightOf"/>, every line is drawn a size smaller until the longest fits.
+    /// </summary>
+    public void FitToLines()
+    {
+        for (int i = 0; i < phrases.Length; i++)
+            if (phrases[i] is { } p) p.text = TextFor(i);
+        if (card == null) return;
+        fittedTo = card.ParentRect.Width;
+        float room = float.PositiveInfinity;
+        if (keepRightOf != null) room = card.CanvasRect.XMax - RightEdge(keepRightOf) - gap;
+        float linesRoom = room - 2f * lineMargin;
+        int size = fullSize;
+        float longest = Longest(size);
+        while (longest > linesRoom && size > 1) longest = Longest(--size);
+        card.SizeDelta = new Vector2(MathF.Max(MathF.Ceiling(longest) + 2f * lineMargin, minWidth), card.SizeDelta.Y);
+    }
+
+    /// <summary>The right edge of what an element draws, its children's pictures and texts that reach past it included.</summary>
+    private static float RightEdge(RectTransform element)
+    {
+        float right = element.CanvasRect.XMax;
+        foreach (var g in element.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true))
+            if (g.RectTransform is { } r) right = MathF.Max(right, r.CanvasRect.XMax);
+        return right;
+    }
+
+    private float Longest(int size)
+    {
+        float longest = 0f;
+        foreach (var p in phrases)
+        {
+            if (p == null) continue;
+            p.fontSize = size;
+            longest = MathF.Max(longest, p.PreferredWidth);
+        }
+        return longest;
     }
 
     /// <summary>Every child node of every "phrases" element is a phrase (a comment one without text); its language elements give its texts.</summary>
@@ -161,9 +222,6 @@ public class LastQuestPoemUI : Component
         if (panelCanvasGroup != null && panelCanvasGroup.Alpha <= 0f && didInteract) panelCanvasGroup.TweenFade(1f, 1f);
     }
 
-    public void OnChangeLanguage()
-    {
-        for (int i = 0; i < phrases.Length; i++)
-            if (phrases[i] is { } p && p.GameObject.ActiveSelf && p.Enabled) p.text = TextFor(i);
-    }
+    /// <summary>Rewrites the phrases in the new language (a hidden one stays hidden) and sizes the card to them.</summary>
+    public void OnChangeLanguage() => FitToLines();
 }

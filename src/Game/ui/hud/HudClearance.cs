@@ -17,6 +17,7 @@ public sealed class HudClearance
     [
         ("HUD", "Stats/HungerControl"), ("HUD", "Stats/ThirstControl"), ("HUD", "Tools"), ("HUD", "Watch"), ("AridityHUD", "Widget"),
         ("Menus", "Shortcuts"), ("DialogueUI", "Remark"), ("InteractionUI", "Prompt/Visible"), ("ScreenOverlay", "Saving"),
+        ("Poem", "Panel"),
     ];
 
     private readonly GameObject?[] pieces = new GameObject?[HudPieces.Length];
