@@ -25,26 +25,6 @@ public sealed class InteractableReachTests : IDisposable
     private static InteractableITEM Owner(InteractableITEM item) =>
         item is Whell && item.Transform.Parent?.GameObject.GetComponent<CacimbaSpot>() is { } hole ? hole : item;
 
-    /// <summary>The world box of what is drawn of the object, without the interactables below it (a water hole's spring).</summary>
-    private static Bounds? Drawn(InteractableITEM item)
-    {
-        Bounds? all = null;
-        var owner = Owner(item);
-        foreach (var r in owner.GetComponentsInChildren<MeshRenderer>())
-        {
-            if (!r.Enabled || !r.GameObject.ActiveInHierarchy) continue;
-            if (!ReferenceEquals(r.GetComponentInParent<InteractableITEM>(), owner) && !ReferenceEquals(r.GetComponentInParent<InteractableITEM>(), item)) continue;
-            var b = r.Bounds;
-            if (all is { } a)
-            {
-                a.Encapsulate(b);
-                all = a;
-            }
-            else all = b;
-        }
-        return all;
-    }
-
     /// <summary>Distance on the ground from a point to a box's footprint.</summary>
     private static float Ground(Bounds b, Vector3 p)
     {
@@ -60,21 +40,24 @@ public sealed class InteractableReachTests : IDisposable
         return false;
     }
 
-    /// <summary>The box of what is drawn of the object in its own frame (a turned house is not widened by its turn).</summary>
-    private static Bounds? DrawnLocal(InteractableITEM item)
+    /// <summary>
+    /// The box of what is drawn of the object, without the interactables below it (a water hole's spring), in the
+    /// frame <paramref name="toFrame"/> carries the world to: the world, or its own (a turned house is not widened by its turn).
+    /// </summary>
+    private static Bounds? Drawn(InteractableITEM item, Matrix4x4 toFrame)
     {
         Bounds? all = null;
         var owner = Owner(item);
-        var toItem = item.Transform.WorldToLocalMatrix;
         foreach (var r in owner.GetComponentsInChildren<MeshRenderer>())
         {
             if (!r.Enabled || !r.GameObject.ActiveInHierarchy) continue;
-            if (!ReferenceEquals(r.GetComponentInParent<InteractableITEM>(), owner) && !ReferenceEquals(r.GetComponentInParent<InteractableITEM>(), item)) continue;
+            var of = r.GetComponentInParent<InteractableITEM>();
+            if (!ReferenceEquals(of, owner) && !ReferenceEquals(of, item)) continue;
             Vector3 lo, hi;
             if (r.Filter?.mesh is { VertexCount: > 0 } mesh) (lo, hi) = (mesh.Box.Min, mesh.Box.Max);
             else if (r.Shape != PrimitiveShape.None) (lo, hi) = MeshRenderer.LocalBounds(r.Shape);
             else continue;
-            var b = Bounds.Transformed(lo, hi, r.Transform.LocalToWorldMatrix * toItem);
+            var b = Bounds.Transformed(lo, hi, r.Transform.LocalToWorldMatrix * toFrame);
             if (all is { } a)
             {
                 a.Encapsulate(b);
@@ -133,22 +116,22 @@ public sealed class InteractableReachTests : IDisposable
         scene.Fx.Step(2);
         var items = GameObject.FindObjectsOfType<InteractableITEM>()
             .Where(i => i.GameObject.ActiveInHierarchy && i.IsInteractable() && i is not InteractableNPC)
-            .Select(i => (Item: i, Drawn: Drawn(i), Local: DrawnLocal(i))).Where(x => x.Drawn != null && x.Local != null)
+            .Select(i => (Item: i, Drawn: Drawn(i, Matrix4x4.Identity), Local: Drawn(i, i.Transform.WorldToLocalMatrix))).Where(x => x.Drawn != null && x.Local != null)
             .Select(x => (x.Item, Drawn: x.Drawn!.Value, Local: x.Local!.Value)).ToList();
         // One of each kind and size: the fields' many plants of one template answer alike.
         var kinds = items.GroupBy(x => (x.Item.GetType(), x.Item.interactNameID, MathF.Round(x.Drawn.Extents.X * 5), MathF.Round(x.Drawn.Extents.Z * 5)))
             .SelectMany(g => g.Take(2)).ToList();
         Assert.True(kinds.Count > 20, $"only {kinds.Count} interactables found");
         var missed = new List<string>();
+        var tried = new HashSet<string>();
         foreach (var (item, drawn, local) in kinds)
         {
-            int tried = 0;
             foreach (var (where, at, yaw) in Spots(item, local, hero.GameObject).ToList())
             {
                 // Nothing else drawn within her reach: her volume, 0.45 m ahead of her at her waist, 1.2 m round.
                 var ahead = at + new Vector3(MathF.Sin(yaw * MathF.PI / 180f), 0, MathF.Cos(yaw * MathF.PI / 180f)) * 0.45f;
                 if (items.Any(o => !ReferenceEquals(o.Item, item) && !ReferenceEquals(Owner(o.Item), Owner(item)) && Ground(o.Drawn, ahead) < 1.5f)) continue;
-                tried++;
+                tried.Add(item.GameObject.Name);
                 hero.SetPosAndRotation(Away, 0);
                 scene.Fx.Step(2);
                 hero.SetPosAndRotation(at, yaw);
@@ -157,9 +140,11 @@ public sealed class InteractableReachTests : IDisposable
                 bool touching = item.IsCollidingWithPlayer() && box.interactableObjects.Contains(item);
                 bool chosenBeside = touching && box.selectedItem is { } other && other.IsCollidingWithPlayer();
                 if (!ReferenceEquals(box.selectedItem, item) && !chosenBeside)
-                    missed.Add($"{item.GameObject.Name} {where}: {box.selectedItem?.GameObject.Name ?? "nothing"} local {local.Center} ext {local.Extents} rot {item.Transform.EulerAngles.Y:0} reach {string.Join(";", item.GetComponents<Collider>().Where(c => c.IsTrigger).Select(c => $"{c.Bounds.Center - item.Transform.Position} {c.Bounds.Extents}"))}");
+                    missed.Add($"{item.GameObject.Name} {where}: {box.selectedItem?.GameObject.Name ?? "nothing"} (drawn round {local.Center} by {local.Extents} in its frame)");
             }
         }
+        Assert.True(tried.Count > 20, $"only {tried.Count} interactables stood by");
+        Assert.Contains(holesOpen ? "Cacimba_Fonte" : "Cacimba", tried);
         Assert.True(missed.Count == 0, $"{missed.Count} spots without the prompt of what she stands on:\n" + string.Join("\n", missed));
     }
 }
