@@ -5,17 +5,21 @@ namespace Tovira.Game.Presentation;
 
 public partial class EffectsManager
 {
-    /// <summary>Brings the bars in; the vignette-ended event (true) comes when the top bar arrives.</summary>
+    /// <summary>Brings the bars in and takes the HUD out with them (the prompt, the name plate and the tracker are HUD); the vignette-ended event (true) comes when the top bar arrives.</summary>
     public void ShowVignette()
     {
         m_isShowingVignette = true;
+        if (fadeDir > 0 || alphaHud > 0f) FadeGroups(false);
         MoveBars(0f, 0f, vignetteSpeed, true);
     }
 
-    /// <summary>Takes the bars out; the vignette-ended event (false) comes when the top bar arrives.</summary>
+    /// <summary>Takes the bars out, and the HUD back when it was asked back meanwhile; the vignette-ended event (false) comes when the top bar arrives.</summary>
     public void HideVignette()
     {
+        bool wasShowing = m_isShowingVignette;
         m_isShowingVignette = false;
+        // The HUD asked back while the bars showed comes back with play.
+        if (wasShowing && hudWantedBack) FadeGroups(true);
         MoveBars(VignetteOut, -VignetteOut, vignetteSpeed + 0.2f, false);
     }
 

@@ -71,18 +71,34 @@ public partial class EffectsManager : Component, IHudFader
 
     // HUD --------------------------------------------------------------------------------
 
+    /// <summary>The HUD was asked back while the bars showed: it comes back when they go.</summary>
+    public bool hudWantedBack = true;
+
+    /// <summary>
+    /// Fades the HUD groups in or out. While the cinematic bars show the HUD stays out whatever is asked:
+    /// a fade-in asked meanwhile (a sequence's end, a scripted moment's) waits for the bars to go.
+    /// </summary>
     public void FadeUI(bool fadeIn)
     {
         if (hudGroups.Count == 0) return;
-        fadeDir = fadeIn ? 1 : -1;
+        hudWantedBack = fadeIn;
         GameEvents.FadeHud(fadeIn);
+        FadeGroups(fadeIn && !m_isShowingVignette);
+    }
+
+    private void FadeGroups(bool fadeIn)
+    {
+        if (hudGroups.Count == 0) return;
+        fadeDir = fadeIn ? 1 : -1;
         fadingUI = true;
     }
 
     protected override void Update()
     {
         if (!fadingUI) return;
-        alphaHud = Mathf.Clamp01(alphaHud + fadeHudSpeed * fadeDir * Time.DeltaTime);
+        // Under the bars the HUD is gone before they are in.
+        float speed = m_isShowingVignette && fadeDir < 0 ? MathF.Max(fadeHudSpeed, 1.5f / MathF.Max(vignetteSpeed, 0.01f)) : fadeHudSpeed;
+        alphaHud = Mathf.Clamp01(alphaHud + speed * fadeDir * Time.DeltaTime);
         int count = hidingForPause ? hudGroups.Count : hudGroups.Count - 1;
         for (int i = 0; i < count; i++)
         {
@@ -114,6 +130,14 @@ public partial class EffectsManager : Component, IHudFader
 
     public void ShowAfterPause()
     {
+        if (m_isShowingVignette)
+        {
+            // The pause screen's own group comes back now; the rest when the bars go.
+            var last = hudGroups.Count > 0 ? hudGroups[^1] : null;
+            if (last != null) last.Alpha = 1f;
+            hudWantedBack = true;
+            return;
+        }
         hidingForPause = true;
         FadeUI(true);
     }

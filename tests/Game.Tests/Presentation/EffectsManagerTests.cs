@@ -123,6 +123,48 @@ public class EffectsManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_bars_keep_the_hud_out_and_a_fade_in_asked_under_them_waits_for_them_to_go()
+    {
+        var em = Load(newGame: true);
+        fx.Step(1);
+        // Bars with no fade asked: the HUD is out before they are in, and back when they go.
+        em.ShowVignette();
+        fx.Step(18);
+        Assert.Equal(0f, Group("Stats").Alpha);
+        Assert.Equal(1f, Group("PauseOnly").Alpha);
+        em.HideVignette();
+        fx.Step(21);
+        Assert.Equal(1f, Group("Stats").Alpha);
+
+        // A scripted moment ends while a shot's bars show: its fade-in waits for the bars.
+        em.FadeUI(false);
+        em.ShowVignette();
+        fx.Step(20);
+        em.FadeUI(true);
+        fx.Step(30);
+        Assert.Equal(0f, Group("Stats").Alpha);
+        // A pause ended under the bars gives back the pause screen's group only.
+        em.HideAllForPause();
+        fx.Step(25);
+        em.ShowAfterPause();
+        fx.Step(5);
+        Assert.Equal(1f, Group("PauseOnly").Alpha);
+        Assert.Equal(0f, Group("Stats").Alpha);
+        em.HideVignette();
+        fx.Step(21);
+        Assert.Equal(1f, Group("Stats").Alpha);
+        Assert.Equal(1f, Group("Notifications").Alpha);
+
+        // Bars that go while the HUD was last asked out leave it out.
+        em.FadeUI(false);
+        em.ShowVignette();
+        fx.Step(20);
+        em.HideVignette();
+        fx.Step(30);
+        Assert.Equal(0f, Group("Stats").Alpha);
+    }
+
+    [Fact]
     public void Two_saves_two_seconds_apart_keep_the_icon_up_until_three_and_a_half_seconds_after_the_second_fade_in()
     {
         var em = Load(newGame: true);

@@ -175,16 +175,21 @@ public sealed partial class SceneBuilder
             if (roots.SelectMany(r => r.SelfAndDescendants()).Any(n => n.Name == name)) WaterHole(Node(name));
     }
 
+    /// <summary>A water hole's reach box: the patch (3.9 m across) and the plank beside it, to 3.2 m east of its middle.</summary>
+    private static readonly Vector3 HoleReachCentre = new(0.65f, 0.4f, 0), HoleReachSize = new(5.3f, 0.8f, 4f);
+
     private void WaterHole(SceneNode hole)
     {
         string h = hole.Name;
-        Reach(hole, new Vector3(0, 0.4f, 0), new Vector3(3.6f, 0.8f, 3.6f));
+        // The reach covers what is drawn of it: the ring, the dark patch round it and the old plank left lying on its east side.
+        Reach(hole, HoleReachCentre, HoleReachSize);
         var water = hole.Children.First(c => c.Name == "Water");
         hole.Children.Remove(water);
         var spring = hole.Add(new SceneNode(Unique(h + "_Fonte")) { Layer = "Interactable" });
         water.Name = "WaterPlane";
         spring.Add(water);
-        Reach(spring, new Vector3(0, 0.4f, 0), new Vector3(3.2f, 0.8f, 3.2f));
+        // Open, the same ground gives water.
+        Reach(spring, HoleReachCentre, HoleReachSize);
         spring.With(new ComponentData("Whell").Set("requiredItem", 5015).Set("itemId", Gatherables.Water).Set("isInfinity", true)
             .Set("interactNameID", 1).Set("defaultAnimation", "ACTION_COLLECTGROUND").Set("needWaitToInteract", true)
             .Set("waterPlane", "./WaterPlane").Set("parentName", "."));
@@ -220,10 +225,12 @@ public sealed partial class SceneBuilder
         var skull = PutFree(Node("Riverbed"), "Caveira_Boi", new Vector2(126, 64), 0.8f, r, OxSkull());
         Observe(skull, 104, 64, new Vector3(1.4f, 0.8f, 1.4f));
         var cart = PutFree(Node("Village"), "Carro_Boi", new Vector2(70, 89), 1.8f, r, OxCart());
-        Observe(cart, 105, 63, new Vector3(3.6f, 1.6f, 2.4f));
+        // The cart's shaft reaches 2.9 m forward of its bed.
+        Observe(cart, 105, 63, new Vector3(2f, 1.6f, 4.2f), new Vector3(0, 0, 0.85f));
         var cistern = PutFree(Node("Village"), "Cisterna", new Vector2(108, 106), 1.5f, r, Cistern());
         Observe(cistern, 112, 69, new Vector3(2.8f, 1.6f, 2.8f));
-        Observe(Node("Arvore_Casa"), 102, 65, new Vector3(1.6f, 2f, 1.6f));
+        // The yard's tree is looked at from anywhere under its crown, which leans off its trunk.
+        Observe(Node("Arvore_Casa"), 102, 65, new Vector3(4.4f, 2f, 3f), new Vector3(0.18f, 0, -0.11f));
         Observe(Node("Varal_Casa"), 114, 70, new Vector3(1f, 1.6f, 4.6f));
         var chapelDoor = Node("Capela").Add(new SceneNode(Unique("Capela_Porta")) { Layer = "Interactable", Position = new Vector3(0, 0, 4.6f) });
         Observe(chapelDoor, 103, 66, new Vector3(2.4f, 2.4f, 1.4f));
@@ -260,9 +267,9 @@ public sealed partial class SceneBuilder
         ("Espantalho", 138, 82, new(1.8f, 2.4f, 1.8f)), ("Cocho_Cabras", 139, 83, new(2.2f, 1f, 1.4f)),
     ];
 
-    private void Observe(SceneNode n, int line, int plate, Vector3 reach)
+    private void Observe(SceneNode n, int line, int plate, Vector3 reach, Vector3 offset = default)
     {
-        Reach(n, new Vector3(0, reach.Y / 2, 0), reach);
+        Reach(n, offset + new Vector3(0, reach.Y / 2, 0), reach);
         n.With(new ComponentData("ObservableItem").Set("actionType", "OBSERVE").Set("observationID", line).Set("interactNameID", plate));
     }
 
