@@ -101,4 +101,29 @@ public sealed class GatheringTargetsTests(ITestOutputHelper output) : IDisposabl
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    [Fact]
+    public void Beside_the_manioc_it_leads_to_the_tracker_arrow_holds_its_way_as_she_shifts_about()
+    {
+        fx.StartNewGameInVillage();
+        MakeCurrent(2, 2, "");
+        var tracker = QuestTracker.instance!;
+        tracker.Show(QuestManager.instance!.GetQuestById(2), true, false);
+        fx.Step(2);
+        var plant = GoalMarks.instance!.TargetOf(2, 2)!;
+        var her = GameObject.FindWithTag("Player")!.Transform;
+        var stand = plant.Position + new Vector3(0f, 0.2f, -2f);
+        var slot = tracker.goalSlots[2];
+        var shown = new List<float>();
+        for (int frame = 0; frame < 300; frame++)
+        {
+            her.Position = stand + new Vector3(frame / 20 % 2 == 0 ? 0.4f : -0.4f, 0f, 0f);
+            fx.Step(1);
+            Assert.Same(plant, GoalMarks.instance!.TargetOf(2, 2));
+            if (frame >= 30 && slot.Pointing) shown.Add(slot.state!.Transform.LocalEulerAngles.Z);
+        }
+        Assert.True(shown.Count > 200, $"the manioc line showed its arrow on {shown.Count} frames only");
+        float spread = shown.Max(a => shown.Max(b => MathF.Abs(SteadyBearing.Apart(a, b))));
+        Assert.True(spread < 45f, $"the arrow swung over {spread:0} degrees while she shifted 0.4 m either way 2 m from the manioc");
+    }
 }
