@@ -70,13 +70,20 @@ public sealed class GatheringTargetsTests(ITestOutputHelper output) : IDisposabl
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>A new game whose tracker follows the quest with the goal made current.</summary>
+    private QuestTracker Tracking(int quest, int goal)
+    {
+        fx.StartNewGameInVillage();
+        MakeCurrent(quest, goal, "");
+        var tracker = QuestTracker.instance!;
+        tracker.Show(QuestManager.instance!.GetQuestById(quest), true, false);
+        return tracker;
+    }
+
     [Fact]
     public void Near_the_cactus_to_cut_the_tracker_arrow_turns_with_the_camera()
     {
-        fx.StartNewGameInVillage();
-        MakeCurrent(4, 0, "");
-        var tracker = QuestTracker.instance!;
-        tracker.Show(QuestManager.instance!.GetQuestById(4), true, false);
+        var tracker = Tracking(4, 0);
         var cactus = GameObject.Find("Mandacaru_Roca_1")!.Transform.Position;
         var her = GameObject.FindWithTag("Player")!.Transform;
         her.Position = cactus + new Vector3(0f, 0.2f, -4f);
@@ -105,10 +112,7 @@ public sealed class GatheringTargetsTests(ITestOutputHelper output) : IDisposabl
     [Fact]
     public void Beside_the_manioc_it_leads_to_the_tracker_arrow_holds_its_way_as_she_shifts_about()
     {
-        fx.StartNewGameInVillage();
-        MakeCurrent(2, 2, "");
-        var tracker = QuestTracker.instance!;
-        tracker.Show(QuestManager.instance!.GetQuestById(2), true, false);
+        var tracker = Tracking(2, 2);
         fx.Step(2);
         var plant = GoalMarks.instance!.TargetOf(2, 2)!;
         var her = GameObject.FindWithTag("Player")!.Transform;
