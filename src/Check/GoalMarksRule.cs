@@ -14,7 +14,7 @@ internal sealed class GoalMarksRule : StoryRule
 {
     internal override bool TakesNotes => true;
 
-    private sealed record Row(int Quest, int Goal, string Id, string Icon, string Obj, string Variable, string Thing);
+    private sealed record Row(int Quest, int Goal, string Id, string Icon, string Obj, string Variable, string Thing, int[] Gives);
 
     protected override void Examine()
     {
@@ -47,6 +47,8 @@ internal sealed class GoalMarksRule : StoryRule
         CheckPlaces(scene, rows, line);
         CheckTalks(scene, Talks(table.Fields), objects, line);
         CheckLooseApart(scene, rows, line);
+        CheckCactiApart(scene, rows, line);
+        CheckOnAreas(scene, rows, line);
         var products = recipes.Select(r => r.id).ToHashSet();
         var made = products.Where(items.ContainsKey).Select(id => items[id].prefabName).ToHashSet(StringComparer.Ordinal);
         foreach (var (id, quest) in story.Quests.OrderBy(q => q.Key))
@@ -163,6 +165,8 @@ internal sealed class GoalMarksRule : StoryRule
             if (row.Variable.Length > 0) continue;
             if (!Story.Quests.TryGetValue(row.Quest, out var quest) || (uint)row.Goal >= (uint)(quest.goals?.Count ?? 0)) continue;
             if (!byName.TryGetValue(row.Obj, out var mark)) continue;
+            // A mark on a group of gatherables stands on its plants: what they give is checked with the spawn areas'.
+            if (mark.Components.ContainsKey("GatherablePlaces")) continue;
             var things = Named(scene, quest.goals![row.Goal], grown).ToList();
             if (things.Count == 0) continue;
             var nearest = things.MinBy(t => Flat(t.Position - mark.Position))!;
@@ -195,6 +199,57 @@ internal sealed class GoalMarksRule : StoryRule
                 report.Error(Story.SceneLabel, line, $"the rock '{rock.Name}' lies {Flat(rock.Position - pile.Position).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture)} m from '{pile.Name}', which a goal mark sends her to pick up: " +
                     $"no rock of the scenery lies within {RockClearance:0} m of it, to be taken for it");
     }
+
+    /// <summary>The item of a cactus piece, which a marked cactus gives.</summary>
+    internal const int CactusPieceItem = 1003;
+
+    /// <summary>How far from a marked cactus that gives pieces no cactus of the scenery of the same kind may grow.</summary>
+    internal const float CactusClearance = 12f;
+
+    /// <summary>
+    /// A marked cactus that gives pieces has no cactus of the scenery of its kind (an object of a "Mandacaru_" template)
+    /// round it: a player sent to the mark tries the look-alike first and finds nothing to cut.
+    /// </summary>
+    private void CheckCactiApart(SceneFacts scene, List<Row> rows, int line)
+    {
+        var scenery = scene.All.Where(o => o.Template.StartsWith("Prefabs/Mandacaru_", StringComparison.Ordinal)).ToList();
+        var marked = rows.Select(r => r.Obj).ToHashSet(StringComparer.Ordinal);
+        foreach (var cactus in scene.All.Where(o => marked.Contains(o.Name) && o.Components.Values.Any(f => Whole(f, "itemId") == CactusPieceItem)))
+            foreach (var other in scenery.Where(r => Flat(r.Position - cactus.Position) < CactusClearance))
+                report.Error(Story.SceneLabel, line, $"the scenery cactus '{other.Name}' grows {Flat(other.Position - cactus.Position).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture)} m from '{cactus.Name}', which a goal mark sends her to cut: " +
+                    $"no cactus of the scenery of its kind grows within {CactusClearance:0} m of it, to be taken for it");
+    }
+
+    /// <summary>
+    /// A mark on a spawn area (or on a group of gatherables, a plot) stands on the nearest gatherable the area holds that gives what the row follows (its
+    /// "gives", else the items its goal collects): the area's table must grow one of them, or the mark has nowhere to
+    /// stand but the area's bare centre. "gives" on a row that is not on a spawn area does nothing and is a slip.
+    /// </summary>
+    private void CheckOnAreas(SceneFacts scene, List<Row> rows, int line)
+    {
+        var grown = SpawnedItems(scene);
+        foreach (var row in rows)
+        {
+            string where = $"the goal mark '{row.Id}' of quest {row.Quest}, goal {row.Goal + 1},";
+            var obj = scene.All.FirstOrDefault(o => o.Name == row.Obj);
+            if (obj == null) continue;
+            HashSet<int> items;
+            if (obj.Components.TryGetValue("SpawnArea", out var area) && Whole(area, "areaID") is int id) items = grown.TryGetValue(id, out var g) ? g : [];
+            else if (obj.Components.ContainsKey("GatherablePlaces")) items = [.. Below(obj).SelectMany(o => o.Components.Values).Select(f => Whole(f, "itemId")).OfType<int>()];
+            else
+            {
+                if (row.Gives.Length > 0) report.Error(Story.SceneLabel, line, $"{where} names items to follow in 'gives', but '{row.Obj}' is no spawn area nor group of gatherables");
+                continue;
+            }
+            int[] follows = row.Gives.Length > 0 ? row.Gives
+                : Story.Quests.TryGetValue(row.Quest, out var quest) && (uint)row.Goal < (uint)(quest.goals?.Count ?? 0) && quest.goals![row.Goal].necessaryItems is { } needed ? [.. needed.Keys] : [];
+            if (!follows.Any(items.Contains))
+                report.Error(Story.SceneLabel, line, $"{where} is on '{row.Obj}', which grows none of the items it follows " +
+                    $"({(follows.Length == 0 ? "none: name them in 'gives'" : string.Join(", ", follows))}), so its mark could stand only on the area's bare centre");
+        }
+    }
+
+    private static IEnumerable<SceneFacts.SceneObject> Below(SceneFacts.SceneObject o) => o.Children.SelectMany(c => Below(c).Prepend(c));
 
     private static float Flat(Vector3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);
 
@@ -267,5 +322,9 @@ internal sealed class GoalMarksRule : StoryRule
     }
 
     private static List<Row> Rows(Dictionary<string, JsonElement> fields) =>
-        [.. RowsOf(fields, "marks").Select(r => new Row(WholeOf(r, "quest"), WholeOf(r, "goal"), TextOf(r, "id"), TextOf(r, "icon"), TextOf(r, "obj"), TextOf(r, "variable"), TextOf(r, "thing")))];
+        [.. RowsOf(fields, "marks").Select(r => new Row(WholeOf(r, "quest"), WholeOf(r, "goal"), TextOf(r, "id"), TextOf(r, "icon"), TextOf(r, "obj"), TextOf(r, "variable"), TextOf(r, "thing"), WholesOf(r, "gives")))];
+
+    private static int[] WholesOf(JsonElement row, string name) =>
+        row.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Array
+            ? [.. v.EnumerateArray().Where(e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out _)).Select(e => e.GetInt32())] : [];
 }

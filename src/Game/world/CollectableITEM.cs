@@ -50,6 +50,12 @@ public partial class CollectableITEM : InteractableITEM, IRespawnable, IUsedUp
 
     public bool IsUsedUp => consumed;
 
+    /// <summary>The object the gatherable stands for in the scene: its root, else its own.</summary>
+    public Transform Root => rootTransform != null ? rootTransform : Transform;
+
+    /// <summary>Whether it stands in play, not used up, and gives one of <paramref name="items"/>.</summary>
+    public bool GivesNow(IReadOnlyList<int> items) => !consumed && items.Contains(itemId) && Root.GameObject.ActiveInHierarchy && GameObject.ActiveInHierarchy;
+
     /// <summary>Stands on a spawn area's spot: used up, it gives the spot back instead of going for good.</summary>
     public bool spawned;
     public string AreaID = "";

@@ -30,17 +30,25 @@ public sealed class GoalMarksCheckTests(StoryCopy copy) : IClassFixture<StoryCop
     public static TheoryData<string, string, string, string> Breaks => new()
     {
         // The prepared cactus is made in the menus, wherever she is: its row may go.
-        { Scene, "{\"quest\": 4, \"goal\": 0, \"id\": \"mandacaru\", \"icon\": \"iconitem\", \"obj\": \"Mandacaru_Roca_1\"}, ", "", "" },
+        { Scene, "{\"quest\": 4, \"goal\": 0, \"id\": \"mandacaru_1\", \"icon\": \"iconitem\", \"obj\": \"Mandacaru_Roca_1\"}, ", "", "" },
         // The milk comes from the cow, which stands somewhere: without her row the goal has no mark.
         { Scene, "{\"quest\": 4, \"goal\": 2, \"id\": \"vaca\", \"icon\": \"iconvaca\", \"obj\": \"Cancela_Vaca_Trinco\", \"thing\": \"Vaca\"}, ", "",
           "goal 3 of quest 4 (\"Milk the cow into a bowl\") has no mark" },
-        { Scene, "{\"quest\": 2, \"goal\": 2, \"id\": \"mandioca\", \"icon\": \"iconitem\", \"obj\": \"SpawnArea_1\"}, ", "",
+        { Scene, "{\"quest\": 2, \"goal\": 2, \"id\": \"mandioca\", \"icon\": \"iconitem\", \"obj\": \"SpawnArea_1\"}, {\"quest\": 2, \"goal\": 2, \"id\": \"mandioca_roca\", \"icon\": \"iconitem\", \"obj\": \"Roca_Mandioca\"}, ", "",
           "goal 3 of quest 2 (\"Dig up two manioc roots in the fields\") has no mark" },
         // A mark stands on or beside what its goal names: the manioc (a plant or the spawn area growing it), the standard.
         { Scene, "\"id\": \"mandioca\", \"icon\": \"iconitem\", \"obj\": \"SpawnArea_1\"", "\"id\": \"mandioca\", \"icon\": \"iconitem\", \"obj\": \"Poco_Casa\"",
           "the goal mark 'mandioca' of quest 2, goal 3, is on 'Poco_Casa'" },
         { Scene, "\"id\": \"mandioca\", \"icon\": \"iconitem\", \"obj\": \"SpawnArea_1\"", "\"id\": \"mandioca\", \"icon\": \"iconitem\", \"obj\": \"SpawnArea_2\"",
           "the goal mark 'mandioca' of quest 2, goal 3, is on 'SpawnArea_2'" },
+        // A mark on a spawn area or a plot stands on its nearest plant that gives what the goal gathers: one that
+        // grows none of it, or a row that names nothing to follow, could stand only on the bare middle.
+        { Scene, "\"id\": \"mandioca_roca\", \"icon\": \"iconitem\", \"obj\": \"Roca_Mandioca\"", "\"id\": \"mandioca_roca\", \"icon\": \"iconitem\", \"obj\": \"Roca_Milho\"",
+          "the goal mark 'mandioca_roca' of quest 2, goal 3, is on 'Roca_Milho', which grows none of the items it follows (1004)" },
+        { Scene, "\"obj\": \"SpawnArea_2\", \"gives\": [1012, 1013]", "\"obj\": \"SpawnArea_2\"",
+          "the goal mark 'pedras' of quest 3, goal 1, is on 'SpawnArea_2', which grows none of the items it follows (none: name them in 'gives')" },
+        { Scene, "\"obj\": \"Mandacaru_Roca_1\"}", "\"obj\": \"Mandacaru_Roca_1\", \"gives\": [1003]}",
+          "names items to follow in 'gives', but 'Mandacaru_Roca_1' is no spawn area nor group of gatherables" },
         { Scene, "\"id\": \"estandarte_1\", \"icon\": \"iconitem\", \"obj\": \"Estandarte_1\"", "\"id\": \"estandarte_1\", \"icon\": \"iconitem\", \"obj\": \"Estandarte_2\"",
           "the goal mark 'estandarte_1' of quest 99, goal 1, is on 'Estandarte_2'" },
         { Scene, "\"obj\": \"StoryChest\"", "\"obj\": \"ChestBehindNothing\"", "is on 'ChestBehindNothing', which is no object of the game scene" },
@@ -64,6 +72,15 @@ public sealed class GoalMarksCheckTests(StoryCopy copy) : IClassFixture<StoryCop
         // A goal of the fire quest that waits for a person, not for what she sets down, needs a mark of its own.
         { "XML/quests.xml", "<trigger>Items/Prefabs/CookedManioc,1</trigger>", "<trigger>Zeca,1</trigger>", "goal 2 of quest 3 (\"Cook manioc on the fire\") has no mark" },
     };
+
+    [Fact]
+    public void A_marked_cactus_to_cut_has_no_scenery_cactus_of_its_kind_round_it()
+    {
+        // A scenery cactus among others on the hills made one that gives pieces, and marked.
+        copy.Replace(Scene, "{\"name\": \"Mandacaru_033\", \"prefab\": \"Prefabs/Mandacaru_C\"", "{\"name\": \"Mandacaru_033\", \"prefab\": \"Prefabs/Gather_Mandacaru\"");
+        copy.Replace(Scene, "\"obj\": \"Mandacaru_Roca_1\"", "\"obj\": \"Mandacaru_033\"");
+        Assert.Contains(Errors(), e => e.Contains("the scenery cactus 'Mandacaru_052' grows 3.1 m from 'Mandacaru_033', which a goal mark sends her to cut", StringComparison.Ordinal));
+    }
 
     [Fact]
     public void The_trackers_talk_line_needs_the_place_of_the_villagers_name_in_every_language()

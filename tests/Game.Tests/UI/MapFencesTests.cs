@@ -66,6 +66,43 @@ public sealed class GoalMarksReachTests(ITestOutputHelper output) : IDisposable
     public void Every_goal_mark_stands_on_or_beside_ground_a_walk_from_her_yard_reaches()
     {
         fx.StartNewGameInVillage();
+        var (walk, her) = OpenAllWays(fx);
+        var path = new List<Vector3>();
+        var faults = new List<string>();
+        foreach (var row in Tovira.Game.UI.GoalMarks.instance!.marks)
+        {
+            var obj = GameObject.Find(row.obj);
+            if (obj == null)
+            {
+                output.WriteLine($"'{row.id}' on {row.obj}: not in the scene at the start");
+                continue;
+            }
+            // A mark on a plot or a spawn area stands on each of its plants in turn.
+            var places = new List<Transform>();
+            if (obj.GetComponent<Tovira.Game.Core.IGoalPlaces>() is { } group)
+            {
+                var needed = QuestManager.instance!.GetQuestById(row.quest).data.goals[row.goal].necessaryItems;
+                group.Giving(row.gives.Length > 0 ? row.gives : [.. needed.Keys], places);
+                Assert.True(places.Count > 0, $"'{row.id}' on {row.obj}: it has nothing to mark at the start");
+            }
+            else places.Add(obj.Transform);
+            foreach (var place in places)
+            {
+                var at = place.Position;
+                bool reached = walk.FindPath(her, at, path, 4f, 4f);
+                output.WriteLine($"'{row.id}' on {place.GameObject.Name} at {at}: {(reached ? $"reached, {path.Count} corners" : "no way")}");
+                if (!reached) faults.Add($"the goal mark '{row.id}' of quest {row.quest}, goal {row.goal + 1}, on {place.GameObject.Name} at {at} stands where no walk from her yard comes within 4 m");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>
+    /// The tracker's walk of her own measure with the gates, the blockers and the barriers the story opens taken
+    /// away, laid over the whole ground; and where she stands in her yard.
+    /// </summary>
+    internal static (WalkGrid Walk, Vector3 Her) OpenAllWays(GameFixture fx)
+    {
         var walk = QuestTracker.instance!.Walk!;
         var opened = new List<Collider>();
         foreach (var gate in GameObject.FindObjectsOfType<Tovira.Game.World.Gate>())
@@ -82,21 +119,7 @@ public sealed class GoalMarksReachTests(ITestOutputHelper output) : IDisposable
         var path = new List<Vector3>();
         walk.FindPath(her, her, path);
         foreach (var t in ground) t.Enabled = false;
-        var faults = new List<string>();
-        foreach (var row in Tovira.Game.UI.GoalMarks.instance!.marks)
-        {
-            var obj = GameObject.Find(row.obj);
-            if (obj == null)
-            {
-                output.WriteLine($"'{row.id}' on {row.obj}: not in the scene at the start");
-                continue;
-            }
-            var at = obj.Transform.Position;
-            bool reached = walk.FindPath(her, at, path, 4f, 4f);
-            output.WriteLine($"'{row.id}' on {row.obj} at {at}: {(reached ? $"reached, {path.Count} corners" : "no way")}");
-            if (!reached) faults.Add($"the goal mark '{row.id}' of quest {row.quest}, goal {row.goal + 1}, on {row.obj} at {at} stands where no walk from her yard comes within 4 m");
-        }
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        return (walk, her);
     }
 }
 

@@ -57,6 +57,8 @@ public sealed partial class SceneBuilder
         Convert("Roca_Milho", "Gather_Corn", 3);
         Convert("Roca_Feijao", "Gather_Beans", 4, 0);
         Convert("Roca_Feijao", "Gather_GreenBeans", 4, 2);
+        // A goal's mark on a plot stands on its nearest plant that can be cut or dug now.
+        foreach (var plot in new[] { "Roca_Mandioca", "Roca_Milho" }) Node(plot).With(new ComponentData("GatherablePlaces"));
         // The yard's kitchen garden still gives a little.
         Node("Horta_Casa_1").Prefab = templates.Ref("Gather_Manioc");
         Node("Horta_Casa_4").Prefab = templates.Ref("Gather_Manioc");
@@ -67,11 +69,20 @@ public sealed partial class SceneBuilder
         PutFree(fields, "Jerimum", "Gather_Pumpkins", [new(160, 62.5f), new(170, 61.5f), new(178, 84)], 1.4f, r);
         PutFree(fields, "Espada_Roca", "Gather_SnakePlant", [new(157.5f, 99), new(174, 94.5f)], 0.6f, r);
         PutFree(Node("HomeYard"), "Espada_Casa", "Gather_SnakePlant", [new(42.8f, 49.2f), new(37.6f, 49.4f)], 0.5f, r);
-        PutFree(fields, "Mandacaru_Roca", "Gather_Mandacaru", [new(150, 80), new(151, 104), new(197, 70)], 1.2f, r);
+        PutFree(fields, "Mandacaru_Roca", "Gather_Mandacaru", CutCacti, 1.2f, r);
         var hills = Node("Scatter");
-        PutFree(hills, "Coroa_Colheita", "Gather_CrownCactus", [new(145, 118), new(147, 122), new(132, 60), new(128, 57), new(122, 136)], 0.5f, r);
+        PutFree(hills, "Coroa_Colheita", "Gather_CrownCactus", CrownCacti, 0.5f, r);
         PutFree(fields, "JoaoBarro_Roca", "Gather_Nest", [new(153.4f, 110), new(196, 50)], 0.5f, r);
     }
+
+    /// <summary>Where the fields' cacti that give pieces stand; no cactus of the scenery grows near them, to be taken for them.</summary>
+    public static readonly Vector2[] CutCacti = [new(150, 80), new(151, 104), new(197, 70)];
+
+    /// <summary>Where the crown cacti that give a fruit stand.</summary>
+    public static readonly Vector2[] CrownCacti = [new(145, 118), new(147, 122), new(132, 60), new(128, 57), new(122, 136)];
+
+    /// <summary>How far from a cactus that gives pieces no cactus of the scenery grows.</summary>
+    public const float CutCactusClearance = 15f;
 
     /// <summary>Turns every <paramref name="every"/>-th plant of a plot's rows (from <paramref name="offset"/>) into the given gatherable.</summary>
     private void Convert(string plot, string template, int every, int offset = 0)

@@ -68,9 +68,12 @@ public sealed partial class SceneBuilder
             // The corn is cut with Almira's machete: Almira alone until she has lent it, then the corn field, so that
             // the tracker's arrow leads to her first.
             GoalMark(2, 1, "almira", Thing, "Almira").Set("variable", "almira_state").Set("value", "amiga").Set("unless", true),
-            GoalMark(2, 1, "milho", Thing, "Roca_Milho_Terra").Set("variable", "almira_state").Set("value", "amiga"),
-            // The manioc the fields' spawn area grows just inside the lane's opening, on her way in (the plot lies behind the fence from the lane).
+            // A mark on a plot or on the fields' spawn area stands on the nearest plant of it that gives the goal's item now,
+            // following what is cut and what grows back; the tracker leads to the nearest of them.
+            GoalMark(2, 1, "milho", Thing, "Roca_Milho").Set("variable", "almira_state").Set("value", "amiga"),
+            GoalMark(2, 1, "milho_brotado", Thing, "SpawnArea_1").Set("variable", "almira_state").Set("value", "amiga"),
             GoalMark(2, 2, "mandioca", Thing, "SpawnArea_1"),
+            GoalMark(2, 2, "mandioca_roca", Thing, "Roca_Mandioca"),
         };
         // The camp fire's stones and sticks, and the trap's sticks and straw: every place they lie is marked,
         // and the tracker's arrow leads to the nearest.
@@ -80,10 +83,14 @@ public sealed partial class SceneBuilder
             (2, "Gravetos_Casa", 2), (2, "Gravetos", 3), (2, "Palha_Casa", 1), (2, "Palha", 2),
         })
             for (int k = 1; k <= count; k++) rows.Add(GoalMark(3, goal, $"{prefix.ToLowerInvariant()}_{k}", Thing, $"{prefix}_{k}"));
-        rows.Add(GoalMark(3, 0, "pedras", Thing, "SpawnArea_2"));
+        // The scrubland's spawn area: on the nearest stones or sticks it holds now (not its straw or its cacti).
+        rows.Add(GoalMark(3, 0, "pedras", Thing, "SpawnArea_2").Set("gives", new[] { StoneItem, StickItem }));
+        // Every cactus of the fields that gives pieces is marked, and the tracker leads to the nearest.
+        for (int k = 1; k <= CutCacti.Length; k++) rows.Add(GoalMark(4, 0, $"mandacaru_{k}", Thing, $"Mandacaru_Roca_{k}"));
+        // Every crown cactus that gives a fruit, likewise.
+        for (int k = 1; k <= CrownCacti.Length; k++) rows.Add(GoalMark(14, 0, $"coroa_{k}", Thing, $"Coroa_Colheita_{k}"));
         rows.AddRange(new[]
         {
-            GoalMark(4, 0, "mandacaru", Thing, "Mandacaru_Roca_1"),
             // The trough and the cow stand in the pen: the mark is on its wicket, the way in, not behind the fence;
             // the tracker leads on to them once she is in.
             GoalMark(4, 1, "vaca", "iconvaca", CowPenWay).Set("thing", "Cocho"),
@@ -95,7 +102,6 @@ public sealed partial class SceneBuilder
             GoalMark(6, 1, "rezidav", Thing, "Rezidav"),
             GoalMark(10, 0, "bau", Thing, "StoryChest"),
             GoalMark(10, 1, "papel", Thing, "PapelImposto"),
-            GoalMark(14, 0, "coroa", Thing, "Coroa_Colheita_1"),
             // Tiao's grave stands inside the cemetery's wall: the mark is on its gateway, and the tracker leads on to the grave.
             GoalMark(14, 1, "cemiterio", Thing, CemeteryWay).Set("thing", "Tiao"),
         });
@@ -103,6 +109,9 @@ public sealed partial class SceneBuilder
         rows.Add(GoalMark(99, Plan.Standards.Length, "estrada", Thing, "LastStandard"));
         return [.. rows];
     }
+
+    /// <summary>The items of a stone pile and of a stick pile.</summary>
+    private const int StoneItem = 1012, StickItem = 1013;
 
     /// <summary>The cow pen's way in, which the cow's mark follows.</summary>
     public const string CowPenWay = "Cancela_Vaca_Trinco";

@@ -37,6 +37,7 @@ public sealed partial class SceneBuilder
             {
                 var p = new Vector2(r.Range(2f, Plan.Size - 2f), r.Range(2f, Plan.Size - 2f));
                 if (r.Value() > kind.Density(p) || Blocked(p)) continue;
+                if (kind.Prefix == "Mandacaru" && CutCacti.Any(c => Vector2.Distance(c, p) < CutCactusClearance)) continue;
                 float scale = r.Range(kind.MinScale, kind.MaxScale);
                 if (!Free(p, kind.Radius * scale, kind.RiverOk)) continue;
                 string template = kind.Templates[placed % kind.Templates.Length];

@@ -10,7 +10,9 @@ namespace Tovira.Game.UI;
 /// With <see cref="variable"/> set, the row holds only while that story variable has <see cref="value"/>, or
 /// with <see cref="unless"/> while it has not (the person to see first, then the thing to find). A mark on the
 /// way in to what the goal names (a pen's wicket) names that in <see cref="thing"/>: the tracker leads to it
-/// once she can walk to it.
+/// once she can walk to it. A mark on a spawn area is not on the area: it is on the nearest gatherable the area
+/// holds now that gives one of <see cref="gives"/> (with none named, the items the goal collects), and goes while
+/// the area holds none.
 /// </summary>
 [Serializable]
 public class GoalMark
@@ -24,6 +26,7 @@ public class GoalMark
     public string value = "";
     public bool unless;
     public string thing = "";
+    public int[] gives = [];
 }
 
 /// <summary>
@@ -76,6 +79,12 @@ public class GoalMarks : Component
     // Per row: the marked object's used-up state, and the object it was taken from (a mark may be moved).
     private IUsedUp?[] places = [];
     private Transform?[] placeOf = [];
+    // Per row on a spawn area: the area, the items followed, and the gatherable of it marked now.
+    private IGoalPlaces?[] sources = [];
+    private bool[] sourceKnown = [];
+    private int[]?[] following = [];
+    private Transform?[] onPlace = [];
+    private readonly List<Transform> found = [];
     private float lookAgain;
 
     protected override void Awake() => Singleton<GoalMarks>.Claim(this, Duplicate.DestroyObject);
@@ -87,6 +96,10 @@ public class GoalMarks : Component
         shown = new bool[marks.Length];
         places = new IUsedUp?[marks.Length];
         placeOf = new Transform?[marks.Length];
+        sources = new IGoalPlaces?[marks.Length];
+        sourceKnown = new bool[marks.Length];
+        following = new int[]?[marks.Length];
+        onPlace = new Transform?[marks.Length];
         for (int i = 0; i < marks.Length; i++)
         {
             group[i] = i;
@@ -111,7 +124,12 @@ public class GoalMarks : Component
         if (look) lookAgain = 1f;
         // Before the goals' rows, so that a goal's own use of the same mark has the last word.
         ApplyTalk(model, map);
-        for (int i = 0; i < marks.Length; i++) holds[i] = Holds(model, marks[i]) && !UsedUp(i, map);
+        for (int i = 0; i < marks.Length; i++)
+        {
+            holds[i] = Holds(model, marks[i]);
+            if (holds[i] && Source(i, model, look) is { } area) holds[i] = OnNearestPlace(i, area, map);
+            else if (holds[i]) holds[i] = !UsedUp(i, map);
+        }
         for (int g = 0; g < marks.Length; g++)
         {
             if (group[g] != g) continue;
@@ -139,6 +157,8 @@ public class GoalMarks : Component
                 shown[g] = true;
                 if (!map.EnsureMark(row.id, marks[first].icon, marks[first].obj)) continue;
                 mark = map.FindMark(row.id);
+                // A mark on a spawn area goes at once to the gatherable chosen for it.
+                if (mark != null && onPlace[first] is { } place) mark.SetObj(place);
             }
             if (mark == null) continue;
             if (!shown[g] || !mark.isShowing || !mark.isGoal)
@@ -188,23 +208,36 @@ public class GoalMarks : Component
         if (map == null || holds.Length != marks.Length) return null;
         // Of a goal with several places (the stones and sticks lying about), the nearest to her.
         var from = PlayerControls.instance?.Transform.Position;
-        Transform? best = null;
-        float bestDistance = float.MaxValue, keptDistance = float.MaxValue;
-        chosen.TryGetValue((quest, goal), out var kept);
+        candidates.Clear();
         for (int i = 0; i < marks.Length; i++)
         {
             if (!holds[i] || marks[i].quest != quest || marks[i].goal != goal) continue;
             if (map.FindMark(marks[i].id) is not { obj: { } target, isShowing: true }) continue;
-            if (from is not { } at) return target;
-            var d = target.Position - at;
-            float distance = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
-            if (ReferenceEquals(target, kept)) keptDistance = distance;
-            if (distance < bestDistance) { bestDistance = distance; best = target; }
+            if (from == null) return target;
+            candidates.Add(target);
         }
-        if (kept != null && keptDistance < bestDistance + Nearer) best = kept;
+        chosen.TryGetValue((quest, goal), out var kept);
+        var best = Nearest(candidates, from ?? Vector3.Zero, kept);
         if (best != null) chosen[(quest, goal)] = best;
         else chosen.Remove((quest, goal));
         return best;
+    }
+
+    private readonly List<Transform> candidates = [];
+
+    /// <summary>The nearest of <paramref name="among"/> to <paramref name="at"/> on the ground, <paramref name="kept"/> while no other is nearer by <see cref="Nearer"/>.</summary>
+    private static Transform? Nearest(List<Transform> among, Vector3 at, Transform? kept)
+    {
+        Transform? best = null;
+        float bestDistance = float.MaxValue, keptDistance = float.MaxValue;
+        foreach (var place in among)
+        {
+            var d = place.Position - at;
+            float distance = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+            if (ReferenceEquals(place, kept)) keptDistance = distance;
+            if (distance < bestDistance) (bestDistance, best) = (distance, place);
+        }
+        return kept != null && keptDistance < bestDistance + Nearer ? kept : best;
     }
 
     /// <summary>How much nearer another place of a goal must be to take the tracker from the one it leads to.</summary>
@@ -249,6 +282,50 @@ public class GoalMarks : Component
             placeOf[row] = target;
         }
         return places[row]?.IsUsedUp == true;
+    }
+
+    /// <summary>The spawn area a row is on, or null; an object not in the scene yet is looked for again each second.</summary>
+    private IGoalPlaces? Source(int row, QuestManager model, bool look)
+    {
+        if (sourceKnown[row]) return sources[row];
+        bool first = following[row] == null;
+        following[row] ??= Following(model, marks[row]);
+        if (!first && !look) return null;
+        var o = GameObject.Find(marks[row].obj);
+        if (o == null) return null;
+        sourceKnown[row] = true;
+        return sources[row] = o.GetComponent<IGoalPlaces>();
+    }
+
+    /// <summary>The items a row on a spawn area follows: its own list, else what its goal collects.</summary>
+    private static int[] Following(QuestManager model, GoalMark row)
+    {
+        if (row.gives.Length > 0) return row.gives;
+        var goals = model.GetQuestById(row.quest).data.goals;
+        return goals != null && (uint)row.goal < (uint)goals.Count && goals[row.goal].necessaryItems is { } needed ? [.. needed.Keys] : [];
+    }
+
+    /// <summary>
+    /// Puts the row's mark on the nearest gatherable its area holds now that gives what the row follows (the one
+    /// marked stays until another is nearer by <see cref="Nearer"/> metres); false when the area holds none.
+    /// </summary>
+    private bool OnNearestPlace(int row, IGoalPlaces area, MinimapMarker map)
+    {
+        found.Clear();
+        area.Giving(following[row] ?? [], found);
+        if (found.Count == 0)
+        {
+            onPlace[row] = null;
+            return false;
+        }
+        var best = Nearest(found, PlayerControls.instance?.Transform.Position ?? Vector3.Zero, onPlace[row])!;
+        onPlace[row] = best;
+        if (map.FindMark(marks[row].id) is { } mark && !ReferenceEquals(mark.obj, best))
+        {
+            mark.SetObj(best);
+            mark.UpdatePos();
+        }
+        return true;
     }
 
     private static bool Holds(QuestManager model, GoalMark row)

@@ -9,7 +9,7 @@ namespace Tovira.Game.World;
 /// later by a timed attempt, never in the heroine's view nor near her. It is used up while nothing it holds can
 /// be gathered, so that a map mark on it goes until it is filled again.
 /// </summary>
-public partial class SpawnArea : Component, IUsedUp
+public partial class SpawnArea : Component, IUsedUp, IGoalPlaces
 {
     public int totalSpawns;
     public List<int> availableSpawnSpots = [];
@@ -40,6 +40,12 @@ public partial class SpawnArea : Component, IUsedUp
                 if (h.Item != null && !h.Item.consumed) return false;
             return true;
         }
+    }
+
+    public void Giving(IReadOnlyList<int> items, List<Transform> into)
+    {
+        foreach (var h in held.Values)
+            if (h.Item != null && h.Item.GivesNow(items)) into.Add(h.Item.Root);
     }
 
     protected override void OnEnable()
@@ -318,5 +324,5 @@ public partial class SpawnArea : Component, IUsedUp
         held[spot] = (kind, name, item);
     }
 
-    private static Transform Root(CollectableITEM item) => item.rootTransform != null ? item.rootTransform : item.Transform;
+    private static Transform Root(CollectableITEM item) => item.Root;
 }
