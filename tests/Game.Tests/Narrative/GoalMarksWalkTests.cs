@@ -81,9 +81,14 @@ public sealed class GoalMarksWalkTests(OpenValley valley) : IClassFixture<OpenVa
             // A chest the story brings out later is marked then: where it will stand counts.
             var thing = GameObject.Find(name) ?? EngineObject.FindObjectsOfType<InteractableITEM>(includeInactive: true).FirstOrDefault(i => i.GameObject.Name == name)?.GameObject;
             if (thing == null) { lost.Add($"{name} is not in the scene"); continue; }
-            var at = thing.Transform.Position;
-            if (!valley.Map.Reaches(Door, at, Reach))
-                lost.Add($"{name} at ({at.X:0.0}, {at.Z:0.0}): no walk {2 * OpenValley.HalfWidth:0} m wide comes within {Reach} m of it");
+            // A plot's mark stands on its plants, not on the group's own place.
+            var places = thing.GetComponent<Tovira.Game.World.GatherablePlaces>() != null
+                ? thing.GetComponentsInChildren<CollectableITEM>(includeInactive: true).Select(c => (Name: c.GameObject.Name, c.Transform.Position)).ToList()
+                : [(Name: name, thing.Transform.Position)];
+            Assert.NotEmpty(places);
+            foreach (var (what, at) in places)
+                if (!valley.Map.Reaches(Door, at, Reach))
+                    lost.Add($"{what} at ({at.X:0.0}, {at.Z:0.0}): no walk {2 * OpenValley.HalfWidth:0} m wide comes within {Reach} m of it");
         }
         Assert.True(lost.Count == 0, $"quest {quest}, goal {goal + 1}: " + string.Join("; ", lost));
     }
