@@ -1,0 +1,69 @@
+using Tovira.Game.Content;
+using Tovira.Game.Core;
+using Tovira.Game.Economy;
+using Tovira.Game.Narrative;
+using Tovira.Game.Player;
+using Tovira.Game.UI;
+using Tovira.Game.World;
+
+namespace Tovira.Game.Tests.Scenarios;
+
+/// <summary>
+/// The trader's chest quest in the shipped game: the tax notice shows its text before its goal ticks.
+/// </summary>
+public sealed class TraderChestTests : IDisposable
+{
+    private const int TraderQuest = 10, Key = 5020;
+
+    private readonly StoryScene story = new();
+
+    private GameFixture fx => story.Fx;
+
+    public TraderChestTests() => TranslationManager.language = TranslationManager.LANG_ENG;
+
+    public void Dispose() => story.Dispose();
+
+    /// <summary>Puts her beside <paramref name="target"/>, trying points round it, until it is her target.</summary>
+    private void StandAt(InteractableITEM target)
+    {
+        var hero = PlayerControls.instance!;
+        for (float reach = 0.8f; reach <= 2.4f; reach += 0.8f)
+            for (int a = 0; a < 8; a++)
+            {
+                float angle = a * MathF.PI / 4;
+                hero.SetPlayerPosition(target.Transform.Position + new Vector3(MathF.Cos(angle) * reach, 0.5f, MathF.Sin(angle) * reach));
+                fx.Step(10);
+                if (ReferenceEquals(InteractBox.instance!.selectedItem, target)) return;
+            }
+        Assert.Fail($"'{target.Name}' never became her target (it is '{InteractBox.instance!.selectedItem?.Name ?? "none"}')");
+    }
+
+    private static int GoalIndex(string trigger) =>
+        QuestManager.instance!.GetQuestById(TraderQuest).data.goals.FindIndex(g => g.trigger == trigger);
+
+    private static QuestManager.QuestStates Goal(int goal) => QuestManager.instance!.GetQuestById(TraderQuest).goalsStates[goal];
+
+    [Fact]
+    public void The_tax_notice_shows_its_text_and_its_goal_ticks_only_once_it_is_read()
+    {
+        Assert.True(QuestManager.instance!.StartQuest(TraderQuest));
+        story.Settle();
+        Inventory.AddItem(Key, 1, triggerEvent: true, notify: true, save: true);
+        story.Settle();
+        var paper = GameObject.Find("PapelImposto")!.GetComponent<PapelImposto>()!;
+        int goal = GoalIndex("PapelImposto");
+        Assert.True(goal >= 0, "quest 10 has no goal of the tax paper");
+        StandAt(paper);
+        fx.Host.Devices.Tap(KeyCode.E);
+        var tips = ToolTipSystem.instance!;
+        Assert.True(fx.Host.StepUntil(() => tips.isShowing && tips.currentTip == PapelImposto.ReadTip, 300),
+            $"the notice's text did not show (tip '{tips.currentTip}')");
+        Assert.Equal("The tax notice", tips.tooltipName!.text);
+        Assert.Contains("Rezidav", tips.description!.text);
+        Assert.True(Goal(goal) != QuestManager.QuestStates.done, "the goal ticked before the notice was read");
+        fx.ReadTutorialTip(PapelImposto.ReadTip);
+        Assert.True(fx.Host.StepUntil(() => QuestManager.instance.GetQuestById(TraderQuest).state == QuestManager.QuestStates.done, 300),
+            "the quest did not end once the notice was read");
+        Assert.True(fx.Host.StepUntil(() => !paper.GameObject.ActiveSelf, 120), "the paper did not go once read");
+    }
+}
