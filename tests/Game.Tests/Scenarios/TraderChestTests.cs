@@ -9,7 +9,8 @@ using Tovira.Game.World;
 namespace Tovira.Game.Tests.Scenarios;
 
 /// <summary>
-/// The trader's chest quest in the shipped game: the tax notice shows its text before its goal ticks.
+/// The trader's chest quest in the shipped game: the tax notice shows its text before its goal ticks, and the
+/// side gate the chest's key opens says so as the key leaves the bag.
 /// </summary>
 public sealed class TraderChestTests : IDisposable
 {
@@ -65,5 +66,22 @@ public sealed class TraderChestTests : IDisposable
         Assert.True(fx.Host.StepUntil(() => QuestManager.instance.GetQuestById(TraderQuest).state == QuestManager.QuestStates.done, 300),
             "the quest did not end once the notice was read");
         Assert.True(fx.Host.StepUntil(() => !paper.GameObject.ActiveSelf, 120), "the paper did not go once read");
+    }
+
+    [Fact]
+    public void The_side_gate_opened_with_the_key_says_so()
+    {
+        Inventory.AddItem(Key, 1, triggerEvent: true, notify: true, save: true);
+        story.Settle();
+        var gate = GameObject.Find("PortaoLateral")!.GetComponent<Gate>()!;
+        StandAt(gate);
+        fx.Host.Devices.Tap(KeyCode.E);
+        var dialogues = DialogueSystem.instance!;
+        string line = LoadInteractionsXML.instance!.GetTranslatedFeedback(gate.feedbackKeyOpened);
+        Assert.False(string.IsNullOrEmpty(line), "the gate has no line for its key");
+        Assert.True(fx.Host.StepUntil(() => dialogues.sayingFeedback && dialogues.feedbackBoxScript!.autoType!.message == line, 600),
+            $"she did not say that the key opened the gate (open {gate.isOpen}, state {GameManager.instance!.state})");
+        Assert.True(gate.isOpen);
+        Assert.Equal(0, Inventory.GetItemQuantity(Key));
     }
 }
