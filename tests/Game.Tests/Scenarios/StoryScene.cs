@@ -64,8 +64,18 @@ public sealed class StoryScene : IDisposable
     {
         Settle();
         LoadDialoguesXML.instance!.DoAction(speaker, "");
+        return ReadConversation(speaker);
+    }
+
+    /// <summary>Waits for a conversation that opens by itself (a script's) and reads it through; the dialogue it played.</summary>
+    public string ReadConversation(string speaker)
+    {
         var engine = DialogueSystem.instance!;
-        Assert.True(Fx.Host.StepUntil(() => engine.dialoguing, 300), $"talking to {speaker} opened no conversation");
+        Assert.True(Fx.Host.StepUntil(() =>
+        {
+            ReadPopups();
+            return engine.dialoguing;
+        }, 600), $"no conversation with {speaker} opened");
         string name = engine.currentDialogue!.Attribute("name")!;
         Assert.True(Fx.Host.StepUntil(() =>
         {
