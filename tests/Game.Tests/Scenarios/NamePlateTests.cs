@@ -28,14 +28,7 @@ public sealed class NamePlateTests : IDisposable
     private InteractableNPC Meet(string name)
     {
         var villager = GameObject.Find(name)!.GetComponent<InteractableNPC>()!;
-        var hero = PlayerControls.instance!;
-        for (int a = 0; a < 16 && !ReferenceEquals(InteractBox.instance!.selectedItem, villager); a++)
-        {
-            float angle = a * MathF.PI / 8;
-            hero.SetPlayerPosition(villager.Transform.Position + new Vector3(MathF.Cos(angle) * 1.2f, 0.5f, MathF.Sin(angle) * 1.2f));
-            fx.Step(10);
-        }
-        Assert.Same(villager, InteractBox.instance!.selectedItem);
+        story.StandBeside(villager);
         Assert.True(fx.Host.StepUntil(() => Plate.group!.Alpha >= 1f, 120), "the plate did not fade in");
         Assert.Equal(name, Plate.nameText!.text);
         Assert.True(Backing.Enabled && Backing.EffectiveAlpha > 0.5f, $"the name shows without its dark backing (alpha {Backing.EffectiveAlpha:0.00})");

@@ -2,7 +2,6 @@ using Tovira.Game.Content;
 using Tovira.Game.Core;
 using Tovira.Game.Economy;
 using Tovira.Game.Narrative;
-using Tovira.Game.Player;
 using Tovira.Game.UI;
 using Tovira.Game.World;
 
@@ -24,21 +23,6 @@ public sealed class TraderChestTests : IDisposable
 
     public void Dispose() => story.Dispose();
 
-    /// <summary>Puts her beside <paramref name="target"/>, trying points round it, until it is her target.</summary>
-    private void StandAt(InteractableITEM target)
-    {
-        var hero = PlayerControls.instance!;
-        for (float reach = 0.8f; reach <= 2.4f; reach += 0.8f)
-            for (int a = 0; a < 8; a++)
-            {
-                float angle = a * MathF.PI / 4;
-                hero.SetPlayerPosition(target.Transform.Position + new Vector3(MathF.Cos(angle) * reach, 0.5f, MathF.Sin(angle) * reach));
-                fx.Step(10);
-                if (ReferenceEquals(InteractBox.instance!.selectedItem, target)) return;
-            }
-        Assert.Fail($"'{target.Name}' never became her target (it is '{InteractBox.instance!.selectedItem?.Name ?? "none"}')");
-    }
-
     private static int GoalIndex(string trigger) =>
         QuestManager.instance!.GetQuestById(TraderQuest).data.goals.FindIndex(g => g.trigger == trigger);
 
@@ -54,7 +38,7 @@ public sealed class TraderChestTests : IDisposable
         var paper = GameObject.Find("PapelImposto")!.GetComponent<PapelImposto>()!;
         int goal = GoalIndex("PapelImposto");
         Assert.True(goal >= 0, "quest 10 has no goal of the tax paper");
-        StandAt(paper);
+        story.StandBeside(paper);
         fx.Host.Devices.Tap(KeyCode.E);
         var tips = ToolTipSystem.instance!;
         Assert.True(fx.Host.StepUntil(() => tips.isShowing && tips.currentTip == PapelImposto.ReadTip, 300),
@@ -74,7 +58,7 @@ public sealed class TraderChestTests : IDisposable
         Inventory.AddItem(Key, 1, triggerEvent: true, notify: true, save: true);
         story.Settle();
         var gate = GameObject.Find("PortaoLateral")!.GetComponent<Gate>()!;
-        StandAt(gate);
+        story.StandBeside(gate);
         fx.Host.Devices.Tap(KeyCode.E);
         var dialogues = DialogueSystem.instance!;
         string line = LoadInteractionsXML.instance!.GetTranslatedFeedback(gate.feedbackKeyOpened);
