@@ -48,6 +48,7 @@ internal sealed class InteractablesRule : SceneRuleBase
                     Item(g, cow.myRationId, "eats");
                 }
                 if (it is PapelImposto { feedbackNotYet: > 0 } paper) Line(g, paper.feedbackNotYet, feedbacks, "feedback");
+                if (it is Gate { feedbackKeyOpened: > 0 } gate) Line(g, gate.feedbackKeyOpened, feedbacks, "feedback");
                 if (it is Canastra basket)
                     foreach (int id in new[] { basket.feedbackEmpty, basket.feedbackTied, basket.feedbackOneMore })
                         if (id > 0) Line(g, id, feedbacks, "feedback");

@@ -8,11 +8,12 @@ namespace Tovira.Game.UI;
 /// <summary>The notice fading out, the replay of its rewards as small notices, and its end reported to the arbiter.</summary>
 public partial class NotificationSystem
 {
-    /// <summary>The notice fades out; once the background is gone it hides, replays its rewards and reports its end.</summary>
+    /// <summary>The notice fades out; once its background (the card, for a quest's end) is gone it hides, replays its rewards and reports its end.</summary>
     private void FadeOut()
     {
         fadingOut = true;
         GameEvents.HideCursor(true);
+        foreach (var g in TextGraphics()) g.TweenFade(0f, N.hideTime);
         if (N.complete)
         {
             if (m_animator != null)
@@ -23,11 +24,11 @@ public partial class NotificationSystem
             if (N.questCompleteGroup?.GetComponent<CanvasGroup>() is { } panel)
             {
                 panel.Alpha = 1f;
-                panel.TweenFade(0f, N.appearTime);
+                panel.TweenFade(0f, N.appearTime).OnComplete(Hidden);
+                return;
             }
         }
-        foreach (var g in TextGraphics()) g.TweenFade(0f, N.hideTime);
-        var bg = BgGroup();
+        var bg = N.complete ? null : BgGroup();
         if (bg == null) Hidden();
         else bg.TweenFade(0f, N.hideTime).OnComplete(Hidden);
     }

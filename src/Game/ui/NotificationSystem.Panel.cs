@@ -64,11 +64,13 @@ public partial class NotificationSystem
             panel.KillTweens();
             panel.Alpha = 1f;
         }
+        // The card stands on its own panel: the start notice's backing above it stays hidden, not an empty dark box.
         if (BgGroup() is { } bg)
         {
             bg.KillTweens();
-            bg.Alpha = 1f;
+            bg.Alpha = 0f;
         }
+        N.BG?.SetActive(false);
         AudioController.PlaySfx("objetivo_completo", PlayerControls.instance?.Transform.Position ?? Vector3.Zero, 1f);
         if (m_animator != null)
         {

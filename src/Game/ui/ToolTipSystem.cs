@@ -147,6 +147,16 @@ public class ToolTipSystem : Component, IModalPanel
 
     public bool IsShowing() => isShowing;
 
+    /// <summary>The file holds a tip <paramref name="id"/>.</summary>
+    public bool HasTip(string id)
+    {
+        LoadFile();
+        return tipsData.ContainsKey(id);
+    }
+
+    /// <summary>The tip <paramref name="id"/> is on screen or waits for its turn.</summary>
+    public bool Pending(string id) => currentTip == id || calls.Contains(id);
+
     /// <summary>Asks for a tip; one already shown is dropped unless <paramref name="ignoreCalls"/>. The tip waits for its turn (the arbiter paces tips).</summary>
     public void NotifyToolTip(string id, bool ignoreCalls)
     {

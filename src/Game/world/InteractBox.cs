@@ -367,6 +367,7 @@ public class InteractBox : Component
     protected override void Update()
     {
         ChooseFaced();
+        FollowPromptWithPlate();
         if (selectedItem != null || alreadyHidden) return;
         var ui = NewInteractionUI.instance;
         if (ui == null) return;
@@ -375,6 +376,22 @@ public class InteractBox : Component
         if (InteractName.instance is { } plate && plate != null) plate.Hide();
         for (int i = interactableObjects.Count - 1; i >= 0; i--)
             if (interactableObjects[i] == null) interactableObjects.RemoveAt(i);
+    }
+
+    /// <summary>
+    /// In play the name plate shows exactly while the target's prompt does: a target that has stopped touching
+    /// her, or whose prompt has gone (he walked off, it cannot be used now), keeps no plate; its prompt back
+    /// (after an action or a talk), the plate comes back with it.
+    /// </summary>
+    private void FollowPromptWithPlate()
+    {
+        var target = selectedItem;
+        var plate = InteractName.instance;
+        var ui = NewInteractionUI.instance;
+        if (target == null || plate == null || ui == null || !InPlaying()) return;
+        bool prompt = ui.IsShowing() && target.IsCollidingWithPlayer() && target.triggerred;
+        if (plate.isShowing && !prompt) plate.Hide();
+        else if (!plate.isShowing && prompt) plate.ShowName(target.interactNameID);
     }
 
     public string GetCurrentInteractableParticle()

@@ -16,10 +16,11 @@ public partial class NewInteractionUI : Component
 {
     public const int INTERACTION_CUT = 0, INTERACTION_DIG = 1, INTERACTION_FILL = 2, INTERACTION_SEARCH = 3, INTERACTION_COLLECT = 4,
         INTERACTION_TALK = 5, INTERACTION_GRIND = 6, INTERACTION_TROUGH = 7, INTERACTION_FIRE = 8, INTERACTION_OBSERVE = 9,
-        INTERACTION_PRAY = 10, INTERACTION_SAVE = 11, INTERACTION_OPEN = 12, INTERACTION_MILK = 13;
+        INTERACTION_PRAY = 10, INTERACTION_SAVE = 11, INTERACTION_OPEN = 12, INTERACTION_MILK = 13,
+        INTERACTION_RAISE = 14, INTERACTION_SIT = 15;
 
     /// <summary>How many prompt kinds there are: the prompt holds one icon for each.</summary>
-    public const int KindCount = INTERACTION_MILK + 1;
+    public const int KindCount = INTERACTION_SIT + 1;
 
     public const float RADIUS = 63f, SQUARE_RADIUS = 3969f, MIN_FILL_APPEAR_LINE = 0.16f;
 

@@ -136,7 +136,9 @@ public class ItemUseTests : IDisposable
     public static TheoryData<string, int[], int, int, int, bool> Follows => new()
     {
         // what, the bag in cell order (id, count pairs), the cell used, the option type, the stack the cursor is on after, the list still open
-        { "the last of a stack dropped: the stack after it, not the one the sort moves in", [Rapadura, 1, 1002, 1, 1009, 1, 1013, 1, 1014, 1], 1, Drop, 1009, false },
+        { "the last of a stack dropped: the stack before it", [Rapadura, 1, 1002, 1, 1009, 1, 1013, 1, 1014, 1], 1, Drop, Rapadura, false },
+        // Foods stand first: after the last of a food the cursor stays among the foods, not on the stone after them.
+        { "the last of the second food eaten: the food before it, not the stone after it", [Rapadura, 1, Couscous, 1, Stone, 1], 1, Eat, Rapadura, false },
         { "the last of the bag's last stack: the one before it", [Rapadura, 1, 1002, 1, 1009, 1], 2, Drop, 1002, false },
         { "the last food eaten: the food after it", [Couscous, 1, Rapadura, 2, 1002, 1], 0, Eat, Rapadura, false },
         // The gourd was in her hand: the cursor goes with it wherever the sort puts it, not onto a food a next press would eat.

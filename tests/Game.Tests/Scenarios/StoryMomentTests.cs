@@ -103,6 +103,8 @@ public sealed class StoryMomentTests : IDisposable
                 {
                     GameEvents.SendQuestTrigger(goal.trigger);
                     if (WorldGuides.TryGetValue(goal.trigger, out var guide)) LoadScriptXML.instance!.DoActions(guide);
+                    // Bode home, he bleats and she answers.
+                    if (guide == "disable_goats_trigger") story.ReadConversation("Bode");
                 }
                 story.Settle();
                 return true;

@@ -2,7 +2,9 @@ using Tovira.Game.Content;
 using Tovira.Game.Core;
 using Tovira.Game.Economy;
 using Tovira.Game.Narrative;
+using Tovira.Game.Player;
 using Tovira.Game.UI;
+using Tovira.Game.World;
 
 namespace Tovira.Game.Tests.Scenarios;
 
@@ -59,13 +61,38 @@ public sealed class StoryScene : IDisposable
         Settle();
     }
 
+    /// <summary>Puts her beside <paramref name="target"/>, trying points round it, until it is her target.</summary>
+    public void StandBeside(InteractableITEM target)
+    {
+        var hero = PlayerControls.instance!;
+        for (float reach = 0.8f; reach <= 2.4f; reach += 0.8f)
+            for (int a = 0; a < 8; a++)
+            {
+                float angle = a * MathF.PI / 4;
+                hero.SetPlayerPosition(target.Transform.Position + new Vector3(MathF.Cos(angle) * reach, 0.5f, MathF.Sin(angle) * reach));
+                Fx.Step(10);
+                if (ReferenceEquals(InteractBox.instance!.selectedItem, target)) return;
+            }
+        Assert.Fail($"'{target.Name}' never became her target (it is '{InteractBox.instance!.selectedItem?.Name ?? "none"}')");
+    }
+
     /// <summary>Talks to a speaker and reads the conversation through; the dialogue it played.</summary>
     public string Talk(string speaker)
     {
         Settle();
         LoadDialoguesXML.instance!.DoAction(speaker, "");
+        return ReadConversation(speaker);
+    }
+
+    /// <summary>Waits for a conversation that opens by itself (a script's) and reads it through; the dialogue it played.</summary>
+    public string ReadConversation(string speaker)
+    {
         var engine = DialogueSystem.instance!;
-        Assert.True(Fx.Host.StepUntil(() => engine.dialoguing, 300), $"talking to {speaker} opened no conversation");
+        Assert.True(Fx.Host.StepUntil(() =>
+        {
+            ReadPopups();
+            return engine.dialoguing;
+        }, 600), $"no conversation with {speaker} opened");
         string name = engine.currentDialogue!.Attribute("name")!;
         Assert.True(Fx.Host.StepUntil(() =>
         {

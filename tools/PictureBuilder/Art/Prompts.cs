@@ -4,12 +4,12 @@ using static Tovira.Tools.PictureBuilder.Drawing.Shape;
 namespace Tovira.Tools.PictureBuilder.Art;
 
 /// <summary>
-/// The action prompt: one icon per prompt kind (in kind order, 0 cut … 13 milk), and the round hold bar
+/// The action prompt: one icon per prompt kind (in kind order, 0 cut … 15 sit), and the round hold bar
 /// (radius 63 in a 128 x 128 picture) with its back, its chord line and the blinking hold hint.
 /// </summary>
 public static class Prompts
 {
-    public static readonly string[] Kinds = ["cut", "dig", "fill", "search", "collect", "talk", "grind", "trough", "fire", "observe", "pray", "save", "open", "milk"];
+    public static readonly string[] Kinds = ["cut", "dig", "fill", "search", "collect", "talk", "grind", "trough", "fire", "observe", "pray", "save", "open", "milk", "raise", "sit"];
 
     private static readonly Col Badge = "#fbf0d8";
 
@@ -65,6 +65,11 @@ public static class Prompts
                 using (c.Place(44, 58, 84)) Things.Bowl(c, Pal.Milk);
                 using (c.Place(76, 26, 36)) Things.Drop(c, Pal.Milk, Pal.White);
                 break;
+            case "raise":
+                using (c.Place(42, 52, 90)) Things.Standard(c, Pal.Terracotta);
+                c.Draw(Rect(76, 32, 12, 44, 3) | Poly(67, 36, 97, 36, 82, 14), Pal.Green);
+                break;
+            case "sit": Things.Bench(c); break;
         }
     }
 }

@@ -5,11 +5,22 @@ namespace Tovira.Tools.PictureBuilder.Art;
 
 public static partial class Scenes
 {
-    /// <summary>Tooltip pages of the menus: the bag, cooking at a fire, the rapadura.</summary>
+    /// <summary>Tooltip pages of the menus and props: the bag, cooking at a fire, the rapadura, the tax notice read.</summary>
     public static readonly (string Path, Action<Canvas> Draw)[] MenuTips =
     [
         ("NewTooltipImages/menus_1", TipBag), ("NewTooltipImages/cozinhar_1", TipCookAtFire), ("ItemTooltipImages/5016_1", TipRapadura),
+        ("NewTooltipImages/imposto_1", TipTaxNotice),
     ];
+
+    /// <summary>The tax notice nailed to the porch post, its seal in red.</summary>
+    private static void TipTaxNotice(Canvas c)
+    {
+        Card(c, Pal.Sand);
+        c.Draw(Rect(72, 0, 16, 90, 2), Pal.Wood);
+        c.Fill(Rect(76, 0, 3, 90, 1), Pal.WoodLight.Alpha(0.5f));
+        Put(c, 80, 84, 64, Things.TaxPaper);
+        c.Fill(Circle(78.5f, 31, 1.6f), Pal.Iron);
+    }
 
     private static void TipBag(Canvas c)
     {

@@ -133,6 +133,17 @@ public static partial class Things
         using (c.Place(62, 42, 10)) Flame(c);
     }
 
+    /// <summary>A plank bench with its back, seen from the front at a slant.</summary>
+    public static void Bench(Canvas c)
+    {
+        var wood = Paints.Vertical(20, Pal.WoodLight, 86, Pal.WoodDark);
+        c.Draw(Rect(18, 60, 12, 28, 2) | Rect(70, 60, 12, 28, 2), Pal.WoodDark);
+        c.Draw(Rect(12, 22, 76, 12, 3) | Rect(12, 38, 76, 10, 3), wood);
+        c.Draw(Rect(18, 30, 8, 30, 2) | Rect(74, 30, 8, 30, 2), Pal.Wood);
+        c.Draw(Rect(6, 54, 88, 12, 3), wood);
+        c.Draw(Ellipse(50, 92, 40, 4), Pal.Clay.Alpha(0.6f));
+    }
+
     public static void Chest(Canvas c, bool open)
     {
         var body = Rect(14, 46, 72, 40, 4);

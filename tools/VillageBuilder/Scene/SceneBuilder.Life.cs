@@ -81,7 +81,7 @@ public sealed partial class SceneBuilder
         var story = roots.First(r => r.Name == "StoryVolumes");
         Node("EndQ5").With(new ComponentData("TriggerEndFollowing").Set("goats", new[] { "Animals/Bode" })
             .Set("disableScriptName", "disable_goats_trigger"));
-        // The pen's script switches this on; the fade back to clear then tells the quest the goat is home.
+        // A fade back to clear that sends "EndQ5"; the pen's script no longer fades (Bode's arrival talk sends it), so it stays off.
         var listener = Node("FadeQ5Listener");
         if (!listener.Components.Any(c => c.Type == "FadeQ5Listener")) listener.With(new ComponentData("FadeQ5Listener"));
         foreach (var (name, component) in new[] { ("TriggerVillageExit", "TriggerVillageExit"), ("TriggerEnterMountain", "TriggerEnterMountain") })

@@ -117,7 +117,7 @@ public sealed partial class SceneBuilder
         end.Position = new Vector3(offset.X * MathF.Cos(yaw) - offset.Z * MathF.Sin(yaw), offset.Y, offset.X * MathF.Sin(yaw) + offset.Z * MathF.Cos(yaw));
         end.Rotation = new Vector3(0, MathX.Wrap(end.Rotation!.Value.Y - standards.Rotation.Value.Y), 0);
         standards.Add(end);
-        // Switched on by the goat pen's guide: the fade back to clear that follows sends "EndQ5".
+        // Off: Bode's arrival talk in the pen sends "EndQ5" (the quest's end switches it off again).
         transients.Add(new SceneNode(Unique("FadeQ5Listener")) { Active = false }.With(new ComponentData("FadeQ5Listener")));
         var rezidav = Find("Casa_Rezidav");
         transients.Add(new SceneNode(Unique("StoryChest"))

@@ -19,7 +19,7 @@ public sealed partial class SceneBuilder
     /// <summary>Feedback lines of the world objects (the heroine's remarks).</summary>
     public const int LineTroughNeedsRation = 2000, LineTroughFull = 2001, LineGateLocked = 2002, LineNothingToSharpen = 2003,
         LineTrapEmpty = 2004, LineBlockedByEarth = 2005, LineBlockedByBrush = 2006, LineDroppings = 2007,
-        LineMainGateNotYet = 2009, LineEmptyBasket = 2014, LineBasketTied = 2015, LineBasketOneMore = 2016;
+        LineMainGateNotYet = 2009, LineGateKeyOpened = 2017, LineEmptyBasket = 2014, LineBasketTied = 2015, LineBasketOneMore = 2016;
 
     /// <summary>Name plates of the world objects that have none among the shared ones.</summary>
     public const int NameEarthHeap = 2010, NameFence = 2011, NameWicket = 2012, NameOpenBasket = 2013;
@@ -352,7 +352,7 @@ public sealed partial class SceneBuilder
         OpenGate(main, Plan.MainGateWidth);
         var side = Node("PortaoLateral");
         side.With(new ComponentData("Gate").Set("actionType", "ENTER_PLACE").Set("interactNameID", 11).Set("requiredItem", 5020)
-            .Set("feedbackIDNoItem", LineGateLocked).Set("defaultAnimation", "ACTION_OPEN_GATE"));
+            .Set("feedbackIDNoItem", LineGateLocked).Set("feedbackKeyOpened", LineGateKeyOpened).Set("defaultAnimation", "ACTION_OPEN_GATE"));
         OpenGate(side, Plan.MainGateWidth);
 
         var fenceGroup = roots.SelectMany(x => x.SelfAndDescendants()).First(n => n.Name == "CercaRoca_Norte_02");

@@ -12,10 +12,10 @@ public static class InteractionUi
 {
     public const string Name = "InteractionUI";
 
-    /// <summary>The fourteen prompt icons in prompt-kind order.</summary>
+    /// <summary>The sixteen prompt icons in prompt-kind order.</summary>
     public static readonly string[] Icons =
     [
-        "00_cut", "01_dig", "02_fill", "03_search", "04_collect", "05_talk", "06_grind", "07_trough", "08_fire", "09_observe", "10_pray", "11_save", "12_open", "13_milk",
+        "00_cut", "01_dig", "02_fill", "03_search", "04_collect", "05_talk", "06_grind", "07_trough", "08_fire", "09_observe", "10_pray", "11_save", "12_open", "13_milk", "14_raise", "15_sit",
     ];
 
     private const string Visible = "Prompt/Visible";

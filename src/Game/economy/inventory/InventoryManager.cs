@@ -191,8 +191,8 @@ public partial class InventoryManager : Component
     /// <summary>
     /// Keeps the cursor on a stack after the grid changed under it: the cell where the stack of
     /// <paramref name="id"/> now stands or, when it is gone, the stack of <paramref name="left"/> (what its use
-    /// left in the bag, 0 for nothing), else the stack that stood after it in <paramref name="orderBefore"/>
-    /// (before it when it was the last). The option list stays open only while the cursor stays on its cell.
+    /// left in the bag, 0 for nothing), else the stack that stood before it in <paramref name="orderBefore"/>
+    /// (after it when it was the first). The option list stays open only while the cursor stays on its cell.
     /// </summary>
     public void FollowStack(int id, IReadOnlyList<int> orderBefore, int left = 0)
     {
@@ -219,9 +219,11 @@ public partial class InventoryManager : Component
         int at = -1;
         for (int i = 0; i < orderBefore.Count; i++)
             if (orderBefore[i] == id) at = i;
-        for (int i = at + 1; i < orderBefore.Count; i++)
-            if (Inventory.items.ContainsKey(orderBefore[i])) return orderBefore[i];
+        // The one before it first: foods stand first, so the stack after the last food is a stone or a tool
+        // that the next press would open instead of the meal she was eating.
         for (int i = at - 1; i >= 0; i--)
+            if (Inventory.items.ContainsKey(orderBefore[i])) return orderBefore[i];
+        for (int i = at + 1; i < orderBefore.Count; i++)
             if (Inventory.items.ContainsKey(orderBefore[i])) return orderBefore[i];
         return Inventory.FreeCell;
     }

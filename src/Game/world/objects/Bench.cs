@@ -42,7 +42,7 @@ public class Bench : InteractableITEM
         Listen(GameEvents.OnExitDialogue, EnableCollider);
     }
 
-    public override void SetInteractionAction() => NewInteractionUI.SetActionIfPresent(base.GetEnabledInteraction(), NewInteractionUI.INTERACTION_SEARCH);
+    public override void SetInteractionAction() => NewInteractionUI.SetActionIfPresent(base.GetEnabledInteraction(), NewInteractionUI.INTERACTION_SIT);
 
     /// <summary>She sits: her body leaves the physics while the bench's talk runs.</summary>
     public override void Interact(int action)

@@ -26,6 +26,12 @@ public class Gate : InteractableITEM
     public Animator? myAnimator;
     public bool isOpen;
 
+    /// <summary>Her line once the gate's key has opened it (0: none), so that the key leaving the bag is told.</summary>
+    public int feedbackKeyOpened;
+
+    // The key was in the bag when the gate opened.
+    private bool openedWithKey;
+
     private static readonly int StateId = Animator.StringToHash("state");
 
     protected override void Start()
@@ -100,6 +106,9 @@ public class Gate : InteractableITEM
         SetOpenState();
         yield return new WaitForSeconds(1f);
         if (!mainGate) GameManager.instance?.SetState(GameManager.States.Playing);
+        // Said once play is back: a line said sooner would be cut by the state set above.
+        if (openedWithKey && feedbackKeyOpened > 0 && LoadInteractionsXML.instance is { } lines)
+            WorldLinks.Say(lines.GetTranslatedFeedback(feedbackKeyOpened));
     }
 
     public void DoOpeningActions()
@@ -108,7 +117,8 @@ public class Gate : InteractableITEM
         AudioController.PlaySfx("portao_madeira", Transform.Position, 1f);
         TakeAwayCollider();
         if (meshObject != null) meshObject.SetActive(false);
-        if (requiredItem > 0) Inventory.RemoveItem(requiredItem, 1);
+        openedWithKey = requiredItem > 0 && Inventory.GetItemQuantity(requiredItem) > 0;
+        if (openedWithKey) Inventory.RemoveItem(requiredItem, 1);
     }
 
     /// <summary>Switches the closed gate's collider off and opens its gap on the walkers' grid.</summary>

@@ -5,12 +5,19 @@ using Tovira.Game.Narrative;
 using Tovira.Game.Player;
 using Tovira.Game.Presentation;
 using Tovira.Game.Services;
+using Tovira.Game.UI;
 
 namespace Tovira.Game.World;
 
-/// <summary>The tax paper on the trader's post: picking it up is a talk for the quests, and it shrinks away.</summary>
+/// <summary>
+/// The tax paper on the trader's post: taken when a quest asks for it, its text shows as a tip to read, and
+/// once that is closed it counts as a talk for the quests and shrinks away.
+/// </summary>
 public class PapelImposto : InteractableITEM
 {
+    /// <summary>The tip that shows the paper's text.</summary>
+    public const string ReadTip = "imposto";
+
     public Collider? defaultCollider;
     public float diffY = 1f;
     public float moveDuration = 0.3f;
@@ -31,10 +38,35 @@ public class PapelImposto : InteractableITEM
         if (index != COLLECT_INDEX) return;
         // Read before a quest asks for it, the paper stays where it lies: taken then, it would never count.
         bool counts = QuestManager.instance?.AwaitsTrigger(Name) ?? false;
+        if (!counts)
+        {
+            GameEvents.Talk(Name);
+            if (feedbackNotYet > 0 && LoadInteractionsXML.instance is { } lines) WorldLinks.Say(lines.GetTranslatedFeedback(feedbackNotYet));
+            return;
+        }
+        if (reading) return;
         if (particlesOnInteracting.Length > 0) ParticlesPlayer.instance?.PlayParticle(particlesOnInteracting, Transform.Position, 1f);
+        StartCoroutine(Read());
+    }
+
+    // The paper's text is asked for or on screen.
+    private bool reading;
+
+    /// <summary>The goal is hers once she has read the paper: the talk waits until its tip has been shown and closed.</summary>
+    private IEnumerator Read()
+    {
+        reading = true;
+        var tips = ToolTipSystem.instance;
+        if (tips != null && tips.HasTip(ReadTip))
+        {
+            Trigger(false);
+            tips.NotifyToolTip(ReadTip, true);
+            while (tips != null && tips.Pending(ReadTip)) yield return null;
+        }
+        else Debug.Log("[World] The tax paper has no tip to show its text: it counts unread");
+        reading = false;
         GameEvents.Talk(Name);
-        if (counts) CollectMe(0);
-        else if (feedbackNotYet > 0 && LoadInteractionsXML.instance is { } lines) WorldLinks.Say(lines.GetTranslatedFeedback(feedbackNotYet));
+        CollectMe(0);
     }
 
     public virtual void CollectMe(int index)

@@ -51,8 +51,8 @@ public class StandardInteractable : InteractableITEM
         if (currentInteracting) SaveLoadManager.SetStandardStatus(standardID, status);
     }
 
-    /// <summary>A standard is opened to read its phrase: its prompt shows the looking icon, not the shrine's cross.</summary>
-    public override void SetInteractionAction() => NewInteractionUI.SetActionIfPresent(base.GetEnabledInteraction(), NewInteractionUI.INTERACTION_OBSERVE);
+    /// <summary>Using a standard raises it: its prompt shows the raised standard, not the looking eye or the shrine's cross.</summary>
+    public override void SetInteractionAction() => NewInteractionUI.SetActionIfPresent(base.GetEnabledInteraction(), NewInteractionUI.INTERACTION_RAISE);
 
     public override void Interact(int action)
     {

@@ -4,7 +4,7 @@ using Tovira.Game.World;
 namespace Tovira.Game.Tests.World.Objects;
 
 /// <summary>
-/// The shipped scene's doors, gates, fences, standards and notices show their own action icon in the prompt, not the basket's
+/// The shipped scene's doors, gates, fences, standards, benches and notices show their own action icon in the prompt, not the basket's
 /// collect icon or the shrine's cross; the cow shows the bowl of milk she gives, the well the gourd it fills.
 /// </summary>
 public sealed class StoryPropIconTests : IDisposable
@@ -18,7 +18,8 @@ public sealed class StoryPropIconTests : IDisposable
         { "TiaoHouseDoor", NewInteractionUI.INTERACTION_OPEN },
         { "MainGate", NewInteractionUI.INTERACTION_OPEN },
         { "PapelImposto", NewInteractionUI.INTERACTION_OBSERVE },
-        { "Estandarte_1", NewInteractionUI.INTERACTION_OBSERVE },
+        { "Estandarte_1", NewInteractionUI.INTERACTION_RAISE },
+        { "Banco_Casa", NewInteractionUI.INTERACTION_SIT },
         { "Cerca_Roca", NewInteractionUI.INTERACTION_OBSERVE },
         { "Cancela_Vaca_Trinco", NewInteractionUI.INTERACTION_OPEN },
         { "Vaca", NewInteractionUI.INTERACTION_MILK },

@@ -1,7 +1,9 @@
 using Tovira.Game.Core;
 using Tovira.Game.Economy;
 using Tovira.Game.Narrative;
+using Tovira.Game.Tests.Scenarios;
 using Tovira.Game.Tests.World.Life;
+using Tovira.Game.UI;
 using Tovira.Game.World;
 
 namespace Tovira.Game.Tests.World.Objects;
@@ -43,9 +45,14 @@ public sealed class TaxPaperTests : IDisposable
         Inventory.AddItem(GateKey, 1, true, false, true);
         scene.Fx.Step(5);
         Assert.Equal(QuestManager.QuestStates.done, Goal(1));
+        // The key's and the quest's notices have their turn first.
+        Assert.True(scene.Fx.Host.StepUntil(() => TooltipAndPopUpManager.Instance is { IsBusy: false } && TooltipAndPopUpManager._notifications.Count == 0, 3000),
+            "the notices did not end");
         paper.Interact(InteractableITEM.COLLECT_INDEX);
-        scene.Fx.Step(60);
+        // It counts once its text has been read.
+        Assert.Equal(QuestManager.QuestStates.awake, Goal(2));
+        scene.Fx.ReadTutorialTip(PapelImposto.ReadTip);
         Assert.Equal(QuestManager.QuestStates.done, Goal(2));
-        Assert.False(paper.GameObject.ActiveSelf);
+        Assert.True(scene.Fx.Host.StepUntil(() => !paper.GameObject.ActiveSelf, 120), "the paper did not go once read");
     }
 }
