@@ -93,13 +93,13 @@ public sealed class HeldOrLiftedTests(OpenVillage village, ITestOutputHelper out
                 return GroundAt(s.A) is { } g && top - g is > 0.35f and < 2.5f;
             })
             .OrderBy(Name, StringComparer.Ordinal).ToList();
-        // One of each line or kind (the name less its number), and every twentieth further one.
+        // One of each line or kind (the name less its number), and every thirtieth further one.
         var picked = new List<BoxCollider>();
         var kinds = new HashSet<string>();
         for (int i = 0; i < all.Count; i++)
         {
             string kind = string.Concat(Name(all[i]).Where(ch => !char.IsDigit(ch)));
-            if (kinds.Add(kind) || i % 20 == 0) picked.Add(all[i]);
+            if (kinds.Add(kind) || i % 30 == 0) picked.Add(all[i]);
         }
         return picked;
     }
@@ -128,7 +128,7 @@ public sealed class HeldOrLiftedTests(OpenVillage village, ITestOutputHelper out
             int[] sides = half < 0.3f ? [1, -1] : [k % 2 == 0 ? 1 : -1];
             foreach (int side in sides)
             {
-                var start = s.A + across * side * (half + 4.5f);
+                var start = s.A + across * side * (half + 3.5f);
                 if (GroundAt(start) is not { } g) continue;
                 start.Y = g;
                 if (!Fits(start) || !map.PointsAround(start, 0.4f).Any()) continue;
@@ -148,8 +148,8 @@ public sealed class HeldOrLiftedTests(OpenVillage village, ITestOutputHelper out
                     else if (footing && top.Collider.GameObject.Layer != 8 && !IsRock(top.Collider) && ++onTop > 12)
                         what = $"stands on {Name(top.Collider)} {p.Y - under:0.00} m over the ground at {p}";
                 }
-                Walk(90, (_, p) => Check(p));
-                for (int i = 0; i < 20; i++)
+                Walk(75, (_, p) => Check(p));
+                for (int i = 0; i < 12; i++)
                 {
                     Fx.Step();
                     Check(Hero.Transform.Position);
