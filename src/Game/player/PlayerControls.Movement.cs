@@ -96,7 +96,46 @@ public partial class PlayerControls
 
         if (m > 0f && !blocked) MoveAlong(forward, dt);
         else StopMoving(dt);
+        OffTops();
     }
+
+    /// <summary>How fast she slides off the top of a wall or a fence she has come to stand on (metres per second).</summary>
+    private const float OffTopSpeed = 2.5f;
+
+    /// <summary>
+    /// A wall's, a fence's or a pile's top is no place to stand: while she rests on a solid thing other than the
+    /// ground with no ground within a step under her feet, she slides off it across its narrower side.
+    /// </summary>
+    private void OffTops()
+    {
+        if (body == null) return;
+        int ground = 1 << LayerMask.NameToLayer("Ground");
+        var feet = Transform.Position;
+        if (Physics.Raycast(feet + new Vector3(0, 0.1f, 0), -Vector3.UnitY, 0.1f + StepHeight + 0.2f, ground, QueryTriggerInteraction.Ignore)) return;
+        float radius = bodyCollider is CapsuleCollider c ? c.Radius : 0.26f;
+        Collider? under = null;
+        foreach (var other in Physics.OverlapSphere(feet + new Vector3(0, radius, 0), radius + 0.05f, SolidMask() & ~ground, QueryTriggerInteraction.Ignore))
+            if (other.AttachedRigidbody != body && other.Bounds.Max.Y < feet.Y + 0.15f) under = other;
+        if (under == null) return;
+        var away = feet - under.Bounds.Center;
+        if (under is BoxCollider box)
+        {
+            // Across the box's narrower side: off a fence to either side, never along its top.
+            var rotation = box.Transform.Rotation;
+            var local = Vector3.Transform(away, Quaternion.Inverse(rotation));
+            var size = box.Size * box.Transform.LossyScale;
+            if (MathF.Abs(size.X) < MathF.Abs(size.Z)) local.Z = 0f; else local.X = 0f;
+            local.Y = 0f;
+            away = Vector3.Transform(local, rotation);
+        }
+        away.Y = 0f;
+        if (away.LengthSquared() < 1E-6f) away = Transform.Forward with { Y = 0f };
+        away = Vector3.Normalize(away) * OffTopSpeed;
+        body.Velocity = new Vector3(away.X, MathF.Min(body.Velocity.Y, 0f), away.Z);
+    }
+
+    /// <summary>Every layer that is solid to her feet: all but her own and the story volumes.</summary>
+    private static int SolidMask() => ~((1 << LayerMask.NameToLayer("Player")) | (1 << LayerMask.NameToLayer("Triggers")));
 
     private void MoveAlong(Vector3 forward, float dt)
     {
@@ -113,8 +152,71 @@ public partial class PlayerControls
         tempSpeed = acceleration * maximumRunSpeed;
         var d = forward.Normalized();
         float speed = GlobalSpeed() * tempSpeed * VelocityPerSpeed;
-        // The vertical velocity stays as the physics left it (gravity, the slope).
-        if (body != null) body.Velocity = new Vector3(d.X * speed, body.Velocity.Y, d.Z * speed);
+        if (body == null) return;
+        var v = AlongSteepFaces(new Vector3(d.X * speed, 0f, d.Z * speed));
+        body.Velocity = new Vector3(v.X, Rise(v, body.Velocity.Y), v.Z);
+    }
+
+    /// <summary>
+    /// The vertical velocity as the physics left it (gravity), kept to the walkable ground under her at
+    /// <paramref name="v"/>: rising no faster than walking up it asks, so that the push of a kerb's edge or a
+    /// rock's face within one step never carries on into a leap, and going down it as fast as it falls away, so
+    /// that running downhill she keeps her feet on it instead of flying off over what stands below.
+    /// </summary>
+    private float Rise(Vector3 v, float vy)
+    {
+        if (!Physics.Raycast(Transform.Position + new Vector3(0, 0.3f, 0), -Vector3.UnitY, out var under, 0.6f, SolidMask(), QueryTriggerInteraction.Ignore)
+            || under.Normal.Y < MinGroundUp)
+            return MathF.Min(vy, 0.5f);
+        float along = -Vector3.Dot(v, under.Normal with { Y = 0f }) / under.Normal.Y;
+        return MathF.Min(vy, along > 0f ? along + 0.5f : along);
+    }
+
+    /// <summary>A face steeper than this (degrees from level) is no ground to her: she slides along it.</summary>
+    public const float MaxClimbSlope = 45f;
+
+    /// <summary>The highest edge she steps up without climbing (metres above her feet).</summary>
+    public const float StepHeight = 0.25f;
+
+    private static readonly float MinGroundUp = MathF.Cos(MaxClimbSlope * Mathf.Deg2Rad);
+
+    /// <summary>The directions her feet feel ahead: straight on and to either side of it.</summary>
+    private static readonly Quaternion[] FeelAngles =
+        [Quaternion.Identity, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.7f)];
+
+    /// <summary>
+    /// The horizontal velocity <paramref name="v"/> less its part into any steep face at her feet ahead (a wall,
+    /// a fence, a rock's side, a pile, a bank of the ground) that is more than a step high: the body's contact
+    /// would turn that part into a climb, up onto a wall's top or over a fence.
+    /// </summary>
+    private Vector3 AlongSteepFaces(Vector3 v)
+    {
+        float len = v.Length();
+        if (len < 1E-4f) return v;
+        int mask = SolidMask();
+        var feet = Transform.Position;
+        float reach = (bodyCollider is CapsuleCollider c ? c.Radius : 0.26f) + 0.2f;
+        foreach (var turn in FeelAngles)
+        {
+            var dir = Vector3.Transform(v / len, turn);
+            if (!Physics.Raycast(feet + new Vector3(0, 0.12f, 0), dir, out var hit, reach, mask, QueryTriggerInteraction.Ignore)) continue;
+            if (hit.Normal.Y >= MinGroundUp) continue;
+            if (IsStep(hit.Point + dir * 0.06f, feet.Y, mask)) continue;
+            var n = new Vector3(hit.Normal.X, 0f, hit.Normal.Z);
+            if (n.LengthSquared() < 1E-6f) continue;
+            n = Vector3.Normalize(n);
+            float into = Vector3.Dot(v, n);
+            if (into < 0f) v -= n * into;
+        }
+        return v;
+    }
+
+    /// <summary>Whether the thing at <paramref name="at"/> is low enough to step onto: its top within a step of her feet and level enough to stand on.</summary>
+    private static bool IsStep(Vector3 at, float feet, int mask)
+    {
+        var above = new Vector3(at.X, feet + StepHeight + 0.05f, at.Z);
+        if (Physics.CheckSphere(above, 0.04f, mask, QueryTriggerInteraction.Ignore)) return false;
+        return Physics.Raycast(above, -Vector3.UnitY, out var top, StepHeight + 0.2f, mask, QueryTriggerInteraction.Ignore) && top.Normal.Y >= MinGroundUp;
     }
 
     private void StopMoving(float dt)

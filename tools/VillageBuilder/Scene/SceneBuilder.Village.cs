@@ -235,6 +235,10 @@ public sealed partial class SceneBuilder
         // close along the south side, so no way in faces it.
         var cp = Plan.CowPen;
         FenceLine(fields, "Curral_Vaca", Plan.CowPenFence);
+        // The pen's south side runs close along the fields' north fence: the strip between them is fenced off at
+        // both ends, so that she never walks into a way too narrow to turn in.
+        FenceLine(fields, "Curral_Vaca_FechoOeste", [Plan.CowPenFence[1], Plan.FieldsFenceEast[0]]);
+        FenceLine(fields, "Curral_Vaca_FechoLeste", [Plan.CowPenFence[2], Plan.CowPenFence[2] - new Vector2(0, Plan.CowPenFence[2].Y - Plan.FieldsFenceEast[0].Y)]);
         Put(fields, "Vaca", "Cow", cp + new Vector2(-1, 1), 110);
         Put(fields, "Cocho", "Trough", cp + new Vector2(2.5f, 2.8f), 0);
         taken.Add((cp, 6.5f));

@@ -129,11 +129,34 @@ public sealed partial class SceneBuilder
                 float slope = MathF.Sqrt(run * run + dh * dh);
                 var node = Put(parent, $"{prefix}_{k++:00}", segment, p, MathX.Yaw(q.X - p.X, q.Y - p.Y));
                 node.Rotation = new Vector3(-MathX.Deg(MathF.Atan2(dh, run)), MathX.Yaw(q.X - p.X, q.Y - p.Y), 0);
-                if (MathF.Abs(slope - Props.FenceLength) > 0.01f) node.Scale = new Vector3(1, 1, slope / Props.FenceLength);
+                float stretch = MathF.Abs(slope - Props.FenceLength) > 0.01f ? slope / Props.FenceLength : 1f;
+                // Across a hillside the ground climbs up the uphill face: the stretch stands taller by that rise,
+                // so that its top is as high over the ground on that side and she cannot walk up onto it.
+                float rise = CrossRise(p, q);
+                float tall = rise > 0.1f ? 1f + rise / FenceTop : 1f;
+                if (stretch != 1f || tall != 1f) node.Scale = new Vector3(1, tall, stretch);
                 for (float t = 0; t <= 1; t += 0.25f) taken.Add((Vector2.Lerp(p, q, t), 0.8f));
             }
         }
         if (endPost) Put(parent, $"{prefix}_{k:00}", "FencePost", corners[^1]);
+    }
+
+    /// <summary>The height of a fence stretch's and a wall's solid top over the ground at its foot.</summary>
+    private const float FenceTop = 1.25f;
+
+    /// <summary>How far the ground rises, within a stride to either side of a stretch from p to q, over its line.</summary>
+    private float CrossRise(Vector2 p, Vector2 q)
+    {
+        var along = Vector2.Normalize(q - p);
+        var across = new Vector2(-along.Y, along.X);
+        float rise = 0f;
+        for (float t = 0; t <= 1.001f; t += 0.25f)
+        {
+            var at = Vector2.Lerp(p, q, t);
+            float line = G(p) + (G(q) - G(p)) * t;
+            foreach (float d in new[] { -0.8f, -0.4f, 0.4f, 0.8f }) rise = MathF.Max(rise, G(at + across * d) - line);
+        }
+        return rise;
     }
 
     /// <summary>Whether a spot of the given radius is clear of buildings, fences, paths and other props.</summary>
