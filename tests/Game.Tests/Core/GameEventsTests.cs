@@ -137,13 +137,13 @@ public class GameEventsTests : IDisposable
     }
 
     [Fact]
-    public void The_hub_declares_96_events_each_with_its_own_handler_type()
+    public void The_hub_declares_97_events_each_with_its_own_handler_type()
     {
         var slots = typeof(GameEvents).GetFields().Where(f => f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() == typeof(EventSlot<>)).ToList();
         var handlerTypes = slots.Select(f => f.FieldType.GetGenericArguments()[0]).ToList();
-        Assert.Equal(96, slots.Count);
-        Assert.Equal(96, handlerTypes.Distinct().Count());
-        Assert.Equal(42, handlerTypes.Count(t => t.GetMethod("Invoke")!.GetParameters().Length == 0));
+        Assert.Equal(97, slots.Count);
+        Assert.Equal(97, handlerTypes.Distinct().Count());
+        Assert.Equal(43, handlerTypes.Count(t => t.GetMethod("Invoke")!.GetParameters().Length == 0));
         Assert.All(slots, f => Assert.Equal(f.Name, ((IEventSlot)f.GetValue(null)!).Name));
     }
 }

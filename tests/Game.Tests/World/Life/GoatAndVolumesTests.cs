@@ -64,7 +64,13 @@ public sealed class GoatAndVolumesTests : IDisposable
         Assert.True(scene.Fx.Host.StepUntil(() => goat.currentState == GoatState.after_quest, 60 * 20), "the pen did not end the following");
         Assert.True(scene.Fx.Host.StepUntil(() => goat.interactable && !goat.IsMoving(), 60 * 20), "the goat did not settle in the pen");
         Assert.True(Flat(goat.Transform.Position - pen) < 0.6f);
-        Assert.True(scene.Fx.Host.StepUntil(() => triggers.Contains("EndQ5"), 60 * 10), "the pen's script sent no EndQ5");
+        // His bleat and her answer, read through, send the goal.
+        var talk = DialogueSystem.instance!;
+        Assert.True(scene.Fx.Host.StepUntil(() =>
+        {
+            if (talk.dialoguing && talk.nextMessageEnabled) scene.Fx.Host.Devices.Tap(KeyCode.E);
+            return triggers.Contains("EndQ5");
+        }, 60 * 20), "the pen's script sent no EndQ5");
 
         GameEvents.SaveGame(false);
         scene.Fx.Step(2);
