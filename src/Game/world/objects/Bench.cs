@@ -85,7 +85,34 @@ public class Bench : InteractableITEM
     /// </summary>
     public void EnableCollider()
     {
-        if (seated) GetUp();
+        if (!seated) return;
+        if (OnTheSeat()) GetUp();
+        else LetGo();
+    }
+
+    /// <summary>How far from the seat she may be and still be the one sitting on it (a seat held when she has walked off is stale).</summary>
+    public const float SeatReach = 2f;
+
+    private bool OnTheSeat()
+    {
+        var hero = PlayerControls.instance;
+        if (hero == null) return true;
+        var d = hero.Transform.Position - Transform.Position;
+        return d.X * d.X + d.Z * d.Z <= SeatReach * SeatReach;
+    }
+
+    /// <summary>
+    /// A seat still held when she is far from the bench (a talk that ended without its close): the bench lets go
+    /// of it where she is, without putting her back by it or running its get-up script.
+    /// </summary>
+    private void LetGo()
+    {
+        Debug.LogWarning($"[Bench] {Name} still held her seat with her {SeatReach} m or more away; she is left where she is.");
+        seated = false;
+        PlayerControls.instance?.GetAnimator()?.SetBool(SittingParameter, false);
+        if (m_collider != null) m_collider.Enabled = true;
+        HighlightRenderer(true);
+        PlayerControls.instance?.EnableCollider();
     }
 
     /// <summary>She sits on the seat where she came to it, facing the bench's front.</summary>

@@ -30,4 +30,28 @@ public sealed class BenchGetUpTests : IDisposable
         scene.Fx.Step(5);
         Assert.True(Vector3.Distance(before, hero.Transform.Position) < 1f, $"she was moved from {before} to {hero.Transform.Position}");
     }
+
+    /// <summary>
+    /// A player on the road of the standards found herself back by the square's bench when a remark ended: a seat
+    /// held after she had walked off it (its talk closed without its end) is let go where she is, not by the bench.
+    /// </summary>
+    [Fact]
+    public void A_seat_still_held_far_from_its_bench_lets_her_go_where_she_is()
+    {
+        var bench = EngineObject.FindObjectsOfType<Bench>().First(b => b.m_playerPositionScript.Length > 0);
+        var hero = LifeScene.Hero;
+        hero.SetPosAndRotation(bench.Transform.Position + bench.Transform.Forward * 0.8f, 0f);
+        scene.Fx.Step(3);
+        bench.Interact(bench.index);
+        Assert.True(bench.IsSeated, "she did not sit");
+        // The bench's talk goes without its close; she walks far off.
+        var far = bench.Transform.Position + new Vector3(0f, 0f, 40f);
+        hero.SetPosAndRotation(far, 0f);
+        scene.Fx.Step(5);
+        var before = hero.Transform.Position;
+        GameEvents.ExitDialogue();
+        scene.Fx.Step(5);
+        Assert.False(bench.IsSeated);
+        Assert.True(Vector3.Distance(before, hero.Transform.Position) < 1f, $"she was moved from {before} to {hero.Transform.Position}");
+    }
 }
