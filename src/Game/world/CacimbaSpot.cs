@@ -15,6 +15,8 @@ namespace Tovira.Game.World;
 public class CacimbaSpot : InteractableITEM
 {
     public const string QuestTrigger = "Cacimba";
+
+    public override string GoalTrigger => QuestTrigger;
     public const string AllOpenedFlag = "AllCacimbasOpened";
 
     public Whell? whell;

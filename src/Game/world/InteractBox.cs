@@ -323,6 +323,9 @@ public class InteractBox : Component
         var quests = QuestManager.instance;
         if (item is InteractableNPC npc && npc.npcName.Length > 0 && (quests?.AwaitsTrigger(npc.npcName) ?? false))
             angle -= goalPreference;
+        // A thing whose use a goal awaits (the trough beside the cow, the water hole among the stones).
+        else if (item.GoalTrigger is { Length: > 0 } trigger && (quests?.AwaitsTrigger(trigger) ?? false) && item.UsableNow())
+            angle -= goalPreference;
         // A plant or pile that gives what a goal asks for, among others that give what none does (the manioc among the beans).
         else if (item is CollectableITEM crop && (quests?.NeedsItem(crop.itemId) ?? false) && item.UsableNow())
             angle -= goalPreference;

@@ -163,6 +163,9 @@ public partial class InteractableITEM : Component
         if (waitToBeEnabled) Unavailable(TYPE_UNAVAILABILITY_DEFAULT);
     }
 
+    /// <summary>The quest trigger its use sends, which a goal may await ("" for none): the target choice prefers a thing a goal awaits.</summary>
+    public virtual string GoalTrigger => "";
+
     /// <summary>Whether a press would use it now: its tool, required item and story lock allow it (the prompt's colour is left alone).</summary>
     public bool UsableNow()
     {

@@ -27,6 +27,8 @@ public class Block : InteractableITEM
     public bool callUserReview;
     public GameObject? cutPiece;
     public string blockQuestTrigger = "";
+
+    public override string GoalTrigger => blockQuestTrigger;
     public float delayToDisappear = 1f;
     public float opacity = 1f;
     public float fadeSpeed = 2f;

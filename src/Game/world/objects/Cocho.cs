@@ -15,6 +15,8 @@ public class Cocho : InteractableITEM
 {
     public const string QuestTrigger = "Cocho";
 
+    public override string GoalTrigger => QuestTrigger;
+
     public Cow? targetCow;
     public Transform? tamp;
     public bool isFilled;

@@ -44,6 +44,8 @@ public class StandardInteractable : InteractableITEM
         LoadStuff();
     }
 
+    public override string GoalTrigger => QuestTriggerName;
+
     public string QuestTriggerName => "standard" + standardID.ToString(CultureInfo.InvariantCulture);
 
     public override void SetThisForSave()

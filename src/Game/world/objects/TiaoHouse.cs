@@ -16,6 +16,8 @@ public class TiaoHouse : InteractableITEM
 {
     public const string QuestInteraction = "Casa";
 
+    public override string GoalTrigger => QuestInteraction;
+
     public string cutsceneScript = "";
     public string nextQuestScript = "";
     public GameObject? doorFeedback;
