@@ -219,6 +219,115 @@ public sealed class CameraTightSpotsTests(ITestOutputHelper output) : IDisposabl
     }
 
     /// <summary>
+    /// A conversation beside the lamp by a villager's door (Zeca's house, Almira's, Rezidav's), begun from each
+    /// side of the lamp: the shot's eye stands in no drawn part and no near plane's reach of one (the
+    /// lantern, its post, a wall, a roof's edge), and both faces are framed from their front half.
+    /// </summary>
+    [Theory]
+    [InlineData("Zeca", "Casa_Zeca")]
+    [InlineData("Almira", "Casa_Almira")]
+    [InlineData("Rezidav", "Casa_Rezidav")]
+    public void A_talk_by_a_door_lamp_keeps_the_eye_out_of_the_lamp_and_the_house(string villager, string house)
+    {
+        fx.StartNewGameInVillage();
+        var npc = GameObject.Find("Villagers")!.Transform.Find(villager)!;
+        var home = GameObject.Find(house)!.Transform.Position;
+        var lamp = GameObject.Find("Lamps")!.Transform.Children.OrderBy(p => Vector3.DistanceSquared(p.Position, home)).First().Position;
+        var grid = fx.Runtime.Navigation.Grid!;
+        int tried = 0;
+        var failures = new List<string>();
+        foreach (float off in new[] { 2.2f, 2.8f, 3.4f })
+        for (int angle = 0; angle < 360; angle += 45)
+        {
+            float rad = angle * MathF.PI / 180f;
+            var out1 = new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad));
+            var along = new Vector3(out1.Z, 0f, -out1.X);
+            // The two side by side away from the lamp, about as far as the side shot stands back: the lamp
+            // stands where the shot's eye would.
+            var mid = lamp + out1 * off;
+            var (hx, hz) = grid.CellOf(mid - along * 0.65f);
+            var (sx, sz) = grid.CellOf(mid + along * 0.65f);
+            if (!grid.IsWalkable(hx, hz) || !grid.IsWalkable(sx, sz)) continue;
+            var his = grid.Point(hx, hz);
+            var hers = grid.Point(sx, sz);
+            // On the ground by the door, not on a roof the grid walks too.
+            if (MathF.Abs(his.Y - lamp.Y) > 0.6f || MathF.Abs(hers.Y - lamp.Y) > 0.6f) continue;
+            tried++;
+            TalkHere(npc, his, hers, angle, $"{villager} {off} m from the lamp, at {angle}", failures);
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        Assert.True(tried >= 8, $"{villager}: only {tried} places of the lamp have room for the two");
+    }
+
+    /// <summary>
+    /// Zeca at each stop of his round, come up to from four sides: the shot's eye stands in no drawn part
+    /// and both faces are framed from their front half.
+    /// </summary>
+    [Fact]
+    public void A_talk_anywhere_on_Zecas_round_keeps_the_eye_clear()
+    {
+        fx.StartNewGameInVillage();
+        var npc = GameObject.Find("Villagers")!.Transform.Find("Zeca")!;
+        var grid = fx.Runtime.Navigation.Grid!;
+        var stops = GameObject.Find("ZecaPath")!.Transform.Children.Select(c => c.Position).ToList();
+        Assert.NotEmpty(stops);
+        var failures = new List<string>();
+        int tried = 0;
+        for (int i = 0; i < stops.Count; i++)
+            for (int angle = 0; angle < 360; angle += 90)
+            {
+                float rad = angle * MathF.PI / 180f;
+                var (hx, hz) = grid.CellOf(stops[i]);
+                var (sx, sz) = grid.CellOf(stops[i] + new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad)) * 1.3f);
+                if (!grid.IsWalkable(hx, hz) || !grid.IsWalkable(sx, sz)) continue;
+                var his = grid.Point(hx, hz);
+                var hers = grid.Point(sx, sz);
+                if (MathF.Abs(his.Y - hers.Y) > 0.6f) continue;
+                tried++;
+                TalkHere(npc, his, hers, angle, $"Zeca at stop {i}, from {angle}", failures);
+            }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        Assert.True(tried >= stops.Count * 2, $"only {tried} places on Zeca's round have room for the two");
+    }
+
+    /// <summary>Places the two face to face, opens a conversation and checks its shot: the eye in no drawn part, both faces framed from the front.</summary>
+    private void TalkHere(Transform npc, Vector3 his, Vector3 hers, float cameraYaw, string shot, List<string> failures)
+    {
+        var heroine = PlayerControls.instance!;
+        var camera = CameraController.instance!;
+        string villager = npc.GameObject.Name;
+        npc.Position = his;
+        npc.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(hers.X - his.X, hers.Z - his.Z));
+        heroine.SetPosAndRotation(hers, MathF.Atan2(his.X - hers.X, his.Z - hers.Z) * 180f / MathF.PI);
+        camera.inputRotation = new Vector2(cameraYaw, 14f);
+        fx.Step(5);
+        camera.TalkWith(npc);
+        GameEvents.BeginDialogue();
+        fx.Step(10);
+        try
+        {
+            Assert.True(camera.talkPartner == npc, $"{shot}: the camera frames {camera.talkPartner?.GameObject.Name ?? "no one"}");
+            var eye = camera.cameraRef!.Transform.Position;
+            output.WriteLine($"{shot}: camera at {eye}");
+            var around = new List<Vector3> { eye };
+            foreach (var d in new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ })
+                around.AddRange([eye + d * 0.2f, eye - d * 0.2f]);
+            var inside = around.SelectMany(p => DrawnPartsAt(p, heroine.Transform))
+                .Where(n => !n.StartsWith(villager + "/", StringComparison.Ordinal)).Distinct().ToList();
+            Assert.True(inside.Count == 0, $"{shot}: the eye at {eye} stands in or against {string.Join(", ", inside)}");
+            foreach (var (who, f, forward) in new[]
+            {
+                ("she", heroine.Transform.Find("Ruvodo/Hips/Body/Head")!.Position, heroine.Transform.Forward),
+                (villager, npc.Find("Head")!.Position, npc.Forward),
+            })
+                AssertFaceFramed(shot, who, f, forward, npc);
+        }
+        catch (Xunit.Sdk.XunitException e) { failures.Add(e.Message + $" (he at {his}, she at {hers}, faded {string.Join(",", camera.FadedParts.Select(r => r.GameObject.Name))})"); }
+        GameEvents.StartExitDialogue();
+        fx.Step(10);
+    }
+
+    /// <summary>
     /// Outside a corner of the ruin by the square, the camera fades out the wall that hides her middle; once
     /// she is off into her yard, exactly what was faded is drawn again.
     /// </summary>

@@ -4,7 +4,10 @@ using static Tovira.Tools.VillageBuilder.Kit.Shapes;
 
 namespace Tovira.Tools.VillageBuilder.Templates;
 
-/// <summary>The lamps by the doors: an iron lantern on a timber post (its light and glow are placed beside it, lit by the hour).</summary>
+/// <summary>
+/// The lamps by the doors: an iron lantern on a timber post (its light and glow are placed beside it, lit by
+/// the hour). The camera keeps out of the post's top and the lantern, and fades them when they stand in its way.
+/// </summary>
 public sealed class Lamps(Physics physics)
 {
     public SceneNode LampPost()
@@ -14,6 +17,7 @@ public sealed class Lamps(Physics physics)
         root.Add(Box("Arm", V(0, 2.2f, 0.18f), V(0.05f, 0.05f, 0.42f), Palette.Iron));
         root.Add(Box("Cap", V(0, 2.18f, 0.38f), V(0.24f, 0.05f, 0.24f), Palette.Iron));
         root.Add(Box("Base", V(0, 1.92f, 0.38f), V(0.2f, 0.04f, 0.2f), Palette.Iron));
-        return root;
+        // Above where the walkers' capsule ends: the post's top, the arm, the lantern and its glow.
+        return physics.CameraBlock(root, V(0, 1.7f, 0.16f), V(0.5f, 1.3f, 0.8f));
     }
 }
