@@ -131,8 +131,10 @@ public partial class NewInteractionUI
         var size = CanvasSize(gm);
         var v = cam.WorldToViewportPoint(interactPos.Transform.Position);
         // Kept far enough inside the screen that the ring, its key and the name plate above it are whole, and
-        // below the place banner while it shows (it slides down as the banner fades in).
-        float top = EdgeTop + (EffectsManager.instance is { } effects ? effects.PlaceBannerDepth() : 0f);
+        // below the place banner and the quest notice while they show (it slides down as they fade in).
+        float banner = EffectsManager.instance is { } effects ? effects.PlaceBannerDepth() : 0f;
+        float notice = NotificationSystem.instance is { } notices ? notices.NoticeDepth() : 0f;
+        float top = EdgeTop + MathF.Max(banner, notice);
         rct.anchoredPosition = new Vector2(
             Math.Clamp(v.X * size.X - size.X / 2f, -size.X / 2f + EdgeSide, MathF.Max(-size.X / 2f + EdgeSide, size.X / 2f - EdgeSide)),
             Math.Clamp(v.Y * size.Y, EdgeBottom, MathF.Max(EdgeBottom, size.Y - top)));

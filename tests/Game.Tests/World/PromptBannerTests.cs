@@ -1,10 +1,13 @@
+using Tovira.Game.Core;
+using Tovira.Game.Narrative;
 using Tovira.Game.Presentation;
+using Tovira.Game.UI;
 using Tovira.Game.Tests.World.Life;
 using Tovira.Game.World;
 
 namespace Tovira.Game.Tests.World;
 
-/// <summary>In the shipped game, the place banner at the top of the screen and the action prompt with its name plate keep apart.</summary>
+/// <summary>In the shipped game, the banners at the top of the screen (the place's, the quest notice) and the action prompt with its name plate keep apart.</summary>
 public sealed class PromptBannerTests : IDisposable
 {
     private readonly LifeScene scene = new();
@@ -45,4 +48,62 @@ public sealed class PromptBannerTests : IDisposable
         scene.Fx.Step();
         Assert.True(PromptTop(ui) > bannerBottom, "the prompt did not go back up with the banner gone");
     }
+
+    /// <summary>At the stones, with the prompt's anchor high in the camera's view: the prompt goes as high as the screen lets it.</summary>
+    private NewInteractionUI PromptHigh()
+    {
+        var ui = NewInteractionUI.instance!;
+        var pile = GameObject.Find("Pedras_Soltas_Casa_1")!;
+        LifeScene.Hero.SetPosAndRotation(pile.Transform.Position, 0f);
+        Assert.True(scene.Fx.Host.StepUntil(() => ui.IsShowing(), 120), "no prompt at the stones");
+        var eye = Camera.Main!.Transform;
+        ui.interactPos!.Transform.Position = eye.Position + eye.Forward * 10f + eye.Up * 8f;
+        return ui;
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void A_prompt_high_on_the_screen_stays_below_the_new_objective_notice(int width, int height)
+    {
+        Screen.SetResolution(width, height, false);
+        try
+        {
+            var ui = PromptHigh();
+            var notices = NotificationSystem.instance!.questNotificationSystem;
+            var bg = notices.BG!.GetComponent<RectTransform>()!;
+            var ring = ui.interactionObj!.GetComponent<RectTransform>()!;
+            var plate = ui.interactName!.GetComponent<RectTransform>()!;
+            scene.Fx.Step(3);
+            var wide = bg.CanvasRect;
+            Assert.True(Overlap(plate.CanvasRect, new Rect(wide.X, 0f, wide.Width, 10000f)), "the test's prompt is not under the notice's width");
+            float freeTop = plate.CanvasRect.YMax;
+
+            QuestManager.instance!.StartQuest(10);
+            scene.Fx.Step(5);
+            // The new game's first tip may hold the queue: the notice is shown as its turn comes.
+            if (!notices.showing) GameEvents.StartSynchronousNotification(NotificationType.QUEST_STARTED);
+            Assert.True(scene.Fx.Host.StepUntil(() => notices.showing, 600), $"no quest notice came (state {GameManager.instance!.state})");
+            var faults = new List<string>();
+            var group = notices.BG.GetComponent<CanvasGroup>()!;
+            // Every frame the notice shows, its box is apart from the ring and the name plate.
+            Assert.True(scene.Fx.Host.StepUntil(() =>
+            {
+                if (!notices.showing || GameManager.instance!.state != GameManager.States.Playing) return !notices.showing;
+                var box = bg.CanvasRect;
+                if (group.Alpha > 0f && (Overlap(box, ring.CanvasRect) || Overlap(box, plate.CanvasRect)))
+                    faults.Add($"notice {box} (alpha {group.Alpha:0.00}) over ring {ring.CanvasRect} or plate {plate.CanvasRect}");
+                return false;
+            }, 3000), "the quest notice did not end");
+            Assert.True(faults.Count == 0, string.Join("\n", faults.Take(5)));
+            scene.Fx.Step(2);
+            Assert.True(plate.CanvasRect.YMax >= freeTop - 0.5f, "the prompt did not go back up with the notice gone");
+        }
+        finally
+        {
+            Screen.SetResolution(1280, 720, false);
+        }
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 }
