@@ -194,6 +194,25 @@ public class NightGuideTests : IDisposable
         Assert.True(torch.Range / torch.decreaseRate > left - 1f, "the flame burnt on before the warning");
         Assert.True(left >= 60f, $"the warning left {left:0} s of play to act");
     }
+
+    /// <summary>A thought that comes while the warning shows (she steps in the goat's droppings) does not take its place.</summary>
+    [Fact]
+    public void A_thought_over_the_low_torch_warning_gives_way_to_it_until_it_is_read()
+    {
+        TakeTorch();
+        AwaitReadInFull(2210, "taking the torch");
+        SetClock(21);
+        AwaitReadInFull(2211, "at dusk with the torch");
+        var controller = TorchController.instance!;
+        controller.Toggle();
+        var torch = controller.torch!;
+        torch.lightSource!.Range = torch.initialRange * EngineObject.FindObjectOfType<NightGuide>()!.lowFraction * 0.99f;
+        Assert.True(fx.Host.StepUntil(() => Thought() == Line(2213), 5), $"the low torch was not thought at once: '{Thought()}'");
+        WorldLinks.Think("I stepped in the goat's droppings.");
+        Assert.True(fx.Host.StepUntil(() => Thought() == Line(2213), 5), $"the low torch gave way to another thought: '{Thought()}'");
+        AwaitReadInFull(2213, "the low torch");
+        Assert.True(torch.Enabled && torch.Range > 0f, "the flame died before the warning was read");
+    }
     /// <summary>
     /// A newcomer's night as it comes: the torch lit full at nightfall burns on at the shipped rate; the warning is
     /// read in full minutes before the flame dies, and a bag open when the flame reaches the mark holds the warning
