@@ -41,7 +41,17 @@ public partial class NewInteractionUI
     }
 
     /// <summary>Remembers, once the frame's work is done, the target whose prompt is on screen.</summary>
-    protected override void LateUpdate() => shownTarget = canAct && IsShowing() ? Target() : null;
+    protected override void LateUpdate()
+    {
+        shownTarget = canAct && IsShowing() ? Target() : null;
+        // The quest complete card holds play over the middle of the screen: the prompt is not drawn under it.
+        bool card = NotificationSystem.instance is { Drawn: true };
+        if (card == underCard || group == null) return;
+        underCard = card;
+        group.Alpha = card ? 0f : 1f;
+    }
+
+    private bool underCard;
 
     /// <summary>Whether the press now down was made over the prompt of <paramref name="target"/>.</summary>
     private bool PressedOver(InteractableITEM target) => ReferenceEquals(pressedOver, target);

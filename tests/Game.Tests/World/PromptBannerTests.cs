@@ -105,5 +105,56 @@ public sealed class PromptBannerTests : IDisposable
         }
     }
 
+    /// <summary>How much of the prompt is drawn: the product of the canvas groups over its ring, 0 while the ring is off.</summary>
+    private static float Shown(NewInteractionUI ui)
+    {
+        if (!ui.IsShowing()) return 0f;
+        float alpha = 1f;
+        for (var t = ui.interactionObj!.Transform; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<CanvasGroup>() is { } g) alpha *= g.Alpha;
+        return alpha;
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void The_quest_complete_card_is_never_drawn_over_the_prompt(int width, int height)
+    {
+        Screen.SetResolution(width, height, false);
+        try
+        {
+            var ui = PromptHigh();
+            scene.Fx.Step(3);
+            var notices = NotificationSystem.instance!;
+            var quests = QuestManager.instance!;
+            const int id = 1;
+            if (quests.GetQuestById(id).state == QuestManager.QuestStates.sleeping) Assert.True(quests.StartQuest(id));
+            int index = quests.quests.FindIndex(q => q.data.ID == id);
+            for (int g = 0; g < quests.quests[index].data.goals.Count; g++)
+                if (quests.quests[index].goalsStates[g] != QuestManager.QuestStates.done) quests.CompleteGoal(index, g);
+            var card = notices.questNotificationSystem.completedQuestTitle!.Transform.Parent as RectTransform;
+            var ring = ui.interactionObj!.GetComponent<RectTransform>()!;
+            var plate = ui.interactName!.GetComponent<RectTransform>()!;
+            var faults = new List<string>();
+            Assert.True(scene.Fx.Host.StepUntil(() =>
+            {
+                if (notices.Drawn && Shown(ui) > 0f && (Overlap(card!.CanvasRect, ring.CanvasRect) || Overlap(card.CanvasRect, plate.CanvasRect)))
+                    faults.Add($"card {card.CanvasRect} over the prompt drawn at {Shown(ui):0.00}: ring {ring.CanvasRect}, plate {plate.CanvasRect}");
+                return notices.Drawn && notices.CanConfirm;
+            }, 3000), "the quest complete card did not come up to be confirmed");
+            scene.Fx.Step(30);
+            if (Shown(ui) > 0f && (Overlap(card!.CanvasRect, ring.CanvasRect) || Overlap(card.CanvasRect, plate.CanvasRect)))
+                faults.Add($"card {card.CanvasRect} over the prompt drawn at {Shown(ui):0.00} while it waits");
+            Assert.True(faults.Count == 0, string.Join("\n", faults.Take(5)));
+            notices.ClickButton(true);
+            Assert.True(scene.Fx.Host.StepUntil(() => !notices.Drawn && GameManager.instance!.state == GameManager.States.Playing, 600), "the card did not go");
+            Assert.True(scene.Fx.Host.StepUntil(() => Shown(ui) >= 1f, 120), $"the prompt did not come back after the card (drawn at {Shown(ui):0.00})");
+        }
+        finally
+        {
+            Screen.SetResolution(1280, 720, false);
+        }
+    }
+
     private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 }
