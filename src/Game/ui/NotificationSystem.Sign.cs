@@ -125,6 +125,18 @@ public partial class NotificationSystem
 
     private CanvasGroup? BgGroup() => N.BG?.GetComponent<CanvasGroup>();
 
+    /// <summary>
+    /// How far down from the top of the screen, in canvas units, the sign notice reaches while it shows, from
+    /// its first blink to the end of its fade: 0 otherwise. The action prompt keeps below it all that time, so
+    /// that even the faint notice never lies over it.
+    /// </summary>
+    public float NoticeDepth()
+    {
+        if (!N.showing || N.complete || N.BG is not { ActiveInHierarchy: true } bg || bg.GetComponent<RectTransform>() is not { } rect) return 0f;
+        if (N.newQuestGroup is { Alpha: <= 0f }) return 0f;
+        return MathF.Max(0f, -rect.anchoredPosition.Y + rect.sizeDelta.Y * rect.pivot.Y);
+    }
+
     private IEnumerable<Graphic> TextGraphics()
     {
         if (N.sign != null) yield return N.sign;

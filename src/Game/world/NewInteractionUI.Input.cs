@@ -41,7 +41,17 @@ public partial class NewInteractionUI
     }
 
     /// <summary>Remembers, once the frame's work is done, the target whose prompt is on screen.</summary>
-    protected override void LateUpdate() => shownTarget = canAct && IsShowing() ? Target() : null;
+    protected override void LateUpdate()
+    {
+        shownTarget = canAct && IsShowing() ? Target() : null;
+        // The quest complete card holds play over the middle of the screen: the prompt is not drawn under it.
+        bool card = NotificationSystem.instance is { Drawn: true };
+        if (card == underCard || group == null) return;
+        underCard = card;
+        group.Alpha = card ? 0f : 1f;
+    }
+
+    private bool underCard;
 
     /// <summary>Whether the press now down was made over the prompt of <paramref name="target"/>.</summary>
     private bool PressedOver(InteractableITEM target) => ReferenceEquals(pressedOver, target);
@@ -131,8 +141,10 @@ public partial class NewInteractionUI
         var size = CanvasSize(gm);
         var v = cam.WorldToViewportPoint(interactPos.Transform.Position);
         // Kept far enough inside the screen that the ring, its key and the name plate above it are whole, and
-        // below the place banner while it shows (it slides down as the banner fades in).
-        float top = EdgeTop + (EffectsManager.instance is { } effects ? effects.PlaceBannerDepth() : 0f);
+        // below the place banner and the quest notice while they show (it slides down as they fade in).
+        float banner = EffectsManager.instance is { } effects ? effects.PlaceBannerDepth() : 0f;
+        float notice = NotificationSystem.instance is { } notices ? notices.NoticeDepth() : 0f;
+        float top = EdgeTop + MathF.Max(banner, notice);
         rct.anchoredPosition = new Vector2(
             Math.Clamp(v.X * size.X - size.X / 2f, -size.X / 2f + EdgeSide, MathF.Max(-size.X / 2f + EdgeSide, size.X / 2f - EdgeSide)),
             Math.Clamp(v.Y * size.Y, EdgeBottom, MathF.Max(EdgeBottom, size.Y - top)));

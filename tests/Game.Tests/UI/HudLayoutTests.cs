@@ -366,22 +366,29 @@ public sealed class HudLayoutTests(ITestOutputHelper output) : IDisposable
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    [Fact]
-    public void A_villagers_bubble_keeps_off_the_action_prompt_where_it_stands()
+    /// <summary>His head just under the ring (as when he stands behind the well she faces) or level with the name plate over it.</summary>
+    [Theory]
+    [InlineData(-40f)]
+    [InlineData(60f)]
+    [InlineData(100f)]
+    public void A_villagers_bubble_keeps_off_the_action_prompt_and_its_name_plate_where_they_stand(float headOverRing)
     {
         var bubble = IdleLineBubble.instance!;
-        var prompt = GameObject.Find("InteractionUI")!.Transform.Find("Prompt/Visible")!.GameObject;
+        var ui = GameObject.Find("InteractionUI")!;
+        var prompt = ui.Transform.Find("Prompt/Visible")!.GameObject;
         prompt.SetActive(true);
         prompt.Transform.Parent!.GameObject.GetComponent<CanvasGroup>()!.Alpha = 1f;
-        GameObject.Find("InteractionUI")!.GetComponent<CanvasGroup>()!.Alpha = 1f;
+        ui.GetComponent<CanvasGroup>()!.Alpha = 1f;
+        ui.Transform.Find("Prompt/NamePlate")!.GameObject.GetComponent<CanvasGroup>()!.Alpha = 1f;
         scene.Fx.Step(1);
         var screen = new Vector2(Screen.Width / CanvasScale(), 720);
         var ring = Box("InteractionUI/Prompt/Visible");
+        var plate = Box("InteractionUI/Prompt/NamePlate");
         var own = new Rect(-210, 0, 420, 90);
-        // His head just under the prompt, as when he stands behind the well she faces.
-        var at = bubble.Keep(ring.Center - new Vector2(0, 40) - screen / 2f, own, screen, bubble.HudBoxes(screen));
+        var at = bubble.Keep(ring.Center + new Vector2(0, headOverRing) - screen / 2f, own, screen, bubble.HudBoxes(screen));
         var box = new Rect(at.X + own.X + screen.X / 2f, at.Y + own.Y + screen.Y / 2f, own.Width, own.Height);
         Assert.False(Overlap(box, ring), $"the bubble {box} covers the prompt {ring}");
+        Assert.False(Overlap(box, plate), $"the bubble {box} covers the name plate {plate}");
     }
 
     /// <summary>Where the heroine may stand on screen (viewport points): her usual place low in the middle, under the tracker, by each corner.</summary>

@@ -12,11 +12,11 @@ public sealed class HudClearance
     /// <summary>Canvas units kept between a bubble and the screen's edges or a HUD piece.</summary>
     public const float Margin = 12f;
 
-    /// <summary>The HUD pieces a bubble keeps off, by path (the action prompt where it follows its target among them); each is avoided while it is active and not faded out.</summary>
+    /// <summary>The HUD pieces a bubble keeps off, by path (the action prompt and its name plate where they follow the target among them); each is avoided while it is active and not faded out.</summary>
     private static readonly (string Root, string Path)[] HudPieces =
     [
         ("HUD", "Stats/HungerControl"), ("HUD", "Stats/ThirstControl"), ("HUD", "Tools"), ("HUD", "Watch"), ("AridityHUD", "Widget"),
-        ("Menus", "Shortcuts"), ("DialogueUI", "Remark"), ("InteractionUI", "Prompt/Visible"), ("ScreenOverlay", "Saving"),
+        ("Menus", "Shortcuts"), ("DialogueUI", "Remark"), ("InteractionUI", "Prompt/Visible"), ("InteractionUI", "Prompt/NamePlate"), ("ScreenOverlay", "Saving"),
         ("Poem", "Panel"),
     ];
 

@@ -89,6 +89,10 @@ public class NightGuide : Component
         return Clock.IsNightHour(clock.dateTime.AddSeconds(Math.Min(gameSeconds, 86400.0)).Hour);
     }
 
+    /// <summary>Whether the bubble shows <paramref name="line"/> now.</summary>
+    private static bool Shows(ThoughtsBox? bubble, LoadInteractionsXML? lines, int line) =>
+        bubble != null && lines != null && bubble.GameObject.ActiveSelf && bubble.m_text?.text == lines.GetTranslatedFeedback(line);
+
     private void Add(int line)
     {
         if (line > 0 && !due.Contains(line)) due.Add(line);
@@ -101,8 +105,9 @@ public class NightGuide : Component
         var lines = LoadInteractionsXML.instance;
         if (onBubble != 0 && bubble != null && lines != null && bubble.ReadCount > readBefore && bubble.LastRead == lines.GetTranslatedFeedback(onBubble))
             due.Remove(onBubble);
-        // A low torch does not wait for another thought to be read: the flame is burning down meanwhile.
-        bool urgent = onBubble != torchLowLine && due.Contains(torchLowLine);
+        // A low torch does not wait for another thought to be read, nor gives way to one thought over it before it
+        // is read: the flame is burning down meanwhile.
+        bool urgent = due.Contains(torchLowLine) && (onBubble != torchLowLine || !Shows(bubble, lines, torchLowLine));
         if (bubble != null && bubble.GameObject.ActiveSelf && !urgent) return;
         onBubble = 0;
         if (due.Count == 0) return;

@@ -63,6 +63,18 @@ public class NightGuideTests : IDisposable
         fx.ReadTutorialTip(TorchController.TorchTip);
     }
 
+    /// <summary>She has had the torch's and the dusk's thoughts and lights the torch at nine in the evening.</summary>
+    private Torch LitAtNight()
+    {
+        TakeTorch();
+        AwaitReadInFull(2210, "taking the torch");
+        SetClock(21);
+        AwaitReadInFull(2211, "at dusk with the torch");
+        var controller = TorchController.instance!;
+        controller.Toggle();
+        return controller.torch!;
+    }
+
     private static void SetClock(int hour, int minute = 0, int second = 0)
     {
         var clock = Clock.instance!;
@@ -167,13 +179,7 @@ public class NightGuideTests : IDisposable
     [InlineData("a conversation")]
     public void A_torch_burning_low_at_night_is_thought_at_once_ahead_of_another_thought_or_when_a_panel_closes(string before)
     {
-        TakeTorch();
-        AwaitReadInFull(2210, "taking the torch");
-        SetClock(21);
-        AwaitReadInFull(2211, "at dusk with the torch");
-        var controller = TorchController.instance!;
-        controller.Toggle();
-        var torch = controller.torch!;
+        var torch = LitAtNight();
         var gm = GameManager.instance!;
         if (before == "another thought") WorldLinks.Think("A lizard on the fence, and a long thought about the lizard that goes on.");
         else if (before == "the bag") MenusManagerUI.instance!.ShowCurrentInterface();
@@ -193,6 +199,19 @@ public class NightGuideTests : IDisposable
         Assert.True(fx.Host.StepUntil(() => Thought() == Line(2213), 5), $"after {before} the low torch was not thought at once: '{Thought()}'");
         Assert.True(torch.Range / torch.decreaseRate > left - 1f, "the flame burnt on before the warning");
         Assert.True(left >= 60f, $"the warning left {left:0} s of play to act");
+    }
+
+    /// <summary>A thought that comes while the warning shows (she steps in the goat's droppings) does not take its place.</summary>
+    [Fact]
+    public void A_thought_over_the_low_torch_warning_gives_way_to_it_until_it_is_read()
+    {
+        var torch = LitAtNight();
+        torch.lightSource!.Range = torch.initialRange * EngineObject.FindObjectOfType<NightGuide>()!.lowFraction * 0.99f;
+        Assert.True(fx.Host.StepUntil(() => Thought() == Line(2213), 5), $"the low torch was not thought at once: '{Thought()}'");
+        WorldLinks.Think("I stepped in the goat's droppings.");
+        Assert.True(fx.Host.StepUntil(() => Thought() == Line(2213), 5), $"the low torch gave way to another thought: '{Thought()}'");
+        AwaitReadInFull(2213, "the low torch");
+        Assert.True(torch.Enabled && torch.Range > 0f, "the flame died before the warning was read");
     }
     /// <summary>
     /// A newcomer's night as it comes: the torch lit full at nightfall burns on at the shipped rate; the warning is
