@@ -81,7 +81,21 @@ public partial class NewInteractionUI : Component
         if (anchor != null) interactPos = anchor;
     }
 
-    protected override void OnEnable() => Listen(GameEvents.OnStartPlayingAnim, ComputeHoldDuration);
+    protected override void OnEnable()
+    {
+        Listen(GameEvents.OnStartPlayingAnim, ComputeHoldDuration);
+        Listen(GameEvents.OnStateChanged, HideUnderTalk);
+    }
+
+    /// <summary>
+    /// A talk, a line or a cutscene taking the screen hides the prompt (the target's own action starts most of them);
+    /// back in play the box gives the target its prompt again.
+    /// </summary>
+    public void HideUnderTalk(GameManager.States state)
+    {
+        if (state is GameManager.States.Dialogue or GameManager.States.StartFirstDialogue or GameManager.States.Cutscene or GameManager.States.MachinimaAction)
+            HideActions();
+    }
 
     /// <summary>Sets the prompt's action and icon kind, then shows it; a no-op without a prompt in the scene.</summary>
     public static void SetActionIfPresent(int action, int kind)

@@ -8,7 +8,7 @@ namespace Tovira.Game.Tests.World;
 /// <summary>
 /// Over the shipped game scene, for a few interactables of each kind: she walks up to it, and one press
 /// made in the first frame its prompt shows acts on it or gives its line, at 60 frames a second and at a
-/// slow frame rate.
+/// slow frame rate, and no prompt stays drawn over the talk or the line that follows.
 /// </summary>
 public sealed class FirstPromptPressTests : IDisposable
 {
@@ -61,6 +61,10 @@ public sealed class FirstPromptPressTests : IDisposable
             bool ok = Fx.Host.StepUntil(() => happened || talk.dialoguing || talk.sayingFeedback || item.interactable != wasInteractable || !item.GameObject.ActiveInHierarchy, 2 * fps);
             if (ok) acted++;
             else failures.Add($"{item.GetType().Name} {item.Name} (target {Target?.Name}, state {GameManager.instance!.state})");
+            // What it says is on screen alone: no prompt over the talk or the line.
+            Fx.Step(2);
+            if ((talk.dialoguing || talk.sayingFeedback) && NewInteractionUI.instance!.IsShowing())
+                failures.Add($"{item.GetType().Name} {item.Name}: the prompt of {Target?.Name} stays over the talk");
         }
         Assert.True(failures.Count == 0, $"a press over the prompt did nothing ({acted} acted): {string.Join("; ", failures)}");
         Assert.True(acted >= 10, $"only {acted} of {sample.Count} were reached");
