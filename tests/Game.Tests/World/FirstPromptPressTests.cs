@@ -1,6 +1,7 @@
 using Tovira.Game.Core;
 using Tovira.Game.Narrative;
 using Tovira.Game.Tests.World.Life;
+using Tovira.Game.UI;
 using Tovira.Game.World;
 
 namespace Tovira.Game.Tests.World;
@@ -63,8 +64,8 @@ public sealed class FirstPromptPressTests : IDisposable
             else failures.Add($"{item.GetType().Name} {item.Name} (target {Target?.Name}, state {GameManager.instance!.state})");
             // What it says is on screen alone: no prompt over the talk or the line.
             Fx.Step(2);
-            if ((talk.dialoguing || talk.sayingFeedback) && NewInteractionUI.instance!.IsShowing())
-                failures.Add($"{item.GetType().Name} {item.Name}: the prompt of {Target?.Name} stays over the talk");
+            if ((talk.dialoguing || talk.sayingFeedback) && (NewInteractionUI.instance!.IsShowing() || InteractName.instance!.isShowing))
+                failures.Add($"{item.GetType().Name} {item.Name}: the prompt or name plate of {Target?.Name} stays over the talk");
         }
         Assert.True(failures.Count == 0, $"a press over the prompt did nothing ({acted} acted): {string.Join("; ", failures)}");
         Assert.True(acted >= 10, $"only {acted} of {sample.Count} were reached");
