@@ -81,7 +81,24 @@ public partial class NewInteractionUI : Component
         if (anchor != null) interactPos = anchor;
     }
 
-    protected override void OnEnable() => Listen(GameEvents.OnStartPlayingAnim, ComputeHoldDuration);
+    protected override void OnEnable()
+    {
+        Listen(GameEvents.OnStartPlayingAnim, ComputeHoldDuration);
+        Listen(GameEvents.OnStateChanged, HideUnderTalk);
+    }
+
+    /// <summary>
+    /// A talk, a line or a cutscene taking the screen hides the prompt and its name plate (the target's own action
+    /// starts most of them); back in play the box gives the target both again.
+    /// </summary>
+    public void HideUnderTalk(GameManager.States state)
+    {
+        if (state is not (GameManager.States.Dialogue or GameManager.States.StartFirstDialogue or GameManager.States.Cutscene or GameManager.States.MachinimaAction))
+            return;
+        HideActions();
+        var plate = interactName != null ? interactName : InteractName.instance;
+        if (plate != null && plate.isShowing) plate.Hide();
+    }
 
     /// <summary>Sets the prompt's action and icon kind, then shows it; a no-op without a prompt in the scene.</summary>
     public static void SetActionIfPresent(int action, int kind)
