@@ -1,5 +1,6 @@
 using Tovira.Game.Content;
 using Tovira.Game.Core;
+using Tovira.Game.Narrative;
 using Tovira.Game.Player;
 using Tovira.Game.Services;
 
@@ -86,6 +87,21 @@ public class Bench : InteractableITEM
     public void EnableCollider()
     {
         if (!seated) return;
+        if (OnTheSeat()) GetUp();
+        else LetGo();
+    }
+
+    /// <summary>
+    /// Once a frame while she sits: with the talk over and play back (a talk or remark that closed without its end
+    /// event, as a remark followed by a script does), she gets up here, rather than walk off with the seat held.
+    /// </summary>
+    protected override void Update()
+    {
+        if (!seated) return;
+        var gm = GameManager.instance;
+        var talk = DialogueSystem.instance;
+        if (gm == null || gm.state != GameManager.States.Playing) return;
+        if (talk != null && (talk.dialoguing || talk.sayingFeedback)) return;
         if (OnTheSeat()) GetUp();
         else LetGo();
     }

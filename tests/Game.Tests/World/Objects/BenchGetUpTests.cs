@@ -54,4 +54,27 @@ public sealed class BenchGetUpTests : IDisposable
         Assert.False(bench.IsSeated);
         Assert.True(Vector3.Distance(before, hero.Transform.Position) < 1f, $"she was moved from {before} to {hero.Transform.Position}");
     }
+
+    /// <summary>A talk on the bench cut short (as a death or a scene's script cuts it) still gets her up, at the bench, once play is back.</summary>
+    [Fact]
+    public void With_the_benchs_talk_cut_short_she_gets_up_at_the_bench()
+    {
+        var bench = EngineObject.FindObjectsOfType<Bench>().First(b => b.m_playerPositionScript.Length > 0);
+        var hero = LifeScene.Hero;
+        hero.SetPosAndRotation(bench.Transform.Position + bench.Transform.Forward * 0.8f, 0f);
+        scene.Fx.Step(3);
+        bench.Interact(bench.index);
+        Assert.True(bench.IsSeated, "she did not sit");
+        scene.Fx.Step(2);
+        // The talk is cut short, as a death or a scene's script cuts it.
+        var talk = Tovira.Game.Narrative.DialogueSystem.instance!;
+        Assert.True(talk.dialoguing || talk.sayingFeedback, "the bench's talk did not start");
+        using (GameEvents.OnExitDialogue.Subscribe(() => { }))
+            talk.ExitDialogue(true);
+        Assert.True(scene.Fx.Host.StepUntil(() => GameManager.instance!.state == GameManager.States.Playing, 300), "play did not come back");
+        scene.Fx.Step(3);
+        Assert.False(bench.IsSeated, $"she still sits with the talk over and play back: state {GameManager.instance!.state}, talk {talk.dialoguing} {talk.sayingFeedback}, enabled {bench.IsActiveAndEnabled}");
+        var d = hero.Transform.Position - bench.Transform.Position;
+        Assert.True(MathF.Sqrt(d.X * d.X + d.Z * d.Z) < 6f, $"she got up at {hero.Transform.Position}, far from the bench at {bench.Transform.Position}");
+    }
 }
