@@ -31,6 +31,17 @@ public sealed class BenchGetUpTests : IDisposable
         Assert.True(Vector3.Distance(before, hero.Transform.Position) < 1f, $"she was moved from {before} to {hero.Transform.Position}");
     }
 
+    /// <summary>She sits on a bench that has a get-up script.</summary>
+    private Bench SitOnABench()
+    {
+        var bench = EngineObject.FindObjectsOfType<Bench>().First(b => b.m_playerPositionScript.Length > 0);
+        LifeScene.Hero.SetPosAndRotation(bench.Transform.Position + bench.Transform.Forward * 0.8f, 0f);
+        scene.Fx.Step(3);
+        bench.Interact(bench.index);
+        Assert.True(bench.IsSeated, "she did not sit");
+        return bench;
+    }
+
     /// <summary>
     /// A player on the road of the standards found herself back by the square's bench when a remark ended: a seat
     /// held after she had walked off it (its talk closed without its end) is let go where she is, not by the bench.
@@ -38,12 +49,8 @@ public sealed class BenchGetUpTests : IDisposable
     [Fact]
     public void A_seat_still_held_far_from_its_bench_lets_her_go_where_she_is()
     {
-        var bench = EngineObject.FindObjectsOfType<Bench>().First(b => b.m_playerPositionScript.Length > 0);
+        var bench = SitOnABench();
         var hero = LifeScene.Hero;
-        hero.SetPosAndRotation(bench.Transform.Position + bench.Transform.Forward * 0.8f, 0f);
-        scene.Fx.Step(3);
-        bench.Interact(bench.index);
-        Assert.True(bench.IsSeated, "she did not sit");
         // The bench's talk goes without its close; she walks far off.
         var far = bench.Transform.Position + new Vector3(0f, 0f, 40f);
         hero.SetPosAndRotation(far, 0f);
@@ -59,12 +66,8 @@ public sealed class BenchGetUpTests : IDisposable
     [Fact]
     public void With_the_benchs_talk_cut_short_she_gets_up_at_the_bench()
     {
-        var bench = EngineObject.FindObjectsOfType<Bench>().First(b => b.m_playerPositionScript.Length > 0);
+        var bench = SitOnABench();
         var hero = LifeScene.Hero;
-        hero.SetPosAndRotation(bench.Transform.Position + bench.Transform.Forward * 0.8f, 0f);
-        scene.Fx.Step(3);
-        bench.Interact(bench.index);
-        Assert.True(bench.IsSeated, "she did not sit");
         scene.Fx.Step(2);
         // The talk is cut short, as a death or a scene's script cuts it.
         var talk = Tovira.Game.Narrative.DialogueSystem.instance!;
