@@ -86,7 +86,12 @@ public class Bench : InteractableITEM
     /// </summary>
     public void EnableCollider()
     {
-        if (!seated) return;
+        if (seated) LeaveSeat();
+    }
+
+    /// <summary>She leaves the seat: gets up by the bench when she is at it, else the bench lets go of it where she is.</summary>
+    private void LeaveSeat()
+    {
         if (OnTheSeat()) GetUp();
         else LetGo();
     }
@@ -102,8 +107,7 @@ public class Bench : InteractableITEM
         var talk = DialogueSystem.instance;
         if (gm == null || gm.state != GameManager.States.Playing) return;
         if (talk != null && (talk.dialoguing || talk.sayingFeedback)) return;
-        if (OnTheSeat()) GetUp();
-        else LetGo();
+        LeaveSeat();
     }
 
     /// <summary>How far from the seat she may be and still be the one sitting on it (a seat held when she has walked off is stale).</summary>
@@ -126,9 +130,7 @@ public class Bench : InteractableITEM
         Debug.LogWarning($"[Bench] {Name} still held her seat with her {SeatReach} m or more away; she is left where she is.");
         seated = false;
         PlayerControls.instance?.GetAnimator()?.SetBool(SittingParameter, false);
-        if (m_collider != null) m_collider.Enabled = true;
-        HighlightRenderer(true);
-        PlayerControls.instance?.EnableCollider();
+        GiveBack();
     }
 
     /// <summary>She sits on the seat where she came to it, facing the bench's front.</summary>
@@ -165,6 +167,12 @@ public class Bench : InteractableITEM
     {
         StandUp();
         if (m_playerPositionScript.Length > 0) LoadScriptXML.instance?.DoActions(m_playerPositionScript);
+        GiveBack();
+    }
+
+    /// <summary>The bench's collider and highlight back, and her body to the physics.</summary>
+    private void GiveBack()
+    {
         if (m_collider != null) m_collider.Enabled = true;
         HighlightRenderer(true);
         PlayerControls.instance?.EnableCollider();
