@@ -154,7 +154,7 @@ internal sealed partial class SceneDrawer
                 var skirts = TerrainMeshes.SkirtsNeeded(grid.Drawn, grid.PerSide, index);
                 if (!grid.IsBuilt(index, grid.Drawn[index], skirts) && OutOfTime()) continue;
                 var mesh = grid.Mesh(terrain, index, grid.Drawn[index], skirts, out int triangles);
-                opaque.Add(new Item { Kind = Kind.Ground, Distance = distance, Mesh = mesh, Triangles = triangles, Renderer = r });
+                opaque.Add(new Item { Kind = Kind.Ground, Distance = distance, Mesh = mesh, Triangles = triangles, Renderer = r, Bounds = grid.Bounds[index] });
             }
         }
     }

@@ -39,6 +39,9 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         public int Triangles;
         public MeshRenderer? Renderer;
         public int Level;
+
+        /// <summary>Where it lies in the world: a point light reaches it only within its range of this box.</summary>
+        public Bounds Bounds;
     }
 
     private readonly Dictionary<LitFeatures, LitProgram> programs = [];
@@ -54,6 +57,8 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
     private RenderStats? stats;
     private Raylib_cs.Texture2D whiteTexture;
     private int lightStamp;
+
+    /// <summary>The point-light variant for what is being drawn: only where a light of the pass reaches it.</summary>
     private LitFeatures pointFeature;
     private CameraLighting lighting;
 
@@ -69,6 +74,10 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
     private readonly Vector3[] pointColor = new Vector3[LitShader.MaxPointLights];
     private readonly float[] pointRange = new float[LitShader.MaxPointLights];
     private readonly float[] pointDistance = new float[LitShader.MaxPointLights];
+
+    /// <summary>The pass's point lights in world space, and their ranges squared.</summary>
+    private readonly Vector3[] pointWorld = new Vector3[LitShader.MaxPointLights];
+    private readonly float[] pointReachSq = new float[LitShader.MaxPointLights];
 
     public SceneDrawer()
     {
@@ -278,7 +287,11 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         Rlgl.EnableBackfaceCulling();
         PrepareLighting(world, eye, cam);
         opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        foreach (var item in opaque) Draw(item);
+        foreach (var item in opaque)
+        {
+            pointFeature = PointsReach(item.Bounds);
+            DrawKind(item);
+        }
 
         if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(world, eye);
         if (shadows.Draw(world, eye, planes, mask, out int shadowTriangles) > 0)
@@ -294,6 +307,7 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
             Blending.BeginAlpha();
             foreach (var (r, d) in transparent)
             {
+                pointFeature = PointsReach(r.Bounds);
                 bands.DrawsSingle(r, bands.Band(MathF.Sqrt(d), scale), out int level);
                 DrawSingle(r, level);
             }
@@ -362,7 +376,7 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         if (meshes.Length == 0) return;
         stats!.Batches++;
         foreach (var mesh in meshes)
-            opaque.Add(new Item { Kind = Kind.Batch, Distance = distance, Mesh = mesh, Triangles = mesh.TriangleCount });
+            opaque.Add(new Item { Kind = Kind.Batch, Distance = distance, Mesh = mesh, Triangles = mesh.TriangleCount, Bounds = batch.Bounds });
     }
 
     private void CollectSingles(int mask, Vector3 eye, DetailBands bands, float scale, float cull)
@@ -381,14 +395,8 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
                 transparent.Add((r, Vector3.DistanceSquared(b.Center, eye)));
                 continue;
             }
-            opaque.Add(new Item { Kind = Kind.Single, Distance = d, Renderer = r, Level = level });
+            opaque.Add(new Item { Kind = Kind.Single, Distance = d, Renderer = r, Level = level, Bounds = b });
         }
-    }
-
-    private void Draw(in Item item)
-    {
-        int c0 = stats!.DrawCalls, t0 = stats.Triangles;
-        DrawKind(item);
     }
 
     private void DrawKind(in Item item)
@@ -467,9 +475,22 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
             pointColor[slot] = new Vector3(c.r, c.g, c.b);
             pointRange[slot] = l.Range;
             pointDistance[slot] = d;
+            pointWorld[slot] = l.Transform.Position;
+            pointReachSq[slot] = l.Range * l.Range;
         }
         lighting.PointCount = n;
-        pointFeature = n > 0 ? LitFeatures.PointLights : LitFeatures.None;
+        pointFeature = LitFeatures.None;
+    }
+
+    /// <summary>
+    /// The point-light variant where a light of the pass reaches into the box, none elsewhere: past its range a
+    /// light adds nothing, and a software renderer pays for the lights' loop at every vertex it runs.
+    /// </summary>
+    private LitFeatures PointsReach(in Bounds b)
+    {
+        for (int i = 0; i < lighting.PointCount; i++)
+            if (b.SqrDistance(pointWorld[i]) < pointReachSq[i]) return LitFeatures.PointLights;
+        return LitFeatures.None;
     }
 
     private void ApplyLighting(LitProgram p)
